@@ -1,0 +1,11 @@
+namespace Engine.Tests;
+
+public class SolutionShapeTests
+{
+    [Fact]
+    public void Engine_assembly_knows_nothing_of_the_game()
+    {
+        var engine = typeof(Siege.Engine.EngineInfo).Assembly;
+        Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => a.Name == "Siege.Game");
+    }
+}
