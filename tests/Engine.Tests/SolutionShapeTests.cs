@@ -5,7 +5,7 @@ public class SolutionShapeTests
     [Fact]
     public void Engine_assembly_knows_nothing_of_the_game()
     {
-        var engine = typeof(Siege.Engine.EngineInfo).Assembly;
+        var engine = typeof(Siege.Engine.Diagnostics.EngineLog).Assembly;
         Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => a.Name == "Siege.Game");
     }
 }

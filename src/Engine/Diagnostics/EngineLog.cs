@@ -1,0 +1,45 @@
+namespace Siege.Engine.Diagnostics;
+
+/// <summary>
+/// The engine's log. Entries may be written from any thread; <see cref="MessageReceived"/> is raised
+/// on the writing thread, so handlers must hand work to the main thread themselves.
+/// </summary>
+public static class EngineLog
+{
+    /// <summary>Raised for every entry: message, stack text (may be empty), type.</summary>
+    public static event Action<string, string, LogType>? MessageReceived;
+
+    /// <summary>Where entries are printed; null prints nothing (tests, headless runs).</summary>
+    public static TextWriter? Output { get; set; } = Console.Error;
+
+    public static void Info(string message, object? context = null) => Write(LogType.Log, message, "", context);
+
+    public static void Warning(string message, object? context = null) => Write(LogType.Warning, message, "", context);
+
+    public static void Error(string message, object? context = null) => Write(LogType.Error, message, "", context);
+
+    public static void Exception(Exception exception, object? context = null) =>
+        Write(LogType.Exception, exception.GetType().FullName + ": " + exception.Message, exception.StackTrace ?? "", context);
+
+    /// <summary>Writes one entry of the given type with an explicit stack text.</summary>
+    public static void Write(LogType type, string message, string stackTrace, object? context = null)
+    {
+        var output = Output;
+        if (output != null)
+        {
+            var line = context == null ? $"[{type}] {message}" : $"[{type}] {message} ({context})";
+            lock (output)
+            {
+                output.WriteLine(line);
+            }
+        }
+        MessageReceived?.Invoke(message, stackTrace, type);
+    }
+
+    /// <summary>Drops every handler and restores the default output; called when a host is disposed.</summary>
+    public static void Reset()
+    {
+        MessageReceived = null;
+        Output = Console.Error;
+    }
+}
