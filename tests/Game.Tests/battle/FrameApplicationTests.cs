@@ -121,6 +121,24 @@ public sealed class FrameApplicationTests : IDisposable
     }
 
     [Fact]
+    public void AllowRemoval_takes_the_object_out_of_play_before_the_removal_arrives()
+    {
+        Queue(33, 0, Add(1));
+        handling.HandleNetworkEvents(SimulationFrameTime.FromMillis(33));
+        var entity = Model.simulationEntityDatas[0]!;
+        var bound = entity.objectGlobalInfo!;
+        Queue(33, 0, new GESetSimulationEntityFlag { flag = 0x80, sourcePlayerId = 2, sourcesimulationEntity = 1 });
+
+        handling.HandleNetworkEvents(SimulationFrameTime.FromMillis(33));
+
+        Assert.Null(entity.objectGlobalInfo);
+        Assert.True(bound.killed);
+        Assert.False(bound.sceneObject.activeSelf);
+        Assert.Equal(1, Model.activeUnitsCount);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void An_entity_without_a_scene_object_is_removed_by_the_device_that_controls_it()
     {
         scene.GiveObjects = false;
