@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using Game.Tests.battle;
+using Siege.Engine.Hosting;
+using Vornak.MatchNet;
+
+namespace Siege.Benchmarks.Battle;
+
+/// <summary>
+/// One device frame of a battle with 500 live squads (250 per side) that report their poses every frame.
+/// The host and client benchmarks replay the other side's recorded traffic, so each measures one device alone:
+/// the host's receive, apply, authority step and send; the client's receive, apply and send.
+/// </summary>
+[MemoryDiagnoser]
+public class BattleFrameBenchmarks
+{
+    private const int RecordedFrames = 120;
+
+    private HeadlessHost host = null!;
+    private Match match = null!;
+    private ScriptedBattle battle = null!;
+    private readonly List<NetworkMessage_GameFrame[]> hostTraffic = [];
+    private readonly List<NetworkMessage_GameFrame[]> clientTraffic = [];
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        Log.ExceptionsToLog = 0;
+        Siege.Engine.Diagnostics.EngineLog.Output = null;
+        match = new Match();
+        battle = new ScriptedBattle(match, seed: 1, squadsPerSide: 250);
+        battle.Setup();
+        for (int i = 0; i < RecordedFrames; i++)
+        {
+            battle.Report(match.Host, i);
+            match.Host.Frame(match.HostTime);
+            hostTraffic.Add([.. match.Relay.ToClient]);
+            battle.Report(match.Client, i);
+            match.Client.Frame(match.ClientTime);
+            clientTraffic.Add([.. match.Relay.ToHost]);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>Both devices, as they run side by side.</summary>
+    [Benchmark]
+    public void HostAndClientFrame()
+    {
+        battle.Report(match.Host, frame);
+        battle.Report(match.Client, frame);
+        match.Frame();
+        frame++;
+    }
+
+    [Benchmark]
+    public void HostFrame()
+    {
+        foreach (var message in clientTraffic[frame++ % RecordedFrames])
+        {
+            match.Relay.ToHost.Enqueue(message);
+        }
+        battle.Report(match.Host, frame);
+        match.Host.Frame(match.HostTime);
+        match.Relay.ToClient.Clear();
+    }
+
+    [Benchmark]
+    public void ClientFrame()
+    {
+        foreach (var message in hostTraffic[frame++ % RecordedFrames])
+        {
+            match.Relay.ToClient.Enqueue(message);
+        }
+        battle.Report(match.Client, frame);
+        match.Client.Frame(match.ClientTime);
+        match.Relay.ToHost.Clear();
+    }
+}

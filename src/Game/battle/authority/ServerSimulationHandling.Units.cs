@@ -1,0 +1,146 @@
+namespace Vornak.MatchNet;
+
+public sealed partial class ServerSimulationHandling
+{
+    /// <summary>Runs the pending resync work of the model in the order it was raised.</summary>
+    public void CheckInternalEvents()
+    {
+        var model = simulationData;
+        for (int i = 0; i < model.internalEvents.Count; i++)
+        {
+            switch (model.internalEvents[i])
+            {
+                case SimulationInternalEvent.SyncPlayer:
+                    ref var players = ref model.playersDirty;
+                    for (int k = 0; k < players.countDirty; k++)
+                    {
+                        int index = players.dirtyIndexes[k];
+                        players.dirtyIndexes[k] = 0;
+                        players.ClearMark(index);
+                        SyncPlayer(index);
+                    }
+                    players.countDirty = 0;
+                    break;
+                case SimulationInternalEvent.SyncPlayerSyncData:
+                    ref var syncData = ref model.playersSyncDataDirty;
+                    for (int k = 0; k < syncData.countDirty; k++)
+                    {
+                        syncData.ClearMark(syncData.dirtyIndexes[k]);
+                        syncData.dirtyIndexes[k] = 0;
+                    }
+                    syncData.countDirty = 0;
+                    break;
+                case SimulationInternalEvent.SyncSimulationEntityDatas:
+                    // Before Ongoing the marks stay, so early reports go out with the first unit check of the battle.
+                    if (model.currentState is SIMULATIONSTATE.Ongoing or SIMULATIONSTATE.MatchEnd)
+                    {
+                        CheckUnits();
+                    }
+                    break;
+            }
+        }
+        model.internalEvents.Clear();
+        model.internalEventFlags = 0;
+    }
+
+    public void CheckUnits()
+    {
+        GameplaySimulation.WalkDirty(ref simulationData.simulationEntitiesDirty, simulationData, CheckUnit);
+        if ((ushort)simulationData.activeUnitsCount > GameplaySimulationData.MaxSimulationEntities)
+        {
+            SetError("ActiveUnitsCount oob " + simulationData.activeUnitsCount);
+        }
+    }
+
+    /// <summary>Broadcasts an accepted pose, then a death or a removal, for one marked slot.</summary>
+    public void CheckUnit(int index)
+    {
+        var e = simulationData.simulationEntityDatas[index];
+        ref var f = ref simulationData.simulationEntityDataNeedSync[index];
+        if (e == null)
+        {
+            f.flags = UNITSYNCFLAGS.None;
+            return;
+        }
+        if (f.CheckFlag(UNITSYNCFLAGS.Position))
+        {
+            e.networkPositionOut = e.networkPositionIn;
+            var move = new GEMoveSimulationEntity();
+            move.SetPose(e.networkPositionOut);
+            AddGameEvent(move, e.playerId, e.simulationEntityId, e.simulationEntityIdCounter);
+            f.ClearFlag(UNITSYNCFLAGS.Position);
+        }
+        if (f.CheckFlag(UNITSYNCFLAGS.Health))
+        {
+            if (e.health <= 0 && (e.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.Dead)) == 0)
+            {
+                simulationEntityData_SetFlag(e, UnitFlags.Dead);
+            }
+            if ((e.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.AllowRemoval)) != 0)
+            {
+                AddGameEvent(new GERemoveSimulationEntity { simulationEntity = e.simulationEntityId, simulationEntityIdCounter = e.simulationEntityIdCounter }, 0, 0, 0);
+                simulationData.activeUnitsCount--;
+                simulationData.simulationEntityDatas[index] = null;
+                f.Release();
+            }
+            f.ClearFlag(UNITSYNCFLAGS.Health);
+        }
+        if (f.flags != 0)
+        {
+            Log.WriteError("Not all flags cleared " + (int)f.flags + " " + f.flags + " simulationEntity " + e.simulationEntityId, null);
+        }
+    }
+
+    /// <summary>
+    /// Allocates the first free slot for an add request and forwards the request with the new id and generation.
+    /// The request's source player must be the sender, or a computer player when the sender owns the match;
+    /// that player owns the entity.
+    /// </summary>
+    private void AddSimulationEntity(PlayerData sender, GEAddSimulationEntity request)
+    {
+        var owner = simulationData.GetPlayerData(request.sourcePlayerId, false);
+        bool allowed = owner != null && owner.playerType != PLAYERTYPE.None
+            && (owner.playerId == sender.playerId || (owner.playerType == PLAYERTYPE.CPU && sender.CheckFlag(PlayerFlags.MatchOwner)));
+        if (!allowed)
+        {
+            Log.WriteError("No permission to add simulationEntity for playerId " + request.sourcePlayerId + " by playerId " + sender.playerId, null);
+            return;
+        }
+        var sync = simulationData.simulationEntityDataNeedSync;
+        int k = 0;
+        while (k < GameplaySimulationData.MaxSimulationEntities && sync[k].used != 0)
+        {
+            k++;
+        }
+        // A full table refuses the request; ending the match here would let any peer end it by spamming adds.
+        if (k == GameplaySimulationData.MaxSimulationEntities)
+        {
+            Log.WriteError("No slot for unit playerId " + sender.playerId, null);
+            return;
+        }
+        sync[k].flags = UNITSYNCFLAGS.None;
+        sync[k].used = 1;
+        sbyte generation = sync[k].simulationEntityIdCounter;
+        var record = new SimulationEntityData
+        {
+            simulationEntityId = (short)(k + 1),
+            simulationEntityIdCounter = generation,
+            globalType = request.globalType,
+            sourceGlobalType = request.sourceGlobalType,
+            parentSimulationEntityId = request.sourcesimulationEntity,
+            parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter,
+            health = request.health,
+            playerId = owner!.playerId,
+            extraData = request.extraDataBytes is { Length: > 0 } ? request.extraDataBytes : null,
+        };
+        record.networkPositionIn.posX = request.posX;
+        record.networkPositionIn.posY = request.posY;
+        record.networkPositionIn.posZ = request.posZ;
+        record.networkPositionIn.rotY = request.rotY;
+        simulationData.simulationEntityDatas[k] = record;
+        simulationData.activeUnitsCount++;
+        request.simulationEntity = (short)(k + 1);
+        request.simulationEntityIdCounter = generation;
+        ForwardGameEvent(request);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Vornak.MatchNet;
+
+/// <summary>The simulation's serializer: also parses the extra-data block into its typed record.</summary>
+public sealed class GameEventSerialization : GameEventSerializationBase
+{
+    public override GameEvent ReadExtraData_GEAddSimulationEntity(GEAddSimulationEntity gameEvent, ByteData bd, ByteData bdExtraData)
+    {
+        gameEvent.Deserialize(bd);
+        if (Prepare(gameEvent, bd, bdExtraData, out sbyte code))
+        {
+            gameEvent.extraData = CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code);
+            gameEvent.extraData?.Read(bdExtraData);
+        }
+        return gameEvent;
+    }
+
+    public override GameEvent ReadExtraData_GECustom(GECustom gameEvent, ByteData bd, ByteData bdExtraData)
+    {
+        gameEvent.Deserialize(bd);
+        if (Prepare(gameEvent, bd, bdExtraData, out sbyte code))
+        {
+            gameEvent.extraData = CreateCustomRecord((GECustom_ExtraDataType)code);
+            gameEvent.extraData?.Read(bdExtraData);
+        }
+        return gameEvent;
+    }
+
+    /// <summary>Points the extra-data reader at the event's block and reads its type code.</summary>
+    private static bool Prepare(GameEventWithExtraData gameEvent, ByteData bd, ByteData bdExtraData, out sbyte code)
+    {
+        code = 0;
+        if (gameEvent.extraDataBytesLength == 0 || !bd.valid)
+        {
+            return false;
+        }
+        bdExtraData.m_readData = gameEvent.extraDataBytes!;
+        bdExtraData.len = gameEvent.extraDataBytesLength;
+        code = bdExtraData.readInt8();
+        return true;
+    }
+
+    private static GameEventExtraData? CreateAddRecord(GEAddSimulationEntity_ExtraDataType code) => code switch
+    {
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile => new GEAddSimulationEntity_Projectile(),
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell => new GEAddSimulationEntity_Spell(),
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit => new GEAddSimulationEntity_Unit(),
+        _ => null,
+    };
+
+    private static GameEventExtraData? CreateCustomRecord(GECustom_ExtraDataType code) => code switch
+    {
+        GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData => new GECustom_UpdateChildUnitPositionData(),
+        GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation => new GECustom_UpdateChildUnitAnimation(),
+        GECustom_ExtraDataType.GECustom_UnitsEnteredBattle => new GECustom_UnitsEnteredBattle(),
+        GECustom_ExtraDataType.GECustom_UpdateChildUnitState => new GECustom_UpdateChildUnitState(),
+        GECustom_ExtraDataType.GECustom_UpdateMainUnitState => new GECustom_UpdateMainUnitState(),
+        GECustom_ExtraDataType.GECustom_UpdateSeedValue => new GECustom_UpdateSeedValue(),
+        GECustom_ExtraDataType.GECustom_SimulationCommand => new GECustom_SimulationCommand(),
+        GECustom_ExtraDataType.GECustom_SimulationPhysicsData => new GECustom_SimulationPhysicsData(),
+        GECustom_ExtraDataType.GECustom_UpdateSpellState => new GECustom_UpdateSpellState(),
+        GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo => new GECustom_UpdatePlayerGameplayInfo(),
+        GECustom_ExtraDataType.GECustom_UnitBuff => new GECustom_UnitBuffData(),
+        GECustom_ExtraDataType.GECustom_UpdateMatchResult => new GECustom_UpdateMatchResult(),
+        _ => null,
+    };
+}

@@ -1,0 +1,70 @@
+using Vornak.Base;
+
+namespace Vornak.MatchNet;
+
+/// <summary>
+/// The replicated record of one entity. <see cref="networkPositionIn"/> holds the pose and flags the host last
+/// applied, <see cref="networkPositionOut"/> what this peer last reported.
+/// </summary>
+public sealed partial class SimulationEntityData
+{
+    /// <summary>The bit that marks a set (as opposed to a cleared) flag in a unit-flag event.</summary>
+    public const byte MaskSetClear = 128;
+
+    public short simulationEntityId;
+    public sbyte simulationEntityIdCounter;
+    public short parentSimulationEntityId;
+    public sbyte parentSimulationEntityIdCounter;
+    public short health = 1;
+    public sbyte playerId;
+    public sbyte lastDamagingPlayerId;
+    public short lastDamagingsimulationEntity;
+    public sbyte lastDamagingsimulationEntityIdCounter;
+    public GLOBALTYPE sourceGlobalType;
+    public GlobalTypeGroup globalTypeGroup;
+    public GLOBALTYPE globalType;
+    public byte canControlUnit;
+    public SimulationEntityDataNetworkPosition networkPositionIn;
+    public SimulationEntityDataNetworkPosition networkPositionOut;
+    public byte doForwardPrediction;
+    public int forwardPredictionTimestamp;
+    public int networkPositionUpdateTimestamp;
+    public long lastPositionUpdateMicros;
+    /// <summary>On the host's copy only: the raw extra block of the add request.</summary>
+    public byte[]? extraData;
+    public simulationEntityDataInstanceValues instanceValues;
+
+    public SimulationEntityData()
+    {
+    }
+
+    public SimulationEntityData(short simulationEntityId, byte flags)
+    {
+        this.simulationEntityId = simulationEntityId;
+        networkPositionIn.flags = flags;
+        networkPositionOut.flags = flags;
+    }
+
+    public ObjectGlobalInfo? objectGlobalInfo => instanceValues.objectGlobalInfo;
+
+    /// <summary>The bound object's transform; none when no live object is bound.</summary>
+    public Siege.Engine.Transform? transform => instanceValues.objectGlobalInfo is { IsAlive: true } bound ? bound.myTransform : null;
+
+    /// <summary>True while the current simulation's slot still holds this entity's generation.</summary>
+    public bool IsValid()
+    {
+        if (simulationEntityId <= 0 || simulationEntityId > GameplaySimulationData.MaxSimulationEntities)
+        {
+            return false;
+        }
+        var model = GameplaySimulation.instance?.simulationData;
+        var slot = model?.simulationEntityDatas[simulationEntityId - 1];
+        return slot != null && slot.simulationEntityIdCounter == simulationEntityIdCounter;
+    }
+
+    public SimulationEntityDataRef GetsimulationEntityDataRef() => new(simulationEntityId, simulationEntityIdCounter);
+
+    public string GetDebugString() =>
+        "simulationEntity " + simulationEntityId + " simulationEntityIdCounter " + simulationEntityIdCounter
+        + " globalType " + globalType;
+}

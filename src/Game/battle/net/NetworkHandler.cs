@@ -1,0 +1,190 @@
+using Siege.Engine.Hosting;
+
+namespace Vornak.MatchNet;
+
+/// <summary>
+/// Match networking: queues the match's messages, runs the 33 ms flush clock, reads received frames and hands them
+/// to the simulation. The relay itself sits behind <see cref="transport"/>.
+/// </summary>
+public sealed partial class NetworkHandler
+{
+    public const short NETWORK_VERSION = 18;
+    /// <summary>floor(1000 / 30) ms between flushes.</summary>
+    private const int FlushMillis = 33;
+
+    /// <summary>The live instance, or none in an offline battle.</summary>
+    public static NetworkHandler? instance;
+
+    public bool isHost;
+    /// <summary>The local player's id in the simulation (1 or 2; 0 when none).</summary>
+    public sbyte myPlayerId;
+    public List<QueuedMessage> queuedMessagesList = new(20);
+    public int numClientFramesQueued;
+    public float timeUntilPingSend;
+    public int millisFlushEvents;
+    /// <summary>A pong has been queued and should leave at the next frame.</summary>
+    public bool pingWaiting;
+    public bool disconnectedSelf;
+    public bool disconnectedRemote;
+    /// <summary>Debug delay of received frames; zero in shipped settings.</summary>
+    public SimulatedLatency simulatedLatency = new();
+    /// <summary>The relay connection(s) of this device.</summary>
+    public IMatchTransport? transport;
+
+    public event Action<MatchEventData>? MatchEvent;
+
+    public NetworkHandler() => Host.Disposed += ClearInstance;
+
+    private static void ClearInstance() => instance = null;
+
+    public ServerSimulationHandling? serverSimulation => GameplaySimulation.instance?.serverSimulation;
+
+    /// <summary>This device decides: no match networking at all, or this device hosts.</summary>
+    public static bool IsHost => instance == null || instance.isHost;
+
+    /// <summary>Whether this device drives an entity: its own, or a computer player's while it owns the match.</summary>
+    public static bool CanMoveUnit(SimulationEntityData entity)
+    {
+        var network = instance;
+        if (network == null || entity.playerId == network.myPlayerId)
+        {
+            return true;
+        }
+        if (entity.playerId <= 0)
+        {
+            return false;
+        }
+        var model = GameplaySimulation.instance?.simulationData;
+        var owner = model?.GetPlayerData(entity.playerId, false);
+        var me = model?.GetPlayerData(network.myPlayerId, false);
+        return owner != null && me != null && owner.playerType == PLAYERTYPE.CPU && me.CheckFlag(PlayerFlags.MatchOwner);
+    }
+
+    /// <summary>Whether this device may ask for changes of a player: its own, or a computer player's while it owns the match.</summary>
+    public static bool CanControlPlayer(PlayerData player)
+    {
+        var network = instance;
+        if (network == null || player.playerId == network.myPlayerId)
+        {
+            return true;
+        }
+        var me = GameplaySimulation.instance?.simulationData.GetPlayerData(network.myPlayerId, false);
+        if (player.playerType == PLAYERTYPE.CPU && me != null && me.CheckFlag(PlayerFlags.MatchOwner))
+        {
+            return true;
+        }
+        Log.WriteError("Cannot control playerId " + player.playerId, null);
+        return false;
+    }
+
+    /// <summary>Serialises the frame into message 50 and queues it for every connection.</summary>
+    public void SendGameFrame(GameFrame frame)
+    {
+        if (frame.events != null)
+        {
+            frame.numEvents = frame.events.Count;
+        }
+        frame.SerializeEvents();
+        var message = new NetworkMessage_GameFrame();
+        message.CustomSerialize(frame);
+        SendNetworkMessage(message, NetworkMessageTypes.GameFrame, 0);
+    }
+
+    public void SendNetworkMessage(object message, NetworkMessageTypes type, int connectionId) =>
+        queuedMessagesList.Add(new QueuedMessage(type, message, connectionId));
+
+    /// <summary>True once 33 ms of unscaled time have gathered (the remainder carries over), or while a pong waits.</summary>
+    public bool IsReadyForFlush(in SimulationFrameTime time)
+    {
+        millisFlushEvents += time.unscaledDeltaTimeMillis;
+        timeUntilPingSend -= time.unscaledDeltaTime;
+        if (millisFlushEvents < FlushMillis)
+        {
+            return pingWaiting;
+        }
+        millisFlushEvents -= FlushMillis;
+        return true;
+    }
+
+    /// <summary>Sends the queue in order and flushes the channel after the last message.</summary>
+    public void FlushQueuedEvents()
+    {
+        if (!isHost)
+        {
+            pingWaiting = false;
+            numClientFramesQueued = 0;
+        }
+        for (int i = 0; i < queuedMessagesList.Count; i++)
+        {
+            var queued = queuedMessagesList[i];
+            SendNetworkMessageNoQueue(queued.Message, queued.MessageType, i == queuedMessagesList.Count - 1, queued.connectionId);
+        }
+        queuedMessagesList.Clear();
+    }
+
+    /// <summary>Sends at once: the host to each seated player's connection (or the one named), a client to the host.</summary>
+    public void SendNetworkMessageNoQueue(object message, NetworkMessageTypes type, bool flush, int connectionId)
+    {
+        if (transport == null)
+        {
+            return;
+        }
+        if (!isHost)
+        {
+            transport.Send(0, type, message, flush);
+            return;
+        }
+        var server = serverSimulation;
+        if (server == null)
+        {
+            return;
+        }
+        foreach (var player in server.simulationData.playerDatas)
+        {
+            if (player.playerType == PLAYERTYPE.None || player.connectionId == 0
+                || (connectionId != 0 && player.connectionId != connectionId))
+            {
+                continue;
+            }
+            transport.Send(player.connectionId, type, message, flush);
+        }
+    }
+
+    /// <summary>Credits received bytes to the player of a connection, for the host's liveness check.</summary>
+    public PlayerData? BytesReceived(int connId, int bytes)
+    {
+        var player = serverSimulation?.FindPlayerByConnId(connId);
+        if (player != null)
+        {
+            player.bytesReceived += bytes;
+        }
+        return player;
+    }
+
+    /// <summary>Once loading starts the host takes its match off the relay's list.</summary>
+    public void MatchStarted()
+    {
+        if (isHost)
+        {
+            transport?.SetUnlisted();
+        }
+    }
+
+    public void MatchEventReceived(MatchEventData data) => MatchEvent?.Invoke(data);
+
+    /// <summary>Closes a silent client's connection and empties its slot.</summary>
+    public void DisconnectPlayer(PlayerData player)
+    {
+        if (!isHost)
+        {
+            Log.WriteError("Not host", null);
+            return;
+        }
+        transport?.Disconnect(player.connectionId);
+        player.Clear();
+        if (!disconnectedSelf && !disconnectedRemote)
+        {
+            disconnectedRemote = true;
+        }
+    }
+}

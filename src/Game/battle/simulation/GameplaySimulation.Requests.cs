@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vornak.Base;
+
+namespace Vornak.MatchNet;
+
+public sealed partial class GameplaySimulation
+{
+    /// <summary>Asks the host for a new squad of the given player.</summary>
+    public void SendAddUnit(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, Vector3 position, Quaternion rotation,
+        sbyte playerId, FORMATIONTYPE formationType, short health)
+    {
+        var add = new GEAddSimulationEntity
+        {
+            globalType = globalType,
+            sourceGlobalType = sourceGlobalType,
+            posY = Math2D.FloatToShort(position.Y),
+            rotY = unchecked((short)RotationToShort(rotation)),
+            health = health,
+            extraData = new GEAddSimulationEntity_Unit { formation = formationType },
+        };
+        PositionToShorts(position, out add.posX, out add.posZ);
+        AddGameEvent(add, playerId, 0, 0);
+    }
+
+    /// <summary>Asks the host for a projectile fired by <paramref name="shooter"/>.</summary>
+    public void SendAddUnit_Projectile(GLOBALTYPE globalType, SimulationEntityData shooter, Vector3 position, Quaternion rotation,
+        Vector3 targetPos, short damage, float flatteningValue, short health, bool pinpointAccuracy,
+        short pinpointTargetsimulationEntity, sbyte pinpointTargetsimulationEntityIdCounter, sbyte pinpointTargetChildIndex,
+        float curvatureValue, GLOBALTYPE[]? spells)
+    {
+        var record = new GEAddSimulationEntity_Projectile
+        {
+            damage = damage,
+            flattetingValue = Math2D.FloatToShort(flatteningValue),
+            pinpointTargetChildIndex = pinpointTargetChildIndex,
+            curvatureValue = Math2D.FloatToShort(curvatureValue),
+            spells = spells ?? [],
+            spellsCount = (sbyte)(spells?.Length ?? 0),
+            pinpointTargetsimulationEntity = pinpointTargetsimulationEntity,
+            pinpointAccuracy = (sbyte)(pinpointAccuracy ? 1 : 0),
+            pinpointTargetsimulationEntityIdCounter = pinpointTargetsimulationEntityIdCounter,
+        };
+        PositionToShorts(targetPos, out record.targetPosX, out record.targetPosY, out record.targetPosZ);
+        var add = new GEAddSimulationEntity
+        {
+            globalType = globalType,
+            sourceGlobalType = shooter.sourceGlobalType,
+            rotY = unchecked((short)RotationToShort(rotation)),
+            health = health,
+            extraData = record,
+        };
+        PositionToShorts(position, out add.posX, out add.posY, out add.posZ);
+        AddGameEvent(add, shooter.playerId, shooter.simulationEntityId, shooter.simulationEntityIdCounter);
+    }
+
+    public void SendCustom(GECustom.ExtraData extraData, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter) =>
+        AddGameEvent(new GECustom { extraData = extraData }, sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);
+
+    /// <summary>Asks the host to remove an entity this device controls.</summary>
+    public bool SendRemoveUnit(SimulationEntityData entity)
+    {
+        if (!entity.IsValid())
+        {
+            Log.WriteError("simulationEntityData not valid simulationEntity " + Describe(entity), null);
+            return false;
+        }
+        if (entity.canControlUnit == 0)
+        {
+            Log.WriteError("Cannot control simulationEntity " + Describe(entity), null);
+            return false;
+        }
+        return entity.SetFlag(UnitFlags.AllowRemoval);
+    }
+
+    private static string Describe(SimulationEntityData entity) =>
+        entity.simulationEntityId + " simulationEntityIdCounter " + entity.simulationEntityIdCounter + " globalType " + entity.globalType;
+
+    /// <summary>Asks the host to move the match on; only the match owner may.</summary>
+    public void SendChangeSimulationState(SIMULATIONSTATE state)
+    {
+        if (myPlayerData == null || !myPlayerData.CheckFlag(PlayerFlags.MatchOwner))
+        {
+            Log.WriteError("No permission to change simulationState to " + state + " my playerId " + (myPlayerData?.playerId ?? 0), null);
+            return;
+        }
+        AddGameEvent(new GEChangeSimulationState { state = state }, 0, 0, 0);
+    }
+
+    /// <summary>Asks the host to seat a player; only the match owner may.</summary>
+    public void SendAddPlayer(PLAYERTYPE playerType, string playerName, GLOBALTYPE globalType, long userId, sbyte playerId, sbyte teamId)
+    {
+        if (myPlayerData == null || !myPlayerData.CheckFlag(PlayerFlags.MatchOwner))
+        {
+            Log.WriteError("No permission for AddPlayer", null);
+            return;
+        }
+        var add = new GEAddPlayer
+        {
+            PlayerType = playerType,
+            playerName = playerName,
+            globalType = globalType,
+            userId = userId,
+            playerId = playerId,
+            teamId = teamId,
+        };
+        AddGameEvent(add, 0, 0, 0);
+    }
+}

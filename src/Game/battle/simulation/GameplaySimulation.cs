@@ -1,0 +1,247 @@
+using Siege.Engine.Hosting;
+
+namespace Vornak.MatchNet;
+
+/// <summary>
+/// The battle simulation of one device: its replicated model, the applier of the host's frames and, on the host,
+/// the host authority. Events raised here go into <see cref="currentFrame"/>, which closes on the send clock.
+/// </summary>
+public sealed partial class GameplaySimulation
+{
+    private const int SharedReaderSize = 10240;
+    private const int MaxDirtyForListWalk = 124;
+
+    /// <summary>The current simulation of this process, or none.</summary>
+    public static GameplaySimulation? instance;
+
+    /// <summary>Frames the host passes to itself always make the round trip through their byte form.</summary>
+    public const bool serializeDeserializeLocalGameFrames = true;
+
+    public GameplaySimulationData simulationData;
+    public SimulationHandling simulationHandling;
+    public ServerSimulationHandling? serverSimulation;
+    public List<GameFrame> unhandledFrames = new(30);
+    public GameFrame currentFrame = new();
+    public GameEventSerialization gameEventSerialization;
+    /// <summary>The shared reader that match networking points at each received frame's event bytes.</summary>
+    public ByteData serializationByteData;
+    public PlayerData? myPlayerData;
+    public int localMillisElapsed;
+    public long localMicrosElapsed;
+    public int localUnscaledMillisElapsed;
+    public int localTicksElapsed;
+    /// <summary>Debug delay of the host's own frames; zero in shipped settings.</summary>
+    public SimulatedLatency simulatedLatency = new();
+
+    public GameplaySimulation(SimulationHandling simulationHandling)
+    {
+        simulationData = new GameplaySimulationData();
+        gameEventSerialization = new GameEventSerialization();
+        serializationByteData = new ByteData { m_data = new ByteArray(SharedReaderSize) };
+        this.simulationHandling = simulationHandling;
+        simulationHandling.gameplaySimulationOwner = this;
+        Host.Disposed += ClearInstance;
+    }
+
+    private static void ClearInstance() => instance = null;
+
+    /// <summary>Per-frame work: receive and apply the host's frames.</summary>
+    public void Update(in SimulationFrameTime time) => simulationHandling.Update(time);
+
+    /// <summary>Late-frame work: the host authority's step, the loop-back of its frames and the send clock.</summary>
+    public void LateUpdate(in SimulationFrameTime time)
+    {
+        simulationHandling.LateUpdate();
+        if (serverSimulation != null)
+        {
+            HandleServerFrames(time);
+        }
+        if (simulationData.currentState is >= SIMULATIONSTATE.Lobby and <= SIMULATIONSTATE.MatchEnd)
+        {
+            currentFrame.millisElapsed = unchecked((short)(currentFrame.millisElapsed + time.deltaTimeMillis));
+        }
+        var network = NetworkHandler.instance;
+        if (network == null)
+        {
+            FinalizeFrame();
+        }
+        else if (network.IsReadyForFlush(time))
+        {
+            FinalizeFrame();
+            network.FlushQueuedEvents();
+        }
+    }
+
+    private void HandleServerFrames(in SimulationFrameTime time)
+    {
+        var server = serverSimulation!;
+        server.Step(time);
+        var sent = server.sentFrames;
+        for (int i = 0; i < sent.Count; i++)
+        {
+            unhandledFrames.Add(SerializeDeserializeGameFrame(sent[i]));
+        }
+        var network = NetworkHandler.instance;
+        if (network != null && server.simulationData.activePlayersCount > 1)
+        {
+            for (int i = 0; i < sent.Count; i++)
+            {
+                network.SendGameFrame(sent[i]);
+            }
+        }
+        sent.Clear();
+    }
+
+    /// <summary>The one way an event enters this device's outgoing frame.</summary>
+    public void AddGameEvent(GameEvent gameEvent, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter)
+    {
+        currentFrame.events ??= new List<GameEvent>(10);
+        gameEvent.sourcePlayerId = sourcePlayerId;
+        gameEvent.sourcesimulationEntity = sourcesimulationEntity;
+        gameEvent.sourcesimulationEntityIdCounter = sourcesimulationEntityIdCounter;
+        currentFrame.events.Add(gameEvent);
+        currentFrame.numEvents++;
+    }
+
+    public void FinalizeFrame()
+    {
+        CheckMovedUnits();
+        localTicksElapsed++;
+        SendCurrentFrame();
+    }
+
+    public void SendCurrentFrame()
+    {
+        if (serverSimulation != null)
+        {
+            currentFrame = SerializeDeserializeGameFrame(currentFrame);
+            currentFrame.handlingDelay = simulatedLatency.NextHandlingDelay();
+            var sender = serverSimulation.simulationData.playerDatas[myPlayerData!.playerId - 1];
+            serverSimulation.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, currentFrame));
+        }
+        else
+        {
+            NetworkHandler.instance?.SendGameFrame(currentFrame);
+        }
+        currentFrame = new GameFrame();
+    }
+
+    /// <summary>The round trip of a frame through its byte form; a frame that does not read back is kept as it was.</summary>
+    public static GameFrame SerializeDeserializeGameFrame(GameFrame gameFrame)
+    {
+        if (gameFrame.events != null)
+        {
+            gameFrame.numEvents = gameFrame.events.Count;
+        }
+        gameFrame.SerializeEvents();
+        var copy = new GameFrame
+        {
+            handlingDelay = gameFrame.handlingDelay,
+            millisElapsed = gameFrame.millisElapsed,
+            numEvents = gameFrame.numEvents,
+        };
+        var bytes = gameFrame.serializedEvents;
+        var bd = new ByteData { m_readData = bytes, pos = 0, len = bytes.Length };
+        var serializer = instance?.gameEventSerialization ?? new GameEventSerialization();
+        serializer.DeserializeGameEvents(copy, bd);
+        if (bd.valid && bd.pos == bd.len)
+        {
+            return copy;
+        }
+        var text = new System.Text.StringBuilder("Deserialize failed. bd.valid " + bd.valid + " pos " + bd.pos + " / " + bd.len + " Events:\n");
+        foreach (var gameEvent in gameFrame.events ?? [])
+        {
+            text.Append(gameEvent.eventType).Append(", ");
+        }
+        Log.WriteError(text.ToString(), null);
+        return gameFrame;
+    }
+
+    /// <summary>Turns the pose reports marked since the last frame into one move event per entity.</summary>
+    public void CheckMovedUnits()
+    {
+        ref var dirty = ref simulationData.simulationEntitiesDirty;
+        WalkDirty(ref dirty, simulationData, CheckUnit);
+    }
+
+    /// <summary>
+    /// Visits the marked entity slots: the list in marking order, or, with more than 124 marks, a scan over the
+    /// slot table. The scan clears every mark, so a mark left on a freed slot cannot hide it from later reports.
+    /// </summary>
+    internal static void WalkDirty(ref DirtyIndexesCollection dirty, GameplaySimulationData model, Action<int> check)
+    {
+        if (dirty.countDirty > MaxDirtyForListWalk)
+        {
+            dirty.indexesSet.SetAll(false);
+            int remaining = model.activeUnitsCount;
+            var sync = model.simulationEntityDataNeedSync;
+            for (int slot = 0; slot < GameplaySimulationData.MaxSimulationEntities && remaining > 0; slot++)
+            {
+                if (sync[slot].used == 0)
+                {
+                    continue;
+                }
+                remaining--;
+                if (sync[slot].flags != 0)
+                {
+                    check(slot);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < dirty.countDirty; i++)
+            {
+                int index = dirty.dirtyIndexes[i];
+                dirty.ClearMark(index);
+                dirty.dirtyIndexes[i] = -1;
+                check(index);
+            }
+        }
+        dirty.countDirty = 0;
+    }
+
+    public void CheckUnit(int index)
+    {
+        ref var sync = ref simulationData.simulationEntityDataNeedSync[index];
+        var entity = simulationData.simulationEntityDatas[index];
+        if (entity == null || !sync.CheckFlag(UNITSYNCFLAGS.Position))
+        {
+            return;
+        }
+        sync.ClearFlag(UNITSYNCFLAGS.Position);
+        var move = new GEMoveSimulationEntity();
+        move.SetPose(entity.networkPositionOut);
+        AddGameEvent(move, entity.playerId, entity.simulationEntityId, entity.simulationEntityIdCounter);
+    }
+
+    public void SetError(string error)
+    {
+        simulationData.currentState = SIMULATIONSTATE.Error;
+        simulationData.error = error;
+        Log.WriteError("SimulationError " + error, null);
+    }
+
+    public void CountPlayers(out int team1, out int team2) => CountPlayers(simulationData, out team1, out team2);
+
+    internal static void CountPlayers(GameplaySimulationData model, out int team1, out int team2)
+    {
+        team1 = 0;
+        team2 = 0;
+        foreach (var player in model.playerDatas)
+        {
+            if (player.playerType == PLAYERTYPE.None)
+            {
+                continue;
+            }
+            if (player.teamId == 1)
+            {
+                team1++;
+            }
+            else if (player.teamId == 2)
+            {
+                team2++;
+            }
+        }
+    }
+}

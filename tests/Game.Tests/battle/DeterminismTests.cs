@@ -1,0 +1,55 @@
+namespace Game.Tests.battle;
+
+[Collection("Statics")]
+public sealed class DeterminismTests : IDisposable
+{
+    private const int Frames = 300;
+
+    private readonly BattleWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static (List<ulong> host, List<ulong> client) Run(int seed)
+    {
+        var match = new Match();
+        var battle = new ScriptedBattle(match, seed, squadsPerSide: 20);
+        battle.Setup();
+        match.Host.RecordHashes = true;
+        match.Client.RecordHashes = true;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            battle.Frame(frame);
+        }
+        return (match.Host.Hashes, match.Client.Hashes);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_model_on_every_frame()
+    {
+        var first = Run(seed: 7);
+        var second = Run(seed: 7);
+        var other = Run(seed: 8);
+
+        Assert.Equal(first.host, second.host);
+        Assert.Equal(first.client, second.client);
+        Assert.NotEqual(first.host, other.host);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void Host_and_client_agree_frame_by_frame()
+    {
+        var (host, client) = Run(seed: 3);
+
+        // Both apply the same broadcasts in the same order, each on its own clock; line the lists up on the first state.
+        int offset = host.IndexOf(client[0]);
+        Assert.True(offset >= 0, "the client's first state never occurs on the host");
+        int compared = Math.Min(host.Count - offset, client.Count);
+        for (int frame = 0; frame < compared; frame++)
+        {
+            Assert.True(host[offset + frame] == client[frame], "models differ after broadcast " + frame);
+        }
+        Assert.True(compared > Frames / 4);
+        Assert.True(host.Distinct().Count() > compared / 2);
+    }
+}

@@ -1,0 +1,26 @@
+using Game.Tests.core;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
+
+namespace Game.Tests.battle;
+
+/// <summary>A headless host for scene objects and a captured log; disposing the host clears the battle's statics.</summary>
+public sealed class BattleWorld : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly CoreWorld core = new();
+
+    public IEnumerable<string> Errors => core.Messages(LogType.Error);
+
+    public bool Logged(string text) => Errors.Any(e => e.Contains(text, StringComparison.Ordinal));
+
+    public int CountLogged(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
+
+    public void ClearLog() => core.Entries.Clear();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        core.Dispose();
+    }
+}

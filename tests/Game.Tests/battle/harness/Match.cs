@@ -1,0 +1,108 @@
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.battle;
+
+/// <summary>A host and a client over an in-memory relay, stepped frame by frame on a clock the test drives.</summary>
+public sealed class Match
+{
+    public const long HostUserId = 1001;
+    public const long ClientUserId = 2002;
+
+    public readonly InMemoryRelay Relay = new();
+    public readonly Peer Host;
+    public readonly Peer Client;
+    public SimulationFrameTime HostTime = SimulationFrameTime.FromMillis(16);
+    public SimulationFrameTime ClientTime = SimulationFrameTime.FromMillis(16);
+
+    public Match()
+    {
+        Host = new Peer(true, Relay.HostSide, Relay.ToHost);
+        Client = new Peer(false, Relay.ClientSide, Relay.ToClient);
+    }
+
+    /// <summary>The host seats itself as the first player, which opens the lobby.</summary>
+    public PlayerData HostMatch()
+    {
+        Host.Activate();
+        var me = Host.Server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, HostUserId)!;
+        Host.Seat(me.playerId);
+        return me;
+    }
+
+    /// <summary>What the join handshake does: seat the client, then send it the full sync on its connection.</summary>
+    public PlayerData JoinClient()
+    {
+        Host.Activate();
+        var record = Host.Server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, ClientUserId)!;
+        record.connectionId = InMemoryRelay.ClientConnectionId;
+        var fullSync = Host.Server.GetFullSync(record);
+        fullSync.SerializeEvents();
+        var message = new NetworkMessage_GameFrame();
+        message.CustomSerialize(fullSync);
+        Host.Network.SendNetworkMessageNoQueue(message, NetworkHandler.NetworkMessageTypes.GameFrame, true, record.connectionId);
+        Client.Seat(record.playerId);
+        return record;
+    }
+
+    /// <summary>One device frame on each side, host first.</summary>
+    public void Frame()
+    {
+        Host.Frame(HostTime);
+        Client.Frame(ClientTime);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; a wait that runs out fails with its name.</summary>
+    public void RunUntil(string name, Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Frame();
+        }
+        if (!condition())
+        {
+            throw new TimeoutException("Timed out waiting until " + name + " after " + maxFrames + " frames");
+        }
+    }
+
+    /// <summary>Hosts, joins, readies both sides and runs the match into Ongoing.</summary>
+    public void StartBattle()
+    {
+        if (Host.Simulation.myPlayerData == null)
+        {
+            HostMatch();
+        }
+        JoinClient();
+        RunUntil("the client sees both players", () => Client.Model.activePlayersCount == 2);
+        Host.Activate();
+        Host.Me.EnableFlag(PlayerFlags.Ready);
+        Client.Activate();
+        Client.Me.EnableFlag(PlayerFlags.Ready);
+        RunUntil("both players are ready", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.Ready)));
+        Host.Activate();
+        Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
+        RunUntil("both devices are loading", () => Host.Model.currentState == SIMULATIONSTATE.Loading
+            && Client.Model.currentState == SIMULATIONSTATE.Loading);
+        Host.Activate();
+        Host.Me.EnableFlag(PlayerFlags.LoadDone);
+        Client.Activate();
+        Client.Me.EnableFlag(PlayerFlags.LoadDone);
+        RunUntil("every player has loaded", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.LoadDone)));
+        Host.Activate();
+        Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Ongoing);
+        RunUntil("both devices are in the battle", () => Host.Model.currentState == SIMULATIONSTATE.Ongoing
+            && Client.Model.currentState == SIMULATIONSTATE.Ongoing);
+    }
+}
