@@ -1,0 +1,143 @@
+using System.Reflection;
+
+namespace Siege.Engine;
+
+/// <summary>
+/// Ranks component types for hook order: a topological sort of the RunsAfter/RunsBefore constraints,
+/// ready types taken by priority, then by full name. Ranks are recomputed only when a new type appears.
+/// </summary>
+internal static class ExecutionOrder
+{
+    private static readonly Lock gate = new();
+    private static readonly List<Type> known = [];
+    private static Dictionary<Type, int> ranks = [];
+
+    /// <summary>Bumped whenever ranks change, so hook lists know to re-sort.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Rank of a component type; adds it (and the types it names) to the order when new.</summary>
+    public static int RankOf(Type type)
+    {
+        lock (gate)
+        {
+            if (ranks.TryGetValue(type, out var rank))
+            {
+                return rank;
+            }
+            var added = new List<Type>();
+            AddWithConstraints(type, added);
+            try
+            {
+                ranks = Sort(known);
+            }
+            catch
+            {
+                foreach (var t in added)
+                {
+                    known.Remove(t);
+                }
+                throw;
+            }
+            Version++;
+            return ranks[type];
+        }
+    }
+
+    /// <summary>Priority declared on a type, 0 when none.</summary>
+    public static int PriorityOf(Type type) => type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+
+    private static void AddWithConstraints(Type type, List<Type> added)
+    {
+        if (known.Contains(type))
+        {
+            return;
+        }
+        known.Add(type);
+        added.Add(type);
+        foreach (var after in type.GetCustomAttributes<RunsAfterAttribute>(inherit: true))
+        {
+            AddWithConstraints(after.Other, added);
+        }
+        foreach (var before in type.GetCustomAttributes<RunsBeforeAttribute>(inherit: true))
+        {
+            AddWithConstraints(before.Other, added);
+        }
+    }
+
+    /// <summary>Ranks the given types; throws naming the cycle when the constraints contradict each other.</summary>
+    internal static Dictionary<Type, int> Sort(IReadOnlyList<Type> types)
+    {
+        // successors[a] holds every b that must run after a
+        var successors = types.ToDictionary(t => t, _ => new HashSet<Type>());
+        foreach (var type in types)
+        {
+            foreach (var after in type.GetCustomAttributes<RunsAfterAttribute>(inherit: true))
+            {
+                foreach (var earlier in types.Where(t => t != type && after.Other.IsAssignableFrom(t)))
+                {
+                    successors[earlier].Add(type);
+                }
+            }
+            foreach (var before in type.GetCustomAttributes<RunsBeforeAttribute>(inherit: true))
+            {
+                foreach (var later in types.Where(t => t != type && before.Other.IsAssignableFrom(t)))
+                {
+                    successors[type].Add(later);
+                }
+            }
+        }
+        var incoming = types.ToDictionary(t => t, _ => 0);
+        foreach (var set in successors.Values)
+        {
+            foreach (var t in set)
+            {
+                incoming[t]++;
+            }
+        }
+        var ready = new SortedSet<Type>(types.Where(t => incoming[t] == 0), ReadyComparer.Instance);
+        var result = new Dictionary<Type, int>(types.Count);
+        while (ready.Count > 0)
+        {
+            var next = ready.Min!;
+            ready.Remove(next);
+            result[next] = result.Count;
+            foreach (var successor in successors[next])
+            {
+                if (--incoming[successor] == 0)
+                {
+                    ready.Add(successor);
+                }
+            }
+        }
+        if (result.Count != types.Count)
+        {
+            throw new InvalidOperationException("Execution order cycle: " + DescribeCycle(successors, result));
+        }
+        return result;
+    }
+
+    private static string DescribeCycle(Dictionary<Type, HashSet<Type>> successors, Dictionary<Type, int> placed)
+    {
+        // Every unplaced type still has an unplaced predecessor, so walking predecessors must repeat a type.
+        var path = new List<Type>();
+        var current = successors.Keys.First(t => !placed.ContainsKey(t));
+        while (!path.Contains(current))
+        {
+            path.Add(current);
+            current = successors.First(pair => !placed.ContainsKey(pair.Key) && pair.Value.Contains(current)).Key;
+        }
+        var cycle = path.Skip(path.IndexOf(current)).Append(current).Reverse();
+        return string.Join(" -> ", cycle.Select(t => t.Name));
+    }
+
+    private sealed class ReadyComparer : IComparer<Type>
+    {
+        public static readonly ReadyComparer Instance = new();
+
+        public int Compare(Type? x, Type? y)
+        {
+            var byPriority = PriorityOf(x!).CompareTo(PriorityOf(y!));
+            return byPriority != 0 ? byPriority : string.CompareOrdinal(x!.FullName, y!.FullName);
+        }
+    }
+}

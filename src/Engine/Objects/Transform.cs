@@ -1,0 +1,143 @@
+namespace Siege.Engine;
+
+/// <summary>
+/// Pose and place in the hierarchy of a scene object. Left-handed: forward is +z, right +x, up +y.
+/// Destroying a transform destroys its object.
+/// </summary>
+public sealed partial class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Transform? parentValue;
+
+    internal Transform()
+    {
+    }
+
+    /// <summary>The parent transform, or null for a root. Setting it keeps the world pose.</summary>
+    public Transform? parent
+    {
+        get => parentValue;
+        set => SetParent(value, worldPositionStays: true);
+    }
+
+    /// <summary>The topmost ancestor (this transform for a root).</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentValue != null)
+            {
+                t = t.parentValue;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int childCount => children.Count;
+
+    /// <summary>The direct child at position <paramref name="index"/>.</summary>
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        var host = sceneObject.host;
+        host.EnsureMainThread("SetParent");
+        if (newParent == parentValue)
+        {
+            return;
+        }
+        for (var t = newParent; t != null; t = t.parentValue)
+        {
+            if (t == this)
+            {
+                Diagnostics.EngineLog.Error("Cannot make " + name + " a child of its own descendant " + newParent!.name, this);
+                return;
+            }
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        host.Reparent(this, newParent);
+        if (worldPositionStays)
+        {
+            SetWorldPose(worldPosition, worldRotation, worldScale);
+        }
+        else
+        {
+            MarkWorldDirty();
+        }
+        host.RefreshActivation(sceneObject);
+    }
+
+    internal List<Transform> ChildList => children;
+
+    /// <summary>Places a fresh copy under its parent before it wakes (no pose kept, no activation yet).</summary>
+    internal void SetParentForCopy(Transform newParent) => sceneObject.host.Reparent(this, newParent);
+
+    /// <summary>Links the hierarchy without pose or activation work (the host keeps scenes in step).</summary>
+    internal void LinkParent(Transform? newParent)
+    {
+        parentValue?.children.Remove(this);
+        parentValue = newParent;
+        newParent?.children.Add(this);
+        MarkWorldDirty();
+    }
+
+    /// <summary>Position among the siblings (among the scene's roots for a root).</summary>
+    public int GetSiblingIndex() => Siblings.IndexOf(this);
+
+    /// <summary>Moves this transform to position <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = Siblings;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    /// <summary>Moves this transform first among its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this transform last among its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private List<Transform> Siblings => parentValue?.children ?? sceneObject.scene.roots;
+
+    /// <summary>The descendant at a name or a "a/b/c" path of names below this transform, or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (var i = 0; i < current.children.Count && next == null; i++)
+            {
+                if (current.children[i].sceneObject.name == part)
+                {
+                    next = current.children[i];
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>True when this transform is <paramref name="other"/> or lies below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parentValue)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
