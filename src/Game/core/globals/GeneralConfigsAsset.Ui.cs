@@ -29,7 +29,7 @@ public partial class GeneralConfigsAsset
         }
     }
 
-    public struct AudioSettings
+    public partial struct AudioSettings
     {
         public AudioEffectClips[] deathSounds = [];
         public AudioEffectClips[] hitSounds = [];
