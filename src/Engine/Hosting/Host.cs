@@ -79,6 +79,40 @@ public abstract partial class Host : IDisposable
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The device's language; taken from the current UI culture, settable for tests.</summary>
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+
+    /// <summary>True while the host has focus.</summary>
+    public bool IsFocused { get; protected set; } = true;
+
+    /// <summary>Whether frames keep running in the background.</summary>
+    public bool RunInBackground { get; set; }
+
+    /// <summary>True once <see cref="Application.Quit"/> was called; the window host then closes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The last address handed to <see cref="Application.OpenURL"/>.</summary>
+    public string? LastOpenedAddress { get; private set; }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    internal void OpenWebAddress(string url)
+    {
+        // only web addresses: anything else could start a local program or open a file
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            EngineLog.Error("Refusing to open " + url + ": only http and https addresses are opened");
+            return;
+        }
+        LastOpenedAddress = address.AbsoluteUri;
+        OpenInBrowser(address);
+    }
+
+    /// <summary>Shows a web address to the user; the headless host only records it.</summary>
+    protected virtual void OpenInBrowser(Uri address)
+    {
+    }
+
     /// <summary>Real seconds since the host started; the headless host answers its own stepped clock.</summary>
     protected abstract double RealtimeSinceStartup { get; }
 

@@ -1,0 +1,185 @@
+using System.Collections;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+
+namespace Engine.Tests.Routines;
+
+[Collection("Statics")]
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> trace = [];
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Scaled_waits_stop_at_time_scale_0_while_real_time_waits_go_on()
+    {
+        var scheduler = new RoutineScheduler();
+        scheduler.StartRoutine(Wait(new WaitForSeconds(0.5f), "scaled"));
+        scheduler.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f), "realtime"));
+        Time.timeScale = 0f;
+
+        host.RunFrames(60);
+        Assert.Equal(["realtime"], trace);
+
+        Time.timeScale = 1f;
+        host.RunFrames(29);
+        Assert.Equal(["realtime"], trace);
+        host.RunFrame();
+        Assert.Equal(["realtime", "scaled"], trace);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_and_resumes_after_the_Update_hooks()
+    {
+        var component = new SceneObject("holder").AddComponent<Logger>();
+        component.trace = trace;
+        component.StartRoutine(EveryFrame("routine"));
+        Assert.Equal(["routine"], trace);
+
+        host.RunFrame();
+        host.RunFrame();
+
+        Assert.Equal(["routine", "Update", "routine", "LateUpdate", "Update", "routine", "LateUpdate"], trace);
+    }
+
+    [Theory]
+    [InlineData("destroy", 3)] // the destroy lands at the end of the next frame
+    [InlineData("deactivate", 2)]
+    public void A_routine_stopped_with_its_component_does_not_run_again(string how, int ticks)
+    {
+        var holder = new SceneObject("holder");
+        var component = holder.AddComponent<Logger>();
+        var routine = component.StartRoutine(EveryFrame("tick"));
+        host.RunFrame();
+
+        if (how == "destroy")
+        {
+            SceneObject.Destroy(holder);
+        }
+        else
+        {
+            holder.SetActive(false);
+        }
+        host.RunFrames(3);
+        holder.SetActive(true);
+        host.RunFrames(3);
+
+        Assert.Equal(ticks, trace.Count);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void Disabling_a_component_keeps_its_routines_running()
+    {
+        var component = new SceneObject("holder").AddComponent<Logger>();
+        component.StartRoutine(EveryFrame("tick"));
+        component.enabled = false;
+        host.RunFrames(2);
+        Assert.Equal(3, trace.Count);
+    }
+
+    [Fact]
+    public void Routines_wait_for_nested_routines_handles_operations_and_conditions()
+    {
+        var scheduler = new RoutineScheduler();
+        var gate = false;
+        var operation = new ManualOperation();
+        var inner = scheduler.StartRoutine(Frames(3, "inner"));
+        scheduler.StartRoutine(Sequence());
+
+        IEnumerator Sequence()
+        {
+            yield return Frames(2, "nested"); // runs in place
+            trace.Add("after nested " + Time.frameCount);
+            yield return inner;
+            trace.Add("after handle " + Time.frameCount);
+            yield return new WaitUntil(() => gate);
+            trace.Add("after condition " + Time.frameCount);
+            yield return operation;
+            trace.Add("after operation " + Time.frameCount);
+        }
+
+        host.RunFrames(5);
+        gate = true;
+        host.RunFrame();
+        operation.Finish();
+        host.RunFrame();
+
+        Assert.Equal(3, trace.Count(t => t == "inner"));
+        Assert.Equal(2, trace.Count(t => t == "nested"));
+        Assert.Equal(
+            ["after nested 2", "after handle 3", "after condition 6", "after operation 7"],
+            trace.Where(t => t.StartsWith("after")));
+    }
+
+    [Fact]
+    public void StopAll_ends_every_routine_of_a_scheduler()
+    {
+        var scheduler = new RoutineScheduler();
+        var routine = scheduler.StartRoutine(EveryFrame("a"));
+        scheduler.StartRoutine(EveryFrame("b"));
+        scheduler.StopAll();
+        host.RunFrame();
+        Assert.Equal(["a", "b"], trace);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, scheduler.Count);
+    }
+
+    [Fact]
+    public void A_throwing_routine_ends_and_others_go_on()
+    {
+        Siege.Engine.Diagnostics.EngineLog.Output = null;
+        var scheduler = new RoutineScheduler();
+        var broken = scheduler.StartRoutine(Throws());
+        scheduler.StartRoutine(EveryFrame("ok"));
+        host.RunFrames(2);
+        Assert.False(broken.IsRunning);
+        Assert.Equal(["ok", "ok", "ok"], trace);
+
+        static IEnumerator Throws()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+    }
+
+    private IEnumerator Wait(object wait, string label)
+    {
+        yield return wait;
+        trace.Add(label);
+    }
+
+    private IEnumerator EveryFrame(string label)
+    {
+        while (true)
+        {
+            trace.Add(label);
+            yield return null;
+        }
+    }
+
+    private IEnumerator Frames(int count, string label)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            trace.Add(label);
+            yield return null;
+        }
+    }
+
+    private sealed class ManualOperation : AsyncOperation
+    {
+        public void Finish() => Complete();
+    }
+
+    private sealed class Logger : Component
+    {
+        public List<string>? trace;
+
+        protected override void Update() => trace?.Add("Update");
+
+        protected override void LateUpdate() => trace?.Add("LateUpdate");
+    }
+}
