@@ -95,4 +95,18 @@ public sealed class MainBaseErrorPathTests : IDisposable
         MainBase.CallOnMainThread(_ => throw new InvalidOperationException(), null);
         Assert.Equal("main null", MainBase.GetErrorReportingMetaDatasString());
     }
+
+    [Fact]
+    public void Disposing_the_host_clears_the_root_and_the_settings_holder()
+    {
+        using (var other = new CoreWorld())
+        {
+            other.CreateRoot();
+            other.CreateSettings(new FeatureOnOff());
+            Assert.NotNull(MainBase.instance);
+            Assert.NotNull(SettingsBase.instance);
+        }
+        Assert.Null(MainBase.instance);
+        Assert.Null(SettingsBase.instance);
+    }
 }

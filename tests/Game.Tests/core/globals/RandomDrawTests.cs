@@ -1,20 +1,14 @@
 using System.Numerics;
 using Siege.Engine;
-using Siege.Engine.Hosting;
 
 namespace Game.Tests.core.globals;
 
 [Collection("Statics")]
 public sealed class RandomDrawTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly CoreWorld world = new();
 
-    public void Dispose()
-    {
-        world.Dispose();
-        host.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Player_ids_are_eight_letters_and_five_digits_and_repeat_per_seed()

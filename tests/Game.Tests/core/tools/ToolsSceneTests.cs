@@ -1,20 +1,14 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
-using Siege.Engine.Hosting;
 
 namespace Game.Tests.core.tools;
 
 [Collection("Statics")]
 public sealed class ToolsSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly CoreWorld world = new();
 
-    public void Dispose()
-    {
-        world.Dispose();
-        host.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Full_paths_name_the_hierarchy()
@@ -34,7 +28,7 @@ public sealed class ToolsSceneTests : IDisposable
         door.transform.SetParent(castle.transform);
 
         Tools.Destroy(door.transform);
-        host.RunFrame(1 / 60f);
+        world.Host.RunFrame(1 / 60f);
 
         Assert.False(SceneObject.IsAlive(door));
         Assert.True(SceneObject.IsAlive(castle));
@@ -50,7 +44,7 @@ public sealed class ToolsSceneTests : IDisposable
             new SceneObject("c" + i).transform.SetParent(parent.transform);
         }
         Tools.DestroyChildrenExceptAmountFromStart(parent.transform, 1);
-        host.RunFrame(1 / 60f);
+        world.Host.RunFrame(1 / 60f);
         Assert.Equal(["c0"], parent.transform.GetAllChildren().Select(t => t.name));
     }
 
