@@ -99,13 +99,13 @@ public sealed class MainBaseErrorPathTests : IDisposable
     [Fact]
     public void Disposing_the_host_clears_the_root_and_the_settings_holder()
     {
-        using (var other = new CoreWorld())
-        {
-            other.CreateRoot();
-            other.CreateSettings(new FeatureOnOff());
-            Assert.NotNull(MainBase.instance);
-            Assert.NotNull(SettingsBase.instance);
-        }
+        world.CreateRoot();
+        world.CreateSettings(new FeatureOnOff());
+        Assert.NotNull(MainBase.instance);
+        Assert.NotNull(SettingsBase.instance);
+
+        world.Host.Dispose();
+
         Assert.Null(MainBase.instance);
         Assert.Null(SettingsBase.instance);
     }
