@@ -1,8 +1,10 @@
+using Siege.Engine;
+
 /// <summary>
 /// The settings holder. This file holds what the core needs of it: the static instance, the feature asset
 /// and the copy of the log switches at creation.
 /// </summary>
-public class SettingsBase
+public class SettingsBase : Component
 {
     /// <summary>The settings holder, or null before it is created.</summary>
     public static SettingsBase? instance;
@@ -11,7 +13,7 @@ public class SettingsBase
     public FeatureOnOffAssetBase? featuresAssetBase;
 
     /// <summary>Creation: registers the holder and takes the log decoration switches from the feature asset.</summary>
-    protected virtual void Awake()
+    protected override void Awake()
     {
         instance = this;
         if (featuresAssetBase != null)
@@ -21,7 +23,7 @@ public class SettingsBase
         }
     }
 
-    protected virtual void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

@@ -1,3 +1,4 @@
+using Siege.Engine;
 using Siege.Engine.Diagnostics;
 
 namespace Vornak.Base;
@@ -6,7 +7,7 @@ namespace Vornak.Base;
 /// The app root. This file holds what the logger and the cross-thread hand-over need of it; the frame
 /// cycle, game states and popups come in further partial files.
 /// </summary>
-public abstract partial class MainBase
+public abstract partial class MainBase : Component
 {
     private static MainBase? _instance;
 
@@ -14,7 +15,7 @@ public abstract partial class MainBase
     public static MainBase? instance => _instance;
 
     /// <summary>Creation steps the error path relies on: the call queue, the metadata and the static instance.</summary>
-    protected virtual void Awake()
+    protected override void Awake()
     {
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
@@ -22,7 +23,7 @@ public abstract partial class MainBase
     }
 
     /// <summary>Clears the static instance when this root goes away, so the next run starts clean.</summary>
-    protected virtual void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
         {

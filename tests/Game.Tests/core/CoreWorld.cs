@@ -1,14 +1,16 @@
+using Siege.Engine;
 using Siege.Engine.Diagnostics;
-using Vornak.Base;
+using Siege.Engine.Hosting;
 
 namespace Game.Tests.core;
 
 /// <summary>
-/// A clean set of core statics for one test: the calling thread is the main thread, engine log entries
-/// are captured, and an app root and a settings holder can be created. Dispose puts everything back.
+/// A clean set of core statics for one test: a headless host whose thread is the main thread, engine log
+/// entries captured, and an app root and a settings holder on demand. Dispose puts everything back.
 /// </summary>
 public sealed class CoreWorld : IDisposable
 {
+    public readonly HeadlessHost Host = new();
     public readonly List<(LogType type, string message, string stack)> Entries = [];
 
     public CoreWorld()
@@ -19,22 +21,24 @@ public sealed class CoreWorld : IDisposable
         ResetLogStatics();
     }
 
-    public TestRoot? Root { get; private set; }
+    public TestRoot CreateRoot() => new SceneObject("Main").AddComponent<TestRoot>();
 
-    public TestRoot CreateRoot()
+    /// <summary>A settings holder whose feature asset is in place before its creation step, as scene data would be.</summary>
+    public TestSettings CreateSettings(FeatureOnOff features)
     {
-        Root = new TestRoot();
-        return Root;
+        var holder = new SceneObject("Settings");
+        holder.SetActive(false);
+        var settings = holder.AddComponent<TestSettings>();
+        settings.featuresAssetBase = features;
+        holder.SetActive(true);
+        return settings;
     }
-
-    public TestSettings CreateSettings(FeatureOnOff features) => new(features);
 
     public IEnumerable<string> Messages(LogType type) => Entries.Where(e => e.type == type).Select(e => e.message);
 
     public void Dispose()
     {
-        Root?.Destroy();
-        SettingsBase.instance = null;
+        Host.Dispose();
         ResetLogStatics();
         EngineLog.Reset();
     }

@@ -10,10 +10,6 @@ public sealed class TestRoot : MainBase
     /// <summary>Runs inside the report hand-off, to exercise re-entry into the error path.</summary>
     public Action? DuringReport;
 
-    public TestRoot() => Awake();
-
-    public void Destroy() => OnDestroy();
-
     protected override void SendErrorMessageToServerImpl(int problemId, string message, string stacktrace,
         List<string> metadataNames, List<string> metadataStrings)
     {

@@ -1,11 +1,4 @@
 namespace Game.Tests.core;
 
-/// <summary>A settings holder created around a given feature asset.</summary>
-public sealed class TestSettings : Settings
-{
-    public TestSettings(FeatureOnOff features)
-    {
-        featuresAssetBase = features;
-        Awake();
-    }
-}
+/// <summary>The game's settings holder as a test creates it.</summary>
+public sealed class TestSettings : Settings;

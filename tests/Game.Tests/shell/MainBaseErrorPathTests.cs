@@ -95,4 +95,18 @@ public sealed class MainBaseErrorPathTests : IDisposable
         MainBase.CallOnMainThread(_ => throw new InvalidOperationException(), null);
         Assert.Equal("main null", MainBase.GetErrorReportingMetaDatasString());
     }
+
+    [Fact]
+    public void Disposing_the_host_clears_the_root_and_the_settings_holder()
+    {
+        world.CreateRoot();
+        world.CreateSettings(new FeatureOnOff());
+        Assert.NotNull(MainBase.instance);
+        Assert.NotNull(SettingsBase.instance);
+
+        world.Host.Dispose();
+
+        Assert.Null(MainBase.instance);
+        Assert.Null(SettingsBase.instance);
+    }
 }

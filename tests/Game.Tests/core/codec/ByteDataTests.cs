@@ -189,4 +189,52 @@ public class ByteDataTests
         Assert.Equal(42, first[0]);
         Assert.Equal(new byte[] { 42 }, a.ToArray());
     }
+
+    [Fact]
+    public void A_reused_writer_and_reader_allocate_nothing()
+    {
+        var codec = new ByteData { m_data = new ByteArray(64) };
+        void Round()
+        {
+            codec.m_data!.Clear();
+            for (var i = 0; i < 4; i++)
+            {
+                codec.writeInt8(1);
+                codec.writeInt16(-2);
+                codec.writeInt32(3);
+                codec.writeInt64(4);
+                codec.writeFloat(5);
+                codec.writeDouble(6);
+                codec.writeVarInt32(-300);
+                codec.writeVarInt64(long.MinValue);
+            }
+            codec.m_readData = codec.m_data.arr;
+            codec.pos = 0;
+            codec.len = codec.m_data.count;
+            for (var i = 0; i < 4; i++)
+            {
+                codec.readInt8();
+                codec.readInt16();
+                codec.readInt32();
+                codec.readInt64();
+                codec.readFloat();
+                codec.readDouble();
+                codec.readVarInt32();
+                codec.readVarInt64();
+            }
+        }
+
+        codec.m_data = new ByteArray(0);
+        Round(); // find the record's size, then give the writer storage of that size
+        codec.m_data = new ByteArray(codec.m_data.count);
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var r = 0; r < 100; r++)
+        {
+            Round();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(codec.valid);
+        Assert.Equal(codec.len, codec.pos);
+    }
 }
