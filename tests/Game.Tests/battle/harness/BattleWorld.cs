@@ -1,13 +1,11 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
-using Siege.Engine.Hosting;
 
 namespace Game.Tests.battle;
 
 /// <summary>A headless host for scene objects and a captured log; disposing the host clears the battle's statics.</summary>
 public sealed class BattleWorld : IDisposable
 {
-    private readonly HeadlessHost host = new();
     private readonly CoreWorld core = new();
 
     public IEnumerable<string> Errors => core.Messages(LogType.Error);
@@ -20,7 +18,6 @@ public sealed class BattleWorld : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
         core.Dispose();
     }
 }
