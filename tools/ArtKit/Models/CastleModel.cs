@@ -50,6 +50,7 @@ internal static class CastleModel
         }
         m.Box(new Vector3(centreX, GateHeight + 0.12f, 0), new Vector3(0.6f, 0.3f, GateHalfWidth * 2 + 0.4f), Palette.WoodDark);
         m.Box(new Vector3(centreX - 0.35f, 1.3f, 0), new Vector3(0.2f, 0.3f, HalfWidth * 2), Palette.WoodDark);
+        Shields(m);
         foreach (var side in new[] { -1f, 1f })
         {
             Tower(m, new Vector3(FrontFaceX - 1.0f, 0, side * (HalfWidth + 0.9f)));
@@ -61,6 +62,23 @@ internal static class CastleModel
         for (var z = -HalfWidth - 0.9f; z <= HalfWidth + 0.91f; z += LogRadius * 1.9f)
         {
             Log(m, new Vector3(-6.5f, 0, z), 2.6f, z);
+        }
+    }
+
+    /// <summary>Team shields hung on the outside of the palisade, either side of the gate.</summary>
+    private static void Shields(MeshBuilder m)
+    {
+        for (var z = -HalfWidth + 1.2f; z < HalfWidth; z += 2.4f)
+        {
+            if (MathF.Abs(z) < GateHalfWidth + 0.3f)
+            {
+                continue;
+            }
+            m.With(new Vector3(FrontFaceX + 0.02f, WallTopHeight + 0.25f, z), new Vector3(0, 0, -90), s =>
+            {
+                s.Prism(Vector3.Zero, 0.4f, 0.4f, 0.06f, 8, Palette.TeamFull, true);
+                s.Prism(new Vector3(0, 0.06f, 0), 0.1f, 0.06f, 0.05f, 6, Palette.Steel);
+            });
         }
     }
 
@@ -108,19 +126,6 @@ internal static class CastleModel
         for (var z = -HalfWidth; z < HalfWidth; z += 0.5f)
         {
             m.Box(new Vector3((back + front) / 2, WallTopHeight + 0.005f, z + 0.25f), new Vector3(front - back - 0.05f, 0.01f, 0.04f), Palette.Wood);
-        }
-        // Team shields hung on the parapet.
-        for (var z = -HalfWidth + 1.2f; z < HalfWidth; z += 2.4f)
-        {
-            if (MathF.Abs(z) < GateHalfWidth + 0.3f)
-            {
-                continue;
-            }
-            m.With(new Vector3(FrontFaceX + 0.02f, WallTopHeight + 0.25f, z), new Vector3(0, 0, -90), s =>
-            {
-                s.Prism(Vector3.Zero, 0.4f, 0.4f, 0.06f, 8, Palette.TeamFull, true);
-                s.Prism(new Vector3(0, 0.06f, 0), 0.1f, 0.06f, 0.05f, 6, Palette.Steel);
-            });
         }
     }
 

@@ -74,7 +74,7 @@ internal static class SiegeEngines
             m.Box(new Vector3(0.2f, 0.95f, 0.72f), new Vector3(0.9f, 0.45f, 0.04f), Palette.TeamFull, true);
             m.Box(new Vector3(0.2f, 0.95f, -0.72f), new Vector3(0.9f, 0.45f, 0.04f), Palette.TeamFull, true);
         });
-        AddWheels(model, 1.0f, 0.75f, 0.35f);
+        AddWheels(model, 0.85f, 0.5f, 0.2f);
         model.Part("arm", "body", new Vector3(0.6f, 0.95f, 0), m =>
         {
             m.Beam(Vector3.Zero, new Vector3(-2.0f, 0.25f, 0), 0.16f, Palette.WoodLight, taper: 0.8f);

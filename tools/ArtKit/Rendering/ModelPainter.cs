@@ -26,10 +26,10 @@ internal sealed class ModelPainter
     /// <summary>When set, the silhouette is first drawn in this colour this many pixels wide (icon outline).</summary>
     public float OutlineWidth { get; init; }
 
+    /// <summary>Draws the model scaled to fit <paramref name="target"/>, leaving <paramref name="margin"/> of it free.</summary>
     public void Draw(SKCanvas canvas, ModelData model, SKRect target, float margin = 0.06f)
     {
-        var view = Matrix4x4.CreateRotationY(Yaw * MathF.PI / 180) * Matrix4x4.CreateRotationX(Pitch * MathF.PI / 180);
-        var triangles = Collect(model, view);
+        var triangles = Collect(model);
         if (triangles.Count == 0)
         {
             return;
@@ -47,8 +47,16 @@ internal sealed class ModelPainter
         var size = max - min;
         var scale = Math.Min(target.Width / size.X, target.Height / size.Y) * (1 - 2 * margin);
         var centre = (min + max) / 2;
-        SKPoint Project(Vector3 p) => new(target.MidX + (p.X - centre.X) * scale, target.MidY + (-p.Y - centre.Y) * scale);
+        Paint(canvas, triangles, new SKPoint(target.MidX - centre.X * scale, target.MidY - centre.Y * scale), scale);
+    }
 
+    /// <summary>Draws the model at a fixed size: the model's origin lands on <paramref name="origin"/>.</summary>
+    public void Draw(SKCanvas canvas, ModelData model, SKPoint origin, float pixelsPerMetre) =>
+        Paint(canvas, Collect(model), origin, pixelsPerMetre);
+
+    private void Paint(SKCanvas canvas, List<Tri> triangles, SKPoint origin, float scale)
+    {
+        SKPoint Project(Vector3 p) => new(origin.X + p.X * scale, origin.Y - p.Y * scale);
         triangles.Sort((a, b) => a.Depth.CompareTo(b.Depth));
         using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 0.8f, StrokeJoin = SKStrokeJoin.Round };
         if (OutlineWidth > 0)
@@ -74,8 +82,9 @@ internal sealed class ModelPainter
         canvas.DrawPath(path, paint);
     }
 
-    private List<Tri> Collect(ModelData model, Matrix4x4 view)
+    private List<Tri> Collect(ModelData model)
     {
+        var view = Matrix4x4.CreateRotationY(Yaw * MathF.PI / 180) * Matrix4x4.CreateRotationX(Pitch * MathF.PI / 180);
         var world = new Dictionary<string, Matrix4x4>();
         var result = new List<Tri>();
         foreach (var part in model.Parts)

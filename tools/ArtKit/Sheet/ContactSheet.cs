@@ -24,10 +24,10 @@ internal static class ContactSheet
         var large = sprites.Except(small).ToList();
         var width = Columns * Cell + 16;
         var smallRows = (small.Count + Columns - 1) / Columns;
-        var largeHeight = 340 + 110;
+        var (placed, largeHeight) = Layout(large, width);
         var modelColumns = width / ModelCell;
         var modelRows = (models.Count + modelColumns - 1) / modelColumns;
-        var height = 16 + smallRows * Cell + largeHeight + modelRows * ModelCell + 16;
+        var height = 16 + smallRows * Cell + largeHeight + 8 + modelRows * ModelCell + 16;
 
         using var bitmap = new SKBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
@@ -39,21 +39,11 @@ internal static class ContactSheet
             DrawSprite(canvas, small[i], x, y, SpriteCatalog.IconSize, SpriteCatalog.IconSize);
         }
         var top = 16 + smallRows * Cell;
-        var left = 8;
-        var rowHeight = 0;
-        foreach (var entry in large)
+        foreach (var (entry, at) in placed)
         {
-            if (left + entry.Width > width - 8)
-            {
-                left = 8;
-                top += rowHeight + 8;
-                rowHeight = 0;
-            }
-            DrawSprite(canvas, entry, left, top, entry.Width, entry.Height);
-            left += entry.Width + 8;
-            rowHeight = Math.Max(rowHeight, entry.Height);
+            DrawSprite(canvas, entry, at.X, top + at.Y, entry.Width, entry.Height);
         }
-        top += rowHeight + 16;
+        top += largeHeight + 8;
         using var tile = new SKPaint { Color = Palette.SkyBottom };
         for (var i = 0; i < models.Count; i++)
         {
@@ -68,6 +58,26 @@ internal static class ContactSheet
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
+    }
+
+    /// <summary>Places the larger sprites left to right in rows; returns their offsets and the rows' total height.</summary>
+    private static (List<(SpriteCatalog.Entry Entry, SKPoint At)> Placed, int Height) Layout(List<SpriteCatalog.Entry> entries, int width)
+    {
+        var placed = new List<(SpriteCatalog.Entry, SKPoint)>();
+        int left = 8, top = 0, rowHeight = 0;
+        foreach (var entry in entries)
+        {
+            if (left + entry.Width > width - 8)
+            {
+                left = 8;
+                top += rowHeight + 8;
+                rowHeight = 0;
+            }
+            placed.Add((entry, new SKPoint(left, top)));
+            left += entry.Width + 8;
+            rowHeight = Math.Max(rowHeight, entry.Height);
+        }
+        return (placed, top + rowHeight);
     }
 
     private static void DrawSprite(SKCanvas canvas, SpriteCatalog.Entry entry, float x, float y, int width, int height)

@@ -9,8 +9,8 @@ internal static class Badges
 {
     private static readonly SKRect Tile = new(4, 4, 124, 124);
 
-    /// <summary>Sky over a grassy hill: unit cards.</summary>
-    public static void Field(SKCanvas c)
+    /// <summary>Sky over a grassy hill: unit cards. <paramref name="content"/> is drawn clipped inside the tile.</summary>
+    public static void Field(SKCanvas c, Action content)
     {
         Frame(c, () =>
         {
@@ -34,6 +34,7 @@ internal static class Badges
                 b.Close();
             });
             Fill(c, front, Palette.GrassDark);
+            content();
         });
     }
 

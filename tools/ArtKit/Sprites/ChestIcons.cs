@@ -43,15 +43,15 @@ internal static class ChestIcons
         Fill(c, Poly(30, 58, 36, 24, 92, 24, 98, 58), body.Dark);
         Shape(c, Round(14, 60, 114, 70, 4), body, false);
         Fill(c, Round(20, 62, 108, 68, 3), Palette.Outline);
-        Glyphs.Coin(c, 46, 60, 12);
-        Glyphs.Gem(c, 80, 58, 24, Material.Gem);
-        Glyphs.Coin(c, 64, 56, 12);
-        Body(c, body, trim);
-        using var rays = new SKPaint { IsAntialias = true, Color = Palette.White.WithAlpha(150) };
+        using var rays = new SKPaint { IsAntialias = true, Color = Palette.White.WithAlpha(120) };
         foreach (var angle in new[] { -50f, -25, 0, 25, 50 })
         {
             Rotated(c, angle, 64, 60, () => c.DrawPath(Poly(64, 50, 60, 6, 68, 6), rays));
         }
+        Glyphs.Coin(c, 46, 60, 12);
+        Glyphs.Gem(c, 80, 58, 24, Material.Gem);
+        Glyphs.Coin(c, 64, 56, 12);
+        Body(c, body, trim);
     };
 
     private static void Body(SKCanvas c, Material body, Material trim)

@@ -22,8 +22,8 @@ internal static class SplashLogo
     public static void Draw(SKCanvas c)
     {
         // Design space: 256 x 128 units.
-        Rotated(c, 40, 128, 56, () => Glyphs.Sword(c, 128, 56, 120, Material.Steel, Material.Gold));
-        Rotated(c, -40, 128, 56, () => Glyphs.Sword(c, 128, 56, 120, Material.Steel, Material.Gold));
+        Rotated(c, 40, 128, 52, () => Glyphs.Sword(c, 128, 52, 180, Material.Steel, Material.Gold));
+        Rotated(c, -40, 128, 52, () => Glyphs.Sword(c, 128, 52, 180, Material.Steel, Material.Gold));
         Shape(c, Round(88, 40, 168, 90, 3), Material.Wood);
         foreach (var x in new[] { 80f, 160f })
         {

@@ -9,17 +9,14 @@ internal static class UnitIcons
 {
     private static readonly ModelPainter Painter = new() { Yaw = -40, Pitch = 12, OutlineWidth = 2.2f };
 
-    public static Action<SKCanvas> Squad(ModelData model) => c =>
+    /// <summary>Three soldiers, the front one large and cut at the knees so faces and arms read at 64 pixels.</summary>
+    public static Action<SKCanvas> Squad(ModelData model) => c => Badges.Field(c, () =>
     {
-        Badges.Field(c);
-        Painter.Draw(c, model, new SKRect(2, 6, 62, 96), 0.04f);
-        Painter.Draw(c, model, new SKRect(62, 6, 122, 96), 0.04f);
-        Painter.Draw(c, model, new SKRect(22, 18, 106, 124), 0.04f);
-    };
+        Painter.Draw(c, model, new SKPoint(34, 112), 46);
+        Painter.Draw(c, model, new SKPoint(96, 112), 46);
+        Painter.Draw(c, model, new SKPoint(62, 150), 62);
+    });
 
-    public static Action<SKCanvas> Single(ModelData model) => c =>
-    {
-        Badges.Field(c);
-        Painter.Draw(c, model, new SKRect(10, 10, 118, 120), 0.04f);
-    };
+    public static Action<SKCanvas> Single(ModelData model) => c => Badges.Field(c, () =>
+        Painter.Draw(c, model, new SKRect(10, 10, 118, 120), 0.04f));
 }
