@@ -35,7 +35,15 @@ internal static class SceneryModels
                     m.Triangle(a, d, c, Tone());
                 }
             }
-            m.Box(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 28), Palette.DirtDark);
+            // Earth skirt round the edges, open on top so it never covers the grass.
+            var centre = new Vector3(0, -0.5f, 0);
+            Vector3[] corners = [new(-40, 0, -14), new(40, 0, -14), new(40, 0, 14), new(-40, 0, 14)];
+            for (var i = 0; i < 4; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % 4];
+                m.Face(a, b, b - Vector3.UnitY, a - Vector3.UnitY, centre, Palette.DirtDark, false);
+            }
         }).Build();
     }
 

@@ -19,6 +19,8 @@ internal static class SpriteCatalog
         var models = ModelCatalog.All().ToDictionary(m => m.Name);
         Action<SKCanvas> Squad(string model) => UnitIcons.Squad(models[model]);
         Action<SKCanvas> Single(string model) => UnitIcons.Single(models[model]);
+        Action<SKCanvas> Giant(string model) => UnitIcons.Giant(models[model]);
+        Action<SKCanvas> Flyer(string model) => UnitIcons.Flyer(models[model]);
         var icons = new List<(string, Action<SKCanvas>)>
         {
             ("Icon_Coin", GeneralIcons.Coin),
@@ -69,14 +71,14 @@ internal static class SpriteCatalog
             ("Icon_Feat_Charge", SpellIcons.Charge),
             ("Icon_Feat_Topple", SpellIcons.Topple),
             ("Icon_Unit_Archer", Squad("Unit_Archers")),
-            ("Icon_Unit_ArmoredOgre", Single("Unit_OgreArmored")),
+            ("Icon_Unit_ArmoredOgre", Giant("Unit_OgreArmored")),
             ("Icon_Unit_Ballista", Single("Unit_Ballista")),
             ("Icon_Unit_Catapult", Single("Unit_Catapult")),
             ("Icon_Unit_Crossbowman", Squad("Unit_Crossbowman")),
-            ("Icon_Unit_Fairydragon", Single("Unit_FairyDragons")),
-            ("Icon_Unit_GreenDragon", Single("Unit_GreenDragon")),
+            ("Icon_Unit_Fairydragon", Flyer("Unit_FairyDragons")),
+            ("Icon_Unit_GreenDragon", Flyer("Unit_GreenDragon")),
             ("Icon_Unit_Militia", Squad("Unit_Militia")),
-            ("Icon_Unit_Ogre", Single("Unit_Ogre")),
+            ("Icon_Unit_Ogre", Giant("Unit_Ogre")),
             ("Icon_Unit_Pikeman", Squad("Unit_Pikemen")),
             ("Icon_Unit_Serf", Squad("Unit_Serf")),
             ("Icon_Unit_SiegeTower", Single("Unit_Siege_Tower")),
