@@ -148,6 +148,7 @@ public abstract partial class Host : IDisposable
         disposed = true;
         Time.Reset(null);
         SceneManager.Reset();
+        Rendering.Camera.ResetStatics();
         EngineRandom.InitState(0);
         EngineLog.Reset();
         Action[] handlers;
