@@ -28,7 +28,6 @@ public sealed class WindowHost : Host
         this.title = title;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 1;
-        PersistentDataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");
     }
 
     /// <summary>True while the window is open.</summary>
