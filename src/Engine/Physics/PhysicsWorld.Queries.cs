@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
                 queryHits.Add(new RaycastHit { point = point, normal = normal, distance = distance, collider = collider });
             }
         }
-        CollectionsMarshal.AsSpan(queryHits).Sort(new HitOrder());
+        SpanSort.Sort(CollectionsMarshal.AsSpan(queryHits), new HitOrder());
     }
 
     private void CollectSphereOverlaps(Vector3 center, float radius, int layerMask, bool? includeTriggers)
@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
                 queryOverlaps.Add(collider);
             }
         }
-        CollectionsMarshal.AsSpan(queryOverlaps).Sort(new CreationOrder());
+        SpanSort.Sort(CollectionsMarshal.AsSpan(queryOverlaps), new CreationOrder());
     }
 
     private void CollectBoxOverlaps(in OrientedBox box, int layerMask, bool? includeTriggers)
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
                 queryOverlaps.Add(collider);
             }
         }
-        CollectionsMarshal.AsSpan(queryOverlaps).Sort(new CreationOrder());
+        SpanSort.Sort(CollectionsMarshal.AsSpan(queryOverlaps), new CreationOrder());
     }
 
     private int CopyHits(RaycastHit[] results)
