@@ -8,6 +8,7 @@ public abstract partial class Collider
     internal PhysicsWorld? world;
     internal int slot = -1;
     internal RigidBody? body;
+    internal Transform? syncedParent;
     internal long syncedPoseStamp = -1;
     internal bool shapeChanged = true;
     internal Bounds worldBounds;

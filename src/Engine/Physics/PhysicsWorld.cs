@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
         collider.slot = colliders.Count;
         colliders.Add(collider);
         collider.body = collider.FindBody();
+        collider.syncedParent = collider.transform.parent;
         collider.shapeChanged = true;
         SyncCollider(collider);
         OnColliderAdded(collider);
@@ -131,6 +132,12 @@ public sealed partial class PhysicsWorld
             return;
         }
         collider.syncedPoseStamp = stamp;
+        if (collider.transform.parent != collider.syncedParent)
+        {
+            // re-parenting marks the pose changed, and may put the collider on another body
+            collider.syncedParent = collider.transform.parent;
+            collider.body = collider.FindBody();
+        }
         collider.UpdateWorldShape();
         collider.shapeChanged = false;
         grid.Place(collider);
