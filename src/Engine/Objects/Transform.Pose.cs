@@ -11,6 +11,12 @@ public sealed partial class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Counts pose changes of every transform, so physics can skip a sync when nothing moved.</summary>
+    internal static long poseChangeCounter;
+
+    /// <summary>The counter value at this transform's last pose change since its world pose was read.</summary>
+    internal long poseStamp;
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
     {
@@ -166,6 +172,7 @@ public sealed partial class Transform
             return; // children were marked when this one was
         }
         worldDirty = true;
+        poseStamp = ++poseChangeCounter;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldDirty();

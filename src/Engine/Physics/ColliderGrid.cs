@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Siege.Engine;
+
+/// <summary>
+/// Broad phase: a uniform grid over the ground axes (x, z). Each collider sits in every cell its bounds cover;
+/// colliders covering too many cells (the ground plane, big meshes) sit in one list that every query visits.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 4f;
+    private const long LargeCellCount = 1024;
+
+    private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly List<Collider> large = [];
+    private readonly Stack<List<Collider>> spareCells = new();
+    private int occupiedMinX = int.MaxValue;
+    private int occupiedMinZ = int.MaxValue;
+    private int occupiedMaxX = int.MinValue;
+    private int occupiedMaxZ = int.MinValue;
+
+    public static CellRange RangeOf(Bounds bounds)
+    {
+        var min = bounds.min;
+        var max = bounds.max;
+        return new CellRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z));
+    }
+
+    private static int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -1e8f, 1e8f) / CellSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>Places or moves a collider to the cells of its current bounds.</summary>
+    public void Place(Collider collider)
+    {
+        var range = RangeOf(collider.worldBounds);
+        var isLarge = range.CellCount > LargeCellCount;
+        if (isLarge == collider.inLargeList && (isLarge || range == collider.cells))
+        {
+            return;
+        }
+        Remove(collider);
+        if (isLarge)
+        {
+            large.Add(collider);
+            collider.inLargeList = true;
+            return;
+        }
+        for (var x = range.minX; x <= range.maxX; x++)
+        {
+            for (var z = range.minZ; z <= range.maxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    list = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider>(8);
+                    cells[key] = list;
+                }
+                list.Add(collider);
+            }
+        }
+        collider.cells = range;
+        occupiedMinX = Math.Min(occupiedMinX, range.minX);
+        occupiedMinZ = Math.Min(occupiedMinZ, range.minZ);
+        occupiedMaxX = Math.Max(occupiedMaxX, range.maxX);
+        occupiedMaxZ = Math.Max(occupiedMaxZ, range.maxZ);
+    }
+
+    /// <summary>Takes a collider out of the grid.</summary>
+    public void Remove(Collider collider)
+    {
+        if (collider.inLargeList)
+        {
+            large.Remove(collider);
+            collider.inLargeList = false;
+            return;
+        }
+        var range = collider.cells;
+        for (var x = range.minX; x <= range.maxX; x++)
+        {
+            for (var z = range.minZ; z <= range.maxZ; z++)
+            {
+                var key = Key(x, z);
+                if (cells.TryGetValue(key, out var list))
+                {
+                    list.Remove(collider);
+                    if (list.Count == 0)
+                    {
+                        cells.Remove(key);
+                        spareCells.Push(list);
+                    }
+                }
+            }
+        }
+        collider.cells = CellRange.None;
+    }
+
+    /// <summary>Adds every collider whose cells meet the bounds to <paramref name="found"/>, once each (by <paramref name="mark"/>).</summary>
+    public void Gather(Bounds bounds, int mark, List<Collider> found)
+    {
+        GatherLarge(mark, found);
+        var range = RangeOf(bounds);
+        var minX = Math.Max(range.minX, occupiedMinX);
+        var maxX = Math.Min(range.maxX, occupiedMaxX);
+        var minZ = Math.Max(range.minZ, occupiedMinZ);
+        var maxZ = Math.Min(range.maxZ, occupiedMaxZ);
+        for (var x = minX; x <= maxX; x++)
+        {
+            for (var z = minZ; z <= maxZ; z++)
+            {
+                GatherCell(x, z, mark, found);
+            }
+        }
+    }
+
+    /// <summary>Adds every collider in the cells a segment crosses (walked cell by cell on x and z).</summary>
+    public void GatherSegment(Vector3 origin, Vector3 direction, float length, int mark, List<Collider> found)
+    {
+        GatherLarge(mark, found);
+        if (occupiedMinX > occupiedMaxX)
+        {
+            return;
+        }
+        // clip the segment to the occupied cells so long camera rays walk only where colliders are
+        var tEnter = 0f;
+        var tExit = length;
+        if (!Clip(origin.X, direction.X, occupiedMinX * CellSize, (occupiedMaxX + 1) * CellSize, ref tEnter, ref tExit)
+            || !Clip(origin.Z, direction.Z, occupiedMinZ * CellSize, (occupiedMaxZ + 1) * CellSize, ref tEnter, ref tExit))
+        {
+            return;
+        }
+        var start = origin + direction * tEnter;
+        var x = Math.Clamp(Cell(start.X), occupiedMinX, occupiedMaxX);
+        var z = Math.Clamp(Cell(start.Z), occupiedMinZ, occupiedMaxZ);
+        var end = origin + direction * tExit;
+        var endX = Math.Clamp(Cell(end.X), occupiedMinX, occupiedMaxX);
+        var endZ = Math.Clamp(Cell(end.Z), occupiedMinZ, occupiedMaxZ);
+        var stepX = direction.X > 0 ? 1 : -1;
+        var stepZ = direction.Z > 0 ? 1 : -1;
+        var deltaX = direction.X != 0 ? MathF.Abs(CellSize / direction.X) : float.PositiveInfinity;
+        var deltaZ = direction.Z != 0 ? MathF.Abs(CellSize / direction.Z) : float.PositiveInfinity;
+        var nextX = direction.X != 0 ? ((x + (stepX > 0 ? 1 : 0)) * CellSize - start.X) / direction.X : float.PositiveInfinity;
+        var nextZ = direction.Z != 0 ? ((z + (stepZ > 0 ? 1 : 0)) * CellSize - start.Z) / direction.Z : float.PositiveInfinity;
+        var remaining = Math.Abs(endX - x) + Math.Abs(endZ - z) + 1;
+        for (var i = 0; i < remaining; i++)
+        {
+            GatherCell(x, z, mark, found);
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    private static bool Clip(float origin, float direction, float min, float max, ref float tEnter, ref float tExit)
+    {
+        if (MathF.Abs(direction) < 1e-9f)
+        {
+            return origin >= min && origin <= max;
+        }
+        var t1 = (min - origin) / direction;
+        var t2 = (max - origin) / direction;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+        tEnter = MathF.Max(tEnter, t1);
+        tExit = MathF.Min(tExit, t2);
+        return tEnter <= tExit;
+    }
+
+    private void GatherLarge(int mark, List<Collider> found)
+    {
+        for (var i = 0; i < large.Count; i++)
+        {
+            Take(large[i], mark, found);
+        }
+    }
+
+    private void GatherCell(int x, int z, int mark, List<Collider> found)
+    {
+        if (!cells.TryGetValue(Key(x, z), out var list))
+        {
+            return;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            Take(list[i], mark, found);
+        }
+    }
+
+    private static void Take(Collider collider, int mark, List<Collider> found)
+    {
+        if (collider.queryMark != mark)
+        {
+            collider.queryMark = mark;
+            found.Add(collider);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Siege.Engine;
+
+/// <summary>Which callback a contact event calls.</summary>
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+}

@@ -1,0 +1,251 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Siege.Engine;
+
+public sealed partial class PhysicsWorld : IBroadPhaseFilter
+{
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<FreeBody> freeBodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private World? jitter;
+    private bool proxiesBuilt;
+
+    /// <summary>Number of bodies currently simulated as free.</summary>
+    public int FreeBodyCount => freeBodies.Count;
+
+    internal void AddBody(RigidBody body)
+    {
+        if (!bodies.Contains(body))
+        {
+            bodies.Add(body);
+        }
+        RefreshBodies(body.sceneObject);
+        OnBodyModeChanged(body);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        bodies.Remove(body);
+        ReleaseFree(body);
+        if (!body.sceneObject.tearingDown && SceneObject.IsAlive(body.sceneObject))
+        {
+            RefreshBodies(body.sceneObject);
+            MarkProxiesBelow(body.sceneObject);
+        }
+    }
+
+    /// <summary>Hands a body to the simulation or takes it back, after <see cref="RigidBody.isKinematic"/> changed.</summary>
+    internal void OnBodyModeChanged(RigidBody body)
+    {
+        if (!bodies.Contains(body))
+        {
+            return;
+        }
+        if (body.isKinematic)
+        {
+            ReleaseFree(body);
+        }
+        else if (body.free == null)
+        {
+            SyncAll();
+            EnsureProxies();
+            var free = new FreeBody(this, body, jitter!.CreateRigidBody());
+            body.free = free;
+            freeBodies.Add(free);
+        }
+        MarkProxiesBelow(body.sceneObject);
+    }
+
+    private void ReleaseFree(RigidBody body)
+    {
+        if (body.free is not { } free)
+        {
+            return;
+        }
+        var velocity = free.Velocity;
+        freeBodies.Remove(free);
+        free.Dispose();
+        body.free = null;
+        body.velocity = body.isKinematic ? System.Numerics.Vector3.Zero : velocity;
+    }
+
+    internal void RemoveJitterBody(JBody body) => jitter?.Remove(body);
+
+    internal void RememberShape(RigidBodyShape shape, Collider collider) => shapeOwners[shape.ShapeId] = collider;
+
+    internal void ForgetShape(RigidBodyShape shape) => shapeOwners.Remove(shape.ShapeId);
+
+    private void OnColliderAdded(Collider collider)
+    {
+        collider.proxyShapeDirty = true;
+        collider.body?.free?.MarkShapesChanged();
+    }
+
+    private void OnColliderRemoved(Collider collider)
+    {
+        RemoveProxy(collider);
+        collider.body?.free?.MarkShapesChanged();
+    }
+
+    private void OnFreeShapeChanged(Collider collider)
+    {
+        collider.proxyShapeDirty = true;
+        collider.body?.free?.MarkShapesChanged();
+    }
+
+    private void MarkProxiesBelow(SceneObject sceneObject)
+    {
+        foreach (var collider in sceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (collider.world == this)
+            {
+                OnFreeShapeChanged(collider);
+            }
+        }
+    }
+
+    private void ApplyKinematicMoves(float step)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].ApplyMove(step);
+        }
+    }
+
+    /// <summary>Starts the simulation world the first time a body goes free; solid colliders get stand-ins from then on.</summary>
+    private void EnsureProxies()
+    {
+        if (jitter == null)
+        {
+            jitter = new World
+            {
+                // the same steps give the same results on every peer
+                SolveMode = SolveMode.Deterministic,
+                BroadPhaseFilter = this,
+            };
+        }
+        proxiesBuilt = true;
+    }
+
+    /// <summary>A solid collider not on a free body is something free bodies bump into.</summary>
+    private static bool NeedsProxy(Collider collider) => !collider.isTrigger && collider.body?.free == null;
+
+    private void UpdateProxies()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.proxyShapeDirty || (collider.proxy != null && collider.proxy.scale != collider.transform.lossyScale))
+            {
+                RemoveProxy(collider);
+                collider.proxyShapeDirty = false;
+                if (NeedsProxy(collider))
+                {
+                    CreateProxy(collider);
+                }
+                collider.proxyPoseDirty = false;
+            }
+            else if (collider.proxyPoseDirty && collider.proxy is { } proxy)
+            {
+                collider.proxyPoseDirty = false;
+                PoseProxy(collider, proxy);
+            }
+        }
+    }
+
+    private void CreateProxy(Collider collider)
+    {
+        var body = jitter!.CreateRigidBody();
+        var proxy = new ColliderProxy(body) { scale = collider.transform.lossyScale };
+        var transform = collider.transform;
+        if (!JitterShapes.Create(collider, transform.position, transform.rotation, proxy.shapes))
+        {
+            jitter.Remove(body);
+            return;
+        }
+        body.AddShapes(proxy.shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in proxy.shapes)
+        {
+            RememberShape(shape, collider);
+        }
+        body.Tag = collider;
+        body.Friction = collider.material.dynamicFriction;
+        body.Restitution = collider.material.bounciness;
+        body.MotionType = collider.body != null ? MotionType.Kinematic : MotionType.Static;
+        collider.proxy = proxy;
+        PoseProxy(collider, proxy);
+    }
+
+    private static void PoseProxy(Collider collider, ColliderProxy proxy)
+    {
+        var transform = collider.transform;
+        proxy.body.Position = transform.position.ToJitter();
+        proxy.body.Orientation = transform.rotation.ToJitter();
+        if (proxy.body.MotionType == MotionType.Kinematic && collider.body is { } owner)
+        {
+            proxy.body.Velocity = owner.velocity.ToJitter();
+        }
+    }
+
+    private void RemoveProxy(Collider collider)
+    {
+        if (collider.proxy is not { } proxy)
+        {
+            return;
+        }
+        foreach (var shape in proxy.shapes)
+        {
+            ForgetShape(shape);
+        }
+        jitter?.Remove(proxy.body);
+        collider.proxy = null;
+    }
+
+    private void StepFreeBodies(float step)
+    {
+        if (jitter == null || freeBodies.Count == 0 || step <= 0f)
+        {
+            return;
+        }
+        if (proxiesBuilt)
+        {
+            UpdateProxies();
+        }
+        for (var i = 0; i < freeBodies.Count; i++)
+        {
+            freeBodies[i].BeforeStep(step);
+        }
+        jitter.Gravity = gravity.ToJitter();
+        jitter.Step(step, multiThread: false);
+        for (var i = 0; i < freeBodies.Count; i++)
+        {
+            freeBodies[i].AfterStep();
+        }
+        CollectFreeContacts();
+        DispatchPending();
+    }
+
+    /// <inheritdoc/>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || !shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
+        {
+            return true;
+        }
+        return LayersMeet(ca.sceneObject.layer, cb.sceneObject.layer);
+    }
+
+    private void ShutdownFreeBodies()
+    {
+        jitter?.Dispose();
+        jitter = null;
+        freeBodies.Clear();
+        shapeOwners.Clear();
+        bodies.Clear();
+    }
+}

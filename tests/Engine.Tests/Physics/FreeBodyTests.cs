@@ -1,0 +1,145 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using static Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Statics")]
+public sealed class FreeBodyTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private readonly HeadlessHost host = new();
+
+    public FreeBodyTests()
+    {
+        Time.fixedDeltaTime = Step;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static RigidBody Ball(Vector3 position, float radius = 0.5f)
+    {
+        var sphere = Sphere("Ball", position, radius, UnitChild);
+        var body = sphere.sceneObject.AddComponent<RigidBody>();
+        body.mass = 2f;
+        return body;
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("ground")]
+    public void A_sphere_dropped_on_a_box_comes_to_rest_on_it_with_upward_normals(string floor)
+    {
+        if (floor == "box")
+        {
+            Box("Castle floor", new Vector3(0f, 2f, 0f), new Vector3(6f, 1f, 6f), Castle);
+        }
+        else
+        {
+            Ground();
+        }
+        var top = floor == "box" ? 2.5f : 0f;
+        var ball = Ball(new Vector3(0.3f, top + 3f, -0.2f));
+        var log = ball.sceneObject.AddComponent<ContactRecorder>();
+
+        var frames = host.RunUntil("rest", () => log.collisions.Count > 0 && ball.velocity.Length() < 0.1f, 600, Step);
+        host.RunFrames(30, Step);
+
+        Assert.InRange(frames, 30, 600);
+        Assert.True(ball.velocity.Length() < 0.1f, "still moving at " + ball.velocity);
+        Assert.Equal(top + 0.5f, ball.position.Y, 1);
+        var first = Assert.Single(log.collisions);
+        Assert.All(first.contacts, c => Assert.True(c.normal.Y > 0.9f, "normal " + c.normal + " does not point up"));
+        Assert.Equal(top, first.contacts[0].point.Y, 1);
+    }
+
+    [Fact]
+    public void The_floor_hears_of_the_impact_with_the_normal_reversed()
+    {
+        var floor = Box("Castle floor", Vector3.Zero, new Vector3(6f, 1f, 6f), Castle);
+        var floorLog = floor.sceneObject.AddComponent<ContactRecorder>();
+        Ball(new Vector3(0f, 2f, 0f));
+
+        host.RunFrames(60, Step);
+
+        var hit = Assert.Single(floorLog.collisions);
+        Assert.Equal("Ball", hit.collider.name);
+        Assert.True(hit.FirstNormal.Y < -0.9f);
+    }
+
+    [Fact]
+    public void Velocities_set_are_simulated_and_read_back()
+    {
+        var ball = Ball(new Vector3(0f, 10f, 0f));
+        ball.useGravity = false;
+        ball.velocity = new Vector3(3f, 0f, 0f);
+        ball.angularVelocity = new Vector3(0f, 2f, 0f);
+
+        host.RunFrames(60, Step);
+
+        AssertClose(new Vector3(3f, 0f, 0f), ball.velocity, 0.01f);
+        AssertClose(new Vector3(0f, 2f, 0f), ball.angularVelocity, 0.1f);
+        Assert.Equal(3f, ball.position.X, 1);
+        Assert.Equal(10f, ball.position.Y, 3);
+    }
+
+    [Fact]
+    public void Drag_slows_a_free_body()
+    {
+        var ball = Ball(new Vector3(0f, 10f, 0f));
+        ball.useGravity = false;
+        ball.drag = 1f;
+        ball.velocity = new Vector3(4f, 0f, 0f);
+
+        host.RunFrames(60, Step);
+
+        Assert.InRange(ball.velocity.X, 1f, 2f); // about e^-1 of the start speed after a second
+    }
+
+    [Fact]
+    public void A_body_switched_between_kinematic_and_free_keeps_its_pose()
+    {
+        var ball = Ball(new Vector3(0f, 5f, 0f));
+        ball.isKinematic = true;
+        host.RunFrames(30, Step);
+        Assert.Equal(5f, ball.position.Y, 3); // kinematic: no fall
+
+        ball.isKinematic = false;
+        host.RunFrames(30, Step);
+        var fallen = ball.position.Y;
+        Assert.InRange(fallen, 0f, 4.5f);
+
+        ball.isKinematic = true;
+        host.RunFrames(30, Step);
+        Assert.Equal(fallen, ball.position.Y, 3);
+        Assert.Equal(Vector3.Zero, ball.velocity);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_put_until_woken()
+    {
+        var ball = Ball(new Vector3(0f, 5f, 0f));
+        ball.Sleep();
+        host.RunFrames(10, Step);
+        Assert.True(ball.IsSleeping());
+        Assert.Equal(5f, ball.position.Y, 3);
+
+        ball.WakeUp();
+        host.RunFrames(10, Step);
+        Assert.True(ball.position.Y < 5f);
+    }
+
+    [Fact]
+    public void A_free_ball_passing_a_trigger_raises_its_enter()
+    {
+        var area = Box("Fire", new Vector3(0f, 2f, 0f), new Vector3(4f, 1f, 4f), Castle, trigger: true);
+        var areaLog = area.sceneObject.AddComponent<ContactRecorder>();
+        Ground();
+        Ball(new Vector3(0f, 5f, 0f));
+
+        host.RunFrames(120, Step);
+
+        Assert.Equal(["enter Ball", "exit Ball"], areaLog.log);
+    }
+}

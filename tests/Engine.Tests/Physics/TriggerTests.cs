@@ -1,0 +1,140 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using static Engine.Tests.Physics.PhysicsFixtures;
+using PhysicsQueries = Siege.Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Statics")]
+public sealed class TriggerTests : IDisposable
+{
+    private const float Step = 0.02f;
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>Moves a kinematic body along x by <paramref name="speed"/> per step from its FixedUpdate.</summary>
+    public sealed class Mover : Component
+    {
+        public float speed = 0.25f;
+
+        protected override void FixedUpdate()
+        {
+            var body = GetComponent<RigidBody>()!;
+            body.MovePosition(body.position + new Vector3(speed, 0f, 0f));
+        }
+    }
+
+    private (SphereCollider projectile, ContactRecorder projectileLog) Projectile(Vector3 start)
+    {
+        var projectile = Sphere("Arrow", start, 0.1f, Projectiles, trigger: true);
+        Kinematic(projectile);
+        projectile.sceneObject.AddComponent<Mover>();
+        return (projectile, projectile.sceneObject.AddComponent<ContactRecorder>());
+    }
+
+    [Theory]
+    [InlineData(true)] // a soldier's trigger
+    [InlineData(false)] // a solid soldier met by the projectile's trigger
+    public void A_kinematic_projectile_moved_through_a_soldier_raises_enter_then_exit_once(bool soldierIsTrigger)
+    {
+        var soldier = Sphere("Soldier", new Vector3(0f, 0f, 0f), 0.5f, UnitChild, trigger: soldierIsTrigger);
+        var soldierLog = soldier.sceneObject.AddComponent<ContactRecorder>();
+        var (_, arrowLog) = Projectile(new Vector3(-3f, 0f, 0f));
+
+        host.RunFrames(30, Step); // 7.5 units: through and well past
+
+        Assert.Equal(["enter Arrow", "exit Arrow"], soldierLog.log);
+        Assert.Equal(["enter Soldier", "exit Soldier"], arrowLog.log);
+    }
+
+    [Fact]
+    public void Callbacks_reach_the_body_object_of_a_child_collider()
+    {
+        var squad = new SceneObject("Squad");
+        Kinematic(squad.transform);
+        var squadLog = squad.AddComponent<ContactRecorder>();
+        var soldier = Sphere("Soldier", Vector3.Zero, 0.5f, UnitChild);
+        soldier.transform.SetParent(squad.transform);
+        Box("Flag area", new Vector3(0f, 0f, 0f), new Vector3(4f, 4f, 4f), Castle, trigger: true);
+
+        host.RunFrame(Step);
+
+        Assert.Equal(["enter Flag area"], squadLog.log);
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    [InlineData("leave")]
+    public void A_soldier_that_stops_touching_a_flag_area_raises_exit(string how)
+    {
+        var area = Box("Flag area", Vector3.Zero, new Vector3(4f, 4f, 4f), Castle, trigger: true);
+        var areaLog = area.sceneObject.AddComponent<ContactRecorder>();
+        var soldier = Sphere("Soldier", Vector3.Zero, 0.5f, UnitChild);
+        Kinematic(soldier);
+        host.RunFrame(Step);
+
+        switch (how)
+        {
+            case "disable":
+                soldier.enabled = false;
+                break;
+            case "destroy":
+                SceneObject.Destroy(soldier.sceneObject);
+                break;
+            case "leave":
+                soldier.attachedRigidBody!.MovePosition(new Vector3(10f, 0f, 0f));
+                break;
+        }
+        host.RunFrames(3, Step);
+
+        Assert.Equal(["enter Soldier", "exit Soldier"], areaLog.log);
+    }
+
+    [Fact]
+    public void Layers_set_to_ignore_each_other_raise_nothing()
+    {
+        PhysicsQueries.IgnoreLayerCollision(UnitChild, Projectiles);
+        var soldier = Sphere("Soldier", Vector3.Zero, 0.5f, UnitChild, trigger: true);
+        var soldierLog = soldier.sceneObject.AddComponent<ContactRecorder>();
+        Projectile(new Vector3(-3f, 0f, 0f));
+
+        host.RunFrames(30, Step);
+
+        Assert.Empty(soldierLog.log);
+        Assert.True(PhysicsQueries.GetIgnoreLayerCollision(Projectiles, UnitChild));
+    }
+
+    [Fact]
+    public void A_kinematic_body_reads_back_its_last_move_over_the_step()
+    {
+        var (projectile, _) = Projectile(Vector3.Zero);
+        var body = projectile.attachedRigidBody!;
+
+        host.RunFrame(Step);
+
+        AssertClose(new Vector3(0.25f / Step, 0f, 0f), body.velocity);
+        projectile.GetComponent<Mover>()!.enabled = false;
+        host.RunFrame(Step);
+        AssertClose(Vector3.Zero, body.velocity); // no move, no speed
+    }
+
+    [Fact]
+    public void A_kinematic_box_meeting_a_solid_wall_reports_the_contact()
+    {
+        Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 4f, 4f), Castle);
+        var squad = Box("Squad", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f), Unit);
+        Kinematic(squad);
+        squad.sceneObject.AddComponent<Mover>().speed = 0.1f;
+        var squadLog = squad.sceneObject.AddComponent<ContactRecorder>();
+
+        host.RunFrames(12, Step);
+
+        Assert.Equal(["collision Wall"], squadLog.log);
+        var contact = squadLog.collisions[0];
+        Assert.True(contact.FirstNormal.X < -0.9f, "the wall pushes the squad back along -x, got " + contact.FirstNormal);
+        Assert.Equal(-0.1f / Step, contact.relativeVelocity.X, 3);
+    }
+}
