@@ -1,0 +1,26 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+
+/// <summary>
+/// What the menu framework and localisation take from the resource loader: the game-wide tunables and
+/// templates by path. The loader fills these when it starts; tests set them directly. Cleared with the host.
+/// </summary>
+public static class ShellAssets
+{
+    static ShellAssets() => Host.Disposed += Clear;
+
+    /// <summary>The game-wide tunables, or null before the loader has them.</summary>
+    public static GeneralConfigsAsset? GeneralConfigs { get; set; }
+
+    /// <summary>Loads a template by asset path (without extension) synchronously; null when missing.</summary>
+    public static Func<string, SceneObject?>? TemplateLoader { get; set; }
+
+    /// <summary>A template by path, or null (the loader logs what is missing).</summary>
+    public static SceneObject? LoadTemplate(string path) => TemplateLoader?.Invoke(path);
+
+    private static void Clear()
+    {
+        GeneralConfigs = null;
+        TemplateLoader = null;
+    }
+}

@@ -1,0 +1,84 @@
+using Siege.Engine;
+using Vornak.Base;
+
+/// <summary>The game's panel manager: adds the shared background behind panels and the generic popup.</summary>
+public partial class GUIPanels : GUIPanelsBase
+{
+    public const string BackgroundsPath = "Prefabs/Menu/Menu_Backgrounds/";
+
+    public static new GUIPanels? instance;
+
+    /// <summary>The current background and its instance (none for <see cref="GUIBACKGROUND.None"/>).</summary>
+    public (GUIBACKGROUND background, SceneObject? instance) currentPanelBackground;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (instance != null && instance != this)
+        {
+            Log.WriteError("multiple instances of GUIPanels", null);
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public GUIBACKGROUND GetCurrentBackground() => currentPanelBackground.background;
+
+    /// <summary>Shows the generic popup; None and COUNT are refused with 0.</summary>
+    public int ShowGUIPopup(PopupType type, string headerText, string secondHeaderText, string lowestText, bool disableExtraGameObject)
+    {
+        if (type is PopupType.None or PopupType.COUNT)
+        {
+            Log.WriteError("ShowGUIPopup invalid popupType " + (int)type + " " + type, null);
+            return 0;
+        }
+        var args = UiCanvas_Popup.GetArgs(type, GetCurrentBackground(), headerText, secondHeaderText, lowestText, disableExtraGameObject);
+        return ShowGUIPanel(GUIPANEL.UiCanvas_Popup, args, null)?.id ?? 0;
+    }
+
+    protected override void InstantiateElementPrefab_Instantiated(GUIPanelBase panel)
+    {
+        if (panel is GUIPanel { panelBackground: not GUIBACKGROUND.None } gamePanel && gamePanel.panelBackground != currentPanelBackground.background)
+        {
+            SetupBackground(gamePanel.panelBackground, null);
+        }
+    }
+
+    /// <summary>Destroys the panel, and the background too unless the panel keeps it.</summary>
+    public override void DestroyPanel(GUIPanelBase panel)
+    {
+        base.DestroyPanel(panel);
+        if (panel is not GUIPanel { manualBackgroundClose: true, destroyBackgroundOnClose: false })
+        {
+            DestroyBackground();
+        }
+    }
+
+    public void SetupBackground(GUIBACKGROUND background, SceneObject? readyInstance)
+    {
+        DestroyBackground();
+        var backgroundInstance = readyInstance;
+        if (backgroundInstance == null && ShellAssets.LoadTemplate(BackgroundsPath + background) is { } template)
+        {
+            backgroundInstance = SceneObject.Instantiate(template, template.transform.position, System.Numerics.Quaternion.Identity, RuntimeUI);
+        }
+        currentPanelBackground = (background, backgroundInstance);
+    }
+
+    public void DestroyBackground()
+    {
+        if (currentPanelBackground.instance != null)
+        {
+            SceneObject.Destroy(currentPanelBackground.instance);
+        }
+        currentPanelBackground = (GUIBACKGROUND.None, null);
+    }
+}

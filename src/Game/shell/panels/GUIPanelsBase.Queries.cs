@@ -1,0 +1,44 @@
+namespace Vornak.Base;
+
+public partial class GUIPanelsBase
+{
+    public GUIPanelBase? GetInstance(GUIPANEL panel) => panelsList.FindLast(p => p.panelType == panel);
+
+    public GUIPanelBase? GetInstance(int id) => panelsList.FindLast(p => p.id == id);
+
+    /// <summary>The topmost open panel whose class is exactly T; a subclass does not match.</summary>
+    public T? GetInstance<T>() where T : GUIPanelBase => (T?)panelsList.FindLast(p => p.GetType() == typeof(T));
+
+    public T? GetInstance<T>(int id) where T : GUIPanelBase => GetInstance(id) is { } panel && panel.GetType() == typeof(T) ? (T)panel : null;
+
+    public GUIPanelBase? GetLatestPanel() => panelsList.Count > 0 ? panelsList[^1] : null;
+
+    public bool isPanelActive(GUIPANEL panel) => GetInstance(panel) != null;
+
+    public bool isPanelActive(int id) => GetInstance(id) != null;
+
+    /// <summary>The open panels bottom first by type name, joined by ", ".</summary>
+    public string ActivePanelsDebug() => string.Join(", ", panelsList.Select(p => p.panelType.ToString()));
+
+    /// <summary>Tells every panel open when the walk starts, bottom first, that data changed.</summary>
+    public void UpdateAllGUIPanelsData(GUIPANELUPDATEACTION action)
+    {
+        var count = panelsList.Count;
+        for (var i = 0; i < count && i < panelsList.Count; i++)
+        {
+            panelsList[i].updateUI(action);
+        }
+    }
+
+    public void UpdatelGUIPanelData(GUIPANEL panel, GUIPANELUPDATEACTION action)
+    {
+        var count = panelsList.Count;
+        for (var i = 0; i < count && i < panelsList.Count; i++)
+        {
+            if (panelsList[i].panelType == panel)
+            {
+                panelsList[i].updateUI(action);
+            }
+        }
+    }
+}

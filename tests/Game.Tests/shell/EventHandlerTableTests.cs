@@ -1,0 +1,54 @@
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Game.Tests.shell;
+
+[Collection("Statics")]
+public sealed class EventHandlerTableTests : IDisposable
+{
+    private readonly ShellWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(ID.ButtonClose_UICanvas, "x", "Invalid GUIPANEL arg 'x' instance null")]
+    [InlineData(ID.Button_Show_Panel, "shop", "Invalid arg 'shop' id Button_Show_Panel instance null")]
+    [InlineData(ID.Button_ShowRewardChestDetails, null, "Invalid arg null id Button_ShowRewardChestDetails instance null")]
+    [InlineData(ID.Button_Shop_PurchaseItem, "3", "Invalid required arg count. Was: 1 required: 2")]
+    [InlineData(ID.Button_Shop_PurchaseItem, "1 b", "Invalid int arg (1 b)")]
+    [InlineData(ID.Button_Shop_SelectNavBarTab, "a", "Invalid int arg (a)")]
+    [InlineData(ID.Button_Shop_ShowItemDetails, "1 2", "Panel UiCanvas_Shop not found")]
+    public void Bad_arguments_are_logged_and_change_nothing(ID id, string? arg, string line)
+    {
+        world.Send(id, arg);
+        Assert.True(world.Logged(line), string.Join("\n", world.Errors));
+        Assert.Empty(world.Panels.panelsList);
+    }
+
+    [Fact]
+    public void Commands_reach_the_open_panel_they_name()
+    {
+        world.AddTemplate<UiCanvas_Shop>(GUIPANEL.UiCanvas_Shop);
+        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Shop).ToString());
+        var shop = Assert.IsType<UiCanvas_Shop>(world.Panels.GetLatestPanel());
+
+        world.Send(ID.Button_Shop_SelectNavBarTab, "3");
+        world.Send(ID.Button_Shop_PurchaseItem, "0 2");
+        Assert.Equal(3, shop.selectedNavBarIndex);
+        Assert.False(shop.graphicRaycasterEnabled);
+
+        world.Send(ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_Shop).ToString());
+        Assert.Empty(world.Panels.panelsList);
+    }
+
+    [Fact]
+    public void The_table_has_no_entry_for_unused_numbers_and_the_bus_adds_its_own_two()
+    {
+        Assert.False(world.Bus.HaveHandler(ID._unused_14));
+        Assert.False(world.Bus.HaveHandler(ID.Button_Leaderboard_SelectMode));
+        Assert.True(world.Bus.HaveHandler(ID.None));
+        Assert.True(world.Bus.HaveHandler(ID.Button_Back));
+        Assert.False(world.Bus.HaveHandler(ID.LAST));
+        Assert.True(world.Logged("Vornak.Input.ID oob 66"));
+    }
+}
