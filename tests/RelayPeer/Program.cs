@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
+using Vornak.MatchNet;
+
+namespace RelayPeer;
+
+/// <summary>
+/// Usage: RelayPeer &lt;relay port&gt; &lt;own user id&gt; &lt;host user id&gt; &lt;room&gt;. Takes a matchmaking result that
+/// names the other process as host, joins its room, reports on stdout what the handshake brought, marks itself
+/// Ready and runs frames in real time until the host ends the match (exit 0) or 15 s pass (exit 1).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        int port = int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture);
+        int ownId = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+        int hostId = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+        string room = args[3];
+        EngineLog.Output = Console.Error;
+        using var host = new HeadlessHost();
+        var shell = new PeerShell();
+        MatchShell.current = shell;
+        Backend.Instance = new Backend { Data = { User = { Id = ownId } } };
+        var settings = new SceneObject("Settings");
+        settings.SetActive(false);
+        settings.AddComponent<Settings>().featuresAssetBase = new FeatureOnOff { multiplayerEngine = { RelayPort = port } };
+        settings.SetActive(true);
+        var network = new SceneObject("NetworkHandler").AddComponent<NetworkHandler>();
+        var controller = new SceneObject("MultiplayerController").AddComponent<MultiplayerController>();
+        host.RunFrame(0f);
+        MatchmakingHelper.ReportMatchFound(new MatchmakingResult
+        {
+            GameRoom = room,
+            Clients = [new MatchmakingUser { User = new BackendUser { Id = hostId } }, new MatchmakingUser { User = new BackendUser { Id = ownId } }],
+        });
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool reported = false;
+        while (clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            host.RunFrame((float)(now - last));
+            last = now;
+            var simulation = GameplaySimulation.instance;
+            if (!reported && simulation?.myPlayerData != null && simulation.simulationData.playerDatas[0].playerType != PLAYERTYPE.None)
+            {
+                reported = true;
+                Console.WriteLine("JOINED " + network.myPlayerId);
+                Console.WriteLine("SETTINGS " + (SimulationHandling.RuntimeMultiplayerSettingsData?.GameMode.ToString() ?? "none"));
+                Console.WriteLine("FULLSYNC " + simulation.simulationData.playerDatas[0].playerName + " " + simulation.simulationData.currentState);
+                simulation.myPlayerData.EnableFlag(PlayerFlags.Ready);
+            }
+            if (shell.MatchEnded)
+            {
+                Console.WriteLine("END applied=" + simulation!.simulationData.ticksElapsed);
+                return 0;
+            }
+            Thread.Sleep(5);
+        }
+        Console.WriteLine("TIMEOUT");
+        return 1;
+    }
+}
