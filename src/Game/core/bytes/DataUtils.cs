@@ -1,0 +1,51 @@
+using System.Security.Cryptography;
+
+/// <summary>
+/// Culture-free number texts composed without format parsing, in-place array reversal and receive-buffer
+/// compaction. The number texts share one scratch buffer: main thread only.
+/// </summary>
+public static partial class DataUtils
+{
+    /// <summary>Character code of "0".</summary>
+    public const byte zero = 48;
+
+    /// <summary>Alphabet of random texts.</summary>
+    public const string chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private static readonly char[] buff = new char[30];
+
+    /// <summary>One shared SHA-512 hasher for the game-server client's digests; one thread at a time.</summary>
+    public static readonly SHA512 sha512 = SHA512.Create();
+
+    /// <summary>Reverses <paramref name="length"/> elements in place from <paramref name="offset"/>.</summary>
+    public static void reverse<T>(T[] array, int offset, int length)
+    {
+        if (length >= 2)
+        {
+            Array.Reverse(array, offset, length);
+        }
+    }
+
+    /// <summary>
+    /// Moves the <paramref name="amountLeft"/> bytes after the first <paramref name="count"/> to the front and
+    /// zeroes the places they came from.
+    /// </summary>
+    public static void cutDataFromArrayStart(byte[] bytes, int count, int amountLeft)
+    {
+        for (var i = 0; i < amountLeft; i++)
+        {
+            bytes[i] = bytes[count + i];
+            bytes[count + i] = 0;
+        }
+    }
+
+    /// <summary>Squares <paramref name="a"/> b − 1 times (a to the power 2^(b − 1)); a itself for b under 2.</summary>
+    public static long IntPow(long a, int b)
+    {
+        for (var i = 1; i < b; i++)
+        {
+            a *= a;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,95 @@
+/// <summary>
+/// Growable byte buffer that <see cref="ByteData"/> appends to. Growth is geometric and <see cref="Clear"/>
+/// returns to the first storage, so a writer cleared per frame or packet allocates nothing in steady state.
+/// </summary>
+public class ByteArray
+{
+    /// <summary>Storage from the constructor or <see cref="reserve"/>; <see cref="Clear"/> returns to it.</summary>
+    public byte[] arrOrig;
+
+    /// <summary>Current storage; a larger copy once the buffer has grown.</summary>
+    public byte[] arr;
+
+    /// <summary>Bytes in use from index 0.</summary>
+    public int count;
+
+    public ByteArray(int initialSize)
+    {
+        arrOrig = new byte[initialSize];
+        arr = arrOrig;
+    }
+
+    public void Add(byte value)
+    {
+        if (count + 1 > arr.Length)
+        {
+            expand((count + 1) * 4);
+        }
+        arr[count++] = value;
+    }
+
+    public void AddRange(byte[] bytes) => AddRange(bytes, 0, bytes.Length);
+
+    public void AddRange(byte[] bytes, int offset, int length) => AddRange(new ReadOnlySpan<byte>(bytes, offset, length));
+
+    /// <summary>Appends a block of raw memory; the fixed-width writes and varints go through here.</summary>
+    public void AddRange(ReadOnlySpan<byte> bytes)
+    {
+        EnsureRoom(bytes.Length);
+        bytes.CopyTo(arr.AsSpan(count));
+        count += bytes.Length;
+    }
+
+    /// <summary>Appends <paramref name="amount"/> copies of <paramref name="value"/>.</summary>
+    public void AddBytes(byte value, int amount)
+    {
+        EnsureRoom(amount);
+        arr.AsSpan(count, amount).Fill(value);
+        count += amount;
+    }
+
+    /// <summary>Moves the data into new storage of <paramref name="size"/> bytes; <see cref="arrOrig"/> stays.</summary>
+    public void expand(int size)
+    {
+        var grown = new byte[size];
+        Buffer.BlockCopy(arr, 0, grown, 0, count);
+        arr = grown;
+    }
+
+    /// <summary>Replaces both storages with a new array of <paramref name="size"/> bytes and empties the buffer.</summary>
+    public void reserve(int size)
+    {
+        arrOrig = new byte[size];
+        arr = arrOrig;
+        count = 0;
+    }
+
+    public void Clear()
+    {
+        count = 0;
+        arr = arrOrig;
+    }
+
+    /// <summary>The bytes in use; the storage itself when it is exactly full and no copy is forced.</summary>
+    public byte[] ToArray(bool forceDeepCopy = false)
+    {
+        if (count == arr.Length && !forceDeepCopy)
+        {
+            return arr;
+        }
+        var copy = new byte[count];
+        Buffer.BlockCopy(arr, 0, copy, 0, count);
+        return copy;
+    }
+
+    /// <summary>Counts <paramref name="n"/> bytes that a caller wrote straight into <see cref="arr"/>.</summary>
+    public void DataAdded(int n) => count += n;
+
+    private void EnsureRoom(int length)
+    {
+        if (count + length > arr.Length)
+        {
+            expand((count + length) * 2);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+public partial class GeneralConfigsAsset
+{
+    public struct GraphicsSettings
+    {
+        public UnitHighLightSettings UnitHighlightDefault;
+        public UnitHighLightSettings UnitHighlightTargeted;
+        public Vector4[] playerColors = [];
+
+        public GraphicsSettings()
+        {
+        }
+
+        public struct UnitHighLightSettings
+        {
+            public Vector4 effectColor;
+            public Vector4 effectSettings;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Vornak.Base;
+
+public partial class GeneralConfigsAsset
+{
+    public struct UnitSettings
+    {
+        public float statusIndicatorSpeed;
+        public float statusIndicatorDuration;
+        public MinMaxRange ChildUnitsNeededToErectLadders = new();
+        public UnitAimSensitivityMultiplier[] unitAimSensitivityMultipliers = [];
+
+        public UnitSettings()
+        {
+        }
+
+        /// <summary>The multiplier of the first entry for that unit type, else 1.</summary>
+        public readonly float GetUnitAimSensitivityMultiplier(GLOBALTYPE unitType)
+        {
+            foreach (var entry in unitAimSensitivityMultipliers)
+            {
+                if (entry.unitType == unitType)
+                {
+                    return entry.multiplier;
+                }
+            }
+            return 1;
+        }
+
+        public class UnitAimSensitivityMultiplier
+        {
+            public GLOBALTYPE unitType;
+            public float multiplier;
+        }
+    }
+
+    public struct PhysicsSpecialSpettings
+    {
+        public MinMaxRange RagdollDamage = new();
+        public int RagdollTriggersHitsOnOtherRagdollsCount;
+        public MinMaxRange extraToImpactForceExtreme = new();
+        public MinMaxRange extraToImpactForceLame = new();
+        public MinMaxRange extraAngularVelocityLimitsExtreme = new();
+        public MinMaxRange extraAngularVelocityLimitsLame = new();
+        public MinMaxRange twoThirdFallDamage = new();
+        public MinMaxRange aboveTwoThird = new();
+
+        public PhysicsSpecialSpettings()
+        {
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Siege.Engine.Diagnostics;
+using Vornak.Base;
+
+/// <summary>
+/// The static logger of the whole program: decorated lines to the engine's log, and errors turned into
+/// error reports under a per-run budget, a process-wide re-entrant lock and a hand-over from worker threads.
+/// </summary>
+public static partial class Log
+{
+    /// <summary>Optional diagnostic channels, stored in the feature asset's <c>detailedDebugLevels</c>.</summary>
+    [Flags]
+    public enum DetailedDebugLevels
+    {
+        DLevel1 = 1,
+        DLevel2 = 2,
+        DLevel3 = 4,
+        DLevel4 = 8,
+        DInputs = 16,
+        DMultiplayer = 32,
+        DNetwork = 64,
+        DDatabase = 128,
+        DAI = 256,
+        DTransform = 512,
+        DMultiplayerEngine = 1024,
+    }
+
+    /// <summary>Refreshes the crash-report metadata; installed by the app root.</summary>
+    public delegate void DSetCustomMetadata();
+
+    private const string Blanks = "       ";
+
+    public static bool ShowTimestamp;
+    public static bool ShowFrameNumber;
+
+    /// <summary>Frame counter, advanced once per frame by the app root.</summary>
+    public static int FrameCount;
+
+    /// <summary>How many more errors may become error reports in this run.</summary>
+    public static int ExceptionsToLog;
+
+    public static DSetCustomMetadata? CallbackSetCustomMetadata;
+
+    /// <summary>
+    /// Decorates a line with the local time and the frame number as the switches ask. Before the settings
+    /// holder exists both are shown.
+    /// </summary>
+    public static string ModifyMessage(string message)
+    {
+        if ((ShowTimestamp && ShowFrameNumber) || SettingsBase.instance == null)
+        {
+            return Tools.timeString() + " f" + FrameCount + Blanks + message;
+        }
+        if (ShowTimestamp)
+        {
+            return Tools.timeString() + Blanks + message;
+        }
+        if (ShowFrameNumber)
+        {
+            return FrameCount + Blanks + message;
+        }
+        return message;
+    }
+
+    /// <summary>True without a settings holder, or when every bit of <paramref name="level"/> is switched on.</summary>
+    public static bool ShowDebugDetailed(DetailedDebugLevels level)
+    {
+        var features = Settings.CustomFeatures;
+        return features == null || (features.detailedDebugLevels & level) == level;
+    }
+
+    /// <summary>Whether reported errors also go to the engine's log as exception entries.</summary>
+    public static bool SendToCloudDiagnostics()
+    {
+        var features = SettingsBase.instance?.featuresAssetBase;
+        return features == null || features.sendCustomErrorsToCloudDiagnostics;
+    }
+
+    /// <summary>Runs the metadata refresh on the main thread; its failure is written as a plain error entry.</summary>
+    public static void SetCustomMetaData()
+    {
+        var callback = CallbackSetCustomMetadata;
+        if (callback == null || !MainBase.IsMainThread())
+        {
+            return;
+        }
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Set custom metadata failed " + e.Message + "\nStackTrace: " + e.StackTrace);
+        }
+    }
+}

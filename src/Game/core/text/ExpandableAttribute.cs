@@ -1,0 +1,3 @@
+/// <summary>Editor hint: a nested asset shown expanded.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ExpandableAttribute : Attribute;

@@ -1,0 +1,3 @@
+/// <summary>Editor hint: a min–max slider.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class MinMaxRangeAttribute : Attribute;

@@ -1,0 +1,7 @@
+using Siege.Engine;
+
+public partial struct RangedFloat
+{
+    /// <summary>A draw in [min, max], both ends included.</summary>
+    public readonly float GetRandomValue() => EngineRandom.Range(MinValue, MaxValue);
+}

@@ -1,0 +1,7 @@
+using Siege.Engine;
+
+public partial struct RangedInt
+{
+    /// <summary>A draw from min to max − 1.</summary>
+    public readonly int GetRandomValue() => EngineRandom.Range(MinValue, MaxValue);
+}

@@ -1,0 +1,6 @@
+/// <summary>Editor hint: the float is shown scaled.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ScaledFloatAttribute(float scale) : Attribute
+{
+    public float Scale { get; } = scale;
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vornak.Base;
+
+public abstract partial class MainBase
+{
+    /// <summary>Error-report metadata, name to value, in insertion order.</summary>
+    private Dictionary<string, string> errorReportingMetaDatas = [];
+
+    /// <summary>Hands one assembled report on; the game's root passes it to analytics.</summary>
+    protected abstract void SendErrorMessageToServerImpl(int problemId, string message, string stacktrace,
+        List<string> metadataNames, List<string> metadataStrings);
+
+    /// <summary>Builds one error report (problem id, message, stack, metadata and frame) and hands it on.</summary>
+    public static void SendErrorMessageToServer(string message, string? stackTraceString, int skipFrames)
+    {
+        if (string.IsNullOrEmpty(stackTraceString))
+        {
+            stackTraceString = GetStackTraceString(skipFrames + 1);
+        }
+        var problemId = ProblemId(stackTraceString);
+        var names = new List<string>(5);
+        var values = new List<string>(5);
+        var root = _instance;
+        if (root != null)
+        {
+            foreach (var (name, value) in root.errorReportingMetaDatas)
+            {
+                names.Add(name);
+                values.Add(value);
+            }
+        }
+        names.Add("frame");
+        values.Add(DataUtils.intToString(Log.FrameCount));
+        root?.SendErrorMessageToServerImpl(problemId, message, stackTraceString, names, values);
+    }
+
+    /// <summary>
+    /// 32-bit hash of the stack text so that equal failure sites share an id: 0 for no stack, never 0 otherwise.
+    /// Two accumulators take the even and the odd code units.
+    /// </summary>
+    public static int ProblemId(string? stackText)
+    {
+        if (string.IsNullOrEmpty(stackText))
+        {
+            return 0;
+        }
+        unchecked
+        {
+            int a = 5381, b = 5381;
+            for (var i = 0; i < stackText.Length && stackText[i] != 0; i++)
+            {
+                if ((i & 1) == 0)
+                {
+                    a = (a * 33) ^ stackText[i];
+                }
+                else
+                {
+                    b = (b * 33) ^ stackText[i];
+                }
+            }
+            var hash = a + (b * 1566083941);
+            return hash == 0 ? 1 : hash;
+        }
+    }
+
+    /// <summary>The current call stack, one "Type.Method" line per frame, innermost first.</summary>
+    public static string GetStackTraceString(int skipFrames)
+    {
+        var frames = new StackTrace(skipFrames, false).GetFrames();
+        var builder = new StringBuilder(20 * frames.Length + 20);
+        foreach (var frame in frames)
+        {
+            var method = frame.GetMethod();
+            builder.Append(method?.DeclaringType?.FullName).Append('.').Append(method?.Name).Append('\n');
+        }
+        return builder.ToString();
+    }
+
+    public static void SetErrorLogMetaData(string key, string value)
+    {
+        var root = _instance;
+        if (root != null)
+        {
+            root.errorReportingMetaDatas[key] = value;
+        }
+    }
+
+    /// <summary>Every metadata entry as "name: value", one per line; "main null" without a root.</summary>
+    public static string GetErrorReportingMetaDatasString()
+    {
+        var root = _instance;
+        if (root == null)
+        {
+            return "main null";
+        }
+        return string.Join("\n", root.errorReportingMetaDatas.Select(e => e.Key + ": " + e.Value));
+    }
+}

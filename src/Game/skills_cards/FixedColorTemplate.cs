@@ -1,0 +1,7 @@
+/// <summary>Named fixed UI colours of the game-wide UI settings.</summary>
+public enum FixedColorTemplate
+{
+    HighlightYellow,
+    HighlightRed,
+    Neutral,
+}

@@ -1,0 +1,4 @@
+/// <summary>How a visual stat is shown; the card screens add the members.</summary>
+public enum VisibleStatMode
+{
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+
+namespace Game.Tests.core.globals;
+
+/// <summary>The game's own copies of the tunables and switches bind to their classes.</summary>
+public class ContentAssetTests
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
+
+    private static T Load<T>(string path)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Siege.slnx")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        return JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(dir.FullName, "content", path)), Options)!;
+    }
+
+    [Fact]
+    public void The_feature_switches_ship_without_simulated_latency()
+    {
+        var features = Load<FeatureOnOff>("XFiles/Features.json");
+        Assert.Equal(0, features.networkSimulatedPing);
+        Assert.Equal(0, features.networkSimulatedJitter);
+        Assert.False(features.networking);
+        Assert.True(features.sendBuiltInErrorsToCloudDiagnostics);
+        Assert.False(features.ProjectHackSettings.DisableResolveBattleOutcome);
+    }
+
+    [Fact]
+    public void The_tunables_hold_what_their_readers_need()
+    {
+        var configs = Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.json");
+        Assert.True(configs.matchSettings.matchTimeInSeconds > 0);
+        Assert.True(configs.uiSettings.MenuLoadingScreenFadeDuration > 0);
+        Assert.True(configs.inputSettings.minimumSwipeLength > 0);
+        Assert.NotEmpty(configs.AllSlingShotFiringSettings);
+        Assert.NotEmpty(configs.cardSettings.tokenCostPerLevel);
+        Assert.NotEmpty(configs.cardSettings.softCurrencyCostPerLevel);
+        Assert.All(new[] { configs.audioSettings.deathSounds, configs.audioSettings.hitSounds, configs.audioSettings.spellSounds, configs.audioSettings.reachCastleSounds }, Assert.NotEmpty);
+        Assert.Equal(3, configs.uiSettings.fixedColorTemplates.Count);
+        foreach (var stat in Enum.GetValues<CustomStatType>().Where(s => s is not CustomStatType.None and not CustomStatType.COUNT))
+        {
+            Assert.True(configs.statDefaults.ContainsKey(stat), stat + " has no default");
+        }
+        Assert.Equal(40, configs.swipeSettings.SwipeThreshold);
+    }
+}
