@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json.Serialization;
 
 /// <summary>
 /// A data asset that can be replaced at run time by a version received as bytes: JSON text below
@@ -9,25 +8,25 @@ using System.Text.Json.Serialization;
 public abstract partial class SerializedScriptableObject
 {
     /// <summary>The asset's name, used in its log lines.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public string name = "";
     /// <summary>The result of the last deserialisation.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public bool m_valid;
     /// <summary>Bytes the binary reader consumed; set by the subclass.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public int m_len;
     /// <summary>The reader while a subclass reads; dropped afterwards.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public ByteData? m_bd;
-    [JsonIgnore]
+    [NonSerialized]
     public bool RuntimeDeserialized;
-    [JsonIgnore]
+    [NonSerialized]
     public bool RuntimeVersion;
-    [JsonIgnore]
+    [NonSerialized]
     public bool RecordChanges = true;
     /// <summary>The change counter; an override replaces an asset only when its counter is higher.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public int Changed;
 
     public virtual short SerializedVersion() => 1;

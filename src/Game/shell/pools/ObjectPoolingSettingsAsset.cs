@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Vornak.Base;
 
 /// <summary>Which global types are pooled, how many of each and what a return does.</summary>
@@ -6,7 +5,7 @@ public sealed class ObjectPoolingSettingsAsset
 {
     public PooledGlobalType[] ObjectPoolItemSettings = [];
     /// <summary>The rows by type, built on first use; the first row of a type wins.</summary>
-    [JsonIgnore]
+    [NonSerialized]
     public Dictionary<GLOBALTYPE, PooledGlobalType>? ObjectSettingsDict;
 
     /// <summary>The row of a type, or null (logged) when the type has none.</summary>

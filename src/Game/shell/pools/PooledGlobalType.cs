@@ -7,6 +7,6 @@ public sealed class PooledGlobalType
     public int amountToPool;
     public ObjectPool.OnObjectPooledBehaviour onPooledBehaviour;
     /// <summary>The pool made for this row at run time.</summary>
-    [System.Text.Json.Serialization.JsonIgnore]
+    [NonSerialized]
     public ObjectPool? objectPool;
 }

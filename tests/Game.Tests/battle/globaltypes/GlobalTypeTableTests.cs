@@ -1,4 +1,3 @@
-using Game.Tests.core.globals;
 using Vornak.Base;
 
 namespace Game.Tests.battle.globaltypes;
@@ -41,7 +40,7 @@ public class GlobalTypeTableTests
         ("Currency_", GlobalTypeGroup.None),
     ];
 
-    private static GlobalTypeInfoAsset Shipped() => ContentAssetTests.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+    private static GlobalTypeInfoAsset Shipped() => ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
 
     [Fact]
     public void The_type_numbers_stay_as_they_ship()

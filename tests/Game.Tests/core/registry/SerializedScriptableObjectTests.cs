@@ -54,7 +54,7 @@ public sealed class SerializedScriptableObjectTests : IDisposable
     {
         var asset = new Tunables { name = "Tunables" };
 
-        Assert.True(asset.Deserialize(1, Utf8("{\"label\":\"new\",\"costs\":[5],\"unknown\":1}")));
+        Assert.True(asset.Deserialize(1, Utf8("{\"label\":\"new\",\"costs\":[5]}")));
 
         Assert.Equal((3, "new"), (asset.speed, asset.label));
         Assert.Equal([5], asset.costs);
@@ -63,6 +63,7 @@ public sealed class SerializedScriptableObjectTests : IDisposable
 
     [Theory]
     [InlineData("{\"speed\":\"fast\",\"label\":\"new\"}")]
+    [InlineData("{\"unknown\":1}")]
     [InlineData("{\"speed\":")]
     [InlineData("[1]")]
     public void Bad_json_is_logged_and_changes_nothing(string json)

@@ -1,5 +1,4 @@
 using Game.Tests.battle;
-using Game.Tests.core.globals;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Vornak.Base;
@@ -103,8 +102,8 @@ public sealed class ObjectPoolerTests : IDisposable
     [Fact]
     public void The_shipped_settings_pool_squads_and_projectiles_once_each()
     {
-        var settings = ContentAssetTests.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
-        var table = ContentAssetTests.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var settings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
         var types = settings.ObjectPoolItemSettings.Select(r => r.globalType).ToList();
 
         Assert.Equal(types.Distinct(), types);
