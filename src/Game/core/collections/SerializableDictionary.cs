@@ -2,7 +2,7 @@
 /// A dictionary a data asset can store: its saved form is the two lists <see cref="keys"/> and
 /// <see cref="values"/>, mirrored before saving and rebuilt after loading.
 /// </summary>
-public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue>
+public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue>, Siege.Engine.ISerializationCallbackReceiver
     where TKey : notnull
 {
     public List<TKey> keys = [];

@@ -1,0 +1,89 @@
+using Siege.Engine.Hosting;
+
+namespace Siege.Engine.Assets;
+
+/// <summary>
+/// Built-in resources, outside the bundles: files under the streaming-assets folder's "Resources" folder and
+/// templates registered in code, found by path without extension, case-insensitively ("translations",
+/// "Prefabs/GUI/AgeGate").
+/// </summary>
+public static class Resources
+{
+    /// <summary>The folder of built-in resources inside the streaming-assets folder.</summary>
+    public const string FolderName = "Resources";
+
+    private static AssetBundle? builtins;
+    private static Dictionary<string, string>? byStem;
+
+    /// <summary>Loads a built-in resource at once; null when there is none.</summary>
+    public static object? Load(string path, Type? type = null)
+    {
+        var key = path.ToLowerInvariant();
+        foreach (var candidate in (string[])[key, key + ".prefab"])
+        {
+            if (TemplateRegistry.Has(candidate))
+            {
+                var template = TemplateRegistry.Build(candidate);
+                return template == null ? null : AssetReader.As(template, type, [], candidate);
+            }
+        }
+        var bundle = Builtins();
+        return byStem!.TryGetValue(key, out var name) ? bundle.LoadAsset(name, type) : null;
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>Starts an asynchronous load; it finishes in the next frame.</summary>
+    public static AssetBundleRequest LoadAsync(string path, Type? type = null) => new DeferredResourceRequest(path, type);
+
+    /// <summary>Every resource under <paramref name="folder"/> that is a <typeparamref name="T"/>, in listing order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.ToLowerInvariant().TrimEnd('/') + "/";
+        var bundle = Builtins();
+        return [.. byStem!.Where(e => e.Key.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(e => e.Value, StringComparer.Ordinal)
+            .Select(e => bundle.LoadAsset(e.Value, typeof(T)) as T).OfType<T>()];
+    }
+
+    private static AssetBundle Builtins()
+    {
+        if (builtins is { isUnloaded: false })
+        {
+            return builtins;
+        }
+        var folder = Path.Combine(Host.Require().StreamingAssetsPath, FolderName);
+        BundleSource source = Directory.Exists(folder) ? new FolderBundleSource(folder) : new MemoryBundleSource();
+        builtins = AssetBundle.Open("resources", source);
+        byStem = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in source.Names)
+        {
+            var dot = name.LastIndexOf('.');
+            byStem.TryAdd(dot > name.LastIndexOf('/') ? name[..dot] : name, name);
+        }
+        return builtins;
+    }
+
+    private sealed class DeferredResourceRequest(string path, Type? type) : AssetBundleRequest
+    {
+        private readonly int startFrame = Time.frameCount;
+        private bool finished;
+        private object? result;
+
+        public override bool isDone
+        {
+            get
+            {
+                if (!finished && Time.frameCount > startFrame)
+                {
+                    finished = true;
+                    result = Load(path, type);
+                }
+                return finished;
+            }
+        }
+
+        public override float progress => isDone ? 1f : 0f;
+
+        public override object? asset => isDone ? result : null;
+    }
+}
