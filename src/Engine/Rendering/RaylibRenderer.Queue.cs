@@ -76,8 +76,9 @@ internal sealed unsafe partial class RaylibRenderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(batch.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-        Rlgl.SetTexture(GpuTexture(batch.Texture).Id);
+        var texture = GpuTexture(batch.Texture).Id;
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture); // after Begin: a new draw mode starts with the default texture
         for (var i = batch.Start; i < batch.Start + batch.Count; i++)
         {
             var v = immediate[i];

@@ -23,8 +23,9 @@ internal sealed partial class RaylibRenderer
             shaderOn = true;
         }
         var c = ToRaylib(tint);
-        Rlgl.SetTexture(GpuTexture(texture ?? material?.mainTexture).Id);
+        var id = GpuTexture(texture ?? material?.mainTexture).Id;
         Rlgl.Begin(Quads);
+        Rlgl.SetTexture(id); // after Begin: a new draw mode starts with the default texture
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // uv runs y up; screen y runs down
         Corner(topLeft, uv.x, uv.y + uv.height);
