@@ -1,0 +1,8 @@
+namespace Siege.ArtKit.Audio;
+
+internal enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

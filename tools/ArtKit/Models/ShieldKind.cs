@@ -1,0 +1,8 @@
+namespace Siege.ArtKit.Models;
+
+internal enum ShieldKind
+{
+    None,
+    Round,
+    Kite,
+}
