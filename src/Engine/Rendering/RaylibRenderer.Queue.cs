@@ -10,6 +10,7 @@ internal sealed unsafe partial class RaylibRenderer
     private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, MaterialPropertyBlock? Block, float Distance)> transparent = [];
     private readonly List<(int Start, int Count, Texture? Texture, BlendMode Blend, float Distance)> batches = [];
     private readonly List<WorldVertex> immediate = [];
+    private readonly HashSet<uint> preparedShaders = [];
 
     /// <inheritdoc/>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties)
@@ -66,6 +67,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        preparedShaders.Clear();
         opaque.Clear();
         transparent.Clear();
         batches.Clear();
@@ -108,11 +110,15 @@ internal sealed unsafe partial class RaylibRenderer
         var texture = block?.GetTexture("_MainTex") ?? material.mainTexture;
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTexture(texture);
         gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShaderProperties.ToColor(colour));
-        if (material.shader.Kind == ShaderKind.Lit)
+        // scene values change per camera, not per draw
+        if (preparedShaders.Add(shader.Id))
         {
-            SetLighting(shader, locations);
+            if (material.shader.Kind == ShaderKind.Lit)
+            {
+                SetLighting(shader, locations);
+            }
+            SetValues(shader, locations, Shader.Globals);
         }
-        SetValues(shader, locations, Shader.Globals);
         SetValues(shader, locations, material.Values);
         if (block != null)
         {
