@@ -6,7 +6,7 @@ namespace Siege.Engine.Rendering;
 /// <list type="bullet">
 /// <item>"Siege/Lit": texture × "_Color" × vertex colour, lit by the sun and ambient, fogged.</item>
 /// <item>"Siege/UnlitVertexColor": texture × "_Color" × vertex colour, no light.</item>
-/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor", highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime").</item>
+/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime").</item>
 /// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
 /// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
 /// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
@@ -21,9 +21,11 @@ internal static class BuiltInShaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        out float fragTeam;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -34,6 +36,7 @@ internal static class BuiltInShaders
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragTeam = vertexTexCoord2.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -95,6 +98,7 @@ internal static class BuiltInShaders
         """;
 
     private const string TeamTintFragment = Inputs + Lighting + """
+        in float fragTeam;
         uniform vec4 _TeamColor;
         uniform vec4 _Effect_Color;
         uniform vec4 _Effect_Settings;
@@ -102,7 +106,7 @@ internal static class BuiltInShaders
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            albedo.rgb *= mix(vec3(1.0), _TeamColor.rgb, _TeamColor.a);
+            albedo.rgb *= mix(vec3(1.0), _TeamColor.rgb, _TeamColor.a * fragTeam);
             vec3 n = normalize(fragNormal);
             vec3 color = light(albedo.rgb, n);
             float rim = pow(1.0 - max(dot(n, normalize(viewPosition - fragWorld)), 0.0), max(_Effect_Settings.z, 0.01));
