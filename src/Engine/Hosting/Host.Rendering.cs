@@ -24,6 +24,11 @@ public abstract partial class Host
         }
     }
 
+    /// <summary>What the host draws on: its size answers screen queries (the headless host reports 1280 × 720).</summary>
+    internal virtual IRenderContext Screen => NullRenderer.Instance;
+
+    internal Camera[] EnabledCameras() => [.. cameras.Where(static c => !c.destroyed && c.isActiveAndEnabled)];
+
     internal Camera? FindMainCamera()
     {
         foreach (var camera in cameras)
@@ -55,11 +60,15 @@ public abstract partial class Host
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (!camera.isActiveAndEnabled)
+            var requested = camera.renderRequested;
+            camera.renderRequested = false;
+            if (camera.destroyed || (!camera.isActiveAndEnabled && !requested))
             {
                 continue;
             }
+            Camera.current = camera;
             Camera.RaisePreCull(camera);
+            Camera.RaisePreRender(camera);
             if (draw)
             {
                 renderer.BeginCamera(camera);
@@ -67,6 +76,7 @@ public abstract partial class Host
                 renderer.EndCamera();
             }
             Camera.RaisePostRender(camera);
+            Camera.current = null;
         }
         if (draw)
         {

@@ -98,6 +98,7 @@ public sealed class WindowHost : Host
     {
         if (IsOpen)
         {
+            renderer.ReleaseResources(); // GPU objects die with the context
             Raylib.CloseWindow();
             IsOpen = false;
         }
@@ -108,6 +109,9 @@ public sealed class WindowHost : Host
 
     /// <inheritdoc/>
     protected override void OnDisposing() => Close();
+
+    /// <inheritdoc/>
+    internal override Rendering.IRenderContext Screen => renderer;
 
     /// <inheritdoc/>
     protected override void OpenInBrowser(Uri address)

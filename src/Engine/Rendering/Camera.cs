@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Siege.Engine.Rendering;
 
-/// <summary>A perspective camera looking along its transform's forward (+z).</summary>
-public class Camera : Component
+/// <summary>
+/// A perspective or orthographic camera looking along its transform's forward (+z). Screen points are in pixels
+/// from the bottom-left corner; viewport points run from (0, 0) bottom-left to (1, 1) top-right.
+/// </summary>
+public partial class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -48,11 +51,14 @@ public class Camera : Component
         }
     }
 
-    /// <summary>Perspective projection for the given aspect ratio, left-handed (row vectors).</summary>
-    public Matrix4x4 GetProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
+    /// <summary>Projection for the given aspect ratio, left-handed (row vectors), depth 0 at the near plane and 1 at the far one.</summary>
+    public Matrix4x4 GetProjectionMatrix(float aspect) => orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * aspect, orthographicSize * 2f, nearClipPlane, farClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(fieldOfView, 0.01f, 179f) * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
 
     internal static void RaisePreCull(Camera camera) => onPreCull?.Invoke(camera);
+
+    internal static void RaisePreRender(Camera camera) => onPreRender?.Invoke(camera);
 
     internal static void RaisePostRender(Camera camera) => onPostRender?.Invoke(camera);
 
@@ -60,6 +66,7 @@ public class Camera : Component
     internal static void ResetStatics()
     {
         onPreCull = null;
+        onPreRender = null;
         onPostRender = null;
     }
 }

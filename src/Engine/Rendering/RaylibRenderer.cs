@@ -6,11 +6,14 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// Draws with Raylib. Raylib is right-handed and our world is left-handed, so the world is mirrored in z on the
-/// way in (camera and vertices alike), which leaves the picture the right way round.
+/// way in (camera and vertices alike), which leaves the picture the right way round. The renderer owns every GPU
+/// object it makes (meshes, textures, render targets, shaders, fonts) and frees them in <see cref="ReleaseResources"/>.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer : IRenderer
 {
     private string? screenshotPath;
+    private Camera? camera;
+    private bool intoTexture;
 
     /// <inheritdoc/>
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -31,13 +34,21 @@ internal sealed class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void BeginCamera(Camera camera)
     {
+        this.camera = camera;
+        intoTexture = camera.targetTexture != null;
+        if (camera.targetTexture is { } target)
+        {
+            Raylib.BeginTextureMode(RenderTarget(target));
+        }
         if (camera.clearFlags == CameraClearFlags.SolidColor)
         {
             Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
         }
         var t = camera.transform;
         var position = Mirror(t.position);
-        var view = new Camera3D(position, position + Mirror(t.forward), Mirror(t.up), camera.fieldOfView, CameraProjection.Perspective);
+        var view = camera.orthographic
+            ? new Camera3D(position, position + Mirror(t.forward), Mirror(t.up), camera.orthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(position, position + Mirror(t.forward), Mirror(t.up), camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         Rlgl.PushMatrix();
@@ -48,10 +59,17 @@ internal sealed class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void EndCamera()
     {
+        FlushQueues();
         Rlgl.DrawRenderBatchActive(); // culling is GL state: draw the batch before turning it back on
         Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
         Raylib.EndMode3D();
+        if (intoTexture)
+        {
+            Raylib.EndTextureMode();
+            intoTexture = false;
+        }
+        camera = null;
     }
 
     /// <inheritdoc/>
@@ -62,6 +80,11 @@ internal sealed class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void EndOverlay()
     {
+        Rlgl.DrawRenderBatchActive();
+        while (clips.Count > 0)
+        {
+            PopClip();
+        }
     }
 
     /// <inheritdoc/>

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Siege.Engine.Rendering;
+
+internal sealed unsafe partial class RaylibRenderer
+{
+    private static int Location(Raylib_cs.Shader shader, Dictionary<string, int> locations, string name)
+    {
+        if (!locations.TryGetValue(name, out var location))
+        {
+            location = Raylib.GetShaderLocation(shader, name);
+            locations[name] = location;
+        }
+        return location;
+    }
+
+    private static void SetFloat(Raylib_cs.Shader shader, Dictionary<string, int> locations, string name, float value)
+    {
+        var location = Location(shader, locations, name);
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void SetVector(Raylib_cs.Shader shader, Dictionary<string, int> locations, string name, Vector4 value)
+    {
+        var location = Location(shader, locations, name);
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    private static void SetVector3(Raylib_cs.Shader shader, Dictionary<string, int> locations, string name, Vector3 value)
+    {
+        var location = Location(shader, locations, name);
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private static void SetValues(Raylib_cs.Shader shader, Dictionary<string, int> locations, ShaderProperties values)
+    {
+        foreach (var (name, value) in values.Floats)
+        {
+            SetFloat(shader, locations, name, value);
+        }
+        foreach (var (name, value) in values.Vectors)
+        {
+            if (name != "_Color")
+            {
+                SetVector(shader, locations, name, value);
+            }
+        }
+    }
+
+    /// <summary>Sun, ambient and fog from the scene settings, overridden by the shader globals of the same meaning when set.</summary>
+    private void SetLighting(Raylib_cs.Shader shader, Dictionary<string, int> locations)
+    {
+        var globals = Shader.Globals;
+        var sun = Light.sun;
+        var direction = globals.Vectors.TryGetValue("_SunDirection", out var d) ? new Vector3(d.X, d.Y, d.Z) : sun?.direction ?? new Vector3(0f, -1f, 0f);
+        var sunColour = globals.Vectors.TryGetValue("_SunColor", out var sc) ? sc
+            : sun == null ? Vector4.Zero : ShaderProperties.ToVector(sun.color) * sun.intensity;
+        var (sky, equator, ground) = RenderSettings.Ambient();
+        var skyColour = globals.Vectors.GetValueOrDefault("_SkyAmbientColor", ShaderProperties.ToVector(sky));
+        var groundColour = globals.Vectors.GetValueOrDefault("_GroundAmbientColor", ShaderProperties.ToVector(ground));
+        SetVector3(shader, locations, "sunDirection", Vector3.Normalize(Mirror(direction == Vector3.Zero ? -Vector3.UnitY : direction)));
+        SetVector(shader, locations, "sunColor", sunColour);
+        SetVector(shader, locations, "ambientSky", skyColour);
+        SetVector(shader, locations, "ambientEquator", ShaderProperties.ToVector(equator));
+        SetVector(shader, locations, "ambientGround", groundColour);
+        SetVector3(shader, locations, "viewPosition", Mirror(camera?.transform.position ?? Vector3.Zero));
+        var fogColour = globals.Vectors.GetValueOrDefault("_FogBottomColor", ShaderProperties.ToVector(RenderSettings.fogColor));
+        var start = globals.Floats.GetValueOrDefault("_FogStart", RenderSettings.fogStartDistance);
+        var end = globals.Floats.GetValueOrDefault("_FogEnd", RenderSettings.fogEndDistance);
+        var density = globals.Floats.GetValueOrDefault("_FogDensity", RenderSettings.fogDensity);
+        SetVector(shader, locations, "fogColor", fogColour);
+        SetVector(shader, locations, "fogParams", new Vector4(start, end, density, RenderSettings.fog ? (float)RenderSettings.fogMode : 0f));
+    }
+}

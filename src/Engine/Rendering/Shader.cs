@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Siege.Engine.Rendering;
+
+/// <summary>
+/// A GPU program known by name, with the engine's own GLSL sources (see <see cref="BuiltInShaders"/>), and the
+/// global values every shader can read ("_CustomTime", fog, sun, ambient and map values). Globals are cleared
+/// when the host is disposed.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly ShaderProperties globals = new();
+
+    static Shader()
+    {
+        Hosting.Host.Disposed += globals.Clear;
+    }
+
+    internal Shader(string name, string vertexSource, string fragmentSource, ShaderKind kind)
+    {
+        this.name = name;
+        VertexSource = vertexSource;
+        FragmentSource = fragmentSource;
+        Kind = kind;
+    }
+
+    /// <summary>The shader's name, such as "Custom/Blur".</summary>
+    public string name { get; }
+
+    internal string VertexSource { get; }
+
+    internal string FragmentSource { get; }
+
+    internal ShaderKind Kind { get; }
+
+    internal static ShaderProperties Globals => globals;
+
+    /// <summary>The shader called <paramref name="shaderName"/>, or null (with a warning) when there is none.</summary>
+    public static Shader? Find(string shaderName)
+    {
+        var shader = BuiltInShaders.Find(shaderName);
+        if (shader == null)
+        {
+            Diagnostics.EngineLog.Warning("Shader \"" + shaderName + "\" not found");
+        }
+        return shader;
+    }
+
+    /// <summary>Sets a global float.</summary>
+    public static void SetGlobalFloat(string propertyName, float value)
+    {
+        globals.Floats[propertyName] = value;
+    }
+
+    /// <summary>Sets a global colour.</summary>
+    public static void SetGlobalColor(string propertyName, Color value) => SetGlobalVector(propertyName, ShaderProperties.ToVector(value));
+
+    /// <summary>Sets a global vector.</summary>
+    public static void SetGlobalVector(string propertyName, Vector4 value)
+    {
+        globals.Vectors[propertyName] = value;
+    }
+
+    /// <summary>Sets a global texture.</summary>
+    public static void SetGlobalTexture(string propertyName, Texture value)
+    {
+        globals.Textures[propertyName] = value;
+    }
+
+    /// <summary>A global float, 0 when unset.</summary>
+    public static float GetGlobalFloat(string propertyName) => globals.Floats.GetValueOrDefault(propertyName);
+
+    /// <summary>A global vector, zero when unset.</summary>
+    public static Vector4 GetGlobalVector(string propertyName) => globals.Vectors.GetValueOrDefault(propertyName);
+
+    /// <summary>A global colour, clear when unset.</summary>
+    public static Color GetGlobalColor(string propertyName) => ShaderProperties.ToColor(GetGlobalVector(propertyName));
+
+    /// <summary>A global texture, or null.</summary>
+    public static Texture? GetGlobalTexture(string propertyName) => globals.Textures.GetValueOrDefault(propertyName);
+}

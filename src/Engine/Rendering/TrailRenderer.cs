@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Siege.Engine.Rendering;
+
+/// <summary>A line that follows the object: a point is kept each frame while emitting and dropped after <see cref="time"/> seconds.</summary>
+public sealed class TrailRenderer : LineRenderer
+{
+    private readonly Queue<(Vector3 Point, float Born)> trail = new();
+
+    /// <summary>Seconds a point lives.</summary>
+    public float time = 0.5f;
+
+    /// <summary>Whether new points are added.</summary>
+    public bool emitting = true;
+
+    /// <summary>Shortest distance between two kept points.</summary>
+    public float minVertexDistance = 0.1f;
+
+    /// <summary>Removes every point.</summary>
+    public void Clear()
+    {
+        trail.Clear();
+        positionCount = 0;
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        var now = Time.time;
+        while (trail.Count > 0 && now - trail.Peek().Born > time)
+        {
+            trail.Dequeue();
+        }
+        var here = transform.position;
+        if (emitting && (trail.Count == 0 || Vector3.Distance(trail.Last().Point, here) >= minVertexDistance))
+        {
+            trail.Enqueue((here, now));
+        }
+        useWorldSpace = true;
+        Points.Clear();
+        foreach (var (point, _) in trail)
+        {
+            Points.Add(point);
+        }
+    }
+}
