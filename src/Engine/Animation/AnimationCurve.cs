@@ -1,49 +1,29 @@
 namespace Siege.Engine;
 
 /// <summary>
-/// A float curve over time: cubic Hermite segments between keys sorted by time, held at the end values
-/// before the first and after the last key. An empty curve evaluates to 0.
+/// A curve through keys: cubic Hermite segments from the keys' tangents, or cubic Bezier segments where a
+/// tangent is weighted. Outside the keys the curve holds the first or last value; an infinite tangent makes
+/// a step that holds the left key's value.
 /// </summary>
 public sealed class AnimationCurve
 {
-    private readonly List<Keyframe> keyList = [];
+    public Keyframe[] keys = [];
 
-    /// <summary>A curve through the given keys.</summary>
+    public AnimationCurve()
+    {
+    }
+
     public AnimationCurve(params Keyframe[] keys)
     {
         this.keys = keys;
     }
 
-    /// <summary>A copy of the keys; assigning replaces them all (sorted by time).</summary>
-    public Keyframe[] keys
-    {
-        get => [.. keyList];
-        set
-        {
-            keyList.Clear();
-            keyList.AddRange(value);
-            keyList.Sort(static (a, b) => a.time.CompareTo(b.time));
-        }
-    }
-
-    /// <summary>Number of keys.</summary>
-    public int length => keyList.Count;
+    public int length => keys.Length;
 
     /// <summary>The key at <paramref name="index"/>.</summary>
-    public Keyframe this[int index] => keyList[index];
+    public Keyframe this[int index] => keys[index];
 
-    /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
-    public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
-    {
-        if (timeStart == timeEnd)
-        {
-            return new AnimationCurve(new Keyframe(timeStart, valueStart));
-        }
-        var slope = (valueEnd - valueStart) / (timeEnd - timeStart);
-        return new AnimationCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
-    }
-
-    /// <summary>An S-curve from (t0, v0) to (t1, v1) with flat ends.</summary>
+    /// <summary>An S-curve from (timeStart, valueStart) to (timeEnd, valueEnd) with flat ends.</summary>
     public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
@@ -55,66 +35,108 @@ public sealed class AnimationCurve
     public int AddKey(Keyframe key)
     {
         var index = 0;
-        while (index < keyList.Count && keyList[index].time <= key.time)
+        while (index < keys.Length && keys[index].time <= key.time)
         {
             index++;
         }
-        keyList.Insert(index, key);
+        keys = [.. keys[..index], key, .. keys[index..]];
         return index;
     }
 
-    /// <summary>Adds a flat key.</summary>
+    /// <summary>Adds a key with flat tangents.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    /// <summary>Replaces the key at <paramref name="index"/>, keeping the keys in time order; returns its new index.</summary>
-    public int MoveKey(int index, Keyframe key)
+    /// <summary>A straight line from (timeStart, valueStart) to (timeEnd, valueEnd).</summary>
+    public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {
-        keyList.RemoveAt(index);
-        return AddKey(key);
+        var slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
+        return new AnimationCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
     }
 
-    /// <summary>Removes the key at <paramref name="index"/>.</summary>
-    public void RemoveKey(int index) => keyList.RemoveAt(index);
-
-    /// <summary>The curve's value at <paramref name="time"/>.</summary>
+    /// <summary>The curve's value at <paramref name="time"/>; 0 without keys.</summary>
     public float Evaluate(float time)
     {
-        var count = keyList.Count;
+        var count = keys.Length;
         if (count == 0)
         {
             return 0f;
         }
-        if (time <= keyList[0].time)
+        if (count == 1 || time <= keys[0].time)
         {
-            return keyList[0].value;
+            return keys[0].value;
         }
-        if (time >= keyList[count - 1].time)
+        if (time >= keys[count - 1].time)
         {
-            return keyList[count - 1].value;
+            return keys[count - 1].value;
         }
-        var i = 1;
-        while (keyList[i].time < time)
+        var right = 1;
+        while (keys[right].time < time)
         {
-            i++;
+            right++;
         }
-        var a = keyList[i - 1];
-        var b = keyList[i];
-        var span = b.time - a.time;
+        return EvaluateSegment(keys[right - 1], keys[right], time);
+    }
+
+    private static float EvaluateSegment(Keyframe left, Keyframe right, float time)
+    {
+        var span = right.time - left.time;
         if (span <= 0f)
         {
-            return b.value;
+            return right.value;
         }
-        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent))
+        if (float.IsInfinity(left.outTangent) || float.IsInfinity(right.inTangent))
         {
-            return a.value; // stepped key
+            return left.value;
         }
-        var t = (time - a.time) / span;
-        var t2 = t * t;
-        var t3 = t2 * t;
-        var h00 = 2f * t3 - 3f * t2 + 1f;
-        var h10 = t3 - 2f * t2 + t;
-        var h01 = -2f * t3 + 3f * t2;
-        var h11 = t3 - t2;
-        return h00 * a.value + h10 * span * a.outTangent + h01 * b.value + h11 * span * b.inTangent;
+        var t = (time - left.time) / span;
+        var m0 = left.outTangent * span;
+        var m1 = right.inTangent * span;
+        var weighted = (left.weightedMode & WeightedMode.Out) != 0 || (right.weightedMode & WeightedMode.In) != 0;
+        if (!weighted)
+        {
+            var t2 = t * t;
+            var t3 = t2 * t;
+            return (((2 * t3) - (3 * t2) + 1) * left.value) + ((t3 - (2 * t2) + t) * m0)
+                + (((-2 * t3) + (3 * t2)) * right.value) + ((t3 - t2) * m1);
+        }
+        var w0 = (left.weightedMode & WeightedMode.Out) != 0 ? left.outWeight : Keyframe.DefaultWeight;
+        var w1 = (right.weightedMode & WeightedMode.In) != 0 ? right.inWeight : Keyframe.DefaultWeight;
+        var u = SolveBezierParameter(w0, 1f - w1, t);
+        var y1 = left.value + (w0 * m0);
+        var y2 = right.value - (w1 * m1);
+        return Bezier(left.value, y1, y2, right.value, u);
+    }
+
+    private static float Bezier(float p0, float p1, float p2, float p3, float u)
+    {
+        var v = 1f - u;
+        return (v * v * v * p0) + (3f * v * v * u * p1) + (3f * v * u * u * p2) + (u * u * u * p3);
+    }
+
+    /// <summary>The parameter u where the segment's normalised x (0, x1, x2, 1) reaches <paramref name="x"/>.</summary>
+    private static float SolveBezierParameter(float x1, float x2, float x)
+    {
+        float low = 0f, high = 1f, u = x;
+        for (var i = 0; i < 32; i++)
+        {
+            var error = Bezier(0f, x1, x2, 1f, u) - x;
+            if (MathF.Abs(error) < 1e-6f)
+            {
+                break;
+            }
+            if (error > 0f)
+            {
+                high = u;
+            }
+            else
+            {
+                low = u;
+            }
+            var v = 1f - u;
+            var slope = (3f * v * v * x1) + (6f * v * u * (x2 - x1)) + (3f * u * u * (1f - x2));
+            var next = slope > 1e-6f ? u - (error / slope) : -1f;
+            u = next > low && next < high ? next : (low + high) * 0.5f;
+        }
+        return u;
     }
 }

@@ -1,5 +1,6 @@
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.Assets;
 

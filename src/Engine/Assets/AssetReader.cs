@@ -1,4 +1,6 @@
 using System.Text;
+using Siege.Engine.Audio;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.Assets;
 
@@ -18,8 +20,8 @@ internal static class AssetReader
             {
                 ".asset" => ReadDataAsset(bytes, type, resolver, file),
                 ".prefab" => TemplateJson.Build(Text(bytes), OriginalName(file, name), resolver, file),
-                ".png" => PngDecoder.Decode(OriginalName(file, name), bytes),
-                ".wav" => WavDecoder.Decode(OriginalName(file, name), bytes),
+                ".png" => Texture2D.LoadImage(bytes, OriginalName(file, name)) ?? throw new InvalidDataException("Broken image " + file),
+                ".wav" => WavDecoder.Decode(OriginalName(file, name), bytes) ?? throw new InvalidDataException("Broken sound " + file),
                 _ => new TextAsset(OriginalName(file, name), bytes),
             };
         }

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Siege.Engine.Audio;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.Assets;
 

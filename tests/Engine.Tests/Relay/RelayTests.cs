@@ -152,7 +152,7 @@ public sealed class RelayTests : IDisposable
 
         bool? destroyed = null;
         creator.DestroyMatch(match.networkId, RelayFixture.Domain, (ok, _) => destroyed = ok);
-        relay.Pump("the client loses the match", () => clientLost == 1);
+        relay.Pump("the client loses the match and the creator is answered", () => clientLost == 1 && destroyed != null);
 
         Assert.True(destroyed);
         Assert.Equal(0, relay.Service.MatchCount);
