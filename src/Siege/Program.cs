@@ -1,2 +1,7 @@
-// The desktop entry point; the window host arrives with the engine core.
-return 0;
+using Siege;
+using Siege.Engine.Hosting;
+
+// The desktop entry point: the window host runs the first scene until the window closes.
+using var host = new WindowHost();
+host.RegisterScene(FirstScene.Definition);
+return host.Run();

@@ -55,8 +55,6 @@ public sealed class HeadlessHost : Host
     /// <summary>Loads a registered scene at once (between frames).</summary>
     public void LoadScene(string name) => Scenes.SceneManager.LoadScene(name);
 
-    /// <inheritdoc/>
-    protected override void Render()
-    {
-    }
+    /// <summary>Fires the camera events; nothing is drawn.</summary>
+    protected override void Render() => DrawFrame(Rendering.NullRenderer.Instance, draw: false);
 }

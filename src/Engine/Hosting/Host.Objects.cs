@@ -131,6 +131,7 @@ public abstract partial class Host
         {
             component.awoken = true;
             AddToHookLists(component, Hooks.ApplicationPause | Hooks.ApplicationFocus | Hooks.ApplicationQuit | Hooks.LowMemory);
+            RegisterDrawable(component);
             Guard(component, static c => c.InvokeAwake());
             if (component.destroyed || !component.sceneObject.activeInHierarchy)
             {
@@ -321,6 +322,7 @@ public abstract partial class Host
 
     private void MarkHookRemovals()
     {
+        drawablesDestroyed = true;
         updateHooks.MarkRemoval();
         fixedUpdateHooks.MarkRemoval();
         lateUpdateHooks.MarkRemoval();

@@ -74,7 +74,8 @@ public abstract partial class Host : IDisposable
     public event Action? PhysicsStep;
 
     /// <summary>Folder for files that outlive a run (saves, databases).</summary>
-    public string PersistentDataPath { get; set; } = DefaultDataPath("persistent");
+    public string PersistentDataPath { get; set; } =
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");
 
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -148,6 +149,7 @@ public abstract partial class Host : IDisposable
         disposed = true;
         Time.Reset(null);
         SceneManager.Reset();
+        Rendering.Camera.ResetStatics();
         EngineRandom.InitState(0);
         EngineLog.Reset();
         Action[] handlers;
@@ -174,7 +176,4 @@ public abstract partial class Host : IDisposable
     protected virtual void OnDisposing()
     {
     }
-
-    private static string DefaultDataPath(string leaf) =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", leaf);
 }

@@ -10,15 +10,24 @@ public sealed partial class SceneObject
     public static bool IsAlive(EngineObject? obj) => obj is { destroyed: false };
 
     /// <summary>
-    /// Creates a template: an object kept out of every live scene, so its components never wake.
-    /// Build it like any object, then <see cref="Instantiate{T}(T)"/> copies of it.
+    /// Creates a template: an object kept out of every live scene, so its components never wake. Give a
+    /// <paramref name="parent"/> (another template object) to build its children the same way, then
+    /// <see cref="Instantiate{T}(T)"/> copies of it.
     /// </summary>
-    public static SceneObject CreateTemplate(string name)
+    public static SceneObject CreateTemplate(string name, Transform? parent = null)
     {
         var host = Host.Require();
         host.EnsureMainThread("Creating a template");
+        if (parent != null && parent.sceneObject.scene != host.TemplateScene)
+        {
+            throw new ArgumentException("A template's parent must itself be part of a template", nameof(parent));
+        }
         var template = new SceneObject(host, name, null);
         host.AddRoot(template, host.TemplateScene);
+        if (parent != null)
+        {
+            template.transform.SetParent(parent, worldPositionStays: false);
+        }
         return template;
     }
 

@@ -19,11 +19,9 @@ public sealed class InstantiateTests : IDisposable
         template = SceneObject.CreateTemplate("Squad");
         template.layer = 3;
         template.tag = "Unit";
-        var soldier = new SceneObject("Soldier");
-        soldier.transform.SetParent(template.transform, worldPositionStays: false);
+        var soldier = SceneObject.CreateTemplate("Soldier", template.transform);
         soldier.transform.localPosition = new Vector3(1, 0, 2);
-        var leader = new SceneObject("Leader");
-        leader.transform.SetParent(template.transform, worldPositionStays: false);
+        var leader = SceneObject.CreateTemplate("Leader", template.transform);
         leader.SetActive(false);
 
         squad = template.AddComponent<Squad>();
@@ -38,6 +36,7 @@ public sealed class InstantiateTests : IDisposable
         squad.callback = () => { };
         squad.Bump();
         soldier.AddComponent<Plain>().enabled = false;
+        HookTrace.Clear();
     }
 
     public void Dispose() => host.Dispose();
@@ -45,7 +44,9 @@ public sealed class InstantiateTests : IDisposable
     [Fact]
     public void A_template_never_wakes_and_is_not_in_a_live_scene()
     {
+        host.RunFrame();
         Assert.False(squad.woke);
+        Assert.Empty(HookTrace.Lines);
         Assert.False(template.activeInHierarchy);
         Assert.True(template.activeSelf);
         Assert.DoesNotContain(template, host.ActiveSceneRoots());

@@ -1,0 +1,115 @@
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Rendering;
+
+namespace Siege.Engine.Hosting;
+
+public abstract partial class Host
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<Renderer> worldRenderers = [];
+    private readonly List<Renderer> overlayRenderers = [];
+    private bool drawablesDestroyed;
+
+    /// <summary>Makes a camera or renderer known for drawing once it wakes.</summary>
+    private void RegisterDrawable(Component component)
+    {
+        switch (component)
+        {
+            case Camera camera:
+                cameras.Add(camera);
+                break;
+            case Renderer renderer:
+                (renderer.IsOverlay ? overlayRenderers : worldRenderers).Add(renderer);
+                break;
+        }
+    }
+
+    internal Camera? FindMainCamera()
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.isActiveAndEnabled && camera.CompareTag("MainCamera"))
+            {
+                return camera;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Draws every enabled camera in depth order, then the overlay; with <paramref name="draw"/> false only the camera events fire.</summary>
+    protected void DrawFrame(IRenderer renderer, bool draw)
+    {
+        if (drawablesDestroyed)
+        {
+            cameras.RemoveAll(static c => c.destroyed);
+            worldRenderers.RemoveAll(static r => r.destroyed);
+            overlayRenderers.RemoveAll(static r => r.destroyed);
+            drawablesDestroyed = false;
+        }
+        SortInPlace(cameras, static (a, b) => a.depth.CompareTo(b.depth));
+        SortInPlace(overlayRenderers, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        if (draw)
+        {
+            renderer.BeginFrame();
+        }
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+            Camera.RaisePreCull(camera);
+            if (draw)
+            {
+                renderer.BeginCamera(camera);
+                DrawAll(worldRenderers, renderer, camera);
+                renderer.EndCamera();
+            }
+            Camera.RaisePostRender(camera);
+        }
+        if (draw)
+        {
+            renderer.BeginOverlay();
+            DrawAll(overlayRenderers, renderer, null);
+            renderer.EndOverlay();
+            renderer.EndFrame();
+        }
+    }
+
+    private static void DrawAll(List<Renderer> renderers, IRenderer context, Camera? camera)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.isActiveAndEnabled || (camera != null && !camera.Sees(renderer.sceneObject.layer)))
+            {
+                continue;
+            }
+            try
+            {
+                renderer.InvokeDraw(context);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception, renderer);
+            }
+        }
+    }
+
+    /// <summary>Stable insertion sort: cheap for lists that are nearly always sorted, and allocation-free.</summary>
+    private static void SortInPlace<T>(List<T> list, Comparison<T> compare)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Rendering;
+
+namespace Siege.Engine.Hosting;
+
+/// <summary>
+/// The desktop host: a resizable Raylib window, frames paced by <see cref="Time.targetFrameRate"/> (and vertical
+/// sync while <see cref="Time.vSyncCount"/> is above 0), focus and minimise turned into application notices.
+/// </summary>
+public sealed class WindowHost : Host
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly RaylibRenderer renderer = new();
+    private readonly int width;
+    private readonly int height;
+    private readonly string title;
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = -1;
+    private bool minimized;
+
+    /// <summary>Prepares a window host; the window opens with <see cref="Open"/> or <see cref="Run"/>.</summary>
+    public WindowHost(int width = 1280, int height = 720, string title = "Siege")
+    {
+        this.width = width;
+        this.height = height;
+        this.title = title;
+        Time.targetFrameRate = 60;
+        Time.vSyncCount = 1;
+    }
+
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <inheritdoc/>
+    protected override double RealtimeSinceStartup => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Opens the window; false (with an error line) when no window can be made.</summary>
+    public bool Open()
+    {
+        if (IsOpen)
+        {
+            return true;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Time.vSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        IsOpen = Raylib.IsWindowReady();
+        if (!IsOpen)
+        {
+            EngineLog.Error("The window could not be opened");
+            return false;
+        }
+        appliedVSync = Time.vSyncCount;
+        ApplyFrameSettings();
+        return true;
+    }
+
+    /// <summary>Opens the window, loads the first scene (build index 0) and runs frames until the window closes or the game quits; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+        {
+            return 1;
+        }
+        if (Scenes.SceneManager.GetActiveScene().buildIndex < 0)
+        {
+            Scenes.SceneManager.LoadScene(0);
+        }
+        while (!Raylib.WindowShouldClose() && !QuitRequested)
+        {
+            RunFrame();
+        }
+        SendApplicationQuit();
+        Close();
+        return 0;
+    }
+
+    /// <summary>Runs one frame timed by the window's clock.</summary>
+    public void RunFrame()
+    {
+        ReadWindowState();
+        ApplyFrameSettings();
+        StepFrame(Raylib.GetFrameTime());
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG file.</summary>
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+
+    /// <summary>Closes the window.</summary>
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            IsOpen = false;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Render() => DrawFrame(renderer, IsOpen);
+
+    /// <inheritdoc/>
+    protected override void OnDisposing() => Close();
+
+    /// <inheritdoc/>
+    protected override void OpenInBrowser(Uri address)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error("Could not open " + address + ": " + exception.Message);
+        }
+    }
+
+    private void ReadWindowState()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != IsFocused)
+        {
+            IsFocused = focused;
+            SendApplicationFocus(focused);
+        }
+        var nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            SendApplicationPause(nowMinimized);
+        }
+    }
+
+    private void ApplyFrameSettings()
+    {
+        if (Time.vSyncCount != appliedVSync)
+        {
+            if (Time.vSyncCount > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            appliedVSync = Time.vSyncCount;
+        }
+        // the target rate applies even with vertical sync, which a virtual display may ignore (-1 means 60, 0 unlimited)
+        var rate = Time.targetFrameRate < 0 ? 60 : Time.targetFrameRate;
+        if (rate != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(rate);
+            appliedFrameRate = rate;
+        }
+    }
+}

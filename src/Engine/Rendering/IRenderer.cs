@@ -1,0 +1,26 @@
+namespace Siege.Engine.Rendering;
+
+/// <summary>
+/// The backend a host draws a frame with: the window host's Raylib renderer or the headless null renderer.
+/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera, then BeginOverlay … EndOverlay, EndFrame.
+/// </summary>
+public interface IRenderer : IRenderContext
+{
+    /// <summary>Starts a frame.</summary>
+    void BeginFrame();
+
+    /// <summary>Clears as the camera asks and sets up its view and projection for world drawing.</summary>
+    void BeginCamera(Camera camera);
+
+    /// <summary>Ends drawing for the current camera.</summary>
+    void EndCamera();
+
+    /// <summary>Switches to screen-space drawing above every camera.</summary>
+    void BeginOverlay();
+
+    /// <summary>Ends screen-space drawing.</summary>
+    void EndOverlay();
+
+    /// <summary>Presents the frame.</summary>
+    void EndFrame();
+}

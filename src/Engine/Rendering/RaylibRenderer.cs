@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Siege.Engine.Rendering;
+
+/// <summary>
+/// Draws with Raylib. Raylib is right-handed and our world is left-handed, so the world is mirrored in z on the
+/// way in (camera and vertices alike), which leaves the picture the right way round.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private string? screenshotPath;
+
+    /// <inheritdoc/>
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    /// <inheritdoc/>
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Saves the next finished frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <inheritdoc/>
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+    }
+
+    /// <inheritdoc/>
+    public void BeginCamera(Camera camera)
+    {
+        if (camera.clearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        }
+        var t = camera.transform;
+        var position = Mirror(t.position);
+        var view = new Camera3D(position, position + Mirror(t.forward), Mirror(t.up), camera.fieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(view);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f, 1f, -1f);
+        Rlgl.DisableBackfaceCulling(); // the mirror flips the winding of every face
+    }
+
+    /// <inheritdoc/>
+    public void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive(); // culling is GL state: draw the batch before turning it back on
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+    }
+
+    /// <inheritdoc/>
+    public void BeginOverlay()
+    {
+    }
+
+    /// <inheritdoc/>
+    public void EndOverlay()
+    {
+    }
+
+    /// <inheritdoc/>
+    public void EndFrame()
+    {
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive(); // draws are batched; flush them before reading the screen back
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshotPath);
+            Raylib.UnloadImage(image);
+            screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc/>
+    public void DrawPlane(in Matrix4x4 localToWorld, Vector2 size, Color color)
+    {
+        Rlgl.PushMatrix();
+        // Raylib's matrices are column-vector: the transpose of ours
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(localToWorld));
+        Raylib.DrawPlane(Vector3.Zero, size, ToRaylib(color));
+        Rlgl.PopMatrix();
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(string text, Vector2 position, int fontSize, Color color) =>
+        Raylib.DrawText(text, (int)position.X, (int)position.Y, fontSize, ToRaylib(color));
+
+    /// <inheritdoc/>
+    public int MeasureText(string text, int fontSize) => Raylib.MeasureText(text, fontSize);
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static RlColor ToRaylib(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}
