@@ -89,6 +89,13 @@ public sealed class ContentResourceLoader : IResourceLoaderLink
 
     public GeneralConfigsAsset? GeneralConfigs => generalConfigs ??= LoadBundleAsset<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
 
+    /// <summary>A text file of the content folder, or null when it is missing.</summary>
+    public static string? ReadContentText(string relative)
+    {
+        var file = ContentFile(relative);
+        return file == null ? null : File.ReadAllText(file);
+    }
+
     /// <summary>A file of the content folder: the streaming-assets folder, else "content" beside the solution.</summary>
     private static string? ContentFile(string relative)
     {
