@@ -30,8 +30,9 @@ public abstract partial class MainBase
         Log.FrameCount++;
         var counter = (byte)(byteFrameCounter + 1);
         byteFrameCounter = (byte)((counter & 127) + (counter >> 7));
-        deltaTime = Math.Min(engineDelta, timeScale * maxDeltaTime);
-        deltaTime = Math.Max(deltaTime, timeScale * minDeltaTime);
+        // compared, not Math.Min/Max: time scale 0 times an unlimited clamp is NaN and must leave the delta alone
+        deltaTime = engineDelta > timeScale * maxDeltaTime ? timeScale * maxDeltaTime : engineDelta;
+        deltaTime = deltaTime < timeScale * minDeltaTime ? timeScale * minDeltaTime : deltaTime;
         deltaTimeMillis = CarryMillis(deltaTime, ref deltaTimeMillisFraction);
         unscaledDeltaTime = Math.Min(1f, unscaledEngineDelta);
         unscaledDeltaTimeMillis = CarryMillis(unscaledDeltaTime, ref unscaledDeltaTimeFraction);
