@@ -5,7 +5,7 @@ using Siege.Engine.Scenes;
 using Color = Siege.Engine.Color;
 
 /// <summary>The scene "MainMenu": its camera over the campaign ground and the map controller.</summary>
-internal static class MainMenuScene
+public static class MainMenuScene
 {
     public static readonly Color Sky = Color.FromBytes(110, 160, 210);
     public static readonly Color Ground = Color.FromBytes(70, 120, 60);

@@ -8,7 +8,10 @@ public abstract partial class LoadingBase
     private const long SlowTranslationMillis = 5000;
     private const int SlowTranslationFrames = 150;
 
-    /// <summary>Loads the translation table and switches to the saved or the system language; without it the game cannot go on.</summary>
+    /// <summary>
+    /// Loads the translation table and switches to the saved or the system language; without it the game cannot
+    /// go on. Until the localisation is linked there is no table to build.
+    /// </summary>
     private IEnumerator LoadTranslations()
     {
         var stopwatch = new PerfCounter();
@@ -30,7 +33,7 @@ public abstract partial class LoadingBase
         {
             MainBase.instance?.ShowRecoverableError(false);
         }
-        if (text == null || !BuildTranslationTable(text))
+        if (ShellLinks.Localisation != null && (text == null || !BuildTranslationTable(text)))
         {
             MainBase.instance?.ShowFatalError();
             while (true)
@@ -43,12 +46,7 @@ public abstract partial class LoadingBase
     /// <summary>Builds the table and switches language; false when no table exists afterwards.</summary>
     private static bool BuildTranslationTable(string text)
     {
-        var localisation = ShellLinks.Localisation;
-        if (localisation == null)
-        {
-            // localisation is not linked yet: the text is all there is to check
-            return true;
-        }
+        var localisation = ShellLinks.Localisation!;
         try
         {
             if (!localisation.Instantiate(text))
