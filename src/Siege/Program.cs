@@ -1,7 +1,6 @@
-using Siege;
 using Siege.Engine.Hosting;
 
-// The desktop entry point: the window host runs the first scene until the window closes.
+// The desktop entry point: the window host runs the game's first scene until the window closes.
 using var host = new WindowHost();
-host.RegisterScene(FirstScene.Definition);
+GameScenes.Register(host);
 return host.Run();

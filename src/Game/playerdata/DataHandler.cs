@@ -1,25 +1,36 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+
 /// <summary>
-/// The save-slot API. This file holds what the core needs of it: int slots, the debug clock offset and
-/// the current daily deals; the save data behind them comes with the economy.
+/// The save-slot API and save-data owner. This file holds what the core and the shell need of it: int slots,
+/// the debug clock offset, the current daily deals and the owner's life; the save data behind it comes with the economy.
 /// </summary>
-public partial class DataHandler
+public partial class DataHandler : Component
 {
     /// <summary>The save-slot API object, or null while none exists.</summary>
     public static DataHandler? instance;
 
-    private readonly Dictionary<IntValues, int> intSlots = [];
+    /// <summary>The current user's save data.</summary>
+    public UserData? userData = new();
+
     private long debugTicksOffset;
 
-    /// <summary>The value of an int save slot; 0 for the slot None.</summary>
-    public int GetInt(IntValues slot) => slot == IntValues.None ? 0 : intSlots.GetValueOrDefault(slot);
+    static DataHandler() => Host.Disposed += () => instance = null;
 
-    public void SetInt(IntValues slot, int value)
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
     {
-        if (slot != IntValues.None)
+        if (instance == this)
         {
-            intSlots[slot] = value;
+            instance = null;
         }
     }
+
+    /// <summary>The value of an int save slot; 0 for the slot None.</summary>
+    public int GetInt(IntValues slot) => userData?.getInt(slot) ?? 0;
+
+    public void SetInt(IntValues slot, int value) => userData?.setInt(slot, value);
 
     /// <summary>Ticks added to every game clock; 0 unless a debug tool set it.</summary>
     public long GetDebugTicksOffset() => debugTicksOffset;

@@ -2,4 +2,6 @@
 public enum IntValues
 {
     None = 0,
+    LaunchCount = 32,
+    UserAge = 44,
 }

@@ -1,8 +1,12 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Engine.Hosting;
+using Vornak.Base;
 
 /// <summary>
-/// The settings holder. This file holds what the core needs of it: the static instance, the feature asset
-/// and the copy of the log switches at creation.
+/// The settings holder. This file holds what the core and the start-up need of it: the static instance, the
+/// feature asset, the copy of the log switches at creation, the device settings and the save-data hand-over.
 /// </summary>
 public class SettingsBase : Component
 {
@@ -11,6 +15,8 @@ public class SettingsBase : Component
 
     /// <summary>The feature switches ("XFiles/Features").</summary>
     public FeatureOnOffAssetBase? featuresAssetBase;
+
+    static SettingsBase() => Host.Disposed += () => instance = null;
 
     /// <summary>Creation: registers the holder and takes the log decoration switches from the feature asset.</summary>
     protected override void Awake()
@@ -21,6 +27,7 @@ public class SettingsBase : Component
             Log.ShowTimestamp = featuresAssetBase.debugMessageTimestamp;
             Log.ShowFrameNumber = featuresAssetBase.debugMessageFrameNumber;
         }
+        Time.targetFrameRate = 60;
     }
 
     protected override void OnDestroy()
@@ -29,5 +36,29 @@ public class SettingsBase : Component
         {
             instance = null;
         }
+    }
+
+    /// <summary>A stored device setting; empty when missing.</summary>
+    public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
+
+    /// <summary>Switches the UI language and stores its name as the device setting Lang.</summary>
+    public void langIndexChanged(int index) => ShellLinks.Localisation?.LangIndexChanged(index);
+
+    /// <summary>After start-up: opens the save session the first time, with a save.</summary>
+    public virtual void saveDataLoaded(bool justLaunched, bool saveChanged)
+    {
+        var owner = DataHandler.instance;
+        if (owner != null && !owner.SessionOpenedOnce)
+        {
+            owner.OpenSession();
+            owner.savePlayerData(false, false, false, true, true, false);
+        }
+    }
+
+    /// <summary>Starts error tracking and analytics and then lets the start-up continue through <paramref name="flag"/>.</summary>
+    public IEnumerator InitErrorTrackingPlugins(string pluginUserId, bool justLaunched, StrongBox<int> flag)
+    {
+        yield return null;
+        flag.Value = 1;
     }
 }

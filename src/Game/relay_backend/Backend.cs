@@ -1,30 +1,26 @@
+using Siege.Engine;
 using Siege.Engine.Hosting;
 
 /// <summary>
-/// The backend client. Until the HTTP backend exists it holds the own account and answers a result report at
-/// once with each client's rating unchanged, keeping the reports it was given.
+/// The HTTP backend client. Until the HTTP backend exists it holds the own account and the online state the
+/// app root's connection check reads, and answers a result report at once with each client's rating unchanged,
+/// keeping the reports it was given.
 /// </summary>
-public sealed class Backend
+public class Backend : Component
 {
     private static Backend? instance;
 
-    /// <summary>The backend client, or none when the scene has none.</summary>
-    public static Backend? Instance
-    {
-        get => instance;
-        set
-        {
-            instance = value;
-            Host.Disposed += Clear;
-        }
-    }
+    static Backend() => Host.Disposed += () => instance = null;
+
+    /// <summary>The backend client of the scene, or null when there is none.</summary>
+    public static Backend? Instance => instance;
 
     public BackendData Data = new();
 
     /// <summary>The own account's id; 0 without a backend client.</summary>
     public static int LocalUserId => instance?.Data.User.Id ?? 0;
 
-    /// <summary>Whether the backend answers; kept by its own polling once it exists.</summary>
+    /// <summary>The client's online state; kept current by its own polling once the client exists.</summary>
     public bool IsOnline { get; set; }
 
     /// <summary>The reports sent so far, oldest first.</summary>
@@ -43,5 +39,13 @@ public sealed class Backend
         callback(new HttpRequest { IsSuccess = true }, results);
     }
 
-    private static void Clear() => instance = null;
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 }

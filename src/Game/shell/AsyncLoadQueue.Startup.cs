@@ -24,7 +24,7 @@ public partial class AsyncLoadQueue
             if (myBundle == null)
             {
                 Log.WriteError("Failed to load assetBundle " + bundleName, null);
-                MainBase.ShowErrorMessage(true, MainBase.ErrorHeader, MainBase.ErrorTextDiskSpace, false);
+                MainBase.instance?.ShowErrorMessage(true, false, MainBase.ErrorHeader, MainBase.FatalStorageErrorText);
             }
             else if (!cached)
             {

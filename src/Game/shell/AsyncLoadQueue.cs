@@ -81,7 +81,7 @@ public partial class AsyncLoadQueue
             }
             if ((load.frameDone == int.MaxValue || load.retryCount > 0) && MainBase.instance != null)
             {
-                MainBase.StuckAsyncLoadFinished(load);
+                MainBase.instance.StuckAsyncLoadFinished(load);
             }
             load.started = 2;
             load.request = null;
@@ -170,7 +170,7 @@ public partial class AsyncLoadQueue
             load.frameDone = 0;
             if (load.retryCount == 0)
             {
-                MainBase.AsyncLoadStuck(load);
+                MainBase.instance?.AsyncLoadStuck(load);
             }
             load.retryCount++;
         }
@@ -179,7 +179,7 @@ public partial class AsyncLoadQueue
             load.frameDone = int.MaxValue;
             if (load.retryCount == 0)
             {
-                MainBase.AsyncLoadStuck(load);
+                MainBase.instance?.AsyncLoadStuck(load);
             }
         }
         return 0;

@@ -1,3 +1,4 @@
+using Siege.Engine;
 using System.Diagnostics;
 using Siege.Engine.Relay;
 using Vornak.MatchNet;
@@ -24,7 +25,7 @@ public sealed class RelayMatchWorld : IDisposable
     public RelayMatchWorld(int userId = 1001)
     {
         World.CreateSettings(new FeatureOnOff { multiplayerEngine = { RelayPort = Service.Port } });
-        Backend.Instance = new Backend { Data = { User = { Id = userId, Country = "FI", Region = "EU", Version = "1.0" }, SkillRatingScore = 1000 } };
+        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = { Id = userId, Country = "FI", Region = "EU", Version = "1.0" }, SkillRatingScore = 1000 };
         MatchShell.current = Shell;
         Network = TestNetwork.Create();
         Network.MatchEvent += Events.Add;

@@ -1,0 +1,5 @@
+/// <summary>The selected account row.</summary>
+public class AccountData
+{
+    public long accountId;
+}

@@ -1,0 +1,4 @@
+/// <summary>The game's runtime statistics.</summary>
+public class RuntimeStatistics : RuntimeStatisticsBase
+{
+}

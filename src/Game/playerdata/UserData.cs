@@ -1,0 +1,46 @@
+using Vornak.Base;
+
+/// <summary>The player's save data. This file holds the int slots, the GUID and the save to the database.</summary>
+public class UserData
+{
+    private readonly Dictionary<IntValues, int> intSlots = [];
+
+    /// <summary>The user's GUID text, handed to error tracking.</summary>
+    public string guidString = "";
+
+    /// <summary>The statistics folded in from finished sessions, per <see cref="RUNTIMESTAT"/>.</summary>
+    public readonly int[] savedStatistics = new int[(int)RUNTIMESTAT.COUNT];
+
+    /// <summary>How often the save was written.</summary>
+    public int generationCount;
+
+    public int getInt(IntValues slot) => slot == IntValues.None ? 0 : intSlots.GetValueOrDefault(slot);
+
+    public void setInt(IntValues slot, int value)
+    {
+        if (slot != IntValues.None)
+        {
+            intSlots[slot] = value;
+        }
+    }
+
+    /// <summary>Adds <paramref name="change"/> to a slot and answers the new value.</summary>
+    public int modifyInt(IntValues slot, int change)
+    {
+        var value = getInt(slot) + change;
+        setInt(slot, value);
+        return value;
+    }
+
+    /// <summary>Builds the save job for the selected account and queues it when <paramref name="executeAsync"/>.</summary>
+    public DatabaseJob SaveToDatabase(int version, long timestamp, byte[]? rawData, bool executeAsync)
+    {
+        generationCount++;
+        var job = new DatabaseJob(MainBase.account?.accountId ?? 0);
+        if (executeAsync)
+        {
+            DatabaseBase.instance?.executeAsync(job);
+        }
+        return job;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vornak.Base;
+
+public enum GAMERUNNINGSTATE
+{
+    NormalRunning = 0,
+    Paused = 1,
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Siege.Engine;
+using Vornak.Base;
+
+public partial class Main
+{
+    public const float connectionCheckTimeout = 3f;
+
+    public float lastConnectionSuccessTimestamp;
+    public bool currentConnectionState;
+
+    public bool IsOnline => currentConnectionState;
+
+    /// <summary>Once at once and then every second of unscaled time while the root exists.</summary>
+    private IEnumerator ConnectionCheckLoop()
+    {
+        while (true)
+        {
+            if (mainInstance != this)
+            {
+                yield break;
+            }
+            CheckConnection(Time.unscaledTime);
+            var next = Time.unscaledTime + 1f;
+            while (Time.unscaledTime < next)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Online with the backend; the state turns false once, 3 s after the last success.</summary>
+    internal void CheckConnection(float now)
+    {
+        var backend = Backend.Instance;
+        if (backend != null && backend.IsOnline)
+        {
+            lastConnectionSuccessTimestamp = now;
+            currentConnectionState = true;
+        }
+        else if (now > lastConnectionSuccessTimestamp + connectionCheckTimeout && CanHandleDisconnectNow() && currentConnectionState)
+        {
+            currentConnectionState = false;
+            HandleDisconnection();
+        }
+    }
+
+    /// <summary>Not while a menu loads or the loading screen shows.</summary>
+    public bool CanHandleDisconnectNow() => !menuIsLoading && GetGameState() != GAMESTATE.LoadingScreen;
+
+    /// <summary>Back to the menu with the splash panel, unless forced-online checks are skipped.</summary>
+    public void HandleDisconnection()
+    {
+        if (Settings.CustomFeatures?.ProjectHackSettings.skipForcedOnlineOnlyChecks == true)
+        {
+            return;
+        }
+        requestedPanelAfterMenuLoad = PanelSplashScreen;
+        var analytics = Analytics.Instance;
+        if (analytics != null && analytics.gameOngoing)
+        {
+            analytics.GameEnded(Analytics.GAME_RESULT.matchmaking_disconnected, gameMode, fieldType);
+        }
+        loadMenu();
+    }
+}

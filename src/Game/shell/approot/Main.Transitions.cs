@@ -1,0 +1,122 @@
+using System.Collections;
+using Vornak.Base;
+
+public partial class Main
+{
+    private const int MusicBattle = 1;
+    private const int MusicMenu = 3;
+    private const float MusicFadeSeconds = 0.5f;
+
+    /// <summary>Shows the loading panel, pauses, loads the menu and ends match networking.</summary>
+    public override void loadMenu()
+    {
+        ShowLoadingPanel();
+        StartRoutine(PauseAndShowLoadingPanel());
+        base.loadMenu();
+    }
+
+    private static void ShowLoadingPanel()
+    {
+        var panels = ShellLinks.Panels;
+        if (panels != null && !panels.IsPanelOpenOrLoading(PanelLoadingScreen))
+        {
+            panels.ShowGUIPanel(PanelLoadingScreen, null);
+        }
+    }
+
+    /// <summary>Pauses the game; a frame later shows the loading panel again unless it is open or loading.</summary>
+    private IEnumerator PauseAndShowLoadingPanel()
+    {
+        PauseGame(true);
+        yield return null;
+        ShowLoadingPanel();
+    }
+
+    /// <summary>Menu music, then the requested panel, the splash on the first menu, else the map.</summary>
+    public override IEnumerator? MenuLoading_Done()
+    {
+        if (DataHandler.instance?.GetMusicEnabled() == true)
+        {
+            ShellLinks.Audio?.PlayMusic(MusicMenu, MusicFadeSeconds);
+        }
+        IEnumerator? waitForPanel = null;
+        if (OverrideGameStateOnMenuLoaded == GAMESTATE.Game)
+        {
+            SetGameState(GAMESTATE.MainMenu);
+        }
+        else
+        {
+            if (OverrideGameStateOnMenuLoadedArg.Length > 0 && !int.TryParse(OverrideGameStateOnMenuLoadedArg, out _))
+            {
+                Log.WriteError("Invalid override argument on menu loaded. Arg was: " + OverrideGameStateOnMenuLoadedArg, null);
+            }
+            int panel;
+            object?[]? args = null;
+            if (requestedPanelAfterMenuLoad != 0)
+            {
+                panel = requestedPanelAfterMenuLoad;
+                requestedPanelAfterMenuLoad = 0;
+            }
+            else if (!sessionStarted)
+            {
+                sessionStarted = true;
+                panel = PanelSplashScreen;
+                args = [false];
+            }
+            else
+            {
+                panel = PanelMapScreen;
+            }
+            LastPanelShownAfterMenuLoad = panel;
+            var panels = ShellLinks.Panels;
+            if (panels != null)
+            {
+                panels.ShowGUIPanel(panel, args);
+                if (panels.IsPanelOpenOrLoading(panel))
+                {
+                    waitForPanel = WaitUntilPanelOpen(panels, panel);
+                }
+            }
+        }
+        SetGameState(GAMESTATE.MainMenu);
+        OverrideGameStateOnMenuLoaded = GAMESTATE.MainMenu;
+        OverrideGameStateOnMenuLoadedArg = "";
+        return waitForPanel;
+    }
+
+    /// <summary>The panel the last menu load asked for.</summary>
+    public int LastPanelShownAfterMenuLoad { get; private set; }
+
+    private static IEnumerator WaitUntilPanelOpen(IPanelsLink panels, int panel)
+    {
+        while (!panels.IsPanelActive(panel))
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Counts the game, reports its start, pauses and shows the loading panel.</summary>
+    public override IEnumerator? LevelLoading_Start()
+    {
+        base.LevelLoading_Start();
+        RuntimeStatisticsBase.Add(RUNTIMESTAT.CountGames, 1);
+        Analytics.Instance?.GameStarted(gameMode, fieldType);
+        ShellLinks.Panels?.DestroyBackground();
+        var pause = PauseAndShowLoadingPanel();
+        ShowLoadingPanel();
+        return pause;
+    }
+
+    /// <summary>Battle music, running state and the state Game.</summary>
+    public override IEnumerator? LevelLoading_Done()
+    {
+        if (DataHandler.instance?.GetMusicEnabled() == true)
+        {
+            ShellLinks.Audio?.PlayMusic(MusicBattle, MusicFadeSeconds);
+        }
+        gameRunningState = GAMERUNNINGSTATE.NormalRunning;
+        SetTimescale(1f, false);
+        SetGameState(GAMESTATE.Game);
+        return null;
+    }
+}

@@ -1,0 +1,97 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
+using Vornak.Base;
+
+/// <summary>The game's app root: timing settings, battle hand-over fields, transitions and the connection check.</summary>
+public partial class Main : MainBase
+{
+    /// <summary>Panel numbers the root shows.</summary>
+    public const int PanelSplashScreen = 2;
+    public const int PanelPauseMenu = 6;
+    public const int PanelLoadingScreen = 7;
+    public const int PanelMapScreen = 8;
+    public const int PanelSinglePlayerLobby = 16;
+    public const int PanelMatchmakingLobby = 27;
+
+    public enum UpdateState
+    {
+        NoUpdate = 0,
+        Available = 1,
+        Required = 2,
+    }
+
+    private static Main? mainInstance;
+
+    static Main() => Host.Disposed += () => mainInstance = null;
+
+    public static new Main? instance => mainInstance;
+
+    /// <summary>The main camera of the first scene.</summary>
+    public Camera? MainCamera;
+
+    public UpdateState updateState;
+    public GameMode gameMode = GameMode.Multiplayer;
+    public FieldType fieldType = FieldType.Castle_Defend;
+    public RuntimeStatistics RuntimeStatisticsValues = null!;
+    public SpawningInfo RuntimeSpawningInfo = new();
+    public GAMESTATE OverrideGameStateOnMenuLoaded = GAMESTATE.MainMenu;
+    public string OverrideGameStateOnMenuLoadedArg = "";
+    public GAMERUNNINGSTATE gameRunningState;
+
+    /// <summary>The panel to show after the next menu load; 0 for none.</summary>
+    public int requestedPanelAfterMenuLoad;
+    public bool teaserShownThisSession;
+
+    /// <summary>Real seconds since start-up of the last handled low-memory warning.</summary>
+    public float onLowMemoryTime;
+    public int onLowMemoryCount;
+
+    /// <summary>The first menu of the run has been shown.</summary>
+    public bool sessionStarted;
+
+    protected override RuntimeStatisticsBase CreateRuntimeStatistics() => RuntimeStatisticsValues = new RuntimeStatistics();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        mainInstance = this;
+        StartRoutine(ConnectionCheckLoop());
+    }
+
+    /// <summary>Fixes the engine's timing: 60 fps with vertical sync, fixed step 1/60 s, frame delta at most 1/6 s.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        ActiveCamera = MainCamera;
+        if (MainCamera != null)
+        {
+            MainCamera.clearFlags = CameraClearFlags.Depth;
+        }
+        Application.runInBackground = false;
+        Time.targetFrameRate = 60;
+        Time.vSyncCount = 1;
+        Time.fixedDeltaTime = 1f / 60f;
+        Time.maximumDeltaTime = 1f / 6f;
+    }
+
+    protected override void OnApplicationQuit() => Gval.isApplicationQuitting = true;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (mainInstance == this)
+        {
+            mainInstance = null;
+        }
+    }
+
+    /// <summary>What the next battle spawns.</summary>
+    public sealed class SpawningInfo
+    {
+        public List<GLOBALTYPE> globalTypesToSpawnList = [];
+
+        /// <summary>The level's fixed layout, once the layout kit lands.</summary>
+        public object? LevelLayoutAsset;
+    }
+}

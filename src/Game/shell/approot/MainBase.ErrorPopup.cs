@@ -1,0 +1,97 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+
+namespace Vornak.Base;
+
+public abstract partial class MainBase
+{
+    public const string ErrorHeader = "ERROR";
+    public const string FatalErrorText = "Something went wrong. Please restart your game";
+    public const string FatalStorageErrorText = "Something went wrong. Please restart your game and ensure enough free disk space";
+    public const string RecoverableErrorText = "Something is taking longer than usual. Please wait or restart your game";
+
+    /// <summary>The popup's object and its two texts.</summary>
+    public SceneObject? errorMessageHolder;
+    public ScreenText? errorMsgHeaderText;
+    public ScreenText? errorMsgText;
+
+    public bool errorMessageActive;
+    public bool errorMessageRecoverable;
+    public float timescaleWhenErrorMessageActivated;
+
+    /// <summary>Reported stuck asynchronous loads that have not finished yet.</summary>
+    public int asyncLoadsStuckCount;
+
+    /// <summary>Shows or hides the popup. A fatal popup is never replaced, a recoverable one only by a fatal one.</summary>
+    public void ShowErrorMessage(bool show, bool isRecoverable, string? headerText, string? msgText)
+    {
+        if (show && errorMessageActive && (!errorMessageRecoverable || isRecoverable))
+        {
+            return;
+        }
+        errorMessageActive = show;
+        errorMessageRecoverable = isRecoverable;
+        var holder = errorMessageHolder;
+        if (holder == null || !SceneObject.IsAlive(holder))
+        {
+            quit();
+            return;
+        }
+        if (show)
+        {
+            if (!holder.activeSelf)
+            {
+                timescaleWhenErrorMessageActivated = Time.timeScale;
+                holder.SetActive(true);
+            }
+            SetText(errorMsgHeaderText, isRecoverable ? "" : headerText);
+            SetText(errorMsgText, msgText);
+            // the popup holds the game still; the loader's late work keeps the scale at 0 while it shows
+            Time.timeScale = 0f;
+        }
+        else if (holder.activeSelf)
+        {
+            holder.SetActive(false);
+            Time.timeScale = timescaleWhenErrorMessageActivated;
+        }
+    }
+
+    private static void SetText(ScreenText? target, string? text)
+    {
+        if (target != null)
+        {
+            target.text = text ?? "";
+        }
+    }
+
+    /// <summary>Shows the fatal popup with the restart text.</summary>
+    public void ShowFatalError() => ShowErrorMessage(true, false, ErrorHeader, FatalErrorText);
+
+    /// <summary>Shows or hides the recoverable long-wait popup.</summary>
+    public void ShowRecoverableError(bool show) => ShowErrorMessage(show, true, null, RecoverableErrorText);
+
+    /// <summary>The popup's only button quits.</summary>
+    public void ErrorMessageButtonClicked() => quit();
+
+    /// <summary>A load reported stuck: the first raises the recoverable popup.</summary>
+    public void AsyncLoadStuck(object? load)
+    {
+        if (asyncLoadsStuckCount <= 0)
+        {
+            asyncLoadsStuckCount = 0;
+            ShowRecoverableError(true);
+        }
+        asyncLoadsStuckCount++;
+    }
+
+    /// <summary>A stuck load finished: the last one hides the popup.</summary>
+    public void StuckAsyncLoadFinished(object? load)
+    {
+        asyncLoadsStuckCount--;
+        if (asyncLoadsStuckCount <= 0)
+        {
+            asyncLoadsStuckCount = 0;
+            ShowErrorMessage(false, true, ErrorHeader, FatalErrorText);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Siege.Engine.Hosting;
+using Siege.Engine.Scenes;
+
+/// <summary>The scenes of the game, registered with a host before it runs the first one.</summary>
+public static class GameScenes
+{
+    public const string Init = "init";
+    public const string LoadingScreen = "LoadingScreen";
+
+    public static readonly SceneDefinition First = new(BootScene.Name, 0, BootScene.Build);
+    public static readonly SceneDefinition InitScene = new(Init, 1, InitSceneBuilder.Build);
+    public static readonly SceneDefinition MainMenu = new(Gval.MainMenuScene, 2, MainMenuScene.Build);
+    public static readonly SceneDefinition LoadingScreenScene = new(LoadingScreen, 3, LoadingScreenSceneBuilder.Build);
+    public static readonly SceneDefinition Level = new(Gval.LevelScene, 4, _ => { });
+
+    public static void Register(Host host)
+    {
+        host.RegisterScene(First);
+        host.RegisterScene(InitScene);
+        host.RegisterScene(MainMenu);
+        host.RegisterScene(LoadingScreenScene);
+        host.RegisterScene(Level);
+    }
+}

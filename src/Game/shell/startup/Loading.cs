@@ -1,0 +1,121 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
+using Color = Siege.Engine.Color;
+
+/// <summary>The game's start-up: forced online and a localised splash logo.</summary>
+public class Loading : LoadingBase
+{
+    public const string SplashLogoPath = "Sprites/SplashScreenLogo/";
+
+    public static Loading? instance;
+
+    public PlaneRenderer? splashScreenImage;
+    public PlaneRenderer? localizedLogoImage;
+
+    /// <summary>The logo frame at which the animation waits for the database.</summary>
+    public float animationPauseFrame = 145f;
+
+    /// <summary>0 running, 1 paused, 2 released.</summary>
+    public int animationPaused;
+
+    public string? loadLogoLanguage;
+
+    /// <summary>The running load of the localised logo, null when none is pending.</summary>
+    public Routine? logoLoadRequest;
+
+    /// <summary>The localised logo once it arrived.</summary>
+    public object? localizedLogoSprite;
+
+    public bool forcedOnline = true;
+
+    private bool logoLoadFinished;
+
+    static Loading() => Host.Disposed += () => instance = null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public override bool ForcedOnline() => forcedOnline;
+
+    protected override void LateUpdate()
+    {
+        if (logoAnimationOngoing)
+        {
+            CheckLocalizedLogo();
+        }
+    }
+
+    /// <summary>Hides the splash images until the database opened, then loads the logo of the language and holds the logo animation at its pause frame until then.</summary>
+    internal void CheckLocalizedLogo()
+    {
+        if (CurrentProgress < LoadProgress.LoadDatabase2)
+        {
+            var invisible = new Color(1f, 1f, 1f, 0f);
+            SetColor(splashScreenImage, invisible);
+            SetColor(localizedLogoImage, invisible);
+        }
+        else if (loadLogoLanguage == null)
+        {
+            var language = SettingsBase.instance?.GetSettingDevice(Database.KeyValueDevice.Lang) ?? "";
+            if (language.Length == 0)
+            {
+                language = Application.systemLanguage.ToString();
+            }
+            loadLogoLanguage = language;
+            if (language.Length > 0 && language != "English")
+            {
+                logoLoadRequest = StartRoutine(Vornak.Base.ShellLinks.Resources.LoadBuiltinAsync(SplashLogoPath + language, typeof(object), OnLogoLoaded));
+            }
+        }
+        var animation = LogoAnimation;
+        if (animationPaused == 0 && animation != null)
+        {
+            // the pause point is a frame number: the clip's time in seconds times its frames per second
+            if (animation.time * animation.frameRate >= animationPauseFrame)
+            {
+                animationPaused = 1;
+                Time.timeScale = 0f;
+            }
+        }
+        else if (animationPaused == 1 && CurrentProgress > LoadProgress.LoadDatabase1 && logoLoadRequest is not { IsRunning: true })
+        {
+            animationPaused = 2;
+            Time.timeScale = 1f;
+        }
+        if (logoLoadFinished)
+        {
+            logoLoadFinished = false;
+            logoLoadRequest = null;
+            if (localizedLogoSprite != null && animationPaused != 1)
+            {
+                animationPaused = 2;
+            }
+        }
+    }
+
+    private void OnLogoLoaded(object? sprite)
+    {
+        localizedLogoSprite = sprite;
+        logoLoadFinished = true;
+    }
+
+    private static void SetColor(PlaneRenderer? image, Color color)
+    {
+        if (image != null)
+        {
+            image.color = color;
+        }
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Siege.Engine;
+using Vornak.Base;
+
+public abstract partial class LoadingBase
+{
+    public const string FeaturesAssetPath = "XFiles/Features.asset";
+
+    /// <summary>Waits this long (and this many frames) before a slow wait shows the recoverable popup.</summary>
+    private const float SlowWaitSeconds = 10f;
+    private const int SlowWaitFrames = 600;
+
+    /// <summary>The twelve steps from the first frame to the main menu.</summary>
+    private IEnumerator InitLoad()
+    {
+        StartRoutine(LogoRoutine());
+        yield return null;
+
+        currentProgressElapsed = 0f;
+        tag = "Untagged";
+        LoadingSlider?.sceneObject.SetActive(true);
+        var dbObject = new SceneObject("db");
+        SceneObject.DontDestroyOnLoad(dbObject);
+        var database = dbObject.AddComponent<Database>();
+        database.applicationQuitExternalControl = true;
+        yield return database.load1();
+        LoadDone(LoadProgress.LoadDatabase1);
+
+        yield return database.load2();
+        LoadDone(LoadProgress.LoadDatabase2);
+
+        yield return LoadUserSaveFromDatabase();
+        DataHandler.instance?.CheckPluginUserIdInitialized();
+        LoadDone(LoadProgress.UserDataLoaded);
+        Log.SetCustomMetaData();
+
+        yield return LoadTranslations();
+        LoadDone(LoadProgress.TranslationsLoaded);
+
+        var userData = MainBase.UserDataInstance;
+        if (userData != null && userData.getInt(IntValues.UserAge) == 0 && Main.instance != null)
+        {
+            Main.SetTimescale(0f, false);
+            saveChanged = true;
+            yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
+            Main.SetTimescale(1f, false);
+        }
+        LoadDone(LoadProgress.AgeGateDone);
+        Log.SetCustomMetaData();
+
+        userData?.modifyInt(IntValues.LaunchCount, 1);
+        var analyticsStarted = new StrongBox<int>(0);
+        if (SettingsBase.instance is Settings settings && MainBase.instance != null)
+        {
+            MainBase.instance.StartRoutine(settings.InitErrorTrackingPlugins(userData?.guidString ?? "", true, analyticsStarted));
+        }
+        while (analyticsStarted.Value == 0)
+        {
+            yield return null;
+        }
+        LoadDone(LoadProgress.AnalyticsStarted);
+
+        DataHandler.instance?.savePlayerData(false, false, false, true, true, false);
+        var bundles = StartRoutine(ShellLinks.Resources.LoadBuiltinAssetBundles());
+
+        yield return ConnectToGameServer();
+        LoadDone(LoadProgress.ConnectedToServer);
+
+        yield return bundles;
+        LoadDone(LoadProgress.AssetBundlesLoaded);
+        GC.Collect();
+
+        var audioHandler = ShellLinks.Audio?.AudioHandlerTransform;
+        if (audioHandler != null)
+        {
+            audioHandler.SetParent(null, true);
+            SceneObject.DontDestroyOnLoad(audioHandler.sceneObject);
+        }
+
+        loadScene = ShellLinks.Resources.LoadBundledSceneAsync("init");
+        if (loadScene != null)
+        {
+            while (loadScene.progress < 0.9f)
+            {
+                yield return null;
+            }
+            LoadDone(LoadProgress.InitSceneLoadDone);
+            loadScene.allowSceneActivation = true;
+            while (!loadScene.isDone)
+            {
+                yield return null;
+            }
+            loadScene = null;
+        }
+        GC.Collect();
+
+        if (ShellLinks.Resources.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath) == null)
+        {
+            MainBase.instance?.ShowFatalError();
+            yield break;
+        }
+
+        ShellLinks.Touch?.Warmup();
+        var warmup = ShellLinks.Resources.ShaderWarmup;
+        if (warmup != null)
+        {
+            yield return warmup.WarmupShaders(warmup.shaders);
+        }
+
+        while (!InitSceneAllDone())
+        {
+            yield return null;
+        }
+        var loader = ShellLinks.Resources.LoaderTransform;
+        if (loader != null)
+        {
+            dbObject.transform.SetParent(loader, true);
+        }
+        yield return ApplySettingsFromDatabase();
+
+        SettingsBase.instance?.saveDataLoaded(true, saveChanged);
+        LoadDone(LoadProgress.InitSceneActivated);
+
+        var extra = SettingsBase.instance?.featuresAssetBase?.SplashScreenExtraTime ?? 0f;
+        if (extra > 0.1f)
+        {
+            yield return new WaitForSecondsRealtime(extra);
+        }
+
+        if (MainBase.instance != null)
+        {
+            yield return MainBase.instance.MenuLoading(false);
+        }
+
+        yield return null;
+        GC.Collect();
+
+        Log.SetCustomMetaData();
+        var done = LoadingDone();
+        if (done != null)
+        {
+            yield return done;
+        }
+
+        fastStartup = false;
+        _instance = null;
+        LoadDone(LoadProgress.MainMenuActivated);
+        if (printLoadTimes)
+        {
+            Siege.Engine.Diagnostics.EngineLog.Info(LoadTimesText());
+        }
+        LoadDone(LoadProgress.Done);
+        SceneObject.Destroy(sceneObject);
+        DestroyLoadingCanvas();
+    }
+
+    /// <summary>
+    /// With networking on, allows connecting and, when forced online, waits for a session that can send packets;
+    /// a long wait shows the recoverable notice until it is over. With networking off the client is removed.
+    /// </summary>
+    private IEnumerator ConnectToGameServer()
+    {
+        var client = NetworkPacketHandler.instance;
+        if (client == null)
+        {
+            yield break;
+        }
+        if (SettingsBase.instance?.featuresAssetBase?.networking != true)
+        {
+            SceneObject.Destroy(client.sceneObject);
+            NetworkPacketHandler.instance = null;
+            yield break;
+        }
+        client.startConnecting();
+        if (!ForcedOnline())
+        {
+            yield break;
+        }
+        var wait = new SlowWait("Connecting to game server stuck");
+        while (!client.canSendPackets)
+        {
+            wait.Tick();
+            yield return null;
+        }
+        wait.Finish();
+    }
+
+    /// <summary>Queues the save read and waits for it; a slow read shows the recoverable popup until it is done.</summary>
+    public virtual IEnumerator LoadUserSaveFromDatabase()
+    {
+        var job = new ReadSaveData(MainBase.account?.accountId ?? 0);
+        DatabaseBase.instance?.executeAsync(job);
+        if (DatabaseBase.instance == null)
+        {
+            yield break;
+        }
+        var wait = new SlowWait("Load save data stuck");
+        while (!job.done)
+        {
+            wait.Tick();
+            yield return null;
+        }
+        wait.Finish();
+    }
+
+    /// <summary>Counts a wait in unscaled time and frames; past 10 s and 600 frames it logs once and shows the recoverable popup.</summary>
+    private sealed class SlowWait(string errorText)
+    {
+        private float seconds;
+        private int frames;
+        private bool shown;
+
+        public void Tick()
+        {
+            seconds += MainBase.unscaledDeltaTime;
+            frames++;
+            if (!shown && seconds >= SlowWaitSeconds && frames > SlowWaitFrames)
+            {
+                shown = true;
+                Log.WriteError(errorText, null);
+                MainBase.instance?.ShowRecoverableError(true);
+            }
+        }
+
+        public void Finish()
+        {
+            if (shown)
+            {
+                MainBase.instance?.ShowRecoverableError(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using Game.Tests.core;
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Vornak.Base;
+
+namespace Game.Tests.shell;
+
+/// <summary>The app root's own rules: popup precedence, stuck loads, expected pauses, low memory, Back, locale, transitions.</summary>
+[Collection("Statics")]
+public sealed class AppRootTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private Main CreateRoot()
+    {
+        world.Boot();
+        return world.Root;
+    }
+
+    [Fact]
+    public void A_fatal_popup_is_never_replaced_and_replaces_a_recoverable_one_keeping_its_time_scale()
+    {
+        var root = CreateRoot();
+        Time.timeScale = 0.5f;
+        root.ShowRecoverableError(true);
+        Assert.Equal("", root.errorMsgHeaderText!.text);
+        root.ShowFatalError();
+        Assert.Equal(("ERROR", MainBase.FatalErrorText, false), (root.errorMsgHeaderText.text, root.errorMsgText!.text, root.errorMessageRecoverable));
+        root.ShowRecoverableError(true);
+        Assert.Equal(MainBase.FatalErrorText, root.errorMsgText.text);
+
+        root.ShowErrorMessage(false, true, null, null);
+        Assert.False(root.errorMessageHolder!.activeSelf);
+        Assert.Equal(0.5f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_recoverable_popup_stays_while_any_reported_load_is_stuck()
+    {
+        var root = CreateRoot();
+        root.AsyncLoadStuck(null);
+        root.AsyncLoadStuck(null);
+        root.StuckAsyncLoadFinished(null);
+        Assert.True(root.errorMessageHolder!.activeSelf);
+        root.StuckAsyncLoadFinished(null);
+        Assert.False(root.errorMessageHolder.activeSelf);
+        Assert.Equal(0, root.asyncLoadsStuckCount);
+    }
+
+    [Fact]
+    public void Without_the_popup_object_a_popup_request_quits()
+    {
+        var root = CreateRoot();
+        root.errorMessageHolder = null;
+        root.ShowFatalError();
+        Assert.True(MainBase.quitting);
+        Assert.True(world.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(IgnoreApplicationPauseReason.ShowAd, 120)]
+    [InlineData(IgnoreApplicationPauseReason.InAppBilling, 60)]
+    [InlineData(IgnoreApplicationPauseReason.FacebookLogin, 30)]
+    public void An_expected_pause_that_never_comes_is_logged_after_its_countdown(IgnoreApplicationPauseReason reason, int seconds)
+    {
+        var root = CreateRoot();
+        root.ignoreApplicationPause(true, reason);
+        for (var i = 0; i < seconds - 1; i++)
+        {
+            root.CountDownIgnoredPause(2.5f);
+        }
+        Assert.True(root._ignoreApplicationPause);
+        root.CountDownIgnoredPause(1f);
+        Assert.False(root._ignoreApplicationPause);
+        Assert.Equal(IgnoreApplicationPauseReason.None, root._ignoreApplicationPauseReason);
+        Assert.Contains(world.Errors, e => e.Contains("Ignore application pause stuck " + reason));
+    }
+
+    [Fact]
+    public void Low_memory_warnings_within_ten_seconds_of_the_last_handled_one_are_only_counted()
+    {
+        var root = CreateRoot();
+        root.HandleLowMemory(5f);
+        Assert.Equal(0f, root.onLowMemoryTime);
+        root.HandleLowMemory(12f);
+        Assert.Equal(12f, root.onLowMemoryTime);
+        root.HandleLowMemory(15f);
+        Assert.Equal((12f, 3), (root.onLowMemoryTime, root.onLowMemoryCount));
+    }
+
+    [Fact]
+    public void A_running_slow_motion_keeps_the_time_scale_unless_killed()
+    {
+        CreateRoot();
+        Main.slowMotionHandle = MainBase.SharedRoutines!.StartRoutine(Forever());
+        Main.SetTimescale(0.5f, false);
+        Assert.Equal(1f, Time.timeScale);
+        Main.SetTimescale(0.5f, true);
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Null(Main.slowMotionHandle);
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Back_becomes_a_command_only_when_the_frames_touches_were_not_used(int inputUsed, bool sent)
+    {
+        var root = CreateRoot();
+        var touch = new FakeTouch { InputUsedForFrame = inputUsed, BackPressedThisFrame = true };
+        var bus = new FakeBus();
+        ShellLinks.Touch = touch;
+        ShellLinks.Commands = bus;
+        var ran = false;
+        MainBase.CallOnMainThread(_ => ran = true, null);
+
+        world.Host.RunFrame();
+
+        Assert.Equal(sent ? [MainBase.ButtonBackCommand] : [], bus.Commands);
+        Assert.True(ran);
+    }
+
+    [Theory]
+    [InlineData("en", "US", "en-US")]
+    [InlineData("de", "", "de")]
+    [InlineData("", "FR", "??-FR")]
+    public void The_locale_text_is_language_then_country(string language, string country, string expected) =>
+        Assert.Equal(expected, MainBase.CultureString(language, country));
+
+    [Fact]
+    public void The_metadata_refresh_names_menu_loading_state_quitting_and_locale()
+    {
+        var root = CreateRoot();
+        root.currentCulture = "en-US";
+        root.SetGameState(GAMESTATE.MainMenu);
+        MainBase.RefreshCustomMetadata();
+        Assert.Equal("loading: mL0 gs2 q0 cu-en-US\npanels: ", MainBase.GetErrorReportingMetaDatasString());
+    }
+
+    [Fact]
+    public void Entering_a_level_outside_the_menu_is_refused_with_the_state_named()
+    {
+        world.RunUntilMainMenu();
+        world.Root.SetGameState(GAMESTATE.Game);
+        world.Root.loadLevel();
+        Assert.Equal(GAMESTATE.Game, MainBase.GetGameState());
+        Assert.Contains(world.Errors, e => e.StartsWith("Bad GameState to enter level 4 Game"));
+    }
+
+    [Fact]
+    public void A_second_menu_load_while_one_runs_is_logged_and_ignored()
+    {
+        world.RunUntilMainMenu();
+        var loads = 0;
+        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == Gval.MainMenuScene ? 1 : 0;
+
+        world.Root.loadMenu();
+        world.Root.loadMenu();
+        world.Host.RunUntil("back in the menu", () => !world.Root.menuIsLoading, 600);
+        world.Host.RunFrames(30);
+
+        Assert.Equal(1, loads);
+        Assert.Single(world.Errors, e => e.StartsWith("already loading menu True"));
+    }
+
+    [Fact]
+    public void Setting_the_current_state_again_leaves_the_touches_alone()
+    {
+        var root = CreateRoot();
+        var touch = new FakeTouch();
+        ShellLinks.Touch = touch;
+        root.SetGameState(GAMESTATE.Init);
+        Assert.Equal(0, touch.Ignored);
+        root.SetGameState(GAMESTATE.MainMenu);
+        Assert.Equal(1, touch.Ignored);
+    }
+
+    [Fact]
+    public void The_connection_state_turns_false_once_three_seconds_after_the_last_success()
+    {
+        world.RunUntilMainMenu();
+        var root = world.Root;
+        var backend = new SceneObject("Backend").AddComponent<Backend>();
+        backend.IsOnline = true;
+        root.CheckConnection(100f);
+        backend.IsOnline = false;
+        root.CheckConnection(102.9f);
+        Assert.True(root.IsOnline);
+        root.CheckConnection(103.1f);
+        Assert.False(root.IsOnline);
+        Assert.True(root.menuIsLoading);
+        Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
+    }
+
+    private sealed class FakeTouch : ITouchInputLink
+    {
+        public int Ignored;
+
+        public int InputUsedForFrame { get; set; }
+
+        public bool BackPressedThisFrame { get; set; }
+
+        public void IgnoreAllCurrentTouches() => Ignored++;
+
+        public void Warmup()
+        {
+        }
+    }
+
+    private sealed class FakeBus : ICommandBusLink
+    {
+        public readonly List<int> Commands = [];
+
+        public void EventReceivedTarget(int command, string arg, Transform target) => Commands.Add(command);
+
+        public void BlockFrameEvents()
+        {
+        }
+    }
+}

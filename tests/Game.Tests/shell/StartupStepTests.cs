@@ -1,0 +1,164 @@
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Vornak.Base;
+using Color = Siege.Engine.Color;
+
+namespace Game.Tests.shell;
+
+/// <summary>The start-up's bar, its checks and its side effects, and the loading screen's fade.</summary>
+[Collection("Statics")]
+public sealed class StartupStepTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private Loading Boot()
+    {
+        world.Boot();
+        return Loading.instance!;
+    }
+
+    [Fact]
+    public void The_weights_add_up_to_one_and_the_bar_stops_at_the_end_of_an_overrunning_step()
+    {
+        var loading = Boot();
+        Assert.Equal(1f, loading.loadInfos.Sum(i => i.weight), 5);
+
+        loading.SliderValue = 0f;
+        loading.LoadDone(LoadingBase.LoadProgress.ConnectedToServer);
+        loading.SliderValue = 8870f / 23870f;
+        loading.currentProgressElapsed = 10f;
+        Assert.Equal((8870f + 10000f) / 23870f, loading.BarValue(), 5);
+        loading.currentProgressElapsed = 20f;
+        Assert.Equal(8870f + 15000f, loading.BarValue() * 23870f, 1);
+
+        loading.LoadDone(LoadingBase.LoadProgress.AssetBundlesLoaded);
+        Assert.Equal(23870f, loading.SliderValue * 23870f, 1);
+    }
+
+    [Theory]
+    [InlineData(LoadingBase.LoadProgress.Start)]
+    [InlineData(LoadingBase.LoadProgress.Done)]
+    public void A_step_outside_one_to_eleven_writes_entry_zero_and_adds_nothing(LoadingBase.LoadProgress step)
+    {
+        var loading = Boot();
+        var before = loading.SliderValue;
+        loading.currentProgressElapsed = 0.25f;
+        loading.LoadDone(step);
+        Assert.Equal((250, before), (loading.loadInfos[0].actualMillis, loading.SliderValue));
+    }
+
+    [Fact]
+    public void Start_up_writes_the_licence_notice_and_drops_the_game_server_client_with_networking_off()
+    {
+        world.RunUntilMainMenu();
+        var path = Path.Combine(world.Host.PersistentDataPath, "license.txt");
+        Assert.Contains("zlib", File.ReadAllText(path));
+        Assert.Null(NetworkPacketHandler.instance);
+    }
+
+    [Fact]
+    public void A_missing_manager_shows_the_fatal_popup_and_nothing_starts()
+    {
+        world.Boot();
+        SceneObject.DestroyImmediate(Analytics.Instance!.sceneObject);
+        var loading = Loading.instance!;
+        world.Host.RunFrames(3);
+        Assert.True(world.Root.errorMessageActive);
+        Assert.Null(DatabaseBase.instance);
+        Assert.Equal(LoadingBase.LoadProgress.Start, loading.CurrentProgress);
+    }
+
+    [Fact]
+    public void An_engine_error_on_a_worker_thread_becomes_a_report_in_a_later_frame()
+    {
+        world.RunUntilMainMenu();
+        var analytics = Analytics.Instance!;
+        var reports = analytics.SentEvents.Count;
+        Log.ExceptionsToLog = 5;
+        var worker = new Thread(() => EngineLog.Error("disk gone"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(reports, analytics.SentEvents.Count);
+
+        world.Host.RunFrame();
+
+        var report = analytics.SentEvents[^1].properties;
+        Assert.Equal("Thread Error: disk gone", report["message"]);
+        Assert.NotEqual("0", report["problem_id"]);
+        Assert.True(report.ContainsKey("metadata_loading"));
+        Assert.True(report.ContainsKey("metadata_frame"));
+    }
+
+    [Fact]
+    public void An_error_the_logger_writes_itself_is_reported_once()
+    {
+        world.RunUntilMainMenu();
+        var analytics = Analytics.Instance!;
+        var reports = analytics.SentEvents.Count;
+        Log.ExceptionsToLog = 5;
+        Log.WriteError("save failed", "Tools.Save\n");
+        Assert.Equal(reports + 1, analytics.SentEvents.Count);
+    }
+
+    [Fact]
+    public void The_logo_pauses_at_frame_145_counted_as_time_times_frame_rate()
+    {
+        var loading = Boot();
+        var clip = new AnimationClip { name = "logo", length = 5f, frameRate = 60f };
+        var animation = loading.logos!.sceneObject.AddComponent<Animation>();
+        animation.clip = clip;
+        animation.Play();
+        loading.CurrentProgress = LoadingBase.LoadProgress.LoadDatabase2;
+        loading.loadLogoLanguage = "English";
+
+        animation.time = 144f / 60f;
+        loading.CheckLocalizedLogo();
+        Assert.Equal(0, loading.animationPaused);
+        animation.time = 145f / 60f;
+        loading.CheckLocalizedLogo();
+        Assert.Equal((1, 0f), (loading.animationPaused, Time.timeScale));
+        loading.CheckLocalizedLogo();
+        Assert.Equal((2, 1f), (loading.animationPaused, Time.timeScale));
+    }
+
+    [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(15, 0.5f)]
+    public void A_fade_to_black_takes_its_duration_and_leaves_the_canvas_shown(int frames, float alpha)
+    {
+        var screen = LoadingScreenInScene();
+        screen.LerpScreenDarkenTransparentToBlack(0.5f, false);
+        for (var i = 0; i < frames; i++)
+        {
+            screen.StepFade(1f / 60f);
+        }
+        Assert.Equal(alpha, screen.ImageColor.a, 2);
+        var stillFading = alpha < 1f;
+        Assert.Equal(stillFading, screen.darkenLerpEnabled);
+        Assert.Equal(stillFading, !MainBase.ReadyToActivateScene());
+        Assert.True(screen.LoadingScreenVisible);
+    }
+
+    [Fact]
+    public void A_fade_back_started_during_a_fade_continues_from_the_current_colour_and_snaps_near_the_end()
+    {
+        var screen = LoadingScreenInScene();
+        screen.LerpScreenDarkenTransparentToBlack(1f, false);
+        screen.StepFade(0.5f);
+        screen.LerpScreenDarkenBlackToTransparent(1f, true);
+        Assert.Equal(0.5f, screen.ImageColor.a, 3);
+        screen.StepFade(0.47f);
+        Assert.Equal(new Color(0, 0, 0, 0), screen.ImageColor);
+        Assert.False(screen.darkenLerpEnabled);
+        Assert.False(screen.LoadingScreenVisible);
+    }
+
+    private LoadingScreen LoadingScreenInScene()
+    {
+        world.Boot();
+        world.Host.LoadScene(GameScenes.LoadingScreen);
+        return LoadingScreen.instance!;
+    }
+}

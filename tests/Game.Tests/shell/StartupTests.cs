@@ -1,0 +1,74 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Scenes;
+using Vornak.Base;
+
+namespace Game.Tests.shell;
+
+[Collection("Statics")]
+public sealed class StartupTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Start_up_reaches_the_main_menu_with_the_splash_panel_and_a_level_round_trip_comes_back_to_the_map()
+    {
+        var states = new List<GAMESTATE>();
+        world.Boot();
+        world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
+        Assert.Equal(0f, Time.timeScale);
+        world.Root.ageGate!.Accept();
+        world.Host.RunUntil("reached the main menu", () =>
+        {
+            var state = MainBase.GetGameState();
+            if (states.Count == 0 || states[^1] != state)
+            {
+                states.Add(state);
+            }
+            return state == GAMESTATE.MainMenu && !world.Root.menuIsLoading && LoadingBase._instance == null;
+        }, 600);
+
+        Assert.Equal([GAMESTATE.Init, GAMESTATE.MainMenu], states);
+        Assert.Equal(1, MainBase.UserDataInstance!.getInt(IntValues.LaunchCount));
+        Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        Assert.Equal((Main.PanelSplashScreen, false), (world.Panels.Shown[^1].panel, (bool)world.Panels.Shown[^1].args![0]!));
+        Assert.Null(SceneObject.Find("Loading"));
+        Assert.Null(SceneObject.Find("LoadingCanvas"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(world.Errors);
+
+        world.Root.StartLevel(GameMode.SinglePlayer, FieldType.Castle_Defend);
+        Assert.Equal(GAMESTATE.LoadingScreen, MainBase.GetGameState());
+        world.Host.RunUntil("entered the level", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
+        Assert.Equal(Gval.LevelScene, SceneManager.GetActiveScene().name);
+        Assert.NotNull(LoadingScreenBase._instance);
+
+        world.Root.loadMenu();
+        world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading, 600);
+        Assert.Equal(Main.PanelMapScreen, world.Panels.Shown[^1].panel);
+        world.Host.RunUntil("faded in", () => !LoadingScreenBase._instance!.darkenLerpEnabled, 600);
+        Assert.False(LoadingScreenBase._instance!.LoadingScreenVisible);
+        // each later load of the scene "LoadingScreen" brings a copy that removes itself
+        Assert.All(world.Errors, e => Assert.Equal("Duplicate LoadingScreen", e));
+    }
+
+    [Fact]
+    public void A_missing_feature_asset_stops_start_up_behind_the_fatal_popup_with_time_stopped()
+    {
+        world.Loader.Features = null;
+        world.BootPastConsent();
+        world.Host.RunUntil("the popup shows", () => Main.instance?.errorMessageActive == true, 600);
+        world.Host.RunFrames(5);
+
+        var root = world.Root;
+        Assert.False(root.errorMessageRecoverable);
+        Assert.Equal("ERROR", root.errorMsgHeaderText!.text);
+        Assert.Equal("Something went wrong. Please restart your game", root.errorMsgText!.text);
+        Assert.True(root.errorMessageHolder!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GAMESTATE.Init, MainBase.GetGameState());
+        Assert.Equal(LoadingBase.LoadProgress.InitSceneLoadDone, LoadingBase._instance!.CurrentProgress);
+    }
+}
