@@ -24,7 +24,7 @@ public sealed class BundleTests : IDisposable
               "components": [ { "$type": "Engine.Tests.Assets.FlagPole", "height": 3, "top": "./Pole/Top", "label": "XFiles/B.txt" } ],
               "children": [ { "name": "Pole", "children": [ { "name": "Top", "active": false } ] } ] }
             """);
-        Write("Resources/translations.tsv", "Label\tEnglish");
+        Write("translations.tsv", "Label\tEnglish");
         using (var zip = ZipFile.Open(Path.Combine(streaming, "packed.zip"), ZipArchiveMode.Create))
         {
             using var entry = new StreamWriter(zip.CreateEntry("Sounds/Beep.wav").Open());
