@@ -3,31 +3,20 @@ namespace Siege.Engine;
 /// <summary>Colour over 0..1 from separate colour and alpha keys, blended linearly (or stepped with <see cref="GradientMode.Fixed"/>).</summary>
 public sealed class Gradient
 {
-    private GradientColorKey[] colorKeyArray = [new(Color.white, 0f), new(Color.white, 1f)];
-    private GradientAlphaKey[] alphaKeyArray = [new(1f, 0f), new(1f, 1f)];
+    /// <summary>Colour keys in time order (data assets store them so; <see cref="SetKeys"/> sorts).</summary>
+    public GradientColorKey[] colorKeys = [new(Color.white, 0f), new(Color.white, 1f)];
+
+    /// <summary>Alpha keys in time order.</summary>
+    public GradientAlphaKey[] alphaKeys = [new(1f, 0f), new(1f, 1f)];
 
     /// <summary>How keys blend.</summary>
     public GradientMode mode = GradientMode.Blend;
 
-    /// <summary>Colour keys, sorted by time on assignment.</summary>
-    public GradientColorKey[] colorKeys
-    {
-        get => [.. colorKeyArray];
-        set => colorKeyArray = [.. value.OrderBy(static k => k.time)];
-    }
-
-    /// <summary>Alpha keys, sorted by time on assignment.</summary>
-    public GradientAlphaKey[] alphaKeys
-    {
-        get => [.. alphaKeyArray];
-        set => alphaKeyArray = [.. value.OrderBy(static k => k.time)];
-    }
-
     /// <summary>Sets both key lists.</summary>
     public void SetKeys(GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {
-        colorKeys = colors;
-        alphaKeys = alphas;
+        colorKeys = [.. colors.OrderBy(static k => k.time)];
+        alphaKeys = [.. alphas.OrderBy(static k => k.time)];
     }
 
     /// <summary>A two-colour gradient from <paramref name="from"/> to <paramref name="to"/>, alpha included.</summary>
@@ -42,8 +31,8 @@ public sealed class Gradient
     public Color Evaluate(float time)
     {
         time = Math.Clamp(time, 0f, 1f);
-        var rgb = Sample(colorKeyArray, time, static k => k.time, static k => new System.Numerics.Vector3(k.color.r, k.color.g, k.color.b), System.Numerics.Vector3.Lerp, System.Numerics.Vector3.One);
-        var alpha = Sample(alphaKeyArray, time, static k => k.time, static k => k.alpha, static (a, b, t) => a + (b - a) * t, 1f);
+        var rgb = Sample(colorKeys, time, static k => k.time, static k => new System.Numerics.Vector3(k.color.r, k.color.g, k.color.b), System.Numerics.Vector3.Lerp, System.Numerics.Vector3.One);
+        var alpha = Sample(alphaKeys, time, static k => k.time, static k => k.alpha, static (a, b, t) => a + (b - a) * t, 1f);
         return new Color(rgb.X, rgb.Y, rgb.Z, alpha);
     }
 

@@ -148,7 +148,7 @@ public sealed partial class AssetBundle : IAssetResolver
         }
         var asset = (Contains(key) ? LoadStored(key, type) : null) is { } found
             ? AssetReader.As(found, type, sprites, key)
-            : Resources.Load(path, type);
+            : Host.Current != null ? Resources.Load(path, type) : null;
         return asset ?? throw new System.Text.Json.JsonException("reference \"" + path + "\" names no " + type.Name);
     }
 

@@ -21,7 +21,14 @@ internal sealed class AssetReferenceListConverter<T> : JsonConverter<List<T>>
         var list = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            list.Add(AssetReferenceConverter<T>.ReadElement(ref reader, options)!);
+            try
+            {
+                list.Add(AssetReferenceConverter<T>.ReadElement(ref reader, options)!);
+            }
+            catch (JsonException failure)
+            {
+                throw DataAssetJson.Nested("[" + list.Count + "]", failure);
+            }
         }
         return list;
     }

@@ -29,9 +29,17 @@ internal sealed class CallbackDictionaryConverter<TDictionary, TKey, TValue> : J
         values.Clear();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            keys.Add(ParseKey(reader.GetString()!));
+            var key = reader.GetString()!;
+            keys.Add(ParseKey(key));
             reader.Read();
-            values.Add(ReadValue(ref reader, options));
+            try
+            {
+                values.Add(ReadValue(ref reader, options));
+            }
+            catch (JsonException failure)
+            {
+                throw DataAssetJson.Nested("." + key, failure);
+            }
         }
         dictionary.OnAfterDeserialize();
         return dictionary;

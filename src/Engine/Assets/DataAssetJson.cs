@@ -41,14 +41,15 @@ public static partial class DataAssetJson
         }
         catch (JsonException failure)
         {
-            throw new DataAssetException(file, type.Name, "line " + (failure.LineNumber + 1), failure.Message, failure);
+            throw new DataAssetException(file, ClassName(type), "line " + (failure.LineNumber + 1), Reason(failure), failure);
         }
         var concrete = ConcreteType(node, type, file);
         var previous = currentResolver;
         currentResolver = resolver;
         try
         {
-            return node.Deserialize(concrete, compact)
+            // read from text rather than the node so that errors carry the key's path
+            return JsonSerializer.Deserialize(node!.ToJsonString(), concrete, compact)
                 ?? throw new DataAssetException(file, concrete.Name, "$", "the text holds no value");
         }
         catch (Exception failure) when (failure is JsonException or InvalidOperationException or NotSupportedException or InvalidCastException or ArgumentException)
@@ -111,10 +112,22 @@ public static partial class DataAssetJson
             ?? throw new DataAssetException(file, type.Name, "$." + TypeKey, "no class named \"" + name + "\" derives from " + type.Name);
     }
 
+    /// <summary>
+    /// An error from a value read inside a collection, its place (".key" or "[index]") put first: the serializer
+    /// only knows the path down to the collection.
+    /// </summary>
+    internal static JsonException Nested(string place, JsonException failure)
+    {
+        var inner = failure.Path is { Length: > 1 } path ? path[1..] : "";
+        return new JsonException("at " + place + inner + ": " + Reason(failure), failure);
+    }
+
+    private static string ClassName(Type type) => type == typeof(object) ? "unknown class" : type.Name;
+
     private static string Reason(Exception failure)
     {
         var message = failure.Message;
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal) is var path and > 0 ? path : message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }
 

@@ -3,15 +3,12 @@ using Siege.Engine.Hosting;
 namespace Siege.Engine.Assets;
 
 /// <summary>
-/// Built-in resources, outside the bundles: files under the streaming-assets folder's "Resources" folder and
-/// templates registered in code, found by path without extension, case-insensitively ("translations",
+/// Built-in resources, loaded without opening a bundle: templates registered in code and the files of the
+/// streaming-assets folder, found by path without extension, case-insensitively ("translations",
 /// "Prefabs/GUI/AgeGate").
 /// </summary>
 public static class Resources
 {
-    /// <summary>The folder of built-in resources inside the streaming-assets folder.</summary>
-    public const string FolderName = "Resources";
-
     private static AssetBundle? builtins;
     private static Dictionary<string, string>? byStem;
 
@@ -51,8 +48,8 @@ public static class Resources
         {
             return builtins;
         }
-        var folder = Path.Combine(Host.Require().StreamingAssetsPath, FolderName);
-        BundleSource source = Directory.Exists(folder) ? new FolderBundleSource(folder) : new MemoryBundleSource();
+        var folder = Host.Require().StreamingAssetsPath;
+        BundleSource source = Directory.Exists(folder) ? new FolderBundleSource(folder, AssetBundle.ManifestFileName) : new MemoryBundleSource();
         builtins = AssetBundle.Open("resources", source);
         byStem = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in source.Names)

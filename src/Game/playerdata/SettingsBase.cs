@@ -18,6 +18,9 @@ public class SettingsBase : Component
 
     static SettingsBase() => Host.Disposed += () => instance = null;
 
+    /// <summary>The app-wide settings, with the resource loader's path prefixes.</summary>
+    public GeneralAssetsSettings? generalAssetsSettings;
+
     /// <summary>Creation: registers the holder and takes the log decoration switches from the feature asset.</summary>
     protected override void Awake()
     {

@@ -28,8 +28,8 @@ public abstract partial class MainBase : Component
     /// <summary>The main thread, recorded by the start-up and on every resume.</summary>
     public static Thread? mainThread;
 
-    /// <summary>One shared main-thread scratch builder, created by the start-up.</summary>
-    public static System.Text.StringBuilder? StringBuilder;
+    /// <summary>One shared main-thread scratch builder; take its text with ToStringAndClear.</summary>
+    public static readonly System.Text.StringBuilder StringBuilder = new(256);
 
     /// <summary>Routines that a menu load kills (skills, effects, waits of the run).</summary>
     public static RoutineScheduler? SharedRoutines;
@@ -178,7 +178,7 @@ public abstract partial class MainBase : Component
         quitting = false;
         account = null;
         mainThread = null;
-        StringBuilder = null;
+        StringBuilder.Clear();
         SharedRoutines = null;
         ResetFrameClocks();
     }

@@ -8,7 +8,7 @@ namespace Vornak.Base;
 
 /// <summary>
 /// The loader used until the bundle loader lands: scenes are the engine's registered scenes, data assets are
-/// the JSON files of the content folder ("XFiles/Features.asset" reads "XFiles/Features.json").
+/// the data-asset files of the content folder read as plain JSON.
 /// </summary>
 public sealed class ContentResourceLoader : IResourceLoaderLink
 {
@@ -47,7 +47,7 @@ public sealed class ContentResourceLoader : IResourceLoaderLink
 
     public T? LoadBundleAsset<T>(string path) where T : class
     {
-        var file = ContentFile(Path.ChangeExtension(path, ".json"));
+        var file = ContentFile(path);
         if (file == null)
         {
             Log.WriteWarningNonEditor("asset not found " + path);

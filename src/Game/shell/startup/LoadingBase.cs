@@ -75,7 +75,6 @@ public abstract partial class LoadingBase : Component
         var eventSystem = new SceneObject("EventSystem");
         SceneObject.DontDestroyOnLoad(eventSystem);
         CurrentProgress = LoadProgress.Start;
-        MainBase.StringBuilder = new System.Text.StringBuilder(100);
         MainBase.mainThread = Thread.CurrentThread;
         if (DataHandler.instance == null || DataHandler.instance.userData == null || SettingsBase.instance is not Settings || Analytics.Instance == null)
         {

@@ -1,27 +1,17 @@
-using System.Text.Json;
+using Siege.Engine.Assets;
 
 namespace Game.Tests.core.globals;
 
 /// <summary>The game's own copies of the tunables and switches bind to their classes.</summary>
 public class ContentAssetTests
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
-
-    private static T Load<T>(string path)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Siege.slnx")))
-        {
-            dir = dir.Parent;
-        }
-        Assert.NotNull(dir);
-        return JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(dir.FullName, "content", path)), Options)!;
-    }
+    private static T Load<T>(string path) where T : class =>
+        DataAssetJson.FromJson<T>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", path)), path);
 
     [Fact]
     public void The_feature_switches_ship_without_simulated_latency()
     {
-        var features = Load<FeatureOnOff>("XFiles/Features.json");
+        var features = Load<FeatureOnOff>("XFiles/Features.asset");
         Assert.Equal(0, features.networkSimulatedPing);
         Assert.Equal(0, features.networkSimulatedJitter);
         Assert.False(features.networking);
@@ -32,7 +22,7 @@ public class ContentAssetTests
     [Fact]
     public void The_tunables_hold_what_their_readers_need()
     {
-        var configs = Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.json");
+        var configs = Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
         Assert.True(configs.matchSettings.matchTimeInSeconds > 0);
         Assert.True(configs.uiSettings.MenuLoadingScreenFadeDuration > 0);
         Assert.True(configs.inputSettings.minimumSwipeLength > 0);

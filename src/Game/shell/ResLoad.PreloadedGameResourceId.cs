@@ -1,0 +1,8 @@
+public partial class ResLoad
+{
+    /// <summary>Ids of preloaded sprites.</summary>
+    public enum PreloadedGameResourceId
+    {
+        None = 0,
+    }
+}

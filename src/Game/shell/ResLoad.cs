@@ -1,0 +1,51 @@
+using Siege.Engine.Audio;
+using Siege.Engine;
+
+/// <summary>
+/// The game's resource loader: knows the game's path families, loads the sound effects when it starts and
+/// answers typed requests (an icon by its id, an effect template).
+/// </summary>
+public partial class ResLoad : ResLoadBase
+{
+    /// <summary>Managers instantiated under the loader when it starts.</summary>
+    public SceneObject[] persistentManagerPrefabs = [];
+
+    /// <summary>The loaded effect clips by clip number; filled over the first frames after the start.</summary>
+    public Dictionary<int, AudioClip>? soundEffectClips;
+
+    /// <summary>What to preload for battles.</summary>
+    public PreloadedGameResourcesAsset? PreloadedGameResourcesAsset;
+
+    /// <summary>The game loader, or null before it exists.</summary>
+    public static ResLoad? instance { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (instance != null && instance != this)
+        {
+            Log.WriteError("multiple instances of ResLoad", null);
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The start work that needs nothing beyond the loader: sound effects, animation ids, persistent managers.</summary>
+    protected override void Start()
+    {
+        StartRoutine(LoadSoundEffects(null));
+        Gval.GenerateAnimationIdDictionaries();
+        foreach (var template in persistentManagerPrefabs)
+        {
+            SceneObject.Instantiate(template, transform);
+        }
+    }
+}

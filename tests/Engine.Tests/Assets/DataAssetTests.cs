@@ -1,0 +1,101 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Assets;
+using Siege.Engine.Diagnostics;
+
+namespace Engine.Tests.Assets;
+
+/// <summary>Data assets read from a fixture bundle: the shapes content uses, and what a broken file gives.</summary>
+[Collection("Statics")]
+public sealed class DataAssetTests : IDisposable
+{
+    private readonly List<string> errors = [];
+    private readonly AssetBundle bundle = AssetBundle.Open("fixtures", new FolderBundleSource(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures")));
+
+    public DataAssetTests()
+    {
+        EngineLog.Output = null;
+        EngineLog.MessageReceived += OnMessage;
+    }
+
+    public void Dispose()
+    {
+        bundle.Unload(true);
+        EngineLog.Reset();
+    }
+
+    private void OnMessage(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error)
+        {
+            errors.Add(message);
+        }
+    }
+
+    [Fact]
+    public void A_unit_reads_its_curve_table_polymorphic_skills_gradient_and_weapon_reference()
+    {
+        var unit = Assert.IsType<UnitAsset>(bundle.LoadAsset("XFiles/Knight.asset"));
+
+        Assert.Equal("Knight", unit.title);
+        Assert.Equal(2f, unit.speedOverTime.Evaluate(1f), 4); // flat tangents: the midpoint is half way
+        Assert.Equal(4f, unit.speedOverTime.Evaluate(5f));
+        Assert.Equal(new Dictionary<Stat, float> { [Stat.Health] = 120, [Stat.Damage] = 15 }, unit.stats);
+        var heal = Assert.IsType<HealSkill>(unit.skills[0]);
+        Assert.Equal((5, 1f), (heal.amount, heal.cooldown)); // the default from code where the text is silent
+        var burn = Assert.IsType<BurnSkill>(unit.skills[1]);
+        Assert.Equal(3f, burn.cooldown);
+        Assert.Equal(0.625f, burn.falloff.Evaluate(0.5f), 3); // the right key's slope bends the segment
+        Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), unit.tint.Evaluate(0.5f));
+        Assert.Equal(new Vector3(1, 2, 3), unit.offset);
+        Assert.Equal(Rank.Captain, unit.rank);
+        Assert.Equal(7, unit.untouched);
+        Assert.Same(bundle.LoadAsset("xfiles/WEAPONS/sword.asset"), unit.weapon);
+        Assert.Equal(9, unit.weapon!.damage);
+        Assert.Same(unit, bundle.LoadAsset<UnitAsset>("XFILES/knight.ASSET"));
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("XFiles/BadNumber.asset", "UnitAsset", "$.stats: at .Health")]
+    [InlineData("XFiles/UnknownKey.asset", "UnitAsset", "$.wepon")]
+    [InlineData("XFiles/UnknownSkill.asset", "UnitAsset", "$.skills: at [0]")]
+    [InlineData("XFiles/MissingReference.asset", "UnitAsset", "$.weapon")]
+    [InlineData("XFiles/Truncated.asset", "unknown class", "line 1")]
+    public void A_broken_asset_names_file_class_and_key_and_yields_nothing(string path, string assetClass, string key)
+    {
+        Assert.Null(bundle.LoadAsset(path));
+
+        var error = Assert.Single(errors);
+        Assert.Contains(Path.GetFileName(path), error, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("(" + assetClass + ") at " + key, error);
+        Assert.Contains(key, error);
+    }
+
+    [Fact]
+    public void The_after_load_hook_of_a_stored_table_sees_repeated_keys()
+    {
+        var unit = bundle.LoadAsset<UnitAsset>("XFiles/RepeatedStat.asset")!;
+
+        Assert.True(unit.stats.refusedRepeatedKey);
+        Assert.Empty(unit.stats);
+    }
+
+    [Fact]
+    public void Overwriting_keeps_what_the_text_leaves_out_and_json_round_trips_with_paths()
+    {
+        var unit = bundle.LoadAsset<UnitAsset>("XFiles/Knight.asset")!;
+
+        DataAssetJson.FromJsonOverwrite("""{ "title": "Squire", "record": { "b": 5 }, "stats": { "Speed": 2 } }""", unit);
+
+        Assert.Equal(("Squire", 7, 1, 5), (unit.title, unit.untouched, unit.record.a, unit.record.b));
+        Assert.Equal([Stat.Speed], unit.stats.Keys);
+        var pretty = DataAssetJson.ToJson(unit, prettyPrint: true);
+        Assert.Contains("\n", pretty);
+        Assert.Contains("\"weapon\": \"xfiles/weapons/sword.asset\"", pretty);
+        Assert.Contains("\"$type\": \"HealSkill\"", pretty);
+        var copy = DataAssetJson.FromJson<UnitAsset>(pretty, "copy", bundle);
+        Assert.Same(unit.weapon, copy.weapon);
+        Assert.Equal(DataAssetJson.ToJson(unit), DataAssetJson.ToJson(copy));
+    }
+}
