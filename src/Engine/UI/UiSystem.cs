@@ -52,6 +52,7 @@ internal sealed class UiSystem
         if (!canvases.Contains(canvas))
         {
             canvases.Add(canvas);
+            updatedFrame = -1; // a new canvas is placed before the next raycast
         }
     }
 
@@ -84,7 +85,7 @@ internal sealed class UiSystem
         Canvas.RaiseWillRender();
     }
 
-    /// <summary>Brings layout up to date once per frame before a raycast.</summary>
+    /// <summary>Brings layout up to date before a raycast: once per frame, and again after a canvas was added.</summary>
     internal void EnsureUpdated()
     {
         if (updatedFrame != Time.frameCount)

@@ -18,6 +18,15 @@ public sealed class TouchInputModule : BaseInputModule
     public float multiClickTime = 0.3f;
 
     /// <inheritdoc/>
+    public override void ActivateModule()
+    {
+        if (InputDevices.Current is { } devices && !devices.Touches.IsRunning)
+        {
+            devices.Touches.Start();
+        }
+    }
+
+    /// <inheritdoc/>
     public override void Process()
     {
         var system = eventSystem;
