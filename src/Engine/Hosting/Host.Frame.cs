@@ -35,6 +35,7 @@ public abstract partial class Host
             RunLateUpdates();
             ApplyDestroys();
             ApplySceneChanges();
+            WillRender?.Invoke();
             Render();
         }
         finally

@@ -76,6 +76,9 @@ public abstract partial class Host : IDisposable
     /// <summary>Raised each frame after the Update hooks and routines, before LateUpdate: tweens, particles and audio advance here.</summary>
     public event Action? AnimationStep;
 
+    /// <summary>Raised after the frame's structural changes, just before rendering (headless too): canvases lay out here.</summary>
+    public event Action? WillRender;
+
     /// <summary>Folder for files that outlive a run (saves, databases).</summary>
     public string PersistentDataPath { get; set; } =
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");
