@@ -22,8 +22,10 @@ public partial class AudioSystem
         {
             return false;
         }
-        LoopingSoundLoadHandle = StartRoutine(LoadLoopingEffect(sound, soundStartingVolumeMultipler, musicVolumeMultiplier, muffleMusic, startingMuffleFreq));
-        return LoopingSoundLoadHandle.IsRunning;
+        var load = StartRoutine(LoadLoopingEffect(sound, soundStartingVolumeMultipler, musicVolumeMultiplier, muffleMusic, startingMuffleFreq));
+        // a load with no loader ends at once and has already cleared the handle
+        LoopingSoundLoadHandle = load.IsRunning ? load : null;
+        return true;
     }
 
     /// <summary>Sets the looping effect's volume and opens the low-pass up to the target (it never closes it).</summary>
