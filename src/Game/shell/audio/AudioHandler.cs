@@ -1,0 +1,34 @@
+using System.Numerics;
+using Siege.Engine;
+
+/// <summary>Keeps an audio object at an offset from a target object, late in each frame.</summary>
+public class AudioHandler : Component
+{
+    public static AudioHandler? Instance;
+
+    public Transform? FollowTarget;
+    public Vector3 FollowOffset;
+    public Transform? MyTransform;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        MyTransform = transform;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (SceneObject.IsAlive(FollowTarget) && MyTransform != null)
+        {
+            MyTransform.position = FollowTarget!.position + FollowOffset;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}
