@@ -67,7 +67,7 @@ public sealed class AudioSource : Component
         main = new AudioVoice(clip, 1f, oneShot: false);
         voices.Add(main);
         paused = false;
-        AudioSystem.Current?.Register(this);
+        AudioPlayback.Current?.Register(this);
     }
 
     /// <summary>Plays <paramref name="oneShotClip"/> once on top of whatever plays, at <paramref name="volumeScale"/> of the source's volume.</summary>
@@ -78,7 +78,7 @@ public sealed class AudioSource : Component
             return;
         }
         voices.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale), oneShot: true));
-        AudioSystem.Current?.Register(this);
+        AudioPlayback.Current?.Register(this);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

@@ -38,7 +38,7 @@ public sealed class AudioTests
         source.clip = Tone(8000f, 0.2f);
         source.outputAudioMixerGroup = music ? mixer.music : mixer.effects;
         source.Play();
-        var system = HostService<AudioSystem>.Current!;
+        var system = HostService<AudioPlayback>.Current!;
         var output = new float[4410 * 2];
 
         system.Mix(output);

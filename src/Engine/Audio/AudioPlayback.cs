@@ -6,7 +6,7 @@ namespace Siege.Engine.Audio;
 /// Advances every playing source once per frame by real (unscaled) time. When the window host has an audio
 /// device, the same frame's span is mixed (music through the low-pass of its mixer) and queued to the device.
 /// </summary>
-internal sealed class AudioSystem : IHostService
+internal sealed class AudioPlayback : IHostService
 {
     public const int OutputRate = 44100;
 
@@ -16,9 +16,9 @@ internal sealed class AudioSystem : IHostService
     private float[] mixBuffer = [];
     private double pendingFrames;
 
-    public static AudioSystem? Current => HostService<AudioSystem>.Current;
+    public static AudioPlayback? Current => HostService<AudioPlayback>.Current;
 
-    public AudioSystem()
+    public AudioPlayback()
     {
         if (Hosting.Host.Current is Hosting.WindowHost { IsOpen: true })
         {
