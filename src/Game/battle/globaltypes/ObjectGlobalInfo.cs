@@ -1,13 +1,14 @@
 using Vornak.Base;
 using Vornak.MatchNet;
 
-/// <summary>Ties a scene object to the replicated entity the battle simulation keeps for it.</summary>
+/// <summary>Ties a scene object to its global type, the replicated entity kept for it and its pool slot.</summary>
 public class ObjectGlobalInfo : ObjectGlobalInfoBase
 {
     private static int _idCounter;
 
-    /// <summary>Running number of created objects; 0 for a template that was never created in a scene.</summary>
+    /// <summary>Running number of created objects, never reset; 0 for a template that was never created in a scene.</summary>
     public int id;
+    /// <summary>The bound entity; set by whoever spawns the object.</summary>
     public SimulationEntityDataRef simulationEntityDataRef;
 
     /// <summary>The bound entity, or the shared null entity for a stale handle.</summary>
@@ -17,6 +18,38 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
     {
         base.Awake();
         id = ++_idCounter;
+    }
+
+    /// <summary>The owning player's record, or null for an entity without an owner.</summary>
+    public PlayerData? GetPlayerData()
+    {
+        var playerId = simulationEntityData.playerId;
+        var players = GameplaySimulation.instance?.simulationData.playerDatas;
+        return playerId < 1 || players == null || playerId > players.Length ? null : players[playerId - 1];
+    }
+
+    /// <summary>True when this device drives the bound entity.</summary>
+    public bool CanControlUnit() => simulationEntityData.canControlUnit == 1;
+
+    /// <summary>Cuts the entity's link back to this object, and with <paramref name="deactivate"/> takes the object out of play.</summary>
+    public void DetachInstanceFromSimulation(bool deactivate)
+    {
+        simulationEntityData.instanceValues.objectGlobalInfo = null;
+        if (deactivate)
+        {
+            SetDeactive(true);
+        }
+    }
+
+    /// <summary>A template copy that never woke (id 0) stays off: it was never created in a scene.</summary>
+    protected override void Activate()
+    {
+        if (id == 0)
+        {
+            Log.WriteError("Disabled prefab? globalType " + globalType + " " + Tools.getFullPath(transform), null);
+            return;
+        }
+        sceneObject.SetActive(true);
     }
 
     /// <summary>An object taken out of play on the device that drives it reports its entity as gone.</summary>

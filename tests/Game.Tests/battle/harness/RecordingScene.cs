@@ -9,6 +9,8 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
 {
     public readonly List<SimulationEntityData> Spawned = [];
     public readonly List<SimulationEntityData> Killed = [];
+    /// <summary>Entities this device's objects reported as gone.</summary>
+    public readonly List<SimulationEntityData> SentKills = [];
     public readonly List<(SimulationEntityData entity, short change, SimulationEntityData? hitter)> HealthChanges = [];
     public readonly List<(GECustom gameEvent, SimulationEntityData? source)> Customs = [];
     public readonly List<(SimulationEntityData entity, UnitFlags flag, bool set)> FlagChanges = [];
@@ -65,9 +67,7 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
     {
     }
 
-    public void SendSimulationHandlingKillObject(SimulationEntityData entity, SimulationEntityData? killer)
-    {
-    }
+    public void SendSimulationHandlingKillObject(SimulationEntityData entity, SimulationEntityData? killer) => SentKills.Add(entity);
 
     public void SendSimulationHandlingReviveUnit(SimulationEntityData entity, short healthChange)
     {

@@ -7,7 +7,7 @@ public class ContentAssetTests
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
 
-    private static T Load<T>(string path)
+    internal static T Load<T>(string path)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Siege.slnx")))

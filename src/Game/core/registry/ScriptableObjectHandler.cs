@@ -1,0 +1,104 @@
+using Siege.Engine.Hosting;
+
+namespace Vornak.Base;
+
+/// <summary>
+/// The registry of data assets by global type. The game loader links chosen groups at start-up, each from
+/// the folder "XFiles/" + group name; afterwards any code asks for the asset of a type, or for arrays by
+/// group or by type flags. Main thread only.
+/// </summary>
+public static partial class ScriptableObjectHandler
+{
+    /// <summary>Where the shipped global type table lies, without extension.</summary>
+    public const string ResourcesLocationGlobalTypeInfos = "XFiles/GlobalTypeInfos";
+
+    /// <summary>The resource loader the registry reads from; set by the game loader before the first link.</summary>
+    public static IAssetSource? Source;
+
+    /// <summary>One slot per group; a slot stays null until its group is linked with a dictionary.</summary>
+    public static GlobalTypeDictionary?[] GlobalTypeDictionariesArray = new GlobalTypeDictionary?[(int)GlobalTypeGroup.COUNT];
+
+    /// <summary>One slot per group; a slot stays null until its group is linked with an array.</summary>
+    public static object[]?[] GlobalTypeArraysArray = new object[]?[(int)GlobalTypeGroup.COUNT];
+
+    /// <summary>The global type table, loaded by the first link; the flag filters read it.</summary>
+    public static GlobalTypeInfoAsset? globalTypeInfoAsset;
+
+    static ScriptableObjectHandler() => Host.Disposed += Reset;
+
+    /// <summary>
+    /// Loads a group's folder into its slots: the dictionary keeps the first asset of each type and skips
+    /// <see cref="GLOBALTYPE.None"/>; the array keeps every asset in listing order. Linking again replaces them.
+    /// </summary>
+    public static void LinkScriptableObjectsToHandler(GlobalTypeGroup group, bool loadDictionary, bool loadArray)
+    {
+        if (group < 0 || group >= GlobalTypeGroup.COUNT)
+        {
+            Log.WriteError("LinkScriptableObjectsToHandler no such group " + group, null);
+            return;
+        }
+        if (Source == null)
+        {
+            Log.WriteError("LinkScriptableObjectsToHandler without an asset source, group " + group, null);
+            return;
+        }
+        globalTypeInfoAsset ??= Source.LoadGlobalTypeInfo(ResourcesLocationGlobalTypeInfos + ".asset");
+        var assets = Source.LoadAll("XFiles/" + group);
+        if (loadDictionary)
+        {
+            var dictionary = new GlobalTypeDictionary();
+            foreach (var asset in assets)
+            {
+                var globalType = TypeOf(asset);
+                if (globalType != GLOBALTYPE.None)
+                {
+                    dictionary.TryAdd(globalType, asset);
+                }
+            }
+            GlobalTypeDictionariesArray[(int)group] = dictionary;
+        }
+        if (loadArray)
+        {
+            GlobalTypeArraysArray[(int)group] = assets;
+        }
+    }
+
+    /// <summary>The asset of a type, or null for group None, an unlinked group, a type without asset or an asset of another class.</summary>
+    public static T? GetScriptableObject<T>(GLOBALTYPE globalType) where T : class
+    {
+        var group = globalTypeInfoAsset?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
+        if (group == GlobalTypeGroup.None || GlobalTypeDictionariesArray[(int)group] is not { } dictionary
+            || !dictionary.TryGetValue(globalType, out var asset))
+        {
+            return null;
+        }
+        if (asset is T typed)
+        {
+            return typed;
+        }
+        Log.WriteError("GetScriptableObject " + globalType + " is a " + asset.GetType().Name + ", not a " + typeof(T).Name, null);
+        return null;
+    }
+
+    /// <summary>The type an asset describes.</summary>
+    public static GLOBALTYPE GetGlobalType(object asset) => ((IGlobalTypeScriptableObject)asset).MyGlobalType;
+
+    // A folder asset that answers no type cannot be registered; it is logged and stays in the array only.
+    private static GLOBALTYPE TypeOf(object asset)
+    {
+        if (asset is IGlobalTypeScriptableObject registered)
+        {
+            return registered.MyGlobalType;
+        }
+        Log.WriteError("data asset without a global type " + asset, null);
+        return GLOBALTYPE.None;
+    }
+
+    private static void Reset()
+    {
+        Source = null;
+        globalTypeInfoAsset = null;
+        Array.Clear(GlobalTypeDictionariesArray);
+        Array.Clear(GlobalTypeArraysArray);
+    }
+}

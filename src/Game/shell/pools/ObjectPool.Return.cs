@@ -1,0 +1,90 @@
+using System.Numerics;
+using Siege.Engine;
+
+namespace Vornak.Base;
+
+public sealed partial class ObjectPool
+{
+    /// <summary>
+    /// Takes back a handed-out item: renews its instance id, then parks, destroys or drops it by the pool's
+    /// behaviour. An extra instance is always destroyed. Reached through <see cref="ObjectPoolItem.ReturnToPool"/>.
+    /// </summary>
+    public void ReturnToPool(ObjectPoolItem item, bool disable, bool calledFromOnDestroy)
+    {
+        InstanceIdCounter++;
+        item.SetInstanceId(InstanceIdCounter);
+        var instance = item.MyTransform;
+        var alive = SceneObject.IsAlive(instance);
+        if (!calledFromOnDestroy && alive)
+        {
+            instance.SetParent(DefaultParent);
+        }
+        if (disable && alive && onObjectPooledBehaviour != OnObjectPooledBehaviour.Destroy)
+        {
+            instance.sceneObject.SetActive(false);
+        }
+        if (AliveObjects.Count > 0)
+        {
+            if (item.MyNode?.List == AliveObjects)
+            {
+                AliveObjects.Remove(item.MyNode);
+            }
+            else
+            {
+                Log.WriteError("nothing removed from AliveObjects id " + item.Id + " instanceId " + item.InstanceId, null);
+            }
+        }
+        if (item.Pooled)
+        {
+            if (!calledFromOnDestroy && alive)
+            {
+                switch (onObjectPooledBehaviour)
+                {
+                    case OnObjectPooledBehaviour.Destroy:
+                        SceneObject.Destroy(instance.sceneObject);
+                        break;
+                    case OnObjectPooledBehaviour.Disable:
+                        PooledItems.Add(item);
+                        instance.SetPositionAndRotation(ParkingPlace(item.Id), Quaternion.Identity);
+                        break;
+                }
+            }
+            item.Rename(active: false);
+            CountReturnedToPool++;
+            return;
+        }
+        item.correctlyDestroyed = true;
+        CountInstantiatedDestroyed++;
+        item.MyNode = null;
+        if (!calledFromOnDestroy && alive)
+        {
+            SceneObject.Destroy(instance.sceneObject);
+        }
+    }
+
+    /// <summary>Destroys every instance of the pool, handed out or free.</summary>
+    public void Clear()
+    {
+        while (AliveObjects.Last is { } node)
+        {
+            AliveObjects.RemoveLast();
+            DestroyInstance(node.Value);
+        }
+        for (var i = PooledItems.Count - 1; i >= 0; i--)
+        {
+            var item = PooledItems[i];
+            DestroyInstance(item);
+            item.Clear();
+        }
+        PooledItems.Clear();
+    }
+
+    private static void DestroyInstance(ObjectPoolItem item)
+    {
+        item.correctlyDestroyed = true;
+        if (SceneObject.IsAlive(item.MyTransform))
+        {
+            SceneObject.Destroy(item.MyTransform.sceneObject);
+        }
+    }
+}

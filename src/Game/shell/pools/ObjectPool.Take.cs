@@ -1,0 +1,98 @@
+using System.Numerics;
+using Siege.Engine;
+
+namespace Vornak.Base;
+
+public sealed partial class ObjectPool
+{
+    /// <summary>
+    /// Hands out the last free item, or an extra instance when none is free. <paramref name="enable"/> switches
+    /// a free item on; an extra is as active as the template.
+    /// </summary>
+    public ObjectPoolItem? TakeItem(bool enable)
+    {
+        ObjectPoolItem item;
+        if (PooledItems.Count > 0)
+        {
+            item = PooledItems[^1];
+            PooledItems.RemoveAt(PooledItems.Count - 1);
+            if (enable)
+            {
+                item.MyTransform.sceneObject.SetActive(true);
+            }
+            CountTakenFromPool++;
+            item.Rename(active: true);
+            InstanceIdCounter++;
+            item.TakenFromPool(InstanceIdCounter);
+        }
+        else
+        {
+            var instance = CreateInstance(ParkingPlace(ObjectIdCounter + 1));
+            if (instance == null)
+            {
+                return null;
+            }
+            ObjectIdCounter++;
+            InstanceIdCounter++;
+            item = new ObjectPoolItem(this, instance, ObjectIdCounter, InstanceIdCounter, pooled: false);
+            CountInstantiated++;
+            item.Rename(active: true);
+            if (item.objectGlobalInfo != null)
+            {
+                item.objectGlobalInfo.killed = true;
+                item.objectGlobalInfo.SetActive(item.GetReference(), true);
+            }
+        }
+        AliveObjects.AddLast(item.MyNode!);
+        item.Active = true;
+        return item;
+    }
+
+    /// <summary>Hands out an item as a handle carrying the instance id it was handed out with.</summary>
+    public ItemReference TakeItemReference(bool enable)
+    {
+        var item = TakeItem(enable);
+        return item == null ? default : new ItemReference(item.InstanceId, item);
+    }
+
+    /// <summary>Creates one free instance; <paramref name="disableAndMove"/> switches it off and parks it.</summary>
+    public ObjectPoolItem? AddItemToPool(bool disableAndMove)
+    {
+        var instance = CreateInstance(DefaultPosition);
+        if (instance == null)
+        {
+            return null;
+        }
+        ObjectIdCounter++;
+        InstanceIdCounter++;
+        var item = new ObjectPoolItem(this, instance, ObjectIdCounter, InstanceIdCounter, pooled: true);
+        var identity = item.objectGlobalInfo;
+        if (disableAndMove)
+        {
+            if (identity != null)
+            {
+                identity.killed = true;
+            }
+            instance.sceneObject.SetActive(false);
+            instance.SetPositionAndRotation(ParkingPlace(item.Id), Quaternion.Identity);
+        }
+        else if (identity != null)
+        {
+            identity.killed = true;
+            identity.SetActive(item.GetReference(), true);
+        }
+        item.Rename(active: false);
+        PooledItems.Add(item);
+        return item;
+    }
+
+    private Transform? CreateInstance(Vector3 position)
+    {
+        if (Prefab == null || !SceneObject.IsAlive(Prefab))
+        {
+            Log.WriteError("no prefab to instantiate for pool " + Name, null);
+            return null;
+        }
+        return SceneObject.Instantiate(Prefab, position, Quaternion.Identity, DefaultParent);
+    }
+}

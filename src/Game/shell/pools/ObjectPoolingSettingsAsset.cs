@@ -1,0 +1,30 @@
+using System.Text.Json.Serialization;
+using Vornak.Base;
+
+/// <summary>Which global types are pooled, how many of each and what a return does.</summary>
+public sealed class ObjectPoolingSettingsAsset
+{
+    public PooledGlobalType[] ObjectPoolItemSettings = [];
+    /// <summary>The rows by type, built on first use; the first row of a type wins.</summary>
+    [JsonIgnore]
+    public Dictionary<GLOBALTYPE, PooledGlobalType>? ObjectSettingsDict;
+
+    /// <summary>The row of a type, or null (logged) when the type has none.</summary>
+    public PooledGlobalType? GetPooledItemSetting(GLOBALTYPE globalType)
+    {
+        if (ObjectSettingsDict == null)
+        {
+            ObjectSettingsDict = new Dictionary<GLOBALTYPE, PooledGlobalType>(ObjectPoolItemSettings.Length);
+            foreach (var row in ObjectPoolItemSettings)
+            {
+                ObjectSettingsDict.TryAdd(row.globalType, row);
+            }
+        }
+        if (ObjectSettingsDict.TryGetValue(globalType, out var setting))
+        {
+            return setting;
+        }
+        Log.WriteError("FIXME: Could not find settings for GLOBALTYPE " + globalType + " in order to pool it!", null);
+        return null;
+    }
+}

@@ -1,0 +1,111 @@
+using Game.Tests.battle;
+using Vornak.Base;
+using static Vornak.Base.GLOBALTYPE;
+using static Vornak.Base.GLOBALTYPE_FLAG;
+
+namespace Game.Tests.core.registry;
+
+[Collection("Statics")]
+public sealed class ScriptableObjectHandlerTests : IDisposable
+{
+    private readonly BattleWorld world = new();
+    private readonly FixtureAssetSource source = new FixtureAssetSource()
+        .Type(Unit_Archers, GlobalTypeGroup.Units, Attacker | IsCard | IsEnabled)
+        .Type(Unit_Ogre, GlobalTypeGroup.Units, Attacker)
+        .Type(Unit_Serf, GlobalTypeGroup.Units, Defender | IsCard)
+        .Type(Unit_Knight, GlobalTypeGroup.Units, Attacker | Defender | IsCard)
+        .Type(AreaSpell_Douse, GlobalTypeGroup.Spells, Attacker | IsCard)
+        .Type(TargetableArea, GlobalTypeGroup.Objects);
+
+    private static readonly FixtureAsset Archers = new("Archers", Unit_Archers);
+    private static readonly FixtureAsset ArchersCopy = new("ArchersCopy", Unit_Archers);
+    private static readonly FixtureAsset Unnamed = new("Unnamed", None);
+    private static readonly FixtureAsset Ogre = new("Ogre", Unit_Ogre);
+    private static readonly FixtureAsset Serf = new("Serf", Unit_Serf);
+    private static readonly FixtureAsset Knight = new("Knight", Unit_Knight);
+    private static readonly FixtureAsset Douse = new("Douse", AreaSpell_Douse);
+    private static readonly FixtureAsset Area = new("Area", TargetableArea);
+
+    public ScriptableObjectHandlerTests()
+    {
+        source.Folders["XFiles/Units"] = [Archers, Unnamed, ArchersCopy, Ogre, Serf, Knight];
+        source.Folders["XFiles/Spells"] = [Douse];
+        source.Folders["XFiles/Objects"] = [Area];
+        ScriptableObjectHandler.Source = source;
+        // Spells link first, yet flag arrays still come in group number order.
+        ScriptableObjectHandler.LinkScriptableObjectsToHandler(GlobalTypeGroup.Spells, true, true);
+        ScriptableObjectHandler.LinkScriptableObjectsToHandler(GlobalTypeGroup.Units, true, true);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_first_asset_of_a_type_wins_while_the_array_keeps_every_asset()
+    {
+        Assert.Same(Archers, ScriptableObjectHandler.GetScriptableObject<FixtureAsset>(Unit_Archers));
+        Assert.Equal([Archers, Unnamed, ArchersCopy, Ogre, Serf, Knight], ScriptableObjectHandler.GetArray(GlobalTypeGroup.Units)!);
+        Assert.Equal([Unit_Archers, Unit_Ogre, Unit_Serf, Unit_Knight], ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)GlobalTypeGroup.Units]!.Keys);
+        Assert.Equal(["XFiles/GlobalTypeInfos.asset"], source.TableLoads);
+    }
+
+    [Theory]
+    [InlineData(None)]              // group None: never in a dictionary
+    [InlineData(TargetableArea)]    // its group was never linked
+    [InlineData(Unit_Giant)]        // a linked group without this type
+    public void A_type_without_a_linked_asset_gives_null(GLOBALTYPE type) =>
+        Assert.Null(ScriptableObjectHandler.GetScriptableObject<FixtureAsset>(type));
+
+    public static TheoryData<int, string[]> ByFlags => new()
+    {
+        { (int)(Attacker | IsCard), ["Archers", "ArchersCopy", "Knight", "Douse"] },
+        { (int)IsCard, ["Archers", "ArchersCopy", "Serf", "Knight", "Douse"] },
+        { (int)(IsCard | IsEnabled), ["Archers", "ArchersCopy"] },
+        { (int)Nothing, ["Archers", "Unnamed", "ArchersCopy", "Ogre", "Serf", "Knight", "Douse"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByFlags))]
+    public void Flag_arrays_hold_the_assets_with_every_bit_in_group_then_array_order(int flag, string[] expected) =>
+        Assert.Equal(expected, ScriptableObjectHandler.GetArray((GLOBALTYPE_FLAG)flag).Select(a => a.ToString()));
+
+    [Fact]
+    public void A_flag_array_of_one_group_keeps_to_that_group()
+    {
+        Assert.Equal([Douse], ScriptableObjectHandler.GetArray(Attacker, GlobalTypeGroup.Spells));
+        Assert.Empty(ScriptableObjectHandler.GetArray(Attacker, GlobalTypeGroup.Objects));
+    }
+
+    [Fact]
+    public void Linking_again_replaces_the_groups_slots()
+    {
+        source.Folders["XFiles/Units"] = [ArchersCopy];
+        ScriptableObjectHandler.LinkScriptableObjectsToHandler(GlobalTypeGroup.Units, loadDictionary: true, loadArray: false);
+
+        Assert.Same(ArchersCopy, ScriptableObjectHandler.GetScriptableObject<FixtureAsset>(Unit_Archers));
+        Assert.Null(ScriptableObjectHandler.GetScriptableObject<FixtureAsset>(Unit_Ogre));
+        Assert.Equal(6, ScriptableObjectHandler.GetArray(GlobalTypeGroup.Units)!.Length);
+        Assert.Single(source.TableLoads);
+    }
+
+    [Fact]
+    public void Broken_folder_contents_are_logged_not_thrown()
+    {
+        source.Folders["XFiles/Chests"] = ["not an asset", Archers];
+        ScriptableObjectHandler.LinkScriptableObjectsToHandler(GlobalTypeGroup.Chests, true, true);
+
+        Assert.True(world.Logged("data asset without a global type not an asset"));
+        Assert.Null(ScriptableObjectHandler.GetScriptableObject<string>(Unit_Archers));
+        Assert.True(world.Logged("GetScriptableObject Unit_Archers is a FixtureAsset, not a String"));
+        Assert.Equal(2, ScriptableObjectHandler.GetArray(GlobalTypeGroup.Chests)!.Length);
+    }
+
+    [Fact]
+    public void The_registry_starts_empty_after_the_host_goes()
+    {
+        world.Dispose();
+
+        Assert.Null(ScriptableObjectHandler.GetArray(GlobalTypeGroup.Units));
+        Assert.Null(ScriptableObjectHandler.globalTypeInfoAsset);
+        Assert.Empty(ScriptableObjectHandler.GetArray(Nothing));
+    }
+}
