@@ -13,7 +13,7 @@ public sealed class AuthorityTests : IDisposable
 
     public AuthorityTests()
     {
-        NetworkHandler.instance = new NetworkHandler { isHost = true, myPlayerId = 1 };
+        TestNetwork.Create(isHost: true, myPlayerId: 1);
         host = server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, 1001)!;
         other = server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, 2002)!;
         server.CheckInternalEvents();

@@ -13,7 +13,7 @@ public sealed class ForgedRequestTests : IDisposable
     private readonly BattleWorld world = new();
     private readonly ServerSimulationHandling server = new();
 
-    public ForgedRequestTests() => NetworkHandler.instance = new NetworkHandler { isHost = true, myPlayerId = HostId };
+    public ForgedRequestTests() => TestNetwork.Create(isHost: true, myPlayerId: HostId);
 
     public void Dispose() => world.Dispose();
 

@@ -17,7 +17,7 @@ public sealed class FrameApplicationTests : IDisposable
         simulation = new GameplaySimulation(handling);
         GameplaySimulation.instance = simulation;
         // This device plays player 1, so player 2's entities are driven by the other device.
-        NetworkHandler.instance = new NetworkHandler { myPlayerId = 1 };
+        TestNetwork.Create(myPlayerId: 1);
     }
 
     public void Dispose() => world.Dispose();

@@ -14,7 +14,7 @@ public sealed class FrameCycleTests : IDisposable
     public FrameCycleTests()
     {
         GameplaySimulation.instance = client;
-        NetworkHandler.instance = new NetworkHandler { transport = transport, myPlayerId = 2 };
+        TestNetwork.Create(myPlayerId: 2, transport: transport);
         client.myPlayerData = client.simulationData.playerDatas[1];
     }
 

@@ -10,7 +10,7 @@ public sealed class PlayersTests : IDisposable
     private readonly ServerSimulationHandling server = new();
     private readonly InMemoryRelay relay = new();
 
-    public PlayersTests() => NetworkHandler.instance = new NetworkHandler { isHost = true, myPlayerId = 1, transport = relay.HostSide };
+    public PlayersTests() => TestNetwork.Create(isHost: true, myPlayerId: 1, transport: relay.HostSide);
 
     public void Dispose() => world.Dispose();
 

@@ -1,14 +1,20 @@
+using Siege.Engine.Relay;
+
 namespace Vornak.MatchNet;
 
 /// <summary>
 /// Message 50: the frame envelope. int16 millisElapsed, int16 numEvents, int32 n, then n bytes of events;
 /// exactly 8 + n bytes.
 /// </summary>
-public sealed class NetworkMessage_GameFrame
+public sealed class NetworkMessage_GameFrame : MessageBase
 {
     private const int EnvelopeHeaderSize = 8;
 
     public byte[]? Bytes;
+
+    public override void Serialize(RelayWriter writer) => writer.WriteBytesAndSize(Bytes ?? []);
+
+    public override void Deserialize(RelayReader reader) => Bytes = reader.ReadBytesAndSize();
 
     /// <summary>Wraps a frame whose events were serialised before.</summary>
     public void CustomSerialize(GameFrame gameFrame)

@@ -6,6 +6,9 @@ public interface IMatchTransport
     /// <summary>Sends a message; connection 0 is the host when called on a client.</summary>
     void Send(int connectionId, NetworkHandler.NetworkMessageTypes type, object message, bool flush);
 
+    /// <summary>Whether the connection (0 = the host, on a client) can carry messages.</summary>
+    bool IsConnected(int connectionId);
+
     /// <summary>Closes a client's connection on the host.</summary>
     void Disconnect(int connectionId);
 

@@ -1,3 +1,5 @@
+using Siege.Engine.Relay;
+
 namespace Vornak.MatchNet;
 
 public sealed partial class NetworkHandler
@@ -8,6 +10,7 @@ public sealed partial class NetworkHandler
     /// </summary>
     public void ReceiveGameFrame(int connectionId, NetworkMessage_GameFrame message)
     {
+        secondMessagesReceived++;
         var simulation = GameplaySimulation.instance;
         if (isHost)
         {
@@ -47,5 +50,59 @@ public sealed partial class NetworkHandler
             return;
         }
         serverSimulation!.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, frame));
+    }
+
+    private void OnGameFrame(NetworkMessage message) => ReceiveGameFrame(message.conn.connectionId, message.ReadMessage<NetworkMessage_GameFrame>());
+
+    /// <summary>A client answers the host's ping with the same ticks, at the next frame.</summary>
+    private void OnPing(NetworkMessage message)
+    {
+        secondMessagesReceived++;
+        if (isHost)
+        {
+            Log.WriteError("host received ping", null);
+            return;
+        }
+        var ping = message.ReadMessage<NetworkMessage_Ping>();
+        SendNetworkMessage(new NetworkMessage_Pong { ticks = ping.ticks }, NetworkMessageTypes.Pong, message.conn.connectionId);
+        pingWaiting = true;
+    }
+
+    /// <summary>The host turns a pong into a round-trip sample; it is also what keeps a quiet client seated.</summary>
+    private void OnPong(NetworkMessage message)
+    {
+        secondMessagesReceived++;
+        if (!isHost)
+        {
+            Log.WriteError("client received pong", null);
+            return;
+        }
+        var pong = message.ReadMessage<NetworkMessage_Pong>();
+        int connectionId = message.conn.connectionId;
+        long elapsed = Tools.getTicks() - pong.ticks;
+        short millis = (short)Math.Clamp((elapsed + TimeSpan.TicksPerMillisecond - 1) / TimeSpan.TicksPerMillisecond, short.MinValue, short.MaxValue);
+        var player = BytesReceived(connectionId, 8);
+        if (player == null)
+        {
+            Log.WriteError("playerData not found " + connectionId, null);
+            return;
+        }
+        serverSimulation!.AddPing(player, millis);
+    }
+
+    /// <summary>Once a second the host pings every client and takes a simulated sample for its own player.</summary>
+    private void QueuePings()
+    {
+        if (timeUntilPingSend > 0f)
+        {
+            return;
+        }
+        timeUntilPingSend = 1f;
+        SendNetworkMessage(new NetworkMessage_Ping { ticks = Tools.getTicks() }, NetworkMessageTypes.Ping, 0);
+        var server = serverSimulation;
+        if (server != null && myPlayerId > 0)
+        {
+            server.AddPing(server.simulationData.playerDatas[myPlayerId - 1], simulatedLatency.NextPingSample());
+        }
     }
 }

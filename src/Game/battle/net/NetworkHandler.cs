@@ -1,23 +1,39 @@
+using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Engine.Relay;
 
 namespace Vornak.MatchNet;
 
 /// <summary>
-/// Match networking: queues the match's messages, runs the 33 ms flush clock, reads received frames and hands them
-/// to the simulation. The relay itself sits behind <see cref="transport"/>.
+/// Match networking: hosts, lists and joins relay matches, admits clients through the join handshake, queues
+/// the match's messages, runs the 33 ms flush clock, measures pings and notices a lost peer. Frames go to and
+/// come from the battle simulation; the relay link itself sits behind <see cref="transport"/>.
 /// </summary>
-public sealed partial class NetworkHandler
+[RunsBefore(typeof(MultiplayerController))]
+public sealed partial class NetworkHandler : Component
 {
     public const short NETWORK_VERSION = 18;
+    public const int TickRateSimulation = 30;
+    public const int SendRateSimulation = 30;
+    public const int SendRateNetworkClient = 30;
     /// <summary>floor(1000 / 30) ms between flushes.</summary>
-    private const int FlushMillis = 33;
+    private const int FlushMillis = 1000 / SendRateNetworkClient;
+    /// <summary>Seconds a relay request may take before it counts as failed.</summary>
+    private const float RequestTimeout = 5f;
 
     /// <summary>The live instance, or none in an offline battle.</summary>
     public static NetworkHandler? instance;
 
+    /// <summary>Match size asked of the relay; the simulation itself seats two players.</summary>
+    public uint maxPlayers = 6;
+    public RelayMatchmaker? networkMatch;
+    public RelayClient? myClient;
+    public RelayServer? myServer;
+    /// <summary>The list entry being joined; also the token that a join answer is still wanted.</summary>
+    public MatchInfoSnapshot? joinedMatchSnapshot;
+    /// <summary>Set once a match is hosted or joined; a match is joined exactly while it is set.</summary>
+    public MatchInfo? joinedMatch;
     public bool isHost;
-    /// <summary>The local player's id in the simulation (1 or 2; 0 when none).</summary>
-    public sbyte myPlayerId;
     public List<QueuedMessage> queuedMessagesList = new(20);
     public int numClientFramesQueued;
     public float timeUntilPingSend;
@@ -26,16 +42,67 @@ public sealed partial class NetworkHandler
     public bool pingWaiting;
     public bool disconnectedSelf;
     public bool disconnectedRemote;
+    public int remoteDisconnectedCounter;
+    public int numberOfFramesToQueue = 2;
+    public bool useCustomConnectionConfig = true;
+    /// <summary>The local player's id in the simulation (1 or 2; 0 when none).</summary>
+    public sbyte myPlayerId;
+    public float hostMatchTimeout = float.NaN;
+    public float listMatchesTimeout = float.NaN;
+    public float joinMatchTimeout = float.NaN;
+    /// <summary>Prefix of every match name this game creates, and the list filter.</summary>
+    public string RoomNamePrefix = "";
+    public List<MatchDisplayData> listMatches = new(3);
+    /// <summary>
+    /// User ids of the clients matchmaking paired this host with; when set, nobody else is admitted. None for a
+    /// match hosted without matchmaking.
+    /// </summary>
+    public HashSet<long>? expectedClientUserIds;
+    public int lastBytes;
+    public int lastPacketsIn;
+    public int lastPacketsOut;
+    public int secondBytesOut;
+    public int secondPacketsIn;
+    public int secondPacketsOut;
+    public int secondMessagesSent;
+    public int secondMessagesReceived;
+    public int secondTimer;
+    /// <summary>The last one-second traffic line.</summary>
+    public string trafficText = "";
     /// <summary>Debug delay of received frames; zero in shipped settings.</summary>
     public SimulatedLatency simulatedLatency = new();
     /// <summary>The relay connection(s) of this device.</summary>
     public IMatchTransport? transport;
+    private readonly FrameMillisClock frameClock = new();
+    // A create answer is still wanted; one that comes later is not hosted.
+    private bool hostRequestPending;
 
     public event Action<MatchEventData>? MatchEvent;
 
-    public NetworkHandler() => Host.Disposed += ClearInstance;
-
     private static void ClearInstance() => instance = null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Host.Disposed += ClearInstance;
+    }
+
+    protected override void OnDestroy()
+    {
+        ShutdownClientAndServer();
+        networkMatch?.Dispose();
+        networkMatch = null;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Password of every created and joined match, from the settings.</summary>
+    public static string RoomPassword => Settings.CustomFeatures?.multiplayerEngine.RoomPassword ?? new MultiplayerEngine.MultiplayerSettings().RoomPassword;
+
+    /// <summary>Loopback port of the relay service, from the settings.</summary>
+    public static int RelayPort => Settings.CustomFeatures?.multiplayerEngine.RelayPort ?? new MultiplayerEngine.MultiplayerSettings().RelayPort;
 
     public ServerSimulationHandling? serverSimulation => GameplaySimulation.instance?.serverSimulation;
 
@@ -109,7 +176,11 @@ public sealed partial class NetworkHandler
     /// <summary>Sends the queue in order and flushes the channel after the last message.</summary>
     public void FlushQueuedEvents()
     {
-        if (!isHost)
+        if (isHost)
+        {
+            QueuePings();
+        }
+        else
         {
             pingWaiting = false;
             numClientFramesQueued = 0;
@@ -125,6 +196,7 @@ public sealed partial class NetworkHandler
     /// <summary>Sends at once: the host to each seated player's connection (or the one named), a client to the host.</summary>
     public void SendNetworkMessageNoQueue(object message, NetworkMessageTypes type, bool flush, int connectionId)
     {
+        secondMessagesSent++;
         if (transport == null)
         {
             return;
@@ -142,7 +214,7 @@ public sealed partial class NetworkHandler
         foreach (var player in server.simulationData.playerDatas)
         {
             if (player.playerType == PLAYERTYPE.None || player.connectionId == 0
-                || (connectionId != 0 && player.connectionId != connectionId))
+                || (connectionId != 0 && player.connectionId != connectionId) || !transport.IsConnected(player.connectionId))
             {
                 continue;
             }
@@ -185,6 +257,7 @@ public sealed partial class NetworkHandler
         if (!disconnectedSelf && !disconnectedRemote)
         {
             disconnectedRemote = true;
+            NetworkHandlerCallbacks.Disconnected(false, true);
         }
     }
 }

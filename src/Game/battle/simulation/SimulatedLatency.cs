@@ -17,4 +17,7 @@ public sealed class SimulatedLatency
         float noise = jitter > 0 ? (float)(random.NextDouble() * 2 - 1) * jitter : 0f;
         return (int)((noise + ping) * 0.5f);
     }
+
+    /// <summary>A ping sample for the host's own player: ping plus a whole number from -jitter to jitter - 1.</summary>
+    public short NextPingSample() => (short)(ping + (jitter > 0 ? random.Next(-jitter, jitter) : 0));
 }

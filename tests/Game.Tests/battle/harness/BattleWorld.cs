@@ -8,6 +8,10 @@ public sealed class BattleWorld : IDisposable
 {
     private readonly CoreWorld core = new();
 
+    public Siege.Engine.Hosting.HeadlessHost Host => core.Host;
+
+    public TestSettings CreateSettings(FeatureOnOff features) => core.CreateSettings(features);
+
     public IEnumerable<string> Errors => core.Messages(LogType.Error);
 
     public bool Logged(string text) => Errors.Any(e => e.Contains(text, StringComparison.Ordinal));

@@ -18,6 +18,8 @@ public sealed class CapturingTransport : IMatchTransport
         }
     }
 
+    public bool IsConnected(int connectionId) => true;
+
     public void Disconnect(int connectionId)
     {
     }

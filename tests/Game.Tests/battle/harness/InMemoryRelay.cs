@@ -48,6 +48,8 @@ public sealed class InMemoryRelay
             }
         }
 
+        public bool IsConnected(int connectionId) => !toClient || !relay.Disconnected.Contains(connectionId);
+
         public void Disconnect(int connectionId) => relay.Disconnected.Add(connectionId);
 
         public void SetUnlisted() => relay.Unlisted = true;

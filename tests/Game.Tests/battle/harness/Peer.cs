@@ -11,7 +11,7 @@ public sealed class Peer
     public readonly GameplaySimulation Simulation;
     public readonly NetworkHandler Network;
     public readonly RecordingScene Scene = new();
-    public readonly MultiplayerController Controller = new();
+    public readonly MultiplayerController Controller = TestNetwork.Controller();
     /// <summary>The model hash after each device frame that applied a broadcast, while <see cref="RecordHashes"/> is on.</summary>
     public readonly List<ulong> Hashes = [];
     public bool RecordHashes;
@@ -26,7 +26,7 @@ public sealed class Peer
         {
             Simulation.serverSimulation = new ServerSimulationHandling();
         }
-        Network = new NetworkHandler { isHost = host, transport = transport };
+        Network = TestNetwork.Create(host, 0, transport);
         this.inbox = inbox;
         senderConnection = host ? InMemoryRelay.ClientConnectionId : 0;
     }

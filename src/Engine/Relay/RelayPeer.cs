@@ -1,0 +1,132 @@
+using Siege.Engine.Diagnostics;
+
+namespace Siege.Engine.Relay;
+
+/// <summary>What a relay server and a relay client share: settings, numbered handlers and delivery on the main thread.</summary>
+public abstract class RelayPeer
+{
+    private readonly Dictionary<short, Action<NetworkMessage>> handlers = [];
+    private protected RelayLink? link;
+    private protected ConnectionConfig config = DefaultConfig();
+    private float sendDelay = 0.01f;
+
+    /// <summary>Longest wait, in seconds, before queued messages leave without a flush.</summary>
+    public float maxDelay
+    {
+        get => sendDelay;
+        set
+        {
+            sendDelay = Math.Max(0f, value);
+            if (link != null)
+            {
+                link.MaxSendDelay = sendDelay;
+            }
+        }
+    }
+
+    /// <summary>Takes connection settings; false (and the old settings kept) when they cannot be used.</summary>
+    public bool Configure(ConnectionConfig connectionConfig, int maxConnections)
+    {
+        var problem = connectionConfig.Validate();
+        if (problem != null || maxConnections < 1)
+        {
+            EngineLog.Warning("Relay configuration refused: " + (problem ?? "no connections allowed"));
+            return false;
+        }
+        config = connectionConfig;
+        MaxConnections = maxConnections;
+        return true;
+    }
+
+    public int MaxConnections { get; private set; } = 8;
+
+    /// <summary>Sets the handler of a message id (including <see cref="RelayMsgType.Connect"/> and Disconnect).</summary>
+    public void RegisterHandler(short msgType, Action<NetworkMessage> handler) => handlers[msgType] = handler;
+
+    public void UnregisterHandler(short msgType) => handlers.Remove(msgType);
+
+    /// <summary>Delivers what arrived since the last call; main thread only.</summary>
+    public void Poll()
+    {
+        var current = link;
+        if (current == null)
+        {
+            return;
+        }
+        // bounded so a flood cannot stall a frame forever; the rest waits for the next poll
+        for (int i = 0; i < 10000 && current.Incoming.TryDequeue(out var frame); i++)
+        {
+            HandleFrame(new RelayReader(frame, 1, frame.Length - 1), (RelayOp)frame[0]);
+        }
+        if (current.IsClosed && current.Incoming.IsEmpty && link == current)
+        {
+            OnLinkClosed(current.CloseReason);
+        }
+    }
+
+    private protected RelayLink OpenLink(int port)
+    {
+        link?.Dispose();
+        link = new RelayLink(port, config) { MaxSendDelay = sendDelay };
+        return link;
+    }
+
+    private protected abstract void HandleFrame(RelayReader reader, RelayOp op);
+
+    private protected abstract void OnLinkClosed(string reason);
+
+    private protected void Notify(short msgType, RelayConnection conn)
+    {
+        if (handlers.TryGetValue(msgType, out var handler))
+        {
+            Invoke(handler, new NetworkMessage(msgType, conn, new RelayReader([])));
+        }
+    }
+
+    /// <summary>Splits a combined packet into its messages and hands each to its handler.</summary>
+    private protected void Dispatch(RelayConnection conn, byte[] packet)
+    {
+        var reader = new RelayReader(packet);
+        int offset = 0;
+        while (reader.Remaining > 0)
+        {
+            short msgType = reader.ReadInt16();
+            int size = reader.ReadInt32();
+            offset += 6;
+            if (!reader.valid || size < 0 || size > reader.Remaining)
+            {
+                EngineLog.Warning("Relay packet malformed; the rest of it is dropped");
+                return;
+            }
+            reader.ReadRawSkip(size);
+            if (handlers.TryGetValue(msgType, out var handler))
+            {
+                Invoke(handler, new NetworkMessage(msgType, conn, new RelayReader(packet, offset, size)));
+            }
+            else
+            {
+                EngineLog.Warning("No handler for relay message " + msgType);
+            }
+            offset += size;
+        }
+    }
+
+    private static void Invoke(Action<NetworkMessage> handler, NetworkMessage message)
+    {
+        try
+        {
+            handler(message);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
+
+    private static ConnectionConfig DefaultConfig()
+    {
+        var config = new ConnectionConfig();
+        config.AddChannel(QosType.ReliableSequenced);
+        return config;
+    }
+}

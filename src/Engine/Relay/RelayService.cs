@@ -1,0 +1,215 @@
+using System.Net;
+using System.Net.Sockets;
+using Siege.Engine.Diagnostics;
+
+namespace Siege.Engine.Relay;
+
+/// <summary>
+/// The relay service: a small TCP server on a loopback port that keeps the match list and routes messages
+/// between a match's host and its clients. It checks the password and request domain of every join, admits a
+/// connection only with a token it issued for that match, and never routes a message outside its match.
+/// </summary>
+public sealed partial class RelayService : IDisposable
+{
+    private const int KeepAliveMillis = 1500;
+    private const int SilenceMillis = 10000;
+    private const int MaxMatchSize = 64;
+    private const int MaxNameLength = 128;
+    private const int MaxPageSize = 100;
+
+    private static readonly Dictionary<int, RelayService> running = [];
+
+    private readonly TcpListener listener;
+    private readonly object gate = new();
+    private readonly Dictionary<ulong, Match> matches = [];
+    private readonly List<Session> sessions = [];
+    private readonly ManualResetEventSlim stopping = new(false);
+    private long matchSequence;
+
+    private RelayService(TcpListener listener)
+    {
+        this.listener = listener;
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        new Thread(AcceptLoop) { IsBackground = true, Name = "relay service accept" }.Start();
+        new Thread(KeepAliveLoop) { IsBackground = true, Name = "relay service keep-alive" }.Start();
+    }
+
+    /// <summary>The loopback port the service listens on.</summary>
+    public int Port { get; }
+
+    /// <summary>Matches currently on the list or in play.</summary>
+    public int MatchCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return matches.Count;
+            }
+        }
+    }
+
+    /// <summary>Starts a service on 127.0.0.1 (port 0 picks a free one); throws when the port is taken.</summary>
+    public static RelayService Start(int port)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, port);
+        listener.Server.ExclusiveAddressUse = true;
+        listener.Start();
+        var service = new RelayService(listener);
+        lock (running)
+        {
+            running[service.Port] = service;
+        }
+        EngineLog.Info("Relay service listening on 127.0.0.1:" + service.Port);
+        return service;
+    }
+
+    /// <summary>
+    /// Makes sure some process serves the port: nothing when this process does, otherwise starts a service here
+    /// when the port is free and leaves it to the process holding it when not.
+    /// </summary>
+    public static void EnsureRunning(int port)
+    {
+        lock (running)
+        {
+            if (running.ContainsKey(port))
+            {
+                return;
+            }
+        }
+        try
+        {
+            Start(port);
+        }
+        catch (SocketException exception) when (exception.SocketErrorCode == SocketError.AddressAlreadyInUse)
+        {
+            // another process on this machine runs it
+        }
+        catch (SocketException exception)
+        {
+            EngineLog.Error("Relay service could not start on port " + port + ": " + exception.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (stopping.IsSet)
+        {
+            return;
+        }
+        stopping.Set();
+        lock (running)
+        {
+            running.Remove(Port);
+        }
+        listener.Stop();
+        Session[] open;
+        lock (gate)
+        {
+            open = [.. sessions];
+        }
+        foreach (var session in open)
+        {
+            CloseSession(session);
+        }
+    }
+
+    private void AcceptLoop()
+    {
+        while (!stopping.IsSet)
+        {
+            TcpClient tcp;
+            try
+            {
+                tcp = listener.AcceptTcpClient();
+            }
+            catch (Exception exception) when (exception is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            tcp.NoDelay = true;
+            var session = new Session(tcp);
+            lock (gate)
+            {
+                sessions.Add(session);
+            }
+            new Thread(() => ReadLoop(session)) { IsBackground = true, Name = "relay service session" }.Start();
+        }
+    }
+
+    private void ReadLoop(Session session)
+    {
+        try
+        {
+            while (!session.closed)
+            {
+                var frame = RelayFrames.Read(session.stream);
+                if (frame == null)
+                {
+                    break;
+                }
+                session.lastReceived = Environment.TickCount64;
+                lock (gate)
+                {
+                    Handle(session, (RelayOp)frame[0], new RelayReader(frame, 1, frame.Length - 1));
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or SocketException or ObjectDisposedException)
+        {
+        }
+        CloseSession(session);
+    }
+
+    private void KeepAliveLoop()
+    {
+        var keepAlive = RelayFrames.Finish(RelayFrames.Begin(RelayOp.KeepAlive));
+        while (!stopping.Wait(KeepAliveMillis))
+        {
+            Session[] open;
+            lock (gate)
+            {
+                open = [.. sessions];
+            }
+            long now = Environment.TickCount64;
+            foreach (var session in open)
+            {
+                if (now - session.lastReceived > SilenceMillis)
+                {
+                    CloseSession(session);
+                }
+                else
+                {
+                    Write(session, keepAlive);
+                }
+            }
+        }
+    }
+
+    private void Write(Session session, byte[] frame)
+    {
+        if (!session.TryWrite(frame))
+        {
+            // the socket broke; its read loop ends and cleans up
+            session.tcp.Close();
+        }
+    }
+
+    private void CloseSession(Session session)
+    {
+        lock (gate)
+        {
+            if (!sessions.Remove(session))
+            {
+                return;
+            }
+            session.closed = true;
+            session.tcp.Close();
+            LeaveMatch(session);
+            foreach (var owned in matches.Values.Where(m => m.owner == session).ToArray())
+            {
+                DestroyMatch(owned);
+            }
+        }
+    }
+}

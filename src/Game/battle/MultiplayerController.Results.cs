@@ -1,0 +1,58 @@
+using Vornak.Base;
+using Vornak.MatchNet;
+
+public sealed partial class MultiplayerController
+{
+    private const string FirstGameRoom = "firstgame";
+    private const double WinnerScore = 2;
+    private const double LoserScore = 1;
+
+    /// <summary>
+    /// Reports the result to the backend: the matchmade room and clients, or a computer match as "firstgame".
+    /// The report uses up the matchmaking result, so a later game does not report this room and opponent again.
+    /// </summary>
+    public void FinishGame(bool localPlayerWon, Action<HttpRequest?, List<GameResultItem>>? callback)
+    {
+        var backend = Backend.Instance;
+        int ownId = Backend.LocalUserId;
+        var report = BuildReport(ownId);
+        currentMatchmakingResult = null;
+        if (report == null || backend == null)
+        {
+            callback?.Invoke(null, []);
+            return;
+        }
+        foreach (var client in report.Clients)
+        {
+            bool isOwn = client.User.Id == ownId;
+            client.FinalScore = isOwn == localPlayerWon ? WinnerScore : LoserScore;
+        }
+        backend.FinishGame(report, (request, results) =>
+        {
+            if (!request.IsSuccess)
+            {
+                Log.WriteErrorThreaded("Finish game error");
+            }
+            callback?.Invoke(request, results);
+        });
+    }
+
+    private MatchmakingInput? BuildReport(int ownId)
+    {
+        if (currentMatchmakingResult != null)
+        {
+            return new MatchmakingInput { Room = currentMatchmakingResult.GameRoom, Clients = [.. currentMatchmakingResult.Clients] };
+        }
+        if (MatchShell.current?.gameMode != GameMode.SinglePlayer)
+        {
+            return null;
+        }
+        var own = Backend.Instance?.Data.User ?? new BackendUser { Id = ownId };
+        var computer = new BackendUser { Id = (int)ComputerUserId, Country = own.Country, Region = own.Region, Version = own.Version };
+        return new MatchmakingInput { Room = FirstGameRoom, Clients = [new MatchmakingUser { User = computer }, new MatchmakingUser { User = own }] };
+    }
+
+    /// <summary>The opponent's matchmaking entry: the first client that is not this account.</summary>
+    public MatchmakingUser? GetMatchmakingConnectedUser() =>
+        currentMatchmakingResult?.Clients.FirstOrDefault(c => c.User.Id != Backend.LocalUserId);
+}
