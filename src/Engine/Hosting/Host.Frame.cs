@@ -31,6 +31,7 @@ public abstract partial class Host
             RunFixedSteps();
             RunUpdates();
             TickRoutines();
+            AnimationStep?.Invoke();
             RunLateUpdates();
             ApplyDestroys();
             ApplySceneChanges();

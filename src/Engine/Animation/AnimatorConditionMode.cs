@@ -1,0 +1,23 @@
+namespace Siege.Engine;
+
+/// <summary>How an <see cref="AnimatorCondition"/> compares its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool is true or a trigger is set.</summary>
+    If,
+
+    /// <summary>A bool is false.</summary>
+    IfNot,
+
+    /// <summary>A number is above the threshold.</summary>
+    Greater,
+
+    /// <summary>A number is below the threshold.</summary>
+    Less,
+
+    /// <summary>An integer equals the threshold.</summary>
+    Equals,
+
+    /// <summary>An integer differs from the threshold.</summary>
+    NotEqual,
+}

@@ -1,0 +1,32 @@
+namespace Siege.Engine;
+
+/// <summary>One animated value of a clip: a curve applied to an object found by path under the animated root.</summary>
+public sealed class ClipBinding
+{
+    /// <summary>A binding; <paramref name="path"/> is "" for the root itself or a "/"-separated child path.</summary>
+    public ClipBinding(string path, AnimationCurve curve, Action<Transform, float> apply)
+    {
+        this.path = path;
+        this.curve = curve;
+        this.apply = apply;
+    }
+
+    /// <summary>Child path from the animated root; "" is the root.</summary>
+    public string path { get; }
+
+    /// <summary>The animated value over the clip's time.</summary>
+    public AnimationCurve curve { get; }
+
+    /// <summary>Writes the value to the target.</summary>
+    public Action<Transform, float> apply { get; }
+
+    /// <summary>Samples the curve at <paramref name="time"/> onto the target under <paramref name="root"/>; a missing target is skipped.</summary>
+    public void Sample(Transform root, float time)
+    {
+        var target = path.Length == 0 ? root : root.Find(path);
+        if (target != null)
+        {
+            apply(target, curve.Evaluate(time));
+        }
+    }
+}

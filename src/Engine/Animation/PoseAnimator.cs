@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Siege.Engine;
+
+/// <summary>
+/// Poses a model's child transforms from named clips, for models without skinning: play or cross-fade by name,
+/// read the current clip's name and length, and hear when a clip that does not loop reaches its end.
+/// </summary>
+public sealed class PoseAnimator : Component
+{
+    private readonly List<(Transform Target, Vector3 Position, Quaternion Rotation, Vector3 Scale)> fadeFrom = [];
+    private AnimationClip? currentClip;
+    private AnimationClip? previousClip;
+    private float currentTime;
+    private float previousTime;
+    private float fadeDuration;
+    private float fadeElapsed;
+    private bool finishedRaised;
+
+    /// <summary>The clips this model can play.</summary>
+    public List<AnimationClip> animations = [];
+
+    /// <summary>Playback speed.</summary>
+    public float speed = 1f;
+
+    /// <summary>Raised with the clip's name when a clip that does not loop reaches its end.</summary>
+    public event Action<string>? animationFinished;
+
+    /// <summary>Name of the playing clip, or "" before any.</summary>
+    public string currentAnimationName => currentClip?.name ?? "";
+
+    /// <summary>Length in seconds of the playing clip.</summary>
+    public float currentAnimationLength => currentClip?.length ?? 0f;
+
+    /// <summary>Seconds into the playing clip.</summary>
+    public float currentAnimationTime => currentTime;
+
+    /// <summary>True while a clip is still running (a looping clip always).</summary>
+    public bool isPlaying => currentClip != null && (currentClip.isLooping || currentTime < currentClip.length);
+
+    /// <summary>The clip called <paramref name="clipName"/>, or null.</summary>
+    public AnimationClip? GetAnimation(string clipName) => animations.Find(a => a.name == clipName);
+
+    /// <summary>Starts the named clip at once; false (with a log line) when there is no such clip.</summary>
+    public bool Play(string clipName) => Begin(clipName, 0f);
+
+    /// <summary>Blends from the current pose into the named clip over <paramref name="duration"/> seconds.</summary>
+    public bool CrossFade(string clipName, float duration = 0.2f) => Begin(clipName, currentClip == null ? 0f : MathF.Max(0f, duration));
+
+    /// <summary>Advances by <paramref name="deltaTime"/> seconds and applies the pose.</summary>
+    public void Advance(float deltaTime)
+    {
+        if (currentClip == null)
+        {
+            return;
+        }
+        var step = deltaTime * speed;
+        currentTime += step;
+        previousTime += step;
+        var clip = currentClip;
+        var sampleTime = clip.isLooping && clip.length > 0f ? currentTime % clip.length : MathF.Min(currentTime, clip.length);
+        if (previousClip != null && fadeElapsed < fadeDuration)
+        {
+            fadeElapsed += step;
+            previousClip.SampleAnimation(transform, previousClip.isLooping && previousClip.length > 0f ? previousTime % previousClip.length : MathF.Min(previousTime, previousClip.length));
+            Capture();
+            clip.SampleAnimation(transform, sampleTime);
+            Blend(MathF.Min(1f, fadeElapsed / fadeDuration));
+        }
+        else
+        {
+            previousClip = null;
+            clip.SampleAnimation(transform, sampleTime);
+        }
+        if (!clip.isLooping && currentTime >= clip.length && !finishedRaised)
+        {
+            finishedRaised = true;
+            animationFinished?.Invoke(clip.name);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update() => Advance(Time.deltaTime);
+
+    private bool Begin(string clipName, float fade)
+    {
+        var clip = GetAnimation(clipName);
+        if (clip == null)
+        {
+            Diagnostics.EngineLog.Warning("PoseAnimator: no clip named \"" + clipName + "\" on " + name, this);
+            return false;
+        }
+        previousClip = fade > 0f ? currentClip : null;
+        previousTime = currentTime;
+        fadeDuration = fade;
+        fadeElapsed = 0f;
+        currentClip = clip;
+        currentTime = 0f;
+        finishedRaised = false;
+        if (fade <= 0f)
+        {
+            clip.SampleAnimation(transform, 0f);
+        }
+        return true;
+    }
+
+    private void Capture()
+    {
+        fadeFrom.Clear();
+        CaptureChildren(transform);
+    }
+
+    private void CaptureChildren(Transform parent)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            fadeFrom.Add((child, child.localPosition, child.localRotation, child.localScale));
+            CaptureChildren(child);
+        }
+    }
+
+    private void Blend(float weight)
+    {
+        foreach (var (target, position, rotation, scale) in fadeFrom)
+        {
+            target.localPosition = Vector3.Lerp(position, target.localPosition, weight);
+            target.localRotation = Quaternion.Slerp(rotation, target.localRotation, weight);
+            target.localScale = Vector3.Lerp(scale, target.localScale, weight);
+        }
+    }
+}

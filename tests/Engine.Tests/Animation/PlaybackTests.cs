@@ -1,0 +1,78 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+
+namespace Engine.Tests.Animation;
+
+[Collection("Statics")]
+public sealed class PlaybackTests
+{
+    [Fact]
+    public void A_timeline_on_unscaled_time_ends_after_its_duration_while_the_game_is_paused()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("panel").AddComponent<TimelinePlayer>();
+        player.duration = 0.4;
+        var stops = 0;
+        player.stopped += _ => stops++;
+        Time.timeScale = 0f;
+
+        player.Play();
+        host.RunFrames(23, 1f / 60f);
+        Assert.True(player.isPlaying);
+        host.RunFrames(2, 1f / 60f);
+
+        Assert.False(player.isPlaying);
+        Assert.Equal(1, stops);
+    }
+
+    [Fact]
+    public void A_legacy_clip_plays_once_reports_its_time_and_stops_at_its_end()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip { name = "Logo", length = 0.5f, frameRate = 30f };
+        var animation = new SceneObject("logo").AddComponent<Siege.Engine.Animation>();
+        animation.clips.Add(clip);
+        animation.playAutomatically = false;
+
+        Assert.True(animation.Play("Logo"));
+        host.RunFrames(15, 1f / 60f);
+        Assert.True(animation.IsPlaying("Logo"));
+        Assert.Equal(0.25f, animation.time, 3);
+        Assert.Equal(30f, animation.frameRate);
+        host.RunFrames(20, 1f / 60f);
+
+        Assert.False(animation.isPlaying);
+        Assert.False(animation.Play("Missing"));
+    }
+
+    [Fact]
+    public void The_pose_animator_cross_fades_and_reports_the_finished_clip_by_name()
+    {
+        using var host = new HeadlessHost();
+        var soldier = new SceneObject("soldier");
+        var arm = new SceneObject("Arm");
+        arm.transform.SetParent(soldier.transform, false);
+        var idle = new AnimationClip { name = "Idle", wrapMode = WrapMode.Loop };
+        idle.SetCurve("Arm", "localPosition.y", AnimationCurve.Constant(0f, 1f, 0f));
+        var attack = new AnimationClip { name = "AttackMelee" };
+        attack.SetCurve("Arm", "localPosition.y", AnimationCurve.Constant(0f, 0.4f, 1f));
+        var animator = soldier.AddComponent<PoseAnimator>();
+        animator.animations.AddRange([idle, attack]);
+        var finished = new List<string>();
+        animator.animationFinished += finished.Add;
+
+        animator.Play("Idle");
+        animator.Advance(0.1f);
+        animator.CrossFade("AttackMelee", 0.2f);
+        animator.Advance(0.1f);
+        Assert.Equal(0.5f, arm.transform.localPosition.Y, 3); // half way through the fade
+        Assert.Equal(("AttackMelee", 0.4f), (animator.currentAnimationName, animator.currentAnimationLength));
+
+        animator.Advance(0.35f);
+        Assert.Equal(Vector3.UnitY, arm.transform.localPosition);
+        Assert.Equal(["AttackMelee"], finished);
+        animator.Advance(0.1f);
+        Assert.Single(finished);
+    }
+}
