@@ -22,6 +22,9 @@ public class CastleController : Component
         }
     }
 
+    /// <summary>The device that drives the entity shows every frame that its object is still in play.</summary>
+    protected override void Update() => MyObjectGlobalInfo?.simulationEntityData.MarkStillActive(0);
+
     protected override void OnDestroy() => LevelController.instance?.RemoveActiveCastle(this);
 
     /// <summary>A flag command names the squad by id and generation and the soldier by index.</summary>

@@ -38,6 +38,9 @@ public partial class UnitMainController : Component
     public bool IsLeader => ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(MyObjectGlobalInfo!.globalType, GLOBALTYPE_FLAG.LeaderUnit) == true;
 
     /// <summary>Sets the squad up once it is bound to its entity: a leader becomes its player's leader, the level registers it.</summary>
+    /// <summary>The device that drives the entity shows every frame that its object is still in play.</summary>
+    protected override void Update() => MyObjectGlobalInfo?.simulationEntityData.MarkStillActive(0);
+
     public void InitUnit(Quaternion rot, FORMATIONTYPE overrideFormationType)
     {
         Health = startHealth;

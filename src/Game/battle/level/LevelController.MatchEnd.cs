@@ -69,7 +69,8 @@ public partial class LevelController
     {
         matchEnded = true;
         var winner = winMatch ? GetActiveLocalPlayer() : GetActiveOpponentPlayer();
-        surrenderResult = winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender;
+        // Recorded here at once: a device that lost its connection never hears the result back.
+        GameplaySimulation.instance?.myPlayerData?.SetInt(PlayerDataValues_Int.MatchResult, winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender);
         MultiplayerController.instance?.SendSimulationHandlingUpdateMatchResult(MatchResult.Surrender, winner?.playerId ?? 0);
     }
 
@@ -79,12 +80,6 @@ public partial class LevelController
         var me = GameplaySimulation.instance?.myPlayerData;
         me?.SetInt(PlayerDataValues_Int.MatchResult, playerIdWon == me.playerId ? (int)matchResult : -(int)matchResult);
     }
-
-    /// <summary>
-    /// The result a surrender decided on this device; 0 while none. A client that lost its connection cannot hear
-    /// the host, so its own decision stands.
-    /// </summary>
-    public int surrenderResult;
 
     /// <summary>Ends the match on this device: players off, squads finished, result recorded and reported, then the end panel.</summary>
     public void MatchEnd()
@@ -123,27 +118,11 @@ public partial class LevelController
     }
 
     /// <summary>
-    /// The host reads its own decided result; a client reads the host's record as the host applied it, unless it
-    /// decided a surrender itself. A result of 0 is undecided and no win.
+    /// The result this device recorded for its own side: the host's decision or surrender as it arrived, or a
+    /// surrender decided here. A result of 0 is undecided and no win.
     /// </summary>
-    public bool LocalPlayerWon()
-    {
-        var simulation = GameplaySimulation.instance;
-        if (simulation == null)
-        {
-            return false;
-        }
-        int hostResult = simulation.simulationData.playerDatas[0].GetInt(PlayerDataValues_Int.MatchResult);
-        if (NetworkHandler.IsHost)
-        {
-            return hostResult > 0;
-        }
-        if (surrenderResult != 0)
-        {
-            return surrenderResult > 0;
-        }
-        return hostResult < 0;
-    }
+    public static bool LocalPlayerWon() =>
+        GameplaySimulation.instance?.myPlayerData?.GetIntLocal(PlayerDataValues_Int.MatchResult) > 0;
 
     public void FinishGameRequestHandler(bool localPlayerWon, ContentData rewards, HttpRequest? request, List<GameResultItem> results)
     {
