@@ -3,17 +3,9 @@ using Siege.Engine.Hosting;
 /// <summary>The shell the battle scene reports to; none while no app root has registered one.</summary>
 public static class LevelShell
 {
-    private static ILevelShell? shell;
+    public static ILevelShell? current;
 
-    public static ILevelShell? current
-    {
-        get => shell;
-        set
-        {
-            shell = value;
-            Host.Disposed += Clear;
-        }
-    }
+    static LevelShell() => Host.Disposed += Clear;
 
-    private static void Clear() => shell = null;
+    private static void Clear() => current = null;
 }
