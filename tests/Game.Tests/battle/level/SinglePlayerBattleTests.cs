@@ -88,4 +88,24 @@ public sealed class SinglePlayerBattleTests : IDisposable
         Assert.True(world.Level.currentMatchTime > 0f);
         Assert.Equal(1, world.Shell.MatchEnds);
     }
+
+    [Fact]
+    public void A_campaign_battle_makes_its_own_local_match_with_the_computer()
+    {
+        world.Shell.gameMode = GameMode.Campaign;
+        world.Shell.fieldType = FieldType.Castle_Attack;
+        world.Host.LoadScene(TestLevelShell.MenuScene);
+        world.Host.RunFrame();
+
+        world.EnterLevel();
+        world.RunUntilBattleStarts();
+
+        var players = world.Simulation.simulationData.playerDatas;
+        Assert.Equal((PLAYERTYPE.Human, PLAYERTYPE.CPU), (players[0].playerType, players[1].playerType));
+        Assert.Equal(SIMULATIONSTATE.Ongoing, world.Simulation.simulationData.currentState);
+        // The attacker starts on the other half; its world is turned around.
+        Assert.All(world.Shell.activeLocalPlayer!.activeUnits, u => Assert.True(u.transform.position.X >= 0f));
+        Assert.Equal(180f, LevelGraphics.instance!.Background!.eulerAngles.Y, 2);
+        Assert.False(world.Bridge.LevelInitCompleted);
+    }
 }
