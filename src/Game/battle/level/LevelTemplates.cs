@@ -62,7 +62,10 @@ public static class LevelTemplates
         var root = SceneObject.CreateTemplate(type.ToString());
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
         root.AddComponent<CastleController>();
-        var walls = root.AddComponent<PlaneRenderer>();
+        var body = new SceneObject("Walls");
+        body.transform.SetParent(root.transform, false);
+        body.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var walls = body.AddComponent<PlaneRenderer>();
         walls.size = new Vector2(5f, 8f);
         walls.color = CastleColor;
         return root.transform;
