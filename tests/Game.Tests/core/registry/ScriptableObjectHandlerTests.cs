@@ -15,7 +15,7 @@ public sealed class ScriptableObjectHandlerTests : IDisposable
         .Type(Unit_Serf, GlobalTypeGroup.Units, Defender | IsCard)
         .Type(Unit_Knight, GlobalTypeGroup.Units, Attacker | Defender | IsCard)
         .Type(AreaSpell_Douse, GlobalTypeGroup.Spells, Attacker | IsCard)
-        .Type(TargetableArea, GlobalTypeGroup.Objects);
+        .Type(GLOBALTYPE.TargetableArea, GlobalTypeGroup.Objects);
 
     private static readonly FixtureAsset Archers = new("Archers", Unit_Archers);
     private static readonly FixtureAsset ArchersCopy = new("ArchersCopy", Unit_Archers);
@@ -24,7 +24,7 @@ public sealed class ScriptableObjectHandlerTests : IDisposable
     private static readonly FixtureAsset Serf = new("Serf", Unit_Serf);
     private static readonly FixtureAsset Knight = new("Knight", Unit_Knight);
     private static readonly FixtureAsset Douse = new("Douse", AreaSpell_Douse);
-    private static readonly FixtureAsset Area = new("Area", TargetableArea);
+    private static readonly FixtureAsset Area = new("Area", GLOBALTYPE.TargetableArea);
 
     public ScriptableObjectHandlerTests()
     {
@@ -50,7 +50,7 @@ public sealed class ScriptableObjectHandlerTests : IDisposable
 
     [Theory]
     [InlineData(None)]              // group None: never in a dictionary
-    [InlineData(TargetableArea)]    // its group was never linked
+    [InlineData(GLOBALTYPE.TargetableArea)] // its group was never linked
     [InlineData(Unit_Giant)]        // a linked group without this type
     public void A_type_without_a_linked_asset_gives_null(GLOBALTYPE type) =>
         Assert.Null(ScriptableObjectHandler.GetScriptableObject<FixtureAsset>(type));

@@ -1,0 +1,341 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+/// <summary>
+/// The game-specific news of a battle, one send and one receive per kind. Every device, the sender included,
+/// applies a command when the host relays it back.
+/// </summary>
+public sealed partial class MultiplayerController
+{
+    private const sbyte AddStat = 1;
+    private const sbyte RemoveStat = unchecked((sbyte)255);
+
+    private static sbyte LocalPlayerId => GameplaySimulation.instance?.myPlayerData?.playerId ?? 0;
+
+    private static LevelController? Level => LevelController.instance;
+
+    public void ReceiveSimulationHandlingCustom(GECustom gameEvent, SimulationEntityData? sourceUnit)
+    {
+        switch (gameEvent.extraData)
+        {
+            case GECustom_UnitsEnteredBattle e:
+                Level?.SimulationCallUnitsEnteredBattle(Squad(e.unitAId, e.unitAIdCounter), Squad(e.unitBId, e.unitBIdCounter));
+                return;
+            case GECustom_UpdateSeedValue e:
+                Gval.InitRandomSeed(e.seedValue);
+                return;
+            case GECustom_UpdatePlayerGameplayInfo e:
+                ReceiveSimulationHandlingUpdatePlayerGameplayInfo(gameEvent.sourcePlayerId, ReadUpgradeValues(e));
+                return;
+            case GECustom_UnitBuffData e:
+                ReceiveSimulationHandlingUnitBuff(e);
+                return;
+            case GECustom_UpdateMatchResult e:
+                Level?.SetMatchResult(e.playerIdWon, (MatchResult)e.matchResult);
+                if (NetworkHandler.IsHost)
+                {
+                    GameplaySimulation.instance?.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
+                }
+                return;
+        }
+        if (sourceUnit == null)
+        {
+            return;
+        }
+        var squad = sourceUnit.objectGlobalInfo?.GetComponent<UnitMainController>();
+        switch (gameEvent.extraData)
+        {
+            case GECustom_UpdateChildUnitPositionData e when squad != null:
+                squad.SetTargetPositionForChildren(GameplaySimulation.ShortsToPosition(e.posX, e.posY, e.posZ), e.childIndex,
+                    e.extraValue == 1, e.warpToPositionImmediately == 1);
+                break;
+            case GECustom_UpdateChildUnitAnimation e:
+                Child(squad, e.childIndex)?.HandleAnimationUpdate(e.animationHashCode);
+                break;
+            case GECustom_UpdateChildUnitState e:
+                ReceiveSimulationHandlingUpdateChildUnitState(squad, e);
+                break;
+            case GECustom_UpdateMainUnitState e when squad != null:
+                squad.SetStatus((UnitStatus)e.stateId, e.extraValue);
+                break;
+            case GECustom_SimulationCommand e:
+                ReceiveSimulationHandlingCommand(sourceUnit, squad, e);
+                break;
+            case GECustom_SimulationPhysicsData e:
+                ReceiveSimulationHandlingPhysicsData(sourceUnit, squad, e);
+                break;
+        }
+    }
+
+    private static UnitMainController? Squad(short id, sbyte generation) => Level?.GetActiveUnitMatchingsimulationEntity(id, generation);
+
+    // Senders name existing soldiers only; an index outside the squad is ignored.
+    private static UnitChildController? Child(UnitMainController? squad, int index) =>
+        squad != null && index >= 0 && index < squad.ChildUnits.Count ? squad.ChildUnits[index] : null;
+
+    private static bool Controls(SimulationEntityData entity, bool overrideCanControl) => entity.canControlUnit != 0 || overrideCanControl;
+
+    public void SendSimulationHandlingUpdateChildUnitPositionData(SimulationEntityData entity, short childIndex, Vector3 position, Quaternion rotation,
+        bool overrideCanControl, bool ignoreStatusChange, bool warpToPositionImmediately)
+    {
+        if (!Controls(entity, overrideCanControl))
+        {
+            return;
+        }
+        var payload = new GECustom_UpdateChildUnitPositionData
+        {
+            rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation)),
+            childIndex = childIndex,
+            extraValue = (sbyte)(ignoreStatusChange ? 1 : 0),
+            warpToPositionImmediately = (sbyte)(warpToPositionImmediately ? 1 : 0),
+        };
+        GameplaySimulation.PositionToShorts(position, out payload.posX, out payload.posY, out payload.posZ);
+        SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
+    }
+
+    public void SendSimulationHandlingUpdateChildUnitAnimation(SimulationEntityData entity, short childIndex, short animHashCode, bool overrideCanControl)
+    {
+        if (Controls(entity, overrideCanControl))
+        {
+            SendSimulationHandlingCustom(new GECustom_UpdateChildUnitAnimation { animationHashCode = animHashCode, childIndex = childIndex }, LocalPlayerId, entity);
+        }
+    }
+
+    public void SendSimulationHandlingUnitsEnteredBattle(SimulationEntityData squadA, SimulationEntityData squadB) =>
+        SendSimulationHandlingCustom(new GECustom_UnitsEnteredBattle
+        {
+            unitAId = squadA.simulationEntityId,
+            unitAIdCounter = squadA.simulationEntityIdCounter,
+            unitBId = squadB.simulationEntityId,
+            unitBIdCounter = squadB.simulationEntityIdCounter,
+        }, LocalPlayerId, null);
+
+    public void SendSimulationHandlingUpdateChildUnitState(SimulationEntityData entity, short childIndex, short stateId, bool overrideCanControl,
+        short extraId1, sbyte extraId1Counter, short childIndexId2)
+    {
+        if (Controls(entity, overrideCanControl))
+        {
+            SendSimulationHandlingCustom(new GECustom_UpdateChildUnitState
+            {
+                stateId = stateId,
+                childIndex = childIndex,
+                extraId = extraId1,
+                extraIdCounter = extraId1Counter,
+                childIndex2 = childIndexId2,
+            }, LocalPlayerId, entity);
+        }
+    }
+
+    private static void ReceiveSimulationHandlingUpdateChildUnitState(UnitMainController? squad, GECustom_UpdateChildUnitState e)
+    {
+        var child = Child(squad, e.childIndex);
+        if (child == null)
+        {
+            return;
+        }
+        child.SetStatus((UnitStatus)e.stateId);
+        var opponent = Squad(e.extraId, e.extraIdCounter);
+        if ((UnitStatus)e.stateId == UnitStatus.Battling && opponent != null)
+        {
+            child.childUnitTargeted = Child(opponent, e.childIndex2);
+        }
+    }
+
+    /// <summary>Not sent once this device let the entity go.</summary>
+    public void SendSimulationHandlingUpdateMainUnitState(SimulationEntityData entity, UnitStatus stateId, bool overrideCanControl, short extraValue)
+    {
+        if (Controls(entity, overrideCanControl) && !entity.CheckFlagLocal(UnitFlags.AllowRemoval))
+        {
+            SendSimulationHandlingCustom(new GECustom_UpdateMainUnitState { stateId = (byte)stateId, extraValue = extraValue }, LocalPlayerId, entity);
+        }
+    }
+
+    /// <summary>Only the host offers the seed, so every device is seeded with the host's value.</summary>
+    public void SendSimulationHandlingRandomSeedValue(int seed)
+    {
+        if (!NetworkHandler.IsHost)
+        {
+            return;
+        }
+        Gval.RandomSeedValue = (short)seed;
+        SendSimulationHandlingCustom(new GECustom_UpdateSeedValue { seedValue = (short)seed }, LocalPlayerId, null);
+    }
+
+    /// <summary>
+    /// A command on a squad carries a vector in hundredths. A castle's flag command names a squad id, its generation
+    /// and a soldier index: those go whole, since squad ids reach 500 and hundredths end at 327.
+    /// </summary>
+    public void SendSimulationHandlingCommand(SimulationCommand commandId, SimulationEntityData entity, Vector3 vector, Vector3 eulerRotation, sbyte extraValue)
+    {
+        var payload = new GECustom_SimulationCommand { commandId = commandId, extraValue = extraValue };
+        if (entity.globalTypeGroup == GlobalTypeGroup.Castles)
+        {
+            payload.posX = (short)vector.X;
+            payload.posY = (short)vector.Y;
+            payload.posZ = (short)vector.Z;
+        }
+        else
+        {
+            GameplaySimulation.PositionToShorts(vector, out payload.posX, out payload.posY, out payload.posZ);
+        }
+        GameplaySimulation.RotationToShorts(eulerRotation, out payload.rotX, out payload.rotY, out payload.rotZ);
+        SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
+    }
+
+    private static void ReceiveSimulationHandlingCommand(SimulationEntityData entity, UnitMainController? squad, GECustom_SimulationCommand e)
+    {
+        if (squad != null)
+        {
+            squad.SimulationCommand(e.commandId, GameplaySimulation.ShortsToPosition(e.posX, e.posY, e.posZ),
+                GameplaySimulation.ShortToRotation(e.rotX, e.rotY, e.rotZ), e.extraValue);
+            return;
+        }
+        if (entity.globalTypeGroup == GlobalTypeGroup.Castles)
+        {
+            entity.objectGlobalInfo?.GetComponent<CastleController>()?.SimulationCommand(e.commandId, e.extraValue, e.posX, e.posY, e.posZ);
+        }
+    }
+
+    /// <summary>A physics snapshot of a flying object; its owner's player sends it, whoever drives the object.</summary>
+    public void SendSimulationHandlingPhysicsData(SimulationEntityData entity, Vector3 velocity, Vector3 angularVelocity, Vector3 point,
+        float latestYLevel, EffectPrefabs effectPrefabType, bool impactNormalUp, short childIndex)
+    {
+        var payload = new GECustom_SimulationPhysicsData
+        {
+            latestYLevel = Math2D.FloatToShort(latestYLevel),
+            extraValue = childIndex,
+            effectPrefabType = (sbyte)effectPrefabType,
+            impactNormalUp = (sbyte)(impactNormalUp ? 1 : 0),
+        };
+        GameplaySimulation.PositionToShorts(velocity, out payload.velocityX, out payload.velocityY, out payload.velocityZ);
+        GameplaySimulation.PositionToShorts(angularVelocity, out payload.angularVelocityX, out payload.angularVelocityY, out payload.angularVelocityZ);
+        GameplaySimulation.PositionToShorts(point, out payload.pointX, out payload.pointY, out payload.pointZ);
+        SendSimulationHandlingCustom(payload, entity.playerId, entity);
+    }
+
+    private static void ReceiveSimulationHandlingPhysicsData(SimulationEntityData entity, UnitMainController? squad, GECustom_SimulationPhysicsData e)
+    {
+        var bound = entity.objectGlobalInfo;
+        if (bound == null)
+        {
+            return;
+        }
+        Siege.Engine.Component? target = entity.globalTypeGroup switch
+        {
+            GlobalTypeGroup.Projectiles => bound,
+            GlobalTypeGroup.Units => Child(squad, e.extraValue),
+            _ => null,
+        };
+        if (target == null)
+        {
+            return;
+        }
+        var receiver = target.GetComponent<SimulationControlledPhysicsObject>()
+            ?? target.GetComponent<SimulationControlledPhysicsObject.ISimulationControlledPhysicsObject>()?.IAddPhysicsControlledProjectileScript();
+        receiver?.ReceiveNewPhysicsDataFromSimulation((EffectPrefabs)e.effectPrefabType, e.impactNormalUp == 1,
+            GameplaySimulation.ShortsToPosition(e.velocityX, e.velocityY, e.velocityZ),
+            GameplaySimulation.ShortsToPosition(e.angularVelocityX, e.angularVelocityY, e.angularVelocityZ),
+            GameplaySimulation.ShortsToPosition(e.pointX, e.pointY, e.pointZ), e.latestYLevel / 100f);
+    }
+
+    public void SendSimulationHandlingUpdateSpellState(SimulationEntityData entity, short stateId)
+    {
+        if (entity.canControlUnit != 0)
+        {
+            SendSimulationHandlingCustom(new GECustom_UpdateSpellState { stateId = (byte)stateId }, LocalPlayerId, entity);
+        }
+    }
+
+    /// <summary>The local player's card upgrades, each record as UTF-8 JSON.</summary>
+    public void SendSimulationHandlingUpdatePlayerGameplayInfo(UpgradeValues[] upgradeValues)
+    {
+        var records = new byte[upgradeValues.Length][];
+        for (int i = 0; i < records.Length; i++)
+        {
+            records[i] = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(upgradeValues[i]));
+        }
+        SendSimulationHandlingCustom(new GECustom_UpdatePlayerGameplayInfo
+        {
+            upgradeValuesDataCount = (short)records.Length,
+            upgradeValueDataLen = [.. records.Select(r => r.Length)],
+            upgradeValueData = [.. records.SelectMany(r => r)],
+        }, LocalPlayerId, null);
+    }
+
+    // A record that cannot be read ends the reading; the records after it stay empty.
+    private static UpgradeValues?[] ReadUpgradeValues(GECustom_UpdatePlayerGameplayInfo e)
+    {
+        var records = new UpgradeValues?[Math.Max((short)0, e.upgradeValuesDataCount)];
+        int offset = 0;
+        for (int i = 0; i < records.Length; i++)
+        {
+            string text = "";
+            try
+            {
+                int length = e.upgradeValueDataLen[i];
+                text = Encoding.UTF8.GetString(e.upgradeValueData, offset, length);
+                offset += length;
+                records[i] = JsonSerializer.Deserialize<UpgradeValues>(text);
+            }
+            catch (Exception exception) when (exception is JsonException or ArgumentException or IndexOutOfRangeException)
+            {
+                Log.WriteError("Json parse failed " + exception.Message + " json " + text.ToStringQuoted(), null);
+                break;
+            }
+        }
+        return records;
+    }
+
+    public void ReceiveSimulationHandlingUpdatePlayerGameplayInfo(sbyte sourcePlayerId, UpgradeValues?[] records)
+    {
+        var values = records.Where(r => r != null).Cast<UpgradeValues>().ToArray();
+        foreach (var player in LevelShell.current?.activePlayers ?? [])
+        {
+            if (player.playerId == sourcePlayerId)
+            {
+                player.upgradeValues = values;
+            }
+        }
+    }
+
+    public void SendSimulationHandlingUnitBuffToSimulationData(CustomStatType statType, UnitBuffHandler.ValueChangeType valueChangeType, float value,
+        PlayerData player, SimulationEntityData entity, bool removeStat)
+    {
+        if (player.playerType == PLAYERTYPE.Human && LevelController.GetActiveLocalPlayer()?.playerData != player)
+        {
+            return;
+        }
+        SendSimulationHandlingCustom(new GECustom_UnitBuffData
+        {
+            statType = (short)statType,
+            valueChangeType = (short)valueChangeType,
+            value = Math2D.FloatToShort(value),
+            simulationEntityId = entity.simulationEntityId,
+            simulationEntityIdCounter = entity.simulationEntityIdCounter,
+            removeStat = removeStat ? RemoveStat : AddStat,
+        }, LocalPlayerId, entity);
+    }
+
+    private static void ReceiveSimulationHandlingUnitBuff(GECustom_UnitBuffData e)
+    {
+        var squad = Squad(e.simulationEntityId, e.simulationEntityIdCounter);
+        if (squad == null)
+        {
+            return;
+        }
+        if (e.removeStat == AddStat)
+        {
+            squad.MyUnitBuffHandler.AddBuffStat(e.value / 100f, (CustomStatType)e.statType, (UnitBuffHandler.ValueChangeType)e.valueChangeType);
+        }
+        else if (ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(squad.MyObjectGlobalInfo!.globalType, GLOBALTYPE_FLAG.IsObject) != true)
+        {
+            squad.MyUnitBuffHandler.RemoveAllMatchingBuffStats((CustomStatType)e.statType);
+        }
+    }
+
+    public void SendSimulationHandlingUpdateMatchResult(MatchResult matchResult, sbyte playerIdWon) =>
+        SendSimulationHandlingCustom(new GECustom_UpdateMatchResult { matchResult = (short)matchResult, playerIdWon = playerIdWon }, LocalPlayerId, null);
+}

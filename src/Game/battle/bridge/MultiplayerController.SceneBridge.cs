@@ -1,0 +1,227 @@
+using System.Numerics;
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+/// <summary>The scene side of the battle simulation: applied events become scene work, and game code asks for changes here.</summary>
+public sealed partial class MultiplayerController : SimulationHandling.ISimulationHandling
+{
+    /// <summary>The curvature that marks a straight, flat shot.</summary>
+    public const float StraightShotCurvature = -55f;
+
+    public MultiplayerController() => simulationScene = this;
+
+    /// <summary>Hundredths of health on the wire, rounded half to even and clamped to int16.</summary>
+    public static short FloatHealthToShort(float health) => Math2D.FloatToShort(health);
+
+    /// <summary>Whole health from the wire's hundredths: 1250 gives 12, 1350 gives 14.</summary>
+    public static float ShortHealthToFloat(short health) => MathF.Round(health / 100f, MidpointRounding.ToEven);
+
+    public ObjectGlobalInfo? ReceiveSimulationHandlingSpawnObject(SimulationEntityData entity, PlayerData? playerData, GameEventExtraData? extraData)
+    {
+        var table = ScriptableObjectHandler.globalTypeInfoAsset;
+        if (entity.globalTypeGroup == GlobalTypeGroup.None && table != null)
+        {
+            entity.globalTypeGroup = table.getGlobalTypeGroup(entity.globalType);
+        }
+        var level = LevelController.instance;
+        if (level == null)
+        {
+            return null;
+        }
+        var position = entity.instanceValues.position;
+        var rotation = entity.instanceValues.rotation;
+        ObjectGlobalInfo? spawned;
+        switch (entity.globalTypeGroup)
+        {
+            case GlobalTypeGroup.Units:
+                var formation = (extraData as GEAddSimulationEntity_Unit)?.formation ?? FORMATIONTYPE.NONE;
+                spawned = level.SpawnUnitFromPool(entity.globalType, position, rotation, entity, formation);
+                break;
+            case GlobalTypeGroup.Projectiles:
+                var shooter = level.GetActiveUnitMatchingsimulationEntity(entity.parentSimulationEntityId, entity.parentSimulationEntityIdCounter);
+                if (shooter == null || extraData is not GEAddSimulationEntity_Projectile projectile)
+                {
+                    return null;
+                }
+                spawned = SpawnProjectile(level, entity, playerData, shooter, projectile);
+                break;
+            case GlobalTypeGroup.Castles:
+                spawned = level.SpawnObjectByInstantiation(entity.globalType, position, rotation, entity);
+                break;
+            default:
+                return null;
+        }
+        return spawned;
+    }
+
+    private static ObjectGlobalInfo? SpawnProjectile(LevelController level, SimulationEntityData entity, PlayerData? playerData,
+        UnitMainController shooter, GEAddSimulationEntity_Projectile payload)
+    {
+        var asset = ScriptableObjectHandler.GetScriptableObject<ProjectileAsset>(entity.globalType) ?? new ProjectileAsset { globalType = entity.globalType };
+        var start = entity.instanceValues.position;
+        var target = GameplaySimulation.ShortsToPosition(payload.targetPosX, payload.targetPosY, payload.targetPosZ);
+        float curvature = payload.curvatureValue / 100f;
+        var equations = new ProjectileEquations
+        {
+            projectileAsset = asset,
+            startPoint = start,
+            pinPointAccuracy = payload.pinpointAccuracy == 1,
+            pinPointTargetId = payload.pinpointTargetsimulationEntity,
+            pinPointTargetIdCounter = unchecked((sbyte)payload.pinpointTargetsimulationEntityIdCounter),
+            pinPointTargetChildIndex = payload.pinpointTargetChildIndex,
+            sourceUnit = shooter,
+            speed = asset.Speed,
+            damage = payload.damage,
+        };
+        if (payload.curvatureValue != (short)(StraightShotCurvature * 100f)
+            && BallisticTrajectoryCalculations.solve_ballistic_arc_lateral(start, asset.Speed, target, Vector3.Zero, curvature,
+                payload.flattetingValue / 100f, out var fireVelocity, out var gravity, out var impact))
+        {
+            equations.gravity = -gravity;
+            equations.targetPoint = impact;
+            equations.curvature = curvature;
+            equations.startVelocity = fireVelocity;
+        }
+        else
+        {
+            equations.targetPoint = target;
+            equations.startVelocity = target - start;
+        }
+        return level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
+    }
+
+    /// <summary>The simulation places the object itself.</summary>
+    public bool ReceiveSimulationHandlingUpdatePosition(SimulationEntityData entity) => false;
+
+    /// <summary>Applies a host-confirmed change as whole health; the controlling device marks a squad that died, or has none here, as dead.</summary>
+    public void ReceiveSimulationHandlingUpdateHealth(SimulationEntityData entity, short healthChange, SimulationEntityData? hitter,
+        short childUnitIndex, UpdateHealthType updateHealthType)
+    {
+        if (entity.globalTypeGroup != GlobalTypeGroup.Units)
+        {
+            return;
+        }
+        var level = LevelController.instance;
+        var squad = level?.GetActiveUnitMatchingsimulationEntity(entity.simulationEntityId, entity.simulationEntityIdCounter);
+        if (entity.objectGlobalInfo == null && squad?.MyObjectGlobalInfo != null)
+        {
+            Log.WriteError("UnitMainController found for null instance simulationEntity " + entity.simulationEntityId
+                + " simulationEntityIdCounter " + entity.simulationEntityIdCounter, null);
+            entity.instanceValues.objectGlobalInfo = squad.MyObjectGlobalInfo;
+        }
+        var bound = entity.objectGlobalInfo?.GetComponent<UnitMainController>();
+        if (bound != null && !bound.UpdateHealth(ShortHealthToFloat(healthChange), hitter, childUnitIndex, updateHealthType))
+        {
+            return;
+        }
+        if (entity.canControlUnit != 0)
+        {
+            entity.SetFlag(UnitFlags.MainUnitDead);
+        }
+    }
+
+    public void ReceiveSimulationHandlingKillObject(SimulationEntityData entity)
+    {
+    }
+
+    public void ReceiveSimulationHandlingReviveUnit(SimulationEntityData entity, short healthChange) => throw new NotImplementedException();
+
+    public void ReceiveSimulationHandlingUpdateAnimatorState(SimulationEntityData entity, Vornak.MatchNet.AnimatorState animatorState)
+    {
+    }
+
+    public void ReceiveSimulationHandlingSetPlayerValueInt(PlayerData playerData, PlayerDataValues_Int type, int value)
+    {
+    }
+
+    /// <summary>A projectile let go is detached but stays visible; a dead squad's soldiers die, a removed squad is killed.</summary>
+    public void ReceiveSimulationHandlingSetUnitFlag(SimulationEntityData entity, UnitFlags flag, bool set)
+    {
+        var bound = entity.objectGlobalInfo;
+        if (entity.globalTypeGroup == GlobalTypeGroup.Projectiles)
+        {
+            if (flag == UnitFlags.AllowRemoval && bound != null)
+            {
+                bound.DetachInstanceFromSimulation(false);
+            }
+            return;
+        }
+        var squad = bound?.GetComponent<UnitMainController>();
+        if (entity.globalTypeGroup != GlobalTypeGroup.Units || squad == null || !set)
+        {
+            return;
+        }
+        if (flag == UnitFlags.MainUnitDead)
+        {
+            squad.KillAllChildren();
+        }
+        else if (flag == UnitFlags.AllowRemoval)
+        {
+            squad.KillUnit();
+        }
+    }
+
+    public void SendSimulationHandlingAddUnit(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, Vector3 position, Quaternion rotation,
+        PlayerData playerData, FORMATIONTYPE formationType) =>
+        GameplaySimulation.instance?.SendAddUnit(globalType, sourceGlobalType, position, rotation, playerData.playerId, formationType, 1);
+
+    /// <summary>Only the controlling device (or an override) reports damage; a hit the unit type is immune to is sent as 0.</summary>
+    public void SendSimulationHandlingUpdateHealth(SimulationEntityData entity, SimulationEntityData hitter, short change, short childUnitIndex,
+        UpdateHealthType updateHealthType, bool overrideCanControl)
+    {
+        if (entity.canControlUnit == 0 && !overrideCanControl)
+        {
+            return;
+        }
+        entity.UpdateHealth(change, hitter, childUnitIndex, updateHealthType);
+    }
+
+    public void SendSimulationHandlingKillObject(SimulationEntityData entity, SimulationEntityData? killer)
+    {
+        if (entity.canControlUnit != 0 && entity.IsValid())
+        {
+            GameplaySimulation.instance?.SendRemoveUnit(entity);
+        }
+    }
+
+    public void SendSimulationHandlingReviveUnit(SimulationEntityData entity, short healthChange) => throw new NotImplementedException();
+
+    public void SendSimulationHandlingCustom(GECustom.ExtraData extraData, sbyte sourcePlayerId, SimulationEntityData? sourceUnit) =>
+        GameplaySimulation.instance?.SendCustom(extraData, sourcePlayerId, sourceUnit?.simulationEntityId ?? 0, sourceUnit?.simulationEntityIdCounter ?? 0);
+
+    /// <summary>Asks for a projectile fired by a squad along the given flight.</summary>
+    public void AddProjectileToSimulationData(ProjectileEquations equations, SimulationEntityData sourceUnit, bool pinPointAccuracy, int Damage,
+        float flatteningValue, int unitTargetId, sbyte unitTargetIdCounter, int childTargetIndex, GLOBALTYPE[]? attachedSpells)
+    {
+        var up = equations.targetPoint.LengthSquared() > 0f ? Vector3.Normalize(equations.targetPoint) : Vector3.UnitY;
+        GameplaySimulation.instance?.SendAddUnit_Projectile(equations.projectileAsset?.globalType ?? GLOBALTYPE.None, sourceUnit,
+            equations.startPoint, Rotation.LookRotation(Vector3.UnitZ, up), equations.targetPoint, (short)Damage, flatteningValue, 1,
+            pinPointAccuracy, (short)unitTargetId, unitTargetIdCounter, (sbyte)childTargetIndex, equations.curvature, attachedSpells);
+    }
+
+    /// <summary>Each device adds only its own player's spells and those of the computer players it runs.</summary>
+    public void AddSpellToSimulationData(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, Vector3 position, Quaternion rotation,
+        PlayerData player, short extrasimulationEntity, sbyte extrasimulationEntityIdCounter, sbyte extraUnitChildIndex)
+    {
+        if (player.playerType == PLAYERTYPE.Human && LevelController.GetActiveLocalPlayer()?.playerData != player)
+        {
+            return;
+        }
+        var add = new GEAddSimulationEntity
+        {
+            globalType = globalType,
+            sourceGlobalType = sourceGlobalType,
+            rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation)),
+            health = 0,
+            extraData = new GEAddSimulationEntity_Spell
+            {
+                targetsimulationEntity = extrasimulationEntity,
+                targetsimulationEntityIdCounter = extrasimulationEntityIdCounter,
+                targetUnitChildIndex = extraUnitChildIndex,
+            },
+        };
+        GameplaySimulation.PositionToShorts(position, out add.posX, out add.posY, out add.posZ);
+        GameplaySimulation.instance?.AddGameEvent(add, player.playerId, 0, 0);
+    }
+}

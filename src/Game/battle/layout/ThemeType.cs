@@ -1,0 +1,7 @@
+namespace Vornak.Base;
+
+public enum ThemeType
+{
+    TESTING = 0,
+    KEEPLAST = 1,
+}

@@ -1,0 +1,43 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Vornak.Base;
+
+/// <summary>What the battle scene reads from the app root and asks of the panels and the resource loader.</summary>
+public interface ILevelShell
+{
+    GameMode gameMode { get; }
+
+    FieldType fieldType { get; }
+
+    /// <summary>The units the level spawns for each side at its start.</summary>
+    IReadOnlyList<GLOBALTYPE>? globalTypesToSpawnList { get; }
+
+    /// <summary>The battle's layout, the fixed layout of "XFiles/LevelLayoutConfigsAsset".</summary>
+    LevelLayoutAsset? LevelLayoutAsset_ { get; }
+
+    List<PlayerControllerBase> activePlayers { get; }
+
+    PlayerControllerBase? activeLocalPlayer { get; set; }
+
+    PlayerControllerBase? activeOpponentPlayer { get; set; }
+
+    GeneralConfigsAsset? generalConfigs { get; }
+
+    ObjectPoolingSettingsAsset? objectPoolingSettings { get; }
+
+    /// <summary>The camera the battle is seen through; its parent turns with the world.</summary>
+    Camera? ActiveCamera { get; }
+
+    /// <summary>An object template by resource path without extension, or none.</summary>
+    Transform? LoadTemplate(string path);
+
+    void ShowGameplayPanel();
+
+    /// <summary>Starts the gameplay panel's countdown to the battle.</summary>
+    void BattleInitDone(float countdownSeconds);
+
+    /// <summary>Blocks or unblocks UI commands while the result is being reported.</summary>
+    void BlockInput(bool block);
+
+    void ShowBattleEndPanel(bool won, ContentData rewards, List<GameResultItem> results);
+}

@@ -1,0 +1,311 @@
+using System.Collections;
+using System.Numerics;
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+public partial class LevelController
+{
+    private const float StartObjectsFailSafeSeconds = 2f;
+    private const string HealthBarPath = "Prefabs/HealthBar";
+    private const string DropShadowPath = "Prefabs/Drop_Shadow";
+    private const string GroundImpactEffectPath = "Prefabs/Effects/GroundImpactEffect";
+
+    /// <summary>The step of set-up the routine is in, 1 to 16; 17 once it has ended.</summary>
+    public int initStep;
+
+    /// <summary>
+    /// The set-up across frames: pools, the world turned to the local side, the match bridge's wait for every
+    /// device, the player controllers, the host's seed, the start squads, the wait for them, the countdown.
+    /// </summary>
+    public IEnumerator InitLevel()
+    {
+        var shell = Shell;
+        initStep = 1;
+        inputsEnabled = false;
+        yield return PoolAllUnitsAndProjectiles();
+        initStep = 2;
+        yield return null;
+        initStep = 3;
+        yield return null;
+        initStep = 4;
+        yield return null;
+        initStep = 5;
+        SetWorldOrientation();
+        initStep = 6;
+        var gameMode = shell?.gameMode ?? GameMode.None;
+        var bridge = MultiplayerController.instance;
+        if (bridge != null && gameMode is GameMode.Multiplayer or GameMode.SinglePlayer)
+        {
+            yield return bridge.SetupMultiPlayerBattleRoutine();
+        }
+        else if (bridge != null && gameMode == GameMode.Campaign)
+        {
+            yield return bridge.SetupCampaignBattleRoutine();
+        }
+        shell?.ShowGameplayPanel();
+        initStep = 7;
+        while (!InstantiatePlayers())
+        {
+            yield return null;
+        }
+        initStep = 8;
+        bridge?.SendSimulationHandlingRandomSeedValue(DateTime.Now.Millisecond);
+        SetDarkening(true);
+        yield return null;
+        initStep = 9;
+        var simulation = GameplaySimulation.instance!;
+        AddUnitsToSimulationForALocalPlayer(simulation.myPlayerData!, shell?.fieldType ?? FieldType.None);
+        AddComputerOpponentUnits(simulation);
+        float failSafe = StartObjectsFailSafeSeconds;
+        initStep = 10;
+        while (unitsInitializedAtStartList != null)
+        {
+            failSafe -= Time.deltaTime;
+            if (failSafe <= 0f)
+            {
+                Log.WriteError("FIXME: UnitsInitializedAtStartList was not cleared. We might be missing some units which should be on field when game start.", null);
+                break;
+            }
+            yield return null;
+        }
+        simulation.myPlayerData!.SetFlag(PlayerFlags.InitDone, true);
+        initStep = 11;
+        while (!AllPlayersInitDone())
+        {
+            yield return null;
+        }
+        yield return null;
+        initStep = 12;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        initStep = 13;
+        SetDarkening(false);
+        zoneOfControl?.Init(shell?.fieldType ?? FieldType.None);
+        foreach (var area in localPlayerTargetableAreas)
+        {
+            area.Init(GetActiveLocalPlayer()?.playerId ?? 0);
+        }
+        foreach (var area in opponentPlayerTargetableAreas)
+        {
+            area.Init(GetActiveOpponentPlayer()?.playerId ?? 0);
+        }
+        shell?.BattleInitDone(waitingTimeToStartBattle);
+        yield return new WaitForSeconds(1f);
+        initStep = 14;
+        ChangeBattleCameraState(BattleCameraState.MixingView);
+        yield return new WaitForSeconds(waitingTimeToStartBattle - 1f);
+        initStep = 15;
+        inputsEnabled = true;
+        foreach (var player in shell?.activePlayers ?? [])
+        {
+            player.LevelStarted();
+        }
+        levelInitCompleted = true;
+        battleStartTime = Time.realtimeSinceStartup;
+        if (bridge != null && gameMode is GameMode.Multiplayer or GameMode.SinglePlayer)
+        {
+            bridge.LevelInitializationIsCompleted(true);
+        }
+        yield return new WaitForSeconds(1f);
+        initStep = 16;
+        yield return null;
+        initStep = 17;
+    }
+
+    /// <summary>Fills a pool for each row of the pooling settings whose template exists, one type per frame.</summary>
+    public IEnumerator PoolAllUnitsAndProjectiles()
+    {
+        var settings = Shell?.objectPoolingSettings;
+        if (objectPooler == null || settings == null)
+        {
+            yield break;
+        }
+        objectPooler.objectPoolingSettingsAsset = settings;
+        foreach (var row in settings.ObjectPoolItemSettings)
+        {
+            if (objectPooler.PooledObjectsDict.ContainsKey(row.globalType))
+            {
+                continue;
+            }
+            var group = ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(row.globalType) ?? GlobalTypeGroup.None;
+            var template = Shell?.LoadTemplate("Prefabs/" + group + "/" + row.globalType);
+            if (template == null)
+            {
+                continue;
+            }
+            var pool = new ObjectPool(template, row.globalType.ToString(), row.amountToPool)
+            {
+                DefaultParent = objectPooler.ReturnNewObjectPoolHolder(template.name),
+                onObjectPooledBehaviour = row.onPooledBehaviour,
+            };
+            for (int i = 0; i < row.amountToPool; i++)
+            {
+                pool.AddItemToPool(true);
+            }
+            row.objectPool = pool;
+            objectPooler.PooledObjectsDict[row.globalType] = row;
+            yield return null;
+        }
+        objectPooler.initComplete = true;
+    }
+
+    /// <summary>An attacker sees the world from the other end: the backdrop and the camera turn by 180 degrees.</summary>
+    public void SetWorldOrientation()
+    {
+        float angle = Shell?.fieldType == FieldType.Castle_Attack ? 180f : 0f;
+        var rotation = Rotation.Euler(0f, angle, 0f);
+        var background = LevelGraphics.instance?.Background;
+        if (background != null)
+        {
+            background.rotation = rotation;
+            background.sceneObject.SetActive(true);
+        }
+        var cameraParent = Shell?.ActiveCamera?.transform.parent;
+        if (cameraParent != null)
+        {
+            cameraParent.rotation = rotation;
+        }
+    }
+
+    /// <summary>Creates a controller for each seated player once the simulation knows the local one.</summary>
+    public bool InstantiatePlayers()
+    {
+        var simulation = GameplaySimulation.instance;
+        var shell = Shell;
+        if (simulation?.myPlayerData == null || shell == null)
+        {
+            return false;
+        }
+        foreach (var record in simulation.simulationData.playerDatas)
+        {
+            PlayerControllerBase? controller = null;
+            switch (record.playerType)
+            {
+                case PLAYERTYPE.Human when record.playerId == simulation.myPlayerData.playerId:
+                    controller = Create(localHumanPlayerPrefab);
+                    shell.activeLocalPlayer = controller;
+                    break;
+                case PLAYERTYPE.Human:
+                    controller = Create(remoteHumanPlayerPrefab);
+                    shell.activeOpponentPlayer = controller;
+                    break;
+                case PLAYERTYPE.CPU:
+                    controller = Create(opponentCPUPlayerPrefab);
+                    shell.activeOpponentPlayer = controller;
+                    break;
+            }
+            if (controller != null)
+            {
+                controller.Init(record);
+                controller.sceneObject.SetActive(true);
+                shell.activePlayers.Add(controller);
+            }
+        }
+        return true;
+    }
+
+    private PlayerControllerBase? Create(PlayerControllerBase? template) =>
+        template == null ? null : SceneObject.Instantiate(template.sceneObject, Vector3.Zero, Quaternion.Identity, transform).GetComponent<PlayerControllerBase>();
+
+    /// <summary>Asks for the start list's squads of a player on its half of the layout, each on a free point.</summary>
+    public void AddUnitsToSimulationForALocalPlayer(PlayerData playerData, FieldType fieldType)
+    {
+        var shell = Shell;
+        var startList = shell?.globalTypesToSpawnList;
+        var layout = shell?.LevelLayoutAsset_;
+        var bridge = MultiplayerController.instance;
+        if (playerData.playerType == PLAYERTYPE.None || startList == null || layout == null || bridge == null)
+        {
+            return;
+        }
+        var taken = new List<Vector3>();
+        foreach (var type in startList)
+        {
+            if (!layout.GetMyPositionOnAndRotationInLayout(type, out var pos, out var rot, taken, fieldType))
+            {
+                continue;
+            }
+            bool leader = ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) == true;
+            bridge.SendSimulationHandlingAddUnit(type, leader ? type : GLOBALTYPE.LevelLayoutSpawn, pos, rot, playerData, FORMATIONTYPE.NONE);
+            taken.Add(pos);
+        }
+    }
+
+    // The device that owns the match places the computer opponent's start squads on the other half.
+    private void AddComputerOpponentUnits(GameplaySimulation simulation)
+    {
+        if (simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) != true)
+        {
+            return;
+        }
+        var opposite = Shell?.fieldType == FieldType.Castle_Defend ? FieldType.Castle_Attack : FieldType.Castle_Defend;
+        foreach (var record in simulation.simulationData.playerDatas)
+        {
+            if (record.playerType == PLAYERTYPE.CPU)
+            {
+                AddUnitsToSimulationForALocalPlayer(record, opposite);
+            }
+        }
+    }
+
+    /// <summary>Collects the start objects of this device's sides; once as many as the start list arrived, set-up goes on.</summary>
+    public void LocalPlayerUnitsInitialized(ObjectGlobalInfo objectGlobalInfo)
+    {
+        var list = unitsInitializedAtStartList;
+        if (list == null || !IsUnitLocalPlayerControlled(objectGlobalInfo))
+        {
+            return;
+        }
+        list.Add(objectGlobalInfo);
+        if (list.Count != (Shell?.globalTypesToSpawnList?.Count ?? 0))
+        {
+            return;
+        }
+        foreach (var collected in list)
+        {
+            collected.GetComponent<UnitMainController>()?.PostInit();
+        }
+        unitsInitializedAtStartList = null;
+    }
+
+    // The local human's objects and those of computer players count.
+    private static bool IsUnitLocalPlayerControlled(ObjectGlobalInfo info)
+    {
+        var owner = info.GetPlayerData();
+        var me = GameplaySimulation.instance?.myPlayerData;
+        return owner != null && (owner.playerType == PLAYERTYPE.CPU || owner.playerId == me?.playerId);
+    }
+
+    public bool AllPlayersInitDone()
+    {
+        var players = GameplaySimulation.instance?.simulationData.playerDatas;
+        if (players == null)
+        {
+            return false;
+        }
+        foreach (var player in players)
+        {
+            if (player.playerType != PLAYERTYPE.None && !player.CheckFlag(PlayerFlags.InitDone))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // The overlay canvas's last child darkens the screen while the start squads arrive.
+    private static void SetDarkening(bool on)
+    {
+        var canvas = LevelGraphics.instance?.Background_OverlayCanvas;
+        if (canvas == null || canvas.transform.childCount == 0)
+        {
+            return;
+        }
+        canvas.transform.GetChild(canvas.transform.childCount - 1).sceneObject.SetActive(on);
+        if (!on)
+        {
+            canvas.SetActive(false);
+        }
+    }
+}

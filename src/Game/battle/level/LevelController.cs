@@ -1,0 +1,134 @@
+using System.Text;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Vornak.Base;
+
+/// <summary>
+/// The battle scene's controller: it sets the level up across frames, runs the match clock, the camera and the
+/// host's melee rhythm, decides and ends the match, and keeps the registry of squads and castles in play.
+/// </summary>
+public partial class LevelController : Component
+{
+    private const float SetupJobBudgetSeconds = 0.1f;
+    private const float MatchJobBudgetSeconds = 0.05f;
+
+    public static LevelController? instance;
+
+    public LocalHumanPlayerController? localHumanPlayerPrefab;
+    public RemoteHumanPlayerController? remoteHumanPlayerPrefab;
+    public CPUPlayerController? opponentCPUPlayerPrefab;
+    public TargetableArea[] localPlayerTargetableAreas = [];
+    public TargetableArea[] opponentPlayerTargetableAreas = [];
+    public Animator? battleCameraStateAnimator;
+    public BattleCameraMixer? battleCameraMixer;
+    public Transform? battleCameraTarget;
+    public ObjectPooler? objectPooler;
+    public ZoneOfControlController? zoneOfControl;
+
+    public bool levelInitCompleted;
+    [NonSerialized]
+    public List<UnitMainController> activeUnitMainControllers = [];
+    [NonSerialized]
+    public List<CastleController> activeCastleControllers = [];
+    [NonSerialized]
+    public List<FlankingManouverTargetingPoints> flankingManouverTargetingPointsList = [];
+    public Transform? bannerContainer;
+    public float currentMatchTime = 10f;
+    public bool matchEnded;
+    public bool finishGameRequestSent;
+    [NonSerialized]
+    public StringBuilder averageFpsString = new(960);
+    [NonSerialized]
+    public List<BattleResolver> unitsInBattleResolvers = [];
+    public float originalResolveBattlesInterval = 0.3f;
+    public float resolveBattlesInterval = 0.3f;
+    public BattleCameraState battleCameraState;
+    public float farCamTargetWeight = 1f;
+    public float dollyCamTargetWeight;
+    [NonSerialized]
+    public List<ObjectGlobalInfo>? unitsInitializedAtStartList = [];
+    public float waitingTimeToStartBattle = 3f;
+    /// <summary>Input is open for the players; set once the countdown has run.</summary>
+    public bool inputsEnabled;
+    /// <summary>The real time at which the battle started.</summary>
+    public float battleStartTime;
+
+    protected static ILevelShell? Shell => LevelShell.current;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Host.Disposed += ClearInstance;
+        inputsEnabled = false;
+        StartRoutine(InitLevel());
+        resolveBattlesInterval = originalResolveBattlesInterval;
+        currentMatchTime = Shell?.generalConfigs?.matchSettings.matchTimeInSeconds ?? currentMatchTime;
+        averageFpsString = new StringBuilder(960);
+    }
+
+    protected override void OnDestroy()
+    {
+        Shell?.activePlayers.Clear();
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void ClearInstance() => instance = null;
+
+    /// <summary>The clock, the camera on the front line and, on the host, the melee rhythm.</summary>
+    protected override void Update()
+    {
+        if (!levelInitCompleted)
+        {
+            return;
+        }
+        if (matchEnded)
+        {
+            return;
+        }
+        float delta = Time.deltaTime;
+        currentMatchTime -= delta;
+        if (currentMatchTime <= 0f)
+        {
+            currentMatchTime = 0f;
+            TryResolveMatchEnd(true);
+        }
+        if (battleCameraTarget != null && zoneOfControl?.midpointVisuals != null)
+        {
+            battleCameraTarget.position = zoneOfControl.midpointVisuals.position;
+        }
+        if (battleCameraMixer != null)
+        {
+            battleCameraMixer.farWeight = Lerp(battleCameraMixer.farWeight, farCamTargetWeight, 2f * delta);
+            battleCameraMixer.dollyWeight = Lerp(battleCameraMixer.dollyWeight, dollyCamTargetWeight, 2f * delta);
+        }
+        if (Vornak.MatchNet.NetworkHandler.IsHost && !matchEnded && unitsInBattleResolvers.Count > 0)
+        {
+            ResolveBattles(delta);
+        }
+    }
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>Plays the rig's animator state named like the new state.</summary>
+    public void ChangeBattleCameraState(BattleCameraState state)
+    {
+        if (state == battleCameraState)
+        {
+            return;
+        }
+        battleCameraState = state;
+        battleCameraStateAnimator?.Play(state.ToString());
+    }
+
+    public void ChangeBattleCameraMixingValue(float value)
+    {
+        farCamTargetWeight = value;
+        dollyCamTargetWeight = 1f - value;
+    }
+
+    /// <summary>+1 on the defending side, -1 on the attacking side.</summary>
+    public static int GetWorldXCoordinateFlipValue() => Shell?.fieldType == FieldType.Castle_Defend ? 1 : -1;
+}

@@ -1,0 +1,37 @@
+using Siege.Engine;
+using Vornak.MatchNet;
+
+/// <summary>A player's controller in battle: its simulation record, leader and squads.</summary>
+public class PlayerControllerBase : Component
+{
+    [NonSerialized]
+    public PlayerData? playerData;
+    [NonSerialized]
+    public UnitMainController? leaderUnit;
+    [NonSerialized]
+    public UpgradeValues[] upgradeValues = [];
+    [NonSerialized]
+    public List<UnitMainController> activeUnits = [];
+    public bool levelStarted;
+
+    public event Action<UnitMainController>? UnitActivated;
+
+    public sbyte playerId => playerData?.playerId ?? 0;
+
+    public virtual void Init(PlayerData playerData) => this.playerData = playerData;
+
+    public virtual void LevelStarted() => levelStarted = true;
+
+    public void AddActiveUnit(UnitMainController? unit)
+    {
+        if (unit == null)
+        {
+            Log.WriteError("Null UnitMainController", null);
+            return;
+        }
+        activeUnits.Add(unit);
+        UnitActivated?.Invoke(unit);
+    }
+
+    public void RemoveActiveUnit(UnitMainController unit) => activeUnits.Remove(unit);
+}

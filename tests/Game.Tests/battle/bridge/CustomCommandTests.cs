@@ -1,0 +1,105 @@
+using System.Numerics;
+using Game.Tests.battle.level;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.battle.bridge;
+
+/// <summary>Commands sent on the host of a running single-player battle and applied when its frame comes back.</summary>
+[Collection("Statics")]
+public sealed class CustomCommandTests : IDisposable
+{
+    private readonly LevelWorld world = new(matchSeconds: 600f);
+
+    public CustomCommandTests()
+    {
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private UnitMainController LocalSquad(bool leader) =>
+        world.Shell.activeLocalPlayer!.activeUnits.First(u => u.IsLeader == leader);
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(400)]   // beyond the 327.67 that hundredths can carry
+    [InlineData(500)]
+    public void A_castle_flag_command_names_its_squad_by_whole_id(int squadId)
+    {
+        var castle = LevelController.GetLocalPlayerCastle()!;
+        var entity = castle.MyObjectGlobalInfo!.simulationEntityData;
+
+        world.Bridge.SendSimulationHandlingCommand(SimulationCommand.FlagIsBeingCaptured, entity, new Vector3(squadId, 3, 2), Vector3.Zero, 0);
+        world.Host.RunUntil("the castle heard the command", () => castle.lastFlagCommand != null, 30);
+
+        Assert.Equal((squadId, 3, 2), (castle.flagCapturerId, castle.flagCapturerIdCounter, castle.flagCapturerChildIndex));
+    }
+
+    [Fact]
+    public void A_speed_command_keeps_two_decimals()
+    {
+        var squad = LocalSquad(false);
+
+        world.Bridge.SendSimulationHandlingCommand(SimulationCommand.AdjustMovementSpeed, squad.MyObjectGlobalInfo!.simulationEntityData,
+            new Vector3(1.234f, 0, 0), Vector3.Zero, 0);
+        world.Host.RunUntil("the squad heard the command", () => squad.movementSpeedMultiplier != 1f, 30);
+
+        Assert.Equal(1.23f, squad.movementSpeedMultiplier, 4);
+    }
+
+    [Fact]
+    public void A_squad_state_is_not_sent_once_this_device_let_the_squad_go()
+    {
+        var entity = LocalSquad(false).MyObjectGlobalInfo!.simulationEntityData;
+        entity.SetFlagLocal(UnitFlags.AllowRemoval);
+        int queued = world.Simulation.currentFrame.numEvents;
+
+        world.Bridge.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.Battling, true, 0);
+
+        Assert.Equal(queued, world.Simulation.currentFrame.numEvents);
+    }
+
+    [Fact]
+    public void Only_the_host_offers_the_seed()
+    {
+        int queued = world.Simulation.currentFrame.numEvents;
+        world.Network.isHost = false;
+        world.Bridge.SendSimulationHandlingRandomSeedValue(321);
+        Assert.Equal(queued, world.Simulation.currentFrame.numEvents);
+
+        world.Network.isHost = true;
+        world.Bridge.SendSimulationHandlingRandomSeedValue(321);
+        Assert.Equal(queued + 1, world.Simulation.currentFrame.numEvents);
+        Assert.Equal(321, Gval.RandomSeedValue);
+    }
+
+    [Fact]
+    public void Card_upgrades_reach_the_sending_players_controller()
+    {
+        var upgrades = new[] { new UpgradeValues { globaltype = GLOBALTYPE.Unit_Archers, upgradeLevels = [2, 1] } };
+
+        world.Bridge.SendSimulationHandlingUpdatePlayerGameplayInfo(upgrades);
+        var local = world.Shell.activeLocalPlayer!;
+        world.Host.RunUntil("the upgrades arrived", () => local.upgradeValues.Length == 1, 30);
+
+        Assert.Equal(GLOBALTYPE.Unit_Archers, local.upgradeValues[0].globaltype);
+        Assert.Equal([2, 1], local.upgradeValues[0].upgradeLevels);
+        Assert.Empty(world.Shell.activeOpponentPlayer!.upgradeValues);
+    }
+
+    [Fact]
+    public void A_damage_that_leaves_health_is_applied_whole_on_the_squad()
+    {
+        var squad = LocalSquad(false);
+        float before = squad.Health;
+
+        world.Bridge.SendSimulationHandlingUpdateHealth(squad.MyObjectGlobalInfo!.simulationEntityData, SimulationEntityDataRef.nullsimulationEntityData,
+            MultiplayerController.FloatHealthToShort(-12.5f), -1, UpdateHealthType.Normal, false);
+        world.Host.RunUntil("the damage arrived", () => squad.Health != before, 30);
+
+        Assert.Equal(before - 12f, squad.Health);
+        Assert.True(squad.IsAlive(false));
+    }
+}

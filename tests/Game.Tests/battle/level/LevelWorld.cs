@@ -1,0 +1,65 @@
+using Game.Tests.core.globals;
+using Siege.Engine;
+using Siege.Engine.Scenes;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.battle.level;
+
+/// <summary>
+/// One device with what the battle scene needs around it: the global type table, match networking and the
+/// match bridge kept across scenes, a shell, and the menu and Level scenes to move between.
+/// </summary>
+public sealed class LevelWorld : IDisposable
+{
+    public readonly BattleWorld Battle = new();
+    public readonly TestLevelShell Shell;
+    public readonly NetworkHandler Network;
+    public readonly MultiplayerController Bridge;
+
+    public LevelWorld(float matchSeconds = 8f)
+    {
+        var table = ContentAssetTests.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        ScriptableObjectHandler.globalTypeInfoAsset = table;
+        Shell = new TestLevelShell(table);
+        Shell.generalConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
+        LevelShell.current = Shell;
+        MatchShell.current = Shell;
+        Host.RegisterScene(new SceneDefinition(TestLevelShell.MenuScene, 1, _ => new SceneObject("Menu")));
+        Host.RegisterScene(new SceneDefinition(LevelScene.Name, 2, LevelScene.Build));
+        Network = TestNetwork.Create();
+        SceneObject.DontDestroyOnLoad(Network.sceneObject);
+        Bridge = TestNetwork.Controller();
+        SceneObject.DontDestroyOnLoad(Bridge.sceneObject);
+    }
+
+    public Siege.Engine.Hosting.HeadlessHost Host => Battle.Host;
+
+    public LevelController Level => LevelController.instance!;
+
+    public GameplaySimulation Simulation => GameplaySimulation.instance!;
+
+    /// <summary>What the single-player lobby does: host without the relay, seat the computer, start loading, enter the level.</summary>
+    public void StartSinglePlayerFromLobby()
+    {
+        Host.LoadScene(TestLevelShell.MenuScene);
+        Host.RunFrame();
+        Bridge.HostMultiplayerBattle("singleplayer", true);
+        Host.RunUntil("the host owns its match", () => Simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true, 30);
+        Simulation.SendAddPlayer(PLAYERTYPE.CPU, "CPU", GLOBALTYPE.None, MultiplayerController.ComputerUserId, 2, 2);
+        Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
+        Host.RunUntil("the match is loading", () => Simulation.simulationData.currentState == SIMULATIONSTATE.Loading, 30);
+        EnterLevel();
+    }
+
+    public void EnterLevel()
+    {
+        Host.LoadScene(LevelScene.Name);
+        Host.RunUntil("the level controller exists", () => LevelController.instance != null, 10);
+    }
+
+    public void RunUntilBattleStarts() =>
+        Host.RunUntil("the level set-up completed", () => LevelController.instance?.levelInitCompleted == true, 900);
+
+    public void Dispose() => Battle.Dispose();
+}
