@@ -16,7 +16,7 @@ public sealed class HostAndClientBattleTests : IDisposable
 
     public HostAndClientBattleTests()
     {
-        var table = ContentAssetTests.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         match.StartBattle();
         host = new Side(match.Host, table);

@@ -17,9 +17,9 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
     public TestLevelShell(GlobalTypeInfoAsset table)
     {
         templates = LevelTemplates.Build(table);
-        LevelLayoutAsset_ = ContentAssetTests.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json").FixedLevelLayoutAssetBase;
-        generalConfigs = ContentAssetTests.Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.json");
-        objectPoolingSettings = ContentAssetTests.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
+        LevelLayoutAsset_ = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json").FixedLevelLayoutAssetBase;
+        generalConfigs = ShippedContent.Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
+        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
     }
 
     public GameMode gameMode { get; set; } = GameMode.SinglePlayer;
