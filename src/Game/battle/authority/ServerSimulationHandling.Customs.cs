@@ -4,6 +4,7 @@ public sealed partial class ServerSimulationHandling
 {
     /// <summary>
     /// Custom events are checked by what they act on: the match result and the seed come from the host alone,
+    /// except a surrender, which a peer may send when it concedes (the winner it names is not itself);
     /// card upgrades only for the sender's own player, and entity news only from a peer that controls the entity.
     /// The host's own player may speak for any entity: its resolvers decide for both sides.
     /// </summary>
@@ -11,6 +12,8 @@ public sealed partial class ServerSimulationHandling
     {
         switch (e.extraData)
         {
+            case GECustom_UpdateMatchResult result when result.matchResult == (short)Vornak.Base.MatchResult.Surrender && result.playerIdWon != sender.playerId:
+                return true;
             case GECustom_UpdateMatchResult or GECustom_UpdateSeedValue:
                 if (IsHostPlayer(sender))
                 {
