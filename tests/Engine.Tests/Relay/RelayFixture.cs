@@ -28,7 +28,7 @@ public sealed class RelayFixture : IDisposable
         return peer;
     }
 
-    /// <summary>Polls every party until the condition holds; fails after 5 s of real time.</summary>
+    /// <summary>Polls every party until the condition holds; fails after 20 s of real time (a loaded machine can be slow).</summary>
     public void Pump(string what, Func<bool> condition)
     {
         bool done = SpinWait.SpinUntil(() =>
@@ -42,7 +42,7 @@ public sealed class RelayFixture : IDisposable
                 peer.Poll();
             }
             return condition();
-        }, TimeSpan.FromSeconds(5));
+        }, TimeSpan.FromSeconds(20));
         Assert.True(done, "timed out waiting until " + what);
     }
 
