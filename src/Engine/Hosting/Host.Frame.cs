@@ -34,6 +34,7 @@ public abstract partial class Host
             RunLateUpdates();
             ApplyDestroys();
             ApplySceneChanges();
+            WillRender?.Invoke();
             Render();
         }
         finally

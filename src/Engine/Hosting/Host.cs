@@ -73,6 +73,9 @@ public abstract partial class Host : IDisposable
     /// <summary>Raised in each fixed step after the FixedUpdate hooks: the physics layer simulates here.</summary>
     public event Action? PhysicsStep;
 
+    /// <summary>Raised after the frame's structural changes, just before rendering (headless too): canvases lay out here.</summary>
+    public event Action? WillRender;
+
     /// <summary>Folder for files that outlive a run (saves, databases).</summary>
     public string PersistentDataPath { get; set; } =
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Siege.Engine.Input;
+
+/// <summary>
+/// The desktop's devices: the left mouse button is finger 0; holding <see cref="SecondFingerKey"/> while it is down adds
+/// finger 1 at the point mirrored through the screen centre, so moving the mouse pinches. Escape is the Back key.
+/// </summary>
+internal sealed class RaylibInputBackend : IInputBackend
+{
+    /// <summary>The key that adds the mirrored second finger.</summary>
+    public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
+
+    private bool exitKeyCleared;
+    private bool fingerDown;
+    private bool secondDown;
+    private Vector2 last;
+
+    public void Read(InputDevices devices)
+    {
+        if (!exitKeyCleared)
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the Back key, not a close request
+            exitKeyCleared = true;
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        devices.ScreenWidth = width;
+        devices.ScreenHeight = height;
+        devices.Dpi = ReadDpi();
+        devices.BackPressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        devices.ErasePressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        devices.SubmitPressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        devices.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                devices.TypedCharacters.Add((char)c);
+            }
+        }
+        var mouse = Raylib.GetMousePosition();
+        devices.HoverPosition = new Vector2(mouse.X, height - mouse.Y);
+        ReadFingers(devices.Touches, mouse, width, height);
+    }
+
+    private void ReadFingers(NativeTouchSource touches, Vector2 mouse, int width, int height)
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var second = down && Raylib.IsKeyDown(SecondFingerKey);
+        var x = (int)mouse.X;
+        var y = (int)mouse.Y;
+        var moved = mouse != last;
+        if (secondDown && !second)
+        {
+            touches.Push(TouchPhase.Ended, width - (int)last.X, height - (int)last.Y, 1);
+        }
+        if (down && !fingerDown)
+        {
+            touches.Push(TouchPhase.Began, x, y, 0);
+        }
+        else if (down && moved)
+        {
+            touches.Push(TouchPhase.Moved, x, y, 0);
+        }
+        else if (!down && fingerDown)
+        {
+            touches.Push(TouchPhase.Ended, x, y, 0);
+        }
+        if (second && !secondDown)
+        {
+            touches.Push(TouchPhase.Began, width - x, height - y, 1);
+        }
+        else if (second && moved)
+        {
+            touches.Push(TouchPhase.Moved, width - x, height - y, 1);
+        }
+        fingerDown = down;
+        secondDown = second;
+        last = mouse;
+    }
+
+    private static float ReadDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        var pixels = Raylib.GetMonitorWidth(monitor);
+        return millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 96f;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Siege.Engine.UI;
+
+/// <summary>Buffers reused by every graphic while a canvas paints, so painting allocates nothing.</summary>
+internal sealed class PaintBuffers
+{
+    public readonly VertexHelper helper = new();
+    public readonly List<UIVertex> vertices = new(256);
+}

@@ -1,0 +1,11 @@
+namespace Siege.Engine.UI;
+
+/// <summary>What a selectable shows.</summary>
+public enum SelectionState
+{
+    Normal = 0,
+    Highlighted = 1,
+    Pressed = 2,
+    Selected = 3,
+    Disabled = 4,
+}
