@@ -29,8 +29,9 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawMesh(ITexture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
-        Rlgl.SetTexture(TextureId(texture));
+        var id = TextureId(texture);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id); // after Begin: switching the draw mode resets the batch's texture
         for (var i = 0; i < indices.Length; i++)
         {
             var v = vertices[indices[i]];

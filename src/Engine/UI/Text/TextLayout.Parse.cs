@@ -219,7 +219,7 @@ public sealed partial class TextLayout
         }
         if (asset == null || index < 0 || index >= asset.sprites.Count)
         {
-            return true; // a sprite tag naming nothing shows nothing, like the text engines it imitates
+            return true; // a sprite tag naming no sprite shows nothing rather than its own text
         }
         var sprite = asset.sprites[index];
         var size = CurrentSize(settings);
