@@ -8,6 +8,7 @@ using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
 using Rect = Siege.Engine.UI.Rect;
+using Sprite = Siege.Engine.UI.Sprite;
 
 namespace Engine.Tests.UI;
 
