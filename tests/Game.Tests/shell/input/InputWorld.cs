@@ -27,6 +27,7 @@ public sealed class InputWorld : IDisposable
     public readonly FakeLevel Level = new();
     public readonly FakePlayerController Player;
     public readonly List<string> Log = [];
+    public readonly List<string> PlayerCalls = [];
     public GAMESTATE State = GAMESTATE.Game;
 
     public InputWorld()
@@ -43,7 +44,7 @@ public sealed class InputWorld : IDisposable
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.transform.position = new Vector3(0f, 0f, -10f);
         Player = new SceneObject("Player").AddComponent<FakePlayerController>();
-        Player.calls = Log;
+        Player.calls = PlayerCalls;
         Level.Player = Player;
         InputLinks.GameState = () => State;
         InputLinks.ActiveCamera = () => Camera;
@@ -116,5 +117,18 @@ public sealed class InputWorld : IDisposable
 
     public IEnumerable<string> Errors => Core.Messages(LogType.Error);
 
-    public void Dispose() => Core.Dispose();
+    /// <summary>Battle input tuned for aiming: slingshot on, 50-pixel minimum swipe, the given touch sensitivity.</summary>
+    public void EnableSlingshot(int sensitivityPercent)
+    {
+        Actions.runtimeInputSettings.SlingShotFiringMechanicEnabled = true;
+        ShellAssets.GeneralConfigs = new GeneralConfigsAsset { inputSettings = { minimumSwipeLength = 50f } };
+        DataHandler.instance = new DataHandler();
+        DataHandler.instance.SetInt((IntValues)39, sensitivityPercent);
+    }
+
+    public void Dispose()
+    {
+        DataHandler.instance = null;
+        Core.Dispose();
+    }
 }
