@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Siege.Engine.UI;
 
@@ -14,7 +15,7 @@ namespace Siege.Engine.UI;
 internal sealed class RaylibUiPainter : IUiPainter
 {
     private const int GlyphBaseSize = 64;
-    private readonly Dictionary<ITexture, (Texture2D Texture, int Version)> textures = [];
+    private readonly Dictionary<ITexture, (RlTexture Texture, int Version)> textures = [];
     private readonly Dictionary<Font, RlFont> fonts = [];
     private readonly List<Rect> clips = [];
     private int screenHeight;
@@ -139,7 +140,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         return gpu.Id;
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    private static unsafe RlTexture Upload(byte[] pixels, int width, int height)
     {
         fixed (byte* data = pixels)
         {

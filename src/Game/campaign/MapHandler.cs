@@ -1,12 +1,22 @@
 using Siege.Engine;
+using Siege.Engine.Rendering;
 using Siege.Engine.Hosting;
 
-/// <summary>The campaign-map controller. This file holds what the app root calls when a level starts.</summary>
+/// <summary>
+/// The campaign-map controller. This file holds what the app root calls when a level starts and what a map tap
+/// reaches; the region rules, the selection marker and its sound come with the campaign map.
+/// </summary>
 public class MapHandler : Component
 {
     public static MapHandler? instance;
 
     private Routine? mapSpriteAnimationRoutine;
+
+    /// <summary>The camera that renders the map geometry; map taps are cast through it.</summary>
+    public Camera? mapGeometryCamera;
+
+    /// <summary>The region selected last, or null.</summary>
+    public MapRegion? selectedRegion;
 
     static MapHandler() => Host.Disposed += () => instance = null;
 
@@ -30,4 +40,7 @@ public class MapHandler : Component
             map.mapSpriteAnimationRoutine = null;
         }
     }
+
+    /// <summary>A tap on a region selects it.</summary>
+    public void TapOnRegion(MapRegion region) => selectedRegion = region;
 }

@@ -11,6 +11,11 @@ public partial class UnitMainController : Component
 {
     public List<UnitChildController> ChildUnits = [];
     public ObjectGlobalInfo? MyObjectGlobalInfo;
+
+    /// <summary>The HUD element linked to the squad, or null.</summary>
+    public IUnitLinkedUI? linkedUiElement;
+
+    public UnitMainControllerCooldownRoutines? coolDownRoutine;
     [NonSerialized]
     public UnitBuffHandler MyUnitBuffHandler = new();
     public UnitRole unitRole;

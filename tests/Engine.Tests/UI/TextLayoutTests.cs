@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Sprite = Siege.Engine.UI.Sprite;
 
 namespace Engine.Tests.UI;
 

@@ -22,6 +22,12 @@ public partial class InputListener
             return;
         }
         InputHandlerBase.inputUsedForFrame++;
+        Call(arg2, arg1);
+    }
+
+    /// <summary>Calls the button's named operation with values for a command and its text argument.</summary>
+    protected void Call(ID command, string? text)
+    {
         var path = Tools.getFullPath(transform);
         if (target == null || string.IsNullOrEmpty(componentName) || string.IsNullOrEmpty(methodName))
         {
@@ -40,10 +46,10 @@ public partial class InputListener
             Log.WriteError("method is null. " + methodName + " path " + path, null);
             return;
         }
-        method.Invoke(component, BuildArguments(method.GetParameters()));
+        method.Invoke(component, BuildArguments(method.GetParameters(), command, text));
     }
 
-    private object?[] BuildArguments(ParameterInfo[] parameters)
+    private object?[] BuildArguments(ParameterInfo[] parameters, ID command, string? text)
     {
         var values = new object?[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)
@@ -51,19 +57,19 @@ public partial class InputListener
             var type = parameters[i].ParameterType;
             if (type == typeof(int))
             {
-                values[i] = int.TryParse(arg1, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
+                values[i] = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
             }
             else if (type == typeof(float))
             {
-                values[i] = float.TryParse(arg1, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : 0f;
+                values[i] = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : 0f;
             }
             else if (type == typeof(string))
             {
-                values[i] = arg1;
+                values[i] = text;
             }
             else if (type == typeof(ID))
             {
-                values[i] = arg2;
+                values[i] = command;
             }
             else if (type == typeof(Transform))
             {

@@ -1,0 +1,6 @@
+using Siege.Engine;
+
+/// <summary>The component on a campaign-map region's collider; the map's region data come with the campaign.</summary>
+public class MapRegion : Component
+{
+}

@@ -1,0 +1,55 @@
+using Siege.Engine.Input;
+
+/// <summary>
+/// The wrapper around the native raw touch source: starts and stops it and turns its millisecond stamps into
+/// seconds since the start. The pipeline reads the records straight from the source's own ring buffer.
+/// </summary>
+public sealed class RawTouchesCollection
+{
+    public const int UnassignedPointerId = int.MinValue;
+
+    public static RawTouchesCollection? Instance;
+
+    /// <summary>The source's time at the start, seconds.</summary>
+    public static double ReferenceTimestampSeconds;
+
+    private readonly NativeTouchSource? source;
+
+    public RawTouchesCollection(NativeTouchSource? source)
+    {
+        this.source = source;
+        Instance = this;
+    }
+
+    ~RawTouchesCollection()
+    {
+        if (Instance == this)
+        {
+            Log.WriteError("RawTouchesCollection Stop() not called", null);
+            source?.Stop();
+        }
+    }
+
+    /// <summary>The native source this wrapper drives; null without a host.</summary>
+    public NativeTouchSource? Source => source;
+
+    public void Start()
+    {
+        ResetTimestmap();
+        source?.Start();
+    }
+
+    public void ResetTimestmap() => ReferenceTimestampSeconds = (source?.CurrentTimeMilliseconds ?? 0d) / 1000d;
+
+    public static float GetTimeFromTimestamp(double milliseconds) => (float)(milliseconds / 1000d - ReferenceTimestampSeconds);
+
+    public void Stop()
+    {
+        source?.Stop();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,25 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+
+/// <summary>The battle HUD. This file holds what the touch input tells it: whether the resting aim can fire.</summary>
+public class MatchHud : Component
+{
+    public static MatchHud? instance;
+
+    /// <summary>The aim start circle shows "can fire" (white) or not (red).</summary>
+    public bool aimCircleCanFire;
+
+    static MatchHud() => Host.Disposed += () => instance = null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void UpdateSquareAimingCircleStatus(bool canFire) => aimCircleCanFire = canFire;
+}

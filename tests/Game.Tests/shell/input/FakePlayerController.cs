@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Game.Tests.shell.input;
+
+/// <summary>A local player controller that logs what the aiming asks of it.</summary>
+public sealed class FakePlayerController : LocalHumanPlayerController
+{
+    public List<string>? calls;
+
+    public override void NoActiveInput()
+    {
+        base.NoActiveInput();
+        calls?.Add("NoActiveInput");
+    }
+
+    public override void SwipeActive(float startX, float startY, float directionX, float directionY, float swipeLength)
+    {
+        base.SwipeActive(startX, startY, directionX, directionY, swipeLength);
+        calls?.Add(string.Create(CultureInfo.InvariantCulture, $"SwipeActive({directionX},{directionY},{swipeLength})"));
+    }
+
+    public override void SwipeEnd(float swipeLength)
+    {
+        base.SwipeEnd(swipeLength);
+        calls?.Add(string.Create(CultureInfo.InvariantCulture, $"SwipeEnd({swipeLength})"));
+    }
+
+    public override void TouchEnd()
+    {
+        base.TouchEnd();
+        calls?.Add("TouchEnd");
+    }
+}
