@@ -22,10 +22,4 @@ public interface IRenderContext : IScreenPainter
 
     /// <summary>Queues world triangles (three vertices each), transparent, drawn after the opaque meshes.</summary>
     void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, BlendMode blend);
-
-    /// <summary>Draws text with its top-left corner at <paramref name="position"/> in screen pixels (overlay pass).</summary>
-    void DrawText(string text, Vector2 position, int fontSize, Color color);
-
-    /// <summary>Width in pixels that <see cref="DrawText(string, Vector2, int, Color)"/> would take.</summary>
-    int MeasureText(string text, int fontSize);
 }

@@ -41,12 +41,9 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Raylib.MemFree(material.Maps); // the shader and textures are freed above
         }
-        foreach (var (font, gpu) in fonts)
+        foreach (var gpu in fonts.Values)
         {
-            if (font.path != null)
-            {
-                Raylib.UnloadFont(gpu);
-            }
+            Raylib.UnloadFont(gpu);
         }
         meshes.Clear();
         textures.Clear();
@@ -238,28 +235,5 @@ internal sealed unsafe partial class RaylibRenderer
             materials[shader.Id] = material;
         }
         return material;
-    }
-
-    private Raylib_cs.Font GpuFont(Font font)
-    {
-        if (fonts.TryGetValue(font, out var gpu))
-        {
-            return gpu;
-        }
-        gpu = Raylib.GetFontDefault();
-        if (font.path != null)
-        {
-            if (File.Exists(font.path))
-            {
-                gpu = Raylib.LoadFontEx(font.path, font.baseSize, null, 0);
-                Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-            }
-            else
-            {
-                EngineLog.Error("Font " + font.path + " not found; using the built-in font");
-            }
-        }
-        fonts[font] = gpu;
-        return gpu;
     }
 }

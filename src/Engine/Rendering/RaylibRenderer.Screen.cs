@@ -5,11 +5,10 @@ namespace Siege.Engine.Rendering;
 
 internal sealed partial class RaylibRenderer
 {
-    private const int Quads = 0x0007;
-    private readonly Stack<Rect> clips = new();
+    private readonly List<Rect> clips = [];
 
     /// <inheritdoc/>
-    public void DrawQuad(Texture? texture, Rect uv, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color tint, Material? material = null)
+    public void DrawMesh(Texture? texture, ReadOnlySpan<ScreenVertex> vertices, ReadOnlySpan<int> indices, Material? material = null)
     {
         var shaderOn = false;
         if (material != null)
@@ -22,16 +21,17 @@ internal sealed partial class RaylibRenderer
             Raylib.BeginShaderMode(shader);
             shaderOn = true;
         }
-        var c = ToRaylib(tint);
         var id = GpuTexture(texture ?? material?.mainTexture).Id;
-        Rlgl.Begin(Quads);
+        var height = ScreenHeight;
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(id); // after Begin: a new draw mode starts with the default texture
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // uv runs y up; screen y runs down
-        Corner(topLeft, uv.x, uv.y + uv.height);
-        Corner(bottomLeft, uv.x, uv.y);
-        Corner(bottomRight, uv.x + uv.width, uv.y);
-        Corner(topRight, uv.x + uv.width, uv.y + uv.height);
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var v = vertices[indices[i]];
+            Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y); // textures go up bottom row first, so v runs up as ours does
+            Rlgl.Vertex2f(v.position.X, height - v.position.Y);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
         if (shaderOn)
@@ -42,24 +42,18 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <inheritdoc/>
-    public void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color) =>
-        Raylib.DrawTextEx(GpuFont(font), text, position, size, spacing, ToRaylib(color));
-
-    /// <inheritdoc/>
-    public Vector2 MeasureText(Font font, string text, float size, float spacing) => Raylib.MeasureTextEx(GpuFont(font), text, size, spacing);
+    public void DrawGlyph(Font font, int codepoint, Vector2 baselineLeft, float size, Color color)
+    {
+        var top = new Vector2(baselineLeft.X, ScreenHeight - baselineLeft.Y - font.Ascent(size));
+        Raylib.DrawTextCodepoint(GpuFont(font), codepoint, top, size, ToRaylib(color));
+    }
 
     /// <inheritdoc/>
     public void PushClip(Rect area)
     {
-        if (clips.Count > 0)
-        {
-            var outer = clips.Peek();
-            var min = Vector2.Max(outer.min, area.min);
-            var max = Vector2.Max(min, Vector2.Min(outer.max, area.max));
-            area = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-        }
-        clips.Push(area);
-        Raylib.BeginScissorMode((int)area.x, (int)area.y, (int)area.width, (int)area.height);
+        var clip = clips.Count > 0 ? clips[^1].Intersect(area) : area;
+        clips.Add(clip);
+        ApplyClip(clip);
     }
 
     /// <inheritdoc/>
@@ -69,19 +63,21 @@ internal sealed partial class RaylibRenderer
         {
             return;
         }
-        clips.Pop();
-        if (clips.Count == 0)
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > 0)
+        {
+            ApplyClip(clips[^1]);
+        }
+        else
         {
             Raylib.EndScissorMode();
-            return;
         }
-        var area = clips.Peek();
-        Raylib.BeginScissorMode((int)area.x, (int)area.y, (int)area.width, (int)area.height);
     }
 
-    private static void Corner(Vector2 point, float u, float v)
+    private void ApplyClip(Rect clip)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(point.X, point.Y);
+        var x = (int)MathF.Floor(clip.xMin);
+        var y = (int)MathF.Floor(ScreenHeight - clip.yMax);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.width)), Math.Max(0, (int)MathF.Ceiling(clip.height)));
     }
 }

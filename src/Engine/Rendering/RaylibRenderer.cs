@@ -75,6 +75,8 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void BeginOverlay()
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // screen y runs down in Raylib, so flipping ours turns every triangle around
     }
 
     /// <inheritdoc/>
@@ -85,6 +87,7 @@ internal sealed partial class RaylibRenderer : IRenderer
         {
             PopClip();
         }
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <inheritdoc/>
@@ -110,13 +113,6 @@ internal sealed partial class RaylibRenderer : IRenderer
         Raylib.DrawPlane(Vector3.Zero, size, ToRaylib(color));
         Rlgl.PopMatrix();
     }
-
-    /// <inheritdoc/>
-    public void DrawText(string text, Vector2 position, int fontSize, Color color) =>
-        Raylib.DrawText(text, (int)position.X, (int)position.Y, fontSize, ToRaylib(color));
-
-    /// <inheritdoc/>
-    public int MeasureText(string text, int fontSize) => Raylib.MeasureText(text, fontSize);
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 

@@ -1,3 +1,5 @@
+using Siege.Engine.Rendering;
+
 namespace Siege.Engine.UI;
 
 /// <summary>Paints one canvas's tree in hierarchy order (parents beneath children), clipping below rectangle masks.</summary>
@@ -5,13 +7,13 @@ internal static class CanvasPainter
 {
     private static readonly PaintBuffers buffers = new();
 
-    public static void Paint(Canvas root, IUiPainter painter)
+    public static void Paint(Canvas root, IScreenPainter painter)
     {
         var depth = 0;
         Walk(root.transform, root, painter, ref depth);
     }
 
-    private static void Walk(Transform t, Canvas root, IUiPainter painter, ref int depth)
+    private static void Walk(Transform t, Canvas root, IScreenPainter painter, ref int depth)
     {
         var sceneObject = t.sceneObject;
         if (!sceneObject.activeInHierarchy)

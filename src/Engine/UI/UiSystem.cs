@@ -16,7 +16,6 @@ internal sealed class UiSystem
     private readonly List<Canvas> drawRoots = [];
     private int paintedFrame = -1;
     private int updatedFrame = -1;
-    private IUiPainter? painter;
 
     private UiSystem(Host host)
     {
@@ -28,9 +27,6 @@ internal sealed class UiSystem
     internal List<BaseRaycaster> Raycasters { get; } = [];
 
     internal CanvasUpdateRegistry Registry { get; } = new();
-
-    /// <summary>Paints with this painter instead of the window's (tests that look at paint calls).</summary>
-    internal IUiPainter? PainterOverride { get; set; }
 
     /// <summary>The running host's UI state, made on first use; null between hosts.</summary>
     internal static UiSystem? ForHost()
@@ -56,15 +52,7 @@ internal sealed class UiSystem
         }
     }
 
-    internal void Unregister(Canvas canvas)
-    {
-        canvases.Remove(canvas);
-        if (canvases.Count == 0)
-        {
-            // GPU copies of textures and fonts live while some canvas may paint them
-            painter?.ReleaseResources();
-        }
-    }
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Places root canvases on the screen, runs the rebuild registry and layout, then tells listeners.</summary>
     internal void UpdateCanvases()
@@ -165,14 +153,11 @@ internal sealed class UiSystem
             return;
         }
         paintedFrame = Time.frameCount;
-        var target = PainterOverride ?? (painter ??= new RaylibUiPainter());
         var roots = SortedDrawRoots();
-        target.Begin(context.ScreenWidth, context.ScreenHeight);
         for (var i = 0; i < roots.Count; i++)
         {
-            CanvasPainter.Paint(roots[i], target);
+            CanvasPainter.Paint(roots[i], context);
         }
-        target.End();
     }
 
     private static void Clear()

@@ -1,14 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
-using Rect = Siege.Engine.Rect;
-using Sprite = Siege.Engine.UI.Sprite;
 
 namespace Engine.Tests.UI;
 
@@ -22,9 +17,11 @@ public sealed class CanvasWindowTests
     private static readonly Color WordColor = Color.FromBytes(0, 255, 255);
     private static readonly Color SpriteColor = Color.FromBytes(255, 0, 255);
     private static readonly Color RowColor = Color.FromBytes(240, 200, 40);
+    private static readonly Color TopColor = Color.FromBytes(40, 80, 220);
+    private static readonly Color BottomColor = Color.FromBytes(200, 120, 20);
 
     [SkippableFact]
-    public void The_window_paints_a_button_a_filled_bar_rich_text_and_a_clipped_scroll_view()
+    public void The_window_paints_a_button_a_filled_bar_rich_text_a_clipped_scroll_view_and_pictures_upright()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost();
@@ -41,7 +38,7 @@ public sealed class CanvasWindowTests
         host.RunFrame();
         host.Close();
 
-        var image = Raylib.LoadImage(path);
+        var image = Raylib_cs.Raylib.LoadImage(path);
         try
         {
             AssertNear(ButtonColor, Pixel(image, 110, 110));
@@ -54,10 +51,13 @@ public sealed class CanvasWindowTests
             AssertNear(Backdrop, Pixel(image, 300, 440)); // the spacing between rows
             AssertNear(RowColor, Pixel(image, 300, 695)); // the eighth row, cut by the viewport's lower edge
             AssertNear(Backdrop, Pixel(image, 300, 710));
+            AssertNear(TopColor, Pixel(image, 1150, 720 - 230)); // the raw image's upper half
+            AssertNear(BottomColor, Pixel(image, 1150, 720 - 170));
+            AssertNear(TopColor, Pixel(image, 1150, 720 - 380)); // a sprite cut from the top row
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 
@@ -77,13 +77,21 @@ public sealed class CanvasWindowTests
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.6f;
 
-        var texture = new PixelTexture(8, 8);
-        texture.Fill(0, 0, 8, 8, SpriteColor);
-        texture.Apply();
-        TextSpriteAsset.defaultSpriteAsset = new TextSpriteAsset("Icons", [Sprite.Create("gem", texture)]);
+        var gem = Sprite.Create(Texture2D.Solid(8, 8, Color32.From(SpriteColor)));
+        gem.name = "gem";
+        TextSpriteAsset.defaultSpriteAsset = new TextSpriteAsset("Icons", [gem]);
         var text = UiFixture.Rect(canvas.transform, "Text", new Vector2(550, 480), new Vector2(900, 80)).sceneObject.AddComponent<Text>();
         text.fontSize = 48;
         text.text = "Gems <sprite=0> and <color=#00FFFF>crowns</color> today";
+
+        // a two-row picture: bottom row first, as textures store it
+        var picture = new Texture2D(1, 2) { filterMode = FilterMode.Point };
+        picture.SetPixel(0, 0, Color32.From(BottomColor));
+        picture.SetPixel(0, 1, Color32.From(TopColor));
+        picture.Apply();
+        UiFixture.Rect(canvas.transform, "Picture", new Vector2(1150, 200), new Vector2(100, 100)).sceneObject.AddComponent<RawImage>().texture = picture;
+        UiFixture.Add<Image>(canvas.transform, "TopRow", new Vector2(1150, 380), new Vector2(100, 60)).sprite =
+            Sprite.Create(picture, new Rect(0, 1, 1, 1), new Vector2(0.5f));
 
         var view = UiFixture.Rect(canvas.transform, "ScrollView", new Vector2(300, 165), new Vector2(400, 300));
         view.sceneObject.AddComponent<RectMask2D>();
@@ -107,7 +115,7 @@ public sealed class CanvasWindowTests
         }
     }
 
-    private static Raylib_cs.Color Pixel(Raylib_cs.Image image, int x, int yFromTop) => Raylib.GetImageColor(image, x, yFromTop);
+    private static Raylib_cs.Color Pixel(Raylib_cs.Image image, int x, int yFromTop) => Raylib_cs.Raylib.GetImageColor(image, x, yFromTop);
 
     /// <summary>Pixels near a colour inside a rectangle given from the bottom-left corner.</summary>
     private static int Count(Raylib_cs.Image image, Rect area, Color color)
@@ -117,7 +125,7 @@ public sealed class CanvasWindowTests
         {
             for (var x = (int)area.xMin; x < (int)area.xMax; x++)
             {
-                if (Distance(color, Raylib.GetImageColor(image, x, image.Height - 1 - y)) < 40)
+                if (Distance(color, Raylib_cs.Raylib.GetImageColor(image, x, image.Height - 1 - y)) < 40)
                 {
                     count++;
                 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Sprite = Siege.Engine.UI.Sprite;
 
 namespace Engine.Tests.UI;
 
@@ -64,10 +64,10 @@ public sealed class TextLayoutTests
     public void Inline_sprites_come_from_the_default_set_by_index_and_take_the_line_height()
     {
         using var host = new Siege.Engine.Hosting.HeadlessHost();
-        var texture = new PixelTexture(64, 32);
+        var texture = new Texture2D(64, 32);
         TextSpriteAsset.defaultSpriteAsset = new TextSpriteAsset("Icons", [
-            new Sprite("coin", texture, new Rect(0, 0, 32, 32)),
-            new Sprite("wide", texture, new Rect(0, 0, 64, 32)),
+            Named("coin", texture, new Rect(0, 0, 32, 32)),
+            Named("wide", texture, new Rect(0, 0, 64, 32)),
         ]);
 
         var layout = Build("a<sprite=1>b<sprite name=\"coin\">c<sprite=9>");
@@ -129,6 +129,13 @@ public sealed class TextLayoutTests
         Assert.Equal(2048, Font.Default.metrics.unitsPerEm);
         Assert.True(Font.Default.Advance('W', 40) > Font.Default.Advance('i', 40));
         Assert.Throws<InvalidDataException>(() => TrueTypeMetrics.Parse(new byte[64]));
+    }
+
+    private static Sprite Named(string name, Texture texture, Rect rect)
+    {
+        var sprite = Sprite.Create(texture, rect, new Vector2(0.5f));
+        sprite.name = name;
+        return sprite;
     }
 
     private static TextSettings Settings(Rect rect) =>

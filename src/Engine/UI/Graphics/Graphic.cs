@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.UI;
 
@@ -8,8 +10,8 @@ public abstract class Graphic : Component
     /// <summary>The colour the mesh is tinted with.</summary>
     public Color color = Color.white;
 
-    /// <summary>The material; painted unlit.</summary>
-    public IUiMaterial? material;
+    /// <summary>The material painted with; null paints unlit with the texture and colour.</summary>
+    public Material? material;
 
     /// <summary>Whether the graphic raycaster can hit this graphic (also when fully transparent).</summary>
     public bool raycastTarget = true;
@@ -41,7 +43,7 @@ public abstract class Graphic : Component
     public int depth { get; internal set; } = -1;
 
     /// <summary>The texture the mesh samples; null paints plain colour.</summary>
-    public virtual ITexture? mainTexture => null;
+    public virtual Texture? mainTexture => null;
 
     /// <summary>Extra hit test after the rectangle test; true by default.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => true;
@@ -79,7 +81,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Paints the mesh; text adds its glyphs.</summary>
-    internal virtual void Paint(IUiPainter painter, PaintBuffers buffers)
+    internal virtual void Paint(IScreenPainter painter, PaintBuffers buffers)
     {
         var helper = buffers.helper;
         helper.Clear();
@@ -95,11 +97,16 @@ public abstract class Graphic : Component
         for (var i = 0; i < source.Count; i++)
         {
             var v = source[i];
-            v.position = Vector3.Transform(v.position, matrix);
-            v.color = Multiply(v.color, stateTint);
-            screen.Add(v);
+            screen.Add(ToScreen(v, matrix, Multiply(v.color, stateTint)));
         }
-        painter.DrawMesh(mainTexture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screen), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(helper.Indices));
+        painter.DrawMesh(mainTexture, CollectionsMarshal.AsSpan(screen), CollectionsMarshal.AsSpan(helper.Indices), material);
+    }
+
+    /// <summary>A mesh vertex placed on the screen by <paramref name="matrix"/>, in <paramref name="tint"/>.</summary>
+    internal static ScreenVertex ToScreen(in UIVertex vertex, in Matrix4x4 matrix, Color tint)
+    {
+        var at = Vector3.Transform(vertex.position, matrix);
+        return new ScreenVertex(new Vector2(at.X, at.Y), vertex.uv0, Color32.From(tint));
     }
 
     internal static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.UI;
 
@@ -33,7 +34,7 @@ public class Image : Graphic, ILayoutElement
     }
 
     /// <inheritdoc/>
-    public override ITexture? mainTexture => sprite?.texture;
+    public override Texture? mainTexture => sprite?.texture;
 
     float ILayoutElement.minWidth => 0f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Siege.Engine.Rendering;
 
 namespace Siege.Engine.UI;
@@ -84,7 +85,7 @@ public class Text : Graphic, ILayoutElement
     /// <inheritdoc/>
     protected override void OnPopulateMesh(VertexHelper vertexHelper) => vertexHelper.Clear();
 
-    internal override void Paint(IUiPainter painter, PaintBuffers buffers)
+    internal override void Paint(IScreenPainter painter, PaintBuffers buffers)
     {
         var current = EnsureLayout();
         var matrix = transform.localToWorldMatrix;
@@ -118,7 +119,7 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private static void PaintQuad(IUiPainter painter, PaintBuffers buffers, ITexture? texture, Rect box, Rect uv, Color tint, in Matrix4x4 matrix)
+    private static void PaintQuad(IScreenPainter painter, PaintBuffers buffers, Texture? texture, Rect box, Rect uv, Color tint, in Matrix4x4 matrix)
     {
         var helper = buffers.helper;
         helper.Clear();
@@ -129,10 +130,9 @@ public class Text : Graphic, ILayoutElement
         for (var i = 0; i < source.Count; i++)
         {
             var v = source[i];
-            v.position = Vector3.Transform(v.position, matrix);
-            screen.Add(v);
+            screen.Add(ToScreen(v, matrix, v.color));
         }
-        painter.DrawMesh(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screen), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(helper.Indices));
+        painter.DrawMesh(texture, CollectionsMarshal.AsSpan(screen), CollectionsMarshal.AsSpan(helper.Indices));
     }
 
     private TextSettings CurrentSettings() => new(

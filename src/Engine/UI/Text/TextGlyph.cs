@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.UI;
 
@@ -14,7 +15,7 @@ public struct TextGlyph
     /// <summary>The face drawing the character.</summary>
     public Font font;
 
-    /// <summary>True when bold was asked of a font without a bold face: the painter emboldens it.</summary>
+    /// <summary>True when bold was asked of a font without a bold face: painting draws it twice, slightly apart.</summary>
     public bool fauxBold;
 
     /// <summary>Left end of the glyph's baseline.</summary>

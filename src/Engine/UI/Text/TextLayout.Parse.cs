@@ -1,3 +1,5 @@
+using Siege.Engine.Rendering;
+
 namespace Siege.Engine.UI;
 
 public sealed partial class TextLayout

@@ -1,3 +1,5 @@
+using Siege.Engine.Rendering;
+
 namespace Siege.Engine.UI;
 
 /// <summary>Everything a text layout depends on besides the text itself.</summary>

@@ -1,4 +1,5 @@
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 
 namespace Siege.Engine.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.UI;
-using Sprite = Siege.Engine.UI.Sprite;
+using Sprite = Siege.Engine.Rendering.Sprite;
 
 public static partial class Tools
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Siege.Engine.UI;
+namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// The horizontal metrics of a TrueType font read straight from its tables (head, hhea, hmtx, cmap format 4):
