@@ -29,7 +29,7 @@ public partial class Main
             var units = fieldType == FieldType.Castle_Defend ? hacks.UnitsToAddForDEFENDER : hacks.UnitsToAddForATTACKER;
             RuntimeSpawningInfo.globalTypesToSpawnList = [.. units];
         }
-        RuntimeSpawningInfo.LevelLayoutAsset = ShellLinks.Resources.LoadBundleAsset<object>(LevelLayoutConfigsPath);
+        RuntimeSpawningInfo.LevelLayoutAsset = ShellLinks.Resources.LoadBundleAsset<LevelLayoutConfigsAsset>(LevelLayoutConfigsPath)?.FixedLevelLayoutAssetBase;
     }
 
     /// <summary>Opens the lobby of the mode, or the invalid-deck popup.</summary>

@@ -13,6 +13,7 @@ public partial class Main
         ShowLoadingPanel();
         StartRoutine(PauseAndShowLoadingPanel());
         base.loadMenu();
+        EndMatchNetworking();
     }
 
     private static void ShowLoadingPanel()

@@ -56,6 +56,7 @@ public partial class Main : MainBase
     {
         base.Awake();
         mainInstance = this;
+        RegisterShells();
         StartRoutine(ConnectionCheckLoop());
     }
 
@@ -84,6 +85,7 @@ public partial class Main : MainBase
         {
             mainInstance = null;
         }
+        UnregisterShells();
     }
 
     /// <summary>What the next battle spawns.</summary>
@@ -91,7 +93,7 @@ public partial class Main : MainBase
     {
         public List<GLOBALTYPE> globalTypesToSpawnList = [];
 
-        /// <summary>The level's fixed layout, once the layout kit lands.</summary>
-        public object? LevelLayoutAsset;
+        /// <summary>The battle's layout: the fixed layout of the layout configuration.</summary>
+        public LevelLayoutAsset? LevelLayoutAsset;
     }
 }

@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Vornak.Base;
 
 /// <summary>The scenes of the game, registered with a host before it runs the first one.</summary>
 public static class GameScenes
@@ -11,7 +13,18 @@ public static class GameScenes
     public static readonly SceneDefinition InitScene = new(Init, 1, InitSceneBuilder.Build);
     public static readonly SceneDefinition MainMenu = new(Gval.MainMenuScene, 2, MainMenuScene.Build);
     public static readonly SceneDefinition LoadingScreenScene = new(LoadingScreen, 3, LoadingScreenSceneBuilder.Build);
-    public static readonly SceneDefinition Level = new(Gval.LevelScene, 4, _ => { });
+    public static readonly SceneDefinition Level = new(Gval.LevelScene, 4, BuildLevel);
+
+    /// <summary>The battle scene; its rig's camera becomes the one rays and the world's turn go through.</summary>
+    private static void BuildLevel(Scene scene)
+    {
+        LevelScene.Build(scene);
+        var camera = LevelController.instance?.battleCameraMixer?.GetComponent<Camera>();
+        if (camera != null)
+        {
+            MainBase.SetActiveCamera(camera, null);
+        }
+    }
 
     public static void Register(Host host)
     {

@@ -1,0 +1,80 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Vornak.Base;
+
+/// <summary>What the battle scene reads from the app root and asks of the panels.</summary>
+public partial class Main : ILevelShell
+{
+    public const string ObjectPoolingSettingsPath = "XFiles/ObjectPoolingSettings.asset";
+
+    public List<PlayerControllerBase> activePlayers { get; } = [];
+
+    public PlayerControllerBase? activeLocalPlayer { get; set; }
+
+    public PlayerControllerBase? activeOpponentPlayer { get; set; }
+
+    private ObjectPoolingSettingsAsset? poolingSettings;
+    private Dictionary<string, Transform>? builtTemplates;
+
+    GameMode ILevelShell.gameMode => gameMode;
+
+    FieldType ILevelShell.fieldType => fieldType;
+
+    IReadOnlyList<GLOBALTYPE>? ILevelShell.globalTypesToSpawnList => RuntimeSpawningInfo.globalTypesToSpawnList;
+
+    LevelLayoutAsset? ILevelShell.LevelLayoutAsset_ => RuntimeSpawningInfo.LevelLayoutAsset;
+
+    GeneralConfigsAsset? ILevelShell.generalConfigs => ShellLinks.Resources.GeneralConfigs;
+
+    /// <summary>Read once per run; a missing asset is logged by the loader and leaves the pools empty.</summary>
+    ObjectPoolingSettingsAsset? ILevelShell.objectPoolingSettings =>
+        poolingSettings ??= ShellLinks.Resources.LoadBundleAsset<ObjectPoolingSettingsAsset>(ObjectPoolingSettingsPath);
+
+    Camera? ILevelShell.ActiveCamera => ActiveCamera;
+
+    /// <summary>A template of the loader, else one built by code from the global type table.</summary>
+    public Transform? LoadTemplate(string path)
+    {
+        var loaded = ShellAssets.LoadTemplate(path);
+        if (loaded != null)
+        {
+            return loaded.transform;
+        }
+        var table = ScriptableObjectHandler.globalTypeInfoAsset;
+        if (table == null)
+        {
+            return null;
+        }
+        builtTemplates ??= LevelTemplates.Build(table);
+        return builtTemplates.GetValueOrDefault(path);
+    }
+
+    public void ShowGameplayPanel() => ShellLinks.Panels?.ShowGUIPanel((int)GUIPANEL.UiCanvas_GamePlay, null);
+
+    /// <summary>The countdown is the gameplay panel's; nothing shows it until that panel exists.</summary>
+    public void BattleInitDone(float countdownSeconds)
+    {
+    }
+
+    /// <summary>The gameplay panel holds UI commands back while the result is reported.</summary>
+    public void BlockInput(bool block)
+    {
+        var bus = EventHandlerBase.instance;
+        var blocker = GUIPanelsBase.instance?.GetInstance(GUIPANEL.UiCanvas_GamePlay)?.transform;
+        if (bus == null || blocker == null)
+        {
+            return;
+        }
+        if (block)
+        {
+            bus.BlockInput(blocker);
+        }
+        else
+        {
+            bus.UnblockInput(blocker);
+        }
+    }
+
+    public void ShowBattleEndPanel(bool won, ContentData rewards, List<GameResultItem> results) =>
+        ShellLinks.Panels?.ShowGUIPanel((int)GUIPANEL.UiCanvas_BattleEndScreen, [won, rewards, results]);
+}
