@@ -13,6 +13,9 @@ public partial class ResLoad : ResLoadBase
     /// <summary>The loaded effect clips by clip number; filled over the first frames after the start.</summary>
     public Dictionary<int, AudioClip>? soundEffectClips;
 
+    /// <summary>The campaign missions; set in the scene data.</summary>
+    public MissionsAsset? missionsAsset;
+
     /// <summary>What to preload for battles.</summary>
     public PreloadedGameResourcesAsset? PreloadedGameResourcesAsset;
 

@@ -12,6 +12,9 @@ public sealed class FakeLoader : IResourceLoaderLink
     public FeatureOnOff? Features = new();
     public string? Translations = "label\tEnglish\nnative\tEnglish";
 
+    /// <summary>Data assets served by path ahead of the content folder.</summary>
+    public readonly Dictionary<string, object> Assets = [];
+
     public bool Exists => content.Exists;
 
     public Transform? LoaderTransform => content.LoaderTransform;
@@ -32,7 +35,9 @@ public sealed class FakeLoader : IResourceLoaderLink
     public AsyncOperation? LoadBundledSceneAsync(string sceneName) => content.LoadBundledSceneAsync(sceneName);
 
     public T? LoadBundleAsset<T>(string path) where T : class =>
-        path == LoadingBase.FeaturesAssetPath ? Features as T : content.LoadBundleAsset<T>(path);
+        path == LoadingBase.FeaturesAssetPath ? Features as T
+        : Assets.TryGetValue(path, out var asset) ? asset as T
+        : content.LoadBundleAsset<T>(path);
 
     public IEnumerator LoadBuiltinAsync(string path, Type type, Action<object?> done)
     {

@@ -9,6 +9,9 @@ public sealed class FakePanels : IPanelsLink
     public readonly HashSet<int> Open = [];
     public int CloseAllCount;
 
+    /// <summary>Runs after a panel is recorded as shown, in place of what that panel does when it opens.</summary>
+    public Action<int>? Opened;
+
     public bool IsPanelOpenOrLoading(int panel) => Open.Contains(panel);
 
     public bool IsPanelActive(int panel) => Open.Contains(panel);
@@ -17,6 +20,7 @@ public sealed class FakePanels : IPanelsLink
     {
         Shown.Add((panel, args));
         Open.Add(panel);
+        Opened?.Invoke(panel);
     }
 
     public void CloseAllGUIPanels(bool immediate)

@@ -15,11 +15,12 @@ public static class GameScenes
     public static readonly SceneDefinition LoadingScreenScene = new(LoadingScreen, 3, LoadingScreenSceneBuilder.Build);
     public static readonly SceneDefinition Level = new(Gval.LevelScene, 4, BuildLevel);
 
-    /// <summary>The battle scene; its rig's camera becomes the one rays and the world's turn go through.</summary>
+    /// <summary>The battle scene; its rig's camera becomes the active one (its objects wake only after the build).</summary>
     private static void BuildLevel(Scene scene)
     {
         LevelScene.Build(scene);
-        var camera = LevelController.instance?.battleCameraMixer?.GetComponent<Camera>();
+        var rig = Array.Find(scene.GetRootSceneObjects(), root => root.name == LevelScene.CameraRigName);
+        var camera = rig?.GetComponentInChildren<Camera>(true);
         if (camera != null)
         {
             MainBase.SetActiveCamera(camera, null);

@@ -1,0 +1,58 @@
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Game.Tests.shell;
+
+[Collection("Statics")]
+public sealed class BattleCommandTests : IDisposable
+{
+    private readonly MenuWorld world = new();
+
+    public BattleCommandTests()
+    {
+        world.RunUntilMainMenu();
+        // the loader as the scene data leaves it; its start-up work is not needed here
+        var loader = new SceneObject("Missions").AddComponent<ResLoad>();
+        loader.enabled = false;
+        loader.missionsAsset = new MissionsAsset { missionInfos = [new() { fieldType = FieldType.Castle_Attack }, new() { fieldType = FieldType.Castle_Defend }] };
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("0", FieldType.Castle_Attack)]
+    [InlineData("1", FieldType.Castle_Defend)]
+    public void A_mission_in_the_list_starts_a_campaign_battle_on_its_side_of_the_field(string arg, FieldType field)
+    {
+        world.Send(ID.Button_Start_Mission, arg);
+
+        Assert.Equal((GameMode.Campaign, field), (world.Root.gameMode, world.Root.fieldType));
+        Assert.Equal(GAMESTATE.LoadingScreen, MainBase.GetGameState());
+    }
+
+    [Theory]
+    [InlineData("-1", "Mission index out of range -1 missions 2")]
+    [InlineData("2", "Mission index out of range 2 missions 2")]
+    [InlineData("first", "MissionID TryParse failed")]
+    public void A_mission_outside_the_list_is_refused_and_the_game_stays_in_the_menu(string arg, string line)
+    {
+        world.Send(ID.Button_Start_Mission, arg);
+        world.Host.RunFrames(3);
+
+        Assert.True(world.Logged(line), string.Join("\n", world.Game.Errors));
+        Assert.Equal(GAMESTATE.MainMenu, MainBase.GetGameState());
+        Assert.Equal((GameMode.Multiplayer, FieldType.Castle_Defend), (world.Root.gameMode, world.Root.fieldType));
+    }
+
+    [Theory]
+    [InlineData(ID.Button_StartBattle_Singleplayer, GUIPANEL.UiCanvas_SinglePlayerLobby)]
+    [InlineData(ID.Button_StartBattle_Multiplayer, GUIPANEL.UiCanvas_MatchmakingLobby)]
+    public void The_battle_buttons_open_their_lobby(ID id, GUIPANEL lobby)
+    {
+        world.Send(id, "");
+
+        Assert.Equal((int)lobby, world.Game.Panels.Shown[^1].panel);
+        Assert.Equal(GAMESTATE.MainMenu, MainBase.GetGameState());
+    }
+}

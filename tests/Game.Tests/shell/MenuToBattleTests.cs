@@ -1,0 +1,74 @@
+using Siege.Engine.Scenes;
+using Vornak.Base;
+using Vornak.Input;
+using Vornak.MatchNet;
+
+namespace Game.Tests.shell;
+
+[Collection("Statics")]
+public sealed class MenuToBattleTests : IDisposable
+{
+    private readonly MenuWorld world = new(matchSeconds: 2f);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_single_player_command_runs_a_battle_against_the_computer_to_its_end_panel_and_back_to_the_map()
+    {
+        world.RunUntilMainMenu();
+        var panels = world.Game.Panels;
+        panels.Opened = panel =>
+        {
+            if (panel == (int)GUIPANEL.UiCanvas_SinglePlayerLobby)
+            {
+                new TestSinglePlayerLobby(world.Bridge).Open();
+            }
+        };
+
+        world.Send(ID.Button_StartBattle_Singleplayer, "");
+        world.Host.RunUntil("in the battle", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
+
+        var root = world.Root;
+        Assert.Equal(Gval.LevelScene, SceneManager.GetActiveScene().name);
+        Assert.Same(root, LevelShell.current);
+        Assert.Same(root, MatchShell.current);
+        Assert.Equal((GameMode.SinglePlayer, FieldType.Castle_Defend), (root.gameMode, root.fieldType));
+        var level = LevelController.instance!;
+        // the rig's camera, not the app root's, turns with the world
+        Assert.Same(level.battleCameraMixer!.GetComponent<Siege.Engine.Rendering.Camera>(), MainBase.ActiveCamera);
+
+        world.Host.RunUntil("the countdown started", () => level.initStep >= 13, 900);
+        Assert.Contains(panels.Shown, p => p.panel == (int)GUIPANEL.UiCanvas_GamePlay);
+        Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
+        Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer);
+        // each side's castle, leader and squad from the start list, placed by the shipped layout
+        Assert.Equal(4, level.activeUnitMainControllers.Count);
+        Assert.Equal(2, level.activeCastleControllers.Count);
+        Assert.False(level.levelInitCompleted);
+
+        world.Host.RunUntil("the battle started", () => level.levelInitCompleted, 300);
+        Assert.Equal(BattleCameraState.MixingView, level.battleCameraState);
+        float clockAtStart = level.currentMatchTime;
+        world.Host.RunFrames(30);
+        Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
+
+        world.Host.RunUntil("the battle-end panel is asked for", () => panels.Shown[^1].panel == (int)GUIPANEL.UiCanvas_BattleEndScreen, 600);
+        var args = panels.Shown[^1].args!;
+        // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side
+        Assert.True((bool)args[0]!);
+        Assert.IsType<ContentData>(args[1]);
+        Assert.Equal(0f, level.currentMatchTime);
+        Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
+
+        world.Send(ID.Button_Game_End_Handler, "");
+        world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
+        Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(Main.PanelMapScreen, panels.Shown[^1].panel);
+        Assert.Null(LevelController.instance);
+        Assert.Empty(root.activePlayers);
+        // the match is over: its simulation is dropped and the device hosts again
+        Assert.Null(GameplaySimulation.instance);
+        Assert.True(NetworkHandler.instance!.isHost);
+        Assert.All(world.Game.Errors, e => Assert.Equal("Duplicate LoadingScreen", e));
+    }
+}
