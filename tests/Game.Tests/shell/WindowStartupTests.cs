@@ -46,6 +46,44 @@ public sealed class WindowStartupTests
         Assert.Contains(splashLogo, c => c != Bytes(MainMenuScene.Sky) && c != Bytes(MainMenuScene.Ground));
     }
 
+    [SkippableFact]
+    public void The_error_popup_shows_its_text_with_the_coin_and_gem_icons_inline()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost();
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
+        GameScenes.Register(host);
+        SceneManager.LoadScene(0);
+        var shot = Path.Combine(Path.GetTempPath(), "siege-popup.png");
+        host.RunFrame();
+        var coin = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Coin));
+        var gem = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Gem));
+
+        Main.instance!.ShowErrorMessage(true, false, "Shop", "Costs 50 " + Loc.GetTextIconString(TextIcon.Icon_Coin) + " or 5 " + Loc.GetTextIconString(TextIcon.Icon_Gem));
+        host.RunFrame();
+        host.RequestScreenshot(shot);
+        host.RunFrame();
+        host.Close();
+
+        // the popup's text row, in the middle of the screen
+        var text = Colours(shot, 300, 300, 680, 110);
+        File.Delete(shot);
+        Assert.Contains(text, c => Near(c, coin));
+        Assert.Contains(text, c => Near(c, gem));
+        Assert.Contains(((byte)255, (byte)255, (byte)255), text);
+    }
+
+    /// <summary>The most frequent opaque colour of an icon.</summary>
+    private static (byte, byte, byte) MainColour(string resource)
+    {
+        var texture = Siege.Engine.Assets.Resources.Load<Siege.Engine.Rendering.Texture2D>(resource)!;
+        return texture.GetPixels32().Where(p => p.a == 255).GroupBy(p => (p.r, p.g, p.b)).OrderByDescending(g => g.Count()).First().Key;
+    }
+
+    private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30;
+
     private static void RunUntil(WindowHost host, Func<bool> condition)
     {
         for (var i = 0; i < 600 && !condition(); i++)

@@ -24,6 +24,7 @@ public static partial class BootScene
 
     internal static void Build(Scene scene)
     {
+        TextIconSprites.Install();
         BuildRoot();
         BuildLoading();
         new SceneObject("DataHandler").AddComponent<DataHandler>();
