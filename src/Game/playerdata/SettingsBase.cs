@@ -45,7 +45,16 @@ public class SettingsBase : Component
     public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
 
     /// <summary>Switches the UI language and stores its name as the device setting Lang.</summary>
-    public void langIndexChanged(int index) => ShellLinks.Localisation?.LangIndexChanged(index);
+    public void langIndexChanged(int index)
+    {
+        var table = Loc.instance;
+        if (table == null)
+        {
+            return;
+        }
+        table.loadLang(index);
+        DatabaseBase.instance?.settingsDevice[Database.KeyValueDevice.Lang] = table.getLangName(index);
+    }
 
     /// <summary>After start-up: opens the save session the first time, with a save.</summary>
     public virtual void saveDataLoaded(bool justLaunched, bool saveChanged)

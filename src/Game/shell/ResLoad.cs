@@ -42,7 +42,11 @@ public partial class ResLoad : ResLoadBase
     protected override void Start()
     {
         StartRoutine(LoadSoundEffects(null));
-        Gval.GenerateAnimationIdDictionaries();
+        // the maps depend only on the state names, so a later run in the same process keeps them
+        if (Gval.animationHashIdDict.Count == 0)
+        {
+            Gval.GenerateAnimationIdDictionaries();
+        }
         foreach (var template in persistentManagerPrefabs)
         {
             SceneObject.Instantiate(template, transform);

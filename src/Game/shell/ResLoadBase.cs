@@ -46,6 +46,7 @@ public partial class ResLoadBase : Component
         SceneObject.DontDestroyOnLoad(sceneObject);
         OriginalAssetsDict = [];
         myJobQueue = new JobQueue();
+        ShareWithShell();
     }
 
     protected override void OnDestroy()

@@ -115,17 +115,23 @@ public sealed class AppRootTests : IDisposable
     [InlineData(1, false)]
     public void Back_becomes_a_command_only_when_the_frames_touches_were_not_used(int inputUsed, bool sent)
     {
-        var root = CreateRoot();
+        CreateRoot();
         var touch = new FakeTouch { InputUsedForFrame = inputUsed, BackPressedThisFrame = true };
-        var bus = new FakeBus();
         ShellLinks.Touch = touch;
-        ShellLinks.Commands = bus;
+        var bus = EventHandlerBase.instance!;
+        bus.inputPressDelay = 0f;
+        var dispatched = new List<Vornak.Input.ID>();
+        bus.OnEventHandlerCalled += (id, _, _) => dispatched.Add(id);
+        Assert.Equal(nameof(MainBase.HandleEscapeButton), EventHandlerBase.EscapeButtonHandler!.Method.Name);
+        var escapes = 0;
+        EventHandlerBase.EscapeButtonHandler = () => escapes++;
         var ran = false;
         MainBase.CallOnMainThread(_ => ran = true, null);
 
         world.Host.RunFrame();
 
-        Assert.Equal(sent ? [MainBase.ButtonBackCommand] : [], bus.Commands);
+        Assert.Equal(sent ? [Vornak.Input.ID.Button_Back] : [], dispatched);
+        Assert.Equal(sent ? 1 : 0, escapes);
         Assert.True(ran);
     }
 
@@ -153,7 +159,7 @@ public sealed class AppRootTests : IDisposable
         world.Root.SetGameState(GAMESTATE.Game);
         world.Root.loadLevel();
         Assert.Equal(GAMESTATE.Game, MainBase.GetGameState());
-        Assert.Contains(world.Errors, e => e.StartsWith("Bad GameState to enter level 4 Game"));
+        Assert.Contains(world.Errors, e => e.Contains("Bad GameState to enter level 4 Game", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -169,7 +175,7 @@ public sealed class AppRootTests : IDisposable
         world.Host.RunFrames(30);
 
         Assert.Equal(1, loads);
-        Assert.Single(world.Errors, e => e.StartsWith("already loading menu True"));
+        Assert.Single(world.Errors, e => e.Contains("already loading menu True", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -212,17 +218,6 @@ public sealed class AppRootTests : IDisposable
         public void IgnoreAllCurrentTouches() => Ignored++;
 
         public void Warmup()
-        {
-        }
-    }
-
-    private sealed class FakeBus : ICommandBusLink
-    {
-        public readonly List<int> Commands = [];
-
-        public void EventReceivedTarget(int command, string arg, Transform target) => Commands.Add(command);
-
-        public void BlockFrameEvents()
         {
         }
     }

@@ -15,6 +15,7 @@ public static class GameScenes
 
     public static void Register(Host host)
     {
+        ShellTemplates.Register();
         host.RegisterScene(First);
         host.RegisterScene(InitScene);
         host.RegisterScene(MainMenu);
