@@ -1,8 +1,8 @@
+using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Sprite = Siege.Engine.UI.Sprite;
 
 /// <summary>The inline icons of rich text: one sprite per text icon, in member order, as the default sprite set.</summary>
 public static class TextIconSprites
@@ -23,7 +23,7 @@ public static class TextIconSprites
             {
                 Log.WriteError("text icon not found " + Folder + name, null);
             }
-            sprites.Add(UiParts.SpriteOf(texture, name) ?? Sprite.Create(name, new PixelTexture(1, 1)));
+            sprites.Add(UiParts.SpriteOf(texture ?? Texture2D.Solid(1, 1, new Color32(0, 0, 0, 0)), name)!);
         }
         var set = new TextSpriteAsset("TextIcons", sprites);
         TextSpriteAsset.defaultSpriteAsset = set;

@@ -4,7 +4,6 @@ using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
-using Sprite = Siege.Engine.UI.Sprite;
 
 /// <summary>Small builders of UI objects the scenes and code-built templates share; sizes are in 1280 x 720 reference pixels.</summary>
 internal static class UiParts
@@ -64,23 +63,15 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A UI sprite of a whole texture, with its pixels copied for the UI painter; null for no texture.</summary>
+    /// <summary>A sprite of a whole texture, named; null for no texture.</summary>
     public static Sprite? SpriteOf(Texture2D? texture, string name)
     {
         if (texture == null)
         {
             return null;
         }
-        var pixels = new PixelTexture(texture.width, texture.height);
-        var source = texture.GetPixels32();
-        for (var y = 0; y < texture.height; y++)
-        {
-            for (var x = 0; x < texture.width; x++)
-            {
-                pixels.SetPixel(x, y, source[y * texture.width + x].ToColor());
-            }
-        }
-        pixels.Apply();
-        return Sprite.Create(name, pixels);
+        var sprite = Sprite.Create(texture);
+        sprite.name = name;
+        return sprite;
     }
 }
