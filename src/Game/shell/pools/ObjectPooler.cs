@@ -6,7 +6,7 @@ using Vornak.Base;
 /// Keeps one pool per pooled global type for the battle scene. A second pooler destroys its own scene object;
 /// the pools of the settings rows are cleared when the pooler goes with its scene.
 /// </summary>
-public sealed class ObjectPooler : Component
+public sealed partial class ObjectPooler : Component
 {
     public static ObjectPooler? instance;
 
