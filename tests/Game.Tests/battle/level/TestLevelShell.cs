@@ -19,7 +19,7 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
         templates = LevelTemplates.Build(table);
         LevelLayoutAsset_ = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json").FixedLevelLayoutAssetBase;
         generalConfigs = ShippedContent.Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
-        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
+        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.asset");
     }
 
     public GameMode gameMode { get; set; } = GameMode.SinglePlayer;
