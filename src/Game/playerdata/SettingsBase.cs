@@ -44,7 +44,7 @@ public class SettingsBase : Component
     /// <summary>A stored device setting; empty when missing.</summary>
     public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
 
-    /// <summary>Switches the UI language and stores its name as the device setting Lang.</summary>
+    /// <summary>Switches the UI language, stores its name as the device setting Lang and refreshes the texts on screen.</summary>
     public void langIndexChanged(int index)
     {
         var table = Loc.instance;
@@ -54,6 +54,7 @@ public class SettingsBase : Component
         }
         table.loadLang(index);
         DatabaseBase.instance?.settingsDevice[Database.KeyValueDevice.Lang] = table.getLangName(index);
+        LocalizationUIElement.RefreshAll();
     }
 
     /// <summary>After start-up: opens the save session the first time, with a save.</summary>
