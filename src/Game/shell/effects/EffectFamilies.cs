@@ -64,7 +64,7 @@ public static class EffectFamilies
     {
         Burst = burst,
         Speed = speed,
-        Size = new MinMaxCurve(0.08f, 0.16f),
+        Size = new MinMaxCurve(0.1f, 0.2f),
         Colour = colour,
         ColourMax = colourMax,
         EndTint = endTint,
@@ -144,11 +144,11 @@ public static class EffectFamilies
     };
 
     /// <summary>A fast dome pushed out every way from the point, without falling.</summary>
-    public static EmitterRecipe Blast(int burst, MinMaxCurve speed, Color colour, Color colourMax, bool additive = false) => new("Blast")
+    public static EmitterRecipe Blast(int burst, MinMaxCurve speed, Color colour, Color colourMax, MinMaxCurve? size = null, bool additive = false) => new("Blast")
     {
         Burst = burst,
         Speed = speed,
-        Size = new MinMaxCurve(0.4f, 0.6f),
+        Size = size ?? new MinMaxCurve(0.4f, 0.6f),
         Colour = colour,
         ColourMax = colourMax,
         Lifetime = new MinMaxCurve(0.35f, 0.5f),
