@@ -1,7 +1,10 @@
+using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Input;
 using Vornak.Base;
+using Vornak.Input;
 
 namespace Game.Tests.shell;
 
@@ -116,8 +119,8 @@ public sealed class AppRootTests : IDisposable
     public void Back_becomes_a_command_only_when_the_frames_touches_were_not_used(int inputUsed, bool sent)
     {
         CreateRoot();
-        var touch = new FakeTouch { InputUsedForFrame = inputUsed, BackPressedThisFrame = true };
-        ShellLinks.Touch = touch;
+        InputDevices.Current!.Scripted!.PressBack();
+        InputHandlerBase.inputUsedForFrame = inputUsed;
         var bus = EventHandlerBase.instance!;
         bus.inputPressDelay = 0f;
         var dispatched = new List<Vornak.Input.ID>();
@@ -182,12 +185,13 @@ public sealed class AppRootTests : IDisposable
     public void Setting_the_current_state_again_leaves_the_touches_alone()
     {
         var root = CreateRoot();
-        var touch = new FakeTouch();
-        ShellLinks.Touch = touch;
+        var pipeline = InputHandler.instance!;
+        pipeline.HandleTouch(TouchPhase.Began, new Vector2(5f, 5f), 0, 0f);
+        var touch = pipeline.dragList.FindWithId(0)!;
         root.SetGameState(GAMESTATE.Init);
-        Assert.Equal(0, touch.Ignored);
+        Assert.Null(touch.clickHandlerDel);
         root.SetGameState(GAMESTATE.MainMenu);
-        Assert.Equal(1, touch.Ignored);
+        Assert.NotNull(touch.clickHandlerDel);
     }
 
     [Fact]
@@ -205,20 +209,5 @@ public sealed class AppRootTests : IDisposable
         Assert.False(root.IsOnline);
         Assert.True(root.menuIsLoading);
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
-    }
-
-    private sealed class FakeTouch : ITouchInputLink
-    {
-        public int Ignored;
-
-        public int InputUsedForFrame { get; set; }
-
-        public bool BackPressedThisFrame { get; set; }
-
-        public void IgnoreAllCurrentTouches() => Ignored++;
-
-        public void Warmup()
-        {
-        }
     }
 }

@@ -61,7 +61,6 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Core.Dispose();
-        ShellLinks.Reset();
         Log.ExceptionsToLog = 0;
         if (trimmedContent != null)
         {

@@ -64,14 +64,33 @@ public sealed class WindowStartupTests
         host.RunFrame();
         host.RequestScreenshot(shot);
         host.RunFrame();
+        var button = Siege.Engine.UI.RectTransformUtility.ScreenRect(Main.instance.errorMessageHolder!.transform.Find("Panel/Button")!.GetComponent<Siege.Engine.UI.RectTransform>()!);
         host.Close();
 
         // the popup's text row, in the middle of the screen
         var text = Colours(shot, 300, 300, 680, 110);
+        // the button drawn after the icons: filled to its edges, its label upright in the middle
+        var top = ImageHeight(shot) - (int)button.yMax;
+        var edges = Colours(shot, (int)button.xMin + 4, top + 4, 16, (int)button.height - 8)
+            .Concat(Colours(shot, (int)button.xMax - 20, top + 4, 16, (int)button.height - 8))
+            .Concat(Colours(shot, (int)button.xMin + 4, top + 4, (int)button.width - 8, 12))
+            .Concat(Colours(shot, (int)button.xMin + 4, top + (int)button.height - 16, (int)button.width - 8, 12)).ToHashSet();
+        var label = Colours(shot, (int)button.center.X - 30, top + (int)button.height / 2 - 12, 60, 24);
         File.Delete(shot);
         Assert.Contains(text, c => Near(c, coin));
         Assert.Contains(text, c => Near(c, gem));
         Assert.Contains(((byte)255, (byte)255, (byte)255), text);
+        Assert.Equal([Bytes(BootScene.PopupButton)], edges);
+        Assert.Contains(((byte)255, (byte)255, (byte)255), label);
+    }
+
+    /// <summary>The height of a screenshot.</summary>
+    private static int ImageHeight(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        var height = image.Height;
+        Raylib.UnloadImage(image);
+        return height;
     }
 
     /// <summary>The most frequent opaque colour of an icon.</summary>

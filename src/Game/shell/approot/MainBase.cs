@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Engine.Input;
 using Siege.Engine.Rendering;
+using Vornak.Input;
 
 namespace Vornak.Base;
 
@@ -72,6 +74,8 @@ public abstract partial class MainBase : Component
         RuntimeStatisticsBaseValues = CreateRuntimeStatistics();
         SetGameState(GAMESTATE.Init);
         _instance = this;
+        InputLinks.ActiveCamera = static () => ActiveCamera;
+        InputLinks.GameState = GetGameState;
         EventHandlerBase.EscapeButtonHandler = HandleEscapeButton;
         SceneObject.DontDestroyOnLoad(sceneObject);
         SharedRoutines ??= new RoutineScheduler();
@@ -107,7 +111,7 @@ public abstract partial class MainBase : Component
     {
         UpdateShaderClock(Time.deltaTime);
         FirstUpdate();
-        SendBackKey(ShellLinks.Touch?.BackPressedThisFrame ?? false);
+        SendBackKey(InputDevices.Current?.BackPressedThisFrame ?? false);
         if (ResLoadBase._instance != null)
         {
             ResLoadBase.FirstUpdate();
@@ -129,7 +133,7 @@ public abstract partial class MainBase : Component
     /// <summary>Sends Back as a command unless the touches of this frame were already used.</summary>
     internal void SendBackKey(bool pressed)
     {
-        if (pressed && (ShellLinks.Touch?.InputUsedForFrame ?? 0) == 0)
+        if (pressed && InputHandlerBase.inputUsedForFrame == 0)
         {
             EventHandlerBase.instance?.EventReceivedTarget(Input.ID.Button_Back, "", transform);
         }

@@ -5,6 +5,7 @@ using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Siege.Engine.UI;
 using Vornak.Base;
+using Vornak.Input;
 using Color = Siege.Engine.Color;
 
 /// <summary>
@@ -35,6 +36,7 @@ public static partial class BootScene
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();
+        BuildInput();
         // every object of this scene lives for the whole run; keeping them here, once their fields are set,
         // wakes them in this order
         foreach (var root in scene.GetRootSceneObjects())
@@ -72,6 +74,14 @@ public static partial class BootScene
         UiParts.Text(UiParts.Stretch(buttonRect.transform, "Label"), "OK", 32f, Color.white);
         popup.SetActive(false);
         main.errorMessageHolder = popup;
+    }
+
+    /// <summary>The touch pipeline, after its actions layer: the pipeline hands the actions fresh battle switches when it wakes.</summary>
+    private static void BuildInput()
+    {
+        var input = new SceneObject("Input");
+        input.AddComponent<InputActions>();
+        input.AddComponent<InputHandler>();
     }
 
     /// <summary>The panel manager and the canvas its panels open on, above the scenes and below the fade.</summary>

@@ -102,7 +102,7 @@ public abstract partial class LoadingBase
             yield break;
         }
 
-        ShellLinks.Touch?.Warmup();
+        Vornak.Input.InputHandler.instance?.Warmup();
         var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
         if (warmup != null)
         {

@@ -73,10 +73,7 @@ public abstract partial class LoadingBase : Component
 
     protected override void Start()
     {
-        var eventSystem = new SceneObject("EventSystem");
-        eventSystem.AddComponent<Siege.Engine.EventSystems.EventSystem>();
-        eventSystem.AddComponent<Siege.Engine.EventSystems.TouchInputModule>();
-        SceneObject.DontDestroyOnLoad(eventSystem);
+        Vornak.Input.DummyEventSystemBase.Create();
         CurrentProgress = LoadProgress.Start;
         MainBase.mainThread = Thread.CurrentThread;
         if (DataHandler.instance == null || DataHandler.instance.userData == null || SettingsBase.instance is not Settings || Analytics.Instance == null)
