@@ -5,7 +5,6 @@ namespace Siege.Engine.Rendering;
 
 internal sealed unsafe partial class RaylibRenderer
 {
-    private const int Triangles = 0x0004;
     private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, MaterialPropertyBlock? Block, float Distance)> opaque = [];
     private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, MaterialPropertyBlock? Block, float Distance)> transparent = [];
     private readonly List<(int Start, int Count, Texture? Texture, BlendMode Blend, float Distance)> batches = [];
@@ -79,8 +78,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(batch.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         var texture = GpuTexture(batch.Texture).Id;
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(texture); // after Begin: a new draw mode starts with the default texture
+        BeginTriangles(texture);
         for (var i = batch.Start; i < batch.Start + batch.Count; i++)
         {
             var v = immediate[i];

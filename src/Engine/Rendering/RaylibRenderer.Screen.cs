@@ -23,8 +23,7 @@ internal sealed partial class RaylibRenderer
         }
         var id = GpuTexture(texture ?? material?.mainTexture).Id;
         var height = ScreenHeight;
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(id); // after Begin: a new draw mode starts with the default texture
+        BeginTriangles(id);
         for (var i = 0; i < indices.Length; i++)
         {
             var v = vertices[indices[i]];
@@ -39,6 +38,19 @@ internal sealed partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Raylib.EndShaderMode();
         }
+    }
+
+    /// <summary>
+    /// Opens a triangle draw with a texture. The batch starts a new draw call on a texture change without
+    /// setting its mode, so that call could keep a stale quad mode and cut our triangles into quads; binding
+    /// the texture first lets Begin set the mode of the call the texture opened. Begin resets the texture of a
+    /// call whose mode it changes, so the texture is bound again after it.
+    /// </summary>
+    private static void BeginTriangles(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     /// <inheritdoc/>

@@ -9,11 +9,11 @@ namespace Siege.Engine.UI;
 /// </summary>
 public sealed partial class RectTransform : Component
 {
-    private Vector2 anchorMinValue = new(0.5f, 0.5f);
-    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
-    private Vector2 pivotValue = new(0.5f, 0.5f);
-    private Vector2 anchoredPositionValue;
-    private Vector2 sizeDeltaValue = new(100f, 100f);
+    [Serialized] private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    [Serialized] private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    [Serialized] private Vector2 pivotValue = new(0.5f, 0.5f);
+    [Serialized] private Vector2 anchoredPositionValue;
+    [Serialized] private Vector2 sizeDeltaValue = new(100f, 100f);
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 anchorMin

@@ -44,8 +44,18 @@ public class SettingsBase : Component
     /// <summary>A stored device setting; empty when missing.</summary>
     public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
 
-    /// <summary>Switches the UI language and stores its name as the device setting Lang.</summary>
-    public void langIndexChanged(int index) => ShellLinks.Localisation?.LangIndexChanged(index);
+    /// <summary>Switches the UI language, stores its name as the device setting Lang and refreshes the texts on screen.</summary>
+    public void langIndexChanged(int index)
+    {
+        var table = Loc.instance;
+        if (table == null)
+        {
+            return;
+        }
+        table.loadLang(index);
+        DatabaseBase.instance?.settingsDevice[Database.KeyValueDevice.Lang] = table.getLangName(index);
+        LocalizationUIElement.RefreshAll();
+    }
 
     /// <summary>After start-up: opens the save session the first time, with a save.</summary>
     public virtual void saveDataLoaded(bool justLaunched, bool saveChanged)

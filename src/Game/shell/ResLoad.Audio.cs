@@ -24,7 +24,7 @@ public partial class ResLoad
     {
         soundEffectClips?.Clear();
         soundEffectClips = null;
-        clips ??= [.. Enum.GetValues<AudioEffectClips>().Where(c => c != AudioEffectClips.None)];
+        clips ??= [.. Enum.GetValues<AudioEffectClips>().Where(c => c is not (AudioEffectClips.None or AudioEffectClips.COUNT))];
         var clipsLoaded = new Dictionary<int, AudioClip>(clips.Length);
         soundEffectClips = clipsLoaded;
         var loads = new AsyncLoad?[clips.Length];

@@ -30,6 +30,7 @@ public partial class ResLoad : ResLoadBase
             Log.WriteError("multiple instances of ResLoad", null);
         }
         instance = this;
+        TakeShippedSceneData();
     }
 
     protected override void OnDestroy()
@@ -41,11 +42,16 @@ public partial class ResLoad : ResLoadBase
         }
     }
 
-    /// <summary>The start work that needs nothing beyond the loader: sound effects, animation ids, persistent managers.</summary>
+    /// <summary>The start work: sound effects, the data-asset registry, animation ids, persistent managers.</summary>
     protected override void Start()
     {
         StartRoutine(LoadSoundEffects(null));
-        Gval.GenerateAnimationIdDictionaries();
+        LinkDataAssets();
+        // the maps depend only on the state names, so a later run in the same process keeps them
+        if (Gval.animationHashIdDict.Count == 0)
+        {
+            Gval.GenerateAnimationIdDictionaries();
+        }
         foreach (var template in persistentManagerPrefabs)
         {
             SceneObject.Instantiate(template, transform);

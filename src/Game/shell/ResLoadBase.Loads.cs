@@ -4,6 +4,11 @@ using Vornak.Base;
 
 public partial class ResLoadBase
 {
+    private static readonly GeneralAssetsSettings ShippedAssetsSettings = new();
+
+    /// <summary>The settings holder's asset settings, or the shipped defaults before it exists.</summary>
+    public static GeneralAssetsSettings AssetsSettings => SettingsBase.instance?.generalAssetsSettings ?? ShippedAssetsSettings;
+
     /// <summary>The path prefix of a resource index (0 templates, data and audio; 1 sprites).</summary>
     public static string GetBundleResourcesPath(int index) =>
         SettingsBase.instance?.generalAssetsSettings?.GetBundleResourcesPath(index) ?? "";

@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Vornak.Base;
 
 /// <summary>
 /// The resource loader: opens the bundles at start-up and serves every asset and bundle scene afterwards.
@@ -17,6 +18,9 @@ public partial class ResLoadBase : Component
 
     /// <summary>The queue of "bundlescenes"; it only opens that bundle.</summary>
     public static AsyncLoadQueue? bundledScenes;
+
+    /// <summary>The global type table.</summary>
+    public GlobalTypeInfoAsset? globalTypeInfoAsset;
 
     /// <summary>The game-wide tunables and the copy they were loaded as.</summary>
     public GeneralConfigsAsset? GeneralConfigs, GeneralConfigsOriginal;
@@ -46,6 +50,7 @@ public partial class ResLoadBase : Component
         SceneObject.DontDestroyOnLoad(sceneObject);
         OriginalAssetsDict = [];
         myJobQueue = new JobQueue();
+        ShareWithShell();
     }
 
     protected override void OnDestroy()

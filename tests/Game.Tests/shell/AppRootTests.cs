@@ -1,7 +1,10 @@
+using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Input;
 using Vornak.Base;
+using Vornak.Input;
 
 namespace Game.Tests.shell;
 
@@ -115,17 +118,23 @@ public sealed class AppRootTests : IDisposable
     [InlineData(1, false)]
     public void Back_becomes_a_command_only_when_the_frames_touches_were_not_used(int inputUsed, bool sent)
     {
-        var root = CreateRoot();
-        var touch = new FakeTouch { InputUsedForFrame = inputUsed, BackPressedThisFrame = true };
-        var bus = new FakeBus();
-        ShellLinks.Touch = touch;
-        ShellLinks.Commands = bus;
+        CreateRoot();
+        InputDevices.Current!.Scripted!.PressBack();
+        InputHandlerBase.inputUsedForFrame = inputUsed;
+        var bus = EventHandlerBase.instance!;
+        bus.inputPressDelay = 0f;
+        var dispatched = new List<Vornak.Input.ID>();
+        bus.OnEventHandlerCalled += (id, _, _) => dispatched.Add(id);
+        Assert.Equal(nameof(MainBase.HandleEscapeButton), EventHandlerBase.EscapeButtonHandler!.Method.Name);
+        var escapes = 0;
+        EventHandlerBase.EscapeButtonHandler = () => escapes++;
         var ran = false;
         MainBase.CallOnMainThread(_ => ran = true, null);
 
         world.Host.RunFrame();
 
-        Assert.Equal(sent ? [MainBase.ButtonBackCommand] : [], bus.Commands);
+        Assert.Equal(sent ? [Vornak.Input.ID.Button_Back] : [], dispatched);
+        Assert.Equal(sent ? 1 : 0, escapes);
         Assert.True(ran);
     }
 
@@ -153,7 +162,7 @@ public sealed class AppRootTests : IDisposable
         world.Root.SetGameState(GAMESTATE.Game);
         world.Root.loadLevel();
         Assert.Equal(GAMESTATE.Game, MainBase.GetGameState());
-        Assert.Contains(world.Errors, e => e.StartsWith("Bad GameState to enter level 4 Game"));
+        Assert.Contains(world.Errors, e => e.Contains("Bad GameState to enter level 4 Game", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -169,19 +178,20 @@ public sealed class AppRootTests : IDisposable
         world.Host.RunFrames(30);
 
         Assert.Equal(1, loads);
-        Assert.Single(world.Errors, e => e.StartsWith("already loading menu True"));
+        Assert.Single(world.Errors, e => e.Contains("already loading menu True", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Setting_the_current_state_again_leaves_the_touches_alone()
     {
         var root = CreateRoot();
-        var touch = new FakeTouch();
-        ShellLinks.Touch = touch;
+        var pipeline = InputHandler.instance!;
+        pipeline.HandleTouch(TouchPhase.Began, new Vector2(5f, 5f), 0, 0f);
+        var touch = pipeline.dragList.FindWithId(0)!;
         root.SetGameState(GAMESTATE.Init);
-        Assert.Equal(0, touch.Ignored);
+        Assert.Null(touch.clickHandlerDel);
         root.SetGameState(GAMESTATE.MainMenu);
-        Assert.Equal(1, touch.Ignored);
+        Assert.NotNull(touch.clickHandlerDel);
     }
 
     [Fact]
@@ -199,31 +209,5 @@ public sealed class AppRootTests : IDisposable
         Assert.False(root.IsOnline);
         Assert.True(root.menuIsLoading);
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
-    }
-
-    private sealed class FakeTouch : ITouchInputLink
-    {
-        public int Ignored;
-
-        public int InputUsedForFrame { get; set; }
-
-        public bool BackPressedThisFrame { get; set; }
-
-        public void IgnoreAllCurrentTouches() => Ignored++;
-
-        public void Warmup()
-        {
-        }
-    }
-
-    private sealed class FakeBus : ICommandBusLink
-    {
-        public readonly List<int> Commands = [];
-
-        public void EventReceivedTarget(int command, string arg, Transform target) => Commands.Add(command);
-
-        public void BlockFrameEvents()
-        {
-        }
     }
 }

@@ -1,4 +1,3 @@
-using Siege.Engine;
 using Vornak.Base;
 using Vornak.Input;
 
@@ -12,10 +11,7 @@ public sealed class BattleCommandTests : IDisposable
     public BattleCommandTests()
     {
         world.RunUntilMainMenu();
-        // the loader as the scene data leaves it; its start-up work is not needed here
-        var loader = new SceneObject("Missions").AddComponent<ResLoad>();
-        loader.enabled = false;
-        loader.missionsAsset = new MissionsAsset { missionInfos = [new() { fieldType = FieldType.Castle_Attack }, new() { fieldType = FieldType.Castle_Defend }] };
+        ResLoad.instance!.missionsAsset = new MissionsAsset { missionInfos = [new() { fieldType = FieldType.Castle_Attack }, new() { fieldType = FieldType.Castle_Defend }] };
     }
 
     public void Dispose() => world.Dispose();
@@ -50,9 +46,11 @@ public sealed class BattleCommandTests : IDisposable
     [InlineData(ID.Button_StartBattle_Multiplayer, GUIPANEL.UiCanvas_MatchmakingLobby)]
     public void The_battle_buttons_open_their_lobby(ID id, GUIPANEL lobby)
     {
+        world.AddPanel<RecordingPanel>(lobby);
+
         world.Send(id, "");
 
-        Assert.Equal((int)lobby, world.Game.Panels.Shown[^1].panel);
+        Assert.NotNull(GUIPanels.instance!.GetInstance(lobby));
         Assert.Equal(GAMESTATE.MainMenu, MainBase.GetGameState());
     }
 }

@@ -2,10 +2,11 @@ using System.Text.Json;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-/// <summary>The shipped content: every asset of the resource bundle loads and every reference in it resolves.</summary>
+/// <summary>The shipped content: every asset of the resource bundle loads, every reference in it resolves, every type has its row.</summary>
 [Collection("Statics")]
 public sealed class ContentLintTests : IDisposable
 {
@@ -42,6 +43,51 @@ public sealed class ContentLintTests : IDisposable
         Assert.Equal(2, settings.BundleResourcesPaths.Count);
         Assert.NotNull(ResLoadBase.LoadBundleAsset<FeatureOnOff>("XFiles/Features", ".asset", 0));
         Assert.NotNull(ResLoadBase.LoadBundleAsset<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset", ".asset", 0));
+    }
+
+    [Fact]
+    public void Every_data_asset_names_a_class_that_it_binds_to()
+    {
+        var bundle = ResLoadBase.asyncLoadQueue!.myBundle!;
+        var assets = bundle.GetAllAssetNames().Where(n => n.EndsWith(".asset", StringComparison.Ordinal)).ToList();
+
+        Assert.Contains("xfiles/globaltypeinfos.asset", assets);
+        Assert.Contains("xfiles/objectpoolingsettings.asset", assets);
+        Assert.All(assets, name => Assert.IsNotType<TextAsset>(bundle.LoadAsset(name)));
+        Assert.Empty(world.Messages(LogType.Error));
+    }
+
+    [Fact]
+    public void The_type_table_has_a_row_for_every_type_at_its_own_index_in_a_known_group()
+    {
+        var settings = ResLoadBase.LoadBundleAsset<GeneralAssetsSettings>("XFiles/GeneralAssetsSettings", ".asset", 0)!;
+        var table = ResLoadBase.LoadBundleAsset<GlobalTypeInfoAsset>(settings.ResourcesLocationGlobalTypeInfos, ".asset", 0)!;
+
+        Assert.Equal((int)GLOBALTYPE.COUNT, table.infos.Length);
+        Assert.All(Enumerable.Range(0, table.infos.Length), i =>
+        {
+            var row = table.infos[i];
+            Assert.Equal((GLOBALTYPE)i, row.myGlobalType);
+            Assert.InRange(row.globalTypeGroup, GlobalTypeGroup.None, GlobalTypeGroup.COUNT - 1);
+            Assert.Equal(0ul, row.flags >> 16); // only the low 16 bits are defined
+        });
+    }
+
+    [Fact]
+    public void The_loader_takes_the_shipped_table_and_pool_settings_and_links_every_data_asset_group()
+    {
+        var loader = new SceneObject("ResLoad").AddComponent<ResLoad>();
+        world.Host.RunFrame();
+
+        var table = loader.globalTypeInfoAsset!;
+        var rows = loader.objectPoolingSettingsAsset!.ObjectPoolItemSettings;
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.NotEqual(GlobalTypeGroup.None, table.getGlobalTypeGroup(row.globalType)));
+        Assert.Same(table, ScriptableObjectHandler.globalTypeInfoAsset); // one shared asset: the bundle answers every load of a name alike
+        Assert.All(new[] { GlobalTypeGroup.Units, GlobalTypeGroup.Spells, GlobalTypeGroup.SpellEffects, GlobalTypeGroup.Projectiles, GlobalTypeGroup.Chests, GlobalTypeGroup.CardDropPools, GlobalTypeGroup.Weapons },
+            group => Assert.NotNull(ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)group]));
+        // the start work also builds the animation id tables, which report on their own
+        Assert.DoesNotContain(world.Messages(LogType.Error), m => m.Contains("asset", StringComparison.OrdinalIgnoreCase));
     }
 
     private static bool IsJson(string text)

@@ -18,6 +18,8 @@ public sealed class EventHandlerTableTests : IDisposable
     [InlineData(ID.Button_Shop_PurchaseItem, "1 b", "Invalid int arg (1 b)")]
     [InlineData(ID.Button_Shop_SelectNavBarTab, "a", "Invalid int arg (a)")]
     [InlineData(ID.Button_Shop_ShowItemDetails, "1 2", "Panel UiCanvas_Shop not found")]
+    [InlineData(ID.Button_EndGameFromDisconnect, "yes", "Invalid int arg (yes)")]
+    [InlineData(ID.Button_EndGameFromDisconnect, "1", "Panel UiCanvas_ConnectionLostPopup not found")]
     public void Bad_arguments_are_logged_and_change_nothing(ID id, string? arg, string line)
     {
         world.Send(id, arg);
@@ -39,6 +41,47 @@ public sealed class EventHandlerTableTests : IDisposable
 
         world.Send(ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_Shop).ToString());
         Assert.Empty(world.Panels.panelsList);
+    }
+
+    [Theory]
+    [InlineData(ID.Button_Load_Menu)]
+    [InlineData(ID.Button_Game_End_Handler)]
+    public void Leaving_for_the_menu_starts_the_menu_load(ID id)
+    {
+        world.Send(id);
+        Assert.True(world.Root.menuIsLoading);
+    }
+
+    [Fact]
+    public void Sound_switches_flip_the_stored_flags_on_the_open_settings_screen()
+    {
+        var data = new Siege.Engine.SceneObject("Data").AddComponent<DataHandler>();
+        world.Send(ID.Button_ToggleMusic);
+        Assert.True(data.GetMusicEnabled());
+
+        world.AddTemplate<UiCanvas_Settings>(GUIPANEL.UiCanvas_Settings);
+        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());
+        var settings = Assert.IsType<UiCanvas_Settings>(world.Panels.GetLatestPanel());
+
+        world.Send(ID.Button_ToggleMusic);
+        world.Send(ID.Button_ToggleEffects);
+        world.Send(ID.Button_ToggleEffects);
+        Assert.False(data.GetMusicEnabled());
+        Assert.False(settings.musicCheckMarkShown);
+        Assert.True(data.GetSoundEffectsEnabled());
+        Assert.True(settings.effectsCheckMarkShown);
+    }
+
+    [Fact]
+    public void The_disconnect_button_closes_its_popup()
+    {
+        world.AddTemplate<UiCanvas_ConnectionLostPopup>(GUIPANEL.UiCanvas_ConnectionLostPopup);
+        world.Panels.ShowGUIPanel(GUIPANEL.UiCanvas_ConnectionLostPopup, [true, true], null);
+        world.Frame();
+        Assert.NotNull(world.Panels.GetInstance<UiCanvas_ConnectionLostPopup>());
+
+        world.Send(ID.Button_EndGameFromDisconnect, "1");
+        Assert.Null(world.Panels.GetInstance<UiCanvas_ConnectionLostPopup>());
     }
 
     [Fact]

@@ -6,23 +6,38 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-/// <summary>The game's scenes on a headless host with a fresh persistent folder, the loader and panels under the test's control.</summary>
+/// <summary>The game's scenes on a headless host with a fresh persistent folder, reading the shipped content or a trimmed copy of it.</summary>
 public sealed class GameWorld : IDisposable
 {
     public readonly CoreWorld Core = new();
-    public readonly FakeLoader Loader = new();
-    public readonly FakePanels Panels = new();
+    private string? trimmedContent;
 
-    public GameWorld()
-    {
-        ShellLinks.Resources = Loader;
-        ShellLinks.Panels = Panels;
-        GameScenes.Register(Core.Host);
-    }
+    public GameWorld() => GameScenes.Register(Core.Host);
 
     public HeadlessHost Host => Core.Host;
 
     public Main Root => Main.instance ?? throw new InvalidOperationException("no app root");
+
+    /// <summary>
+    /// Reads a copy of the content's text files (manifest, translations, data assets) without the named
+    /// files, instead of the shipped folder.
+    /// </summary>
+    public void UseContentWithout(params string[] left)
+    {
+        trimmedContent = Directory.CreateTempSubdirectory("siege-content").FullName;
+        foreach (var file in Directory.EnumerateFiles(ContentFolder.Path, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(ContentFolder.Path, file).Replace('\\', '/');
+            var isText = !relative.Contains('/') || relative.StartsWith("XFiles/", StringComparison.Ordinal);
+            if (isText && !left.Contains(relative))
+            {
+                var target = Path.Combine(trimmedContent, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        Host.StreamingAssetsPath = trimmedContent;
+    }
 
     /// <summary>Loads the first scene, as the window host does.</summary>
     public void Boot() => SceneManager.LoadScene(0);
@@ -46,7 +61,10 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Core.Dispose();
-        ShellLinks.Reset();
         Log.ExceptionsToLog = 0;
+        if (trimmedContent != null)
+        {
+            Directory.Delete(trimmedContent, true);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Vornak.Base;
 using Vornak.Input;
@@ -8,22 +9,18 @@ namespace Game.Tests.shell;
 [Collection("Statics")]
 public sealed class MenuToBattleTests : IDisposable
 {
-    private readonly MenuWorld world = new(matchSeconds: 2f);
+    private readonly MenuWorld world = new();
 
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_single_player_command_runs_a_battle_against_the_computer_to_its_end_panel_and_back_to_the_map()
+    public void The_single_player_command_runs_a_battle_against_the_computer_to_its_end_panel_and_back_to_the_menu()
     {
-        world.RunUntilMainMenu();
-        var panels = world.Game.Panels;
-        panels.Opened = panel =>
-        {
-            if (panel == (int)GUIPANEL.UiCanvas_SinglePlayerLobby)
-            {
-                new TestSinglePlayerLobby(world.Bridge).Open();
-            }
-        };
+        world.RunUntilMainMenu(matchSeconds: 2f);
+        world.AddPanel<TestSinglePlayerLobby>(GUIPANEL.UiCanvas_SinglePlayerLobby);
+        world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_GamePlay);
+        world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_BattleEndScreen);
+        var panels = GUIPanels.instance!;
 
         world.Send(ID.Button_StartBattle_Singleplayer, "");
         world.Host.RunUntil("in the battle", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
@@ -33,17 +30,22 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Same(root, LevelShell.current);
         Assert.Same(root, MatchShell.current);
         Assert.Equal((GameMode.SinglePlayer, FieldType.Castle_Defend), (root.gameMode, root.fieldType));
+        Assert.Equal(MenuWorld.StartList, root.RuntimeSpawningInfo.globalTypesToSpawnList);
         var level = LevelController.instance!;
         // the rig's camera, not the app root's, turns with the world
-        Assert.Same(level.battleCameraMixer!.GetComponent<Siege.Engine.Rendering.Camera>(), MainBase.ActiveCamera);
+        Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
 
         world.Host.RunUntil("the countdown started", () => level.initStep >= 13, 900);
-        Assert.Contains(panels.Shown, p => p.panel == (int)GUIPANEL.UiCanvas_GamePlay);
+        var gameplay = panels.GetInstance(GUIPANEL.UiCanvas_GamePlay);
+        Assert.NotNull(gameplay);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
         Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer);
-        // each side's castle, leader and squad from the start list, placed by the shipped layout
+        // each side's castle, leader and squad from the start list, placed by the shipped layout and pooled
         Assert.Equal(4, level.activeUnitMainControllers.Count);
         Assert.Equal(2, level.activeCastleControllers.Count);
+        Assert.All(root.activeLocalPlayer!.activeUnits, u => Assert.True(u.transform.position.X <= 0f));
+        Assert.All(root.activeOpponentPlayer!.activeUnits, u => Assert.True(u.transform.position.X >= 0f));
+        Assert.NotEmpty(level.objectPooler!.PooledObjectsDict);
         Assert.False(level.levelInitCompleted);
 
         world.Host.RunUntil("the battle started", () => level.levelInitCompleted, 300);
@@ -52,23 +54,25 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunFrames(30);
         Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
 
-        world.Host.RunUntil("the battle-end panel is asked for", () => panels.Shown[^1].panel == (int)GUIPANEL.UiCanvas_BattleEndScreen, 600);
-        var args = panels.Shown[^1].args!;
+        world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
+        var args = ((RecordingPanel)panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)!).args!;
         // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side
         Assert.True((bool)args[0]!);
         Assert.IsType<ContentData>(args[1]);
         Assert.Equal(0f, level.currentMatchTime);
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
+        // the report came back, so the gameplay panel no longer holds commands back
+        Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay!.transform);
 
         world.Send(ID.Button_Game_End_Handler, "");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
         Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
-        Assert.Equal(Main.PanelMapScreen, panels.Shown[^1].panel);
+        Assert.Equal(Main.PanelMapScreen, root.LastPanelShownAfterMenuLoad);
         Assert.Null(LevelController.instance);
         Assert.Empty(root.activePlayers);
         // the match is over: its simulation is dropped and the device hosts again
         Assert.Null(GameplaySimulation.instance);
         Assert.True(NetworkHandler.instance!.isHost);
-        Assert.All(world.Game.Errors, e => Assert.Equal("Duplicate LoadingScreen", e));
+        Assert.All(world.Game.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
     }
 }

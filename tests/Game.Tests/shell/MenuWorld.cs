@@ -2,47 +2,51 @@ using Game.Tests.battle;
 using Siege.Engine;
 using Vornak.Base;
 using Vornak.Input;
-using Vornak.MatchNet;
 
 namespace Game.Tests.shell;
 
 /// <summary>
-/// The real start-up in the main menu with what the battles need around it: the global type table, the layout
-/// and pooling assets, the command bus, match networking and the match flow kept across scenes.
+/// The real start-up in the main menu with what battles need beyond it: match networking and the match flow
+/// kept across scenes, a start list for the defending side, and panel templates under the test's control.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
-    public readonly GameWorld Game = new();
-    public EventHandler Bus = null!;
-    public MultiplayerController Bridge = null!;
+    public static readonly GLOBALTYPE[] StartList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
 
-    public MenuWorld(float matchSeconds = 180f)
-    {
-        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
-        Game.Loader.Assets[Main.LevelLayoutConfigsPath] = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json");
-        Game.Loader.Assets[Main.ObjectPoolingSettingsPath] = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
-        Game.Loader.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
-        Game.Loader.Features!.ProjectHackSettings.UnitsToAddForDEFENDER = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
-    }
+    public readonly GameWorld Game = new();
+    private readonly Dictionary<string, SceneObject> panels = [];
 
     public Main Root => Game.Root;
 
     public Siege.Engine.Hosting.HeadlessHost Host => Game.Host;
 
-    /// <summary>Boots to the main menu, then adds the bus and the match objects the way the loader's managers come.</summary>
-    public void RunUntilMainMenu()
+    public EventHandler Bus => EventHandler.instance!;
+
+    /// <summary>Boots to the main menu, then adds the match objects the way the loader's managers would come.</summary>
+    public void RunUntilMainMenu(float matchSeconds = 180f)
     {
         Game.RunUntilMainMenu();
-        Bus = Persistent(new SceneObject("EventHandler").AddComponent<EventHandler>());
+        ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
+        Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER = StartList;
+        var bundleTemplates = ShellAssets.TemplateLoader;
+        ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
         Persistent(TestNetwork.Create(isHost: true));
-        Bridge = Persistent(TestNetwork.Controller());
+        Persistent(TestNetwork.Controller());
         Host.RunFrame();
-        Bus.inputPressDelay = 0f;
     }
 
-    /// <summary>Hands a command to the bus and runs the frame that dispatches it.</summary>
+    /// <summary>A panel template of type T for that panel.</summary>
+    public void AddPanel<T>(GUIPANEL type) where T : GUIPanelBase
+    {
+        var template = SceneObject.CreateTemplate(type.ToString());
+        template.AddComponent<T>().panelType = type;
+        panels[GUIPanelsBase.ResourcesPathMenuPanels + type] = template;
+    }
+
+    /// <summary>Hands a command to the bus, past any hold-back, and runs the frame that dispatches it.</summary>
     public void Send(ID id, string arg)
     {
+        Bus.inputPressDelay = 0f;
         Bus.eventReceived(id, arg);
         Host.RunFrame();
         InputHandlerBase.inputUsedForFrame = 0;
@@ -50,11 +54,7 @@ public sealed class MenuWorld : IDisposable
 
     public bool Logged(string text) => Game.Errors.Any(m => m.Contains(text, StringComparison.Ordinal));
 
-    private static T Persistent<T>(T component) where T : Component
-    {
-        SceneObject.DontDestroyOnLoad(component.sceneObject);
-        return component;
-    }
+    private static void Persistent(Component component) => SceneObject.DontDestroyOnLoad(component.sceneObject);
 
     public void Dispose() => Game.Dispose();
 }

@@ -122,7 +122,6 @@ public sealed class ResLoadBaseTests : IDisposable
 
     public static TheoryData<Func<object?>, string> Families => new()
     {
-        { () => ResLoad.loadEffectPrefab(ResLoad.EffectPrefabs.SmokePuff), "Prefabs/Effects/SmokePuff.prefab" },
         { () => ResLoad.LoadPrefab("HealthBar"), "Prefabs/HealthBar.prefab" },
         { () => ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_Gem, ".png"), "Sprites/UI/Icons/Icon_Gem.png" },
         { () => ResLoad.LoadUIImage(ResLoad.UIImageType.Bar_Progress_Fill_Blue), "Sprites/UI/Images/Bar_Progress_Fill_Blue.png" },

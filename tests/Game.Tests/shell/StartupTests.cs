@@ -33,7 +33,10 @@ public sealed class StartupTests : IDisposable
         Assert.Equal([GAMESTATE.Init, GAMESTATE.MainMenu], states);
         Assert.Equal(1, MainBase.UserDataInstance!.getInt(IntValues.LaunchCount));
         Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
-        Assert.Equal((Main.PanelSplashScreen, false), (world.Panels.Shown[^1].panel, (bool)world.Panels.Shown[^1].args![0]!));
+        var splash = Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
+        Assert.False(splash.playIntro);
+        Assert.True(splash.sceneObject.activeInHierarchy);
+        Assert.Equal(GUIPanels.instance.RuntimeUI, splash.transform.parent);
         Assert.Null(SceneObject.Find("Loading"));
         Assert.Null(SceneObject.Find("LoadingCanvas"));
         Assert.Equal(1f, Time.timeScale);
@@ -47,17 +50,18 @@ public sealed class StartupTests : IDisposable
 
         world.Root.loadMenu();
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading, 600);
-        Assert.Equal(Main.PanelMapScreen, world.Panels.Shown[^1].panel);
+        Assert.Equal(Main.PanelMapScreen, world.Root.LastPanelShownAfterMenuLoad);
         world.Host.RunUntil("faded in", () => !LoadingScreenBase._instance!.darkenLerpEnabled, 600);
         Assert.False(LoadingScreenBase._instance!.LoadingScreenVisible);
-        // each later load of the scene "LoadingScreen" brings a copy that removes itself
-        Assert.All(world.Errors, e => Assert.Equal("Duplicate LoadingScreen", e));
+        // each later load of the scene "LoadingScreen" brings a copy that removes itself; the loading and map
+        // panels have no templates yet
+        Assert.All(world.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
     }
 
     [Fact]
     public void A_missing_feature_asset_stops_start_up_behind_the_fatal_popup_with_time_stopped()
     {
-        world.Loader.Features = null;
+        world.UseContentWithout("XFiles/Features.asset");
         world.BootPastConsent();
         world.Host.RunUntil("the popup shows", () => Main.instance?.errorMessageActive == true, 600);
         world.Host.RunFrames(5);

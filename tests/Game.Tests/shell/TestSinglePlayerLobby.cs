@@ -4,17 +4,25 @@ using Vornak.MatchNet;
 namespace Game.Tests.shell;
 
 /// <summary>What the single-player lobby does once it opens: host a local match, seat the computer, start loading, enter the level.</summary>
-public sealed class TestSinglePlayerLobby
+public sealed class TestSinglePlayerLobby : RecordingPanel
 {
-    private readonly MultiplayerController bridge;
+    private MultiplayerController? bridge;
 
-    public TestSinglePlayerLobby(MultiplayerController bridge) => this.bridge = bridge;
-
-    public void Open()
+    public override void init(object?[]? args, object?[]? linkedLoads)
     {
+        base.init(args, linkedLoads);
+        bridge = MultiplayerController.instance!;
         bridge.MultiplayerEventCallback += OnLobbyEvent;
         bridge.HostMultiplayerBattle("Game 1", true);
         Main.instance!.SetGameMode(GameMode.SinglePlayer, FieldType.Castle_Defend);
+    }
+
+    public override void closing()
+    {
+        if (bridge != null)
+        {
+            bridge.MultiplayerEventCallback -= OnLobbyEvent;
+        }
     }
 
     private void OnLobbyEvent(MultiplayerController.LobbyEventType lobbyEvent, string arg)
@@ -28,7 +36,6 @@ public sealed class TestSinglePlayerLobby
                 simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
                 break;
             case MultiplayerController.LobbyEventType.MatchLoadStarted:
-                bridge.MultiplayerEventCallback -= OnLobbyEvent;
                 Main.instance!.StartLevel(GameMode.SinglePlayer, Main.instance.fieldType);
                 break;
         }

@@ -17,18 +17,17 @@ public sealed class WindowStartupTests
         host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
         GameScenes.Register(host);
         SceneManager.LoadScene(0);
-        var loadingShot = Path.Combine(Path.GetTempPath(), "siege-loading-" + Guid.NewGuid().ToString("N") + ".png");
-        var menuShot = Path.Combine(Path.GetTempPath(), "siege-menu-" + Guid.NewGuid().ToString("N") + ".png");
+        var loadingShot = Path.Combine(Path.GetTempPath(), "siege-loading.png");
+        var menuShot = Path.Combine(Path.GetTempPath(), "siege-menu.png");
 
         host.RunFrame();
         host.RunFrame();
         host.RequestScreenshot(loadingShot);
         host.RunFrame();
-        for (var i = 0; i < 600 && !(MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null); i++)
-        {
-            host.RunFrame();
-        }
-        Assert.Equal(GAMESTATE.MainMenu, MainBase.GetGameState());
+        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
+        Main.instance!.ageGate!.Accept();
+        RunUntil(host, () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && !Main.instance.menuIsLoading);
+        Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
         host.RequestScreenshot(menuShot);
         host.RunFrame();
         host.Close();
@@ -38,10 +37,79 @@ public sealed class WindowStartupTests
         Assert.Contains(Bytes(BootScene.LoadingBackground), loading);
         Assert.Contains(Bytes(BootScene.BarBack), loading);
         Assert.Contains(((byte)255, (byte)255, (byte)255), loading); // the title
+        var splashLogo = Colours(menuShot, 560, 320, 160, 80);
         var menu = Colours(menuShot);
         File.Delete(menuShot);
         Assert.Contains(Bytes(MainMenuScene.Sky), menu);
         Assert.DoesNotContain(Bytes(BootScene.BarBack), menu);
+        // the splash panel's logo sits in the middle of the menu
+        Assert.Contains(splashLogo, c => c != Bytes(MainMenuScene.Sky) && c != Bytes(MainMenuScene.Ground));
+    }
+
+    [SkippableFact]
+    public void The_error_popup_shows_its_text_with_the_coin_and_gem_icons_inline()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost();
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
+        GameScenes.Register(host);
+        SceneManager.LoadScene(0);
+        var shot = Path.Combine(Path.GetTempPath(), "siege-popup.png");
+        host.RunFrame();
+        var coin = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Coin));
+        var gem = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Gem));
+
+        Main.instance!.ShowErrorMessage(true, false, "Shop", "Costs 50 " + Loc.GetTextIconString(TextIcon.Icon_Coin) + " or 5 " + Loc.GetTextIconString(TextIcon.Icon_Gem));
+        host.RunFrame();
+        host.RequestScreenshot(shot);
+        host.RunFrame();
+        var button = Siege.Engine.UI.RectTransformUtility.ScreenRect(Main.instance.errorMessageHolder!.transform.Find("Panel/Button")!.GetComponent<Siege.Engine.UI.RectTransform>()!);
+        host.Close();
+
+        // the popup's text row, in the middle of the screen
+        var text = Colours(shot, 300, 300, 680, 110);
+        // the button drawn after the icons: filled to its edges, its label upright in the middle
+        var top = ImageHeight(shot) - (int)button.yMax;
+        var edges = Colours(shot, (int)button.xMin + 4, top + 4, 16, (int)button.height - 8)
+            .Concat(Colours(shot, (int)button.xMax - 20, top + 4, 16, (int)button.height - 8))
+            .Concat(Colours(shot, (int)button.xMin + 4, top + 4, (int)button.width - 8, 12))
+            .Concat(Colours(shot, (int)button.xMin + 4, top + (int)button.height - 16, (int)button.width - 8, 12)).ToHashSet();
+        var label = Colours(shot, (int)button.center.X - 30, top + (int)button.height / 2 - 12, 60, 24);
+        File.Delete(shot);
+        Assert.Contains(text, c => Near(c, coin));
+        Assert.Contains(text, c => Near(c, gem));
+        Assert.Contains(((byte)255, (byte)255, (byte)255), text);
+        Assert.Equal([Bytes(BootScene.PopupButton)], edges);
+        Assert.Contains(((byte)255, (byte)255, (byte)255), label);
+    }
+
+    /// <summary>The height of a screenshot.</summary>
+    private static int ImageHeight(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        var height = image.Height;
+        Raylib.UnloadImage(image);
+        return height;
+    }
+
+    /// <summary>The most frequent opaque colour of an icon.</summary>
+    private static (byte, byte, byte) MainColour(string resource)
+    {
+        var texture = Siege.Engine.Assets.Resources.Load<Siege.Engine.Rendering.Texture2D>(resource)!;
+        return texture.GetPixels32().Where(p => p.a == 255).GroupBy(p => (p.r, p.g, p.b)).OrderByDescending(g => g.Count()).First().Key;
+    }
+
+    private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30;
+
+    private static void RunUntil(WindowHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+        {
+            host.RunFrame();
+        }
+        Assert.True(condition());
     }
 
     private static (byte, byte, byte) Bytes(Siege.Engine.Color color)
@@ -50,15 +118,16 @@ public sealed class WindowStartupTests
         return (r, g, b);
     }
 
-    private static HashSet<(byte, byte, byte)> Colours(string path)
+    /// <summary>Every fourth pixel's colour, of the whole image or of an area given from the top-left corner.</summary>
+    private static HashSet<(byte, byte, byte)> Colours(string path, int left = 0, int top = 0, int width = int.MaxValue, int height = int.MaxValue)
     {
         var image = Raylib.LoadImage(path);
         try
         {
             var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 4)
+            for (var y = top; y < Math.Min(image.Height, top + (long)height); y += 4)
             {
-                for (var x = 0; x < image.Width; x += 4)
+                for (var x = left; x < Math.Min(image.Width, left + (long)width); x += 4)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     colours.Add((c.R, c.G, c.B));

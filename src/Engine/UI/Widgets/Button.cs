@@ -6,7 +6,8 @@ namespace Siege.Engine.UI;
 public class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Called on each click.</summary>
-    public UiEvent onClick { get; } = new();
+    [field: Serialized]
+    public UiEvent onClick { get; private set; } = new();
 
     /// <inheritdoc/>
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -21,13 +21,16 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     public int characterLimit;
 
     /// <summary>Called with the value after each edit.</summary>
-    public UiEvent<string> onValueChanged { get; } = new();
+    [field: Serialized]
+    public UiEvent<string> onValueChanged { get; private set; } = new();
 
     /// <summary>Called with the value when editing ends.</summary>
-    public UiEvent<string> onEndEdit { get; } = new();
+    [field: Serialized]
+    public UiEvent<string> onEndEdit { get; private set; } = new();
 
     /// <summary>Called with the value when the submit key is pressed.</summary>
-    public UiEvent<string> onSubmit { get; } = new();
+    [field: Serialized]
+    public UiEvent<string> onSubmit { get; private set; } = new();
 
     /// <summary>True while editing.</summary>
     public bool isFocused { get; private set; }

@@ -53,7 +53,8 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
     public Scrollbar? verticalScrollbar;
 
     /// <summary>Called with the normalised position whenever the content or the view moved or resized.</summary>
-    public UiEvent<Vector2> onValueChanged { get; } = new();
+    [field: Serialized]
+    public UiEvent<Vector2> onValueChanged { get; private set; } = new();
 
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 velocity { get; set; }

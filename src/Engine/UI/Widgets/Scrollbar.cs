@@ -20,7 +20,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     public int numberOfSteps;
 
     /// <summary>Called with the new value whenever it changes.</summary>
-    public UiEvent<float> onValueChanged { get; } = new();
+    [field: Serialized]
+    public UiEvent<float> onValueChanged { get; private set; } = new();
 
     /// <summary>The handle's position, 0 to 1.</summary>
     public float value

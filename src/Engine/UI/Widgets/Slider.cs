@@ -30,7 +30,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public RectTransform? handleRect;
 
     /// <summary>Called with the new value whenever it changes.</summary>
-    public UiEvent<float> onValueChanged { get; } = new();
+    [field: Serialized]
+    public UiEvent<float> onValueChanged { get; private set; } = new();
 
     /// <summary>The value, clamped (and rounded for whole numbers).</summary>
     public float value

@@ -3,9 +3,10 @@ using Siege.Engine.Diagnostics;
 namespace Siege.Engine.UI;
 
 /// <summary>A list of listeners a widget calls; listeners added or removed during a call take effect from the next one.</summary>
+[Serializable]
 public sealed class UiEvent
 {
-    private Action[] listeners = [];
+    [Serialized] private Action[] listeners = [];
 
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action listener) => listeners = [.. listeners, listener];

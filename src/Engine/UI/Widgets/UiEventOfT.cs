@@ -3,9 +3,10 @@ using Siege.Engine.Diagnostics;
 namespace Siege.Engine.UI;
 
 /// <summary>A list of listeners taking a value; listeners added or removed during a call take effect from the next one.</summary>
+[Serializable]
 public sealed class UiEvent<T>
 {
-    private Action<T>[] listeners = [];
+    [Serialized] private Action<T>[] listeners = [];
 
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action<T> listener) => listeners = [.. listeners, listener];

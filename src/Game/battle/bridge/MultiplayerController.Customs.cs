@@ -201,7 +201,7 @@ public sealed partial class MultiplayerController
 
     /// <summary>A physics snapshot of a flying object; its owner's player sends it, whoever drives the object.</summary>
     public void SendSimulationHandlingPhysicsData(SimulationEntityData entity, Vector3 velocity, Vector3 angularVelocity, Vector3 point,
-        float latestYLevel, EffectPrefabs effectPrefabType, bool impactNormalUp, short childIndex)
+        float latestYLevel, ResLoad.EffectPrefabs effectPrefabType, bool impactNormalUp, short childIndex)
     {
         var payload = new GECustom_SimulationPhysicsData
         {
@@ -235,7 +235,7 @@ public sealed partial class MultiplayerController
         }
         var receiver = target.GetComponent<SimulationControlledPhysicsObject>()
             ?? target.GetComponent<SimulationControlledPhysicsObject.ISimulationControlledPhysicsObject>()?.IAddPhysicsControlledProjectileScript();
-        receiver?.ReceiveNewPhysicsDataFromSimulation((EffectPrefabs)e.effectPrefabType, e.impactNormalUp == 1,
+        receiver?.ReceiveNewPhysicsDataFromSimulation((ResLoad.EffectPrefabs)e.effectPrefabType, e.impactNormalUp == 1,
             GameplaySimulation.ShortsToPosition(e.velocityX, e.velocityY, e.velocityZ),
             GameplaySimulation.ShortsToPosition(e.angularVelocityX, e.angularVelocityY, e.angularVelocityZ),
             GameplaySimulation.ShortsToPosition(e.pointX, e.pointY, e.pointZ), e.latestYLevel / 100f);

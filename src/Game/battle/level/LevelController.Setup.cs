@@ -121,7 +121,6 @@ public partial class LevelController
         {
             yield break;
         }
-        objectPooler.objectPoolingSettingsAsset = settings;
         foreach (var row in settings.ObjectPoolItemSettings)
         {
             if (objectPooler.PooledObjectsDict.ContainsKey(row.globalType))

@@ -2,12 +2,13 @@ using System.Text;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Vornak.Base;
+using Vornak.Input;
 
 /// <summary>
 /// The battle scene's controller: it sets the level up across frames, runs the match clock, the camera and the
 /// host's melee rhythm, decides and ends the match, and keeps the registry of squads and castles in play.
 /// </summary>
-public partial class LevelController : Component
+public partial class LevelController : Component, IInputLevel
 {
     private const float SetupJobBudgetSeconds = 0.1f;
     private const float MatchJobBudgetSeconds = 0.05f;
@@ -58,6 +59,7 @@ public partial class LevelController : Component
     protected override void Awake()
     {
         instance = this;
+        InputLinks.Level = this;
         Host.Disposed += ClearInstance;
         inputsEnabled = false;
         StartRoutine(InitLevel());
@@ -73,7 +75,15 @@ public partial class LevelController : Component
         {
             instance = null;
         }
+        if (InputLinks.Level == this)
+        {
+            InputLinks.Level = null;
+        }
     }
+
+    bool IInputLevel.matchEnded => matchEnded;
+
+    LocalHumanPlayerController? IInputLevel.GetActiveLocalPlayer() => GetActiveLocalPlayer() as LocalHumanPlayerController;
 
     private static void ClearInstance() => instance = null;
 

@@ -18,7 +18,7 @@ public partial class SimulationControlledPhysicsObject
 
         bool IOnSimulationPhysicsTriggerEnterHitChildUnit(Transform targetTransform, Transform targetChildTransform, bool a, bool b);
 
-        void ISimulationPhysicsTriggerImpactEffects(Vector3 point, EffectPrefabs effect, bool impactNormalUp);
+        void ISimulationPhysicsTriggerImpactEffects(Vector3 point, ResLoad.EffectPrefabs effect, bool impactNormalUp);
 
         bool IIsSimulationPhysicsEnabled();
 

@@ -3,6 +3,6 @@ using System.Numerics;
 public partial class SimulationControlledPhysicsObject
 {
     /// <summary>One received snapshot of the flight.</summary>
-    public readonly record struct PhysicsCollisionData(Vector3 velocity, Vector3 angularVelocity, Vector3 point, EffectPrefabs effectPrefabType,
+    public readonly record struct PhysicsCollisionData(Vector3 velocity, Vector3 angularVelocity, Vector3 point, ResLoad.EffectPrefabs effectPrefabType,
         bool impactNormalUp);
 }

@@ -38,7 +38,7 @@ public partial class SimulationControlledPhysicsObject : Component
         interfaceSimulationControlledPhysicsObject ??= GetComponent<ISimulationControlledPhysicsObject>();
     }
 
-    public void ReceiveNewPhysicsDataFromSimulation(EffectPrefabs effectPrefabType, bool impactNormalUp, Vector3 velocity, Vector3 angularVelocity,
+    public void ReceiveNewPhysicsDataFromSimulation(ResLoad.EffectPrefabs effectPrefabType, bool impactNormalUp, Vector3 velocity, Vector3 angularVelocity,
         Vector3 point, float latestYLevel)
     {
         var owner = interfaceSimulationControlledPhysicsObject;

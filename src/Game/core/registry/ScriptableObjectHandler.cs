@@ -9,12 +9,6 @@ namespace Vornak.Base;
 /// </summary>
 public static partial class ScriptableObjectHandler
 {
-    /// <summary>Where the shipped global type table lies, without extension.</summary>
-    public const string ResourcesLocationGlobalTypeInfos = "XFiles/GlobalTypeInfos";
-
-    /// <summary>The resource loader the registry reads from; set by the game loader before the first link.</summary>
-    public static IAssetSource? Source;
-
     /// <summary>One slot per group; a slot stays null until its group is linked with a dictionary.</summary>
     public static GlobalTypeDictionary?[] GlobalTypeDictionariesArray = new GlobalTypeDictionary?[(int)GlobalTypeGroup.COUNT];
 
@@ -37,13 +31,8 @@ public static partial class ScriptableObjectHandler
             Log.WriteError("LinkScriptableObjectsToHandler no such group " + group, null);
             return;
         }
-        if (Source == null)
-        {
-            Log.WriteError("LinkScriptableObjectsToHandler without an asset source, group " + group, null);
-            return;
-        }
-        globalTypeInfoAsset ??= Source.LoadGlobalTypeInfo(ResourcesLocationGlobalTypeInfos + ".asset");
-        var assets = Source.LoadAll("XFiles/" + group);
+        globalTypeInfoAsset ??= ResLoadBase.LoadBundleAsset<GlobalTypeInfoAsset>(ResLoadBase.AssetsSettings.ResourcesLocationGlobalTypeInfos, ".asset", 0);
+        var assets = ResLoadBase.LoadBundleAssetAll<object>("XFiles/" + group, "", 0);
         if (loadDictionary)
         {
             var dictionary = new GlobalTypeDictionary();
@@ -63,10 +52,13 @@ public static partial class ScriptableObjectHandler
         }
     }
 
-    /// <summary>The asset of a type, or null for group None, an unlinked group, a type without asset or an asset of another class.</summary>
+    /// <summary>
+    /// The asset of a type, or null for group None, an unlinked group, a type without asset or an asset of another
+    /// class. The group comes from the resource loader's table.
+    /// </summary>
     public static T? GetScriptableObject<T>(GLOBALTYPE globalType) where T : class
     {
-        var group = globalTypeInfoAsset?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
+        var group = ResLoadBase._instance?.globalTypeInfoAsset?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
         if (group == GlobalTypeGroup.None || GlobalTypeDictionariesArray[(int)group] is not { } dictionary
             || !dictionary.TryGetValue(globalType, out var asset))
         {
@@ -96,7 +88,6 @@ public static partial class ScriptableObjectHandler
 
     private static void Reset()
     {
-        Source = null;
         globalTypeInfoAsset = null;
         Array.Clear(GlobalTypeDictionariesArray);
         Array.Clear(GlobalTypeArraysArray);

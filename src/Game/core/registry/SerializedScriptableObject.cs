@@ -25,8 +25,7 @@ public abstract partial class SerializedScriptableObject
     public bool RuntimeVersion;
     [NonSerialized]
     public bool RecordChanges = true;
-    /// <summary>The change counter; an override replaces an asset only when its counter is higher.</summary>
-    [NonSerialized]
+    /// <summary>The change counter; an override replaces an asset only when its counter is higher, so the text carries it.</summary>
     public int Changed;
 
     public virtual short SerializedVersion() => 1;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Vornak.Base;
 
 public partial class Main
@@ -18,9 +19,8 @@ public partial class Main
             yield break;
         }
         waitingAgeGate = true;
-        object? template = null;
-        var loading = StartRoutine(ShellLinks.Resources.LoadBuiltinAsync(AgeGateTemplate, typeof(SceneObject), t => template = t));
-        while (loading.IsRunning && waitingAgeGate)
+        var loading = Resources.LoadAsync(AgeGateTemplate, typeof(SceneObject));
+        while (!loading.isDone && waitingAgeGate)
         {
             yield return null;
         }
@@ -28,7 +28,7 @@ public partial class Main
         {
             yield break;
         }
-        if (template is not SceneObject original)
+        if (loading.asset is not SceneObject original)
         {
             waitingAgeGate = false;
             Log.WriteError("Failed to load AgeGate", null);

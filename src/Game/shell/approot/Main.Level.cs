@@ -29,7 +29,10 @@ public partial class Main
             var units = fieldType == FieldType.Castle_Defend ? hacks.UnitsToAddForDEFENDER : hacks.UnitsToAddForATTACKER;
             RuntimeSpawningInfo.globalTypesToSpawnList = [.. units];
         }
-        RuntimeSpawningInfo.LevelLayoutAsset = ShellLinks.Resources.LoadBundleAsset<LevelLayoutConfigsAsset>(LevelLayoutConfigsPath)?.FixedLevelLayoutAssetBase;
+        // the fixed layout is optional content: a field without one spawns freely
+        RuntimeSpawningInfo.LevelLayoutAsset = ResLoadBase.asyncLoadQueue?.myBundle?.Contains(LevelLayoutConfigsPath) == true
+            ? ResLoadBase.LoadBundleAsset<LevelLayoutConfigsAsset>(LevelLayoutConfigsPath, "", 0)?.FixedLevelLayoutAssetBase
+            : null;
     }
 
     /// <summary>Opens the lobby of the mode, or the invalid-deck popup.</summary>
@@ -41,22 +44,18 @@ public partial class Main
             GameMode.Multiplayer => PanelMatchmakingLobby,
             _ => 0,
         };
-        var panels = ShellLinks.Panels;
+        var panels = GUIPanels.instance;
         if (panel == 0 || panels == null)
         {
             return;
         }
         if (DataHandler.instance?.IsSelectedDeckValidForGameplay() == false)
         {
-            var loc = ShellLinks.Localisation;
-            var header = loc?.GetString(InvalidDeckPopupHeader) ?? "";
-            var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, loc?.GetString(InvalidDeckPopupDescription) ?? "{0}", Gval.deckReqCardCount);
-            panels.ShowBasicPopup(header, text);
+            var header = Loc.getString(Loc.ID.InvalidDeckPopup_Header);
+            var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Loc.getString(Loc.ID.InvalidDeckPopup_Description), Gval.deckReqCardCount);
+            panels.ShowGUIPopup(PopupType.Basic, header, "", text, false);
             return;
         }
-        panels.ShowGUIPanel(panel, null);
+        panels.ShowGUIPanel((GUIPANEL)panel, null, null);
     }
-
-    private const int InvalidDeckPopupHeader = 133;
-    private const int InvalidDeckPopupDescription = 134;
 }

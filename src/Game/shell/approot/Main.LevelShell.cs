@@ -5,15 +5,12 @@ using Vornak.Base;
 /// <summary>What the battle scene reads from the app root and asks of the panels.</summary>
 public partial class Main : ILevelShell
 {
-    public const string ObjectPoolingSettingsPath = "XFiles/ObjectPoolingSettings.asset";
-
     public List<PlayerControllerBase> activePlayers { get; } = [];
 
     public PlayerControllerBase? activeLocalPlayer { get; set; }
 
     public PlayerControllerBase? activeOpponentPlayer { get; set; }
 
-    private ObjectPoolingSettingsAsset? poolingSettings;
     private Dictionary<string, Transform>? builtTemplates;
 
     GameMode ILevelShell.gameMode => gameMode;
@@ -24,21 +21,18 @@ public partial class Main : ILevelShell
 
     LevelLayoutAsset? ILevelShell.LevelLayoutAsset_ => RuntimeSpawningInfo.LevelLayoutAsset;
 
-    GeneralConfigsAsset? ILevelShell.generalConfigs => ShellLinks.Resources.GeneralConfigs;
+    GeneralConfigsAsset? ILevelShell.generalConfigs => ResLoadBase._instance?.GeneralConfigs;
 
-    /// <summary>Read once per run; a missing asset is logged by the loader and leaves the pools empty.</summary>
-    ObjectPoolingSettingsAsset? ILevelShell.objectPoolingSettings =>
-        poolingSettings ??= ShellLinks.Resources.LoadBundleAsset<ObjectPoolingSettingsAsset>(ObjectPoolingSettingsPath);
+    ObjectPoolingSettingsAsset? ILevelShell.objectPoolingSettings => ResLoad.instance?.objectPoolingSettingsAsset;
 
     Camera? ILevelShell.ActiveCamera => ActiveCamera;
 
-    /// <summary>A template of the loader, else one built by code from the global type table.</summary>
+    /// <summary>A template of the resource bundle, else one built by code from the global type table.</summary>
     public Transform? LoadTemplate(string path)
     {
-        var loaded = ShellAssets.LoadTemplate(path);
-        if (loaded != null)
+        if (ResLoadBase.asyncLoadQueue?.myBundle?.Contains(path + ResLoadBase.TemplateExtension) == true)
         {
-            return loaded.transform;
+            return ResLoadBase.LoadBundleAsset<Transform>(path, ResLoadBase.TemplateExtension, 0);
         }
         var table = ScriptableObjectHandler.globalTypeInfoAsset;
         if (table == null)
@@ -49,7 +43,7 @@ public partial class Main : ILevelShell
         return builtTemplates.GetValueOrDefault(path);
     }
 
-    public void ShowGameplayPanel() => ShellLinks.Panels?.ShowGUIPanel((int)GUIPANEL.UiCanvas_GamePlay, null);
+    public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 
     /// <summary>The countdown is the gameplay panel's; nothing shows it until that panel exists.</summary>
     public void BattleInitDone(float countdownSeconds)
@@ -60,7 +54,7 @@ public partial class Main : ILevelShell
     public void BlockInput(bool block)
     {
         var bus = EventHandlerBase.instance;
-        var blocker = GUIPanelsBase.instance?.GetInstance(GUIPANEL.UiCanvas_GamePlay)?.transform;
+        var blocker = GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_GamePlay)?.transform;
         if (bus == null || blocker == null)
         {
             return;
@@ -76,5 +70,5 @@ public partial class Main : ILevelShell
     }
 
     public void ShowBattleEndPanel(bool won, ContentData rewards, List<GameResultItem> results) =>
-        ShellLinks.Panels?.ShowGUIPanel((int)GUIPANEL.UiCanvas_BattleEndScreen, [won, rewards, results]);
+        GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_BattleEndScreen, [won, rewards, results], null);
 }

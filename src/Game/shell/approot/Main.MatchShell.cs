@@ -8,17 +8,17 @@ public partial class Main : IMatchShell
 
     public bool IsMatchListPanelOpen()
     {
-        var panels = ShellLinks.Panels;
+        var panels = GUIPanels.instance;
         return panels != null
-            && (panels.IsPanelActive((int)GUIPANEL.UiCanvas_MatchmakingLobby) || panels.IsPanelActive((int)GUIPANEL.UiCanvas_TESTMultiplayerLobby));
+            && (panels.isPanelActive(GUIPANEL.UiCanvas_MatchmakingLobby) || panels.isPanelActive(GUIPANEL.UiCanvas_TESTMultiplayerLobby));
     }
 
     public void ShowConnectionLostPopup(bool remote) =>
-        ShellLinks.Panels?.ShowGUIPanel((int)GUIPANEL.UiCanvas_ConnectionLostPopup, [true, remote]);
+        GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_ConnectionLostPopup, [true, remote], null);
 
     void IMatchShell.LoadMenu() => loadMenu();
 
-    public void ShowMatchmakingLobby() => ShellLinks.Panels?.ShowGUIPanel(PanelMatchmakingLobby, null);
+    public void ShowMatchmakingLobby() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_MatchmakingLobby, null, null);
 
     void IMatchShell.MatchEnd() => LevelController.instance?.MatchEnd();
 

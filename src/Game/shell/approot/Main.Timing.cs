@@ -41,7 +41,7 @@ public partial class Main
             return;
         }
         onLowMemoryTime = now;
-        ShellLinks.Resources.ClearCaches();
+        ResLoadBase.ClearCaches();
         GC.Collect();
     }
 
@@ -50,7 +50,7 @@ public partial class Main
 
     private static System.Collections.IEnumerator WaitForLoader(Action? ready)
     {
-        while (!ShellLinks.Resources.Exists)
+        while (ResLoadBase._instance == null)
         {
             yield return null;
         }

@@ -3,9 +3,8 @@ using Vornak.Base;
 
 public partial class Main
 {
-    private const int MusicBattle = 1;
-    private const int MusicMenu = 3;
     private const float MusicFadeSeconds = 0.5f;
+    private const string MusicExtension = ".wav";
 
     /// <summary>Shows the loading panel, pauses, loads the menu and ends match networking.</summary>
     public override void loadMenu()
@@ -18,10 +17,10 @@ public partial class Main
 
     private static void ShowLoadingPanel()
     {
-        var panels = ShellLinks.Panels;
-        if (panels != null && !panels.IsPanelOpenOrLoading(PanelLoadingScreen))
+        var panels = GUIPanels.instance;
+        if (panels != null && !panels.isPanelActive((GUIPANEL)PanelLoadingScreen))
         {
-            panels.ShowGUIPanel(PanelLoadingScreen, null);
+            panels.ShowGUIPanel((GUIPANEL)PanelLoadingScreen, null, null);
         }
     }
 
@@ -38,9 +37,8 @@ public partial class Main
     {
         if (DataHandler.instance?.GetMusicEnabled() == true)
         {
-            ShellLinks.Audio?.PlayMusic(MusicMenu, MusicFadeSeconds);
+            AudioSystem.instance?.playBackgroundMusic(BackgroundMusic.Menu, MusicFadeSeconds, MusicExtension);
         }
-        IEnumerator? waitForPanel = null;
         if (OverrideGameStateOnMenuLoaded == GAMESTATE.Game)
         {
             SetGameState(GAMESTATE.MainMenu);
@@ -69,32 +67,17 @@ public partial class Main
                 panel = PanelMapScreen;
             }
             LastPanelShownAfterMenuLoad = panel;
-            var panels = ShellLinks.Panels;
-            if (panels != null)
-            {
-                panels.ShowGUIPanel(panel, args);
-                if (panels.IsPanelOpenOrLoading(panel))
-                {
-                    waitForPanel = WaitUntilPanelOpen(panels, panel);
-                }
-            }
+            // a panel opens at once from its template, so there is no load to wait for
+            GUIPanels.instance?.ShowGUIPanel((GUIPANEL)panel, args, null);
         }
         SetGameState(GAMESTATE.MainMenu);
         OverrideGameStateOnMenuLoaded = GAMESTATE.MainMenu;
         OverrideGameStateOnMenuLoadedArg = "";
-        return waitForPanel;
+        return null;
     }
 
     /// <summary>The panel the last menu load asked for.</summary>
     public int LastPanelShownAfterMenuLoad { get; private set; }
-
-    private static IEnumerator WaitUntilPanelOpen(IPanelsLink panels, int panel)
-    {
-        while (!panels.IsPanelActive(panel))
-        {
-            yield return null;
-        }
-    }
 
     /// <summary>Counts the game, reports its start, pauses and shows the loading panel.</summary>
     public override IEnumerator? LevelLoading_Start()
@@ -102,7 +85,7 @@ public partial class Main
         base.LevelLoading_Start();
         RuntimeStatisticsBase.Add(RUNTIMESTAT.CountGames, 1);
         Analytics.Instance?.GameStarted(gameMode, fieldType);
-        ShellLinks.Panels?.DestroyBackground();
+        GUIPanels.instance?.DestroyBackground();
         var pause = PauseAndShowLoadingPanel();
         ShowLoadingPanel();
         return pause;
@@ -113,7 +96,7 @@ public partial class Main
     {
         if (DataHandler.instance?.GetMusicEnabled() == true)
         {
-            ShellLinks.Audio?.PlayMusic(MusicBattle, MusicFadeSeconds);
+            AudioSystem.instance?.playBackgroundMusic(BackgroundMusic.Music_Battle, MusicFadeSeconds, MusicExtension);
         }
         gameRunningState = GAMERUNNINGSTATE.NormalRunning;
         SetTimescale(1f, false);

@@ -1,5 +1,5 @@
 using Siege.Engine;
-using Siege.Engine.Rendering;
+using Siege.Engine.UI;
 
 namespace Vornak.Base;
 
@@ -12,8 +12,8 @@ public abstract partial class MainBase
 
     /// <summary>The popup's object and its two texts.</summary>
     public SceneObject? errorMessageHolder;
-    public ScreenText? errorMsgHeaderText;
-    public ScreenText? errorMsgText;
+    public Text? errorMsgHeaderText;
+    public Text? errorMsgText;
 
     public bool errorMessageActive;
     public bool errorMessageRecoverable;
@@ -56,7 +56,7 @@ public abstract partial class MainBase
         }
     }
 
-    private static void SetText(ScreenText? target, string? text)
+    private static void SetText(Text? target, string? text)
     {
         if (target != null)
         {

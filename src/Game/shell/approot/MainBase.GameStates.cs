@@ -13,6 +13,6 @@ public abstract partial class MainBase
             return;
         }
         RuntimeStatisticsBaseValues.GameState = (byte)state;
-        ShellLinks.Touch?.IgnoreAllCurrentTouches();
+        Vornak.Input.InputHandler.instance?.IgnoreAllCurrentTouches();
     }
 }

@@ -15,15 +15,15 @@ public abstract partial class MainBase
             return;
         }
         SetGameState(GAMESTATE.LoadingScreen);
-        ShellLinks.Panels?.SetGraphicsRaycaster(false);
-        ShellLinks.Commands?.BlockFrameEvents();
+        GUIPanelsBase.instance?.SetGraphicsRaycaster(false, GUIPANEL.None, false);
+        EventHandlerBase.instance?.BlockFrameEvents();
         StartRoutine(LevelLoading());
     }
 
     /// <summary>Closes all panels.</summary>
     public virtual IEnumerator? LevelLoading_Start()
     {
-        ShellLinks.Panels?.CloseAllGUIPanels(false);
+        GUIPanelsBase.instance?.CloseAllGUIPanels(GUIPANEL.None, false);
         return null;
     }
 

@@ -18,8 +18,8 @@ public abstract partial class MainBase
             Log.WriteError("GameState already MainMenu", null);
         }
         menuIsLoading = true;
-        ShellLinks.Commands?.BlockFrameEvents();
-        ShellLinks.Panels?.SetGraphicsRaycaster(false);
+        EventHandlerBase.instance?.BlockFrameEvents();
+        GUIPanelsBase.instance?.SetGraphicsRaycaster(false, GUIPANEL.None, false);
         StartRoutine(MenuLoading(true));
     }
 
@@ -29,7 +29,7 @@ public abstract partial class MainBase
     /// <summary>Closes every open panel at once.</summary>
     public virtual IEnumerator? MenuLoading_LoadingScreenActivated()
     {
-        ShellLinks.Panels?.CloseAllGUIPanels(true);
+        GUIPanelsBase.instance?.CloseAllGUIPanels(GUIPANEL.None, true);
         return null;
     }
 
@@ -93,9 +93,9 @@ public abstract partial class MainBase
         var logged = false;
         while (true)
         {
-            var loadingPanels = ShellLinks.Panels?.LoadingPanelsCount ?? 0;
-            var jobsDone = ShellLinks.Resources.JobsAllDone;
-            if (loadingPanels == 0 && jobsDone)
+            // panels open synchronously, so only the loader's jobs can still be running
+            var jobsDone = ResLoadBase._instance?.myJobQueue.AllDone() ?? true;
+            if (jobsDone)
             {
                 yield break;
             }
@@ -103,12 +103,12 @@ public abstract partial class MainBase
             if (waited >= LongWaitSeconds && !logged)
             {
                 logged = true;
-                Log.WriteError("Jobs or panel load taking long. loadingPanelsCount " + loadingPanels + " jobs done " + (jobsDone ? "True" : "False"), null);
+                Log.WriteError("Jobs or panel load taking long. loadingPanelsCount 0 jobs done False", null);
             }
             yield return null;
         }
     }
 
     /// <summary>The menu fade's duration from the general configs.</summary>
-    private static float MenuFadeDuration() => ShellLinks.Resources.GeneralConfigs?.uiSettings.MenuLoadingScreenFadeDuration ?? 0.5f;
+    private static float MenuFadeDuration() => ResLoadBase._instance?.GeneralConfigs?.uiSettings.MenuLoadingScreenFadeDuration ?? 0.5f;
 }

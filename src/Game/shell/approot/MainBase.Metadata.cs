@@ -33,10 +33,10 @@ public abstract partial class MainBase
             builder.Append(" cu-").Append(root.currentCulture);
         }
         SetErrorLogMetaData("loading", builder.ToString());
-        var panels = ShellLinks.Panels;
+        var panels = GUIPanelsBase.instance;
         if (panels != null)
         {
-            SetErrorLogMetaData("panels", panels.ActivePanelsDebug);
+            SetErrorLogMetaData("panels", panels.ActivePanelsDebug());
         }
     }
 

@@ -32,10 +32,11 @@ public abstract partial class MainBase
     /// </summary>
     public IEnumerator LoadScene(string scene, bool clearRunValues)
     {
-        var loader = ShellLinks.Resources;
         var waited = 0f;
         var logged = false;
-        while (!loader.AsyncLoadsAllDone(out var listLoads, out var ongoing))
+        var listLoads = 0;
+        var ongoing = 0;
+        while (ResLoadBase.asyncLoadQueue != null && !ResLoadBase.asyncLoadQueue.AllDone(out listLoads, out ongoing))
         {
             waited += unscaledDeltaTime;
             if (waited > LongWaitSeconds && !logged)
@@ -45,14 +46,15 @@ public abstract partial class MainBase
             }
             yield return null;
         }
-        var load = loader.LoadBundledSceneAsync(scene);
+        var load = ResLoadBase.LoadBundledSceneAsync(scene);
         if (load == null)
         {
             Log.WriteError("LoadScene " + scene.ToStringQuoted() + " could not start", null);
             yield break;
         }
+        load.allowSceneActivation = false;
         yield return null;
-        loader.ClearCaches();
+        ResLoadBase.ClearCaches();
         var stuck = new StuckWatch(this, scene, load);
         while (load.progress < 0.9f || !ReadyToActivateScene())
         {

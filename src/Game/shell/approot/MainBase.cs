@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Engine.Input;
 using Siege.Engine.Rendering;
+using Vornak.Input;
 
 namespace Vornak.Base;
 
@@ -72,6 +74,9 @@ public abstract partial class MainBase : Component
         RuntimeStatisticsBaseValues = CreateRuntimeStatistics();
         SetGameState(GAMESTATE.Init);
         _instance = this;
+        InputLinks.ActiveCamera = static () => ActiveCamera;
+        InputLinks.GameState = GetGameState;
+        EventHandlerBase.EscapeButtonHandler = HandleEscapeButton;
         SceneObject.DontDestroyOnLoad(sceneObject);
         SharedRoutines ??= new RoutineScheduler();
         if (skillExecuter != null)
@@ -106,10 +111,10 @@ public abstract partial class MainBase : Component
     {
         UpdateShaderClock(Time.deltaTime);
         FirstUpdate();
-        SendBackKey(ShellLinks.Touch?.BackPressedThisFrame ?? false);
-        if (ShellLinks.Resources.Exists)
+        SendBackKey(InputDevices.Current?.BackPressedThisFrame ?? false);
+        if (ResLoadBase._instance != null)
         {
-            ShellLinks.Resources.FirstUpdate();
+            ResLoadBase.FirstUpdate();
         }
         CountDownIgnoredPause(Time.unscaledDeltaTime);
         RunQueuedMainThreadCalls();
@@ -128,14 +133,11 @@ public abstract partial class MainBase : Component
     /// <summary>Sends Back as a command unless the touches of this frame were already used.</summary>
     internal void SendBackKey(bool pressed)
     {
-        if (pressed && (ShellLinks.Touch?.InputUsedForFrame ?? 0) == 0)
+        if (pressed && InputHandlerBase.inputUsedForFrame == 0)
         {
-            ShellLinks.Commands?.EventReceivedTarget(ButtonBackCommand, "", transform);
+            EventHandlerBase.instance?.EventReceivedTarget(Input.ID.Button_Back, "", transform);
         }
     }
-
-    /// <summary>The command number of Button_Back.</summary>
-    public const int ButtonBackCommand = 12;
 
     public static void SetActiveCamera(Camera? camera, object? requester) => ActiveCamera = camera;
 
@@ -158,8 +160,8 @@ public abstract partial class MainBase : Component
 
     public virtual bool CanHandleEscapeButtonNow()
     {
-        var panels = ShellLinks.Panels;
-        return ShellLinks.Commands != null && panels != null && !panels.OngoingPanelLoad && !menuIsLoading;
+        // panels open synchronously from their templates, so no panel load can be under way here
+        return EventHandlerBase.instance != null && GUIPanelsBase.instance != null && !menuIsLoading;
     }
 
     /// <summary>Clears the static instance when this root goes away, so the next run starts clean.</summary>
@@ -168,12 +170,14 @@ public abstract partial class MainBase : Component
         if (_instance == this)
         {
             _instance = null;
+            EventHandlerBase.EscapeButtonHandler = null;
         }
     }
 
     private static void ClearStatics()
     {
         _instance = null;
+        EventHandlerBase.EscapeButtonHandler = null;
         ActiveCamera = null;
         quitting = false;
         account = null;

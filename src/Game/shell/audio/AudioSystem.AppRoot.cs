@@ -1,15 +1,16 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Vornak.Base;
 
 public partial class AudioSystem
 {
-    // What the audio system reads of the app root's frame: scaled and unscaled frame time, the time scale and
-    // the quitting flag. Read from the engine here, in one place, until the app root's own clocks replace them.
-    private static float deltaTime => Time.deltaTime;
+    // What the audio system reads of the app root's frame: its clamped scaled and unscaled frame times, the
+    // engine's time scale, and whether the application is shutting down (the app root's quit asks the engine).
+    private static float deltaTime => MainBase.deltaTime;
 
-    private static float unscaledDeltaTime => Time.unscaledDeltaTime;
+    private static float unscaledDeltaTime => MainBase.unscaledDeltaTime;
 
     private static float timeScale => Time.timeScale;
 
-    private static bool quitting => Host.Current?.QuitRequested ?? false;
+    private static bool quitting => MainBase.quitting || (Host.Current?.QuitRequested ?? false);
 }

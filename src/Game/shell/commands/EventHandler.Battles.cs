@@ -3,14 +3,12 @@ using Vornak.Input;
 
 public partial class EventHandler
 {
-    /// <summary>The commands that start a battle or leave one for the menu.</summary>
+    /// <summary>The commands that start a battle.</summary>
     private void SetBattleHandlers()
     {
         Set(ID.Button_StartBattle_Singleplayer, static (_, arg, _) => Main.instance?.StartBattle(GameMode.SinglePlayer, arg ?? ""));
         Set(ID.Button_StartBattle_Multiplayer, static (_, arg, _) => Main.instance?.StartBattle(GameMode.Multiplayer, arg ?? ""));
         Set(ID.Button_Start_Mission, static (_, arg, _) => StartMission(arg));
-        Set(ID.Button_Load_Menu, static (_, _, _) => LoadMenu());
-        Set(ID.Button_Game_End_Handler, static (_, _, _) => LoadMenu());
     }
 
     /// <summary>
@@ -31,11 +29,5 @@ public partial class EventHandler
             return;
         }
         Main.instance?.StartLevel(GameMode.Campaign, missions[index].fieldType);
-    }
-
-    private static void LoadMenu()
-    {
-        AudioSystem.instance?.StopAllEffectSources();
-        MainBase.instance?.loadMenu();
     }
 }

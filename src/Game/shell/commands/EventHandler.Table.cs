@@ -68,6 +68,7 @@ public partial class EventHandler
         });
         Set(ID.Button_Clear_Progress, static (_, _, _) => { });
         Set(ID.Button_ShowPanel_Login, static (_, _, _) => GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_Login, null, null));
+        SetShellHandlers();
         SetBattleHandlers();
     }
 }

@@ -60,7 +60,7 @@ public partial class EventHandlerBase : Component
         }
     }
 
-    protected override void Update() => inputPressDelay -= Time.unscaledDeltaTime;
+    protected override void Update() => inputPressDelay -= MainBase.unscaledDeltaTime;
 
     /// <summary>Dispatches from the front of the queue up to the frame's limit, then drops the rest.</summary>
     protected override void LateUpdate()

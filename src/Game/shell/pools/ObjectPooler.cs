@@ -6,7 +6,7 @@ using Vornak.Base;
 /// Keeps one pool per pooled global type for the battle scene. A second pooler destroys its own scene object;
 /// the pools of the settings rows are cleared when the pooler goes with its scene.
 /// </summary>
-public sealed class ObjectPooler : Component
+public sealed partial class ObjectPooler : Component
 {
     public static ObjectPooler? instance;
 
@@ -18,9 +18,6 @@ public sealed class ObjectPooler : Component
     [NonSerialized]
     public Routine? initHandle;
     public bool initComplete;
-    /// <summary>The settings whose rows hold the pools; dropped with the pooler.</summary>
-    [NonSerialized]
-    public ObjectPoolingSettingsAsset? objectPoolingSettingsAsset;
 
     protected override void Awake()
     {
@@ -76,11 +73,14 @@ public sealed class ObjectPooler : Component
             row.objectPool?.Clear();
             row.objectPool = null;
         }
-        if (objectPoolingSettingsAsset != null)
+        if (Settings != null)
         {
-            objectPoolingSettingsAsset.ObjectSettingsDict = null;
+            Settings.ObjectSettingsDict = null;
         }
     }
+
+    /// <summary>The loader's pooling settings, whose rows hold the pools.</summary>
+    private static ObjectPoolingSettingsAsset? Settings => ResLoad.instance?.objectPoolingSettingsAsset;
 
     private static void ClearInstance() => instance = null;
 }

@@ -1,31 +1,42 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Engine.UI;
 using Vornak.Base;
+using Vornak.Input;
 using Color = Siege.Engine.Color;
 
 /// <summary>
 /// The scene the game opens with: the app root with its camera and error popup, the loading object with its
 /// camera, canvas, bar and logo, and the managers kept for the whole run.
 /// </summary>
-public static class BootScene
+public static partial class BootScene
 {
     public const string Name = "Boot";
 
-    public static readonly Color LoadingBackground = Color.FromBytes(24, 28, 44);
-    public static readonly Color BarBack = Color.FromBytes(60, 64, 84);
-    public static readonly Color BarFill = Color.FromBytes(232, 178, 64);
+    /// <summary>Built-in paths of the data the first scene carries.</summary>
+    public const string FeaturesResource = "XFiles/Features";
+    public const string LicenseResource = "LicenseNotice";
+
+    public static readonly Color PopupBack = Color.FromBytes(40, 36, 52);
+    public static readonly Color PopupButton = Color.FromBytes(176, 60, 48);
 
     internal static void Build(Scene scene)
     {
+        TextIconSprites.Install();
         BuildRoot();
         BuildLoading();
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var settings = new SceneObject("Settings").AddComponent<Settings>();
-        settings.featuresAssetBase = ShellLinks.Resources.LoadBundleAsset<FeatureOnOff>(LoadingBase.FeaturesAssetPath);
+        settings.featuresAssetBase = Resources.Load<FeatureOnOff>(FeaturesResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("NetworkPacketHandler").AddComponent<NetworkPacketHandler>();
+        new SceneObject("EventHandler").AddComponent<EventHandler>();
+        BuildPanels();
+        BuildAudio();
+        BuildInput();
         // every object of this scene lives for the whole run; keeping them here, once their fields are set,
         // wakes them in this order
         foreach (var root in scene.GetRootSceneObjects())
@@ -43,40 +54,43 @@ public static class BootScene
         main.MainCamera = camera;
         main.skillExecuter = SceneParts.Child(rootObject.transform, "SkillExecuter").AddComponent<SkillExecuter>();
         main.skillExecuterNoKill = SceneParts.Child(rootObject.transform, "SkillExecuterNoKill").AddComponent<SkillExecuter>();
-        var popup = SceneParts.Child(rootObject.transform, "ErrorPopup");
-        main.errorMsgHeaderText = SceneParts.Text(popup.transform, "Header", "", 48, new Vector2(0.5f, 0.38f), Color.white);
-        main.errorMsgText = SceneParts.Text(popup.transform, "Text", "", 28, new Vector2(0.5f, 0.48f), Color.white);
+        BuildErrorPopup(main);
+    }
+
+    /// <summary>The popup above everything: a dimmed screen, a panel with a header, a text and a button that quits.</summary>
+    private static void BuildErrorPopup(Main main)
+    {
+        var popup = SceneParts.Child(main.transform, "ErrorPopup");
+        UiParts.Canvas(popup, 1000);
+        UiParts.Image(UiParts.Stretch(popup.transform, "Dim"), new Color(0f, 0f, 0f, 0.6f));
+        var panel = UiParts.Rect(popup.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 360f));
+        UiParts.Image(panel, PopupBack);
+        main.errorMsgHeaderText = UiParts.Text(UiParts.Rect(panel.transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f)), "", 44f, Color.white);
+        main.errorMsgText = UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 140f)), "", 28f, Color.white);
+        var buttonRect = UiParts.Rect(panel.transform, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 70f));
+        UiParts.Image(buttonRect, PopupButton);
+        var button = buttonRect.sceneObject.AddComponent<Button>();
+        button.onClick.AddListener(main.ErrorMessageButtonClicked);
+        UiParts.Text(UiParts.Stretch(buttonRect.transform, "Label"), "OK", 32f, Color.white);
         popup.SetActive(false);
         main.errorMessageHolder = popup;
     }
 
-    private static void BuildLoading()
+    /// <summary>The touch pipeline, after its actions layer: the pipeline hands the actions fresh battle switches when it wakes.</summary>
+    private static void BuildInput()
     {
-        var loadingObject = new SceneObject("Loading") { layer = SceneParts.LoadingLayer };
-        loadingObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = loadingObject.AddComponent<Camera>();
-        camera.cullingMask = 1 << SceneParts.LoadingLayer;
-        camera.backgroundColor = LoadingBackground;
-        var loading = loadingObject.AddComponent<Loading>();
-        loading.LicenseFileAndroid = ContentResourceLoader.ReadContentText("LicenseNotice.txt");
+        var input = new SceneObject("Input");
+        input.AddComponent<InputActions>();
+        input.AddComponent<InputHandler>();
+    }
 
-        var canvas = new SceneObject("LoadingCanvas") { layer = SceneParts.LoadingLayer };
-        var bar = SceneParts.Child(canvas.transform, "LoadingBar");
-        bar.transform.localPosition = new Vector3(0f, -3f, 0f);
-        SceneParts.Quad(bar.transform, "Back", Vector3.Zero, new Vector2(8.2f, 0.5f), BarBack);
-        var slider = SceneParts.Child(bar.transform, "Slider");
-        slider.SetActive(false);
-        var fill = SceneParts.Quad(slider.transform, "Fill", new Vector3(0f, 0f, -0.01f), new Vector2(8f, 0.3f), BarFill);
-        var loadingBar = slider.AddComponent<LoadingBar>();
-        loadingBar.fill = fill.transform;
-        loadingBar.width = 8f;
-        loadingBar.value = 0f;
-        loading.LoadingSlider = loadingBar;
-
-        var logo = SceneParts.Child(canvas.transform, "Logo");
-        loading.logos = logo.transform;
-        SceneParts.Text(logo.transform, "Title", "Siege", 96, new Vector2(0.5f, 0.3f), Color.white);
-        loading.splashScreenImage = SceneParts.Quad(canvas.transform, "Splash", new Vector3(0f, 1f, 0.5f), new Vector2(4f, 2f), new Color(1f, 1f, 1f, 0f));
-        loading.localizedLogoImage = SceneParts.Quad(canvas.transform, "LocalizedLogo", new Vector3(0f, 1f, 0.4f), new Vector2(3f, 1f), new Color(1f, 1f, 1f, 0f));
+    /// <summary>The panel manager and the canvas its panels open on, above the scenes and below the fade.</summary>
+    private static void BuildPanels()
+    {
+        var panelsObject = new SceneObject("GUIPanels");
+        var panels = panelsObject.AddComponent<GUIPanels>();
+        var runtimeUI = SceneParts.Child(panelsObject.transform, "RuntimeUI");
+        UiParts.Canvas(runtimeUI, 10);
+        panels.RuntimeUI = runtimeUI.transform;
     }
 }

@@ -29,6 +29,7 @@ public static class GameScenes
 
     public static void Register(Host host)
     {
+        ShellTemplates.Register();
         host.RegisterScene(First);
         host.RegisterScene(InitScene);
         host.RegisterScene(MainMenu);

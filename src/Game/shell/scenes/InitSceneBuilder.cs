@@ -1,14 +1,16 @@
 using Siege.Engine;
 using Siege.Engine.Scenes;
-using Vornak.Base;
 
-/// <summary>The scene "init": the resource loader's object with its configuration and the remaining managers.</summary>
+/// <summary>The scene "init": the resource loader's object with its shader warm-up.</summary>
 internal static class InitSceneBuilder
 {
+    public const string LoaderObjectName = "ResLoad";
+
     internal static void Build(Scene scene)
     {
-        var loader = new SceneObject(ContentResourceLoader.LoaderObjectName);
+        var loader = new SceneObject(LoaderObjectName);
         loader.AddComponent<ShaderWarmup>();
+        loader.AddComponent<ResLoad>();
         SceneObject.DontDestroyOnLoad(loader);
     }
 }

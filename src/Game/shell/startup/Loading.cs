@@ -1,7 +1,9 @@
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 
 /// <summary>The game's start-up: forced online and a localised splash logo.</summary>
 public class Loading : LoadingBase
@@ -10,8 +12,8 @@ public class Loading : LoadingBase
 
     public static Loading? instance;
 
-    public PlaneRenderer? splashScreenImage;
-    public PlaneRenderer? localizedLogoImage;
+    public Image? splashScreenImage;
+    public Image? localizedLogoImage;
 
     /// <summary>The logo frame at which the animation waits for the database.</summary>
     public float animationPauseFrame = 145f;
@@ -76,7 +78,7 @@ public class Loading : LoadingBase
             loadLogoLanguage = language;
             if (language.Length > 0 && language != "English")
             {
-                logoLoadRequest = StartRoutine(Vornak.Base.ShellLinks.Resources.LoadBuiltinAsync(SplashLogoPath + language, typeof(object), OnLogoLoaded));
+                logoLoadRequest = StartRoutine(LoadLogo(SplashLogoPath + language));
             }
         }
         var animation = LogoAnimation;
@@ -105,13 +107,18 @@ public class Loading : LoadingBase
         }
     }
 
-    private void OnLogoLoaded(object? sprite)
+    private System.Collections.IEnumerator LoadLogo(string path)
     {
-        localizedLogoSprite = sprite;
+        var request = Resources.LoadAsync(path, typeof(Sprite));
+        while (!request.isDone)
+        {
+            yield return null;
+        }
+        localizedLogoSprite = request.asset;
         logoLoadFinished = true;
     }
 
-    private static void SetColor(PlaneRenderer? image, Color color)
+    private static void SetColor(Image? image, Color color)
     {
         if (image != null)
         {

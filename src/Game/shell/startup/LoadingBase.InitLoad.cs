@@ -62,7 +62,7 @@ public abstract partial class LoadingBase
         LoadDone(LoadProgress.AnalyticsStarted);
 
         DataHandler.instance?.savePlayerData(false, false, false, true, true, false);
-        var bundles = StartRoutine(ShellLinks.Resources.LoadBuiltinAssetBundles());
+        var bundles = StartRoutine(ResLoadBase.LoadBuiltinAssetBundles());
 
         yield return ConnectToGameServer();
         LoadDone(LoadProgress.ConnectedToServer);
@@ -71,16 +71,17 @@ public abstract partial class LoadingBase
         LoadDone(LoadProgress.AssetBundlesLoaded);
         GC.Collect();
 
-        var audioHandler = ShellLinks.Audio?.AudioHandlerTransform;
+        var audioHandler = AudioHandler.Instance?.transform;
         if (audioHandler != null)
         {
             audioHandler.SetParent(null, true);
             SceneObject.DontDestroyOnLoad(audioHandler.sceneObject);
         }
 
-        loadScene = ShellLinks.Resources.LoadBundledSceneAsync("init");
+        loadScene = ResLoadBase.LoadBundledSceneAsync(GameScenes.Init);
         if (loadScene != null)
         {
+            loadScene.allowSceneActivation = false;
             while (loadScene.progress < 0.9f)
             {
                 yield return null;
@@ -95,14 +96,14 @@ public abstract partial class LoadingBase
         }
         GC.Collect();
 
-        if (ShellLinks.Resources.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath) == null)
+        if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
         {
             MainBase.instance?.ShowFatalError();
             yield break;
         }
 
-        ShellLinks.Touch?.Warmup();
-        var warmup = ShellLinks.Resources.ShaderWarmup;
+        Vornak.Input.InputHandler.instance?.Warmup();
+        var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
         if (warmup != null)
         {
             yield return warmup.WarmupShaders(warmup.shaders);
@@ -112,7 +113,7 @@ public abstract partial class LoadingBase
         {
             yield return null;
         }
-        var loader = ShellLinks.Resources.LoaderTransform;
+        var loader = ResLoadBase._instance?.transform;
         if (loader != null)
         {
             dbObject.transform.SetParent(loader, true);

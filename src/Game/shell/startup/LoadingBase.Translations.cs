@@ -1,5 +1,6 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Vornak.Base;
 
 public abstract partial class LoadingBase
@@ -8,18 +9,14 @@ public abstract partial class LoadingBase
     private const long SlowTranslationMillis = 5000;
     private const int SlowTranslationFrames = 150;
 
-    /// <summary>
-    /// Loads the translation table and switches to the saved or the system language; without it the game cannot
-    /// go on. Until the localisation is linked there is no table to build.
-    /// </summary>
+    /// <summary>Loads the translation table and switches to the saved or the system language; without it the game cannot go on.</summary>
     private IEnumerator LoadTranslations()
     {
         var stopwatch = new PerfCounter();
-        string? text = null;
-        var loading = StartRoutine(ShellLinks.Resources.LoadBuiltinAsync(TranslationsPath, typeof(string), asset => text = asset as string));
+        var loading = Resources.LoadAsync(TranslationsPath, typeof(string));
         var frames = 0;
         var shown = false;
-        while (loading.IsRunning)
+        while (!loading.isDone)
         {
             frames++;
             if (!shown && stopwatch.millis() > SlowTranslationMillis && frames >= SlowTranslationFrames)
@@ -33,7 +30,7 @@ public abstract partial class LoadingBase
         {
             MainBase.instance?.ShowRecoverableError(false);
         }
-        if (ShellLinks.Localisation != null && (text == null || !BuildTranslationTable(text)))
+        if (loading.asset is not string text || !BuildTranslationTable(text))
         {
             MainBase.instance?.ShowFatalError();
             while (true)
@@ -46,18 +43,14 @@ public abstract partial class LoadingBase
     /// <summary>Builds the table and switches language; false when no table exists afterwards.</summary>
     private static bool BuildTranslationTable(string text)
     {
-        var localisation = ShellLinks.Localisation!;
         try
         {
-            if (!localisation.Instantiate(text))
-            {
-                return false;
-            }
+            var table = Loc.instantiate(text);
             var saved = SettingsBase.instance?.GetSettingDevice(Database.KeyValueDevice.Lang) ?? "";
-            var index = localisation.GetLangId(saved);
+            var index = table.getLangId(saved);
             if (index == 0)
             {
-                index = localisation.GetSystemLanguageId();
+                index = table.getSystemLanguageId();
             }
             SettingsBase.instance?.langIndexChanged(index);
             return true;

@@ -3,6 +3,7 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Engine.UI;
 using Vornak.Base;
 
 /// <summary>
@@ -26,7 +27,7 @@ public abstract partial class LoadingBase : Component
     public AsyncOperation? loadScene;
 
     /// <summary>The progress bar; its parent's parent is the loading canvas.</summary>
-    public LoadingBar? LoadingSlider;
+    public Slider? LoadingSlider;
 
     /// <summary>The object carrying the logo animation.</summary>
     public Transform? logos;
@@ -72,8 +73,7 @@ public abstract partial class LoadingBase : Component
 
     protected override void Start()
     {
-        var eventSystem = new SceneObject("EventSystem");
-        SceneObject.DontDestroyOnLoad(eventSystem);
+        Vornak.Input.DummyEventSystemBase.Create();
         CurrentProgress = LoadProgress.Start;
         MainBase.mainThread = Thread.CurrentThread;
         if (DataHandler.instance == null || DataHandler.instance.userData == null || SettingsBase.instance is not Settings || Analytics.Instance == null)
@@ -158,11 +158,11 @@ public abstract partial class LoadingBase : Component
         var owner = DataHandler.instance;
         if (owner != null && !owner.isMusicEnabled)
         {
-            ShellLinks.Audio?.EnableMusic(false);
+            AudioSystem.instance?.enableMusic(false, -1f, ".wav");
         }
         if (owner != null && !owner.isEffectSoundsEnabled)
         {
-            ShellLinks.Audio?.EnabledSounds(false);
+            AudioSystem.instance?.enabledSounds(false);
         }
         return null;
     }

@@ -40,7 +40,7 @@ public class GlobalTypeTableTests
         ("Currency_", GlobalTypeGroup.None),
     ];
 
-    private static GlobalTypeInfoAsset Shipped() => ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+    private static GlobalTypeInfoAsset Shipped() => ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
 
     [Fact]
     public void The_type_numbers_stay_as_they_ship()

@@ -16,7 +16,7 @@ public sealed class HostAndClientBattleTests : IDisposable
 
     public HostAndClientBattleTests()
     {
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         match.StartBattle();
         host = new Side(match.Host, table);

@@ -39,7 +39,7 @@ public sealed class LayoutLookupTests
     [Fact]
     public void The_shipped_layout_seats_every_start_type_on_both_halves()
     {
-        var layout = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json").FixedLevelLayoutAssetBase!;
+        var layout = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.asset").FixedLevelLayoutAssetBase!;
         GLOBALTYPE[] start = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Archers];
         foreach (var side in new[] { FieldType.Castle_Defend, FieldType.Castle_Attack })
         {

@@ -19,7 +19,7 @@ public sealed class LevelWindowTests
         using var host = new WindowHost();
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
         MainThread.Claim();
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         var shell = new TestLevelShell(table) { gameMode = GameMode.Campaign, fieldType = FieldType.Castle_Attack };
         LevelShell.current = shell;

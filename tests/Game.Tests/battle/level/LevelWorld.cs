@@ -19,7 +19,7 @@ public sealed class LevelWorld : IDisposable
 
     public LevelWorld(float matchSeconds = 8f)
     {
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         Shell = new TestLevelShell(table);
         Shell.generalConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;

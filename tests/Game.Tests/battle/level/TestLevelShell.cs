@@ -17,9 +17,9 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
     public TestLevelShell(GlobalTypeInfoAsset table)
     {
         templates = LevelTemplates.Build(table);
-        LevelLayoutAsset_ = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.json").FixedLevelLayoutAssetBase;
+        LevelLayoutAsset_ = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.asset").FixedLevelLayoutAssetBase;
         generalConfigs = ShippedContent.Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
-        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
+        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.asset");
     }
 
     public GameMode gameMode { get; set; } = GameMode.SinglePlayer;

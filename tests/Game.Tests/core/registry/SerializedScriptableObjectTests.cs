@@ -117,7 +117,7 @@ public sealed class SerializedScriptableObjectTests : IDisposable
     public void The_json_text_carries_the_assets_own_fields_and_reads_back()
     {
         var text = new Tunables { speed = 8, label = "x", name = "hidden", Changed = 4 }.SerializeJson(pretty: false);
-        Assert.Equal("{\"speed\":8,\"label\":\"x\",\"costs\":[1,2]}", text);
+        Assert.Equal("{\"speed\":8,\"label\":\"x\",\"costs\":[1,2],\"Changed\":4}", text); // the counter travels, the name does not
 
         var copy = new Tunables();
         Assert.True(copy.DeserializeJson(text));

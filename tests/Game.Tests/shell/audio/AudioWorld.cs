@@ -6,7 +6,7 @@ using Siege.Engine.Diagnostics;
 namespace Game.Tests.shell.audio;
 
 /// <summary>
-/// A core world with an audio system built as the first scene would build it: a music source (volume 0.5, looping,
+/// A core world with the app root and an audio system built as the first scene would build it: a music source (volume 0.5, looping,
 /// through the mixer's music group), four effect sources under one parent, a 0.5 s fade time. Its clips come
 /// from a temporary content folder of short tones; one effect clip is left out.
 /// </summary>
@@ -39,6 +39,8 @@ public sealed class AudioWorld : IDisposable
         {
             AudioClipLoader.instance = new AudioClipLoader(ContentFolder);
         }
+        // the audio system runs on the app root's frame clocks
+        Core.CreateRoot();
         Audio = Create("Audio");
     }
 

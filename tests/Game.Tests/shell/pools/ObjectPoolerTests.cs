@@ -60,7 +60,7 @@ public sealed class ObjectPoolerTests : IDisposable
         var instances = row.objectPool!.PooledItems.Select(i => i.MyTransform).ToList();
         var settings = new ObjectPoolingSettingsAsset { ObjectPoolItemSettings = [row] };
         settings.GetPooledItemSetting(GLOBALTYPE.Unit_Archers);
-        pooler.objectPoolingSettingsAsset = settings;
+        TestBundle.Loader(loader => loader.objectPoolingSettingsAsset = settings);
 
         var second = NewPooler();
         ((HeadlessHost)Host.Current!).RunFrame();
@@ -102,8 +102,8 @@ public sealed class ObjectPoolerTests : IDisposable
     [Fact]
     public void The_shipped_settings_pool_squads_and_projectiles_once_each()
     {
-        var settings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.json");
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.json");
+        var settings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.asset");
+        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         var types = settings.ObjectPoolItemSettings.Select(r => r.globalType).ToList();
 
         Assert.Equal(types.Distinct(), types);

@@ -1,0 +1,88 @@
+using System.Collections;
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Vornak.Base;
+
+public sealed partial class ObjectPooler
+{
+    private const string DropShadowName = "PRE_Drop_Shadow";
+    private static readonly Color DropShadowColor = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>
+    /// Starts making a pool for each listed type not pooled yet and queues its filling on <paramref name="jobQueue"/>;
+    /// the routine ends a frame later, while the pools still fill as the queue runs.
+    /// </summary>
+    public Routine InitObjectPooler(List<GLOBALTYPE> globalTypes, JobQueue jobQueue)
+    {
+        if (initHandle is { IsRunning: true })
+        {
+            Log.WriteError("Init already in progress", null);
+        }
+        var routine = InitObjectPoolerRoutine(globalTypes, jobQueue);
+        initHandle = MainBase.SharedRoutines?.StartRoutine(routine) ?? StartRoutine(routine);
+        return initHandle;
+    }
+
+    private IEnumerator InitObjectPoolerRoutine(List<GLOBALTYPE> globalTypes, JobQueue jobQueue)
+    {
+        var settings = Settings;
+        foreach (var globalType in globalTypes)
+        {
+            if (PooledObjectsDict.ContainsKey(globalType))
+            {
+                continue;
+            }
+            var row = settings?.GetPooledItemSetting(globalType);
+            if (row == null)
+            {
+                Log.WriteError(settings, "FIXME! objectPoolItem == null) Is setting missing for object " + globalType + " in XFiles/ObjectPoolingSettings ?");
+                continue;
+            }
+            var pool = new ObjectPool(globalType.ToString(), row.amountToPool) { onObjectPooledBehaviour = row.onPooledBehaviour };
+            row.objectPool = pool;
+            var holder = ReturnNewObjectPoolHolder(globalType.ToString());
+            jobQueue.AddToQueue(new ResLoadJobs.PopulateObjectPool
+            {
+                loadPrefab = ResLoad.GetObjectPrefabAsync(globalType),
+                pool = pool,
+                defaultParent = holder,
+                ensureItemsAvailable = (short)pool.Capacity(),
+            }, false);
+            PooledObjectsDict[globalType] = row;
+        }
+        yield return null;
+        initComplete = true;
+        initHandle = null;
+    }
+
+    /// <summary>
+    /// A named pool of a template loaded at once, filled with <paramref name="initialCapacity"/> items under the
+    /// template's holder. With <paramref name="setPropertyBlocks"/> each item's first sprite is tinted: the drop
+    /// shadow at half alpha, others white. The first argument is not consulted.
+    /// </summary>
+    public ObjectPool InitObjectPool(ObjectPool? objectPool, string prefabPath, string name, int initialCapacity, bool setPropertyBlocks)
+    {
+        var template = ResLoadBase.LoadBundleAsset<Transform>(prefabPath, ".prefab", 0);
+        var pool = new ObjectPool(template, name, initialCapacity);
+        if (template == null)
+        {
+            return pool;
+        }
+        var holder = ReturnNewObjectPoolHolder(template.name);
+        var tint = name == DropShadowName ? DropShadowColor : Color.white;
+        for (var i = 0; i < initialCapacity; i++)
+        {
+            var item = pool.AddItemToPool(true);
+            if (item == null)
+            {
+                break;
+            }
+            item.MyTransform.SetParent(holder);
+            if (setPropertyBlocks && item.MyTransform.GetComponentInChildren<SpriteRenderer>(true) is { } sprite)
+            {
+                sprite.color = tint;
+            }
+        }
+        return pool;
+    }
+}

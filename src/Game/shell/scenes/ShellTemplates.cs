@@ -1,0 +1,52 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Assets;
+using Siege.Engine.Rendering;
+using Siege.Engine.UI;
+using Vornak.Base;
+using Color = Siege.Engine.Color;
+
+/// <summary>Templates of the shell built by code, registered under the paths they are loaded from.</summary>
+public static class ShellTemplates
+{
+    public const string SplashPanelPath = GUIPanelsBase.ResourcesPathMenuPanels + nameof(GUIPANEL.UiCanvas_SplashScreen) + ResLoadBase.TemplateExtension;
+    public const string SplashLogoResource = Loading.SplashLogoPath + "Logo";
+
+    public static readonly Color ConsentBack = Color.FromBytes(30, 34, 52);
+    public static readonly Color AcceptButton = Color.FromBytes(64, 150, 82);
+
+    public static void Register()
+    {
+        TemplateRegistry.Register(Main.AgeGateTemplate, BuildConsentScreen);
+        TemplateRegistry.Register(SplashPanelPath, BuildSplashPanel);
+    }
+
+    /// <summary>The splash panel: the logo in the middle of the screen.</summary>
+    private static void BuildSplashPanel(SceneObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var panel = root.AddComponent<UiCanvas_SplashScreen>();
+        panel.panelType = GUIPANEL.UiCanvas_SplashScreen;
+        var logo = UiParts.Image(UiParts.Rect(root.transform, "Logo", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(512f, 256f)), Color.white);
+        logo.sprite = UiParts.SpriteOf(Resources.Load<Texture2D>(SplashLogoResource), "Logo");
+        logo.preserveAspect = true;
+    }
+
+    /// <summary>The consent screen: its own canvas with the question and an accept button.</summary>
+    private static void BuildConsentScreen(SceneObject root)
+    {
+        UiParts.Canvas(root, 500);
+        root.AddComponent<AgeGate>();
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), ConsentBack);
+        UiParts.Text(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 80f)), Loc.getString(Loc.ID.AgeGate_SelectAge_Title), 48f, Color.white);
+        UiParts.Text(UiParts.Rect(root.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 160f)), Loc.getString(Loc.ID.txt_age_gate_txt), 28f, Color.white);
+        var buttonRect = UiParts.Rect(root.transform, "Accept", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
+        UiParts.Image(buttonRect, AcceptButton);
+        buttonRect.sceneObject.AddComponent<Button>().onClick.AddListener(static () => Main.instance?.CloseConsentScreen());
+        UiParts.Text(UiParts.Stretch(buttonRect.transform, "Label"), Loc.getString(Loc.ID.Button_Accept), 34f, Color.white);
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Siege.Engine.UI;
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
+
+/// <summary>Small builders of UI objects the scenes and code-built templates share; sizes are in 1280 x 720 reference pixels.</summary>
+internal static class UiParts
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>A screen-space canvas scaled with the screen from the reference resolution, hit-tested by the UI step.</summary>
+    public static Canvas Canvas(SceneObject holder, int sortingOrder)
+    {
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = holder.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        holder.AddComponent<Siege.Engine.EventSystems.GraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>A child rectangle anchored at <paramref name="anchor"/> of its parent, centred there plus <paramref name="offset"/>.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var child = SceneParts.Child(parent, name);
+        var rect = child.AddComponent<RectTransform>();
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = offset;
+        return rect;
+    }
+
+    /// <summary>A child rectangle covering its whole parent.</summary>
+    public static RectTransform Stretch(Transform parent, string name)
+    {
+        var child = SceneParts.Child(parent, name);
+        var rect = child.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        rect.anchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    public static Image Image(RectTransform rect, Color color)
+    {
+        var image = rect.sceneObject.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
+    public static Text Text(RectTransform rect, string text, float size, Color color)
+    {
+        var label = rect.sceneObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = TextAlignmentOptions.Center;
+        return label;
+    }
+
+    /// <summary>A sprite of a whole texture, named; null for no texture.</summary>
+    public static Sprite? SpriteOf(Texture2D? texture, string name)
+    {
+        if (texture == null)
+        {
+            return null;
+        }
+        var sprite = Sprite.Create(texture);
+        sprite.name = name;
+        return sprite;
+    }
+}

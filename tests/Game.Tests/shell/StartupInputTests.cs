@@ -1,0 +1,54 @@
+using Siege.Engine;
+using Siege.Engine.Input;
+using Siege.Engine.UI;
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Game.Tests.shell;
+
+/// <summary>The real start-up driven only by scripted raw input, through the touch pipeline the first scene carries.</summary>
+[Collection("Statics")]
+public sealed class StartupInputTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private ScriptedInputBackend Script => InputDevices.Current!.Scripted!;
+
+    [Fact]
+    public void A_tap_on_the_consent_screens_accept_button_lets_start_up_reach_the_main_menu()
+    {
+        world.Boot();
+        world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
+        Assert.IsType<DummyEventSystemBase>(Siege.Engine.EventSystems.EventSystem.current);
+        var accept = world.Root.ageGate!.transform.Find("Accept")!.GetComponent<RectTransform>()!;
+        var centre = RectTransformUtility.ScreenRect(accept).center;
+        // raw records count y from the top edge
+        var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
+
+        Script.Touch(TouchPhase.Began, x, y);
+        world.Host.RunFrame();
+        Assert.True(world.Root.waitingAgeGate);
+        Script.Touch(TouchPhase.Ended, x, y);
+        world.Host.RunFrame();
+
+        Assert.False(world.Root.waitingAgeGate);
+        world.Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading && LoadingBase._instance == null, 600);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void Escape_in_the_main_menu_reaches_the_command_bus_as_one_back_command()
+    {
+        world.RunUntilMainMenu();
+        world.Host.RunFrames(60);
+        var dispatched = new List<ID>();
+        EventHandlerBase.instance!.OnEventHandlerCalled += (id, _, _) => dispatched.Add(id);
+
+        Script.PressBack();
+        world.Host.RunFrames(5);
+
+        Assert.Equal([ID.Button_Back], dispatched);
+    }
+}
