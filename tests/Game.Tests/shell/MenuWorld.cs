@@ -1,4 +1,3 @@
-using Game.Tests.battle;
 using Siege.Engine;
 using Vornak.Base;
 using Vornak.Input;
@@ -6,8 +5,8 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>
-/// The real start-up in the main menu with what battles need beyond it: match networking and the match flow
-/// kept across scenes, a start list for the defending side, and panel templates under the test's control.
+/// The real start-up in the main menu with what battles need beyond it: a start list for the defending side
+/// and panel templates under the test's control.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
@@ -22,7 +21,7 @@ public sealed class MenuWorld : IDisposable
 
     public EventHandler Bus => EventHandler.instance!;
 
-    /// <summary>Boots to the main menu, then adds the match objects the way the loader's managers would come.</summary>
+    /// <summary>Boots to the main menu with a short match, the test's start list and its panel templates.</summary>
     public void RunUntilMainMenu(float matchSeconds = 180f)
     {
         Game.RunUntilMainMenu();
@@ -30,9 +29,6 @@ public sealed class MenuWorld : IDisposable
         Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER = StartList;
         var bundleTemplates = ShellAssets.TemplateLoader;
         ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
-        Persistent(TestNetwork.Create(isHost: true));
-        Persistent(TestNetwork.Controller());
-        Host.RunFrame();
     }
 
     /// <summary>A panel template of type T for that panel.</summary>
@@ -53,8 +49,6 @@ public sealed class MenuWorld : IDisposable
     }
 
     public bool Logged(string text) => Game.Errors.Any(m => m.Contains(text, StringComparison.Ordinal));
-
-    private static void Persistent(Component component) => SceneObject.DontDestroyOnLoad(component.sceneObject);
 
     public void Dispose() => Game.Dispose();
 }

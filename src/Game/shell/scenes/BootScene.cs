@@ -10,7 +10,7 @@ using Color = Siege.Engine.Color;
 
 /// <summary>
 /// The scene the game opens with: the app root with its camera and error popup, the loading object with its
-/// camera, canvas, bar and logo, and the managers kept for the whole run.
+/// camera, canvas, bar and logo, the match networking and flow, and the managers kept for the whole run.
 /// </summary>
 public static partial class BootScene
 {
@@ -37,6 +37,7 @@ public static partial class BootScene
         BuildPanels();
         BuildAudio();
         BuildInput();
+        BuildMatch();
         // every object of this scene lives for the whole run; keeping them here, once their fields are set,
         // wakes them in this order
         foreach (var root in scene.GetRootSceneObjects())
