@@ -45,6 +45,27 @@ public sealed class ContentLintTests : IDisposable
         Assert.NotNull(ResLoadBase.LoadBundleAsset<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset", ".asset", 0));
     }
 
+    [Theory]
+    [InlineData(FieldType.Castle_Defend)]
+    [InlineData(FieldType.Castle_Attack)]
+    public void Each_sides_start_list_is_one_castle_one_leader_and_squads_that_the_layout_places_on_its_half(FieldType field)
+    {
+        var hacks = ResLoadBase.LoadBundleAsset<FeatureOnOff>("XFiles/Features", ".asset", 0)!.ProjectHackSettings;
+        var table = ResLoadBase.LoadBundleAsset<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos", ".asset", 0)!;
+        var layout = ResLoadBase.LoadBundleAsset<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset", ".asset", 0)!.FixedLevelLayoutAssetBase!;
+        var list = field == FieldType.Castle_Defend ? hacks.UnitsToAddForDEFENDER : hacks.UnitsToAddForATTACKER;
+
+        Assert.Single(list, t => table.getGlobalTypeGroup(t) == GlobalTypeGroup.Castles);
+        Assert.Single(list, t => table.checkFlag(t, GLOBALTYPE_FLAG.LeaderUnit));
+        Assert.Contains(list, t => table.getGlobalTypeGroup(t) == GlobalTypeGroup.Units && !table.checkFlag(t, GLOBALTYPE_FLAG.LeaderUnit));
+        var taken = new List<System.Numerics.Vector3>();
+        foreach (var type in list)
+        {
+            Assert.True(layout.GetMyPositionOnAndRotationInLayout(type, out var pos, out _, taken, field), type.ToString());
+            taken.Add(pos);
+        }
+    }
+
     [Fact]
     public void Every_data_asset_names_a_class_that_it_binds_to()
     {

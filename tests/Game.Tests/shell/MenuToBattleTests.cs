@@ -30,7 +30,8 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Same(root, LevelShell.current);
         Assert.Same(root, MatchShell.current);
         Assert.Equal((GameMode.SinglePlayer, FieldType.Castle_Defend), (root.gameMode, root.fieldType));
-        Assert.Equal(MenuWorld.StartList, root.RuntimeSpawningInfo.globalTypesToSpawnList);
+        var startList = Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER;
+        Assert.Equal(startList, root.RuntimeSpawningInfo.globalTypesToSpawnList);
         var level = LevelController.instance!;
         // the rig's camera, not the app root's, turns with the world
         Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
@@ -40,8 +41,8 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.NotNull(gameplay);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
         Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer);
-        // each side's castle, leader and squad from the start list, placed by the shipped layout and pooled
-        Assert.Equal(4, level.activeUnitMainControllers.Count);
+        // each side's castle, leader and squads from the shipped start list, placed by the shipped layout and pooled
+        Assert.Equal(2 * (startList.Length - 1), level.activeUnitMainControllers.Count);
         Assert.Equal(2, level.activeCastleControllers.Count);
         Assert.All(root.activeLocalPlayer!.activeUnits, u => Assert.True(u.transform.position.X <= 0f));
         Assert.All(root.activeOpponentPlayer!.activeUnits, u => Assert.True(u.transform.position.X >= 0f));

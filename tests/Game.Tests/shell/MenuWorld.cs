@@ -5,13 +5,11 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>
-/// The real start-up in the main menu with what battles need beyond it: a start list for the defending side
-/// and panel templates under the test's control.
+/// The real start-up in the main menu with what battles need beyond it: a short match and panel templates
+/// under the test's control.
 /// </summary>
 public sealed class MenuWorld : IDisposable
 {
-    public static readonly GLOBALTYPE[] StartList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
-
     public readonly GameWorld Game = new();
     private readonly Dictionary<string, SceneObject> panels = [];
 
@@ -21,12 +19,11 @@ public sealed class MenuWorld : IDisposable
 
     public EventHandler Bus => EventHandler.instance!;
 
-    /// <summary>Boots to the main menu with a short match, the test's start list and its panel templates.</summary>
+    /// <summary>Boots to the main menu and shortens the match.</summary>
     public void RunUntilMainMenu(float matchSeconds = 180f)
     {
         Game.RunUntilMainMenu();
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
-        Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER = StartList;
         var bundleTemplates = ShellAssets.TemplateLoader;
         ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
     }
