@@ -11,6 +11,8 @@ public partial class SimulationControlledPhysicsObject : Component
     private const float SettleRate = 5f;
 
     public Vector3 DebugRigidbodyVelocity;
+    /// <summary>The owner's proxy, set by the owner; only the controlling device has one.</summary>
+    public SimulationCollisionHandler? simulationCollisionHandler;
     public RigidBody? MyRigidbody;
     /// <summary>Soldier hits still allowed; negative values allow any number.</summary>
     public int PhysicsObjectTriggerCollisionsCount = -1;
@@ -25,6 +27,8 @@ public partial class SimulationControlledPhysicsObject : Component
     public int ResetYVelocityAfterFrames;
     public bool objectIsComingToAHalt;
     public bool waitingForCollisionData;
+    public int ignoreTriggerCollisionForFrames;
+    public int lastCollisionObjectId;
     public float destroyTime;
     public float latesSimulationReceivedtYLevel;
     [NonSerialized]

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vornak.Base;
+using Siege.Engine;
+
+public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITriggerEnterHandler
+{
+    private const int ProjectileSnapshotDelay = 5;
+    private const int RagdollSnapshotDelay = 3;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (skipCollisionsFrames > 0)
+        {
+            skipCollisionsFrames--;
+            return;
+        }
+        var other = collision.collider;
+        if (!other.isTrigger && GroupOf(other.transform) == GlobalTypeGroup.Units)
+        {
+            TouchSoldier(other);
+        }
+        HandleCollision(collision.transform, collision.FirstNormal);
+    }
+
+    public void OnTriggerEnter(Collider other) => TouchSoldier(other);
+
+    private void TouchSoldier(Collider other) =>
+        Owner?.GetComponent<SimulationControlledPhysicsObject>()?.SimulationCollisionHandlerTriggerEnter(other);
+
+    /// <summary>Records an impact; the first one turns the proxy into a free body.</summary>
+    public void HandleCollision(Transform collisionTransform, Vector3 collisionNormal)
+    {
+        var body = MyRigidbody;
+        if (body == null || stopped || ignoreCollisionAtStart || !ControlledHere || (physicsEnabled && recordPhysicsValuesAfterFrames > 0))
+        {
+            return;
+        }
+        if (projectileScript != null && (projectileScript.equations == null || HitsOwnSquad(collisionTransform)))
+        {
+            return;
+        }
+        if (!physicsEnabled)
+        {
+            body.isKinematic = false;
+            if (MySphereCollider != null)
+            {
+                MySphereCollider.isTrigger = false;
+            }
+            physicsEnabled = true;
+        }
+        var impact = new CollisionData { impactNormal = collisionNormal, impactPoint = body.position, collisionEffectType = ResLoad.EffectPrefabs.None };
+        var identity = collisionTransform.GetComponentInParent<ObjectGlobalInfo>();
+        if (identity == null)
+        {
+            impact.collisionEffectType = ResLoad.EffectPrefabs.GroundImpactEffect;
+            latestYLevel = body.position.Y;
+        }
+        else if (GroupOf(identity) == GlobalTypeGroup.Castles)
+        {
+            impact.collisionEffectType = ResLoad.EffectPrefabs.RockCollision;
+            latestYLevel = body.position.Y;
+        }
+        collisionDatas.AddFirst(impact);
+        if (simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Ragdoll && Owner != null)
+        {
+            childIndexValue = Owner.GetSiblingIndex();
+        }
+        recordPhysicsValuesAfterFrames = simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile
+            ? ProjectileSnapshotDelay
+            : RagdollSnapshotDelay;
+        lastVelocityOnImpact = body.velocity;
+    }
+
+    private bool HitsOwnSquad(Transform collisionTransform) =>
+        simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile
+        && projectileScript?.equations?.sourceUnit is { } shooter
+        && collisionTransform.GetComponentInParent<UnitMainController>() == shooter;
+
+    private static GlobalTypeGroup GroupOf(Transform other) =>
+        other.GetComponentInParent<ObjectGlobalInfo>() is { } identity ? GroupOf(identity) : GlobalTypeGroup.None;
+
+    private static GlobalTypeGroup GroupOf(ObjectGlobalInfo identity) =>
+        ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(identity.globalType) ?? GlobalTypeGroup.None;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Siege.Engine;
+using Vornak.MatchNet;
+
+/// <summary>
+/// The invisible proxy of a flying object on the device that controls it: it flies ahead of the visible object,
+/// becomes a free body at the first impact and sends snapshots of its flight, which every device replays on the
+/// visible object.
+/// </summary>
+public partial class SimulationCollisionHandler : Component
+{
+    private const float MinimumPredictionMillis = 50f;
+
+    public SimulationCollisionHandlerObjectType simulationCollisionHandlerObjectType;
+    public bool ignoreCollisionAtStart = true;
+    public float ignoreCollisionDistance = 3f;
+    public bool AddPhysicsControlledScriptAtStart;
+    public SphereCollider? MySphereCollider;
+    public RigidBody? MyRigidbody;
+    public Transform? MyTransform;
+    public Projectile? projectileScript;
+    public ObjectGlobalInfo? myParentObjectGlobalInfo;
+    public float forwardCollisionPredictionTime = 0.14f;
+    public bool physicsEnabled;
+    public int recordPhysicsValuesAfterFrames = 5;
+    public Vector3 startPoint;
+    public int setStartPointAfterFrames = 1;
+    public float latestYLevel;
+    public int childIndexValue;
+    [NonSerialized]
+    public SimulationControlledPhysicsObject.ISimulationControlledPhysicsObject? interfaceSimulationControlledPhysicsObject;
+    public Vector3 lastVelocityOnImpact;
+    public Vector3 previousRigidBodyPosition;
+    public int recordedSameYLevelPositions;
+    public bool stopped;
+    public int skipCollisionsFrames = 1;
+    /// <summary>Recorded impacts, newest first.</summary>
+    [NonSerialized]
+    public LinkedList<CollisionData> collisionDatas = new();
+
+    private Transform? Owner => transform.parent;
+
+    protected override void Awake()
+    {
+        MyTransform = transform;
+        MySphereCollider ??= GetComponent<SphereCollider>();
+        MyRigidbody ??= GetComponent<RigidBody>();
+        var owner = Owner;
+        // a soldier has no identity of its own: its squad's stands for it
+        myParentObjectGlobalInfo = owner?.GetComponentInParent<ObjectGlobalInfo>();
+        int ping = GameplaySimulation.instance?.myPlayerData?.GetInt(PlayerDataValues_Int.Ping) ?? 0;
+        forwardCollisionPredictionTime = MathF.Max(ping, MinimumPredictionMillis) / 1000f;
+        interfaceSimulationControlledPhysicsObject = owner?.GetComponent<SimulationControlledPhysicsObject.ISimulationControlledPhysicsObject>();
+        interfaceSimulationControlledPhysicsObject?.IEnableSimulationPhysicsControl();
+        if (simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile)
+        {
+            projectileScript = owner?.GetComponent<Projectile>();
+            if (projectileScript == null)
+            {
+                Fail("FIXME: No Projectile found from parent. Might be wrong child order or script is missing?");
+                return;
+            }
+        }
+        skipCollisionsFrames = 0;
+        var ownerCollider = owner?.GetComponent<SphereCollider>();
+        if (ownerCollider == null || MySphereCollider == null)
+        {
+            Fail("FIXME: No Sphere collider found from Object script. SimulationCollisionHandler cannot work without it!");
+            return;
+        }
+        MySphereCollider.radius = ownerCollider.radius;
+        MySphereCollider.material = ownerCollider.material;
+        var ownerBody = owner!.GetComponent<RigidBody>() ?? owner.parent?.GetComponent<RigidBody>();
+        if (ownerBody == null || MyRigidbody == null)
+        {
+            Fail("FIXME: No Rigidbody found from parent! SimulationCollisionHandler cannot work without it!");
+            return;
+        }
+        MyRigidbody.mass = ownerBody.mass;
+        MyRigidbody.angularDrag = ownerBody.angularDrag;
+    }
+
+    protected override void Start()
+    {
+        if (AddPhysicsControlledScriptAtStart)
+        {
+            interfaceSimulationControlledPhysicsObject?.IAddPhysicsControlledProjectileScript();
+        }
+        // only the controlling device simulates the flight
+        if (!ControlledHere)
+        {
+            SceneObject.Destroy(sceneObject);
+        }
+    }
+
+    private bool ControlledHere => myParentObjectGlobalInfo != null && myParentObjectGlobalInfo.CanControlUnit();
+
+    private void Fail(string message)
+    {
+        Log.WriteError(this, message);
+        SceneObject.Destroy(sceneObject);
+    }
+}
