@@ -190,9 +190,10 @@ public abstract partial class Host
         }
         // objects built above wake now, with every field the build set
         scene.isLoaded = true;
-        for (var i = 0; i < scene.roots.Count; i++)
+        // a snapshot: a root that keeps itself across loads while waking leaves this list
+        foreach (var root in scene.roots.ToArray())
         {
-            RefreshActivation(scene.roots[i].sceneObject);
+            RefreshActivation(root.sceneObject);
         }
         try
         {

@@ -94,6 +94,20 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_root_that_keeps_itself_while_waking_does_not_stop_the_next_root_waking()
+    {
+        host.RegisterScene(new SceneDefinition("Boot", 2, _ =>
+        {
+            new SceneObject("Manager").AddComponent<KeepsItselfAtAwake>();
+            new SceneObject("Next").AddComponent<ReadsFieldAtAwake>().value = 3;
+        }));
+
+        host.LoadScene("Boot");
+
+        Assert.Equal(3, SceneObject.Find("Next")!.GetComponent<ReadsFieldAtAwake>()!.seenAtAwake);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_gives_no_operation()
     {
         Siege.Engine.Diagnostics.EngineLog.Output = null;
@@ -102,6 +116,11 @@ public sealed class SceneLoadTests : IDisposable
 
         Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
         Assert.Single(errors, e => e.Contains("\"Nowhere\""));
+    }
+
+    private sealed class KeepsItselfAtAwake : Component
+    {
+        protected override void Awake() => SceneObject.DontDestroyOnLoad(sceneObject);
     }
 
     private sealed class ReadsFieldAtAwake : Component
