@@ -72,11 +72,11 @@ public sealed partial class ServerSimulationHandling
         }
         if (f.CheckFlag(UNITSYNCFLAGS.Health))
         {
-            if (e.health <= 0 && (e.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.Dead)) == 0)
+            if (e.health <= 0 && !e.CheckFlag(UnitFlags.Dead))
             {
                 simulationEntityData_SetFlag(e, UnitFlags.Dead);
             }
-            if ((e.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.AllowRemoval)) != 0)
+            if (e.CheckFlag(UnitFlags.AllowRemoval))
             {
                 AddGameEvent(new GERemoveSimulationEntity { simulationEntity = e.simulationEntityId, simulationEntityIdCounter = e.simulationEntityIdCounter }, 0, 0, 0);
                 simulationData.activeUnitsCount--;

@@ -80,7 +80,7 @@ public sealed partial class ServerSimulationHandling
     private void HandleChangeUnitHealth(PlayerData sender, GEChangeUnitHealth e)
     {
         var target = simulationData.GetSimulationEntityData(e.simulationEntity, e.simulationEntityIdCounter, true);
-        if (target == null || (target.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.AllowRemoval)) != 0)
+        if (target == null || target.CheckFlag(UnitFlags.AllowRemoval))
         {
             return;
         }
@@ -91,8 +91,7 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         target.health = (short)Math.Clamp(target.health + e.change, short.MinValue, short.MaxValue);
-        simulationData.AddInternalEvent(SimulationInternalEvent.SyncSimulationEntityDatas, target.simulationEntityId - 1);
-        simulationData.simulationEntityDataNeedSync[target.simulationEntityId - 1].SetFlag(UNITSYNCFLAGS.Health);
+        simulationData.MarkEntityForSync(target, UNITSYNCFLAGS.Health);
         ForwardGameEvent(e);
     }
 
@@ -108,7 +107,7 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("No permission to control simulationEntity " + entity.simulationEntityId + " playerId " + sender.playerId, null);
             return;
         }
-        if ((entity.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.AllowRemoval)) != 0)
+        if (entity.CheckFlag(UnitFlags.AllowRemoval))
         {
             Log.WriteError("Cannot move simulationEntity " + entity.simulationEntityId + " flags " + entity.networkPositionIn.flags
                 + " playerId " + sender.playerId, null);
@@ -122,8 +121,7 @@ public sealed partial class ServerSimulationHandling
         pose.velX = e.velX;
         pose.velY = e.velY;
         pose.velZ = e.velZ;
-        simulationData.AddInternalEvent(SimulationInternalEvent.SyncSimulationEntityDatas, entity.simulationEntityId - 1);
-        simulationData.simulationEntityDataNeedSync[entity.simulationEntityId - 1].SetFlag(UNITSYNCFLAGS.Position);
+        simulationData.MarkEntityForSync(entity, UNITSYNCFLAGS.Position);
     }
 
     private void HandleSetPlayerValueInt(PlayerData sender, GESetPlayerValueInt e)
@@ -178,7 +176,7 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("Client cant control simulationEntity " + entity.simulationEntityId + " playerId " + sender.playerId, null);
             return;
         }
-        if ((entity.networkPositionIn.flags & SimulationEntityData.Bit(UnitFlags.AllowRemoval)) != 0)
+        if (entity.CheckFlag(UnitFlags.AllowRemoval))
         {
             Log.WriteError("Tried to move unit with AllowRemoval enabled simulationEntity " + entity.simulationEntityId
                 + " playerId " + sender.playerId, null);
@@ -197,8 +195,7 @@ public sealed partial class ServerSimulationHandling
         if (flag == UnitFlags.AllowRemoval && set)
         {
             // The unit check removes the entity.
-            simulationData.AddInternalEvent(SimulationInternalEvent.SyncSimulationEntityDatas, entity.simulationEntityId - 1);
-            simulationData.simulationEntityDataNeedSync[entity.simulationEntityId - 1].SetFlag(UNITSYNCFLAGS.Health);
+            simulationData.MarkEntityForSync(entity, UNITSYNCFLAGS.Health);
             return;
         }
         Log.WriteError("Unhandled UnitFlags " + value + " " + flag + " playerId " + sender.playerId, null);

@@ -107,6 +107,13 @@ public sealed partial class GameplaySimulationData
     public bool CheckFlag(SimulationFlags flags) => (simulationFlags & flags) == flags;
 
     /// <summary>Marks the index for resync and lists the kind of work once until the host drains it.</summary>
+    /// <summary>Queues an entity's record for the host's next frame with the given part marked changed.</summary>
+    public void MarkEntityForSync(SimulationEntityData entity, UNITSYNCFLAGS flag)
+    {
+        AddInternalEvent(SimulationInternalEvent.SyncSimulationEntityDatas, entity.simulationEntityId - 1);
+        simulationEntityDataNeedSync[entity.simulationEntityId - 1].SetFlag(flag);
+    }
+
     public void AddInternalEvent(SimulationInternalEvent eventType, int index)
     {
         switch (eventType)
