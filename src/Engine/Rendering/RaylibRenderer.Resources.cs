@@ -79,54 +79,13 @@ internal sealed unsafe partial class RaylibRenderer
         var count = indexed ? positions.Length : triangles.Length;
         var gpu = new RlMesh { VertexCount = count, TriangleCount = triangles.Length / 3 };
         int Source(int i) => indexed ? i : triangles[i];
-        gpu.Vertices = Alloc<float>(count * 3);
-        for (var i = 0; i < count; i++)
-        {
-            var p = positions[Source(i)];
-            gpu.Vertices[i * 3] = p.X;
-            gpu.Vertices[i * 3 + 1] = p.Y;
-            gpu.Vertices[i * 3 + 2] = p.Z;
-        }
-        var normals = mesh.NormalSpan;
-        if (normals.Length == positions.Length && normals.Length > 0)
-        {
-            gpu.Normals = Alloc<float>(count * 3);
-            for (var i = 0; i < count; i++)
-            {
-                var n = normals[Source(i)];
-                gpu.Normals[i * 3] = n.X;
-                gpu.Normals[i * 3 + 1] = n.Y;
-                gpu.Normals[i * 3 + 2] = n.Z;
-            }
-        }
-        gpu.TexCoords = CopyUv(mesh.UvSpan, count, positions.Length, Source);
-        gpu.TexCoords2 = CopyUv(mesh.Uv2Span, count, positions.Length, Source);
-        var tangents = mesh.TangentSpan;
-        if (tangents.Length == positions.Length && tangents.Length > 0)
-        {
-            gpu.Tangents = Alloc<float>(count * 4);
-            for (var i = 0; i < count; i++)
-            {
-                var t = tangents[Source(i)];
-                gpu.Tangents[i * 4] = t.X;
-                gpu.Tangents[i * 4 + 1] = t.Y;
-                gpu.Tangents[i * 4 + 2] = t.Z;
-                gpu.Tangents[i * 4 + 3] = t.W;
-            }
-        }
-        var colors = mesh.ColorSpan;
-        if (colors.Length == positions.Length && colors.Length > 0)
-        {
-            gpu.Colors = Alloc<byte>(count * 4);
-            for (var i = 0; i < count; i++)
-            {
-                var c = colors[Source(i)];
-                gpu.Colors[i * 4] = c.r;
-                gpu.Colors[i * 4 + 1] = c.g;
-                gpu.Colors[i * 4 + 2] = c.b;
-                gpu.Colors[i * 4 + 3] = c.a;
-            }
-        }
+        // Raylib always wants a position array, even for an empty mesh
+        gpu.Vertices = positions.Length == 0 ? Alloc<float>(0) : PerVertex<System.Numerics.Vector3, float>(positions, count, positions.Length, Source);
+        gpu.Normals = PerVertex<System.Numerics.Vector3, float>(mesh.NormalSpan, count, positions.Length, Source);
+        gpu.TexCoords = PerVertex<System.Numerics.Vector2, float>(mesh.UvSpan, count, positions.Length, Source);
+        gpu.TexCoords2 = PerVertex<System.Numerics.Vector2, float>(mesh.Uv2Span, count, positions.Length, Source);
+        gpu.Tangents = PerVertex<System.Numerics.Vector4, float>(mesh.TangentSpan, count, positions.Length, Source);
+        gpu.Colors = PerVertex<Color32, byte>(mesh.ColorSpan, count, positions.Length, Source);
         if (indexed && triangles.Length > 0)
         {
             gpu.Indices = Alloc<ushort>(triangles.Length);
@@ -138,20 +97,24 @@ internal sealed unsafe partial class RaylibRenderer
         return gpu;
     }
 
-    private static float* CopyUv(ReadOnlySpan<System.Numerics.Vector2> uv, int count, int vertexCount, Func<int, int> source)
+    /// <summary>
+    /// One vertex attribute in Raylib's flat layout (a Vector3 is three floats, a Color32 four bytes), read through
+    /// <paramref name="source"/>; null when the mesh has none or not one per vertex.
+    /// </summary>
+    private static TComponent* PerVertex<TValue, TComponent>(ReadOnlySpan<TValue> values, int count, int vertexCount, Func<int, int> source)
+        where TValue : unmanaged
+        where TComponent : unmanaged
     {
-        if (uv.Length != vertexCount || uv.Length == 0)
+        if (values.Length != vertexCount || values.Length == 0)
         {
             return null;
         }
-        var data = Alloc<float>(count * 2);
+        var data = Alloc<TValue>(count);
         for (var i = 0; i < count; i++)
         {
-            var v = uv[source(i)];
-            data[i * 2] = v.X;
-            data[i * 2 + 1] = v.Y;
+            data[i] = values[source(i)];
         }
-        return data;
+        return (TComponent*)data;
     }
 
     // Raylib frees mesh arrays with the C allocator, so they come from it too
