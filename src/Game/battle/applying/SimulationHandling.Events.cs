@@ -138,14 +138,7 @@ public sealed partial class SimulationHandling
         {
             return;
         }
-        ref var pose = ref entity.networkPositionIn;
-        pose.posX = e.posX;
-        pose.posY = e.posY;
-        pose.posZ = e.posZ;
-        pose.rotY = e.rotY;
-        pose.velX = e.velX;
-        pose.velY = e.velY;
-        pose.velZ = e.velZ;
+        e.CopyPoseTo(ref entity.networkPositionIn);
         entity.networkPositionUpdateTimestamp = model.totalMillisElapsed;
         model.simulationEntityDataNeedSync[entity.simulationEntityId - 1].SetFlag(UNITSYNCFLAGS.MovedThisFrame);
     }

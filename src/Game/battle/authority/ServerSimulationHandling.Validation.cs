@@ -113,14 +113,7 @@ public sealed partial class ServerSimulationHandling
                 + " playerId " + sender.playerId, null);
             return;
         }
-        ref var pose = ref entity.networkPositionIn;
-        pose.posX = e.posX;
-        pose.posY = e.posY;
-        pose.posZ = e.posZ;
-        pose.rotY = e.rotY;
-        pose.velX = e.velX;
-        pose.velY = e.velY;
-        pose.velZ = e.velZ;
+        e.CopyPoseTo(ref entity.networkPositionIn);
         simulationData.MarkEntityForSync(entity, UNITSYNCFLAGS.Position);
     }
 

@@ -43,4 +43,16 @@ public sealed class GEMoveSimulationEntity() : GameEvent(GAME_EVENT_TYPE.MoveSim
         velY = pose.velY;
         velZ = pose.velZ;
     }
+
+    /// <summary>Writes this pose into a record's pose, leaving its flags as they are.</summary>
+    public void CopyPoseTo(ref SimulationEntityDataNetworkPosition pose)
+    {
+        pose.posX = posX;
+        pose.posY = posY;
+        pose.posZ = posZ;
+        pose.rotY = rotY;
+        pose.velX = velX;
+        pose.velY = velY;
+        pose.velZ = velZ;
+    }
 }
