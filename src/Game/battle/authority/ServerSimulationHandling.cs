@@ -107,14 +107,7 @@ public sealed partial class ServerSimulationHandling
     }
 
     public void AddGameEvent(GameEvent gameEvent, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter)
-    {
-        currentFrame.events ??= new List<GameEvent>(10);
-        gameEvent.sourcePlayerId = sourcePlayerId;
-        gameEvent.sourcesimulationEntity = sourcesimulationEntity;
-        gameEvent.sourcesimulationEntityIdCounter = sourcesimulationEntityIdCounter;
-        currentFrame.events.Add(gameEvent);
-        currentFrame.numEvents++;
-    }
+        => currentFrame.AddEvent(gameEvent, sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);
 
     /// <summary>Puts the received event itself into the authoritative frame, keeping its source.</summary>
     public void ForwardGameEvent(GameEvent gameEvent) =>

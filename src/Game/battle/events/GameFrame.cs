@@ -14,6 +14,17 @@ public sealed class GameFrame
     public byte[] serializedEvents = [];
 
     /// <summary>Writes the first <see cref="numEvents"/> events into <see cref="serializedEvents"/>.</summary>
+    /// <summary>Appends an event stamped with its source triple.</summary>
+    public void AddEvent(GameEvent gameEvent, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter)
+    {
+        events ??= new List<GameEvent>(10);
+        gameEvent.sourcePlayerId = sourcePlayerId;
+        gameEvent.sourcesimulationEntity = sourcesimulationEntity;
+        gameEvent.sourcesimulationEntityIdCounter = sourcesimulationEntityIdCounter;
+        events.Add(gameEvent);
+        numEvents++;
+    }
+
     public void SerializeEvents()
     {
         var bd = new ByteData { m_data = new ByteArray(Math.Max(numEvents, 0) * BytesReservedPerEvent) };

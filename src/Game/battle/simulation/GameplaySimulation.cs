@@ -94,14 +94,7 @@ public sealed partial class GameplaySimulation
 
     /// <summary>The one way an event enters this device's outgoing frame.</summary>
     public void AddGameEvent(GameEvent gameEvent, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter)
-    {
-        currentFrame.events ??= new List<GameEvent>(10);
-        gameEvent.sourcePlayerId = sourcePlayerId;
-        gameEvent.sourcesimulationEntity = sourcesimulationEntity;
-        gameEvent.sourcesimulationEntityIdCounter = sourcesimulationEntityIdCounter;
-        currentFrame.events.Add(gameEvent);
-        currentFrame.numEvents++;
-    }
+        => currentFrame.AddEvent(gameEvent, sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);
 
     public void FinalizeFrame()
     {
