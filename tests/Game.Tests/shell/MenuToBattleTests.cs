@@ -17,9 +17,7 @@ public sealed class MenuToBattleTests : IDisposable
     public void The_single_player_command_runs_a_battle_against_the_computer_to_its_end_panel_and_back_to_the_menu()
     {
         world.RunUntilMainMenu(matchSeconds: 2f);
-        world.AddPanel<TestSinglePlayerLobby>(GUIPANEL.UiCanvas_SinglePlayerLobby);
         world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_GamePlay);
-        world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_BattleEndScreen);
         var panels = GUIPanels.instance!;
 
         world.Send(ID.Button_StartBattle_Singleplayer, "");
@@ -56,10 +54,12 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
 
         world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
-        var args = ((RecordingPanel)panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)!).args!;
+        var end = Assert.IsType<UiCanvas_BattleEndScreen>(panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
         // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side
-        Assert.True((bool)args[0]!);
-        Assert.IsType<ContentData>(args[1]);
+        Assert.True(end.localPlayerWon);
+        Assert.NotNull(end.matchRewards);
+        Assert.Equal(Loc.getString(Loc.ID.UIText_TimeRanOut) + "\n" + Loc.getString(Loc.ID.UIText_YouWon), end.matchResultText!.text);
+        Assert.Equal(0f, Siege.Engine.Time.timeScale);
         Assert.Equal(0f, level.currentMatchTime);
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
         // the report came back, so the gameplay panel no longer holds commands back
@@ -69,6 +69,7 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
         Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
         Assert.Equal(Main.PanelMapScreen, root.LastPanelShownAfterMenuLoad);
+        Assert.Equal(1f, Siege.Engine.Time.timeScale);
         Assert.Null(LevelController.instance);
         Assert.Empty(root.activePlayers);
         // the match is over: its simulation is dropped and the device hosts again

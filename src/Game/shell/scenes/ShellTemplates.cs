@@ -7,18 +7,21 @@ using Vornak.Base;
 using Color = Siege.Engine.Color;
 
 /// <summary>Templates of the shell built by code, registered under the paths they are loaded from.</summary>
-public static class ShellTemplates
+public static partial class ShellTemplates
 {
     public const string SplashPanelPath = GUIPanelsBase.ResourcesPathMenuPanels + nameof(GUIPANEL.UiCanvas_SplashScreen) + ResLoadBase.TemplateExtension;
     public const string SplashLogoResource = Loading.SplashLogoPath + "Logo";
 
     public static readonly Color ConsentBack = Color.FromBytes(30, 34, 52);
     public static readonly Color AcceptButton = Color.FromBytes(64, 150, 82);
+    public static readonly Color PanelBack = new(0.08f, 0.09f, 0.14f, 0.85f);
 
     public static void Register()
     {
         TemplateRegistry.Register(Main.AgeGateTemplate, BuildConsentScreen);
         TemplateRegistry.Register(SplashPanelPath, BuildSplashPanel);
+        TemplateRegistry.Register(BattleEndPanelPath, BuildBattleEndPanel);
+        TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
     }
 
     /// <summary>The splash panel: the logo in the middle of the screen.</summary>

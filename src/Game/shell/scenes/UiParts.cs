@@ -63,6 +63,16 @@ internal static class UiParts
         return label;
     }
 
+    /// <summary>A coloured button with a centred label that sends <paramref name="command"/> with <paramref name="arg"/> when tapped.</summary>
+    public static Vornak.Base.InputListener CommandButton(RectTransform rect, Color color, string label, Vornak.Input.ID command, string? arg)
+    {
+        Image(rect, color);
+        var button = rect.sceneObject.AddComponent<Vornak.Base.InputListener>();
+        button.SetArgs(arg, command);
+        Text(Stretch(rect.transform, "Label"), label, 34f, Color.white);
+        return button;
+    }
+
     /// <summary>A sprite of a whole texture, named; null for no texture.</summary>
     public static Sprite? SpriteOf(Texture2D? texture, string name)
     {
