@@ -75,6 +75,9 @@ public static class LevelTemplates
     {
         var root = SceneObject.CreateTemplate(type.ToString());
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
+        // what a physics proxy copies its collider and body from
+        root.AddComponent<SphereCollider>().isTrigger = true;
+        root.AddComponent<RigidBody>().isKinematic = true;
         root.AddComponent<Projectile>();
         return root.transform;
     }

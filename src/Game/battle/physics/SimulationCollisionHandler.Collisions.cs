@@ -25,7 +25,7 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
     public void OnTriggerEnter(Collider other) => TouchSoldier(other);
 
     private void TouchSoldier(Collider other) =>
-        Owner?.GetComponent<SimulationControlledPhysicsObject>()?.SimulationCollisionHandlerTriggerEnter(other);
+        owner?.GetComponent<SimulationControlledPhysicsObject>()?.SimulationCollisionHandlerTriggerEnter(other);
 
     /// <summary>Records an impact; the first one turns the proxy into a free body.</summary>
     public void HandleCollision(Transform collisionTransform, Vector3 collisionNormal)
@@ -35,13 +35,16 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
         {
             return;
         }
-        if (projectileScript != null && (projectileScript.equations == null || HitsOwnSquad(collisionTransform)))
+        if (projectileScript != null && (projectileScript.ResetDone || HitsOwnSquad(collisionTransform)))
         {
             return;
         }
         if (!physicsEnabled)
         {
+            // a body leaves kinematic mode at rest; the proxy goes on with the speed it flew at
+            var flight = body.velocity;
             body.isKinematic = false;
+            body.velocity = flight;
             if (MySphereCollider != null)
             {
                 MySphereCollider.isTrigger = false;
@@ -61,9 +64,9 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
             latestYLevel = body.position.Y;
         }
         collisionDatas.AddFirst(impact);
-        if (simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Ragdoll && Owner != null)
+        if (simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Ragdoll && owner != null)
         {
-            childIndexValue = Owner.GetSiblingIndex();
+            childIndexValue = owner.GetSiblingIndex();
         }
         recordPhysicsValuesAfterFrames = simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile
             ? ProjectileSnapshotDelay
@@ -73,7 +76,7 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
 
     private bool HitsOwnSquad(Transform collisionTransform) =>
         simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile
-        && projectileScript?.equations?.sourceUnit is { } shooter
+        && projectileScript?.projectileEquations?.sourceUnit is { } shooter
         && collisionTransform.GetComponentInParent<UnitMainController>() == shooter;
 
     private static GlobalTypeGroup GroupOf(Transform other) =>

@@ -63,7 +63,7 @@ public partial class SimulationCollisionHandler
     }
 
     private Vector3? TrajectoryPosition() =>
-        simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile && projectileScript?.equations is { } equations
+        simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile && projectileScript?.projectileEquations is { } equations
             ? equations.GetVector3Position(projectileScript.TimeFlying + forwardCollisionPredictionTime)
             : null;
 

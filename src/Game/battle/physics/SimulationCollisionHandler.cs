@@ -38,14 +38,15 @@ public partial class SimulationCollisionHandler : Component
     [NonSerialized]
     public LinkedList<CollisionData> collisionDatas = new();
 
-    private Transform? Owner => transform.parent;
+    /// <summary>The object the proxy flies for: its parent when it was made.</summary>
+    private Transform? owner;
 
     protected override void Awake()
     {
         MyTransform = transform;
         MySphereCollider ??= GetComponent<SphereCollider>();
         MyRigidbody ??= GetComponent<RigidBody>();
-        var owner = Owner;
+        owner = transform.parent;
         // a soldier has no identity of its own: its squad's stands for it
         myParentObjectGlobalInfo = owner?.GetComponentInParent<ObjectGlobalInfo>();
         int ping = GameplaySimulation.instance?.myPlayerData?.GetInt(PlayerDataValues_Int.Ping) ?? 0;
@@ -90,7 +91,10 @@ public partial class SimulationCollisionHandler : Component
         if (!ControlledHere)
         {
             SceneObject.Destroy(sceneObject);
+            return;
         }
+        // the owner's own motion must not carry the body that flies ahead of it
+        transform.SetParent(null, true);
     }
 
     private bool ControlledHere => myParentObjectGlobalInfo != null && myParentObjectGlobalInfo.CanControlUnit();
