@@ -1,6 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.Hosting;
+using Vornak.Base;
 
 /// <summary>
 /// The campaign-map controller. This file holds what the app root calls when a level starts and what a map tap
@@ -43,4 +44,16 @@ public class MapHandler : Component
 
     /// <summary>A tap on a region selects it.</summary>
     public void TapOnRegion(MapRegion region) => selectedRegion = region;
+
+    /// <summary>
+    /// A debug control: 0 makes the selected region the player's, 1 the enemy's, 2 the third owner's. Repainting
+    /// and storing the region come with the campaign map.
+    /// </summary>
+    public void ChangeSelectedRegionOwner(int value)
+    {
+        if (selectedRegion != null)
+        {
+            selectedRegion.owner = (MapRegionOwner)(value + 2);
+        }
+    }
 }

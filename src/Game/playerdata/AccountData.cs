@@ -2,4 +2,7 @@
 public class AccountData
 {
     public long accountId;
+
+    /// <summary>The player's nickname.</summary>
+    public string name = "";
 }

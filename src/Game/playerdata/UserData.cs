@@ -32,6 +32,36 @@ public class UserData
         return value;
     }
 
+    /// <summary>A save flag; flags outside 1 to 319 are logged and read as false.</summary>
+    public bool getIntFlag(IntValueFlag flag)
+    {
+        if (!IsValidFlag(flag))
+        {
+            Log.WriteError("getIntFlag flag oob " + (int)flag + " " + flag, null);
+            return false;
+        }
+        return (getInt(FlagSlot(flag)) & FlagBit(flag)) != 0;
+    }
+
+    /// <summary>Sets or clears a save flag; flags outside 1 to 319 are logged and change nothing.</summary>
+    public void setIntFlag(IntValueFlag flag, bool set)
+    {
+        if (!IsValidFlag(flag))
+        {
+            Log.WriteError("setIntFlag flag oob " + (int)flag + " " + flag, null);
+            return;
+        }
+        var slot = FlagSlot(flag);
+        var word = getInt(slot);
+        setInt(slot, set ? word | FlagBit(flag) : word & ~FlagBit(flag));
+    }
+
+    private static bool IsValidFlag(IntValueFlag flag) => flag > IntValueFlag.None && flag <= IntValueFlag.LAST;
+
+    private static IntValues FlagSlot(IntValueFlag flag) => IntValues.BooleanFlags1 + (int)flag / 32;
+
+    private static int FlagBit(IntValueFlag flag) => 1 << ((int)flag % 32);
+
     /// <summary>Builds the save job for the selected account and queues it when <paramref name="executeAsync"/>.</summary>
     public DatabaseJob SaveToDatabase(int version, long timestamp, byte[]? rawData, bool executeAsync)
     {
