@@ -198,6 +198,8 @@ public sealed class AppRootTests : IDisposable
     public void The_connection_state_turns_false_once_three_seconds_after_the_last_success()
     {
         world.RunUntilMainMenu();
+        // the shipped build plays offline; this is the online build's behaviour
+        Settings.CustomFeatures!.ProjectHackSettings.skipForcedOnlineOnlyChecks = false;
         var root = world.Root;
         var backend = new SceneObject("Backend").AddComponent<Backend>();
         backend.IsOnline = true;

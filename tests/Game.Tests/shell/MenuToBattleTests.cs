@@ -14,13 +14,14 @@ public sealed class MenuToBattleTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_single_player_command_runs_a_battle_against_the_computer_to_its_end_panel_and_back_to_the_menu()
+    public void The_splash_button_runs_a_first_battle_against_the_computer_to_its_end_panel_and_back_to_the_menu()
     {
         world.RunUntilMainMenu(matchSeconds: 2f);
         world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_GamePlay);
         var panels = GUIPanels.instance!;
 
-        world.Send(ID.Button_StartBattle_Singleplayer, "");
+        Assert.IsType<UiCanvas_SplashScreen>(panels.GetLatestPanel());
+        world.Tap("Play");
         world.Host.RunUntil("in the battle", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
 
         var root = world.Root;
@@ -65,10 +66,11 @@ public sealed class MenuToBattleTests : IDisposable
         // the report came back, so the gameplay panel no longer holds commands back
         Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay!.transform);
 
-        world.Send(ID.Button_Game_End_Handler, "");
+        world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
         Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
         Assert.Equal(Main.PanelMapScreen, root.LastPanelShownAfterMenuLoad);
+        Assert.IsType<UiCanvas_MapScreen>(panels.GetLatestPanel());
         Assert.Equal(1f, Siege.Engine.Time.timeScale);
         Assert.Null(LevelController.instance);
         Assert.Empty(root.activePlayers);

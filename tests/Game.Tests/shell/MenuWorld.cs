@@ -45,6 +45,18 @@ public sealed class MenuWorld : IDisposable
         InputHandlerBase.inputUsedForFrame = 0;
     }
 
+    /// <summary>Taps the command button of that name on the topmost open panel and runs the frame that dispatches it.</summary>
+    public void Tap(string buttonName)
+    {
+        var panel = GUIPanels.instance!.GetLatestPanel()!;
+        var button = panel.GetComponentsInChildren<InputListener>(true).Single(b => b.sceneObject.name == buttonName);
+        Bus.inputPressDelay = 0f;
+        InputHandlerBase.inputUsedForFrame = 0;
+        button.OnPointerClick();
+        Host.RunFrame();
+        InputHandlerBase.inputUsedForFrame = 0;
+    }
+
     public bool Logged(string text) => Game.Errors.Any(m => m.Contains(text, StringComparison.Ordinal));
 
     public void Dispose() => Game.Dispose();

@@ -29,12 +29,13 @@ public partial class InputListener
     protected void Call(ID command, string? text)
     {
         var path = Tools.getFullPath(transform);
-        if (target == null || string.IsNullOrEmpty(componentName) || string.IsNullOrEmpty(methodName))
+        var receiver = target != null ? target : DefaultTarget;
+        if (receiver == null || string.IsNullOrEmpty(componentName) || string.IsNullOrEmpty(methodName))
         {
             Log.WriteError("target, component or method null. " + componentName.ToStringQuoted() + " method " + methodName.ToStringQuoted() + " path " + path, null);
             return;
         }
-        var component = FindComponentByName(target, componentName);
+        var component = FindComponentByName(receiver, componentName);
         if (component == null)
         {
             Log.WriteError("component " + componentName + " not found", null);

@@ -20,14 +20,8 @@ public partial class InputListener : InputFlagsUiElement
     public bool buttonPressed;
     public bool buttonIsPressed;
 
-    /// <summary>Without a target, the app root's object.</summary>
-    protected override void Start()
-    {
-        if (target == null && MainBase.instance != null)
-        {
-            target = MainBase.instance.sceneObject;
-        }
-    }
+    /// <summary>Without a target, the command bus's object, which the default component and operation name.</summary>
+    private static SceneObject? DefaultTarget => EventHandlerBase.instance?.sceneObject ?? MainBase.instance?.sceneObject;
 
     public void SetArgs(string? arg1, ID arg2)
     {

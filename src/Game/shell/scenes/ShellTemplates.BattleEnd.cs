@@ -12,10 +12,7 @@ public static partial class ShellTemplates
     /// <summary>The battle-end panel: a dimmed screen with the result in the middle and a button back to the menu.</summary>
     private static void BuildBattleEndPanel(SceneObject root)
     {
-        var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
+        UiParts.StretchRoot(root);
         var panel = root.AddComponent<UiCanvas_BattleEndScreen>();
         panel.panelType = GUIPANEL.UiCanvas_BattleEndScreen;
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);

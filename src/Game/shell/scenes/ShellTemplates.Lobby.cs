@@ -11,10 +11,7 @@ public static partial class ShellTemplates
     /// <summary>The single-player lobby: a waiting screen while the local match is hosted and the level loads.</summary>
     private static void BuildSinglePlayerLobby(SceneObject root)
     {
-        var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
+        UiParts.StretchRoot(root);
         root.AddComponent<UiCanvas_SinglePlayerLobby>().panelType = GUIPANEL.UiCanvas_SinglePlayerLobby;
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         UiParts.Text(UiParts.Rect(root.transform, "Waiting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 100f)), Loc.getString(Loc.ID.UIText_Loading), 48f, Color.white);

@@ -4,6 +4,7 @@ using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Vornak.Base;
+using Vornak.Input;
 using Color = Siege.Engine.Color;
 
 /// <summary>Templates of the shell built by code, registered under the paths they are loaded from.</summary>
@@ -22,20 +23,20 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(SplashPanelPath, BuildSplashPanel);
         TemplateRegistry.Register(BattleEndPanelPath, BuildBattleEndPanel);
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
+        TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
     }
 
-    /// <summary>The splash panel: the logo in the middle of the screen.</summary>
+    /// <summary>The splash panel: the logo in the middle of the screen and the button that goes on into the game.</summary>
     private static void BuildSplashPanel(SceneObject root)
     {
-        var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
+        UiParts.StretchRoot(root);
         var panel = root.AddComponent<UiCanvas_SplashScreen>();
         panel.panelType = GUIPANEL.UiCanvas_SplashScreen;
         var logo = UiParts.Image(UiParts.Rect(root.transform, "Logo", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(512f, 256f)), Color.white);
         logo.sprite = UiParts.SpriteOf(Resources.Load<Texture2D>(SplashLogoResource), "Logo");
         logo.preserveAspect = true;
+        var play = UiParts.Rect(root.transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260f, 80f));
+        UiParts.CommandButton(play, AcceptButton, Loc.getString(Loc.ID.Button_Play), ID.Button_SplashScreenAction, "");
     }
 
     /// <summary>The consent screen: its own canvas with the question and an accept button.</summary>

@@ -34,6 +34,16 @@ internal static class UiParts
         return rect;
     }
 
+    /// <summary>A panel's own rectangle, covering whatever it is placed under.</summary>
+    public static RectTransform StretchRoot(SceneObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        return rect;
+    }
+
     /// <summary>A child rectangle covering its whole parent.</summary>
     public static RectTransform Stretch(Transform parent, string name)
     {
