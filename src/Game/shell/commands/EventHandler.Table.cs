@@ -70,5 +70,6 @@ public partial class EventHandler
         Set(ID.Button_ShowPanel_Login, static (_, _, _) => GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_Login, null, null));
         SetShellHandlers();
         SetBattleHandlers();
+        SetCardHandlers();
     }
 }
