@@ -16,5 +16,12 @@ public enum IntValues
     LaunchCount = 32,
     Currency_Coins = 33,
     UserAge = 44,
+    Profile_Avatar = 51,
+    Profile_TitlePrefix = 52,
+    Profile_TitleName = 53,
+    Profile_TitleSuffix = 54,
+    Profile_LastUsedCardDeckType = 55,
+    Profile_LastUsedCardDeckSlot = 56,
+    Profile_Frame = 57,
     TaxStorageCoins = 59,
 }

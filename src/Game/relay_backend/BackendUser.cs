@@ -5,4 +5,7 @@ public sealed class BackendUser
     public string Country = "";
     public string Region = "";
     public string Version = "";
+
+    /// <summary>The user's player profile in its JSON form; empty when the user has none.</summary>
+    public string Profile = "";
 }

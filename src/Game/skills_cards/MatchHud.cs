@@ -2,7 +2,7 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 
 /// <summary>The battle HUD. This file holds what the touch input tells it: whether the resting aim can fire.</summary>
-public class MatchHud : Component
+public partial class MatchHud : Component
 {
     public static MatchHud? instance;
 

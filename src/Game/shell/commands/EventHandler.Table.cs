@@ -71,5 +71,6 @@ public partial class EventHandler
         SetShellHandlers();
         SetBattleHandlers();
         SetMetaHandlers();
+        SetCardHandlers();
     }
 }

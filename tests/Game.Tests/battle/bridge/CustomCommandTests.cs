@@ -78,14 +78,14 @@ public sealed class CustomCommandTests : IDisposable
     [Fact]
     public void Card_upgrades_reach_the_sending_players_controller()
     {
-        var upgrades = new[] { new UpgradeValues { globaltype = GLOBALTYPE.Unit_Archers, upgradeLevels = [2, 1] } };
+        var upgrades = new[] { new UpgradeValues { globaltype = GLOBALTYPE.Unit_Archers, statUpgradeLevels = [2, 1] } };
 
         world.Bridge.SendSimulationHandlingUpdatePlayerGameplayInfo(upgrades);
         var local = world.Shell.activeLocalPlayer!;
         world.Host.RunUntil("the upgrades arrived", () => local.upgradeValues.Length == 1, 30);
 
         Assert.Equal(GLOBALTYPE.Unit_Archers, local.upgradeValues[0].globaltype);
-        Assert.Equal([2, 1], local.upgradeValues[0].upgradeLevels);
+        Assert.Equal([2, 1], local.upgradeValues[0].statUpgradeLevels);
         Assert.Empty(world.Shell.activeOpponentPlayer!.upgradeValues);
     }
 

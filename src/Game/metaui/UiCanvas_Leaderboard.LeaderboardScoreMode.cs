@@ -1,0 +1,8 @@
+public partial class UiCanvas_Leaderboard
+{
+    public enum LeaderboardScoreMode
+    {
+        Top = 0,
+        LocalPlayer = 1,
+    }
+}

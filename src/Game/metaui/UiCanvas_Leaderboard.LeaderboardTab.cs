@@ -1,0 +1,9 @@
+public partial class UiCanvas_Leaderboard
+{
+    public enum LeaderboardTab
+    {
+        None = 0,
+        Global = 1,
+        Local = 2,
+    }
+}

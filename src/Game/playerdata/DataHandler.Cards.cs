@@ -1,0 +1,86 @@
+using Vornak.Base;
+
+/// <summary>Card decks, kept as card types in int save slots, and the per-card upgrade records.</summary>
+public partial class DataHandler
+{
+    /// <summary>Place n of deck slot s of type t is int slot 300 + 40 (t - 1) + 10 s + n.</summary>
+    private const int cardDeckFirstSaveKey = 300;
+    private const int cardDeckSaves = 4;
+    private const int cardDeckSaveCardSlotSaveVars = 10;
+
+    // The session's records; reads hand out copies so a caller's change counts only once it is stored.
+    private readonly List<UpgradeValues> upgradeRecords = [];
+
+    /// <summary>The stored record of a card type, or a new empty one for it (not stored).</summary>
+    public UpgradeValues GetUpgradeValues(GLOBALTYPE key) =>
+        upgradeRecords.Find(r => r.globaltype == key) is { } stored ? Copy(stored) : new UpgradeValues { globaltype = key };
+
+    /// <summary>Replaces the stored record of the same type in its place, or appends it.</summary>
+    public void SetUpgradeValues(UpgradeValues record)
+    {
+        var index = upgradeRecords.FindIndex(r => r.globaltype == record.globaltype);
+        if (index >= 0)
+        {
+            upgradeRecords[index] = Copy(record);
+        }
+        else
+        {
+            upgradeRecords.Add(Copy(record));
+        }
+    }
+
+    /// <summary>The saved deck of that type and slot, or none for type None or a slot outside the saves.</summary>
+    public CardDeck? GetCardDeck(CardDeckType type, int slot)
+    {
+        if (type == CardDeckType.None)
+        {
+            return null;
+        }
+        if (slot < 0 || slot >= cardDeckSaves)
+        {
+            Log.WriteError("Can't get deck. Index " + slot + " out of bounds.", null);
+            return null;
+        }
+        var deck = new CardDeck { type = type, slot = slot };
+        for (var n = 0; n < deck.cards.Length; n++)
+        {
+            var key = (GLOBALTYPE)GetInt(DeckPlaceSlot(type, slot, n));
+            deck.cards[n] = key == GLOBALTYPE.None ? null : new Card(key, GetUpgradeValues(key));
+        }
+        return deck;
+    }
+
+    /// <summary>
+    /// Writes the deck's card types into its ten place slots; places beyond its cards are cleared. A card whose
+    /// asset is missing keeps the type of its record rather than emptying its place.
+    /// </summary>
+    public void SetCardDeck(CardDeck deck)
+    {
+        if (deck.type == CardDeckType.None)
+        {
+            Log.WriteError("Can't set typeless decks", null);
+            return;
+        }
+        if (deck.slot < 0 || deck.slot >= cardDeckSaves)
+        {
+            Log.WriteError("Can't set deck. Index " + deck.slot + " out of bounds.", null);
+            return;
+        }
+        for (var n = 0; n < cardDeckSaveCardSlotSaveVars; n++)
+        {
+            var card = n < deck.cards.Length ? deck.cards[n] : null;
+            SetInt(DeckPlaceSlot(deck.type, deck.slot, n), (int)(card == null ? GLOBALTYPE.None : card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype));
+        }
+    }
+
+    private static IntValues DeckPlaceSlot(CardDeckType type, int slot, int place) =>
+        (IntValues)(cardDeckFirstSaveKey + 40 * ((int)type - 1) + cardDeckSaveCardSlotSaveVars * slot + place);
+
+    private static UpgradeValues Copy(UpgradeValues record) => new()
+    {
+        globaltype = record.globaltype,
+        tokenCount = record.tokenCount,
+        upgradeLevel = record.upgradeLevel,
+        statUpgradeLevels = (int[])record.statUpgradeLevels.Clone(),
+    };
+}
