@@ -94,4 +94,13 @@ public sealed class EventHandlerTableTests : IDisposable
         Assert.False(world.Bus.HaveHandler(ID.LAST));
         Assert.True(world.Logged("Vornak.Input.ID oob 66"));
     }
+
+    [Fact]
+    public void Every_named_command_but_the_leaderboard_mode_has_its_handler()
+    {
+        var missing = Enum.GetValues<ID>()
+            .Where(id => id != ID.LAST && id != ID.Button_Leaderboard_SelectMode && !id.ToString().StartsWith("_unused_", StringComparison.Ordinal))
+            .Where(id => !world.Bus.HaveHandler(id));
+        Assert.Empty(missing);
+    }
 }
