@@ -39,6 +39,23 @@ public sealed class StartupInputTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_splash_panels_play_button_leads_into_a_battle()
+    {
+        world.RunUntilMainMenu();
+        world.Host.RunFrames(60);
+        var splash = Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
+        var centre = RectTransformUtility.ScreenRect(splash.transform.Find("Play")!.GetComponent<RectTransform>()!).center;
+        var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
+
+        Script.Touch(TouchPhase.Began, x, y);
+        world.Host.RunFrame();
+        Script.Touch(TouchPhase.Ended, x, y);
+        world.Host.RunUntil("the battle loaded", () => MainBase.GetGameState() == GAMESTATE.Game, 900);
+
+        Assert.Equal(GameMode.SinglePlayer, world.Root.gameMode);
+    }
+
+    [Fact]
     public void Escape_in_the_main_menu_reaches_the_command_bus_as_one_back_command()
     {
         world.RunUntilMainMenu();

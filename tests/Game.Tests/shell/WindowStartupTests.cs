@@ -38,12 +38,15 @@ public sealed class WindowStartupTests
         Assert.Contains(Bytes(BootScene.BarBack), loading);
         Assert.Contains(((byte)255, (byte)255, (byte)255), loading); // the title
         var splashLogo = Colours(menuShot, 560, 320, 160, 80);
+        var playButton = Colours(menuShot, 560, 540, 160, 60);
         var menu = Colours(menuShot);
         File.Delete(menuShot);
         Assert.Contains(Bytes(MainMenuScene.Sky), menu);
         Assert.DoesNotContain(Bytes(BootScene.BarBack), menu);
         // the splash panel's logo sits in the middle of the menu
         Assert.Contains(splashLogo, c => c != Bytes(MainMenuScene.Sky) && c != Bytes(MainMenuScene.Ground));
+        // and the button that goes on into the game below it
+        Assert.Contains(Bytes(ShellTemplates.AcceptButton), playButton);
     }
 
     [SkippableFact]
