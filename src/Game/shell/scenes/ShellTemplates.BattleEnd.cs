@@ -12,9 +12,7 @@ public static partial class ShellTemplates
     /// <summary>The battle-end panel: a dimmed screen with the result in the middle and a button back to the menu.</summary>
     private static void BuildBattleEndPanel(SceneObject root)
     {
-        UiParts.StretchRoot(root);
-        var panel = root.AddComponent<UiCanvas_BattleEndScreen>();
-        panel.panelType = GUIPANEL.UiCanvas_BattleEndScreen;
+        var panel = Panel<UiCanvas_BattleEndScreen>(root, GUIPANEL.UiCanvas_BattleEndScreen);
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         var result = UiParts.Text(UiParts.Rect(root.transform, "Result", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1000f, 200f)), "", 56f, Color.white);
         result.sceneObject.SetActive(false);

@@ -11,8 +11,7 @@ public static partial class ShellTemplates
     /// <summary>The single-player lobby: a waiting screen while the local match is hosted and the level loads.</summary>
     private static void BuildSinglePlayerLobby(SceneObject root)
     {
-        UiParts.StretchRoot(root);
-        root.AddComponent<UiCanvas_SinglePlayerLobby>().panelType = GUIPANEL.UiCanvas_SinglePlayerLobby;
+        Panel<UiCanvas_SinglePlayerLobby>(root, GUIPANEL.UiCanvas_SinglePlayerLobby);
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         UiParts.Text(UiParts.Rect(root.transform, "Waiting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 100f)), Loc.getString(Loc.ID.UIText_Loading), 48f, Color.white);
     }

@@ -11,8 +11,7 @@ public static partial class ShellTemplates
     /// <summary>The menu's home panel until the campaign map is drawn: a button that starts a battle against the computer.</summary>
     private static void BuildMapScreen(SceneObject root)
     {
-        UiParts.StretchRoot(root);
-        root.AddComponent<UiCanvas_MapScreen>().panelType = GUIPANEL.UiCanvas_MapScreen;
+        Panel<UiCanvas_MapScreen>(root, GUIPANEL.UiCanvas_MapScreen);
         var battle = UiParts.Rect(root.transform, "Battle", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.CommandButton(battle, AcceptButton, Loc.getString(Loc.ID.Button_Play), ID.Button_StartBattle_Singleplayer, "");
     }

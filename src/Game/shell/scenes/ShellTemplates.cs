@@ -26,12 +26,19 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
     }
 
+    /// <summary>A menu panel's root: its rectangle over the whole panel area and its panel component.</summary>
+    private static T Panel<T>(SceneObject root, GUIPANEL type) where T : GUIPanelBase
+    {
+        UiParts.StretchRoot(root);
+        var panel = root.AddComponent<T>();
+        panel.panelType = type;
+        return panel;
+    }
+
     /// <summary>The splash panel: the logo in the middle of the screen and the button that goes on into the game.</summary>
     private static void BuildSplashPanel(SceneObject root)
     {
-        UiParts.StretchRoot(root);
-        var panel = root.AddComponent<UiCanvas_SplashScreen>();
-        panel.panelType = GUIPANEL.UiCanvas_SplashScreen;
+        Panel<UiCanvas_SplashScreen>(root, GUIPANEL.UiCanvas_SplashScreen);
         var logo = UiParts.Image(UiParts.Rect(root.transform, "Logo", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(512f, 256f)), Color.white);
         logo.sprite = UiParts.SpriteOf(Resources.Load<Texture2D>(SplashLogoResource), "Logo");
         logo.preserveAspect = true;
