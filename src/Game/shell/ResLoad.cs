@@ -31,6 +31,11 @@ public partial class ResLoad : ResLoadBase
         }
         instance = this;
         TakeShippedSceneData();
+        if (globalTypeInfoAsset != null)
+        {
+            // the battle's code-built templates sit at the template paths of this loader's type table
+            LevelTemplates.Register(globalTypeInfoAsset);
+        }
     }
 
     protected override void OnDestroy()

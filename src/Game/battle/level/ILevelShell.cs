@@ -1,8 +1,7 @@
-using Siege.Engine;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
-/// <summary>What the battle scene reads from the app root and asks of the panels and the resource loader.</summary>
+/// <summary>What the battle scene reads from the app root and asks of the panels.</summary>
 public interface ILevelShell
 {
     GameMode gameMode { get; }
@@ -23,13 +22,8 @@ public interface ILevelShell
 
     GeneralConfigsAsset? generalConfigs { get; }
 
-    ObjectPoolingSettingsAsset? objectPoolingSettings { get; }
-
     /// <summary>The camera the battle is seen through; its parent turns with the world.</summary>
     Camera? ActiveCamera { get; }
-
-    /// <summary>An object template by resource path without extension, or none.</summary>
-    Transform? LoadTemplate(string path);
 
     void ShowGameplayPanel();
 

@@ -113,40 +113,27 @@ public partial class LevelController
         initStep = 17;
     }
 
-    /// <summary>Fills a pool for each row of the pooling settings whose template exists, one type per frame.</summary>
+    /// <summary>
+    /// Hands every type of the loader's pooling settings, in row order, to the pooler, whose pools then fill
+    /// through this controller's job queue; ends when the pooler's routine has.
+    /// </summary>
     public IEnumerator PoolAllUnitsAndProjectiles()
     {
-        var settings = Shell?.objectPoolingSettings;
-        if (objectPooler == null || settings == null)
+        var rows = ResLoad.instance?.objectPoolingSettingsAsset?.ObjectPoolItemSettings;
+        if (objectPooler == null || rows == null)
         {
             yield break;
         }
-        foreach (var row in settings.ObjectPoolItemSettings)
+        var types = new List<GLOBALTYPE>(rows.Length);
+        foreach (var row in rows)
         {
-            if (objectPooler.PooledObjectsDict.ContainsKey(row.globalType))
-            {
-                continue;
-            }
-            var group = ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(row.globalType) ?? GlobalTypeGroup.None;
-            var template = Shell?.LoadTemplate("Prefabs/" + group + "/" + row.globalType);
-            if (template == null)
-            {
-                continue;
-            }
-            var pool = new ObjectPool(template, row.globalType.ToString(), row.amountToPool)
-            {
-                DefaultParent = objectPooler.ReturnNewObjectPoolHolder(template.name),
-                onObjectPooledBehaviour = row.onPooledBehaviour,
-            };
-            for (int i = 0; i < row.amountToPool; i++)
-            {
-                pool.AddItemToPool(true);
-            }
-            row.objectPool = pool;
-            objectPooler.PooledObjectsDict[row.globalType] = row;
+            types.Add(row.globalType);
+        }
+        objectPooler.InitObjectPooler(types, jobQueue);
+        while (objectPooler.initHandle is { IsRunning: true })
+        {
             yield return null;
         }
-        objectPooler.initComplete = true;
     }
 
     /// <summary>An attacker sees the world from the other end: the backdrop and the camera turn by 180 degrees.</summary>

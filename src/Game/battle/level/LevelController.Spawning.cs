@@ -25,14 +25,12 @@ public partial class LevelController
         return identity;
     }
 
-    /// <summary>A castle of a newly replicated entity, created from its template "Prefabs/" + group + "/" + type.</summary>
+    /// <summary>A castle of a newly replicated entity, created from its type's template.</summary>
     public ObjectGlobalInfo? SpawnObjectByInstantiation(GLOBALTYPE globalType, Vector3 pos, Quaternion rot, SimulationEntityData entity)
     {
-        var group = ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
-        var template = Shell?.LoadTemplate("Prefabs/" + group + "/" + globalType);
+        var template = ResLoad.GetObjectPrefab(globalType);
         if (template == null)
         {
-            Log.WriteError("No template for " + globalType, null);
             return null;
         }
         var copy = SceneObject.Instantiate(template, pos, rot);

@@ -27,6 +27,9 @@ public partial class LevelController : Component, IInputLevel
     public ZoneOfControlController? zoneOfControl;
 
     public bool levelInitCompleted;
+    /// <summary>The controller's own jobs, run every frame; the pools fill through it.</summary>
+    [NonSerialized]
+    public JobQueue jobQueue = new();
     [NonSerialized]
     public List<UnitMainController> activeUnitMainControllers = [];
     [NonSerialized]
@@ -62,6 +65,7 @@ public partial class LevelController : Component, IInputLevel
         InputLinks.Level = this;
         Host.Disposed += ClearInstance;
         inputsEnabled = false;
+        jobQueue = new JobQueue();
         StartRoutine(InitLevel());
         resolveBattlesInterval = originalResolveBattlesInterval;
         currentMatchTime = Shell?.generalConfigs?.matchSettings.matchTimeInSeconds ?? currentMatchTime;
@@ -87,13 +91,15 @@ public partial class LevelController : Component, IInputLevel
 
     private static void ClearInstance() => instance = null;
 
-    /// <summary>The clock, the camera on the front line and, on the host, the melee rhythm.</summary>
+    /// <summary>The job queue; once set-up has completed also the clock, the camera on the front line and, on the host, the melee rhythm.</summary>
     protected override void Update()
     {
         if (!levelInitCompleted)
         {
+            jobQueue.Update(SetupJobBudgetSeconds);
             return;
         }
+        jobQueue.Update(MatchJobBudgetSeconds);
         if (matchEnded)
         {
             return;

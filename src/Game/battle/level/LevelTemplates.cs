@@ -1,11 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
 /// <summary>
-/// The battle's object templates built by code, by resource path: a squad per unit type of the pooling
-/// settings, the castle, and the three player controllers the level controller creates.
+/// The battle's object templates built by code: a squad per unit type, a castle per castle type and a projectile
+/// per projectile type, registered at each type's template path so every load finds them; and the three player
+/// controllers the level controller creates.
 /// </summary>
 public static class LevelTemplates
 {
@@ -14,34 +16,39 @@ public static class LevelTemplates
     private static readonly Color LeaderColor = Color.FromBytes(230, 200, 60);
     private static readonly Color CastleColor = Color.FromBytes(120, 90, 60);
 
-    /// <summary>Templates keyed by "Prefabs/" + group + "/" + type name.</summary>
-    public static Dictionary<string, Transform> Build(GlobalTypeInfoAsset table)
+    /// <summary>
+    /// Registers the templates at "Prefabs/" + group + "/" + type + ".prefab", the groups and leader flags from
+    /// <paramref name="table"/>; registering again replaces them.
+    /// </summary>
+    public static void Register(GlobalTypeInfoAsset table)
     {
-        var templates = new Dictionary<string, Transform>(StringComparer.OrdinalIgnoreCase);
         for (int i = 1; i < (int)GLOBALTYPE.COUNT; i++)
         {
             var type = (GLOBALTYPE)i;
-            switch (table.getGlobalTypeGroup(type))
+            var group = table.getGlobalTypeGroup(type);
+            Action<SceneObject>? build = group switch
             {
-                case GlobalTypeGroup.Units:
-                    templates["Prefabs/Units/" + type] = Squad(type, table.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit));
-                    break;
-                case GlobalTypeGroup.Castles:
-                    templates["Prefabs/Castles/" + type] = Castle(type);
-                    break;
-                case GlobalTypeGroup.Projectiles:
-                    templates["Prefabs/Projectiles/" + type] = Projectile(type);
-                    break;
+                GlobalTypeGroup.Units when table.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) => root => Squad(root, type, true),
+                GlobalTypeGroup.Units => root => Squad(root, type, false),
+                GlobalTypeGroup.Castles => root => Castle(root, type),
+                GlobalTypeGroup.Projectiles => root => Projectile(root, type),
+                _ => null,
+            };
+            if (build != null)
+            {
+                TemplateRegistry.Register(ResLoadBase.GetPrefabPath(type, group) + ResLoadBase.TemplateExtension, root =>
+                {
+                    root.name = type.ToString(); // the registry names it after the lower-case path
+                    build(root);
+                });
             }
         }
-        return templates;
     }
 
     public static T PlayerTemplate<T>(string name) where T : PlayerControllerBase => SceneObject.CreateTemplate(name).AddComponent<T>();
 
-    private static Transform Squad(GLOBALTYPE type, bool leader)
+    private static void Squad(SceneObject root, GLOBALTYPE type, bool leader)
     {
-        var root = SceneObject.CreateTemplate(type.ToString());
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
         for (int i = 0; i < (leader ? 1 : SoldiersPerSquad); i++)
         {
@@ -54,12 +61,10 @@ public static class LevelTemplates
             body.color = leader ? LeaderColor : SquadColor;
         }
         root.AddComponent<UnitMainController>();
-        return root.transform;
     }
 
-    private static Transform Castle(GLOBALTYPE type)
+    private static void Castle(SceneObject root, GLOBALTYPE type)
     {
-        var root = SceneObject.CreateTemplate(type.ToString());
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
         root.AddComponent<CastleController>();
         var body = new SceneObject("Walls");
@@ -68,17 +73,14 @@ public static class LevelTemplates
         var walls = body.AddComponent<PlaneRenderer>();
         walls.size = new Vector2(5f, 8f);
         walls.color = CastleColor;
-        return root.transform;
     }
 
-    private static Transform Projectile(GLOBALTYPE type)
+    private static void Projectile(SceneObject root, GLOBALTYPE type)
     {
-        var root = SceneObject.CreateTemplate(type.ToString());
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
         // what a physics proxy copies its collider and body from
         root.AddComponent<SphereCollider>().isTrigger = true;
         root.AddComponent<RigidBody>().isKinematic = true;
         root.AddComponent<Projectile>();
-        return root.transform;
     }
 }

@@ -1,4 +1,3 @@
-using Siege.Engine;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
@@ -11,8 +10,6 @@ public partial class Main : ILevelShell
 
     public PlayerControllerBase? activeOpponentPlayer { get; set; }
 
-    private Dictionary<string, Transform>? builtTemplates;
-
     GameMode ILevelShell.gameMode => gameMode;
 
     FieldType ILevelShell.fieldType => fieldType;
@@ -23,25 +20,7 @@ public partial class Main : ILevelShell
 
     GeneralConfigsAsset? ILevelShell.generalConfigs => ResLoadBase._instance?.GeneralConfigs;
 
-    ObjectPoolingSettingsAsset? ILevelShell.objectPoolingSettings => ResLoad.instance?.objectPoolingSettingsAsset;
-
     Camera? ILevelShell.ActiveCamera => ActiveCamera;
-
-    /// <summary>A template of the resource bundle, else one built by code from the global type table.</summary>
-    public Transform? LoadTemplate(string path)
-    {
-        if (ResLoadBase.asyncLoadQueue?.myBundle?.Contains(path + ResLoadBase.TemplateExtension) == true)
-        {
-            return ResLoadBase.LoadBundleAsset<Transform>(path, ResLoadBase.TemplateExtension, 0);
-        }
-        var table = ScriptableObjectHandler.globalTypeInfoAsset;
-        if (table == null)
-        {
-            return null;
-        }
-        builtTemplates ??= LevelTemplates.Build(table);
-        return builtTemplates.GetValueOrDefault(path);
-    }
 
     public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 

@@ -19,8 +19,8 @@ public sealed class HostAndClientBattleTests : IDisposable
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         match.StartBattle();
-        host = new Side(match.Host, table);
-        client = new Side(match.Client, table);
+        host = new Side(match.Host);
+        client = new Side(match.Client);
         MatchShell.current = host.Shell;
     }
 
@@ -32,10 +32,10 @@ public sealed class HostAndClientBattleTests : IDisposable
         public readonly TestLevelShell Shell;
         public readonly LevelController Level;
 
-        public Side(Peer peer, GlobalTypeInfoAsset table)
+        public Side(Peer peer)
         {
             Peer = peer;
-            Shell = new TestLevelShell(table);
+            Shell = new TestLevelShell();
             peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
             var holder = new SceneObject("LevelController");
             holder.SetActive(false);

@@ -21,12 +21,13 @@ public sealed class LevelWindowTests
         MainThread.Claim();
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
-        var shell = new TestLevelShell(table) { gameMode = GameMode.Campaign, fieldType = FieldType.Castle_Attack };
+        var shell = new TestLevelShell { gameMode = GameMode.Campaign, fieldType = FieldType.Castle_Attack };
         LevelShell.current = shell;
         MatchShell.current = shell;
         host.RegisterScene(new SceneDefinition(LevelScene.Name, 0, LevelScene.Build));
         SceneObject.DontDestroyOnLoad(TestNetwork.Create().sceneObject);
         SceneObject.DontDestroyOnLoad(TestNetwork.Controller().sceneObject);
+        BattleLoader.Open(() => host.RunFrame());
         var path = Path.Combine(Path.GetTempPath(), "siege-level-attacker.png");
         File.Delete(path);
 

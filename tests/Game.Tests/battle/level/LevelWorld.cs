@@ -7,8 +7,8 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.level;
 
 /// <summary>
-/// One device with what the battle scene needs around it: the global type table, match networking and the
-/// match bridge kept across scenes, a shell, and the menu and Level scenes to move between.
+/// One device with what the battle scene needs around it: the global type table, the resource loader, match
+/// networking and the match bridge kept across scenes, a shell, and the menu and Level scenes to move between.
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class LevelWorld : IDisposable
     {
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
-        Shell = new TestLevelShell(table);
+        Shell = new TestLevelShell();
         Shell.generalConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
         LevelShell.current = Shell;
         MatchShell.current = Shell;
@@ -31,7 +31,10 @@ public sealed class LevelWorld : IDisposable
         SceneObject.DontDestroyOnLoad(Network.sceneObject);
         Bridge = TestNetwork.Controller();
         SceneObject.DontDestroyOnLoad(Bridge.sceneObject);
+        Loader = BattleLoader.Open(() => Host.RunFrame());
     }
+
+    public ResLoad Loader { get; }
 
     public Siege.Engine.Hosting.HeadlessHost Host => Battle.Host;
 

@@ -1,5 +1,4 @@
 using Game.Tests.core.globals;
-using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Vornak.Base;
@@ -12,14 +11,10 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
 {
     public const string MenuScene = "MainMenu";
 
-    private readonly Dictionary<string, Transform> templates;
-
-    public TestLevelShell(GlobalTypeInfoAsset table)
+    public TestLevelShell()
     {
-        templates = LevelTemplates.Build(table);
         LevelLayoutAsset_ = ShippedContent.Load<LevelLayoutConfigsAsset>("XFiles/LevelLayoutConfigsAsset.asset").FixedLevelLayoutAssetBase;
         generalConfigs = ShippedContent.Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset");
-        objectPoolingSettings = ShippedContent.Load<ObjectPoolingSettingsAsset>("XFiles/ObjectPoolingSettings.asset");
     }
 
     public GameMode gameMode { get; set; } = GameMode.SinglePlayer;
@@ -39,8 +34,6 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
 
     public GeneralConfigsAsset? generalConfigs { get; }
 
-    public ObjectPoolingSettingsAsset? objectPoolingSettings { get; }
-
     public Camera? ActiveCamera => Camera.main;
 
     public bool GameplayPanelShown;
@@ -48,8 +41,6 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
     public bool InputBlocked;
     public (bool won, ContentData rewards, List<GameResultItem> results)? BattleEnd;
     public int MatchEnds;
-
-    public Transform? LoadTemplate(string path) => templates.GetValueOrDefault(path);
 
     public void ShowGameplayPanel() => GameplayPanelShown = true;
 

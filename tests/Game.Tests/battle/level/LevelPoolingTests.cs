@@ -1,0 +1,57 @@
+using Vornak.Base;
+
+namespace Game.Tests.battle.level;
+
+/// <summary>The battle's pools come from the pooler, one per row of the loader's settings, filled by the level's job queue.</summary>
+[Collection("Statics")]
+public sealed class LevelPoolingTests : IDisposable
+{
+    private readonly LevelWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private PooledGlobalType[] Rows => world.Loader.objectPoolingSettingsAsset!.ObjectPoolItemSettings;
+
+    [Fact]
+    public void Set_up_pools_every_settings_row_in_order_and_the_squads_are_taken_from_the_filled_pools()
+    {
+        world.StartSinglePlayerFromLobby();
+        world.Host.RunUntil("the pooler's routine ended", () => world.Level.initStep >= 2, 10);
+
+        var pooler = world.Level.objectPooler!;
+        Assert.Equal(Rows.Select(r => r.globalType), pooler.PooledObjectsDict.Keys);
+        Assert.All(Rows, row => Assert.Same(row, pooler.PooledObjectsDict[row.globalType]));
+        // the routine does not wait for the templates: the level's job queue fills the pools afterwards
+        Assert.False(world.Level.jobQueue.AllDone());
+
+        world.RunUntilBattleStarts();
+
+        Assert.True(world.Level.jobQueue.AllDone());
+        Assert.All(Rows, row =>
+        {
+            var pool = row.objectPool!;
+            // the template the loader serves at the type's path, whether loaded at once or asynchronously
+            Assert.Same(ResLoad.GetObjectPrefab(row.globalType), pool.Prefab);
+            Assert.Equal(row.amountToPool, pool.CountAvailable() + pool.AliveObjects.Count);
+            Assert.Equal(0, pool.CountInstantiated);
+        });
+        Assert.Equal(2, Rows.Single(r => r.globalType == GLOBALTYPE.Unit_Swordsmen).objectPool!.AliveObjects.Count);
+        Assert.DoesNotContain(world.Battle.Errors, e => e.Contains("Prefab not found", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_row_without_a_template_is_logged_and_left_empty_while_the_others_fill_and_set_up_goes_on()
+    {
+        var settings = world.Loader.objectPoolingSettingsAsset!;
+        settings.ObjectPoolItemSettings = [.. settings.ObjectPoolItemSettings, new() { globalType = GLOBALTYPE.AreaSpell_Deflect, amountToPool = 2 }];
+
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+
+        Assert.True(world.Battle.Logged("Prefab not found Prefabs/Spells/AreaSpell_Deflect.prefab"));
+        var missing = Rows[^1].objectPool!;
+        Assert.False(missing.PrefabSet);
+        Assert.Equal(0, missing.CountAvailable());
+        Assert.All(Rows[..^1], row => Assert.Equal(row.amountToPool, row.objectPool!.CountAvailable() + row.objectPool.AliveObjects.Count));
+    }
+}
