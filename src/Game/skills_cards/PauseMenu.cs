@@ -10,4 +10,15 @@ public class PauseMenu : Component
         Main.instance?.PauseGame(false);
         sceneObject.SetActive(false);
     }
+
+    /// <summary>Gives the match up: it is reported as given up and ends as lost.</summary>
+    public void BackToMainMenu()
+    {
+        if (Analytics.Instance is { gameOngoing: true } analytics && Main.instance is { } root)
+        {
+            analytics.GameEnded(Analytics.GAME_RESULT.give_up, root.gameMode, root.fieldType);
+        }
+        LevelController.instance?.ForceMatchEnd(false);
+        Continue();
+    }
 }

@@ -17,7 +17,6 @@ public sealed class MenuToBattleTests : IDisposable
     public void The_splash_button_runs_a_first_battle_against_the_computer_to_its_end_panel_and_back_to_the_menu()
     {
         world.RunUntilMainMenu(matchSeconds: 2f);
-        world.AddPanel<RecordingPanel>(GUIPANEL.UiCanvas_GamePlay);
         var panels = GUIPanels.instance!;
 
         Assert.IsType<UiCanvas_SplashScreen>(panels.GetLatestPanel());
@@ -36,8 +35,10 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
 
         world.Host.RunUntil("the countdown started", () => level.initStep >= 13, 900);
-        var gameplay = panels.GetInstance(GUIPANEL.UiCanvas_GamePlay);
-        Assert.NotNull(gameplay);
+        var gameplay = Assert.IsType<UiCanvas_GamePlay>(panels.GetInstance(GUIPANEL.UiCanvas_GamePlay));
+        var count = gameplay.startWaitingCanvas!.transform.GetChild(1).GetComponent<Siege.Engine.UI.Text>()!;
+        Assert.Equal("3", count.text);
+        Assert.Equal("0:02", MatchHud.instance!.matchTimerText!.text);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
         Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer);
         // each side's castle, leader and squads from the shipped start list, placed by the shipped layout and pooled
@@ -51,8 +52,10 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("the battle started", () => level.levelInitCompleted, 300);
         Assert.Equal(BattleCameraState.MixingView, level.battleCameraState);
         float clockAtStart = level.currentMatchTime;
+        Assert.Equal(Loc.getString(Loc.ID.UIText_Cast), count.text);
         world.Host.RunFrames(30);
         Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
+        Assert.Equal("0:01", MatchHud.instance.matchTimerText.text);
 
         world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
         var end = Assert.IsType<UiCanvas_BattleEndScreen>(panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
@@ -64,7 +67,7 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Equal(0f, level.currentMatchTime);
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
         // the report came back, so the gameplay panel no longer holds commands back
-        Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay!.transform);
+        Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay.transform);
 
         world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
@@ -78,5 +81,25 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Null(GameplaySimulation.instance);
         Assert.True(NetworkHandler.instance!.isHost);
         Assert.All(world.Game.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
+    }
+
+    [Fact]
+    public void Giving_up_from_the_pause_overlay_ends_the_battle_as_lost()
+    {
+        world.RunUntilMainMenu(matchSeconds: 60f);
+        world.Tap("Play");
+        world.Host.RunUntil("the battle started", () => LevelController.instance?.levelInitCompleted == true, 1500);
+        world.Host.RunFrames(60);
+        var gameplay = Assert.IsType<UiCanvas_GamePlay>(GUIPanels.instance!.GetLatestPanel());
+        Assert.False(gameplay.startWaitingCanvas!.sceneObject.activeSelf);
+
+        world.Tap("Pause");
+        Assert.True(gameplay.pauseMenu!.sceneObject.activeSelf);
+        world.Tap("GiveUp");
+
+        world.Host.RunUntil("the battle-end panel opened", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
+        var end = Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetLatestPanel());
+        Assert.False(end.localPlayerWon);
+        Assert.Equal(Loc.getString(Loc.ID.UIText_YouLost), end.matchResultText!.text);
     }
 }

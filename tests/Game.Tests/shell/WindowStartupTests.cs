@@ -2,6 +2,7 @@ using Raylib_cs;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
 using Vornak.Base;
+using Vornak.Input;
 
 namespace Game.Tests.shell;
 
@@ -47,6 +48,39 @@ public sealed class WindowStartupTests
         Assert.Contains(splashLogo, c => c != Bytes(MainMenuScene.Sky) && c != Bytes(MainMenuScene.Ground));
         // and the button that goes on into the game below it
         Assert.Contains(Bytes(ShellTemplates.AcceptButton), playButton);
+    }
+
+    [SkippableFact]
+    public void A_battle_started_from_the_menu_shows_the_field_with_the_match_clock_and_pause_button()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost();
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
+        GameScenes.Register(host);
+        SceneManager.LoadScene(0);
+        var shot = Path.Combine(Path.GetTempPath(), "siege-battle.png");
+        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
+        Main.instance!.ageGate!.Accept();
+        RunUntil(host, () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && !Main.instance.menuIsLoading);
+        var play = GUIPanels.instance!.GetLatestPanel()!.GetComponentsInChildren<InputListener>(true).Single(b => b.sceneObject.name == "Play");
+        EventHandler.instance!.inputPressDelay = 0f;
+        InputHandlerBase.inputUsedForFrame = 0;
+        play.OnPointerClick();
+
+        RunUntil(host, () => LevelController.instance?.levelInitCompleted == true, 1800);
+        host.RequestScreenshot(shot);
+        host.RunFrame();
+        var clock = Siege.Engine.UI.RectTransformUtility.ScreenRect(MatchHud.instance!.matchTimerText!.transform.parent!.GetComponent<Siege.Engine.UI.RectTransform>()!);
+        host.Close();
+
+        var top = ImageHeight(shot) - (int)clock.yMax;
+        var clockColours = Colours(shot, (int)clock.xMin + 2, top + 2, (int)clock.width - 4, (int)clock.height - 4);
+        var field = Colours(shot);
+        File.Delete(shot);
+        Assert.Contains(Bytes(ShellTemplates.ClockFrame), clockColours);
+        Assert.Contains(((byte)255, (byte)255, (byte)255), clockColours);
+        Assert.Contains(Bytes(LevelScene.GroundColor), field);
     }
 
     [SkippableFact]
@@ -106,9 +140,9 @@ public sealed class WindowStartupTests
     private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
         Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30;
 
-    private static void RunUntil(WindowHost host, Func<bool> condition)
+    private static void RunUntil(WindowHost host, Func<bool> condition, int maxFrames = 600)
     {
-        for (var i = 0; i < 600 && !condition(); i++)
+        for (var i = 0; i < maxFrames && !condition(); i++)
         {
             host.RunFrame();
         }

@@ -75,6 +75,8 @@ public partial class LevelController
         {
             yield return null;
         }
+        MatchHud.instance?.InitMatchHud();
+        PreloadedRuntimeResources.instance?.PreloadResources_Effects();
         yield return null;
         initStep = 12;
         GC.Collect();

@@ -24,10 +24,8 @@ public partial class Main : ILevelShell
 
     public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 
-    /// <summary>The countdown is the gameplay panel's; nothing shows it until that panel exists.</summary>
-    public void BattleInitDone(float countdownSeconds)
-    {
-    }
+    /// <summary>The pre-match countdown runs on the open battle screen.</summary>
+    public void BattleInitDone(float countdownSeconds) => GUIPanels.instance?.GetInstance<UiCanvas_GamePlay>()?.BattleInitDone(countdownSeconds);
 
     /// <summary>The gameplay panel holds UI commands back while the result is reported.</summary>
     public void BlockInput(bool block)

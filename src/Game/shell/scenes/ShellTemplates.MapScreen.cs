@@ -13,6 +13,6 @@ public static partial class ShellTemplates
     {
         Panel<UiCanvas_MapScreen>(root, GUIPANEL.UiCanvas_MapScreen);
         var battle = UiParts.Rect(root.transform, "Battle", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260f, 80f));
-        UiParts.CommandButton(battle, AcceptButton, Loc.getString(Loc.ID.Button_Play), ID.Button_StartBattle_Singleplayer, "");
+        UiParts.CommandButton(battle, AcceptButton, Loc.getString(Loc.ID.UIText_Battle), ID.Button_StartBattle_Singleplayer, "");
     }
 }

@@ -24,6 +24,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(BattleEndPanelPath, BuildBattleEndPanel);
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
+        TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
     }
 
     /// <summary>A menu panel's root: its rectangle over the whole panel area and its panel component.</summary>

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Siege.Engine.Tweens;
+using Siege.Engine.UI;
+using Vornak.Base;
+
+public partial class MatchHud
+{
+    private const int TickFromSecond = 10;
+    private static readonly Vector3 ClockPunch = new(0.3f);
+
+    public Text? matchTimerText;
+    /// <summary>The shown second; 99 so that the first update always writes the clock.</summary>
+    public int seconds = 99;
+
+    /// <summary>Shows the clock at the level's current match time.</summary>
+    public void InitMatchHud() => UpdateMatchTimer(LevelController.instance?.currentMatchTime ?? 0f);
+
+    protected override void Update()
+    {
+        if (LevelController.instance is { levelInitCompleted: true } level)
+        {
+            UpdateMatchTimer(level.currentMatchTime);
+        }
+    }
+
+    /// <summary>Minutes and two-digit seconds; the last ten seconds tick and punch the clock.</summary>
+    public void UpdateMatchTimer(float time)
+    {
+        var minutes = (int)MathF.Floor(time / 60f);
+        var secs = (int)MathF.Floor(time) - 60 * minutes;
+        if (secs == seconds)
+        {
+            return;
+        }
+        seconds = secs;
+        if (matchTimerText == null)
+        {
+            return;
+        }
+        matchTimerText.text = ClockText(minutes, secs);
+        if (minutes == 0 && secs <= TickFromSecond && matchTimerText.transform.parent is { } frame)
+        {
+            AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
+            frame.TweenPunchScale(ClockPunch, 0.4f, 0, 1f).OnComplete(() => frame.localScale = Vector3.One);
+        }
+    }
+
+    public static string ClockText(int minutes, int secs) =>
+        minutes.ToString(CultureInfo.InvariantCulture) + ":" + secs.ToString("00", CultureInfo.InvariantCulture);
+}
