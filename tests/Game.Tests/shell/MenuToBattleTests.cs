@@ -57,6 +57,19 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
         Assert.Equal("0:01", MatchHud.instance.matchTimerText.text);
 
+        // the first battle stops a second in for its tutorial, three panels long, then goes on
+        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
+        Assert.Equal(0f, Siege.Engine.Time.timeScale);
+        var tutorial = TutorialBase.CurrentTutorial!;
+        for (var step = 0; step < 3; step++)
+        {
+            world.Tap("Next", tutorial);
+            world.Host.RunFrames(30);
+        }
+        Assert.False(TutorialBase.IsTutorialRunning);
+        Assert.Equal(1f, Siege.Engine.Time.timeScale);
+        Assert.True(DataHandler.instance!.GetIntFlag(IntValueFlag.FTUE_FirstGame));
+
         world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
         var end = Assert.IsType<UiCanvas_BattleEndScreen>(panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
         // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side

@@ -45,11 +45,14 @@ public sealed class MenuWorld : IDisposable
         InputHandlerBase.inputUsedForFrame = 0;
     }
 
-    /// <summary>Taps the command button of that name on the topmost open panel and runs the frame that dispatches it.</summary>
-    public void Tap(string buttonName)
+    /// <summary>
+    /// Taps the topmost active command button of that name under <paramref name="within"/> (by default the
+    /// topmost open panel) and runs the frame that dispatches it.
+    /// </summary>
+    public void Tap(string buttonName, Component? within = null)
     {
-        var panel = GUIPanels.instance!.GetLatestPanel()!;
-        var button = panel.GetComponentsInChildren<InputListener>(true).Single(b => b.sceneObject.name == buttonName);
+        within ??= GUIPanels.instance!.GetLatestPanel()!;
+        var button = within.GetComponentsInChildren<InputListener>(true).Last(b => b.sceneObject.name == buttonName && b.sceneObject.activeInHierarchy);
         Bus.inputPressDelay = 0f;
         InputHandlerBase.inputUsedForFrame = 0;
         button.OnPointerClick();

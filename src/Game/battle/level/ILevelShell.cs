@@ -25,6 +25,12 @@ public interface ILevelShell
     /// <summary>The camera the battle is seen through; its parent turns with the world.</summary>
     Camera? ActiveCamera { get; }
 
+    /// <summary>The player has not finished a battle yet: this one ends its set-up with the battle tutorial.</summary>
+    bool IsFirstGame { get; }
+
+    /// <summary>Pauses the battle for its tutorial; finishing the tutorial resumes it and marks the first game done.</summary>
+    void OpenFirstGameTutorial();
+
     void ShowGameplayPanel();
 
     /// <summary>Starts the gameplay panel's countdown to the battle.</summary>

@@ -33,6 +33,7 @@ public partial class LevelController
         initStep = 5;
         SetWorldOrientation();
         initStep = 6;
+        tutorialActive = shell?.IsFirstGame ?? false;
         var gameMode = shell?.gameMode ?? GameMode.None;
         var bridge = MultiplayerController.instance;
         if (bridge != null && gameMode is GameMode.Multiplayer or GameMode.SinglePlayer)
@@ -111,7 +112,10 @@ public partial class LevelController
         }
         yield return new WaitForSeconds(1f);
         initStep = 16;
-        yield return null;
+        if (tutorialActive)
+        {
+            shell?.OpenFirstGameTutorial();
+        }
         initStep = 17;
     }
 

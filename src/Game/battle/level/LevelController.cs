@@ -52,6 +52,9 @@ public partial class LevelController : Component, IInputLevel
     [NonSerialized]
     public List<ObjectGlobalInfo>? unitsInitializedAtStartList = [];
     public float waitingTimeToStartBattle = 3f;
+
+    /// <summary>This battle ends its set-up by opening the battle tutorial.</summary>
+    public bool tutorialActive;
     /// <summary>Input is open for the players; set once the countdown has run.</summary>
     public bool inputsEnabled;
     /// <summary>The real time at which the battle started.</summary>

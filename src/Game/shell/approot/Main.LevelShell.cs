@@ -22,6 +22,18 @@ public partial class Main : ILevelShell
 
     Camera? ILevelShell.ActiveCamera => ActiveCamera;
 
+    public bool IsFirstGame => DataHandler.instance?.GetIntFlag(IntValueFlag.FTUE_FirstGame) == false;
+
+    public void OpenFirstGameTutorial()
+    {
+        PauseGame(true);
+        TutorialBase.OpenTutorial(TutorialType.Gameplay0, true, () =>
+        {
+            PauseGame(false);
+            DataHandler.instance?.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
+        });
+    }
+
     public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 
     /// <summary>The pre-match countdown runs on the open battle screen.</summary>

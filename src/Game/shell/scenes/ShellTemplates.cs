@@ -25,6 +25,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
+        TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
     }
 
     /// <summary>A menu panel's root: its rectangle over the whole panel area and its panel component.</summary>

@@ -42,6 +42,12 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
     public (bool won, ContentData rewards, List<GameResultItem> results)? BattleEnd;
     public int MatchEnds;
 
+    public bool IsFirstGame => false;
+
+    public void OpenFirstGameTutorial()
+    {
+    }
+
     public void ShowGameplayPanel() => GameplayPanelShown = true;
 
     public void BattleInitDone(float countdownSeconds) => CountdownSeconds = countdownSeconds;

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Vornak.Input;
+using Color = Siege.Engine.Color;
+
+public static partial class ShellTemplates
+{
+    public const string GameplayTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.Gameplay0) + ResLoadBase.TemplateExtension;
+
+    private const int TutorialSortingOrder = 400;
+
+    /// <summary>The texts of the first battle's tutorial, one panel each, about what the battle already shows.</summary>
+    private static readonly Loc.ID[] GameplayTutorialTexts =
+    [
+        Loc.ID.Tutorial_GamePlay0_YourMage,
+        Loc.ID.Tutorial_GamePlay0_EnemyMage,
+        Loc.ID.Tutorial_GamePlay0_MageShield,
+    ];
+
+    /// <summary>The first battle's tutorial: its own canvas over the battle screen, one panel per text with an OK button.</summary>
+    private static void BuildGameplayTutorial(SceneObject root)
+    {
+        UiParts.Canvas(root, TutorialSortingOrder);
+        var tutorial = root.AddComponent<Tutorial_StaticImageOverlay>();
+        tutorial.minProceedInterval = 0.3f;
+        tutorial.panelsToGoThrough = [.. GameplayTutorialTexts.Select(text => new Tutorial_StaticImageOverlay.PanelSettings { panel = TutorialPanel(root.transform, text) })];
+    }
+
+    private static RectTransform TutorialPanel(Transform parent, Loc.ID text)
+    {
+        var panel = UiParts.Stretch(parent, text.ToString());
+        UiParts.Image(UiParts.Stretch(panel.transform, "Back"), PanelBack);
+        UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 160f)), Loc.getString(text), 44f, Color.white);
+        var ok = UiParts.Rect(panel.transform, "Next", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(260f, 80f));
+        UiParts.CommandButton(ok, AcceptButton, Loc.getString(Loc.ID.Button_OK), ID.Button_Tutorial_ProceedNext, null);
+        return panel;
+    }
+}
