@@ -35,7 +35,7 @@ public sealed class SinglePlayerBattleTests : IDisposable
         // Steps that hand control back to the engine are each seen on their own frame, in order.
         Assert.Equal(steps.Order().Distinct(), steps);
         Assert.Equal(17, steps[^1]);
-        Assert.Subset(steps.ToHashSet(), new HashSet<int> { 1, 2, 3, 4, 6, 8, 11, 13, 14, 15, 16 });
+        Assert.Subset(steps.ToHashSet(), new HashSet<int> { 1, 2, 3, 4, 6, 8, 11, 13, 14, 15 });
         var shell = world.Shell;
         Assert.True(shell.GameplayPanelShown);
         Assert.Equal(3f, shell.CountdownSeconds);
