@@ -47,10 +47,11 @@ public partial class ResLoad : ResLoadBase
         }
     }
 
-    /// <summary>The start work: sound effects, the data-asset registry, animation ids, persistent managers.</summary>
+    /// <summary>The start work: sound effects, computer opponents, the data-asset registry, animation ids, persistent managers.</summary>
     protected override void Start()
     {
         StartRoutine(LoadSoundEffects(null));
+        LoadCPUPlayerInfos();
         LinkDataAssets();
         // the maps depend only on the state names, so a later run in the same process keeps them
         if (Gval.animationHashIdDict.Count == 0)

@@ -122,7 +122,7 @@ public sealed class ResLoadBaseTests : IDisposable
 
     public static TheoryData<Func<object?>, string> Families => new()
     {
-        { () => ResLoad.LoadPrefab("HealthBar"), "Prefabs/HealthBar.prefab" },
+        { () => ResLoad.LoadPrefab("Menu/price"), "Prefabs/Menu/price.prefab" },
         { () => ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_Gem, ".png"), "Sprites/UI/Icons/Icon_Gem.png" },
         { () => ResLoad.LoadUIImage(ResLoad.UIImageType.Bar_Progress_Fill_Blue), "Sprites/UI/Images/Bar_Progress_Fill_Blue.png" },
         { () => ResLoad.LoadUIButton(ResLoad.UIButtonType.Button_Green), "Sprites/UI/Buttons/Button_Green.png" },

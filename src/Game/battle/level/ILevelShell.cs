@@ -8,6 +8,9 @@ public interface ILevelShell
 
     FieldType fieldType { get; }
 
+    /// <summary>What the battle is handed: the computer opponent's description; dropped when the level goes.</summary>
+    Main.BattleData? battleData { get; set; }
+
     /// <summary>The units the level spawns for each side at its start.</summary>
     IReadOnlyList<GLOBALTYPE>? globalTypesToSpawnList { get; }
 

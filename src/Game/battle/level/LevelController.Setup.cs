@@ -1,15 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 public partial class LevelController
 {
     private const float StartObjectsFailSafeSeconds = 2f;
-    private const string HealthBarPath = "Prefabs/HealthBar";
-    private const string DropShadowPath = "Prefabs/Drop_Shadow";
-    private const string GroundImpactEffectPath = "Prefabs/Effects/GroundImpactEffect";
+    public const string HealthBarPath = "Prefabs/HealthBar";
+    public const string DropShadowPath = "Prefabs/Drop_Shadow";
+    public const string GroundImpactEffectPath = "Prefabs/Effects/GroundImpactEffect";
+    public const string UnitStatusIndicatorPath = "Prefabs/UnitStatusIndicator";
+    private const string IndicatorIconsFolder = "Sprites/UI/Icons/";
 
     /// <summary>The step of set-up the routine is in, 1 to 16; 17 once it has ended.</summary>
     public int initStep;
@@ -23,15 +26,20 @@ public partial class LevelController
         var shell = Shell;
         initStep = 1;
         inputsEnabled = false;
+        ChooseComputerOpponent(shell);
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;
+        healthBarPool = objectPooler?.InitObjectPool(healthBarPool, HealthBarPath, "PRE_HealthCanvas", 8, false);
         yield return null;
         initStep = 3;
+        shadowPool = objectPooler?.InitObjectPool(shadowPool, DropShadowPath, "Drop_Shadow", 64, true);
         yield return null;
         initStep = 4;
+        groundImpactEffectPool = objectPooler?.InitObjectPool(groundImpactEffectPool, GroundImpactEffectPath, "PRE_GroundImpactEffect", 8, false);
         yield return null;
         initStep = 5;
         SetWorldOrientation();
+        yield return PoolIndicators();
         initStep = 6;
         tutorialActive = shell?.IsFirstGame ?? false;
         var gameMode = shell?.gameMode ?? GameMode.None;
@@ -117,6 +125,47 @@ public partial class LevelController
             shell?.OpenFirstGameTutorial();
         }
         initStep = 17;
+    }
+
+    // The battle is against the default computer opponent unless it was handed another; a first game is the tutorial one's.
+    private static void ChooseComputerOpponent(ILevelShell? shell)
+    {
+        if (shell == null)
+        {
+            return;
+        }
+        shell.battleData ??= Main.BattleData.CreateDefault();
+        if (shell.IsFirstGame)
+        {
+            shell.battleData.cpuInfo = ResLoad.instance?.GetCPUPlayerInfo(PredefinedCPUPlayer.Tutorial);
+        }
+    }
+
+    /// <summary>
+    /// Makes the status indicators' pool, then loads the icon of each indicator type in turn, a frame at a time;
+    /// a missing icon is logged and left out.
+    /// </summary>
+    public IEnumerator PoolIndicators()
+    {
+        indicatorPool = objectPooler?.InitObjectPool(indicatorPool, UnitStatusIndicatorPath, "UnitStatusIndicator", 100, false);
+        indicatorSprites = new Dictionary<int, Sprite>(9);
+        for (var type = StatusIndicatorType.Status_Death; type < StatusIndicatorType.COUNT; type++)
+        {
+            var name = type.ToString();
+            var load = ResLoadBase.GetSpriteAsync(IndicatorIconsFolder + name, ".png", 1);
+            while (!load.isDone)
+            {
+                yield return null;
+            }
+            if (load.asset is Sprite sprite)
+            {
+                indicatorSprites[(int)type] = sprite;
+            }
+            else
+            {
+                Log.WriteError("Indicator sprite null: " + name, null);
+            }
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 using Vornak.Input;
 
@@ -34,6 +35,18 @@ public partial class LevelController : Component, IInputLevel
     public List<UnitMainController> activeUnitMainControllers = [];
     [NonSerialized]
     public List<CastleController> activeCastleControllers = [];
+    /// <summary>Pools the squads and projectiles draw from; made by set-up.</summary>
+    [NonSerialized]
+    public ObjectPool? healthBarPool;
+    [NonSerialized]
+    public ObjectPool? shadowPool;
+    [NonSerialized]
+    public ObjectPool? indicatorPool;
+    [NonSerialized]
+    public ObjectPool? groundImpactEffectPool;
+    /// <summary>The icon of each status indicator type, by its number; a type whose icon was missing has none.</summary>
+    [NonSerialized]
+    public Dictionary<int, Sprite> indicatorSprites = [];
     [NonSerialized]
     public List<FlankingManouverTargetingPoints> flankingManouverTargetingPointsList = [];
     public Transform? bannerContainer;
@@ -77,7 +90,11 @@ public partial class LevelController : Component, IInputLevel
 
     protected override void OnDestroy()
     {
-        Shell?.activePlayers.Clear();
+        if (Shell is { } shell)
+        {
+            shell.activePlayers.Clear();
+            shell.battleData = null;
+        }
         if (instance == this)
         {
             instance = null;

@@ -14,6 +14,12 @@ public partial class Main : ILevelShell
 
     FieldType ILevelShell.fieldType => fieldType;
 
+    BattleData? ILevelShell.battleData
+    {
+        get => battleData;
+        set => battleData = value;
+    }
+
     IReadOnlyList<GLOBALTYPE>? ILevelShell.globalTypesToSpawnList => RuntimeSpawningInfo.globalTypesToSpawnList;
 
     LevelLayoutAsset? ILevelShell.LevelLayoutAsset_ => RuntimeSpawningInfo.LevelLayoutAsset;

@@ -35,6 +35,8 @@ public partial class Main : MainBase
     public FieldType fieldType = FieldType.Castle_Defend;
     public RuntimeStatistics RuntimeStatisticsValues = null!;
     public SpawningInfo RuntimeSpawningInfo = new();
+    /// <summary>What the next or running battle is handed; made by the level set-up when missing, dropped with the level.</summary>
+    public BattleData? battleData;
     public GAMESTATE OverrideGameStateOnMenuLoaded = GAMESTATE.MainMenu;
     public string OverrideGameStateOnMenuLoadedArg = "";
     public GAMERUNNINGSTATE gameRunningState;

@@ -1,3 +1,4 @@
+using Siege.Engine.Assets;
 using Vornak.Base;
 
 namespace Game.Tests.battle.level;
@@ -53,5 +54,48 @@ public sealed class LevelPoolingTests : IDisposable
         Assert.False(missing.PrefabSet);
         Assert.Equal(0, missing.CountAvailable());
         Assert.All(Rows[..^1], row => Assert.Equal(row.amountToPool, row.objectPool!.CountAvailable() + row.objectPool.AliveObjects.Count));
+    }
+
+    [Fact]
+    public void Set_up_makes_the_level_pools_filled_from_their_templates_and_every_indicator_icon_without_a_logged_error()
+    {
+        world.StartSinglePlayerFromLobby();
+        world.Host.RunUntil("the indicators are pooled", () => world.Level.initStep >= 6, 60);
+
+        var level = world.Level;
+        ObjectPool[] pools = [level.healthBarPool!, level.shadowPool!, level.groundImpactEffectPool!, level.indicatorPool!];
+        Assert.Equal(
+            [("PRE_HealthCanvas", 8), ("Drop_Shadow", 64), ("PRE_GroundImpactEffect", 8), ("UnitStatusIndicator", 100)],
+            pools.Select(p => (p.Name, p.CountAvailable())));
+        // each pool's items wait under the holder of its template
+        Assert.All(pools, p => Assert.All(p.PooledItems, item => Assert.Equal(p.Prefab!.name + "Pool", item.MyTransform.parent!.name)));
+        Assert.Equal(Enumerable.Range(1, 8), level.indicatorSprites.Keys.Order());
+        Assert.Equal(nameof(StatusIndicatorType.Status_Armor), level.indicatorSprites[(int)StatusIndicatorType.Status_Armor].name);
+        Assert.Empty(world.Battle.Errors);
+    }
+
+    [Fact]
+    public void A_missing_indicator_icon_is_logged_and_left_out_while_set_up_goes_on()
+    {
+        var queue = ResLoadBase.asyncLoadQueue!;
+        queue.myBundle = AssetBundle.Open(ResLoadBase.ResourcesBundleName, new HidingSource(queue.myBundle!.Source, "sprites/ui/icons/status_armor.png"));
+
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+
+        Assert.Equal(1, world.Battle.CountLogged("Indicator sprite null: Status_Armor"));
+        Assert.Equal([1, 2, 3, 5, 6, 7, 8], world.Level.indicatorSprites.Keys.Order());
+    }
+
+    // The shipped content without one file.
+    private sealed class HidingSource(BundleSource inner, string hidden) : BundleSource
+    {
+        public override IReadOnlyList<string> Names { get; } = [.. inner.Names.Where(n => n != hidden)];
+
+        public override bool IncludesRegisteredTemplates => inner.IncludesRegisteredTemplates;
+
+        public override bool Has(string name) => name != hidden && inner.Has(name);
+
+        public override byte[]? ReadBytes(string name) => name == hidden ? null : inner.ReadBytes(name);
     }
 }

@@ -21,6 +21,8 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
 
     public FieldType fieldType { get; set; } = FieldType.Castle_Defend;
 
+    public Main.BattleData? battleData { get; set; }
+
     public IReadOnlyList<GLOBALTYPE>? globalTypesToSpawnList { get; set; } =
         [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
 
@@ -42,7 +44,7 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
     public (bool won, ContentData rewards, List<GameResultItem> results)? BattleEnd;
     public int MatchEnds;
 
-    public bool IsFirstGame => false;
+    public bool IsFirstGame { get; set; }
 
     public void OpenFirstGameTutorial()
     {

@@ -1,0 +1,77 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Siege.Engine;
+using Siege.Engine.Assets;
+using Siege.Engine.Rendering;
+
+/// <summary>
+/// The code-built templates of the level's own pools: a squad's health bar, a soldier's drop shadow and the
+/// status icon shown over a soldier.
+/// </summary>
+public static class LevelPoolTemplates
+{
+    private const int ShadowTexels = 32;
+    private static readonly Color HealthBackColor = Color.FromBytes(20, 20, 20, 200);
+    private static readonly Color HealthFillColor = Color.FromBytes(70, 200, 70);
+
+    // Registered when the game's assembly loads, like the effect templates, so every host finds them.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Registering code-built templates must precede any load, whichever host or test comes first.")]
+    internal static void Register()
+    {
+        Add(LevelController.HealthBarPath, "PRE_HealthCanvas", HealthBar);
+        Add(LevelController.DropShadowPath, "PRE_Drop_Shadow", DropShadow);
+        Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", root => root.AddComponent<SpriteRenderer>());
+    }
+
+    private static void Add(string path, string name, Action<SceneObject> build) =>
+        TemplateRegistry.Register(path + ResLoadBase.TemplateExtension, root =>
+        {
+            root.name = name; // the registry names it after the lower-case path
+            build(root);
+        });
+
+    // A thin bar above the squad: a dark back and a fill that shrinks from the right.
+    private static void HealthBar(SceneObject root)
+    {
+        var white = Texture2D.whiteTexture;
+        Bar(root, "Background", Sprite.Create(white, 1f), HealthBackColor, new Vector3(1f, 0.12f, 1f), Vector3.Zero);
+        var fromLeft = Sprite.Create(white, new Rect(0f, 0f, 1f, 1f), new Vector2(0f, 0.5f), 1f);
+        Bar(root, "Fill", fromLeft, HealthFillColor, new Vector3(0.96f, 0.08f, 1f), new Vector3(-0.48f, 0f, -0.001f));
+    }
+
+    private static void Bar(SceneObject root, string name, Sprite sprite, Color color, Vector3 scale, Vector3 position)
+    {
+        var part = new SceneObject(name);
+        part.transform.SetParent(root.transform, false);
+        part.transform.localPosition = position;
+        part.transform.localScale = scale;
+        var renderer = part.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.color = color;
+    }
+
+    // The darkness is in the texels, so the pool's tint (white or half alpha) only softens it.
+    private static void DropShadow(SceneObject root)
+    {
+        var texture = new Texture2D(ShadowTexels, ShadowTexels) { name = "Drop_Shadow" };
+        float centre = (ShadowTexels - 1) * 0.5f;
+        for (int y = 0; y < ShadowTexels; y++)
+        {
+            for (int x = 0; x < ShadowTexels; x++)
+            {
+                float distance = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre;
+                float alpha = Math.Clamp((1f - distance) * 2f, 0f, 1f) * 0.5f;
+                texture.SetPixel(x, y, new Color32(0, 0, 0, (byte)(alpha * 255f)));
+            }
+        }
+        texture.Apply();
+        var shadow = new SceneObject("Shadow");
+        shadow.transform.SetParent(root.transform, false);
+        // flat on the ground, just above it
+        shadow.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        shadow.transform.localPosition = new Vector3(0f, 0.01f, 0f);
+        shadow.AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture, ShadowTexels);
+    }
+}
