@@ -12,12 +12,7 @@ public sealed class WindowStartupTests
     [SkippableFact]
     public void The_window_shows_the_loading_bar_then_the_main_menu()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost();
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
-        GameScenes.Register(host);
-        SceneManager.LoadScene(0);
+        using var host = StartGame();
         var loadingShot = Path.Combine(Path.GetTempPath(), "siege-loading.png");
         var menuShot = Path.Combine(Path.GetTempPath(), "siege-menu.png");
 
@@ -25,9 +20,7 @@ public sealed class WindowStartupTests
         host.RunFrame();
         host.RequestScreenshot(loadingShot);
         host.RunFrame();
-        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
-        Main.instance!.ageGate!.Accept();
-        RunUntil(host, () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && !Main.instance.menuIsLoading);
+        AcceptConsentAndReachTheMenu(host);
         Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
         host.RequestScreenshot(menuShot);
         host.RunFrame();
@@ -53,16 +46,9 @@ public sealed class WindowStartupTests
     [SkippableFact]
     public void A_battle_started_from_the_menu_shows_the_field_with_the_match_clock_and_pause_button()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost();
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
-        GameScenes.Register(host);
-        SceneManager.LoadScene(0);
+        using var host = StartGame();
         var shot = Path.Combine(Path.GetTempPath(), "siege-battle.png");
-        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
-        Main.instance!.ageGate!.Accept();
-        RunUntil(host, () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && !Main.instance.menuIsLoading);
+        AcceptConsentAndReachTheMenu(host);
         var play = GUIPanels.instance!.GetLatestPanel()!.GetComponentsInChildren<InputListener>(true).Single(b => b.sceneObject.name == "Play");
         EventHandler.instance!.inputPressDelay = 0f;
         InputHandlerBase.inputUsedForFrame = 0;
@@ -86,12 +72,7 @@ public sealed class WindowStartupTests
     [SkippableFact]
     public void The_error_popup_shows_its_text_with_the_coin_and_gem_icons_inline()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost();
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
-        GameScenes.Register(host);
-        SceneManager.LoadScene(0);
+        using var host = StartGame();
         var shot = Path.Combine(Path.GetTempPath(), "siege-popup.png");
         host.RunFrame();
         var coin = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Coin));
@@ -119,6 +100,29 @@ public sealed class WindowStartupTests
         Assert.Contains(((byte)255, (byte)255, (byte)255), text);
         Assert.Equal([Bytes(BootScene.PopupButton)], edges);
         Assert.Contains(((byte)255, (byte)255, (byte)255), label);
+    }
+
+    /// <summary>The real game in a window with a fresh data folder, its first scene loading.</summary>
+    private static WindowHost StartGame()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        var host = new WindowHost();
+        if (!host.Open())
+        {
+            host.Dispose();
+            Skip.If(true, "a window could not be opened on this display");
+        }
+        host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
+        GameScenes.Register(host);
+        SceneManager.LoadScene(0);
+        return host;
+    }
+
+    private static void AcceptConsentAndReachTheMenu(WindowHost host)
+    {
+        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
+        Main.instance!.ageGate!.Accept();
+        RunUntil(host, () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && !Main.instance.menuIsLoading);
     }
 
     /// <summary>The height of a screenshot.</summary>
