@@ -40,7 +40,7 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Equal("3", count.text);
         Assert.Equal("0:02", MatchHud.instance!.matchTimerText!.text);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
-        Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer);
+        Assert.Equal(PredefinedCPUPlayer.Tutorial, Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer).CpuInfo!.key);
         // each side's castle, leader and squads from the shipped start list, placed by the shipped layout and pooled
         Assert.Equal(2 * (startList.Length - 1), level.activeUnitMainControllers.Count);
         Assert.Equal(2, level.activeCastleControllers.Count);
@@ -94,6 +94,12 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Null(GameplaySimulation.instance);
         Assert.True(NetworkHandler.instance!.isHost);
         Assert.All(world.Game.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
+
+        // the map screen's button starts the next battle, now against the usual opponent and without the tutorial
+        world.Tap("Battle");
+        world.Host.RunUntil("in the second battle", () => LevelController.instance?.levelInitCompleted == true, 1500);
+        Assert.False(LevelController.instance!.tutorialActive);
+        Assert.Equal(PredefinedCPUPlayer.Default, ((CPUPlayerController)root.activeOpponentPlayer!).CpuInfo!.key);
     }
 
     [Fact]
