@@ -65,7 +65,6 @@ public partial class LevelController : Component, IInputLevel
     [NonSerialized]
     public List<ObjectGlobalInfo>? unitsInitializedAtStartList = [];
     public float waitingTimeToStartBattle = 3f;
-
     /// <summary>This battle ends its set-up by opening the battle tutorial.</summary>
     public bool tutorialActive;
     /// <summary>Input is open for the players; set once the countdown has run.</summary>
@@ -81,7 +80,6 @@ public partial class LevelController : Component, IInputLevel
         InputLinks.Level = this;
         Host.Disposed += ClearInstance;
         inputsEnabled = false;
-        jobQueue = new JobQueue();
         StartRoutine(InitLevel());
         resolveBattlesInterval = originalResolveBattlesInterval;
         currentMatchTime = Shell?.generalConfigs?.matchSettings.matchTimeInSeconds ?? currentMatchTime;
