@@ -10,6 +10,7 @@ namespace Siege.Servers.GameServer;
 public sealed class LocalGameServer : IAsyncDisposable
 {
     private const int PortAttempts = 20;
+    private const int FirstPickedPort = 10_000;
 
     private readonly GameServerSettings settings;
     private readonly AccountStore store;
@@ -96,11 +97,25 @@ public sealed class LocalGameServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// A free port whose pair stays below 32,768: the load balancer's list carries the port as int16 and
+    /// clients read it signed.
+    /// </summary>
     private int FreePort()
     {
-        using var probe = new Socket(Addresses[0].AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(Addresses[0], 0));
-        var port = ((IPEndPoint)probe.LocalEndPoint!).Port;
-        return port < IPEndPoint.MaxPort ? port : FreePort();
+        while (true)
+        {
+            var port = Random.Shared.Next(FirstPickedPort, short.MaxValue - 1);
+            try
+            {
+                using var probe = new Socket(Addresses[0].AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+                probe.Bind(new IPEndPoint(Addresses[0], port));
+                return port;
+            }
+            catch (SocketException)
+            {
+                // taken; draw again
+            }
+        }
     }
 }
