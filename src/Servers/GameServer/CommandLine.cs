@@ -1,55 +1,74 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
 namespace Siege.Servers.GameServer;
 
-/// <summary>The program's options: data folder, port, transcript and one fault switch.</summary>
+/// <summary>The program's options: data folder, port, the values shared with the client, transcript and one fault switch.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--transcript] [--fault NAME[=VALUE]]\n"
-                                + "faults: " + "WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
+    public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
+                                + "                  [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
     public static GameServerSettings? Parse(string[] args)
     {
+        var defaults = new GameServerSettings { DataFolder = "" };
         var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "GameServer");
         var port = GameServerSettings.DefaultGatewayPort;
+        var projectId = defaults.ProjectId;
+        var key = defaults.LoadBalancerKey;
+        var tag = defaults.LoadBalancerTag;
         var transcript = false;
         var fault = Fault.None;
-        long failCode = LoginFailCodes.WrongPassword;
-        var lossPercent = 50;
+        var failCode = defaults.LoginFailCode;
+        var lossPercent = defaults.LoadBalancerLossPercent;
         for (var i = 0; i < args.Length; i++)
         {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (args[i])
+            if (args[i] == "--transcript")
             {
-                case "--data" when value != null:
-                    data = value;
-                    i++;
-                    break;
-                case "--port" when int.TryParse(value, out port) && port is > 0 and < IPEndPoint.MaxPort:
-                    i++;
-                    break;
-                case "--transcript":
-                    transcript = true;
-                    break;
-                case "--fault" when value != null && ParseFault(value, out fault, ref failCode, ref lossPercent):
-                    i++;
-                    break;
-                default:
-                    return null;
+                transcript = true;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                return null;
+            }
+            var value = args[++i];
+            var understood = args[i - 1] switch
+            {
+                "--data" => Take(value, out data),
+                "--port" => int.TryParse(value, out port) && port is > 0 and < short.MaxValue,
+                "--project-id" => int.TryParse(value, out projectId),
+                "--lb-key" => Take(value, out key),
+                "--lb-tag" => uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out tag),
+                "--fault" => ParseFault(value, out fault, ref failCode, ref lossPercent),
+                _ => false,
+            };
+            if (!understood)
+            {
+                return null;
             }
         }
         return new GameServerSettings
         {
             DataFolder = data,
             GatewayPort = port,
+            ProjectId = projectId,
+            LoadBalancerKey = key,
+            LoadBalancerTag = tag,
             Fault = fault,
             LoginFailCode = failCode,
             LoadBalancerLossPercent = lossPercent,
             Transcript = transcript ? Console.WriteLine : null,
-            Log = line => Console.Error.WriteLine(line),
         };
+    }
+
+    private static bool Take(string value, out string into)
+    {
+        into = value;
+        return true;
     }
 
     public static string EndPoint(IPAddress address, int port) =>

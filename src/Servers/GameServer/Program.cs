@@ -7,7 +7,17 @@ if (options == null)
     return 2;
 }
 
-await using var server = LocalGameServer.Start(options);
+LocalGameServer started;
+try
+{
+    started = LocalGameServer.Start(options);
+}
+catch (Exception e) when (e is ArgumentException or System.Net.Sockets.SocketException or IOException)
+{
+    Console.Error.WriteLine("cannot start: " + e.Message);
+    return 1;
+}
+await using var server = started;
 Console.WriteLine("game server (TLS 1.2) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.GatewayPort))));
 Console.WriteLine("load balancer (UDP and TCP) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.LoadBalancerPort))));
 Console.WriteLine("trust anchor for clients: " + server.Certificates.AuthorityPath);

@@ -7,9 +7,6 @@ public class PacketPing : Packet
     /// <summary>The ticksServer that goes with <see cref="ticksMoreData"/>.</summary>
     public const long moreDataChunkHint = 10240;
 
-    /// <summary>Ticks below this carry no clock.</summary>
-    public const long firstClockTicks = 10_000_000;
-
     public long ticks;
     public long ticksServer;
 

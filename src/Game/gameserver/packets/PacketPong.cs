@@ -1,9 +1,6 @@
 /// <summary>The answer to a Ping: its ticks echoed and the server's clock since 1970 (ticks 2 = close).</summary>
 public class PacketPong : Packet
 {
-    /// <summary>A Pong with these ticks asks the client to close.</summary>
-    public const long ticksClose = 2;
-
     public long ticks;
     public long ticksServer;
 

@@ -65,4 +65,29 @@ public sealed class GameServerSettings
 
     /// <summary>Receives the server's own notices and errors.</summary>
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
+
+    /// <summary>Refuses values the client could never agree with, naming the setting.</summary>
+    public void Validate()
+    {
+        if (PuzzlePrefix.Length != 31 || !PuzzlePrefix.EndsWith('_') || !PuzzlePrefix.All(char.IsAscii))
+        {
+            throw new ArgumentException("PuzzlePrefix must be 31 ASCII characters ending in '_'");
+        }
+        if (LoadBalancerKey.Length != 20 || !LoadBalancerKey.All(char.IsAsciiLetterOrDigit))
+        {
+            throw new ArgumentException("LoadBalancerKey must be 20 ASCII letters and digits");
+        }
+        if (PuzzleMaxCounter is < 1 or > 60_000)
+        {
+            throw new ArgumentException("PuzzleMaxCounter must be 1 to 60000");
+        }
+        if (GatewayPort is < 0 or >= short.MaxValue)
+        {
+            throw new ArgumentException("GatewayPort must leave the load balancer's port below 32768");
+        }
+        if (LargeChunkSize < 1 || LoadBalancerLossPercent is < 0 or > 100 || GeoIpCountry.Length > 8)
+        {
+            throw new ArgumentException("LargeChunkSize, LoadBalancerLossPercent or GeoIpCountry is out of range");
+        }
+    }
 }

@@ -37,6 +37,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public static LocalGameServer Start(GameServerSettings settings)
     {
+        settings.Validate();
         var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
         var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates);
         server.Bind();
