@@ -50,7 +50,10 @@ internal sealed class Gateway : IAsyncDisposable
         }
     }
 
-    /// <summary>Makes <paramref name="connection"/> the account's one login; an earlier one is told and closed.</summary>
+    /// <summary>
+    /// Makes <paramref name="connection"/> the account's one login; an earlier one is told and closed on its
+    /// own, so a stuck peer cannot hold up the new login.
+    /// </summary>
     public async Task ClaimAsync(GatewayConnection connection, Account account)
     {
         await claimLock.WaitAsync();
@@ -62,7 +65,7 @@ internal sealed class Gateway : IAsyncDisposable
                 {
                     Settings.Log("conId " + other.ConId + " replaced by conId " + connection.ConId + " for account " + account.Id);
                     other.Account = null;
-                    await other.KickAsync(account.Id);
+                    _ = Task.Run(() => other.KickAsync(account.Id));
                 }
             }
             connection.Account = account;

@@ -11,6 +11,7 @@ namespace Siege.Servers.GameServer;
 internal sealed partial class GatewayConnection
 {
     private static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan CloseNoticeTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Gateway gateway;
     private readonly GameServerSettings settings;
@@ -68,15 +69,16 @@ internal sealed partial class GatewayConnection
         {
             return;
         }
-        if (orderly)
+        // A send stuck on a dead peer must not hold the close up.
+        if (orderly && await sendLock.WaitAsync(CloseNoticeTimeout))
         {
-            await sendLock.WaitAsync();
             try
             {
-                await ssl.ShutdownAsync();
+                await ssl.ShutdownAsync().WaitAsync(CloseNoticeTimeout);
                 socket.Shutdown(SocketShutdown.Both);
             }
-            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException
+                                          or TimeoutException)
             {
                 settings.Log("conId " + ConId + " close: " + e.Message);
             }
