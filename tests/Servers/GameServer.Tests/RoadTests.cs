@@ -43,7 +43,7 @@ public class RoadTests
     }
 
     [Fact]
-    public async Task Passwords_are_kept_only_as_salted_hashes()
+    public async Task Passwords_are_kept_only_as_salted_hashes_and_never_transcribed()
     {
         await using var world = new ServerWorld();
         var (client, _, password) = await world.LoggedInAsync();
@@ -53,6 +53,8 @@ public class RoadTests
         Assert.Equal(-1, file.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(password)));
         Assert.NotNull(world.Server.Store.Verify(10, password));
         Assert.Null(world.Server.Store.Verify(10, password + "x"));
+        Assert.Contains(world.Lines, l => l.Contains("<- LoginClient action=3 ") && l.Contains("pass=***"));
+        Assert.DoesNotContain(world.Lines, l => l.Contains(password));
     }
 
     [Theory]
