@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using Siege.Servers.Backend;
 
-namespace BackendService.Tests;
+namespace Backend.Tests;
 
 public class LeaderboardTests : IAsyncLifetime
 {

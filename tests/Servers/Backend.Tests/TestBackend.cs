@@ -7,7 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Siege.Servers.Backend;
 
-namespace BackendService.Tests;
+namespace Backend.Tests;
 
 /// <summary>A backend in the test host, over its own temporary SQLite file, on a clock the test moves.</summary>
 public sealed class TestBackend : IAsyncDisposable

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Siege.Servers.Backend;
 
-namespace BackendService.Tests;
+namespace Backend.Tests;
 
 public class LoopbackTests
 {

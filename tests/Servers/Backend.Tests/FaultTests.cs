@@ -1,7 +1,7 @@
 using System.Net;
 using Siege.Servers.Backend;
 
-namespace BackendService.Tests;
+namespace Backend.Tests;
 
 public class FaultTests
 {
