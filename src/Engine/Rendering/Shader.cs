@@ -4,17 +4,12 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// A GPU program known by name, with the engine's own GLSL sources (see <see cref="BuiltInShaders"/>), and the
-/// global values every shader can read ("_CustomTime", fog, sun, ambient and map values). Globals are cleared
-/// when the host is disposed.
+/// global values every shader can read ("_CustomTime", fog, sun, ambient and map values). Each host has its own
+/// globals.
 /// </summary>
 public sealed class Shader
 {
-    private static readonly ShaderProperties globals = new();
-
-    static Shader()
-    {
-        Hosting.Host.Disposed += globals.Clear;
-    }
+    private static readonly Hosting.HostLocal<ShaderProperties> globalsInHost = new(static () => new ShaderProperties());
 
     internal Shader(string name, string vertexSource, string fragmentSource, ShaderKind kind)
     {
@@ -33,7 +28,9 @@ public sealed class Shader
 
     internal ShaderKind Kind { get; }
 
-    internal static ShaderProperties Globals => globals;
+    internal static ShaderProperties Globals => globalsInHost.Value;
+
+    private static ShaderProperties globals => globalsInHost.Value;
 
     /// <summary>The shader called <paramref name="shaderName"/>, or null (with a warning) when there is none.</summary>
     public static Shader? Find(string shaderName)
