@@ -103,9 +103,12 @@ public abstract partial class Host : IDisposable
     /// <summary>Raised after the frame's structural changes, just before rendering (headless too): canvases lay out here.</summary>
     public event Action? WillRender;
 
-    /// <summary>Folder for files that outlive a run (saves, databases).</summary>
+    /// <summary>The running program's name, from its entry assembly: the default window title and data folder.</summary>
+    public static string ProgramName => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Program";
+
+    /// <summary>Folder for files that outlive a run (saves, databases), named after the program.</summary>
     public string PersistentDataPath { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProgramName);
 
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Siege.Engine.Rendering;
 
 /// <summary>
-/// A GPU program known by name, with the engine's own GLSL sources (see <see cref="BuiltInShaders"/>), and the
-/// global values every shader can read ("_CustomTime", fog, sun, ambient and map values). Each host has its own
-/// globals.
+/// A GPU program known by name, built in (see <see cref="BuiltInShaders"/>) or added by the game through
+/// <see cref="ShaderRegistry"/>, and the global values every shader can read ("_CustomTime", fog, sun, ambient and
+/// map values). Each host has its own globals.
 /// </summary>
 public sealed class Shader
 {
@@ -35,7 +35,7 @@ public sealed class Shader
     /// <summary>The shader called <paramref name="shaderName"/>, or null (with a warning) when there is none.</summary>
     public static Shader? Find(string shaderName)
     {
-        var shader = BuiltInShaders.Find(shaderName);
+        var shader = ShaderRegistry.Find(shaderName);
         if (shader == null)
         {
             Diagnostics.EngineLog.Warning("Shader \"" + shaderName + "\" not found");

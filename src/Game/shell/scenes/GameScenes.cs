@@ -33,6 +33,7 @@ public static class GameScenes
     public static void Register(Host host)
     {
         Host.WrongThreadAdvice = WrongThreadAdvice;
+        GameShaders.Register();
         ShellTemplates.Register();
         host.RegisterScene(First);
         host.RegisterScene(InitScene);
