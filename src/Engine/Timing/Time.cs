@@ -53,18 +53,10 @@ public static class Time
     }
 
     /// <summary>Length of a fixed physics step in scaled seconds (default 0.02).</summary>
-    public static float fixedDeltaTime
-    {
-        get => Clock.fixedDeltaTime;
-        set => Clock.fixedDeltaTime = value;
-    }
+    public static float fixedDeltaTime { get => Clock.fixedDeltaTime; set => Clock.fixedDeltaTime = value; }
 
     /// <summary>Cap on one frame's delta, which also bounds the fixed steps per frame (default 1/3 s).</summary>
-    public static float maximumDeltaTime
-    {
-        get => Clock.maximumDeltaTime;
-        set => Clock.maximumDeltaTime = value;
-    }
+    public static float maximumDeltaTime { get => Clock.maximumDeltaTime; set => Clock.maximumDeltaTime = value; }
 
     /// <summary>Number of frames begun since the host started; the first frame is 1.</summary>
     public static int frameCount => Clock.frameCount;
@@ -76,18 +68,10 @@ public static class Time
     public static double realtimeSinceStartupAsDouble => Clock.realtimeSource?.Invoke() ?? 0d;
 
     /// <summary>Frame rate the window host aims for; -1 means the host's default.</summary>
-    public static int targetFrameRate
-    {
-        get => Clock.targetFrameRate;
-        set => Clock.targetFrameRate = value;
-    }
+    public static int targetFrameRate { get => Clock.targetFrameRate; set => Clock.targetFrameRate = value; }
 
     /// <summary>Vertical sync interval the window host uses (0 off); it wins over <see cref="targetFrameRate"/>.</summary>
-    public static int vSyncCount
-    {
-        get => Clock.vSyncCount;
-        set => Clock.vSyncCount = value;
-    }
+    public static int vSyncCount { get => Clock.vSyncCount; set => Clock.vSyncCount = value; }
 
     /// <summary>True while FixedUpdate hooks of a fixed step run.</summary>
     public static bool inFixedTimeStep => Clock.inFixedTimeStep;

@@ -98,22 +98,25 @@ public sealed class Match : IDisposable
         }
         JoinClient();
         RunUntil("the client sees both players", () => Client.Model.activePlayersCount == 2);
+        EveryPlayerSets(PlayerFlags.Ready, "both players are ready");
+        HostMovesBothTo(SIMULATIONSTATE.Loading);
+        EveryPlayerSets(PlayerFlags.LoadDone, "every player has loaded");
+        HostMovesBothTo(SIMULATIONSTATE.Ongoing);
+    }
+
+    private void EveryPlayerSets(PlayerFlags flag, string name)
+    {
         foreach (var peer in Peers)
         {
-            peer.Do(() => peer.Me.EnableFlag(PlayerFlags.Ready));
+            peer.Do(() => peer.Me.EnableFlag(flag));
         }
-        RunUntil("both players are ready", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.Ready)));
-        Host.Do(() => Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading));
-        RunUntil("both devices are loading", () => Host.Model.currentState == SIMULATIONSTATE.Loading
-            && Client.Model.currentState == SIMULATIONSTATE.Loading);
-        foreach (var peer in Peers)
-        {
-            peer.Do(() => peer.Me.EnableFlag(PlayerFlags.LoadDone));
-        }
-        RunUntil("every player has loaded", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.LoadDone)));
-        Host.Do(() => Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Ongoing));
-        RunUntil("both devices are in the battle", () => Host.Model.currentState == SIMULATIONSTATE.Ongoing
-            && Client.Model.currentState == SIMULATIONSTATE.Ongoing);
+        RunUntil(name, () => Host.Model.playerDatas.All(p => p.CheckFlag(flag)));
+    }
+
+    private void HostMovesBothTo(SIMULATIONSTATE state)
+    {
+        Host.Do(() => Host.Simulation.SendChangeSimulationState(state));
+        RunUntil("both devices are in state " + state, () => Host.Model.currentState == state && Client.Model.currentState == state);
     }
 
     public void Dispose()
