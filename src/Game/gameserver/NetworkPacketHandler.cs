@@ -1,4 +1,5 @@
 using Siege.Engine.Hosting;
+
 /// <summary>
 /// The game-server session handler. This file holds the server clock the core reads; no session exists
 /// yet, so no server time has arrived and the clock answers the device's.

@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
 using System.Globalization;
 using System.Numerics;
+using Siege.Engine.Hosting;
 
 public partial class Loc
 {

@@ -1,6 +1,6 @@
+using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using Siege.Engine;
 
 /// <summary>A cache of effect templates, filled once per battle set-up.</summary>
 public class PreloadedRuntimeResources : Component

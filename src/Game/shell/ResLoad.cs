@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
-using Siege.Engine.Audio;
 using Siege.Engine;
+using Siege.Engine.Audio;
+using Siege.Engine.Hosting;
 
 /// <summary>
 /// The game's resource loader: knows the game's path families, loads the sound effects when it starts and

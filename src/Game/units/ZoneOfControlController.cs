@@ -1,5 +1,5 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>The front line between the castles: 0.5 at the start, toward 1 when the local side holds more ground.</summary>

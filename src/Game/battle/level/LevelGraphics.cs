@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 
 /// <summary>The battle's backdrop, its canvases and the selection icons of squads.</summary>
 public class LevelGraphics : Component

@@ -1,5 +1,5 @@
-using Siege.Engine.Hosting;
 using System.Numerics;
+using Siege.Engine.Hosting;
 
 /// <summary>
 /// Global constants and the game clocks. Every game clock counts 100-ns ticks plus a debug offset kept in

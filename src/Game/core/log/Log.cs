@@ -1,5 +1,5 @@
-using Siege.Engine.Hosting;
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>

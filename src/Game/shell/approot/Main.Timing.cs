@@ -1,5 +1,5 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 public partial class Main

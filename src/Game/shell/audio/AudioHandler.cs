@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 
 /// <summary>Keeps an audio object at an offset from a target object, late in each frame.</summary>
 public class AudioHandler : Component

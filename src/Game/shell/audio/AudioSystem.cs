@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
 using Siege.Engine.Audio;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>

@@ -1,6 +1,6 @@
-using Siege.Engine.Hosting;
 using System.Globalization;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 using Vornak.Input;
 

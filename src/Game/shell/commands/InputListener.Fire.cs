@@ -1,7 +1,7 @@
-using Siege.Engine.Hosting;
 using System.Globalization;
 using System.Reflection;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Input;
 
 namespace Vornak.Base;

@@ -1,6 +1,6 @@
 using Siege.Engine;
-using Siege.Engine.Rendering;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 
 namespace Vornak.Input;
@@ -8,7 +8,7 @@ namespace Vornak.Input;
 /// <summary>
 /// What the input layer reads of the app root and of the battle scene: the app root sets the camera and the
 /// state reader when it starts, the battle scene controller sets <see cref="Level"/> while a battle runs.
-/// Cleared with the host.
+/// Each host has its own.
 /// </summary>
 public static class InputLinks
 {
@@ -23,13 +23,6 @@ public static class InputLinks
     /// <summary>The running battle's scene controller; null outside a battle.</summary>
     public static IInputLevel? Level { get => levelInHost.Value; set => levelInHost.Value = value; }
     private static readonly HostLocal<IInputLevel?> levelInHost = new();
-
-    public static void Reset()
-    {
-        ActiveCamera = NoCamera;
-        GameState = NoState;
-        Level = null;
-    }
 
     private static Camera? NoCamera() => null;
 

@@ -1,5 +1,5 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>The game's panel manager: adds the shared background behind panels and the generic popup.</summary>
