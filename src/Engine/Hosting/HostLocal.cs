@@ -35,15 +35,6 @@ public sealed class HostLocal<T>
         set => Cell(Host.Current?.Locals ?? HostLocals.Detached).value = value;
     }
 
-    /// <summary>The value in a given host, whether or not it is current.</summary>
-    public T In(Host host)
-    {
-        using (host.Enter())
-        {
-            return Value;
-        }
-    }
-
     private Box Cell(HostLocals table)
     {
         if (table.Get(slot) is Box box)
