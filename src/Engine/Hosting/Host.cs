@@ -63,6 +63,14 @@ public abstract partial class Host : IDisposable
 
     internal static void Restore(Host? previous) => current = previous is { disposed: false } ? previous : null;
 
+    /// <summary>Makes this host current while its objects' hooks run, whichever host the caller stands in.</summary>
+    internal HostScope Use()
+    {
+        var previous = current;
+        current = this;
+        return new HostScope(previous);
+    }
+
     /// <summary>
     /// Raised after any host has been disposed and its own statics cleared. Handlers stay registered across hosts;
     /// adding the same handler twice keeps one, so a manager may register its clearer every time it wakes.

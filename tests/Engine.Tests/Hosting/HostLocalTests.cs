@@ -45,6 +45,27 @@ public sealed class HostLocalTests
         Assert.Equal("second", Name.Value);
     }
 
+    private sealed class ClaimsName : Component
+    {
+        protected override void Awake() => Name.Value = sceneObject.name;
+    }
+
+    [Fact]
+    public void Hooks_of_an_object_run_in_its_own_host_whichever_is_current()
+    {
+        using var first = new HeadlessHost();
+        var holder = new SceneObject("first's");
+        using var second = new HeadlessHost();
+
+        holder.AddComponent<ClaimsName>();
+
+        Assert.Null(Name.Value);
+        using (first.Enter())
+        {
+            Assert.Equal("first's", Name.Value);
+        }
+    }
+
     [Fact]
     public void Disposing_a_host_releases_its_values_and_leaves_the_other_host_current()
     {

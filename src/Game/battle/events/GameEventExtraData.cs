@@ -3,7 +3,10 @@ namespace Vornak.MatchNet;
 /// <summary>A typed record carried in the extra-data block of an add-entity or custom event.</summary>
 public abstract class GameEventExtraData
 {
-    /// <summary>The record's fields in wire order, read or written by the one stream.</summary>
+    /// <summary>
+    /// The record's fields in wire order, read or written by the one stream; a new record also gets its type code
+    /// and a case in the simulation's record switch.
+    /// </summary>
     protected abstract void Body(ByteStream s);
 
     public void Read(ByteData bd) => Body(ByteStream.Reader(bd));
