@@ -5,7 +5,7 @@ using Siege.Engine.Rendering;
 namespace Siege.Engine.Assets;
 
 /// <summary>
-/// An opened bundle of assets. Names are case-insensitive full paths ("XFiles/Features.asset"); the listing
+/// An opened bundle of assets. Names are case-insensitive full paths ("Data/Settings.asset"); the listing
 /// gives them in lower case in a stable order. Loaded assets are shared: every load of a name answers the
 /// same object until the bundle is unloaded, and every bundle is unloaded when its host goes away, so the
 /// next host reads the shipped values again.

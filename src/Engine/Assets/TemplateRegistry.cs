@@ -3,8 +3,8 @@ using Siege.Engine.Hosting;
 namespace Siege.Engine.Assets;
 
 /// <summary>
-/// Templates built by code, registered under the path they are loaded from ("Prefabs/Drop_Shadow.prefab",
-/// or a built-in resource path such as "Prefabs/GUI/AgeGate"). A template is built once per host, on first
+/// Templates built by code, registered under the path they are loaded from ("Prefabs/Shadow.prefab",
+/// or a built-in resource path such as "Prefabs/GUI/Dialog"). A template is built once per host, on first
 /// load, as an inactive object that is only ever copied.
 /// </summary>
 public static class TemplateRegistry
