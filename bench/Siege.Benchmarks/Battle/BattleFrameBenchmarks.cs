@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Game.Tests.battle;
-using Siege.Engine.Hosting;
 using Vornak.MatchNet;
 
 namespace Siege.Benchmarks.Battle;
@@ -15,7 +14,6 @@ public class BattleFrameBenchmarks
 {
     private const int RecordedFrames = 120;
 
-    private HeadlessHost host = null!;
     private Match match = null!;
     private ScriptedBattle battle = null!;
     private readonly List<NetworkMessage_GameFrame[]> hostTraffic = [];
@@ -25,9 +23,7 @@ public class BattleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
         Log.ExceptionsToLog = 0;
-        Siege.Engine.Diagnostics.EngineLog.Output = null;
         match = new Match();
         battle = new ScriptedBattle(match, seed: 1, squadsPerSide: 250);
         battle.Setup();
@@ -43,7 +39,7 @@ public class BattleFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => match.Dispose();
 
     /// <summary>Both devices, as they run side by side.</summary>
     [Benchmark]

@@ -5,7 +5,7 @@ namespace Siege.Engine.Assets;
 /// <summary>
 /// Built-in resources, loaded without opening a bundle: templates registered in code and the files of the
 /// streaming-assets folder, found by path without extension, case-insensitively ("translations",
-/// "Prefabs/GUI/AgeGate").
+/// "Prefabs/GUI/Dialog").
 /// </summary>
 public static class Resources
 {

@@ -65,6 +65,7 @@ public abstract partial class Host
     /// <summary>Recomputes activeInHierarchy for an object and its subtree, running OnEnable/OnDisable where it changed.</summary>
     internal void RefreshActivation(SceneObject sceneObject)
     {
+        using var scope = Use();
         var parent = sceneObject.transform.parent;
         var parentActive = parent != null ? parent.sceneObject.activeInHierarchy : sceneObject.scene?.isLoaded ?? false;
         var active = parentActive && sceneObject.activeSelf && !sceneObject.tearingDown;
@@ -98,6 +99,7 @@ public abstract partial class Host
 
     internal void OnComponentAdded(Component component)
     {
+        using var scope = Use();
         if (component.sceneObject.activeInHierarchy)
         {
             ActivateComponent(component);
@@ -228,6 +230,7 @@ public abstract partial class Host
     internal void DestroyNow(EngineObject target)
     {
         EnsureMainThread("DestroyImmediate");
+        using var scope = Use();
         switch (target)
         {
             case Transform transform:

@@ -9,6 +9,8 @@ public sealed partial class SceneObject
     public Component AddComponent(Type type)
     {
         host.EnsureMainThread("AddComponent");
+        // the component is numbered by, and wakes in, the host its object lives in
+        using var scope = host.Use();
         var component = CreateComponent(type);
         host.OnComponentAdded(component);
         return component;

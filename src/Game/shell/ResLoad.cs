@@ -1,5 +1,6 @@
-using Siege.Engine.Audio;
 using Siege.Engine;
+using Siege.Engine.Audio;
+using Siege.Engine.Hosting;
 
 /// <summary>
 /// The game's resource loader: knows the game's path families, loads the sound effects when it starts and
@@ -20,7 +21,8 @@ public partial class ResLoad : ResLoadBase
     public PreloadedGameResourcesAsset? PreloadedGameResourcesAsset;
 
     /// <summary>The game loader, or null before it exists.</summary>
-    public static ResLoad? instance { get; private set; }
+    public static ResLoad? instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ResLoad?> instanceInHost = new();
 
     protected override void Awake()
     {

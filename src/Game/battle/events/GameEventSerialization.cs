@@ -3,23 +3,19 @@ namespace Vornak.MatchNet;
 /// <summary>The simulation's serializer: also parses the extra-data block into its typed record.</summary>
 public sealed class GameEventSerialization : GameEventSerializationBase
 {
-    public override GameEvent ReadExtraData_GEAddSimulationEntity(GEAddSimulationEntity gameEvent, ByteData bd, ByteData bdExtraData)
-    {
-        gameEvent.Deserialize(bd);
-        if (Prepare(gameEvent, bd, bdExtraData, out sbyte code))
-        {
-            gameEvent.extraData = CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code);
-            gameEvent.extraData?.Read(bdExtraData);
-        }
-        return gameEvent;
-    }
+    public override GameEvent ReadExtraData_GEAddSimulationEntity(GEAddSimulationEntity gameEvent, ByteData bd, ByteData bdExtraData) =>
+        ReadWithRecord(gameEvent, bd, bdExtraData, static code => CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code));
 
-    public override GameEvent ReadExtraData_GECustom(GECustom gameEvent, ByteData bd, ByteData bdExtraData)
+    public override GameEvent ReadExtraData_GECustom(GECustom gameEvent, ByteData bd, ByteData bdExtraData) =>
+        ReadWithRecord(gameEvent, bd, bdExtraData, static code => CreateCustomRecord((GECustom_ExtraDataType)code));
+
+    /// <summary>Reads the event, then its block as the record its type code names (none for an unknown code).</summary>
+    private static GameEvent ReadWithRecord(GameEventWithExtraData gameEvent, ByteData bd, ByteData bdExtraData, Func<sbyte, GameEventExtraData?> create)
     {
         gameEvent.Deserialize(bd);
         if (Prepare(gameEvent, bd, bdExtraData, out sbyte code))
         {
-            gameEvent.extraData = CreateCustomRecord((GECustom_ExtraDataType)code);
+            gameEvent.extraData = create(code);
             gameEvent.extraData?.Read(bdExtraData);
         }
         return gameEvent;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Engine.Hosting;
 
 /// <summary>
 /// Global constants and the game clocks. Every game clock counts 100-ns ticks plus a debug offset kept in
@@ -42,7 +43,9 @@ public static partial class Gval
     public static float deadUnitGroundDisappearTime = 5;
 
     /// <summary>Set when the application quits; input and badges stop reacting.</summary>
-    public static bool isApplicationQuitting;
+    public static bool isApplicationQuitting { get => isApplicationQuittingInHost.Value; set => isApplicationQuittingInHost.Value = value; }
+    private static readonly HostLocal<bool> isApplicationQuittingInHost = new();
+
     public static float debugManaRechargeMultiplier = 1;
 
     /// <summary>Gems per started minute to skip a chest timer.</summary>

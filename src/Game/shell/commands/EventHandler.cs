@@ -1,12 +1,14 @@
 using System.Globalization;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 using Vornak.Input;
 
 /// <summary>The game's command bus: fills the handler table with what each command does.</summary>
 public partial class EventHandler : EventHandlerBase
 {
-    public static new EventHandler? instance;
+    public static new EventHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<EventHandler?> instanceInHost = new();
 
     protected override void Awake()
     {

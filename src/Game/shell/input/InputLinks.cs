@@ -1,6 +1,6 @@
 using Siege.Engine;
-using Siege.Engine.Rendering;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 
 namespace Vornak.Input;
@@ -8,27 +8,21 @@ namespace Vornak.Input;
 /// <summary>
 /// What the input layer reads of the app root and of the battle scene: the app root sets the camera and the
 /// state reader when it starts, the battle scene controller sets <see cref="Level"/> while a battle runs.
-/// Cleared with the host.
+/// Each host has its own.
 /// </summary>
 public static class InputLinks
 {
-    static InputLinks() => Host.Disposed += Reset;
-
     /// <summary>The camera screen-point rays go through; null means no ray is cast.</summary>
-    public static Func<Camera?> ActiveCamera { get; set; } = NoCamera;
+    public static Func<Camera?> ActiveCamera { get => activeCameraInHost.Value; set => activeCameraInHost.Value = value; }
+    private static readonly HostLocal<Func<Camera?>> activeCameraInHost = new(static () => NoCamera);
 
     /// <summary>The current game state.</summary>
-    public static Func<GAMESTATE> GameState { get; set; } = NoState;
+    public static Func<GAMESTATE> GameState { get => gameStateInHost.Value; set => gameStateInHost.Value = value; }
+    private static readonly HostLocal<Func<GAMESTATE>> gameStateInHost = new(static () => NoState);
 
     /// <summary>The running battle's scene controller; null outside a battle.</summary>
-    public static IInputLevel? Level { get; set; }
-
-    public static void Reset()
-    {
-        ActiveCamera = NoCamera;
-        GameState = NoState;
-        Level = null;
-    }
+    public static IInputLevel? Level { get => levelInHost.Value; set => levelInHost.Value = value; }
+    private static readonly HostLocal<IInputLevel?> levelInHost = new();
 
     private static Camera? NoCamera() => null;
 
