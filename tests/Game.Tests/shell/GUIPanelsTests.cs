@@ -48,13 +48,13 @@ public sealed class GUIPanelsTests : IDisposable
 
         var details = Show(GUIPANEL.UiCanvas_ChestDetails);
         Assert.All(new[] { map, shop }, p => Assert.Equal(othersVisible, p.sceneObject.activeSelf));
-        Assert.All(new[] { map, shop }, p => Assert.False(p.graphicRaycasterEnabled));
-        Assert.True(details.graphicRaycasterEnabled);
+        Assert.All(new[] { map, shop }, p => Assert.False(p.myGraphicRaycaster!.enabled));
+        Assert.True(details.myGraphicRaycaster!.enabled);
 
         world.Panels.CloseGUIPanel(GUIPANEL.UiCanvas_ChestDetails, false, false);
         Assert.True(map.sceneObject.activeSelf && shop.sceneObject.activeSelf);
-        Assert.True(shop.graphicRaycasterEnabled);
-        Assert.Equal(lowerTakesHitsAfter, map.graphicRaycasterEnabled);
+        Assert.True(shop.myGraphicRaycaster!.enabled);
+        Assert.Equal(lowerTakesHitsAfter, map.myGraphicRaycaster!.enabled);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class GUIPanelsTests : IDisposable
         world.Panels.CloseGUIPanel(popup.id, false, false);
         world.Panels.CloseAllGUIPanels(GUIPANEL.None, false);
         Assert.True(world.Panels.isPanelActive(GUIPANEL.UiCanvas_Popup));
-        Assert.Equal(takesHits, popup.graphicRaycasterEnabled);
+        Assert.Equal(takesHits, popup.myGraphicRaycaster!.enabled);
     }
 
     [Fact]

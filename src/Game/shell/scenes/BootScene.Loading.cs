@@ -28,8 +28,8 @@ public static partial class BootScene
         var sliderRect = UiParts.Stretch(bar.transform, "Slider");
         UiParts.Image(UiParts.Stretch(sliderRect.transform, "Background"), BarBack);
         var fillArea = UiParts.Stretch(sliderRect.transform, "FillArea");
-        fillArea.offsetMin = new Vector2(8f, 8f);
-        fillArea.offsetMax = new Vector2(-8f, -8f);
+        fillArea.offsetMin = new Vector2(8f, 8f) * UiParts.Unit;
+        fillArea.offsetMax = new Vector2(-8f, -8f) * UiParts.Unit;
         var fill = UiParts.Stretch(fillArea.transform, "Fill");
         UiParts.Image(fill, BarFill);
         var slider = sliderRect.sceneObject.AddComponent<Slider>();

@@ -85,13 +85,12 @@ public static partial class BootScene
         input.AddComponent<InputHandler>();
     }
 
-    /// <summary>The panel manager and the canvas its panels open on, above the scenes and below the fade.</summary>
+    /// <summary>The panel manager and the root its panels open under; each panel brings its own canvas.</summary>
     private static void BuildPanels()
     {
         var panelsObject = new SceneObject("GUIPanels");
         var panels = panelsObject.AddComponent<GUIPanels>();
         var runtimeUI = SceneParts.Child(panelsObject.transform, "RuntimeUI");
-        UiParts.Canvas(runtimeUI, 10);
         panels.RuntimeUI = runtimeUI.transform;
     }
 }
