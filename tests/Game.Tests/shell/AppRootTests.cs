@@ -212,4 +212,37 @@ public sealed class AppRootTests : IDisposable
         Assert.True(root.menuIsLoading);
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
     }
+
+    [Theory]
+    [InlineData(false, false, false)] // a running battle keeps going
+    [InlineData(true, false, true)] // an ended one whose result is unsent goes back to the menu
+    [InlineData(true, true, false)] // once the result is sent, the match's own end handles it
+    public void A_lost_connection_in_a_battle_is_handled_only_after_its_match_ended(bool matchEnded, bool finishSent, bool handled)
+    {
+        world.RunUntilMainMenu();
+        Settings.CustomFeatures!.ProjectHackSettings.skipForcedOnlineOnlyChecks = false;
+        var root = world.Root;
+        var backend = new SceneObject("Backend").AddComponent<Backend>();
+        var levelObject = new SceneObject("Level");
+        levelObject.SetActive(false); // its set-up never runs
+        var level = levelObject.AddComponent<LevelController>();
+        level.matchEnded = matchEnded;
+        level.finishGameRequestSent = finishSent;
+        LevelController.instance = level;
+        try
+        {
+            backend.IsOnline = true;
+            root.CheckConnection(100f);
+            backend.IsOnline = false;
+            root.CheckConnection(104f);
+
+            Assert.Equal(handled, !root.IsOnline);
+            Assert.Equal(handled, root.menuIsLoading);
+            Assert.Equal(matchEnded || handled, level.matchEnded);
+        }
+        finally
+        {
+            LevelController.instance = null;
+        }
+    }
 }
