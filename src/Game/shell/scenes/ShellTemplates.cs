@@ -26,6 +26,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
+        TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
     }
 
     /// <summary>A menu panel's root: its own canvas over the whole screen and its panel component.</summary>
