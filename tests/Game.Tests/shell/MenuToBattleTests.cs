@@ -61,8 +61,11 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
         Assert.Equal(0f, Siege.Engine.Time.timeScale);
         var tutorial = TutorialBase.CurrentTutorial!;
+        var steps = Assert.IsType<Tutorial_StaticImageOverlay>(tutorial).panelsToGoThrough;
         for (var step = 0; step < 3; step++)
         {
+            // only the current panel shows: the one before it never shows through its text
+            Assert.Equal([step], Enumerable.Range(0, steps.Length).Where(i => steps[i].panel!.sceneObject.activeInHierarchy));
             world.Tap("Next", tutorial);
             world.Host.RunFrames(30);
         }
