@@ -58,6 +58,9 @@ public static class Time
     /// <summary>Cap on one frame's delta, which also bounds the fixed steps per frame (default 1/3 s).</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>Cap on the delta one particle simulation step takes (default 1/3 s).</summary>
+    public static float maximumParticleDeltaTime { get; set; } = 1f / 3f;
+
     /// <summary>Number of frames begun since the host started; the first frame is 1.</summary>
     public static int frameCount { get; private set; }
 
@@ -107,6 +110,7 @@ public static class Time
         fixedTimeAsDouble = 0d;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
+        maximumParticleDeltaTime = 1f / 3f;
         frameCount = 0;
         targetFrameRate = -1;
         vSyncCount = 0;

@@ -89,6 +89,7 @@ public abstract partial class MainBase : Component
             skillExecuterNoKill.routineScheduler = new RoutineScheduler();
             skillExecuterNoKill.isPersistent = true;
         }
+        Gval.shader_id_customTime = Shader.PropertyToID("_CustomTime");
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
@@ -109,6 +110,7 @@ public abstract partial class MainBase : Component
     /// <summary>The frame's opening work, in order.</summary>
     protected override void Update()
     {
+        UpdateSlowTime(Time.deltaTime, Time.unscaledDeltaTime);
         UpdateShaderClock(Time.deltaTime);
         FirstUpdate();
         SendBackKey(InputDevices.Current?.BackPressedThisFrame ?? false);
@@ -118,6 +120,7 @@ public abstract partial class MainBase : Component
         }
         CountDownIgnoredPause(Time.unscaledDeltaTime);
         RunQueuedMainThreadCalls();
+        StepSlowJobs();
     }
 
     /// <summary>The shader clock wraps at 100 to keep float precision in shaders.</summary>
@@ -128,6 +131,7 @@ public abstract partial class MainBase : Component
         {
             customTime -= 100f;
         }
+        Shader.SetGlobalFloat(Gval.shader_id_customTime, customTime);
     }
 
     /// <summary>Sends Back as a command unless the touches of this frame were already used.</summary>
