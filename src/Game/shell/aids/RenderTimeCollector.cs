@@ -7,6 +7,9 @@ public class RenderTimeCollector : Component
 {
     private const int Snapshots = 60;
 
+    /// <summary>The battle's frame-rate text stops growing at this length.</summary>
+    public const int MaxFpsTextLength = 950;
+
     public static RenderTimeCollector? instance;
 
     public float timeStartFrame;
@@ -115,9 +118,30 @@ public class RenderTimeCollector : Component
         {
             listFps.Add(fps);
         }
+        var level = LevelController.instance is { levelInitCompleted: true } running ? running : null;
+        var rounded = (int)MathF.Round(fps);
+        if (level != null)
+        {
+            // a rate below 1.5 still counts as one frame a second
+            var counted = rounded < 2 ? 1 : rounded;
+            level.avgFpsCount++;
+            level.avgFpsTotal += counted;
+            if (level.minFps == 0 || fps < level.minFps)
+            {
+                level.minFps = counted;
+            }
+        }
         if (listFps.Count >= 5)
         {
             listFps.Clear();
+            if (level != null && level.averageFpsString.Length < MaxFpsTextLength)
+            {
+                if (level.averageFpsString.Length > 0)
+                {
+                    level.averageFpsString.Append(',');
+                }
+                level.averageFpsString.Append(rounded);
+            }
         }
         framesFPS = 0;
         secondsFPS = 0f;

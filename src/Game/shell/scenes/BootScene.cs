@@ -52,6 +52,7 @@ public static partial class BootScene
         var main = rootObject.AddComponent<Main>();
         var camera = SceneParts.Camera(rootObject.transform, "Main Camera", -1f, ~((1 << SceneParts.LoadingLayer) | (1 << SceneParts.FadeLayer)), CameraClearFlags.Depth, Color.black);
         camera.sceneObject.tag = "MainCamera";
+        camera.sceneObject.AddComponent<RenderTimeCollector>();
         main.MainCamera = camera;
         main.skillExecuter = SceneParts.Child(rootObject.transform, "SkillExecuter").AddComponent<SkillExecuter>();
         main.skillExecuterNoKill = SceneParts.Child(rootObject.transform, "SkillExecuterNoKill").AddComponent<SkillExecuter>();
