@@ -98,5 +98,9 @@ public sealed class InputDevices
         backend.Read(this);
     }
 
-    private static void ClearCurrent() => current = null;
+    private static void ClearCurrent()
+    {
+        (current?.backend as IDisposable)?.Dispose();
+        current = null;
+    }
 }

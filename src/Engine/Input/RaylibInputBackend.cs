@@ -7,11 +7,12 @@ namespace Siege.Engine.Input;
 /// The desktop's devices: the left mouse button is finger 0; holding <see cref="SecondFingerKey"/> while it is down adds
 /// finger 1 at the point mirrored through the screen centre, so moving the mouse pinches. Escape is the Back key.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     /// <summary>The key that adds the mirrored second finger.</summary>
     public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
 
+    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private bool exitKeyCleared;
     private bool fingerDown;
     private bool secondDown;
@@ -52,6 +53,16 @@ internal sealed class RaylibInputBackend : IInputBackend
         var x = (int)mouse.X;
         var y = (int)mouse.Y;
         var moved = mouse != last;
+        var (presses, releases) = rawButtons?.Drain() ?? (0, 0);
+        if (!down && !fingerDown && presses > 0 && releases > 0 && Raylib.IsCursorOnScreen())
+        {
+            // the button went down and up between two reads of its level: still one click each
+            for (var i = Math.Min(presses, releases); i > 0; i--)
+            {
+                touches.Push(TouchPhase.Began, x, y, 0);
+                touches.Push(TouchPhase.Ended, x, y, 0);
+            }
+        }
         if (secondDown && !second)
         {
             touches.Push(TouchPhase.Ended, width - (int)last.X, height - (int)last.Y, 1);
@@ -80,6 +91,8 @@ internal sealed class RaylibInputBackend : IInputBackend
         secondDown = second;
         last = mouse;
     }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     private static float ReadDpi()
     {
