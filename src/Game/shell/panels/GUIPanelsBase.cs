@@ -126,10 +126,14 @@ public partial class GUIPanelsBase : Component
     public static void ResizeToSafeArea(GUIPanelBase panel)
     {
         var content = panel.ResizableContent;
-        var panelRect = panel.GetComponent<RectTransform>();
-        var fitter = content?.GetComponent<AspectRatioFitter>();
+        if (content == null)
+        {
+            return;
+        }
+        // a panel made this frame has not been laid out yet
+        Canvas.ForceUpdateCanvases();
         float? measuredHeight = null;
-        if (content != null && panelRect != null && fitter != null)
+        if (panel.GetComponent<RectTransform>() is { } panelRect && content.GetComponent<AspectRatioFitter>() is { } fitter)
         {
             var size = panelRect.rect;
             if (size.height > 0f && size.width / size.height > WideScreenRatio)
@@ -144,15 +148,14 @@ public partial class GUIPanelsBase : Component
                 content.offsetMin = new Vector2(0f, content.offsetMin.Y);
                 content.offsetMax = new Vector2(0f, content.offsetMax.Y);
             }
+            Canvas.ForceUpdateCanvases();
             measuredHeight = content.rect.height;
         }
-        if (content != null)
+        // only the top edge: the fitter above already keeps the sides clear
+        Tools.HandleSafeAreaForPanel(content, true);
+        if (panel.ScaleWithScreenSizeChange is { Length: > 0 } scaled && measuredHeight is > 0f)
         {
-            // only the top edge: the fitter above already keeps the sides clear
-            Tools.HandleSafeAreaForPanel(content, true);
-        }
-        if (panel.ScaleWithScreenSizeChange is { Length: > 0 } scaled && measuredHeight is > 0f && content != null)
-        {
+            Canvas.ForceUpdateCanvases();
             var factor = content.rect.height / measuredHeight.Value;
             foreach (var t in scaled)
             {
