@@ -98,9 +98,5 @@ public sealed class InputDevices
         backend.Read(this);
     }
 
-    private static void ClearCurrent()
-    {
-        (current?.backend as IDisposable)?.Dispose();
-        current = null;
-    }
+    private static void ClearCurrent() => current = null;
 }

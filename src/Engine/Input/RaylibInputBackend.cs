@@ -7,16 +7,24 @@ namespace Siege.Engine.Input;
 /// The desktop's devices: the left mouse button is finger 0; holding <see cref="SecondFingerKey"/> while it is down adds
 /// finger 1 at the point mirrored through the screen centre, so moving the mouse pinches. Escape is the Back key.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend, IDisposable
+internal sealed class RaylibInputBackend : IInputBackend
 {
     /// <summary>The key that adds the mirrored second finger.</summary>
     public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
 
-    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    private X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private bool exitKeyCleared;
     private bool fingerDown;
     private bool secondDown;
     private Vector2 last;
+
+    public RaylibInputBackend()
+    {
+        if (rawButtons != null)
+        {
+            Hosting.Host.Disposed += CloseRawButtons;
+        }
+    }
 
     public void Read(InputDevices devices)
     {
@@ -92,7 +100,13 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         last = mouse;
     }
 
-    public void Dispose() => rawButtons?.Dispose();
+    // the raw-event connection lives as long as the window's host
+    private void CloseRawButtons()
+    {
+        Hosting.Host.Disposed -= CloseRawButtons;
+        rawButtons?.Dispose();
+        rawButtons = null;
+    }
 
     private static float ReadDpi()
     {

@@ -11,11 +11,6 @@ public sealed class Shader
 {
     private static readonly ShaderProperties globals = new();
 
-    // property ids stand for names for the whole process, as the game keeps them in static fields
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> propertyIds = new(StringComparer.Ordinal);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> propertyNames = new();
-    private static int lastPropertyId;
-
     static Shader()
     {
         Hosting.Host.Disposed += globals.Clear;
@@ -65,6 +60,11 @@ public sealed class Shader
             SetGlobalFloat(name, value);
         }
     }
+
+    // property ids stand for names for the whole process, as the game keeps them in static fields
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> propertyIds = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> propertyNames = new();
+    private static int lastPropertyId;
 
     /// <summary>The id of a property name: the same id for the same name, distinct for distinct names.</summary>
     public static int PropertyToID(string propertyName) =>

@@ -15,11 +15,10 @@ public partial class ResLoad
 
     public PlayerProfileCustomisationAsset? playerProfileCustomisationAsset;
 
-    /// <summary>The data assets the loader holds from its start.</summary>
-    private void LoadStartAssets()
+    /// <summary>The level layouts and the profile customisation, held from the loader's start.</summary>
+    private void LoadHeldAssets()
     {
         LevelLayoutConfigAsset = LoadBundleAsset<LevelLayoutConfigsAsset>(AssetsSettings.ResourcesLocationLayoutConfigsAsset, DataAssetExtension, 0);
-        LoadCPUPlayerInfos();
         playerProfileCustomisationAsset = LoadBundleAsset<PlayerProfileCustomisationAsset>(PlayerProfileCustomisationPath, DataAssetExtension, 0);
     }
 

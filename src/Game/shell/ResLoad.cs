@@ -47,15 +47,13 @@ public partial class ResLoad : ResLoadBase
         }
     }
 
-    /// <summary>
-    /// The start work: sound effects, the held data assets, the data-asset registry, the input's drag threshold
-    /// and firing mode, animation ids, persistent managers.
-    /// </summary>
+    /// <summary>The start work: sound effects, computer opponents, the data-asset registry, animation ids, persistent managers.</summary>
     protected override void Start()
     {
         StartRoutine(LoadSoundEffects(null));
-        LoadStartAssets();
+        LoadCPUPlayerInfos();
         LinkDataAssets();
+        LoadHeldAssets();
         ApplyInputConfigs();
         // the maps depend only on the state names, so a later run in the same process keeps them
         if (Gval.animationHashIdDict.Count == 0)

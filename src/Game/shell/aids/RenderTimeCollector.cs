@@ -7,9 +7,6 @@ public class RenderTimeCollector : Component
 {
     private const int Snapshots = 60;
 
-    /// <summary>The battle's frame-rate text stops growing at this length.</summary>
-    public const int MaxFpsTextLength = 950;
-
     public static RenderTimeCollector? instance;
 
     public float timeStartFrame;
@@ -96,6 +93,9 @@ public class RenderTimeCollector : Component
         }
         return sum / values.Count;
     }
+
+    /// <summary>The battle's frame-rate text stops growing at this length.</summary>
+    public const int MaxFpsTextLength = 950;
 
     protected override void Update() => CountFrame(Time.deltaTime, Time.unscaledDeltaTime);
 
