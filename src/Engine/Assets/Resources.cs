@@ -42,6 +42,18 @@ public static class Resources
             .Select(e => bundle.LoadAsset(e.Value, typeof(T)) as T).OfType<T>()];
     }
 
+    /// <summary>
+    /// Lets go of every built-in resource the engine holds, so the ones nothing else references can be collected;
+    /// later loads read them again. Done at once.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        builtins?.Unload(false);
+        builtins = null;
+        byStem = null;
+        return new UnloadOperation();
+    }
+
     private static AssetBundle Builtins()
     {
         if (builtins is { isUnloaded: false })
@@ -82,5 +94,10 @@ public static class Resources
         public override float progress => isDone ? 1f : 0f;
 
         public override object? asset => isDone ? result : null;
+    }
+
+    private sealed class UnloadOperation : AsyncOperation
+    {
+        public UnloadOperation() => Complete();
     }
 }

@@ -12,10 +12,19 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <summary>The key that adds the mirrored second finger.</summary>
     public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
 
+    private X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private bool exitKeyCleared;
     private bool fingerDown;
     private bool secondDown;
     private Vector2 last;
+
+    public RaylibInputBackend()
+    {
+        if (rawButtons != null)
+        {
+            Hosting.Host.Disposed += CloseRawButtons;
+        }
+    }
 
     public void Read(InputDevices devices)
     {
@@ -52,6 +61,16 @@ internal sealed class RaylibInputBackend : IInputBackend
         var x = (int)mouse.X;
         var y = (int)mouse.Y;
         var moved = mouse != last;
+        var (presses, releases) = rawButtons?.Drain() ?? (0, 0);
+        if (!down && !fingerDown && presses > 0 && releases > 0 && Raylib.IsCursorOnScreen())
+        {
+            // the button went down and up between two reads of its level: still one click each
+            for (var i = Math.Min(presses, releases); i > 0; i--)
+            {
+                touches.Push(TouchPhase.Began, x, y, 0);
+                touches.Push(TouchPhase.Ended, x, y, 0);
+            }
+        }
         if (secondDown && !second)
         {
             touches.Push(TouchPhase.Ended, width - (int)last.X, height - (int)last.Y, 1);
@@ -79,6 +98,14 @@ internal sealed class RaylibInputBackend : IInputBackend
         fingerDown = down;
         secondDown = second;
         last = mouse;
+    }
+
+    // the raw-event connection lives as long as the window's host
+    private void CloseRawButtons()
+    {
+        Hosting.Host.Disposed -= CloseRawButtons;
+        rawButtons?.Dispose();
+        rawButtons = null;
     }
 
     private static float ReadDpi()

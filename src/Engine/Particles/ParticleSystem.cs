@@ -140,7 +140,7 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc/>
-    protected override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(Math.Min(Time.deltaTime, Time.maximumParticleDeltaTime));
 
     private void AdvanceCycle(float dt)
     {

@@ -24,6 +24,20 @@ public static class Physics
         set => World.queriesHitTriggers = value;
     }
 
+    /// <summary>Constraint solver passes per step of the free bodies (default 6).</summary>
+    public static int defaultSolverIterations
+    {
+        get => World.solverIterations.solver;
+        set => World.solverIterations = (value, World.solverIterations.velocity);
+    }
+
+    /// <summary>Velocity relaxation passes per step of the free bodies (default 4).</summary>
+    public static int defaultSolverVelocityIterations
+    {
+        get => World.solverIterations.velocity;
+        set => World.solverIterations = (World.solverIterations.solver, value);
+    }
+
     /// <summary>Sets whether two layers pass through each other without triggers or contacts.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 

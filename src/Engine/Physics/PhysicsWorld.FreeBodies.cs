@@ -126,6 +126,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
                 // the same steps give the same results on every peer
                 SolveMode = SolveMode.Deterministic,
                 BroadPhaseFilter = this,
+                SolverIterations = iterations,
             };
         }
         proxiesBuilt = true;

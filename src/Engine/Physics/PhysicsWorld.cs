@@ -39,6 +39,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether queries that do not say otherwise meet triggers.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>Constraint solver and velocity relaxation passes per step of the free bodies.</summary>
+    public (int solver, int velocity) solverIterations
+    {
+        get => iterations;
+        set
+        {
+            iterations = (Math.Max(1, value.solver), Math.Max(0, value.velocity));
+            if (jitter != null)
+            {
+                jitter.SolverIterations = iterations;
+            }
+        }
+    }
+
+    private (int solver, int velocity) iterations = (6, 4);
+
     /// <summary>Number of colliders taking part.</summary>
     public int ColliderCount => colliders.Count;
 

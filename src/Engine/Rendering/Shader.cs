@@ -49,6 +49,29 @@ public sealed class Shader
         globals.Floats[propertyName] = value;
     }
 
+    /// <summary>Sets a global float by property id; an id never handed out is ignored.</summary>
+    public static void SetGlobalFloat(int propertyId, float value)
+    {
+        if (propertyNames.TryGetValue(propertyId, out var name))
+        {
+            SetGlobalFloat(name, value);
+        }
+    }
+
+    // property ids stand for names for the whole process, as the game keeps them in static fields
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> propertyIds = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> propertyNames = new();
+    private static int lastPropertyId;
+
+    /// <summary>The id of a property name: the same id for the same name, distinct for distinct names.</summary>
+    public static int PropertyToID(string propertyName) =>
+        propertyIds.GetOrAdd(propertyName, static name =>
+        {
+            var id = Interlocked.Increment(ref lastPropertyId);
+            propertyNames[id] = name;
+            return id;
+        });
+
     /// <summary>Sets a global colour.</summary>
     public static void SetGlobalColor(string propertyName, Color value) => SetGlobalVector(propertyName, ShaderProperties.ToVector(value));
 

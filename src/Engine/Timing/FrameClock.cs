@@ -12,6 +12,7 @@ internal sealed class FrameClock
     public double fixedTime;
     public float fixedDeltaTime = 0.02f;
     public float maximumDeltaTime = 1f / 3f;
+    public float maximumParticleDeltaTime = 1f / 3f;
     public int frameCount;
     public int targetFrameRate = -1;
     public int vSyncCount;

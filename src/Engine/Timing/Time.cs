@@ -58,6 +58,9 @@ public static class Time
     /// <summary>Cap on one frame's delta, which also bounds the fixed steps per frame (default 1/3 s).</summary>
     public static float maximumDeltaTime { get => Clock.maximumDeltaTime; set => Clock.maximumDeltaTime = value; }
 
+    /// <summary>Cap on the delta one particle simulation step takes (default 1/3 s).</summary>
+    public static float maximumParticleDeltaTime { get => Clock.maximumParticleDeltaTime; set => Clock.maximumParticleDeltaTime = value; }
+
     /// <summary>Number of frames begun since the host started; the first frame is 1.</summary>
     public static int frameCount => Clock.frameCount;
 

@@ -21,6 +21,7 @@ public class UiCanvas_Login : GUIPanel
 
     public override void show()
     {
+        base.show();
         SetStatus("");
         NickInput?.SetTextWithoutNotify(MainBase.account?.name ?? "");
         isWaiting = false;

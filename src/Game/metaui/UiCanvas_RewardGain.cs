@@ -15,6 +15,11 @@ public class UiCanvas_RewardGain : GUIPanel
         }
     }
 
+    /// <summary>The chest's lid opened in the reveal; the reveal itself comes with the menus.</summary>
+    public static void AnimationChestLidOpened()
+    {
+    }
+
     public override void init(object?[]? args, object?[]? linkedLoads)
     {
     }

@@ -7,6 +7,17 @@ public partial class ResLoad
 
     private void LoadCPUPlayerInfos() => cpuPlayerInfoAssets = LoadBundleAssetAll<CPUPlayerInfoAsset>(CPUPlayerInfosFolder, ".asset", 0);
 
+    /// <summary>A uniformly random info; null (logged) when there is none.</summary>
+    public CPUPlayerInfoAsset? GetRandomCPUPlayerInfo()
+    {
+        if (cpuPlayerInfoAssets.Length == 0)
+        {
+            Log.WriteError("No CPU players available. Add atleast 1!", null);
+            return null;
+        }
+        return cpuPlayerInfoAssets[Siege.Engine.EngineRandom.Range(0, cpuPlayerInfoAssets.Length)];
+    }
+
     /// <summary>The first info whose key is <paramref name="key"/>; null (logged) when there is none.</summary>
     public CPUPlayerInfoAsset? GetCPUPlayerInfo(PredefinedCPUPlayer key)
     {

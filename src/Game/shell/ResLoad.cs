@@ -55,6 +55,8 @@ public partial class ResLoad : ResLoadBase
         StartRoutine(LoadSoundEffects(null));
         LoadCPUPlayerInfos();
         LinkDataAssets();
+        LoadHeldAssets();
+        ApplyInputConfigs();
         // the maps depend only on the state names, so a later run in the same process keeps them
         if (Gval.animationHashIdDict.Count == 0)
         {

@@ -27,11 +27,24 @@ public class Tutorial_StaticImageOverlay : TutorialBase
         ProceedNextInternal();
     }
 
+    /// <summary>
+    /// Leaves the current panel and shows the next. A panel that closes never shows through the next one's text:
+    /// without a close animation it hides at once, with one it plays beneath the next panel.
+    /// </summary>
     protected override void ProceedNextInternal()
     {
-        if (currentPanel >= 0 && currentPanel < panelsToGoThrough.Length && panelsToGoThrough[currentPanel] is { animator: { } closing, closeAnim.Length: > 0 } current)
+        if (currentPanel >= 0 && currentPanel < panelsToGoThrough.Length)
         {
-            closing.Play(current.closeAnim);
+            var current = panelsToGoThrough[currentPanel];
+            if (current is { animator: { } closing, closeAnim.Length: > 0 })
+            {
+                closing.Play(current.closeAnim);
+                current.panel?.transform.SetAsFirstSibling();
+            }
+            else
+            {
+                current.panel?.sceneObject.SetActive(false);
+            }
         }
         currentPanel++;
         if (currentPanel >= panelsToGoThrough.Length)

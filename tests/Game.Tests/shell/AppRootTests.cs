@@ -212,4 +212,102 @@ public sealed class AppRootTests : IDisposable
         Assert.True(root.menuIsLoading);
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
     }
+
+    [Theory]
+    [InlineData(false, false, false)] // a running battle keeps going
+    [InlineData(true, false, true)] // an ended one whose result is unsent goes back to the menu
+    [InlineData(true, true, false)] // once the result is sent, the match's own end handles it
+    public void A_lost_connection_in_a_battle_is_handled_only_after_its_match_ended(bool matchEnded, bool finishSent, bool handled)
+    {
+        world.RunUntilMainMenu();
+        Settings.CustomFeatures!.ProjectHackSettings.skipForcedOnlineOnlyChecks = false;
+        var root = world.Root;
+        var backend = new SceneObject("Backend").AddComponent<Backend>();
+        var levelObject = new SceneObject("Level");
+        levelObject.SetActive(false); // its set-up never runs
+        var level = levelObject.AddComponent<LevelController>();
+        level.matchEnded = matchEnded;
+        level.finishGameRequestSent = finishSent;
+        LevelController.instance = level;
+        try
+        {
+            backend.IsOnline = true;
+            root.CheckConnection(100f);
+            backend.IsOnline = false;
+            root.CheckConnection(104f);
+
+            Assert.Equal(handled, !root.IsOnline);
+            Assert.Equal(handled, root.menuIsLoading);
+            Assert.Equal(matchEnded || handled, level.matchEnded);
+        }
+        finally
+        {
+            LevelController.instance = null;
+        }
+    }
+
+    [Fact]
+    public void A_slow_motion_eases_the_time_scale_in_real_time_and_stops_where_it_stands_under_the_pause_menu()
+    {
+        world.RunUntilMainMenu();
+        // the start is raised to 0.01; the first step runs at once
+        Main.PlaySlowMotion(1f, 0f, 1f);
+        Assert.InRange(Time.timeScale, 0.01f, 0.05f);
+        world.Host.RunFrames(30, 1f / 60f);
+        Assert.InRange(Time.timeScale, 0.45f, 0.55f);
+        Main.SetTimescale(0.2f, false);
+        world.Host.RunFrames(40, 1f / 60f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(Main.slowMotionHandle);
+
+        var template = SceneObject.CreateTemplate("PauseMenu");
+        UiParts.PanelRoot(template);
+        template.AddComponent<TestPanel>();
+        var templates = ShellAssets.TemplateLoader;
+        ShellAssets.TemplateLoader = path => path.EndsWith(nameof(GUIPANEL.UiCanvas_PauseMenu), StringComparison.Ordinal) ? template : templates?.Invoke(path);
+        Main.PlaySlowMotion(1f, 1f, 0f);
+        world.Host.RunFrames(15, 1f / 60f);
+        GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_PauseMenu, null, null);
+        var held = Time.timeScale;
+        world.Host.RunFrames(60, 1f / 60f);
+        Assert.InRange(held, 0.7f, 0.8f);
+        Assert.Equal(held, Time.timeScale);
+        Assert.Null(Main.slowMotionHandle);
+    }
+
+    [Fact]
+    public void Slow_jobs_take_one_step_a_frame_in_turn_and_leave_when_done()
+    {
+        var root = CreateRoot();
+        var steps = new List<string>();
+        var aSteps = 0;
+        root.AddSlowOutOfOrderLambdaJob(_ =>
+        {
+            steps.Add("a");
+            return ++aSteps == 2 ? JobQueue.JobBase.UPDATE_STATUS.Done : JobQueue.JobBase.UPDATE_STATUS.YieldFrame;
+        });
+        root.AddSlowOutOfOrderLambdaJob(_ =>
+        {
+            steps.Add("b");
+            return JobQueue.JobBase.UPDATE_STATUS.YieldFrame;
+        });
+        root.AddSlowOutOfOrderLambdaJob(_ => throw new InvalidOperationException("broken job"));
+
+        world.Host.RunFrames(7);
+
+        // the failing third job leaves in frame 3; the turn that would have followed it is skipped
+        Assert.Equal(["a", "b", "a", "b", "b"], steps);
+        Assert.Single(root.slowOutOfOrderJobs);
+        Assert.Contains(world.Errors, e => e.Contains("broken job", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shader_clock_reaches_the_shaders_every_frame()
+    {
+        var root = CreateRoot();
+        world.Host.RunFrames(3, 0.1f);
+        Assert.Equal(root.customTime, Siege.Engine.Rendering.Shader.GetGlobalFloat("_CustomTime"));
+        Assert.True(root.customTime > 0f);
+        Assert.Equal(Siege.Engine.Rendering.Shader.PropertyToID("_CustomTime"), Gval.shader_id_customTime);
+    }
 }

@@ -37,7 +37,7 @@ public sealed class EventHandlerTableTests : IDisposable
         world.Send(ID.Button_Shop_SelectNavBarTab, "3");
         world.Send(ID.Button_Shop_PurchaseItem, "0 2");
         Assert.Equal(3, shop.selectedNavBarIndex);
-        Assert.False(shop.graphicRaycasterEnabled);
+        Assert.False(shop.myGraphicRaycaster!.enabled);
 
         world.Send(ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_Shop).ToString());
         Assert.Empty(world.Panels.panelsList);

@@ -48,13 +48,13 @@ public sealed class GUIPanelsTests : IDisposable
 
         var details = Show(GUIPANEL.UiCanvas_ChestDetails);
         Assert.All(new[] { map, shop }, p => Assert.Equal(othersVisible, p.sceneObject.activeSelf));
-        Assert.All(new[] { map, shop }, p => Assert.False(p.graphicRaycasterEnabled));
-        Assert.True(details.graphicRaycasterEnabled);
+        Assert.All(new[] { map, shop }, p => Assert.False(p.myGraphicRaycaster!.enabled));
+        Assert.True(details.myGraphicRaycaster!.enabled);
 
         world.Panels.CloseGUIPanel(GUIPANEL.UiCanvas_ChestDetails, false, false);
         Assert.True(map.sceneObject.activeSelf && shop.sceneObject.activeSelf);
-        Assert.True(shop.graphicRaycasterEnabled);
-        Assert.Equal(lowerTakesHitsAfter, map.graphicRaycasterEnabled);
+        Assert.True(shop.myGraphicRaycaster!.enabled);
+        Assert.Equal(lowerTakesHitsAfter, map.myGraphicRaycaster!.enabled);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class GUIPanelsTests : IDisposable
         world.Panels.CloseGUIPanel(popup.id, false, false);
         world.Panels.CloseAllGUIPanels(GUIPANEL.None, false);
         Assert.True(world.Panels.isPanelActive(GUIPANEL.UiCanvas_Popup));
-        Assert.Equal(takesHits, popup.graphicRaycasterEnabled);
+        Assert.Equal(takesHits, popup.myGraphicRaycaster!.enabled);
     }
 
     [Fact]
@@ -175,5 +175,39 @@ public sealed class GUIPanelsTests : IDisposable
         Assert.Equal(GUIBACKGROUND.UIBackground_Default, world.Panels.GetCurrentBackground());
         world.Panels.CloseGUIPanel(id, false, false);
         Assert.Equal(GUIBACKGROUND.None, world.Panels.GetCurrentBackground());
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, Siege.Engine.UI.AspectMode.WidthControlsHeight)] // 0.5625: narrow
+    [InlineData(1140, 2000, Siege.Engine.UI.AspectMode.HeightControlsWidth)] // 0.57: wide
+    [InlineData(1280, 720, Siege.Engine.UI.AspectMode.HeightControlsWidth)]
+    public void An_opening_panel_fits_its_content_to_the_screens_shape_and_scales_the_listed_parts(int width, int height, Siege.Engine.UI.AspectMode expected)
+    {
+        var script = Siege.Engine.Input.InputDevices.Current!.Scripted!;
+        script.ScreenWidth = width;
+        script.ScreenHeight = height;
+        script.SafeArea = new Siege.Engine.Rect(0f, 0f, width, height * 0.9f);
+        world.Frame();
+        var template = world.AddTemplate<TestPanel>(GUIPANEL.UiCanvas_Shop);
+        var content = UiParts.Stretch(template.transform, "Content");
+        content.offsetMin = new System.Numerics.Vector2(20f, 30f);
+        content.offsetMax = new System.Numerics.Vector2(-20f, -30f);
+        var fitter = content.sceneObject.AddComponent<Siege.Engine.UI.AspectRatioFitter>();
+        fitter.aspectRatio = 16f / 9f;
+        var badge = UiParts.Rect(content.transform, "Badge", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(10f, 10f));
+        template.ResizableContent = content;
+        template.ScaleWithScreenSizeChange = [badge.transform];
+
+        var panel = Show(GUIPANEL.UiCanvas_Shop);
+
+        var fitted = panel.ResizableContent!;
+        Assert.Equal(expected, fitted.GetComponent<Siege.Engine.UI.AspectRatioFitter>()!.aspectMode);
+        var zeroed = expected == Siege.Engine.UI.AspectMode.WidthControlsHeight ? fitted.offsetMin.X : fitted.offsetMin.Y;
+        Assert.Equal(0f, zeroed);
+        // the safe area lowers only the top edge
+        Assert.Equal((0f, 0.9f), (fitted.anchorMin.Y, fitted.anchorMax.Y));
+        // listed parts follow the content's height: lowered by the safe area when the height drives the layout
+        var scale = expected == Siege.Engine.UI.AspectMode.HeightControlsWidth ? 0.9f : 1f;
+        Assert.Equal(scale, panel.ScaleWithScreenSizeChange![0].localScale.X, 3);
     }
 }

@@ -85,4 +85,45 @@ public sealed class InputListenerTests : IDisposable
 
         public void Take(int value, string? arg, ID id, Transform from) => (number, text, command, sender) = (value, arg, id, from);
     }
+
+    [Fact]
+    public void A_pressed_button_sinks_a_fifteenth_of_its_height_and_snaps_back_to_rest_standing_still_while_paused()
+    {
+        var button = Button(InputFlags.OnPointerClickCallEvent);
+        var rect = button.sceneObject.AddComponent<Siege.Engine.UI.RectTransform>();
+        rect.sizeDelta = new System.Numerics.Vector2(200f, 90f);
+        rect.anchoredPosition = new System.Numerics.Vector2(10f, 40f);
+        button.isButton = true;
+
+        button.OnPointerDown();
+        Assert.Equal(new System.Numerics.Vector2(10f, 34f), button.pressedPosition);
+        Time.timeScale = 0f;
+        world.Frame();
+        Assert.Equal(40f, rect.anchoredPosition.Y);
+        Time.timeScale = 1f;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Frame();
+        }
+        Assert.Equal(34f, rect.anchoredPosition.Y, 2);
+
+        button.OnPointerUp();
+        for (var i = 0; i < 60 && button.buttonPressed; i++)
+        {
+            world.Frame();
+        }
+        Assert.False(button.buttonPressed);
+        Assert.Equal(new System.Numerics.Vector2(10f, 40f), rect.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_pointer_event_of_a_call_is_marked_used()
+    {
+        var button = Button(InputFlags.OnPointerClickCallEvent);
+        var pointer = new Siege.Engine.EventSystems.PointerEventData(null);
+        button.OnPointerDown(pointer);
+        Assert.False(pointer.used);
+        button.OnPointerClick(pointer);
+        Assert.True(pointer.used);
+    }
 }

@@ -61,8 +61,11 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
         Assert.Equal(0f, Siege.Engine.Time.timeScale);
         var tutorial = TutorialBase.CurrentTutorial!;
+        var steps = Assert.IsType<Tutorial_StaticImageOverlay>(tutorial).panelsToGoThrough;
         for (var step = 0; step < 3; step++)
         {
+            // only the current panel shows: the one before it never shows through its text
+            Assert.Equal([step], Enumerable.Range(0, steps.Length).Where(i => steps[i].panel!.sceneObject.activeInHierarchy));
             world.Tap("Next", tutorial);
             world.Host.RunFrames(30);
         }
@@ -93,13 +96,14 @@ public sealed class MenuToBattleTests : IDisposable
         // the match is over: its simulation is dropped and the device hosts again
         Assert.Null(GameplaySimulation.instance);
         Assert.True(NetworkHandler.instance!.isHost);
-        Assert.All(world.Game.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
+        Assert.Empty(world.Game.Errors);
 
         // the map screen's button starts the next battle, now against the usual opponent and without the tutorial
         world.Tap("Battle");
         world.Host.RunUntil("in the second battle", () => LevelController.instance?.levelInitCompleted == true, 1500);
         Assert.False(LevelController.instance!.tutorialActive);
         Assert.Equal(PredefinedCPUPlayer.Default, ((CPUPlayerController)root.activeOpponentPlayer!).CpuInfo!.key);
+        Assert.Empty(world.Game.Errors);
     }
 
     [Fact]

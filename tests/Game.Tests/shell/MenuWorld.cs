@@ -34,6 +34,7 @@ public sealed class MenuWorld : IDisposable
     public void AddPanel<T>(GUIPANEL type) where T : GUIPanelBase
     {
         var template = SceneObject.CreateTemplate(type.ToString());
+        UiParts.PanelRoot(template);
         template.AddComponent<T>().panelType = type;
         panels[GUIPanelsBase.ResourcesPathMenuPanels + type] = template;
     }

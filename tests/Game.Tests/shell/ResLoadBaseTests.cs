@@ -140,4 +140,12 @@ public sealed class ResLoadBaseTests : IDisposable
         Assert.Null(load());
         Assert.Contains(world.Messages(LogType.Error), m => m.Contains("asset not found " + fullPath + "\n", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 0.01f, 15)]
+    [InlineData(1080, 1920, 0.2f, 150)]
+    [InlineData(1280, 720, 0.001f, 10)]
+    [InlineData(1280, 720, 0.0333f, 33)]
+    public void The_drag_threshold_is_the_whole_part_of_the_clamped_share_of_the_screen(int width, int height, float share, int expected) =>
+        Assert.Equal(expected, ResLoad.DragThreshold(width, height, share));
 }

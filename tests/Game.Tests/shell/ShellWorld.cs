@@ -39,6 +39,7 @@ public sealed class ShellWorld : IDisposable
     public T AddTemplate<T>(GUIPANEL type, Action<T>? setUp = null) where T : GUIPanelBase
     {
         var template = SceneObject.CreateTemplate(type.ToString());
+        UiParts.PanelRoot(template);
         var panel = template.AddComponent<T>();
         panel.panelType = type;
         setUp?.Invoke(panel);

@@ -102,12 +102,33 @@ public sealed class StartupStepTests : IDisposable
         Assert.Equal(reports + 1, analytics.SentEvents.Count);
     }
 
+    [Theory]
+    [InlineData(Siege.Engine.Hosting.SystemLanguage.German, true)]
+    [InlineData(Siege.Engine.Hosting.SystemLanguage.English, false)]
+    public void The_device_language_logo_shows_once_it_arrived(Siege.Engine.Hosting.SystemLanguage language, bool shown)
+    {
+        world.UseContentWithout();
+        var logos = Path.Combine(world.Host.StreamingAssetsPath, "Sprites", "SplashScreenLogo");
+        Directory.CreateDirectory(logos);
+        File.Copy(Path.Combine(ContentFolder.Path, "Sprites", "SplashScreenLogo", "Logo.png"), Path.Combine(logos, "German.png"));
+        world.Host.SystemLanguage = language;
+        var loading = Boot();
+
+        world.Host.RunUntil("the logo language was chosen", () => loading.loadLogoLanguage != null, 600);
+        world.Host.RunFrames(3);
+
+        var image = loading.localizedLogoImage!;
+        Assert.Equal(language.ToString(), loading.loadLogoLanguage);
+        Assert.Equal(shown, image.sprite != null);
+        Assert.Equal(shown ? 1f : 0f, image.color.a);
+    }
+
     [Fact]
     public void The_logo_pauses_at_frame_145_counted_as_time_times_frame_rate()
     {
         var loading = Boot();
         var clip = new AnimationClip { name = "logo", length = 5f, frameRate = 60f };
-        var animation = loading.logos!.sceneObject.AddComponent<Animation>();
+        var animation = loading.logos!.sceneObject.GetComponent<Animation>()!;
         animation.clip = clip;
         animation.Play();
         loading.CurrentProgress = LoadingBase.LoadProgress.LoadDatabase2;

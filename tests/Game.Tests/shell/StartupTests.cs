@@ -41,6 +41,18 @@ public sealed class StartupTests : IDisposable
         Assert.Null(SceneObject.Find("LoadingCanvas"));
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(world.Errors);
+        // the panel draws on its own canvas through the app root's camera, scaled by the screen's height
+        var canvas = splash.GetComponent<Siege.Engine.UI.Canvas>()!;
+        Assert.Equal((Siege.Engine.UI.RenderMode.ScreenSpaceCamera, world.Root.MainCamera, 15f), (canvas.renderMode, canvas.worldCamera, canvas.planeDistance));
+        Assert.Equal(2f / 3f, canvas.scaleFactor, 4);
+
+        // the loader's start work: the drag threshold from the 1280 x 720 screen and the shipped share of 0.05,
+        // the configs' firing mode, and the data assets it holds
+        var loader = ResLoad.instance!;
+        Assert.Equal(50, MainBase.DummyEventSystemInstance!.pixelDragThreshold);
+        Assert.Equal(loader.GeneralConfigs!.DefaultSlingShotType, Vornak.Input.InputActions.instance!.currentSlingShotType);
+        Assert.NotNull(loader.LevelLayoutConfigAsset?.FixedLevelLayoutAssetBase);
+        Assert.NotNull(loader.playerProfileCustomisationAsset);
 
         world.Root.StartLevel(GameMode.SinglePlayer, FieldType.Castle_Defend);
         Assert.Equal(GAMESTATE.LoadingScreen, MainBase.GetGameState());
@@ -53,9 +65,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(Main.PanelMapScreen, world.Root.LastPanelShownAfterMenuLoad);
         world.Host.RunUntil("faded in", () => !LoadingScreenBase._instance!.darkenLerpEnabled, 600);
         Assert.False(LoadingScreenBase._instance!.LoadingScreenVisible);
-        // each later load of the scene "LoadingScreen" brings a copy that removes itself; the loading and map
-        // panels have no templates yet
-        Assert.All(world.Errors, e => Assert.True(e.EndsWith("Duplicate LoadingScreen", StringComparison.Ordinal) || e.Contains("asset not found Prefabs/Menu/Menu_Panels/", StringComparison.Ordinal), e));
+        Assert.Empty(world.Errors);
     }
 
     [Fact]

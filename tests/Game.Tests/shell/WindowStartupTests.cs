@@ -102,6 +102,31 @@ public sealed class WindowStartupTests
         Assert.Contains(((byte)255, (byte)255, (byte)255), label);
     }
 
+    [SkippableFact]
+    public void A_click_whose_press_and_release_reach_the_window_together_still_accepts_the_consent_screen()
+    {
+        using var host = StartGame();
+        RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
+        for (var i = 0; i < 5; i++)
+        {
+            host.RunFrame();
+        }
+        var accept = Main.instance!.ageGate!.GetComponentsInChildren<Siege.Engine.UI.Button>(true).Single();
+        var rect = Siege.Engine.UI.RectTransformUtility.ScreenRect(accept.GetComponent<Siege.Engine.UI.RectTransform>()!);
+        var window = Raylib.GetWindowPosition();
+        var x = (int)(window.X + rect.x + rect.width / 2);
+        var y = (int)(window.Y + Raylib.GetScreenHeight() - (rect.y + rect.height / 2));
+        Skip.IfNot(FakeX11Pointer.MoveTo(x, y), "no X test extension to send a click with");
+        for (var i = 0; i < 10; i++)
+        {
+            host.RunFrame();
+        }
+        FakeX11Pointer.Click();
+
+        RunUntil(host, () => Main.instance.ageGate == null || !Main.instance.ageGate.isActiveAndEnabled, 120);
+        host.Close();
+    }
+
     /// <summary>The real game in a window with a fresh data folder, its first scene loading.</summary>
     private static WindowHost StartGame()
     {

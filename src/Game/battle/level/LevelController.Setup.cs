@@ -114,6 +114,11 @@ public partial class LevelController
         }
         levelInitCompleted = true;
         battleStartTime = Time.realtimeSinceStartup;
+        if (RenderTimeCollector.instance is { } collector)
+        {
+            collector.resetFPS();
+            collector.reset(true, true);
+        }
         if (bridge != null && gameMode is GameMode.Multiplayer or GameMode.SinglePlayer)
         {
             bridge.LevelInitializationIsCompleted(true);

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Siege.Engine.Rendering;
 
 public partial class GeneralConfigsAsset
 {
     public struct GraphicsSettings
     {
+        public Material? DefaultSpriteMaterial;
+        public Material? GreyScaleSpriteMaterial;
         public UnitHighLightSettings UnitHighlightDefault;
         public UnitHighLightSettings UnitHighlightTargeted;
         public Vector4[] playerColors = [];

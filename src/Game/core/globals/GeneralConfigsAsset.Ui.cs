@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Engine;
 
 public partial class GeneralConfigsAsset
 {
@@ -13,6 +14,7 @@ public partial class GeneralConfigsAsset
         public bool useEnumNameForEmptyLocStrings;
         public EnumDictionary<ITEMRARITY, Vector4> itemRarityColors = new();
         public EnumDictionary<FixedColorTemplate, Vector4> fixedColorTemplates = new();
+        public EnumDictionary<GradientColorTemplate, Gradient> gradientColorTemplates = new();
         public EnumDictionary<VisualStatType, VisualStat> visualStats = new();
 
         public UiSettings()

@@ -1,3 +1,5 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 
 public partial class GeneralConfigsAsset
@@ -6,6 +8,15 @@ public partial class GeneralConfigsAsset
     {
         public float statusIndicatorSpeed;
         public float statusIndicatorDuration;
+
+        /// <summary>The status indicators' icons.</summary>
+        public Sprite[] statusIndicators = [];
+
+        /// <summary>Height of a flying unit over the way to its target (0 to 1 of the way).</summary>
+        public AnimationCurve FlyingUnitHeightCurveToTarget = new();
+
+        /// <summary>Speed factor of a unit by the zone it stands in.</summary>
+        public AnimationCurve SpeedUpOfUnitBasedOfZone = new();
         public MinMaxRange ChildUnitsNeededToErectLadders = new();
         public UnitAimSensitivityMultiplier[] unitAimSensitivityMultipliers = [];
 
@@ -35,6 +46,9 @@ public partial class GeneralConfigsAsset
 
     public struct PhysicsSpecialSpettings
     {
+        public AnimationCurve LadderPhysicsCurvatureRaisingUp = new();
+        public AnimationCurve LadderPhysicsCurvatureToppleDown = new();
+        public AnimationCurve FallingSpeedCurvature = new();
         public MinMaxRange RagdollDamage = new();
         public int RagdollTriggersHitsOnOtherRagdollsCount;
         public MinMaxRange extraToImpactForceExtreme = new();

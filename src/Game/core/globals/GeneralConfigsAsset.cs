@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Engine.Rendering;
 using Vornak.Base;
 
 /// <summary>
@@ -8,6 +9,8 @@ using Vornak.Base;
 /// </summary>
 public partial class GeneralConfigsAsset
 {
+    /// <summary>The font of localised texts.</summary>
+    public Font? defaultFontAsset;
     public bool enablePlayerNames;
     public bool enableFileIO;
 

@@ -93,6 +93,9 @@ public class RenderTimeCollector : Component
         return sum / values.Count;
     }
 
+    /// <summary>The battle's frame-rate text stops growing at this length.</summary>
+    public const int MaxFpsTextLength = 950;
+
     protected override void Update() => CountFrame(Time.deltaTime, Time.unscaledDeltaTime);
 
     /// <summary>After the start delay, counts frames and records the rate once a second has passed.</summary>
@@ -114,9 +117,30 @@ public class RenderTimeCollector : Component
         {
             listFps.Add(fps);
         }
+        var level = LevelController.instance is { levelInitCompleted: true } running ? running : null;
+        var rounded = (int)MathF.Round(fps);
+        if (level != null)
+        {
+            // a rate below 1.5 still counts as one frame a second
+            var counted = rounded < 2 ? 1 : rounded;
+            level.avgFpsCount++;
+            level.avgFpsTotal += counted;
+            if (level.minFps == 0 || fps < level.minFps)
+            {
+                level.minFps = counted;
+            }
+        }
         if (listFps.Count >= 5)
         {
             listFps.Clear();
+            if (level != null && level.averageFpsString.Length < MaxFpsTextLength)
+            {
+                if (level.averageFpsString.Length > 0)
+                {
+                    level.averageFpsString.Append(',');
+                }
+                level.averageFpsString.Append(rounded);
+            }
         }
         framesFPS = 0;
         secondsFPS = 0f;

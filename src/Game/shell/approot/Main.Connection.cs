@@ -45,8 +45,19 @@ public partial class Main
         }
     }
 
-    /// <summary>Not while a menu loads or the loading screen shows.</summary>
-    public bool CanHandleDisconnectNow() => !menuIsLoading && GetGameState() != GAMESTATE.LoadingScreen;
+    /// <summary>
+    /// Not while a menu loads or the loading screen shows; in a battle only once its match ended and its finish
+    /// request is still unsent.
+    /// </summary>
+    public bool CanHandleDisconnectNow()
+    {
+        if (menuIsLoading || GetGameState() == GAMESTATE.LoadingScreen)
+        {
+            return false;
+        }
+        var level = LevelController.instance;
+        return level == null || (level.matchEnded && !level.finishGameRequestSent);
+    }
 
     /// <summary>Back to the menu with the splash panel, unless forced-online checks are skipped.</summary>
     public void HandleDisconnection()
@@ -60,6 +71,10 @@ public partial class Main
         if (analytics != null && analytics.gameOngoing)
         {
             analytics.GameEnded(Analytics.GAME_RESULT.matchmaking_disconnected, gameMode, fieldType);
+        }
+        if (LevelController.instance is { } level)
+        {
+            level.matchEnded = true;
         }
         loadMenu();
     }

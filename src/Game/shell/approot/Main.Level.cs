@@ -53,7 +53,7 @@ public partial class Main
         {
             var header = Loc.getString(Loc.ID.InvalidDeckPopup_Header);
             var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Loc.getString(Loc.ID.InvalidDeckPopup_Description), Gval.deckReqCardCount);
-            panels.ShowGUIPopup(PopupType.Basic, header, "", text, false);
+            panels.ShowGUIPopup(PopupType.Basic, header, text, "", false);
             return;
         }
         panels.ShowGUIPanel((GUIPANEL)panel, null, null);

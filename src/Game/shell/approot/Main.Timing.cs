@@ -44,7 +44,41 @@ public partial class Main
         }
         onLowMemoryTime = now;
         ResLoadBase.ClearCaches();
-        GC.Collect();
+        Siege.Engine.Assets.Resources.UnloadUnusedAssets();
+        if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.SustainedLowLatency)
+        {
+            GC.Collect();
+        }
+    }
+
+    /// <summary>
+    /// Eases the time scale from <paramref name="startingTimeScale"/> (at least 0.01) to <paramref name="finalTimeScale"/>
+    /// over <paramref name="duration"/> seconds of real time; an open pause menu ends it where it stands.
+    /// </summary>
+    public static void PlaySlowMotion(float duration, float startingTimeScale, float finalTimeScale)
+    {
+        startingTimeScale = MathF.Max(startingTimeScale, 0.01f);
+        Time.timeScale = startingTimeScale;
+        slowMotionHandle?.Stop();
+        slowMotionHandle = SharedRoutines?.StartRoutine(SlowMotion(duration, startingTimeScale, finalTimeScale));
+    }
+
+    private static System.Collections.IEnumerator SlowMotion(float duration, float start, float final)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            if (GUIPanelsBase.instance?.isPanelActiveOrLoading(GUIPANEL.UiCanvas_PauseMenu) == true)
+            {
+                slowMotionHandle = null;
+                yield break;
+            }
+            elapsed = MathF.Min(elapsed + unscaledDeltaTime, duration);
+            Time.timeScale = MathF.Max(0f, start + (final - start) * elapsed / duration);
+            yield return null;
+        }
+        Time.timeScale = final;
+        slowMotionHandle = null;
     }
 
     /// <summary>Calls <paramref name="ready"/> once the resource loader exists.</summary>

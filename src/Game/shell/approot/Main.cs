@@ -61,7 +61,7 @@ public partial class Main : MainBase
         StartRoutine(ConnectionCheckLoop());
     }
 
-    /// <summary>Fixes the engine's timing: 60 fps with vertical sync, fixed step 1/60 s, frame delta at most 1/6 s.</summary>
+    /// <summary>Fixes the engine's timing: 60 fps with vertical sync, fixed step 1/60 s, frame and particle delta at most 1/6 s, 4 and 1 solver passes.</summary>
     protected override void Start()
     {
         base.Start();
@@ -75,6 +75,9 @@ public partial class Main : MainBase
         Time.vSyncCount = 1;
         Time.fixedDeltaTime = 1f / 60f;
         Time.maximumDeltaTime = 1f / 6f;
+        Time.maximumParticleDeltaTime = 1f / 6f;
+        Physics.defaultSolverIterations = 4;
+        Physics.defaultSolverVelocityIterations = 1;
     }
 
     protected override void OnApplicationQuit() => Gval.isApplicationQuitting = true;

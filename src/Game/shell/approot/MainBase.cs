@@ -95,6 +95,7 @@ public abstract partial class MainBase : Component
             skillExecuterNoKill.routineScheduler = new RoutineScheduler();
             skillExecuterNoKill.isPersistent = true;
         }
+        Gval.shader_id_customTime = Shader.PropertyToID("_CustomTime");
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
@@ -115,6 +116,7 @@ public abstract partial class MainBase : Component
     /// <summary>The frame's opening work, in order.</summary>
     protected override void Update()
     {
+        UpdateSlowTime(Time.deltaTime, Time.unscaledDeltaTime);
         UpdateShaderClock(Time.deltaTime);
         FirstUpdate();
         SendBackKey(InputDevices.Current?.BackPressedThisFrame ?? false);
@@ -124,6 +126,7 @@ public abstract partial class MainBase : Component
         }
         CountDownIgnoredPause(Time.unscaledDeltaTime);
         RunQueuedMainThreadCalls();
+        StepSlowJobs();
     }
 
     /// <summary>The shader clock wraps at 100 to keep float precision in shaders.</summary>
@@ -134,6 +137,7 @@ public abstract partial class MainBase : Component
         {
             customTime -= 100f;
         }
+        Shader.SetGlobalFloat(Gval.shader_id_customTime, customTime);
     }
 
     /// <summary>Sends Back as a command unless the touches of this frame were already used.</summary>

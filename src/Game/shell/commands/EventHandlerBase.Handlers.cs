@@ -10,6 +10,22 @@ public partial class EventHandlerBase
     public static Action? EscapeButtonHandler { get => escapeButtonHandlerInHost.Value; set => escapeButtonHandlerInHost.Value = value; }
     private static readonly HostLocal<Action?> escapeButtonHandlerInHost = new();
 
+    /// <summary>
+    /// Back from a panel's tap-outside closer names the panel's type and closes that panel; the Back key (no
+    /// argument) goes to the app root.
+    /// </summary>
+    private static void HandleBack(string? arg)
+    {
+        if (int.TryParse(arg, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var type)
+            && type > (int)GUIPANEL.None && type < (int)GUIPANEL.COUNT
+            && GUIPanelsBase.instance is { } panels && panels.isPanelActive((GUIPANEL)type))
+        {
+            panels.CloseGUIPanel((GUIPANEL)type, false, false);
+            return;
+        }
+        EscapeButtonHandler?.Invoke();
+    }
+
     /// <summary>The bus's own entries, set after the game's: None logs its sender, Back goes to the app root.</summary>
     protected void SetHandlersBase()
     {
@@ -23,6 +39,6 @@ public partial class EventHandlerBase
         {
             Log.WriteError("Vornak.Input.ID.Button_Back handler set from project", null);
         }
-        handlers[(int)ID.Button_Back] = static (_, _, _) => EscapeButtonHandler?.Invoke();
+        handlers[(int)ID.Button_Back] = static (_, arg, _) => HandleBack(arg);
     }
 }

@@ -25,6 +25,7 @@ public partial class InputListener
         }
         InputHandlerBase.inputUsedForFrame++;
         Call(arg2, arg1);
+        handledEvent?.Use();
     }
 
     /// <summary>Calls the button's named operation with values for a command and its text argument.</summary>

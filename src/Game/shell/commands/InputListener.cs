@@ -36,7 +36,7 @@ public partial class InputListener : InputFlagsUiElement
     /// <summary>Pointer down: fires when only the press flag asks for it or both call flags are set.</summary>
     public virtual void OnPointerDown()
     {
-        buttonIsPressed = true;
+        BeginPressAnimation();
         if ((inputFlags & InputFlags.OnPointerDownCallEvent) != 0)
         {
             Fire();

@@ -13,6 +13,7 @@ public partial class DraggableInputObject
 
     protected override void Update()
     {
+        base.Update();
         if (!allowDrag)
         {
             if (followingInput)

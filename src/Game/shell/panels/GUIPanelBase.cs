@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.EventSystems;
+using Siege.Engine.UI;
 
 namespace Vornak.Base;
 
@@ -13,6 +15,8 @@ public abstract partial class GUIPanelBase : Component
     public GUIPANEL panelType;
     public bool dialogPanel;
     public GUIPanel_CloseAction CloseAction;
+    public RectTransform? ResizableContent;
+    public Transform[]? ScaleWithScreenSizeChange;
     public Vector3 startPos;
     public bool addPanelCloser;
     public bool ignoreAnimationHelper;
@@ -29,8 +33,8 @@ public abstract partial class GUIPanelBase : Component
     public bool isClosing;
     public Transform? myTransform;
 
-    /// <summary>Whether the panel takes hits; the UI hit-testing component follows it.</summary>
-    public bool graphicRaycasterEnabled = true;
+    /// <summary>The hit-testing of the panel's canvas; switching it off lets taps through to nothing on this panel.</summary>
+    public GraphicRaycaster? myGraphicRaycaster;
 
     /// <summary>The instance number the manager gave it.</summary>
     public int id;
@@ -61,13 +65,27 @@ public abstract partial class GUIPanelBase : Component
 
     public void SetCloseAction(GUIPanel_CloseAction action) => CloseAction = action;
 
-    public void SetGraphicRaycasterEnabled(bool enabled) => graphicRaycasterEnabled = enabled;
+    public void SetGraphicRaycasterEnabled(bool enabled)
+    {
+        if (myGraphicRaycaster != null)
+        {
+            myGraphicRaycaster.enabled = enabled;
+        }
+    }
 
     /// <summary>Takes its start position; its close button then sends the close command with this panel's type.</summary>
     protected override void Awake()
     {
         myTransform = transform;
-        transform.position = startPos;
+        myGraphicRaycaster = GetComponent<GraphicRaycaster>();
+        if (GetComponent<RectTransform>() != null)
+        {
+            transform.localPosition = startPos;
+        }
+        else
+        {
+            transform.position = startPos;
+        }
         closeButton?.SetArg1(((int)panelType).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -54,6 +54,47 @@ public partial class GUIPanels : GUIPanelsBase
         }
     }
 
+    /// <summary>A panel that switches to screen space asks for all others to close: the background goes back to overlay.</summary>
+    protected override void CloseAllGUIPanels_HandlePanelInteraction(GUIPanelBase askingPanel)
+    {
+        if (askingPanel.panelInteraction is PanelInteraction.SwitchToScreenSpace or PanelInteraction.HideOthersAndSwitchToScreenSpace)
+        {
+            CurrentBackground?.ChangeToOverlayCamera();
+        }
+    }
+
+    /// <summary>
+    /// After a screen-space panel closed: the background goes back to overlay, or, for one that hid the others,
+    /// the new top panel gets its own background.
+    /// </summary>
+    protected override void ClosePanelImpl_HandlePanelInteraction(GUIPanelBase closedPanel)
+    {
+        var background = CurrentBackground;
+        if (background == null)
+        {
+            return;
+        }
+        if (closedPanel.panelInteraction == PanelInteraction.SwitchToScreenSpace)
+        {
+            background.ChangeToOverlayCamera();
+        }
+        else if (closedPanel.panelInteraction == PanelInteraction.HideOthersAndSwitchToScreenSpace && GetLatestPanel() is GUIPanel top)
+        {
+            var closedBackground = (closedPanel as GUIPanel)?.panelBackground ?? GUIBACKGROUND.None;
+            if (top.panelBackground == closedBackground)
+            {
+                background.ChangeToOverlayCamera();
+            }
+            else if (top.panelBackground != GUIBACKGROUND.None)
+            {
+                SetupBackground(top.panelBackground, null);
+            }
+        }
+    }
+
+    /// <summary>The background instance's switch between overlay and its own camera, or null without a background.</summary>
+    private UIBackground? CurrentBackground => currentPanelBackground.instance?.GetComponent<UIBackground>();
+
     /// <summary>Destroys the panel, and the background too unless the panel keeps it.</summary>
     public override void DestroyPanel(GUIPanelBase panel)
     {

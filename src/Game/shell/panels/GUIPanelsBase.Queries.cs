@@ -13,6 +13,9 @@ public partial class GUIPanelsBase
 
     public GUIPanelBase? GetLatestPanel() => panelsList.Count > 0 ? panelsList[^1] : null;
 
+    /// <summary>Open, or on its way; every panel opens synchronously here, so open is all there is.</summary>
+    public bool isPanelActiveOrLoading(GUIPANEL panel) => isPanelActive(panel);
+
     public bool isPanelActive(GUIPANEL panel) => GetInstance(panel) != null;
 
     public bool isPanelActive(int id) => GetInstance(id) != null;

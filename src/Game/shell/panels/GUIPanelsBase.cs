@@ -79,6 +79,7 @@ public partial class GUIPanelsBase : Component
             {
                 addPanelCloser(instance.transform, panel);
             }
+            ResizeToSafeArea(instance);
             instance.init(args, linkedLoads);
             instance.show();
             PanelInstantiated_PanelShown(instance);
@@ -94,22 +95,6 @@ public partial class GUIPanelsBase : Component
                 ? instance.overrideInputDisableDelay
                 : ShellAssets.GeneralConfigs?.uiSettings.MinimumPanelDisplayTime ?? 0f;
         }
-    }
-
-    /// <summary>
-    /// A transparent object behind the panel's content whose tap sends Back with the panel's type, named after
-    /// the type + "Destroyer".
-    /// </summary>
-    protected static void addPanelCloser(Transform parent, GUIPANEL panelType)
-    {
-        var closer = new SceneObject(panelType + "Destroyer");
-        closer.transform.SetParent(parent, false);
-        closer.transform.SetSiblingIndex(0);
-        closer.transform.localScale = new System.Numerics.Vector3(100f, 100f, 1f);
-        var listener = closer.AddComponent<InputListener>();
-        listener.componentName = "EventHandler";
-        listener.methodName = "eventReceivedTarget";
-        listener.SetArgs(((int)panelType).ToString(System.Globalization.CultureInfo.InvariantCulture), Input.ID.Button_Back);
     }
 
     protected virtual void PanelInstantiated_PanelShown(GUIPanelBase panel)

@@ -11,6 +11,15 @@ public static partial class BootScene
     public static readonly Color BarBack = Color.FromBytes(60, 64, 84);
     public static readonly Color BarFill = Color.FromBytes(232, 178, 64);
 
+    /// <summary>The start-up logo's clip: the title swells and settles every three seconds while the game loads.</summary>
+    private static AnimationClip TitlePulse()
+    {
+        var clip = new AnimationClip { name = "LogoPulse", length = 3f, frameRate = 60f, wrapMode = WrapMode.Loop };
+        var scale = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1.5f, 1.04f), new Keyframe(3f, 1f));
+        clip.AddBinding(new ClipBinding("Title", scale, static (t, s) => t.localScale = new Vector3(s, s, 1f)));
+        return clip;
+    }
+
     /// <summary>The loading object with its camera, and its canvas: the title, the splash images and the progress bar.</summary>
     private static void BuildLoading()
     {
@@ -28,8 +37,8 @@ public static partial class BootScene
         var sliderRect = UiParts.Stretch(bar.transform, "Slider");
         UiParts.Image(UiParts.Stretch(sliderRect.transform, "Background"), BarBack);
         var fillArea = UiParts.Stretch(sliderRect.transform, "FillArea");
-        fillArea.offsetMin = new Vector2(8f, 8f);
-        fillArea.offsetMax = new Vector2(-8f, -8f);
+        fillArea.offsetMin = new Vector2(8f, 8f) * UiParts.Unit;
+        fillArea.offsetMax = new Vector2(-8f, -8f) * UiParts.Unit;
         var fill = UiParts.Stretch(fillArea.transform, "Fill");
         UiParts.Image(fill, BarFill);
         var slider = sliderRect.sceneObject.AddComponent<Slider>();
@@ -41,6 +50,7 @@ public static partial class BootScene
 
         var logo = UiParts.Stretch(canvas.transform, "Logo");
         loading.logos = logo.transform;
+        logo.sceneObject.AddComponent<Animation>().clip = TitlePulse();
         UiParts.Text(UiParts.Rect(logo.transform, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(900f, 140f)), "Siege", 110f, Color.white);
         var invisible = new Color(1f, 1f, 1f, 0f);
         loading.splashScreenImage = UiParts.Image(UiParts.Rect(canvas.transform, "Splash", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(400f, 200f)), invisible);

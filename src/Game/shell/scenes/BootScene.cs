@@ -52,6 +52,7 @@ public static partial class BootScene
         var main = rootObject.AddComponent<Main>();
         var camera = SceneParts.Camera(rootObject.transform, "Main Camera", -1f, ~((1 << SceneParts.LoadingLayer) | (1 << SceneParts.FadeLayer)), CameraClearFlags.Depth, Color.black);
         camera.sceneObject.tag = "MainCamera";
+        camera.sceneObject.AddComponent<RenderTimeCollector>();
         main.MainCamera = camera;
         main.skillExecuter = SceneParts.Child(rootObject.transform, "SkillExecuter").AddComponent<SkillExecuter>();
         main.skillExecuterNoKill = SceneParts.Child(rootObject.transform, "SkillExecuterNoKill").AddComponent<SkillExecuter>();
@@ -85,13 +86,12 @@ public static partial class BootScene
         input.AddComponent<InputHandler>();
     }
 
-    /// <summary>The panel manager and the canvas its panels open on, above the scenes and below the fade.</summary>
+    /// <summary>The panel manager and the root its panels open under; each panel brings its own canvas.</summary>
     private static void BuildPanels()
     {
         var panelsObject = new SceneObject("GUIPanels");
         var panels = panelsObject.AddComponent<GUIPanels>();
         var runtimeUI = SceneParts.Child(panelsObject.transform, "RuntimeUI");
-        UiParts.Canvas(runtimeUI, 10);
         panels.RuntimeUI = runtimeUI.transform;
     }
 }

@@ -4,11 +4,18 @@ using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Color = Siege.Engine.Color;
 
-/// <summary>The scene "LoadingScreen": the loading screen with its fade canvas, darkening image and second screen.</summary>
+/// <summary>
+/// The scene "LoadingScreen": the loading screen with its fade canvas, darkening image and second screen. The
+/// loading screen is kept from its first load on, so later loads of the scene build nothing.
+/// </summary>
 internal static class LoadingScreenSceneBuilder
 {
     internal static void Build(Scene scene)
     {
+        if (LoadingScreen.instance is { IsAlive: true })
+        {
+            return;
+        }
         var screenObject = new SceneObject("LoadingScreen") { layer = SceneParts.FadeLayer };
         screenObject.transform.position = new Vector3(0f, -500f, 0f);
         var screen = screenObject.AddComponent<LoadingScreen>();

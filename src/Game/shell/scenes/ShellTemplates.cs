@@ -26,12 +26,13 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
+        TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
     }
 
-    /// <summary>A menu panel's root: its rectangle over the whole panel area and its panel component.</summary>
+    /// <summary>A menu panel's root: its own canvas over the whole screen and its panel component.</summary>
     private static T Panel<T>(SceneObject root, GUIPANEL type) where T : GUIPanelBase
     {
-        UiParts.StretchRoot(root);
+        UiParts.PanelRoot(root);
         var panel = root.AddComponent<T>();
         panel.panelType = type;
         return panel;

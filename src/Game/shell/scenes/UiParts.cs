@@ -5,10 +5,16 @@ using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
 
-/// <summary>Small builders of UI objects the scenes and code-built templates share; sizes are in 1280 x 720 reference pixels.</summary>
+/// <summary>
+/// Small builders of UI objects the scenes and code-built templates share. Canvases reference 1920 x 1080; the
+/// positions, sizes and font sizes handed to these builders are in <see cref="Unit"/>s of a 1280 x 720 layout.
+/// </summary>
 internal static class UiParts
 {
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>Canvas units per layout unit.</summary>
+    public const float Unit = 1.5f;
 
     /// <summary>A screen-space canvas scaled with the screen from the reference resolution, hit-tested by the UI step.</summary>
     public static Canvas Canvas(SceneObject holder, int sortingOrder)
@@ -22,6 +28,21 @@ internal static class UiParts
         return canvas;
     }
 
+    /// <summary>
+    /// A menu panel's root: its own canvas over the whole screen with its hit-testing; opening the panel links
+    /// the canvas to the main camera.
+    /// </summary>
+    public static RectTransform PanelRoot(SceneObject root)
+    {
+        var rect = StretchRoot(root);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 1f;
+        root.AddComponent<Siege.Engine.EventSystems.GraphicRaycaster>();
+        return rect;
+    }
+
     /// <summary>A child rectangle anchored at <paramref name="anchor"/> of its parent, centred there plus <paramref name="offset"/>.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -29,8 +50,8 @@ internal static class UiParts
         var rect = child.AddComponent<RectTransform>();
         rect.anchorMin = anchor;
         rect.anchorMax = anchor;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = offset;
+        rect.sizeDelta = size * Unit;
+        rect.anchoredPosition = offset * Unit;
         return rect;
     }
 
@@ -67,7 +88,7 @@ internal static class UiParts
     {
         var label = rect.sceneObject.AddComponent<Text>();
         label.text = text;
-        label.fontSize = size;
+        label.fontSize = size * Unit;
         label.color = color;
         label.alignment = TextAlignmentOptions.Center;
         return label;

@@ -28,7 +28,7 @@ public class Loading : LoadingBase
     public Routine? logoLoadRequest;
 
     /// <summary>The localised logo once it arrived.</summary>
-    public object? localizedLogoSprite;
+    public Sprite? localizedLogoSprite;
 
     public bool forcedOnline = true;
 
@@ -99,9 +99,13 @@ public class Loading : LoadingBase
         {
             logoLoadFinished = false;
             logoLoadRequest = null;
-            if (localizedLogoSprite != null && animationPaused != 1)
+            if (localizedLogoSprite != null)
             {
-                animationPaused = 2;
+                ShowLocalizedLogo(localizedLogoSprite);
+                if (animationPaused != 1)
+                {
+                    animationPaused = 2;
+                }
             }
         }
     }
@@ -113,8 +117,20 @@ public class Loading : LoadingBase
         {
             yield return null;
         }
-        localizedLogoSprite = request.asset;
+        localizedLogoSprite = request.asset as Sprite;
         logoLoadFinished = true;
+    }
+
+    /// <summary>The language's logo in place of the game's own title.</summary>
+    private void ShowLocalizedLogo(Sprite sprite)
+    {
+        if (localizedLogoImage == null)
+        {
+            return;
+        }
+        localizedLogoImage.sprite = sprite;
+        localizedLogoImage.preserveAspect = true;
+        localizedLogoImage.color = Color.white;
     }
 
     private static void SetColor(Image? image, Color color)

@@ -178,7 +178,9 @@ public abstract partial class LoadingBase
         {
             yield break;
         }
-        var wait = new SlowWait("Connecting to game server stuck");
+        // no time limit and no log line: only the recoverable notice after a long wait, so a player is not left
+        // before a silent loading bar for ever
+        var wait = new SlowWait(null);
         while (!client.canSendPackets)
         {
             wait.Tick();
@@ -206,7 +208,8 @@ public abstract partial class LoadingBase
     }
 
     /// <summary>Counts a wait in unscaled time and frames; past 10 s and 600 frames it logs once and shows the recoverable popup.</summary>
-    private sealed class SlowWait(string errorText)
+    /// <summary>Shows the recoverable notice once a wait ran long, logging <paramref name="errorText"/> when given.</summary>
+    private sealed class SlowWait(string? errorText)
     {
         private float seconds;
         private int frames;
@@ -219,7 +222,10 @@ public abstract partial class LoadingBase
             if (!shown && seconds >= SlowWaitSeconds && frames > SlowWaitFrames)
             {
                 shown = true;
-                Log.WriteError(errorText, null);
+                if (errorText != null)
+                {
+                    Log.WriteError(errorText, null);
+                }
                 MainBase.instance?.ShowRecoverableError(true);
             }
         }

@@ -34,6 +34,18 @@ public sealed class PipelineGatingTests
     }
 
     [Fact]
+    public void A_press_and_release_read_in_one_frame_click_once()
+    {
+        using var world = new InputWorld { State = GAMESTATE.MainMenu };
+        world.Button("Play", OnButton, ID.Button_NoInputDummy, "7");
+        world.Queue(TouchPhase.Began, OnButton);
+        world.Queue(TouchPhase.Ended, OnButton);
+        world.Frame(3);
+
+        Assert.Single(world.Log, l => l == "command:Button_NoInputDummy:7");
+    }
+
+    [Fact]
     public void A_counter_held_by_the_loading_screen_is_reported_once_and_the_error_popup_clears_it()
     {
         using var world = new InputWorld { State = GAMESTATE.LoadingScreen };

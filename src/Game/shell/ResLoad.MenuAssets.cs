@@ -1,0 +1,25 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Vornak.Base;
+
+public partial class ResLoad
+{
+    public const string TutorialPrefabsPath = "Prefabs/Menu/Tutorial/Tutorial_";
+    public const string AvatarsPath = "Sprites/UI/Images/Avatars/";
+
+    /// <summary>A tutorial's template object, loaded at once.</summary>
+    public static SceneObject? LoadTutorialPrefab(TutorialType type) => LoadBundleAsset<SceneObject>(TutorialPrefabsPath + type, ".prefab", 0);
+
+    public static AsyncLoad LoadTutorialPrefabAsync(TutorialType type) => LoadBundleAssetAsync(TutorialPrefabsPath + type, ".prefab", 0, 1);
+
+    public static Sprite? LoadUIProfileAvatar(ProfileAvatar avatar) => LoadBundleAsset<Sprite>(AvatarsPath + "Avatar_" + avatar, ".png", 1);
+
+    public static AsyncLoad LoadUIProfileAvatarAsync(ProfileAvatar avatar) => GetSpriteAsync(AvatarsPath + "Avatar_" + avatar, ".png", 1);
+
+    public static Sprite? LoadUIProfileFrame(ProfileFrame frame) => LoadBundleAsset<Sprite>(AvatarsPath + "Frame_" + frame, ".png", 1);
+
+    public static AsyncLoad LoadUIProfileFrameAsync(ProfileFrame frame) => GetSpriteAsync(AvatarsPath + "Frame_" + frame, ".png", 1);
+
+    /// <summary>A spell's object template, found like every global type's.</summary>
+    public static Transform? loadSpellPrefab(GLOBALTYPE globalType) => GetObjectPrefab(globalType);
+}

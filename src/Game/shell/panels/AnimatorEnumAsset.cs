@@ -1,0 +1,5 @@
+/// <summary>A data asset naming one animator event.</summary>
+public sealed class AnimatorEnumAsset
+{
+    public AnimatorEnum value;
+}
