@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Vornak.Base;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
 /// <summary>
@@ -11,9 +12,17 @@ public class IconCreator : Component
 {
     public const string ItemModelFolder = "Prefabs/Objects/Items/";
 
-    public static IconCreator? instance;
-    private static RenderTexture? tempTexture;
-    private static Material? material;
+    private static readonly HostLocal<IconCreator?> instanceInHost = new();
+
+    // The capture target and the effect material are shared by every icon creator of a host.
+    private static readonly HostLocal<RenderTexture?> tempTextureInHost = new();
+    private static readonly HostLocal<Material?> materialInHost = new();
+
+    public static IconCreator? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+
+    private static RenderTexture? tempTexture { get => tempTextureInHost.Value; set => tempTextureInHost.Value = value; }
+
+    private static Material? material { get => materialInHost.Value; set => materialInHost.Value = value; }
 
     public Camera? myCamera;
     public Light? myLight;
@@ -25,13 +34,6 @@ public class IconCreator : Component
     public RenderTexture? texture;
 
     public List<RenderTexture> listTextures = [];
-
-    static IconCreator() => Siege.Engine.Hosting.Host.Disposed += () =>
-    {
-        instance = null;
-        tempTexture = null;
-        material = null;
-    };
 
     protected override void Awake()
     {

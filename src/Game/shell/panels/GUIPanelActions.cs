@@ -1,11 +1,14 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Siege.Engine.UI;
 
 /// <summary>Panel effects kept for the menus: moving a canvas child's pivot onto the item it grows out of.</summary>
 public partial class GUIPanelActions : Component
 {
-    public static GUIPanelActions? instance;
+    private static readonly HostLocal<GUIPanelActions?> instanceInHost = new();
+
+    public static GUIPanelActions? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
 
     protected override void Awake()
     {
