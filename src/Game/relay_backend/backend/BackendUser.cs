@@ -2,6 +2,7 @@
 public sealed class BackendUser
 {
     public int Id;
+    public string NickName = "";
     public string Country = "";
     public string Region = "";
     public string Version = "";
