@@ -125,6 +125,7 @@ public abstract partial class SocketConnection
     /// <summary>Raises what the workers queued: connect result, then sent, then received, then the end.</summary>
     public void HandleEvents()
     {
+        // Each item is taken before its event is raised: with no listener the queue must still drain.
         while (Connects.Count > 0)
         {
             if (Connects.Dequeue())
@@ -139,15 +140,18 @@ public abstract partial class SocketConnection
         }
         while (Sent.Count > 0)
         {
-            OnDataSent?.Invoke(this, Sent.Dequeue());
+            var message = Sent.Dequeue();
+            OnDataSent?.Invoke(this, message);
         }
         while (Received.Count > 0)
         {
-            OnDataReceived?.Invoke(this, Received.Dequeue());
+            var message = Received.Dequeue();
+            OnDataReceived?.Invoke(this, message);
         }
         while (Disconnects.Count > 0)
         {
-            OnDisconnected?.Invoke(this, Disconnects.Dequeue());
+            var reason = Disconnects.Dequeue();
+            OnDisconnected?.Invoke(this, reason);
         }
     }
 }
