@@ -106,5 +106,22 @@ public sealed class RawClient : IDisposable
         Assert.True(next.IsPing, "expected nothing before the ping reply, got " + next.DataString);
     }
 
+    /// <summary>Waits until the server has handled everything sent so far; what came meanwhile stays to be read.</summary>
+    public void Sync()
+    {
+        Ping(-1);
+        var kept = new List<Message>();
+        for (var message = Next(); !message.IsPing; message = Next())
+        {
+            kept.Add(message);
+        }
+        foreach (var rest in received)
+        {
+            kept.Add(rest);
+        }
+        received.Clear();
+        kept.ForEach(received.Enqueue);
+    }
+
     public void Dispose() => socket.Dispose();
 }
