@@ -17,17 +17,6 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
     private readonly Dictionary<string, ServerRoom> rooms = [];
     private readonly Dictionary<uint, ServerRoom> roomOf = [];
 
-    public int RoomCount
-    {
-        get
-        {
-            lock (sync)
-            {
-                return rooms.Count;
-            }
-        }
-    }
-
     public void Received(RelayPeer peer, Message message)
     {
         lock (sync)
