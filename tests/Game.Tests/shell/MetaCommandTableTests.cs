@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.UI;
@@ -11,8 +13,13 @@ namespace Game.Tests.shell;
 public sealed class MetaCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();
+    private readonly TcpListener matchmakingServer = new(IPAddress.Loopback, 0);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        matchmakingServer.Stop();
+    }
 
     [Theory]
     [InlineData(ID.Button_ChestDetails_SkipRewardChestUnlockWithAd)]
@@ -161,7 +168,7 @@ public sealed class MetaCommandTableTests : IDisposable
 
         world.Send(ID.Button_CustomGameJoin);
 
-        Assert.True(matchmaking.netClient!.TcpConnectedOrConnecting);
+        Assert.True(matchmaking.netClient.IsConnectedOrConnecting(ProtocolType.Tcp));
         Assert.Equal("castle-42", matchmaking.additionalClientData!["SearchString"]);
     }
 
@@ -184,13 +191,28 @@ public sealed class MetaCommandTableTests : IDisposable
         world.Frame();
 
         Assert.Equal([DisconnectReason.GRACEFUL], reasons);
-        Assert.False(matchmaking.netClient!.TcpConnectedOrConnecting);
+        Assert.False(matchmaking.netClient.IsConnectedOrConnecting(ProtocolType.Tcp));
         Assert.True(network.isHost);
         Assert.Equal([GUIPANEL.UiCanvas_MapScreen], world.Panels.panelsList.Select(p => p.panelType));
     }
 
+    // A listener on an ephemeral port stands in for the matchmaking server, so the search stays connected.
     private MatchmakingHelper StartMatchmaking()
     {
+        matchmakingServer.Start();
+        var features = new FeatureOnOff();
+        features.multiplayerEngine.multiplayerServers =
+        [
+            new ServerConnectionInfo
+            {
+                type = ServerType.MATCHMAKING,
+                environment = ServerEnvironment.LOCAL,
+                host = "127.0.0.1",
+                port = ((IPEndPoint)matchmakingServer.LocalEndpoint).Port,
+            },
+        ];
+        world.Core.CreateSettings(features);
+        new SceneObject("Sockets").AddComponent<SocketHelper>();
         var matchmaking = new SceneObject("Matchmaking").AddComponent<MatchmakingHelper>();
         world.Frame();
         Assert.Same(matchmaking, MatchmakingHelper.Instance);

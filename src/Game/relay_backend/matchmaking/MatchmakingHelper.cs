@@ -58,6 +58,14 @@ public sealed class MatchmakingHelper : Component
         }
     }
 
+    /// <summary>The matchmaking entry of the settings' server table for their environment; port 0 without one.</summary>
+    private static ServerConnectionInfo MatchmakingServer()
+    {
+        var settings = Settings.CustomFeatures?.multiplayerEngine ?? new MultiplayerSettings();
+        return settings.multiplayerServers.Find(s =>
+            s.type == ServerType.MATCHMAKING && s.environment == settings.multiplayerEnvironment);
+    }
+
     public static void ReportMatchFound(MatchmakingResult result) => matchFound.Value?.Invoke(result);
 
     /// <summary>Starts a search; refused while one is connecting or running.</summary>
@@ -68,13 +76,13 @@ public sealed class MatchmakingHelper : Component
             Log.WriteError("netClient IS NULL", null);
             return;
         }
-        if (netClient.TcpConnectedOrConnecting)
+        if (netClient.IsConnectedOrConnecting(System.Net.Sockets.ProtocolType.Tcp))
         {
             Log.WriteError("Already connecting/connected to matchmaking.", null);
             return;
         }
-        // The server table comes with the relay engine; without one the lookup yields no host and port 0.
-        netClient.Connect("", 0, null, 0, null);
+        var server = MatchmakingServer();
+        netClient.Connect(server.host ?? "", server.port, null, 0, null);
         connectTime = DateTime.UtcNow;
         this.additionalClientData = additionalClientData;
         connecting.Value?.Invoke();

@@ -1,0 +1,8 @@
+namespace MultiplayerEngine;
+
+public enum ServerEnvironment
+{
+    LOCAL = 0,
+    TEST = 1,
+    LIVE = 2,
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using MultiplayerEngine;
+using Newtonsoft.Json;
+using SharedCode;
+
+namespace Siege.Servers.Relay;
+
+/// <summary>
+/// Pairs two searchers of one version whose ratings lie within a window that widens with waiting; a lone
+/// searcher plays the computer after the maximum wait. Each matched searcher gets the result and then closes.
+/// </summary>
+internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> gamePort, Func<int> matchmakingPort) : IRelayRole
+{
+    private readonly object sync = new();
+    private readonly List<Searcher> queue = [];
+
+    public int Waiting
+    {
+        get
+        {
+            lock (sync)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    public void Received(RelayPeer peer, Message message)
+    {
+        if (!message.IsCommand)
+        {
+            return;
+        }
+        try
+        {
+            var json = message.Json;
+            if (json == null || !json.ContainsKey("Room"))
+            {
+                return;
+            }
+            var data = JsonExtensions.Patch([], JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "ClientData", null));
+            var user = JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "User", null) ?? [];
+            var searcher = new Searcher
+            {
+                Peer = peer,
+                User = json.GetValueOrDefault("User"),
+                Version = JsonExtensions.GetValue(user, "Version", ""),
+                SkillRating = JsonExtensions.GetValue(data, "SkillRating", 0.0),
+                SearchMode = JsonExtensions.GetValue(data, "SearchMode", 0),
+                SearchString = JsonExtensions.GetValue<string?>(data, "SearchString", null),
+                PingResults = json.GetValueOrDefault("PingResults"),
+                Since = options.UtcNow(),
+            };
+            lock (sync)
+            {
+                queue.RemoveAll(s => s.Peer == peer);
+                queue.Add(searcher);
+            }
+            Tick();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            options.Log("Client " + peer.Id + " sent a search that does not apply: " + e.Message);
+        }
+    }
+
+    /// <summary>A disconnect before a result cancels the search.</summary>
+    public void Left(RelayPeer peer)
+    {
+        lock (sync)
+        {
+            queue.RemoveAll(s => s.Peer == peer);
+        }
+    }
+
+    /// <summary>Pairs whoever can be paired, oldest first, then sends lone searchers past the wait to the computer.</summary>
+    public void Tick()
+    {
+        lock (sync)
+        {
+            var now = options.UtcNow();
+            for (var i = 0; i < queue.Count; i++)
+            {
+                var partner = queue.Skip(i + 1).FirstOrDefault(b => Fits(queue[i], b, now));
+                if (partner != null)
+                {
+                    var first = queue[i];
+                    queue.Remove(partner);
+                    queue.RemoveAt(i--);
+                    // The defender hosts; otherwise whoever waited longer.
+                    Found(partner.SearchMode == 1 && first.SearchMode != 1 ? [partner, first] : [first, partner], now);
+                }
+            }
+            foreach (var lone in queue.Where(s => s.SearchString == null && Waited(s, now) >= options.Matchmaking.MaxWaitTime).ToList())
+            {
+                queue.Remove(lone);
+                Found([lone], now);
+            }
+        }
+    }
+
+    private bool Fits(Searcher a, Searcher b, DateTime now)
+    {
+        if (a.Version != b.Version || a.SearchString != b.SearchString)
+        {
+            return false;
+        }
+        if (a.SearchString != null)
+        {
+            return true;
+        }
+        if (a.SearchMode != 0 && b.SearchMode != 0 && a.SearchMode == b.SearchMode)
+        {
+            return false;
+        }
+        return Math.Abs(a.SkillRating - b.SkillRating) <= Math.Max(Window(a, now), Window(b, now));
+    }
+
+    private double Window(Searcher s, DateTime now)
+    {
+        var m = options.Matchmaking;
+        var t = m.MaxWaitTime <= 0 ? 1 : Math.Clamp(Waited(s, now) / m.MaxWaitTime, 0, 1);
+        return m.MinRankRange * (1 + (t * (m.MaxRankRangeScalar - 1)));
+    }
+
+    private static double Waited(Searcher s, DateTime now) => (now - s.Since).TotalSeconds;
+
+    private void Found(List<Searcher> clients, DateTime now)
+    {
+        var result = new Dictionary<string, object?>
+        {
+            ["GameRoom"] = "game-" + Guid.NewGuid().ToString("N"),
+            ["Scene"] = "",
+            ["Server"] = new Dictionary<string, object?>
+            {
+                ["Id"] = 1,
+                ["Host"] = options.Host.ToString(),
+                ["GamePort"] = gamePort(),
+                ["MatchmakingPort"] = matchmakingPort(),
+                ["Region"] = options.Matchmaking.GameServerRegion,
+                ["IsEnabled"] = true,
+                ["IsMatchmakingServer"] = true,
+                ["StartVersion"] = clients[0].Version,
+            },
+            ["Clients"] = clients.Select(c => new Dictionary<string, object?>
+            {
+                ["User"] = c.User,
+                ["PingResults"] = c.PingResults,
+                ["SkillRating"] = c.SkillRating,
+                ["FinalScore"] = 0,
+                ["HighscoreFilter"] = "",
+            }).ToList(),
+            ["Time"] = now.ToString("o", CultureInfo.InvariantCulture),
+            ["MatchFound"] = true,
+            ["IsRanked"] = clients[0].SearchString == null,
+        };
+        foreach (var client in clients)
+        {
+            client.Peer.Send(new Message(result, (byte)Message.Type.CommandPacket));
+        }
+    }
+}

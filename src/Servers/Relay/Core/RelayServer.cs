@@ -1,0 +1,77 @@
+namespace Siege.Servers.Relay;
+
+/// <summary>The local relay: the game role (TCP and UDP), the matchmaking role and the chat role.</summary>
+public sealed class RelayServer : IDisposable
+{
+    // Server ids start high, so they never meet the small ids a master gives its bots.
+    private const uint FirstClientId = 1000;
+
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<Task> tasks = [];
+    private readonly UdpRelay udp;
+    private uint lastId = FirstClientId - 1;
+
+    private RelayServer(RelayServerOptions options)
+    {
+        Options = options;
+        Game = new RoomsRole(false, options.Log);
+        Chat = new RoomsRole(true, options.Log);
+        var game = new RoleListener(options.Host, options.GamePort, Game, options.Log, NextId);
+        Matchmaking = new MatchmakingRole(options, () => GamePort, () => MatchmakingPort);
+        var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options.Log, NextId);
+        var chat = new RoleListener(options.Host, options.ChatPort, Chat, options.Log, NextId);
+        GamePort = game.Port;
+        MatchmakingPort = matchmaking.Port;
+        ChatPort = chat.Port;
+        udp = new UdpRelay(options.Host, GamePort, Game);
+        tasks.Add(game.Run(stop.Token));
+        tasks.Add(matchmaking.Run(stop.Token));
+        tasks.Add(chat.Run(stop.Token));
+        tasks.Add(udp.Run(stop.Token));
+        tasks.Add(TickMatchmaking(stop.Token));
+    }
+
+    public RelayServerOptions Options { get; }
+    public int GamePort { get; }
+    public int MatchmakingPort { get; }
+    public int ChatPort { get; }
+
+    internal RoomsRole Game { get; }
+    internal RoomsRole Chat { get; }
+    internal MatchmakingRole Matchmaking { get; }
+
+    public static RelayServer Start(RelayServerOptions options) => new(options);
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        udp.Dispose();
+        try
+        {
+            Task.WaitAll([.. tasks], TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // stopping; a client task that failed has nothing left to do
+        }
+        stop.Dispose();
+    }
+
+    private uint NextId() => Interlocked.Increment(ref lastId);
+
+    private async Task TickMatchmaking(CancellationToken token)
+    {
+        try
+        {
+            using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(Options.Matchmaking.TickMilliseconds));
+            while (await timer.WaitForNextTickAsync(token).ConfigureAwait(false))
+            {
+                Matchmaking.Tick();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // stopping
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace SharedCode;
+
+public sealed class TimerResult
+{
+    public Dictionary<string, TimerResultItem> Items = [];
+    public long TotalMilliseconds;
+}

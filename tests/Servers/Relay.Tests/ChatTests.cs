@@ -1,0 +1,51 @@
+using MultiplayerEngine;
+using SharedCode;
+
+namespace Relay.Tests;
+
+public sealed class ChatTests : IDisposable
+{
+    private readonly RelayServerFixture relay = new();
+
+    public void Dispose() => relay.Dispose();
+
+    private static byte[] Line(string content) => Extensions.ToBytes(JsonExtensions.GetJsonString(new Dictionary<string, object?>
+    {
+        ["MessageType"] = 0,
+        ["Timestamp"] = "2026-01-01T12:00:00Z",
+        ["NickName"] = "Robin",
+        ["Metadata"] = "",
+        ["Content"] = content,
+    }));
+
+    [Theory]
+    [InlineData(true, new[] { "two", "three" })]
+    [InlineData(false, new string[0])]
+    public void Chat_lines_reach_the_others_without_echo_and_a_joiner_gets_the_kept_ones(bool keep, string[] replayed)
+    {
+        var roomData = new { keep_offline_log = keep, message_queue_size = 2 };
+        var a = relay.Chat();
+        a.Join("global", roomData: roomData);
+        var b = relay.Chat();
+        b.Join("global", roomData: roomData);
+        a.NextCommand("Client");
+
+        foreach (var content in new[] { "one", "two", "three" })
+        {
+            a.Relay(Line(content));
+        }
+        Assert.Equal(["one", "two", "three"], Enumerable.Range(0, 3).Select(_ => Content(b.Next())));
+        a.AssertNothingPending();
+
+        var late = relay.Chat();
+        late.Join("global");
+        Assert.Equal(replayed, Enumerable.Range(0, replayed.Length).Select(_ => Content(late.Next())));
+        late.AssertNothingPending();
+    }
+
+    private static string Content(Message message)
+    {
+        Assert.True(message.IsRelay);
+        return JsonExtensions.GetValue(message.Json!, "Content", "");
+    }
+}
