@@ -42,7 +42,7 @@ public class SettingsBase : Component
     }
 
     /// <summary>A stored device setting; empty when missing.</summary>
-    public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
+    public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase._instance?.settingsDevice.get(key) ?? "";
 
     /// <summary>Switches the UI language, stores its name as the device setting Lang and refreshes the texts on screen.</summary>
     public void langIndexChanged(int index)
@@ -53,7 +53,15 @@ public class SettingsBase : Component
             return;
         }
         table.loadLang(index);
-        DatabaseBase.instance?.settingsDevice[Database.KeyValueDevice.Lang] = table.getLangName(index);
+        var database = DatabaseBase._instance;
+        if (database != null)
+        {
+            database.settingsDevice.set(Database.KeyValueDevice.Lang, table.getLangName(index));
+            if (database.settingsDevice.numChanged > 0)
+            {
+                database.executeAsync(database.settingsDevice.saveChanged(null)!);
+            }
+        }
         LocalizationUIElement.RefreshAll();
     }
 

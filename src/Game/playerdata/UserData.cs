@@ -62,15 +62,13 @@ public class UserData
 
     private static int FlagBit(IntValueFlag flag) => 1 << ((int)flag % 32);
 
-    /// <summary>Builds the save job for the selected account and queues it when <paramref name="executeAsync"/>.</summary>
-    public DatabaseJob SaveToDatabase(int version, long timestamp, byte[]? rawData, bool executeAsync)
+    /// <summary>Takes a stored save row; the blob reader comes with the save format, so nothing is taken yet.</summary>
+    public bool LoadSave(int version, int timestamp, int generationCount, byte[] rawData) => false;
+
+    /// <summary>The save row write; none until the save format exists.</summary>
+    public DatabaseBase.Job? SaveToDatabase(int version, long timestamp, byte[]? rawData, bool executeAsync)
     {
         generationCount++;
-        var job = new DatabaseJob(MainBase.account?.accountId ?? 0);
-        if (executeAsync)
-        {
-            DatabaseBase.instance?.executeAsync(job);
-        }
-        return job;
+        return null;
     }
 }
