@@ -60,18 +60,25 @@ public class ReadSaveData : DatabaseBase.Job
         return true;
     }
 
-    /// <summary>Hands a good stored row to the save object; no row (version 0) leaves a fresh save.</summary>
+    /// <summary>
+    /// Hands a good stored row to the save object; no row (version 0) leaves a fresh save. A row that fails its
+    /// digest or is not taken is moved aside before anything can overwrite it.
+    /// </summary>
     public static void OnDone(DatabaseBase.Job job)
     {
         var read = (ReadSaveData)job;
         if (read.errors != 0 || read.Done != DatabaseBase.JobDoneBase.Done)
         {
             Log.WriteError("Save data load failed " + (int)read.Done + " errors " + read.errors, null);
+            if (read.Done == DatabaseBase.JobDoneBase.CustomCheckFailed)
+            {
+                SaveRowBackup.MoveAside(read);
+            }
             return;
         }
-        if (read.version != 0)
+        if (read.version != 0 && MainBase.UserDataInstance?.LoadSave(read.version, read.timestamp, read.generationCount, read.rawData!) != true)
         {
-            MainBase.UserDataInstance?.LoadSave(read.version, read.timestamp, read.generationCount, read.rawData!);
+            SaveRowBackup.MoveAside(read);
         }
     }
 }

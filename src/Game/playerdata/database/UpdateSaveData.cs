@@ -1,4 +1,7 @@
-/// <summary>Writes the account's one save row with the blob's digest, replacing the row it had.</summary>
+/// <summary>
+/// Writes the account's one save row with the blob's digest. A row of a higher generation count is kept, so
+/// an older save that runs late never overwrites a newer one.
+/// </summary>
 public class UpdateSaveData(long accountId, int version, int timestamp, int generationCount, byte[] rawData)
     : DatabaseBase.Job((short)Database.ID.UpdateSaveData, WRITE_ONLY)
 {
@@ -13,7 +16,9 @@ public class UpdateSaveData(long accountId, int version, int timestamp, int gene
     public static byte[] GenerateHash(byte[] saveData, int version) => SaveHash.Compute(saveData, version);
 
     public override string? getStatement() =>
-        "INSERT OR REPLACE INTO SaveData (accountId, version, timestamp, generationCount, rawData, hash) VALUES (?, ?, ?, ?, ?, ?);";
+        "INSERT INTO SaveData (accountId, version, timestamp, generationCount, rawData, hash) VALUES (?, ?, ?, ?, ?, ?) " +
+        "ON CONFLICT(accountId) DO UPDATE SET version = excluded.version, timestamp = excluded.timestamp, generationCount = excluded.generationCount, " +
+        "rawData = excluded.rawData, hash = excluded.hash WHERE excluded.generationCount >= SaveData.generationCount;";
 
     protected override void _readValues()
     {
