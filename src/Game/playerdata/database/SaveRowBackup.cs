@@ -1,13 +1,9 @@
-using System.Text.Json;
-
 /// <summary>
-/// Keeps a stored save row that could not be used: its columns go to a file beside the database, then the row
-/// is removed so the new save can be written. The player is told once the menu shows.
+/// Keeps a stored save row that could not be used: it moves to a negative account key in the same table, with
+/// every column as it was, before any save can replace it. The player is told once the menu shows.
 /// </summary>
 public static class SaveRowBackup
 {
-    public const string FilePrefix = "savedata-backup-";
-
     public static void MoveAside(ReadSaveData row)
     {
         var database = DatabaseBase._instance;
@@ -15,31 +11,14 @@ public static class SaveRowBackup
         {
             return;
         }
-        var path = Path.Combine(Path.GetDirectoryName(database.filepath) ?? "", FilePrefix + row.accountId + "-" + Tools.getSecondsSinceEpoch() + ".json");
-        try
+        // unique per move and never a real account id
+        var backupKey = -DateTime.UtcNow.Ticks;
+        if (!database.executeNonSelect(new MoveSaveDataAside(row.accountId, backupKey), true))
         {
-            var columns = new Dictionary<string, object?>
-            {
-                ["accountId"] = row.accountId,
-                ["version"] = row.version,
-                ["timestamp"] = row.timestamp,
-                ["generationCount"] = row.generationCount,
-                ["rawData"] = Convert.ToBase64String(row.rawData ?? []),
-                ["hash"] = Convert.ToBase64String(row.hash ?? []),
-            };
-            File.WriteAllText(path, JsonSerializer.Serialize(columns));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the row stays where it is; saves of a lower count cannot replace it
-            Log.WriteError("save row backup to " + path + " failed: " + e.Message, null);
+            Log.WriteError("stored save data of account " + row.accountId + " could not be moved aside", null);
             return;
         }
-        if (!database.executeNonSelect(new DeleteSaveData(row.accountId), true))
-        {
-            return;
-        }
-        Log.WriteError("stored save data could not be used and was moved to " + path, null);
+        Log.WriteError("stored save data of account " + row.accountId + " could not be used and was kept under key " + backupKey, null);
         DataHandlerBase.ReportSaveKeptAside();
     }
 }

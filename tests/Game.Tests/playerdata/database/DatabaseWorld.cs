@@ -15,8 +15,9 @@ public sealed class DatabaseWorld : IDisposable
     public CoreWorld Core { get; private set; }
     public TestRoot Root { get; private set; } = null!;
 
-    public DatabaseWorld()
+    public DatabaseWorld(Action? onSetup = null)
     {
+        OnSetup = onSetup;
         Core = new CoreWorld(Folder);
         Setup();
     }
@@ -26,6 +27,9 @@ public sealed class DatabaseWorld : IDisposable
     public HeadlessHost Host => Core.Host;
 
     public Text PopupText { get; private set; } = null!;
+
+    /// <summary>Runs after every set-up of the world, also after a restart.</summary>
+    public Action? OnSetup;
 
     /// <summary>Puts the app root with its popup in place; the database is made by <see cref="CreateDatabase"/>.</summary>
     private void Setup()
@@ -37,6 +41,7 @@ public sealed class DatabaseWorld : IDisposable
         Root.errorMsgHeaderText = holder.AddComponent<Text>();
         PopupText = new SceneObject("popupText").AddComponent<Text>();
         Root.errorMsgText = PopupText;
+        OnSetup?.Invoke();
     }
 
     public Database CreateDatabase()
