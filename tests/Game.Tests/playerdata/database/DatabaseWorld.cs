@@ -11,12 +11,14 @@ namespace Game.Tests.playerdata.database;
 /// </summary>
 public sealed class DatabaseWorld : IDisposable
 {
-    public readonly string Folder = Directory.CreateTempSubdirectory("siege-db").FullName;
+    public readonly string Folder;
     public CoreWorld Core { get; private set; }
     public TestRoot Root { get; private set; } = null!;
 
-    public DatabaseWorld(Action? onSetup = null)
+    /// <summary>A world over a new temporary folder, or over <paramref name="folder"/> (which Dispose then removes too).</summary>
+    public DatabaseWorld(Action? onSetup = null, string? folder = null)
     {
+        Folder = folder ?? Directory.CreateTempSubdirectory("siege-db").FullName;
         OnSetup = onSetup;
         Core = new CoreWorld(Folder);
         Setup();

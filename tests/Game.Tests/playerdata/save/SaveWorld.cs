@@ -14,7 +14,7 @@ public sealed class SaveWorld : IDisposable
 
     public DataHandler Data { get; private set; } = null!;
 
-    public SaveWorld() => Db = new DatabaseWorld(Setup);
+    public SaveWorld(string? folder = null) => Db = new DatabaseWorld(Setup, folder);
 
     private void Setup()
     {
