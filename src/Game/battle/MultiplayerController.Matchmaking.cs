@@ -38,7 +38,7 @@ public sealed partial class MultiplayerController
         }
         if (result.Clients[0].User.Id != Backend.LocalUserId)
         {
-            targetRoomName = result.GameRoom;
+            targetRoomName = result.GameRoom ?? "";
             isWaitingMatch = true;
             shell?.SetGameMode(GameMode.Multiplayer, FieldType.Castle_Attack);
             return;
@@ -50,7 +50,7 @@ public sealed partial class MultiplayerController
     /// <summary>Hosts a matchmade room, admitting only the human clients that matchmaking paired with this device.</summary>
     private void HostMatchmadeBattle(MatchmakingResult result)
     {
-        HostMultiplayerBattle(result.GameRoom, false);
+        HostMultiplayerBattle(result.GameRoom ?? "", false);
         var network = NetworkHandler.instance;
         if (network != null)
         {

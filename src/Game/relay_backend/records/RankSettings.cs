@@ -1,0 +1,4 @@
+public sealed class RankSettings
+{
+    public int EndGameRank { get; set; }
+}

@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Siege.Servers.Backend;
+
+/// <summary>The routes the game's backend client calls.</summary>
+public static class BackendEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapGet("/", () => Results.Ok("online"));
+
+        app.MapPost("/user/login", (BackendUserLoginRequest body, HttpContext context, AccountService accounts) =>
+        {
+            var (user, token, expires) = accounts.Login(body);
+            SessionCookie.Set(context.Response, token, expires);
+            return Results.Ok(user);
+        });
+
+        app.MapGet("/user/profile/{id:int}", (int id, HttpContext context, AccountService accounts, BackendStore store) =>
+        {
+            SessionCookie.RequireUser(context, accounts);
+            return store.FindUser(id) is { } user ? Results.Ok(user) : throw new BackendException(404, "No such user");
+        });
+
+        app.MapPost("/user/update", (BackendUserRequest body, HttpContext context, AccountService accounts) =>
+        {
+            accounts.Update(SessionCookie.RequireUser(context, accounts), body);
+            return Results.Ok();
+        });
+
+        app.MapGet("/servers", (HttpContext context, AccountService accounts, BackendSettings settings) =>
+        {
+            SessionCookie.RequireUser(context, accounts);
+            return Results.Ok(settings.Servers.Select(ServerListEntry.From).ToList());
+        });
+
+        app.MapGet("/highscore/list", (string? leaderboard, string? country, int? start, int? count, HttpContext context,
+            AccountService accounts, LeaderboardService boards) =>
+        {
+            SessionCookie.RequireUser(context, accounts);
+            return Results.Ok(boards.List(leaderboard, country, start ?? 0, count ?? 50));
+        });
+
+        app.MapGet("/highscore/list/me", (string? leaderboard, string? country, int? start, int? count, HttpContext context,
+            AccountService accounts, LeaderboardService boards) =>
+            Results.Ok(boards.AroundUser(SessionCookie.RequireUser(context, accounts), leaderboard, country, start ?? 0, count ?? 50)));
+
+        app.MapGet("/highscore/myscores", (HttpContext context, AccountService accounts, BackendStore store) =>
+            Results.Ok(store.ScoresOf(SessionCookie.RequireUser(context, accounts))));
+
+        app.MapPost("/matchmaking/finish", async (MatchmakingInput body, HttpContext context, AccountService accounts,
+            MatchResultService results) =>
+            Results.Ok(await results.Finish(SessionCookie.RequireUser(context, accounts), body, context.RequestAborted)));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Siege.Servers.Backend;
+
+/// <summary>A refused request: its status and the message the client shows.</summary>
+public sealed class BackendException(int status, string message) : Exception(message)
+{
+    public int Status { get; } = status;
+}

@@ -1,0 +1,47 @@
+namespace Siege.Servers.Backend;
+
+/// <summary>Everything the local backend can be told; the defaults serve the game on this machine.</summary>
+public sealed class BackendSettings
+{
+    /// <summary>Where it listens.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:5000";
+
+    /// <summary>Folder of the SQLite file; created when missing.</summary>
+    public string DataFolder { get; set; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "backend");
+
+    public string DatabaseFileName { get; set; } = "backend.sqlite";
+
+    /// <summary>How long a login's session cookie stays valid.</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(12);
+
+    /// <summary>The rating a new account starts with.</summary>
+    public double DefaultSkillRating { get; set; } = 1000;
+
+    /// <summary>Largest rating change of one match.</summary>
+    public double EloK { get; set; } = 32;
+
+    public double EloMagicNumber { get; set; } = 400;
+
+    /// <summary>How long a report of a match between two players waits for the other side's report.</summary>
+    public TimeSpan ReportAgreementWait { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Country and region given to accounts; a local backend has no address lookup.</summary>
+    public string DefaultCountry { get; set; } = "FI";
+
+    public string DefaultRegion { get; set; } = "EU";
+
+    /// <summary>The game servers listed to clients: the relay's game and matchmaking roles.</summary>
+    public List<BackendGameServer> Servers { get; set; } =
+    [
+        new() { Id = 1, Host = "127.0.0.1", GamePort = 6000, MatchmakingPort = 6001, Region = "EU", IsEnabled = true, IsMatchmakingServer = true },
+    ];
+
+    /// <summary>Password hashing rounds (PBKDF2 with SHA-256).</summary>
+    public int PasswordIterations { get; set; } = 100_000;
+
+    /// <summary>Injected failures for the client's tests.</summary>
+    public BackendFaults Faults { get; } = new();
+
+    public string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+
+namespace Siege.Servers.Backend;
+
+/// <summary>
+/// Match results and the ratings they move. A result counts once per room and only from its participants.
+/// A match against the computer (id -1) moves only the reporter's own rating, rated as an even match so a
+/// report cannot inflate the gain. Between two players a rating changes only when both report the same
+/// outcome; a report waits a short while for the other side's, and a later agreeing report applies it.
+/// </summary>
+public sealed class MatchResultService(BackendStore store, BackendSettings settings, TimeProvider clock)
+{
+    public const int ComputerId = -1;
+    public const int MaxRoomLength = 128;
+
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> decided = new();
+
+    public async Task<List<GameResultItem>> Finish(int reporterId, MatchmakingInput input, CancellationToken cancel)
+    {
+        var (room, clients) = Validate(reporterId, input);
+        var outcome = OutcomeKey(clients);
+        var result = store.InTransaction(t =>
+        {
+            if (store.MatchResult(room, t) is { } stored)
+            {
+                return Participant(reporterId, Parse(stored));
+            }
+            var humans = clients.Where(c => c.User.Id != ComputerId).ToList();
+            foreach (var human in humans)
+            {
+                if (store.FindUser(human.User.Id, t) == null)
+                {
+                    throw new BackendException(400, "Unknown player in result");
+                }
+            }
+            store.StoreReport(room, reporterId, outcome, t);
+            var reports = store.Reports(room, t);
+            if (humans.Count == 1 || reports.Count == humans.Count)
+            {
+                var agreed = reports.Values.All(o => o == outcome);
+                var items = agreed ? Apply(clients, t) : Unchanged(clients, t);
+                store.StoreMatchResult(room, JsonSerializer.Serialize(items), t);
+                return items;
+            }
+            return null;
+        });
+        if (result != null)
+        {
+            decided.GetOrAdd(room, _ => new TaskCompletionSource()).TrySetResult();
+            return result;
+        }
+        var waiter = decided.GetOrAdd(room, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        await Task.WhenAny(waiter.Task, Task.Delay(settings.ReportAgreementWait, clock, cancel));
+        // Decided meanwhile: the final result; otherwise the ratings as they stand, the report kept for later.
+        return store.InTransaction(t => store.MatchResult(room, t) is { } stored ? Parse(stored) : Unchanged(clients, t));
+    }
+
+    private static (string room, List<MatchmakingUser> clients) Validate(int reporterId, MatchmakingInput? input)
+    {
+        var room = input?.Room;
+        var clients = input?.Clients;
+        if (string.IsNullOrEmpty(room) || room.Length > MaxRoomLength || clients is not { Count: 2 })
+        {
+            throw new BackendException(400, "A result names its room and its two players");
+        }
+        var ids = clients.Select(c => c.User?.Id ?? 0).ToList();
+        if (ids.Any(id => id <= 0 && id != ComputerId) || ids[0] == ids[1])
+        {
+            throw new BackendException(400, "Invalid players in result");
+        }
+        if (!ids.Contains(reporterId))
+        {
+            throw new BackendException(403, "Only a player of the match can report its result");
+        }
+        if (clients.Any(c => !double.IsFinite(c.FinalScore)))
+        {
+            throw new BackendException(400, "Invalid score in result");
+        }
+        return (room, clients);
+    }
+
+    /// <summary>Who won, in a form two reports can be compared by; the room's clients are keyed by id.</summary>
+    private static string OutcomeKey(List<MatchmakingUser> clients)
+    {
+        var ordered = clients.OrderBy(c => c.User.Id).ToList();
+        return $"{ordered[0].User.Id}:{EloRating.Outcome(ordered[0].FinalScore, ordered[1].FinalScore)}";
+    }
+
+    private List<GameResultItem> Apply(List<MatchmakingUser> clients, Microsoft.Data.Sqlite.SqliteTransaction t)
+    {
+        var now = clock.GetUtcNow().UtcDateTime;
+        var before = clients.Select(c => Rating(c, t)).ToList();
+        // The computer has no rating of its own: it plays at the human's level.
+        for (var i = 0; i < 2; i++)
+        {
+            if (clients[i].User.Id == ComputerId)
+            {
+                before[i] = before[1 - i];
+            }
+        }
+        var items = new List<GameResultItem>();
+        for (var i = 0; i < 2; i++)
+        {
+            var delta = EloRating.Delta(before[i], before[1 - i], EloRating.Outcome(clients[i].FinalScore, clients[1 - i].FinalScore),
+                settings.EloK, settings.EloMagicNumber);
+            if (clients[i].User.Id == ComputerId)
+            {
+                delta = 0;
+            }
+            else
+            {
+                store.SetScore(clients[i].User.Id, BackendStore.SkillRating, before[i] + delta, now, t);
+            }
+            items.Add(Item(clients[i], before[i], delta));
+        }
+        return items;
+    }
+
+    private List<GameResultItem> Unchanged(List<MatchmakingUser> clients, Microsoft.Data.Sqlite.SqliteTransaction t) =>
+        [.. clients.Select(c => Item(c, Rating(c, t), 0))];
+
+    private double Rating(MatchmakingUser client, Microsoft.Data.Sqlite.SqliteTransaction t) =>
+        client.User.Id == ComputerId ? 0 : store.GetScore(client.User.Id, BackendStore.SkillRating, t) ?? settings.DefaultSkillRating;
+
+    private static GameResultItem Item(MatchmakingUser client, double rating, double delta) => new()
+    {
+        Id = client.User.Id,
+        SkillRating = rating,
+        DeltaSkillRating = delta,
+        FinalSkillRating = rating + delta,
+        FinalScore = client.FinalScore,
+    };
+
+    private static List<GameResultItem> Participant(int reporterId, List<GameResultItem> stored) =>
+        stored.Any(i => i.Id == reporterId) ? stored : throw new BackendException(403, "Only a player of the match can report its result");
+
+    private static List<GameResultItem> Parse(string json) => JsonSerializer.Deserialize<List<GameResultItem>>(json) ?? [];
+}

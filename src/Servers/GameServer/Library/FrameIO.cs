@@ -1,0 +1,32 @@
+using System.Buffers.Binary;
+
+namespace Siege.Servers.GameServer;
+
+/// <summary>Reads whole frames off a stream: the 6-byte header, then the rest of the length it gives.</summary>
+public static class FrameIO
+{
+    /// <summary>
+    /// The next frame, or null when the peer closed before a header. A length outside
+    /// [6, <paramref name="maxLength"/>] is a corrupt stream.
+    /// </summary>
+    public static async Task<byte[]?> ReadFrameAsync(Stream stream, int maxLength, CancellationToken cancel)
+    {
+        var header = new byte[Packet.minLen];
+        var got = await stream.ReadAtLeastAsync(header, header.Length, throwOnEndOfStream: false, cancel);
+        if (got < header.Length)
+        {
+            return null;
+        }
+        var length = BinaryPrimitives.ReadInt32BigEndian(header);
+        if (length < Packet.minLen || length > maxLength)
+        {
+            throw new InvalidDataException("frame length " + length + " outside 6.." + maxLength);
+        }
+        var frame = new byte[length];
+        header.CopyTo(frame, 0);
+        await stream.ReadExactlyAsync(frame.AsMemory(Packet.minLen), cancel);
+        return frame;
+    }
+
+    public static short IdOf(byte[] frame) => BinaryPrimitives.ReadInt16BigEndian(frame.AsSpan(4));
+}

@@ -1,0 +1,93 @@
+using System.Net;
+
+namespace Siege.Servers.GameServer;
+
+/// <summary>
+/// Everything the server is told from outside. The shared values (project id, puzzle prefix, the load
+/// balancer's key string and tag) must equal the client's settings.
+/// </summary>
+public sealed class GameServerSettings
+{
+    public const int DefaultGatewayPort = 9051;
+
+    /// <summary>Holds the account database and the certificates; made at first start.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The TLS gateway's port on every address; the load balancer uses the next one. 0 picks a free pair.</summary>
+    public int GatewayPort { get; init; } = DefaultGatewayPort;
+
+    public IReadOnlyList<IPAddress> Addresses { get; init; } = [IPAddress.Loopback, IPAddress.IPv6Loopback];
+
+    /// <summary>The protocol version the server speaks and announces.</summary>
+    public short ServerVersion { get; init; } = 25;
+
+    /// <summary>The game's project id; a version check with another one gets token 0.</summary>
+    public int ProjectId { get; init; } = 0x51E6E;
+
+    /// <summary>31 ASCII characters ending in an underscore, hashed before every puzzle.</summary>
+    public string PuzzlePrefix { get; init; } = "siege_local_registration_puzzl_";
+
+    /// <summary>The largest secret counter of a puzzle; the client gives up above 60,000.</summary>
+    public int PuzzleMaxCounter { get; init; } = 60_000;
+
+    /// <summary>20 ASCII letters and digits; keys and authenticates the load balancer's replies.</summary>
+    public string LoadBalancerKey { get; init; } = "SiegeLocalLbKey00001";
+
+    /// <summary>The first four bytes of every version-4 load-balancer request.</summary>
+    public uint LoadBalancerTag { get; init; } = 0x53474C42;
+
+    /// <summary>The load in percent the gateway reports.</summary>
+    public byte GatewayUsagePercent { get; init; }
+
+    /// <summary>The country code sent for a loopback client.</summary>
+    public string GeoIpCountry { get; init; } = "FI";
+
+    /// <summary>Bytes of a large answer per chunk.</summary>
+    public int LargeChunkSize { get; init; } = 10_240;
+
+    /// <summary>The largest frame either side accepts.</summary>
+    public int MaxFrameLength { get; init; } = 10_485_759;
+
+    /// <summary>A connection without a valid packet for this long is closed; the client pings every 25 s.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(90);
+
+    public IReadOnlyList<ClientConfigEntry> ClientConfigs { get; init; } = [];
+
+    public Fault Fault { get; init; }
+
+    /// <summary>The code of every login answer under <see cref="Fault.LoginFail"/>.</summary>
+    public long LoginFailCode { get; init; } = LoginFailCodes.WrongPassword;
+
+    public int LoadBalancerLossPercent { get; init; } = 50;
+
+    /// <summary>Receives one line per packet in and out, and per load-balancer request.</summary>
+    public Action<string>? Transcript { get; init; }
+
+    /// <summary>Receives the server's own notices and errors.</summary>
+    public Action<string> Log { get; init; } = Console.Error.WriteLine;
+
+    /// <summary>Refuses values the client could never agree with, naming the setting.</summary>
+    public void Validate()
+    {
+        if (PuzzlePrefix.Length != 31 || !PuzzlePrefix.EndsWith('_') || !PuzzlePrefix.All(char.IsAscii))
+        {
+            throw new ArgumentException("PuzzlePrefix must be 31 ASCII characters ending in '_'");
+        }
+        if (LoadBalancerKey.Length != 20 || !LoadBalancerKey.All(char.IsAsciiLetterOrDigit))
+        {
+            throw new ArgumentException("LoadBalancerKey must be 20 ASCII letters and digits");
+        }
+        if (PuzzleMaxCounter is < 1 or > 60_000)
+        {
+            throw new ArgumentException("PuzzleMaxCounter must be 1 to 60000");
+        }
+        if (GatewayPort is < 0 or >= short.MaxValue)
+        {
+            throw new ArgumentException("GatewayPort must leave the load balancer's port below 32768");
+        }
+        if (LargeChunkSize < 1 || LoadBalancerLossPercent is < 0 or > 100 || GeoIpCountry.Length > 8)
+        {
+            throw new ArgumentException("LargeChunkSize, LoadBalancerLossPercent or GeoIpCountry is out of range");
+        }
+    }
+}

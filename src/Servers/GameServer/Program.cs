@@ -1,0 +1,33 @@
+using Siege.Servers.GameServer;
+
+var options = CommandLine.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+LocalGameServer started;
+try
+{
+    started = LocalGameServer.Start(options);
+}
+catch (Exception e) when (e is ArgumentException or System.Net.Sockets.SocketException or IOException)
+{
+    Console.Error.WriteLine("cannot start: " + e.Message);
+    return 1;
+}
+await using var server = started;
+Console.WriteLine("game server (TLS 1.2) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.GatewayPort))));
+Console.WriteLine("load balancer (UDP and TCP) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.LoadBalancerPort))));
+Console.WriteLine("trust anchor for clients: " + server.Certificates.AuthorityPath);
+Console.WriteLine("data folder: " + options.DataFolder + (options.Fault != Fault.None ? ", fault " + options.Fault : ""));
+
+var stop = new TaskCompletionSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.TrySetResult();
+};
+await stop.Task;
+return 0;

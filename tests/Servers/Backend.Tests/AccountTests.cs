@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.Http.Json;
+using Siege.Servers.Backend;
+
+namespace Backend.Tests;
+
+public class AccountTests
+{
+    [Fact]
+    public async Task First_login_creates_the_account_with_the_starting_rating_and_a_session()
+    {
+        await using var backend = new TestBackend();
+        using var client = backend.NewClient();
+
+        var user = await TestBackend.Login(client, "dummy-a", nick: "Alice");
+        var again = await TestBackend.Login(client, "dummy-a", nick: "Alice2");
+
+        Assert.True(user.Id > 0);
+        Assert.Equal(user.Id, again.Id);
+        Assert.Equal("Alice2", again.NickName);
+        Assert.Equal(backend.Settings.DefaultCountry, user.Country);
+        var scores = await client.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores");
+        var rating = Assert.Single(scores!);
+        Assert.Equal("SkillRating", rating.Leaderboard!.Name);
+        Assert.Equal(backend.Settings.DefaultSkillRating, rating.Score);
+    }
+
+    [Fact]
+    public async Task A_wrong_password_is_refused_with_a_message_and_the_account_kept()
+    {
+        await using var backend = new TestBackend();
+        using var owner = backend.NewClient();
+        using var intruder = backend.NewClient();
+        var user = await TestBackend.Login(owner, "dummy-a", "right");
+
+        var reply = await intruder.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = "dummy-a", Password = "wrong" });
+
+        Assert.Equal(HttpStatusCode.Unauthorized, reply.StatusCode);
+        Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
+        Assert.Equal(user.Id, (await TestBackend.Login(owner, "dummy-a", "right")).Id);
+    }
+
+    [Theory]
+    [InlineData("GET", "/user/profile/1")]
+    [InlineData("POST", "/user/update")]
+    [InlineData("GET", "/servers")]
+    [InlineData("GET", "/highscore/list?leaderboard=SkillRating")]
+    [InlineData("GET", "/highscore/list/me?leaderboard=SkillRating")]
+    [InlineData("GET", "/highscore/myscores")]
+    [InlineData("POST", "/matchmaking/finish")]
+    public async Task Every_account_route_needs_a_session(string method, string path)
+    {
+        await using var backend = new TestBackend();
+        using var client = backend.NewClient();
+        using var request = new HttpRequestMessage(new HttpMethod(method), path);
+        if (method == "POST")
+        {
+            request.Content = JsonContent.Create(new MatchmakingInput { Room = "r", Clients = [new(), new()] });
+        }
+
+        var reply = await client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, reply.StatusCode);
+        Assert.NotNull((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message);
+    }
+
+    [Fact]
+    public async Task A_session_expires_after_its_lifetime()
+    {
+        await using var backend = new TestBackend(s => s.SessionLifetime = TimeSpan.FromHours(1));
+        using var client = backend.NewClient();
+        var user = await TestBackend.Login(client, "dummy-a");
+
+        Assert.Equal(HttpStatusCode.OK, (await client.GetAsync($"/user/profile/{user.Id}")).StatusCode);
+        backend.Clock.Advance(TimeSpan.FromMinutes(61));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await client.GetAsync($"/user/profile/{user.Id}")).StatusCode);
+    }
+
+    [Fact]
+    public async Task An_update_changes_the_profile_others_read()
+    {
+        await using var backend = new TestBackend();
+        using var alice = backend.NewClient();
+        using var bob = backend.NewClient();
+        var a = await TestBackend.Login(alice, "dummy-a");
+        await TestBackend.Login(bob, "dummy-b");
+
+        var update = await alice.PostAsJsonAsync("/user/update",
+            new BackendUserRequest { NickName = "Queen", Version = "1.1", Profile = "{\"avatar\":3}" });
+        var seen = await bob.GetFromJsonAsync<BackendUser>($"/user/profile/{a.Id}");
+
+        Assert.Equal(HttpStatusCode.OK, update.StatusCode);
+        Assert.Equal(("Queen", "1.1", "{\"avatar\":3}"), (seen!.NickName, seen.Version, seen.Profile));
+        Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/user/profile/999")).StatusCode);
+    }
+
+    [Fact]
+    public async Task Passwords_are_stored_only_as_salted_hashes()
+    {
+        await using var backend = new TestBackend();
+        using var client = backend.NewClient();
+        await TestBackend.Login(client, "dummy-a", "plain-secret-123");
+        await TestBackend.Login(backend.NewClient(), "dummy-b", "plain-secret-123");
+
+        var bytes = await File.ReadAllBytesAsync(backend.Settings.DatabasePath);
+        var wal = backend.Settings.DatabasePath + "-wal";
+        var all = File.Exists(wal) ? [.. bytes, .. await File.ReadAllBytesAsync(wal)] : bytes;
+        Assert.DoesNotContain("plain-secret-123", System.Text.Encoding.UTF8.GetString(all));
+    }
+}

@@ -1,0 +1,120 @@
+using System.Net;
+using System.Net.Http.Json;
+using Siege.Servers.Backend;
+
+namespace Backend.Tests;
+
+public class MatchResultTests
+{
+    private static MatchmakingInput Report(string room, (int id, double score) a, (int id, double score) b) => new()
+    {
+        Room = room,
+        Clients = [new() { User = new BackendUser { Id = a.id }, FinalScore = a.score }, new() { User = new BackendUser { Id = b.id }, FinalScore = b.score }],
+    };
+
+    private static async Task<List<GameResultItem>> Finish(HttpClient client, MatchmakingInput input)
+    {
+        var reply = await client.PostAsJsonAsync("/matchmaking/finish", input);
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        return (await reply.Content.ReadFromJsonAsync<List<GameResultItem>>())!;
+    }
+
+    private static async Task<double> Rating(HttpClient client) =>
+        (await client.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores"))!.Single().Score;
+
+    [Fact]
+    public async Task A_win_against_the_computer_counts_once_per_room()
+    {
+        await using var backend = new TestBackend();
+        using var client = backend.NewClient();
+        var me = await TestBackend.Login(client, "dummy-a");
+
+        var first = await Finish(client, Report("firstgame", (-1, 1), (me.Id, 2)));
+        var repeat = await Finish(client, Report("firstgame", (-1, 1), (me.Id, 2)));
+
+        var mine = first.Single(i => i.Id == me.Id);
+        Assert.Equal(16, mine.DeltaSkillRating, 6);
+        Assert.Equal(1016, mine.FinalSkillRating, 6);
+        Assert.Equal(0, first.Single(i => i.Id == -1).DeltaSkillRating);
+        Assert.Equivalent(first, repeat);
+        Assert.Equal(1016, await Rating(client), 6);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 2, 1, 16)]   // both say the first player won
+    [InlineData(1, 2, 1, 2, -16)]  // both say the first player lost
+    [InlineData(2, 1, 1, 2, 0)]    // they disagree: nothing moves
+    public async Task Between_two_players_the_rating_moves_only_when_both_reports_agree(
+        double aSaysA, double aSaysB, double bSaysA, double bSaysB, double expectedDeltaOfA)
+    {
+        await using var backend = new TestBackend();
+        using var alice = backend.NewClient();
+        using var bob = backend.NewClient();
+        var a = await TestBackend.Login(alice, "dummy-a");
+        var b = await TestBackend.Login(bob, "dummy-b");
+
+        var fromAlice = Finish(alice, Report("room-1", (a.Id, aSaysA), (b.Id, aSaysB)));
+        var fromBob = await Finish(bob, Report("room-1", (a.Id, bSaysA), (b.Id, bSaysB)));
+        var aliceResult = await fromAlice;
+
+        Assert.Equal(expectedDeltaOfA, fromBob.Single(i => i.Id == a.Id).DeltaSkillRating, 6);
+        Assert.Equal(-expectedDeltaOfA, fromBob.Single(i => i.Id == b.Id).DeltaSkillRating, 6);
+        Assert.Equivalent(fromBob, aliceResult);
+        Assert.Equal(1000 + expectedDeltaOfA, await Rating(alice), 6);
+        Assert.Equal(1000 - expectedDeltaOfA, await Rating(bob), 6);
+    }
+
+    [Fact]
+    public async Task A_lone_report_waits_then_answers_unchanged_and_a_later_agreeing_report_applies_it()
+    {
+        await using var backend = new TestBackend();
+        using var alice = backend.NewClient();
+        using var bob = backend.NewClient();
+        var a = await TestBackend.Login(alice, "dummy-a");
+        var b = await TestBackend.Login(bob, "dummy-b");
+
+        var pending = Finish(alice, Report("room-2", (a.Id, 2), (b.Id, 1)));
+        while (!pending.IsCompleted)
+        {
+            backend.Clock.Advance(TimeSpan.FromSeconds(1));
+            await Task.Yield();
+        }
+        var lone = await pending;
+        var later = await Finish(bob, Report("room-2", (a.Id, 2), (b.Id, 1)));
+
+        Assert.All(lone, i => Assert.Equal(0, i.DeltaSkillRating));
+        Assert.Equal(16, later.Single(i => i.Id == a.Id).DeltaSkillRating, 6);
+        Assert.Equal(1016, await Rating(alice), 6);
+    }
+
+    [Theory]
+    [InlineData("outsider")]   // a player not in the match
+    [InlineData("self-win")]   // a report naming the reporter twice
+    [InlineData("no-room")]
+    [InlineData("one-client")]
+    public async Task A_report_that_does_not_come_from_the_match_is_refused_and_moves_nothing(string kind)
+    {
+        await using var backend = new TestBackend();
+        using var alice = backend.NewClient();
+        using var bob = backend.NewClient();
+        using var mallory = backend.NewClient();
+        var a = await TestBackend.Login(alice, "dummy-a");
+        var b = await TestBackend.Login(bob, "dummy-b");
+        var m = await TestBackend.Login(mallory, "dummy-m");
+        var input = kind switch
+        {
+            "outsider" => Report("room-3", (a.Id, 1), (b.Id, 2)),
+            "self-win" => Report("room-3", (m.Id, 2), (m.Id, 1)),
+            "no-room" => Report("", (m.Id, 2), (b.Id, 1)),
+            _ => new MatchmakingInput { Room = "room-3", Clients = [new() { User = new BackendUser { Id = m.Id }, FinalScore = 2 }] },
+        };
+
+        var reply = await mallory.PostAsJsonAsync("/matchmaking/finish", input);
+
+        Assert.True(reply.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.Forbidden, reply.StatusCode.ToString());
+        Assert.NotNull((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message);
+        Assert.Equal(1000, await Rating(alice));
+        Assert.Equal(1000, await Rating(bob));
+        Assert.Equal(1000, await Rating(mallory));
+    }
+}
