@@ -37,11 +37,10 @@ public sealed class SaveWorld : IDisposable
     public Database Launch()
     {
         var database = Db.Start();
-        var read = Db.Run(database, new ReadSaveData(Vornak.Base.MainBase.account!.accountId));
+        Db.Run(database, new ReadSaveData(Vornak.Base.MainBase.account!.accountId));
         Data.CheckPluginUserIdInitialized();
         SettingsBase.instance!.saveDataLoaded(true, false);
         Host.RunUntil("saves delivered", database.allJobsDone, 600);
-        _ = read;
         return database;
     }
 
