@@ -101,6 +101,8 @@ public partial class LevelController
         }
         shell?.BlockInput(true);
         bool won = LocalPlayerWon();
+        // A battle started from the map carries its result back to the region it was for.
+        DataHandler.instance?.SaveActiveMapRegionState(won ? Vornak.Base.MapActionState.Win : Vornak.Base.MapActionState.Lose);
         var rewards = ContentManager.GiveMatchEndRewards(won);
         var simulation = GameplaySimulation.instance;
         if (simulation?.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true)

@@ -4,11 +4,13 @@ using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Color = Siege.Engine.Color;
 
-/// <summary>The scene "MainMenu": its camera over the campaign ground and the map controller.</summary>
+/// <summary>The scene "MainMenu": its camera over the campaign map and the map controller.</summary>
 public static class MainMenuScene
 {
     public static readonly Color Sky = Color.FromBytes(110, 160, 210);
     public static readonly Color Ground = Color.FromBytes(70, 120, 60);
+    private const float MapScale = 0.12f;
+    private static readonly Vector3 MapCentre = new(0f, 0f, 6f);
 
     internal static void Build(Scene scene)
     {
@@ -21,6 +23,23 @@ public static class MainMenuScene
         var ground = new SceneObject("Ground").AddComponent<PlaneRenderer>();
         ground.size = new Vector2(200f, 200f);
         ground.color = Ground;
-        new SceneObject("MapHandler").AddComponent<MapHandler>();
+        var map = new SceneObject("MapHandler").AddComponent<MapHandler>();
+        map.mapGeometryCamera = camera;
+        BuildCampaignMap(map);
+    }
+
+    /// <summary>The stored campaign map, scaled down and centred in front of the menu camera.</summary>
+    private static void BuildCampaignMap(MapHandler map)
+    {
+        var asset = ResLoadBase.LoadBundleAsset<CampaignMapAsset>(CampaignMapAsset.ResourcePath, ".asset", 0);
+        if (asset == null)
+        {
+            Log.WriteError("Campaign map asset " + CampaignMapAsset.ResourcePath + " not found", null);
+            return;
+        }
+        var root = new SceneObject("CampaignMap").transform;
+        root.localScale = new Vector3(MapScale);
+        root.position = MapCentre - new Vector3(asset.meshSize * MapScale / 2f, -0.01f, asset.meshSize * MapScale / 2f);
+        map.BuildFromAsset(asset, root, new Material(Shader.Find("Siege/Lit")!));
     }
 }
