@@ -68,6 +68,11 @@ public partial class MapHandler
         targetableDefenceRegionList.Shuffle();
         mapBorderRegionList.Shuffle();
 
+        // Before the first set-up nothing has passed: replaying from the clock's zero would raise sieges long over.
+        if (data.GetPreviousMapUpdateTicks() == 0)
+        {
+            return;
+        }
         var now = Gval.GetLocalDateTime();
         var t = FirstHourAfter(new DateTime(data.GetPreviousMapUpdateTicks()));
         var existing = data.LoadMapDefences().Count;
