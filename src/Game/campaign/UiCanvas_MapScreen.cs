@@ -19,6 +19,7 @@ public partial class UiCanvas_MapScreen : GUIPanel
     public override void show()
     {
         base.show();
+        TutorialBase.OpenTutorial(TutorialType.MapScreen0, true, null);
         MapHandler.instance?.SetupMapVisuals(this);
     }
 
@@ -32,6 +33,7 @@ public partial class UiCanvas_MapScreen : GUIPanel
         var map = MapHandler.instance;
         if (map == null)
         {
+            Log.WriteError("UiCanvas_MapScreen | MapHandler is null! Couldn't perform map actions correctly!", null);
             return;
         }
         if (map.selectedRegion != null)

@@ -7,6 +7,8 @@ using Siege.Engine.Rendering;
 /// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
 /// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
 /// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
+/// <item>"Siege/MapRegion": lit campaign cells coloured by the code in their vertex colour's red (0 to 2 "_CellType0Color" to
+/// "_CellType2Color", 3 "_MapWaterColor", any other "_MapLandColor"), varied in brightness by the green.</item>
 /// </list>
 /// </summary>
 public static class GameShaders
@@ -15,6 +17,7 @@ public static class GameShaders
     public const string Flash = "Siege/Flash";
     public const string Fill = "Siege/Fill";
     public const string RadialCooldown = "Siege/RadialCooldown";
+    public const string MapRegion = "Siege/MapRegion";
 
     private const string TeamTintFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
         in vec2 fragTexCoord2;
@@ -68,11 +71,29 @@ public static class GameShaders
         }
         """;
 
+    private const string MapRegionFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
+        uniform vec4 _CellType0Color;
+        uniform vec4 _CellType1Color;
+        uniform vec4 _CellType2Color;
+        uniform vec4 _MapWaterColor;
+        uniform vec4 _MapLandColor;
+        void main()
+        {
+            int code = int(fragColor.r * 255.0 + 0.5);
+            vec4 cell = code == 0 ? _CellType0Color : code == 1 ? _CellType1Color : code == 2 ? _CellType2Color
+                : code == 3 ? _MapWaterColor : _MapLandColor;
+            float variation = code < 3 ? 0.9 + 0.2 * fragColor.g : 1.0;
+            vec3 albedo = cell.rgb * variation;
+            finalColor = vec4(fog(light(albedo, normalize(fragNormal))), 1.0);
+        }
+        """;
+
     public static void Register()
     {
         ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
         ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
+        ShaderRegistry.RegisterMeshShader(MapRegion, MapRegionFragment, lit: true);
     }
 }

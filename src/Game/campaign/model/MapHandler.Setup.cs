@@ -25,14 +25,24 @@ public partial class MapHandler
             return;
         }
         mapVisualsInitialized = true;
+        // The map sprite routine switches hit testing on again when its animation ends.
+        map?.SetGraphicRaycasterEnabled(false);
         CleanBattleLinkSlots(data);
         LoadOwnership(data);
         foreach (var region in regionList)
         {
-            if (region.IsWater)
+            if (region.regionType == MapGeneration.MapGraph.MapNodeType.Mountain)
+            {
+                InstantiateMapSpriteForRegion(region, region.GetMapIconSprite(), -1);
+            }
+            else if (region.IsWater)
             {
                 region.RePaintRegion();
             }
+        }
+        if (playerHomeRegion != null)
+        {
+            InstantiateMapSpriteForRegion(playerHomeRegion, ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_map_home, ".png"), -1);
         }
         SimulateOfflineAttacks();
         CalculateAccumulatedTaxGold();
@@ -51,6 +61,7 @@ public partial class MapHandler
             mapScreen.StartRoutine(TaxUpdateRoutine());
         }
         ProjectFutureAttacksForNotifications();
+        mapSpriteAnimationRoutine = StartRoutine(MapSpriteAnimationRoutine(oldSieges, null, oldTargets, activeId, activeState));
     }
 
     /// <summary>Scene owners when the save holds none yet, else the saved bits (set = the player's).</summary>

@@ -2,6 +2,8 @@ using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using System.Numerics;
+using Siege.Engine.Tweens;
 using Vornak.Base;
 
 /// <summary>
@@ -71,7 +73,40 @@ public partial class MapHandler : Component
 
     public bool DoesRegionHaveEnemyNeighbour(MapRegion region) => IsRegionInConflictZone(region);
 
-    public void TapOnRegion(MapRegion region) => selectedRegion = region;
+    private const float MarkerPopScale = 1.5f;
+    private const float MarkerPopSeconds = 0.15f;
+
+    /// <summary>
+    /// Selects a region the player can fight for: campaign land offering an attack or under siege. Refused while the
+    /// result or loss animation runs.
+    /// </summary>
+    public void TapOnRegion(MapRegion region)
+    {
+        if (mapSpriteAnimationRoutine != null || defenceExpireAnimationRoutine != null)
+        {
+            return;
+        }
+        if (region.regionType is not (MapGeneration.MapGraph.MapNodeType.Grass or MapGeneration.MapGraph.MapNodeType.Beach)
+            || region.owner == MapRegionOwner.Disabled || region.mapAction is not (MapAction.Attack or MapAction.Defence))
+        {
+            return;
+        }
+        selectedRegion = region;
+        if (selectedRegionObject != null)
+        {
+            selectedRegionObject.transform.position = region.transform.position;
+        }
+        if (selectedRegionSprite != null)
+        {
+            selectedRegionSprite.SetActive(true);
+            selectedRegionSprite.transform.localScale = Vector3.Zero;
+            selectedRegionSprite.transform.TweenScale(new Vector3(MarkerPopScale), MarkerPopSeconds).OnComplete(() =>
+                selectedRegionSprite.transform.TweenScale(Vector3.One, MarkerPopSeconds));
+        }
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Region_select, false);
+    }
+
+    public void ClearRegionSelection() => selectedRegion = null;
 
     /// <summary>A debug control: 0 makes the selected region the player's, 1 the enemy's, 2 the third owner's.</summary>
     public void ChangeSelectedRegionOwner(int value)

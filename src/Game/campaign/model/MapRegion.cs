@@ -1,4 +1,3 @@
-using System.Numerics;
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Rendering;
@@ -22,6 +21,9 @@ public class MapRegion : Component
 
     public MapAction mapAction;
     public int mapActionTimer;
+
+    /// <summary>The marker shown above the region, or none.</summary>
+    public MapSprite? mapSprite;
 
     /// <summary>Every adjacent cell.</summary>
     public List<MapRegion> fullNeighbourList = [];
@@ -52,54 +54,105 @@ public class MapRegion : Component
         {
             meshFilter.sharedMesh = mesh;
         }
-        var collider = sceneObject.GetComponent<MeshCollider>();
-        if (collider != null)
+        var campaignLand = regionType is MapGraph.MapNodeType.Grass or MapGraph.MapNodeType.Beach;
+        if (sceneObject.GetComponent<MeshCollider>() is { } collider)
         {
             collider.sharedMesh = new MeshTriangles(mesh.vertices, mesh.triangles);
-            collider.enabled = regionType is MapGraph.MapNodeType.Grass or MapGraph.MapNodeType.Beach;
+            collider.enabled = campaignLand;
         }
-        owner = IsWater ? MapRegionOwner.None : MapRegionOwner.Disabled;
-        RePaintRegion();
+        if (IsWater)
+        {
+            SetMeshColors(CodeWater);
+            owner = MapRegionOwner.None;
+        }
+        else
+        {
+            owner = MapRegionOwner.Disabled;
+            if (campaignLand)
+            {
+                RePaintRegion();
+            }
+            else
+            {
+                SetMeshColors(CodeOther);
+            }
+        }
         id = regionID;
     }
 
-    /// <summary>Paints the cell by terrain, and campaign regions by owner.</summary>
+    /// <summary>Vertex-colour cell codes the map shader colours by: owners 0 to 2, water 3, land outside the campaign and other terrain 5.</summary>
+    public const byte CodePlayer1 = 0, CodePlayer2 = 1, CodePlayer3 = 2, CodeWater = 3, CodeOther = 5;
+
+    /// <summary>Campaign land by owner; water by its code; other terrain loses any owner and keeps its colours.</summary>
     public void RePaintRegion()
     {
-        if (IsCampaignRegion)
+        if (regionType is MapGraph.MapNodeType.Grass or MapGraph.MapNodeType.Beach)
         {
-            RePaintRegionOwner();
+            if (OwnerCode(owner) is { } code)
+            {
+                SetMeshColors(code);
+            }
             return;
         }
-        SetMeshColors(TerrainColor(regionType));
-    }
-
-    public void RePaintRegionOwner() => SetMeshOwnerColor(owner);
-
-    public void SetMeshOwnerColor(MapRegionOwner value)
-    {
-        var settings = DataHandler.MapConfig;
-        var tint = value switch
+        owner = MapRegionOwner.None;
+        if (IsWater)
         {
-            MapRegionOwner.Player1 => settings.playerColor,
-            MapRegionOwner.Player2 => settings.enemyColor,
-            _ => Vector4.One,
-        };
-        var land = TerrainColor(regionType);
-        SetMeshColors(new Color(land.r * 0.4f + tint.X * 0.6f, land.g * 0.4f + tint.Y * 0.6f, land.b * 0.4f + tint.Z * 0.6f, 1));
+            SetMeshColors(CodeWater);
+        }
     }
 
-    public void SetMeshColors(Color value)
+    /// <summary>Repaints the owner code only, keeping each vertex's variation.</summary>
+    public void RePaintRegionOwner()
+    {
+        if (regionType is MapGraph.MapNodeType.Grass or MapGraph.MapNodeType.Beach && OwnerCode(owner) is { } code)
+        {
+            SetMeshOwnerColor(code);
+        }
+    }
+
+    /// <summary>Every vertex gets (code, variation, 255, 255); owned cells draw a new variation, others 255.</summary>
+    public void SetMeshColors(byte value)
     {
         var mesh = meshFilter?.sharedMesh;
         if (mesh == null)
         {
             return;
         }
+        var green = value < CodeWater ? (byte)EngineRandom.Range(0, 255) : (byte)255;
         var colors = new Color32[mesh.vertexCount];
-        Array.Fill(colors, Color32.From(value));
+        Array.Fill(colors, new Color32(value, green, 255, 255));
         mesh.colors32 = colors;
     }
+
+    public void SetMeshOwnerColor(byte value)
+    {
+        var mesh = meshFilter?.sharedMesh;
+        if (mesh == null)
+        {
+            return;
+        }
+        var old = mesh.colors32;
+        var colors = new Color32[mesh.vertexCount];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = new Color32(value, i < old.Length ? old[i].g : (byte)255, 255, 255);
+        }
+        mesh.colors32 = colors;
+    }
+
+    private static byte? OwnerCode(MapRegionOwner owner) => owner switch
+    {
+        MapRegionOwner.Disabled => CodeOther,
+        MapRegionOwner.Player1 => CodePlayer1,
+        MapRegionOwner.Player2 => CodePlayer2,
+        MapRegionOwner.Player3 => CodePlayer3,
+        _ => null,
+    };
+
+    /// <summary>The region's own map icon: a mountain or a castle, by its icon variant.</summary>
+    public Sprite? GetMapIconSprite() => ResLoad.LoadUIIcon(regionType == MapGraph.MapNodeType.Mountain
+        ? spriteIndex switch { 0 => ResLoad.UIIconType.icon_map_mountain1, 1 => ResLoad.UIIconType.icon_map_mountain2, _ => ResLoad.UIIconType.icon_map_mountain3 }
+        : ResLoad.UIIconType.icon_map_castle1 + Math.Clamp(spriteIndex, 0, 3), ".png");
 
     public void SetRegionMaterial(Material mat)
     {
@@ -108,14 +161,4 @@ public class MapRegion : Component
             meshRenderer.sharedMaterial = mat;
         }
     }
-
-    private static Color TerrainColor(MapGraph.MapNodeType type) => type switch
-    {
-        MapGraph.MapNodeType.FreshWater => new Color(0.35f, 0.6f, 0.85f, 1),
-        MapGraph.MapNodeType.SaltWater => new Color(0.16f, 0.36f, 0.62f, 1),
-        MapGraph.MapNodeType.Grass => new Color(0.42f, 0.62f, 0.28f, 1),
-        MapGraph.MapNodeType.Beach => new Color(0.86f, 0.8f, 0.55f, 1),
-        MapGraph.MapNodeType.Snow => new Color(0.95f, 0.95f, 0.97f, 1),
-        _ => new Color(0.5f, 0.47f, 0.42f, 1),
-    };
 }

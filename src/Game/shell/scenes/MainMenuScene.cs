@@ -8,7 +8,8 @@ using Color = Siege.Engine.Color;
 public static class MainMenuScene
 {
     public static readonly Color Sky = Color.FromBytes(110, 160, 210);
-    public static readonly Color Ground = Color.FromBytes(70, 120, 60);
+    /// <summary>The sea around the campaign map.</summary>
+    public static readonly Color Ground = Color.FromBytes(41, 92, 158);
     private const float MapScale = 0.12f;
     private static readonly Vector3 MapCentre = new(0f, 0f, 6f);
 
@@ -23,8 +24,10 @@ public static class MainMenuScene
         var ground = new SceneObject("Ground").AddComponent<PlaneRenderer>();
         ground.size = new Vector2(200f, 200f);
         ground.color = Ground;
+        cameraObject.AddComponent<MapDataRenderer>();
         var map = new SceneObject("MapHandler").AddComponent<MapHandler>();
         map.mapGeometryCamera = camera;
+        map.selectedRegionObject = SelectionMarker(camera);
         BuildCampaignMap(map);
     }
 
@@ -40,6 +43,20 @@ public static class MainMenuScene
         var root = new SceneObject("CampaignMap").transform;
         root.localScale = new Vector3(MapScale);
         root.position = MapCentre - new Vector3(asset.meshSize * MapScale / 2f, -0.01f, asset.meshSize * MapScale / 2f);
-        map.BuildFromAsset(asset, root, new Material(Shader.Find("Siege/Lit")!));
+        map.BuildFromAsset(asset, root, new Material(Shader.Find(GameShaders.MapRegion)!));
+    }
+
+    /// <summary>The marker that shows the selected region: a reticle facing the camera, hidden until a region is chosen.</summary>
+    private static SceneObject SelectionMarker(Camera camera)
+    {
+        var marker = new SceneObject("SelectedRegion");
+        var sprite = new SceneObject("Sprite");
+        sprite.transform.SetParent(marker.transform, false);
+        sprite.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        sprite.transform.rotation = camera.transform.rotation;
+        var renderer = sprite.AddComponent<SpriteRenderer>();
+        renderer.sprite = ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_Target_Reticle, ".png");
+        sprite.SetActive(false);
+        return marker;
     }
 }
