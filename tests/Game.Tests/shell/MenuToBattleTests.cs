@@ -98,7 +98,16 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.True(NetworkHandler.instance!.isHost);
         Assert.Empty(world.Game.Errors);
 
-        // the map screen's button starts the next battle, now against the usual opponent and without the tutorial
+        // the map's first showing explains it, three panels, then its button starts the next battle against the
+        // usual opponent and without the battle tutorial
+        world.Host.RunUntil("the map tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
+        var mapTutorial = TutorialBase.CurrentTutorial!;
+        for (var step = 0; step < 3; step++)
+        {
+            world.Tap("Next", mapTutorial);
+            world.Host.RunFrames(30);
+        }
+        Assert.True(DataHandler.instance!.GetTutorialCompletedFlag(TutorialType.MapScreen0));
         world.Tap("Battle");
         world.Host.RunUntil("in the second battle", () => LevelController.instance?.levelInitCompleted == true, 1500);
         Assert.False(LevelController.instance!.tutorialActive);

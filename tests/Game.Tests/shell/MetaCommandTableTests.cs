@@ -83,12 +83,17 @@ public sealed class MetaCommandTableTests : IDisposable
     {
         var map = new SceneObject("Map").AddComponent<MapHandler>();
         var region = new SceneObject("Region").AddComponent<MapRegion>();
+        region.regionType = MapGeneration.MapGraph.MapNodeType.Grass;
+        region.owner = MapRegionOwner.Player2;
+        region.mapAction = MapAction.Attack;
+        map.SetupMapData([region], null);
+        map.SetupOwnableRegions();
         world.Send(ID.Button_MapRegionOwnerDebug, arg);
         map.TapOnRegion(region);
 
         world.Send(ID.Button_MapRegionOwnerDebug, "owner");
         Assert.True(world.Logged("Invalid arg 'owner' id Button_MapRegionOwnerDebug instance null"));
-        Assert.Equal(MapRegionOwner.None, region.owner);
+        Assert.Equal(MapRegionOwner.Player2, region.owner);
 
         world.Send(ID.Button_MapRegionOwnerDebug, arg);
         Assert.Equal(owner, region.owner);

@@ -7,6 +7,7 @@ using Color = Siege.Engine.Color;
 public static partial class ShellTemplates
 {
     public const string GameplayTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.Gameplay0) + ResLoadBase.TemplateExtension;
+    public const string MapTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.MapScreen0) + ResLoadBase.TemplateExtension;
 
     private const int TutorialSortingOrder = 400;
 
@@ -18,13 +19,25 @@ public static partial class ShellTemplates
         Loc.ID.Tutorial_GamePlay0_MageShield,
     ];
 
-    /// <summary>The first battle's tutorial: its own canvas over the battle screen, one panel per text with an OK button.</summary>
-    private static void BuildGameplayTutorial(SceneObject root)
+    /// <summary>The map screen's first showing: what the map is for, the tax and how a battle starts.</summary>
+    private static readonly Loc.ID[] MapTutorialTexts =
+    [
+        Loc.ID.Tutorial_MainMenu0_Map,
+        Loc.ID.Tutorial_MainMenu0_TaxCollection,
+        Loc.ID.Tutorial_MainMenu0_Battle,
+    ];
+
+    private static void BuildGameplayTutorial(SceneObject root) => BuildTutorial(root, GameplayTutorialTexts);
+
+    private static void BuildMapTutorial(SceneObject root) => BuildTutorial(root, MapTutorialTexts);
+
+    /// <summary>A tutorial on its own canvas over the screen, one panel per text with an OK button.</summary>
+    private static void BuildTutorial(SceneObject root, Loc.ID[] texts)
     {
         UiParts.Canvas(root, TutorialSortingOrder);
         var tutorial = root.AddComponent<Tutorial_StaticImageOverlay>();
         tutorial.minProceedInterval = 0.3f;
-        tutorial.panelsToGoThrough = [.. GameplayTutorialTexts.Select(text => new Tutorial_StaticImageOverlay.PanelSettings { panel = TutorialPanel(root.transform, text) })];
+        tutorial.panelsToGoThrough = [.. texts.Select(text => new Tutorial_StaticImageOverlay.PanelSettings { panel = TutorialPanel(root.transform, text) })];
     }
 
     private static RectTransform TutorialPanel(Transform parent, Loc.ID text)

@@ -26,6 +26,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
+        TemplateRegistry.Register(MapTutorialPath, BuildMapTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
     }
 

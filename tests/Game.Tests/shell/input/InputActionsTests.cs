@@ -150,6 +150,10 @@ public sealed class InputActionsTests
         var region = new SceneObject("Region");
         region.AddComponent<BoxCollider>().size = new Vector3(4, 4, 1);
         var mapRegion = region.AddComponent<MapRegion>();
+        // An enemy region at the front: one the player may pick.
+        mapRegion.regionType = MapGeneration.MapGraph.MapNodeType.Grass;
+        mapRegion.owner = MapRegionOwner.Player2;
+        mapRegion.mapAction = MapAction.Attack;
         var centre = new Vector2(640, 360);
 
         world.Touch(TouchPhase.Began, centre, 0);
