@@ -1,4 +1,5 @@
 using Vornak.Base;
+using Vornak.Skills;
 
 /// <summary>An item's stats: its identity, its upgradeable stats and its highest card level.</summary>
 public sealed class ItemAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject
@@ -7,6 +8,8 @@ public sealed class ItemAsset : ScriptableObjectHandler.IGlobalTypeScriptableObj
 
     /// <summary>Where stats this asset lacks are looked up next.</summary>
     public ItemAsset? inheritedStats;
+    /// <summary>The skill groups, each started by its trigger.</summary>
+    public List<SkillGroup> SkillGroups = [];
     public GLOBALTYPE globalType;
     public int maxLevel;
 
