@@ -1,0 +1,16 @@
+public abstract partial class BaseSkill
+{
+    [Flags]
+    public enum ExecutionModeType : byte
+    {
+        None = 0,
+
+        /// <summary>While the skill runs no later skill of the group is activated.</summary>
+        BlockExecution = 1,
+
+        /// <summary>The next skill belongs to the same chain.</summary>
+        NextSkillChained = 2,
+        BlockUntilAllChainedActivated = 4,
+        NoSkillActivation = 8,
+    }
+}
