@@ -50,6 +50,35 @@ public sealed partial class ItemAssetActivations
         return activation;
     }
 
+    /// <summary>
+    /// Whether the group at <paramref name="index"/> can run: it exists, has no empty skill entries and fits the
+    /// byte indices (at most 255 groups of 255 skills). A broken one is logged and left out.
+    /// </summary>
+    internal static bool CanRun(ItemAsset itemAsset, int index)
+    {
+        var groups = itemAsset.SkillGroups;
+        var group = index >= 0 && index < groups.Count ? groups[index] : null;
+        string? fault = null;
+        if (group == null)
+        {
+            fault = "is missing";
+        }
+        else if (index >= byte.MaxValue || group.Skills.Count > byte.MaxValue)
+        {
+            fault = "cannot run: at most 255 groups of 255 skills each";
+        }
+        else if (group.Skills.Contains(null!))
+        {
+            fault = "has an empty skill entry";
+        }
+        if (fault == null)
+        {
+            return true;
+        }
+        Log.WriteError("Skill group " + index + " of " + NameOf(itemAsset) + " " + fault, null);
+        return false;
+    }
+
     private SkillGroupActivation? FindGroupActivation(byte skillGroupIndex)
     {
         foreach (var activation in skillGroupActivations)

@@ -38,7 +38,8 @@ public sealed partial class ItemAssetActivations
     }
 
     public string GetDebugString(SkillGroupActivationBase skillGroupActivation) =>
-        AssetName + "[" + skillGroupActivation.groupIndex + "]";
+        NameOf(itemAsset) + "[" + skillGroupActivation.groupIndex + "]";
 
-    private string AssetName => Siege.Engine.Assets.AssetPaths.GetPath(itemAsset) ?? itemAsset.globalType.ToString();
+    /// <summary>The asset's path, or its type for one made in code.</summary>
+    internal static string NameOf(ItemAsset itemAsset) => Siege.Engine.Assets.AssetPaths.GetPath(itemAsset) ?? itemAsset.globalType.ToString();
 }

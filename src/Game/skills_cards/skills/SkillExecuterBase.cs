@@ -31,24 +31,12 @@ public abstract partial class SkillExecuterBase : Component
         var groups = itemAsset.SkillGroups;
         for (var i = 0; i < groups.Count; i++)
         {
-            if (groups[i].Action == action && CanRun(itemAsset, groups, i))
+            if (groups[i]?.Action == action && ItemAssetActivations.CanRun(itemAsset, i))
             {
                 activations.AddSkillGroupExecution((byte)i, 0, null);
             }
         }
         return activations;
-    }
-
-    /// <summary>Group and skill indices are bytes: a group past them cannot run.</summary>
-    private static bool CanRun(ItemAsset itemAsset, List<SkillGroup> groups, int index)
-    {
-        if (index < byte.MaxValue && groups[index].Skills.Count <= byte.MaxValue)
-        {
-            return true;
-        }
-        Log.WriteError("Skill group " + index + " of " + (Siege.Engine.Assets.AssetPaths.GetPath(itemAsset) ?? itemAsset.globalType.ToString())
-            + " cannot run: at most 255 groups of 255 skills each", null);
-        return false;
     }
 
     /// <summary>The item activations whose asset is of <paramref name="type"/>, in list order.</summary>

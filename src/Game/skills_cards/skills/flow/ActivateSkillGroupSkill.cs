@@ -12,6 +12,8 @@ public sealed partial class ActivateSkillGroupSkill : BaseSkill
     /// <summary>The group's index + 1; 0 is an authoring error.</summary>
     public byte skillGroupId;
     public uint count = 1;
+    /// <summary>Not None: the count is the item asset's stat of this type at level 0.</summary>
+    public STATTYPE getCountFromStat;
     /// <summary>Waits for each started group to end before the next starts.</summary>
     public bool blockBetweenEach = true;
     /// <summary>Not 0: waits for a started group only until it has reached this skill index.</summary>
@@ -41,7 +43,7 @@ public sealed partial class ActivateSkillGroupSkill : BaseSkill
 
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
-        if (skillGroupId == 0 || skillGroupId > skillGroupActivation.itemAssetActivations.itemAsset.SkillGroups.Count)
+        if (skillGroupId == 0 || !ItemAssetActivations.CanRun(skillGroupActivation.itemAssetActivations.itemAsset, skillGroupId - 1))
         {
             Log.WriteError(skillGroupActivation.itemAssetActivations.GetDebugString(skillGroupActivation, skillIndex) + " skillGroupId " + skillGroupId, null);
             return UPDATE_STATUS.Done;
@@ -136,5 +138,8 @@ public sealed partial class ActivateSkillGroupSkill : BaseSkill
     }
 
     /// <summary>How many groups to start.</summary>
-    private uint Total(SkillGroupActivation skillGroupActivation) => count;
+    private uint Total(SkillGroupActivation skillGroupActivation) =>
+        getCountFromStat == STATTYPE.None
+            ? count
+            : (uint)Math.Max(0.0, Math.Round(skillGroupActivation.itemAssetActivations.itemAsset.TryGetStatFlatValue(getCountFromStat, 0), MidpointRounding.ToEven));
 }
