@@ -39,7 +39,11 @@ public static partial class DataAssetJson
                     polymorphism.DerivedTypes.Add(new JsonDerivedType(derived, AssetTypes.NameOf(derived, type)));
                 }
             }
-            info.PolymorphismOptions = polymorphism;
+            // A base with no concrete kind yet can only be null in data; the serializer refuses an empty list.
+            if (polymorphism.DerivedTypes.Count > 0)
+            {
+                info.PolymorphismOptions = polymorphism;
+            }
         }
     }
 
