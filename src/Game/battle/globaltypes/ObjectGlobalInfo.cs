@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 /// <summary>Ties a scene object to its global type, the replicated entity kept for it and its pool slot.</summary>
 public class ObjectGlobalInfo : ObjectGlobalInfoBase
 {
-    private static int _idCounter;
+    private static int _idCounter { get => idCounterInHost.Value; set => idCounterInHost.Value = value; }
+    private static readonly HostLocal<int> idCounterInHost = new();
 
     /// <summary>Running number of created objects, never reset; 0 for a template that was never created in a scene.</summary>
     public int id;
