@@ -17,6 +17,10 @@ public sealed class SquadFixture : IDisposable
     public SquadFixture()
     {
         ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
+        if (Gval.animationHashIdDict.Count == 0)
+        {
+            Gval.GenerateAnimationIdDictionaries();
+        }
         var holder = new SceneObject("Level");
         holder.SetActive(false);
         Level = holder.AddComponent<LevelController>();
