@@ -72,7 +72,7 @@ public sealed class SquadFixture : IDisposable
     private static CustomStats.Stat Stat(CustomStatType type, float value) => new() { type = type, minValues = [value] };
 
     /// <summary>A squad of the unit's type set up at the origin, its initial health applied as the simulation would.</summary>
-    public UnitMainController Squad(Unit unit)
+    public UnitMainController Squad(Unit unit, FORMATIONTYPE overrideFormation = FORMATIONTYPE.NONE)
     {
         var root = new SceneObject(unit.name);
         root.AddComponent<ObjectGlobalInfo>().globalType = unit.myBaseStats!.globalType;
@@ -85,7 +85,7 @@ public sealed class SquadFixture : IDisposable
         soldier.AddComponent<UnitChildController>();
         var squad = root.AddComponent<UnitMainController>();
         squad.MyUnit = unit;
-        squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        squad.InitUnit(Quaternion.Identity, overrideFormation);
         squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
         return squad;
     }
