@@ -107,4 +107,13 @@ public sealed class UnitDataTests : IDisposable
     {
         Assert.Equal(hurts, new Unit { unitHitSettings = settings }.ReceivedDamageFromHit(hitter));
     }
+
+    [Theory]
+    [InlineData(30f, 5, 150f)]
+    [InlineData(36f, 8, 288f)]
+    [InlineData(200f, 2, 328f)] // beyond what 16-bit hundredths carry: the health the squad really starts with
+    public void A_squads_maximum_health_is_the_total_its_initial_health_event_carries(float oneSoldier, int soldiers, float expected)
+    {
+        Assert.Equal(expected, Unit.InitialSquadHealth(oneSoldier, soldiers));
+    }
 }
