@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Vornak.Base;
+using Vornak.Skills;
 using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.shell;
@@ -165,9 +166,10 @@ public sealed class BattleContentLintTests : IDisposable
                 faults.Add(unit.name + " has no behaviours");
             }
             var fires = unit.unitRole is UnitRole.ManualFiringUnit or UnitRole.FlyingUnit or UnitRole.FreeWillFiringUnit;
-            if (fires != (unit.myBaseStats!.GetSkillGroup(ITEMACTION.ProjectileItem) != null))
+            var firing = unit.myBaseStats!.GetSkillGroup(ITEMACTION.ProjectileItem)?.Skills.FirstOrDefault() as ProjectileFiringSkill;
+            if (fires != (firing?.defaultProjectile != null))
             {
-                faults.Add(unit.name + (fires ? " fires without" : " does not fire but has") + " a projectile group");
+                faults.Add(unit.name + (fires ? " fires without" : " does not fire but has") + " a projectile");
             }
             if (fires && unit.CombatConfigs.ballisticArchValues.All(a => a.firingStyle != UnitFiringStyle.Default))
             {

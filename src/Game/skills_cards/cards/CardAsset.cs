@@ -1,4 +1,5 @@
 using Vornak.Base;
+using Vornak.Skills;
 
 /// <summary>
 /// What a card is and does: its base stats and skill groups (whose type is the card's identity), how it is

@@ -1,5 +1,6 @@
 using Siege.Engine.Rendering;
 using Vornak.Base;
+using Vornak.Skills;
 
 /// <summary>A boost kind; nothing but the registry reads it.</summary>
 public sealed class BoostAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject

@@ -1,3 +1,5 @@
+using Vornak.Skills;
+
 public abstract partial class ItemAssetBase
 {
     /// <summary>A generic stat modifier: which stat, its leveled value and how it combines.</summary>

@@ -1,4 +1,5 @@
 using Vornak.Base;
+using Vornak.Skills;
 
 /// <summary>
 /// What every item asset holds beside its per-level stats: generic stat modifiers, the skill groups keyed by

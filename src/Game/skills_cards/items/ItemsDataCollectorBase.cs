@@ -1,5 +1,6 @@
 using System.Collections;
 using Vornak.Base;
+using Vornak.Skills;
 
 /// <summary>
 /// Turns equipped item assets into current values of generic stats, and keeps the skill kinds enabled for

@@ -1,3 +1,5 @@
+namespace Vornak.Skills;
+
 public sealed partial class ModifyStatSkill
 {
     /// <summary>How a stat modifier combines with the current value.</summary>

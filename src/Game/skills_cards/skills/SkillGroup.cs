@@ -1,33 +1,27 @@
 using Vornak.Base;
 
-/// <summary>
-/// One group of an item asset's skills, started when its trigger fires; the skills run in list order under
-/// their execution modes. Authored inside the item asset.
-/// </summary>
+namespace Vornak.Skills;
+
+/// <summary>An ordered list of skills inside an item asset, started when its trigger is raised.</summary>
 public sealed partial class SkillGroup
 {
     /// <summary>The trigger that starts the group.</summary>
     public ITEMACTION Action;
-
-    /// <summary>Authoring filter; -1 is every type. The engine does not read it.</summary>
     public int GlobalTypeFlags = -1;
+    public SkillData requiredSkillData;
     public SkillGroupFlags skillGroupFlags;
-
-    /// <summary>Authoring filter; the engine does not read it.</summary>
     public byte allowedTriggerGroups;
-
-    /// <summary>The group's steps, in order; each entry names its concrete skill class.</summary>
+    /// <summary>The skills, run in this order.</summary>
     public List<BaseSkill> Skills = [];
-
     /// <summary>Authoring note.</summary>
     public string description = "";
 
-    /// <summary>The first skill of that kind as <typeparamref name="T"/>, or null.</summary>
-    public T? GetSkill<T>(SKILLTYPE skillType) where T : BaseSkill
+    /// <summary>The first skill of the kind, or null.</summary>
+    public T? GetSkill<T>(SKILLTYPE type) where T : BaseSkill
     {
         foreach (var skill in Skills)
         {
-            if (skill?.skillType == skillType)
+            if (skill.skillType == type)
             {
                 return skill as T;
             }

@@ -3,6 +3,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Vornak.Base;
+using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.items;
 
