@@ -12,15 +12,14 @@ namespace Siege.Engine.Assets;
 /// </summary>
 public sealed partial class AssetBundle : IAssetResolver
 {
-    private static readonly List<AssetBundle> open = [];
+    // bundles are opened per host, and a host's bundles close with it
+    private static readonly HostLocal<List<AssetBundle>> openInHost = new(static () => [], static bundles => UnloadAll(bundles, true));
+    private List<AssetBundle>? openList;
     private readonly Dictionary<string, object> stored = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> reading = new(StringComparer.Ordinal);
 
-    static AssetBundle()
-    {
-        Host.Disposed += () => UnloadAllAssetBundles(true);
-    }
+    private static List<AssetBundle> open => openInHost.Value;
 
     private AssetBundle(string name, BundleSource source)
     {
@@ -40,10 +39,10 @@ public sealed partial class AssetBundle : IAssetResolver
     /// <summary>Opens a bundle over a source at once (tools and tests; the game opens bundles by download).</summary>
     public static AssetBundle Open(string name, BundleSource source)
     {
-        var bundle = new AssetBundle(name, source);
-        lock (open)
+        var bundle = new AssetBundle(name, source) { openList = open };
+        lock (bundle.openList)
         {
-            open.Add(bundle);
+            bundle.openList.Add(bundle);
         }
         return bundle;
     }
@@ -118,19 +117,24 @@ public sealed partial class AssetBundle : IAssetResolver
         }
         stored.Clear();
         sprites.Clear();
-        lock (open)
+        if (openList != null)
         {
-            open.Remove(this);
+            lock (openList)
+            {
+                openList.Remove(this);
+            }
         }
     }
 
     /// <summary>Closes every open bundle.</summary>
-    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    public static void UnloadAllAssetBundles(bool unloadAllObjects) => UnloadAll(open, unloadAllObjects);
+
+    private static void UnloadAll(List<AssetBundle> bundles, bool unloadAllObjects)
     {
         AssetBundle[] all;
-        lock (open)
+        lock (bundles)
         {
-            all = [.. open];
+            all = [.. bundles];
         }
         foreach (var bundle in all)
         {

@@ -10,18 +10,10 @@ namespace Siege.Engine.Assets;
 public static class TemplateRegistry
 {
     private static readonly Dictionary<string, Action<SceneObject>> builders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
+    // builders are code and serve every host; what they built belongs to the host that built it
+    private static readonly HostLocal<Dictionary<string, SceneObject>> builtInHost = new(static () => new(StringComparer.Ordinal));
 
-    static TemplateRegistry()
-    {
-        Host.Disposed += () =>
-        {
-            lock (builders)
-            {
-                built.Clear();
-            }
-        };
-    }
+    private static Dictionary<string, SceneObject> built => builtInHost.Value;
 
     /// <summary>Registers (or replaces) the builder of the template at <paramref name="path"/>; it gets the root, named after the file.</summary>
     public static void Register(string path, Action<SceneObject> build)

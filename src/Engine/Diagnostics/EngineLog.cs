@@ -6,8 +6,15 @@ namespace Siege.Engine.Diagnostics;
 /// </summary>
 public static class EngineLog
 {
+    // each host hears its own entries; an entry written on a worker thread goes to the current host
+    private static readonly Hosting.HostLocal<Action<string, string, LogType>?> received = new();
+
     /// <summary>Raised for every entry: message, stack text (may be empty), type.</summary>
-    public static event Action<string, string, LogType>? MessageReceived;
+    public static event Action<string, string, LogType>? MessageReceived
+    {
+        add => received.Value += value;
+        remove => received.Value -= value;
+    }
 
     /// <summary>Where entries are printed; null prints nothing (tests, headless runs).</summary>
     public static TextWriter? Output { get; set; } = Console.Error;
@@ -33,13 +40,13 @@ public static class EngineLog
                 output.WriteLine(line);
             }
         }
-        MessageReceived?.Invoke(message, stackTrace, type);
+        received.Value?.Invoke(message, stackTrace, type);
     }
 
-    /// <summary>Drops every handler and restores the default output; called when a host is disposed.</summary>
+    /// <summary>Drops the current host's handlers and restores the default output.</summary>
     public static void Reset()
     {
-        MessageReceived = null;
+        received.Value = null;
         Output = Console.Error;
     }
 }

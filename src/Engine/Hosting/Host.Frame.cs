@@ -23,6 +23,8 @@ public abstract partial class Host
             throw new InvalidOperationException("A frame cannot be run from inside a frame.");
         }
         inFrame = true;
+        var previous = current;
+        current = this;
         try
         {
             Time.BeginFrame(rawDelta);
@@ -41,6 +43,7 @@ public abstract partial class Host
         finally
         {
             inFrame = false;
+            Restore(previous);
         }
     }
 

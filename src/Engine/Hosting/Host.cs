@@ -4,9 +4,19 @@ using Siege.Engine.Scenes;
 namespace Siege.Engine.Hosting;
 
 /// <summary>
-/// Owns one running game: scenes, objects, clocks, routine schedulers and the per-hook lists.
-/// One host runs at a time; disposing it destroys its objects and clears every static it set,
-/// then raises <see cref="Disposed"/> so game code can clear its own statics.
+/// Owns one running game: scenes, objects, clocks, routine schedulers, the per-hook lists and the values of every
+/// <see cref="HostLocal{T}"/> (the managers' instances, the clocks, the random generator). Several hosts may live in
+/// one process (two peers of a match in one test); the current one is the one whose frame runs, or the one last
+/// made or entered. Disposing a host destroys its objects and drops its values, then raises <see cref="Disposed"/>
+/// so game code can clear the process-wide statics it keeps.
+/// <para>
+/// What stays process-wide, on purpose: the current host itself and <see cref="Diagnostics.MainThread"/>; settings
+/// that are code, not state (<see cref="WrongThreadAdvice"/>, template builders, execution order ranks, the built-in
+/// resources, the log's output writer); counters that only ever grow (pose changes, relay traffic); immutable
+/// caches (the white texture, glyph sets). The game's tunables and log settings likewise, and its scratch buffers,
+/// which only the running frame uses. Everything that describes one running game goes through
+/// <see cref="HostLocal{T}"/>.
+/// </para>
 /// </summary>
 public abstract partial class Host : IDisposable
 {
@@ -18,26 +28,40 @@ public abstract partial class Host : IDisposable
     private long nextSequence;
     private bool disposed;
 
-    /// <summary>Starts the host and makes it current; throws when another host is still running.</summary>
+    /// <summary>Starts the host and makes it current.</summary>
     protected Host()
     {
-        lock (staticsGate)
-        {
-            if (current != null)
-            {
-                throw new InvalidOperationException("Another host is still running; dispose it before creating a new one.");
-            }
-            current = this;
-        }
+        current = this;
         MainThread.Claim();
         Time.Reset(() => RealtimeSinceStartup);
-        EngineRandom.InitState(0);
         componentRoutines = new RoutineScheduler(this);
         InitScenes();
     }
 
-    /// <summary>The running host, or null between hosts.</summary>
+    /// <summary>The current host, or null when none is.</summary>
     public static Host? Current => current;
+
+    /// <summary>The values of this host's <see cref="HostLocal{T}"/> statics.</summary>
+    internal HostLocals Locals { get; } = new();
+
+    /// <summary>Makes this host current until the returned scope ends, then restores the one before.</summary>
+    public HostScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var previous = current;
+        current = this;
+        return new HostScope(previous);
+    }
+
+    /// <summary>Makes no host current until the returned scope ends, so code run outside every world fails loudly.</summary>
+    public static HostScope EnterNone()
+    {
+        var previous = current;
+        current = null;
+        return new HostScope(previous);
+    }
+
+    internal static void Restore(Host? previous) => current = previous is { disposed: false } ? previous : null;
 
     /// <summary>
     /// Raised after any host has been disposed and its own statics cleared. Handlers stay registered across hosts;
@@ -79,9 +103,12 @@ public abstract partial class Host : IDisposable
     /// <summary>Raised after the frame's structural changes, just before rendering (headless too): canvases lay out here.</summary>
     public event Action? WillRender;
 
-    /// <summary>Folder for files that outlive a run (saves, databases).</summary>
+    /// <summary>The running program's name, from its entry assembly: the default window title and data folder.</summary>
+    public static string ProgramName => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Program";
+
+    /// <summary>Folder for files that outlive a run (saves, databases), named after the program.</summary>
     public string PersistentDataPath { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProgramName);
 
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -134,34 +161,41 @@ public abstract partial class Host : IDisposable
 
     internal long NextSequence() => ++nextSequence;
 
+    /// <summary>
+    /// What the wrong-thread error adds after "must run on the main thread": the game names its own hand-over at
+    /// start-up. Process-wide, since every host of a process runs the same game.
+    /// </summary>
+    public static string WrongThreadAdvice { get; set; } = "; hand the work over to the main thread.";
+
     /// <summary>Throws when called off the main thread, naming the hand-over to use.</summary>
     internal void EnsureMainThread(string operation)
     {
         if (!MainThread.IsCurrent)
         {
-            throw new InvalidOperationException(operation + " must run on the main thread; hand the work over with MainBase.CallOnMainThread.");
+            throw new InvalidOperationException(operation + " must run on the main thread" + WrongThreadAdvice);
         }
     }
 
-    /// <summary>Destroys every object, clears the statics this host set and raises <see cref="Disposed"/>.</summary>
+    /// <summary>Destroys every object, drops this host's values and raises <see cref="Disposed"/>.</summary>
     public void Dispose()
     {
         if (disposed)
         {
             return;
         }
+        var previous = current;
+        current = this;
         DestroyAllObjects();
         OnDisposing();
+        Locals.ReleaseAll();
         disposed = true;
-        Time.Reset(null);
-        SceneManager.Reset();
-        Rendering.Camera.ResetStatics();
-        EngineRandom.InitState(0);
-        EngineLog.Reset();
+        // the handlers clear process-wide statics; with no host current they cannot reach another host's values
+        current = null;
+        HostLocals.ClearDetached();
+        EngineLog.Output = Console.Error;
         Action[] handlers;
         lock (staticsGate)
         {
-            current = null;
             handlers = [.. disposedHandlers];
         }
         foreach (var handler in handlers)
@@ -175,6 +209,7 @@ public abstract partial class Host : IDisposable
                 EngineLog.Exception(exception);
             }
         }
+        Restore(previous == this ? null : previous);
         GC.SuppressFinalize(this);
     }
 

@@ -20,12 +20,12 @@ public sealed class WindowHost : Host
     private int appliedVSync = -1;
     private bool minimized;
 
-    /// <summary>Prepares a window host; the window opens with <see cref="Open"/> or <see cref="Run"/>.</summary>
-    public WindowHost(int width = 1280, int height = 720, string title = "Siege")
+    /// <summary>Prepares a window host, titled after the program unless told; the window opens with <see cref="Open"/> or <see cref="Run"/>.</summary>
+    public WindowHost(int width = 1280, int height = 720, string? title = null)
     {
         this.width = width;
         this.height = height;
-        this.title = title;
+        this.title = title ?? ProgramName;
         Time.targetFrameRate = 60;
         Time.vSyncCount = 1;
     }

@@ -11,7 +11,7 @@ namespace Siege.Engine.Input;
 /// </summary>
 public sealed class InputDevices
 {
-    private static InputDevices? current;
+    private static readonly HostLocal<InputDevices?> current = new();
     private readonly IInputBackend backend;
     private readonly Host host;
 
@@ -29,7 +29,6 @@ public sealed class InputDevices
             backend = Scripted;
         }
         host.InputRead += Read;
-        Host.Disposed += ClearCurrent;
         backend.Read(this);
         BackPressedThisFrame = false;
     }
@@ -44,11 +43,7 @@ public sealed class InputDevices
             {
                 return null;
             }
-            if (current == null || current.host != host)
-            {
-                current = new InputDevices(host);
-            }
-            return current;
+            return current.Value ??= new InputDevices(host);
         }
     }
 
@@ -97,6 +92,4 @@ public sealed class InputDevices
         TypedCharacters.Clear();
         backend.Read(this);
     }
-
-    private static void ClearCurrent() => current = null;
 }

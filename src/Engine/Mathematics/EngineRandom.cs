@@ -1,14 +1,21 @@
 using System.Numerics;
+using Siege.Engine.Hosting;
 
 namespace Siege.Engine;
 
 /// <summary>
 /// The engine's shared random generator (MT19937 underneath), deterministic per seed.
-/// A host starts it at seed 0 and resets it when disposed.
+/// Each host has its own, started at seed 0.
 /// </summary>
 public static class EngineRandom
 {
-    private static Mt19937 generator = new(0);
+    private static readonly HostLocal<Mt19937> generators = new(static () => new Mt19937(0));
+
+    private static Mt19937 generator
+    {
+        get => generators.Value;
+        set => generators.Value = value;
+    }
 
     /// <summary>Where the generator stands: its seed and how many outputs it has given.</summary>
     public readonly record struct State(uint Seed, long Draws);

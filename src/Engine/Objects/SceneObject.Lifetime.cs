@@ -67,7 +67,7 @@ public sealed partial class SceneObject
     {
         if (obj != null)
         {
-            Host.Require().QueueDestroy(obj, delay);
+            HostOf(obj).QueueDestroy(obj, delay);
         }
     }
 
@@ -76,9 +76,17 @@ public sealed partial class SceneObject
     {
         if (obj != null)
         {
-            Host.Require().DestroyNow(obj);
+            HostOf(obj).DestroyNow(obj);
         }
     }
+
+    // an object is destroyed by the host it lives in, whichever host is current
+    private static Host HostOf(EngineObject obj) => obj switch
+    {
+        SceneObject sceneObject => sceneObject.host,
+        Component component => component.sceneObject.host,
+        _ => Host.Require(),
+    };
 
     /// <summary>Keeps a root object (or a component's root object) alive across single scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)

@@ -9,7 +9,7 @@ namespace Siege.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private static PhysicsWorld? current;
+    private static readonly HostLocal<PhysicsWorld?> current = new(release: static world => world?.Shutdown());
 
     private readonly Host host;
     private readonly List<Collider> colliders = [];
@@ -18,15 +18,6 @@ public sealed partial class PhysicsWorld
     private long syncedPoseCounter = -1;
     private bool shapesPending;
     private int mark;
-
-    static PhysicsWorld()
-    {
-        Host.Disposed += static () =>
-        {
-            current?.Shutdown();
-            current = null;
-        };
-    }
 
     private PhysicsWorld(Host host)
     {
@@ -39,12 +30,7 @@ public sealed partial class PhysicsWorld
     public static PhysicsWorld ForCurrentHost()
     {
         var host = Host.Require();
-        if (current == null || current.host != host)
-        {
-            current?.Shutdown();
-            current = new PhysicsWorld(host);
-        }
-        return current;
+        return current.Value ??= new PhysicsWorld(host);
     }
 
     /// <summary>Acceleration of free bodies that use gravity.</summary>

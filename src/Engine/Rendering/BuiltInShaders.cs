@@ -2,20 +2,17 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// The engine's GLSL 3.30 programs, by name. Vertex inputs and the matrices follow the graphics library's
-/// defaults; the renderer feeds material, block and global values to uniforms of the same names.
+/// defaults; the renderer feeds material, block and global values to uniforms of the same names. Further mesh
+/// shaders come from <see cref="ShaderRegistry"/>.
 /// <list type="bullet">
 /// <item>"Siege/Lit": texture × "_Color" × vertex colour, lit by the sun and ambient, fogged.</item>
 /// <item>"Siege/UnlitVertexColor": texture × "_Color" × vertex colour, no light.</item>
-/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime").</item>
-/// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
-/// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
-/// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
 /// <item>"Custom/Blur": a full-screen pass of 9 taps "_BlurSize" apart (pass 0 both ways, pass 1 vertical).</item>
 /// </list>
 /// </summary>
 internal static class BuiltInShaders
 {
-    private const string MeshVertex = """
+    internal const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -25,7 +22,7 @@ internal static class BuiltInShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out float fragTeam;
+        out vec2 fragTexCoord2;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -36,12 +33,12 @@ internal static class BuiltInShaders
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragTeam = vertexTexCoord2.x;
+            fragTexCoord2 = vertexTexCoord2;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string Inputs = """
+    internal const string Inputs = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
@@ -53,7 +50,7 @@ internal static class BuiltInShaders
 
         """;
 
-    private const string Lighting = """
+    internal const string Lighting = """
         uniform vec3 sunDirection;
         uniform vec4 sunColor;
         uniform vec4 ambientSky;
@@ -94,58 +91,6 @@ internal static class BuiltInShaders
         void main()
         {
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        }
-        """;
-
-    private const string TeamTintFragment = Inputs + Lighting + """
-        in float fragTeam;
-        uniform vec4 _TeamColor;
-        uniform vec4 _Effect_Color;
-        uniform vec4 _Effect_Settings;
-        uniform float _CustomTime;
-        void main()
-        {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            albedo.rgb *= mix(vec3(1.0), _TeamColor.rgb, _TeamColor.a * fragTeam);
-            vec3 n = normalize(fragNormal);
-            vec3 color = light(albedo.rgb, n);
-            float rim = pow(1.0 - max(dot(n, normalize(viewPosition - fragWorld)), 0.0), max(_Effect_Settings.z, 0.01));
-            float pulse = _Effect_Settings.w > 0.0 ? 0.5 + 0.5 * sin(_CustomTime * _Effect_Settings.w) : 1.0;
-            color += _Effect_Color.rgb * _Effect_Color.a * (_Effect_Settings.x + _Effect_Settings.y * rim) * pulse;
-            finalColor = vec4(fog(color), albedo.a);
-        }
-        """;
-
-    private const string FlashFragment = Inputs + """
-        uniform vec4 _FlashColor;
-        uniform float _FlashAmount;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(c.rgb, _FlashColor.rgb, clamp(_FlashAmount, 0.0, 1.0)), c.a);
-        }
-        """;
-
-    private const string FillFragment = Inputs + """
-        uniform float _FillAmount;
-        void main()
-        {
-            if (fragTexCoord.y > _FillAmount) discard;
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        }
-        """;
-
-    private const string RadialFragment = Inputs + """
-        uniform float _fillAmount;
-        uniform float _Cooldown;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec2 d = fragTexCoord - vec2(0.5);
-            float angle = atan(d.x, d.y);
-            if (angle < 0.0) angle += 6.2831853;
-            if (_Cooldown > 0.0 && angle > _fillAmount) c.rgb *= 0.35;
-            finalColor = c;
         }
         """;
 
@@ -192,10 +137,6 @@ internal static class BuiltInShaders
     {
         new Shader("Siege/Lit", MeshVertex, LitFragment, ShaderKind.Lit),
         new Shader("Siege/UnlitVertexColor", MeshVertex, UnlitFragment, ShaderKind.Unlit),
-        new Shader("Siege/TeamTint", MeshVertex, TeamTintFragment, ShaderKind.Lit),
-        new Shader("Siege/Flash", MeshVertex, FlashFragment, ShaderKind.Unlit),
-        new Shader("Siege/Fill", MeshVertex, FillFragment, ShaderKind.Unlit),
-        new Shader("Siege/RadialCooldown", MeshVertex, RadialFragment, ShaderKind.Unlit),
         new Shader("Custom/Blur", BlitVertex, BlurFragment, ShaderKind.Blit),
     }.ToDictionary(static s => s.name);
 

@@ -16,7 +16,11 @@ public partial class Camera
     public RenderTexture? targetTexture;
 
     /// <summary>Raised for each camera after culling, just before it draws (the headless host too).</summary>
-    public static event Action<Camera>? onPreRender;
+    public static event Action<Camera>? onPreRender
+    {
+        add => preRender.Value += value;
+        remove => preRender.Value -= value;
+    }
 
     /// <summary>Width over height: the target's (texture or screen) unless set; <see cref="ResetAspect"/> goes back to that.</summary>
     public float aspect

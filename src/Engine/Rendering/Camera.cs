@@ -29,11 +29,23 @@ public partial class Camera : Component
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int cullingMask = -1;
 
+    private static readonly Hosting.HostLocal<Action<Camera>?> preCull = new();
+    private static readonly Hosting.HostLocal<Action<Camera>?> preRender = new();
+    private static readonly Hosting.HostLocal<Action<Camera>?> postRender = new();
+
     /// <summary>Raised for each camera before it draws (the headless host too).</summary>
-    public static event Action<Camera>? onPreCull;
+    public static event Action<Camera>? onPreCull
+    {
+        add => preCull.Value += value;
+        remove => preCull.Value -= value;
+    }
 
     /// <summary>Raised for each camera after it drew (the headless host too).</summary>
-    public static event Action<Camera>? onPostRender;
+    public static event Action<Camera>? onPostRender
+    {
+        add => postRender.Value += value;
+        remove => postRender.Value -= value;
+    }
 
     /// <summary>The first enabled camera on an object tagged "MainCamera", or null.</summary>
     public static Camera? main => Hosting.Host.Current?.FindMainCamera();
@@ -56,17 +68,9 @@ public partial class Camera : Component
         ? Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * aspect, orthographicSize * 2f, nearClipPlane, farClipPlane)
         : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(fieldOfView, 0.01f, 179f) * MathF.PI / 180f, aspect, nearClipPlane, farClipPlane);
 
-    internal static void RaisePreCull(Camera camera) => onPreCull?.Invoke(camera);
+    internal static void RaisePreCull(Camera camera) => preCull.Value?.Invoke(camera);
 
-    internal static void RaisePreRender(Camera camera) => onPreRender?.Invoke(camera);
+    internal static void RaisePreRender(Camera camera) => preRender.Value?.Invoke(camera);
 
-    internal static void RaisePostRender(Camera camera) => onPostRender?.Invoke(camera);
-
-    /// <summary>Drops every handler; called when a host is disposed.</summary>
-    internal static void ResetStatics()
-    {
-        onPreCull = null;
-        onPreRender = null;
-        onPostRender = null;
-    }
+    internal static void RaisePostRender(Camera camera) => postRender.Value?.Invoke(camera);
 }

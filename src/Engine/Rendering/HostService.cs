@@ -3,15 +3,14 @@ using Siege.Engine.Hosting;
 namespace Siege.Engine.Rendering;
 
 /// <summary>
-/// One instance of a per-host system (tweens, audio, particles), made on first use for the running host,
-/// stepped each frame on <see cref="Host.AnimationStep"/> and forgotten when the host is disposed.
+/// One instance of a per-host system (tweens, audio, particles), made on first use for the current host,
+/// stepped each frame on <see cref="Host.AnimationStep"/> and released when the host is disposed.
 /// </summary>
 internal static class HostService<T> where T : class, IHostService, new()
 {
-    private static T? instance;
-    private static Host? owner;
+    private static readonly HostLocal<T?> instances = new(release: static service => service?.Dispose());
 
-    /// <summary>The running host's instance, made on first use; null when no host runs.</summary>
+    /// <summary>The current host's instance, made on first use; null when no host is current.</summary>
     public static T? Current
     {
         get
@@ -21,24 +20,17 @@ internal static class HostService<T> where T : class, IHostService, new()
             {
                 return null;
             }
-            if (instance == null || owner != host)
+            var instance = instances.Value;
+            if (instance == null)
             {
                 instance = new T();
-                owner = host;
+                instances.Value = instance;
                 host.AnimationStep += instance.Step;
-                Host.Disposed += Forget;
             }
             return instance;
         }
     }
 
-    /// <summary>The instance if one was made for the running host, without making one.</summary>
-    public static T? Existing => owner != null && owner == Host.Current ? instance : null;
-
-    private static void Forget()
-    {
-        instance?.Dispose();
-        instance = null;
-        owner = null;
-    }
+    /// <summary>The instance if one was made for the current host, without making one.</summary>
+    public static T? Existing => Host.Current != null ? instances.Value : null;
 }

@@ -5,12 +5,9 @@ namespace Siege.Engine.Rendering;
 /// <summary>A light; the first enabled directional one is the sun of the lit shaders.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> lights = [];
+    private static readonly Hosting.HostLocal<List<Light>> enabledLights = new(static () => []);
 
-    static Light()
-    {
-        Hosting.Host.Disposed += lights.Clear;
-    }
+    private static List<Light> lights => enabledLights.Value;
 
     /// <summary>Kind of light.</summary>
     public LightType type = LightType.Directional;

@@ -3,18 +3,13 @@ using System.Numerics;
 namespace Siege.Engine.Rendering;
 
 /// <summary>
-/// A GPU program known by name, with the engine's own GLSL sources (see <see cref="BuiltInShaders"/>), and the
-/// global values every shader can read ("_CustomTime", fog, sun, ambient and map values). Globals are cleared
-/// when the host is disposed.
+/// A GPU program known by name, built in (see <see cref="BuiltInShaders"/>) or added by the game through
+/// <see cref="ShaderRegistry"/>, and the global values every shader can read ("_CustomTime", fog, sun, ambient and
+/// map values). Each host has its own globals.
 /// </summary>
 public sealed class Shader
 {
-    private static readonly ShaderProperties globals = new();
-
-    static Shader()
-    {
-        Hosting.Host.Disposed += globals.Clear;
-    }
+    private static readonly Hosting.HostLocal<ShaderProperties> globalsInHost = new(static () => new ShaderProperties());
 
     internal Shader(string name, string vertexSource, string fragmentSource, ShaderKind kind)
     {
@@ -33,12 +28,14 @@ public sealed class Shader
 
     internal ShaderKind Kind { get; }
 
-    internal static ShaderProperties Globals => globals;
+    internal static ShaderProperties Globals => globalsInHost.Value;
+
+    private static ShaderProperties globals => globalsInHost.Value;
 
     /// <summary>The shader called <paramref name="shaderName"/>, or null (with a warning) when there is none.</summary>
     public static Shader? Find(string shaderName)
     {
-        var shader = BuiltInShaders.Find(shaderName);
+        var shader = ShaderRegistry.Find(shaderName);
         if (shader == null)
         {
             Diagnostics.EngineLog.Warning("Shader \"" + shaderName + "\" not found");

@@ -8,8 +8,14 @@ namespace Siege.Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
+    private static readonly HostLocal<Action<Scene, LoadSceneMode>?> loaded = new();
+
     /// <summary>Raised after a scene was built and its objects woke, before their Start.</summary>
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => loaded.Value += value;
+        remove => loaded.Value -= value;
+    }
 
     /// <summary>Number of loaded scenes (the kept-objects scene not counted).</summary>
     public static int sceneCount => Host.Require().LoadedScenes.Count;
@@ -53,8 +59,5 @@ public static class SceneManager
     /// <summary>Unloads a loaded scene at the end of the frame, destroying its objects.</summary>
     public static AsyncOperation UnloadSceneAsync(Scene scene) => Host.Require().UnloadSceneAsync(scene);
 
-    internal static void RaiseSceneLoaded(Scene scene, LoadSceneMode mode) => sceneLoaded?.Invoke(scene, mode);
-
-    /// <summary>Drops every handler; called when a host is disposed.</summary>
-    internal static void Reset() => sceneLoaded = null;
+    internal static void RaiseSceneLoaded(Scene scene, LoadSceneMode mode) => loaded.Value?.Invoke(scene, mode);
 }

@@ -28,7 +28,13 @@ public sealed class Canvas : Renderer
     public float referencePixelsPerUnit = 100f;
 
     /// <summary>Raised at every canvas update, after layout.</summary>
-    public static event Action? willRenderCanvases;
+    private static readonly Hosting.HostLocal<Action?> willRender = new();
+
+    public static event Action? willRenderCanvases
+    {
+        add => willRender.Value += value;
+        remove => willRender.Value -= value;
+    }
 
     /// <summary>The sorting layer by name.</summary>
     public string sortingLayerName
@@ -96,9 +102,7 @@ public sealed class Canvas : Renderer
     /// <summary>Lays out every canvas now, as the frame would before rendering.</summary>
     public static void ForceUpdateCanvases() => UiSystem.ForHost()?.UpdateCanvases();
 
-    internal static void RaiseWillRender() => willRenderCanvases?.Invoke();
-
-    internal static void ResetStatics() => willRenderCanvases = null;
+    internal static void RaiseWillRender() => willRender.Value?.Invoke();
 
     /// <inheritdoc/>
     protected override void Awake()

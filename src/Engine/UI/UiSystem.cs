@@ -10,7 +10,7 @@ namespace Siege.Engine.UI;
 /// </summary>
 internal sealed class UiSystem
 {
-    private static UiSystem? current;
+    private static readonly HostLocal<UiSystem?> current = new();
     private readonly Host host;
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> drawRoots = [];
@@ -21,7 +21,6 @@ internal sealed class UiSystem
     {
         this.host = host;
         host.WillRender += UpdateCanvases;
-        Host.Disposed += Clear;
     }
 
     internal List<BaseRaycaster> Raycasters { get; } = [];
@@ -36,11 +35,7 @@ internal sealed class UiSystem
         {
             return null;
         }
-        if (current == null || current.host != host)
-        {
-            current = new UiSystem(host);
-        }
-        return current;
+        return current.Value ??= new UiSystem(host);
     }
 
     internal void Register(Canvas canvas)
@@ -158,11 +153,5 @@ internal sealed class UiSystem
         {
             CanvasPainter.Paint(roots[i], context);
         }
-    }
-
-    private static void Clear()
-    {
-        current = null;
-        Canvas.ResetStatics();
     }
 }

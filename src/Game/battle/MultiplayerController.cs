@@ -9,7 +9,8 @@ using Vornak.MatchNet;
 /// </summary>
 public sealed partial class MultiplayerController : Component
 {
-    public static MultiplayerController? instance;
+    public static MultiplayerController? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<MultiplayerController?> instanceInHost = new();
 
     /// <summary>The last matchmaking result; cleared once its match has been reported.</summary>
     public MatchmakingResult? currentMatchmakingResult;
@@ -32,12 +33,9 @@ public sealed partial class MultiplayerController : Component
     /// <summary>Lobby notices for the lobby screens; the text is always empty.</summary>
     public event Action<LobbyEventType, string>? MultiplayerEventCallback;
 
-    private static void ClearInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;
-        Host.Disposed += ClearInstance;
     }
 
     protected override void Start()

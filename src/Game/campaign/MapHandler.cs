@@ -9,7 +9,8 @@ using Vornak.Base;
 /// </summary>
 public class MapHandler : Component
 {
-    public static MapHandler? instance;
+    public static MapHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<MapHandler?> instanceInHost = new();
 
     private Routine? mapSpriteAnimationRoutine;
 
@@ -18,8 +19,6 @@ public class MapHandler : Component
 
     /// <summary>The region selected last, or null.</summary>
     public MapRegion? selectedRegion;
-
-    static MapHandler() => Host.Disposed += () => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -5,8 +5,6 @@ public partial class NetworkPacketHandler : Component
 {
     private bool connectingAllowed;
 
-    static NetworkPacketHandler() => Host.Disposed += () => instance = null;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 /// <summary>
 /// The game-server session handler. This file holds the server clock the core reads; no session exists
 /// yet, so no server time has arrived and the clock answers the device's.
@@ -5,7 +6,8 @@
 public partial class NetworkPacketHandler
 {
     /// <summary>The game-server packet handler, or null while networking is off.</summary>
-    public static NetworkPacketHandler? instance;
+    public static NetworkPacketHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<NetworkPacketHandler?> instanceInHost = new();
 
     /// <summary>The server's clock in 100-ns ticks; the device's UTC ticks before any server time arrived.</summary>
     public long getTicksServer()

@@ -6,7 +6,8 @@ using Vornak.Base;
 public class UiCanvas_Login : GUIPanel
 {
     /// <summary>The open nickname screen, or null.</summary>
-    public static UiCanvas_Login? Instance;
+    public static UiCanvas_Login? Instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<UiCanvas_Login?> instanceInHost = new();
 
     public InputField? NickInput;
     public Text? StatusText;
@@ -15,8 +16,6 @@ public class UiCanvas_Login : GUIPanel
 
     /// <summary>A nick change was sent and not answered yet.</summary>
     public bool isWaiting;
-
-    static UiCanvas_Login() => Host.Disposed += () => Instance = null;
 
     public override void init(object?[]? args, object?[]? linkedLoads) => Instance = this;
 

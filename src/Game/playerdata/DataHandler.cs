@@ -8,14 +8,13 @@ using Siege.Engine.Hosting;
 public partial class DataHandler : Component
 {
     /// <summary>The save-slot API object, or null while none exists.</summary>
-    public static DataHandler? instance;
+    public static DataHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<DataHandler?> instanceInHost = new();
 
     /// <summary>The current user's save data.</summary>
     public UserData? userData = new();
 
     private long debugTicksOffset;
-
-    static DataHandler() => Host.Disposed += () => instance = null;
 
     protected override void Awake() => instance = this;
 

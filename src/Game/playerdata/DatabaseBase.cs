@@ -10,7 +10,8 @@ using Vornak.Base;
 /// </summary>
 public class DatabaseBase : Component
 {
-    public static DatabaseBase? instance;
+    public static DatabaseBase? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<DatabaseBase?> instanceInHost = new();
 
     /// <summary>Set by the start-up: the application, not the database, decides when it quits.</summary>
     public bool applicationQuitExternalControl;
@@ -19,8 +20,6 @@ public class DatabaseBase : Component
     public readonly Dictionary<Database.KeyValueDevice, string> settingsDevice = [];
 
     private readonly Queue<DatabaseJob> jobs = new();
-
-    static DatabaseBase() => Host.Disposed += () => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -11,12 +11,11 @@ using Vornak.Base;
 public class SettingsBase : Component
 {
     /// <summary>The settings holder, or null before it is created.</summary>
-    public static SettingsBase? instance;
+    public static SettingsBase? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<SettingsBase?> instanceInHost = new();
 
     /// <summary>The feature switches ("XFiles/Features").</summary>
     public FeatureOnOffAssetBase? featuresAssetBase;
-
-    static SettingsBase() => Host.Disposed += () => instance = null;
 
     /// <summary>The app-wide settings, with the resource loader's path prefixes.</summary>
     public GeneralAssetsSettings? generalAssetsSettings;

@@ -8,9 +8,8 @@ using Siege.Engine.Hosting;
 /// </summary>
 public class Backend : Component
 {
-    private static Backend? instance;
-
-    static Backend() => Host.Disposed += () => instance = null;
+    private static Backend? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<Backend?> instanceInHost = new();
 
     /// <summary>The backend client of the scene, or null when there is none.</summary>
     public static Backend? Instance => instance;

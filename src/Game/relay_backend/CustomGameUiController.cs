@@ -4,9 +4,8 @@ using Siege.Engine.Hosting;
 /// <summary>The custom-game screen: joins a named room through matchmaking. The room list comes with the relay engine.</summary>
 public sealed class CustomGameUiController : Component
 {
-    static CustomGameUiController() => Host.Disposed += () => Instance = null;
-
-    public static CustomGameUiController? Instance { get; private set; }
+    public static CustomGameUiController? Instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
+    private static readonly HostLocal<CustomGameUiController?> instanceInHost = new();
 
     /// <summary>The room typed or picked last.</summary>
     public string selectedRoomName = "";

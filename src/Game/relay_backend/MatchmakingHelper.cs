@@ -10,21 +10,27 @@ using Vornak.Base;
 /// </summary>
 public sealed class MatchmakingHelper : Component
 {
-    static MatchmakingHelper() => Host.Disposed += () =>
-    {
-        Instance = null;
-        OnMatchFound = null;
-        OnConnectingMatchmaking = null;
-    };
-
     /// <summary>The helper, once it started.</summary>
-    public static MatchmakingHelper? Instance { get; private set; }
+    public static MatchmakingHelper? Instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
+    private static readonly HostLocal<MatchmakingHelper?> instanceInHost = new();
 
     /// <summary>Raised with each match that matchmaking reports.</summary>
-    public static event Action<MatchmakingResult>? OnMatchFound;
+    public static event Action<MatchmakingResult>? OnMatchFound
+    {
+        add => matchFound.Value += value;
+        remove => matchFound.Value -= value;
+    }
+
+    private static readonly HostLocal<Action<MatchmakingResult>?> matchFound = new();
 
     /// <summary>Raised when <see cref="Connect"/> began connecting.</summary>
-    public static event Action? OnConnectingMatchmaking;
+    public static event Action? OnConnectingMatchmaking
+    {
+        add => connecting.Value += value;
+        remove => connecting.Value -= value;
+    }
+
+    private static readonly HostLocal<Action?> connecting = new();
 
     public string ConnectionIdentifier = "Matchmaking";
 
@@ -52,7 +58,7 @@ public sealed class MatchmakingHelper : Component
         }
     }
 
-    public static void ReportMatchFound(MatchmakingResult result) => OnMatchFound?.Invoke(result);
+    public static void ReportMatchFound(MatchmakingResult result) => matchFound.Value?.Invoke(result);
 
     /// <summary>Starts a search; refused while one is connecting or running.</summary>
     public void Connect(Dictionary<string, object?>? additionalClientData)
@@ -71,6 +77,6 @@ public sealed class MatchmakingHelper : Component
         netClient.Connect("", 0, null, 0, null);
         connectTime = DateTime.UtcNow;
         this.additionalClientData = additionalClientData;
-        OnConnectingMatchmaking?.Invoke();
+        connecting.Value?.Invoke();
     }
 }

@@ -8,10 +8,14 @@ namespace MultiplayerEngine;
 /// </summary>
 public sealed class NetClient(string connectionIdentifier)
 {
-    static NetClient() => Host.Disposed += () => OnDisconnected = null;
-
     /// <summary>Raised with the client whose connections were lost or closed, and why.</summary>
-    public static event Action<NetClient, DisconnectReason>? OnDisconnected;
+    public static event Action<NetClient, DisconnectReason>? OnDisconnected
+    {
+        add => disconnected.Value += value;
+        remove => disconnected.Value -= value;
+    }
+
+    private static readonly HostLocal<Action<NetClient, DisconnectReason>?> disconnected = new();
 
     public string ConnectionIdentifier { get; } = connectionIdentifier;
 
@@ -41,6 +45,6 @@ public sealed class NetClient(string connectionIdentifier)
         }
         TcpConnectedOrConnecting = false;
         UdpConnectedOrConnecting = false;
-        OnDisconnected?.Invoke(this, reason);
+        disconnected.Value?.Invoke(this, reason);
     }
 }

@@ -8,9 +8,8 @@ using Vornak.Base;
 /// </summary>
 public class Analytics : Component
 {
-    private static Analytics? instance;
-
-    static Analytics() => Host.Disposed += () => instance = null;
+    private static Analytics? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<Analytics?> instanceInHost = new();
 
     /// <summary>The results a tracked game can end with.</summary>
     public enum GAME_RESULT

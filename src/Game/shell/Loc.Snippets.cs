@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using System.Globalization;
 using System.Numerics;
 
 public partial class Loc
 {
     /// <summary>Finds a sprite's index by name in the rich-text default sprite set; the text engine installs it.</summary>
-    public static Func<string, int>? SpriteIndexByName;
+    public static Func<string, int>? SpriteIndexByName { get => spriteIndexByNameInHost.Value; set => spriteIndexByNameInHost.Value = value; }
+    private static readonly HostLocal<Func<string, int>?> spriteIndexByNameInHost = new();
 
     /// <summary>An inline icon; any scale but 100 wraps it in a size tag.</summary>
     public static string GetTextIconString(TextIcon icon, int scalePercent = 100)

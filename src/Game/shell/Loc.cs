@@ -7,7 +7,8 @@ using Siege.Engine.Hosting;
 public partial class Loc
 {
     /// <summary>The table, or null before the start-up sequence made one.</summary>
-    public static Loc? instance;
+    public static Loc? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<Loc?> instanceInHost = new();
 
     public string allTranslations;
 
@@ -46,11 +47,8 @@ public partial class Loc
             Log.WriteError("multiple instances of Loc(LocalizationFunctions)", null);
         }
         instance = table;
-        Host.Disposed += ClearInstance;
         return table;
     }
-
-    private static void ClearInstance() => instance = null;
 
     /// <summary>Cells 1 onward of one row; cell 0 is the editors' label.</summary>
     private static void AddCellsFromOne(ReadOnlySpan<char> row, List<string> cells)

@@ -7,7 +7,9 @@ using Siege.Engine.UI;
 public class LocalizationUIElement : Component
 {
     // the enabled elements, so a language switch reaches each of them without a scene walk
-    private static readonly HashSet<LocalizationUIElement> enabledElements = [];
+    private static readonly HostLocal<HashSet<LocalizationUIElement>> enabledInHost = new(static () => []);
+
+    private static HashSet<LocalizationUIElement> enabledElements => enabledInHost.Value;
 
     /// <summary>The text id; <see cref="Loc.ID.loc_none"/> keeps the component's own text.</summary>
     public Loc.ID id;
@@ -23,8 +25,6 @@ public class LocalizationUIElement : Component
 
     /// <summary>The text set last.</summary>
     public string textString = "";
-
-    static LocalizationUIElement() => Host.Disposed += enabledElements.Clear;
 
     /// <summary>Refreshes every enabled element; the settings call it after loading another language.</summary>
     public static void RefreshAll()

@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine;
 
 /// <summary>A cache of effect templates, filled once per battle set-up.</summary>
 public class PreloadedRuntimeResources : Component
 {
-    public static PreloadedRuntimeResources? instance;
+    public static PreloadedRuntimeResources? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<PreloadedRuntimeResources?> instanceInHost = new();
 
     public Dictionary<ResLoad.PreloadedGameResourceId, Sprite> PreloadedDict_Sprites = [];
     public Dictionary<ResLoad.EffectPrefabs, Transform> PreloadedDict_Effects = [];

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine.Audio;
 using Siege.Engine;
 
@@ -20,7 +21,8 @@ public partial class ResLoad : ResLoadBase
     public PreloadedGameResourcesAsset? PreloadedGameResourcesAsset;
 
     /// <summary>The game loader, or null before it exists.</summary>
-    public static ResLoad? instance { get; private set; }
+    public static ResLoad? instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ResLoad?> instanceInHost = new();
 
     protected override void Awake()
     {

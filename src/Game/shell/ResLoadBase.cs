@@ -11,13 +11,16 @@ using Vornak.Base;
 public partial class ResLoadBase : Component
 {
     /// <summary>The loader, or null before the scene "init" brings it.</summary>
-    public static ResLoadBase? _instance;
+    public static ResLoadBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ResLoadBase?> instanceInHost = new();
 
     /// <summary>The queue of "bundleresources"; every asset load goes through it.</summary>
-    public static AsyncLoadQueue? asyncLoadQueue;
+    public static AsyncLoadQueue? asyncLoadQueue { get => asyncLoadQueueInHost.Value; set => asyncLoadQueueInHost.Value = value; }
+    private static readonly HostLocal<AsyncLoadQueue?> asyncLoadQueueInHost = new();
 
     /// <summary>The queue of "bundlescenes"; it only opens that bundle.</summary>
-    public static AsyncLoadQueue? bundledScenes;
+    public static AsyncLoadQueue? bundledScenes { get => bundledScenesInHost.Value; set => bundledScenesInHost.Value = value; }
+    private static readonly HostLocal<AsyncLoadQueue?> bundledScenesInHost = new();
 
     /// <summary>The global type table.</summary>
     public GlobalTypeInfoAsset? globalTypeInfoAsset;
@@ -33,16 +36,6 @@ public partial class ResLoadBase : Component
 
     /// <summary>The loader's own job queue, 5 ms a frame.</summary>
     public JobQueue myJobQueue = new();
-
-    static ResLoadBase()
-    {
-        Host.Disposed += () =>
-        {
-            _instance = null;
-            asyncLoadQueue = null;
-            bundledScenes = null;
-        };
-    }
 
     protected override void Awake()
     {

@@ -7,20 +7,14 @@ using Siege.Engine.Hosting;
 /// </summary>
 public static class ShellAssets
 {
-    static ShellAssets() => Host.Disposed += Clear;
-
     /// <summary>The game-wide tunables, or null before the loader has them.</summary>
-    public static GeneralConfigsAsset? GeneralConfigs { get; set; }
+    public static GeneralConfigsAsset? GeneralConfigs { get => generalConfigsInHost.Value; set => generalConfigsInHost.Value = value; }
+    private static readonly HostLocal<GeneralConfigsAsset?> generalConfigsInHost = new();
 
     /// <summary>Loads a template by asset path (without extension) synchronously; null when missing.</summary>
-    public static Func<string, SceneObject?>? TemplateLoader { get; set; }
+    public static Func<string, SceneObject?>? TemplateLoader { get => templateLoaderInHost.Value; set => templateLoaderInHost.Value = value; }
+    private static readonly HostLocal<Func<string, SceneObject?>?> templateLoaderInHost = new();
 
     /// <summary>A template by path, or null (the loader logs what is missing).</summary>
     public static SceneObject? LoadTemplate(string path) => TemplateLoader?.Invoke(path);
-
-    private static void Clear()
-    {
-        GeneralConfigs = null;
-        TemplateLoader = null;
-    }
 }

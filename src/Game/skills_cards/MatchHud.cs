@@ -4,12 +4,11 @@ using Siege.Engine.Hosting;
 /// <summary>The battle HUD. This file holds what the touch input tells it: whether the resting aim can fire.</summary>
 public partial class MatchHud : Component
 {
-    public static MatchHud? instance;
+    public static MatchHud? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<MatchHud?> instanceInHost = new();
 
     /// <summary>The aim start circle shows "can fire" (white) or not (red).</summary>
     public bool aimCircleCanFire;
-
-    static MatchHud() => Host.Disposed += () => instance = null;
 
     protected override void Awake() => instance = this;
 

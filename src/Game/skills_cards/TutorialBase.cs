@@ -11,7 +11,8 @@ public class TutorialBase : Component
 {
     public const string TemplatePath = "Prefabs/Menu/Tutorial/Tutorial_";
 
-    public static TutorialBase? CurrentTutorial;
+    public static TutorialBase? CurrentTutorial { get => currentTutorialInHost.Value; set => currentTutorialInHost.Value = value; }
+    private static readonly HostLocal<TutorialBase?> currentTutorialInHost = new();
 
     /// <summary>Least unscaled seconds between two steps.</summary>
     public float minProceedInterval;
@@ -19,8 +20,6 @@ public class TutorialBase : Component
     public Action? onDoneCallback;
     public TutorialType type;
     public bool isClosing;
-
-    static TutorialBase() => Host.Disposed += () => CurrentTutorial = null;
 
     /// <summary>A destroyed tutorial counts as none.</summary>
     public static bool IsTutorialRunning => CurrentTutorial != null && CurrentTutorial.IsAlive;

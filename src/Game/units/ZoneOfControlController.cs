@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Vornak.Base;
 
 /// <summary>The front line between the castles: 0.5 at the start, toward 1 when the local side holds more ground.</summary>
 public class ZoneOfControlController : Component
 {
-    public static ZoneOfControlController? instance;
+    public static ZoneOfControlController? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ZoneOfControlController?> instanceInHost = new();
 
     public Transform? midpointVisuals;
     public float zoneValue = 0.5f;

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Raylib_cs;
-using Siege;
+using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 
 namespace Engine.Tests.Hosting;
@@ -8,13 +10,32 @@ namespace Engine.Tests.Hosting;
 [Collection("Statics")]
 public sealed class WindowHostTests
 {
+    private static readonly Siege.Engine.Color SkyColor = Siege.Engine.Color.FromBytes(110, 160, 210);
+    private static readonly Siege.Engine.Color GroundColor = Siege.Engine.Color.FromBytes(70, 120, 60);
+
+    /// <summary>A ground under a camera and a title.</summary>
+    private static readonly SceneDefinition FirstScene = new("Boot", 0, _ =>
+    {
+        var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = new Vector3(0f, 6f, -14f);
+        cameraObject.transform.LookAt(new Vector3(0f, 0f, 4f));
+        cameraObject.AddComponent<Camera>().backgroundColor = SkyColor;
+        var ground = new SceneObject("Ground").AddComponent<PlaneRenderer>();
+        ground.size = new Vector2(200f, 200f);
+        ground.color = GroundColor;
+        var title = new SceneObject("Title").AddComponent<ScreenText>();
+        title.text = "Window";
+        title.fontSize = 72;
+        title.anchor = new Vector2(0.5f, 0.12f);
+    });
+
     [SkippableFact]
     public void The_window_host_draws_the_first_scene()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost();
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.RegisterScene(FirstScene.Definition);
+        host.RegisterScene(FirstScene);
         SceneManager.LoadScene(0);
         var path = Path.Combine(Path.GetTempPath(), "siege-window-test.png");
         File.Delete(path);
@@ -39,8 +60,8 @@ public sealed class WindowHostTests
                 }
             }
             Assert.True(colours.Count > 1, "the screenshot holds a single colour");
-            AssertNear(FirstScene.SkyColor, Raylib.GetImageColor(image, 10, 10));
-            AssertNear(FirstScene.GroundColor, Raylib.GetImageColor(image, 640, 700));
+            AssertNear(SkyColor, Raylib.GetImageColor(image, 10, 10));
+            AssertNear(GroundColor, Raylib.GetImageColor(image, 640, 700));
             Assert.Contains(((byte)255, (byte)255, (byte)255), colours); // the title
         }
         finally
@@ -49,7 +70,7 @@ public sealed class WindowHostTests
         }
     }
 
-    private static void AssertNear(Siege.Engine.Color expected, Color actual)
+    private static void AssertNear(Siege.Engine.Color expected, Raylib_cs.Color actual)
     {
         var (r, g, b, _) = expected.ToBytes();
         var distance = Math.Abs(r - actual.R) + Math.Abs(g - actual.G) + Math.Abs(b - actual.B);

@@ -239,9 +239,18 @@ public sealed class ComponentLifecycleTests : IDisposable
     public async Task Engine_calls_off_the_main_thread_name_the_hand_over()
     {
         var holder = new SceneObject("holder");
-        var error = await Task.Run(() => Record.Exception(() => holder.SetActive(false)));
-        Assert.IsType<InvalidOperationException>(error);
-        Assert.Contains("CallOnMainThread", error.Message);
+        var before = Host.WrongThreadAdvice;
+        Host.WrongThreadAdvice = "; use Dispatcher.Post.";
+        try
+        {
+            var error = await Task.Run(() => Record.Exception(() => holder.SetActive(false)));
+            Assert.IsType<InvalidOperationException>(error);
+            Assert.Equal("SetActive must run on the main thread; use Dispatcher.Post.", error.Message);
+        }
+        finally
+        {
+            Host.WrongThreadAdvice = before;
+        }
     }
 
     private sealed class Throws : Component

@@ -41,13 +41,17 @@ public sealed class RelayTests : IDisposable
     public void Unsent_messages_leave_after_the_maximum_send_delay_without_a_flush()
     {
         var (server, client, _) = relay.HostAndClient();
-        int received = 0;
-        server.RegisterHandler(Numbered, _ => received++);
-        client.maxDelay = 0.05f;
+        var sent = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan? arrived = null;
+        server.RegisterHandler(Numbered, _ => arrived ??= sent.Elapsed);
+        client.maxDelay = 0.2f;
 
+        sent.Restart();
         client.Send(Numbered, new TestMessage { number = 1 });
 
-        relay.Pump("the delayed message arrived", () => received == 1);
+        relay.Pump("the delayed message arrived", () => arrived != null);
+        // the link counts whole milliseconds, so it may send up to one early; on loopback an unheld message takes far less
+        Assert.True(arrived >= TimeSpan.FromMilliseconds(199), "arrived after " + arrived!.Value.TotalMilliseconds + " ms, before the delay");
     }
 
     [Theory]

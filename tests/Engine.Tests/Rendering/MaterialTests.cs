@@ -12,7 +12,7 @@ public sealed class MaterialTests
     public void A_renderer_material_is_copied_once_and_leaves_the_shared_one_alone()
     {
         using var host = new HeadlessHost();
-        var shared = new Material(Shader.Find("Siege/Fill")!);
+        var shared = new Material(Shader.Find("Siege/UnlitVertexColor")!);
         shared.SetFloat("_FillAmount", 0.25f);
         var a = new SceneObject("a").AddComponent<MeshRenderer>();
         var b = new SceneObject("b").AddComponent<MeshRenderer>();
@@ -66,6 +66,18 @@ public sealed class MaterialTests
         Assert.Equal(0f, Shader.GetGlobalFloat("_CustomTime"));
         Assert.Null(Shader.Find("No/Such"));
         Assert.NotNull(Shader.Find("Custom/Blur"));
+    }
+
+    [Fact]
+    public void A_registered_mesh_shader_is_found_by_name_and_cannot_replace_a_built_in_one()
+    {
+        var fragment = ShaderRegistry.FragmentInputs + "void main() { finalColor = fragColor; }";
+
+        var shader = ShaderRegistry.RegisterMeshShader("Test/Plain", fragment, lit: false);
+
+        Assert.Same(shader, Shader.Find("Test/Plain"));
+        Assert.Throws<ArgumentException>(() => ShaderRegistry.RegisterMeshShader("Siege/Lit", fragment, lit: true));
+        Assert.NotSame(shader, Shader.Find("Siege/Lit"));
     }
 
     [Fact]

@@ -1,17 +1,13 @@
 namespace Game.Tests.battle;
 
 [Collection("Statics")]
-public sealed class DeterminismTests : IDisposable
+public sealed class DeterminismTests
 {
     private const int Frames = 300;
 
-    private readonly BattleWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
-    private static (List<ulong> host, List<ulong> client) Run(int seed)
+    private static (List<ulong> host, List<ulong> client, string[] errors) Run(int seed)
     {
-        var match = new Match();
+        using var match = new Match();
         var battle = new ScriptedBattle(match, seed, squadsPerSide: 20);
         battle.Setup();
         match.Host.RecordHashes = true;
@@ -20,7 +16,7 @@ public sealed class DeterminismTests : IDisposable
         {
             battle.Frame(frame);
         }
-        return (match.Host.Hashes, match.Client.Hashes);
+        return (match.Host.Hashes, match.Client.Hashes, [.. match.Errors]);
     }
 
     [Fact]
@@ -33,13 +29,13 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(first.host, second.host);
         Assert.Equal(first.client, second.client);
         Assert.NotEqual(first.host, other.host);
-        Assert.Empty(world.Errors);
+        Assert.Empty(first.errors.Concat(second.errors).Concat(other.errors));
     }
 
     [Fact]
     public void Host_and_client_agree_frame_by_frame()
     {
-        var (host, client) = Run(seed: 3);
+        var (host, client, _) = Run(seed: 3);
 
         // Both apply the same broadcasts in the same order, each on its own clock; line the lists up on the first state.
         int offset = host.IndexOf(client[0]);

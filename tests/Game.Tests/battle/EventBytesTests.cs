@@ -78,6 +78,84 @@ public sealed class EventBytesTests : IDisposable
         Assert.Equal(ToHex(bytes), ToHex(Serialize(read)));
     }
 
+    /// <summary>Every event and record type the game defines, each with every field set to a value of its own.</summary>
+    public static TheoryData<Type> EventAndRecordTypes()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var type in typeof(GameEvent).Assembly.GetTypes().Where(t => !t.IsAbstract
+            && (typeof(GameEvent).IsAssignableFrom(t) || typeof(GameEventExtraData).IsAssignableFrom(t))).OrderBy(t => t.Name))
+        {
+            data.Add(type);
+        }
+        return data;
+    }
+
+    private static readonly string[] EnvelopeFields = ["eventType", "extraData", "extraDataBytes", "extraDataBytesLength"];
+
+    private static IEnumerable<System.Reflection.FieldInfo> WireFields(Type type) =>
+        type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Where(f => !EnvelopeFields.Contains(f.Name));
+
+    /// <summary>A value for each field that no other field of the record has; lists and their counts agree.</summary>
+    private static object Filled(Type type)
+    {
+        var target = Activator.CreateInstance(type)!;
+        int n = 1;
+        foreach (var field in WireFields(type))
+        {
+            n++;
+            object value = field.FieldType switch
+            {
+                var t when t == typeof(sbyte) => (sbyte)-n,
+                var t when t == typeof(byte) => (byte)(200 + n),
+                var t when t == typeof(short) => (short)(n * 1000 + 1),
+                var t when t == typeof(int) => 70_000 * n,
+                var t when t == typeof(long) => (1L << 40) + n,
+                var t when t == typeof(string) => "Name" + n,
+                var t when t.IsEnum => Enum.GetValues(t).Cast<object>().Last(),
+                var t when t == typeof(GLOBALTYPE[]) => new[] { GLOBALTYPE.Unit_Archers, GLOBALTYPE.BestowSpell_WildFire },
+                _ => field.GetValue(target)!,
+            };
+            field.SetValue(target, value);
+        }
+        switch (target)
+        {
+            case GEAddSimulationEntity_Projectile projectile:
+                projectile.spellsCount = (sbyte)projectile.spells.Length;
+                break;
+            case GECustom_UpdatePlayerGameplayInfo info:
+                (info.upgradeValuesDataCount, info.upgradeValueDataLen, info.upgradeValueData) = (2, [2, 1], [1, 2, 3]);
+                break;
+        }
+        return target;
+    }
+
+    [Theory]
+    [MemberData(nameof(EventAndRecordTypes))]
+    public void Every_event_and_record_type_reads_back_every_field(Type type)
+    {
+        var original = Filled(type);
+        GameEvent sent = original switch
+        {
+            GECustom.ExtraData record => new GECustom { extraData = record },
+            GameEventExtraData record => new GEAddSimulationEntity { extraData = record },
+            _ => (GameEvent)original,
+        };
+        var bytes = Serialize(sent);
+        var (frame, reader) = Parse(bytes, 1);
+
+        Assert.True(reader.valid && reader.pos == bytes.Length);
+        var received = Assert.Single(frame.events!);
+        object copy = original is GameEventExtraData ? ((GameEventWithExtraData)received).extraData! : received;
+        Assert.IsType(type, copy);
+        foreach (var field in WireFields(type))
+        {
+            var expected = field.GetValue(original);
+            var actual = field.GetValue(copy);
+            Assert.True(expected is Array a ? a.Cast<object>().SequenceEqual(((Array)actual!).Cast<object>()) : Equals(expected, actual),
+                type.Name + "." + field.Name + " came back as " + actual);
+        }
+    }
+
     [Theory]
     [InlineData("custom", "0009 00 0000 00 0001 0D")]
     [InlineData("add", "0003 00 0000 00 0000 0000 0000 0000 0000 0000 0000 00 0000 0001 7F")]

@@ -121,7 +121,7 @@ public sealed class FrameCycleTests : IDisposable
     [Fact]
     public void A_host_alone_sends_nothing_over_the_relay_but_applies_its_own_frames()
     {
-        var match = new Match();
+        using var match = new Match();
         match.HostMatch();
 
         for (int i = 0; i < 10; i++)

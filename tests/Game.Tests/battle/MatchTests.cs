@@ -7,14 +7,13 @@ namespace Game.Tests.battle;
 [Collection("Statics")]
 public sealed class MatchTests : IDisposable
 {
-    private readonly BattleWorld world = new();
+    private readonly Match match = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => match.Dispose();
 
     [Fact]
     public void Host_and_client_go_from_lobby_to_battle_and_agree_on_entities()
     {
-        var match = new Match();
         var hostPlayer = match.HostMatch();
         Assert.Equal(1, hostPlayer.playerId);
         Assert.True(hostPlayer.CheckFlag(PlayerFlags.MatchOwner));
@@ -24,10 +23,8 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(2, match.Client.Me.playerId);
         Assert.True(match.Client.Model.playerDatas[0].CheckFlag(PlayerFlags.MatchOwner));
 
-        match.Host.Activate();
-        match.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, new Vector3(1, 0, 2), Quaternion.Identity, 1, FORMATIONTYPE.BOX, 100);
-        match.Client.Activate();
-        match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Knight, GLOBALTYPE.Unit_Knight, new Vector3(-1, 0, -2), Quaternion.Identity, 2, FORMATIONTYPE.LINE, 80);
+        match.Host.Do(() => match.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, new Vector3(1, 0, 2), Quaternion.Identity, 1, FORMATIONTYPE.BOX, 100));
+        match.Client.Do(() => match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Knight, GLOBALTYPE.Unit_Knight, new Vector3(-1, 0, -2), Quaternion.Identity, 2, FORMATIONTYPE.LINE, 80));
         match.RunUntil("both entities exist on both devices", () => match.Host.Model.activeUnitsCount == 2 && match.Client.Model.activeUnitsCount == 2);
 
         foreach (var peer in new[] { match.Host, match.Client })
@@ -40,16 +37,14 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(1, match.Host.Model.simulationEntityDatas[0]!.canControlUnit);
         Assert.Equal(0, match.Client.Model.simulationEntityDatas[0]!.canControlUnit);
 
-        match.Host.Activate();
-        Assert.True(match.Host.Simulation.SendRemoveUnit(match.Host.Model.simulationEntityDatas[0]!));
+        Assert.True(match.Host.Get(() => match.Host.Simulation.SendRemoveUnit(match.Host.Model.simulationEntityDatas[0]!)));
         match.RunUntil("the removal reached both devices", () => match.Host.Model.activeUnitsCount == 1 && match.Client.Model.activeUnitsCount == 1);
         Assert.Null(match.Client.Model.simulationEntityDatas[0]);
         Assert.Single(match.Client.Scene.Killed);
 
-        match.Client.Activate();
-        match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Serf, Vector3.Zero, Quaternion.Identity, 2, FORMATIONTYPE.BOX, 10);
+        match.Client.Do(() => match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Serf, Vector3.Zero, Quaternion.Identity, 2, FORMATIONTYPE.BOX, 10));
         match.RunUntil("the reused slot is filled", () => match.Client.Model.simulationEntityDatas[0] != null);
         Assert.Equal(1, match.Client.Model.simulationEntityDatas[0]!.simulationEntityIdCounter);
-        Assert.Empty(world.Errors);
+        Assert.Empty(match.Errors);
     }
 }

@@ -7,9 +7,9 @@ namespace Game.Tests.battle;
 [Collection("Statics")]
 public sealed class ReceivedFrameTests : IDisposable
 {
-    private readonly BattleWorld world = new();
+    private readonly Match match = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => match.Dispose();
 
     private static NetworkMessage_GameFrame Envelope(short numEvents, byte[] eventBytes)
     {
@@ -32,52 +32,50 @@ public sealed class ReceivedFrameTests : IDisposable
     [MemberData(nameof(Frames))]
     public void A_client_queues_good_frames_and_drops_malformed_ones(string name, short count, byte[] events, string? log)
     {
-        var match = new Match();
-        match.Client.Activate();
-
-        match.Client.Network.ReceiveGameFrame(0, Envelope(count, events));
+        match.Client.Do(() => match.Client.Network.ReceiveGameFrame(0, Envelope(count, events)));
 
         Assert.True((log == null) == (match.Client.Simulation.unhandledFrames.Count == 1), name);
         if (log != null)
         {
-            Assert.True(world.Logged(log), name);
+            Assert.True(match.Client.Errors.Any(e => e.Contains(log, StringComparison.Ordinal)), name);
         }
     }
 
     [Fact]
     public void The_host_hands_a_frame_to_its_authority_with_the_sender_and_counts_its_bytes()
     {
-        var match = new Match();
         match.HostMatch();
         var client = match.JoinClient();
-        match.Host.Activate();
 
         var message = Envelope(1, StateChange);
-        match.Host.Network.ReceiveGameFrame(InMemoryRelay.ClientConnectionId, message);
-        match.Host.Network.ReceiveGameFrame(99, message);
+        match.Host.Do(() =>
+        {
+            match.Host.Network.ReceiveGameFrame(InMemoryRelay.ClientConnectionId, message);
+            match.Host.Network.ReceiveGameFrame(99, message);
+        });
 
         var received = Assert.Single(match.Host.Server.framesWaitingToBeReceived);
         Assert.Same(client, received.player);
         Assert.Equal(message.Bytes!.Length, client.bytesReceived);
-        Assert.True(world.Logged("playerData not found 99"));
+        Assert.True(match.Logged("playerData not found 99"));
     }
 
     [Fact]
     public void Frames_from_a_slot_emptied_by_the_liveness_check_are_ignored()
     {
-        var match = new Match();
         match.HostMatch();
         var client = match.JoinClient();
-        match.Host.Activate();
-        client.Clear();
-
-        match.Host.Server.HandleGameFrame(new GameFrameFromPlayer(client, new GameFrame
+        match.Host.Do(() =>
         {
-            events = [new GEAddSimulationEntity { sourcePlayerId = 2, globalType = GLOBALTYPE.Unit_Archers }],
-            numEvents = 1,
-        }));
+            client.Clear();
+            match.Host.Server.HandleGameFrame(new GameFrameFromPlayer(client, new GameFrame
+            {
+                events = [new GEAddSimulationEntity { sourcePlayerId = 2, globalType = GLOBALTYPE.Unit_Archers }],
+                numEvents = 1,
+            }));
+        });
 
         Assert.Equal(0, match.Host.Server.simulationData.activeUnitsCount);
-        Assert.True(world.Logged("GameFrame from empty player slot playerId 2"));
+        Assert.True(match.Logged("GameFrame from empty player slot playerId 2"));
     }
 }

@@ -108,7 +108,15 @@ public sealed class MenuToBattleTests : IDisposable
         world.RunUntilMainMenu(matchSeconds: 60f);
         world.Tap("Play");
         world.Host.RunUntil("the battle started", () => LevelController.instance?.levelInitCompleted == true, 1500);
-        world.Host.RunFrames(60);
+        // the first battle's tutorial covers the screen, pause button and all, until it is tapped through
+        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
+        world.Tap("Pause");
+        Assert.False(((UiCanvas_GamePlay)GUIPanels.instance!.GetInstance(GUIPANEL.UiCanvas_GamePlay)!).pauseMenu!.sceneObject.activeSelf);
+        for (var step = 0; step < 3; step++)
+        {
+            world.Tap("Next", TutorialBase.CurrentTutorial!);
+            world.Host.RunFrames(30);
+        }
         var gameplay = Assert.IsType<UiCanvas_GamePlay>(GUIPanels.instance!.GetLatestPanel());
         Assert.False(gameplay.startWaitingCanvas!.sceneObject.activeSelf);
 

@@ -1,4 +1,6 @@
 using Siege.Engine;
+using Siege.Engine.Input;
+using Siege.Engine.UI;
 using Vornak.Base;
 using Vornak.Input;
 
@@ -46,16 +48,23 @@ public sealed class MenuWorld : IDisposable
     }
 
     /// <summary>
-    /// Taps the topmost active command button of that name under <paramref name="within"/> (by default the
-    /// topmost open panel) and runs the frame that dispatches it.
+    /// Taps the middle of the topmost active command button of that name under <paramref name="within"/> (by default
+    /// the topmost open panel) through the scripted touch source, as a finger would: the press and the release each
+    /// take a frame, and hit-testing decides what the tap lands on.
     /// </summary>
     public void Tap(string buttonName, Component? within = null)
     {
         within ??= GUIPanels.instance!.GetLatestPanel()!;
         var button = within.GetComponentsInChildren<InputListener>(true).Last(b => b.sceneObject.name == buttonName && b.sceneObject.activeInHierarchy);
+        var centre = RectTransformUtility.ScreenRect(button.GetComponent<RectTransform>()!).center;
+        // raw records count y from the top edge
+        var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
+        var script = InputDevices.Current!.Scripted!;
         Bus.inputPressDelay = 0f;
         InputHandlerBase.inputUsedForFrame = 0;
-        button.OnPointerClick();
+        script.Touch(TouchPhase.Began, x, y);
+        Host.RunFrame();
+        script.Touch(TouchPhase.Ended, x, y);
         Host.RunFrame();
         InputHandlerBase.inputUsedForFrame = 0;
     }

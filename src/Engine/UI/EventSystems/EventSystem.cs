@@ -10,8 +10,8 @@ namespace Siege.Engine.EventSystems;
 /// </summary>
 public class EventSystem : Component
 {
-    private static readonly List<EventSystem> systems = [];
-    private static EventSystem? currentValue;
+    private static readonly HostLocal<List<EventSystem>> enabledSystems = new(static () => []);
+    private static readonly HostLocal<EventSystem?> chosen = new();
     private static readonly Comparison<RaycastResult> raycastComparer = CompareResults;
     private BaseEventData? dummyData;
 
@@ -24,7 +24,7 @@ public class EventSystem : Component
     /// <summary>The event system in charge, or null.</summary>
     public static EventSystem? current
     {
-        get => currentValue != null && currentValue.IsAlive ? currentValue : null;
+        get => currentValue is { IsAlive: true } ? currentValue : null;
         set
         {
             currentValue = value;
@@ -109,7 +109,6 @@ public class EventSystem : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        Host.Disposed += ResetStatics;
         systems.Remove(this);
         systems.Add(this);
         currentValue ??= this;
@@ -170,10 +169,11 @@ public class EventSystem : Component
         return null;
     }
 
-    /// <summary>Forgets every event system; called when a host is disposed.</summary>
-    internal static void ResetStatics()
+    private static List<EventSystem> systems => enabledSystems.Value;
+
+    private static EventSystem? currentValue
     {
-        systems.Clear();
-        currentValue = null;
+        get => chosen.Value;
+        set => chosen.Value = value;
     }
 }

@@ -120,56 +120,14 @@ public sealed class TouchInputModule : BaseInputModule
         pointer.position = position;
         var hit = RaycastTop(pointer, system);
         HandlePointerExitAndEnter(pointer, hit);
-        if (pointer.pointerDrag == null)
-        {
-            return;
-        }
-        if (!pointer.dragging && (!pointer.useDragThreshold || Vector2.Distance(pointer.pressPosition, position) > system.pixelDragThreshold))
-        {
-            ExecuteEvents.Execute(pointer.pointerDrag, pointer, ExecuteEvents.beginDragHandler);
-            pointer.dragging = true;
-            if (pointer.pointerPress != pointer.pointerDrag)
-            {
-                ExecuteEvents.Execute(pointer.pointerPress, pointer, ExecuteEvents.pointerUpHandler);
-                pointer.eligibleForClick = false;
-                pointer.pointerPress = null;
-                pointer.rawPointerPress = null;
-            }
-        }
-        if (pointer.dragging)
-        {
-            ExecuteEvents.Execute(pointer.pointerDrag, pointer, ExecuteEvents.dragHandler);
-        }
+        PointerEvents.Drag(pointer, !pointer.useDragThreshold || Vector2.Distance(pointer.pressPosition, position) > system.pixelDragThreshold);
     }
 
     private void Release(PointerEventData pointer, Vector2 position, EventSystem system)
     {
         pointer.delta = position - pointer.position;
         pointer.position = position;
-        var hit = RaycastTop(pointer, system);
-        ExecuteEvents.Execute(pointer.pointerPress, pointer, ExecuteEvents.pointerUpHandler);
-        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-        if (pointer.pointerPress != null && pointer.pointerPress == clickHandler && pointer.eligibleForClick)
-        {
-            ExecuteEvents.Execute(pointer.pointerPress, pointer, ExecuteEvents.pointerClickHandler);
-        }
-        else if (pointer.pointerDrag != null && pointer.dragging)
-        {
-            ExecuteEvents.ExecuteHierarchy(hit, pointer, ExecuteEvents.dropHandler);
-        }
-        pointer.eligibleForClick = false;
-        pointer.pointerPress = null;
-        pointer.rawPointerPress = null;
-        if (pointer.pointerDrag != null && pointer.dragging)
-        {
-            ExecuteEvents.Execute(pointer.pointerDrag, pointer, ExecuteEvents.endDragHandler);
-        }
-        pointer.dragging = false;
-        pointer.pointerDrag = null;
-        // a finger leaves the screen on release: it hovers nothing any more
-        ExecuteEvents.ExecuteHierarchy(pointer.pointerEnter, pointer, ExecuteEvents.pointerExitHandler);
-        pointer.pointerEnter = null;
-        pointer.hovered.Clear();
+        PointerEvents.Release(pointer, RaycastTop(pointer, system));
     }
 
     private void ProcessHoverAndWheel(InputDevices devices, EventSystem system)

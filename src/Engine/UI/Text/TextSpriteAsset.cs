@@ -6,7 +6,7 @@ namespace Siege.Engine.UI;
 /// <summary>A set of sprites rich text shows inline with a sprite tag, by index or by name.</summary>
 public sealed class TextSpriteAsset
 {
-    private static TextSpriteAsset? defaultAsset;
+    private static readonly HostLocal<TextSpriteAsset?> defaultAsset = new();
 
     /// <summary>A set of the given sprites.</summary>
     public TextSpriteAsset(string name, IReadOnlyList<Sprite> sprites)
@@ -18,12 +18,8 @@ public sealed class TextSpriteAsset
     /// <summary>The set texts use when they name none; cleared when the host is disposed.</summary>
     public static TextSpriteAsset? defaultSpriteAsset
     {
-        get => defaultAsset;
-        set
-        {
-            defaultAsset = value;
-            Host.Disposed += ClearDefault;
-        }
+        get => defaultAsset.Value;
+        set => defaultAsset.Value = value;
     }
 
     /// <summary>The set's name.</summary>
@@ -44,6 +40,4 @@ public sealed class TextSpriteAsset
         }
         return -1;
     }
-
-    private static void ClearDefault() => defaultAsset = null;
 }

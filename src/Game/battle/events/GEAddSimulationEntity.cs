@@ -15,29 +15,16 @@ public sealed class GEAddSimulationEntity() : GameEventWithExtraData(GAME_EVENT_
     public sbyte simulationEntityIdCounter;
     public short health;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        globalType = (GLOBALTYPE)bd.readInt16();
-        sourceGlobalType = (GLOBALTYPE)bd.readInt16();
-        posX = bd.readInt16();
-        posY = bd.readInt16();
-        posZ = bd.readInt16();
-        rotY = bd.readInt16();
-        simulationEntity = bd.readInt16();
-        simulationEntityIdCounter = bd.readInt8();
-        health = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16((short)globalType);
-        bd.writeInt16((short)sourceGlobalType);
-        bd.writeInt16(posX);
-        bd.writeInt16(posY);
-        bd.writeInt16(posZ);
-        bd.writeInt16(rotY);
-        bd.writeInt16(simulationEntity);
-        bd.writeInt8(simulationEntityIdCounter);
-        bd.writeInt16(health);
+        s.Enum16(ref globalType);
+        s.Enum16(ref sourceGlobalType);
+        s.Int16(ref posX);
+        s.Int16(ref posY);
+        s.Int16(ref posZ);
+        s.Int16(ref rotY);
+        s.Int16(ref simulationEntity);
+        s.Int8(ref simulationEntityIdCounter);
+        s.Int16(ref health);
     }
 }

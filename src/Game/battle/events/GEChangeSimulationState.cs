@@ -4,7 +4,8 @@ public sealed class GEChangeSimulationState() : GameEvent(GAME_EVENT_TYPE.Change
 {
     public SIMULATIONSTATE state;
 
-    public override void Read(ByteData bd) => state = (SIMULATIONSTATE)bd.readInt16();
-
-    public override void Write(ByteData bd) => bd.writeInt16((short)state);
+    protected override void Body(ByteStream s)
+    {
+        s.Enum16(ref state);
+    }
 }

@@ -9,21 +9,12 @@ public sealed class GEChangeUnitHealth() : GameEvent(GAME_EVENT_TYPE.ChangeUnitH
     public short childUnitIndex;
     public UpdateHealthType updateHealthType;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        simulationEntity = bd.readInt16();
-        simulationEntityIdCounter = bd.readInt8();
-        change = bd.readInt16();
-        childUnitIndex = bd.readInt16();
-        updateHealthType = (UpdateHealthType)(byte)bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(simulationEntity);
-        bd.writeInt8(simulationEntityIdCounter);
-        bd.writeInt16(change);
-        bd.writeInt16(childUnitIndex);
-        bd.writeInt8(unchecked((sbyte)updateHealthType));
+        s.Int16(ref simulationEntity);
+        s.Int8(ref simulationEntityIdCounter);
+        s.Int16(ref change);
+        s.Int16(ref childUnitIndex);
+        s.Enum8(ref updateHealthType);
     }
 }

@@ -3,11 +3,7 @@ namespace Vornak.MatchNet;
 /// <summary>Game-specific news; everything it says is in its extra record.</summary>
 public sealed partial class GECustom() : GameEventWithExtraData(GAME_EVENT_TYPE.Custom)
 {
-    public override void Read(ByteData bd)
-    {
-    }
-
-    public override void Write(ByteData bd)
+    protected override void Body(ByteStream s)
     {
     }
 }

@@ -11,26 +11,15 @@ public sealed class GEMoveSimulationEntity() : GameEvent(GAME_EVENT_TYPE.MoveSim
     public short velY;
     public short velZ;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        posX = bd.readInt16();
-        posY = bd.readInt16();
-        posZ = bd.readInt16();
-        rotY = bd.readInt16();
-        velX = bd.readInt16();
-        velY = bd.readInt16();
-        velZ = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(posX);
-        bd.writeInt16(posY);
-        bd.writeInt16(posZ);
-        bd.writeInt16(rotY);
-        bd.writeInt16(velX);
-        bd.writeInt16(velY);
-        bd.writeInt16(velZ);
+        s.Int16(ref posX);
+        s.Int16(ref posY);
+        s.Int16(ref posZ);
+        s.Int16(ref rotY);
+        s.Int16(ref velX);
+        s.Int16(ref velY);
+        s.Int16(ref velZ);
     }
 
     public void SetPose(in SimulationEntityDataNetworkPosition pose)

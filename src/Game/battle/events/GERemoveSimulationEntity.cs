@@ -5,15 +5,9 @@ public sealed class GERemoveSimulationEntity() : GameEvent(GAME_EVENT_TYPE.Remov
     public short simulationEntity;
     public sbyte simulationEntityIdCounter;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        simulationEntity = bd.readInt16();
-        simulationEntityIdCounter = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(simulationEntity);
-        bd.writeInt8(simulationEntityIdCounter);
+        s.Int16(ref simulationEntity);
+        s.Int8(ref simulationEntityIdCounter);
     }
 }

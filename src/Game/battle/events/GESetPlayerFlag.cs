@@ -6,15 +6,9 @@ public sealed class GESetPlayerFlag() : GameEvent(GAME_EVENT_TYPE.SetPlayerFlag)
     public sbyte enable;
     public PlayerFlags flag;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        enable = bd.readInt8();
-        flag = (PlayerFlags)(byte)bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt8(enable);
-        bd.writeInt8(unchecked((sbyte)flag));
+        s.Int8(ref enable);
+        s.Enum8(ref flag);
     }
 }

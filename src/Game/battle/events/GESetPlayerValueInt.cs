@@ -5,15 +5,9 @@ public sealed class GESetPlayerValueInt() : GameEvent(GAME_EVENT_TYPE.SetPlayerV
     public PlayerDataValues_Int type;
     public int value;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        type = (PlayerDataValues_Int)(byte)bd.readInt8();
-        value = bd.readVarInt32();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt8(unchecked((sbyte)type));
-        bd.writeVarInt32(value);
+        s.Enum8(ref type);
+        s.VarInt32(ref value);
     }
 }

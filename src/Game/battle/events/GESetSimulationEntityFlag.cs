@@ -5,7 +5,8 @@ public sealed class GESetSimulationEntityFlag() : GameEvent(GAME_EVENT_TYPE.SetS
 {
     public byte flag;
 
-    public override void Read(ByteData bd) => flag = (byte)bd.readInt8();
-
-    public override void Write(ByteData bd) => bd.writeInt8(unchecked((sbyte)flag));
+    protected override void Body(ByteStream s)
+    {
+        s.UInt8(ref flag);
+    }
 }

@@ -4,7 +4,8 @@ public sealed class GESetUnitTeamId() : GameEvent(GAME_EVENT_TYPE.SetUnitTeamId)
 {
     public sbyte TeamId;
 
-    public override void Read(ByteData bd) => TeamId = bd.readInt8();
-
-    public override void Write(ByteData bd) => bd.writeInt8(TeamId);
+    protected override void Body(ByteStream s)
+    {
+        s.Int8(ref TeamId);
+    }
 }

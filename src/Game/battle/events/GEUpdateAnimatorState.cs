@@ -4,7 +4,8 @@ public sealed class GEUpdateAnimatorState() : GameEvent(GAME_EVENT_TYPE.UpdateAn
 {
     public AnimatorState animatorState;
 
-    public override void Read(ByteData bd) => animatorState = (AnimatorState)(byte)bd.readInt8();
-
-    public override void Write(ByteData bd) => bd.writeInt8(unchecked((sbyte)animatorState));
+    protected override void Body(ByteStream s)
+    {
+        s.Enum8(ref animatorState);
+    }
 }

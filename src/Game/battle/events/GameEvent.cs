@@ -15,27 +15,40 @@ public abstract class GameEvent
 
     protected GameEvent(GAME_EVENT_TYPE eventType) => this.eventType = eventType;
 
+    /// <summary>
+    /// The body's fields in wire order, read or written by the one stream. A new event lists its fields here once
+    /// and gets a case in the serializer's type switch; nothing else is written by hand.
+    /// </summary>
+    protected abstract void Body(ByteStream s);
+
     /// <summary>Reads the body.</summary>
-    public abstract void Read(ByteData bd);
+    public void Read(ByteData bd) => Body(ByteStream.Reader(bd));
 
     /// <summary>Writes the body.</summary>
-    public abstract void Write(ByteData bd);
+    public void Write(ByteData bd) => Body(ByteStream.Writer(bd));
 
     public virtual void Serialize(ByteData bd)
     {
-        bd.writeInt16((short)eventType);
-        bd.writeInt8(sourcePlayerId);
-        bd.writeInt16(sourcesimulationEntity);
-        bd.writeInt8(sourcesimulationEntityIdCounter);
+        Header(ByteStream.Writer(bd));
         Write(bd);
     }
 
     public virtual void Deserialize(ByteData bd)
     {
-        eventType = (GAME_EVENT_TYPE)(sbyte)bd.readInt16();
-        sourcePlayerId = bd.readInt8();
-        sourcesimulationEntity = bd.readInt16();
-        sourcesimulationEntityIdCounter = bd.readInt8();
+        Header(ByteStream.Reader(bd));
         Read(bd);
+    }
+
+    private void Header(ByteStream s)
+    {
+        var type = (short)eventType;
+        s.Int16(ref type);
+        if (s.Reading)
+        {
+            eventType = (GAME_EVENT_TYPE)(sbyte)type;
+        }
+        s.Int8(ref sourcePlayerId);
+        s.Int16(ref sourcesimulationEntity);
+        s.Int8(ref sourcesimulationEntityIdCounter);
     }
 }

@@ -3,9 +3,12 @@ namespace Vornak.MatchNet;
 /// <summary>A typed record carried in the extra-data block of an add-entity or custom event.</summary>
 public abstract class GameEventExtraData
 {
-    public abstract void Read(ByteData bd);
+    /// <summary>The record's fields in wire order, read or written by the one stream.</summary>
+    protected abstract void Body(ByteStream s);
 
-    public abstract void Write(ByteData bd);
+    public void Read(ByteData bd) => Body(ByteStream.Reader(bd));
+
+    public void Write(ByteData bd) => Body(ByteStream.Writer(bd));
 
     /// <summary>The int8 type code written ahead of the record.</summary>
     public abstract sbyte ExtraDataType();

@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 /// <summary>Ties a scene object to its global type, the replicated entity kept for it and its pool slot.</summary>
 public class ObjectGlobalInfo : ObjectGlobalInfoBase
 {
-    private static int _idCounter;
+    private static int _idCounter { get => idCounterInHost.Value; set => idCounterInHost.Value = value; }
+    private static readonly HostLocal<int> idCounterInHost = new();
 
     /// <summary>Running number of created objects, never reset; 0 for a template that was never created in a scene.</summary>
     public int id;
@@ -83,9 +85,13 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         sceneObject.SetActive(true);
     }
 
-    /// <summary>An object taken out of play on the device that drives it reports its entity as gone.</summary>
+    /// <summary>A squad taken out of play leaves the level's lists; on the device that drives it, its entity is reported gone.</summary>
     protected override void Deactivate()
     {
+        if (unitMainController != null)
+        {
+            LevelController.instance?.RemoveActiveUnit(unitMainController);
+        }
         base.Deactivate();
         var entity = simulationEntityData;
         if (entity.canControlUnit != 0 && !entity.CheckFlagLocal(UnitFlags.AllowRemoval))

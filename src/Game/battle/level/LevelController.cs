@@ -14,7 +14,8 @@ public partial class LevelController : Component, IInputLevel
     private const float SetupJobBudgetSeconds = 0.1f;
     private const float MatchJobBudgetSeconds = 0.05f;
 
-    public static LevelController? instance;
+    public static LevelController? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<LevelController?> instanceInHost = new();
 
     public LocalHumanPlayerController? localHumanPlayerPrefab;
     public RemoteHumanPlayerController? remoteHumanPlayerPrefab;
@@ -78,7 +79,6 @@ public partial class LevelController : Component, IInputLevel
     {
         instance = this;
         InputLinks.Level = this;
-        Host.Disposed += ClearInstance;
         inputsEnabled = false;
         StartRoutine(InitLevel());
         resolveBattlesInterval = originalResolveBattlesInterval;
@@ -106,8 +106,6 @@ public partial class LevelController : Component, IInputLevel
     bool IInputLevel.matchEnded => matchEnded;
 
     LocalHumanPlayerController? IInputLevel.GetActiveLocalPlayer() => GetActiveLocalPlayer() as LocalHumanPlayerController;
-
-    private static void ClearInstance() => instance = null;
 
     /// <summary>The job queue; once set-up has completed also the clock, the camera on the front line and, on the host, the melee rhythm.</summary>
     protected override void Update()

@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using System.Numerics;
 using Siege.Engine;
 
 /// <summary>The battle's backdrop, its canvases and the selection icons of squads.</summary>
 public class LevelGraphics : Component
 {
-    public static LevelGraphics? instance;
+    public static LevelGraphics? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<LevelGraphics?> instanceInHost = new();
 
     public Transform? UnitSelectedIconPrefab;
     /// <summary>Its last child is the full-screen darkening image.</summary>

@@ -3,9 +3,6 @@ using Siege.Engine.Hosting;
 /// <summary>The shell the battle scene reports to; none while no app root has registered one.</summary>
 public static class LevelShell
 {
-    public static ILevelShell? current;
-
-    static LevelShell() => Host.Disposed += Clear;
-
-    private static void Clear() => current = null;
+    public static ILevelShell? current { get => currentInHost.Value; set => currentInHost.Value = value; }
+    private static readonly HostLocal<ILevelShell?> currentInHost = new();
 }

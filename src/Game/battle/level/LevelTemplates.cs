@@ -23,6 +23,7 @@ public static class LevelTemplates
     /// </summary>
     public static void Register(GlobalTypeInfoAsset table)
     {
+        GameShaders.EnsureRegistered();
         TemplateRegistry.Register(BannerPath + ResLoadBase.TemplateExtension, root =>
         {
             root.name = "Banner";
@@ -82,10 +83,11 @@ public static class LevelTemplates
     {
         var flag = new SceneObject("Flag");
         flag.transform.SetParent(root.transform, false);
-        flag.transform.localPosition = new Vector3(0.22f, 0.25f, 0f);
-        flag.transform.localScale = new Vector3(0.4f, 0.3f, 1f);
-        flag.AddComponent<MeshFilter>().sharedMesh = Mesh.Quad();
-        flag.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Fill")!) { name = "BannerFill" };
+        // A thin slab, so it shows from either end of the field; its side faces fill from the bottom up.
+        flag.transform.localPosition = new Vector3(0f, 0.25f, 0.22f);
+        flag.transform.localScale = new Vector3(0.02f, 0.3f, 0.4f);
+        flag.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube();
+        flag.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find(GameShaders.Fill)!) { name = "BannerFill" };
         var pole = new SceneObject("Pole");
         pole.transform.SetParent(root.transform, false);
         pole.transform.localScale = new Vector3(0.03f, 0.8f, 0.03f);

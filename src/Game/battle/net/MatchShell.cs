@@ -5,17 +5,11 @@ namespace Vornak.MatchNet;
 /// <summary>The shell that the match flow reports to; none while no app root has registered one.</summary>
 public static class MatchShell
 {
-    private static IMatchShell? shell;
+    private static readonly HostLocal<IMatchShell?> shell = new();
 
     public static IMatchShell? current
     {
-        get => shell;
-        set
-        {
-            shell = value;
-            Host.Disposed += Clear;
-        }
+        get => shell.Value;
+        set => shell.Value = value;
     }
-
-    private static void Clear() => shell = null;
 }

@@ -22,7 +22,8 @@ public sealed partial class NetworkHandler : Component
     private const float RequestTimeout = 5f;
 
     /// <summary>The live instance, or none in an offline battle.</summary>
-    public static NetworkHandler? instance;
+    public static NetworkHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<NetworkHandler?> instanceInHost = new();
 
     /// <summary>Match size asked of the relay; the simulation itself seats two players.</summary>
     public uint maxPlayers = 6;
@@ -79,12 +80,9 @@ public sealed partial class NetworkHandler : Component
 
     public event Action<MatchEventData>? MatchEvent;
 
-    private static void ClearInstance() => instance = null;
-
     protected override void Awake()
     {
         instance = this;
-        Host.Disposed += ClearInstance;
     }
 
     protected override void OnDestroy()

@@ -11,8 +11,9 @@ public sealed partial class GameplaySimulation
     private const int SharedReaderSize = 10240;
     private const int MaxDirtyForListWalk = 124;
 
-    /// <summary>The current simulation of this process, or none.</summary>
-    public static GameplaySimulation? instance;
+    /// <summary>The current host's simulation, or none.</summary>
+    public static GameplaySimulation? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<GameplaySimulation?> instanceInHost = new();
 
     /// <summary>Frames the host passes to itself always make the round trip through their byte form.</summary>
     public const bool serializeDeserializeLocalGameFrames = true;
@@ -40,10 +41,7 @@ public sealed partial class GameplaySimulation
         serializationByteData = new ByteData { m_data = new ByteArray(SharedReaderSize) };
         this.simulationHandling = simulationHandling;
         simulationHandling.gameplaySimulationOwner = this;
-        Host.Disposed += ClearInstance;
     }
-
-    private static void ClearInstance() => instance = null;
 
     /// <summary>Per-frame work: receive and apply the host's frames.</summary>
     public void Update(in SimulationFrameTime time) => simulationHandling.Update(time);

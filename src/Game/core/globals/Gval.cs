@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using System.Numerics;
 
 /// <summary>
@@ -42,7 +43,9 @@ public static partial class Gval
     public static float deadUnitGroundDisappearTime = 5;
 
     /// <summary>Set when the application quits; input and badges stop reacting.</summary>
-    public static bool isApplicationQuitting;
+    public static bool isApplicationQuitting { get => isApplicationQuittingInHost.Value; set => isApplicationQuittingInHost.Value = value; }
+    private static readonly HostLocal<bool> isApplicationQuittingInHost = new();
+
     public static float debugManaRechargeMultiplier = 1;
 
     /// <summary>Gems per started minute to skip a chest timer.</summary>

@@ -5,78 +5,10 @@ public static partial class Log
 {
     private const int LockTimeoutMillis = 2000;
 
-    public static void WriteError(string message, string? stackText)
-    {
-        if (!GetLockTimeout(out var count, LockTimeoutMillis))
-        {
-            return;
-        }
-        try
-        {
-            var stackPart = "\nstacktrace:" + (stackText ?? " null");
-            if (count != 1)
-            {
-                EngineLog.Error(ModifyMessage(message) + stackPart);
-                return;
-            }
-            if (!MainBase.IsMainThread())
-            {
-                WriteErrorThreadedImpl(message, stackText);
-                return;
-            }
-            SetCustomMetaData();
-            var metadata = MainBase.GetErrorReportingMetaDatasString();
-            if (ExceptionsToLog <= 0)
-            {
-                EngineLog.Error(ModifyMessage(message) + stackPart + "\n" + metadata);
-                return;
-            }
-            ExceptionsToLog--;
-            MainBase.SendErrorMessageToServer(message, stackText, 2);
-            WriteReported(ModifyMessage(message), ModifyMessage(message) + stackPart, stackText, null);
-            EngineLog.Info("metadatas: " + metadata);
-        }
-        finally
-        {
-            ReleaseLock();
-        }
-    }
+    public static void WriteError(string message, string? stackText) =>
+        Report(message, "\nstacktrace:" + (stackText ?? " null"), stackText, null, handOver: true);
 
-    public static void WriteError(object? context, string message)
-    {
-        if (!GetLockTimeout(out var count, LockTimeoutMillis))
-        {
-            return;
-        }
-        try
-        {
-            if (count != 1)
-            {
-                EngineLog.Error(ModifyMessage(message));
-                return;
-            }
-            if (!MainBase.IsMainThread())
-            {
-                WriteErrorThreadedImpl(message, "");
-                return;
-            }
-            SetCustomMetaData();
-            var metadata = MainBase.GetErrorReportingMetaDatasString();
-            if (ExceptionsToLog <= 0)
-            {
-                EngineLog.Error(ModifyMessage(message) + "\n" + metadata, context);
-                return;
-            }
-            ExceptionsToLog--;
-            MainBase.SendErrorMessageToServer(message, null, 2);
-            WriteReported(ModifyMessage(message), ModifyMessage(message), null, null);
-            EngineLog.Info("metadatas: " + metadata, context);
-        }
-        finally
-        {
-            ReleaseLock();
-        }
-    }
+    public static void WriteError(object? context, string message) => Report(message, "", null, context, handOver: true);
 
     public static void WriteException(Exception exception) => WriteError(exception.Message, exception.StackTrace);
 
@@ -118,29 +50,42 @@ public static partial class Log
     private static void WriteHandedOverError(object? data)
     {
         var (m, stackText) = (HandedOverError)data!;
+        Report(m, "\nstack " + stackText.ToStringQuoted(), stackText, null, handOver: false);
+    }
+
+    /// <summary>
+    /// The one path of an error report: while another report is being written it is logged plainly; off the main
+    /// thread it is handed over; else it is logged with the metadata, and the first few are also sent to the server.
+    /// </summary>
+    private static void Report(string message, string stackPart, string? stackText, object? context, bool handOver)
+    {
         if (!GetLockTimeout(out var count, LockTimeoutMillis))
         {
             return;
         }
         try
         {
-            var stackPart = "\nstack " + stackText.ToStringQuoted();
             if (count != 1)
             {
-                EngineLog.Error(ModifyMessage(m) + stackPart);
+                EngineLog.Error(ModifyMessage(message) + stackPart, context);
+                return;
+            }
+            if (handOver && !MainBase.IsMainThread())
+            {
+                WriteErrorThreadedImpl(message, stackText);
                 return;
             }
             SetCustomMetaData();
             var metadata = MainBase.GetErrorReportingMetaDatasString();
             if (ExceptionsToLog <= 0)
             {
-                EngineLog.Error(ModifyMessage(m) + stackPart + "\n" + metadata);
+                EngineLog.Error(ModifyMessage(message) + stackPart + "\n" + metadata, context);
                 return;
             }
             ExceptionsToLog--;
-            MainBase.SendErrorMessageToServer(m, stackText, 2);
-            WriteReported(ModifyMessage(m), ModifyMessage(m) + stackPart, stackText, null);
-            EngineLog.Info("metadatas: " + metadata);
+            MainBase.SendErrorMessageToServer(message, stackText, 2);
+            WriteReported(ModifyMessage(message), ModifyMessage(message) + stackPart, stackText, context);
+            EngineLog.Info("metadatas: " + metadata, context);
         }
         finally
         {

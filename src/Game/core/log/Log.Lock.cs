@@ -1,7 +1,9 @@
+using Siege.Engine.Hosting;
 public static partial class Log
 {
     /// <summary>Nesting depth of the error lock, changed only by its owner.</summary>
-    public static int errorLockCount;
+    public static int errorLockCount { get => errorLockCountInHost.Value; set => errorLockCountInHost.Value = value; }
+    private static readonly HostLocal<int> errorLockCountInHost = new();
 
     /// <summary>Process-wide re-entrant error lock.</summary>
     public static readonly object errorLockMutex;

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine.Diagnostics;
 using Vornak.Base;
 
@@ -33,7 +34,8 @@ public static partial class Log
     public static bool ShowFrameNumber;
 
     /// <summary>Frame counter, advanced once per frame by the app root.</summary>
-    public static int FrameCount;
+    public static int FrameCount { get => frameCountInHost.Value; set => frameCountInHost.Value = value; }
+    private static readonly HostLocal<int> frameCountInHost = new();
 
     /// <summary>How many more errors may become error reports in this run.</summary>
     public static int ExceptionsToLog;

@@ -10,15 +10,16 @@ namespace Vornak.Base;
 public static partial class ScriptableObjectHandler
 {
     /// <summary>One slot per group; a slot stays null until its group is linked with a dictionary.</summary>
-    public static GlobalTypeDictionary?[] GlobalTypeDictionariesArray = new GlobalTypeDictionary?[(int)GlobalTypeGroup.COUNT];
+    public static GlobalTypeDictionary?[] GlobalTypeDictionariesArray { get => globalTypeDictionariesArrayInHost.Value; set => globalTypeDictionariesArrayInHost.Value = value; }
+    private static readonly HostLocal<GlobalTypeDictionary?[]> globalTypeDictionariesArrayInHost = new(static () => new GlobalTypeDictionary?[(int)GlobalTypeGroup.COUNT]);
 
     /// <summary>One slot per group; a slot stays null until its group is linked with an array.</summary>
-    public static object[]?[] GlobalTypeArraysArray = new object[]?[(int)GlobalTypeGroup.COUNT];
+    public static object[]?[] GlobalTypeArraysArray { get => globalTypeArraysArrayInHost.Value; set => globalTypeArraysArrayInHost.Value = value; }
+    private static readonly HostLocal<object[]?[]> globalTypeArraysArrayInHost = new(static () => new object[]?[(int)GlobalTypeGroup.COUNT]);
 
     /// <summary>The global type table, loaded by the first link; the flag filters read it.</summary>
-    public static GlobalTypeInfoAsset? globalTypeInfoAsset;
-
-    static ScriptableObjectHandler() => Host.Disposed += Reset;
+    public static GlobalTypeInfoAsset? globalTypeInfoAsset { get => globalTypeInfoAssetInHost.Value; set => globalTypeInfoAssetInHost.Value = value; }
+    private static readonly HostLocal<GlobalTypeInfoAsset?> globalTypeInfoAssetInHost = new();
 
     /// <summary>
     /// Loads a group's folder into its slots: the dictionary keeps the first asset of each type and skips
@@ -84,12 +85,5 @@ public static partial class ScriptableObjectHandler
         }
         Log.WriteError("data asset without a global type " + asset, null);
         return GLOBALTYPE.None;
-    }
-
-    private static void Reset()
-    {
-        globalTypeInfoAsset = null;
-        Array.Clear(GlobalTypeDictionariesArray);
-        Array.Clear(GlobalTypeArraysArray);
     }
 }

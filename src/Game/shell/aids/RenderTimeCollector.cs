@@ -7,7 +7,8 @@ public class RenderTimeCollector : Component
 {
     private const int Snapshots = 60;
 
-    public static RenderTimeCollector? instance;
+    public static RenderTimeCollector? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<RenderTimeCollector?> instanceInHost = new();
 
     public float timeStartFrame;
     public float framesRenderTime;
@@ -26,8 +27,6 @@ public class RenderTimeCollector : Component
     public List<float> listFps = new(Snapshots);
     public List<float> listRenderTime = new(Snapshots);
     public float startDelay = 1f;
-
-    static RenderTimeCollector() => Host.Disposed += () => instance = null;
 
     protected override void Awake() => instance = this;
 

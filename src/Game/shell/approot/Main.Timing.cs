@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Vornak.Base;
 
@@ -6,7 +7,8 @@ public partial class Main
     private const float LowMemoryQuietSeconds = 10f;
 
     /// <summary>The running slow motion, if any.</summary>
-    public static Routine? slowMotionHandle;
+    public static Routine? slowMotionHandle { get => slowMotionHandleInHost.Value; set => slowMotionHandleInHost.Value = value; }
+    private static readonly HostLocal<Routine?> slowMotionHandleInHost = new();
 
     /// <summary>Sets the time scale, unless a slow motion runs and is not to be killed.</summary>
     public static void SetTimescale(float timeScale, bool killSlomo)

@@ -21,9 +21,8 @@ public partial class Main : MainBase
         Required = 2,
     }
 
-    private static Main? mainInstance;
-
-    static Main() => Host.Disposed += () => mainInstance = null;
+    private static Main? mainInstance { get => mainInstanceInHost.Value; set => mainInstanceInHost.Value = value; }
+    private static readonly HostLocal<Main?> mainInstanceInHost = new();
 
     public static new Main? instance => mainInstance;
 

@@ -17,25 +17,31 @@ namespace Vornak.Base;
 [ExecutionOrder(-10_000)]
 public abstract partial class MainBase : Component
 {
-    private static MainBase? _instance;
+    private static MainBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<MainBase?> instanceInHost = new();
 
     /// <summary>The camera that screen-point rays and view maths use.</summary>
-    public static Camera? ActiveCamera;
+    public static Camera? ActiveCamera { get => activeCameraInHost.Value; set => activeCameraInHost.Value = value; }
+    private static readonly HostLocal<Camera?> activeCameraInHost = new();
 
     /// <summary>The application is shutting down.</summary>
-    public static bool quitting;
+    public static bool quitting { get => quittingInHost.Value; set => quittingInHost.Value = value; }
+    private static readonly HostLocal<bool> quittingInHost = new();
 
     /// <summary>The selected account row, filled by the database's second load phase.</summary>
-    public static AccountData? account;
+    public static AccountData? account { get => accountInHost.Value; set => accountInHost.Value = value; }
+    private static readonly HostLocal<AccountData?> accountInHost = new();
 
     /// <summary>The main thread, recorded by the start-up and on every resume.</summary>
-    public static Thread? mainThread;
+    public static Thread? mainThread { get => mainThreadInHost.Value; set => mainThreadInHost.Value = value; }
+    private static readonly HostLocal<Thread?> mainThreadInHost = new();
 
     /// <summary>One shared main-thread scratch builder; take its text with ToStringAndClear.</summary>
     public static readonly System.Text.StringBuilder StringBuilder = new(256);
 
     /// <summary>Routines that a menu load kills (skills, effects, waits of the run).</summary>
-    public static RoutineScheduler? SharedRoutines;
+    public static RoutineScheduler? SharedRoutines { get => sharedRoutinesInHost.Value; set => sharedRoutinesInHost.Value = value; }
+    private static readonly HostLocal<RoutineScheduler?> sharedRoutinesInHost = new();
 
     public SkillExecuter? skillExecuter;
     public SkillExecuter? skillExecuterNoKill;
@@ -175,16 +181,6 @@ public abstract partial class MainBase : Component
         }
     }
 
-    private static void ClearStatics()
-    {
-        _instance = null;
-        EventHandlerBase.EscapeButtonHandler = null;
-        ActiveCamera = null;
-        quitting = false;
-        account = null;
-        mainThread = null;
-        StringBuilder.Clear();
-        SharedRoutines = null;
-        ResetFrameClocks();
-    }
+    // the scratch builder is shared by every host of the process; the rest goes with its host
+    private static void ClearStatics() => StringBuilder.Clear();
 }

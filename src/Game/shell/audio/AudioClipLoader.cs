@@ -13,7 +13,8 @@ public sealed class AudioClipLoader
     /// <summary>Extension of the effect clips.</summary>
     public const string EffectExtension = ".wav";
 
-    private static AudioClipLoader? _instance;
+    private static AudioClipLoader? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<AudioClipLoader?> instanceInHost = new();
 
     private readonly string contentFolder;
     private readonly AudioClip?[] effectClips = new AudioClip?[(int)AudioEffectClips.COUNT];
@@ -26,11 +27,7 @@ public sealed class AudioClipLoader
     public static AudioClipLoader? instance
     {
         get => _instance;
-        set
-        {
-            Host.Disposed += Clear;
-            _instance = value;
-        }
+        set => _instance = value;
     }
 
     /// <summary>The clip of an effect; None, COUNT and numbers outside the list have none.</summary>
@@ -65,5 +62,4 @@ public sealed class AudioClipLoader
     /// <summary>Starts a load that finishes in a later frame.</summary>
     public AudioClipLoad LoadAudioClipAsync(string path) => new(this, path);
 
-    private static void Clear() => _instance = null;
 }

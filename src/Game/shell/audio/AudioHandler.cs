@@ -1,10 +1,12 @@
+using Siege.Engine.Hosting;
 using System.Numerics;
 using Siege.Engine;
 
 /// <summary>Keeps an audio object at an offset from a target object, late in each frame.</summary>
 public class AudioHandler : Component
 {
-    public static AudioHandler? Instance;
+    public static AudioHandler? Instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<AudioHandler?> instanceInHost = new();
 
     public Transform? FollowTarget;
     public Vector3 FollowOffset;

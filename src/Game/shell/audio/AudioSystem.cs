@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Siege.Engine.Audio;
 using Vornak.Base;
@@ -12,7 +13,8 @@ public partial class AudioSystem : Component
     /// <summary>How long the same effect is held back after it was accepted, in scaled seconds.</summary>
     public const float RepeatGuardSeconds = 0.1f;
 
-    public static AudioSystem? instance;
+    public static AudioSystem? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<AudioSystem?> instanceInHost = new();
 
     public AudioSource? musicSource;
     public Transform? effectSourcesParent;

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using System.Globalization;
 using Siege.Engine;
 using Vornak.Base;
@@ -6,7 +7,8 @@ using Vornak.Input;
 /// <summary>The game's command bus: fills the handler table with what each command does.</summary>
 public partial class EventHandler : EventHandlerBase
 {
-    public static new EventHandler? instance;
+    public static new EventHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<EventHandler?> instanceInHost = new();
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Vornak.Input;
 
@@ -6,7 +7,8 @@ namespace Vornak.Base;
 public partial class EventHandlerBase
 {
     /// <summary>What Back does on the app root; the app root installs it when it is created.</summary>
-    public static Action? EscapeButtonHandler;
+    public static Action? EscapeButtonHandler { get => escapeButtonHandlerInHost.Value; set => escapeButtonHandlerInHost.Value = value; }
+    private static readonly HostLocal<Action?> escapeButtonHandlerInHost = new();
 
     /// <summary>The bus's own entries, set after the game's: None logs its sender, Back goes to the app root.</summary>
     protected void SetHandlersBase()

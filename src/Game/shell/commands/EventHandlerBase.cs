@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Vornak.Input;
 
@@ -16,7 +17,8 @@ public partial class EventHandlerBase : Component
     /// <summary>Marks a frame in which nothing more is dispatched.</summary>
     private const byte FrameBlocked = 255;
 
-    protected static EventHandlerBase? _instance;
+    protected static EventHandlerBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<EventHandlerBase?> instanceInHost = new();
 
     public DBehaviour?[] handlers = [];
     public List<InputBlocker> inputblockers = [];

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using System.Globalization;
 using System.Reflection;
 using Siege.Engine;
@@ -8,7 +9,8 @@ namespace Vornak.Base;
 public partial class InputListener
 {
     /// <summary>Plays the click on release; the audio system installs it.</summary>
-    public static Action? PlayClick;
+    public static Action? PlayClick { get => playClickInHost.Value; set => playClickInHost.Value = value; }
+    private static readonly HostLocal<Action?> playClickInHost = new();
 
     /// <summary>
     /// One UI press wins per frame. The operation gets one value per parameter by its type: int and float read

@@ -13,7 +13,8 @@ namespace Vornak.Input;
 /// </summary>
 public partial class InputActions : InputActionsBase
 {
-    public static InputActions? instance;
+    public static InputActions? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<InputActions?> instanceInHost = new();
 
     public bool processHolds;
     public SlingShotTypes currentSlingShotType = SlingShotTypes.LimitedCeilingLimitedLateralSpeed;
@@ -30,8 +31,6 @@ public partial class InputActions : InputActionsBase
     public RuntimeInputSettings runtimeInputSettings = new();
 
     public bool processInputs;
-
-    static InputActions() => Host.Disposed += () => instance = null;
 
     /// <summary>A battle touch: raised at its press, every later frame it is held, and at its release (with whether it was a swipe).</summary>
     public event Action<TouchInfo>? OnTouchBegan;

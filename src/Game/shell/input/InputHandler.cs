@@ -8,12 +8,11 @@ namespace Vornak.Input;
 public class InputHandler : InputHandlerBase
 {
     /// <summary>The pipeline every other part reaches.</summary>
-    public static InputHandler? instance;
+    public static InputHandler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<InputHandler?> instanceInHost = new();
 
     public int SpawningLayerMask;
     public int AddSpellLayerMask;
-
-    static InputHandler() => Host.Disposed += () => instance = null;
 
     /// <summary>The actions layer must exist first: the pipeline gives it fresh battle switches.</summary>
     protected override void Awake()

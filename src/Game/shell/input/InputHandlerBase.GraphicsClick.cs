@@ -133,25 +133,7 @@ public abstract partial class InputHandlerBase
         // previous minus current: what handlers of this record expect as the movement's sign
         record.delta = new Vector2(touch.lastPos.X - touch.currentPos.X, touch.lastPos.Y - touch.currentPos.Y);
         system.dummyInputModule?.pHandlePointerExitAndEnter(record, hitObject);
-        if (record.pointerDrag != null)
-        {
-            if (!record.dragging && touch.MovedPixelsTotal > system.pixelDragThreshold)
-            {
-                ExecuteEvents.Execute(record.pointerDrag, record, ExecuteEvents.beginDragHandler);
-                record.dragging = true;
-                if (record.pointerPress != record.pointerDrag)
-                {
-                    ExecuteEvents.Execute(record.pointerPress, record, ExecuteEvents.pointerUpHandler);
-                    record.eligibleForClick = false;
-                    record.pointerPress = null;
-                    record.rawPointerPress = null;
-                }
-            }
-            if (record.dragging)
-            {
-                ExecuteEvents.Execute(record.pointerDrag, record, ExecuteEvents.dragHandler);
-            }
-        }
+        PointerEvents.Drag(record, touch.MovedPixelsTotal > system.pixelDragThreshold);
         touch.targetMoved = count == 0 ? null : (ExecuteEvents.GetEventHandler<ISelectHandler>(hitObject) ?? hitObject)?.transform;
     }
 
@@ -162,28 +144,7 @@ public abstract partial class InputHandlerBase
         {
             touch.targetEnded = record.pointerPress.transform;
         }
-        ExecuteEvents.Execute(record.pointerPress, record, ExecuteEvents.pointerUpHandler);
-        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hitObject);
-        if (record.pointerPress != null && clickHandler == record.pointerPress && record.eligibleForClick)
-        {
-            ExecuteEvents.Execute(record.pointerPress, record, ExecuteEvents.pointerClickHandler);
-        }
-        else if (record.pointerDrag != null && record.dragging)
-        {
-            ExecuteEvents.ExecuteHierarchy(hitObject, record, ExecuteEvents.dropHandler);
-        }
-        record.eligibleForClick = false;
-        record.pointerPress = null;
-        record.rawPointerPress = null;
-        if (record.pointerDrag != null && record.dragging)
-        {
-            ExecuteEvents.Execute(record.pointerDrag, record, ExecuteEvents.endDragHandler);
-        }
-        record.dragging = false;
-        record.pointerDrag = null;
-        ExecuteEvents.ExecuteHierarchy(record.pointerEnter, record, ExecuteEvents.pointerExitHandler);
-        record.pointerEnter = null;
-        record.hovered.Clear();
+        PointerEvents.Release(record, hitObject);
         record.Reset();
     }
 }

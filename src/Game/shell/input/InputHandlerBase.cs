@@ -21,13 +21,15 @@ public abstract partial class InputHandlerBase : Component
     public static readonly Vector3 V3nan = new(float.NaN, float.NaN, float.NaN);
 
     /// <summary>The raw touch source, made with the pipeline.</summary>
-    public static RawTouchesCollection? RawTouches;
+    public static RawTouchesCollection? RawTouches { get => rawTouchesInHost.Value; set => rawTouchesInHost.Value = value; }
+    private static readonly HostLocal<RawTouchesCollection?> rawTouchesInHost = new();
 
     /// <summary>
     /// Above 0 once a UI press or a dispatched command used this frame's input: no new touch starts and the Back
     /// key is ignored. Counted down one step late in each frame.
     /// </summary>
-    public static int inputUsedForFrame;
+    public static int inputUsedForFrame { get => inputUsedForFrameInHost.Value; set => inputUsedForFrameInHost.Value = value; }
+    private static readonly HostLocal<int> inputUsedForFrameInHost = new();
 
     /// <summary>Layers hit by the default physics ray.</summary>
     public int layerMask = Layers.AllMask;
@@ -59,12 +61,6 @@ public abstract partial class InputHandlerBase : Component
 
     /// <summary>World point of the last physics ray; <see cref="V3nan"/> when it missed.</summary>
     public Vector3 currentClickPosWorld = V3nan;
-
-    static InputHandlerBase() => Host.Disposed += () =>
-    {
-        inputUsedForFrame = 0;
-        RawTouches = null;
-    };
 
     /// <summary>The creation step: slots, the enemy layer and the raw touch source, started at once.</summary>
     protected override void Awake()

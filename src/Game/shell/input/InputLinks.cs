@@ -12,16 +12,17 @@ namespace Vornak.Input;
 /// </summary>
 public static class InputLinks
 {
-    static InputLinks() => Host.Disposed += Reset;
-
     /// <summary>The camera screen-point rays go through; null means no ray is cast.</summary>
-    public static Func<Camera?> ActiveCamera { get; set; } = NoCamera;
+    public static Func<Camera?> ActiveCamera { get => activeCameraInHost.Value; set => activeCameraInHost.Value = value; }
+    private static readonly HostLocal<Func<Camera?>> activeCameraInHost = new(static () => NoCamera);
 
     /// <summary>The current game state.</summary>
-    public static Func<GAMESTATE> GameState { get; set; } = NoState;
+    public static Func<GAMESTATE> GameState { get => gameStateInHost.Value; set => gameStateInHost.Value = value; }
+    private static readonly HostLocal<Func<GAMESTATE>> gameStateInHost = new(static () => NoState);
 
     /// <summary>The running battle's scene controller; null outside a battle.</summary>
-    public static IInputLevel? Level { get; set; }
+    public static IInputLevel? Level { get => levelInHost.Value; set => levelInHost.Value = value; }
+    private static readonly HostLocal<IInputLevel?> levelInHost = new();
 
     public static void Reset()
     {

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine.Input;
 
 /// <summary>
@@ -8,10 +9,12 @@ public sealed class RawTouchesCollection
 {
     public const int UnassignedPointerId = int.MinValue;
 
-    public static RawTouchesCollection? Instance;
+    public static RawTouchesCollection? Instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<RawTouchesCollection?> instanceInHost = new();
 
     /// <summary>The source's time at the start, seconds.</summary>
-    public static double ReferenceTimestampSeconds;
+    public static double ReferenceTimestampSeconds { get => referenceTimestampSecondsInHost.Value; set => referenceTimestampSecondsInHost.Value = value; }
+    private static readonly HostLocal<double> referenceTimestampSecondsInHost = new();
 
     private readonly NativeTouchSource? source;
 

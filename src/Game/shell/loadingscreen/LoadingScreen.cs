@@ -8,15 +8,14 @@ using Siege.Engine.Scenes;
 /// <summary>The game's loading screen, with a second screen and camera for a scene load by name.</summary>
 public class LoadingScreen : LoadingScreenBase
 {
-    public static LoadingScreen? instance;
+    public static LoadingScreen? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<LoadingScreen?> instanceInHost = new();
 
     /// <summary>The second screen's object and its camera.</summary>
     public SceneObject? loadingScreen;
     public Camera? loadingCamera;
 
     private Routine? loadingHandle;
-
-    static LoadingScreen() => Host.Disposed += () => instance = null;
 
     /// <summary>The first one registers and is kept; a later duplicate destroys itself.</summary>
     protected override void Awake()

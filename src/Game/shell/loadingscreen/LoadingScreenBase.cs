@@ -13,7 +13,8 @@ public class LoadingScreenBase : Component
 {
     private const float StopDistanceSquared = 0.001f;
 
-    public static LoadingScreenBase? _instance;
+    public static LoadingScreenBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<LoadingScreenBase?> instanceInHost = new();
 
     /// <summary>The fade canvas; visible means its object is active.</summary>
     public SceneObject? LoadingCanvas;
@@ -28,8 +29,6 @@ public class LoadingScreenBase : Component
 
     /// <summary>Change per second of red, green, blue and alpha.</summary>
     public Vector4 darkenLerpValuePerSecond;
-
-    static LoadingScreenBase() => Host.Disposed += () => _instance = null;
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 using Vornak.Base;
 
@@ -6,7 +7,8 @@ public partial class GUIPanels : GUIPanelsBase
 {
     public const string BackgroundsPath = "Prefabs/Menu/Menu_Backgrounds/";
 
-    public static new GUIPanels? instance;
+    public static new GUIPanels? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<GUIPanels?> instanceInHost = new();
 
     /// <summary>The current background and its instance (none for <see cref="GUIBACKGROUND.None"/>).</summary>
     public (GUIBACKGROUND background, SceneObject? instance) currentPanelBackground;

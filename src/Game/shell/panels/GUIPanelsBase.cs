@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Engine;
 
 namespace Vornak.Base;
@@ -12,7 +13,8 @@ public partial class GUIPanelsBase : Component
     /// <summary>Where panel templates live: this folder + the panel type's member name.</summary>
     public const string ResourcesPathMenuPanels = "Prefabs/Menu/Menu_Panels/";
 
-    protected static GUIPanelsBase? _instance;
+    protected static GUIPanelsBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<GUIPanelsBase?> instanceInHost = new();
 
     /// <summary>The UI root panels and backgrounds are created under.</summary>
     public Transform? RuntimeUI;

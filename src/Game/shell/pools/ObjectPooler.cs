@@ -8,7 +8,8 @@ using Vornak.Base;
 /// </summary>
 public sealed partial class ObjectPooler : Component
 {
-    public static ObjectPooler? instance;
+    public static ObjectPooler? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ObjectPooler?> instanceInHost = new();
 
     /// <summary>The types already pooled, with the settings row that holds each pool.</summary>
     public Dictionary<GLOBALTYPE, PooledGlobalType> PooledObjectsDict = [];
@@ -27,7 +28,6 @@ public sealed partial class ObjectPooler : Component
             return;
         }
         instance = this;
-        Host.Disposed += ClearInstance;
     }
 
     /// <summary>Hands out an item of a pooled type, switched into play; an empty reference for any other type.</summary>
@@ -81,6 +81,4 @@ public sealed partial class ObjectPooler : Component
 
     /// <summary>The loader's pooling settings, whose rows hold the pools.</summary>
     private static ObjectPoolingSettingsAsset? Settings => ResLoad.instance?.objectPoolingSettingsAsset;
-
-    private static void ClearInstance() => instance = null;
 }

@@ -27,8 +27,13 @@ public static class GameScenes
         }
     }
 
+    /// <summary>What the engine's wrong-thread error adds: the game's own hand-over.</summary>
+    public const string WrongThreadAdvice = "; hand the work over with MainBase.CallOnMainThread.";
+
     public static void Register(Host host)
     {
+        Host.WrongThreadAdvice = WrongThreadAdvice;
+        GameShaders.Register();
         ShellTemplates.Register();
         host.RegisterScene(First);
         host.RegisterScene(InitScene);

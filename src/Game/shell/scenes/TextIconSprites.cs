@@ -9,8 +9,6 @@ public static class TextIconSprites
 {
     public const string Folder = "Sprites/TextIcons/";
 
-    static TextIconSprites() => Host.Disposed += () => Loc.SpriteIndexByName = null;
-
     /// <summary>Loads the icons and makes them the default set; a missing icon keeps its place with an empty picture so later indices hold.</summary>
     public static TextSpriteAsset Install()
     {

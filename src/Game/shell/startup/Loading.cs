@@ -10,7 +10,8 @@ public class Loading : LoadingBase
 {
     public const string SplashLogoPath = "Sprites/SplashScreenLogo/";
 
-    public static Loading? instance;
+    public static Loading? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<Loading?> instanceInHost = new();
 
     public Image? splashScreenImage;
     public Image? localizedLogoImage;
@@ -32,8 +33,6 @@ public class Loading : LoadingBase
     public bool forcedOnline = true;
 
     private bool logoLoadFinished;
-
-    static Loading() => Host.Disposed += () => instance = null;
 
     protected override void Awake()
     {

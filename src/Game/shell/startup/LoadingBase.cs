@@ -16,7 +16,8 @@ public abstract partial class LoadingBase : Component
     public const string LicenseFileName = "license.txt";
 
     /// <summary>Set while start-up runs.</summary>
-    public static LoadingBase? _instance;
+    public static LoadingBase? _instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<LoadingBase?> instanceInHost = new();
 
     /// <summary>Never set true, so no shortened path exists.</summary>
     public static bool fastStartup;
@@ -42,12 +43,6 @@ public abstract partial class LoadingBase : Component
 
     /// <summary>The save changed during start-up (consent screen, or the server's save replaced it).</summary>
     public bool saveChanged;
-
-    static LoadingBase() => Host.Disposed += () =>
-    {
-        _instance = null;
-        EngineLog.MessageReceived -= HandleLog;
-    };
 
     protected override void Awake()
     {

@@ -28,7 +28,10 @@ public partial class UnitMainController
         ReplenishCurrentTime = 0f;
     }
 
-    /// <summary>Brings back up to <paramref name="count"/> dead soldiers: health from the driving device, the state from every device.</summary>
+    /// <summary>
+    /// Brings back up to <paramref name="count"/> dead soldiers. Only the driving device sends; the host refuses
+    /// soldier news about a squad from any other, and every device hears the driver's news anyway.
+    /// </summary>
     public void ReviveUnit(int count)
     {
         var bridge = MultiplayerController.instance;
@@ -39,7 +42,7 @@ public partial class UnitMainController
             short index = (short)ChildUnits.IndexOf(soldier);
             bridge?.SendSimulationHandlingUpdateHealth(entity, entity, MultiplayerController.FloatHealthToShort(OneUnitHealth), index,
                 UpdateHealthType.Revive, false);
-            bridge?.SendSimulationHandlingUpdateChildUnitState(entity, index, (short)UnitStatus.Revive, true, 1, 0, 1);
+            bridge?.SendSimulationHandlingUpdateChildUnitState(entity, index, (short)UnitStatus.Revive, false, 1, 0, 1);
         }
         if (GetAliveChildUnitCount() + revived.Count == ChildUnits.Count)
         {

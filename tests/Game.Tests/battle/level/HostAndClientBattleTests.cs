@@ -5,42 +5,46 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
-/// <summary>A host and a client over the in-memory relay, each with its own level controller and shell.</summary>
+/// <summary>A host and a client over the in-memory relay, each in its own world with its own level controller and shell.</summary>
 [Collection("Statics")]
 public sealed class HostAndClientBattleTests : IDisposable
 {
-    private readonly BattleWorld world = new();
     private readonly Match match = new();
     private readonly Side host;
     private readonly Side client;
 
     public HostAndClientBattleTests()
     {
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        ScriptableObjectHandler.globalTypeInfoAsset = table;
         match.StartBattle();
         host = new Side(match.Host);
         client = new Side(match.Client);
-        MatchShell.current = host.Shell;
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => match.Dispose();
 
     private sealed class Side
     {
         public readonly Peer Peer;
-        public readonly TestLevelShell Shell;
+        public readonly TestLevelShell Shell = new();
         public readonly LevelController Level;
 
         public Side(Peer peer)
         {
             Peer = peer;
-            Shell = new TestLevelShell();
-            peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
+            Level = peer.Get(Build);
+        }
+
+        private LevelController Build()
+        {
+            ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
+            MatchShell.current = Shell;
+            LevelShell.current = Shell;
+            Peer.Simulation.simulationHandling.ControllerInterface = Peer.Controller;
             var holder = new SceneObject("LevelController");
             holder.SetActive(false);
-            Level = holder.AddComponent<LevelController>();
-            foreach (var record in peer.Model.playerDatas)
+            var level = holder.AddComponent<LevelController>();
+            LevelController.instance = level;
+            foreach (var record in Peer.Model.playerDatas)
             {
                 var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
                 controller.Init(record);
@@ -48,7 +52,7 @@ public sealed class HostAndClientBattleTests : IDisposable
                 leader.SetActive(false);
                 controller.leaderUnit = leader.AddComponent<UnitMainController>();
                 Shell.activePlayers.Add(controller);
-                if (record == peer.Me)
+                if (record == Peer.Me)
                 {
                     Shell.activeLocalPlayer = controller;
                 }
@@ -57,39 +61,19 @@ public sealed class HostAndClientBattleTests : IDisposable
                     Shell.activeOpponentPlayer = controller;
                 }
             }
+            return level;
         }
-
-        public void Frame(in SimulationFrameTime time)
-        {
-            LevelController.instance = Level;
-            LevelShell.current = Shell;
-            Peer.Frame(time);
-        }
-
-        public void Activate()
-        {
-            Peer.Activate();
-            LevelController.instance = Level;
-            LevelShell.current = Shell;
-        }
-
-        public float LeaderHealth(sbyte playerId) => Shell.activePlayers.First(p => p.playerId == playerId).leaderUnit!.Health;
     }
 
     private void RunUntilBothEnded()
     {
         for (int i = 0; i < 300 && (host.Shell.BattleEnd == null || client.Shell.BattleEnd == null); i++)
         {
-            host.Frame(match.HostTime);
-            client.Frame(match.ClientTime);
+            match.Frame();
         }
         Assert.NotNull(host.Shell.BattleEnd);
         Assert.NotNull(client.Shell.BattleEnd);
-        for (int i = 0; i < 10; i++)
-        {
-            host.Frame(match.HostTime);
-            client.Frame(match.ClientTime);
-        }
+        match.RunFrames(10);
     }
 
     [Theory]
@@ -99,15 +83,16 @@ public sealed class HostAndClientBattleTests : IDisposable
     {
         foreach (var side in new[] { host, client })
         {
-            side.Shell.activePlayers.First(p => p.playerId == match.Host.Me.playerId).leaderUnit!.Health = hostLeaderHealth;
-            side.Shell.activePlayers.First(p => p.playerId == match.Client.Me.playerId).leaderUnit!.Health = clientLeaderHealth;
+            side.Peer.Do(() =>
+            {
+                side.Shell.activePlayers.First(p => p.playerId == match.Host.Me.playerId).leaderUnit!.Health = hostLeaderHealth;
+                side.Shell.activePlayers.First(p => p.playerId == match.Client.Me.playerId).leaderUnit!.Health = clientLeaderHealth;
+            });
         }
         // The client's clock reaching 0 decides nothing; the host decides.
-        client.Activate();
-        client.Level.TryResolveMatchEnd(true);
+        client.Peer.Do(() => client.Level.TryResolveMatchEnd(true));
         Assert.False(client.Level.matchEnded);
-        host.Activate();
-        host.Level.TryResolveMatchEnd(true);
+        host.Peer.Do(() => host.Level.TryResolveMatchEnd(true));
 
         RunUntilBothEnded();
 
@@ -120,8 +105,7 @@ public sealed class HostAndClientBattleTests : IDisposable
     [Fact]
     public void A_surrender_on_the_host_hands_the_client_the_win()
     {
-        host.Activate();
-        host.Level.ForceMatchEnd(false);
+        host.Peer.Do(() => host.Level.ForceMatchEnd(false));
 
         RunUntilBothEnded();
 

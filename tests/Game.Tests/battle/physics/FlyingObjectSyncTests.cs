@@ -7,16 +7,14 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.physics;
 
 /// <summary>
-/// A host and a client in one scene: the host's squad fires, the host flies the proxy and both devices replay its
-/// snapshots on their visible projectile.
+/// A host and a client, each with its own scene and physics: the host's squad fires, the host flies the proxy and
+/// both devices replay its snapshots on their visible projectile.
 /// </summary>
 [Collection("Statics")]
 public sealed class FlyingObjectSyncTests : IDisposable
 {
     private const float Step = 1f / 60f;
     private static readonly PhysicsMaterial Ice = new("Ice") { dynamicFriction = 0f };
-    private readonly float oldFixedStep = Time.fixedDeltaTime;
-    private readonly BattleWorld world = new();
     private readonly Match match = new();
     private readonly FlightScene hostScene;
     private readonly FlightScene clientScene;
@@ -24,27 +22,29 @@ public sealed class FlyingObjectSyncTests : IDisposable
 
     public FlyingObjectSyncTests()
     {
-        Time.fixedDeltaTime = Step;
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        ScriptableObjectHandler.globalTypeInfoAsset = table;
         match.StartBattle();
-        match.Host.Simulation.simulationHandling.globalTypeInfoAsset = table;
-        match.Client.Simulation.simulationHandling.globalTypeInfoAsset = table;
-        hostScene = new FlightScene(match.Host.Controller);
-        clientScene = new FlightScene(match.Client.Controller);
-        match.Host.Simulation.simulationHandling.ControllerInterface = hostScene;
-        match.Client.Simulation.simulationHandling.ControllerInterface = clientScene;
-        ground = new SceneObject("Ground").AddComponent<PlaneCollider>();
-        ground.material = Ice;
-        var arrow = ArrowTemplate(ProxyTemplate(parentHasCollider: true).transform);
-        hostScene.ProjectileTemplate = clientScene.ProjectileTemplate = arrow;
-        hostScene.Asset = clientScene.Asset = ArrowAsset(ProxyTemplate(parentHasCollider: true).transform);
+        hostScene = match.Host.Get(() => BuildScene(match.Host, table));
+        clientScene = match.Client.Get(() => BuildScene(match.Client, table));
+        ground = match.Host.Get(() => SceneObject.Find("Ground")!.GetComponent<PlaneCollider>()!);
     }
 
-    public void Dispose()
+    public void Dispose() => match.Dispose();
+
+    /// <summary>A device's flight scene: the type table, the ground, the arrow and its proxy.</summary>
+    private static FlightScene BuildScene(Peer peer, GlobalTypeInfoAsset table)
     {
-        world.Dispose();
-        Time.fixedDeltaTime = oldFixedStep;
+        Time.fixedDeltaTime = Step;
+        ScriptableObjectHandler.globalTypeInfoAsset = table;
+        peer.Simulation.simulationHandling.globalTypeInfoAsset = table;
+        var scene = new FlightScene(peer.Controller)
+        {
+            ProjectileTemplate = ArrowTemplate(ProxyTemplate(parentHasCollider: true).transform),
+            Asset = ArrowAsset(ProxyTemplate(parentHasCollider: true).transform),
+        };
+        peer.Simulation.simulationHandling.ControllerInterface = scene;
+        new SceneObject("Ground").AddComponent<PlaneCollider>().material = Ice;
+        return scene;
     }
 
     private static ProjectileAsset ArrowAsset(Transform proxy) => new() { globalType = GLOBALTYPE.Projectile_ArcherArrow, SimulationCollisionHandler = proxy };
@@ -86,11 +86,10 @@ public sealed class FlyingObjectSyncTests : IDisposable
 
     private void Frame()
     {
-        match.Host.Frame(match.HostTime);
-        match.Client.Frame(match.ClientTime);
-        // the scene's objects resolve their entities through the current device; the host flies the proxies
-        match.Host.Activate();
-        world.Host.RunFrame(Step);
+        match.Frame();
+        // each device's objects and physics step in its own world; the host flies the proxies
+        match.Host.World.RunFrame(Step);
+        match.Client.World.RunFrame(Step);
     }
 
     private void RunUntil(string name, Func<bool> condition, int maxFrames = 300)
@@ -99,7 +98,7 @@ public sealed class FlyingObjectSyncTests : IDisposable
         {
             Frame();
         }
-        Assert.True(condition(), "timed out waiting until " + name);
+        Assert.True(condition(), "timed out waiting until " + name + "\n" + string.Join("\n", match.Errors));
     }
 
     private void RunFrames(int frames)
@@ -114,13 +113,11 @@ public sealed class FlyingObjectSyncTests : IDisposable
     private (Projectile host, Projectile client) Fire(Vector3 start, Vector3 velocity, Vector3? squadAt = null)
     {
         hostScene.Equations = clientScene.Equations = () => new ProjectileEquations { startPoint = start, startVelocity = velocity };
-        match.Host.Activate();
-        match.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, squadAt ?? new Vector3(0f, 0f, -20f), Quaternion.Identity,
-            match.Host.Me.playerId, FORMATIONTYPE.BOX, 100);
+        match.Host.Do(() => match.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, squadAt ?? new Vector3(0f, 0f, -20f),
+            Quaternion.Identity, match.Host.Me.playerId, FORMATIONTYPE.BOX, 100));
         RunUntil("both devices have the squad", () => hostScene.Spawned.Count == 1 && clientScene.Spawned.Count == 1);
-        var shooter = hostScene.Spawned[0].simulationEntityData;
-        match.Host.Simulation.SendAddUnit_Projectile(GLOBALTYPE.Projectile_ArcherArrow, shooter, start, Quaternion.Identity, start + velocity, 0, 0f, 1,
-            false, 0, 0, 0, MultiplayerController.StraightShotCurvature, null);
+        match.Host.Do(() => match.Host.Simulation.SendAddUnit_Projectile(GLOBALTYPE.Projectile_ArcherArrow, hostScene.Spawned[0].simulationEntityData,
+            start, Quaternion.Identity, start + velocity, 0, 0f, 1, false, 0, 0, 0, MultiplayerController.StraightShotCurvature, null));
         RunUntil("both devices fired", () => hostScene.Spawned.Count == 2 && clientScene.Spawned.Count == 2, 30);
         return (hostScene.Spawned[1].GetComponent<Projectile>()!, clientScene.Spawned[1].GetComponent<Projectile>()!);
     }
@@ -155,7 +152,7 @@ public sealed class FlyingObjectSyncTests : IDisposable
         Assert.True(proxy.MyRigidbody.velocity.X > 5f, "the free proxy lost its flight speed: " + proxy.MyRigidbody.velocity);
 
         // a second impact while the snapshot is pending is dropped, not queued
-        proxy.HandleCollision(ground.transform, Vector3.UnitY);
+        match.Host.Do(() => proxy.HandleCollision(ground.transform, Vector3.UnitY));
         Assert.Single(proxy.collisionDatas);
 
         RunFrames(4);
@@ -183,17 +180,17 @@ public sealed class FlyingObjectSyncTests : IDisposable
             Assert.True(visible.transform.position.X > impact.impactPoint.X, "visible arrow at " + visible.transform.position);
             Assert.Equal(0.5f, visible.transform.position.Y, 1);
         }
-        Assert.Empty(world.Errors);
+        Assert.Empty(match.Errors);
     }
 
     [Fact]
     public void A_proxy_on_a_device_that_does_not_control_the_shot_removes_itself_while_that_device_still_replays()
     {
         var (host, client) = Fire(new Vector3(0f, 5f, 0f), new Vector3(6f, 0f, 0f));
-        match.Client.Activate();
-        var stray = SceneObject.Instantiate(hostScene.Asset.SimulationCollisionHandler!, client.transform.position, Quaternion.Identity, client.transform);
-        world.Host.RunFrame(Step);
-        world.Host.RunFrame(Step);
+        var stray = match.Client.Get(() =>
+            SceneObject.Instantiate(clientScene.Asset.SimulationCollisionHandler!, client.transform.position, Quaternion.Identity, client.transform));
+        match.Client.World.RunFrame(Step);
+        match.Client.World.RunFrame(Step);
 
         Assert.False(SceneObject.IsAlive(stray.sceneObject));
         Assert.NotNull(client.simulationControlledPhysicsObject);
@@ -231,13 +228,16 @@ public sealed class FlyingObjectSyncTests : IDisposable
         // a falling shot: one flying level would settle before it reached the wall
         var wallAt = new Vector3(5f, 5f, 0f);
         var (host, _) = Fire(new Vector3(0f, 5f, 0f), new Vector3(6f, -1f, 0f), obstacle == Obstacle.FiringSquad ? wallAt : null);
-        var wall = obstacle switch
+        match.Host.Do(() =>
         {
-            Obstacle.FiringSquad => hostScene.Spawned[0].sceneObject,
-            Obstacle.OtherSquad => Identity(GLOBALTYPE.Unit_Knight, wallAt),
-            _ => Identity(GLOBALTYPE.Castle_Wood, wallAt),
-        };
-        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 4f, 4f);
+            var wall = obstacle switch
+            {
+                Obstacle.FiringSquad => hostScene.Spawned[0].sceneObject,
+                Obstacle.OtherSquad => Identity(GLOBALTYPE.Unit_Knight, wallAt),
+                _ => Identity(GLOBALTYPE.Castle_Wood, wallAt),
+            };
+            wall.AddComponent<BoxCollider>().size = new Vector3(1f, 4f, 4f);
+        });
         var proxy = host.simulationCollisionHandler!;
 
         RunFrames(60);

@@ -1,5 +1,9 @@
 using Siege.Engine.Diagnostics;
 using Vornak.Collections;
+using List_int_16 = Vornak.Collections.FixedList<Vornak.Collections.IntBuffer16>;
+using List_int_4 = Vornak.Collections.FixedList<Vornak.Collections.IntBuffer4>;
+using String_16 = Vornak.Collections.FixedString<Vornak.Collections.CharBuffer16>;
+using String_4 = Vornak.Collections.FixedString<Vornak.Collections.CharBuffer4>;
 
 namespace Game.Tests.core.containers;
 
@@ -21,6 +25,20 @@ public sealed class FixedCapacityTests : IDisposable
         var full = Assert.Throws<InvalidOperationException>(() => list.Add(5));
         Assert.Equal("List full 4", full.Message);
         Assert.Equal([1, 2, 3, 4], Items(list));
+    }
+
+    [Fact]
+    public void Each_capacity_holds_as_many_as_its_name_says()
+    {
+        var list = new List_int_16();
+        for (var i = 0; i < 16; i++)
+        {
+            list.Add(i);
+        }
+        Assert.Throws<InvalidOperationException>(() => list.Add(16));
+        Assert.Equal(15, list[15]);
+        Assert.Equal("0123456789abcdef", ((String_16)"0123456789abcdefg").ToString());
+        Assert.All(world.Messages(LogType.Error), m => Assert.Contains("string too large 17", m, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -22,50 +22,34 @@ public sealed class GEAddSimulationEntity_Projectile : GameEventExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        targetPosX = bd.readInt16();
-        targetPosY = bd.readInt16();
-        targetPosZ = bd.readInt16();
-        pinpointAccuracy = bd.readInt8();
-        pinpointTargetsimulationEntity = bd.readInt16();
-        pinpointTargetsimulationEntityIdCounter = bd.readInt16();
-        pinpointTargetChildIndex = bd.readInt8();
-        curvatureValue = bd.readInt16();
-        damage = bd.readInt16();
-        flattetingValue = bd.readInt16();
-        spellsCount = bd.readInt8();
-        // A count the block cannot hold is a failed read, not a short list.
-        if (spellsCount < 0 || !bd.CanRead(spellsCount * unpaddedSizeof_Int16))
+        s.Int16(ref targetPosX);
+        s.Int16(ref targetPosY);
+        s.Int16(ref targetPosZ);
+        s.Int8(ref pinpointAccuracy);
+        s.Int16(ref pinpointTargetsimulationEntity);
+        s.Int16(ref pinpointTargetsimulationEntityIdCounter);
+        s.Int8(ref pinpointTargetChildIndex);
+        s.Int16(ref curvatureValue);
+        s.Int16(ref damage);
+        s.Int16(ref flattetingValue);
+        s.Int8(ref spellsCount);
+        if (s.Reading)
         {
-            spellsCount = 0;
-            spells = [];
-            bd.valid = false;
-            return;
+            // A count the block cannot hold is a failed read, not a short list.
+            if (spellsCount < 0 || !s.Data.CanRead(spellsCount * unpaddedSizeof_Int16))
+            {
+                spellsCount = 0;
+                spells = [];
+                s.Data.valid = false;
+                return;
+            }
+            spells = new GLOBALTYPE[spellsCount];
         }
-        spells = new GLOBALTYPE[spellsCount];
         for (int i = 0; i < spellsCount; i++)
         {
-            spells[i] = (GLOBALTYPE)bd.readInt16();
-        }
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(targetPosX);
-        bd.writeInt16(targetPosY);
-        bd.writeInt16(targetPosZ);
-        bd.writeInt8(pinpointAccuracy);
-        bd.writeInt16(pinpointTargetsimulationEntity);
-        bd.writeInt16(pinpointTargetsimulationEntityIdCounter);
-        bd.writeInt8(pinpointTargetChildIndex);
-        bd.writeInt16(curvatureValue);
-        bd.writeInt16(damage);
-        bd.writeInt16(flattetingValue);
-        bd.writeInt8(spellsCount);
-        for (int i = 0; i < spellsCount; i++)
-        {
-            bd.writeInt16((short)spells[i]);
+            s.Enum16(ref spells[i]);
         }
     }
 }

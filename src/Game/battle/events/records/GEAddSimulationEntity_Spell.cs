@@ -8,17 +8,10 @@ public sealed class GEAddSimulationEntity_Spell : GameEventExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        targetsimulationEntity = bd.readInt16();
-        targetsimulationEntityIdCounter = bd.readInt8();
-        targetUnitChildIndex = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(targetsimulationEntity);
-        bd.writeInt8(targetsimulationEntityIdCounter);
-        bd.writeInt8(targetUnitChildIndex);
+        s.Int16(ref targetsimulationEntity);
+        s.Int8(ref targetsimulationEntityIdCounter);
+        s.Int8(ref targetUnitChildIndex);
     }
 }

@@ -16,27 +16,15 @@ public sealed class GECustom_SimulationCommand : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_SimulationCommand;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        posX = bd.readInt16();
-        posY = bd.readInt16();
-        posZ = bd.readInt16();
-        rotX = bd.readInt16();
-        rotY = bd.readInt16();
-        rotZ = bd.readInt16();
-        extraValue = bd.readInt8();
-        commandId = (SimulationCommand)bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(posX);
-        bd.writeInt16(posY);
-        bd.writeInt16(posZ);
-        bd.writeInt16(rotX);
-        bd.writeInt16(rotY);
-        bd.writeInt16(rotZ);
-        bd.writeInt8(extraValue);
-        bd.writeInt16((short)commandId);
+        s.Int16(ref posX);
+        s.Int16(ref posY);
+        s.Int16(ref posZ);
+        s.Int16(ref rotX);
+        s.Int16(ref rotY);
+        s.Int16(ref rotZ);
+        s.Int8(ref extraValue);
+        s.Enum16(ref commandId);
     }
 }

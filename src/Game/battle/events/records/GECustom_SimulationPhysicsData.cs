@@ -19,37 +19,20 @@ public sealed class GECustom_SimulationPhysicsData : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_SimulationPhysicsData;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        velocityX = bd.readInt16();
-        velocityY = bd.readInt16();
-        velocityZ = bd.readInt16();
-        angularVelocityX = bd.readInt16();
-        angularVelocityY = bd.readInt16();
-        angularVelocityZ = bd.readInt16();
-        pointX = bd.readInt16();
-        pointY = bd.readInt16();
-        pointZ = bd.readInt16();
-        latestYLevel = bd.readInt16();
-        extraValue = bd.readInt16();
-        effectPrefabType = bd.readInt8();
-        impactNormalUp = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(velocityX);
-        bd.writeInt16(velocityY);
-        bd.writeInt16(velocityZ);
-        bd.writeInt16(angularVelocityX);
-        bd.writeInt16(angularVelocityY);
-        bd.writeInt16(angularVelocityZ);
-        bd.writeInt16(pointX);
-        bd.writeInt16(pointY);
-        bd.writeInt16(pointZ);
-        bd.writeInt16(latestYLevel);
-        bd.writeInt16(extraValue);
-        bd.writeInt8(effectPrefabType);
-        bd.writeInt8(impactNormalUp);
+        s.Int16(ref velocityX);
+        s.Int16(ref velocityY);
+        s.Int16(ref velocityZ);
+        s.Int16(ref angularVelocityX);
+        s.Int16(ref angularVelocityY);
+        s.Int16(ref angularVelocityZ);
+        s.Int16(ref pointX);
+        s.Int16(ref pointY);
+        s.Int16(ref pointZ);
+        s.Int16(ref latestYLevel);
+        s.Int16(ref extraValue);
+        s.Int8(ref effectPrefabType);
+        s.Int8(ref impactNormalUp);
     }
 }

@@ -12,23 +12,13 @@ public sealed class GECustom_UnitBuffData : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UnitBuff;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        statType = bd.readInt16();
-        value = bd.readInt16();
-        valueChangeType = bd.readInt16();
-        simulationEntityId = bd.readInt16();
-        simulationEntityIdCounter = bd.readInt8();
-        removeStat = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(statType);
-        bd.writeInt16(value);
-        bd.writeInt16(valueChangeType);
-        bd.writeInt16(simulationEntityId);
-        bd.writeInt8(simulationEntityIdCounter);
-        bd.writeInt8(removeStat);
+        s.Int16(ref statType);
+        s.Int16(ref value);
+        s.Int16(ref valueChangeType);
+        s.Int16(ref simulationEntityId);
+        s.Int8(ref simulationEntityIdCounter);
+        s.Int8(ref removeStat);
     }
 }

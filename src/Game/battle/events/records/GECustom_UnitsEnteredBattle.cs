@@ -10,19 +10,11 @@ public sealed class GECustom_UnitsEnteredBattle : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UnitsEnteredBattle;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        unitAId = bd.readInt16();
-        unitAIdCounter = bd.readInt8();
-        unitBId = bd.readInt16();
-        unitBIdCounter = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(unitAId);
-        bd.writeInt8(unitAIdCounter);
-        bd.writeInt16(unitBId);
-        bd.writeInt8(unitBIdCounter);
+        s.Int16(ref unitAId);
+        s.Int8(ref unitAIdCounter);
+        s.Int16(ref unitBId);
+        s.Int8(ref unitBIdCounter);
     }
 }

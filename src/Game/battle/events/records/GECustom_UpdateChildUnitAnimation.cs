@@ -8,15 +8,9 @@ public sealed class GECustom_UpdateChildUnitAnimation : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        animationHashCode = bd.readInt16();
-        childIndex = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(animationHashCode);
-        bd.writeInt16(childIndex);
+        s.Int16(ref animationHashCode);
+        s.Int16(ref childIndex);
     }
 }

@@ -13,25 +13,14 @@ public sealed class GECustom_UpdateChildUnitPositionData : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        posX = bd.readInt16();
-        posY = bd.readInt16();
-        posZ = bd.readInt16();
-        rotY = bd.readInt16();
-        childIndex = bd.readInt16();
-        extraValue = bd.readInt8();
-        warpToPositionImmediately = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(posX);
-        bd.writeInt16(posY);
-        bd.writeInt16(posZ);
-        bd.writeInt16(rotY);
-        bd.writeInt16(childIndex);
-        bd.writeInt8(extraValue);
-        bd.writeInt8(warpToPositionImmediately);
+        s.Int16(ref posX);
+        s.Int16(ref posY);
+        s.Int16(ref posZ);
+        s.Int16(ref rotY);
+        s.Int16(ref childIndex);
+        s.Int8(ref extraValue);
+        s.Int8(ref warpToPositionImmediately);
     }
 }

@@ -11,21 +11,12 @@ public sealed class GECustom_UpdateChildUnitState : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateChildUnitState;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        stateId = bd.readInt16();
-        childIndex = bd.readInt16();
-        extraId = bd.readInt16();
-        extraIdCounter = bd.readInt8();
-        childIndex2 = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(stateId);
-        bd.writeInt16(childIndex);
-        bd.writeInt16(extraId);
-        bd.writeInt8(extraIdCounter);
-        bd.writeInt16(childIndex2);
+        s.Int16(ref stateId);
+        s.Int16(ref childIndex);
+        s.Int16(ref extraId);
+        s.Int8(ref extraIdCounter);
+        s.Int16(ref childIndex2);
     }
 }

@@ -8,15 +8,9 @@ public sealed class GECustom_UpdateMainUnitState : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateMainUnitState;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        stateId = bd.readInt16();
-        extraValue = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(stateId);
-        bd.writeInt16(extraValue);
+        s.Int16(ref stateId);
+        s.Int16(ref extraValue);
     }
 }

@@ -8,15 +8,9 @@ public sealed class GECustom_UpdateMatchResult : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateMatchResult;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        matchResult = bd.readInt16();
-        playerIdWon = bd.readInt8();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(matchResult);
-        bd.writeInt8(playerIdWon);
+        s.Int16(ref matchResult);
+        s.Int8(ref playerIdWon);
     }
 }

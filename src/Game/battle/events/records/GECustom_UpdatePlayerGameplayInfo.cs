@@ -9,36 +9,29 @@ public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        upgradeValuesDataCount = bd.readInt16();
-        if (upgradeValuesDataCount < 0)
+        s.Int16(ref upgradeValuesDataCount);
+        if (s.Reading)
         {
-            upgradeValuesDataCount = 0;
-            bd.valid = false;
-            return;
+            if (upgradeValuesDataCount < 0)
+            {
+                upgradeValuesDataCount = 0;
+                s.Data.valid = false;
+                return;
+            }
+            upgradeValueDataLen = new int[upgradeValuesDataCount];
         }
-        upgradeValueDataLen = new int[upgradeValuesDataCount];
         long total = 0;
         for (int i = 0; i < upgradeValuesDataCount; i++)
         {
-            upgradeValueDataLen[i] = bd.readInt32();
-            if (!bd.valid)
+            s.Int32(ref upgradeValueDataLen[i]);
+            if (!s.Data.valid)
             {
                 return;
             }
             total += upgradeValueDataLen[i];
         }
-        upgradeValueData = bd.readByteArray(total > int.MaxValue ? -1 : (int)total);
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(upgradeValuesDataCount);
-        for (int i = 0; i < upgradeValuesDataCount; i++)
-        {
-            bd.writeInt32(upgradeValueDataLen[i]);
-        }
-        bd.writeByteArray(upgradeValueData);
+        s.Bytes(ref upgradeValueData, total > int.MaxValue ? -1 : (int)total);
     }
 }

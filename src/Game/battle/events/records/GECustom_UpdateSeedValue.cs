@@ -7,13 +7,8 @@ public sealed class GECustom_UpdateSeedValue : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateSeedValue;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        seedValue = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(seedValue);
+        s.Int16(ref seedValue);
     }
 }

@@ -7,13 +7,8 @@ public sealed class GECustom_UpdateSpellState : GECustom.ExtraData
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdateSpellState;
 
-    public override void Read(ByteData bd)
+    protected override void Body(ByteStream s)
     {
-        stateId = bd.readInt16();
-    }
-
-    public override void Write(ByteData bd)
-    {
-        bd.writeInt16(stateId);
+        s.Int16(ref stateId);
     }
 }

@@ -3,8 +3,11 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-/// <summary>A host and a client over an in-memory relay, stepped frame by frame on a clock the test drives.</summary>
-public sealed class Match
+/// <summary>
+/// A host and a client over an in-memory relay, each device in its own world, stepped frame by frame on a clock
+/// the test drives. Disposing the match disposes both worlds.
+/// </summary>
+public sealed class Match : IDisposable
 {
     public const long HostUserId = 1001;
     public const long ClientUserId = 2002;
@@ -21,27 +24,36 @@ public sealed class Match
         Client = new Peer(false, Relay.ClientSide, Relay.ToClient);
     }
 
+    public Peer[] Peers => [Host, Client];
+
+    /// <summary>What either device logged as an error.</summary>
+    public IEnumerable<string> Errors => Host.Errors.Concat(Client.Errors);
+
+    public bool Logged(string text) => Errors.Any(e => e.Contains(text, StringComparison.Ordinal));
+
     /// <summary>The host seats itself as the first player, which opens the lobby.</summary>
-    public PlayerData HostMatch()
+    public PlayerData HostMatch() => Host.Get(() =>
     {
-        Host.Activate();
         var me = Host.Server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, HostUserId)!;
         Host.Seat(me.playerId);
         return me;
-    }
+    });
 
     /// <summary>What the join handshake does: seat the client, then send it the full sync on its connection.</summary>
     public PlayerData JoinClient()
     {
-        Host.Activate();
-        var record = Host.Server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, ClientUserId)!;
-        record.connectionId = InMemoryRelay.ClientConnectionId;
-        var fullSync = Host.Server.GetFullSync(record);
-        fullSync.SerializeEvents();
-        var message = new NetworkMessage_GameFrame();
-        message.CustomSerialize(fullSync);
-        Host.Network.SendNetworkMessageNoQueue(message, NetworkHandler.NetworkMessageTypes.GameFrame, true, record.connectionId);
-        Client.Seat(record.playerId);
+        var record = Host.Get(() =>
+        {
+            var record = Host.Server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, ClientUserId)!;
+            record.connectionId = InMemoryRelay.ClientConnectionId;
+            var fullSync = Host.Server.GetFullSync(record);
+            fullSync.SerializeEvents();
+            var message = new NetworkMessage_GameFrame();
+            message.CustomSerialize(fullSync);
+            Host.Network.SendNetworkMessageNoQueue(message, NetworkHandler.NetworkMessageTypes.GameFrame, true, record.connectionId);
+            return record;
+        });
+        Client.Do(() => Client.Seat(record.playerId));
         return record;
     }
 
@@ -86,23 +98,27 @@ public sealed class Match
         }
         JoinClient();
         RunUntil("the client sees both players", () => Client.Model.activePlayersCount == 2);
-        Host.Activate();
-        Host.Me.EnableFlag(PlayerFlags.Ready);
-        Client.Activate();
-        Client.Me.EnableFlag(PlayerFlags.Ready);
+        foreach (var peer in Peers)
+        {
+            peer.Do(() => peer.Me.EnableFlag(PlayerFlags.Ready));
+        }
         RunUntil("both players are ready", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.Ready)));
-        Host.Activate();
-        Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
+        Host.Do(() => Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading));
         RunUntil("both devices are loading", () => Host.Model.currentState == SIMULATIONSTATE.Loading
             && Client.Model.currentState == SIMULATIONSTATE.Loading);
-        Host.Activate();
-        Host.Me.EnableFlag(PlayerFlags.LoadDone);
-        Client.Activate();
-        Client.Me.EnableFlag(PlayerFlags.LoadDone);
+        foreach (var peer in Peers)
+        {
+            peer.Do(() => peer.Me.EnableFlag(PlayerFlags.LoadDone));
+        }
         RunUntil("every player has loaded", () => Host.Model.playerDatas.All(p => p.CheckFlag(PlayerFlags.LoadDone)));
-        Host.Activate();
-        Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Ongoing);
+        Host.Do(() => Host.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Ongoing));
         RunUntil("both devices are in the battle", () => Host.Model.currentState == SIMULATIONSTATE.Ongoing
             && Client.Model.currentState == SIMULATIONSTATE.Ongoing);
+    }
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        Host.Dispose();
     }
 }

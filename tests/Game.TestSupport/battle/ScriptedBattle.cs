@@ -15,14 +15,16 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     public void Setup()
     {
         match.StartBattle();
-        foreach (var peer in new[] { match.Host, match.Client })
+        foreach (var peer in match.Peers)
         {
-            peer.Activate();
-            for (int i = 0; i < squadsPerSide; i++)
+            peer.Do(() =>
             {
-                peer.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen,
-                    new Vector3(peer.Me.playerId == 1 ? -50 : 50, 0, i * 0.5f), Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.BOX, 100);
-            }
+                for (int i = 0; i < squadsPerSide; i++)
+                {
+                    peer.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen,
+                        new Vector3(peer.Me.playerId == 1 ? -50 : 50, 0, i * 0.5f), Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.BOX, 100);
+                }
+            });
         }
         int total = 2 * squadsPerSide;
         match.RunUntil("every squad exists on both devices", () => match.Host.Model.activeUnitsCount == total && match.Client.Model.activeUnitsCount == total);
@@ -37,9 +39,10 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     }
 
     /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one lands a hit.</summary>
-    public void Report(Peer peer, int frame)
+    public void Report(Peer peer, int frame) => peer.Do(() => Move(peer, frame));
+
+    private void Move(Peer peer, int frame)
     {
-        peer.Activate();
         var model = peer.Model;
         float t = frame / 60f;
         foreach (var entity in model.simulationEntityDatas)

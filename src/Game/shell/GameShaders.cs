@@ -1,0 +1,90 @@
+using Siege.Engine.Rendering;
+
+/// <summary>
+/// The game's own mesh shaders, registered with the engine at start-up:
+/// <list type="bullet">
+/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime").</item>
+/// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
+/// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
+/// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
+/// </list>
+/// </summary>
+public static class GameShaders
+{
+    public const string TeamTint = "Siege/TeamTint";
+    public const string Flash = "Siege/Flash";
+    public const string Fill = "Siege/Fill";
+    public const string RadialCooldown = "Siege/RadialCooldown";
+
+    private static bool registered;
+
+    private const string TeamTintFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
+        in vec2 fragTexCoord2;
+        uniform vec4 _TeamColor;
+        uniform vec4 _Effect_Color;
+        uniform vec4 _Effect_Settings;
+        uniform float _CustomTime;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            albedo.rgb *= mix(vec3(1.0), _TeamColor.rgb, _TeamColor.a * fragTexCoord2.x);
+            vec3 n = normalize(fragNormal);
+            vec3 color = light(albedo.rgb, n);
+            float rim = pow(1.0 - max(dot(n, normalize(viewPosition - fragWorld)), 0.0), max(_Effect_Settings.z, 0.01));
+            float pulse = _Effect_Settings.w > 0.0 ? 0.5 + 0.5 * sin(_CustomTime * _Effect_Settings.w) : 1.0;
+            color += _Effect_Color.rgb * _Effect_Color.a * (_Effect_Settings.x + _Effect_Settings.y * rim) * pulse;
+            finalColor = vec4(fog(color), albedo.a);
+        }
+        """;
+
+    private const string FlashFragment = ShaderRegistry.FragmentInputs + """
+        uniform vec4 _FlashColor;
+        uniform float _FlashAmount;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, _FlashColor.rgb, clamp(_FlashAmount, 0.0, 1.0)), c.a);
+        }
+        """;
+
+    private const string FillFragment = ShaderRegistry.FragmentInputs + """
+        uniform float _FillAmount;
+        void main()
+        {
+            if (fragTexCoord.y > _FillAmount) discard;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private const string RadialFragment = ShaderRegistry.FragmentInputs + """
+        uniform float _fillAmount;
+        uniform float _Cooldown;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec2 d = fragTexCoord - vec2(0.5);
+            float angle = atan(d.x, d.y);
+            if (angle < 0.0) angle += 6.2831853;
+            if (_Cooldown > 0.0 && angle > _fillAmount) c.rgb *= 0.35;
+            finalColor = c;
+        }
+        """;
+
+    /// <summary>Registers them unless that was done; hosts started without the game's scenes (tests) still draw the battle.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!registered)
+        {
+            Register();
+        }
+    }
+
+    public static void Register()
+    {
+        registered = true;
+        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
+        ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
+        ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
+        ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
+    }
+}

@@ -1,0 +1,20 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+
+namespace Game.Tests.shell;
+
+[Collection("Statics")]
+public sealed class GameScenesTests
+{
+    [Fact]
+    public async Task Registering_the_game_hands_the_engine_its_shaders_and_its_main_thread_hand_over()
+    {
+        using var world = new GameWorld();
+        var holder = new SceneObject("holder");
+
+        var error = await Task.Run(() => Record.Exception(() => holder.SetActive(false)));
+
+        Assert.Equal("SetActive must run on the main thread; hand the work over with MainBase.CallOnMainThread.", error?.Message);
+        Assert.All([GameShaders.TeamTint, GameShaders.Flash, GameShaders.Fill, GameShaders.RadialCooldown], name => Assert.NotNull(Shader.Find(name)));
+    }
+}
