@@ -104,4 +104,32 @@ public sealed class SquadSetupTests : IDisposable
 
         Assert.True(fixture.World.Logged("No handler in case for SimulationCommand FlagIsBeingCaptured"));
     }
+
+    [Fact]
+    public void A_card_drag_preview_shows_bare_models_in_formation_and_lays_them_out_again_in_another()
+    {
+        var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 10f, 4, 0);
+        unit.MovementConfigs.MyFormations =
+        [
+            .. unit.MovementConfigs.MyFormations,
+            new Unit.MovementValues.Formations { FormationType = FORMATIONTYPE.LINE, localPoints = [.. Enumerable.Range(0, 6).Select(i => new Vector3(i, 0f, 0f))] },
+        ];
+        var preview = SquadFixture.Unset(unit);
+
+        preview.CreateVisualPresentationOfDraggedUnit();
+        fixture.World.Host.RunFrame();
+
+        var models = preview.transform.GetChild(0);
+        Assert.Equal(4, models.childCount);
+        Assert.Empty(preview.GetComponentsInChildren<UnitChildController>(true));
+        Assert.Empty(preview.ChildUnits);
+
+        preview.ChangeVisualPresentationFormation(FORMATIONTYPE.LINE, new Vector3(10f, 0f, 0f));
+
+        var facing = Siege.Engine.Rotation.LookRotation(Vector3.UnitX);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(new Vector3(10f, 0f, 0f) + Vector3.Transform(new Vector3(i, 0f, 0f), facing), models.GetChild(i).position) < 1e-4f);
+        }
+    }
 }
