@@ -22,7 +22,7 @@ public static class LevelPoolTemplates
     {
         Add(LevelController.HealthBarPath, "PRE_HealthCanvas", HealthBar);
         Add(LevelController.DropShadowPath, "PRE_Drop_Shadow", DropShadow);
-        Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", root => root.AddComponent<SpriteRenderer>());
+        Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", StatusIndicator);
     }
 
     private static void Add(string path, string name, Action<SceneObject> build) =>
@@ -31,6 +31,14 @@ public static class LevelPoolTemplates
             root.name = name; // the registry names it after the lower-case path
             build(root);
         });
+
+    // The icon is sized so a 64-pixel sprite stands about a third of a soldier high.
+    private static void StatusIndicator(SceneObject root)
+    {
+        root.AddComponent<SpriteRenderer>();
+        root.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
+        root.AddComponent<UnitStatusIndicator>();
+    }
 
     // A thin bar above the squad: a dark back and a fill that shrinks from the right.
     private static void HealthBar(SceneObject root)
