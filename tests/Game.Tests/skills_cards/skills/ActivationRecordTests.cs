@@ -114,6 +114,36 @@ public sealed class ActivationRecordTests : IDisposable
         Assert.Single(afterFire.Seen);
     }
 
+    /// <summary>Fires the squad's pending spell from inside the executer's processing, in its second call.</summary>
+    private sealed class FireOnSecondCall(SkillExecuter executer) : BaseSkill
+    {
+        private int calls;
+
+        public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
+        {
+            if (++calls < 2)
+            {
+                return UPDATE_STATUS.YieldFrame;
+            }
+            executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, null);
+            return UPDATE_STATUS.Done;
+        }
+    }
+
+    [Fact]
+    public void A_hand_over_from_inside_processing_removes_the_pending_spell_at_once()
+    {
+        var pending = Bestow(PendingSpell(GLOBALTYPE.Mage_Shield));
+        world.Trigger(SkillWorld.Asset(SkillWorld.Group(new FireOnSecondCall(world.Executer), world.Skill("X", UPDATE_STATUS.YieldFrame))));
+
+        world.Frames(3);
+
+        Assert.True(pending.IsDone);
+        Assert.DoesNotContain(pending, world.Executer.itemAssetActivations);
+        Assert.Single(afterFire.Seen);
+        Assert.Equal("X@0 X@1 X@2 X@3", world.All);
+    }
+
     [Fact]
     public void Nothing_is_handed_over_without_a_pending_spell_that_names_its_asset()
     {
