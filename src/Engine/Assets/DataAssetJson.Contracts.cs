@@ -39,7 +39,7 @@ public static partial class DataAssetJson
                     polymorphism.DerivedTypes.Add(new JsonDerivedType(derived, AssetTypes.NameOf(derived, type)));
                 }
             }
-            // A base with no concrete kind yet can only be null in data; the serializer refuses an empty list.
+            // a base with no concrete class yet can only be left empty in content
             if (polymorphism.DerivedTypes.Count > 0)
             {
                 info.PolymorphismOptions = polymorphism;

@@ -25,9 +25,6 @@ public sealed partial class CustomStats
         return false;
     }
 
-    /// <summary>The first stat of that type, or null.</summary>
-    public Stat? GetStat(CustomStatType type) => HasStat(type, out var index) ? levelStats![index] : null;
-
     /// <summary>The level's value: a draw between its minimum and maximum, or their middle.</summary>
     public float GetStat(CustomStatType statType, int level, bool useRandomVariation)
     {

@@ -7,9 +7,9 @@ public sealed partial class ItemAsset
     {
         for (var asset = this; asset != null; asset = asset.inheritedStats)
         {
-            if (asset.customStats.HasStat(statType, out _))
+            if (asset.customStats?.HasStat(statType, out _) == true)
             {
-                return asset.customStats.GetStat(statType, level, useRandomVariation);
+                return asset.customStats!.GetStat(statType, level, useRandomVariation);
             }
         }
         if (ShellAssets.GeneralConfigs is not { } configs)
@@ -48,9 +48,9 @@ public sealed partial class ItemAsset
     {
         for (var asset = this; asset != null; asset = asset.inheritedStats)
         {
-            if (asset.customStats.HasStat(statType, out var index))
+            if (asset.customStats?.HasStat(statType, out var index) == true)
             {
-                return asset.customStats.levelStats![index];
+                return asset.customStats!.levelStats![index];
             }
         }
         return null;

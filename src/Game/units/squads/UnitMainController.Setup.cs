@@ -92,7 +92,7 @@ public partial class UnitMainController
             soldier.Init(this);
             ChildUnits.Add(soldier);
         }
-        MaxHealth = OneUnitHealth * ChildUnits.Count;
+        MaxHealth = Unit.InitialSquadHealth(OneUnitHealth, ChildUnits.Count);
     }
 
     /// <summary>The unit count rounded halves to even, at least 1 and at most one soldier per point.</summary>

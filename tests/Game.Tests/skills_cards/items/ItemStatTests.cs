@@ -118,6 +118,7 @@ public sealed class ItemStatTests : IDisposable
         var value = new LevelableFloat { value = 10, levelingValue = 10, levelingType = type, maxLevel = 3 };
 
         Assert.All(Enumerable.Range(0, perLevel.Length), level => Assert.Equal(perLevel[level], value.GetValueAtLevel(level), 3));
+        Assert.Equal(perLevel[^1], value.GetValueAtLevel(10), 3);
         Assert.Equal(value.GetValueAtLevel(2), value.GetValueAtNextLevel(1));
         Assert.Equal(10f, (value with { maxLevel = 0 }).GetValueAtLevel(10));
         Assert.True(value.AtMaxLevel(2));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Vornak.Base;
+using Vornak.Skills;
 using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.units.data;
@@ -106,5 +107,33 @@ public sealed class UnitDataTests : IDisposable
     public void The_hit_whitelist_lets_through_its_groups_listed_types_or_all_of_a_group_without_a_list(Unit.UnitHitSettings[] settings, GLOBALTYPE hitter, bool hurts)
     {
         Assert.Equal(hurts, new Unit { unitHitSettings = settings }.ReceivedDamageFromHit(hitter));
+    }
+
+    [Theory]
+    [InlineData(30f, 5, 150f)]
+    [InlineData(36f, 8, 288f)]
+    [InlineData(200f, 2, 328f)] // beyond what 16-bit hundredths carry: the health the squad really starts with
+    public void A_squads_maximum_health_is_the_total_its_initial_health_event_carries(float oneSoldier, int soldiers, float expected)
+    {
+        Assert.Equal(expected, Unit.InitialSquadHealth(oneSoldier, soldiers));
+    }
+
+    [Fact]
+    public void A_characters_skill_value_slot_starts_at_zero_and_combines_each_change()
+    {
+        var character = new CharacterData(null);
+        var slot = STATTYPESKILL.UNUSED3;
+
+        Assert.Equal(0f, character.GetActiveSkillStatsValue(slot));
+        character.ModifyActiveSkillStatValue(slot, ModifyStatSkill.Action.Multiply, 5);
+        Assert.Equal(0f, character.GetActiveSkillStatsValue(slot));
+        character.ModifyActiveSkillStatValue(slot, ModifyStatSkill.Action.Increment, 3);
+        character.ModifyActiveSkillStatValue(slot, ModifyStatSkill.Action.Multiply, 2);
+        character.ModifyActiveSkillStatValue(slot, ModifyStatSkill.Action.Divide, 4);
+        Assert.Equal(1.5f, character.GetActiveSkillStatsValue(slot));
+        character.ModifyActiveSkillStatValue(slot, (ModifyStatSkill.Action)7, 1);
+        Assert.Equal(1.5f, character.GetActiveSkillStatsValue(slot));
+        Assert.Contains(world.Messages(LogType.Error), m => m.Contains("SetActiveSkillValue Unhandled case 7 7", StringComparison.Ordinal));
+        Assert.Equal(GLOBALTYPE.None, character.globalType);
     }
 }
