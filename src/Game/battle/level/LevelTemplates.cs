@@ -23,6 +23,7 @@ public static class LevelTemplates
     /// </summary>
     public static void Register(GlobalTypeInfoAsset table)
     {
+        GameShaders.EnsureRegistered();
         TemplateRegistry.Register(BannerPath + ResLoadBase.TemplateExtension, root =>
         {
             root.name = "Banner";
@@ -86,7 +87,7 @@ public static class LevelTemplates
         flag.transform.localPosition = new Vector3(0f, 0.25f, 0.22f);
         flag.transform.localScale = new Vector3(0.02f, 0.3f, 0.4f);
         flag.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube();
-        flag.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Fill")!) { name = "BannerFill" };
+        flag.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find(GameShaders.Fill)!) { name = "BannerFill" };
         var pole = new SceneObject("Pole");
         pole.transform.SetParent(root.transform, false);
         pole.transform.localScale = new Vector3(0.03f, 0.8f, 0.03f);

@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Engine.Hosting;
 
 /// <summary>
 /// Small tools shared by the combat code: the percentage rolls and the chances derived from a unit skill,
@@ -7,9 +8,10 @@ using Siege.Engine;
 /// </summary>
 public partial class GameTools : Component
 {
-    public static GameTools? instance;
+    public static GameTools? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<GameTools?> instanceInHost = new();
 
-    /// <summary>Shared overlap buffer, so queries allocate nothing.</summary>
+    /// <summary>Shared overlap buffer, so queries allocate nothing; filled and read within one call on the main thread.</summary>
     public static readonly Collider[] rcColliderArray = new Collider[128];
     public static int rcColliderArrayLength;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
@@ -15,11 +16,14 @@ public static class SoldierModels
     private const string ModelExtension = ".model.json";
     private const string ClipsExtension = ".clips.json";
 
-    private static readonly Dictionary<string, ModelData?> models = [];
-    private static readonly Dictionary<string, SoldierClipTable?> tables = [];
-    private static Material? material;
+    // Each host reads its own content and owns its own material.
+    private static readonly HostLocal<Dictionary<string, ModelData?>> modelsInHost = new(static () => []);
+    private static readonly HostLocal<Dictionary<string, SoldierClipTable?>> tablesInHost = new(static () => []);
+    private static readonly HostLocal<Material?> materialInHost = new();
 
-    static SoldierModels() => Siege.Engine.Hosting.Host.Disposed += Clear;
+    private static Dictionary<string, ModelData?> models => modelsInHost.Value;
+
+    private static Dictionary<string, SoldierClipTable?> tables => tablesInHost.Value;
 
     /// <summary>Hangs the model of <paramref name="type"/> under <paramref name="soldier"/>, facing the soldier's forward; false when there is none.</summary>
     public static bool Attach(Transform soldier, GLOBALTYPE type)
@@ -29,7 +33,7 @@ public static class SoldierModels
         {
             return false;
         }
-        material ??= new Material(Shader.Find("Siege/TeamTint")!) { name = "SoldierTeamTint" };
+        var material = materialInHost.Value ??= new Material(Shader.Find(GameShaders.TeamTint)!) { name = "SoldierTeamTint" };
         var root = ModelMeshes.Instantiate(model, material, soldier);
         // The art faces +x; a soldier faces its own +z.
         root.transform.localRotation = Rotation.Euler(0f, -90f, 0f);
@@ -73,12 +77,5 @@ public static class SoldierModels
             tables[rig] = table;
         }
         return table;
-    }
-
-    private static void Clear()
-    {
-        models.Clear();
-        tables.Clear();
-        material = null;
     }
 }
