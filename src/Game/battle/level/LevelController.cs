@@ -27,8 +27,6 @@ public partial class LevelController : Component, IInputLevel
     public Transform? battleCameraTarget;
     public ObjectPooler? objectPooler;
     public ZoneOfControlController? zoneOfControl;
-    /// <summary>The battle's level-wide skill executer, on the level's own object; dying soldiers' skills run on it.</summary>
-    public Vornak.Skills.SkillExecuter? skillExecuter;
 
     public bool levelInitCompleted;
     /// <summary>The controller's own jobs, run every frame; the pools fill through it.</summary>
@@ -81,7 +79,6 @@ public partial class LevelController : Component, IInputLevel
     {
         instance = this;
         InputLinks.Level = this;
-        skillExecuter = GetComponent<Vornak.Skills.SkillExecuter>();
         inputsEnabled = false;
         StartRoutine(InitLevel());
         resolveBattlesInterval = originalResolveBattlesInterval;

@@ -73,8 +73,7 @@ public sealed class SquadHealthTests : IDisposable
     public void A_soldier_that_dies_starts_its_units_death_skills_on_the_level_telling_where_it_fell_and_whether_it_burned(UpdateHealthType type,
         float burning)
     {
-        var executer = new Siege.Engine.SceneObject("LevelSkills").AddComponent<Vornak.Skills.SkillExecuter>();
-        fixture.Level.skillExecuter = executer;
+        var executer = fixture.Level.sceneObject.AddComponent<Vornak.Skills.SkillExecuter>();
         var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 100f, 2, 0);
         var squad = fixture.Squad(unit);
 

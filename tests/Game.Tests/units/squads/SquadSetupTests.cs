@@ -94,12 +94,14 @@ public sealed class SquadSetupTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_command_is_logged_and_a_speed_below_one_is_raised_to_one()
+    public void An_unknown_command_is_logged_and_a_slow_keeps_the_squad_moving()
     {
         var squad = fixture.Squad(SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 10f, 2, 0));
 
         squad.SimulationCommand(SimulationCommand.AdjustMovementSpeed, new Vector3(0.5f, 0f, 0f), Quaternion.Identity, 0);
-        Assert.Equal(1f, squad.RunTimeMovementValueChanges.movementSpeedMultiplier);
+        Assert.Equal(0.5f, squad.RunTimeMovementValueChanges.movementSpeedMultiplier);
+        squad.SimulationCommand(SimulationCommand.AdjustMovementSpeed, Vector3.Zero, Quaternion.Identity, 0);
+        Assert.Equal(UnitMainController.MinMovementSpeedMultiplier, squad.RunTimeMovementValueChanges.movementSpeedMultiplier);
         squad.SimulationCommand(SimulationCommand.FlagIsBeingCaptured, Vector3.Zero, Quaternion.Identity, 0);
 
         Assert.True(fixture.World.Logged("No handler in case for SimulationCommand FlagIsBeingCaptured"));
