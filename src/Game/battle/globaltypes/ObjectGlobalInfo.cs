@@ -85,9 +85,13 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         sceneObject.SetActive(true);
     }
 
-    /// <summary>An object taken out of play on the device that drives it reports its entity as gone.</summary>
+    /// <summary>A squad taken out of play leaves the level's lists; on the device that drives it, its entity is reported gone.</summary>
     protected override void Deactivate()
     {
+        if (unitMainController != null)
+        {
+            LevelController.instance?.RemoveActiveUnit(unitMainController);
+        }
         base.Deactivate();
         var entity = simulationEntityData;
         if (entity.canControlUnit != 0 && !entity.CheckFlagLocal(UnitFlags.AllowRemoval))

@@ -5,7 +5,7 @@ using Vornak.Skills;
 /// What every item asset holds beside its per-level stats: generic stat modifiers, the skill groups keyed by
 /// trigger, its identity and its texts.
 /// </summary>
-public abstract partial class ItemAssetBase
+public abstract partial class ItemAssetBase : ExtendedStructArrayScriptableObject
 {
     /// <summary>Generic leveled stat modifiers, read by the equipment collector.</summary>
     public ItemStat[] stats = [];

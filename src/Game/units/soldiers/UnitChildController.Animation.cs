@@ -38,7 +38,8 @@ public partial class UnitChildController
     public void OnAnimationFinished(string animName)
     {
         IsAnimationPlaying = false;
-        if (DelayedAnimationHash > 0)
+        // Ids are 16-bit hashes and half of them are negative; 0 alone means none.
+        if (DelayedAnimationHash != 0)
         {
             if (Status is UnitStatus.Okay or UnitStatus.Idle or UnitStatus.Stopped)
             {

@@ -12,6 +12,9 @@ public partial class UnitBuffHandler : Component
 
     protected override void Awake() => MyUnitMainController = GetComponent<UnitMainController>();
 
+    // The squad component may be added after this one.
+    private UnitMainController? Squad => MyUnitMainController ??= GetComponent<UnitMainController>();
+
     public void AddBuffStat(float value, SkillSystemBuffStatSettings settings) =>
         runtimeCustomStatsList.Add(new BuffStatInfo { statType = settings.customStatType, valueChangeType = settings.valueChangeType, value = value });
 
@@ -35,11 +38,11 @@ public partial class UnitBuffHandler : Component
         _ => baseValue,
     };
 
-    public float GetBaseStat(CustomStatType statType, bool useRandomVariation) => MyUnitMainController?.GetStat(statType, useRandomVariation) ?? 0f;
+    public float GetBaseStat(CustomStatType statType, bool useRandomVariation) => Squad?.GetStat(statType, useRandomVariation) ?? 0f;
 
     public float GetBuffedStat(CustomStatType statType, bool useRandomVariation) => Fold(statType, GetBaseStat(statType, useRandomVariation));
 
-    public float GetBaseStatMelee(CustomStatType statType, bool useRandomVariation) => MyUnitMainController?.GetStatMelee(statType, useRandomVariation) ?? 0f;
+    public float GetBaseStatMelee(CustomStatType statType, bool useRandomVariation) => Squad?.GetStatMelee(statType, useRandomVariation) ?? 0f;
 
     public float GetBuffedMeleeStat(CustomStatType statType, bool useRandomVariation) => Fold(statType, GetBaseStatMelee(statType, useRandomVariation));
 

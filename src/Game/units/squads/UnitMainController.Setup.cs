@@ -70,7 +70,16 @@ public partial class UnitMainController
     }
 
     /// <summary>The unit's points of a formation; one point at the origin for a unit that has no such formation.</summary>
-    private Vector3[] Formation(FORMATIONTYPE type) => MyUnit?.GetFormation(type) ?? [Vector3.Zero];
+    private Vector3[] Formation(FORMATIONTYPE type)
+    {
+        var points = MyUnit?.GetFormation(type) ?? [Vector3.Zero];
+        if (points.Length > 0)
+        {
+            return points;
+        }
+        Log.WriteError("Unit without formations " + MyUnit?.name + "; its squad stands as one soldier", null);
+        return [Vector3.Zero];
+    }
 
     // One soldier per formation point up to the squad's unit count (at least one); soldier 0 is the template itself.
     private void CreateChildControllerGroup(Vector3[] points)
