@@ -8,8 +8,9 @@ namespace Siege.Benchmarks;
 
 /// <summary>
 /// 1,000 headless frames of ten skill executers with ten running item activations each: 100 active groups that
-/// re-run a chain of waits, a lone wait and a spell held for the player every frame. Reported per frame; the
-/// steady state allocates nothing.
+/// re-run a chain of waits, a lone wait and a spell held for the player every frame; and an object animator that
+/// keeps twenty short moves, wobbles, fades and scales going, each replaced by a new one when it ends. Reported
+/// per frame; the steady state allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class SkillExecuterBenchmark
@@ -51,8 +52,41 @@ public class SkillExecuterBenchmark
                 executer.ActivateNewItemAssetSkills(asset, ITEMACTION.OnActivate, null, null, SkillData.None);
             }
         }
-        host.RunFrames(10);
+        AnimateObjects(new SceneObject("Animated").AddComponent<ObjectAnimator>());
+        host.RunFrames(120);
     }
+
+    // each finished action keeps its target and starts the next of its kind, so the pools warm up and then only recycle
+    private static void AnimateObjects(ObjectAnimator animator)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            var target = new SceneObject("Target " + i).transform;
+            Restart(i % 5, [animator, target]);
+        }
+    }
+
+    private static void Restart(int kind, object?[] data)
+    {
+        var animator = (ObjectAnimator)data[0]!;
+        var target = (Transform)data[1]!;
+        ActionBase action = kind switch
+        {
+            0 => animator.add_moveToPosLinear(target, target.position + System.Numerics.Vector3.UnitX, 20f),
+            1 => animator.add_moveToPosWobbleSideways(target, target.position + System.Numerics.Vector3.UnitX, 20f, 2f, 0.2f),
+            2 => animator.add_moveToPosWobbleCircular(target, target.position + System.Numerics.Vector3.UnitX, 20f, 2f, 0.2f),
+            3 => animator.add_fade(target, 1f, 0f, 0.05f),
+            _ => animator.add_scale(target, 1f, 1.1f, 0.05f),
+        };
+        action.customClean = Hooks[kind];
+        action.data = data;
+    }
+
+    private static readonly ActionBase.CustomClean[] Hooks = [.. Enumerable.Range(0, 5).Select(kind => (ActionBase.CustomClean)(action =>
+    {
+        Restart(kind, action.data);
+        return false;
+    }))];
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

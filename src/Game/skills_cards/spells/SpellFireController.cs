@@ -44,8 +44,9 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
             return;
         }
         parentCheckDone = true;
+        // attached fires sit on the soldier or on his model's anchor
         var parent = transform.parent;
-        var soldier = parent?.GetComponent<UnitChildController>();
+        var soldier = parent?.GetComponent<UnitChildController>() ?? parent?.parent?.GetComponent<UnitChildController>();
         if (soldier != null)
         {
             AddChildUnit(soldier);

@@ -150,38 +150,18 @@ public sealed partial class CauseBurningDamageSkill : BaseSkill
     /// <summary>After a burn of the fire's own soldier: keep burning, or end and hand over to a bigger or smaller fire.</summary>
     public UPDATE_STATUS CheckFireChange(GLOBALTYPE fireType, SpellFireController? fire, UnitChildController? soldier, CauseBurningDamageSkillActivation record)
     {
-        int roll = EngineRandom.Range(0, 101);
-        GLOBALTYPE next;
-        switch (fireType)
+        if (!SpellFireStage.IsStage(fireType))
         {
-            case GLOBALTYPE.SpellEffect_LargeFire:
-                if (roll <= 90)
-                {
-                    return UPDATE_STATUS.YieldFrame;
-                }
-                next = GLOBALTYPE.SpellEffect_MediumFire;
-                break;
-            case GLOBALTYPE.SpellEffect_MediumFire:
-                if (roll <= 50)
-                {
-                    return UPDATE_STATUS.YieldFrame;
-                }
-                next = roll > 90 ? GLOBALTYPE.SpellEffect_SmallFire : GLOBALTYPE.SpellEffect_LargeFire;
-                break;
-            case GLOBALTYPE.SpellEffect_SmallFire:
-                if (roll <= 50)
-                {
-                    return UPDATE_STATUS.YieldFrame;
-                }
-                next = roll < 76 ? GLOBALTYPE.None : GLOBALTYPE.SpellEffect_MediumFire;
-                break;
-            default:
-                Log.WriteError("FIXME: Is fire type correctly set?", null);
-                return UPDATE_STATUS.Done;
+            Log.WriteError("FIXME: Is fire type correctly set?", null);
+            return UPDATE_STATUS.Done;
         }
-        if (next != GLOBALTYPE.None)
+        if (SpellFireStage.Next(fireType, EngineRandom.Range(0, 101), out var successor))
         {
-            AddNewFireToSimulation(next, record, true);
+            return UPDATE_STATUS.YieldFrame;
+        }
+        if (successor != GLOBALTYPE.None)
+        {
+            AddNewFireToSimulation(successor, record, true);
         }
         return UPDATE_STATUS.Done;
     }
