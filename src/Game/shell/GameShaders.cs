@@ -19,6 +19,8 @@ public static class GameShaders
     public const string RadialCooldown = "Siege/RadialCooldown";
     public const string MapRegion = "Siege/MapRegion";
 
+    private static bool registered;
+
     private const string TeamTintFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
         in vec2 fragTexCoord2;
         uniform vec4 _TeamColor;
@@ -88,8 +90,18 @@ public static class GameShaders
         }
         """;
 
+    /// <summary>Registers them unless that was done; hosts started without the game's scenes (tests) still draw the battle.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!registered)
+        {
+            Register();
+        }
+    }
+
     public static void Register()
     {
+        registered = true;
         ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
         ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);

@@ -28,12 +28,14 @@ public static class LevelScene
         ground.color = GroundColor;
 
         var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
+        new SceneObject("GameTools").AddComponent<GameTools>();
         var zone = new SceneObject("ZoneOfControl").AddComponent<ZoneOfControlController>();
         zone.midpointVisuals = new SceneObject("Midpoint").transform;
         zone.midpointVisuals.SetParent(zone.transform, false);
 
         var holder = new SceneObject("LevelController");
         holder.SetActive(false);
+        holder.AddComponent<Vornak.Skills.SkillExecuter>();
         var level = holder.AddComponent<LevelController>();
         level.localHumanPlayerPrefab = LevelTemplates.PlayerTemplate<LocalHumanPlayerController>("LocalHumanPlayer");
         level.remoteHumanPlayerPrefab = LevelTemplates.PlayerTemplate<RemoteHumanPlayerController>("RemoteHumanPlayer");
