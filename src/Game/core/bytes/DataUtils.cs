@@ -12,7 +12,11 @@ public static partial class DataUtils
     /// <summary>Alphabet of random texts.</summary>
     public const string chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    private static readonly char[] buff = new char[30];
+    // Per thread: number texts are also made on worker threads (logs, reports), and a shared buffer mixes their digits.
+    [ThreadStatic]
+    private static char[]? threadBuffer;
+
+    private static char[] buff => threadBuffer ??= new char[30];
 
     /// <summary>One shared SHA-512 hasher for the game-server client's digests; one thread at a time.</summary>
     public static readonly SHA512 sha512 = SHA512.Create();
