@@ -9,7 +9,7 @@ internal static class InitSceneBuilder
     internal static void Build(Scene scene)
     {
         var loader = new SceneObject(LoaderObjectName);
-        loader.AddComponent<ShaderWarmup>();
+        loader.AddComponent<ShaderWarmup>().ShaderInfos = ShaderWarmup.GameShaderInfos();
         loader.AddComponent<ResLoad>();
         SceneObject.DontDestroyOnLoad(loader);
     }

@@ -114,7 +114,7 @@ public abstract partial class LoadingBase
         var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
         if (warmup != null)
         {
-            yield return warmup.WarmupShaders(warmup.shaders);
+            yield return warmup.WarmupShaders();
         }
 
         while (!InitSceneAllDone())
