@@ -73,11 +73,14 @@ public sealed partial class ThreadedConnection
         {
             receiveThread = new Thread(runReceiveThread) { IsBackground = true, Name = "GameServer receive " + id };
             step = 1;
+            // set before the thread starts, so a stop right after construction is never undone
+            keepalive = true;
             _alive = true;
             receiveThread.Start();
         }
         catch (Exception e) when (e is ThreadStateException or OutOfMemoryException)
         {
+            keepalive = false;
             _alive = false;
             Log.WriteError("ThreadedConnection create thread fail at pos " + step + " " + e.Message, null);
         }
@@ -142,7 +145,6 @@ public sealed partial class ThreadedConnection
             step = 1;
             sendThreadReset = new ManualResetEventSlim(false);
             step = 2;
-            keepalive = true;
             sendThread.Start();
         }
         catch (Exception e) when (e is ThreadStateException or OutOfMemoryException)
