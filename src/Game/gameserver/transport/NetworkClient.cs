@@ -36,6 +36,14 @@ public partial class NetworkClient : Component
     public string? hostDNSUnresolved;
     public ushort hostGamePort = 9051;
     public ushort hostGamePort6 = 9053;
+    /// <summary>The staging load balancer's host name; empty: staging announcements are ignored.</summary>
+    public string stagingServerDns = "";
+
+    /// <summary>Shared with the load balancer: the key string of its replies and the tag of version-4 requests.</summary>
+    public const string defaultLoadBalancerKey = "SiegeLocalLbKey00001";
+    public const uint defaultLoadBalancerTag = 0x53474C42;
+    public string loadBalancerKey = defaultLoadBalancerKey;
+    public uint loadBalancerTag = defaultLoadBalancerTag;
     public ushort _hostGamePort;
     public ushort _hostGamePort6;
     public bool onHold;
