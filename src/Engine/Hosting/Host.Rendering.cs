@@ -9,6 +9,9 @@ public abstract partial class Host
     private readonly List<Renderer> worldRenderers = [];
     private readonly List<Renderer> overlayRenderers = [];
     private bool drawablesDestroyed;
+    private readonly List<BlitRequest> blits = [];
+
+    internal void QueueBlit(in BlitRequest request) => blits.Add(request);
 
     /// <summary>Makes a camera or renderer known for drawing once it wakes.</summary>
     private void RegisterDrawable(Component component)
@@ -78,6 +81,11 @@ public abstract partial class Host
             Camera.RaisePostRender(camera);
             Camera.current = null;
         }
+        for (var i = 0; draw && i < blits.Count; i++)
+        {
+            renderer.Blit(blits[i]);
+        }
+        blits.Clear();
         if (draw)
         {
             renderer.BeginOverlay();

@@ -2,7 +2,7 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// The backend a host draws a frame with: the window host's Raylib renderer or the headless null renderer.
-/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera, then BeginOverlay … EndOverlay, EndFrame.
+/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera, then the queued blits, then BeginOverlay … EndOverlay, EndFrame.
 /// </summary>
 public interface IRenderer : IRenderContext
 {
@@ -14,6 +14,9 @@ public interface IRenderer : IRenderContext
 
     /// <summary>Ends drawing for the current camera.</summary>
     void EndCamera();
+
+    /// <summary>Copies one render target into another, through a material's shader pass when one is given.</summary>
+    void Blit(in BlitRequest request);
 
     /// <summary>Switches to screen-space drawing above every camera.</summary>
     void BeginOverlay();

@@ -24,6 +24,9 @@ public sealed class NullRenderer : IRenderer
     public void EndCamera() { }
 
     /// <inheritdoc/>
+    public void Blit(in BlitRequest request) { }
+
+    /// <inheritdoc/>
     public void BeginOverlay() { }
 
     /// <inheritdoc/>

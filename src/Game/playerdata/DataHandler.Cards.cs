@@ -8,26 +8,27 @@ public partial class DataHandler
     private const int cardDeckSaves = 4;
     private const int cardDeckSaveCardSlotSaveVars = 10;
 
-    // The session's records; reads hand out copies so a caller's change counts only once it is stored.
-    private readonly List<UpgradeValues> upgradeRecords = [];
-
-    /// <summary>The stored record of a card type, or a new empty one for it (not stored).</summary>
+    /// <summary>The stored record of a card type, or a new empty one for it (not stored). Each read is a new object.</summary>
     public UpgradeValues GetUpgradeValues(GLOBALTYPE key) =>
-        upgradeRecords.Find(r => r.globaltype == key) is { } stored ? Copy(stored) : new UpgradeValues { globaltype = key };
+        Array.Find(StoredUpgradeValues(), r => r.globaltype == key) ?? new UpgradeValues { globaltype = key };
 
     /// <summary>Replaces the stored record of the same type in its place, or appends it.</summary>
     public void SetUpgradeValues(UpgradeValues record)
     {
-        var index = upgradeRecords.FindIndex(r => r.globaltype == record.globaltype);
+        var records = new List<UpgradeValues>(StoredUpgradeValues());
+        var index = records.FindIndex(r => r.globaltype == record.globaltype);
         if (index >= 0)
         {
-            upgradeRecords[index] = Copy(record);
+            records[index] = record;
         }
         else
         {
-            upgradeRecords.Add(Copy(record));
+            records.Add(record);
         }
+        userData?.SetCustomSaveData(CustomSaveDataTypes.UpgradeValues, [.. records]);
     }
+
+    private UpgradeValues[] StoredUpgradeValues() => userData?.GetCustomSaveData<UpgradeValues>(CustomSaveDataTypes.UpgradeValues) ?? [];
 
     /// <summary>The saved deck of that type and slot, or none for type None or a slot outside the saves.</summary>
     public CardDeck? GetCardDeck(CardDeckType type, int slot)
@@ -75,12 +76,4 @@ public partial class DataHandler
 
     private static IntValues DeckPlaceSlot(CardDeckType type, int slot, int place) =>
         (IntValues)(cardDeckFirstSaveKey + 40 * ((int)type - 1) + cardDeckSaveCardSlotSaveVars * slot + place);
-
-    private static UpgradeValues Copy(UpgradeValues record) => new()
-    {
-        globaltype = record.globaltype,
-        tokenCount = record.tokenCount,
-        upgradeLevel = record.upgradeLevel,
-        statUpgradeLevels = (int[])record.statUpgradeLevels.Clone(),
-    };
 }

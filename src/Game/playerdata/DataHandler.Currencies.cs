@@ -7,5 +7,6 @@ public partial class DataHandler
     {
         userData?.modifyInt(IntValues.Currency_Coins, amount);
         userData?.modifyInt(IntValues.Currency_CoinsGained, amount);
+        EconomyChanged();
     }
 }

@@ -8,5 +8,6 @@ public partial class DataHandler
     {
         AddCoins(GetTaxStorageCoins());
         SetInt(IntValues.TaxStorageCoins, 0);
+        EconomyChanged();
     }
 }

@@ -5,10 +5,10 @@ using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>
-/// The settings holder. This file holds what the core and the start-up need of it: the static instance, the
-/// feature asset, the copy of the log switches at creation, the device settings and the save-data hand-over.
+/// The settings holder: the feature switches, the general asset settings and the save value limits; the
+/// active language in the device settings; and the steps that follow every load of save data.
 /// </summary>
-public class SettingsBase : Component
+public abstract class SettingsBase : Component
 {
     /// <summary>The settings holder, or null before it is created.</summary>
     public static SettingsBase? instance;
@@ -16,10 +16,16 @@ public class SettingsBase : Component
     /// <summary>The feature switches ("XFiles/Features").</summary>
     public FeatureOnOffAssetBase? featuresAssetBase;
 
-    static SettingsBase() => Host.Disposed += () => instance = null;
-
     /// <summary>The app-wide settings, with the resource loader's path prefixes.</summary>
     public GeneralAssetsSettings? generalAssetsSettings;
+
+    /// <summary>The limits every save value write passes.</summary>
+    public SaveValueLimitsAsset? saveValueLimitsAsset;
+
+    public bool FacebookInitAttempted;
+    public bool FacebookInitDone;
+
+    static SettingsBase() => Host.Disposed += () => instance = null;
 
     /// <summary>Creation: registers the holder and takes the log decoration switches from the feature asset.</summary>
     protected override void Awake()
@@ -42,7 +48,22 @@ public class SettingsBase : Component
     }
 
     /// <summary>A stored device setting; empty when missing.</summary>
-    public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase.instance?.get(key) ?? "";
+    public string GetSettingDevice(Database.KeyValueDevice key) => DatabaseBase._instance?.settingsDevice.get(key) ?? "";
+
+    /// <summary>Stores a device setting; with <paramref name="saveAsync"/> the changed keys are written as one transaction.</summary>
+    public void SetSettingDevice(Database.KeyValueDevice key, string value, bool saveAsync)
+    {
+        var database = DatabaseBase._instance;
+        if (database == null)
+        {
+            return;
+        }
+        database.settingsDevice.set(key, value);
+        if (saveAsync && database.settingsDevice.numChanged > 0)
+        {
+            database.executeAsync(database.settingsDevice.saveChanged(null)!);
+        }
+    }
 
     /// <summary>Switches the UI language, stores its name as the device setting Lang and refreshes the texts on screen.</summary>
     public void langIndexChanged(int index)
@@ -53,25 +74,94 @@ public class SettingsBase : Component
             return;
         }
         table.loadLang(index);
-        DatabaseBase.instance?.settingsDevice[Database.KeyValueDevice.Lang] = table.getLangName(index);
+        SetSettingDevice(Database.KeyValueDevice.Lang, table.getLangName(index), true);
         LocalizationUIElement.RefreshAll();
     }
 
-    /// <summary>After start-up: opens the save session the first time, with a save.</summary>
+    public void OffsetSecondsSinceEpoch(ref int seconds) => seconds += (featuresAssetBase?.CurrentTimeAddHours ?? 0) * 3600;
+
+    public void OffsetDateTime(ref DateTime dateTime) => dateTime = dateTime.AddHours(featuresAssetBase?.CurrentTimeAddHours ?? 0);
+
+    /// <summary>Runs the save-data version upgrade; true only when a newer stored version was forced down.</summary>
+    public virtual bool CheckUserDataUpgrade()
+    {
+        var owner = DataHandlerBase._instance;
+        var data = owner?.userDataBase;
+        if (owner == null || data == null)
+        {
+            return false;
+        }
+        var version = data.getInt(IntValues.Version);
+        return owner.initUserData(version) != version;
+    }
+
+    /// <summary>A hook after save data was loaded and checked.</summary>
+    protected virtual void saveDataLoaded_checkUserData(bool justLaunched, bool saveChanged)
+    {
+    }
+
+    /// <summary>
+    /// After start-up (<paramref name="justLaunched"/>) or after server save data was applied: the version
+    /// upgrade, the first session and its save, then the plug-ins.
+    /// </summary>
     public virtual void saveDataLoaded(bool justLaunched, bool saveChanged)
     {
-        var owner = DataHandler.instance;
-        if (owner != null && !owner.SessionOpenedOnce)
+        var owner = DataHandlerBase._instance;
+        if (owner == null)
         {
-            owner.OpenSession();
+            return;
+        }
+        var changed = false;
+        if (justLaunched || saveChanged)
+        {
+            changed = CheckUserDataUpgrade() || saveChanged;
+        }
+        if (!owner._sessionOpenOnce)
+        {
+            owner._sessionOpenOnce = true;
+            try
+            {
+                owner.OpenSession();
+            }
+            catch (Exception e)
+            {
+                Log.WriteException(e);
+            }
+            owner._sessionOpen = true;
+            saveDataLoaded_checkUserData(justLaunched, true);
             owner.savePlayerData(false, false, false, true, true, false);
         }
+        else if (changed)
+        {
+            saveDataLoaded_checkUserData(justLaunched, true);
+            owner.savePlayerData(false, false, false, true, true, false);
+        }
+        StartRoutine(InitPlugins(owner.userDataBase?.guidString ?? "", justLaunched));
     }
 
     /// <summary>Starts error tracking and analytics and then lets the start-up continue through <paramref name="flag"/>.</summary>
-    public IEnumerator InitErrorTrackingPlugins(string pluginUserId, bool justLaunched, StrongBox<int> flag)
+    public virtual IEnumerator InitErrorTrackingPlugins(string pluginUserId, bool justLaunched, StrongBox<int> flag)
+    {
+        flag.Value = 1;
+        yield return null;
+    }
+
+    public virtual IEnumerator InitPlugins(string pluginUserId, bool justLaunched)
     {
         yield return null;
-        flag.Value = 1;
+    }
+
+    public virtual void ConsentStatusChanged()
+    {
+    }
+
+    public void Refresh() => updateActiveLang();
+
+    public void reconnectedToServer()
+    {
+    }
+
+    private static void updateActiveLang()
+    {
     }
 }

@@ -1,7 +1,7 @@
 using Vornak.Base;
 
 /// <summary>A card's upgrade record: the card's type, its tokens, its level and the stat points spent per save slot.</summary>
-public sealed class UpgradeValues
+public sealed partial class UpgradeValues
 {
     public const int statUpgradeLevelCount = 10;
 

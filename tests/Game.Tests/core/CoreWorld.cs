@@ -10,11 +10,13 @@ namespace Game.Tests.core;
 /// </summary>
 public sealed class CoreWorld : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly List<(LogType type, string message, string stack)> Entries = [];
 
-    public CoreWorld()
+    /// <summary>A world over a fresh temporary persistent folder, or over <paramref name="persistentDataPath"/>.</summary>
+    public CoreWorld(string? persistentDataPath = null)
     {
+        Host = new HeadlessHost(persistentDataPath);
         MainThread.Claim();
         EngineLog.Output = null;
         EngineLog.MessageReceived += OnMessage;

@@ -56,6 +56,7 @@ public sealed class EventHandlerTableTests : IDisposable
     public void Sound_switches_flip_the_stored_flags_on_the_open_settings_screen()
     {
         var data = new Siege.Engine.SceneObject("Data").AddComponent<DataHandler>();
+        data.initUserData(0);
         world.Send(ID.Button_ToggleMusic);
         Assert.True(data.GetMusicEnabled());
 

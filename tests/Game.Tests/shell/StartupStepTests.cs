@@ -66,7 +66,7 @@ public sealed class StartupStepTests : IDisposable
         var loading = Loading.instance!;
         world.Host.RunFrames(3);
         Assert.True(world.Root.errorMessageActive);
-        Assert.Null(DatabaseBase.instance);
+        Assert.Null(DatabaseBase._instance);
         Assert.Equal(LoadingBase.LoadProgress.Start, loading.CurrentProgress);
     }
 

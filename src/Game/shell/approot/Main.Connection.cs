@@ -51,7 +51,7 @@ public partial class Main
     /// <summary>Back to the menu with the splash panel, unless forced-online checks are skipped.</summary>
     public void HandleDisconnection()
     {
-        if (Settings.CustomFeatures?.ProjectHackSettings.skipForcedOnlineOnlyChecks == true)
+        if (DevelopmentCodes.SkipForcedOnlineOnlyChecks)
         {
             return;
         }

@@ -27,7 +27,7 @@ public partial class Main
         if (hacks != null)
         {
             var units = fieldType == FieldType.Castle_Defend ? hacks.UnitsToAddForDEFENDER : hacks.UnitsToAddForATTACKER;
-            RuntimeSpawningInfo.globalTypesToSpawnList = [.. units];
+            DevelopmentCodes.Dev_AddSomeUnitsAtStart(RuntimeSpawningInfo, units);
         }
         // the fixed layout is optional content: a field without one spawns freely
         RuntimeSpawningInfo.LevelLayoutAsset = ResLoadBase.asyncLoadQueue?.myBundle?.Contains(LevelLayoutConfigsPath) == true

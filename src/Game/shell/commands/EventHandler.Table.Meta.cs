@@ -47,12 +47,11 @@ public partial class EventHandler
     private static void SplashScreenAction(string? arg)
     {
         var main = Main.instance;
-        var hacks = Settings.CustomFeatures?.ProjectHackSettings;
-        if (hacks?.skipUpdateChecks != true && main?.updateState == Main.UpdateState.Required)
+        if (!DevelopmentCodes.SkipUpdateChecks && main?.updateState == Main.UpdateState.Required)
         {
             return;
         }
-        if (hacks?.skipForcedOnlineOnlyChecks == true || main?.currentConnectionState == true)
+        if (DevelopmentCodes.SkipForcedOnlineOnlyChecks || main?.currentConnectionState == true)
         {
             if (DataHandler.instance?.GetIntFlag(IntValueFlag.FTUE_FirstGame) == true)
             {

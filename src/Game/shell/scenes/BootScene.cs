@@ -18,6 +18,8 @@ public static partial class BootScene
 
     /// <summary>Built-in paths of the data the first scene carries.</summary>
     public const string FeaturesResource = "XFiles/Features";
+    public const string GeneralAssetsSettingsResource = "XFiles/GeneralAssetsSettings";
+    public const string SaveValueLimitsResource = "XFiles/SaveValueLimitsAsset";
     public const string LicenseResource = "LicenseNotice";
 
     public static readonly Color PopupBack = Color.FromBytes(40, 36, 52);
@@ -31,6 +33,8 @@ public static partial class BootScene
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var settings = new SceneObject("Settings").AddComponent<Settings>();
         settings.featuresAssetBase = Resources.Load<FeatureOnOff>(FeaturesResource);
+        settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
+        settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("NetworkPacketHandler").AddComponent<NetworkPacketHandler>();
         new SceneObject("EventHandler").AddComponent<EventHandler>();

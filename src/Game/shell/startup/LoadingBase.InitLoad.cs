@@ -25,9 +25,17 @@ public abstract partial class LoadingBase
         var database = dbObject.AddComponent<Database>();
         database.applicationQuitExternalControl = true;
         yield return database.load1();
+        if (database.startupFailed)
+        {
+            yield break;
+        }
         LoadDone(LoadProgress.LoadDatabase1);
 
         yield return database.load2();
+        if (database.startupFailed)
+        {
+            yield break;
+        }
         LoadDone(LoadProgress.LoadDatabase2);
 
         yield return LoadUserSaveFromDatabase();
@@ -190,14 +198,15 @@ public abstract partial class LoadingBase
     /// <summary>Queues the save read and waits for it; a slow read shows the recoverable popup until it is done.</summary>
     public virtual IEnumerator LoadUserSaveFromDatabase()
     {
-        var job = new ReadSaveData(MainBase.account?.accountId ?? 0);
-        DatabaseBase.instance?.executeAsync(job);
-        if (DatabaseBase.instance == null)
+        var database = DatabaseBase._instance;
+        if (database == null)
         {
             yield break;
         }
+        var job = new ReadSaveData(MainBase.account?.accountId ?? 0);
+        database.executeAsync(job);
         var wait = new SlowWait("Load save data stuck");
-        while (!job.done)
+        while (job.done == 0)
         {
             wait.Tick();
             yield return null;

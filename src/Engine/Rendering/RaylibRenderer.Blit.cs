@@ -1,0 +1,31 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Siege.Engine.Rendering;
+
+internal sealed partial class RaylibRenderer
+{
+    /// <inheritdoc/>
+    public void Blit(in BlitRequest request)
+    {
+        var source = RenderTarget(request.Source).Texture;
+        Raylib.BeginTextureMode(RenderTarget(request.Destination));
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (request.Material is { } material)
+        {
+            var (shader, locations) = GpuShader(material.shader);
+            Raylib.BeginShaderMode(shader);
+            SetValues(shader, locations, material.Values);
+            SetFloat(shader, locations, "passIndex", request.Pass);
+        }
+        // Render targets are stored bottom-up; a negative height reads them the right way round.
+        var area = new Rectangle(0, 0, source.Width, -source.Height);
+        var target = new Rectangle(0, 0, request.Destination.width, request.Destination.height);
+        Raylib.DrawTexturePro(source, area, target, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (request.Material != null)
+        {
+            Raylib.EndShaderMode();
+        }
+        Raylib.EndTextureMode();
+    }
+}

@@ -1,0 +1,49 @@
+using Siege.Engine;
+using Vornak.Base;
+
+/// <summary>
+/// The feature settings' development lists and switches. The switches that change decks or skip checks come
+/// from a data file a player can edit, so only a debug build honours them.
+/// </summary>
+public class DevelopmentCodes : Component
+{
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
+    private static FeatureOnOff.ProjectHacks? Hacks => Settings.CustomFeatures?.ProjectHackSettings;
+
+    /// <summary>A development switch as this build honours it.</summary>
+    public static bool Honoured(bool value, bool debugBuild = IsDebugBuild) => debugBuild && value;
+
+    /// <summary>Every selected deck counts as valid for play.</summary>
+    public static bool UseHackedCardsDecks => Honoured(Hacks?.UseHackedCardsDecks == true);
+
+    public static bool SkipUpdateChecks => Honoured(Hacks?.skipUpdateChecks == true);
+
+    public static bool SkipForcedOnlineOnlyChecks => Honoured(Hacks?.skipForcedOnlineOnlyChecks == true);
+
+    /// <summary>The match's start units become exactly the given types, in order.</summary>
+    public static void Dev_AddSomeUnitsAtStart(Main.SpawningInfo spawningInfo, IEnumerable<GLOBALTYPE> unitTypes) =>
+        spawningInfo.globalTypesToSpawnList = [.. unitTypes];
+
+    /// <summary>The listed cards of the field's side as an unsaved deck; a type without a card asset leaves its place empty.</summary>
+    public static CardDeck Dev_GetHackedDeck(FieldType fieldType)
+    {
+        var (type, list) = fieldType switch
+        {
+            FieldType.Castle_Attack => (CardDeckType.Attack, Hacks?.CardsToAddAtStartATTACKER ?? []),
+            FieldType.Castle_Defend => (CardDeckType.Defence, Hacks?.CardsToAddAtStartDEFENDER ?? []),
+            _ => (CardDeckType.None, Array.Empty<GLOBALTYPE>()),
+        };
+        var deck = new CardDeck { type = type, slot = -1 };
+        for (var i = 0; i < list.Length && i < deck.cards.Length; i++)
+        {
+            var card = new Card(list[i], new UpgradeValues { globaltype = list[i] });
+            deck.cards[i] = card.cardAsset == null ? null : card;
+        }
+        return deck;
+    }
+}

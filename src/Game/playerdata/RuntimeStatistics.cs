@@ -1,4 +1,0 @@
-/// <summary>The game's runtime statistics.</summary>
-public class RuntimeStatistics : RuntimeStatisticsBase
-{
-}

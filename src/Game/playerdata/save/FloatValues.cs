@@ -1,0 +1,6 @@
+/// <summary>The float save slots: none usable.</summary>
+public enum FloatValues
+{
+    None = 0,
+    MAX = 1,
+}

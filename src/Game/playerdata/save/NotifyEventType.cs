@@ -1,0 +1,4 @@
+/// <summary>Kinds of notify event; none are named.</summary>
+public enum NotifyEventType
+{
+}
