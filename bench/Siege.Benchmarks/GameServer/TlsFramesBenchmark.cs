@@ -99,7 +99,7 @@ public class TlsFramesBenchmark
     }
 
     /// <summary>Counts every packet on the receive thread and keeps none.</summary>
-    public sealed class CountingSession : NetworkPacketHandler
+    public sealed class CountingSession : PacketHandler
     {
         private int received;
 
@@ -109,6 +109,14 @@ public class TlsFramesBenchmark
         {
             Interlocked.Increment(ref received);
             return true;
+        }
+
+        protected override void Start()
+        {
+        }
+
+        protected override void Update()
+        {
         }
     }
 }

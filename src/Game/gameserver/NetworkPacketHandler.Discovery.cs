@@ -1,5 +1,5 @@
 /// <summary>The gateway list the session ticks, and the stages of the network that worked in this run.</summary>
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     public GatewayList? gatewayList;
     public InternetAccessFlags internetAccessFlags;

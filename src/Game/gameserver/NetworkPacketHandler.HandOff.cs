@@ -2,7 +2,7 @@
 /// Worker threads hand messages and packets to the main thread through two double-buffered lists; one lock per
 /// kind guards the choice of the current list and every append, so an append never lands in a list being drained.
 /// </summary>
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     private readonly object messageLock = new();
     private readonly object packetLock = new();
@@ -41,9 +41,6 @@ public partial class NetworkPacketHandler
             unhandledPackets.Add(p);
         }
     }
-
-    /// <summary>On the receive thread; true when the packet needs nothing of the main thread.</summary>
-    public virtual bool HandlePacket_threaded(ThreadedConnection? con, Packet packet) => false;
 
     /// <summary>The messages posted since the last call, oldest first; the caller must be done with the list before the next call.</summary>
     protected List<Message> SwapMessagesList()

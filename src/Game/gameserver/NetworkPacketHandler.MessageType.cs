@@ -1,4 +1,4 @@
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     /// <summary>What the transport, discovery and load-balancer threads report to the session.</summary>
     public enum MessageType

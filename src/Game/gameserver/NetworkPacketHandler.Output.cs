@@ -1,22 +1,22 @@
 /// <summary>Output: main-thread packets are appended to one buffer and sent by one flush; pings wait for their Pong.</summary>
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     public delegate void DPingFinished(long ticks);
 
     protected readonly ByteArray m_dataWrite = new(102_400);
-    protected readonly ByteData m_bdWrite;
+    public readonly ByteData m_bdWrite;
     private readonly List<PingWait> listPingWaits = new(3);
 
     /// <summary>A ping sent with a callback, waiting for the Pong that echoes its ticks.</summary>
     protected sealed record PingWait(long ticks, DPingFinished finished);
 
-    /// <summary>Asks the transport for the next gateway before an attempt; false when there is none.</summary>
-    public virtual bool setNewServer() => false;
-
     /// <summary>
     /// Sends a ping once packets may be sent; 0 ticks means now, and ticks below the control range are raised
     /// to it when checked. The result is the flush's, so a refused send is reported as failed.
     /// </summary>
+    /// <summary>The keep-alive ping after an expected pause.</summary>
+    public bool sendPing() => sendPing(0, null, true);
+
     public bool sendPing(long ticks, DPingFinished? del, bool checkTicks)
     {
         if (!canSendPackets)

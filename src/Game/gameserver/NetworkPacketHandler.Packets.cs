@@ -1,4 +1,4 @@
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     /// <summary>
     /// The packet of one received frame, which must start <paramref name="buff"/>, or null for an id without a

@@ -36,7 +36,8 @@ public static partial class BootScene
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
-        new SceneObject("NetworkPacketHandler").AddComponent<NetworkPacketHandler>();
+        var network = new SceneObject("NetworkPacketHandler");
+        network.AddComponent<NetworkClient>().packetHandler = network.AddComponent<PacketHandler>();
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();

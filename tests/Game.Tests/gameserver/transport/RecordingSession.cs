@@ -1,7 +1,7 @@
 namespace Game.Tests.gameserver.transport;
 
-/// <summary>A session that records what the transport hands it and answers gateway requests from a fixed list.</summary>
-public sealed class RecordingSession : NetworkPacketHandler
+/// <summary>A session that records what the transport hands it, answers gateway requests from a fixed list and runs no road.</summary>
+public sealed class RecordingSession : PacketHandler
 {
     public readonly List<(float time, Message message)> Messages = [];
     public readonly List<Packet> Packets = [];
@@ -26,6 +26,10 @@ public sealed class RecordingSession : NetworkPacketHandler
     public bool Has(MessageType type) => Messages.Any(m => m.message.myType == type);
 
     public float TimeOf(MessageType type) => Messages.First(m => m.message.myType == type).time;
+
+    protected override void Start()
+    {
+    }
 
     protected override void Update()
     {
