@@ -92,8 +92,10 @@ public abstract partial class NetworkPacketHandler
 
     private void handlePackets(List<Packet> packets)
     {
-        foreach (var packet in packets)
+        // by index: a reset inside a handler empties the list and so ends the batch
+        for (var i = 0; i < packets.Count; i++)
         {
+            var packet = packets[i];
             if (packet.m_id < 1 || packet.m_id >= packetTableSize)
             {
                 Log.WriteError("unknown packet " + packet.m_id + " " + packetIdToName(packet.m_id), null);

@@ -53,6 +53,16 @@ public abstract partial class NetworkPacketHandler
         }
     }
 
+    /// <summary>Empties both packet lists in place, so a reset while packets are dispatched ends that dispatch.</summary>
+    private void dropUnhandledPackets()
+    {
+        lock (packetLock)
+        {
+            unhandledPackets1.Clear();
+            unhandledPackets2.Clear();
+        }
+    }
+
     protected List<Packet> SwapHandlePacketsList()
     {
         lock (packetLock)

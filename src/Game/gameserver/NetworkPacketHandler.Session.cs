@@ -81,8 +81,7 @@ public abstract partial class NetworkPacketHandler
         m_dataWrite.Clear();
         customTimeoutList.Clear();
         listPingWaits.Clear();
-        SwapHandlePacketsList().Clear();
-        SwapHandlePacketsList().Clear();
+        dropUnhandledPackets();
         pingTotalMillis = 0;
         pingTotalCount = 0;
         queuedBytesOnServer = 0;
