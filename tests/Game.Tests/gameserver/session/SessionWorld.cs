@@ -12,20 +12,30 @@ namespace Game.Tests.gameserver.session;
 /// </summary>
 public sealed class SessionWorld : IAsyncDisposable
 {
-    public readonly CoreWorld Core = new();
+    public readonly CoreWorld Core;
     public readonly NetworkClient Client;
     public readonly PacketHandler Session;
     public readonly ConcurrentQueue<string> ServerLines = new();
     public readonly string Folder;
     private readonly bool ownsFolder;
 
-    public SessionWorld(AccountData account, Fault fault = Fault.None, string? folder = null, Func<GameServerSettings, GameServerSettings>? adjust = null)
+    /// <summary>With a database, its start-up selects the account and the given one is not used.</summary>
+    public SessionWorld(AccountData account, Fault fault = Fault.None, string? folder = null, Func<GameServerSettings, GameServerSettings>? adjust = null,
+        bool database = false)
     {
         ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("gssession-test-").FullName;
+        Core = new CoreWorld(Folder);
         Core.CreateRoot();
         Core.CreateSettings(new FeatureOnOff { networking = true });
         MainBase.account = account;
+        if (database)
+        {
+            Database = new SceneObject("db").AddComponent<Database>();
+            Database.applicationQuitExternalControl = true;
+            var phases = Database.StartRoutine(Phases(Database));
+            Core.Host.RunUntil("the database phases ended", () => !phases.IsRunning, 600);
+        }
         Server = StartServer(fault, 0, adjust);
         var holder = new SceneObject("NetworkPacketHandler");
         holder.SetActive(false);
@@ -40,6 +50,14 @@ public sealed class SessionWorld : IAsyncDisposable
     }
 
     public LocalGameServer Server { get; private set; }
+
+    public Database? Database { get; }
+
+    private static System.Collections.IEnumerator Phases(Database database)
+    {
+        yield return database.load1();
+        yield return database.load2();
+    }
 
     public LocalGameServer StartServer(Fault fault, int port, Func<GameServerSettings, GameServerSettings>? adjust = null)
     {
