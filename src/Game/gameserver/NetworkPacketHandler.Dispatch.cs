@@ -20,6 +20,7 @@ public abstract partial class NetworkPacketHandler
     private void initPacketInfos()
     {
         packetInfos = [.. Enumerable.Range(0, packetTableSize).Select(_ => new PacketInfo())];
+        packetInfos[(int)PacketID.ResolveSomeId].handlerAfter = generalEvents!.handlePacketAfter_ResolveSomeIds;
     }
 
     public static string packetIdToName(short id) => Enum.IsDefined((PacketID)id) ? ((PacketID)id).ToString() : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -145,6 +146,19 @@ public abstract partial class NetworkPacketHandler
             case PacketInfoValue info:
                 generalEvents!.handlePacket_InfoValue(info);
                 return true;
+            case PacketSomeLogin someLogin:
+                generalEvents!.handlePacket_SomeLogin(someLogin);
+                return true;
+            case PacketClaimPromoCode:
+                _waitingForClaimPromoCode = false;
+                customTimeoutList.clearCustomTimeout(CustomTimeout.Reason.PromoCode);
+                return false;
+            case PacketResolveSomeId resolve:
+                generalEvents!.handlePacket_ResolveSomeId(resolve);
+                return false;
+            case PacketGDPR gdpr:
+                generalEvents!.handlePacket_GDPR(gdpr);
+                return false;
             case PacketClientConfigs configs:
                 if (userId >= VALID_USERID && saveReceived)
                 {
@@ -165,9 +179,6 @@ public abstract partial class NetworkPacketHandler
             case PacketID.SaveDataPlindar:
             case PacketID.GetHighscores:
             case PacketID.SharedData:
-            case PacketID.ClaimPromoCode:
-            case PacketID.ResolveSomeId:
-            case PacketID.GDPRRequest:
                 return false;
             default:
                 Log.WriteError("unhandled packet " + packet.m_id, null);

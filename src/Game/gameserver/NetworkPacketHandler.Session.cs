@@ -78,6 +78,7 @@ public abstract partial class NetworkPacketHandler
         registeredNow = false;
         encrypted = false;
         resetClientConfigs();
+        resetRequests();
         m_dataWrite.Clear();
         customTimeoutList.Clear();
         listPingWaits.Clear();

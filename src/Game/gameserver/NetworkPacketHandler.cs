@@ -130,6 +130,7 @@ public abstract partial class NetworkPacketHandler : Component
             registeredNow = true;
             generalEvents!.LoginClient_SolverFinished();
         }
+        checkSomeIdResolve(dt);
         checkPackets();
     }
 

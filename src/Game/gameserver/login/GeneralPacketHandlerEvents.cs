@@ -2,7 +2,7 @@
 /// The login road: version check, then the stored account's login or, without one, puzzle, registration and
 /// login. Every step that waits for the server arms a time-out; state lives in the session.
 /// </summary>
-public sealed class GeneralPacketHandlerEvents(NetworkPacketHandler ph)
+public sealed partial class GeneralPacketHandlerEvents(NetworkPacketHandler ph)
 {
     private const float stepSeconds = 5f;
     private const float loginSeconds = 10f;
