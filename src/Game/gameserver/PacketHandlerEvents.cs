@@ -42,6 +42,7 @@ public sealed class PacketHandlerEvents(PacketHandler ph)
                 DatabaseBase._instance?.updateAccount(account, true);
             }
         }
+        UiCanvas_Login.Instance?.loginDone(packet.Action);
     }
 
     /// <summary>The device's selected account, written asynchronously.</summary>
