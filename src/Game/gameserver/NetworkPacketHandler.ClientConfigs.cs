@@ -1,7 +1,7 @@
 /// <summary>
 /// Client configurations: the server announces what is current, the client asks for what it lacks, stores the
 /// answer as database rows and applies them when the game is ready. A large answer is put back together on
-/// the receive thread, paced by one ping per piece.
+/// the receive thread, paced by one ping per chunk.
 /// </summary>
 public abstract partial class NetworkPacketHandler
 {
@@ -24,7 +24,7 @@ public abstract partial class NetworkPacketHandler
     {
     }
 
-    /// <summary>On the receive thread: large pieces are reassembled; nothing else needs it.</summary>
+    /// <summary>On the receive thread: large chunks are reassembled; nothing else needs it.</summary>
     public virtual bool HandlePacket_threaded(ThreadedConnection? con, Packet packet)
     {
         if (packet is not PacketLarge large)

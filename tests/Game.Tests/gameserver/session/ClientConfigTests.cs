@@ -7,7 +7,7 @@ namespace Game.Tests.gameserver.session;
 public sealed class ClientConfigTests
 {
     [Fact]
-    public async Task A_large_answer_in_three_pieces_is_reassembled_and_stored_and_waits_for_the_game_to_be_ready()
+    public async Task A_large_answer_in_three_chunks_is_reassembled_and_stored_and_waits_for_the_game_to_be_ready()
     {
         var data = Enumerable.Range(0, 25_000).Select(i => (byte)i).ToArray();
         await using var world = new SessionWorld(new AccountData(), database: true, adjust: s => new GameServerSettings
