@@ -10,6 +10,9 @@ public partial class NetworkClient
 {
     /// <summary>The backup chain's trust anchors as PEM text; parsed on first use.</summary>
     public string[] backupCertificatesPem = [];
+
+    /// <summary>PEM files of further anchors, read on first use; a missing file is skipped.</summary>
+    public string[] backupCertificateFiles = [];
     private readonly object lock_certificates = new();
     private X509Certificate2[]? backupCertificates;
 
@@ -109,7 +112,7 @@ public partial class NetworkClient
     {
         lock (lock_certificates)
         {
-            return backupCertificates ??= InitializeCertificates(backupCertificatesPem);
+            return backupCertificates ??= InitializeCertificates(backupCertificatesPem.Concat(backupCertificateFiles.Where(File.Exists).Select(File.ReadAllText)));
         }
     }
 

@@ -36,8 +36,7 @@ public static partial class BootScene
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
-        var network = new SceneObject("NetworkPacketHandler");
-        network.AddComponent<NetworkClient>().packetHandler = network.AddComponent<PacketHandler>();
+        BuildGameServerClient();
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();

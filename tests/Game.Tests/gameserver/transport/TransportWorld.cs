@@ -39,7 +39,7 @@ public sealed class TransportWorld : IAsyncDisposable
         Client = holder.AddComponent<NetworkClient>();
         Client.packetHandler = Session;
         Client.hostDNSUnresolved = host;
-        Client.backupCertificatesPem = Server == null ? [] : [File.ReadAllText(Server.Certificates.AuthorityPath)];
+        Client.backupCertificateFiles = Server == null ? [] : [Server.Certificates.AuthorityPath];
         holder.SetActive(true);
     }
 
