@@ -1,5 +1,9 @@
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
-    /// <summary>Asks the server for a new nickname; false when it could not be sent, as while no session exists.</summary>
-    public virtual bool sendChangeNick(string newNick) => false;
+    /// <summary>Asks the server for a new nickname; false when it could not be sent.</summary>
+    public virtual bool sendChangeNick(string newNick)
+    {
+        var packet = new PacketLoginClient((short)PacketID.LoginClient) { Action = LoginClient.TryChangeNick, pass = newNick };
+        return packet.write(m_bdWrite) && flushData();
+    }
 }

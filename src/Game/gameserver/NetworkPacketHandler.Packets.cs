@@ -1,4 +1,4 @@
-public partial class NetworkPacketHandler
+public abstract partial class NetworkPacketHandler
 {
     /// <summary>
     /// The packet of one received frame, which must start <paramref name="buff"/>, or null for an id without a
@@ -32,7 +32,13 @@ public partial class NetworkPacketHandler
             PacketID.SharedData => new PacketSharedData(packetID, len, bdRead),
             _ => null,
         };
-        if (packet != null && (!bdRead.valid || bdRead.pos != len + offset))
+        if (packet == null)
+        {
+            return null;
+        }
+        // readers record their end position; a frame cut from inside a buffer counts from its own start
+        packet.m_len = bdRead.pos - offset;
+        if (!bdRead.valid || bdRead.pos != len + offset)
         {
             packet.m_valid = false;
         }

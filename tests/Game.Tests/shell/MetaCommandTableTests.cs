@@ -236,7 +236,7 @@ public sealed class MetaCommandTableTests : IDisposable
     }
 
     /// <summary>A game-server session that accepts every nick change it is handed.</summary>
-    private sealed class RecordingPacketHandler : NetworkPacketHandler
+    private sealed class RecordingPacketHandler : PacketHandler
     {
         public readonly List<string> Nicks = [];
 

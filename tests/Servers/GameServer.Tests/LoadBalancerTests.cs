@@ -106,9 +106,14 @@ public class LoadBalancerTests
         var request = V3List();
         var reply = await Tcp(IPAddress.Loopback, world.Server.LoadBalancerPort, request);
 
-        var enc = reply.AsSpan(20).ToArray();
-        LoadBalancerReply.Xor(enc, LoadBalancerReply.Key(request, reply.AsSpan(16, 4), "AnotherKeyString0000"));
-        Assert.NotEqual(3, enc[0]);
+        var wrong = reply.AsSpan(20).ToArray();
+        LoadBalancerReply.Xor(wrong, LoadBalancerReply.Key(request, reply.AsSpan(16, 4), "AnotherKeyString0000"));
+        var right = reply.AsSpan(20).ToArray();
+        LoadBalancerReply.Xor(right, LoadBalancerReply.Key(request, reply.AsSpan(16, 4), world.Settings.LoadBalancerKey));
+
+        // The whole payload, not one byte, which a wrong key still hits once in 256 tries.
+        Assert.Equal(3, right[0]);
+        Assert.NotEqual(right, wrong);
     }
 
     [Theory]

@@ -52,4 +52,21 @@ public static partial class DataUtils
         }
         return a;
     }
+
+    /// <summary>A new array: <paramref name="input"/> XOR the repeated <paramref name="key"/>, which must not be empty.</summary>
+    public static byte[] encrypt_XOR(byte[] input, byte[] key)
+    {
+        var output = (byte[])input.Clone();
+        encrypt_XOR_noAlloc(output, key);
+        return output;
+    }
+
+    /// <summary>The same in place.</summary>
+    public static void encrypt_XOR_noAlloc(byte[] inout, byte[] key)
+    {
+        for (var i = 0; i < inout.Length; i++)
+        {
+            inout[i] ^= key[i % key.Length];
+        }
+    }
 }

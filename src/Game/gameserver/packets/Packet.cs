@@ -34,13 +34,13 @@ public class Packet
         m_valid = true;
     }
 
-    /// <summary>Reading form: the body starts at byte 6 of the codec's buffer.</summary>
+    /// <summary>Reading form: the body starts 6 bytes after the codec's position, the frame's start.</summary>
     protected Packet(short id, ByteData data)
     {
         m_id = id;
         m_valid = true;
         m_bd = data;
-        data.pos = minLen;
+        data.pos += minLen;
     }
 
     /// <summary>UTF-16 code units of a text; 0 for a missing one.</summary>

@@ -64,6 +64,18 @@ public class CustomTimeoutList
         return expired;
     }
 
+    /// <summary>Gives every wait of the reason its full time again.</summary>
+    public void refreshTimeouts(CustomTimeout.Reason reason)
+    {
+        lock (customTimeoutList)
+        {
+            foreach (var timeout in customTimeoutList.Where(t => t.reason == reason))
+            {
+                timeout.timeLeft = timeout.originalTime;
+            }
+        }
+    }
+
     public void Clear()
     {
         lock (customTimeoutList)

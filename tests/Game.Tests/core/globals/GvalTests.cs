@@ -46,7 +46,7 @@ public sealed class GvalTests : IDisposable
         var before = (Gval.GetTicks(), Gval.GetLocalTicks(), Gval.GetServerTicks());
         DataHandler.instance = new DataHandler();
         DataHandler.instance.SetDebugTicksOffset(Gval.TICKS_DAY);
-        NetworkPacketHandler.instance = new NetworkPacketHandler();
+        NetworkPacketHandler.instance = new PacketHandler();
         var after = (Gval.GetTicks(), Gval.GetLocalTicks(), Gval.GetServerTicks());
 
         var minute = Gval.TICKS_MINUTE;
@@ -59,7 +59,7 @@ public sealed class GvalTests : IDisposable
     [Fact]
     public void The_server_clock_before_any_server_time_logs_only_with_networking_on()
     {
-        NetworkPacketHandler.instance = new NetworkPacketHandler();
+        NetworkPacketHandler.instance = new PacketHandler();
         world.CreateSettings(new FeatureOnOff());
         Gval.GetServerTicks();
         Assert.DoesNotContain(world.Entries, e => e.message.Contains("getTicksServer() called too early"));
