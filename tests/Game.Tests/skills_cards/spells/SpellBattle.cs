@@ -101,6 +101,22 @@ public sealed class SpellBattle : IDisposable
             .Where(c => c != null && c.IsAlive)
             .Cast<T>()];
 
+    /// <summary>Registers, in this battle only, a spell the shipped content does not carry.</summary>
+    public static SpellAsset Register(GLOBALTYPE type, GlobalTypeGroup group, params (CustomStatType type, float value)[] stats)
+    {
+        var asset = new SpellAsset
+        {
+            name = type.ToString(),
+            myBaseStats = new ItemAsset
+            {
+                globalType = type,
+                customStats = new CustomStats { levelStats = [.. stats.Select(s => new CustomStats.Stat { type = s.type, minValues = [s.value] })] },
+            },
+        };
+        ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)group]![type] = asset;
+        return asset;
+    }
+
     public static SpellAsset Spell(GLOBALTYPE type) => ScriptableObjectHandler.GetScriptableObject<SpellAsset>(type)!;
 
     /// <summary>Sets a level-0 stat of a spell for this test only.</summary>

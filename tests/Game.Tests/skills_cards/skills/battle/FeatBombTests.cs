@@ -9,6 +9,10 @@ namespace Game.Tests.skills_cards.skills.battle;
 public sealed class FeatBombTests : IDisposable
 {
     private readonly SpellBattle battle = new();
+    private readonly SpellAsset launcher = SpellBattle.Register(GLOBALTYPE.Feat_Bomb, GlobalTypeGroup.Spells, (CustomStatType.InstanceCount, 3f), (CustomStatType.Duration, 3f));
+
+    public FeatBombTests() => SpellBattle.Register(GLOBALTYPE.FeatEffect_Bomb, GlobalTypeGroup.SpellEffects,
+        (CustomStatType.Damage, 25f), (CustomStatType.AreaRadius, 2f), (CustomStatType.Duration, 4f));
 
     public void Dispose() => battle.Dispose();
 
@@ -48,15 +52,15 @@ public sealed class FeatBombTests : IDisposable
             point.position = new Vector3(-12f, 3f, i * 2f);
             return point;
         })];
-        battle.SetStat(GLOBALTYPE.Feat_Bomb, CustomStatType.InstanceCount, instanceCount);
+        launcher.myBaseStats!.customStats.levelStats![0].minValues[0] = instanceCount;
 
-        var launcher = battle.Cast<FeatBombController>(GLOBALTYPE.Feat_Bomb, Vector3.Zero, battle.Local);
+        var launched = battle.Cast<FeatBombController>(GLOBALTYPE.Feat_Bomb, Vector3.Zero, battle.Local);
         battle.Seconds(2f);
 
         var sent = battle.Objects<FeatBombEffectController>(GLOBALTYPE.FeatEffect_Bomb).Select(b => b.transform.position.Z).ToList();
         Assert.Equal(bombs, sent.Count);
         Assert.Equal(sent.Count, sent.Distinct().Count());
         // the launcher's entity goes after the last launch; its object stays for its duration
-        Assert.True(launcher.IsAlive);
+        Assert.True(launched.IsAlive);
     }
 }
