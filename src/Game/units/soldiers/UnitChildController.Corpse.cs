@@ -34,6 +34,16 @@ public partial class UnitChildController
         }
     }
 
+    /// <summary>No body lying or sinking: for a soldier that lives again, revived or handed out by its squad's pool.</summary>
+    public void ResetCorpse()
+    {
+        disableChildUnitTime = 0f;
+        groundDisappearWaitTime = Gval.deadUnitGroundDisappearWaitTime;
+        groundDisappearTime = Gval.deadUnitGroundDisappearTime;
+        deathIdleAnimationTriggered = false;
+        BeingLocallyKilled = false;
+    }
+
     // The corpse lies for the death clip and the wait, then sinks over the sinking time.
     private void StartCorpseCountdown(float clipLength)
     {

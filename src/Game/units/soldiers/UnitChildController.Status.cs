@@ -199,10 +199,9 @@ public partial class UnitChildController
         }
         Init(squad);
         sceneObject.SetActive(true);
+        ResetCorpse();
         disableChildUnitTime = -1f;
         ResetPathValues();
-        groundDisappearWaitTime = Gval.deadUnitGroundDisappearWaitTime;
-        groundDisappearTime = Gval.deadUnitGroundDisappearTime;
         PlayAnimation("Idle", true);
         SendWaypoint(squad.GetChildUnitWorldPositionTargetInFormation(Index), MyTransform!.rotation, false);
         Status = UnitStatus.Idle;

@@ -55,7 +55,11 @@ public partial class UnitMainController
             banner = null;
         }
         bannerMaterialInstance = null;
-        MyBaseUnitChildController?.sceneObject.SetActive(true);
+        if (MyBaseUnitChildController != null)
+        {
+            MyBaseUnitChildController.sceneObject.SetActive(true);
+            MyBaseUnitChildController.GetComponent<UnitChildController>()?.ResetCorpse();
+        }
         Status = UnitStatus.Unavailable;
         Health = MaxHealth = 0f;
         HealthIsInitialized = UnitInitDone = ReplenishingEnabled = UpdateHealthBar = false;

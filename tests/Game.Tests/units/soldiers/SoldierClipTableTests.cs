@@ -33,7 +33,7 @@ public sealed class SoldierClipTableTests
         using var host = new Siege.Engine.Hosting.HeadlessHost();
         var model = ModelDataJson.ReadFile(Content("Models/" + file))!;
         var rig = global::SoldierModels.RigOf(model);
-        var table = SoldierClipTable.Read(File.ReadAllText(Content("Models/Clips/" + rig + ".clips.json")), rig)!;
+        var table = SoldierClipTable.Read(File.ReadAllText(Content("Animations/" + rig + ".clips.json")), rig)!;
 
         var clips = table.BuildClips(model);
 

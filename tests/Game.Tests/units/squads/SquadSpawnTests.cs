@@ -119,6 +119,18 @@ public sealed class SquadSpawnTests : IDisposable
 
         Assert.Null(archers.banner);
         Assert.All(archers.ChildUnits, s => Assert.False(s.sceneObject.activeSelf));
+
+        // the pool hands the same object out again: a fresh squad, whose soldiers lie no longer
+        var owner = world.Shell.activeOpponentPlayer!.playerData!;
+        world.Bridge.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, new Vector3(12f, 0f, 4f), Quaternion.Identity,
+            owner, FORMATIONTYPE.NONE);
+        world.Host.RunUntil("archers came again", () => world.Shell.activeOpponentPlayer!.activeUnits.Count(u => u.MyObjectGlobalInfo!.globalType
+            == GLOBALTYPE.Unit_Archers && u.HealthIsInitialized) == 1, 60);
+        var again = Squad(world.Shell.activeOpponentPlayer!, GLOBALTYPE.Unit_Archers);
+        Assert.Same(archers, again);
+        Assert.Equal((5, 5, 125f), (again.ChildUnits.Count, again.GetAliveChildUnitCount(), again.Health));
+        Assert.All(again.ChildUnits, s => Assert.Equal((true, 0f, 5f), (s.sceneObject.activeSelf, s.disableChildUnitTime, s.groundDisappearWaitTime)));
+        Assert.NotNull(again.banner);
     }
 
     [Fact]
