@@ -65,7 +65,6 @@ public sealed class FireTests : IDisposable
     public void A_lasting_douse_steps_a_large_wild_fire_down_until_it_is_out()
     {
         var at = new Vector3(0f, 0f, 9f);
-        SpellBattle.Register(GLOBALTYPE.AreaSpell_Douse, GlobalTypeGroup.Spells, (CustomStatType.Duration, 6f), (CustomStatType.AreaRadius, 3f));
         battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_Wildfire_LargeFire, at, battle.Local);
         battle.Cast<SpellDouseController>(GLOBALTYPE.AreaSpell_Douse, at, battle.Local);
 
