@@ -37,6 +37,35 @@ public sealed class SpellObjectTests : IDisposable
         Assert.False(blast.IsAlive);
     }
 
+    /// <summary>A ground card's spell is its caster's, the computer's as much as the human's.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ground_spell_belongs_to_the_player_who_cast_it(bool computerCasts)
+    {
+        var caster = computerCasts ? battle.Computer : battle.Local;
+        var meteor = SpellBattle.Spell(GLOBALTYPE.Feat_Fire).myBaseStats!;
+
+        battle.Trigger(GLOBALTYPE.Feat_Fire, ITEMACTION.OnCardActivatedToGround,
+            new SkillActivationOriginTargetTransform { transformOne = caster.transform, extraScriptableObject = meteor, vector3Value1 = new Vector3(3f, 0f, 8f) });
+        battle.World.Host.RunUntil("the meteor fell", () => battle.Objects<SpellImpactDamageController>(GLOBALTYPE.Feat_Fire).Count == 1, 30);
+
+        Assert.Equal(caster.playerId, battle.Objects<SpellImpactDamageController>(GLOBALTYPE.Feat_Fire)[0].objectGlobalInfo!.simulationEntityData.playerId);
+    }
+
+    [Fact]
+    public void A_ground_spell_without_a_caster_is_not_requested()
+    {
+        var frame = battle.World.Simulation.currentFrame;
+        int before = frame.numEvents;
+
+        battle.Trigger(GLOBALTYPE.Feat_Fire, ITEMACTION.OnCardActivatedToGround,
+            new SkillActivationOriginTargetTransform { extraScriptableObject = SpellBattle.Spell(GLOBALTYPE.Feat_Fire).myBaseStats, vector3Value1 = Vector3.Zero });
+
+        Assert.Equal(before, frame.numEvents);
+        Assert.True(battle.World.Battle.Logged("requests no spell: no card or no caster"));
+    }
+
     /// <summary>The size value picks a spell by its whole part, at most the last.</summary>
     [Theory]
     [InlineData(0f, GLOBALTYPE.SpellEffect_SmallFire)]
