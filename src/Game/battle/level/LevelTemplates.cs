@@ -54,7 +54,7 @@ public static class LevelTemplates
 
     public static T PlayerTemplate<T>(string name) where T : PlayerControllerBase => SceneObject.CreateTemplate(name).AddComponent<T>();
 
-    // A squad: its identity, box and kinematic body, buffs and controller; its first child holds the template
+    // A squad: its identity, box and kinematic body, buffs, skill executer and controller; its first child holds the template
     // soldier, drawn with its type's model (a flat tile where the kit has none).
     private static void Squad(SceneObject root, GLOBALTYPE type, bool leader)
     {
@@ -63,6 +63,7 @@ public static class LevelTemplates
         root.AddComponent<BoxCollider>().size = new Vector3(1f, 1.5f, 1f);
         root.AddComponent<RigidBody>().isKinematic = true;
         root.AddComponent<UnitBuffHandler>();
+        root.AddComponent<Vornak.Skills.SkillExecuter>();
         var soldiers = new SceneObject("Soldiers");
         soldiers.transform.SetParent(root.transform, false);
         var soldier = new SceneObject("Soldier") { layer = Gval.UnitChildLayer };

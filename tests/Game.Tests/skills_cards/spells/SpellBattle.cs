@@ -49,6 +49,41 @@ public sealed class SpellBattle : IDisposable
 
     public static bool Stopped(SpellFireController fire) => fire.particleSystems.All(p => !p.isEmitting);
 
+    /// <summary>Puts a soldier somewhere and keeps him walking to there.</summary>
+    public static void Place(UnitChildController soldier, Vector3 position)
+    {
+        soldier.transform.position = position;
+        soldier.TargetPosition = position;
+        soldier.LastPosition = position;
+    }
+
+    /// <summary>Moves every soldier on the field out of the way, to rows far off the battle.</summary>
+    public void ClearTheField()
+    {
+        int row = 0;
+        foreach (var squad in Level.activeUnitMainControllers)
+        {
+            for (int i = 0; i < squad.ChildUnits.Count; i++)
+            {
+                Place(squad.ChildUnits[i], new Vector3(-40f + (i * 2f), 0f, 40f + (row * 3f)));
+            }
+            row++;
+        }
+    }
+
+    /// <summary>An object in <paramref name="owner"/>'s name, standing for a spell or a card's caster in a trigger.</summary>
+    public Transform OwnedObject(PlayerControllerBase owner)
+    {
+        var holder = new SceneObject("Owned by " + owner.playerId);
+        var identity = holder.AddComponent<ObjectGlobalInfo>();
+        identity.simulationEntityDataRef = owner.leaderUnit!.MyObjectGlobalInfo!.simulationEntityData.GetsimulationEntityDataRef();
+        return holder.transform;
+    }
+
+    /// <summary>Starts a spell's groups for <paramref name="action"/> on the level's executer.</summary>
+    public ItemAssetActivations Trigger(GLOBALTYPE spell, ITEMACTION action, SkillActivationBase shared) =>
+        Skills.ActivateNewItemAssetSkills(Spell(spell).myBaseStats!, action, shared, null, SkillData.None);
+
     /// <summary>Asks for a spell in <paramref name="owner"/>'s name and runs until its object is there on this device.</summary>
     public T Cast<T>(GLOBALTYPE type, Vector3 position, PlayerControllerBase owner, UnitChildController? target = null) where T : EffectController
     {
@@ -65,6 +100,22 @@ public sealed class SpellBattle : IDisposable
             .Select(e => e!.objectGlobalInfo!.GetComponent<T>())
             .Where(c => c != null && c.IsAlive)
             .Cast<T>()];
+
+    /// <summary>Registers, in this battle only, a spell the shipped content does not carry.</summary>
+    public static SpellAsset Register(GLOBALTYPE type, GlobalTypeGroup group, params (CustomStatType type, float value)[] stats)
+    {
+        var asset = new SpellAsset
+        {
+            name = type.ToString(),
+            myBaseStats = new ItemAsset
+            {
+                globalType = type,
+                customStats = new CustomStats { levelStats = [.. stats.Select(s => new CustomStats.Stat { type = s.type, minValues = [s.value] })] },
+            },
+        };
+        ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)group]![type] = asset;
+        return asset;
+    }
 
     public static SpellAsset Spell(GLOBALTYPE type) => ScriptableObjectHandler.GetScriptableObject<SpellAsset>(type)!;
 

@@ -59,7 +59,7 @@ public sealed class SquadWindowTests
     }
 
     // Every pixel: the far side's banners are only a few pixels wide.
-    private static HashSet<(byte r, byte g, byte b)> EveryColour(string path)
+    internal static HashSet<(byte r, byte g, byte b)> EveryColour(string path)
     {
         var image = Raylib_cs.Raylib.LoadImage(path);
         try

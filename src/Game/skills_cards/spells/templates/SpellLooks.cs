@@ -11,7 +11,7 @@ public static class SpellLooks
     /// <summary>Tongues of flame licking upwards, as long as the fire lasts.</summary>
     public static EmitterRecipe Flames(float radius) => new("Flames")
     {
-        Rate = 18f * radius,
+        Rate = 30f * radius,
         Duration = 1f,
         Speed = new MinMaxCurve(0.6f, 1.6f),
         Size = new MinMaxCurve(0.35f * radius, 0.7f * radius),
@@ -28,8 +28,9 @@ public static class SpellLooks
         FadeFrom = 0.4f,
     };
 
-    public static EmitterRecipe FireSmoke(float radius) => EffectFamilies.Smoke(0, new MinMaxCurve(0.5f * radius, 0.9f * radius), P.StoneDark, P.Stone,
-        rate: 4f * radius, duration: 1f, radius: 0.4f * radius);
+    /// <summary>Thin smoke that rises from above the flames, so it never hides them.</summary>
+    public static EmitterRecipe FireSmoke(float radius) => EffectFamilies.Smoke(0, new MinMaxCurve(0.3f * radius, 0.6f * radius), P.StoneDark, P.Stone,
+        rate: 1.5f * radius, duration: 1f, radius: 0.3f * radius) with { Height = 0.9f * radius };
 
     /// <summary>The pool itself: wide flat blotches that lie for the pool's life.</summary>
     public static EmitterRecipe PoisonPool(float life) => new("Pool")

@@ -1,0 +1,21 @@
+using Vornak.Base;
+
+namespace Vornak.Skills;
+
+/// <summary>After the shot: the squad's own projectile and default firing style again.</summary>
+[SkillMeta(SKILLGROUP.SkillActivation, SKILLTYPE.ResetProjectileSettingsToDefaultSkill, SKILLTYPE.ResetProjectileSettingsToDefaultSkill)]
+public sealed class ResetProjectileSettngsToDefaultSkill : BaseSkill
+{
+    public ResetProjectileSettngsToDefaultSkill() => skillType = SKILLTYPE.ResetProjectileSettingsToDefaultSkill;
+
+    public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
+    {
+        var squad = (skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationProjectileFiringData)?.firingUnit;
+        if (squad != null)
+        {
+            squad.ClearOverrideProjectileAsset();
+            squad.MyFiringStyle = UnitFiringStyle.Default;
+        }
+        return UPDATE_STATUS.Done;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Game.Tests.skills_cards.spells;
+using Vornak.Base;
+using Vornak.Skills;
+
+namespace Game.Tests.skills_cards.skills.battle;
+
+[Collection("Statics")]
+public sealed class AreaDamageTests : IDisposable
+{
+    private static readonly Vector3 Point = new(0f, 0f, 6f);
+    private readonly SpellBattle battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    /// <summary>The meteor's radius is 2.5: a soldier is hit strictly inside it, whichever side he is on.</summary>
+    [Theory]
+    [InlineData(0f, true, true)]
+    [InlineData(2.4f, true, true)]
+    [InlineData(2.5f, true, false)]
+    [InlineData(3f, false, false)]
+    [InlineData(1f, false, true)]
+    public void An_impact_hits_every_soldier_strictly_inside_its_radius(float distance, bool enemy, bool hit)
+    {
+        battle.ClearTheField();
+        var squad = battle.Squad(enemy ? battle.Computer : battle.Local);
+        SpellBattle.Place(squad.ChildUnits[0], Point + new Vector3(distance, 0f, 0f));
+        float health = squad.Health;
+
+        battle.Trigger(GLOBALTYPE.Feat_Fire, ITEMACTION.OnCollision,
+            new SkillActivationOriginTargetTransform { transformOne = battle.OwnedObject(battle.Local), vector3Value1 = Point });
+        battle.Frames(10);
+
+        Assert.Equal(hit, squad.Health < health);
+        Assert.All(battle.Level.activeUnitMainControllers.Where(s => s != squad), s => Assert.Equal(s.MaxHealth, s.Health));
+    }
+
+    [Fact]
+    public void A_ground_hit_winds_up_strikes_every_enemy_in_reach_and_starts_over_never_hitting_friends()
+    {
+        battle.ClearTheField();
+        var attacker = battle.Squad(battle.Local);
+        var fought = battle.Squad(battle.Computer);
+        var bystander = battle.Computer.leaderUnit!;
+        var friend = battle.Local.leaderUnit!;
+        var centre = attacker.transform.position;
+        float reach = attacker.GetStat(CustomStatType.AreaRadius, false);
+        SpellBattle.Place(fought.ChildUnits[0], centre + new Vector3(reach * 0.5f, 0f, 0f));
+        SpellBattle.Place(bystander.ChildUnits[0], centre + new Vector3(0f, 0f, reach * 0.5f));
+        SpellBattle.Place(friend.ChildUnits[0], centre + new Vector3(-reach * 0.5f, 0f, 0f));
+        var skill = new CauseGroundHitAreaDamageSkill { AnimationStringId = "AttackSpecial", AttackStartTime = 0.5f, ImpactStartTime = 0.25f };
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnActivateSpecialMeleeAttack, skill));
+        float foughtHealth = fought.Health;
+        float bystanderHealth = bystander.Health;
+
+        var run = battle.Skills.ActivateNewItemAssetSkills(asset, ITEMACTION.OnActivateSpecialMeleeAttack,
+            new SkillActivationOriginTargetTransform { transformOne = attacker.transform, transformTwo = fought.transform }, null, SkillData.None);
+        battle.Seconds(0.6f);
+        Assert.Equal(foughtHealth, fought.Health);
+        battle.Seconds(0.5f);
+
+        Assert.True(fought.Health < foughtHealth);
+        Assert.True(bystander.Health < bystanderHealth);
+        Assert.Equal(friend.MaxHealth, friend.Health);
+        Assert.False(run.IsDone);
+    }
+}

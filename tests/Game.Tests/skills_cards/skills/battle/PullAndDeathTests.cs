@@ -1,0 +1,66 @@
+using System.Numerics;
+using Game.Tests.skills_cards.spells;
+using Vornak.Base;
+using Vornak.Skills;
+
+namespace Game.Tests.skills_cards.skills.battle;
+
+[Collection("Statics")]
+public sealed class PullAndDeathTests : IDisposable
+{
+    private static readonly Vector3 Centre = new(0f, 0f, 6f);
+    private readonly SpellBattle battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    private ItemAssetActivations Pull(float radius)
+    {
+        var item = SkillWorld.Asset(SkillWorld.Group(new PullChildUnitsToCenterSkill { PullingSpeed = 10f }));
+        item.customStats = new CustomStats { levelStats = [new CustomStats.Stat { type = CustomStatType.AreaRadius, minValues = [radius] }] };
+        return battle.Skills.ActivateNewItemAssetSkills(item, ITEMACTION.OnActivate,
+            new SkillActivationOriginTargetTransform { transformOne = battle.OwnedObject(battle.Local), extraScriptableObject = item, vector3Value1 = Centre },
+            null, SkillData.None);
+    }
+
+    /// <summary>Soldiers on the centre's level within the radius are held and dragged to the rim of their own size.</summary>
+    [Fact]
+    public void The_vacuum_pulls_soldiers_on_its_level_to_the_rim_of_their_size_and_lets_them_go()
+    {
+        battle.ClearTheField();
+        var squad = battle.Squad(battle.Computer);
+        var pulled = squad.ChildUnits[0];
+        var raised = squad.ChildUnits[1];
+        var held = squad.ChildUnits[2];
+        SpellBattle.Place(pulled, Centre + new Vector3(2f, 0f, 0f));
+        SpellBattle.Place(raised, Centre + new Vector3(0f, 0.1f, 1f));
+        SpellBattle.Place(held, Centre + new Vector3(-1f, 0f, 0f));
+        held.SetStatus(UnitStatus.Unavailable);
+
+        var run = Pull(3f);
+        battle.Frames(1);
+        Assert.Equal(UnitStatus.Unavailable, pulled.Status);
+        battle.World.Host.RunUntil("the pull ends", () => run.skillGroupActivations.All(g => g.status >= BaseSkill.UPDATE_STATUS.Done), 60);
+
+        // he arrived on the rim; once free he may take a step back towards his own place
+        float rim = pulled.MySphereCollider!.radius;
+        Assert.InRange(Vector3.Distance(pulled.transform.position, Centre), 0f, rim + 0.35f);
+        Assert.NotEqual(UnitStatus.Unavailable, pulled.Status);
+        Assert.Equal(Centre + new Vector3(0f, 0.1f, 1f), raised.transform.position);
+        Assert.Equal(UnitStatus.Unavailable, held.Status);
+    }
+
+    [Theory]
+    [InlineData(1f, ResLoad.EffectPrefabs.SmokePuff)]
+    [InlineData(0.5f, ResLoad.EffectPrefabs.BloodSplat)]
+    public void A_death_effect_is_the_burned_one_only_for_a_burning_death(float burning, ResLoad.EffectPrefabs expected)
+    {
+        var soldier = battle.Squad(battle.Computer).ChildUnits[0];
+        var skill = new DeathUnitMainEffect { effectPrefabTypeNormal = ResLoad.EffectPrefabs.BloodSplat, effectPrefabTypeBurned = ResLoad.EffectPrefabs.SmokePuff };
+
+        battle.Skills.ActivateNewItemAssetSkills(SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, skill)), ITEMACTION.OnDeath,
+            new SkillActivationOriginTargetTransform { transformOne = soldier.transform, floatValue1 = burning }, null, SkillData.None);
+
+        Assert.NotNull(Siege.Engine.SceneObject.Find(expected + "(Clone)") ?? Siege.Engine.SceneObject.Find(expected.ToString()));
+        Assert.False(soldier.MyRenderer?.enabled ?? false);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Game.Tests.core;
+using Siege.Engine;
+
+namespace Game.Tests.skills_cards.spells;
+
+[Collection("Statics")]
+public sealed class ProjectileSpellTriggerTests : IDisposable
+{
+    private readonly CoreWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Each trigger point switches one object on; a flight of 1 s from x 0 to x 10.</summary>
+    private (ProjectileSpellTrigger trigger, SceneObject[] marks) Flight(float[] keys, int entries)
+    {
+        var projectile = new SceneObject("Arrow").AddComponent<Projectile>();
+        projectile.projectileEquations = new ProjectileEquations { startVelocity = new Vector3(10f, 0f, 0f), targetPoint = new Vector3(10f, 0f, 0f) };
+        var marks = Enumerable.Range(0, entries).Select(i =>
+        {
+            var mark = new SceneObject("Mark" + i);
+            mark.SetActive(false);
+            return mark;
+        }).ToArray();
+        var holder = new SceneObject("Trigger");
+        holder.transform.SetParent(projectile.transform, false);
+        var trigger = holder.AddComponent<ProjectileSpellTrigger>();
+        trigger.effectCurve = new AnimationCurve([.. keys.Select(k => new Keyframe(k, 0f))]);
+        trigger.effectsToTrigger = [.. marks.Select(m => new ProjectileSpellTrigger.EffectsTriggerValues
+        {
+            objectEffectsToTrigger = [new() { effectType = ProjectileSpellTrigger.ProjectileEffect.EnableObjects, Objects = [m] }],
+        })];
+        trigger.DetachSpellFromProjectileAfterLastEffectTriggered = true;
+        trigger.DestroyTimeAfterLastEffectTriggered = 100f;
+        trigger.Init(projectile);
+        projectile.ActiveSpellInstances.Add(holder.transform);
+        return (trigger, marks);
+    }
+
+    [Fact]
+    public void Trigger_points_fire_in_order_one_per_frame_and_the_last_entry_completes_and_detaches()
+    {
+        var (trigger, marks) = Flight([0f, 0.5f, 0.75f], 2);
+
+        world.Host.RunFrame();
+        Assert.Equal([true, false], marks.Select(m => m.activeSelf));
+        world.Host.RunFrames(30);
+
+        Assert.Equal([true, true], marks.Select(m => m.activeSelf));
+        Assert.True(trigger.completed);
+        Assert.Null(trigger.transform.parent);
+    }
+
+    [Fact]
+    public void A_trigger_point_at_the_end_of_the_flight_never_fires()
+    {
+        var (trigger, marks) = Flight([1f], 1);
+
+        world.Host.RunFrames(120);
+
+        Assert.False(marks[0].activeSelf);
+        Assert.False(trigger.completed);
+    }
+}
