@@ -12,7 +12,8 @@ public static class MultiplayerExtensions
         client != null && Connection(client, protocol) is { IsConnecting: true };
 
     public static bool IsConnectedOrConnecting(this NetClient? client, ProtocolType protocol) =>
-        client?.Tcp is { } tcp && (tcp.IsReady || tcp.IsConnecting);
+        // Connecting first: a connect that completes clears it only after the stream is ready, so one of the two always holds.
+        client?.Tcp is { } tcp && (tcp.IsConnecting || tcp.IsReady);
 
     public static PingData? GetPing(this NetClient? client, ProtocolType protocol) =>
         client == null ? null : Connection(client, protocol)?.Ping;
