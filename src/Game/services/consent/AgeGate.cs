@@ -45,6 +45,10 @@ public partial class AgeGate : Component, IPointerClickHandler
         PlayButton?.onClick.AddListener(PlayClicked);
         AcceptButton?.onClick.AddListener(AcceptClicked);
         DenyButton?.onClick.AddListener(DenyClicked);
+        if (PlayButton != null)
+        {
+            PlayButton.interactable = sliderMoved;
+        }
     }
 
     public void Show(ViewType viewType)
