@@ -97,13 +97,10 @@ public partial class AgeGate : Component, IPointerClickHandler
         if (!sliderMoved)
         {
             sliderMoved = true;
+            // the button's own colour comes back with its enabled state
             if (PlayButton != null)
             {
                 PlayButton.interactable = true;
-                if (PlayButton.targetGraphic != null)
-                {
-                    PlayButton.targetGraphic.color = Color.white;
-                }
             }
         }
         PlayClick();

@@ -11,7 +11,6 @@ public static partial class ShellTemplates
 
     public static readonly Color ConsentBack = Color.FromBytes(30, 34, 52);
     public static readonly Color DenyButton = Color.FromBytes(120, 64, 60);
-    public static readonly Color DisabledButton = new(0.45f, 0.45f, 0.45f, 1f);
     public static readonly Color SliderBack = Color.FromBytes(64, 70, 96);
     public static readonly Color SliderFill = Color.FromBytes(236, 190, 80);
 
@@ -35,7 +34,7 @@ public static partial class ShellTemplates
         gate.ageText = UiParts.Text(UiParts.Rect(age.transform, "Age", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(300f, 90f)), "?", 64f, SliderFill);
         gate.ageSlider = AgeSlider(age.transform);
         var play = UiParts.Rect(age.transform, "Play", new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(300f, 90f));
-        gate.PlayButton = TextButton(play, DisabledButton, Loc.getString(Loc.ID.Button_Play));
+        gate.PlayButton = TextButton(play, AcceptButton, Loc.getString(Loc.ID.Button_Play));
         gate.PlayButton.interactable = false;
 
         var data = UiParts.Stretch(content, "UserDataView");
