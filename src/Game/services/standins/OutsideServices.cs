@@ -8,6 +8,7 @@ public static class OutsideServices
 {
     private static readonly HostLocal<IAnalyticsService?> analyticsInHost = new();
     private static readonly HostLocal<IAttributionService?> attributionInHost = new();
+    private static readonly HostLocal<AdAgent> adsInHost = new(static () => new AdAgent(new AdStandIn(scripted: false)));
 
     public static IAnalyticsService Analytics
     {
@@ -20,4 +21,14 @@ public static class OutsideServices
         get => attributionInHost.Value ??= new AttributionStandIn(Application.persistentDataPath, scripted: false);
         set => attributionInHost.Value = value;
     }
+
+    /// <summary>The ad service's agent, or null where none is available.</summary>
+    public static IAdService? Ads
+    {
+        get => adsInHost.Value.service;
+        set => adsInHost.Value = new AdAgent(value);
+    }
+
+    /// <summary>Holds the agent so that "none" can be told apart from "not made yet".</summary>
+    private sealed record AdAgent(IAdService? service);
 }

@@ -34,6 +34,7 @@ public partial class Settings
     /// <summary>Ads and attribution after the launch's save; each later save download only reports the connection.</summary>
     public override IEnumerator InitPlugins(string pluginUserId, bool justLaunched)
     {
+        MainBase.instance?.initAds(pluginUserId);
         yield return null;
         var session = NetworkPacketHandler.instance;
         if (!justLaunched && features?.networking == true && session is { canSendPackets: true })
@@ -102,6 +103,12 @@ public partial class Settings
     /// <summary>Hands the stored consent to every service that is running.</summary>
     public override void ConsentStatusChanged()
     {
+        var root = MainBase.instance;
+        if (root?.AdEventListener is { isInitialized: true })
+        {
+            var data = MainBase.UserDataInstance;
+            root.Ads_CheckAgeAndPerzonalizedAds(data?.getInt(IntValues.UserAge) ?? 0, data?.getIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds) == true);
+        }
         Analytics.Instance?.ConsentStatusChanged();
         CheckAttributionTrackingOptions();
     }

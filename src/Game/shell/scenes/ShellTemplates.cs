@@ -20,6 +20,7 @@ public static partial class ShellTemplates
     {
         TemplateRegistry.Register(Main.AgeGateTemplate, BuildConsentScreen);
         TemplateRegistry.Register(SplashPanelPath, BuildSplashPanel);
+        TemplateRegistry.Register(AdPanelPath, BuildAdPanel);
         TemplateRegistry.Register(BattleEndPanelPath, BuildBattleEndPanel);
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
