@@ -97,6 +97,22 @@ public sealed class AdFlowTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_an_ad_that_never_called_back_the_game_resumes_after_a_short_grace_with_no_reward()
+    {
+        Request();
+        world.Host.SendApplicationPause(true);
+        world.Host.SendApplicationPause(false);
+        Assert.Equal([true, false], ads.Pauses);
+
+        world.Host.RunFrames((int)(MainBase.AdResumeGraceSeconds * 60f) + 5);
+
+        Assert.Equal([false], results);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(Root.currentAdToWatch);
+        Assert.True(DataHandlerBase._instance!._sessionOpen);
+    }
+
+    [Fact]
     public void With_the_minimum_always_checked_a_reward_reported_after_two_seconds_does_not_count()
     {
         ResLoadBase._instance!.GeneralConfigs!.AlwaysCheckMinimumTimeForReward = true;
