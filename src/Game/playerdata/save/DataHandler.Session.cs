@@ -17,10 +17,15 @@ public partial class DataHandler
         }
         gamesBeforeSession = GamesStarted();
         Analytics.Instance?.StartSession();
+        LocalNotificationsController.instance?.OnSessionOpen();
     }
 
-    protected override void CloseSessionImpl(int sessionDuration) =>
+    /// <summary>Reported to analytics; the notifications are scheduled afresh for the time in the background.</summary>
+    protected override void CloseSessionImpl(int sessionDuration)
+    {
         Analytics.Instance?.CloseSession(sessionDuration, (int)(GamesStarted() - gamesBeforeSession));
+        LocalNotificationsController.instance?.OnSessionClose();
+    }
 
     private long GamesStarted() =>
         (userData?.getStat(RUNTIMESTAT.CountGames) ?? 0) + (Main.instance?.RuntimeStatisticsValues?.GetValue(RUNTIMESTAT.CountGames) ?? 0);

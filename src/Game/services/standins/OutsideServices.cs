@@ -8,6 +8,7 @@ public static class OutsideServices
 {
     private static readonly HostLocal<IAnalyticsService?> analyticsInHost = new();
     private static readonly HostLocal<IAttributionService?> attributionInHost = new();
+    private static readonly HostLocal<INotificationService?> notificationsInHost = new();
     private static readonly HostLocal<AdAgent> adsInHost = new(static () => new AdAgent(new AdStandIn(scripted: false)));
 
     public static IAnalyticsService Analytics
@@ -20,6 +21,12 @@ public static class OutsideServices
     {
         get => attributionInHost.Value ??= new AttributionStandIn(Application.persistentDataPath, scripted: false);
         set => attributionInHost.Value = value;
+    }
+
+    public static INotificationService Notifications
+    {
+        get => notificationsInHost.Value ??= new NotificationStandIn(Application.persistentDataPath);
+        set => notificationsInHost.Value = value;
     }
 
     /// <summary>The ad service's agent, or null where none is available.</summary>
