@@ -8,6 +8,9 @@ using Vornak.Input;
 /// </summary>
 public class AdEventListenerBase : Component, IAdListener
 {
+    /// <summary>The root of this world, so a late callback never lands in another one.</summary>
+    private MainBase? root;
+
     public bool isInitialized { get; private set; }
     public bool isLoadingInterstitial { get; private set; }
 
@@ -19,6 +22,7 @@ public class AdEventListenerBase : Component, IAdListener
         {
             return;
         }
+        root = MainBase.instance;
         agent.SetListener(this);
         agent.ShouldTrackNetworkState(true);
         isInitialized = true;
@@ -43,13 +47,14 @@ public class AdEventListenerBase : Component, IAdListener
     }
 
     /// <summary>False when the call was handed to the main thread; true to go on here.</summary>
-    private static bool OnMainThread(Action<AdEventListenerBase> call, bool blockInput = true)
+    private bool OnMainThread(Action<AdEventListenerBase> call, bool blockInput = true)
     {
         if (!MainBase.IsMainThread())
         {
-            MainBase.CallOnMainThread(_ =>
+            var target = root;
+            target?.QueueMainThreadCall(_ =>
             {
-                if (MainBase.instance?.AdEventListener is { } listener)
+                if (target.AdEventListener is { } listener)
                 {
                     call(listener);
                 }

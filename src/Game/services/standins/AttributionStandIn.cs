@@ -43,9 +43,16 @@ public sealed class AttributionStandIn(string? dataFolder, bool scripted) : IAtt
         _ = Task.Delay(InteractiveDelayMillis).ContinueWith(_ =>
         {
             listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":\"true\",\"af_message\":\"local stand-in, no attribution\"}");
-            if (marker != null)
+            try
             {
-                File.WriteAllText(marker, "");
+                if (marker != null)
+                {
+                    File.WriteAllText(marker, "");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the data folder went away with its run; the next start reports again
             }
         }, TaskScheduler.Default);
     }

@@ -17,7 +17,14 @@ public class AttributionCallbacks : Component, IAttributionListener
     /// <summary>Failed deliveries counted while online.</summary>
     public int conversionDataGetErrors;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The root of this world, so a late callback never lands in another one.</summary>
+    private MainBase? root;
+
+    protected override void Awake()
+    {
+        instance = this;
+        root = MainBase.instance;
+    }
 
     protected override void OnDestroy()
     {
@@ -31,7 +38,7 @@ public class AttributionCallbacks : Component, IAttributionListener
     {
         if (!MainBase.IsMainThread())
         {
-            MainBase.CallOnMainThread(_ => instance?.onConversionDataSuccess(conversionData), null);
+            root?.QueueMainThreadCall(_ => onConversionDataSuccess(conversionData), null);
             return;
         }
         if (conversionData == null || conversionData.Length <= 1)
@@ -56,7 +63,7 @@ public class AttributionCallbacks : Component, IAttributionListener
     {
         if (!MainBase.IsMainThread())
         {
-            MainBase.CallOnMainThread(_ => instance?.onConversionDataFail(error), null);
+            root?.QueueMainThreadCall(_ => onConversionDataFail(error), null);
             return;
         }
         if (NetworkPacketHandler.instance is not { canSendPackets: true })
