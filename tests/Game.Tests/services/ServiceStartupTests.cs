@@ -93,6 +93,25 @@ public sealed class ServiceStartupTests : IDisposable
         Assert.Equal(ShellTemplates.ConsentMaxAge, MainBase.UserDataInstance!.getInt(IntValues.UserAge));
     }
 
+    [Theory]
+    [InlineData(AgeGate.ViewType.Age, "https://example.org/siege/terms", false)]
+    [InlineData(AgeGate.ViewType.UserData, "https://example.org/siege/privacy", false)]
+    [InlineData(AgeGate.ViewType.UserData, "https://example.org/siege/terms", true)]
+    [InlineData(AgeGate.ViewType.Age, "https://example.org/elsewhere", true)]
+    public void A_tapped_link_opens_and_an_unexpected_one_is_logged_first(AgeGate.ViewType view, string address, bool logged)
+    {
+        var gate = BootToConsent();
+        gate.Show(view);
+        var text = view == AgeGate.ViewType.UserData ? gate.userDataReasoningText! : gate.ageReasoningText!;
+        text.text = "<link=" + address + "><u>" + new string('W', 40) + "</u></link>";
+        var centre = Siege.Engine.UI.RectTransformUtility.ScreenRect(text.rectTransform).center;
+
+        gate.OnPointerClick(new Siege.Engine.EventSystems.PointerEventData(null) { position = centre });
+
+        Assert.Equal(address, world.Host.LastOpenedAddress);
+        Assert.Equal(logged, world.Errors.Any(e => e.Contains("Unexpected link '" + address + "' index 0", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void First_launch_is_reported_once_per_install_and_the_kept_answer_skips_the_screen_next_time()
     {
