@@ -111,8 +111,20 @@ public sealed class WindowStartupTests
         {
             host.RunFrame();
         }
-        var accept = Main.instance!.ageGate!.GetComponentsInChildren<Siege.Engine.UI.Button>(true).Single();
-        var rect = Siege.Engine.UI.RectTransformUtility.ScreenRect(accept.GetComponent<Siege.Engine.UI.RectTransform>()!);
+        var gate = Main.instance!.ageGate!;
+        gate.ageSlider!.value = 20f;
+        Click(host, gate.PlayButton!);
+        RunUntil(host, () => gate.UserDataView!.sceneObject.activeInHierarchy, 120);
+        Click(host, gate.AcceptButton!);
+
+        RunUntil(host, () => Main.instance.ageGate == null || !Main.instance.ageGate.isActiveAndEnabled, 120);
+        host.Close();
+    }
+
+    /// <summary>A real click on a button: the press and the release reach the window together.</summary>
+    private static void Click(WindowHost host, Siege.Engine.UI.Button button)
+    {
+        var rect = Siege.Engine.UI.RectTransformUtility.ScreenRect(button.GetComponent<Siege.Engine.UI.RectTransform>()!);
         var window = Raylib.GetWindowPosition();
         var x = (int)(window.X + rect.x + rect.width / 2);
         var y = (int)(window.Y + Raylib.GetScreenHeight() - (rect.y + rect.height / 2));
@@ -122,9 +134,6 @@ public sealed class WindowStartupTests
             host.RunFrame();
         }
         FakeX11Pointer.Click();
-
-        RunUntil(host, () => Main.instance.ageGate == null || !Main.instance.ageGate.isActiveAndEnabled, 120);
-        host.Close();
     }
 
     /// <summary>The real game in a window with a fresh data folder, its first scene loading.</summary>

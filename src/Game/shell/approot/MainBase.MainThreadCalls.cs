@@ -9,14 +9,15 @@ public abstract partial class MainBase
     private List<(Action<object?>? action, object? data)> callOnMainThreadList = [];
 
     /// <summary>Queues a call for the main thread from any thread; dropped without a root or beyond 10,000 pending.</summary>
-    public static void CallOnMainThread(Action<object?>? action, object? data)
+    public static void CallOnMainThread(Action<object?>? action, object? data) => _instance?.QueueMainThreadCall(action, data);
+
+    /// <summary>
+    /// Queues a call for this root's main thread; for a worker that must reach the world it was started from,
+    /// whichever world is current when it calls.
+    /// </summary>
+    public void QueueMainThreadCall(Action<object?>? action, object? data)
     {
-        var root = _instance;
-        if (root == null)
-        {
-            return;
-        }
-        var list = root.callOnMainThreadList;
+        var list = callOnMainThreadList;
         lock (list)
         {
             if (list.Count < MaxQueuedCalls)
