@@ -14,17 +14,21 @@ public partial class DataHandler
 
     private static GeneralConfigsAsset.Shop? ShopSettings => ShellAssets.GeneralConfigs?.shopSettings;
 
-    /// <summary>Ticks until the next refresh: the reset hour of the last refresh's day, or of the next day once that hour had come.</summary>
-    public long GetTicksUntilNextDailyDealsUpdate()
+    /// <summary>Ticks until the next refresh; 0 or less when one is due.</summary>
+    public long GetTicksUntilNextDailyDealsUpdate() =>
+        NextDailyDealsUpdateTicks(GetLong(LongValues.LastDailyDealUpdateServerTimestamp), ShopSettings?.dailyDealResetHour ?? 0) - Gval.GetServerTicks();
+
+    /// <summary>The reset hour of the last refresh's day, or of the next day once that hour had come.</summary>
+    public static long NextDailyDealsUpdateTicks(long lastUpdateTicks, int resetHour)
     {
-        var last = new DateTime(Math.Clamp(GetLong(LongValues.LastDailyDealUpdateServerTimestamp), 0, DateTime.MaxValue.Ticks));
-        var hour = Math.Clamp(ShopSettings?.dailyDealResetHour ?? 0, 0, 23);
+        var last = new DateTime(Math.Clamp(lastUpdateTicks, 0, DateTime.MaxValue.Ticks));
+        var hour = Math.Clamp(resetHour, 0, 23);
         var next = last.Date.AddHours(hour);
         if (last.Hour >= hour && next.Ticks <= DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay)
         {
             next = next.AddDays(1);
         }
-        return next.Ticks - Gval.GetServerTicks();
+        return next.Ticks;
     }
 
     /// <summary>Draws new deals and resets their purchase counts when a refresh is due.</summary>
