@@ -86,6 +86,51 @@ public sealed class EconomyWorld : IDisposable
         cardDropContent = new CardDropData { amount = dropTokens, maxUniqueStacks = 1 },
     };
 
+    /// <summary>A loader holding the customisation asset, as the start work leaves it.</summary>
+    public PlayerProfileCustomisationAsset UseCustomisation(PlayerProfileCustomisationAsset asset)
+    {
+        var holder = new SceneObject("ResLoad");
+        holder.SetActive(false);
+        var loader = holder.AddComponent<ResLoad>();
+        loader.globalTypeInfoAsset = ScriptableObjectHandler.globalTypeInfoAsset ?? new GlobalTypeInfoAsset { infos = new GlobalTypeInfoAsset.GlobalTypeInfo[(int)GLOBALTYPE.COUNT] };
+        loader.objectPoolingSettingsAsset = new ObjectPoolingSettingsAsset();
+        loader.missionsAsset = new MissionsAsset();
+        loader.playerProfileCustomisationAsset = asset;
+        holder.SetActive(true);
+        return asset;
+    }
+
+    /// <summary>Every kind offering keys 1 .. 3 enabled and unlocked, key 1 the default; <paramref name="change"/> adjusts it.</summary>
+    public static PlayerProfileCustomisationAsset Offering(Action<PlayerProfileCustomisationAsset>? change = null)
+    {
+        EnumDictionary<T, PlayerProfileCustomisationAsset.Settings> Three<T>() where T : struct, Enum
+        {
+            var settings = new EnumDictionary<T, PlayerProfileCustomisationAsset.Settings>();
+            for (var k = 1; k <= 3; k++)
+            {
+                settings[(T)Enum.ToObject(typeof(T), k)] = new() { enabled = true };
+            }
+            return settings;
+        }
+        var asset = new PlayerProfileCustomisationAsset
+        {
+            defaultProfileAvatarKey = ProfileAvatar.Assassin,
+            defaultProfileFrameKey = ProfileFrame.Test,
+            defaultProfileTitlePrefixKey = ProfileTitlePrefix.Prefix1,
+            defaultProfileTitleNameKey = ProfileTitleName.Name1,
+            defaulProfileTitleSuffixKey = ProfileTitleSuffix.Suffix1,
+            avatarSettings = Three<ProfileAvatar>(),
+            frameSettings = new() { [ProfileFrame.Test] = new() { enabled = true } },
+            titlePrefixSettings = Three<ProfileTitlePrefix>(),
+            titleNameSettings = Three<ProfileTitleName>(),
+            titleSuffixSettings = Three<ProfileTitleSuffix>(),
+        };
+        change?.Invoke(asset);
+        return asset;
+    }
+
+    public static UnlockConditionAsset_PredefinedBool Condition(bool unlocked) => new() { unlocked = unlocked };
+
     public static ContentData Cards(params (GLOBALTYPE type, int tokens)[] cards) =>
         new() { cards = [.. cards.Select(c => new ContentData.Card { type = c.type, tokenCount = c.tokens })] };
 
