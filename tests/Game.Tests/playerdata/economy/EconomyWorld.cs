@@ -45,6 +45,7 @@ public sealed class EconomyWorld : IDisposable
     public Dictionary<GLOBALTYPE, CardAsset> RegisterCards(params (GLOBALTYPE type, ITEMRARITY rarity)[] cards)
     {
         var assets = CardRegistry.Register(cards);
+        ShellAssets.GeneralConfigs = Configs; // the registry's loader took its own
         var flag = IntValueFlag.DailyDealUsed_Archer;
         foreach (var asset in assets.Values)
         {
@@ -97,6 +98,7 @@ public sealed class EconomyWorld : IDisposable
         loader.missionsAsset = new MissionsAsset();
         loader.playerProfileCustomisationAsset = asset;
         holder.SetActive(true);
+        ShellAssets.GeneralConfigs = Configs;
         return asset;
     }
 
