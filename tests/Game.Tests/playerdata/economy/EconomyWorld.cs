@@ -88,7 +88,7 @@ public sealed class EconomyWorld : IDisposable
     };
 
     /// <summary>A loader holding the customisation asset, as the start work leaves it.</summary>
-    public PlayerProfileCustomisationAsset UseCustomisation(PlayerProfileCustomisationAsset asset)
+    public ResLoad UseCustomisation(PlayerProfileCustomisationAsset asset)
     {
         var holder = new SceneObject("ResLoad");
         holder.SetActive(false);
@@ -99,7 +99,7 @@ public sealed class EconomyWorld : IDisposable
         loader.playerProfileCustomisationAsset = asset;
         holder.SetActive(true);
         ShellAssets.GeneralConfigs = Configs;
-        return asset;
+        return loader;
     }
 
     /// <summary>Every kind offering keys 1 .. 3 enabled and unlocked, key 1 the default; <paramref name="change"/> adjusts it.</summary>
