@@ -13,7 +13,7 @@ public partial class DataHandler
     {
         userData?.modifyInt(IntValues.Currency_Coins, amount);
         userData?.modifyInt(IntValues.Currency_CoinsGained, amount);
-        Analytics.CurrencyGained(amount, currencySource, GLOBALTYPE.Currency_Coins);
+        Analytics.Instance?.CurrencyGained(amount, currencySource, GLOBALTYPE.Currency_Coins);
         EconomyChanged();
     }
 
@@ -21,7 +21,7 @@ public partial class DataHandler
     {
         userData?.modifyInt(IntValues.Currency_Premium, amount);
         userData?.modifyInt(IntValues.Currency_PremiumGained, amount);
-        Analytics.CurrencyGained(amount, currencySource, GLOBALTYPE.Currency_Hard);
+        Analytics.Instance?.CurrencyGained(amount, currencySource, GLOBALTYPE.Currency_Hard);
         EconomyChanged();
     }
 
@@ -30,7 +30,7 @@ public partial class DataHandler
     {
         userData?.modifyInt(IntValues.Currency_Coins, Negate(amount));
         userData?.modifyInt(IntValues.Currency_CoinsSpent, amount);
-        Analytics.CurrencyUsed(amount, currencySink, GLOBALTYPE.Currency_Coins);
+        Analytics.Instance?.CurrencyUsed(amount, currencySink, GLOBALTYPE.Currency_Coins);
         EconomyChanged();
     }
 
@@ -38,7 +38,7 @@ public partial class DataHandler
     {
         userData?.modifyInt(IntValues.Currency_Premium, Negate(amount));
         userData?.modifyInt(IntValues.Currency_PremiumSpent, amount);
-        Analytics.CurrencyUsed(amount, currencySink, GLOBALTYPE.Currency_Hard);
+        Analytics.Instance?.CurrencyUsed(amount, currencySink, GLOBALTYPE.Currency_Hard);
         EconomyChanged();
     }
 

@@ -27,6 +27,9 @@ public class GeneralAssetsSettings
     public string attributionAppIdAndroid = "";
     public string adsAppKeyAndroid = "";
 
+    /// <summary>The analytics service's key: 32 lower-case hexadecimal digits.</summary>
+    public string analyticsApiKey = "";
+
     /// <summary>Seconds that must pass after an ad before the next one.</summary>
     public float delayBetweenAds = 10f;
 

@@ -1,13 +1,11 @@
 using Siege.Engine.Hosting;
 /// <summary>The game's settings holder.</summary>
-public class Settings : SettingsBase
+public partial class Settings : SettingsBase
 {
     private static readonly HostLocal<Settings?> settingsInHost = new();
 
     private static Settings? _settings { get => settingsInHost.Value; set => settingsInHost.Value = value; }
 
-    public bool attributionInitialized;
-    public bool pluginsInitialized;
 
     /// <summary>The game's holder, or null while none exists.</summary>
     public static new Settings? instance => _settings;

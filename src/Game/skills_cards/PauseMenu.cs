@@ -16,7 +16,7 @@ public class PauseMenu : Component
     {
         if (Analytics.Instance is { gameOngoing: true } analytics && Main.instance is { } root)
         {
-            analytics.GameEnded(Analytics.GAME_RESULT.give_up, root.gameMode, root.fieldType);
+            analytics.GameEnded(Analytics.GAME_RESULT.give_up, root.gameMode, root.fieldType, Analytics.LocalPlayerRecords());
         }
         LevelController.instance?.ForceMatchEnd(false);
         Continue();

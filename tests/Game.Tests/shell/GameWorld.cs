@@ -9,10 +9,15 @@ namespace Game.Tests.shell;
 /// <summary>The game's scenes on a headless host with a fresh persistent folder, reading the shipped content or a trimmed copy of it.</summary>
 public sealed class GameWorld : IDisposable
 {
-    public readonly CoreWorld Core = new();
+    public readonly CoreWorld Core;
     private string? trimmedContent;
 
-    public GameWorld() => GameScenes.Register(Core.Host);
+    /// <param name="persistentDataPath">The data folder of an earlier world, for a second launch of one install.</param>
+    public GameWorld(string? persistentDataPath = null)
+    {
+        Core = new CoreWorld(persistentDataPath);
+        GameScenes.Register(Core.Host);
+    }
 
     public HeadlessHost Host => Core.Host;
 

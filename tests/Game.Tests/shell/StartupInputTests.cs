@@ -17,25 +17,36 @@ public sealed class StartupInputTests : IDisposable
     private ScriptedInputBackend Script => InputDevices.Current!.Scripted!;
 
     [Fact]
-    public void A_tap_on_the_consent_screens_accept_button_lets_start_up_reach_the_main_menu()
+    public void Taps_on_the_consent_screens_slider_play_and_accept_let_start_up_reach_the_main_menu()
     {
         world.Boot();
         world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
         Assert.IsType<DummyEventSystemBase>(Siege.Engine.EventSystems.EventSystem.current);
-        var accept = world.Root.ageGate!.transform.Find("Accept")!.GetComponent<RectTransform>()!;
-        var centre = RectTransformUtility.ScreenRect(accept).center;
-        // raw records count y from the top edge
-        var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
+        var gate = world.Root.ageGate!;
 
-        Script.Touch(TouchPhase.Began, x, y);
-        world.Host.RunFrame();
+        Tap(gate.ageSlider!.GetComponent<RectTransform>()!, 0.9f);
+        Assert.InRange(gate.setAge, AgeGate.ConsentAge, ShellTemplates.ConsentMaxAge);
+        Tap(gate.PlayButton!.GetComponent<RectTransform>()!, 0.5f);
+        Assert.True(gate.UserDataView!.sceneObject.activeSelf);
         Assert.True(world.Root.waitingAgeGate);
-        Script.Touch(TouchPhase.Ended, x, y);
-        world.Host.RunFrame();
+        Tap(gate.AcceptButton!.GetComponent<RectTransform>()!, 0.5f);
 
         Assert.False(world.Root.waitingAgeGate);
+        Assert.True(MainBase.UserDataInstance!.getIntFlag(IntValueFlag.ConsentGiven_Analytics));
         world.Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading && LoadingBase._instance == null, 600);
         Assert.Empty(world.Errors);
+    }
+
+    /// <summary>A tap at a share of the rectangle's width, on its middle line.</summary>
+    private void Tap(RectTransform rect, float across)
+    {
+        var area = RectTransformUtility.ScreenRect(rect);
+        // raw records count y from the top edge
+        var (x, y) = ((int)(area.xMin + area.width * across), Screen.height - (int)area.center.Y);
+        Script.Touch(TouchPhase.Began, x, y);
+        world.Host.RunFrame();
+        Script.Touch(TouchPhase.Ended, x, y);
+        world.Host.RunFrame();
     }
 
     [Fact]

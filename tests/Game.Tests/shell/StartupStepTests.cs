@@ -74,19 +74,19 @@ public sealed class StartupStepTests : IDisposable
     public void An_engine_error_on_a_worker_thread_becomes_a_report_in_a_later_frame()
     {
         world.RunUntilMainMenu();
-        var analytics = Analytics.Instance!;
-        var reports = analytics.SentEvents.Count;
+        var sink = (AnalyticsStandIn)Analytics.Instance!.analyticsClient!;
+        var reports = sink.Events.Count();
         Log.ExceptionsToLog = 5;
         var worker = new Thread(() => EngineLog.Error("disk gone"));
         worker.Start();
         worker.Join();
-        Assert.Equal(reports, analytics.SentEvents.Count);
+        Assert.Equal(reports, sink.Events.Count());
 
         world.Host.RunFrame();
 
-        var report = analytics.SentEvents[^1].properties;
+        var report = sink.Events.Last().Properties!;
         Assert.Equal("Thread Error: disk gone", report["message"]);
-        Assert.NotEqual("0", report["problem_id"]);
+        Assert.NotEqual(0, report["problem_id"]);
         Assert.True(report.ContainsKey("metadata_loading"));
         Assert.True(report.ContainsKey("metadata_frame"));
     }
@@ -95,11 +95,11 @@ public sealed class StartupStepTests : IDisposable
     public void An_error_the_logger_writes_itself_is_reported_once()
     {
         world.RunUntilMainMenu();
-        var analytics = Analytics.Instance!;
-        var reports = analytics.SentEvents.Count;
+        var sink = (AnalyticsStandIn)Analytics.Instance!.analyticsClient!;
+        var reports = sink.Events.Count();
         Log.ExceptionsToLog = 5;
         Log.WriteError("save failed", "Tools.Save\n");
-        Assert.Equal(reports + 1, analytics.SentEvents.Count);
+        Assert.Equal(reports + 1, sink.Events.Count());
     }
 
     [Theory]

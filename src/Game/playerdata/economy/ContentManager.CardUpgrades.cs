@@ -46,12 +46,12 @@ public partial class ContentManager
         var tokenCost = card.GetUpgradeTokenCost();
         if (!free && card.upgradeValues.tokenCount < tokenCost)
         {
-            Analytics.CurrencyLack(tokenCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_CardTokens);
+            Analytics.Instance?.CurrencyLack(tokenCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_CardTokens);
             return false;
         }
         if (!free && !data.CanAffordCoins(coinCost))
         {
-            Analytics.CurrencyLack(coinCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_Coins);
+            Analytics.Instance?.CurrencyLack(coinCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_Coins);
             return false;
         }
         var record = card.upgradeValues;
@@ -63,7 +63,7 @@ public partial class ContentManager
         record.upgradeLevel++;
         data.SetUpgradeValues(record);
         RefreshAllPanels();
-        Analytics.CurrencyUsed(free ? 0 : tokenCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_CardTokens);
+        Analytics.Instance?.CurrencyUsed(free ? 0 : tokenCost, Analytics.CURRENCY_SINK.upgrade_card, GLOBALTYPE.Currency_CardTokens);
         return true;
     }
 }

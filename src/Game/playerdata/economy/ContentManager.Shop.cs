@@ -89,15 +89,27 @@ public partial class ContentManager
     };
 
     /// <summary>
-    /// Keeps the callback for the end of a rewarded ad. No ad service runs on this platform, so no ad starts:
-    /// the callback is dropped uncalled, nothing is credited, and the shop's input comes back for the free chest.
+    /// Keeps the callback for the end of a rewarded ad, shows the ad cover and asks the app root for the
+    /// placement's ad. When none starts the callback is dropped uncalled, nothing is credited, and the shop's
+    /// input comes back for the free chest.
     /// </summary>
     public void WatchAd(AdPlacement placement, Action<bool> doneCallback)
     {
         currentAdRewardCallback = doneCallback;
-        if (!AdStarted())
+        GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_Ad, [false], null);
+        var root = MainBase.instance;
+        if (placement is AdPlacement.DailyFreeChest or AdPlacement.SkipChestTimerWithAd)
+        {
+            root?.WatchAd(placement, AdType.video, "", false);
+        }
+        else
+        {
+            root?.WatchInterstitialAd(placement, AdType.interstitial, placement.ToString(), "", false);
+        }
+        if (root?.currentAdToWatch == null)
         {
             currentAdRewardCallback = null;
+            GUIPanelsBase.instance?.CloseGUIPanel(GUIPANEL.UiCanvas_Ad, false, false);
             if (placement == AdPlacement.DailyFreeChest)
             {
                 GUIPanelsBase.instance?.GetInstance(GUIPANEL.UiCanvas_Shop)?.SetGraphicRaycasterEnabled(true);
@@ -105,8 +117,8 @@ public partial class ContentManager
         }
     }
 
-    /// <summary>The ad flow's report that a rewarded ad ended.</summary>
-    public void GetRewardForWatchingAd()
+    /// <summary>The ad flow's report that an ad ended; the kept callback learns whether it was watched to the end.</summary>
+    public void GetRewardForWatchingAd(bool rewarded)
     {
         if (currentAdRewardCallback is not { } callback)
         {
@@ -114,8 +126,6 @@ public partial class ContentManager
             return;
         }
         currentAdRewardCallback = null;
-        callback(true);
+        callback(rewarded);
     }
-
-    private static bool AdStarted() => false;
 }

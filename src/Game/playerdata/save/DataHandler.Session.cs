@@ -18,11 +18,11 @@ public partial class DataHandler
         if (IsNewActiveDay(userDateTime, previousLogin))
         {
             var days = userData?.modifyInt(IntValues.ActiveDaysAfterInstall, 1) ?? 0;
-            Analytics.SetUserPropertyInt(Analytics.USER_PROPERTY.active_days_after_install, days);
+            Analytics.Instance?.SetUserPropertyInt(Analytics.USER_PROPERTY.active_days_after_install, days);
             var installed = DateTimeOffset.FromUnixTimeSeconds(GetInt(IntValues.InstallDate)).UtcDateTime;
-            Analytics.SetUserPropertyInt(Analytics.USER_PROPERTY.days_after_install_24h, (int)(DateTime.UtcNow - installed).TotalDays);
+            Analytics.Instance?.SetUserPropertyInt(Analytics.USER_PROPERTY.days_after_install_24h, (int)(DateTime.UtcNow - installed).TotalDays);
         }
-        Analytics.StartSession();
+        Analytics.Instance?.StartSession();
         CheckInvalidData();
     }
 
@@ -47,7 +47,7 @@ public partial class DataHandler
     protected override void CloseSessionImpl(int sessionDuration)
     {
         var games = RuntimeStatisticsBase.Get(RUNTIMESTAT.CountGames) + (int)(userData?.getStat(RUNTIMESTAT.CountGames) ?? 0) - runCountSessionStart;
-        Analytics.CloseSession(sessionDuration, games);
+        Analytics.Instance?.CloseSession(sessionDuration, games);
     }
 
     /// <summary>A new save: touch sensitivity, the unlocked starter deck in attack slot 0, a random profile, deals due, sound on, the GUID.</summary>

@@ -11,6 +11,6 @@ public partial class DataHandler
             return;
         }
         SetLongFlag(LongValues.TutorialCompletedFlags, 1, (int)key, completed);
-        Analytics.TutorialStepDone((int)key, 1);
+        Analytics.Instance?.TutorialStepDone((int)key, 1);
     }
 }

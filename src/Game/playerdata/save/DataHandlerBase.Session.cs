@@ -69,6 +69,11 @@ public abstract partial class DataHandlerBase
         {
             MainBase.mainThread = Thread.CurrentThread;
         }
+        OutsideServices.Ads?.OnApplicationPause(paused);
+        if (!paused)
+        {
+            MainBase.instance?.AdAppResumed();
+        }
         if (MainBase.instance?._ignoreApplicationPause == true)
         {
             if (paused)

@@ -1,6 +1,48 @@
+using Vornak.Base;
+
 /// <summary>The game's runtime statistics.</summary>
 public class RuntimeStatistics : RuntimeStatisticsBase
 {
     /// <summary>Seconds since app start when the current match's level was set up.</summary>
     public float timeGameStart;
+
+    /// <summary>Each player's card records of the current battle.</summary>
+    public List<Analytics.PlayerCardPlayAnalytics> playerCardPlayAnalytics = [];
+
+    /// <summary>The player's record list, made when missing.</summary>
+    public Analytics.PlayerCardPlayAnalytics GetPlayerCardAnalytics(sbyte playerId)
+    {
+        var records = playerCardPlayAnalytics.Find(p => p.playerId == playerId);
+        if (records == null)
+        {
+            records = new Analytics.PlayerCardPlayAnalytics(playerId);
+            playerCardPlayAnalytics.Add(records);
+        }
+        return records;
+    }
+
+    /// <summary>The player's record of a card, made when missing.</summary>
+    public Analytics.CardPlayAnalytics GetCardAnalytics(sbyte playerId, GLOBALTYPE globalType)
+    {
+        var records = GetPlayerCardAnalytics(playerId);
+        var card = records.FindCardPlayAnalytics(globalType);
+        if (card == null)
+        {
+            card = new Analytics.CardPlayAnalytics(globalType);
+            records.cardPlays.Add(card);
+        }
+        return card;
+    }
+
+    /// <summary>The last record list of a player, or null.</summary>
+    public Analytics.PlayerCardPlayAnalytics? LastPlayerCardAnalytics(sbyte playerId) => playerCardPlayAnalytics.FindLast(p => p.playerId == playerId);
+
+    public override void SaveAndClearRuntimeStatistics(bool clear, bool negateFromSave)
+    {
+        base.SaveAndClearRuntimeStatistics(clear, negateFromSave);
+        if (clear)
+        {
+            playerCardPlayAnalytics = [];
+        }
+    }
 }

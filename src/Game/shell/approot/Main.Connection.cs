@@ -70,7 +70,7 @@ public partial class Main
         var analytics = Analytics.Instance;
         if (analytics != null && analytics.gameOngoing)
         {
-            analytics.GameEnded(Analytics.GAME_RESULT.matchmaking_disconnected, gameMode, fieldType);
+            analytics.GameEnded(Analytics.GAME_RESULT.matchmaking_disconnected, gameMode, fieldType, Analytics.LocalPlayerRecords());
         }
         if (LevelController.instance is { } level)
         {

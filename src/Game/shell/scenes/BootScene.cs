@@ -63,6 +63,10 @@ public static partial class BootScene
         main.skillExecuter = SceneParts.Child(rootObject.transform, "SkillExecuter").AddComponent<SkillExecuter>();
         main.skillExecuterNoKill = SceneParts.Child(rootObject.transform, "SkillExecuterNoKill").AddComponent<SkillExecuter>();
         BuildErrorPopup(main);
+        // started by the first service start-up, which activates it
+        var adListener = SceneParts.Child(rootObject.transform, "AdEventListener");
+        adListener.SetActive(false);
+        main.AdEventListener = adListener.AddComponent<AdEventListenerBase>();
     }
 
     /// <summary>The popup above everything: a dimmed screen, a panel with a header, a text and a button that quits.</summary>

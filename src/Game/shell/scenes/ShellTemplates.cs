@@ -13,7 +13,6 @@ public static partial class ShellTemplates
     public const string SplashPanelPath = GUIPanelsBase.ResourcesPathMenuPanels + nameof(GUIPANEL.UiCanvas_SplashScreen) + ResLoadBase.TemplateExtension;
     public const string SplashLogoResource = Loading.SplashLogoPath + "Logo";
 
-    public static readonly Color ConsentBack = Color.FromBytes(30, 34, 52);
     public static readonly Color AcceptButton = Color.FromBytes(64, 150, 82);
     public static readonly Color PanelBack = new(0.08f, 0.09f, 0.14f, 0.85f);
 
@@ -21,6 +20,7 @@ public static partial class ShellTemplates
     {
         TemplateRegistry.Register(Main.AgeGateTemplate, BuildConsentScreen);
         TemplateRegistry.Register(SplashPanelPath, BuildSplashPanel);
+        TemplateRegistry.Register(AdPanelPath, BuildAdPanel);
         TemplateRegistry.Register(BattleEndPanelPath, BuildBattleEndPanel);
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
@@ -47,20 +47,5 @@ public static partial class ShellTemplates
         logo.preserveAspect = true;
         var play = UiParts.Rect(root.transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.CommandButton(play, AcceptButton, Loc.getString(Loc.ID.Button_Play), ID.Button_SplashScreenAction, "");
-    }
-
-    /// <summary>The consent screen: its own canvas with the question and an accept button.</summary>
-    private static void BuildConsentScreen(SceneObject root)
-    {
-        UiParts.Canvas(root, 500);
-        root.AddComponent<AgeGate>();
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), ConsentBack);
-        UiParts.Text(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 80f)), Loc.getString(Loc.ID.AgeGate_SelectAge_Title), 48f, Color.white);
-        UiParts.Text(UiParts.Rect(root.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 160f)), Loc.getString(Loc.ID.txt_age_gate_txt), 28f, Color.white);
-        var buttonRect = UiParts.Rect(root.transform, "Accept", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
-        UiParts.Image(buttonRect, AcceptButton);
-        buttonRect.sceneObject.AddComponent<Button>().onClick.AddListener(static () => Main.instance?.CloseConsentScreen());
-        UiParts.Text(UiParts.Stretch(buttonRect.transform, "Label"), Loc.getString(Loc.ID.Button_Accept), 34f, Color.white);
-        root.SetActive(false);
     }
 }

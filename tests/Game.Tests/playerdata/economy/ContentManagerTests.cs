@@ -77,7 +77,7 @@ public sealed class ContentManagerTests : IDisposable
         Assert.Equal((System.Numerics.Vector2.One, System.Numerics.Vector3.Zero), (container.startSize, container.startPosition));
         Assert.Equal(GLOBALTYPE.None, Data.GetRewardChestGlobalType(0));
         Assert.False(Data.IsChestOpening(0));
-        Assert.Equal("chest", world.Events("currency_gained")[0]["source"]);
+        Assert.Equal("chest", world.Events("CURRENCY_SOFT_GAINED")[0]["reason"]);
     }
 
     [Fact]
@@ -165,8 +165,8 @@ public sealed class ContentManagerTests : IDisposable
         Economy.TryUpgradeCard(A, false);
         Economy.TryUpgradeCard(A, true);
 
-        Assert.Equal(("5", "Currency_Coins"), (world.Events("currency_lack")[0]["amount"], world.Events("currency_lack")[0]["currency"]));
-        Assert.Empty(world.Events("currency_used")); // a free upgrade uses 0 tokens
+        Assert.Equal(("5", "coins"), (world.Events("CURRENCY_SOFT_LACK")[0]["value"], world.Events("CURRENCY_SOFT_LACK")[0]["type"]));
+        Assert.Empty(world.Events("CURRENCY_SOFT_SPENT")); // a free upgrade uses 0 tokens
         Assert.Equal(2, Data.GetUpgradeValues(A).upgradeLevel);
     }
 
@@ -212,7 +212,7 @@ public sealed class ContentManagerTests : IDisposable
     {
         Data.AddCoins(100, Analytics.CURRENCY_SOURCE.none);
         Data.AddGems(100, Analytics.CURRENCY_SOURCE.none);
-        world.Analytics.SentEvents.Clear();
+        world.Sink.Records.Clear();
         bool? result = null;
 
         Economy.TryPurchaseShopItem(Item(price, amount, new ContentData { softCurrencyCount = 5, cards = [new() { type = A, tokenCount = 3 }] }), ok => result = ok);
@@ -220,7 +220,7 @@ public sealed class ContentManagerTests : IDisposable
         Assert.Equal(bought, result);
         Assert.Equal(bought ? 3 : 0, Tokens(A));
         Assert.Equal((coins, gems), (Data.GetCoins(), Data.GetGems()));
-        Assert.Equal(source, world.Events("currency_gained").SingleOrDefault()?["source"]);
+        Assert.Equal(source, world.Events("CURRENCY_SOFT_GAINED").SingleOrDefault()?["reason"]);
         Assert.Equal(price == PriceType.RealCurrency, world.Logged("Tried to purchase with real money but purchase was not implemented."));
     }
 
@@ -270,7 +270,7 @@ public sealed class ContentManagerTests : IDisposable
         bool? result = null;
 
         Economy.TryPurchaseShopItem(Item(PriceType.Ad, 0, new ContentData { hardCurrencyCount = 10 }), ok => result = ok);
-        Economy.GetRewardForWatchingAd();
+        Economy.GetRewardForWatchingAd(true);
 
         Assert.Null(result);
         Assert.Null(Economy.currentAdRewardCallback);
@@ -284,8 +284,8 @@ public sealed class ContentManagerTests : IDisposable
         var calls = new List<bool>();
         Economy.currentAdRewardCallback = calls.Add;
 
-        Economy.GetRewardForWatchingAd();
-        Economy.GetRewardForWatchingAd();
+        Economy.GetRewardForWatchingAd(true);
+        Economy.GetRewardForWatchingAd(true);
 
         Assert.Equal([true], calls);
     }
@@ -315,7 +315,7 @@ public sealed class ContentManagerTests : IDisposable
         Assert.Equal((10, 0), (reward.softCurrencyCount, reward.chests.Count));
         Assert.Single(settings.matchWonRewards_Normal.chests); // the configured bundle stays as it is
         Assert.Equal(0, Data.GetMatchSpecialRewardProgress());
-        Assert.Equal("match_end", world.Events("currency_gained")[^1]["source"]);
+        Assert.Equal("match_end", world.Events("CURRENCY_SOFT_GAINED")[^1]["reason"]);
     }
 
     [Fact]

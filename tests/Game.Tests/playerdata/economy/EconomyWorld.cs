@@ -16,6 +16,9 @@ public sealed class EconomyWorld : IDisposable
     public readonly DataHandler Data;
     public readonly ContentManager Economy;
     public readonly Analytics Analytics;
+
+    /// <summary>Where analytics sends; high-volume events go out, as for a player in one of their countries.</summary>
+    public readonly AnalyticsStandIn Sink = new(null);
     public readonly GeneralConfigsAsset Configs = new()
     {
         cardSettings = { tokenCostPerLevel = [0, 2, 4, 10], softCurrencyCostPerLevel = [0, 5, 20, 50] },
@@ -23,11 +26,14 @@ public sealed class EconomyWorld : IDisposable
 
     public EconomyWorld()
     {
-        var settings = Core.CreateSettings(new FeatureOnOff());
+        OutsideServices.Analytics = Sink;
+        var settings = Core.CreateSettings(new FeatureOnOff { networking = true });
         settings.saveValueLimitsAsset = ShippedContent.Load<SaveValueLimitsAsset>("XFiles/SaveValueLimitsAsset.asset");
+        new SceneObject("Session").AddComponent<NetworkPacketHandler>().firstSeenIsoCountryCode = "FI";
         Data = new SceneObject("DataHandler").AddComponent<DataHandler>();
         Economy = new SceneObject("ContentManager").AddComponent<ContentManager>();
         Analytics = new SceneObject("Analytics").AddComponent<Analytics>();
+        Analytics.Init(42, "guid");
         ShellAssets.GeneralConfigs = Configs;
     }
 
@@ -38,8 +44,9 @@ public sealed class EconomyWorld : IDisposable
     /// <summary>An error line holding the text was logged.</summary>
     public bool Logged(string text) => Errors.Any(e => e.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>Events sent with the given name, as their properties.</summary>
-    public List<Dictionary<string, string>> Events(string name) => [.. Analytics.SentEvents.Where(e => e.name == name).Select(e => e.properties)];
+    /// <summary>Events sent with the given name, their properties as text.</summary>
+    public List<Dictionary<string, string>> Events(string name) =>
+        [.. Sink.Events.Where(e => e.Name == name).Select(e => (e.Properties ?? []).ToDictionary(p => p.Key, p => Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture) ?? ""))];
 
     /// <summary>Card assets of the given types and rarities (max level 5), plus chest assets, in the registry.</summary>
     public Dictionary<GLOBALTYPE, CardAsset> RegisterCards(params (GLOBALTYPE type, ITEMRARITY rarity)[] cards)

@@ -70,7 +70,7 @@ public sealed class NewSaveTests : IDisposable
         Data.CloseSession(false);
 
         Assert.Equal(1, Data.GetInt(IntValues.ActiveDaysAfterInstall));
-        Assert.Single(world.Events("session_start"));
-        Assert.Equal("2", Assert.Single(world.Events("session_end"))["games"]);
+        Assert.Single(world.Events("LAUNCH_SESSION_STARTED"));
+        Assert.Equal("2", Assert.Single(world.Events("LAUNCH_SESSION_COMPLETED"))["games_played"]);
     }
 }

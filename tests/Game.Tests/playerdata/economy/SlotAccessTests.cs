@@ -91,10 +91,11 @@ public sealed class SlotAccessTests : IDisposable
         Data.AddCoins(0, Analytics.CURRENCY_SOURCE.chest);
         Data.AddFood(4);
 
-        var gained = Assert.Single(world.Events("currency_gained"));
-        Assert.Equal(("7", "match_end", "Currency_Hard"), (gained["amount"], gained["source"], gained["currency"]));
-        var used = Assert.Single(world.Events("currency_used"));
-        Assert.Equal(("3", "upgrade_card", "Currency_Coins"), (used["amount"], used["sink"], used["currency"]));
+        var gained = Assert.Single(world.Events("CURRENCY_HARD_GAINED"));
+        Assert.Equal(("7", "match_end", "gems"), (gained["value"], gained["reason"], gained["type"]));
+        var used = Assert.Single(world.Events("CURRENCY_SOFT_SPENT"));
+        Assert.Equal(("3", "upgrade_card", "coins"), (used["value"], used["reason"], used["type"]));
+        Assert.Empty(world.Events("CURRENCY_SOFT_GAINED"));
         Assert.Equal(4, Data.GetFood());
     }
 

@@ -19,7 +19,7 @@ public sealed class SwitchesAndEventsTests : IDisposable
 
         Assert.True(Data.GetTutorialCompletedFlag(TutorialType.MapScreen0));
         Assert.Equal(1L << 3, Data.GetLong(LongValues.TutorialCompletedFlags));
-        Assert.Single(world.Events("tutorial_step"));
+        Assert.Single(world.Events("TUTORIAL_STEP_COMPLETED"));
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class SwitchesAndEventsTests : IDisposable
         Data.SetTutorialCompletedFlag(TutorialType.CardStatus0, false);
 
         Assert.False(Data.GetTutorialCompletedFlag(TutorialType.CardStatus0));
-        Assert.Equal("5", Assert.Single(world.Events("tutorial_step"))["stage"]);
+        Assert.Equal("5", Assert.Single(world.Events("TUTORIAL_STEP_COMPLETED"))["stage"]);
     }
 
     [Fact]

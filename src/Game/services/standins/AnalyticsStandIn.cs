@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Vornak.Base;
+
+/// <summary>
+/// The analytics service on a desktop without one: it keeps what it is given in memory and appends each call as
+/// a JSON line to a file in the data folder, so a player or a test can see every event. Nothing leaves the machine.
+/// </summary>
+public sealed class AnalyticsStandIn : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>The options that keep the device's ids out of a record.</summary>
+    private static readonly string[] DeviceIdOptions = ["disableIDFV", "disableIDFA", "disableADID"];
+
+    private readonly string? filePath;
+    private readonly Dictionary<string, bool> trackingOptions = [];
+
+    /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
+    public readonly List<AnalyticsStandInRecord> Records = [];
+
+    /// <summary>The user properties as set so far.</summary>
+    public readonly Dictionary<string, object> UserProperties = [];
+
+    public string? ApiKey { get; private set; }
+    public string? UserId { get; private set; }
+    public bool DebugLogging { get; set; }
+
+    /// <summary>The device id a record carries while tracking allows it.</summary>
+    public string DeviceId { get; init; } = "desktop-" + Environment.MachineName;
+
+    /// <param name="dataFolder">Where the record file goes; none keeps records in memory only.</param>
+    public AnalyticsStandIn(string? dataFolder) => filePath = dataFolder == null ? null : Path.Combine(dataFolder, FileName);
+
+    /// <summary>The logged events in order.</summary>
+    public IEnumerable<AnalyticsStandInRecord> Events => Records.Where(r => r.Kind == AnalyticsStandInRecord.EventKind);
+
+    public void SetTrackingOptions(IReadOnlyDictionary<string, bool> options)
+    {
+        foreach (var (key, value) in options)
+        {
+            trackingOptions[key] = value;
+        }
+        Add(new AnalyticsStandInRecord("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null));
+    }
+
+    public void Initialize(string apiKey, string userId)
+    {
+        ApiKey = apiKey;
+        UserId = userId;
+        Add(new AnalyticsStandInRecord("init", userId, null, null, null, null));
+    }
+
+    public void SetUserProperty(string name, object value)
+    {
+        UserProperties[name] = value;
+        Add(new AnalyticsStandInRecord("user_property", name, new Dictionary<string, object> { [name] = value }, null, null, null));
+    }
+
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        foreach (var (key, value) in properties)
+        {
+            UserProperties[key] = value;
+        }
+        Add(new AnalyticsStandInRecord("user_properties", "", new Dictionary<string, object>(properties), null, null, null));
+    }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties)
+    {
+        var tracked = DeviceIdOptions.Any(o => trackingOptions.GetValueOrDefault(o)) ? null : DeviceId;
+        Add(new AnalyticsStandInRecord(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
+            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), tracked));
+    }
+
+    public void UploadNow() => Add(new AnalyticsStandInRecord("upload", "", null, null, null, null));
+
+    private void Add(AnalyticsStandInRecord record)
+    {
+        Records.Add(record);
+        if (filePath == null)
+        {
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            File.AppendAllText(filePath, JsonSerializer.Serialize(record) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
+        }
+    }
+}
