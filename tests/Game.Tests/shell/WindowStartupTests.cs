@@ -111,7 +111,10 @@ public sealed class WindowStartupTests
         {
             host.RunFrame();
         }
-        var accept = Main.instance!.ageGate!.GetComponentsInChildren<Siege.Engine.UI.Button>(true).Single();
+        var gate = Main.instance!.ageGate!;
+        gate.ageSlider!.value = 12; // an age under consent closes the screen with the Play click alone
+        host.RunFrame();
+        var accept = gate.PlayButton!;
         var rect = Siege.Engine.UI.RectTransformUtility.ScreenRect(accept.GetComponent<Siege.Engine.UI.RectTransform>()!);
         var window = Raylib.GetWindowPosition();
         var x = (int)(window.X + rect.x + rect.width / 2);
