@@ -2,7 +2,7 @@ using Siege.Engine;
 using Vornak.Base;
 
 /// <summary>A side's castle in play. It registers with the level while in play and takes flag commands.</summary>
-public class CastleController : Component
+public partial class CastleController : Component
 {
     public ObjectGlobalInfo? MyObjectGlobalInfo;
     /// <summary>The squad (id, generation) and soldier that capture or raise this castle's flag, when any.</summary>

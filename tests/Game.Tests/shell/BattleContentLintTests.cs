@@ -182,6 +182,18 @@ public sealed class BattleContentLintTests : IDisposable
         Assert.Equal(FORMATIONTYPE.ERECTLADDERS, ScriptableObjectHandler.GetScriptableObject<Unit>(Unit_Swordsmen)!.MovementConfigs.MyFormations.Last().FormationType);
     }
 
+    [Fact]
+    public void Every_skill_group_of_the_units_spells_and_field_effects_holds_skills()
+    {
+        var faults = Registered<CardAsset>()
+            .SelectMany(c => (c.myBaseStats?.SkillGroups ?? []).Select((g, i) => (c.name, g, i)))
+            .Where(e => e.g == null || e.g.Skills.Count == 0 || e.g.Skills.Contains(null!))
+            .Select(e => e.name + " group " + e.i + " has no skills")
+            .ToList();
+
+        Assert.True(faults.Count == 0, Describe(faults));
+    }
+
     [Theory]
     [InlineData(PredefinedCardDeck.PlayerStarter)]
     [InlineData(PredefinedCardDeck.CPUTutorial)]

@@ -81,7 +81,12 @@ public sealed partial class SimulationHandling
         {
             case UnitFlags.AllowRemoval:
                 var bound = entity.instanceValues.objectGlobalInfo;
-                if (set && bound != null)
+                if (set && bound != null && entity.globalTypeGroup is GlobalTypeGroup.Spells or GlobalTypeGroup.SpellEffects)
+                {
+                    // every device ends its own spell object by the spell's timers and states
+                    entity.instanceValues.objectGlobalInfo = null;
+                }
+                else if (set && bound != null)
                 {
                     bound.SetDeactive(true);
                     entity.instanceValues.objectGlobalInfo = null;

@@ -67,6 +67,9 @@ public sealed partial class MultiplayerController
             case GECustom_SimulationPhysicsData e:
                 ReceiveSimulationHandlingPhysicsData(sourceUnit, squad, e);
                 break;
+            case GECustom_UpdateSpellState e:
+                ReceiveSimulationHandlingUpdateSpellState(sourceUnit, e.stateId);
+                break;
         }
     }
 

@@ -49,6 +49,9 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
             case GlobalTypeGroup.Castles:
                 spawned = level.SpawnObjectByInstantiation(entity.globalType, position, rotation, entity);
                 break;
+            case GlobalTypeGroup.Spells or GlobalTypeGroup.SpellEffects:
+                spawned = SpawnSpell(entity, extraData);
+                break;
             default:
                 return null;
         }

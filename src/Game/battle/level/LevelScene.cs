@@ -35,6 +35,7 @@ public static class LevelScene
 
         var holder = new SceneObject("LevelController");
         holder.SetActive(false);
+        holder.AddComponent<Vornak.Skills.SkillExecuter>();
         var level = holder.AddComponent<LevelController>();
         level.localHumanPlayerPrefab = LevelTemplates.PlayerTemplate<LocalHumanPlayerController>("LocalHumanPlayer");
         level.remoteHumanPlayerPrefab = LevelTemplates.PlayerTemplate<RemoteHumanPlayerController>("RemoteHumanPlayer");

@@ -20,7 +20,8 @@ public static class EffectTemplateBuilder
         root.AddComponent<EffectLifetime>().lifetime = recipe.Lifetime + LifetimeMargin;
     }
 
-    private static void Configure(ParticleSystem system, EmitterRecipe emitter)
+    /// <summary>Sets a particle system up from one emitter recipe.</summary>
+    public static void Configure(ParticleSystem system, EmitterRecipe emitter)
     {
         var main = system.main;
         main.loop = false;

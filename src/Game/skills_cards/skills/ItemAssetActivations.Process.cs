@@ -101,33 +101,13 @@ public sealed partial class ItemAssetActivations
         while (true)
         {
             var member = skills[j];
-            var state = activation.skillExecutionDatas[j].skillActivationEnded;
-            var running = false;
-            if ((state & SkillGroupActivationBase.BitDone) != 0)
+            var result = StepMember(activation, member, j, ref executionStatus);
+            if (result == RunResult.Terminated)
             {
-                // passed over
+                chainEnd = j;
+                return UPDATE_STATUS.Done;
             }
-            else if ((state & SkillGroupActivationBase.BitActivated) != 0)
-            {
-                var result = Run(activation, member, j);
-                if (result == RunResult.Terminated)
-                {
-                    chainEnd = j;
-                    return UPDATE_STATUS.Done;
-                }
-                running = result == RunResult.Running;
-            }
-            else
-            {
-                var index = (byte)j;
-                if (ActivateNextSkillInGroup(activation, ref executionStatus, ref index, out var raw) == UPDATE_STATUS.Terminate)
-                {
-                    chainEnd = j;
-                    return UPDATE_STATUS.Done;
-                }
-                running = raw <= UPDATE_STATUS.YieldFrame;
-            }
-            if (running)
+            if (result == RunResult.Running)
             {
                 var blockingChain = (executionStatus & ExecutionStatusType.SkillChainBlockingUntilAllActivated) != 0;
                 executionStatus |= ExecutionStatusType.SkillsOngoing | ExecutionStatusType.SkillChainOngoing;
@@ -152,6 +132,26 @@ public sealed partial class ItemAssetActivations
         chainEnd = j;
         executionStatus &= ExecutionStatusType.SkillsOngoing;
         return null;
+    }
+
+    /// <summary>One chain member: an ended one is passed over, an activated one runs again, any other is activated.</summary>
+    private RunResult StepMember(SkillGroupActivation activation, BaseSkill member, int j, ref ExecutionStatusType executionStatus)
+    {
+        var state = activation.skillExecutionDatas[j].skillActivationEnded;
+        if ((state & SkillGroupActivationBase.BitDone) != 0)
+        {
+            return RunResult.Ended;
+        }
+        if ((state & SkillGroupActivationBase.BitActivated) != 0)
+        {
+            return Run(activation, member, j);
+        }
+        var index = (byte)j;
+        if (ActivateNextSkillInGroup(activation, ref executionStatus, ref index, out var raw) == UPDATE_STATUS.Terminate)
+        {
+            return RunResult.Terminated;
+        }
+        return raw <= UPDATE_STATUS.YieldFrame ? RunResult.Running : RunResult.Ended;
     }
 
     private static bool IsChained(List<BaseSkill> skills, int i) => skills[i].CheckExecutionMode(ExecutionModeType.NextSkillChained);

@@ -21,7 +21,7 @@ public sealed partial class SkillGroup
     {
         foreach (var skill in Skills)
         {
-            if (skill.skillType == type)
+            if (skill?.skillType == type)
             {
                 return skill as T;
             }

@@ -4,7 +4,7 @@ using Siege.Engine;
 using Siege.Engine.Assets;
 
 /// <summary>
-/// A rig's clips as authored in "Models/Clips/&lt;rig&gt;.clips.json": per clip a length, whether it loops, and per
+/// A rig's clips as authored in "Animations/&lt;rig&gt;.clips.json": per clip a length, whether it loops, and per
 /// part path keys [seconds, value] of "rot.x|y|z" (degrees) or "pos.x|y|z" (metres) added to the part's rest pose.
 /// Being offsets, one table poses every model of its rig whatever its proportions.
 /// </summary>

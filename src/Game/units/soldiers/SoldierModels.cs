@@ -7,12 +7,13 @@ using Vornak.Base;
 
 /// <summary>
 /// A soldier's body from the art kit: the model "Models/&lt;type&gt;.model.json" tinted per team, posed by the clips of
-/// its rig (winged models are dragons, legged ones humanoids, the rest machines). Models and tables are read once.
+/// its rig (winged models are dragons, legged ones humanoids, the rest machines) from "Animations/&lt;rig&gt;.clips.json".
+/// Models and tables are read once per host.
 /// </summary>
 public static class SoldierModels
 {
     public const string ModelsFolder = "Models/";
-    public const string ClipsFolder = "Models/Clips/";
+    public const string ClipsFolder = "Animations/";
     private const string ModelExtension = ".model.json";
     private const string ClipsExtension = ".clips.json";
 

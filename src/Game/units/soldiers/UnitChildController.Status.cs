@@ -148,10 +148,24 @@ public partial class UnitChildController
         else
         {
             SendAnimation("Death");
+            ActivateDeathSkills(squad, burning);
         }
         PlayDeathSound(squad);
         GameTools.instance?.ShowUnitStatusIndicator(StatusIndicatorType.Status_Death, this, StatusIndicatorType.None);
         Status = UnitStatus.Dead;
+    }
+
+    // The unit's death skills run on the level's executer, told where the soldier fell and whether it burned.
+    private void ActivateDeathSkills(UnitMainController? squad, bool burning)
+    {
+        var stats = squad?.MyUnit?.myBaseStats;
+        var executer = LevelController.instance?.skillExecuter;
+        if (stats == null || executer == null)
+        {
+            return;
+        }
+        var origin = new Vornak.Skills.SkillActivationOriginTargetTransform { transformOne = MyTransform, floatValue1 = burning ? 1f : 0f };
+        executer.ActivateNewItemAssetSkills(stats, Vornak.Skills.ITEMACTION.OnDeath, origin, null, Vornak.Skills.SkillData.None);
     }
 
     private static void PlayDeathSound(UnitMainController? squad)

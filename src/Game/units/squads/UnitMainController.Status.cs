@@ -91,12 +91,15 @@ public partial class UnitMainController
         CurrentChildLocalTargetPositions = points;
     }
 
+    public const float MinMovementSpeedMultiplier = 0.1f;
+
     public void SimulationCommand(SimulationCommand command, Vector3 position, Quaternion rotation, sbyte extraValue)
     {
         switch (command)
         {
             case global::Vornak.Base.SimulationCommand.AdjustMovementSpeed:
-                RunTimeMovementValueChanges.movementSpeedMultiplier = Math.Max(1f, position.X);
+                // slows are allowed, but a squad never comes to a standstill
+                RunTimeMovementValueChanges.movementSpeedMultiplier = Math.Max(MinMovementSpeedMultiplier, position.X);
                 break;
             default:
                 Log.WriteError("No handler in case for SimulationCommand " + command, null);

@@ -44,12 +44,12 @@ public sealed class LevelPoolingTests : IDisposable
     public void A_row_without_a_template_is_logged_and_left_empty_while_the_others_fill_and_set_up_goes_on()
     {
         var settings = world.Loader.objectPoolingSettingsAsset!;
-        settings.ObjectPoolItemSettings = [.. settings.ObjectPoolItemSettings, new() { globalType = GLOBALTYPE.AreaSpell_Deflect, amountToPool = 2 }];
+        settings.ObjectPoolItemSettings = [.. settings.ObjectPoolItemSettings, new() { globalType = GLOBALTYPE.BestowSpell_MagicBeam, amountToPool = 2 }];
 
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
 
-        Assert.True(world.Battle.Logged("Prefab not found Prefabs/Spells/AreaSpell_Deflect.prefab"));
+        Assert.True(world.Battle.Logged("Prefab not found Prefabs/Spells/BestowSpell_MagicBeam.prefab"));
         var missing = Rows[^1].objectPool!;
         Assert.False(missing.PrefabSet);
         Assert.Equal(0, missing.CountAvailable());

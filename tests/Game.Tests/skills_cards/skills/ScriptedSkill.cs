@@ -2,7 +2,10 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills;
 
-/// <summary>A skill that answers each call with the next status of its script (the last one repeats) and journals its calls and clean-ups.</summary>
+/// <summary>
+/// A skill that answers each call of a group activation with the next status of its script (the last one
+/// repeats) and journals its calls and clean-ups.
+/// </summary>
 public sealed class ScriptedSkill : BaseSkill
 {
     public string Name = "";
@@ -21,12 +24,14 @@ public sealed class ScriptedSkill : BaseSkill
     public override SkillData SkillDataProvided() => Provides;
 
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
-        new SkillActivation(skillGroupActivation, skillIndex);
+        new SkillActivation(skillGroupActivation, skillIndex) { ActivationCount = 0 };
 
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         Journal?.Add(Name + "@" + SkillWorld.Frame);
-        var status = Script.Length == 0 ? UPDATE_STATUS.Done : Script[Math.Min(Calls, Script.Length - 1)];
+        var record = (SkillActivation)skillGroupActivation.skillExecutionDatas[skillIndex].skillActivation!;
+        var status = Script.Length == 0 ? UPDATE_STATUS.Done : Script[Math.Min(record.ActivationCount, Script.Length - 1)];
+        record.ActivationCount++;
         Calls++;
         return status;
     }

@@ -72,7 +72,16 @@ public sealed class SquadFixture : IDisposable
     private static CustomStats.Stat Stat(CustomStatType type, float value) => new() { type = type, minValues = [value] };
 
     /// <summary>A squad of the unit's type set up at the origin, its initial health applied as the simulation would.</summary>
-    public UnitMainController Squad(Unit unit)
+    public UnitMainController Squad(Unit unit, FORMATIONTYPE overrideFormation = FORMATIONTYPE.NONE)
+    {
+        var squad = Unset(unit);
+        squad.InitUnit(Quaternion.Identity, overrideFormation);
+        squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
+        return squad;
+    }
+
+    /// <summary>A squad object of the unit's type, as its pool hands it out, not set up.</summary>
+    public static UnitMainController Unset(Unit unit)
     {
         var root = new SceneObject(unit.name);
         root.AddComponent<ObjectGlobalInfo>().globalType = unit.myBaseStats!.globalType;
@@ -85,8 +94,6 @@ public sealed class SquadFixture : IDisposable
         soldier.AddComponent<UnitChildController>();
         var squad = root.AddComponent<UnitMainController>();
         squad.MyUnit = unit;
-        squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
-        squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
         return squad;
     }
 }

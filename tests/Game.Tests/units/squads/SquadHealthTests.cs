@@ -67,6 +67,25 @@ public sealed class SquadHealthTests : IDisposable
         Assert.Equal(123.5f, squad.Health, 3);
     }
 
+    [Theory]
+    [InlineData(UpdateHealthType.Normal, 0f)]
+    [InlineData(UpdateHealthType.Burning, 1f)]
+    public void A_soldier_that_dies_starts_its_units_death_skills_on_the_level_telling_where_it_fell_and_whether_it_burned(UpdateHealthType type,
+        float burning)
+    {
+        var executer = fixture.Level.sceneObject.AddComponent<Vornak.Skills.SkillExecuter>();
+        var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 100f, 2, 0);
+        var squad = fixture.Squad(unit);
+
+        squad.UpdateHealth(-100f, null, 1, type);
+
+        var activation = Assert.Single(executer.itemAssetActivations);
+        Assert.Same(unit.myBaseStats, activation.itemAsset);
+        var origin = Assert.IsType<Vornak.Skills.SkillActivationOriginTargetTransform>(activation.sharedSkillData);
+        Assert.Same(squad.ChildUnits[1].transform, origin.transformOne);
+        Assert.Equal(burning, origin.floatValue1);
+    }
+
     [Fact]
     public void A_squad_whose_pool_runs_out_dies_once_and_ignores_what_comes_after()
     {

@@ -1,0 +1,96 @@
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Vornak.Skills;
+
+/// <summary>
+/// Poisons one soldier a pool handed over for three ticks, each hitting with a small chance for a little less,
+/// and marks him with a poison cloud while it lasts. Runs only where the pool's owner is driven.
+/// </summary>
+[SkillMeta(SKILLGROUP.SkillActivation, SKILLTYPE.CausePoisonDamageSkill, SKILLTYPE.CausePoisonDamageSkill)]
+public sealed class CausePoisonDamageSkill : BaseSkill
+{
+    private const int Ticks = 3;
+    private const float HitChance = 0.2f;
+
+    public sealed class CausePoisonDamageSkillActivation : SkillActivationBase
+    {
+        public bool poisonDispelled;
+        public bool skillActivated;
+        public int longevity;
+        public int potency;
+        public PoisonCycle? poisonCycle;
+        public UnitChildController? poisonedChildUnit;
+        public PlayerData? spellPlayerData;
+        public SimulationEntityData? spellsimulationEntityData;
+
+        public CausePoisonDamageSkillActivation(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
+            : base(skillGroupActivation, skillIndex)
+        {
+        }
+    }
+
+    public CausePoisonDamageSkill() => skillType = SKILLTYPE.CausePoisonDamageSkill;
+
+    public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
+        new CausePoisonDamageSkillActivation(skillGroupActivation, skillIndex);
+
+    public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
+    {
+        var shared = skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationOriginTargetTransform;
+        if (skillGroupActivation.skillExecutionDatas[skillIndex].skillActivation is not CausePoisonDamageSkillActivation record)
+        {
+            return UPDATE_STATUS.Done;
+        }
+        if (!record.skillActivated)
+        {
+            var cloud = shared?.transformOne != null && shared.transformOne.IsAlive ? shared.transformOne.GetComponent<ObjectGlobalInfo>() : null;
+            if (cloud == null || !cloud.IsUnitLocalPlayerControlled(true))
+            {
+                return UPDATE_STATUS.Done;
+            }
+            record.skillActivated = true;
+            record.spellPlayerData = cloud.GetPlayerData();
+            record.spellsimulationEntityData = cloud.simulationEntityData;
+            record.longevity = Ticks;
+            record.potency = Ticks;
+            return UPDATE_STATUS.YieldFrame;
+        }
+        var soldier = shared?.transformTwo != null && shared.transformTwo.IsAlive ? shared.transformTwo.GetComponent<UnitChildController>() : null;
+        record.poisonedChildUnit = soldier;
+        if (soldier == null)
+        {
+            record.poisonCycle?.vfxController?.VFXStopped();
+            return UPDATE_STATUS.Done;
+        }
+        var cycle = record.poisonCycle;
+        if (soldier.Status == UnitStatus.Dead && cycle?.vfxController != null)
+        {
+            cycle.vfxController.VFXStopped();
+        }
+        if (cycle == null)
+        {
+            record.poisonCycle = new PoisonCycle(record.longevity, record.potency, soldier.transform);
+            SkillSends.Spell(GLOBALTYPE.SpellEffect_PoisonUnitVFX, record.spellsimulationEntityData?.sourceGlobalType ?? GLOBALTYPE.None,
+                soldier.transform.position, record.spellPlayerData, soldier);
+            return UPDATE_STATUS.YieldFrame;
+        }
+        cycle.vfxController ??= soldier.GetAttachedObject(GLOBALTYPE.SpellEffect_PoisonUnitVFX)?.GetComponent<SpellPoisonUnitVFXController>();
+        if (!cycle.UpdatePoisonInterval())
+        {
+            return UPDATE_STATUS.YieldFrame;
+        }
+        if (EngineRandom.value < HitChance)
+        {
+            int damage = EngineRandom.Range(1, Math.Max(1, cycle.currentPotency) + 1);
+            SkillSends.Damage(soldier, record.spellsimulationEntityData ?? SimulationEntityDataRef.nullsimulationEntityData, damage, UpdateHealthType.Spell, true);
+        }
+        if (cycle.ReducePoisonEffect())
+        {
+            return UPDATE_STATUS.YieldFrame;
+        }
+        cycle.vfxController?.VFXStopped();
+        return UPDATE_STATUS.Done;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.MatchNet;
+using Vornak.Skills;
+
+/// <summary>
+/// The base of every spell object in the battle world. Each device builds its own copy when the spell entity
+/// spawns; the copy keeps its entity alive, counts down its life and ends through <see cref="DestroyEffect"/>.
+/// Whatever changes the match runs only where the owner is driven (<see cref="Controlling"/>).
+/// </summary>
+public class EffectController : Component
+{
+    public SpellAsset? spellAsset;
+    /// <summary>Seconds left; not greater than 0 means no timed end.</summary>
+    public float destroyTime;
+    public ObjectGlobalInfo? objectGlobalInfo;
+    public EffectParticleSystemTweaker? effectParticleSystemTweaker;
+    public Transform? MyTransform;
+
+    protected static SkillExecuter? LevelSkills => LevelController.instance?.skillExecuter;
+
+    /// <summary>The owner's own human device, or wherever a computer owner's objects live.</summary>
+    protected bool Controlling => objectGlobalInfo?.IsUnitLocalPlayerControlled(true) == true;
+
+    protected SimulationEntityData Entity => objectGlobalInfo?.simulationEntityData ?? SimulationEntityDataRef.nullsimulationEntityData;
+
+    protected override void Awake()
+    {
+        MyTransform = transform;
+        objectGlobalInfo = GetComponent<ObjectGlobalInfo>();
+        effectParticleSystemTweaker = GetComponent<EffectParticleSystemTweaker>();
+        effectParticleSystemTweaker?.SetParticleSystemCustomParameters(0);
+    }
+
+    protected override void Update()
+    {
+        Entity.MarkStillActive(0);
+        if (destroyTime > 0f)
+        {
+            destroyTime -= MainBase.deltaTime;
+            if (destroyTime <= 0f)
+            {
+                DestroyEffect();
+            }
+        }
+    }
+
+    /// <summary>A projectile hit the spell object.</summary>
+    public virtual void HandleCollisionEffect(Transform targetTransform)
+    {
+    }
+
+    /// <summary>Starts the spell; <paramref name="extraTransform"/> is the soldier the object was attached to.</summary>
+    public virtual void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
+    {
+    }
+
+    public virtual void TriggerUnitEffect()
+    {
+    }
+
+    /// <summary>Asks for the entity's removal (dropped where this device does not drive it) and destroys this copy.</summary>
+    public virtual void DestroyEffect()
+    {
+        var entity = Entity;
+        if (entity != SimulationEntityDataRef.nullsimulationEntityData)
+        {
+            GameplaySimulation.instance?.simulationHandling.ControllerInterface?.SendSimulationHandlingKillObject(entity, null);
+        }
+        SceneObject.Destroy(sceneObject);
+    }
+
+    /// <summary>A replicated spell state arrived; 0 means the spell has stopped.</summary>
+    public virtual void ReceivedSimulationStateUpdate(int stateId)
+    {
+    }
+
+    public void Init(SpellAsset? asset, Vector3 point, Transform? extraTransformData)
+    {
+        spellAsset = asset;
+        if (asset != null)
+        {
+            destroyTime = Stat(CustomStatType.Duration);
+        }
+        TriggerSpellEffect(asset?.myBaseStats, Entity, point, extraTransformData);
+    }
+
+    public void UpdateDestroyTime(float time) => destroyTime = time;
+
+    /// <summary>A stat of the spell for its owner, with the owner's card upgrades; the plain level-0 value without an owner here.</summary>
+    protected float Stat(CustomStatType statType) => SpellStats.Of(spellAsset?.myBaseStats, statType, objectGlobalInfo, spellAsset?.MyGlobalType ?? GLOBALTYPE.None);
+
+    /// <summary>Starts the spell's groups for <paramref name="action"/> on the level's executer.</summary>
+    protected void StartSkills(ItemAsset? stats, ITEMACTION action, SkillActivationOriginTargetTransform shared)
+    {
+        if (stats != null)
+        {
+            LevelSkills?.ActivateNewItemAssetSkills(stats, action, shared, null, SkillData.None);
+        }
+    }
+
+    /// <summary>
+    /// Runs on the shared scheduler, which outlives this object: every later step must check <see cref="Component.IsAlive"/>.
+    /// Without one (no app root) the object's own routines stand in.
+    /// </summary>
+    protected void StartShared(System.Collections.IEnumerator routine)
+    {
+        if (MainBase.SharedRoutines is { } shared)
+        {
+            shared.StartRoutine(routine);
+        }
+        else
+        {
+            StartRoutine(routine);
+        }
+    }
+
+    /// <summary>Reports that the spell has stopped; only the driving device sends it.</summary>
+    protected void SendStopped() => MultiplayerController.instance?.SendSimulationHandlingUpdateSpellState(Entity, 0);
+}

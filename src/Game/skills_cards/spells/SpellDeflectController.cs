@@ -1,0 +1,27 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Particles;
+using Vornak.MatchNet;
+using Vornak.Skills;
+
+/// <summary>A dome sized to its radius that hands every projectile hitting it to its collision skills.</summary>
+public sealed class SpellDeflectController : EffectController
+{
+    public ParticleSystem? parentParticleSystem;
+    public ParticleSystem[] durationTweakParticleSystems = [];
+
+    public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
+    {
+        float duration = Stat(CustomStatType.Duration);
+        foreach (var system in durationTweakParticleSystems)
+        {
+            system.main.startLifetime = duration;
+            system.main.duration = duration;
+        }
+        transform.localScale = Vector3.One * Stat(CustomStatType.AreaRadius);
+        parentParticleSystem?.Play();
+    }
+
+    public override void HandleCollisionEffect(Transform targetTransform) =>
+        StartSkills(spellAsset?.myBaseStats, ITEMACTION.OnCollision, new SkillActivationOriginTargetTransform { transformOne = targetTransform });
+}

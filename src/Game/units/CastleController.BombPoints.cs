@@ -1,0 +1,7 @@
+using Siege.Engine;
+
+public partial class CastleController
+{
+    /// <summary>Where the castle bomb feat launches its bombs from.</summary>
+    public Transform[] bombSpawnPoints = [];
+}
