@@ -31,18 +31,23 @@ public sealed partial class PlayerProfile
         }
 
         /// <summary>
-        /// Values from outside are checked: a part outside its enum becomes None, a deck type outside its enum
-        /// None, card places beyond ten are dropped and a card type that is no card reads as an empty place.
+        /// Values from outside are checked: a part outside its enum becomes the customisation's default of its
+        /// kind (None without the asset), a deck type outside its enum None, card places beyond ten are dropped
+        /// and a card type that is no card reads as an empty place.
         /// </summary>
-        public PlayerProfile Convert() => new()
+        public PlayerProfile Convert()
         {
-            avatar = InRange<ProfileAvatar>(avatar, (int)ProfileAvatar.COUNT),
-            frame = InRange<ProfileFrame>(frame, (int)ProfileFrame.COUNT),
-            titlePrefix = InRange<ProfileTitlePrefix>(titlePrefix, (int)ProfileTitlePrefix.COUNT),
-            titleName = InRange<ProfileTitleName>(titleName, (int)ProfileTitleName.COUNT),
-            titleSuffix = InRange<ProfileTitleSuffix>(titleSuffix, (int)ProfileTitleSuffix.COUNT),
-            lastUsedCardDeck = ConvertDeck(lastUsedCardDeck ?? new CardDeck.JsonObj()),
-        };
+            var asset = ResLoad.instance?.playerProfileCustomisationAsset;
+            return new PlayerProfile
+            {
+                avatar = InRange(avatar, (int)ProfileAvatar.COUNT, asset?.defaultProfileAvatarKey ?? default),
+                frame = InRange(frame, (int)ProfileFrame.COUNT, asset?.defaultProfileFrameKey ?? default),
+                titlePrefix = InRange(titlePrefix, (int)ProfileTitlePrefix.COUNT, asset?.defaultProfileTitlePrefixKey ?? default),
+                titleName = InRange(titleName, (int)ProfileTitleName.COUNT, asset?.defaultProfileTitleNameKey ?? default),
+                titleSuffix = InRange(titleSuffix, (int)ProfileTitleSuffix.COUNT, asset?.defaulProfileTitleSuffixKey ?? default),
+                lastUsedCardDeck = ConvertDeck(lastUsedCardDeck ?? new CardDeck.JsonObj()),
+            };
+        }
 
         private static CardDeck ConvertDeck(CardDeck.JsonObj deck)
         {
@@ -71,7 +76,7 @@ public sealed partial class PlayerProfile
         private static bool IsCardType(int cardType) =>
             cardType > 0 && cardType < (int)GLOBALTYPE.COUNT && ScriptableObjectHandler.GetScriptableObject<CardAsset>((GLOBALTYPE)cardType) != null;
 
-        private static T InRange<T>(int value, int count) where T : struct, Enum =>
-            (T)Enum.ToObject(typeof(T), value >= 0 && value < count ? value : 0);
+        private static T InRange<T>(int value, int count, T fallback) where T : struct, Enum =>
+            value >= 0 && value < count ? (T)Enum.ToObject(typeof(T), value) : fallback;
     }
 }

@@ -162,6 +162,17 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void Foreign_parts_out_of_range_read_as_the_customisations_defaults()
+    {
+        world.UseCustomisation(EconomyWorld.Offering());
+
+        var profile = PlayerProfile.FromJson("""{"avatar":40,"frame":2,"titlePrefix":-1,"titleName":3,"titleSuffix":21}""")!;
+
+        Assert.Equal((ProfileAvatar.Assassin, ProfileFrame.Test, ProfileTitlePrefix.Prefix1, ProfileTitleName.Name3, ProfileTitleSuffix.Suffix1),
+            (profile.avatar, profile.frame, profile.titlePrefix, profile.titleName, profile.titleSuffix));
+    }
+
+    [Fact]
     public void A_foreign_deck_keeps_at_most_ten_places()
     {
         world.RegisterCards((GLOBALTYPE.Unit_Ogre, ITEMRARITY.Common));
