@@ -19,7 +19,4 @@ public partial class ResLoad
     public static Sprite? LoadUIProfileFrame(ProfileFrame frame) => LoadBundleAsset<Sprite>(AvatarsPath + "Frame_" + frame, ".png", 1);
 
     public static AsyncLoad LoadUIProfileFrameAsync(ProfileFrame frame) => GetSpriteAsync(AvatarsPath + "Frame_" + frame, ".png", 1);
-
-    /// <summary>A spell's object template, found like every global type's.</summary>
-    public static Transform? loadSpellPrefab(GLOBALTYPE globalType) => GetObjectPrefab(globalType);
 }

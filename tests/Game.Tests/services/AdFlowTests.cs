@@ -29,7 +29,7 @@ public sealed class AdFlowTests : IDisposable
 
     private int Watched => MainBase.UserDataInstance!.getInt(IntValues.AdsWatchedCount);
 
-    private void Request() => ContentManager.WatchAd(AdPlacement.SkipChestTimerWithAd, results.Add);
+    private void Request() => ContentManager.instance!.WatchAd(AdPlacement.SkipChestTimerWithAd, results.Add);
 
     public enum Ending
     {

@@ -20,7 +20,7 @@ public sealed class InteractiveAdTests : IDisposable
         world.RunUntilMainMenu();
         ads.OnWorker(l => l.RewardedVideoAvailabilityChanged(true));
         world.Host.RunFrame();
-        ContentManager.WatchAd(AdPlacement.DailyFreeChest, results.Add);
+        ContentManager.instance!.WatchAd(AdPlacement.DailyFreeChest, results.Add);
     }
 
     public void Dispose() => world.Dispose();

@@ -12,7 +12,7 @@ public partial class Main
             UserDataInstance?.modifyInt(IntValues.AdsWatchedCount, 1);
         }
         GUIPanelsBase.instance?.CloseGUIPanel(GUIPANEL.UiCanvas_Ad, false, false);
-        ContentManager.GetRewardForWatchingAd(rewarded);
+        ContentManager.instance?.GetRewardForWatchingAd(rewarded);
         Analytics.Instance?.AdWatched(ad?.adPlacement ?? AdPlacement.None, ad?.adType ?? AdType.None, rewarded);
     }
 

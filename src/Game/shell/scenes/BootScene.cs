@@ -39,6 +39,7 @@ public static partial class BootScene
         new SceneObject("Analytics").AddComponent<Analytics>();
         BuildGameServerClient();
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
+        new SceneObject("ContentManager").AddComponent<ContentManager>();
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();
