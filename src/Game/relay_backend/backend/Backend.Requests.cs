@@ -142,11 +142,12 @@ public sealed partial class Backend
             }
             onResponse.Value?.Invoke(request);
             callback?.Invoke(request);
+            // after the callback, so what it changed in the state is in this save
+            if (request.IsSuccess)
+            {
+                _ = Task.Run(Save);
+            }
         });
-        if (request.IsSuccess)
-        {
-            _ = Task.Run(Save);
-        }
     }
 
     private static T? ReadReply<T>(HttpRequest request)

@@ -37,6 +37,14 @@ public static partial class BootScene
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("NetworkPacketHandler").AddComponent<NetworkPacketHandler>();
+        new SceneObject("MainThreadDispatcher").AddComponent<MultiplayerEngine.MainThreadDispatcher>();
+        // an offline build has no backend client: a match result is then settled locally
+        if (settings.featuresAssetBase?.networking == true)
+        {
+            var backend = new SceneObject("Backend");
+            backend.AddComponent<BackendBridge>();
+            backend.AddComponent<Backend>();
+        }
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();
