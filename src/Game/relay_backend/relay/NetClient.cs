@@ -124,6 +124,7 @@ public sealed partial class NetClient : IDisposable
             ["User"] = Backend.Instance?.Data.User,
             ["RoomData"] = Room.RoomData,
         };
+        Room.BeginJoin();
         Send(new Message(join, (byte)Message.Type.CommandPacket), ProtocolType.Tcp);
         OnBeginJoinRoom?.Invoke(this);
     }
