@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 
 /// <summary>One game server of the backend's server list, with the state of its latency probe.</summary>
-public sealed class GameServer
+public sealed partial class GameServer
 {
     /// <summary>Ping replies after which a probe finishes.</summary>
     public const int TotalPings = 3;

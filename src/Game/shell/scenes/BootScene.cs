@@ -44,6 +44,7 @@ public static partial class BootScene
             var backend = new SceneObject("Backend");
             backend.AddComponent<BackendBridge>();
             backend.AddComponent<Backend>();
+            BuildRelayHelpers();
         }
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
