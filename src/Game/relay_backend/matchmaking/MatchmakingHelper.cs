@@ -115,16 +115,19 @@ public sealed class MatchmakingHelper : NetHelper
         MatchmakingResult? result;
         try
         {
-            if (message.Json == null)
+            var json = message.Json;
+            if (json == null)
             {
                 Log.WriteError("Matchmaking result json is NULL. Data: " + message.DataString, null);
                 return;
             }
-            result = JsonExtensions.ParseJson<MatchmakingResult>(message.DataString);
+            // the time is the client's own measure; a server's stamp in another form must not spoil the result
+            json.Remove("Time");
+            result = JsonExtensions.CloneJson<MatchmakingResult>(json);
         }
-        catch (Newtonsoft.Json.JsonException)
+        catch (Newtonsoft.Json.JsonException e)
         {
-            Log.WriteError("Matchmaking result json is NULL. Data: " + message.DataString, null);
+            Log.WriteError("Matchmaking result could not be read: " + e.Message + " Data: " + message.DataString, null);
             return;
         }
         if (result is not { MatchFound: true })
