@@ -17,12 +17,15 @@ public sealed partial class GameServer
 
     /// <summary>One-way latency samples in seconds (half the round trip).</summary>
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public List<double> LatencyHistory { get; set; } = [];
 
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public bool IsDone { get; set; }
 
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public int PingCount { get; set; }
 
     public override string ToString() => Host + ":" + GamePort;

@@ -9,6 +9,7 @@ public sealed partial class GameServer
     public const string PingRoomPrefix = "ping-";
 
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public NetClient? netClient { get; set; }
 
     /// <summary>Connects to the server's relay, joins a ping room and keeps the samples until three replies came.</summary>
