@@ -56,18 +56,24 @@ public sealed class CustomGameUiController : Component
             {
                 return;
             }
-            ClearRooms();
-            foreach (var server in servers)
+            ShowRooms(servers);
+        });
+    }
+
+    /// <summary>One row per open room, server by server; the latency probes' rooms are not games.</summary>
+    public void ShowRooms(List<GameServer> servers)
+    {
+        ClearRooms();
+        foreach (var server in servers)
+        {
+            foreach (var room in server.Stats.RoomList)
             {
-                foreach (var room in server.Stats.RoomList)
+                if (!room.Name.StartsWith(GameServer.PingRoomPrefix, StringComparison.Ordinal))
                 {
-                    if (!room.Name.StartsWith(GameServer.PingRoomPrefix, StringComparison.Ordinal))
-                    {
-                        CreateRoom(room.Name).SetData(room.Name, string.IsNullOrEmpty(room.FriendlyName) ? null : room.FriendlyName, server);
-                    }
+                    CreateRoom(room.Name).SetData(room.Name, string.IsNullOrEmpty(room.FriendlyName) ? null : room.FriendlyName, server);
                 }
             }
-        });
+        }
     }
 
     public void ClearRooms()
