@@ -23,7 +23,7 @@ internal static class Program
         using var host = new HeadlessHost();
         var shell = new PeerShell();
         MatchShell.current = shell;
-        new SceneObject("Backend").AddComponent<Backend>().Data.User.Id = ownId;
+        new SceneObject("Backend").AddComponent<Backend>().Data.User = new BackendUser { Id = ownId };
         var settings = new SceneObject("Settings");
         settings.SetActive(false);
         settings.AddComponent<Settings>().featuresAssetBase = new FeatureOnOff { multiplayerEngine = { RelayPort = port } };

@@ -33,7 +33,7 @@ public sealed partial class MultiplayerController
             {
                 Log.WriteErrorThreaded("Finish game error");
             }
-            callback?.Invoke(request, results);
+            callback?.Invoke(request, results ?? []);
         });
     }
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace SharedCode;
 
-/// <summary>A queue that keeps at most <see cref="Limit"/> items, dropping the oldest; a limit of 0 or less keeps none.</summary>
+/// <summary>A queue that keeps at most <see cref="Limit"/> items, dropping the oldest; a limit of 0 or less keeps every item.</summary>
 public sealed class FixedSizedQueue<T>(int limit) : ConcurrentQueue<T>
 {
     private readonly object lockObject = new();
@@ -14,7 +14,7 @@ public sealed class FixedSizedQueue<T>(int limit) : ConcurrentQueue<T>
         base.Enqueue(item);
         lock (lockObject)
         {
-            while (Count > Limit && TryDequeue(out _))
+            while (Limit > 0 && Count > Limit && TryDequeue(out _))
             {
             }
         }

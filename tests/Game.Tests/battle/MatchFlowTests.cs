@@ -67,11 +67,15 @@ public sealed class MatchFlowTests : IDisposable
     public void A_reported_match_clears_its_matchmaking_result_so_a_later_single_player_game_reports_firstgame()
     {
         world.Controller.OnMatchFound(Result("Room 3", OwnId));
-        var reports = Backend.Instance!.FinishedGames;
+        var reports = new List<MatchmakingInput>();
+        void Sent(HttpRequest? request, List<GameResultItem> _) =>
+            reports.Add(System.Text.Json.JsonSerializer.Deserialize<MatchmakingInput>(request!.RequestBody)!);
 
-        world.Controller.FinishGame(true, null);
+        world.Controller.FinishGame(true, Sent);
+        world.Pump("the first report is answered", () => reports.Count == 1);
         world.Shell.gameMode = GameMode.SinglePlayer;
-        world.Controller.FinishGame(false, null);
+        world.Controller.FinishGame(false, Sent);
+        world.Pump("both reports are answered", () => reports.Count == 2);
 
         Assert.Null(world.Controller.currentMatchmakingResult);
         Assert.Equal(["Room 3", "firstgame"], reports.Select(r => r.Room));

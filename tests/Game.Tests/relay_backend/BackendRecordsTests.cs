@@ -15,6 +15,9 @@ public class BackendRecordsTests
         Assert.DoesNotContain("CountryCode", json);
         Assert.Contains("\"AdvertisingId\":null", json);
         Assert.Equal(("Ann", 7), (back.NickName, back.Id));
+        var relayForm = MultiplayerEngine.JsonExtensions.GetJsonString(new BackendUser { Id = 7, NickName = "Ann" });
+        Assert.DoesNotContain("LastRequest", relayForm);
+        Assert.DoesNotContain("CountryCode", relayForm);
     }
 
     [Theory]

@@ -169,6 +169,7 @@ public sealed class MetaCommandTableTests : IDisposable
     {
         var matchmaking = StartMatchmaking();
         var custom = new SceneObject("CustomGame").AddComponent<CustomGameUiController>();
+        world.Frame(); // its start takes the settings' default room
         custom.selectedRoomName = "castle-42";
 
         world.Send(ID.Button_CustomGameJoin);

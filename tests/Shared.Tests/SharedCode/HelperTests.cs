@@ -28,17 +28,17 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void A_bounded_queue_keeps_the_newest_items_and_a_zero_limit_keeps_none()
+    public void A_bounded_queue_keeps_the_newest_items_and_a_zero_limit_keeps_all()
     {
         var queue = new FixedSizedQueue<int>(3);
-        var none = new FixedSizedQueue<int>(0);
+        var all = new FixedSizedQueue<int>(0);
         for (var i = 1; i <= 5; i++)
         {
             queue.Enqueue(i);
-            none.Enqueue(i);
+            all.Enqueue(i);
         }
         Assert.Equal([3, 4, 5], queue);
-        Assert.Empty(none);
+        Assert.Equal([1, 2, 3, 4, 5], all);
     }
 
     [Theory]

@@ -1,7 +1,18 @@
-/// <summary>What the backend holds of the own account.</summary>
+using System.Text.Json.Serialization;
+
+/// <summary>What the backend client keeps between runs: the account, its own highscores and the server they belong to.</summary>
 public sealed class BackendData
 {
-    public BackendUser User = new();
-    /// <summary>The own skill rating; 0 when none is held.</summary>
-    public double SkillRatingScore;
+    public BackendUser? User { get; set; }
+    public List<BackendHighscore>? Highscores { get; set; }
+
+    /// <summary>The base address the state was saved for.</summary>
+    public string? BackendServer { get; set; }
+
+    [JsonIgnore]
+    public BackendHighscore? SkillRating =>
+        Highscores?.FirstOrDefault(h => h.Leaderboard != null && h.Leaderboard.Name == Backend.SkillRatingLeaderboard);
+
+    [JsonIgnore]
+    public double SkillRatingScore => SkillRating?.Score ?? 0;
 }

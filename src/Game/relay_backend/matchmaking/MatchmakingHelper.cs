@@ -1,71 +1,45 @@
+using System.Globalization;
+using System.Net.Sockets;
 using MultiplayerEngine;
-using Siege.Engine;
+using SharedCode;
 using Siege.Engine.Hosting;
-using Vornak.Base;
 
 /// <summary>
-/// The matchmaking client: connects its relay client to the matchmaking server with the player's search options.
-/// Until the matchmaking server exists a result is handed in through <see cref="ReportMatchFound"/>, the way the
-/// server's answer will arrive.
+/// The relay helper that searches for a match: connects to the matchmaking server, sends one join that describes
+/// the player, and hands the server's result to its subscribers.
 /// </summary>
-public sealed class MatchmakingHelper : Component
+public sealed class MatchmakingHelper : NetHelper
 {
-    /// <summary>The helper, once it started.</summary>
-    public static MatchmakingHelper? Instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
     private static readonly HostLocal<MatchmakingHelper?> instanceInHost = new();
-
-    /// <summary>Raised with each match that matchmaking reports.</summary>
-    public static event Action<MatchmakingResult>? OnMatchFound
-    {
-        add => matchFound.Value += value;
-        remove => matchFound.Value -= value;
-    }
-
     private static readonly HostLocal<Action<MatchmakingResult>?> matchFound = new();
-
-    /// <summary>Raised when <see cref="Connect"/> began connecting.</summary>
-    public static event Action? OnConnectingMatchmaking
-    {
-        add => connecting.Value += value;
-        remove => connecting.Value -= value;
-    }
-
     private static readonly HostLocal<Action?> connecting = new();
+    private static readonly HostLocal<Action?> joined = new();
 
-    public string ConnectionIdentifier = "Matchmaking";
+    public static MatchmakingHelper? Instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
 
-    /// <summary>The relay client to the matchmaking server; null before start.</summary>
-    public NetClient? netClient;
+    public static event Action<MatchmakingResult>? OnMatchFound { add => matchFound.Value += value; remove => matchFound.Value -= value; }
+    public static event Action? OnConnectingMatchmaking { add => connecting.Value += value; remove => connecting.Value -= value; }
+    public static event Action? OnJoinedMatchmaking { add => joined.Value += value; remove => joined.Value -= value; }
 
-    /// <summary>When the last search began connecting (UTC).</summary>
+    /// <summary>The game room of the last match found.</summary>
+    public string? MatchmakingRoom { get; private set; }
+
     public DateTime connectTime;
-
-    /// <summary>Extra client data of the last search, sent with the join.</summary>
     public Dictionary<string, object?>? additionalClientData;
 
-    protected override void Start()
-    {
-        netClient = new NetClient(ConnectionIdentifier);
-        Instance = this;
-    }
+    public MatchmakingHelper() => ConnectionIdentifier = "Matchmaking";
 
-    protected override void OnDestroy()
+    /// <summary>The version the player searches under: the settings' override when set, else the backend user's.</summary>
+    public static string? MatchmakingVersion
     {
-        netClient?.Disconnect(DisconnectReason.GRACEFUL);
-        if (Instance == this)
+        get
         {
-            Instance = null;
+            var overridden = Hosts.Settings.overrideMatchmakingVersion;
+            return !string.IsNullOrEmpty(overridden) ? overridden : Backend.Instance?.Data.User?.Version;
         }
     }
 
-    /// <summary>The matchmaking entry of the settings' server table for their environment; port 0 without one.</summary>
-    private static ServerConnectionInfo MatchmakingServer()
-    {
-        var settings = Settings.CustomFeatures?.multiplayerEngine ?? new MultiplayerSettings();
-        return settings.multiplayerServers.Find(s =>
-            s.type == ServerType.MATCHMAKING && s.environment == settings.multiplayerEnvironment);
-    }
-
+    /// <summary>Hands a result to the subscribers as the server's answer would.</summary>
     public static void ReportMatchFound(MatchmakingResult result) => matchFound.Value?.Invoke(result);
 
     /// <summary>Starts a search; refused while one is connecting or running.</summary>
@@ -76,15 +50,135 @@ public sealed class MatchmakingHelper : Component
             Log.WriteError("netClient IS NULL", null);
             return;
         }
-        if (netClient.IsConnectedOrConnecting(System.Net.Sockets.ProtocolType.Tcp))
+        if (netClient.IsConnectedOrConnecting(ProtocolType.Tcp))
         {
             Log.WriteError("Already connecting/connected to matchmaking.", null);
             return;
         }
-        var server = MatchmakingServer();
+        var server = Hosts.MatchmakingServer;
         netClient.Connect(server.host ?? "", server.port, null, 0, null);
         connectTime = DateTime.UtcNow;
         this.additionalClientData = additionalClientData;
         connecting.Value?.Invoke();
+    }
+
+    /// <summary>Whether the client's room holds exactly the matched players.</summary>
+    public static bool AllPlayersConnected(MatchmakingResult? result, NetClient? client)
+    {
+        if (result == null || client == null || !client.IsRoomReady())
+        {
+            return false;
+        }
+        var room = client.Room;
+        if (room.Clients.Count != Shared.MaxPlayerCount || room.Name != result.GameRoom)
+        {
+            return false;
+        }
+        return result.Clients.TrueForAll(c => room.GetUser(c.User.Id, true) != null);
+    }
+
+    /// <summary>Latency per game server with samples, best first, in milliseconds.</summary>
+    public static List<ServerPing> PingResults(IEnumerable<GameServer> servers) =>
+        [.. servers.Where(s => s.LatencyHistory.Count > 0)
+            .Select(s => new ServerPing { Id = s.Id, Ping = (int)(s.LatencyHistory.Min() * 1000) })
+            .OrderBy(p => p.Ping)];
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void ThisConnected(ProtocolType protocol)
+    {
+        if (protocol == ProtocolType.Tcp)
+        {
+            SendJoin();
+        }
+    }
+
+    protected override void ThisDataReceived(ProtocolType protocol, Message message)
+    {
+        if (!message.IsCommand)
+        {
+            return;
+        }
+        MatchmakingResult? result;
+        try
+        {
+            var json = message.Json;
+            if (json == null)
+            {
+                Log.WriteError("Matchmaking result json is NULL. Data: " + message.DataString, null);
+                return;
+            }
+            // the time is the client's own measure; a server's stamp in another form must not spoil the result
+            json.Remove("Time");
+            result = JsonExtensions.CloneJson<MatchmakingResult>(json);
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            Log.WriteError("Matchmaking result could not be read: " + e.Message + " Data: " + message.DataString, null);
+            return;
+        }
+        if (result is not { MatchFound: true })
+        {
+            return;
+        }
+        result.Time = (float)(DateTime.UtcNow - connectTime).TotalSeconds;
+        MatchmakingRoom = result.GameRoom;
+        netClient?.Disconnect(DisconnectReason.GRACEFUL);
+        matchFound.Value?.Invoke(result);
+    }
+
+    protected override void ThisDisconnected(DisconnectReason reason)
+    {
+        if (reason != DisconnectReason.GRACEFUL)
+        {
+            Log.WriteErrorThreaded("Matchmaking unexpected disconnect: " + reason);
+        }
+    }
+
+    private void SendJoin()
+    {
+        var user = Backend.Instance?.Data.User;
+        if (netClient == null || user == null)
+        {
+            Log.WriteError(netClient == null ? "netClient IS NULL" : "Backend.Instance.Data.User IS NULL", null);
+            return;
+        }
+        var me = netClient.Me;
+        foreach (var (key, value) in additionalClientData ?? [])
+        {
+            me.ClientData[key] = value;
+        }
+        me.ClientData["SkillRating"] = Backend.Instance!.Data.SkillRatingScore;
+        var version = user.Version;
+        user.Version = MatchmakingVersion;
+        try
+        {
+            var join = new Dictionary<string, object?>
+            {
+                ["User"] = user,
+                ["Room"] = user.Id.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("D"),
+                ["ClientData"] = JsonExtensions.DiffToEmpty(me.ClientData),
+                ["PingResults"] = PingResults(ServerHelper.Instance?.Servers ?? []),
+            };
+            netClient.Send(new Message(join, (byte)Message.Type.CommandPacket), ProtocolType.Tcp);
+        }
+        finally
+        {
+            user.Version = version;
+        }
+        joined.Value?.Invoke();
     }
 }

@@ -8,6 +8,7 @@ public class BackendUser
     public virtual DateTime LastLogin { get; set; } = DateTime.MinValue;
 
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public virtual DateTime LastRequest { get; set; } = DateTime.MinValue;
 
     public virtual string? AdvertisingId { get; set; }
@@ -20,6 +21,7 @@ public class BackendUser
 
     /// <summary>View of <see cref="Country"/>; any text that is no member name reads as NONE.</summary>
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public virtual CountryCode CountryCode
     {
         get => ByName(Country, CountryCode.NONE);
@@ -28,6 +30,7 @@ public class BackendUser
 
     /// <summary>View of <see cref="Region"/>; any text that is no member name reads as NONE.</summary>
     [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
     public virtual RegionCode RegionCode
     {
         get => ByName(Region, RegionCode.NONE);

@@ -97,10 +97,13 @@ public sealed partial class NetClient : IDisposable
         }
     }
 
-    /// <summary>Closes both connections and reports why; nothing when neither is up or coming up.</summary>
+    /// <summary>
+    /// Closes both connections and reports why; nothing once the loss was reported. A connection the peer closed a
+    /// moment ago still counts, so a kick read before the close is reported as a kick.
+    /// </summary>
     public void Disconnect(DisconnectReason reason)
     {
-        if (!IsOpen(Tcp) && !IsOpen(Udp))
+        if (Tcp == null && Udp == null)
         {
             return;
         }
@@ -124,6 +127,7 @@ public sealed partial class NetClient : IDisposable
             ["User"] = Backend.Instance?.Data.User,
             ["RoomData"] = Room.RoomData,
         };
+        Room.BeginJoin();
         Send(new Message(join, (byte)Message.Type.CommandPacket), ProtocolType.Tcp);
         OnBeginJoinRoom?.Invoke(this);
     }
@@ -139,8 +143,6 @@ public sealed partial class NetClient : IDisposable
     }
 
     public void DebugFailConnection() => Lost(DisconnectReason.CONNECTION_FAILED);
-
-    private static bool IsOpen(SocketConnection? connection) => connection is { IsConnected: true } or { IsConnecting: true };
 
     private void InitRoom(string? room)
     {

@@ -20,6 +20,8 @@ public sealed partial class Room(string? name)
     public uint MasterClientID { get; set; }
     public Dictionary<string, object?> RoomData { get; set; } = [];
     public bool HasJoinedRoom { get; set; }
+
+    private bool awaitingJoin;
     public DateTime JoinedRoomTimestamp { get; set; }
     public bool GameFinishCalled { get; set; }
 
@@ -50,15 +52,20 @@ public sealed partial class Room(string? name)
 
     public Client? GetMaster() => Clients.Find(c => c.Id == MasterClientID);
 
+    /// <summary>A join was sent: the next full description is its answer, whatever the room's name.</summary>
+    public void BeginJoin() => awaitingJoin = true;
+
     /// <summary>
-    /// Applies a full room description. Only a description under a new name counts as joining, so a rejoin of the
-    /// same room keeps <see cref="HasJoinedRoom"/> false.
+    /// Applies a full room description. The first one after a join, or one under a new name, counts as joining; a
+    /// repeated description of the same room keeps the joined state as it was.
     /// </summary>
     public void Parse(Dictionary<string, object?> roomJson, Client me)
     {
         var newName = GetValue<string?>(roomJson, "Name", null);
         var nameDiffers = Name != newName;
+        var stillJoined = HasJoinedRoom && !nameDiffers;
         Reset();
+        HasJoinedRoom = stillJoined;
         MasterClientID = GetValue(roomJson, "MasterClientID", 0u);
         Name = newName;
         RoomData = Patch(RoomData, CloneJson(Required(roomJson, "RoomData")));
@@ -66,8 +73,9 @@ public sealed partial class Room(string? name)
         {
             ParseClient(CloneJson(client) ?? [], me, true);
         }
-        if (nameDiffers)
+        if (awaitingJoin || nameDiffers)
         {
+            awaitingJoin = false;
             HasJoinedRoom = true;
             JoinedRoomTimestamp = DateTime.UtcNow;
         }

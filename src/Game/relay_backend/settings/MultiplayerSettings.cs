@@ -19,6 +19,11 @@ public class MultiplayerSettings
     public float backendOnlineCheckIntervalOffline = 1;
     public bool backendEnableAdvertisingId = true;
 
+    /// <summary>Texts around the user name in the backend password; the same for every account.</summary>
+    public string backendPasswordPrefix = "k7Qe";
+
+    public string backendPasswordSuffix = "v2Lm";
+
     /// <summary>When not empty, replaces the user's version in the matchmaking join.</summary>
     public string overrideMatchmakingVersion = "";
     public string defaultMatchmakingRoom = "";

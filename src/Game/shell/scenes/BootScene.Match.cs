@@ -12,4 +12,15 @@ public static partial class BootScene
         new SceneObject("NetworkHandler").AddComponent<NetworkHandler>();
         new SceneObject("MultiplayerController").AddComponent<MultiplayerController>();
     }
+
+    /// <summary>The relay side of an online build: servers and their probes, matchmaking, the custom-game list.</summary>
+    private static void BuildRelayHelpers()
+    {
+        new SceneObject("SocketHelper").AddComponent<MultiplayerEngine.SocketHelper>();
+        new SceneObject("Shared").AddComponent<MultiplayerEngine.Shared>();
+        new SceneObject("ServerHelper").AddComponent<MultiplayerEngine.ServerHelper>();
+        new SceneObject("MatchmakingHelper").AddComponent<MatchmakingHelper>();
+        new SceneObject("GameHelper").AddComponent<MultiplayerEngine.GameHelper>();
+        new SceneObject("CustomGame").AddComponent<CustomGameUiController>();
+    }
 }

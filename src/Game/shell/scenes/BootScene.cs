@@ -40,6 +40,15 @@ public static partial class BootScene
         BuildGameServerClient();
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
+        new SceneObject("MainThreadDispatcher").AddComponent<MultiplayerEngine.MainThreadDispatcher>();
+        // an offline build has no backend client: a match result is then settled locally
+        if (settings.featuresAssetBase?.networking == true)
+        {
+            var backend = new SceneObject("Backend");
+            backend.AddComponent<BackendBridge>();
+            backend.AddComponent<Backend>();
+            BuildRelayHelpers();
+        }
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();
         BuildAudio();

@@ -25,7 +25,11 @@ public sealed class RelayMatchWorld : IDisposable
     public RelayMatchWorld(int userId = 1001)
     {
         World.CreateSettings(new FeatureOnOff { multiplayerEngine = { RelayPort = Service.Port } });
-        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = { Id = userId, Country = "FI", Region = "EU", Version = "1.0" }, SkillRatingScore = 1000 };
+        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData
+        {
+            User = new BackendUser { Id = userId, Country = "FI", Region = "EU", Version = "1.0" },
+            Highscores = [new BackendHighscore { Score = 1000, Leaderboard = new BackendLeaderboard { Name = Backend.SkillRatingLeaderboard } }],
+        };
         MatchShell.current = Shell;
         Network = TestNetwork.Create();
         Network.MatchEvent += Events.Add;

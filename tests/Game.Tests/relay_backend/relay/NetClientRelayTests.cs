@@ -46,6 +46,16 @@ public sealed class NetClientRelayTests : IDisposable
     }
 
     [Fact]
+    public void A_client_counts_as_joined_once_the_room_it_named_before_connecting_is_described()
+    {
+        var a = Join("A");
+        world.Pump("A has joined", () => a.Room.HasJoinedRoom);
+
+        Assert.Equal("duel", a.Room.Name);
+        Assert.Contains("A joined room", events);
+    }
+
+    [Fact]
     public void Two_clients_share_a_room_its_data_and_the_master_hand_over()
     {
         var a = Join("A");

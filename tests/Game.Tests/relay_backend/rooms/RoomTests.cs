@@ -34,13 +34,18 @@ public sealed class RoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData("tempRoom", "duel-1", true)]
-    [InlineData("duel-1", "duel-1", false)]
-    public void A_full_description_counts_as_joining_only_under_a_new_name(string current, string described, bool joined)
+    [InlineData("tempRoom", "duel-1", false, true)]
+    [InlineData("duel-1", "duel-1", true, true)] // the answer to a join of the room already named
+    [InlineData("duel-1", "duel-1", false, false)]
+    public void A_full_description_counts_as_joining_after_a_join_or_under_a_new_name(string current, string described, bool joinSent, bool joined)
     {
         var me = new Client(7) { IsMe = true };
         me.ClientData["mine"] = true;
         var room = Watched(new Room(current));
+        if (joinSent)
+        {
+            room.BeginJoin();
+        }
 
         room.Parse(Json(Description(described, 3, 3, 7)), me);
 

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+using SharedCode;
+using Siege.Engine;
+using Siege.Engine.Input;
+using Siege.Engine.UI;
+
+namespace MultiplayerEngine;
+
+/// <summary>
+/// The chat view: connects its helper to the chat server, shows the history as rich text and sends what the
+/// player types. Other players' names and texts are shown as plain text: their tags never take effect.
+/// </summary>
+public sealed class ChatController : Component
+{
+    public Text? Chat;
+    public InputField? InputField;
+    public bool KeepOfflineLog = true;
+    public int MessageHistoryCount = 50;
+    public string CurrentConnectionIdentifier = "Chat";
+    public bool init = true;
+
+    /// <summary>Raised with the link id of a clicked name; nothing opens a link from chat text.</summary>
+    public event Action<string>? OnLinkClicked;
+
+    public void SetCurrentConnectionIdentifier(string? connectionIdentifier)
+    {
+        if (string.IsNullOrEmpty(connectionIdentifier))
+        {
+            Log.WriteError("connection identifier cannot be null/empty", null);
+            return;
+        }
+        if (connectionIdentifier != CurrentConnectionIdentifier)
+        {
+            CurrentConnectionIdentifier = connectionIdentifier;
+            init = true;
+        }
+    }
+
+    public ChatHelper? GetChatHelper() => NetHelper.GetInstance(CurrentConnectionIdentifier) as ChatHelper;
+
+    public void Send() => Send(InputField?.text ?? "");
+
+    public void Send(string message)
+    {
+        if (string.IsNullOrEmpty(message))
+        {
+            return;
+        }
+        GetChatHelper()?.Send(ChatHelper.CreateChatMessage(message, ChatMessageType.MESSAGE, null), ProtocolType.Tcp);
+        if (InputField != null)
+        {
+            InputField.text = "";
+        }
+    }
+
+    public void OnLinkClick(string link) => OnLinkClicked?.Invoke(link);
+
+    /// <summary>The log line of a message; a body that is no chat record shows as its raw text.</summary>
+    public static string GetStyledChatMessge(Message message)
+    {
+        var text = Encoding.UTF8.GetString(message.Data);
+        ChatMessage? chat = null;
+        try
+        {
+            chat = JsonExtensions.ParseJson<ChatMessage>(text);
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            chat = null;
+        }
+        if (chat == null)
+        {
+            Log.WriteError("Could not parse chat message: " + text, null);
+            chat = new ChatMessage { MessageType = ChatMessageType.INFO, NickName = "INFO", Content = text };
+        }
+        var content = Escape(chat.Content);
+        if (chat.MessageType == ChatMessageType.INFO)
+        {
+            return content;
+        }
+        var nick = Escape(chat.NickName);
+        return "[" + chat.Timestamp.ToString("t", CultureInfo.CurrentCulture) + " <color=green><link=user_" + nick + ">" + nick + "</link></color>] " + content;
+    }
+
+    /// <summary>Rich-text tags in what a player wrote are shown, never applied.</summary>
+    public static string Escape(string? text) => (text ?? "").Replace("<", "<\u200B", StringComparison.Ordinal).Replace(">", "\u200B>", StringComparison.Ordinal);
+
+    protected override void OnEnable()
+    {
+        init = true;
+        NetClient.OnConnected += Connected;
+        ChatHelper.OnNewMessage += NewMessage;
+    }
+
+    protected override void OnDisable()
+    {
+        NetClient.OnConnected -= Connected;
+        ChatHelper.OnNewMessage -= NewMessage;
+    }
+
+    protected override void Update()
+    {
+        if (InputDevices.Current?.SubmitPressedThisFrame == true && !string.IsNullOrEmpty(InputField?.text))
+        {
+            Send();
+        }
+        var helper = GetChatHelper();
+        if (helper?.netClient == null || !init)
+        {
+            return;
+        }
+        init = false;
+        if (Chat != null)
+        {
+            Chat.text = "";
+        }
+        foreach (var message in helper.messages)
+        {
+            AddRow(message);
+        }
+        if (!helper.netClient.IsConnectedOrConnecting(ProtocolType.Tcp))
+        {
+            var server = Hosts.ChatServer;
+            helper.netClient.Connect(server.host ?? "", server.port, helper.ChatRoomName, 0,
+                new Dictionary<string, object?> { ["keep_offline_log"] = KeepOfflineLog, ["message_queue_size"] = MessageHistoryCount });
+        }
+    }
+
+    private void Connected(NetClient client, ProtocolType protocol)
+    {
+        if (client.ConnectionIdentifier == CurrentConnectionIdentifier)
+        {
+            init = true;
+        }
+    }
+
+    private void NewMessage(string identifier, Message message)
+    {
+        if (identifier == CurrentConnectionIdentifier)
+        {
+            AddRow(message);
+        }
+    }
+
+    private void AddRow(Message message)
+    {
+        if (Chat != null)
+        {
+            Chat.text += GetStyledChatMessge(message) + "\n";
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace MultiplayerEngine;
+
+public enum ChatMessageType
+{
+    MESSAGE = 0,
+    INFO = 1,
+}

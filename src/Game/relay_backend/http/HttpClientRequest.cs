@@ -1,0 +1,179 @@
+using System.Net;
+using System.Net.Sockets;
+
+/// <summary>
+/// A request sent through the one HTTP client of the process, with its cookie store; at most
+/// <see cref="MaxActiveRequests"/> run at once, the rest wait in arrival order.
+/// </summary>
+public sealed class HttpClientRequest : HttpRequest
+{
+    private static readonly object slots = new();
+    private static readonly Queue<Func<Task>> RequestQueue = new();
+    private static readonly Lazy<HttpClient> client = new(InitHttpClient);
+    private static readonly CookieContainer cookies = new();
+    private static int activeRequests;
+    private static int totalRequests;
+    private static int maxActiveRequests = 5;
+
+    public static int ActiveRequests { get { lock (slots) { return activeRequests; } } set { lock (slots) { activeRequests = value; } } }
+    public static int TotalRequests { get { lock (slots) { return totalRequests; } } set { lock (slots) { totalRequests = value; } } }
+    public static int MaxActiveRequests { get { lock (slots) { return maxActiveRequests; } } set { lock (slots) { maxActiveRequests = value; } } }
+
+    /// <summary>Workers waiting for a free slot.</summary>
+    public static int QueuedRequests { get { lock (slots) { return RequestQueue.Count; } } }
+
+    public static HttpClient InitHttpClient()
+    {
+        var handler = new HttpClientHandler
+        {
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            AllowAutoRedirect = true,
+            UseCookies = true,
+            CookieContainer = cookies,
+        };
+        var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
+        http.DefaultRequestHeaders.AcceptEncoding.ParseAdd("gzip");
+        http.DefaultRequestHeaders.AcceptEncoding.ParseAdd("deflate");
+        return http;
+    }
+
+    /// <summary>Plain http only to this machine: the session cookie and the password travel with the requests.</summary>
+    public static bool IsAllowedTarget(Uri uri) =>
+        uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri));
+
+    public static bool IsLoopback(Uri uri) =>
+        uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));
+
+    public static void AddRequest(Func<Task> worker)
+    {
+        lock (slots)
+        {
+            if (activeRequests >= maxActiveRequests)
+            {
+                RequestQueue.Enqueue(worker);
+                return;
+            }
+            activeRequests++;
+        }
+        _ = Task.Run(worker);
+    }
+
+    public static void OnRequestStart()
+    {
+        lock (slots)
+        {
+            totalRequests++;
+        }
+    }
+
+    public static void OnRequestEnd()
+    {
+        Func<Task>? next;
+        lock (slots)
+        {
+            activeRequests--;
+            if (!RequestQueue.TryDequeue(out next))
+            {
+                return;
+            }
+        }
+        AddRequest(next);
+    }
+
+    /// <summary>A finished copy of this request that raises nothing when started: what a cache hit hands out.</summary>
+    public HttpClientRequest CopyFinished() => new()
+    {
+        State = State,
+        ErrorMessage = ErrorMessage,
+        Method = Method,
+        IsLogEnabled = IsLogEnabled,
+        RequestStarted = RequestStarted,
+        Uri = Uri,
+        RequestBody = RequestBody,
+        RequestHeaders = new(RequestHeaders, StringComparer.OrdinalIgnoreCase),
+        PostContentType = PostContentType,
+        TimeoutSeconds = TimeoutSeconds,
+        MaxRetryCount = MaxRetryCount,
+        RetryCount = RetryCount,
+        RetryIntervalSeconds = RetryIntervalSeconds,
+        RequestFinished = RequestFinished,
+        ResponseBytes = ResponseBytes,
+        ResponseHeaders = new(ResponseHeaders, StringComparer.OrdinalIgnoreCase),
+        ResponseCode = ResponseCode,
+        Clock = Clock,
+    };
+
+    protected override void Request()
+    {
+        if (!IsAllowedTarget(Uri))
+        {
+            ClearResponse();
+            ErrorMessage = "Refused: plain http to a host off this machine";
+            State = HttpRequestState.ERROR;
+            OnComplete();
+            return;
+        }
+        var message = new HttpRequestMessage(Method, Uri);
+        if (RequestBody != null)
+        {
+            message.Content = new ByteArrayContent(RequestBody);
+            message.Content.Headers.Remove("Content-Type");
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", PostContentType);
+        }
+        foreach (var (name, value) in RequestHeaders)
+        {
+            message.Headers.TryAddWithoutValidation(name, value);
+        }
+        AddRequest(() => Send(message));
+    }
+
+    // The request reads as started while in flight; it ends as success or error once the attempt is over.
+    private async Task Send(HttpRequestMessage message)
+    {
+        OnRequestStart();
+        ClearResponse();
+        var outcome = HttpRequestState.ERROR;
+        var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
+        try
+        {
+            using var reply = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var (name, values) in reply.Headers.Concat(reply.Content.Headers))
+            {
+                headers[name] = values.FirstOrDefault() ?? "";
+            }
+            ResponseHeaders = headers;
+            ResponseBytes = await reply.Content.ReadAsByteArrayAsync(CancellationToken.None).ConfigureAwait(false);
+            ResponseCode = (int)reply.StatusCode;
+            outcome = reply.StatusCode == HttpStatusCode.OK ? HttpRequestState.SUCCESS : HttpRequestState.ERROR;
+        }
+        catch (OperationCanceledException e)
+        {
+            Fail("Timeout", e);
+        }
+        catch (Exception e) when (e is HttpRequestException or SocketException or IOException)
+        {
+            Fail("Transport error", e);
+        }
+#pragma warning disable CA1031 // a failed attempt ends as an error of the request, never as a crash of the pool
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Fail("Exception (http)", e);
+        }
+        finally
+        {
+            timeout.Dispose();
+            message.Dispose();
+            State = outcome;
+            OnComplete();
+            OnRequestEnd();
+        }
+    }
+
+    private void Fail(string label, Exception e)
+    {
+        ErrorMessage = label + ": " + e.Message + " RetryCount: " + RetryCount + " / " + MaxRetryCount;
+        Log.WriteException(e);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using MultiplayerEngine;
+using SharedCode;
+
+public sealed partial class GameServer
+{
+    /// <summary>Prefix of the probe rooms; the custom-game list hides them.</summary>
+    public const string PingRoomPrefix = "ping-";
+
+    [JsonIgnore]
+    [Newtonsoft.Json.JsonIgnore]
+    public NetClient? netClient { get; set; }
+
+    /// <summary>Connects to the server's relay, joins a ping room and keeps the samples until three replies came.</summary>
+    public void StartPing()
+    {
+        var identifier = "server_helper" + Host + GamePort.ToString(CultureInfo.InvariantCulture);
+        netClient = NetClient.Clients.GetValueOrDefault(identifier) ?? new NetClient(identifier);
+        SocketConnection.OnDataReceived += OnData;
+        netClient.Connect(Host ?? "", GamePort, PingRoomPrefix + Backend.LocalUserId.ToString(CultureInfo.InvariantCulture), 0, null);
+    }
+
+    public void Stop()
+    {
+        SocketConnection.OnDataReceived -= OnData;
+        netClient?.Disconnect(DisconnectReason.GRACEFUL);
+        netClient?.Dispose();
+    }
+
+    // The relay client keeps ping replies to itself, so the probe listens on the connections.
+    private void OnData(SocketConnection connection, Message message)
+    {
+        if (netClient == null || connection != netClient.Tcp || !message.IsPing || IsDone)
+        {
+            return;
+        }
+        LatencyHistory = [.. connection.Ping.LatencyHistory.ToArray()];
+        PingCount++;
+        if (PingCount >= TotalPings)
+        {
+            IsDone = true;
+            Stop();
+        }
+    }
+}

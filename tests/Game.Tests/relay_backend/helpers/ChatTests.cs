@@ -1,0 +1,89 @@
+using System.Text;
+using MultiplayerEngine;
+using SharedCode;
+using Siege.Engine;
+using Siege.Servers.Relay;
+
+namespace Game.Tests.relay_backend.helpers;
+
+[Collection("Statics")]
+public sealed class ChatTests : IDisposable
+{
+    private readonly RelayWorld world = new();
+    private readonly RelayServer server;
+
+    public ChatTests()
+    {
+        var options = RelayServerOptions.Ephemeral();
+        options.Log = _ => { };
+        server = RelayServer.Start(options);
+        world.Core.CreateSettings(new FeatureOnOff());
+        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = 5, NickName = "Ann" } };
+        world.Frame();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        server.Dispose();
+    }
+
+    private ChatHelper Helper(string identifier)
+    {
+        var helper = new SceneObject(identifier).AddComponent<ChatHelper>();
+        helper.ConnectionIdentifier = identifier;
+        world.Frame();
+        return helper;
+    }
+
+    private void Join(ChatHelper helper)
+    {
+        helper.netClient!.Connect("127.0.0.1", server.ChatPort, "lobby", 0, new Dictionary<string, object?> { ["keep_offline_log"] = true, ["message_queue_size"] = 50 });
+        world.Pump(helper.ConnectionIdentifier + " joins", () => helper.netClient.Room.HasJoinedRoom);
+    }
+
+    private static IEnumerable<string?> Contents(ChatHelper helper) =>
+        helper.messages.Select(m => JsonExtensions.ParseJson<ChatMessage>(Encoding.UTF8.GetString(m.Data))).Where(c => c?.MessageType == ChatMessageType.MESSAGE).Select(c => c!.Content);
+
+    [Fact]
+    public void A_message_written_offline_is_sent_on_join_and_both_sides_show_it()
+    {
+        var reader = Helper("Reader");
+        var writer = Helper("Writer");
+        Join(reader);
+        writer.SendMessage("hello", ChatMessageType.MESSAGE);
+        Assert.Single(writer.sendQueue);
+
+        Join(writer);
+        world.Pump("both show the message", () => Contents(reader).Contains("hello") && Contents(writer).Contains("hello"));
+        Assert.Empty(writer.sendQueue);
+    }
+
+    [Fact]
+    public void Another_players_tags_are_shown_as_text_and_only_the_name_link_is_markup()
+    {
+        var body = JsonExtensions.GetJsonString(new ChatMessage
+        {
+            NickName = "Eve><link=http://evil>",
+            Content = "<link=http://evil>click</link><color=red>red",
+            Timestamp = new DateTime(2026, 1, 2, 13, 45, 0, DateTimeKind.Utc),
+        });
+        var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes(body), (byte)Message.Type.RelayPacket));
+
+        Assert.Equal(1, CountOccurrences(line, "<link="));
+        Assert.Equal(1, CountOccurrences(line, "<color="));
+        Assert.Contains("<link=user_Eve", line, StringComparison.Ordinal);
+        Assert.EndsWith("click<\u200B/link\u200B><\u200Bcolor=red\u200B>red", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_body_that_is_no_chat_record_shows_as_its_raw_text()
+    {
+        var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes("not json"), (byte)Message.Type.RelayPacket));
+
+        Assert.Equal("not json", line);
+        Assert.Contains(world.Errors, e => e.StartsWith("Could not parse chat message: not json", StringComparison.Ordinal));
+    }
+
+    private static int CountOccurrences(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
+}
