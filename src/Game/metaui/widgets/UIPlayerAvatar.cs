@@ -1,0 +1,57 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Tweens;
+using Vornak.Base;
+using Image = Siege.Engine.UI.Image;
+
+/// <summary>A player's avatar in its frame; in a match an overlay fills with the damage of the player's leader.</summary>
+public class UIPlayerAvatar : Component
+{
+    public Image? avatarImage;
+    public Image? healthOverlay;
+    public Image? frameImage;
+
+    public void LoadAvatar(ProfileAvatar avatar, ProfileFrame frame)
+    {
+        if (avatarImage != null)
+        {
+            avatarImage.sprite = ResLoad.LoadUIProfileAvatar(avatar);
+        }
+        if (frameImage != null)
+        {
+            frameImage.sprite = ResLoad.LoadUIProfileFrame(frame);
+        }
+    }
+
+    public void SetEmptyVisuals()
+    {
+        if (avatarImage != null)
+        {
+            avatarImage.sprite = null;
+        }
+        if (frameImage != null)
+        {
+            frameImage.sprite = null;
+        }
+    }
+
+    public void EnableHealthOverlay() => healthOverlay?.sceneObject.SetActive(true);
+
+    /// <summary>A hit shakes and punches the avatar; the leader's death drops and tilts it.</summary>
+    public void SetHealthOverlayFill(float percentage)
+    {
+        if (LevelController.instance?.levelInitCompleted != true || healthOverlay == null)
+        {
+            return;
+        }
+        healthOverlay.fillAmount = percentage;
+        if (percentage < 1f)
+        {
+            transform.TweenShakePosition(0.3f, 20f, 50, 90f, true);
+            transform.TweenPunchScale(new Vector3(0.2f), 0.2f, 0, 1f).OnComplete(() => transform.localScale = Vector3.One);
+            return;
+        }
+        transform.TweenMove(transform.position - new Vector3(0f, 50f, 0f), 0.3f);
+        transform.TweenRotate(new Vector3(0f, 0f, 30f), 0.3f);
+    }
+}
