@@ -39,7 +39,11 @@ public static partial class DataAssetJson
                     polymorphism.DerivedTypes.Add(new JsonDerivedType(derived, AssetTypes.NameOf(derived, type)));
                 }
             }
-            info.PolymorphismOptions = polymorphism;
+            // a base with no concrete class yet can only be left empty in content
+            if (polymorphism.DerivedTypes.Count > 0)
+            {
+                info.PolymorphismOptions = polymorphism;
+            }
         }
     }
 

@@ -1,4 +1,4 @@
 /// <summary>A bundle of rewards or prices (currencies, cards, chests); its fields come with the economy.</summary>
-public class ContentData
+public partial class ContentData
 {
 }

@@ -16,6 +16,8 @@ public static class GameShaders
     public const string Fill = "Siege/Fill";
     public const string RadialCooldown = "Siege/RadialCooldown";
 
+    private static bool registered;
+
     private const string TeamTintFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
         in vec2 fragTexCoord2;
         uniform vec4 _TeamColor;
@@ -68,8 +70,18 @@ public static class GameShaders
         }
         """;
 
+    /// <summary>Registers them unless that was done; hosts started without the game's scenes (tests) still draw the battle.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!registered)
+        {
+            Register();
+        }
+    }
+
     public static void Register()
     {
+        registered = true;
         ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
         ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);

@@ -3,6 +3,7 @@ using Vornak.Base;
 public partial class ResLoad
 {
     public const string ObjectPoolingSettingsPath = "XFiles/ObjectPoolingSettings";
+    public const string MissionsAssetPath = "XFiles/MissionsAsset";
 
     /// <summary>Pool sizes per global type, read by the battle's pooler.</summary>
     public ObjectPoolingSettingsAsset? objectPoolingSettingsAsset;
@@ -24,6 +25,7 @@ public partial class ResLoad
     {
         globalTypeInfoAsset ??= LoadBundleAsset<GlobalTypeInfoAsset>(AssetsSettings.ResourcesLocationGlobalTypeInfos, ".asset", 0);
         objectPoolingSettingsAsset ??= LoadBundleAsset<ObjectPoolingSettingsAsset>(ObjectPoolingSettingsPath, ".asset", 0);
+        missionsAsset ??= LoadBundleAsset<MissionsAsset>(MissionsAssetPath, ".asset", 0);
     }
 
     private static void LinkDataAssets()

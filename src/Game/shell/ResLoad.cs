@@ -14,7 +14,7 @@ public partial class ResLoad : ResLoadBase
     /// <summary>The loaded effect clips by clip number; filled over the first frames after the start.</summary>
     public Dictionary<int, AudioClip>? soundEffectClips;
 
-    /// <summary>The campaign missions; set in the scene data.</summary>
+    /// <summary>The campaign missions; the shipped list unless the scene data sets one.</summary>
     public MissionsAsset? missionsAsset;
 
     /// <summary>What to preload for battles.</summary>
@@ -49,11 +49,12 @@ public partial class ResLoad : ResLoadBase
         }
     }
 
-    /// <summary>The start work: sound effects, computer opponents, the data-asset registry, animation ids, persistent managers.</summary>
+    /// <summary>The start work: sound effects, computer opponents, shipped decks, the data-asset registry, animation ids, persistent managers.</summary>
     protected override void Start()
     {
         StartRoutine(LoadSoundEffects(null));
         LoadCPUPlayerInfos();
+        LoadPredefinedDecks();
         LinkDataAssets();
         LoadHeldAssets();
         ApplyInputConfigs();

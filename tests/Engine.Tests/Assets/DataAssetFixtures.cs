@@ -83,3 +83,14 @@ public sealed class UnitAsset
         public int b = 2;
     }
 }
+
+/// <summary>A base whose concrete kinds are not written yet.</summary>
+public abstract class PendingKind
+{
+}
+
+public sealed class PendingHolder
+{
+    public List<PendingKind> kinds = [];
+    public PendingKind? single;
+}

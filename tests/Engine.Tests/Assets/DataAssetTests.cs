@@ -98,4 +98,14 @@ public sealed class DataAssetTests : IDisposable
         Assert.Same(unit.weapon, copy.weapon);
         Assert.Equal(DataAssetJson.ToJson(unit), DataAssetJson.ToJson(copy));
     }
+
+    [Fact]
+    public void A_base_without_any_concrete_kind_yet_loads_when_left_empty()
+    {
+        var holder = DataAssetJson.FromJson<PendingHolder>("""{ "kinds": [], "single": null }""");
+
+        Assert.Empty(holder.kinds);
+        Assert.Null(holder.single);
+        Assert.Throws<DataAssetException>(() => DataAssetJson.FromJson<PendingHolder>("""{ "kinds": [{}] }"""));
+    }
 }

@@ -31,7 +31,7 @@ public sealed class OverlapTests : IDisposable
     {
         var soldiers = Ring(40, 9f);
         Sphere("Elsewhere", new Vector3(60f, 0.5f, 0f), 0.4f, UnitChild);
-        Sphere("OtherLayer", new Vector3(9f, 0.5f, 0f), 0.4f, Unit);
+        Sphere("OtherLayer", new Vector3(9f, 0.5f, 0f), 0.4f, PhysicsFixtures.Unit);
         var buffer = new Collider[128];
         var mask = Mask("UnitChild");
         PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 10f, buffer, mask); // warm the lists
@@ -90,7 +90,7 @@ public sealed class OverlapTests : IDisposable
                 squad.transform.position = new Vector3(30f, 0f, 30f); // the parent moves, the soldier goes with it
                 break;
             case "layer":
-                squad.SetLayerRecursively(Unit);
+                squad.SetLayerRecursively(PhysicsFixtures.Unit);
                 break;
             case "radius":
                 soldier.center = new Vector3(0f, 0f, 5f);

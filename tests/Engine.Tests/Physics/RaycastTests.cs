@@ -53,7 +53,7 @@ public sealed class RaycastTests : IDisposable
         Sphere("Far", new Vector3(8f, 0.5f, 0f), 0.5f, UnitChild);
         Sphere("Near", new Vector3(2f, 0.5f, 0f), 0.5f, UnitChild);
         Sphere("Middle", new Vector3(5f, 0.5f, 0f), 0.5f, UnitChild, trigger: true);
-        Sphere("OtherLayer", new Vector3(3f, 0.5f, 0f), 0.5f, Unit);
+        Sphere("OtherLayer", new Vector3(3f, 0.5f, 0f), 0.5f, PhysicsFixtures.Unit);
         Sphere("BeyondReach", new Vector3(12f, 0.5f, 0f), 0.5f, UnitChild);
 
         var hits = PhysicsQueries.RaycastAll(new Ray(new Vector3(0f, 0.5f, 0f), Vector3.UnitX), 10f, Mask("UnitChild"), includeTriggers);

@@ -125,7 +125,7 @@ public sealed class TriggerTests : IDisposable
     public void A_kinematic_box_meeting_a_solid_wall_reports_the_contact()
     {
         Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 4f, 4f), Castle);
-        var squad = Box("Squad", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f), Unit);
+        var squad = Box("Squad", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f), PhysicsFixtures.Unit);
         Kinematic(squad);
         squad.sceneObject.AddComponent<Mover>().speed = 0.1f;
         var squadLog = squad.sceneObject.AddComponent<ContactRecorder>();

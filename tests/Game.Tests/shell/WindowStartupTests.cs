@@ -128,7 +128,7 @@ public sealed class WindowStartupTests
     }
 
     /// <summary>The real game in a window with a fresh data folder, its first scene loading.</summary>
-    private static WindowHost StartGame()
+    internal static WindowHost StartGame()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         var host = new WindowHost();
@@ -143,7 +143,7 @@ public sealed class WindowStartupTests
         return host;
     }
 
-    private static void AcceptConsentAndReachTheMenu(WindowHost host)
+    internal static void AcceptConsentAndReachTheMenu(WindowHost host)
     {
         RunUntil(host, () => Main.instance?.ageGate?.isActiveAndEnabled == true);
         Main.instance!.ageGate!.Accept();
@@ -169,7 +169,7 @@ public sealed class WindowStartupTests
     private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
         Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 30;
 
-    private static void RunUntil(WindowHost host, Func<bool> condition, int maxFrames = 600)
+    internal static void RunUntil(WindowHost host, Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
         {

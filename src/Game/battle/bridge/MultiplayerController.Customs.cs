@@ -137,10 +137,13 @@ public sealed partial class MultiplayerController
             return;
         }
         child.SetStatus((UnitStatus)e.stateId);
-        var opponent = Squad(e.extraId, e.extraIdCounter);
-        if ((UnitStatus)e.stateId == UnitStatus.Battling && opponent != null)
+        if ((UnitStatus)e.stateId == UnitStatus.Battling)
         {
-            child.childUnitTargeted = Child(opponent, e.childIndex2);
+            child.battlingValues = new CombatValues
+            {
+                HasTarget = true,
+                childUnitTargeted = Child(Squad(e.extraId, e.extraIdCounter), e.childIndex2),
+            };
         }
     }
 
@@ -326,13 +329,18 @@ public sealed partial class MultiplayerController
         {
             return;
         }
+        var buffs = squad.MyUnitBuffHandler;
+        if (buffs == null)
+        {
+            return;
+        }
         if (e.removeStat == AddStat)
         {
-            squad.MyUnitBuffHandler.AddBuffStat(e.value / 100f, (CustomStatType)e.statType, (UnitBuffHandler.ValueChangeType)e.valueChangeType);
+            buffs.AddBuffStat(e.value / 100f, new UnitBuffHandler.SkillSystemBuffStatSettings((CustomStatType)e.statType, (UnitBuffHandler.ValueChangeType)e.valueChangeType));
         }
-        else if (ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(squad.MyObjectGlobalInfo!.globalType, GLOBALTYPE_FLAG.IsObject) != true)
+        else if (!squad.HasFlag(GLOBALTYPE_FLAG.IsObject))
         {
-            squad.MyUnitBuffHandler.RemoveAllMatchingBuffStats((CustomStatType)e.statType);
+            buffs.RemoveAllMatchingBuffStats((CustomStatType)e.statType);
         }
     }
 

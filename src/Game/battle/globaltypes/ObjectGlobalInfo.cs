@@ -12,6 +12,9 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
     public int id;
     /// <summary>The bound entity; set by whoever spawns the object.</summary>
     public SimulationEntityDataRef simulationEntityDataRef;
+    /// <summary>The squad on this object, set by the squad when it wakes.</summary>
+    [NonSerialized]
+    public UnitMainController? unitMainController;
 
     /// <summary>The bound entity, or the shared null entity for a stale handle.</summary>
     public SimulationEntityData simulationEntityData => simulationEntityDataRef.simulationEntityData;
@@ -28,6 +31,34 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         var playerId = simulationEntityData.playerId;
         var players = GameplaySimulation.instance?.simulationData.playerDatas;
         return playerId < 1 || players == null || playerId > players.Length ? null : players[playerId - 1];
+    }
+
+    /// <summary>The object is the active local human's, or with <paramref name="includeCPUPlayers"/> a computer player's.</summary>
+    public bool IsUnitLocalPlayerControlled(bool includeCPUPlayers)
+    {
+        var owner = GetPlayerData();
+        if (owner == null)
+        {
+            return false;
+        }
+        if (includeCPUPlayers && owner.playerType == PLAYERTYPE.CPU)
+        {
+            return true;
+        }
+        return owner.playerType == PLAYERTYPE.Human && LevelController.GetActiveLocalPlayer()?.playerId == owner.playerId;
+    }
+
+    /// <summary>The controller of the object's owner: the local player's or the opponent's, else none.</summary>
+    public PlayerControllerBase? GetPlayerController()
+    {
+        var playerId = simulationEntityData.playerId;
+        var local = LevelController.GetActiveLocalPlayer();
+        if (local != null && local.playerId == playerId)
+        {
+            return local;
+        }
+        var opponent = LevelController.GetActiveOpponentPlayer();
+        return opponent != null && opponent.playerId == playerId ? opponent : null;
     }
 
     /// <summary>True when this device drives the bound entity.</summary>
@@ -54,9 +85,13 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         sceneObject.SetActive(true);
     }
 
-    /// <summary>An object taken out of play on the device that drives it reports its entity as gone.</summary>
+    /// <summary>A squad taken out of play leaves the level's lists; on the device that drives it, its entity is reported gone.</summary>
     protected override void Deactivate()
     {
+        if (unitMainController != null)
+        {
+            LevelController.instance?.RemoveActiveUnit(unitMainController);
+        }
         base.Deactivate();
         var entity = simulationEntityData;
         if (entity.canControlUnit != 0 && !entity.CheckFlagLocal(UnitFlags.AllowRemoval))

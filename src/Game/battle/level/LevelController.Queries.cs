@@ -19,7 +19,7 @@ public partial class LevelController
         {
             var unit = activeUnitMainControllers[i];
             var position = unit.transform.position;
-            if (unit.unitRole is UnitRole.SupportUnit or UnitRole.ManualFiringSupportUnit || unit.Status == UnitStatus.Unavailable
+            if (unit.MyUnit?.unitRole is UnitRole.SupportUnit or UnitRole.ManualFiringSupportUnit || unit.Status == UnitStatus.Unavailable
                 || !unit.IsAlive(false) || (!friendlyFire && IsOwnedBy(unit, owner)) || position.Y < minimumYLevel)
             {
                 continue;

@@ -22,7 +22,7 @@ public static class LevelPoolTemplates
     {
         Add(LevelController.HealthBarPath, "PRE_HealthCanvas", HealthBar);
         Add(LevelController.DropShadowPath, "PRE_Drop_Shadow", DropShadow);
-        Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", root => root.AddComponent<SpriteRenderer>());
+        Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", StatusIndicator);
     }
 
     private static void Add(string path, string name, Action<SceneObject> build) =>
@@ -32,13 +32,29 @@ public static class LevelPoolTemplates
             build(root);
         });
 
-    // A thin bar above the squad: a dark back and a fill that shrinks from the right.
+    // The icon is sized so a 64-pixel sprite stands about a third of a soldier high, turned to face along the
+    // field's long axis where the battle camera looks.
+    private static void StatusIndicator(SceneObject root)
+    {
+        var icon = new SceneObject("Icon");
+        icon.transform.SetParent(root.transform, false);
+        icon.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+        icon.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
+        var renderer = icon.AddComponent<SpriteRenderer>();
+        root.AddComponent<UnitStatusIndicator>().statusIcon = renderer;
+    }
+
+    // A thin bar above the squad, facing along the field's long axis: its first child's first child is the fill,
+    // which shrinks from the right, in front of a dark back.
     private static void HealthBar(SceneObject root)
     {
         var white = Texture2D.whiteTexture;
-        Bar(root, "Background", Sprite.Create(white, 1f), HealthBackColor, new Vector3(1f, 0.12f, 1f), Vector3.Zero);
+        var bar = new SceneObject("Bar");
+        bar.transform.SetParent(root.transform, false);
+        bar.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
         var fromLeft = Sprite.Create(white, new Rect(0f, 0f, 1f, 1f), new Vector2(0f, 0.5f), 1f);
-        Bar(root, "Fill", fromLeft, HealthFillColor, new Vector3(0.96f, 0.08f, 1f), new Vector3(-0.48f, 0f, -0.001f));
+        Bar(bar, "Fill", fromLeft, HealthFillColor, new Vector3(1f, 0.08f, 1f), new Vector3(-0.5f, 0f, -0.001f));
+        Bar(bar, "Background", Sprite.Create(white, 1f), HealthBackColor, new Vector3(1.06f, 0.14f, 1f), Vector3.Zero);
     }
 
     private static void Bar(SceneObject root, string name, Sprite sprite, Color color, Vector3 scale, Vector3 position)

@@ -28,6 +28,7 @@ public static class LevelScene
         ground.color = GroundColor;
 
         var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
+        new SceneObject("GameTools").AddComponent<GameTools>();
         var zone = new SceneObject("ZoneOfControl").AddComponent<ZoneOfControlController>();
         zone.midpointVisuals = new SceneObject("Midpoint").transform;
         zone.midpointVisuals.SetParent(zone.transform, false);

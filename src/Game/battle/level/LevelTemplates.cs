@@ -11,7 +11,8 @@ using Vornak.Base;
 /// </summary>
 public static class LevelTemplates
 {
-    private const int SoldiersPerSquad = 3;
+    public const string BannerPath = "Prefabs/Banners/Banner";
+    private const float SoldierRadius = 0.25f;
     private static readonly Color SquadColor = Color.FromBytes(170, 40, 40);
     private static readonly Color LeaderColor = Color.FromBytes(230, 200, 60);
     private static readonly Color CastleColor = Color.FromBytes(120, 90, 60);
@@ -22,6 +23,12 @@ public static class LevelTemplates
     /// </summary>
     public static void Register(GlobalTypeInfoAsset table)
     {
+        GameShaders.EnsureRegistered();
+        TemplateRegistry.Register(BannerPath + ResLoadBase.TemplateExtension, root =>
+        {
+            root.name = "Banner";
+            Banner(root);
+        });
         for (int i = 1; i < (int)GLOBALTYPE.COUNT; i++)
         {
             var type = (GLOBALTYPE)i;
@@ -47,20 +54,45 @@ public static class LevelTemplates
 
     public static T PlayerTemplate<T>(string name) where T : PlayerControllerBase => SceneObject.CreateTemplate(name).AddComponent<T>();
 
+    // A squad: its identity, box and kinematic body, buffs and controller; its first child holds the template
+    // soldier, drawn with its type's model (a flat tile where the kit has none).
     private static void Squad(SceneObject root, GLOBALTYPE type, bool leader)
     {
+        root.layer = Gval.UnitLayer;
         root.AddComponent<ObjectGlobalInfo>().globalType = type;
-        for (int i = 0; i < (leader ? 1 : SoldiersPerSquad); i++)
+        root.AddComponent<BoxCollider>().size = new Vector3(1f, 1.5f, 1f);
+        root.AddComponent<RigidBody>().isKinematic = true;
+        root.AddComponent<UnitBuffHandler>();
+        var soldiers = new SceneObject("Soldiers");
+        soldiers.transform.SetParent(root.transform, false);
+        var soldier = new SceneObject("Soldier") { layer = Gval.UnitChildLayer };
+        soldier.transform.SetParent(soldiers.transform, false);
+        soldier.AddComponent<SphereCollider>().radius = SoldierRadius;
+        if (!SoldierModels.Attach(soldier.transform, type))
         {
-            var soldier = new SceneObject("Soldier" + i);
-            soldier.transform.SetParent(root.transform, false);
-            soldier.transform.localPosition = new Vector3(0f, 0.05f, (i - 1) * 0.8f);
-            soldier.AddComponent<UnitChildController>();
             var body = soldier.AddComponent<PlaneRenderer>();
             body.size = new Vector2(0.6f, 0.6f);
             body.color = leader ? LeaderColor : SquadColor;
         }
-        root.AddComponent<UnitMainController>();
+        soldier.AddComponent<UnitChildController>();
+        root.AddComponent<UnitMainController>().FormationType = leader ? FORMATIONTYPE.SINGLEUNIT : FORMATIONTYPE.BOX;
+    }
+
+    // A flag on a pole; the flag's own material fills from the bottom with the squad's health.
+    private static void Banner(SceneObject root)
+    {
+        var flag = new SceneObject("Flag");
+        flag.transform.SetParent(root.transform, false);
+        // A thin slab, so it shows from either end of the field; its side faces fill from the bottom up.
+        flag.transform.localPosition = new Vector3(0f, 0.25f, 0.22f);
+        flag.transform.localScale = new Vector3(0.02f, 0.3f, 0.4f);
+        flag.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube();
+        flag.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find(GameShaders.Fill)!) { name = "BannerFill" };
+        var pole = new SceneObject("Pole");
+        pole.transform.SetParent(root.transform, false);
+        pole.transform.localScale = new Vector3(0.03f, 0.8f, 0.03f);
+        pole.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(new Color32(90, 60, 30, 255));
+        pole.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = "BannerPole" };
     }
 
     private static void Castle(SceneObject root, GLOBALTYPE type)

@@ -20,6 +20,9 @@ public partial class GeneralConfigsAsset
         public MinMaxRange ChildUnitsNeededToErectLadders = new();
         public UnitAimSensitivityMultiplier[] unitAimSensitivityMultipliers = [];
 
+        /// <summary>Formations every unit shares; the spawn-on-castle entry is mandatory.</summary>
+        public Unit.MovementValues.Formations[] SharedFormations = [];
+
         public UnitSettings()
         {
         }

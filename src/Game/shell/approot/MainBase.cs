@@ -5,6 +5,7 @@ using Siege.Engine.Hosting;
 using Siege.Engine.Input;
 using Siege.Engine.Rendering;
 using Vornak.Input;
+using Vornak.Skills;
 
 namespace Vornak.Base;
 

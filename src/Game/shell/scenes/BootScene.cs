@@ -6,6 +6,7 @@ using Siege.Engine.Scenes;
 using Siege.Engine.UI;
 using Vornak.Base;
 using Vornak.Input;
+using Vornak.Skills;
 using Color = Siege.Engine.Color;
 
 /// <summary>

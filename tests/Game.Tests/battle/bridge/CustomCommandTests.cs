@@ -44,9 +44,9 @@ public sealed class CustomCommandTests : IDisposable
 
         world.Bridge.SendSimulationHandlingCommand(SimulationCommand.AdjustMovementSpeed, squad.MyObjectGlobalInfo!.simulationEntityData,
             new Vector3(1.234f, 0, 0), Vector3.Zero, 0);
-        world.Host.RunUntil("the squad heard the command", () => squad.movementSpeedMultiplier != 1f, 30);
+        world.Host.RunUntil("the squad heard the command", () => squad.RunTimeMovementValueChanges.movementSpeedMultiplier != 1f, 30);
 
-        Assert.Equal(1.23f, squad.movementSpeedMultiplier, 4);
+        Assert.Equal(1.23f, squad.RunTimeMovementValueChanges.movementSpeedMultiplier, 4);
     }
 
     [Fact]

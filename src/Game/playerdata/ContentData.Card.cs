@@ -1,0 +1,11 @@
+using Vornak.Base;
+
+public partial class ContentData
+{
+    /// <summary>A stack of card tokens of one card type.</summary>
+    public sealed class Card
+    {
+        public GLOBALTYPE type;
+        public int tokenCount;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>How the computer picks a card's target; content names the kind in "$type".</summary>
+public abstract class CardAiTargetingLogicBase
+{
+}

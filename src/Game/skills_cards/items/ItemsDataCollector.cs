@@ -1,0 +1,2 @@
+/// <summary>The game's equipment collector.</summary>
+public sealed class ItemsDataCollector(ItemAssetBase.ItemStat[] linkedStats) : ItemsDataCollectorBase(linkedStats);

@@ -1,0 +1,5 @@
+/// <summary>The player's campaign progress.</summary>
+public sealed class CampaignProfile
+{
+    public int missionsCompleted;
+}

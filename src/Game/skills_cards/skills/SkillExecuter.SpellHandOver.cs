@@ -1,0 +1,55 @@
+using Vornak.Base;
+
+namespace Vornak.Skills;
+
+public sealed partial class SkillExecuter
+{
+    /// <summary>
+    /// Triggers the first pending spell keyed by <paramref name="killItemAction"/> anew with
+    /// <paramref name="beforeKillCallAction"/> and <paramref name="data"/>, then removes it. At most one per call;
+    /// the result lists the spell's type, or is empty when none was pending.
+    /// </summary>
+    public List<GLOBALTYPE> GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION killItemAction, ITEMACTION beforeKillCallAction, SkillActivationBase? data) =>
+        HandOver(killItemAction, beforeKillCallAction, data, kill: true);
+
+    /// <summary>As <see cref="GetAndKillOneTypeofMatchingItemActionSpell"/>, but the pending spell stays.</summary>
+    public List<GLOBALTYPE> ActivateOneTypeofMatchingItemActionSpell(ITEMACTION actionToFind, ITEMACTION actionToActivate, SkillActivationBase? data) =>
+        HandOver(actionToFind, actionToActivate, data, kill: false);
+
+    private List<GLOBALTYPE> HandOver(ITEMACTION find, ITEMACTION activate, SkillActivationBase? data, bool kill)
+    {
+        var types = new List<GLOBALTYPE>();
+        if (FindPendingSpell(find) is not { } taken)
+        {
+            return types;
+        }
+        var spell = (ItemAsset)((SkillActivationOriginTargetTransform)taken.sharedSkillData!).extraScriptableObject!;
+        ActivateNewItemAssetSkills(taken.itemAsset, activate, data, null, SkillData.None);
+        types.Add(spell.globalType);
+        if (kill && itemAssetActivations.IndexOf(taken) is var index and >= 0)
+        {
+            KillItemAssetActivation(index);
+        }
+        return types;
+    }
+
+    /// <summary>The first entry with a group keyed by <paramref name="action"/> whose shared data names a spell asset.</summary>
+    private ItemAssetActivations? FindPendingSpell(ITEMACTION action)
+    {
+        foreach (var activations in itemAssetActivations)
+        {
+            if (activations.sharedSkillData is not SkillActivationOriginTargetTransform { extraScriptableObject: ItemAsset })
+            {
+                continue;
+            }
+            foreach (var group in activations.skillGroupActivations)
+            {
+                if (group.GetSkillGroup().Action == action)
+                {
+                    return activations;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Restarts the list when a better ground or flying target turns up.</summary>
+public sealed class UnitBehaviourException_FlyingFindGroundAndFlyingUnitsToAttack : UnitBehaviourExceptionBase
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Restarts the list when the routine reported failure.</summary>
+public sealed class UnitBehaviourException_SetManualUnitUnavailable : UnitBehaviourExceptionBase
+{
+}

@@ -1,0 +1,10 @@
+public sealed partial class Unit
+{
+    /// <summary>Kinds of the older attack records.</summary>
+    public enum AttackType : byte
+    {
+        SingleMelee = 0,
+        AreaMelee = 1,
+        ProjectileRanged = 2,
+    }
+}

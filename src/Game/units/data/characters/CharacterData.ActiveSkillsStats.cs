@@ -1,0 +1,8 @@
+public sealed partial class CharacterData
+{
+    public sealed class ActiveSkillsStats
+    {
+        public STATTYPESKILL statTypeSkill;
+        public float CalculatedValue;
+    }
+}

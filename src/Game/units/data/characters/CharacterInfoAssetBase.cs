@@ -1,0 +1,9 @@
+using Vornak.Base;
+
+/// <summary>An older character description, registered by the type of its base stats.</summary>
+public class CharacterInfoAssetBase : ScriptableObjectHandler.IGlobalTypeScriptableObject
+{
+    public ItemAsset? myBaseStats;
+
+    public GLOBALTYPE MyGlobalType => myBaseStats?.globalType ?? GLOBALTYPE.None;
+}

@@ -1,0 +1,5 @@
+public partial class UnitBuffHandler
+{
+    /// <summary>What a skill buffs and how.</summary>
+    public record struct SkillSystemBuffStatSettings(CustomStatType customStatType, ValueChangeType valueChangeType);
+}

@@ -1,0 +1,10 @@
+public partial class UnitBuffHandler
+{
+    public enum ValueChangeType : short
+    {
+        REPLACE = 0,
+        ADD = 1,
+        REDUCE = 2,
+        RESET = 3,
+    }
+}

@@ -1,0 +1,52 @@
+using Vornak.MatchNet;
+
+public partial class UnitMainController
+{
+    /// <summary>
+    /// While replenishing, once the interval has passed: revives a batch when enough soldiers are dead, or checks
+    /// again sooner (every frame with one dead soldier).
+    /// </summary>
+    public void ReplenishStep(float dt)
+    {
+        if (!ReplenishingEnabled || MyUnit == null)
+        {
+            return;
+        }
+        var combat = MyUnit.CombatConfigs;
+        ReplenishCurrentTime += dt;
+        if (ReplenishCurrentTime < combat.ReplenishIntervalInSeconds)
+        {
+            return;
+        }
+        int dead = GetDeadChildUnitCount();
+        if (dead < combat.UnitsToPoolBeforeReplenish)
+        {
+            ReplenishCurrentTime = dead == 0 ? float.PositiveInfinity : combat.ReplenishIntervalInSeconds / dead;
+            return;
+        }
+        ReviveUnit(combat.UnitsToPoolBeforeReplenish);
+        ReplenishCurrentTime = 0f;
+    }
+
+    /// <summary>
+    /// Brings back up to <paramref name="count"/> dead soldiers. Only the driving device sends; the host refuses
+    /// soldier news about a squad from any other, and every device hears the driver's news anyway.
+    /// </summary>
+    public void ReviveUnit(int count)
+    {
+        var bridge = MultiplayerController.instance;
+        var entity = Entity;
+        var revived = GetDeadChildUnits(count);
+        foreach (var soldier in revived)
+        {
+            short index = (short)ChildUnits.IndexOf(soldier);
+            bridge?.SendSimulationHandlingUpdateHealth(entity, entity, MultiplayerController.FloatHealthToShort(OneUnitHealth), index,
+                UpdateHealthType.Revive, false);
+            bridge?.SendSimulationHandlingUpdateChildUnitState(entity, index, (short)UnitStatus.Revive, false, 1, 0, 1);
+        }
+        if (GetAliveChildUnitCount() + revived.Count == ChildUnits.Count)
+        {
+            ReplenishingEnabled = false;
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Vornak.Base;
+
+public partial class UnitMainController
+{
+    /// <summary>The squad's status; nothing changes once the level has finished.</summary>
+    public void SetStatus(UnitStatus status, short extraValue)
+    {
+        if (Status == UnitStatus.LevelFinished)
+        {
+            return;
+        }
+        Status = status;
+        switch (status)
+        {
+            case UnitStatus.Dead:
+                OnDead();
+                break;
+            case UnitStatus.EndBattle:
+                Status = UnitStatus.Idle;
+                ChangeStatusToAllChildUnits(UnitStatus.EndBattle);
+                break;
+            case UnitStatus.LevelFinished:
+                StopBehaviours();
+                ChangeStatusToAllChildUnits(UnitStatus.LevelFinished);
+                break;
+            case UnitStatus.FinishedBehaviours:
+                StopBehaviours();
+                break;
+            case UnitStatus.EditorExternalControl:
+                StopBehaviours();
+                foreach (var soldier in ChildUnits)
+                {
+                    soldier.enabled = false;
+                }
+                enabled = false;
+                StopMovementTemporarily = true;
+                coolDownRoutine = null;
+                currentVelocity = Vector3.Zero;
+                UnitInitDone = false;
+                break;
+            case UnitStatus.ChangeFormation:
+                SetNewFormation((FORMATIONTYPE)extraValue);
+                ChangeStatusToAllChildUnits(UnitStatus.ChangeFormation);
+                break;
+        }
+    }
+
+    private void StopBehaviours()
+    {
+        StopAllRoutines();
+        NewBehaviourRoutineInterval = float.PositiveInfinity;
+    }
+
+    // The driving device reports where the squad fell; a dead leader may end the match.
+    private void OnDead()
+    {
+        if (MyObjectGlobalInfo?.CanControlUnit() == true)
+        {
+            Entity.SetPosition(MyTransform!.position, MyTransform.rotation, Vector3.Zero, true);
+        }
+        if (IsLeader)
+        {
+            Level?.TryResolveMatchEnd(false);
+        }
+    }
+
+    /// <summary>Every soldier whose status differs takes the new one, except that Idle leaves climbers climbing.</summary>
+    public void ChangeStatusToAllChildUnits(UnitStatus status)
+    {
+        foreach (var soldier in ChildUnits)
+        {
+            if (soldier.Status != status && !(status == UnitStatus.Idle && soldier.Status == UnitStatus.Climbing))
+            {
+                soldier.SetStatus(status);
+            }
+        }
+    }
+
+    public void BattleEnded() => ChangeStatusToAllChildUnits(UnitStatus.EndBattle);
+
+    /// <summary>Takes a formation only when it has more than one point.</summary>
+    public void SetNewFormation(FORMATIONTYPE formationType)
+    {
+        var points = Formation(formationType);
+        if (points.Length <= 1)
+        {
+            return;
+        }
+        FormationType = formationType;
+        CurrentChildLocalTargetPositions = points;
+    }
+
+    public void SimulationCommand(SimulationCommand command, Vector3 position, Quaternion rotation, sbyte extraValue)
+    {
+        switch (command)
+        {
+            case global::Vornak.Base.SimulationCommand.AdjustMovementSpeed:
+                RunTimeMovementValueChanges.movementSpeedMultiplier = Math.Max(1f, position.X);
+                break;
+            default:
+                Log.WriteError("No handler in case for SimulationCommand " + command, null);
+                break;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Game.Tests.battle;
+using Siege.Engine;
+using Vornak.Base;
+
+namespace Game.Tests.units.squads;
+
+/// <summary>
+/// Squads built in a headless host without a battle around them: the global type table, a level whose set-up has
+/// ended with a pool of status icons, and the combat tools. No match bridge: nothing a squad sends goes anywhere.
+/// </summary>
+public sealed class SquadFixture : IDisposable
+{
+    public readonly BattleWorld World = new();
+    public readonly LevelController Level;
+
+    public SquadFixture()
+    {
+        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
+        if (Gval.animationHashIdDict.Count == 0)
+        {
+            Gval.GenerateAnimationIdDictionaries();
+        }
+        var holder = new SceneObject("Level");
+        holder.SetActive(false);
+        Level = holder.AddComponent<LevelController>();
+        Level.levelInitCompleted = true;
+        LevelController.instance = Level;
+        var icon = new SceneObject("Icon");
+        icon.SetActive(false);
+        icon.AddComponent<UnitStatusIndicator>();
+        Level.indicatorPool = new ObjectPool(icon.transform, "Icons", 8);
+        new SceneObject("GameTools").AddComponent<GameTools>();
+    }
+
+    public void Dispose() => World.Dispose();
+
+    /// <summary>The icons in the air, by type.</summary>
+    public List<StatusIndicatorType> Icons() =>
+        [.. Level.indicatorPool!.AliveObjects.Select(i => i.MyTransform.GetComponent<UnitStatusIndicator>()!.myType)];
+
+    public static Unit Unit(GLOBALTYPE type, float health, int count, int armour, float magicResistance = 0f, float weakness = 0f,
+        float replenishSeconds = 0f, int replenishBatch = 0)
+    {
+        var points = Enumerable.Range(0, 6).Select(i => new Vector3(i % 3 - 1f, 0f, -(i / 3))).ToArray();
+        return new Unit
+        {
+            name = type.ToString(),
+            myBaseStats = new ItemAsset
+            {
+                globalType = type,
+                customStats = new CustomStats
+                {
+                    levelStats =
+                    [
+                        Stat(CustomStatType.Health, health), Stat(CustomStatType.UnitCount, count), Stat(CustomStatType.Armour, armour),
+                        Stat(CustomStatType.MagicResistance, magicResistance), Stat(CustomStatType.WeknessInMelee, weakness),
+                    ],
+                },
+            },
+            MovementConfigs = new Unit.MovementValues
+            {
+                MyFormations = [new Unit.MovementValues.Formations { FormationType = FORMATIONTYPE.BOX, localPoints = points }],
+                movementSpeed = 1f,
+                RotationSpeed = 5f,
+                unitSize = new Vector3(0.5f, 1f, 0.5f),
+            },
+            CombatConfigs = new Unit.CombatValues { ReplenishIntervalInSeconds = replenishSeconds, UnitsToPoolBeforeReplenish = replenishBatch },
+        };
+    }
+
+    private static CustomStats.Stat Stat(CustomStatType type, float value) => new() { type = type, minValues = [value] };
+
+    /// <summary>A squad of the unit's type set up at the origin, its initial health applied as the simulation would.</summary>
+    public UnitMainController Squad(Unit unit)
+    {
+        var root = new SceneObject(unit.name);
+        root.AddComponent<ObjectGlobalInfo>().globalType = unit.myBaseStats!.globalType;
+        root.AddComponent<BoxCollider>();
+        root.AddComponent<UnitBuffHandler>();
+        var container = new SceneObject("Soldiers");
+        container.transform.SetParent(root.transform, false);
+        var soldier = new SceneObject("Soldier");
+        soldier.transform.SetParent(container.transform, false);
+        soldier.AddComponent<UnitChildController>();
+        var squad = root.AddComponent<UnitMainController>();
+        squad.MyUnit = unit;
+        squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
+        return squad;
+    }
+}
