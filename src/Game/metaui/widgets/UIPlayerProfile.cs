@@ -1,0 +1,28 @@
+using Siege.Engine;
+using Siege.Engine.UI;
+
+/// <summary>A player's avatar, composed title and skill-rating score.</summary>
+public class UIPlayerProfile : Component
+{
+    public Text? titleText;
+    public Text? scoreText;
+    public UIPlayerAvatar? avatar;
+
+    public void SetProfile(PlayerProfile? profile)
+    {
+        if (profile == null)
+        {
+            Log.WriteError("Player profile data was not available. TODO: Send that data", null);
+            return;
+        }
+        avatar?.LoadAvatar(profile.avatar, profile.frame);
+    }
+
+    public void SetScore(double score)
+    {
+        if (scoreText != null)
+        {
+            scoreText.text = Loc.GetScoreString(score);
+        }
+    }
+}
