@@ -27,6 +27,8 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
+        RegisterScreens();
+        RegisterPopups();
     }
 
     /// <summary>A menu panel's root: its own canvas over the whole screen and its panel component.</summary>
