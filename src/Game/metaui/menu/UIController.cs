@@ -83,13 +83,30 @@ public partial class UIController : Component
         var data = DataHandler.instance;
         switch (currency)
         {
-            case IntValues.Currency_Coins:
-            case IntValues.Currency_Premium:
-            case IntValues.CurrencyFood:
-                if (!uiOnly)
+            case IntValues.Currency_Coins when !uiOnly:
+                if (value > 0)
                 {
-                    data?.userData?.modifyInt(currency, value);
+                    data?.AddCoins(value, Analytics.CURRENCY_SOURCE.notification_log, false);
                 }
+                else
+                {
+                    data?.SubtractCoins(-value, Analytics.CURRENCY_SINK.notification_log, false);
+                }
+                break;
+            case IntValues.Currency_Premium when !uiOnly:
+                if (value > 0)
+                {
+                    data?.AddGems(value, Analytics.CURRENCY_SOURCE.notification_log, false);
+                }
+                else
+                {
+                    data?.SubtractGems(-value, Analytics.CURRENCY_SINK.notification_log, false);
+                }
+                break;
+            case IntValues.CurrencyFood when !uiOnly:
+                data?.userData?.modifyInt(IntValues.CurrencyFood, value);
+                break;
+            case IntValues.Currency_Coins or IntValues.Currency_Premium or IntValues.CurrencyFood:
                 break;
             default:
                 Log.WriteError("Unhandled currency " + (int)currency + " " + currency, null);

@@ -19,7 +19,7 @@ public class UIResourceTopBar : Component
 
     private static int Coins => DataHandler.instance?.GetCoins() ?? 0;
 
-    private static int Gems => DataHandler.instance?.GetInt(IntValues.Currency_Premium) ?? 0;
+    private static int Gems => DataHandler.instance?.GetGems() ?? 0;
 
     /// <summary>Before the first frame the balances are taken as they are, without sound.</summary>
     public void UpdateUI()

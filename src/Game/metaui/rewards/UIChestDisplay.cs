@@ -8,11 +8,6 @@ public class UIChestDisplay : Component
     public UIRewardChest[] uiChestArray = [];
     public GLOBALTYPE[] chestGlobalTypeArray = [];
 
-    /// <summary>The inventory read; the save's own when none is set.</summary>
-    public IRewardChestSlots? slots;
-
-    public IRewardChestSlots? Slots => slots ?? DataHandler.instance as IRewardChestSlots;
-
     protected override void Awake()
     {
         UpdateChestDisplayVisuals();
@@ -21,12 +16,10 @@ public class UIChestDisplay : Component
 
     public void UpdateChestDisplayVisuals()
     {
-        var source = Slots;
-        chestGlobalTypeArray = source?.GetAllRewardChestGlobalTypes() ?? [];
+        chestGlobalTypeArray = DataHandler.instance?.GetAllRewardChestGlobalTypes() ?? [];
         for (var i = 0; i < uiChestArray.Length; i++)
         {
             var widget = uiChestArray[i];
-            widget.slots = source;
             var type = i < chestGlobalTypeArray.Length ? chestGlobalTypeArray[i] : GLOBALTYPE.None;
             if (type != GLOBALTYPE.None)
             {

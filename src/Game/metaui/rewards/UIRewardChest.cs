@@ -22,7 +22,6 @@ public class UIRewardChest : Component
     public Color disableColor = new(0.6f, 0.6f, 0.6f);
     public ChestAsset? chestAsset;
     public int saveIndex = -1;
-    public IRewardChestSlots? slots;
 
     /// <summary>A widget that already shows a chest keeps its asset and picture.</summary>
     public void Initialize(ChestAsset? asset, int slot)
@@ -62,6 +61,7 @@ public class UIRewardChest : Component
     /// <summary>A running timer redraws on every check; other states only when they change.</summary>
     public void CheckChestStatus()
     {
+        var slots = DataHandler.instance;
         if (slots == null)
         {
             return;
@@ -112,7 +112,7 @@ public class UIRewardChest : Component
             case ChestStatus.Opening:
                 SetBackground(ResLoad.UIButtonType.Button_Green);
                 Show(statusText, false);
-                SetText(timerText, RemainingText(slots?.GetRewardChestSeconds(saveIndex) ?? 0));
+                SetText(timerText, RemainingText(DataHandler.instance?.GetRewardChestSeconds(saveIndex) ?? 0));
                 Show(openNowText, true);
                 Show(extraText, true);
                 SetText(extraText, Loc.GetTextIconString(TextIcon.Icon_Ad, 100));

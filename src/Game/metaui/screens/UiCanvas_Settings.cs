@@ -18,7 +18,7 @@ public class UiCanvas_Settings : GUIPanel
 
     public static string VersionString => typeof(UiCanvas_Settings).Assembly.GetName().Version?.ToString(3) ?? "";
 
-    private static bool NotificationsEnabled => DataHandler.instance?.GetIntFlag(IntValueFlag.NotificationsDisabled) != true;
+    private static bool NotificationsEnabled => DataHandler.instance?.IsNotificationsEnabled ?? true;
 
     public override void init(object?[]? args, object?[]? linkedLoads)
     {
@@ -67,7 +67,10 @@ public class UiCanvas_Settings : GUIPanel
     public void ToggleNotifications()
     {
         var enabled = !NotificationsEnabled;
-        DataHandler.instance?.SetIntFlag(IntValueFlag.NotificationsDisabled, !enabled);
+        if (DataHandler.instance != null)
+        {
+            DataHandler.instance.IsNotificationsEnabled = enabled;
+        }
         NotificationToggled(enabled);
     }
 

@@ -13,26 +13,24 @@ public class UIPlayerAvatar : Component
 
     public void LoadAvatar(ProfileAvatar avatar, ProfileFrame frame)
     {
-        if (avatarImage != null)
+        Show(avatarImage, ResLoad.LoadUIProfileAvatar(avatar));
+        Show(frameImage, ResLoad.LoadUIProfileFrame(frame));
+    }
+
+    /// <summary>An image without a picture would draw as a plain block, so it is hidden.</summary>
+    private static void Show(Image? image, Siege.Engine.Rendering.Sprite? sprite)
+    {
+        if (image != null)
         {
-            avatarImage.sprite = ResLoad.LoadUIProfileAvatar(avatar);
-        }
-        if (frameImage != null)
-        {
-            frameImage.sprite = ResLoad.LoadUIProfileFrame(frame);
+            image.sprite = sprite;
+            image.enabled = sprite != null;
         }
     }
 
     public void SetEmptyVisuals()
     {
-        if (avatarImage != null)
-        {
-            avatarImage.sprite = null;
-        }
-        if (frameImage != null)
-        {
-            frameImage.sprite = null;
-        }
+        Show(avatarImage, null);
+        Show(frameImage, null);
     }
 
     public void EnableHealthOverlay() => healthOverlay?.sceneObject.SetActive(true);

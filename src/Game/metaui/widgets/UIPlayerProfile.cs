@@ -16,6 +16,10 @@ public class UIPlayerProfile : Component
             return;
         }
         avatar?.LoadAvatar(profile.avatar, profile.frame);
+        if (titleText != null)
+        {
+            titleText.text = ResLoad.instance?.playerProfileCustomisationAsset?.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix) ?? "";
+        }
     }
 
     public void SetScore(double score)

@@ -62,7 +62,7 @@ public class UIProgressBar : Component
         }
     }
 
-    /// <summary>Counts from the value shown now; a running count is replaced.</summary>
+    /// <summary>Counts from the value shown now, on real time so it also runs behind a paused game; a running count is replaced.</summary>
     public void SetValue(int value, float animTime)
     {
         if (clamp)
@@ -79,7 +79,7 @@ public class UIProgressBar : Component
         var timer = 0f;
         while (timer < animTime)
         {
-            timer += Time.deltaTime;
+            timer += Time.unscaledDeltaTime;
             currentValue = start + (target - start) * Math.Min(1f, timer / animTime);
             var shown = (int)MathF.Round(currentValue, MidpointRounding.ToEven);
             if (shown != currentDisplayValue)
