@@ -58,7 +58,7 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         opponentPlayerScoreGainText?.sceneObject.SetActive(false);
         localPlayerProfile?.SetProfile(DataHandler.instance?.GetProfile());
         localPlayerProfile?.SetScore(local?.SkillRating ?? 0);
-        opponentPlayerProfile?.SetProfile(null);
+        ShowOpponent(opponentPlayerProfile);
         opponentPlayerProfile?.SetScore(opponent?.SkillRating ?? 0);
         if (local != null && opponent != null)
         {
@@ -66,6 +66,17 @@ public class UiCanvas_BattleEndScreen : GUIPanel
             StartRoutine(CountScore(opponentPlayerProfile?.scoreText, opponent.SkillRating, opponent.SkillRating + opponent.DeltaSkillRating));
         }
         StartRoutine(ShowRewards());
+    }
+
+    /// <summary>Opponents carry no profile in the match data: their name stands in for the title, without a picture.</summary>
+    private static void ShowOpponent(UIPlayerProfile? widget)
+    {
+        if (widget == null)
+        {
+            return;
+        }
+        widget.avatar?.SetEmptyVisuals();
+        SetText(widget.titleText, LevelController.GetActiveOpponentPlayer()?.playerData?.playerName ?? "");
     }
 
     /// <summary>Mine is the first entry when it carries the backend user's id, else the second; none without two entries.</summary>
