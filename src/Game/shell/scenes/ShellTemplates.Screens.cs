@@ -24,6 +24,8 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Customization), BuildCustomizationPanel);
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_MatchmakingLobby), BuildMatchmakingLobby);
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ConnectionLostPopup), BuildConnectionLostPopup);
     }
 
     /// <summary>A full screen with its title at the top and a close button that returns to the hub.</summary>
@@ -140,5 +142,34 @@ public static partial class ShellTemplates
         var rect = UiParts.Rect(page.transform, "Switch", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(300f, 80f));
         CallPanel(UiParts.LocCommandButton(rect, HubButton, button, ID.Button_NoInputDummy, null), root, method, null);
         return page.sceneObject;
+    }
+
+    /// <summary>The status line over a dimmed screen and the way back to the map.</summary>
+    private static void BuildMatchmakingLobby(SceneObject root)
+    {
+        var panel = Panel<UiCanvas_MatchmakingLobby>(root, GUIPANEL.UiCanvas_MatchmakingLobby);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
+        panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), Loc.getString(Loc.ID.UIText_Connecting), 44f, Color.white);
+        var exit = UiParts.Rect(root.transform, "Exit", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
+        UiParts.LocCommandButton(exit, CloseButton, Loc.ID.Button_Cancel, ID.Button_ExitMatchmakingLobby, null);
+    }
+
+    /// <summary>Two states in one box: the connection-lost notice, then who went away with the OK that ends the match.</summary>
+    private static void BuildConnectionLostPopup(SceneObject root)
+    {
+        var panel = Panel<UiCanvas_ConnectionLostPopup>(root, GUIPANEL.UiCanvas_ConnectionLostPopup);
+        UiParts.Image(UiParts.Stretch(root.transform, "Darken"), Darken);
+        var box = UiParts.Rect(root.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 320f));
+        UiParts.Image(box, ConsentBack);
+        var lost = UiParts.Stretch(box.transform, "ConnectionLost");
+        UiParts.LocText(UiParts.Rect(lost.transform, "Title", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(680f, 70f)), Loc.ID.UIText_ConnectionToOpponentLost, 36f, Color.white);
+        UiParts.LocText(UiParts.Rect(lost.transform, "Waiting", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(680f, 50f)), Loc.ID.UIText_Connecting, 28f, Color.white);
+        panel.connectionLostPanel = lost.sceneObject;
+        var gone = UiParts.Stretch(box.transform, "Disconnected");
+        panel.disconnectedText = UiParts.Text(UiParts.Rect(gone.transform, "Text", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(680f, 100f)), "", 32f, Color.white);
+        var ok = UiParts.Rect(gone.transform, "OK", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(220f, 64f));
+        panel.okButton = UiParts.LocCommandButton(ok, AcceptButton, Loc.ID.Button_OK, ID.Button_EndGameFromDisconnect, "0");
+        panel.disconnectedPanel = gone.sceneObject;
+        gone.sceneObject.SetActive(false);
     }
 }
