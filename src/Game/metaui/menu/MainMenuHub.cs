@@ -12,7 +12,21 @@ public class MainMenuHub : Component
     public UIChestDisplay? chestDisplay;
     public UIPlayerProfile? profile;
 
-    protected override void Start() => Refresh();
+    /// <summary>Behind the panels' plane, so every panel and popup draws over the hub.</summary>
+    public const float HubPlaneDistance = GUIPanel.PanelPlaneDistance + 5f;
+
+    protected override void Start()
+    {
+        var canvas = GetComponent<Siege.Engine.UI.Canvas>();
+        var camera = Main.instance?.MainCamera;
+        if (canvas != null && camera != null)
+        {
+            canvas.renderMode = Siege.Engine.UI.RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+            canvas.planeDistance = HubPlaneDistance;
+        }
+        Refresh();
+    }
 
     protected override void Update()
     {
