@@ -147,12 +147,13 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Avatar_break, false);
         yield return new WaitForSecondsRealtime(0.3f);
         rewardContainers = [];
-        foreach (var load in RewardLoads(matchRewards))
+        var loads = RewardLoads(matchRewards);
+        for (var i = 0; i < loads.Count; i++)
         {
-            var tile = AddTile();
+            var tile = AddTile(i, loads.Count);
             if (tile != null)
             {
-                load(tile);
+                loads[i](tile);
             }
             yield return new WaitForSecondsRealtime(rewardPopInInterval);
         }
@@ -185,13 +186,19 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         return loads;
     }
 
-    private UIRewardContainer_v2? AddTile()
+    /// <summary>Tiles stand in a centred row, one tile width and a gap apart.</summary>
+    private UIRewardContainer_v2? AddTile(int index, int count)
     {
         if (rewardContainerPrefab == null || rewardContainerRect == null)
         {
             return null;
         }
         var tile = SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!;
+        if (tile.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = new Vector2((index - (count - 1) / 2f) * rect.sizeDelta.X * 1.2f, 0f);
+        }
         tile.sceneObject.SetActive(true);
         rewardContainers.Add(tile);
         return tile;

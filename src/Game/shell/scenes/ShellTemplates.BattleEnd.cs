@@ -24,10 +24,6 @@ public static partial class ShellTemplates
         panel.opponentPlayerScoreGainText = ScoreGain(root.transform, "OpponentGain", 0.75f);
         UiParts.LocText(UiParts.Rect(root.transform, "RewardsTitle", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(600f, 50f)), Loc.ID.UIText_Rewards, 34f, Color.white);
         var row = UiParts.Rect(root.transform, "Rewards", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(1000f, 130f));
-        var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 20f * UiParts.Unit;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        (layout.childControlWidth, layout.childControlHeight, layout.childForceExpandWidth, layout.childForceExpandHeight) = (false, false, false, false);
         panel.rewardContainerRect = row;
         panel.rewardContainerPrefab = BuildBattleEndTile(root.transform);
         var exit = UiParts.Rect(root.transform, "Continue", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(260f, 80f));
