@@ -167,4 +167,33 @@ public sealed class WidgetTests : IDisposable
         swipe.EndDrag(new System.Numerics.Vector2(500f + distance, 0f), 1f + seconds);
         Assert.Equal(direction, raised);
     }
+
+    [Theory]
+    [InlineData(2f, 2, 1f, 1f)]
+    [InlineData(2.5f, 2, 1f, 0.5f)]
+    [InlineData(3f, 2, 1f, 0f)]
+    [InlineData(2f, 2, 0f, 0f)]
+    public void The_highlight_weight_is_a_smootherstep_of_nearness(float position, int target, float distance, float weight) =>
+        Assert.Equal(weight, UISlidingHighlighter.Weight(position, target, distance), 4);
+
+    [Fact]
+    public void The_highlighter_ignores_targets_it_does_not_have_and_glides_at_its_speed()
+    {
+        var targets = Enumerable.Range(0, 3).Select(i => new SceneObject("T" + i).AddComponent<RectTransform>()).ToArray();
+        for (var i = 0; i < 3; i++)
+        {
+            targets[i].transform.position = new System.Numerics.Vector3(100f * i, 0f, 0f);
+        }
+        var highlighter = new SceneObject("Highlight").AddComponent<UISlidingHighlighter>();
+        highlighter.maxSpeed = 2f;
+        highlighter.Init(targets);
+        highlighter.SetTarget(0, true);
+        highlighter.SetTarget(-1, false);
+        highlighter.SetTarget(3, false);
+        Assert.Equal(0, highlighter.currentTargetIndex);
+        highlighter.SetTarget(2, false);
+        world.Host.RunFrames(30);
+        Assert.Equal(1f, highlighter.currentTargetIndexPos, 2);
+        Assert.Equal(100f, highlighter.transform.position.X, 0);
+    }
 }
