@@ -6,6 +6,7 @@ using Vornak.Base;
 /// </summary>
 public class UiCanvas_PlayerProfile : GUIPanel
 {
+    public UIPlayerProfile? uiProfile;
     public PlayerProfile playerProfile = new();
     public int currentCustomisationMode = -1;
 
@@ -59,8 +60,15 @@ public class UiCanvas_PlayerProfile : GUIPanel
 
     private static bool IsOption(int item, int count) => item >= 0 && item < count;
 
+    /// <summary>The preview follows every choice; the score comes with the backend's data.</summary>
     public override void updateUI(GUIPANELUPDATEACTION action)
     {
+        if (action != GUIPANELUPDATEACTION.Everything)
+        {
+            return;
+        }
+        uiProfile?.SetProfile(playerProfile);
+        uiProfile?.SetScore(0);
     }
 
     public override void closing()

@@ -60,17 +60,19 @@ public sealed class EventHandlerTableTests : IDisposable
         world.Send(ID.Button_ToggleMusic);
         Assert.True(data.GetMusicEnabled());
 
-        world.AddTemplate<UiCanvas_Settings>(GUIPANEL.UiCanvas_Settings);
+        var music = new Siege.Engine.SceneObject("MusicChecked").AddComponent<Siege.Engine.UI.RectTransform>();
+        var effects = new Siege.Engine.SceneObject("EffectsChecked").AddComponent<Siege.Engine.UI.RectTransform>();
+        world.AddTemplate<UiCanvas_Settings>(GUIPANEL.UiCanvas_Settings, p => (p.MusicChecked, p.EffectsChecked) = (music, effects));
         world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());
-        var settings = Assert.IsType<UiCanvas_Settings>(world.Panels.GetLatestPanel());
+        Assert.IsType<UiCanvas_Settings>(world.Panels.GetLatestPanel());
 
         world.Send(ID.Button_ToggleMusic);
         world.Send(ID.Button_ToggleEffects);
         world.Send(ID.Button_ToggleEffects);
         Assert.False(data.GetMusicEnabled());
-        Assert.False(settings.musicCheckMarkShown);
+        Assert.False(music.sceneObject.activeSelf);
         Assert.True(data.GetSoundEffectsEnabled());
-        Assert.True(settings.effectsCheckMarkShown);
+        Assert.True(effects.sceneObject.activeSelf);
     }
 
     [Fact]

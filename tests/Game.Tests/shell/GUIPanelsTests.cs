@@ -171,7 +171,8 @@ public sealed class GUIPanelsTests : IDisposable
         var id = world.Panels.ShowGUIPopup(PopupType.Basic, "Header", "Second", "", true);
 
         var popup = world.Panels.GetInstance<UiCanvas_Popup>(id)!;
-        Assert.Equal(("Header", "Second", PopupType.Basic), (popup.headerText, popup.secondHeaderText, popup.popupType));
+        // the background carried is the one shown when the popup was asked for
+        Assert.Equal((PopupType.Basic, GUIBACKGROUND.None), (popup.PopupTypeSet, popup.BackgroundToLoadOnClose));
         Assert.Equal(GUIBACKGROUND.UIBackground_Default, world.Panels.GetCurrentBackground());
         world.Panels.CloseGUIPanel(id, false, false);
         Assert.Equal(GUIBACKGROUND.None, world.Panels.GetCurrentBackground());

@@ -52,10 +52,12 @@ public sealed class SplashCommandTests : IDisposable
         if (shown == GUIPANEL.UiCanvas_Popup)
         {
             var popup = GUIPanels.instance!.GetInstance<UiCanvas_Popup>()!;
-            Assert.Equal(PopupType.Basic, popup.popupType);
-            Assert.Equal(Loc.getString(Loc.ID.UIText_ConnectionLost_Title), popup.headerText);
-            Assert.Equal(Loc.getString(Loc.ID.UIText_ConnectionLost_Description), popup.secondHeaderText);
-            Assert.Equal(("", false), (popup.lowerText, popup.disableExtraGameObject));
+            Assert.Equal(PopupType.Basic, popup.PopupTypeSet);
+            world.Host.RunFrames(2);
+            var addon = popup.GetComponentInChildren<PopupAddon>()!;
+            Assert.Equal(Loc.getString(Loc.ID.UIText_ConnectionLost_Title), addon.HeaderText!.text);
+            Assert.Equal(Loc.getString(Loc.ID.UIText_ConnectionLost_Description), addon.UpperText!.text);
+            Assert.Equal("", addon.BottomText!.text);
         }
     }
 

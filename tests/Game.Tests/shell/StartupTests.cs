@@ -33,8 +33,9 @@ public sealed class StartupTests : IDisposable
         Assert.Equal([GAMESTATE.Init, GAMESTATE.MainMenu], states);
         Assert.Equal(1, MainBase.UserDataInstance!.getInt(IntValues.LaunchCount));
         Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        // the first splash of a run raises no connection notice: no session exists yet
         var splash = Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
-        Assert.False(splash.playIntro);
+        Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_Popup));
         Assert.True(splash.sceneObject.activeInHierarchy);
         Assert.Equal(GUIPanels.instance.RuntimeUI, splash.transform.parent);
         Assert.Null(SceneObject.Find("Loading"));

@@ -85,9 +85,13 @@ public static partial class Gval
     /// <summary>Hours of the day at which enemies attack regions.</summary>
     public static int[] mapDefenceTimeSlots = [9, 12, 17];
 
-    /// <summary>Whether a nickname is usable: 3 to 12 code units and no space.</summary>
+    /// <summary>The one length rule of nicknames, in UTF-16 units: the nickname screen and the name popup share it.</summary>
+    public const int MinNameLength = 3;
+    public const int MaxNameLength = 21;
+
+    /// <summary>Whether a nickname is usable: 3 to 21 code units and no space.</summary>
     public static bool IsValidName(string? name) =>
-        !string.IsNullOrEmpty(name) && !name.Contains(' ') && name.Length >= 3 && name.Length <= 12;
+        !string.IsNullOrEmpty(name) && !name.Contains(' ') && name.Length is >= MinNameLength and <= MaxNameLength;
 
     public static bool globalFlagCheck(int value, int flags) => Tools.flagCheck(value, flags);
 

@@ -70,9 +70,6 @@ public partial class EventHandler
     private static void ConnectMatchmaking(FieldType searchMode) =>
         MatchmakingHelper.Instance?.Connect(new Dictionary<string, object?> { ["SearchMode"] = searchMode });
 
-    private const int MinNickLength = 3;
-    private const int MaxNickLength = 21;
-
     /// <summary>Checks the typed nick on the open nickname screen and asks the game server for it.</summary>
     private static void ConfirmLoginNick()
     {
@@ -91,7 +88,7 @@ public partial class EventHandler
         {
             login.nickIsBad(false, false, true);
         }
-        else if (nick.Length is >= MinNickLength and <= MaxNickLength)
+        else if (nick.Length is >= Gval.MinNameLength and <= Gval.MaxNameLength)
         {
             if (NetworkPacketHandler.instance?.sendChangeNick(nick) == true)
             {
@@ -104,7 +101,7 @@ public partial class EventHandler
         }
         else
         {
-            login.nickIsBad(nick.Length < MinNickLength, nick.Length > MaxNickLength, false);
+            login.nickIsBad(nick.Length < Gval.MinNameLength, nick.Length > Gval.MaxNameLength, false);
         }
     }
 

@@ -4,7 +4,7 @@ using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Color = Siege.Engine.Color;
 
-/// <summary>The scene "MainMenu": its camera over the campaign map and the map controller.</summary>
+/// <summary>The scene "MainMenu": its camera over the campaign map, the map controller and the menu's hub.</summary>
 public static class MainMenuScene
 {
     public static readonly Color Sky = Color.FromBytes(110, 160, 210);
@@ -29,6 +29,17 @@ public static class MainMenuScene
         map.mapGeometryCamera = camera;
         map.selectedRegionObject = SelectionMarker(camera);
         BuildCampaignMap(map);
+        BuildMenuUi();
+    }
+
+    /// <summary>The controller outlives the scene, so a menu rebuilt after a battle keeps the first one.</summary>
+    private static void BuildMenuUi()
+    {
+        if (UIController.instance == null)
+        {
+            new SceneObject("UIController").AddComponent<UIController>();
+        }
+        ShellTemplates.BuildMainMenuHub(new SceneObject("MainMenuHub"));
     }
 
     /// <summary>The stored campaign map, scaled down and centred in front of the menu camera.</summary>

@@ -28,6 +28,8 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
         TemplateRegistry.Register(MapTutorialPath, BuildMapTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
+        RegisterScreens();
+        RegisterPopups();
     }
 
     /// <summary>A menu panel's root: its own canvas over the whole screen and its panel component.</summary>
@@ -39,14 +41,17 @@ public static partial class ShellTemplates
         return panel;
     }
 
-    /// <summary>The splash panel: the logo in the middle of the screen and the button that goes on into the game.</summary>
+    /// <summary>The splash panel: the logo, and below it the button into the game, the connecting text or the update notice.</summary>
     private static void BuildSplashPanel(SceneObject root)
     {
-        Panel<UiCanvas_SplashScreen>(root, GUIPANEL.UiCanvas_SplashScreen);
+        var splash = Panel<UiCanvas_SplashScreen>(root, GUIPANEL.UiCanvas_SplashScreen);
         var logo = UiParts.Image(UiParts.Rect(root.transform, "Logo", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(512f, 256f)), Color.white);
         logo.sprite = UiParts.SpriteOf(Resources.Load<Texture2D>(SplashLogoResource), "Logo");
         logo.preserveAspect = true;
         var play = UiParts.Rect(root.transform, "Play", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260f, 80f));
-        UiParts.CommandButton(play, AcceptButton, Loc.getString(Loc.ID.Button_Play), ID.Button_SplashScreenAction, "");
+        UiParts.LocCommandButton(play, AcceptButton, Loc.ID.Button_Play, ID.Button_SplashScreenAction, "");
+        splash.tapToStartText = play.sceneObject;
+        splash.connectingPanel = UiParts.LocText(UiParts.Rect(root.transform, "Connecting", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(600f, 80f)), Loc.ID.UIText_Connecting, 40f, Color.white).sceneObject;
+        splash.updateRequiredText = UiParts.LocText(UiParts.Rect(root.transform, "UpdateRequired", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 80f)), Loc.ID.UIText_UpdateRequired, 36f, Color.white).sceneObject;
     }
 }

@@ -94,6 +94,22 @@ internal static class UiParts
         return label;
     }
 
+    /// <summary>A text of one translation id that follows language changes.</summary>
+    public static Text LocText(RectTransform rect, Loc.ID id, float size, Color color)
+    {
+        var label = Text(rect, Loc.getString(id), size, color);
+        rect.sceneObject.AddComponent<LocalizationUIElement>().id = id;
+        return label;
+    }
+
+    /// <summary>A command button whose label is a translation id that follows language changes.</summary>
+    public static Vornak.Base.InputListener LocCommandButton(RectTransform rect, Color color, Loc.ID label, Vornak.Input.ID command, string? arg)
+    {
+        var button = CommandButton(rect, color, Loc.getString(label), command, arg);
+        rect.transform.GetChild(rect.transform.childCount - 1).sceneObject.AddComponent<LocalizationUIElement>().id = label;
+        return button;
+    }
+
     /// <summary>A coloured button with a centred label that sends <paramref name="command"/> with <paramref name="arg"/> when tapped.</summary>
     public static Vornak.Base.InputListener CommandButton(RectTransform rect, Color color, string label, Vornak.Input.ID command, string? arg)
     {

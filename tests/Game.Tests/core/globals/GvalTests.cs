@@ -15,12 +15,13 @@ public sealed class GvalTests : IDisposable
     [Theory]
     [InlineData("ab", false)]
     [InlineData("abc", true)]
-    [InlineData("abcdefghijkl", true)]
-    [InlineData("abcdefghijklm", false)]
+    [InlineData("abcdefghijklm", true)]
+    [InlineData("abcdefghijklmnopqrstu", true)]
+    [InlineData("abcdefghijklmnopqrstuv", false)]
     [InlineData("ab cd", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void Valid_names_have_3_to_12_units_and_no_space(string? name, bool expected) =>
+    public void Valid_names_have_3_to_21_units_and_no_space(string? name, bool expected) =>
         Assert.Equal(expected, Gval.IsValidName(name));
 
     [Theory]

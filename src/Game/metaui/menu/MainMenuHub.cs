@@ -1,0 +1,67 @@
+using Siege.Engine;
+using Vornak.Base;
+
+/// <summary>
+/// The menu's home: the top bar, the chest strip and the buttons to the other screens, shown while no screen
+/// covers it (the map screen and popups leave it in place).
+/// </summary>
+public class MainMenuHub : Component
+{
+    public SceneObject? content;
+    public UIResourceTopBar? topBar;
+    public UIChestDisplay? chestDisplay;
+    public UIPlayerProfile? profile;
+
+    /// <summary>Behind the panels' plane, so every panel and popup draws over the hub.</summary>
+    public const float HubPlaneDistance = GUIPanel.PanelPlaneDistance + 5f;
+
+    protected override void Start()
+    {
+        var canvas = GetComponent<Siege.Engine.UI.Canvas>();
+        var camera = Main.instance?.MainCamera;
+        if (canvas != null && camera != null)
+        {
+            canvas.renderMode = Siege.Engine.UI.RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+            canvas.planeDistance = HubPlaneDistance;
+        }
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        var shown = !IsCovered();
+        if (content == null || content.activeSelf == shown)
+        {
+            if (shown)
+            {
+                topBar?.UpdateUI();
+            }
+            return;
+        }
+        content.SetActive(shown);
+        if (shown)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>The numbers are read before the bar's first frame, so it opens without counting.</summary>
+    public void Refresh()
+    {
+        topBar?.UpdateUI();
+        chestDisplay?.UpdateChestDisplayVisuals();
+        var data = DataHandler.instance;
+        if (data != null)
+        {
+            profile?.SetProfile(data.GetProfile());
+        }
+        profile?.SetScore(0);
+    }
+
+    private static bool IsCovered()
+    {
+        var panels = GUIPanelsBase.instance?.panelsList;
+        return panels != null && panels.Exists(p => p.panelType is not (GUIPANEL.UiCanvas_MapScreen or GUIPANEL.UiCanvas_Popup));
+    }
+}

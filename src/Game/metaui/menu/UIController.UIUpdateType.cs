@@ -1,0 +1,9 @@
+public partial class UIController
+{
+    public enum UIUpdateType
+    {
+        None = 0,
+        GUIPanelActivation = 1,
+        ShowDifferentResources = 2,
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections;
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Tweens;
+using Siege.Engine.UI;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+/// <summary>
+/// Closes a battle: pauses the game, stops the music, announces the result, counts both ratings from the old to
+/// the new value and pops the match rewards in one by one. Its exit button carries the game-end command.
+/// </summary>
+public class UiCanvas_BattleEndScreen : GUIPanel
+{
+    public const string NoResults = "No results";
+    public const float ScoreCountDelay = 1f;
+    public const float ScoreCountSeconds = 0.5f;
+
+    public UIPlayerProfile? localPlayerProfile;
+    public Text? localPlayerScoreGainText;
+    public Animator? localPlayerResultAnimator;
+    public UIPlayerProfile? opponentPlayerProfile;
+    public Text? opponentPlayerScoreGainText;
+    public Animator? opponentPlayerResultAnimator;
+    public UIRewardContainer_v2? rewardContainerPrefab;
+    public RectTransform? rewardContainerRect;
+    public Text? matchResultText;
+    public float rewardPopInInterval = 0.3f;
+    public bool localPlayerWon;
+    public ContentData? matchRewards;
+    public List<UIRewardContainer_v2> rewardContainers = [];
+    public List<GameResultItem>? results;
+
+    public override void init(object?[]? args, object?[]? linkedLoads)
+    {
+        localPlayerWon = args is [true, ..];
+        matchRewards = args is [_, ContentData rewards, ..] ? rewards : null;
+        results = args is [_, _, List<GameResultItem> list, ..] ? list : null;
+    }
+
+    public override void show()
+    {
+        base.show();
+        Main.instance?.PauseGame(true);
+        AudioSystem.instance?.stopBackgroundMusic();
+        matchResultText?.sceneObject.SetActive(true);
+        var reason = EndReason();
+        AudioSystem.instance?.playEffectClip(localPlayerWon ? AudioEffectClips.Match_win : AudioEffectClips.Match_lose, false);
+        (localPlayerWon ? localPlayerResultAnimator : opponentPlayerResultAnimator)?.Play("PlayerWon");
+        if (matchResultText != null)
+        {
+            matchResultText.text = ResultText(localPlayerWon, reason);
+        }
+        var (local, opponent) = Ratings(results, Backend.LocalUserId);
+        SetText(localPlayerScoreGainText, local == null ? NoResults : Loc.GetScoreChangeString(local.DeltaSkillRating));
+        SetText(opponentPlayerScoreGainText, opponent == null ? NoResults : Loc.GetScoreChangeString(opponent.DeltaSkillRating));
+        localPlayerScoreGainText?.sceneObject.SetActive(false);
+        opponentPlayerScoreGainText?.sceneObject.SetActive(false);
+        localPlayerProfile?.SetProfile(DataHandler.instance?.GetProfile());
+        localPlayerProfile?.SetScore(local?.SkillRating ?? 0);
+        ShowOpponent(opponentPlayerProfile);
+        opponentPlayerProfile?.SetScore(opponent?.SkillRating ?? 0);
+        if (local != null && opponent != null)
+        {
+            StartRoutine(CountScore(localPlayerProfile?.scoreText, local.SkillRating, local.SkillRating + local.DeltaSkillRating));
+            StartRoutine(CountScore(opponentPlayerProfile?.scoreText, opponent.SkillRating, opponent.SkillRating + opponent.DeltaSkillRating));
+        }
+        StartRoutine(ShowRewards());
+    }
+
+    /// <summary>Opponents carry no profile in the match data: their name stands in for the title, without a picture.</summary>
+    private static void ShowOpponent(UIPlayerProfile? widget)
+    {
+        if (widget == null)
+        {
+            return;
+        }
+        widget.avatar?.SetEmptyVisuals();
+        SetText(widget.titleText, LevelController.GetActiveOpponentPlayer()?.playerData?.playerName ?? "");
+    }
+
+    /// <summary>Mine is the first entry when it carries the backend user's id, else the second; none without two entries.</summary>
+    public static (GameResultItem? local, GameResultItem? opponent) Ratings(List<GameResultItem>? results, int localUserId)
+    {
+        if (results == null || results.Count == 0)
+        {
+            return (null, null);
+        }
+        var mineFirst = results[0].Id == localUserId;
+        var other = results.Count > 1 ? results[1] : null;
+        return mineFirst ? (results[0], other) : (other, results[0]);
+    }
+
+    /// <summary>The reason the first player's record holds; its sign only says which side it favours.</summary>
+    private static MatchResult EndReason()
+    {
+        var first = GameplaySimulation.instance?.simulationData.playerDatas[0];
+        return first == null ? MatchResult.None : (MatchResult)Math.Abs(first.GetInt(PlayerDataValues_Int.MatchResult));
+    }
+
+    /// <summary>A surrender is announced to the winner alone; a time-out is named above the result.</summary>
+    public static string ResultText(bool won, MatchResult reason)
+    {
+        if (won && reason == MatchResult.Surrender)
+        {
+            return Loc.getString(Loc.ID.UIText_Surrender_Text);
+        }
+        var result = Loc.getString(won ? Loc.ID.UIText_YouWon : Loc.ID.UIText_YouLost);
+        return reason == MatchResult.MatchTimeEnded ? Loc.getString(Loc.ID.UIText_TimeRanOut) + "\n" + result : result;
+    }
+
+    /// <summary>Real time: the game is paused behind the screen.</summary>
+    private static IEnumerator CountScore(Text? text, double start, double end)
+    {
+        yield return new WaitForSecondsRealtime(ScoreCountDelay);
+        start = Math.Max(0, start);
+        end = Math.Max(0, end);
+        var elapsed = 0f;
+        while (elapsed < ScoreCountSeconds)
+        {
+            SetText(text, Loc.GetScoreString(start + (end - start) * (elapsed / ScoreCountSeconds)));
+            yield return null;
+            elapsed += Time.unscaledDeltaTime;
+        }
+        SetText(text, Loc.GetScoreString(end));
+    }
+
+    /// <summary>The rewards were credited at the match end; they are only shown here, coins first.</summary>
+    private IEnumerator ShowRewards()
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        localPlayerScoreGainText?.sceneObject.SetActive(true);
+        opponentPlayerScoreGainText?.sceneObject.SetActive(true);
+        if (localPlayerWon)
+        {
+            opponentPlayerResultAnimator?.Play("PlayerLost");
+            Punch(localPlayerScoreGainText, 1.5f);
+            Punch(opponentPlayerScoreGainText, 0.5f);
+        }
+        else
+        {
+            localPlayerResultAnimator?.Play("PlayerLost");
+            Punch(opponentPlayerScoreGainText, 2f);
+            Punch(localPlayerScoreGainText, 0.5f);
+        }
+        yield return new WaitForSecondsRealtime(0.2f);
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Avatar_break, false);
+        yield return new WaitForSecondsRealtime(0.3f);
+        rewardContainers = [];
+        var loads = RewardLoads(matchRewards);
+        for (var i = 0; i < loads.Count; i++)
+        {
+            var tile = AddTile(i, loads.Count);
+            if (tile != null)
+            {
+                loads[i](tile);
+            }
+            yield return new WaitForSecondsRealtime(rewardPopInInterval);
+        }
+    }
+
+    /// <summary>One load per tile in showing order: coins, gems, each chest, each card; empty currencies make none.</summary>
+    public static List<Action<UIRewardContainer_v2>> RewardLoads(ContentData? rewards)
+    {
+        var loads = new List<Action<UIRewardContainer_v2>>();
+        if (rewards == null)
+        {
+            return loads;
+        }
+        if (rewards.softCurrencyCount > 0)
+        {
+            loads.Add(tile => tile.LoadSoftCurrencyReward(rewards.softCurrencyCount));
+        }
+        if (rewards.hardCurrencyCount > 0)
+        {
+            loads.Add(tile => tile.LoadHardCurrencyReward(rewards.hardCurrencyCount));
+        }
+        foreach (var chest in rewards.chests)
+        {
+            loads.Add(tile => tile.LoadChestReward(chest.type));
+        }
+        foreach (var card in rewards.cards)
+        {
+            loads.Add(tile => tile.LoadCardReward(card.type, card.tokenCount));
+        }
+        return loads;
+    }
+
+    /// <summary>Tiles stand in a centred row, one tile width and a gap apart.</summary>
+    private UIRewardContainer_v2? AddTile(int index, int count)
+    {
+        if (rewardContainerPrefab == null || rewardContainerRect == null)
+        {
+            return null;
+        }
+        var tile = SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!;
+        if (tile.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.anchoredPosition = new Vector2((index - (count - 1) / 2f) * rect.sizeDelta.X * 1.2f, 0f);
+        }
+        tile.sceneObject.SetActive(true);
+        rewardContainers.Add(tile);
+        return tile;
+    }
+
+    private static void Punch(Text? text, float factor)
+    {
+        if (text != null)
+        {
+            text.transform.TweenPunchScale(new Vector3(factor), 0.3f, 0, 1f).SetUpdate(true);
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.text = value;
+        }
+    }
+
+    public override void updateUI(GUIPANELUPDATEACTION action)
+    {
+    }
+
+    public override void closing()
+    {
+    }
+
+    public override void destroyed()
+    {
+    }
+
+    public override void animatorEventFinished()
+    {
+    }
+}

@@ -1,0 +1,62 @@
+using Siege.Engine;
+using Vornak.Base;
+using Siege.Engine.UI;
+
+/// <summary>A small animated menu of buttons; its owner fills the buttons in each time it opens.</summary>
+public class UIGenericPopoutMenu : Component
+{
+    public List<UIGenericButton> buttons = [];
+    public string openAnim = "Open";
+    public string closeAnim = "Close";
+    public new RectTransform? transform;
+    public Animator? animator;
+    public bool IsOpen { get; set; }
+    private Action<UIGenericPopoutMenu>? onOpenMenu;
+
+    protected override void Awake()
+    {
+        transform = GetComponent<RectTransform>();
+        animator = GetComponent<Animator>();
+    }
+
+    public void Init(Action<UIGenericPopoutMenu>? onOpen) => onOpenMenu = onOpen;
+
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Click, false);
+        IsOpen = true;
+        onOpenMenu?.Invoke(this);
+        animator?.Play(openAnim);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Click, false);
+        IsOpen = false;
+        animator?.Play(closeAnim);
+    }
+
+    public void SetButtonHidden(int buttonIndex, bool hidden)
+    {
+        if (buttonIndex >= 0 && buttonIndex < buttons.Count)
+        {
+            buttons[buttonIndex].sceneObject.SetActive(!hidden);
+        }
+    }
+
+    public void SetButtonEnabled(int buttonIndex, bool enabled)
+    {
+        if (buttonIndex >= 0 && buttonIndex < buttons.Count)
+        {
+            buttons[buttonIndex].SetEnabled(enabled);
+        }
+    }
+}
