@@ -51,7 +51,7 @@ public partial class UnitMainController
         }
         Health = 0f;
         Status = UnitStatus.Dead;
-        Level?.TryRemoveFlankingManouverData(MyTransform!.InstanceId);
+        ReleaseCastleHoldings();
         if (IsLeader)
         {
             Level?.TryResolveMatchEnd(false);

@@ -59,6 +59,7 @@ public partial class UnitMainController
         {
             Entity.SetPosition(MyTransform!.position, MyTransform.rotation, Vector3.Zero, true);
         }
+        ReleaseCastleHoldings();
         if (IsLeader)
         {
             Level?.TryResolveMatchEnd(false);

@@ -123,13 +123,21 @@ public partial class UnitMainController : Component
             return;
         }
         Entity.MarkStillActive(0);
-        var position = MyTransform!.position;
-        CurrentVelocity = Vector3.Distance(position, LastPosition);
-        LastPosition = position;
         var level = Level;
         if (level == null || !level.levelInitCompleted || Status == UnitStatus.LevelFinished)
         {
             return;
+        }
+        if (IsAlive(true))
+        {
+            var position = MyTransform!.position;
+            CurrentVelocity = Vector3.Distance(position, LastPosition);
+            LastPosition = position;
+            aiOverrideManualFireCooldownTimer += Time.deltaTime;
+            if (MyObjectGlobalInfo?.CanControlUnit() == true)
+            {
+                ControlledFrameStep(Time.deltaTime);
+            }
         }
         ReplenishStep(Time.deltaTime);
         RemovalStep(Time.deltaTime);
