@@ -80,12 +80,13 @@ public static class LevelScene
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(80f, 1f, 28f);
         box.center = new Vector3(0f, -0.5f, 0f);
-        if (!Terrain(ground.transform, "Ground"))
-        {
-            var tile = ground.AddComponent<PlaneRenderer>();
-            tile.size = new Vector2(60f, 30f);
-            tile.color = GroundColor;
-        }
+        bool terrain = Terrain(ground.transform, "Ground");
+        // beyond the terrain's edges a wide plain runs to the hills, so the field never floats in the sky
+        var plain = new SceneObject("Plain").AddComponent<PlaneRenderer>();
+        plain.transform.SetParent(ground.transform, false);
+        plain.transform.localPosition = new Vector3(0f, terrain ? -0.4f : 0f, 0f);
+        plain.size = terrain ? new Vector2(200f, 200f) : new Vector2(60f, 30f);
+        plain.color = GroundColor;
     }
 
     private static bool Terrain(Transform parent, string model)

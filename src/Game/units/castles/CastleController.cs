@@ -60,6 +60,7 @@ public partial class CastleController : Component
         bool local = LevelController.GetActiveLocalPlayer() is { } player && player.playerId == OwnerId;
         HidePortalVariant(CastlePortalLow, local);
         HidePortalVariant(CastlePortalHigh, local);
+        ApplyTeamColour(local);
     }
 
     // Each portal carries two looks under its first child: the local side shows the first, the opponent the second.
