@@ -75,6 +75,7 @@ public static class LevelTemplates
         }
         soldier.AddComponent<UnitChildController>();
         root.AddComponent<UnitMainController>().FormationType = leader ? FORMATIONTYPE.SINGLEUNIT : FORMATIONTYPE.BOX;
+        root.AddComponent<UnitBehaviourController>();
     }
 
     // A flag on a pole; the flag's own material fills from the bottom with the squad's health.

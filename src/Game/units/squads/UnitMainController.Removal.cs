@@ -25,6 +25,7 @@ public partial class UnitMainController
             if (!Entity.CheckFlagLocal(UnitFlags.AllowRemoval))
             {
                 StopAllRoutines();
+                MyUnitBehaviourController?.StopAll();
                 GameplaySimulation.instance?.simulationHandling.ControllerInterface?.SendSimulationHandlingKillObject(Entity, null);
             }
             return;

@@ -19,6 +19,7 @@ public partial class UnitMainController
             case UnitStatus.EndBattle:
                 Status = UnitStatus.Idle;
                 ChangeStatusToAllChildUnits(UnitStatus.EndBattle);
+                MyUnitBehaviourController?.BattleEnded();
                 break;
             case UnitStatus.LevelFinished:
                 StopBehaviours();
@@ -49,6 +50,7 @@ public partial class UnitMainController
     private void StopBehaviours()
     {
         StopAllRoutines();
+        MyUnitBehaviourController?.StopAll();
         NewBehaviourRoutineInterval = float.PositiveInfinity;
     }
 

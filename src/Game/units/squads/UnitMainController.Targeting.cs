@@ -34,6 +34,7 @@ public partial class UnitMainController
             TargetPosition = MyTransform!.position;
             return;
         }
+        MyUnitBehaviourController?.BehaviourCountdown(dt);
         TargetRecheckStep(dt);
     }
 

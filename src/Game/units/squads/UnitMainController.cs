@@ -27,6 +27,8 @@ public partial class UnitMainController : Component
     public RigidBody? MyRigidbody;
     public SkillExecuter? MySkillExecuter;
     [NonSerialized]
+    public UnitBehaviourController? MyUnitBehaviourController;
+    [NonSerialized]
     public UnitMainControllerCooldownRoutines? coolDownRoutine;
     public UnitBuffHandler? MyUnitBuffHandler;
     [NonSerialized]
@@ -109,6 +111,7 @@ public partial class UnitMainController : Component
         MyBoxColliderOriginalSize = MyBoxCollider?.size ?? Vector3.One;
         MyUnitBuffHandler = GetComponent<UnitBuffHandler>();
         MySkillExecuter = GetComponent<SkillExecuter>();
+        MyUnitBehaviourController = GetComponent<UnitBehaviourController>();
         NewBehaviourRoutineInterval = 3f;
         defaultFormation = FormationType;
         RunTimeMovementValueChanges = new RuntimeMomentaryValueChanges();

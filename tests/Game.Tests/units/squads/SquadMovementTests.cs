@@ -4,7 +4,7 @@ using Vornak.Base;
 
 namespace Game.Tests.units.squads;
 
-/// <summary>Squads of a battle against the computer, moved by hand-set targets on this device's physics steps.</summary>
+/// <summary>Squads of a battle against the computer, their behaviours stopped, moved by hand-set targets on this device's physics steps.</summary>
 [Collection("Statics")]
 public sealed class SquadMovementTests : IDisposable
 {
@@ -15,6 +15,12 @@ public sealed class SquadMovementTests : IDisposable
         world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Archers];
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
+        // these squads take their orders from the test, not from their behaviour lists
+        foreach (var squad in world.Level.activeUnitMainControllers)
+        {
+            squad.MyUnitBehaviourController!.StopAll();
+            squad.MyMovementType = UnitMovementType.None;
+        }
     }
 
     public void Dispose() => world.Dispose();
