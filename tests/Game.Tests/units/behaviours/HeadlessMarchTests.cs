@@ -25,6 +25,9 @@ public sealed class HeadlessMarchTests : IDisposable
         Assert.True(theirs.transform.position.X - mine.transform.position.X < gap - 4f);
         world.Host.RunUntil("both squads battle", () => mine.Status == UnitStatus.Battling && theirs.Status == UnitStatus.Battling, 30);
         world.Host.RunUntil("soldiers duel", () => world.Level.unitsInBattleResolvers[0].OngoingMeleeBattlesList.Count > 0, 60 * 20);
+        // the first turn of a duel comes 0.8 s after the pair engaged
+        var duel = world.Level.unitsInBattleResolvers[0].OngoingMeleeBattlesList[0];
+        Assert.InRange(duel.NextUpdateTime - Siege.Engine.Time.time, 0.7f, 0.8f + 1e-4f);
 
         world.Host.RunUntil("a side fell", () => !mine.IsAlive(false) || !theirs.IsAlive(false), 60 * 240);
         var loser = mine.IsAlive(false) ? theirs : mine;
