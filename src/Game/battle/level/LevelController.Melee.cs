@@ -92,13 +92,13 @@ public partial class LevelController
             var resolver = unitsInBattleResolvers[i];
             var a = resolver.BattlingUnits[0];
             var b = resolver.BattlingUnits[1];
-            if (resolver.battleState == BattleState.CannotEngage)
+            if (resolver.State == BattleState.CannotEngage)
             {
                 EndBattleIfInvolvedIn(a, 2);
                 EndBattleIfInvolvedIn(b, 2);
                 unitsInBattleResolvers.RemoveAt(i);
             }
-            else if (resolver.battleState == BattleState.Ended)
+            else if (resolver.State == BattleState.Ended)
             {
                 bool aliveA = a.IsAlive(false);
                 bool aliveB = b.IsAlive(false);

@@ -22,7 +22,22 @@ public partial class LevelController
         identity.simulationEntityDataRef = entity.GetsimulationEntityDataRef();
         var squad = identity.GetComponent<UnitMainController>();
         squad?.InitUnit(rot, formationType);
+        if (squad != null)
+        {
+            EnterThroughPortal(squad, entity.playerId);
+        }
         return identity;
+    }
+
+    // Leaders and support squads are placed as they are; the rest show as they come out of the owner's castle.
+    private static void EnterThroughPortal(UnitMainController squad, sbyte owner)
+    {
+        if (squad.IsLeader || squad.MyUnit?.unitRole == UnitRole.SupportUnit || GetCastle(owner, true) is not { } castle)
+        {
+            return;
+        }
+        var portal = squad.MyUnit?.MovementConfigs.flying == true ? castle.CastlePortalHigh : castle.CastlePortalLow;
+        portal?.AddUnitSpawnedToPortal(squad, 0f);
     }
 
     /// <summary>A castle of a newly replicated entity, created from its type's template.</summary>

@@ -23,15 +23,15 @@ public static class LevelScene
         graphics.Background_OverlayCanvas = Canvas("Background_OverlayCanvas", withDarkening: true);
         graphics.Background_WorldCanvas = Canvas("Background_WorldCanvas", withDarkening: false);
 
-        var ground = new SceneObject("Ground").AddComponent<PlaneRenderer>();
-        ground.size = new Vector2(60f, 30f);
-        ground.color = GroundColor;
+        Ground();
 
         var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
         new SceneObject("GameTools").AddComponent<GameTools>();
         var zone = new SceneObject("ZoneOfControl").AddComponent<ZoneOfControlController>();
         zone.midpointVisuals = new SceneObject("Midpoint").transform;
         zone.midpointVisuals.SetParent(zone.transform, false);
+        zone.castleNeutralZoneSize = 3f;
+        zone.noMansLandZoneSize = 2f;
 
         var holder = new SceneObject("LevelController");
         holder.SetActive(false);
@@ -40,19 +40,64 @@ public static class LevelScene
         level.localHumanPlayerPrefab = LevelTemplates.PlayerTemplate<LocalHumanPlayerController>("LocalHumanPlayer");
         level.remoteHumanPlayerPrefab = LevelTemplates.PlayerTemplate<RemoteHumanPlayerController>("RemoteHumanPlayer");
         level.opponentCPUPlayerPrefab = LevelTemplates.PlayerTemplate<CPUPlayerController>("CPUPlayer");
-        level.localPlayerTargetableAreas = [Area("LocalArea_Field", -8f), Area("LocalArea_Castle", -18f)];
-        level.opponentPlayerTargetableAreas = [Area("OpponentArea_Field", 8f), Area("OpponentArea_Castle", 18f)];
+        // the zone of control owns the two field areas: it registers them and keeps them between the castles and the front
+        zone.localPlayerZoneTargetableArea = Area("LocalArea_Field", -8f);
+        zone.opponentPlayerZoneTargetableArea = Area("OpponentArea_Field", 8f);
+        level.localPlayerTargetableAreas = [zone.localPlayerZoneTargetableArea];
+        level.opponentPlayerTargetableAreas = [zone.opponentPlayerZoneTargetableArea];
         CameraRig(level);
         level.objectPooler = pooler;
         level.zoneOfControl = zone;
         holder.SetActive(true);
     }
 
+    // A field drop area: a thin trigger box on the spawn-area layer and a translucent tile, both scaled as the area's size.
     private static TargetableArea Area(string name, float x)
     {
         var area = new SceneObject(name).AddComponent<TargetableArea>();
+        area.type = SpawnAreaTypeFlags.Field | SpawnAreaTypeFlags.ZoneOfControlField;
         area.transform.position = new Vector3(x, 0f, 0f);
+        var colliders = new SceneObject("Colliders") { layer = Gval.SpawnAreaLayer };
+        colliders.transform.SetParent(area.transform, false);
+        colliders.AddComponent<BoxCollider>().isTrigger = true;
+        var visuals = new SceneObject("Visuals");
+        visuals.transform.SetParent(area.transform, false);
+        visuals.transform.localPosition = new Vector3(0f, 0.03f, 0f);
+        var tile = visuals.AddComponent<PlaneRenderer>();
+        tile.size = Vector2.One;
+        tile.color = new Color(0.3f, 0.8f, 1f, 0.25f);
+        area.colliders = colliders;
+        area.visuals = visuals;
+        area.Size = new Vector3(8f, 0.2f, 20f);
+        area.SetActive(false);
         return area;
+    }
+
+    // The field: the art kit's terrain when present, a flat tile otherwise; its top at y = 0 is the ground rays hit.
+    private static void Ground()
+    {
+        var ground = new SceneObject("Ground") { layer = Gval.InputLayer };
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(80f, 1f, 28f);
+        box.center = new Vector3(0f, -0.5f, 0f);
+        bool terrain = Terrain(ground.transform, "Ground");
+        // beyond the terrain's edges a wide plain runs to the hills, so the field never floats in the sky
+        var plain = new SceneObject("Plain").AddComponent<PlaneRenderer>();
+        plain.transform.SetParent(ground.transform, false);
+        plain.transform.localPosition = new Vector3(0f, terrain ? -0.4f : 0f, 0f);
+        plain.size = terrain ? new Vector2(200f, 200f) : new Vector2(60f, 30f);
+        plain.color = GroundColor;
+    }
+
+    private static bool Terrain(Transform parent, string model)
+    {
+        var data = SoldierModels.Model(model);
+        if (data == null)
+        {
+            return false;
+        }
+        ModelMeshes.Instantiate(data, new Material(Shader.Find(GameShaders.TeamTint)!) { name = model + "Terrain" }, parent);
+        return true;
     }
 
     /// <summary>The rig turns with the world; the camera sits between its far and dolly views by the mixer's weights.</summary>
@@ -89,11 +134,20 @@ public static class LevelScene
         return view;
     }
 
-    /// <summary>A wall of hills behind the opponent's half; it turns with the world.</summary>
+    /// <summary>Hills behind the opponent's half; they turn with the world.</summary>
     private static Transform Backdrop()
     {
         var background = new SceneObject("Background");
-        var wall = new SceneObject("Hills").AddComponent<PlaneRenderer>();
+        var hills = new SceneObject("Hills");
+        hills.transform.SetParent(background.transform, false);
+        if (Terrain(hills.transform, "Backdrop"))
+        {
+            // the kit's hills run along -z; turned so they stand beyond the far castle
+            hills.transform.localRotation = Rotation.Euler(0f, -90f, 0f);
+            background.SetActive(false);
+            return background.transform;
+        }
+        var wall = new SceneObject("HillsWall").AddComponent<PlaneRenderer>();
         wall.transform.SetParent(background.transform, false);
         wall.transform.localPosition = new Vector3(32f, 6f, 0f);
         wall.transform.localRotation = Rotation.Euler(0f, 0f, 90f);

@@ -15,7 +15,6 @@ public static class LevelTemplates
     private const float SoldierRadius = 0.25f;
     private static readonly Color SquadColor = Color.FromBytes(170, 40, 40);
     private static readonly Color LeaderColor = Color.FromBytes(230, 200, 60);
-    private static readonly Color CastleColor = Color.FromBytes(120, 90, 60);
 
     /// <summary>
     /// Registers the templates at "Prefabs/" + group + "/" + type + ".prefab", the groups and leader flags from
@@ -37,7 +36,7 @@ public static class LevelTemplates
             {
                 GlobalTypeGroup.Units when table.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) => root => Squad(root, type, true),
                 GlobalTypeGroup.Units => root => Squad(root, type, false),
-                GlobalTypeGroup.Castles => root => Castle(root, type),
+                GlobalTypeGroup.Castles => root => CastleTemplate.Build(root, type),
                 GlobalTypeGroup.Projectiles => root => Projectile(root, type),
                 _ => null,
             };
@@ -77,6 +76,7 @@ public static class LevelTemplates
         }
         soldier.AddComponent<UnitChildController>();
         root.AddComponent<UnitMainController>().FormationType = leader ? FORMATIONTYPE.SINGLEUNIT : FORMATIONTYPE.BOX;
+        root.AddComponent<UnitBehaviourController>();
     }
 
     // A flag on a pole; the flag's own material fills from the bottom with the squad's health.
@@ -94,18 +94,6 @@ public static class LevelTemplates
         pole.transform.localScale = new Vector3(0.03f, 0.8f, 0.03f);
         pole.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(new Color32(90, 60, 30, 255));
         pole.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = "BannerPole" };
-    }
-
-    private static void Castle(SceneObject root, GLOBALTYPE type)
-    {
-        root.AddComponent<ObjectGlobalInfo>().globalType = type;
-        root.AddComponent<CastleController>();
-        var body = new SceneObject("Walls");
-        body.transform.SetParent(root.transform, false);
-        body.transform.localPosition = new Vector3(0f, 0.05f, 0f);
-        var walls = body.AddComponent<PlaneRenderer>();
-        walls.size = new Vector2(5f, 8f);
-        walls.color = CastleColor;
     }
 
     private static void Projectile(SceneObject root, GLOBALTYPE type)

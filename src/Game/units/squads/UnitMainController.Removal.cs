@@ -25,6 +25,7 @@ public partial class UnitMainController
             if (!Entity.CheckFlagLocal(UnitFlags.AllowRemoval))
             {
                 StopAllRoutines();
+                MyUnitBehaviourController?.StopAll();
                 GameplaySimulation.instance?.simulationHandling.ControllerInterface?.SendSimulationHandlingKillObject(Entity, null);
             }
             return;
@@ -51,7 +52,7 @@ public partial class UnitMainController
         }
         Health = 0f;
         Status = UnitStatus.Dead;
-        Level?.TryRemoveFlankingManouverData(MyTransform!.InstanceId);
+        ReleaseCastleHoldings();
         if (IsLeader)
         {
             Level?.TryResolveMatchEnd(false);

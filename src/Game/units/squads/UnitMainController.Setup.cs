@@ -39,6 +39,12 @@ public partial class UnitMainController
         UnitInitDone = true;
         MyCastleXPosition = IsLeader ? MyTransform.position.X
             : LevelController.GetCastle(entity.playerId, true)?.transform.position.X ?? MyTransform.position.X;
+        if (MyUnitBehaviourController != null)
+        {
+            MyUnitBehaviourController.enabled = true;
+            MyUnitBehaviourController.NoMoreBehaviours = false;
+            MyUnitBehaviourController.Init(0.001f);
+        }
     }
 
     // A squad handed out by its pool again starts as a fresh one: its extra soldiers go, its template soldier stays.
@@ -65,6 +71,9 @@ public partial class UnitMainController
         HealthIsInitialized = UnitInitDone = ReplenishingEnabled = UpdateHealthBar = false;
         ReplenishCurrentTime = waitChildrenDeadTime = 0f;
         LocationStatus = UnitLocationStatus.INFIELD;
+        unitHasExitedCastle = false;
+        MyMovementType = UnitMovementType.None;
+        MyMoveTargetObjectGlobalInfo = null;
         FormationType = defaultFormation;
     }
 

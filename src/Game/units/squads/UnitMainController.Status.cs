@@ -19,6 +19,7 @@ public partial class UnitMainController
             case UnitStatus.EndBattle:
                 Status = UnitStatus.Idle;
                 ChangeStatusToAllChildUnits(UnitStatus.EndBattle);
+                MyUnitBehaviourController?.BattleEnded();
                 break;
             case UnitStatus.LevelFinished:
                 StopBehaviours();
@@ -49,6 +50,7 @@ public partial class UnitMainController
     private void StopBehaviours()
     {
         StopAllRoutines();
+        MyUnitBehaviourController?.StopAll();
         NewBehaviourRoutineInterval = float.PositiveInfinity;
     }
 
@@ -59,6 +61,7 @@ public partial class UnitMainController
         {
             Entity.SetPosition(MyTransform!.position, MyTransform.rotation, Vector3.Zero, true);
         }
+        ReleaseCastleHoldings();
         if (IsLeader)
         {
             Level?.TryResolveMatchEnd(false);

@@ -27,6 +27,8 @@ public partial class UnitMainController : Component
     public RigidBody? MyRigidbody;
     public SkillExecuter? MySkillExecuter;
     [NonSerialized]
+    public UnitBehaviourController? MyUnitBehaviourController;
+    [NonSerialized]
     public UnitMainControllerCooldownRoutines? coolDownRoutine;
     public UnitBuffHandler? MyUnitBuffHandler;
     [NonSerialized]
@@ -109,6 +111,7 @@ public partial class UnitMainController : Component
         MyBoxColliderOriginalSize = MyBoxCollider?.size ?? Vector3.One;
         MyUnitBuffHandler = GetComponent<UnitBuffHandler>();
         MySkillExecuter = GetComponent<SkillExecuter>();
+        MyUnitBehaviourController = GetComponent<UnitBehaviourController>();
         NewBehaviourRoutineInterval = 3f;
         defaultFormation = FormationType;
         RunTimeMovementValueChanges = new RuntimeMomentaryValueChanges();
@@ -123,13 +126,21 @@ public partial class UnitMainController : Component
             return;
         }
         Entity.MarkStillActive(0);
-        var position = MyTransform!.position;
-        CurrentVelocity = Vector3.Distance(position, LastPosition);
-        LastPosition = position;
         var level = Level;
         if (level == null || !level.levelInitCompleted || Status == UnitStatus.LevelFinished)
         {
             return;
+        }
+        if (IsAlive(true))
+        {
+            var position = MyTransform!.position;
+            CurrentVelocity = Vector3.Distance(position, LastPosition);
+            LastPosition = position;
+            aiOverrideManualFireCooldownTimer += Time.deltaTime;
+            if (MyObjectGlobalInfo?.CanControlUnit() == true)
+            {
+                ControlledFrameStep(Time.deltaTime);
+            }
         }
         ReplenishStep(Time.deltaTime);
         RemovalStep(Time.deltaTime);

@@ -14,6 +14,8 @@ public sealed class BattleWorld : IDisposable
 
     public IEnumerable<string> Errors => core.Messages(LogType.Error);
 
+    public IEnumerable<string> Warnings => core.Messages(LogType.Warning);
+
     public bool Logged(string text) => Errors.Any(e => e.Contains(text, StringComparison.Ordinal));
 
     public int CountLogged(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));

@@ -41,6 +41,7 @@ public sealed class LevelWindowTests
         host.Close();
 
         Assert.Equal(180f, LevelGraphics.instance!.Background!.eulerAngles.Y, 2);
+        Assert.All(LevelController.instance!.activeCastleControllers, c => Assert.NotNull(c.transform.Find("Frame/Castle_Wood")));
         Assert.Equal(180f, Siege.Engine.Rendering.Camera.main!.transform.parent!.eulerAngles.Y, 2);
         var image = Raylib.LoadImage(path);
         try
@@ -54,9 +55,9 @@ public sealed class LevelWindowTests
                     colours.Add((c.R, c.G, c.B));
                 }
             }
-            Assert.Contains(Bytes(LevelScene.BackdropColor), colours);
-            Assert.Contains(Bytes(LevelScene.GroundColor), colours);
-            Assert.Contains(Bytes(Siege.Engine.Color.FromBytes(120, 90, 60)), colours);   // the castles
+            Assert.Contains(Bytes(LevelScene.SkyColor), colours);
+            // lit terrain and castle models shade into many tones, where flat tiles gave a handful
+            Assert.True(colours.Count > 60, colours.Count + " colours");
         }
         finally
         {

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Siege.Engine;
+using Vornak.Base;
+
+public partial class UnitBehaviourController
+{
+    private const float MarchCheckSeconds = 2f;
+    private const float WaitCheckSeconds = 1f;
+    private const float SameHeightTolerance = 0.11f;
+
+    private sbyte OwnerId => MyObjectGlobalInfo?.simulationEntityData.playerId ?? 0;
+
+    private static GlobalTypeGroup GroupOf(ObjectGlobalInfo? target) =>
+        target == null ? GlobalTypeGroup.None : ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(target.globalType) ?? GlobalTypeGroup.None;
+
+    /// <summary>Finds and sets the squad's move target and point for the kind of target; false when nothing fits.</summary>
+    public bool FindNewMoveTarget(TargetingPointType type)
+    {
+        ObjectGlobalInfo? candidate = null;
+        switch (type)
+        {
+            case TargetingPointType.ExitCastlePosition:
+                var own = LevelController.GetCastle(OwnerId, true);
+                var exit = own?.GetNearestTargetingPoint(MyTransform!.position, type, true);
+                if (exit?.TargetingObject != null)
+                {
+                    candidate = exit.TargetingObject.sceneObject.GetOrAddComponent<ObjectGlobalInfo>();
+                    Squad.TargetPosition = exit.TargetingObject.position;
+                }
+                else
+                {
+                    Log.WriteError("No target point found for TargetingPointType.ExitCastlePosition! There should always be enough points for this! Maybe add more to Castle?", null);
+                }
+                break;
+            case TargetingPointType.OpponentLeader:
+                var leader = LevelController.GetActiveOpponentPlayer()?.leaderUnit;
+                candidate = leader != null && leader.IsAlive(false) ? leader.MyObjectGlobalInfo : null;
+                break;
+            default:
+                candidate = Squad.GetNearestMoveTargetBasedOnPriorities(type, GlobalTypeGroup.None)?.GetComponent<ObjectGlobalInfo>();
+                break;
+        }
+        if (candidate == null)
+        {
+            return false;
+        }
+        Squad.SetNewMoveTarget(candidate);
+        switch (GroupOf(candidate))
+        {
+            case GlobalTypeGroup.Castles:
+                return CastleTarget(candidate, type);
+            case GlobalTypeGroup.Units:
+                Squad.TargetPosition = candidate.transform.position;
+                Squad.targetingPointType = type;
+                Squad.SetAttacKProxomityDistance(Squad.MyUnit!, candidate.unitMainController?.MyUnit, Squad.MyUnit!.CombatConfigs.BattleRange);
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private bool CastleTarget(ObjectGlobalInfo castleInfo, TargetingPointType type)
+    {
+        int id = MyTransform!.InstanceId;
+        if (Squad.MyUnit?.MovementConfigs.flying == true)
+        {
+            var castle = LevelController.GetCastle(OwnerId, type == TargetingPointType.OnTopOfCastlePosition);
+            var search = type == TargetingPointType.OnTopOfEnemyCastle ? TargetingPointType.OnTopOfCastlePosition : type;
+            var point = castle?.GetNearestTargetingPoint(MyTransform.position, search, false);
+            if (castle != null && point?.TargetingObject != null)
+            {
+                point.TargetingObject.sceneObject.GetOrAddComponent<ObjectGlobalInfo>();
+                castle.ReserveTargetingPoint(id, point);
+                Squad.TargetPosition = point.TargetingObject.position;
+            }
+            else
+            {
+                Log.WriteError("No target point found for TargetingPointType.InsideCastlePosition! There should always be enough points for this! Maybe add more to Castle?", null);
+            }
+            // a flying squad's castle search reports nothing, so its caller goes on to the fallback kind
+            return false;
+        }
+        var found = castleInfo.GetComponent<CastleController>()?.GetAndTryReserveUnitNearestAttackPoint(id, type, MyTransform.position, true, false);
+        if (found == null)
+        {
+            return false;
+        }
+        Squad.TargetPosition = found.position;
+        Squad.targetingPointType = type;
+        Squad.ResetAttackProximityDistance();
+        return true;
+    }
+
+    /// <summary>The end of a march: castle-front points are given back, and a squad that reached an enemy squad engages it.</summary>
+    public void PostMovementStopped(UnitMovementType movementType, MainUnitBehaviour behaviour)
+    {
+        Squad.FlankingManouverEnabled = false;
+        LevelController.instance?.TryRemoveFlankingManouverData(MyTransform!.InstanceId);
+        Squad.ResetAttackProximityDistance();
+        if (movementType is not (UnitMovementType.WalkTowardsTarget or UnitMovementType.FlyingTowardsTarget))
+        {
+            return;
+        }
+        var type = Squad.targetingPointType;
+        if (type == TargetingPointType.CastleFrontDistantPosition)
+        {
+            var enemy = LevelController.GetCastle(OwnerId, false);
+            enemy?.SetTargetingPointAvailable(MyTransform!.InstanceId, true);
+            enemy?.ReleaseTargetingPointUnitReservation(MyTransform!.InstanceId);
+        }
+        else if (Squad.MyUnit?.unitRole is not (UnitRole.FreeWillFiringUnit or UnitRole.RangedMeleeUnit) && Squad.MyMoveTargetObjectGlobalInfo is { } target)
+        {
+            if (type is not (TargetingPointType.AttackingGroundUnit or TargetingPointType.OpponentLeader or TargetingPointType.AttackingFlyingUnit))
+            {
+                Squad.targetingPointType = TargetingPointType.None;
+                return;
+            }
+            if (target.unitMainController is { } enemySquad && Engages(enemySquad, type) && enemySquad.IsAlive(false))
+            {
+                MultiplayerController.instance?.SendSimulationHandlingUnitsEnteredBattle(MyObjectGlobalInfo!.simulationEntityData,
+                    target.simulationEntityData);
+            }
+        }
+        Squad.targetingPointType = TargetingPointType.None;
+    }
+
+    private bool Engages(UnitMainController target, TargetingPointType type) =>
+        Squad.MyUnit?.MovementConfigs.flying != true
+        || (type is TargetingPointType.AttackingFlyingUnit or TargetingPointType.AttackingGroundUnit
+            && MathF.Abs(target.transform.position.Y - MyTransform!.position.Y) < SameHeightTolerance);
+
+    private void SetMarch(Unit.UnitBehaviourConfigs entry, UnitMovementType movement)
+    {
+        if (!FindNewMoveTarget(entry.TargetingPointType) && entry.SecondaryTargetingPointType != TargetingPointType.None)
+        {
+            FindNewMoveTarget(entry.SecondaryTargetingPointType);
+        }
+        var target = Squad.MyMoveTargetObjectGlobalInfo;
+        if (target == null)
+        {
+            Init(2f);
+            return;
+        }
+        if (target.unitMainController is { } enemy && GroupOf(target) == GlobalTypeGroup.Units)
+        {
+            Squad.targetingPointType = enemy.MyUnit?.MovementConfigs.flying == true ? TargetingPointType.AttackingFlyingUnit : TargetingPointType.AttackingGroundUnit;
+        }
+        Squad.MyMovementType = movement;
+        Start(MoveToTarget, entry);
+    }
+
+    private void SetMarchAndWait(Unit.UnitBehaviourConfigs entry)
+    {
+        if (FindNewMoveTarget(entry.TargetingPointType))
+        {
+            Squad.MyMovementType = UnitMovementType.WalkTowardsTarget;
+            Start(MoveToTargetAndWaitForException, entry);
+            return;
+        }
+        Log.WriteError("FIXME! MainUnitBehaviour.MoveToTargetAndWaitForException: Unit could not find target to move to! " + MyTransform
+            + " id transform instance id: " + MyTransform!.InstanceId, null);
+    }
+
+    private void MoveToMyReservedCastleTargetPoint()
+    {
+        var castle = LevelController.GetCastle(OwnerId, false);
+        var point = castle?.GetUnitTargetingPointsInfo(MyTransform!.InstanceId);
+        if (castle == null || point?.TargetingObject == null)
+        {
+            return;
+        }
+        Squad.TargetPosition = point.GroundEnd!.position;
+        Squad.ResetAttackProximityDistance();
+        Squad.SetNewMoveTarget(castle.MyObjectGlobalInfo);
+        Squad.targetingPointType = point.TargetingPointType;
+        Squad.MyMovementType = UnitMovementType.WalkTowardsTarget;
+    }
+
+    private void InitIfNotReachedEnemyCastle(Unit.UnitBehaviourConfigs entry)
+    {
+        var type = entry.TargetingPointType;
+        var castle = LevelController.GetCastle(OwnerId, type is TargetingPointType.InsideCastlePosition or TargetingPointType.OnTopOfCastlePosition);
+        var search = type == TargetingPointType.OnTopOfEnemyCastle ? TargetingPointType.OnTopOfCastlePosition : type;
+        var point = castle?.GetNearestTargetingPoint(MyTransform!.position, search, true);
+        // with no such point the squad cannot tell, so it goes back to the start of its list
+        if (point?.TargetingObject == null || Vector3.Distance(MyTransform!.position, point.TargetingObject.position) > 0.1f)
+        {
+            Init(0.001f);
+            return;
+        }
+        BehaviourRoutineCallback(0f, false);
+    }
+
+    private IEnumerator MoveToTarget(BehaviourRoutine routine)
+    {
+        float countdown = MarchCheckSeconds;
+        var strategy = routine.mainUnitBehaviour.BehaviourException;
+        if (strategy == null)
+        {
+            yield return null;
+            StopMyRoutine(routine);
+            yield break;
+        }
+        while (IsMyroutineRunning(routine) && Squad.MyMovementType != UnitMovementType.None)
+        {
+            countdown -= Time.deltaTime;
+            if (countdown <= 0f)
+            {
+                countdown = MarchCheckSeconds;
+                strategy.HandleExceptionWhenRunning(routine.mainUnitBehaviour, Squad);
+            }
+            yield return null;
+        }
+        yield return null;
+        StopMyRoutine(routine);
+    }
+
+    private IEnumerator MoveToTargetAndWaitForException(BehaviourRoutine routine)
+    {
+        var strategy = routine.mainUnitBehaviour.BehaviourException;
+        if (strategy == null)
+        {
+            StopMyRoutine(routine);
+            yield break;
+        }
+        float countdown = 0f;
+        bool raised = false;
+        while (!raised)
+        {
+            countdown -= Time.deltaTime;
+            yield return null;
+            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
+            {
+                continue;
+            }
+            if (countdown < 0f)
+            {
+                countdown = WaitCheckSeconds;
+                raised = strategy.HandleExceptionWhenRunning(routine.mainUnitBehaviour, Squad);
+            }
+        }
+        StopMyRoutine(routine);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Vornak.Base;
+
+/// <summary>
+/// The front line between the castles, followed by the battle camera: it tracks each side's most advanced squads
+/// and shapes both field drop areas, from a neutral band before each castle to a no-man's-land band around the front.
+/// Its value is the front as a fraction of the way from the local castle (0) to the opponent's (1).
+/// </summary>
+public class ZoneOfControlController : Component
+{
+    public static ZoneOfControlController? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    private static readonly HostLocal<ZoneOfControlController?> instanceInHost = new();
+
+    public Transform? midpointVisuals;
+    public TargetableArea? localPlayerZoneTargetableArea;
+    public TargetableArea? opponentPlayerZoneTargetableArea;
+    public float castleNeutralZoneSize = 3f;
+    public float noMansLandZoneSize = 2f;
+    public float updateFrequency = 1f;
+    public float zoneMoveSpeed = 1f;
+    public float ZoneTotalWidth;
+    public float zoneValue = 0.5f;
+    public float zoneTargetValue = 0.5f;
+    public Transform? localPlayerZoneStartPos;
+    public Transform? opponentPlayerStartPos;
+    public float lastUpdateTime;
+    public bool isInit;
+    public FieldType fieldType;
+
+    public float Value => zoneValue;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && instance.IsAlive)
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void Init(FieldType fieldType)
+    {
+        this.fieldType = fieldType;
+        var local = LevelController.GetActiveLocalPlayer();
+        var opponent = LevelController.GetActiveOpponentPlayer();
+        localPlayerZoneTargetableArea?.Init(local?.playerId ?? -1);
+        opponentPlayerZoneTargetableArea?.Init(opponent?.playerId ?? -1);
+        zoneValue = zoneTargetValue = 0.5f;
+        localPlayerZoneStartPos = LevelController.GetCastle(local?.playerId ?? 0, true)?.zoneOfControlStartPos;
+        opponentPlayerStartPos = LevelController.GetCastle(opponent?.playerId ?? 0, true)?.zoneOfControlStartPos;
+        isInit = true;
+        UpdateZoneOfControl(true);
+        ZoneTotalWidth = MathF.Abs(localPlayerZoneStartPos?.position.X ?? 0f) + MathF.Abs(opponentPlayerStartPos?.position.X ?? 0f);
+    }
+
+    protected override void Update()
+    {
+        if (isInit)
+        {
+            UpdateZoneOfControl(false);
+        }
+    }
+
+    public void UpdateZoneOfControl(bool force)
+    {
+        if (localPlayerZoneStartPos == null || opponentPlayerStartPos == null)
+        {
+            return;
+        }
+        zoneValue = MoveTowards(zoneValue, zoneTargetValue, zoneMoveSpeed * Time.deltaTime);
+        var l = localPlayerZoneStartPos.position;
+        var o = opponentPlayerStartPos.position;
+        float length = Vector3.Distance(l, o);
+        if (length <= 0f)
+        {
+            return;
+        }
+        var n = (o - l) / length;
+        float c = Reach(LevelController.GetActiveLocalPlayer(), p => Vector3.Dot(n, p - l) / length);
+        float d = Reach(LevelController.GetActiveOpponentPlayer(), p => -Vector3.Dot(n, p - o) / length);
+        zoneTargetValue = NextTarget(zoneTargetValue, c, d);
+
+        var m = l + (o - l) * Math.Clamp(zoneValue, 0f, 1f);
+        if (midpointVisuals != null)
+        {
+            midpointVisuals.position = m;
+        }
+        Shape(localPlayerZoneTargetableArea, l + n * castleNeutralZoneSize, m - n * noMansLandZoneSize, n);
+        Shape(opponentPlayerZoneTargetableArea, m + n * noMansLandZoneSize, o - n * castleNeutralZoneSize, n);
+    }
+
+    /// <summary>Where the front heads: pushed into [c, 1 - d], or their midpoint when the fronts overlap.</summary>
+    public static float NextTarget(float target, float c, float d)
+    {
+        if (c > 1f - d)
+        {
+            return (c + 1f - d) / 2f;
+        }
+        return Math.Clamp(target, c, 1f - d);
+    }
+
+    // The area spans from one end to the other along the line; a length of 0 or less hides it.
+    private static void Shape(TargetableArea? area, Vector3 from, Vector3 to, Vector3 n)
+    {
+        if (area == null)
+        {
+            return;
+        }
+        area.Position = (from + to) / 2f;
+        var size = area.Size;
+        area.Size = new Vector3(Vector3.Dot(n, to - from), size.Y, size.Z);
+    }
+
+    private static float Reach(PlayerControllerBase? player, Func<Vector3, float> fraction)
+    {
+        float best = 0f;
+        foreach (var squad in player?.activeUnits ?? [])
+        {
+            if (squad.CanAffectZoneOfControl && squad.IsAlive(false))
+            {
+                best = MathF.Max(best, fraction(squad.transform.position));
+            }
+        }
+        return best;
+    }
+
+    private static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+
+    public bool HasLocalPlayerAvailableTargetableArea => localPlayerZoneStartPos != null && midpointVisuals != null
+        && Vector3.Distance(localPlayerZoneStartPos.position, midpointVisuals.position) > noMansLandZoneSize + castleNeutralZoneSize;
+
+    public bool HasOpponentPlayerAvailableTargetableArea => opponentPlayerStartPos != null && midpointVisuals != null
+        && Vector3.Distance(opponentPlayerStartPos.position, midpointVisuals.position) > noMansLandZoneSize + castleNeutralZoneSize;
+}

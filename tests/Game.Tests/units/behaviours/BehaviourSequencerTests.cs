@@ -1,0 +1,112 @@
+using Game.Tests.battle.level;
+using Vornak.Base;
+using B = MainUnitBehaviour;
+
+namespace Game.Tests.units.behaviours;
+
+/// <summary>A squad's sequencer run through lists of behaviours that end a frame after they start.</summary>
+[Collection("Statics")]
+public sealed class BehaviourSequencerTests : IDisposable
+{
+    private readonly LevelWorld world = new(matchSeconds: 900f);
+    private readonly UnitMainController squad;
+    private readonly UnitBehaviourController sequencer;
+
+    public BehaviourSequencerTests()
+    {
+        world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        foreach (var other in world.Level.activeUnitMainControllers)
+        {
+            other.MyUnitBehaviourController!.StopAll();
+        }
+        squad = world.Shell.activeLocalPlayer!.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Swordsmen);
+        sequencer = squad.MyUnitBehaviourController!;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private static Unit.UnitBehaviourConfigs Entry(B behaviour, bool once = false, bool failed = false, UnitBehaviourExceptionBase? strategy = null) =>
+        new() { UnitBehaviour = behaviour, TriggerOnce = once, extraBooleanValue = failed, BehaviourException = strategy };
+
+    // The behaviours set, in order, over the given seconds (the waits between them left out).
+    private List<B> Run(Unit.UnitBehaviourConfigs[] list, float seconds)
+    {
+        squad.MyUnit!.DefaultBehaviours = list;
+        sequencer.enabled = true;
+        sequencer.NoMoreBehaviours = false;
+        sequencer.Init(0.001f);
+        var seen = new List<B>();
+        var last = sequencer.MyBehaviour;
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            world.Host.RunFrame();
+            var now = sequencer.MyBehaviour;
+            if (now != last && now is not (B.WaitingForNewBehaviour or B.NotControllingBehaviours))
+            {
+                seen.Add(now);
+            }
+            last = now;
+        }
+        return seen;
+    }
+
+    public static TheoryData<string, B[]> Lists => new()
+    {
+        { "one entry repeats", [B.DefendCastle, B.DefendCastle, B.DefendCastle] },
+        { "run-once head", [B.DefendCastle, B.RavageCastle, B.StandAndFire, B.RavageCastle, B.StandAndFire] },
+        { "run-once second drops the head", [B.DefendCastle, B.RavageCastle, B.RavageCastle, B.None] },
+        { "all run once", [B.DefendCastle, B.RavageCastle, B.None] },
+        { "failed step restarts", [B.DefendCastle, B.RavageCastle, B.DefendCastle, B.RavageCastle] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void The_sequencer_sets_entries_in_turn_refills_from_its_template_and_restarts_on_failure(string name, B[] expected)
+    {
+        var list = name switch
+        {
+            "one entry repeats" => [Entry(B.DefendCastle)],
+            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle), Entry(B.StandAndFire)],
+            "run-once second drops the head" => [Entry(B.DefendCastle), Entry(B.RavageCastle, once: true)],
+            "all run once" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle, once: true)],
+            _ => new[] { Entry(B.DefendCastle), Entry(B.RavageCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.StandAndFire) },
+        };
+
+        var seen = Run(list, 1.3f);
+
+        Assert.Equal(expected, seen.Take(expected.Length));
+        if (name == "all run once")
+        {
+            Assert.True(sequencer.NoMoreBehaviours);
+            Assert.Equal(float.PositiveInfinity, squad.NewBehaviourRoutineInterval);
+        }
+        if (name == "failed step restarts")
+        {
+            Assert.DoesNotContain(B.StandAndFire, seen);
+        }
+    }
+
+    [Fact]
+    public void Aiming_pauses_the_running_behaviour_and_resuming_restores_it()
+    {
+        var hold = new UnitBehaviourException_FindUnitsAndCastleToAttack();
+        squad.MyUnit!.CombatConfigs.targetingPriorities = [GlobalTypeGroup.Castles];
+        Run([new Unit.UnitBehaviourConfigs { UnitBehaviour = B.MoveToTarget, TargetingPointType = TargetingPointType.CastleFrontDistantPosition, BehaviourException = hold }], 0.1f);
+        var routine = sequencer.RunningBehaviourRoutine!;
+
+        sequencer.BehaviourInterruptedByLocalPlayer();
+        world.Host.RunFrames(30);
+        Assert.Equal(BehaviourRoutine.RoutineState.Waiting, routine.state);
+        Assert.Equal(0f, squad.NewBehaviourRoutineInterval);
+        Assert.Same(routine, sequencer.RunningBehaviourRoutine);
+
+        sequencer.ContinueRunningBehaviourRoutine();
+        Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget, false), (routine.state, sequencer.MyBehaviour, sequencer.PlayerIsInterrupting));
+        // a routine the sequencer has left behind cannot stop anything
+        sequencer.BehaviourRoutineCallback(0f, false);
+        sequencer.StopMyRoutine(routine);
+        Assert.NotEqual(BehaviourRoutine.RoutineState.Stopped, routine.state);
+    }
+}
