@@ -12,6 +12,7 @@ public sealed class PoisonTests : IDisposable
     [Fact]
     public void A_pool_poisons_each_soldier_once_within_the_cap_marks_him_with_a_cloud_and_everything_fades()
     {
+        battle.HoldTheField();
         var squad = battle.Squad(battle.Computer);
         float health = squad.Health;
 

@@ -63,12 +63,34 @@ public sealed class SpellBattle : IDisposable
         int row = 0;
         foreach (var squad in Level.activeUnitMainControllers)
         {
+            HoldStill(squad);
             for (int i = 0; i < squad.ChildUnits.Count; i++)
             {
                 Place(squad.ChildUnits[i], new Vector3(-40f + (i * 2f), 0f, 40f + (row * 3f)));
             }
             row++;
         }
+    }
+
+    /// <summary>Stops every squad where it stands, so only what a test does moves or hurts it.</summary>
+    public void HoldTheField()
+    {
+        foreach (var squad in Level.activeUnitMainControllers)
+        {
+            HoldStill(squad);
+        }
+    }
+
+    // Squads march on their own; a soldier put somewhere would walk back to his slot in the moving formation.
+    private static void HoldStill(UnitMainController squad)
+    {
+        if (squad.MyUnitBehaviourController != null)
+        {
+            squad.MyUnitBehaviourController.NoMoreBehaviours = true;
+        }
+        squad.MyMoveTargetObjectGlobalInfo = null;
+        squad.TargetPosition = squad.LastPosition = squad.transform.position;
+        squad.CurrentVelocity = 0f;
     }
 
     /// <summary>An object in <paramref name="owner"/>'s name, standing for a spell or a card's caster in a trigger.</summary>

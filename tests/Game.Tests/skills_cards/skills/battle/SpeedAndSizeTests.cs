@@ -23,7 +23,8 @@ public sealed class SpeedAndSizeTests : IDisposable
     {
         battle.SetStat(GLOBALTYPE.Feat_Charge, CustomStatType.MovementSpeedMultiplier, multiplier);
         var squad = Marching(battle.Local).First();
-        float speed = squad.MovementSpeed;
+        // The front's speed-up changes as the squad marches, so the speed is compared without it.
+        float speed = squad.MovementSpeed / squad.GetZoneOfControlSpeedIncreaseMultiplier;
 
         battle.Trigger(GLOBALTYPE.Feat_Charge, ITEMACTION.OnCardActivatedToUnit,
             new SkillActivationOriginTargetTransform { transformOne = battle.Local.transform });
@@ -31,7 +32,7 @@ public sealed class SpeedAndSizeTests : IDisposable
 
         float applied = MathF.Max(multiplier, UnitMainController.MinMovementSpeedMultiplier);
         Assert.All(Marching(battle.Local), s => Assert.Equal(applied, s.RunTimeMovementValueChanges.movementSpeedMultiplier, 2));
-        Assert.Equal(speed * applied, squad.MovementSpeed, 2);
+        Assert.Equal(speed * applied, squad.MovementSpeed / squad.GetZoneOfControlSpeedIncreaseMultiplier, 2);
         Assert.Equal(1f, battle.Local.leaderUnit!.RunTimeMovementValueChanges.movementSpeedMultiplier);
         Assert.All(battle.Computer.activeUnits, s => Assert.Equal(1f, s.RunTimeMovementValueChanges.movementSpeedMultiplier));
 
