@@ -35,7 +35,7 @@ internal static class Program
         host.RunUntil("first save", database.allJobsDone, 10_000);
         for (var i = 1; i <= gains; i++)
         {
-            data.AddCoins(10);
+            data.AddCoins(10, Analytics.CURRENCY_SOURCE.none);
             host.RunUntil("gain saved", database.allJobsDone, 10_000);
             Console.WriteLine("GAIN " + i);
         }

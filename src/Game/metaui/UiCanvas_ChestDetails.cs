@@ -32,7 +32,7 @@ public class UiCanvas_ChestDetails : GUIPanel
 
     public void StartChestUnlock()
     {
-        ContentManager.ChestStartUnlock(chestSaveIndex);
+        ContentManager.instance?.ChestStartUnlock(chestSaveIndex);
         updateUI(GUIPANELUPDATEACTION.None);
     }
 
@@ -40,13 +40,13 @@ public class UiCanvas_ChestDetails : GUIPanel
     public void SkipChestTimerWithAd()
     {
         var slot = chestSaveIndex;
-        ContentManager.WatchAd(AdPlacement.SkipChestTimerWithAd, success => ContentManager.ChestSkipWithAd(slot, success));
+        ContentManager.instance?.WatchAd(AdPlacement.SkipChestTimerWithAd, success => ContentManager.instance?.ChestSkipWithAd(slot, success));
         updateUI(GUIPANELUPDATEACTION.None);
     }
 
     public void SkipChestTimerWithGems()
     {
-        ContentManager.ChestSkipWithGems(chestSaveIndex);
+        ContentManager.instance?.ChestSkipWithGems(chestSaveIndex);
         updateUI(GUIPANELUPDATEACTION.None);
     }
 
@@ -55,7 +55,7 @@ public class UiCanvas_ChestDetails : GUIPanel
     {
         if (chestSaveIndex >= 0)
         {
-            ContentManager.OpenChestFromInventory(chestImage, chestSaveIndex);
+            ContentManager.instance?.OpenChestFromInventory(chestImage, chestSaveIndex);
             GUIPanelsBase.instance?.UpdateAllGUIPanelsData(GUIPANELUPDATEACTION.ExcludeResources);
         }
         else

@@ -25,10 +25,64 @@ public partial class DataHandler
         {
             records.Add(record);
         }
-        userData?.SetCustomSaveData(CustomSaveDataTypes.UpgradeValues, [.. records]);
+        SetAllUpgradeValues([.. records]);
     }
 
+    /// <summary>Fresh copies of the stored records, in stored order.</summary>
+    public UpgradeValues[] GetAllUpgradeValues() => StoredUpgradeValues();
+
+    /// <summary>Replaces the whole list; one counted change.</summary>
+    public void SetAllUpgradeValues(UpgradeValues[] upgradeValues) =>
+        userData?.SetCustomSaveData(CustomSaveDataTypes.UpgradeValues, upgradeValues);
+
     private UpgradeValues[] StoredUpgradeValues() => userData?.GetCustomSaveData<UpgradeValues>(CustomSaveDataTypes.UpgradeValues) ?? [];
+
+    /// <summary>The four saved decks of a type, slots 0 to 3; none for type None.</summary>
+    public CardDeck?[] GetAllCardDecks(CardDeckType type)
+    {
+        var decks = new CardDeck?[cardDeckSaves];
+        for (var slot = 0; slot < decks.Length; slot++)
+        {
+            decks[slot] = GetCardDeck(type, slot);
+        }
+        return decks;
+    }
+
+    public CardDeck? GetSelectedCardDeck(CardDeckType type) => type switch
+    {
+        CardDeckType.Attack => GetCardDeck(type, GetInt(IntValues.CardDeck_SelectedAttackDeck)),
+        CardDeckType.Defence => GetCardDeck(type, GetInt(IntValues.CardDeck_SelectedDefenceDeck)),
+        _ => null,
+    };
+
+    /// <summary>The selected attack deck holds eight unlocked cards within the copy limit, unless hacked decks replace it.</summary>
+    public bool IsSelectedDeckValidForGameplay() =>
+        DevelopmentCodes.UseHackedCardsDecks || GetSelectedCardDeck(CardDeckType.Attack)?.IsValid(true, true) == true;
+
+    public CardDeck? GetLastUsedCardDeck() =>
+        GetCardDeck((CardDeckType)GetInt(IntValues.Profile_LastUsedCardDeckType), GetInt(IntValues.Profile_LastUsedCardDeckSlot));
+
+    public void SetLastUsedCardDeck(CardDeck? value)
+    {
+        if (value == null)
+        {
+            return;
+        }
+        SetInt(IntValues.Profile_LastUsedCardDeckType, (int)value.type);
+        SetInt(IntValues.Profile_LastUsedCardDeckSlot, value.slot);
+    }
+
+    /// <summary>Gives each locked card of the deck its first token and stores its record.</summary>
+    public void UnlockCardsInDeck(CardDeck cardDeck)
+    {
+        foreach (var card in cardDeck.GetValidCards())
+        {
+            var type = card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype;
+            var record = GetUpgradeValues(type);
+            new Card(card.cardAsset, record).IsUnlocked = true;
+            SetUpgradeValues(record);
+        }
+    }
 
     /// <summary>The saved deck of that type and slot, or none for type None or a slot outside the saves.</summary>
     public CardDeck? GetCardDeck(CardDeckType type, int slot)

@@ -26,7 +26,7 @@ public partial class DataHandler
     /// <summary>Moves the stored tax into the player's coins and empties the storage.</summary>
     public void CollectTaxStorage()
     {
-        AddCoins(GetTaxStorageCoins());
+        AddCoins(GetTaxStorageCoins(), Analytics.CURRENCY_SOURCE.tax_storage);
         SetInt(IntValues.TaxStorageCoins, 0);
         EconomyChanged();
     }

@@ -1,8 +1,8 @@
 using Siege.Engine.Hosting;
 
 /// <summary>
-/// The game's save-slot API over the save object: typed slot access, the debug clock offset and the current
-/// daily deals; sessions and saving are the base's.
+/// The game's save-slot API over the save object: typed slot access by slot name; sessions and saving are the
+/// base's, the other topics live in the partial files beside this one.
 /// </summary>
 public partial class DataHandler : DataHandlerBase
 {
@@ -26,20 +26,35 @@ public partial class DataHandler : DataHandlerBase
     {
     }
 
-    /// <summary>The value of an int save slot; 0 for the slot None.</summary>
-    public int GetInt(IntValues slot) => userData?.getInt(slot) ?? 0;
+    // slot None is answered here, so it never spends the save object's error budget
 
-    public void SetInt(IntValues slot, int value) => userData?.setInt(slot, value);
+    public int GetInt(IntValues slot) => slot == IntValues.None ? 0 : userData?.getInt(slot) ?? 0;
 
-    /// <summary>Ticks added to every game clock; 0 unless a debug tool set it.</summary>
-    public long GetDebugTicksOffset() => userData?.getLong(LongValues.DebugTicksOffset) ?? 0;
+    public void SetInt(IntValues slot, int value)
+    {
+        if (slot != IntValues.None)
+        {
+            userData?.setInt(slot, value);
+        }
+    }
 
-    public void SetDebugTicksOffset(long value) => userData?.setLong(LongValues.DebugTicksOffset, value);
+    public float GetFloat(FloatValues slot) => slot == FloatValues.None ? 0 : userData?.getFloat(slot) ?? 0;
 
-    public void ModifyDebugTicksOffset(long change) => userData?.modifyLong(LongValues.DebugTicksOffset, change);
+    public void SetFloat(FloatValues slot, float value)
+    {
+        if (slot != FloatValues.None)
+        {
+            userData?.setFloat(slot, value);
+        }
+    }
 
-    public void ResetDebugTicksOffset() => SetDebugTicksOffset(0);
+    public double GetDouble(DoubleValues slot) => slot == DoubleValues.None ? 0 : userData?.getDouble(slot) ?? 0;
 
-    /// <summary>The current daily deals; none until the shop's save slots exist.</summary>
-    public List<GeneralConfigsAsset.ShopItem> GetCurrentDailyDeals(bool updateIfNeeded) => [];
+    public void SetDouble(DoubleValues slot, double value)
+    {
+        if (slot != DoubleValues.None)
+        {
+            userData?.setDouble(slot, value);
+        }
+    }
 }

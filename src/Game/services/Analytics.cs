@@ -6,7 +6,7 @@ using Vornak.Base;
 /// The analytics component. This file holds what the shell calls: error reports, game start and end. No SDK is
 /// linked, so events are kept in <see cref="SentEvents"/> for the session.
 /// </summary>
-public class Analytics : Component
+public partial class Analytics : Component
 {
     private static Analytics? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<Analytics?> instanceInHost = new();

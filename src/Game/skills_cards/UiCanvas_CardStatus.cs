@@ -49,7 +49,7 @@ public partial class UiCanvas_CardStatus : GUIPanel
         switch (mode)
         {
             case Mode.LocalUpgrade when card != null:
-                if (ContentManager.TryUpgradeCard(card.upgradeValues.globaltype, false))
+                if (ContentManager.instance?.TryUpgradeCard(card.upgradeValues.globaltype, false) == true)
                 {
                     GUIPanelsBase.instance?.UpdateAllGUIPanelsData(GUIPANELUPDATEACTION.Everything);
                 }

@@ -11,6 +11,7 @@ public sealed class CardCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();
     private readonly DataHandler data = new SceneObject("Data").AddComponent<DataHandler>();
+    private readonly ContentManager economy = new SceneObject("ContentManager").AddComponent<ContentManager>();
 
     public void Dispose() => world.Dispose();
 

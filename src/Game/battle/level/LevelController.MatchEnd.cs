@@ -103,7 +103,7 @@ public partial class LevelController
         bool won = LocalPlayerWon();
         // A battle started from the map carries its result back to the region it was for.
         DataHandler.instance?.SaveActiveMapRegionState(won ? Vornak.Base.MapActionState.Win : Vornak.Base.MapActionState.Lose);
-        var rewards = ContentManager.GiveMatchEndRewards(won);
+        var rewards = ContentManager.instance?.GiveMatchEndRewards(won) ?? new ContentData();
         var simulation = GameplaySimulation.instance;
         if (simulation?.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true)
         {

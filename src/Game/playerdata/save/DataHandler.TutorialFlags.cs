@@ -1,20 +1,16 @@
-/// <summary>One completed bit per tutorial type in the long slot TutorialCompletedFlags.</summary>
+/// <summary>One completed bit per tutorial type in the one-long bit set TutorialCompletedFlags.</summary>
 public partial class DataHandler
 {
-    public bool GetTutorialCompletedFlag(TutorialType type) => (GetTutorialBits() & Bit(type)) != 0;
+    public bool GetTutorialCompletedFlag(TutorialType key) => GetLongFlag(LongValues.TutorialCompletedFlags, 1, (int)key);
 
-    /// <summary>A completed tutorial stays completed.</summary>
-    public void SetTutorialCompletedFlag(TutorialType type, bool completed)
+    /// <summary>A completed tutorial stays completed; any other call stores the bit and reports the step.</summary>
+    public void SetTutorialCompletedFlag(TutorialType key, bool completed)
     {
-        var bits = GetTutorialBits();
-        if ((bits & Bit(type)) != 0)
+        if (GetTutorialCompletedFlag(key))
         {
             return;
         }
-        userData?.setLong(LongValues.TutorialCompletedFlags, completed ? bits | Bit(type) : bits);
+        SetLongFlag(LongValues.TutorialCompletedFlags, 1, (int)key, completed);
+        Analytics.TutorialStepDone((int)key, 1);
     }
-
-    private long GetTutorialBits() => userData?.getLong(LongValues.TutorialCompletedFlags) ?? 0;
-
-    private static long Bit(TutorialType type) => 1L << ((int)type & 63);
 }

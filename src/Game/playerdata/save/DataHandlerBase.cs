@@ -95,6 +95,9 @@ public abstract partial class DataHandlerBase : Component
 
     public static DateTime FromLocalSeconds(int seconds) => new(seconds * TimeSpan.TicksPerSecond + UnixEpochTicks, DateTimeKind.Local);
 
+    /// <summary>False while the player switched notifications off; no device channel setting is known here.</summary>
+    public bool IsNotificationPersmissionGiven() => userDataBase?.getIntFlag(IntValueFlag.NotificationsDisabled) != true;
+
     public int getSecondsSinceFirstLaunch() => GetSecondsSinceEpoch() - (userDataBase?.getInt(IntValues.InstallDate) ?? 0);
 
     public int getHoursSinceFirstLaunch() => getSecondsSinceFirstLaunch() / 3600;

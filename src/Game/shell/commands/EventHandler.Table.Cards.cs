@@ -102,7 +102,7 @@ public partial class EventHandler
                 Log.WriteError("Wrong args count " + arg.ToStringQuoted(), null);
                 return;
             }
-            ContentManager.SetCardStatUpgradeLevel((GLOBALTYPE)card, (CustomStatType)stat, level);
+            ContentManager.instance?.SetCardStatUpgradeLevel((GLOBALTYPE)card, (CustomStatType)stat, level);
         });
     }
 

@@ -37,6 +37,7 @@ public static partial class BootScene
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("ContentManager").AddComponent<ContentManager>();
         new SceneObject("NetworkPacketHandler").AddComponent<NetworkPacketHandler>();
         new SceneObject("EventHandler").AddComponent<EventHandler>();
         BuildPanels();

@@ -3,14 +3,8 @@ using Vornak.Base;
 
 public sealed partial class ChestAsset
 {
-    /// <summary>The fixed content plus a fresh card roll.</summary>
-    public ContentData GetGeneratedContent()
-    {
-        var content = new ContentData();
-        content.AddCards(staticContent);
-        content.AddCards(GenerateCardDropContent());
-        return content;
-    }
+    /// <summary>The fixed content plus a fresh card roll; a rolled card of a fixed type folds into the fixed entry.</summary>
+    public ContentData GetGeneratedContent() => staticContent + GenerateCardDropContent();
 
     /// <summary>Legendary, epic and rare counts: the floor of chance × tokens, plus one more by the remainder unless only the guaranteed ones are asked for.</summary>
     public void GetCardDropRarityTotals(bool guaranteedOnly, out int legendaryCardAmount, out int epicCardAmount, out int rareCardAmount)

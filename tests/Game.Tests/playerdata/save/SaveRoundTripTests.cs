@@ -117,7 +117,7 @@ public sealed class SaveRoundTripTests : IDisposable
     public void Economy_changes_and_a_minute_of_play_save_a_dirty_session()
     {
         var database = world.Launch();
-        world.Data.AddCoins(10);
+        world.Data.AddCoins(10, Analytics.CURRENCY_SOURCE.none);
         world.Host.RunUntil("coin save delivered", database.allJobsDone, 600);
         Assert.False(world.User.IsDirty);
 
