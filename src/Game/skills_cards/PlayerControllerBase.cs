@@ -2,7 +2,7 @@ using Siege.Engine;
 using Vornak.MatchNet;
 
 /// <summary>A player's controller in battle: its simulation record, leader and squads.</summary>
-public class PlayerControllerBase : Component
+public partial class PlayerControllerBase : Component
 {
     [NonSerialized]
     public PlayerData? playerData;
@@ -13,6 +13,8 @@ public class PlayerControllerBase : Component
     [NonSerialized]
     public List<UnitMainController> activeUnits = [];
     public bool levelStarted;
+    [NonSerialized]
+    public List<TargetableArea> targetableAreas = [];
 
     public event Action<UnitMainController>? UnitActivated;
 
@@ -34,4 +36,15 @@ public class PlayerControllerBase : Component
     }
 
     public void RemoveActiveUnit(UnitMainController unit) => activeUnits.Remove(unit);
+
+    /// <summary>The drop areas this player may play cards on.</summary>
+    public void RegisterTargetableArea(TargetableArea area)
+    {
+        if (!targetableAreas.Contains(area))
+        {
+            targetableAreas.Add(area);
+        }
+    }
+
+    public void UnregisterTargetableArea(TargetableArea area) => targetableAreas.Remove(area);
 }

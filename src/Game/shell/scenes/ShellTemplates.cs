@@ -25,6 +25,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
+        TemplateRegistry.Register(GamePlayCardPath, BuildGamePlayCard);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
         TemplateRegistry.Register(MapTutorialPath, BuildMapTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
