@@ -28,6 +28,8 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(GamePlayCardPath, BuildGamePlayCard);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
         TemplateRegistry.Register(MapTutorialPath, BuildMapTutorial);
+        TemplateRegistry.Register(CardCollectionTutorialPath, BuildCardCollectionTutorial);
+        TemplateRegistry.Register(CardStatusTutorialPath, BuildCardStatusTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
     }
 
