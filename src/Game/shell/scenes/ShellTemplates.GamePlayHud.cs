@@ -15,7 +15,7 @@ public static partial class ShellTemplates
     /// <summary>The hand row along the bottom, the mana bar over it, the unit-card row at the left, both avatars and the announcement line.</summary>
     private static void BuildGamePlayHud(SceneObject root, UiCanvas_GamePlay panel)
     {
-        var hand = UiParts.Rect(root.transform, "HandCards", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(4 * 170f, 210f));
+        var hand = UiParts.Rect(root.transform, "HandCards", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(4 * 170f, 210f));
         var row = hand.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 20f * UiParts.Unit;
         row.childAlignment = TextAnchor.MiddleCenter;
@@ -44,7 +44,7 @@ public static partial class ShellTemplates
         bar.Test_Amount = UiParts.Text(UiParts.Stretch(mana.transform, "Amount"), "0", 22f, Color.white);
         panel.manaBarArea = bar;
 
-        panel.localPlayerAvatar = Avatar(root.transform, "LocalAvatar", new Vector2(0f, 1f), new Vector2(110f, -70f), 0);
+        panel.localPlayerAvatar = Avatar(root.transform, "LocalAvatar", new Vector2(0f, 1f), new Vector2(130f, -70f), 0);
         panel.remotePlayerAvatar = Avatar(root.transform, "RemoteAvatar", new Vector2(1f, 1f), new Vector2(-170f, -70f), 1);
 
         var announce = UiParts.Rect(root.transform, "Announcement", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 100f));
@@ -60,7 +60,7 @@ public static partial class ShellTemplates
         avatar.raycastImage = frame;
         var face = UiParts.Rect(rect.transform, "Face", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
         avatar.avatarImage = UiParts.Image(face, side == 0 ? ManaBlue : DeclineButton);
-        avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(260f, 36f)), "", 22f, Color.white);
+        avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(180f, 36f)), "", 16f, Color.white);
         avatar.bestowEffectHolder = UiParts.Rect(rect.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 70f));
         return avatar;
     }

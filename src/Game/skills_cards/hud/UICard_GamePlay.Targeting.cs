@@ -95,7 +95,7 @@ public partial class UICard_GamePlay
             return false;
         }
         var camera = LevelShell.current?.ActiveCamera;
-        if (LocalHumanPlayerController.UiElementUnder(camera, screenPos, IgnoreObject) != null || camera == null)
+        if (LocalHumanPlayerController.UiElementUnder(screenPos, IgnoreObject) != null || camera == null)
         {
             pointer.sceneObject.SetActive(false);
             return false;

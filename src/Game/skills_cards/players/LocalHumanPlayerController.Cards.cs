@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Vornak.Base;
@@ -31,7 +32,7 @@ public partial class LocalHumanPlayerController
         {
             return false;
         }
-        var uiUnder = UiElementUnder(camera, screenPos, ignoreObject);
+        var uiUnder = UiElementUnder(screenPos, ignoreObject);
         return PlayCard(card, cost, () => Activate(card, asset, camera, screenPos, uiUnder));
     }
 
@@ -102,19 +103,22 @@ public partial class LocalHumanPlayerController
     }
 
     /// <summary>The topmost UI element under the point that is not the ignored object's.</summary>
-    public static Transform? UiElementUnder(Camera? camera, Vector2 screenPos, Transform? ignoreObject)
+    public static Transform? UiElementUnder(Vector2 screenPos, Transform? ignoreObject)
     {
-        var hits = Tools.GraphicsRaycast(camera, screenPos);
-        Transform? found = null;
+        // a list of its own: the input layer may be reading the shared one further up this call
+        if (EventSystem.current is not { } system)
+        {
+            return null;
+        }
+        var hits = new List<RaycastResult>(4);
+        system.RaycastAll(new PointerEventData(null) { button = InputButton.Left, position = screenPos }, hits);
         foreach (var hit in hits)
         {
             if (hit.sceneObject is { } obj && (ignoreObject == null || obj != ignoreObject.sceneObject) && obj.GetComponent<RectTransform>() != null)
             {
-                found = obj.transform;
-                break;
+                return obj.transform;
             }
         }
-        hits.Clear();
-        return found;
+        return null;
     }
 }
