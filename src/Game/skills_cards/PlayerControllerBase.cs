@@ -2,7 +2,7 @@ using Siege.Engine;
 using Vornak.MatchNet;
 
 /// <summary>A player's controller in battle: its simulation record, leader and squads.</summary>
-public class PlayerControllerBase : Component
+public partial class PlayerControllerBase : Component
 {
     [NonSerialized]
     public PlayerData? playerData;

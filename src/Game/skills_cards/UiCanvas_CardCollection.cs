@@ -24,6 +24,13 @@ public class UiCanvas_CardCollection : GUIPanel
         SetCollectionViewFilterVisibleFlags(0);
     }
 
+    /// <summary>The first showing walks the player through the collection and the decks.</summary>
+    public override void show()
+    {
+        base.show();
+        TutorialBase.OpenTutorial(TutorialType.CardCollection0, true, null);
+    }
+
     public void SelectDeck(CardDeckType type)
     {
         if (type != selectedCardDeckType)

@@ -21,6 +21,7 @@ public partial class UiCanvas_CardStatus : GUIPanel
         }
         mode = openMode;
         card = openCard;
+        TutorialBase.OpenTutorial(TutorialType.CardStatus0, true, null);
         if (mode != Mode.Other && DataHandler.instance is { } data)
         {
             // the player's own card: show what the save holds now

@@ -57,12 +57,13 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.InRange(level.currentMatchTime, clockAtStart - 0.55f, clockAtStart - 0.45f);
         Assert.Equal("0:01", MatchHud.instance.matchTimerText.text);
 
-        // the first battle stops a second in for its tutorial, three panels long, then goes on
+        // the first battle stops a second in for its tutorial, six panels long, then goes on
         world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
         Assert.Equal(0f, Siege.Engine.Time.timeScale);
         var tutorial = TutorialBase.CurrentTutorial!;
         var steps = Assert.IsType<Tutorial_StaticImageOverlay>(tutorial).panelsToGoThrough;
-        for (var step = 0; step < 3; step++)
+        Assert.Equal(6, steps.Length);
+        for (var step = 0; step < steps.Length; step++)
         {
             // only the current panel shows: the one before it never shows through its text
             Assert.Equal([step], Enumerable.Range(0, steps.Length).Where(i => steps[i].panel!.sceneObject.activeInHierarchy));
@@ -125,7 +126,7 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 120);
         world.Tap("Pause");
         Assert.False(((UiCanvas_GamePlay)GUIPanels.instance!.GetInstance(GUIPANEL.UiCanvas_GamePlay)!).pauseMenu!.sceneObject.activeSelf);
-        for (var step = 0; step < 3; step++)
+        while (TutorialBase.IsTutorialRunning)
         {
             world.Tap("Next", TutorialBase.CurrentTutorial!);
             world.Host.RunFrames(30);

@@ -297,7 +297,7 @@ public sealed partial class MultiplayerController
 
     public void ReceiveSimulationHandlingUpdatePlayerGameplayInfo(sbyte sourcePlayerId, UpgradeValues?[] records)
     {
-        var values = records.Where(r => r != null).Cast<UpgradeValues>().ToArray();
+        var values = RemoteHumanPlayerController.SanitiseUpgradeValues(records.Where(r => r != null).Cast<UpgradeValues>());
         foreach (var player in LevelShell.current?.activePlayers ?? [])
         {
             if (player.playerId == sourcePlayerId)

@@ -12,11 +12,12 @@ public static partial class ShellTemplates
     public static readonly Color ClockFrame = Color.FromBytes(40, 44, 66);
     public static readonly Color DeclineButton = Color.FromBytes(150, 64, 64);
 
-    /// <summary>The battle screen: the match clock, a pause button, the countdown overlay and the pause overlay.</summary>
+    /// <summary>The battle screen: the match clock, a pause button, the HUD, the countdown overlay and the pause overlay.</summary>
     private static void BuildGamePlayPanel(SceneObject root)
     {
         var panel = Panel<UiCanvas_GamePlay>(root, GUIPANEL.UiCanvas_GamePlay);
         var hud = root.AddComponent<MatchHud>();
+        BuildGamePlayHud(root, panel);
         var clock = UiParts.Rect(root.transform, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(160f, 60f));
         UiParts.Image(clock, ClockFrame);
         hud.matchTimerText = UiParts.Text(UiParts.Stretch(clock.transform, "Time"), "", 36f, Color.white);

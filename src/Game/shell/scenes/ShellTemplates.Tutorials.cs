@@ -8,15 +8,35 @@ public static partial class ShellTemplates
 {
     public const string GameplayTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.Gameplay0) + ResLoadBase.TemplateExtension;
     public const string MapTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.MapScreen0) + ResLoadBase.TemplateExtension;
+    public const string CardCollectionTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.CardCollection0) + ResLoadBase.TemplateExtension;
+    public const string CardStatusTutorialPath = TutorialBase.TemplatePath + nameof(TutorialType.CardStatus0) + ResLoadBase.TemplateExtension;
 
     private const int TutorialSortingOrder = 400;
 
-    /// <summary>The texts of the first battle's tutorial, one panel each, about what the battle already shows.</summary>
+    /// <summary>The texts of the first battle's tutorial, one panel each: the leaders, the shield, mana, the hand and bestow spells.</summary>
     private static readonly Loc.ID[] GameplayTutorialTexts =
     [
         Loc.ID.Tutorial_GamePlay0_YourMage,
         Loc.ID.Tutorial_GamePlay0_EnemyMage,
         Loc.ID.Tutorial_GamePlay0_MageShield,
+        Loc.ID.Tutorial_GamePlay0_Mana,
+        Loc.ID.Tutorial_GamePlay0_HandCards,
+        Loc.ID.Tutorial_GamePlay0_LeaderBestowEffects,
+    ];
+
+    private static readonly Loc.ID[] CardCollectionTutorialTexts =
+    [
+        Loc.ID.Tutorial_CardCollection0_YourCollection,
+        Loc.ID.Tutorial_CardCollection0_CollectionFilters,
+        Loc.ID.Tutorial_CardCollection0_YourDeck,
+        Loc.ID.Tutorial_CardCollection0_SavedDecks,
+    ];
+
+    private static readonly Loc.ID[] CardStatusTutorialTexts =
+    [
+        Loc.ID.Tutorial_CardStatus0_UpgradePoints,
+        Loc.ID.Tutorial_CardStatus0_UpgradeButton,
+        Loc.ID.Tutorial_CardStatus0_DetailTabs,
     ];
 
     /// <summary>The map screen's first showing: what the map is for, the tax and how a battle starts.</summary>
@@ -30,6 +50,10 @@ public static partial class ShellTemplates
     private static void BuildGameplayTutorial(SceneObject root) => BuildTutorial(root, GameplayTutorialTexts);
 
     private static void BuildMapTutorial(SceneObject root) => BuildTutorial(root, MapTutorialTexts);
+
+    private static void BuildCardCollectionTutorial(SceneObject root) => BuildTutorial(root, CardCollectionTutorialTexts);
+
+    private static void BuildCardStatusTutorial(SceneObject root) => BuildTutorial(root, CardStatusTutorialTexts);
 
     /// <summary>A tutorial on its own canvas over the screen, one panel per text with an OK button.</summary>
     private static void BuildTutorial(SceneObject root, Loc.ID[] texts)

@@ -25,8 +25,11 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(SinglePlayerLobbyPath, BuildSinglePlayerLobby);
         TemplateRegistry.Register(MapScreenPath, BuildMapScreen);
         TemplateRegistry.Register(GamePlayPanelPath, BuildGamePlayPanel);
+        TemplateRegistry.Register(GamePlayCardPath, BuildGamePlayCard);
         TemplateRegistry.Register(GameplayTutorialPath, BuildGameplayTutorial);
         TemplateRegistry.Register(MapTutorialPath, BuildMapTutorial);
+        TemplateRegistry.Register(CardCollectionTutorialPath, BuildCardCollectionTutorial);
+        TemplateRegistry.Register(CardStatusTutorialPath, BuildCardStatusTutorial);
         TemplateRegistry.Register(LoadingScreenPanelPath, BuildLoadingScreenPanel);
         RegisterScreens();
         RegisterPopups();

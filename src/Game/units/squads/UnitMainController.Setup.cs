@@ -130,14 +130,25 @@ public partial class UnitMainController
     // A leader becomes its player's leader; the HUD's cards and avatars link to squads as they arrive.
     private void LinkToHud()
     {
-        if (!IsLeader)
+        var owner = Level?.GetUnitPlayerBase(Entity.playerId);
+        if (owner == null)
         {
             return;
         }
-        var owner = Level?.GetUnitPlayerBase(Entity.playerId);
-        if (owner != null && owner.leaderUnit == null)
+        var hud = UiCanvas_GamePlay.Current;
+        if (IsLeader)
         {
-            owner.leaderUnit = this;
+            if (owner.SetLeaderUnit(this))
+            {
+                linkedUiElement = hud?.LinkLeaderUnitUiElement(this);
+            }
+            return;
+        }
+        var type = MyObjectGlobalInfo?.globalType ?? GLOBALTYPE.None;
+        if (owner == LevelController.GetActiveLocalPlayer() && MyUnit != null
+            && ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, GLOBALTYPE_FLAG.PlayerManuallyControl) == true)
+        {
+            linkedUiElement = hud?.AddUnitCard(new Card(MyUnit, owner.GetUpgradeValues(type)), this);
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class CustomCommandTests : IDisposable
         world.Host.RunUntil("the upgrades arrived", () => local.upgradeValues.Length == 1, 30);
 
         Assert.Equal(GLOBALTYPE.Unit_Archers, local.upgradeValues[0].globaltype);
-        Assert.Equal([2, 1], local.upgradeValues[0].statUpgradeLevels);
+        Assert.Equal([2, 1, 0, 0, 0, 0, 0, 0, 0, 0], local.upgradeValues[0].statUpgradeLevels);
         Assert.Empty(world.Shell.activeOpponentPlayer!.upgradeValues);
     }
 

@@ -7,6 +7,9 @@ using Vornak.Base;
 public partial class MatchHud
 {
     private const int TickFromSecond = 10;
+    private const int ThirtySecondsCue = 31;
+    private const int TenSecondsCue = 11;
+    private const float TenSecondsScale = 1.5f;
     private static readonly Vector3 ClockPunch = new(0.3f);
 
     public Text? matchTimerText;
@@ -39,12 +42,29 @@ public partial class MatchHud
             return;
         }
         matchTimerText.text = ClockText(minutes, secs);
-        if (minutes == 0 && secs <= TickFromSecond && matchTimerText.transform.parent is { } frame)
+        if (minutes != 0)
+        {
+            return;
+        }
+        if (secs <= TickFromSecond && matchTimerText.transform.parent is { } frame)
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
             frame.TweenPunchScale(ClockPunch, 0.4f, 0, 1f).OnComplete(() => frame.localScale = Vector3.One);
         }
+        // the cue shows a second early, so it has been read by the time the clock gets there
+        if (secs == ThirtySecondsCue)
+        {
+            Announce(30, 1f);
+        }
+        else if (secs == TenSecondsCue)
+        {
+            Announce(10, TenSecondsScale);
+        }
     }
+
+    private static void Announce(int secondsLeft, float scale) =>
+        UiCanvas_GamePlay.Current?.ShowAnnouncement(
+            string.Format(CultureInfo.InvariantCulture, Loc.getString(Loc.ID.UIText_MatchSecondsLeft), secondsLeft), scale);
 
     public static string ClockText(int minutes, int secs) =>
         minutes.ToString(CultureInfo.InvariantCulture) + ":" + secs.ToString("00", CultureInfo.InvariantCulture);

@@ -4,11 +4,8 @@ using System.Numerics;
 /// The local human's player controller. This file holds what the touch input drives: the slingshot aim the
 /// finger draws and the squad it aims; the arc, the projectile equations and the shot come with the cards.
 /// </summary>
-public class LocalHumanPlayerController : PlayerControllerBase
+public partial class LocalHumanPlayerController : PlayerControllerBase
 {
-    /// <summary>The squad selected last; the one slingshot aiming drives.</summary>
-    public UnitMainController? selectedUnit;
-
     /// <summary>An aim is being drawn.</summary>
     public bool aiming;
 

@@ -5,7 +5,7 @@ using Siege.Engine.Tweens;
 using Siege.Engine.UI;
 
 /// <summary>The battle screen: the pre-match countdown and the pause overlay; the hand, avatars and mana come with the HUD.</summary>
-public class UiCanvas_GamePlay : GUIPanel
+public partial class UiCanvas_GamePlay : GUIPanel
 {
     private const float PunchSeconds = 0.4f;
     private static readonly Vector3 CountdownPunch = new(0.5f);

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Color = Siege.Engine.Color;
+
+public static partial class ShellTemplates
+{
+    public const string GamePlayCardPath = UICard_GamePlay.TemplatePath + ResLoadBase.TemplateExtension;
+
+    public static readonly Color CardFace = Color.FromBytes(70, 58, 44);
+    public static readonly Color ManaBlue = Color.FromBytes(60, 120, 230);
+    public static readonly Color SelectionGlow = Color.FromBytes(250, 220, 90);
+    private static readonly Vector2 CardSize = new(150f, 200f);
+
+    /// <summary>The hand row along the bottom, the mana bar over it, the unit-card row at the left, both avatars and the announcement line.</summary>
+    private static void BuildGamePlayHud(SceneObject root, UiCanvas_GamePlay panel)
+    {
+        var hand = UiParts.Rect(root.transform, "HandCards", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(4 * 170f, 210f));
+        var row = hand.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 20f * UiParts.Unit;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+        panel.handCardHolder = hand;
+
+        var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(170f, 600f));
+        var column = units.sceneObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 10f * UiParts.Unit;
+        column.childControlWidth = false;
+        column.childControlHeight = false;
+        column.childForceExpandWidth = false;
+        column.childForceExpandHeight = false;
+        panel.unitCardHolder = units;
+
+        var mana = UiParts.Rect(root.transform, "ManaBar", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 26f));
+        UiParts.Image(mana, PanelBack);
+        var bar = mana.sceneObject.AddComponent<ManaBar>();
+        var fill = UiParts.Image(UiParts.Stretch(mana.transform, "Fill"), ManaBlue);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        bar.Image_Manabar = fill;
+        bar.Test_Amount = UiParts.Text(UiParts.Stretch(mana.transform, "Amount"), "0", 22f, Color.white);
+        panel.manaBarArea = bar;
+
+        panel.localPlayerAvatar = Avatar(root.transform, "LocalAvatar", new Vector2(0f, 1f), new Vector2(130f, -70f), 0);
+        panel.remotePlayerAvatar = Avatar(root.transform, "RemoteAvatar", new Vector2(1f, 1f), new Vector2(-170f, -70f), 1);
+
+        var announce = UiParts.Rect(root.transform, "Announcement", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 100f));
+        panel.announceText = UiParts.Text(announce, "", 60f, SelectionGlow);
+        announce.sceneObject.SetActive(false);
+    }
+
+    private static UIPlayerGameplayAvatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 offset, int side)
+    {
+        var rect = UiParts.Rect(parent, name, anchor, offset, new Vector2(180f, 110f));
+        var frame = UiParts.Image(rect, PanelBack);
+        var avatar = rect.sceneObject.AddComponent<UIPlayerGameplayAvatar>();
+        avatar.raycastImage = frame;
+        var face = UiParts.Rect(rect.transform, "Face", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
+        avatar.avatarImage = UiParts.Image(face, side == 0 ? ManaBlue : DeclineButton);
+        avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(180f, 36f)), "", 16f, Color.white);
+        avatar.bestowEffectHolder = UiParts.Rect(rect.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 70f));
+        return avatar;
+    }
+
+    /// <summary>A card of the battle screen: face, name, art, the cost badge, the selection glow.</summary>
+    private static void BuildGamePlayCard(SceneObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.sizeDelta = CardSize * UiParts.Unit;
+        var card = root.AddComponent<UICard_GamePlay>();
+        var selection = UiParts.Rect(root.transform, "Selection", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize + new Vector2(16f, 16f));
+        card.selectionImage = UiParts.Image(selection, SelectionGlow);
+        selection.sceneObject.SetActive(false);
+        var availability = UiParts.Stretch(root.transform, "Availability");
+        card.availabilityParent = availability;
+        var visual = UiParts.Stretch(availability.transform, "Visual");
+        card.visualRoot = visual.sceneObject;
+        card.raycastImage = UiParts.Image(visual, CardFace);
+        card.cardImage = UiParts.Image(UiParts.Rect(visual.transform, "Art", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(110f, 100f)), Color.white);
+        card.nameText = UiParts.Text(UiParts.Rect(visual.transform, "Name", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(145f, 40f)), "", 20f, Color.white);
+        var cost = UiParts.Rect(visual.transform, "Cost", new Vector2(0f, 1f), new Vector2(18f, -18f), new Vector2(44f, 44f));
+        UiParts.Image(cost, ManaBlue);
+        card.manacostText = UiParts.Text(cost, "", 26f, Color.white);
+        card.manacostVisuals = cost.sceneObject;
+        card.bestowEffectHolder = UiParts.Rect(root.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 60f));
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Vornak.Base;
+
+/// <summary>
+/// A card on the battle screen: a hand card that is dragged or selected and tapped onto the field, a unit card
+/// that shows its squad's volley cooldown and selects it, or a small card of a bestow spell queued on a squad.
+/// </summary>
+public partial class UICard_GamePlay : UIInteractableElement, UnitMainController.IUnitLinkedUI
+{
+    public const string TemplatePath = "Prefabs/UI/UICard_GamePlay";
+    private const float UnaffordableDrop = -40f;
+    private const float FullTurn = 3.1415927f * 2f;
+
+    public enum Mode
+    {
+        HandCard = 0,
+        UnitCard = 1,
+        BestowEffectCard = 2,
+    }
+
+    /// <summary>Screen units a second at which a released card flies back to its slot.</summary>
+    public float returnAnimSpeed = 3000f;
+    public SceneObject? manacostVisuals, visualRoot;
+    public Image? selectionImage, cardImage, frameImage;
+    public Text? manacostText, nameText;
+    public RectTransform? bestowEffectHolder, availabilityParent;
+
+    public float cardManavalue;
+    public bool isSelected;
+    public bool cardAvailable = true;
+    public RectTransform? holderParent;
+    public List<UICard_GamePlay> bestowEffects = [];
+    private UnitMainController? linkedUnit;
+
+    public Card? CardData { get; private set; }
+    public Mode CardMode { get; private set; }
+    public UnitMainController? LinkedUnit => linkedUnit;
+    public Component? UiElement => this;
+
+    /// <summary>The card's ready fraction drawn as a fill; the unit card's cooldown, the hand card's mana over cost.</summary>
+    public float ReadyValue { get; private set; }
+
+    public static UICard_GamePlay? CreateHandCard(Card card, RectTransform container)
+    {
+        var widget = CreateCard(card, container);
+        if (widget != null)
+        {
+            widget.SetMode(Mode.HandCard, true, true, true);
+        }
+        return widget;
+    }
+
+    public static UICard_GamePlay? CreateUnitCard(Card card, RectTransform container, UnitMainController unit)
+    {
+        var widget = CreateCard(card, container);
+        if (widget != null)
+        {
+            widget.SetMode(Mode.UnitCard, false, true, false);
+            widget.linkedUnit = unit;
+        }
+        return widget;
+    }
+
+    public static UICard_GamePlay? CreateBestowEffectCard(Card card, RectTransform container)
+    {
+        var widget = CreateCard(card, container);
+        if (widget != null)
+        {
+            widget.SetMode(Mode.BestowEffectCard, false, false, false);
+            widget.UpdateReadyValue(1f);
+            if (widget.holderParent != null)
+            {
+                widget.holderParent.anchorMin = Vector2.Zero;
+                widget.holderParent.anchorMax = Vector2.One;
+                widget.holderParent.sizeDelta = Vector2.Zero;
+            }
+        }
+        return widget;
+    }
+
+    /// <summary>The widget inside a slot of its own, named after the card's type, in the container.</summary>
+    public static UICard_GamePlay? CreateCard(Card card, RectTransform container)
+    {
+        var template = ShellAssets.LoadTemplate(TemplatePath);
+        var widget = template == null ? null : SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<UICard_GamePlay>();
+        if (widget == null)
+        {
+            Log.WriteError("UICard_GamePlay template missing", null);
+            return null;
+        }
+        var type = card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype;
+        var slot = new SceneObject(type + " holder").AddComponent<RectTransform>();
+        slot.transform.SetParent(container.transform, false);
+        var own = widget.GetComponent<RectTransform>();
+        slot.sizeDelta = own?.sizeDelta ?? Vector2.Zero;
+        widget.sceneObject.SetActive(true);
+        widget.transform.SetParent(slot.transform, false);
+        widget.transform.localPosition = Vector3.Zero;
+        widget.holderParent = slot;
+        widget.CardData = card;
+        widget.cardManavalue = card.GetStat(CustomStatType.ManaCost, true);
+        if (widget.manacostText != null)
+        {
+            widget.manacostText.text = widget.cardManavalue.ToString("F0", CultureInfo.InvariantCulture);
+        }
+        if (widget.nameText != null && card.cardAsset != null)
+        {
+            widget.nameText.text = Loc.getString(card.cardAsset.visuals.name);
+        }
+        if (widget.cardImage != null)
+        {
+            widget.cardImage.sprite = card.cardAsset == null ? null : ResLoad.LoadUIIcon(card.cardAsset.visuals.cardSprite, ".png");
+        }
+        widget.frameImage?.sceneObject.SetActive(false);
+        widget.UpdateReadyValue(0f);
+        return widget;
+    }
+
+    private void SetMode(Mode mode, bool draggable, bool usable, bool showCost)
+    {
+        CardMode = mode;
+        canBeDragged = draggable;
+        interactable = usable;
+        manacostVisuals?.SetActive(showCost);
+    }
+
+    /// <summary>Unclamped, so a hand card over-affords past a full fill.</summary>
+    public void UpdateReadyValue(float value)
+    {
+        ReadyValue = value;
+        if (cardImage?.material is { } material)
+        {
+            material.SetFloat("_fillAmount", value * FullTurn);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (CardMode == Mode.UnitCard && linkedUnit != null && !linkedUnit.IsAlive(false))
+        {
+            UiCanvas_GamePlay.Current?.RemoveUnitCard(linkedUnit);
+            return;
+        }
+        if (CardMode == Mode.UnitCard && linkedUnit != null)
+        {
+            UpdateReadyValue(linkedUnit.coolDownRoutine?.CanFire == false ? 0f : 1f);
+        }
+        else if (CardMode == Mode.HandCard && CardData != null)
+        {
+            UpdateAffordability(LevelController.GetActiveLocalPlayer()?.CurrentManaValue ?? 0f);
+        }
+        if (!isBeingDragged && holderParent != null)
+        {
+            transform.position = MoveTowards(transform.position, holderParent.transform.position, returnAnimSpeed * Time.deltaTime);
+        }
+    }
+
+    /// <summary>Crossing above the cost makes the card playable again; equality changes nothing.</summary>
+    public void UpdateAffordability(float mana)
+    {
+        UpdateReadyValue(cardManavalue > 0f ? mana / cardManavalue : 1f);
+        if (mana > cardManavalue && !cardAvailable)
+        {
+            SetAvailable(true);
+            GetComponent<Animator>()?.Play("ManaAvailable");
+            AudioSystem.instance?.playEffectClip(AudioEffectClips.Reward_tokenGain, false);
+        }
+        else if (mana < cardManavalue && cardAvailable)
+        {
+            SetAvailable(false);
+            if (Siege.Engine.EventSystems.EventSystem.current is { } events && events.currentSelectedObject == sceneObject)
+            {
+                events.SetSelectedObject(null);
+            }
+        }
+    }
+
+    private void SetAvailable(bool available)
+    {
+        cardAvailable = available;
+        canBeDragged = available;
+        interactable = available;
+        if (availabilityParent != null)
+        {
+            availabilityParent.anchoredPosition = new Vector2(0f, available ? 0f : UnaffordableDrop);
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        return length <= maxStep || length == 0f ? to : from + delta / length * maxStep;
+    }
+}

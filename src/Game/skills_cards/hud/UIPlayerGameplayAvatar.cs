@@ -1,0 +1,92 @@
+using Siege.Engine;
+using Siege.Engine.EventSystems;
+using Siege.Engine.UI;
+using Vornak.Base;
+
+/// <summary>A leader's avatar on the battle screen: the player's face and name, the leader's shot readiness and its queued bestow spells.</summary>
+public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.IUnitLinkedUI
+{
+    private const float FullTurn = 3.1415927f * 2f;
+
+    public Image? avatarImage;
+    public Text? nameText;
+    public RectTransform? bestowEffectHolder;
+    public List<UICard_GamePlay> bestowEffects = [];
+    public float previousCooldownValue = 1f;
+    private UnitMainController? linkedUnit;
+
+    public UnitMainController? LinkedUnit => linkedUnit;
+    public Component? UiElement => this;
+
+    /// <summary>Interactable only for the leader the local player controls.</summary>
+    public void LinkUnit(UnitMainController unit)
+    {
+        linkedUnit = unit;
+        sceneObject.SetActive(true);
+        interactable = unit.MyObjectGlobalInfo?.GetPlayerController() == LevelController.GetActiveLocalPlayer();
+    }
+
+    public void LoadAvatar(PlayerProfile? profile)
+    {
+        if (profile == null)
+        {
+            Log.WriteError("Player did not have profile available. Send that data", null);
+            return;
+        }
+        if (nameText != null && ResLoad.instance?.playerProfileCustomisationAsset is { } names)
+        {
+            nameText.text = names.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (linkedUnit == null)
+        {
+            return;
+        }
+        if (interactable && EventSystem.current is { currentSelectedObject: null } events)
+        {
+            events.SetSelectedObject(sceneObject);
+        }
+        UpdateReadyValue(linkedUnit.coolDownRoutine?.CanFire == false ? 0f : 1f);
+    }
+
+    public void UpdateReadyValue(float value)
+    {
+        avatarImage?.material?.SetFloat("_fillAmount", value * FullTurn);
+        if (value >= 1f && previousCooldownValue < 1f)
+        {
+            GetComponent<Animator>()?.Play("ManaAvailable");
+            AudioSystem.instance?.playEffectClip(AudioEffectClips.Mage_cooldownReady, false);
+        }
+        previousCooldownValue = value;
+    }
+
+    public override void OnSelect(BaseEventData eventData)
+    {
+        base.OnSelect(eventData);
+        if (linkedUnit != null)
+        {
+            (LevelController.GetActiveLocalPlayer() as LocalHumanPlayerController)?.SelectUnit(linkedUnit);
+        }
+    }
+
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        base.OnDeselect(eventData);
+        (LevelController.GetActiveLocalPlayer() as LocalHumanPlayerController)?.SelectUnit(null);
+    }
+
+    public void QueueProjectileBestowSpell_Effect(Card card)
+    {
+        if (bestowEffectHolder == null || UICard_GamePlay.CreateBestowEffectCard(card, bestowEffectHolder) is not { } effect)
+        {
+            return;
+        }
+        bestowEffects.Add(effect);
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Bestow_spell, false);
+    }
+
+    public void PopProjectileBestowSpell_Effect() => UICard_GamePlay.PopOldest(bestowEffects);
+}

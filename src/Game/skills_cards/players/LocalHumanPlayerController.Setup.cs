@@ -1,0 +1,61 @@
+using Vornak.Base;
+using Vornak.MatchNet;
+
+public partial class LocalHumanPlayerController
+{
+    [NonSerialized]
+    public UiCanvas_GamePlay? uiCanvas_GamePlay;
+
+    /// <summary>Profile, settings, the saved upgrades (also told to the other peers), the battle's deck and the opening hand.</summary>
+    public override void Init(PlayerData playerData)
+    {
+        base.Init(playerData);
+        var data = DataHandler.instance;
+        playerProfile = data?.GetProfile();
+        LoadPlayerSettings(ShellAssets.GeneralConfigs?.playerSettings ?? default);
+        upgradeValues = data?.GetAllUpgradeValues() ?? [];
+        MultiplayerController.instance?.SendSimulationHandlingUpdatePlayerGameplayInfo(upgradeValues);
+        uiCanvas_GamePlay = UiCanvas_GamePlay.Current;
+        ActiveCardDeck = ChooseDeck(data, LevelShell.current?.fieldType ?? FieldType.None);
+        InitDeckAndCards();
+        uiCanvas_GamePlay?.LoadLocalPlayerAvatar(playerProfile);
+        uiCanvas_GamePlay?.manaBarArea?.UpdateUI(CurrentManaValue, PlayerSettings.maxManaAmount);
+    }
+
+    /// <summary>
+    /// A defend battle takes the defence deck, every other field the attack deck; an empty slot falls back to the
+    /// starter deck, so no battle starts without cards.
+    /// </summary>
+    public static CardDeck? ChooseDeck(DataHandler? data, FieldType fieldType)
+    {
+        if (DevelopmentCodes.UseHackedCardsDecks)
+        {
+            return DevelopmentCodes.Dev_GetHackedDeck(fieldType);
+        }
+        var type = fieldType == FieldType.Castle_Defend ? CardDeckType.Defence : CardDeckType.Attack;
+        var deck = data?.GetSelectedCardDeck(type);
+        if (deck != null && deck.GetValidCards().Length > 0)
+        {
+            return deck;
+        }
+        var starter = ResLoad.instance?.GetPredefinedCardDeck(PredefinedCardDeck.PlayerStarter)?.GetDeck();
+        if (starter != null && data != null)
+        {
+            foreach (var card in starter.GetValidCards())
+            {
+                card.upgradeValues = data.GetUpgradeValues(card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype);
+            }
+        }
+        return starter;
+    }
+
+    public override void RechargeMana()
+    {
+        base.RechargeMana();
+        uiCanvas_GamePlay?.manaBarArea?.UpdateUI(CurrentManaValue, PlayerSettings.maxManaAmount);
+    }
+
+    protected override void OnDrawCard(Card card) => uiCanvas_GamePlay?.DrawCardFromDeckToHand(card);
+
+    protected override void OnDiscardCard(Card card) => uiCanvas_GamePlay?.DiscardCardFromHand(card);
+}

@@ -1,0 +1,146 @@
+using Siege.Engine;
+
+public partial class PlayerControllerBase
+{
+    private CardDeck? activeCardDeck;
+
+    /// <summary>Setting it points each card at the player's record of its type; set the records first.</summary>
+    public CardDeck? ActiveCardDeck
+    {
+        get => activeCardDeck;
+        set
+        {
+            foreach (var card in value?.cards ?? [])
+            {
+                if (card == null)
+                {
+                    continue;
+                }
+                foreach (var record in upgradeValues)
+                {
+                    if (record.globaltype == card.cardAsset?.MyGlobalType)
+                    {
+                        card.upgradeValues = record;
+                    }
+                }
+            }
+            activeCardDeck = value;
+        }
+    }
+
+    public List<Card> CardsInHand { get; private set; } = [];
+    public List<Card> CardDrawPile { get; private set; } = [];
+    public List<Card> CardDiscardPile { get; private set; } = [];
+    public List<Card> CardUseHistory { get; private set; } = [];
+    public int CardsDrawnTotal { get; private set; }
+
+    /// <summary>Shuffles the deck's cards into the draw pile and draws the opening hand.</summary>
+    public void InitDeckAndCards()
+    {
+        DiscardAllCardsFromHand(false);
+        CardDrawPile = [.. activeCardDeck?.GetValidCards() ?? []];
+        CardDiscardPile = [];
+        CardUseHistory = [];
+        CardsDrawnTotal = 0;
+        SuffleDeck(true);
+        for (var i = 0; i < PlayerSettings.startHandSize; i++)
+        {
+            DrawCardFromDeck(true);
+        }
+    }
+
+    /// <summary>One random key per card, stable ascending sort.</summary>
+    public void SuffleDeck(bool addDiscardedCards)
+    {
+        if (addDiscardedCards)
+        {
+            CardDrawPile.AddRange(CardDiscardPile);
+            CardDiscardPile.Clear();
+        }
+        var keys = new float[CardDrawPile.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = EngineRandom.value;
+        }
+        CardDrawPile = [.. CardDrawPile.Select((card, i) => (card, key: keys[i])).OrderBy(pair => pair.key).Select(pair => pair.card)];
+    }
+
+    public void DrawCardFromDeck(bool suffleIfNeeded)
+    {
+        if (CardDrawPile.Count == 0 && suffleIfNeeded)
+        {
+            SuffleDeck(true);
+        }
+        if (CardDrawPile.Count == 0)
+        {
+            return;
+        }
+        var card = CardDrawPile[0];
+        CardDrawPile.RemoveAt(0);
+        CardsInHand.Add(card);
+        CardsDrawnTotal++;
+        OnDrawCard(card);
+    }
+
+    public void DiscardAllCardsFromHand(bool markAsUsed)
+    {
+        foreach (var card in CardsInHand)
+        {
+            if (markAsUsed)
+            {
+                CardUseHistory.Add(card);
+            }
+            CardDiscardPile.Add(card);
+            OnDiscardCard(card);
+        }
+        CardsInHand.Clear();
+    }
+
+    public bool DiscardCardFromHand(Card card, bool markAsUsed)
+    {
+        if (!InHand(card))
+        {
+            return false;
+        }
+        if (markAsUsed)
+        {
+            CardUseHistory.Add(card);
+        }
+        CardsInHand.Remove(card);
+        CardDiscardPile.Add(card);
+        OnDiscardCard(card);
+        return true;
+    }
+
+    /// <summary>The card reaches the discard pile before its replacement is drawn, so a reshuffle includes it.</summary>
+    public void PlayCardFromHand(Card card, bool markAsUsed)
+    {
+        if (!InHand(card))
+        {
+            return;
+        }
+        OnPlayCard(card);
+        if (markAsUsed)
+        {
+            CardUseHistory.Add(card);
+        }
+        CardsInHand.Remove(card);
+        CardDiscardPile.Add(card);
+        OnDiscardCard(card);
+        DrawCardFromDeck(true);
+    }
+
+    public bool InHand(Card card) => CardsInHand.Any(c => ReferenceEquals(c, card));
+
+    protected virtual void OnDrawCard(Card card)
+    {
+    }
+
+    protected virtual void OnPlayCard(Card card)
+    {
+    }
+
+    protected virtual void OnDiscardCard(Card card)
+    {
+    }
+}
