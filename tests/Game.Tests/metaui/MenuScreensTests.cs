@@ -12,7 +12,12 @@ public sealed class MenuScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();
 
-    public MenuScreensTests() => world.RunUntilMainMenu();
+    public MenuScreensTests()
+    {
+        world.RunUntilMainMenu();
+        // a screen's first-visit tutorial covers its close button; the tutorials are tried elsewhere
+        DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.CardCollection0, true);
+    }
 
     public void Dispose() => world.Dispose();
 
