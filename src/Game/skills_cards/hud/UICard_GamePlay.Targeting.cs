@@ -46,7 +46,6 @@ public partial class UICard_GamePlay
         {
             SetCardVisualsActive(true);
             SetWorldTargetingPointerActive(false);
-            SetWorldTargetingActive(false);
             if (CardData != null)
             {
                 LocalPlayer?.TryPlayCardFromHand(CardData, IgnoreObject, eventData.position);
@@ -85,7 +84,23 @@ public partial class UICard_GamePlay
     }
 
     /// <summary>Marks the drop areas the card may be played on as lit.</summary>
-    public void SetWorldTargetingActive(bool state) => isWorldTargetingActive = state;
+    /// <summary>Lights the drop areas the card may be played in; the ray that plays it only hits lit areas.</summary>
+    public void SetWorldTargetingActive(bool state)
+    {
+        if (state == isWorldTargetingActive)
+        {
+            return;
+        }
+        isWorldTargetingActive = state;
+        if (!state)
+        {
+            LocalPlayer?.ClearActiveTargetableAreas();
+        }
+        else if (CardData?.cardAsset is { useTargetableAreaTargeting: true } asset)
+        {
+            LocalPlayer?.ActivateTargetableAreas((int)asset.validSpawnAreaTypes);
+        }
+    }
 
     /// <summary>Places the pointer under the finger; false while the finger is over UI or off the field.</summary>
     public bool UpdateWorldTargetingPointer(Vector2 screenPos)

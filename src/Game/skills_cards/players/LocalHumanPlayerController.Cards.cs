@@ -74,6 +74,26 @@ public partial class LocalHumanPlayerController
         }
     }
 
+    /// <summary>Shows every drop area of this player whose type shares a bit with <paramref name="validAreaFlags"/>.</summary>
+    public void ActivateTargetableAreas(int validAreaFlags)
+    {
+        foreach (var area in targetableAreas)
+        {
+            if (((int)area.type & validAreaFlags) != 0)
+            {
+                area.SetActive(true);
+            }
+        }
+    }
+
+    public void ClearActiveTargetableAreas()
+    {
+        foreach (var area in targetableAreas)
+        {
+            area.SetActive(false);
+        }
+    }
+
     /// <summary>Wherever the card was dropped, the squad comes out of the own castle.</summary>
     private Vector3? SummonPoint()
     {

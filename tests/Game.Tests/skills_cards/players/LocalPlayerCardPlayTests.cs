@@ -52,4 +52,34 @@ public sealed class LocalPlayerCardPlayTests : IDisposable
     }
 
     private static System.Numerics.Vector2 Vector2Zero => System.Numerics.Vector2.Zero;
+
+    /// <summary>Only lit areas carry live colliders, so a card's drop ray can hit only the kinds the card allows.</summary>
+    [Theory]
+    [InlineData(SpawnAreaTypeFlags.Field | SpawnAreaTypeFlags.Castle, true, true)]
+    [InlineData(SpawnAreaTypeFlags.Castle, false, true)]
+    [InlineData(SpawnAreaTypeFlags.ZoneOfControlField, true, false)]
+    [InlineData(SpawnAreaTypeFlags.None, false, false)]
+    public void Lighting_drop_areas_shows_those_sharing_a_kind_and_clearing_hides_them_all(SpawnAreaTypeFlags flags, bool fieldLit, bool castleLit)
+    {
+        var player = new SceneObject("Local").AddComponent<LocalHumanPlayerController>();
+        var field = Area(player, SpawnAreaTypeFlags.Field | SpawnAreaTypeFlags.ZoneOfControlField);
+        var castle = Area(player, SpawnAreaTypeFlags.Castle);
+
+        player.ActivateTargetableAreas((int)flags);
+        Assert.Equal((fieldLit, castleLit), (field.colliders!.activeSelf, castle.colliders!.activeSelf));
+
+        player.ClearActiveTargetableAreas();
+        Assert.False(field.colliders.activeSelf || castle.colliders.activeSelf);
+    }
+
+    private static TargetableArea Area(PlayerControllerBase player, SpawnAreaTypeFlags type)
+    {
+        var area = new SceneObject(type + " area").AddComponent<TargetableArea>();
+        area.type = type;
+        area.colliders = new SceneObject("Colliders");
+        area.colliders.transform.SetParent(area.transform, false);
+        area.SetActive(false);
+        player.RegisterTargetableArea(area);
+        return area;
+    }
 }
