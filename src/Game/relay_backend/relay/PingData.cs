@@ -1,3 +1,4 @@
+using SharedCode;
 using System.Diagnostics;
 
 namespace MultiplayerEngine;

@@ -1,3 +1,5 @@
+using SharedCode;
+
 namespace Game.Tests.core.collections;
 
 public class FixedSizedQueueTests
