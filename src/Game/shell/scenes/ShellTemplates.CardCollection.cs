@@ -8,7 +8,7 @@ using Color = Siege.Engine.Color;
 
 public static partial class ShellTemplates
 {
-    private const int CardsPerRow = 8;
+    private const int DeckCardsPerRow = 8, CollectionCardsPerRow = 10;
     private const float CardSpacing = 10f;
 
     /// <summary>The filter buttons' pictures: every card, units, spells.</summary>
@@ -29,13 +29,10 @@ public static partial class ShellTemplates
         panel.deckNumSelectorRect = slots;
         panel.deckSelectorPrefab = BuildDeckSelector(root.transform);
 
-        var deck = UiParts.Rect(root.transform, "Deck", new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(CardsPerRow * (MetaCardSize.X + CardSpacing) + 20f, MetaCardSize.Y + 16f));
+        var deck = UiParts.Rect(root.transform, "Deck", new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(DeckCardsPerRow * (MetaCardSize.X + CardSpacing) + 20f, MetaCardSize.Y + 16f));
         UiParts.Image(deck, RowBack);
-        panel.deckGrid = CardGrid(deck.transform, "DeckCards", MetaCardSize.Y);
+        panel.deckGrid = CardGrid(deck.transform, "DeckCards", DeckCardsPerRow, MetaCardSize.Y);
 
-        var highlighter = UiParts.Rect(root.transform, "FilterHighlight", new Vector2(0.5f, 1f), new Vector2(0f, -342f), new Vector2(108f, 52f));
-        UiParts.Image(highlighter, SelectionGlow);
-        panel.collectionViewFilterHighlighter = highlighter;
         var filters = UiParts.Rect(root.transform, "Filters", new Vector2(0.5f, 1f), new Vector2(0f, -342f), new Vector2(360f, 44f));
         Row(filters, 20f);
         panel.collectionViewFilterLayout = filters;
@@ -48,19 +45,23 @@ public static partial class ShellTemplates
             icon.preserveAspect = true;
             panel.collectionViewFilterInputListeners.Add(button.sceneObject.AddComponent<InputListener>());
         }
+        var highlighter = UiParts.Stretch(root.transform, "FilterHighlight");
+        highlighter.sizeDelta = new Vector2(8f, 8f) * UiParts.Unit;
+        UiParts.Image(highlighter, SelectionGlow);
+        panel.collectionViewFilterHighlighter = highlighter;
 
-        var collection = UiParts.Rect(root.transform, "Collection", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(CardsPerRow * (MetaCardSize.X + CardSpacing) + 20f, 2f * (MetaCardSize.Y + CardSpacing) + 10f));
-        panel.collectionGrid = CardGrid(collection.transform, "CollectionCards", 2f * (MetaCardSize.Y + CardSpacing));
+        var collection = UiParts.Rect(root.transform, "Collection", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(CollectionCardsPerRow * (MetaCardSize.X + CardSpacing), 2f * (MetaCardSize.Y + CardSpacing) + 10f));
+        panel.collectionGrid = CardGrid(collection.transform, "CollectionCards", CollectionCardsPerRow, 2f * (MetaCardSize.Y + CardSpacing));
     }
 
-    private static RectTransform CardGrid(Transform parent, string name, float height)
+    private static RectTransform CardGrid(Transform parent, string name, int columns, float height)
     {
-        var rect = UiParts.Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardsPerRow * (MetaCardSize.X + CardSpacing), height));
+        var rect = UiParts.Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(columns * (MetaCardSize.X + CardSpacing), height));
         var grid = rect.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = MetaCardSize * UiParts.Unit;
         grid.spacing = new Vector2(CardSpacing, CardSpacing) * UiParts.Unit;
         grid.constraint = GridConstraint.FixedColumnCount;
-        grid.constraintCount = CardsPerRow;
+        grid.constraintCount = columns;
         grid.childAlignment = TextAnchor.UpperCenter;
         return rect;
     }

@@ -67,7 +67,7 @@ public static partial class ShellTemplates
         card.emptyVisualRoot = empty.sceneObject;
         UiParts.Image(UiParts.Rect(empty.transform, "Place", new Vector2(0.5f, 0.5f), Vector2.Zero, MetaCardSize - new Vector2(10f, 10f)), SlotBack);
 
-        card.upgradeReadyArrow = Mark(root.transform, "UpgradeArrow", new Vector2(-16f, -16f), "\u25B2", UpgradeGreen);
+        card.upgradeReadyArrow = Mark(root.transform, "UpgradeArrow", new Vector2(-16f, -16f), "^", UpgradeGreen);
         card.unspentUpgradePointsIcon = Mark(root.transform, "UnspentPoints", new Vector2(-16f, -46f), "+", PointGold);
         card.popoutMenu = BuildCardMenu(root.transform);
         return card;

@@ -100,7 +100,12 @@ public partial class UIStatEntry : Component, IPointerClickHandler
         var parent = pointConnectorRoot != null ? pointConnectorRoot.transform : pointButtonRoot!.transform;
         var connector = SceneObject.Instantiate(pointConnectorPrefab!.sceneObject, parent, false).GetComponent<UIStatPointsConnector>()!;
         connector.sceneObject.SetActive(true);
-        connector.transform.position = Vector3.Lerp(from.transform.position, to.transform.position, 0.5f);
+        // the layout has placed the points in their row; the connector row has the same rectangle
+        var a = from.GetComponent<RectTransform>()!;
+        var b = to.GetComponent<RectTransform>()!;
+        var rect = connector.GetComponent<RectTransform>()!;
+        (rect.anchorMin, rect.anchorMax, rect.pivot) = (a.anchorMin, a.anchorMax, a.pivot);
+        rect.anchoredPosition = Vector2.Lerp(a.anchoredPosition, b.anchoredPosition, 0.5f);
         connector.transform.rotation = Quaternion.Identity;
         return connector;
     }

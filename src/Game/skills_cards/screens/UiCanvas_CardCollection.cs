@@ -130,8 +130,12 @@ public partial class UiCanvas_CardCollection : GUIPanel
         }
         if (collectionViewFilterHighlighter != null)
         {
+            // carried by the button, behind its picture, so it sits on it whatever the layout does later
+            var marker = collectionViewFilterHighlighter.transform;
+            marker.SetParent(collectionViewFilterInputListeners[buttonIndex].transform, false);
+            marker.SetAsFirstSibling();
+            collectionViewFilterHighlighter.anchoredPosition = System.Numerics.Vector2.Zero;
             collectionViewFilterHighlighter.sceneObject.SetActive(true);
-            collectionViewFilterHighlighter.transform.position = collectionViewFilterInputListeners[buttonIndex].transform.position;
         }
         var flags = collectionViewFilterFlags[buttonIndex];
         foreach (var widget in uiCollectionCards)
