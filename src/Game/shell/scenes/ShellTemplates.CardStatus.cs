@@ -14,6 +14,8 @@ public static partial class ShellTemplates
     private static void BuildCardStatusPanel(SceneObject root)
     {
         var panel = Panel<UiCanvas_CardStatus>(root, GUIPANEL.UiCanvas_CardStatus);
+        // opened over the collection, which stays behind it
+        panel.dialogPanel = true;
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         panel.headerText = UiParts.Text(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), "", 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));

@@ -229,6 +229,42 @@ public sealed class CardScreensTests : IDisposable
         Assert.Same(status, GUIPanels.instance.GetLatestPanel());
     }
 
+    [Theory]
+    [InlineData(0, 30, true, true)]
+    [InlineData(2, 30, false, true)] // bought as often as allowed
+    [InlineData(0, 10, true, false)] // the price is not there
+    public void Buying_from_the_status_closes_it_and_runs_the_shops_purchase(int bought, int coins, bool offered, bool affordable)
+    {
+        Data.SetInt(IntValues.Currency_Coins, coins);
+        Data.SetInt(IntValues.Shop_DailyDeal0_PurchaseCount, bought);
+        var item = new GeneralConfigsAsset.ShopItem { priceType = PriceType.SoftCurrency, offlinePrice = 25, buyLimit = 2, buyCountSaveKey = IntValues.Shop_DailyDeal0_PurchaseCount };
+        item.content.cards.Add(new ContentData.Card { type = Unit_Swordsmen, tokenCount = 6 });
+        var purchased = 0;
+        var status = (UiCanvas_CardStatus)GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_CardStatus, [UiCanvas_CardStatus.Mode.LocalPurchase, new Card(Unit_Swordsmen), item, (Action)(() => purchased++)], null)!;
+        world.Host.RunFrame();
+        Assert.False(status.upgradeButton!.sceneObject.activeSelf);
+        Assert.Equal(offered, status.purchaseButton!.sceneObject.activeSelf);
+        Assert.Equal(affordable, status.purchaseButton.isEnabled);
+        Assert.Equal(("+ 6", Loc.GetPriceString(PriceType.SoftCurrency, 25)), (status.purchaseTokenCountText!.text, status.purchaseButton.text!.text));
+        if (offered && affordable)
+        {
+            world.Tap("Purchase", status);
+            world.Host.RunFrames(30);
+            Assert.Equal(1, purchased);
+            Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_CardStatus));
+        }
+    }
+
+    [Fact]
+    public void Closing_the_status_returns_to_the_collection()
+    {
+        var status = OpenStatus();
+        world.Tap("Close", status);
+        world.Host.RunFrames(30);
+        Assert.False(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_CardStatus));
+        Assert.True(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_CardCollection));
+    }
+
     [Fact]
     public void Tabs_change_by_their_dots_and_by_swipes_and_stay_within_the_two_tabs()
     {
