@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Vornak.Base;
-using Vornak.Input;
 using Color = Siege.Engine.Color;
 
 public static partial class ShellTemplates
