@@ -263,6 +263,10 @@ public sealed class CardScreensTests : IDisposable
         world.Host.RunFrames(30);
         Assert.False(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_CardStatus));
         Assert.True(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_CardCollection));
+        // and the collection takes taps again
+        var collection = GUIPanels.instance.GetInstance<UiCanvas_CardCollection>()!;
+        world.Tap(collection.uiDeckCards[0].GetComponent<RectTransform>()!);
+        Assert.True(collection.uiDeckCards[0].popoutMenu!.IsOpen);
     }
 
     [Fact]
