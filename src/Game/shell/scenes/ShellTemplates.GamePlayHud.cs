@@ -28,6 +28,8 @@ public static partial class ShellTemplates
         var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(170f, 600f));
         var column = units.sceneObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 10f * UiParts.Unit;
+        // the column is as tall as the screen's middle; its cards gather at the centre, clear of the avatar above
+        column.childAlignment = TextAnchor.MiddleCenter;
         column.childControlWidth = false;
         column.childControlHeight = false;
         column.childForceExpandWidth = false;
