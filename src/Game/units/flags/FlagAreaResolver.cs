@@ -12,6 +12,8 @@ public partial class FlagAreaResolver : Component, ITriggerEnterHandler, ITrigge
 {
     public const float FlagTravel = 1.7f;
     private const float CaptureFailSafeSeconds = 5f;
+    // the holder's world height reads back through its parent with a little rounding
+    private const float ReachedTolerance = 1e-4f;
 
     public Transform? FlagHolder;
     public FlagStatus flagStatus;
@@ -133,14 +135,14 @@ public partial class FlagAreaResolver : Component, ITriggerEnterHandler, ITrigge
         {
             case FlagStatus.FlagIsRaised:
                 holder.position = MoveTowards(holder.position, flagTopPosition, FlagSpeedValue * dt);
-                if (holder.position.Y >= flagTopPosition.Y)
+                if (holder.position.Y >= flagTopPosition.Y - ReachedTolerance)
                 {
                     flagStatus = FlagStatus.Free;
                 }
                 break;
             case FlagStatus.FlagIsLowered:
                 holder.position = MoveTowards(holder.position, FlagBottomPosition, FlagSpeedValue * dt);
-                if (holder.position.Y <= FlagBottomPosition.Y)
+                if (holder.position.Y <= FlagBottomPosition.Y + ReachedTolerance)
                 {
                     flagStatus = FlagStatus.FlagWasCaptured;
                     // the side whose soldier brought the flag down wins
