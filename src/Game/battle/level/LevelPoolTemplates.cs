@@ -33,7 +33,10 @@ public static class LevelPoolTemplates
         root.layer = Gval.SimulationColliderLayer;
         root.AddComponent<SphereCollider>();
         root.AddComponent<RigidBody>().isKinematic = true;
-        root.AddComponent<SimulationCollisionHandler>().simulationCollisionHandlerObjectType = SimulationCollisionHandler.SimulationCollisionHandlerObjectType.Ragdoll;
+        var handler = root.AddComponent<SimulationCollisionHandler>();
+        handler.simulationCollisionHandlerObjectType = SimulationCollisionHandler.SimulationCollisionHandlerObjectType.Ragdoll;
+        // the throw starts at the soldier, so its first impact counts at once
+        handler.ignoreCollisionAtStart = false;
     }
 
     private static void Add(string path, string name, Action<SceneObject> build) =>
