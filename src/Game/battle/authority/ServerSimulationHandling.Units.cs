@@ -123,6 +123,11 @@ public sealed partial class ServerSimulationHandling
             LogOversized(sender, request);
             return;
         }
+        if (!IsHostPlayer(sender) && request.health > FullHealth(request.globalType))
+        {
+            Log.WriteError("Add simulationEntity with health " + request.health + " above what a " + request.globalType + " can have, playerId " + sender.playerId, null);
+            return;
+        }
         // Each side keeps room for its own squads, projectiles and spells whatever the other side asks for.
         if (CountEntitiesOf(owner!.playerId) >= MaxEntitiesPerPlayer)
         {
