@@ -103,4 +103,21 @@ public sealed class RelayForgeryTests(RelayDuelFixture fixture) : IClassFixture<
         Assert.False(duel.Host.Logged("Join request from the seated connection"));
         Assert.Equal(ClientId, duel.Client.Network.myPlayerId);
     }
+
+    [Fact]
+    public void A_client_that_floods_adds_keeps_its_share_and_the_host_can_still_summon()
+    {
+        using var own = new RelayDuel();
+        var flood = Enumerable.Range(0, 300).Select(_ => (GameEvent)new GEAddSimulationEntity { globalType = GLOBALTYPE.Unit_Swordsmen, health = 1 }).ToArray();
+
+        own.Client.SendNow(ClientId, 0, flood);
+        own.Settle();
+        own.Host.Do(() => own.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen, default, System.Numerics.Quaternion.Identity,
+            HostId, FORMATIONTYPE.NONE, 1));
+        own.Pump("the host's second squad is in play", () => own.Client.Model.simulationEntityDatas.Count(e => e?.playerId == HostId) == 2);
+
+        Assert.Equal(ServerSimulationHandling.MaxEntitiesPerPlayer, own.Client.Model.simulationEntityDatas.Count(e => e?.playerId == ClientId));
+        Assert.True(own.Host.Logged("Entity quota of 200 reached for playerId 2 by playerId 2"));
+        Assert.Equal(SIMULATIONSTATE.Ongoing, own.Host.Server.simulationData.currentState);
+    }
 }
