@@ -207,7 +207,8 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         {
             return;
         }
-        if (change < 0 && ScriptableObjectHandler.GetScriptableObject<Unit>(entity.globalType)?.ReceivedDamageFromHit(hitter.globalType) == false)
+        // castles and other targets have no hit list; only a unit's asset can be immune
+        if (change < 0 && ScriptableObjectHandler.GetScriptableObject<object>(entity.globalType) is Unit unit && !unit.ReceivedDamageFromHit(hitter.globalType))
         {
             change = 0;
         }
