@@ -102,7 +102,7 @@ public sealed class HostAndClientProjectileTests : IDisposable
         match.RunFrames(30);
 
         Assert.Equal(match.Host.Get(() => targetOnHost.Health), match.Client.Get(() => targetOnClient.Health));
-        // this bare two-device harness has no frame loop of its own that marks entities alive; only that is allowed
+        // the bare two-device harness reports its entities orphaned after a while; nothing else may be logged
         Assert.All(match.Errors, e => Assert.Contains("Orphaned simulationEntity", e));
     }
 }
