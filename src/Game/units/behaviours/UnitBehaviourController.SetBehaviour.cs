@@ -76,18 +76,17 @@ public partial class UnitBehaviourController
                 Start(ExitOtherUnit, entry);
                 break;
             case MainUnitBehaviour.StandAndFire:
+                Start(StandAndFire, entry);
+                break;
             case MainUnitBehaviour.StandAndFireManually:
+                Start(StandAndFireManually, entry);
+                break;
             case MainUnitBehaviour.StandAndFireAutomaticallyWithRangedTargeting:
+                Start(StandAndFireAutomaticallyWithRangedTargeting, entry);
+                break;
             case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
-                Start(PassOn, entry);
+                Start(AttackGroundUnitsWithProjectiles, entry);
                 break;
         }
-    }
-
-    // Behaviours whose work this squad cannot do yet end after a frame, so the list moves on instead of holding.
-    private System.Collections.IEnumerator PassOn(BehaviourRoutine routine)
-    {
-        yield return null;
-        StopMyRoutine(routine);
     }
 }

@@ -55,7 +55,7 @@ public sealed class BehaviourSequencerTests : IDisposable
     public static TheoryData<string, B[]> Lists => new()
     {
         { "one entry repeats", [B.DefendCastle, B.DefendCastle, B.DefendCastle] },
-        { "run-once head", [B.DefendCastle, B.JumpInsideCastle, B.StandAndFire, B.JumpInsideCastle, B.StandAndFire] },
+        { "run-once head", [B.DefendCastle, B.JumpInsideCastle, B.ExitOtherUnit, B.JumpInsideCastle, B.ExitOtherUnit] },
         { "run-once second drops the head", [B.DefendCastle, B.JumpInsideCastle, B.JumpInsideCastle, B.None] },
         { "all run once", [B.DefendCastle, B.JumpInsideCastle, B.None] },
         { "failed step restarts", [B.DefendCastle, B.JumpInsideCastle, B.DefendCastle, B.JumpInsideCastle] },
@@ -68,10 +68,10 @@ public sealed class BehaviourSequencerTests : IDisposable
         var list = name switch
         {
             "one entry repeats" => [Entry(B.DefendCastle)],
-            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.JumpInsideCastle), Entry(B.StandAndFire)],
+            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.JumpInsideCastle), Entry(B.ExitOtherUnit)],
             "run-once second drops the head" => [Entry(B.DefendCastle), Entry(B.JumpInsideCastle, once: true)],
             "all run once" => [Entry(B.DefendCastle, once: true), Entry(B.JumpInsideCastle, once: true)],
-            _ => new[] { Entry(B.DefendCastle), Entry(B.JumpInsideCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.StandAndFire) },
+            _ => new[] { Entry(B.DefendCastle), Entry(B.JumpInsideCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.ExitOtherUnit) },
         };
 
         var seen = Run(list, 1.3f);
@@ -84,7 +84,7 @@ public sealed class BehaviourSequencerTests : IDisposable
         }
         if (name == "failed step restarts")
         {
-            Assert.DoesNotContain(B.StandAndFire, seen);
+            Assert.DoesNotContain(B.ExitOtherUnit, seen);
         }
     }
 
