@@ -21,12 +21,12 @@ public static partial class ShellTemplates
         var panel = BuildScreen<UiCanvas_Leaderboard>(root, GUIPANEL.UiCanvas_Leaderboard, Loc.ID.Leaderboard_Title);
         panel.leaderboardTabButtons =
         [
-            SelectableButton(root.transform, "GlobalTab", new Vector2(-260f, 255f), Loc.ID.Leaderboard_GlobalTab, ID.Button_Leaderboard_ShowTab, (int)UiCanvas_Leaderboard.LeaderboardTab.Global),
-            SelectableButton(root.transform, "LocalTab", new Vector2(-80f, 255f), Loc.ID.Leaderboard_LocalTab, ID.Button_Leaderboard_ShowTab, (int)UiCanvas_Leaderboard.LeaderboardTab.Local),
+            SelectableButton(root.transform, "GlobalTab", new Vector2(-260f, 228f), Loc.ID.Leaderboard_GlobalTab, ID.Button_Leaderboard_ShowTab, (int)UiCanvas_Leaderboard.LeaderboardTab.Global),
+            SelectableButton(root.transform, "LocalTab", new Vector2(-80f, 228f), Loc.ID.Leaderboard_LocalTab, ID.Button_Leaderboard_ShowTab, (int)UiCanvas_Leaderboard.LeaderboardTab.Local),
         ];
-        panel.top100Button = SelectableButton(root.transform, "ShowTop", new Vector2(100f, 255f), Loc.ID.Leaderboard_ShowTop, ID.Button_Leaderboard_ShowScores, (int)UiCanvas_Leaderboard.LeaderboardScoreMode.Top);
-        panel.findMeButton = SelectableButton(root.transform, "ShowMe", new Vector2(280f, 255f), Loc.ID.Leaderboard_ShowMe, ID.Button_Leaderboard_ShowScores, (int)UiCanvas_Leaderboard.LeaderboardScoreMode.LocalPlayer);
-        panel.leaderboardEntryScrollRect = ListView(root.transform, "List", new Vector2(0f, -15f), new Vector2(EntryWidth + 20f, 440f), EntryWidth * UiParts.Unit);
+        panel.top100Button = SelectableButton(root.transform, "ShowTop", new Vector2(100f, 228f), Loc.ID.Leaderboard_ShowTop, ID.Button_Leaderboard_ShowScores, (int)UiCanvas_Leaderboard.LeaderboardScoreMode.Top);
+        panel.findMeButton = SelectableButton(root.transform, "ShowMe", new Vector2(280f, 228f), Loc.ID.Leaderboard_ShowMe, ID.Button_Leaderboard_ShowScores, (int)UiCanvas_Leaderboard.LeaderboardScoreMode.LocalPlayer);
+        panel.leaderboardEntryScrollRect = ListView(root.transform, "List", new Vector2(0f, -38f), new Vector2(EntryWidth + 20f, 420f), EntryWidth * UiParts.Unit);
         var template = LeaderboardEntry(root.transform, "EntryTemplate");
         // copied into the list once the panel opens
         template.sceneObject.SetActive(false);
@@ -81,6 +81,7 @@ public static partial class ShellTemplates
         entry.highlightRoot = highlight.sceneObject;
         entry.defaultBgImage = UiParts.Image(UiParts.Stretch(rect.transform, "Back"), EntryBack);
         entry.top3BgImage = UiParts.Image(UiParts.Stretch(rect.transform, "Podium"), Color.white);
+        entry.top3BgImage.sceneObject.SetActive(false);
         entry.inputListener = rect.sceneObject.AddComponent<InputListener>();
         entry.positionText = EntryText(rect, "Place", -290f, 80f, TextAlignmentOptions.Right);
         var avatarRect = UiParts.Rect(rect.transform, "Avatar", new Vector2(0.5f, 0.5f), new Vector2(-210f, 0f), new Vector2(44f, 44f));

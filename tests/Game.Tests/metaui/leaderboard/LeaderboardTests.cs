@@ -13,7 +13,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void Opening_shows_the_first_50_local_places_from_a_first_page_of_200_with_podium_plates()
     {
-        using var world = new LeaderboardWorld(5000, noProfileAt: 5);
+        using var world = new OnlineMenuWorld(5000, noProfileAt: 5);
         var board = world.Open();
         world.Pump("the first page fills the rows", () => world.Rows[3].positionText!.sceneObject.activeSelf);
         Assert.Equal(50, board.leaderboardEntries.Count);
@@ -40,7 +40,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void Scrolling_down_asks_for_the_next_page_once_when_rows_come_within_50_places_of_the_loaded_end()
     {
-        using var world = new LeaderboardWorld(5000);
+        using var world = new OnlineMenuWorld(5000);
         var board = world.Open();
         var list = board.leaderboardEntryScrollRect!;
         world.Pump("the list coasts past place 160", () =>
@@ -59,7 +59,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void Find_me_shows_the_rows_around_the_own_far_place_highlighted_and_the_own_place_row_below()
     {
-        using var world = new LeaderboardWorld(5000);
+        using var world = new OnlineMenuWorld(5000);
         var board = world.Open();
         var own = world.Backend.Data.SkillRating!;
         world.Pump("the own place is known", () => board.findMeButton!.sceneObject.activeSelf);
@@ -81,7 +81,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void Switching_to_global_and_back_reloads_the_local_tab_from_the_first_place()
     {
-        using var world = new LeaderboardWorld(300);
+        using var world = new OnlineMenuWorld(300);
         var board = world.Open();
         world.Send(ID.Button_Leaderboard_ShowScores, (int)LeaderboardScoreMode.LocalPlayer);
         world.Pump("the list centres on the own place", () => board.leaderboardEntryScrollRect!.topIndex > 0);
@@ -97,7 +97,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void A_player_without_a_rating_sees_the_no_score_row_and_no_find_me()
     {
-        using var world = new LeaderboardWorld(10);
+        using var world = new OnlineMenuWorld(10);
         world.Backend.Data.Highscores = null;
         var board = world.Open();
         world.Pump("the first page is shown", () => world.Rows[0].positionText!.text == "1.");
@@ -115,7 +115,7 @@ public sealed class LeaderboardTests
     [InlineData(6, 7, 7)]
     public void The_last_page_bounds_the_list_so_recycling_stops_with_the_last_place_bound(int seeded, int places, int rows)
     {
-        using var world = new LeaderboardWorld(seeded);
+        using var world = new OnlineMenuWorld(seeded);
         var board = world.Open();
         var list = board.leaderboardEntryScrollRect!;
         world.Pump("the last page is in", () => list.maxIndex == places);
@@ -133,7 +133,7 @@ public sealed class LeaderboardTests
     [Fact]
     public void The_own_row_in_the_list_shows_the_saved_profile_even_when_the_backend_copy_is_older()
     {
-        using var world = new LeaderboardWorld(3);
+        using var world = new OnlineMenuWorld(3);
         var saved = DataHandler.instance!.GetProfile();
         var asset = ResLoad.instance!.playerProfileCustomisationAsset!;
         var other = PlayerProfileCustomisationAsset.Candidates(asset.avatarSettings, (int)ProfileAvatar.COUNT, s => s.enabled).First(a => a != saved.avatar);

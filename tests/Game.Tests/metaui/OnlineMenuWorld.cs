@@ -11,14 +11,14 @@ using Siege.Servers.Backend;
 using Vornak.Base;
 using Vornak.Input;
 
-namespace Game.Tests.metaui.leaderboard;
+namespace Game.Tests.metaui;
 
 /// <summary>
 /// The game in its main menu with a backend client logged in to a local backend on a free port, whose
 /// leaderboard holds <c>places</c> seeded players of the client's country (scores from 5000 down) besides the
 /// client's own account at the starting rating.
 /// </summary>
-public sealed class LeaderboardWorld : IDisposable
+public sealed class OnlineMenuWorld : IDisposable
 {
     public const string Country = "FI";
 
@@ -28,7 +28,7 @@ public sealed class LeaderboardWorld : IDisposable
     private readonly WebApplication app;
 
     /// <param name="noProfileAt">Places (1-based) whose player has no profile text.</param>
-    public LeaderboardWorld(int places, params int[] noProfileAt)
+    public OnlineMenuWorld(int places, params int[] noProfileAt)
     {
         serverSettings = new BackendSettings
         {
@@ -114,6 +114,18 @@ public sealed class LeaderboardWorld : IDisposable
             user.ExecuteNonQuery();
         }
         transaction.Commit();
+    }
+
+    /// <summary>Replaces the profile text of the player at that seeded place.</summary>
+    public void SetProfile(int place, string profile)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = serverSettings.DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE users SET profile = $profile WHERE username = $name";
+        command.Parameters.AddWithValue("$profile", profile);
+        command.Parameters.AddWithValue("$name", "seeded" + place);
+        command.ExecuteNonQuery();
     }
 
     public static string ProfileOf(int place) =>
