@@ -121,6 +121,7 @@ public sealed class ProfileScreensTests
             Assert.Equal(UICard_Meta.Mode.ProfileCard, c.CardMode);
             Assert.False(c.manacostText[0].transform.parent!.sceneObject.activeInHierarchy);
             Assert.False(c.tokenCountText!.transform.parent!.sceneObject.activeInHierarchy);
+            Assert.True(c.unlockedCardImage!.sceneObject.activeInHierarchy);
         });
 
         world.Send(ID.Button_PlayerProfilePopup_ShowCardStatus, 12);
