@@ -37,6 +37,11 @@ public partial class DataHandler
         SetInt(IntValues.Profile_TitleName, (int)profile.titleName);
         SetInt(IntValues.Profile_TitleSuffix, (int)profile.titleSuffix);
         SetLastUsedCardDeck(profile.lastUsedCardDeck);
+        // without a session the next login carries the profile
+        if (Backend.Instance is { IsOnline: true, HasLoggedIn: true } backend)
+        {
+            backend.UpdateProfile(null);
+        }
     }
 
     private static bool Usable<T>(EnumDictionary<T, PlayerProfileCustomisationAsset.Settings>? settings, T key, bool unlocked) where T : struct, Enum =>

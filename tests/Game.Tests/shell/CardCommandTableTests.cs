@@ -278,7 +278,12 @@ public sealed class CardCommandTableTests : IDisposable
     {
         RegisterCards(Unit_Archers);
         var leaderboard = Open<UiCanvas_Leaderboard>(GUIPANEL.UiCanvas_Leaderboard);
-        world.AddTemplate<UiCanvas_PlayerProfilePopup>(GUIPANEL.UiCanvas_PlayerProfilePopup);
+        // the deck preview's cards are the menus' card widgets
+        var card = SceneObject.CreateTemplate("UICard_Meta");
+        card.AddComponent<Siege.Engine.UI.RectTransform>();
+        card.AddComponent<UICard_Meta>();
+        world.AddTemplate(UICard_Meta.TemplatePath, card);
+        world.AddTemplate<UiCanvas_PlayerProfilePopup>(GUIPANEL.UiCanvas_PlayerProfilePopup, p => p.cardDeckPreviewRoot = UiParts.Stretch(p.transform, "Deck"));
         world.AddTemplate<UiCanvas_CardStatus>(GUIPANEL.UiCanvas_CardStatus);
         world.Send(ID.Button_Leaderboard_ShowTab, Arg(UiCanvas_Leaderboard.LeaderboardTab.Global));
         const string json = """
@@ -319,20 +324,23 @@ public sealed class CardCommandTableTests : IDisposable
     public void An_absent_profile_text_gives_no_profile(string? json) => Assert.Null(PlayerProfile.FromJson(json));
 
     [Fact]
-    public void Profile_choices_are_written_into_the_saved_profile()
+    public void Profile_commands_reach_the_editor_and_a_key_without_an_option_is_not_stored()
     {
         data.SetProfile(new PlayerProfile { avatar = ProfileAvatar.Knight2, titleName = ProfileTitleName.Name2 });
         var editor = Open<UiCanvas_PlayerProfile>(GUIPANEL.UiCanvas_PlayerProfile);
         Assert.Equal(0, editor.currentCustomisationMode);
 
         world.Send(ID.Button_PlayerProfile_SwapCustomisationMode, "2");
+        Assert.Equal(2, editor.currentCustomisationMode);
+        // this editor has no option lists: every key is one without an option
         world.Send(ID.Button_PlayerProfile_SelectCustomisationItem, "7");
-        world.Send(ID.Button_PlayerProfile_SelectCustomisationItem, "21"); // no such option
+        world.Send(ID.Button_PlayerProfile_SelectCustomisationItem, "21");
         world.Send(ID.Button_PlayerProfile_SwapCustomisationMode, "4");
+        Assert.Equal(4, editor.currentCustomisationMode);
         world.Send(ID.Button_PlayerProfile_SelectCustomisationItem, "1"); // no list shown
 
         var saved = data.GetProfile();
-        Assert.Equal((ProfileAvatar.Knight2, ProfileTitleName.Name7), (saved.avatar, saved.titleName));
+        Assert.Equal((ProfileAvatar.Knight2, ProfileTitleName.Name2), (saved.avatar, saved.titleName));
     }
 
     private sealed class StepCountingTutorial : TutorialBase

@@ -47,6 +47,9 @@ public sealed class ShellWorld : IDisposable
         return panel;
     }
 
+    /// <summary>Registers any template under its path.</summary>
+    public void AddTemplate(string path, SceneObject template) => templates[path] = template;
+
     public void AddBackgroundTemplate(GUIBACKGROUND background) =>
         templates[GUIPanels.BackgroundsPath + background] = SceneObject.CreateTemplate(background.ToString());
 

@@ -26,6 +26,28 @@ public class AccountTests
     }
 
     [Fact]
+    public async Task Own_scores_are_found_by_the_user_even_when_score_and_user_ids_differ()
+    {
+        await using var backend = new TestBackend();
+        using var first = backend.NewClient();
+        using var second = backend.NewClient();
+        var a = await TestBackend.Login(first, "dummy-a");
+        // a score on another board puts the score ids one ahead of the user ids
+        backend.Store.InTransaction(t =>
+        {
+            backend.Store.SetScore(a.Id, "Other", 5, DateTime.UtcNow, t);
+            return 0;
+        });
+        var b = await TestBackend.Login(second, "dummy-b");
+
+        var scores = await second.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores");
+
+        var own = Assert.Single(scores!);
+        Assert.Equal(b.Id, own.User!.Id);
+        Assert.Equal(2, own.Placement);
+    }
+
+    [Fact]
     public async Task A_wrong_password_is_refused_with_a_message_and_the_account_kept()
     {
         await using var backend = new TestBackend();

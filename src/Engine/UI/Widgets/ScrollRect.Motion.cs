@@ -50,7 +50,7 @@ public partial class ScrollRect
                 var o = RectTransform.Get(offset, axis);
                 if (movementType == MovementType.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref v, elasticity, deltaTime);
+                    p = Damping.SmoothDamp(p, p + o, ref v, elasticity, deltaTime);
                     if (MathF.Abs(v) < 1f)
                     {
                         v = 0f;
@@ -231,18 +231,5 @@ public partial class ScrollRect
             verticalScrollbar.size = contentBounds.height > 0f ? Math.Clamp((viewBounds.height - MathF.Abs(offset.Y)) / contentBounds.height, 0f, 1f) : 1f;
             verticalScrollbar.SetValueWithoutNotify(verticalNormalizedPosition);
         }
-    }
-
-    /// <summary>A critically damped spring towards <paramref name="target"/>.</summary>
-    private static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (speed + omega * change) * deltaTime;
-        speed = (speed - omega * temp) * exp;
-        return target + (change + temp) * exp;
     }
 }

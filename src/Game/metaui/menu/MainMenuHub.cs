@@ -56,7 +56,7 @@ public class MainMenuHub : Component
         {
             profile?.SetProfile(data.GetProfile());
         }
-        profile?.SetScore(0);
+        profile?.SetScore(Backend.Instance?.Data.SkillRatingScore ?? 0);
     }
 
     private static bool IsCovered()

@@ -13,8 +13,9 @@ public class UIPlayerAvatar : Component
 
     public void LoadAvatar(ProfileAvatar avatar, ProfileFrame frame)
     {
-        Show(avatarImage, ResLoad.LoadUIProfileAvatar(avatar));
-        Show(frameImage, ResLoad.LoadUIProfileFrame(frame));
+        // None has no picture: asking for one would only log a missing asset per row
+        Show(avatarImage, avatar == ProfileAvatar.None ? null : ResLoad.LoadUIProfileAvatar(avatar));
+        Show(frameImage, frame == ProfileFrame.None ? null : ResLoad.LoadUIProfileFrame(frame));
     }
 
     /// <summary>An image without a picture would draw as a plain block, so it is hidden.</summary>

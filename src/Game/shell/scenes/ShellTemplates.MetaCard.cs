@@ -84,7 +84,8 @@ public static partial class ShellTemplates
     {
         var cost = UiParts.Rect(parent.transform, "Mana", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(34f, 34f));
         UiParts.Image(cost, ManaBlue);
-        return UiParts.Text(cost, "", 22f, Color.white);
+        // the number sits in the badge, so a screen can hide the badge through the text's parent
+        return UiParts.Text(UiParts.Stretch(cost.transform, "Cost"), "", 22f, Color.white);
     }
 
     /// <summary>A small badge at the top right that bounces while shown.</summary>

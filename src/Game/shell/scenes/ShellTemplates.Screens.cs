@@ -19,9 +19,10 @@ public static partial class ShellTemplates
     {
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Shop), root => BuildScreen<UiCanvas_Shop>(root, GUIPANEL.UiCanvas_Shop, Loc.ID.Menu_Shop));
         RegisterCardScreens();
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Leaderboard), root => BuildScreen<UiCanvas_Leaderboard>(root, GUIPANEL.UiCanvas_Leaderboard, Loc.ID.Leaderboard_Title));
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Leaderboard), BuildLeaderboardPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ChestDetails), root => BuildScreen<UiCanvas_ChestDetails>(root, GUIPANEL.UiCanvas_ChestDetails, Loc.ID.UIText_Rewards));
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfilePopup), BuildPlayerProfilePopup);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Customization), BuildCustomizationPanel);
@@ -38,12 +39,6 @@ public static partial class ShellTemplates
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
         UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
         return panel;
-    }
-
-    private static void BuildPlayerProfilePanel(SceneObject root)
-    {
-        var panel = BuildScreen<UiCanvas_PlayerProfile>(root, GUIPANEL.UiCanvas_PlayerProfile, Loc.ID.Profile_PlayerProfile);
-        panel.uiProfile = BuildProfileWidget(root.transform, new Vector2(0.5f, 0.6f), new Vector2(-100f, 0f));
     }
 
     /// <summary>Switch rows with check marks, the language choice, the version and the clear-progress box.</summary>

@@ -59,7 +59,8 @@ public sealed partial class BackendStore
         }
         foreach (var name in names)
         {
-            using var command = Command($"SELECT * FROM ({string.Format(Ranked, UserColumns)}) WHERE id = $id",
+            // the rank query's first "id" is the score's; the user is matched by its own id
+            using var command = Command($"SELECT * FROM ({string.Format(Ranked, UserColumns + ", u.id AS uid")}) WHERE uid = $id",
                 null, ("$board", name), ("$country", ""), ("$id", userId));
             all.AddRange(ReadHighscores(command, name));
         }
