@@ -11,9 +11,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     private float totalFlexibleHeight;
 
     /// <summary>Space kept free inside the edges.</summary>
+    [field: Serialized]
     public RectOffset padding { get; set; } = new();
 
     /// <summary>Where children sit when they do not fill the space.</summary>
+    [field: Serialized]
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The children being placed, refreshed at each horizontal pass.</summary>

@@ -17,10 +17,11 @@ public static partial class ShellTemplates
 
     private static void RegisterScreens()
     {
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Shop), root => BuildScreen<UiCanvas_Shop>(root, GUIPANEL.UiCanvas_Shop, Loc.ID.Menu_Shop));
+        RegisterShop();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_CardCollection), root => BuildScreen<UiCanvas_CardCollection>(root, GUIPANEL.UiCanvas_CardCollection, Loc.ID.CardCollection_CardCollectionTitle));
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Leaderboard), root => BuildScreen<UiCanvas_Leaderboard>(root, GUIPANEL.UiCanvas_Leaderboard, Loc.ID.Leaderboard_Title));
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ChestDetails), root => BuildScreen<UiCanvas_ChestDetails>(root, GUIPANEL.UiCanvas_ChestDetails, Loc.ID.UIText_Rewards));
+        RegisterChestDetails();
+        RegisterRewardGain();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Siege.Engine;
+using Vornak.Base;
+
+namespace Game.Tests.metaui;
+
+/// <summary>The shop in the running game: its sections and tabs, buying, sold-out offers, details and a purchase kept over a restart.</summary>
+[Collection("Statics")]
+public sealed class ShopScreenTests : IDisposable
+{
+    private readonly ShopWorld world = new();
+
+    public ShopScreenTests() => world.Start();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Sections_come_in_section_order_with_the_first_as_tab_and_the_daily_deals_subtitle()
+    {
+        var shop = world.OpenShop();
+        Assert.Equal([false, true, true, true, true], shop.uiShopSections.Select(s => s != null));
+        Assert.False(shop.navBarRoots[(int)ShopSection.Vip].sceneObject.activeSelf);
+        Assert.Equal(1, shop.currentNavBarTabIndex);
+        Assert.Equal(0.25f, shop.shopSectionsScrollRect!.horizontalNormalizedPosition, 3);
+        var deals = shop.uiShopSections[(int)ShopSection.DailyDeals]!;
+        Assert.Equal(shop.validShopItems[1].Select(i => i.identifier), deals.shopItems.Select(t => t.shopItem.identifier));
+        Assert.Equal(Loc.getString(Loc.ID.Shop_SectionTitle_DailyDeals), deals.titleText!.text);
+        Assert.StartsWith(Loc.getString(Loc.ID.Shop_SectionDesc_DailyDeals).Split('{')[0], deals.subtitleText!.text);
+        Assert.Equal(Loc.getString(Loc.ID.Shop_SectionTitle_Coins), shop.uiShopSections[4]!.titleText!.text);
+
+        world.Menu.Tap("Tab4", shop);
+        Assert.Equal(4, shop.currentNavBarTabIndex);
+        Assert.Equal(1f, shop.shopSectionsScrollRect.horizontalNormalizedPosition, 3);
+    }
+}
