@@ -41,6 +41,24 @@ public sealed partial class RectTransform
         }
     }
 
+    /// <summary>
+    /// Moves the rectangle so its pivot sits at a world point, taken into the parent's plane. Moving the transform
+    /// itself would be undone by the next placement, which works from the anchored position.
+    /// </summary>
+    public void SetWorldPosition(Vector3 world)
+    {
+        var t = transform;
+        var local = t.parent != null ? t.parent.InverseTransformPoint(world) : world;
+        var reference = Vector2.Zero;
+        if (parentRect is { } parent)
+        {
+            var parentRectValue = parent.rect;
+            reference = parentRectValue.min + Vector2.Lerp(anchorMinValue, anchorMaxValue, pivotValue) * parentRectValue.size;
+        }
+        anchoredPosition = new Vector2(local.X, local.Y) - reference;
+        ApplyPosition();
+    }
+
     /// <inheritdoc/>
     protected override void Awake() => ApplyPosition();
 }

@@ -32,4 +32,21 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(4, shop.currentNavBarTabIndex);
         Assert.Equal(1f, shop.shopSectionsScrollRect.horizontalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void An_ad_priced_chest_holds_the_shop_until_the_ad_ends_then_opens_the_chest()
+    {
+        var shop = world.OpenShop();
+        world.TapTile(shop, "DailyFreeChest", "Buy");
+        Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_Ad));
+        Assert.False(shop.myGraphicRaycaster!.enabled);
+        world.Ads.WatchFully();
+        world.Host.RunFrames(3);
+        var reward = GUIPanels.instance.GetInstance<UiCanvas_RewardGain>()!;
+        Assert.Equal(GLOBALTYPE.Chest_Wooden, reward.rewardContainer!.containerGlobalType);
+        world.Host.RunFrames(60);
+        world.Menu.Tap("Overlay", reward);
+        Assert.True(reward.clickReceived || reward.chestImageRect!.sizeDelta != reward.screenCenterPosition!.sizeDelta);
+        Assert.Equal(1, world.Data.GetInt(IntValues.Shop_DailyDeal4_PurchaseCount));
+    }
 }

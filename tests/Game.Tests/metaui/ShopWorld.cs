@@ -55,7 +55,23 @@ public sealed class ShopWorld : IDisposable
         var tile = Tile(shop, identifier);
         Menu.Tap("Tab" + (int)tile.shopItem.section, shop);
         Host.RunFrames(30);
+        ScrollIntoView(shop, tile);
         Menu.Tap(control, tile);
+    }
+
+    /// <summary>Slides the strip, as a drag would, until the whole tile is on the screen.</summary>
+    private void ScrollIntoView(UiCanvas_Shop shop, UIShopItemBase tile)
+    {
+        var content = shop.shopSectionsLayout!.GetComponent<RectTransform>()!;
+        var onScreen = RectTransformUtility.ScreenRect(tile.GetComponent<RectTransform>()!);
+        var perUnit = RectTransformUtility.ScreenRect(content).width / content.rect.width;
+        var shift = onScreen.xMin < 0f ? -onScreen.xMin + 20f : onScreen.xMax > Siege.Engine.Screen.width ? Siege.Engine.Screen.width - onScreen.xMax - 20f : 0f;
+        if (shift != 0f)
+        {
+            content.anchoredPosition += new System.Numerics.Vector2(shift / perUnit, 0f);
+            shop.shopSectionsScrollRect!.StopMovement();
+            Host.RunFrames(2);
+        }
     }
 
     public string Text(Component within, string name) =>

@@ -53,11 +53,11 @@ public partial class UiCanvas_RewardGain
         var rest = containerEndPositionRect;
         var restPosition = rest != null ? rest.transform.position : CentrePosition;
         var restSize = rest != null ? rest.sizeDelta : CentreSize;
-        Tweening.To(() => tile.transform.position, p => tile.transform.position = p, restPosition, 0.3f).SetEase(Ease.OutSine).SetTarget(tile);
+        Tweening.To(() => tile.transform.position, p => tile.rectTrans!.SetWorldPosition(p), restPosition, 0.3f).SetEase(Ease.OutSine).SetTarget(tile);
         Tweening.To(() => tile.rectTrans!.sizeDelta, s => tile.rectTrans!.sizeDelta = s, restSize, 0.3f).SetEase(Ease.OutSine).SetTarget(tile);
         yield return TapWait(0.3f, false);
         Tweening.Kill(tile);
-        tile.transform.position = restPosition;
+        tile.rectTrans!.SetWorldPosition(restPosition);
         tile.rectTrans!.sizeDelta = restSize;
 
         if (!clickReceived)

@@ -44,7 +44,7 @@ public partial class UiCanvas_RewardGain
         while (true)
         {
             var t = Math.Clamp(p, 0f, 1f);
-            tile.transform.position = start + (end - start) * t + new Vector3(0f, 4f * rewardAnimYOffset.Evaluate(p), 0f);
+            rect.SetWorldPosition(start + (end - start) * t + new Vector3(0f, 4f * rewardAnimYOffset.Evaluate(p), 0f));
             rect.sizeDelta = (startSize + (endSize - startSize) * t) * (1f + rewardAnimSize.Evaluate(p));
             if (clickReceived)
             {
@@ -59,7 +59,7 @@ public partial class UiCanvas_RewardGain
             yield return null;
             p += duration > 0f ? Time.deltaTime / duration : 1f;
         }
-        tile.transform.position = end;
+        rect.SetWorldPosition(end);
         rect.sizeDelta = endSize;
     }
 
@@ -105,8 +105,9 @@ public partial class UiCanvas_RewardGain
         if (!fromChest)
         {
             yield return null;
-            UnblockInput();
         }
+        // the step before blocked taps while its tile moved into the grid; this step takes them again
+        UnblockInput();
         var tile = CreateTile();
         var entry = rewardContainer!.contentData.cards[index];
         if (tile == null)

@@ -9,7 +9,7 @@ using Image = Siege.Engine.UI.Image;
 
 public static partial class ShellTemplates
 {
-    public static readonly Color Glow = new(1f, 0.85f, 0.4f, 0.35f);
+    public static readonly Color Glow = new(1f, 0.85f, 0.4f, 0.16f);
 
     private static void RegisterRewardGain() => TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_RewardGain), BuildRewardGainPanel);
 
@@ -87,6 +87,11 @@ public static partial class ShellTemplates
         animator.runtimeAnimatorController = RewardTileAnimations();
         animator.enabled = false;
         tile.animator = animator;
+        // taps pass through the tile to the overlay beneath
+        foreach (var graphic in rect.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.raycastTarget = false;
+        }
         rect.sceneObject.SetActive(false);
         return tile;
     }

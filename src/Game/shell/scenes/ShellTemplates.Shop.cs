@@ -113,10 +113,10 @@ public static partial class ShellTemplates
         tile.detailsInputListener = picture.sceneObject.AddComponent<InputListener>();
         if (tile is UIShopItem_Card card)
         {
-            card.countText = UiParts.Text(UiParts.Rect(root.transform, "Count", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(190f, 30f)), "", 24f, Color.white);
-            card.rarityText = UiParts.Text(UiParts.Rect(root.transform, "Rarity", new Vector2(0.5f, 1f), new Vector2(0f, -238f), new Vector2(190f, 26f)), "", 20f, Color.white);
+            card.countText = UiParts.Text(UiParts.Rect(root.transform, "Count", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(190f, 30f)), "", 24f, Color.white);
+            card.rarityText = UiParts.Text(UiParts.Rect(root.transform, "Rarity", new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(190f, 26f)), "", 20f, Color.white);
             card.tokenBar = BuildProgressBar(root.transform);
-            card.tokenBar.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 92f) * UiParts.Unit;
+            card.tokenBar.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 86f) * UiParts.Unit;
         }
         var buy = UiParts.Rect(root.transform, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(170f, 54f));
         UiParts.Image(buy, AcceptButton);
