@@ -24,9 +24,11 @@ public class UIChestDisplay : Component
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => instance = this;
+
+    /// <summary>Hiding the hub stops the check, so it starts again each time the strip is shown.</summary>
+    protected override void OnEnable()
     {
-        instance = this;
         UpdateChestDisplayVisuals();
         StartRoutine(CheckEverySecond());
     }
