@@ -1,6 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.UI;
 using Vornak.Base;
+using Vornak.Input;
 
 namespace Game.Tests.metaui;
 
@@ -25,7 +26,21 @@ public sealed class RewardGainScreenTests : IDisposable
         return panel;
     }
 
-    private void TapOverlay(UiCanvas_RewardGain panel) => world.Menu.Tap("Overlay", panel);
+    /// <summary>A tap where the screen says to tap, over its hint text.</summary>
+    private void TapOverlay(UiCanvas_RewardGain panel)
+    {
+        var hint = panel.GetComponentsInChildren<Siege.Engine.UI.RectTransform>().First(r => r.sceneObject.name == "TapHint");
+        var centre = RectTransformUtility.ScreenRect(hint).center;
+        var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
+        var script = Siege.Engine.Input.InputDevices.Current!.Scripted!;
+        world.Menu.Bus.inputPressDelay = 0f;
+        InputHandlerBase.inputUsedForFrame = 0;
+        script.Touch(Siege.Engine.Input.TouchPhase.Began, x, y);
+        world.Host.RunFrame();
+        script.Touch(Siege.Engine.Input.TouchPhase.Ended, x, y);
+        world.Host.RunFrame();
+        InputHandlerBase.inputUsedForFrame = 0;
+    }
 
     [Fact]
     public void A_chest_shows_each_reward_in_turn_then_all_of_them_and_the_next_tap_closes()

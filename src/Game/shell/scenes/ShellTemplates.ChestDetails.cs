@@ -49,9 +49,9 @@ public static partial class ShellTemplates
         panel.unlockInProgressPanelRoot = ControlGroup(box.transform, "UnlockInProgress");
         panel.unlockTimerText = UiParts.Text(UiParts.Rect(panel.unlockInProgressPanelRoot.transform, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(400f, 40f)), "", 32f, Color.white);
         panel.skipWithAdButton = DetailsButton(panel.unlockInProgressPanelRoot.transform, "SkipWithAd", -170f, 300f, HubButton, ID.Button_ChestDetails_SkipRewardChestUnlockWithAd);
-        panel.skipWithAdButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-170f, -60f) * UiParts.Unit;
+        panel.skipWithAdButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-170f, -44f) * UiParts.Unit;
         panel.skipWithGemsButton = DetailsButton(panel.unlockInProgressPanelRoot.transform, "SkipWithGems", 170f, 300f, GemButton, ID.Button_ChestDetails_SkipRewardChestUnlockWithGems);
-        panel.skipWithGemsButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(170f, -60f) * UiParts.Unit;
+        panel.skipWithGemsButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(170f, -44f) * UiParts.Unit;
 
         var another = UiParts.LocText(UiParts.Rect(box.transform, "AnotherUnlockInProgress", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(700f, 50f)), Loc.ID.UIText_AnotherUnlockInProgress, 28f, new Color(1f, 1f, 1f, 0.8f));
         panel.anotherUnlockInProgressText = another.sceneObject.GetComponent<RectTransform>();
@@ -73,11 +73,12 @@ public static partial class ShellTemplates
     private static Text ContentRow(Transform box, string name, int index, Siege.Engine.Rendering.Sprite? icon, out RectTransform root)
     {
         root = UiParts.Rect(box, name, new Vector2(0.5f, 1f), new Vector2(150f, -110f - 38f * index - (index >= 3 ? 8f : 0f)), new Vector2(380f, 36f));
-        var picture = UiParts.Image(UiParts.Rect(root.transform, "Icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(30f, 34f)), Color.white);
-        picture.sprite = icon;
-        picture.preserveAspect = true;
         var text = UiParts.Text(UiParts.Rect(root.transform, "Count", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 36f)), "", 28f, Color.white);
         text.alignment = TextAlignmentOptions.Left;
+        // the picture belongs to the count, so a hidden count hides it too
+        var picture = UiParts.Image(UiParts.Rect(text.transform, "Icon", new Vector2(0f, 0.5f), new Vector2(-32f, 0f), new Vector2(30f, 34f)), Color.white);
+        picture.sprite = icon;
+        picture.preserveAspect = true;
         return text;
     }
 

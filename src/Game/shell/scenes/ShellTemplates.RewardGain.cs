@@ -52,6 +52,11 @@ public static partial class ShellTemplates
         panel.whiteFlashImage = UiParts.Image(flash, Color.white);
         panel.whiteFlashImage.raycastTarget = false;
         panel.rewardContainerPrefab = BuildRewardTile(root.transform);
+        // every tap belongs to the overlay, whatever is drawn over it
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.raycastTarget = graphic.sceneObject == overlay.sceneObject;
+        }
     }
 
     /// <summary>The reward tile, kept inactive as the template the screen copies; its parts follow its size.</summary>
@@ -87,11 +92,6 @@ public static partial class ShellTemplates
         animator.runtimeAnimatorController = RewardTileAnimations();
         animator.enabled = false;
         tile.animator = animator;
-        // taps pass through the tile to the overlay beneath
-        foreach (var graphic in rect.GetComponentsInChildren<Graphic>(true))
-        {
-            graphic.raycastTarget = false;
-        }
         rect.sceneObject.SetActive(false);
         return tile;
     }
