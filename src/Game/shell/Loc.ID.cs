@@ -299,6 +299,16 @@ public partial class Loc
         Customization_Edit = 854,
         Customization_Home = 855,
         Nickname_Title = 856,
-        LAST = 857,
+        Shop_SectionTitle_Vip = 857,
+        Shop_SectionTitle_Chests = 858,
+        Shop_SectionTitle_Gems = 859,
+        Shop_SectionTitle_Coins = 860,
+        Shop_OfferName_GemPouch = 861,
+        Shop_OfferName_GemChest = 862,
+        Shop_OfferName_CoinPouch = 863,
+        Shop_OfferName_CoinCart = 864,
+        Shop_OfferName_FreeChest = 865,
+        UIText_TapToContinue = 866,
+        LAST = 867,
     }
 }

@@ -71,7 +71,8 @@ public partial class Loc
         return Tools.ChangeStringColor(name, colors != null && colors.TryGetValue(rarity, out var color) ? color : Vector4.One);
     }
 
-    private static Vector4 FixedColor(FixedColorTemplate template)
+    /// <summary>A fixed UI colour of the settings; white when it is not set.</summary>
+    public static Vector4 FixedColor(FixedColorTemplate template)
     {
         var colors = ShellAssets.GeneralConfigs?.uiSettings.fixedColorTemplates;
         return colors != null && colors.TryGetValue(template, out var color) ? color : Vector4.One;

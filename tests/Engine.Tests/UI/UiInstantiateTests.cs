@@ -38,4 +38,47 @@ public sealed class UiInstantiateTests : IDisposable
 
         Assert.Equal(["template listener", "copy listener", "template listener"], clicks);
     }
+
+    [Fact]
+    public void A_copied_layout_keeps_its_settings_and_its_own_padding()
+    {
+        var template = SceneObject.CreateTemplate("Row");
+        template.AddComponent<RectTransform>();
+        var row = template.AddComponent<HorizontalLayoutGroup>();
+        (row.spacing, row.childAlignment, row.childControlWidth, row.childForceExpandHeight) = (12f, TextAnchor.MiddleLeft, false, false);
+        row.padding = new RectOffset(5, 6, 7, 8);
+        template.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
+        var grid = SceneObject.CreateTemplate("Grid").AddComponent<GridLayoutGroup>();
+        (grid.cellSize, grid.constraint, grid.constraintCount) = (new Vector2(30f, 40f), GridConstraint.FixedColumnCount, 4);
+
+        var copy = SceneObject.Instantiate(template).GetComponent<HorizontalLayoutGroup>()!;
+        copy.padding.left = 99;
+        var gridCopy = SceneObject.Instantiate(grid.sceneObject).GetComponent<GridLayoutGroup>()!;
+
+        Assert.Equal((12f, TextAnchor.MiddleLeft, false, false), (copy.spacing, copy.childAlignment, copy.childControlWidth, copy.childForceExpandHeight));
+        Assert.Equal((99, 6, 7, 8, 5), (copy.padding.left, copy.padding.right, copy.padding.top, copy.padding.bottom, row.padding.left));
+        Assert.Equal(FitMode.PreferredSize, copy.GetComponent<ContentSizeFitter>()!.horizontalFit);
+        Assert.Equal((new Vector2(30f, 40f), GridConstraint.FixedColumnCount, 4), (gridCopy.cellSize, gridCopy.constraint, gridCopy.constraintCount));
+    }
+
+    [Fact]
+    public void A_rectangle_moved_to_a_world_point_stays_there_when_its_tree_is_placed_again()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var root = canvas.AddComponent<RectTransform>();
+        root.sizeDelta = new Vector2(400f, 200f);
+        var child = new SceneObject("Child");
+        child.transform.SetParent(canvas.transform, false);
+        var rect = child.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = new Vector2(1f, 0f);
+        host.RunFrames(1);
+        var target = canvas.transform.TransformPoint(new Vector3(-50f, 30f, 0f));
+
+        child.transform.position = target;
+        host.RunFrames(2);
+
+        Assert.NotEqual(Vector2.Zero, rect.anchoredPosition);
+        Assert.True(Vector3.Distance(target, child.transform.position) < 0.001f);
+    }
 }

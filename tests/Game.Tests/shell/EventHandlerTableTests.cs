@@ -36,8 +36,10 @@ public sealed class EventHandlerTableTests : IDisposable
 
         world.Send(ID.Button_Shop_SelectNavBarTab, "3");
         world.Send(ID.Button_Shop_PurchaseItem, "0 2");
-        Assert.Equal(3, shop.selectedNavBarIndex);
-        Assert.False(shop.myGraphicRaycaster!.enabled);
+        Assert.Equal(3, shop.currentNavBarTabIndex);
+        // an empty shop has no item 2 in section 0: nothing is bought and the panel keeps its input
+        Assert.True(world.Logged("UiCanvas_Shop | No shop item at 0 2"));
+        Assert.True(shop.myGraphicRaycaster!.enabled);
 
         world.Send(ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_Shop).ToString());
         Assert.Empty(world.Panels.panelsList);

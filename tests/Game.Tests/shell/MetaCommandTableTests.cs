@@ -49,7 +49,9 @@ public sealed class MetaCommandTableTests : IDisposable
         Assert.NotNull(world.Panels.GetInstance<UiCanvas_ChestDetails>());
         world.Send(ID.Button_ChestDetails_OpenRewardChest);
         Assert.Null(world.Panels.GetInstance<UiCanvas_ChestDetails>());
-        Assert.DoesNotContain(world.Errors, e => e.Contains("UiCanvas_ChestDetails", StringComparison.Ordinal));
+        // an empty slot has no chest to show or open
+        Assert.True(world.Logged("UiCanvas_ChestDetails | Could not load chestAsset to show!"));
+        Assert.True(world.Logged("UiCanvas_ChestDetails | Tried to open nonexistent chest!"));
 
         world.Panels.ShowGUIPanel(GUIPANEL.UiCanvas_ChestDetails, [2, true], null);
         world.Frame();

@@ -11,6 +11,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     private float totalFlexibleHeight;
 
     /// <summary>Space kept free inside the edges.</summary>
+    [field: Serialized]
     public RectOffset padding { get; set; } = new();
 
     /// <summary>Where children sit when they do not fill the space.</summary>

@@ -1,6 +1,7 @@
 namespace Siege.Engine.UI;
 
 /// <summary>Padding on the four sides of a rectangle.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     /// <summary>No padding.</summary>
@@ -18,15 +19,19 @@ public sealed class RectOffset
     }
 
     /// <summary>Left padding.</summary>
+    [field: Serialized]
     public int left { get; set; }
 
     /// <summary>Right padding.</summary>
+    [field: Serialized]
     public int right { get; set; }
 
     /// <summary>Top padding.</summary>
+    [field: Serialized]
     public int top { get; set; }
 
     /// <summary>Bottom padding.</summary>
+    [field: Serialized]
     public int bottom { get; set; }
 
     /// <summary>Left plus right.</summary>

@@ -3,7 +3,7 @@ using Vornak.Base;
 
 /// <summary>
 /// The menu's home: the top bar, the chest strip and the buttons to the other screens, shown while no screen
-/// covers it (the map screen and popups leave it in place).
+/// covers it (the map screen, popups and the chest details over its strip leave it in place).
 /// </summary>
 public class MainMenuHub : Component
 {
@@ -62,6 +62,6 @@ public class MainMenuHub : Component
     private static bool IsCovered()
     {
         var panels = GUIPanelsBase.instance?.panelsList;
-        return panels != null && panels.Exists(p => p.panelType is not (GUIPANEL.UiCanvas_MapScreen or GUIPANEL.UiCanvas_Popup));
+        return panels != null && panels.Exists(p => p.panelType is not (GUIPANEL.UiCanvas_MapScreen or GUIPANEL.UiCanvas_Popup or GUIPANEL.UiCanvas_ChestDetails));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Vornak.Base;
 
 /// <summary>The strip of reward-chest slots, re-checked every second so timers count down and ready chests glow.</summary>
@@ -8,7 +9,25 @@ public class UIChestDisplay : Component
     public UIRewardChest[] uiChestArray = [];
     public GLOBALTYPE[] chestGlobalTypeArray = [];
 
-    protected override void Awake()
+    /// <summary>The menu's strip, which the chest details read their slot's status from; none outside the menu.</summary>
+    public static UIChestDisplay? instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
+    private static readonly HostLocal<UIChestDisplay?> instanceInHost = new();
+
+    /// <summary>The status of the slot's widget; None for a slot the strip does not have.</summary>
+    public ChestStatus GetStatus(int saveIndex) => saveIndex >= 0 && saveIndex < uiChestArray.Length ? uiChestArray[saveIndex].status : ChestStatus.None;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Hiding the hub stops the check, so it starts again each time the strip is shown.</summary>
+    protected override void OnEnable()
     {
         UpdateChestDisplayVisuals();
         StartRoutine(CheckEverySecond());

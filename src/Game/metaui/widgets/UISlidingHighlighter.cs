@@ -58,7 +58,8 @@ public class UISlidingHighlighter : Component
     {
         var low = Math.Clamp((int)MathF.Floor(currentTargetIndexPos), 0, targets.Length - 1);
         var high = Math.Clamp((int)MathF.Ceiling(currentTargetIndexPos), 0, targets.Length - 1);
-        transform.position = Vector3.Lerp(targets[low].transform.position, targets[high].transform.position, currentTargetIndexPos - MathF.Floor(currentTargetIndexPos));
+        var position = Vector3.Lerp(targets[low].transform.position, targets[high].transform.position, currentTargetIndexPos - MathF.Floor(currentTargetIndexPos));
+        transform.position = position;
         for (var i = 0; i < targetAnimators.Length; i++)
         {
             targetAnimators[i]?.SetFloat(targetAnimatorHighlightAnimKey, Weight(currentTargetIndexPos, i, highlightDistance));

@@ -11,6 +11,8 @@ public static partial class ShellTemplates
     private static void BuildAdPanel(SceneObject root)
     {
         var panel = Panel<UiCanvas_Ad>(root, GUIPANEL.UiCanvas_Ad);
+        // over the panel that asked for the ad, which stays open beneath it (frozen) for the ad's result
+        panel.dialogPanel = true;
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), new Color(0f, 0f, 0f, 0.85f));
         var placeholder = UiParts.Rect(root.transform, "Placeholder", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 450f));
         UiParts.Image(placeholder, PanelBack);

@@ -17,10 +17,11 @@ public static partial class ShellTemplates
 
     private static void RegisterScreens()
     {
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Shop), root => BuildScreen<UiCanvas_Shop>(root, GUIPANEL.UiCanvas_Shop, Loc.ID.Menu_Shop));
+        RegisterShop();
         RegisterCardScreens();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Leaderboard), BuildLeaderboardPanel);
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ChestDetails), root => BuildScreen<UiCanvas_ChestDetails>(root, GUIPANEL.UiCanvas_ChestDetails, Loc.ID.UIText_Rewards));
+        RegisterChestDetails();
+        RegisterRewardGain();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfilePopup), BuildPlayerProfilePopup);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);

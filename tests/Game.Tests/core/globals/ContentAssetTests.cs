@@ -30,7 +30,7 @@ public class ContentAssetTests
         Assert.NotEmpty(configs.cardSettings.tokenCostPerLevel);
         Assert.NotEmpty(configs.cardSettings.softCurrencyCostPerLevel);
         Assert.All(new[] { configs.audioSettings.deathSounds, configs.audioSettings.hitSounds, configs.audioSettings.spellSounds, configs.audioSettings.reachCastleSounds }, Assert.NotEmpty);
-        Assert.Equal(3, configs.uiSettings.fixedColorTemplates.Count);
+        Assert.Equal(Enum.GetValues<FixedColorTemplate>().Length, configs.uiSettings.fixedColorTemplates.Count);
         foreach (var stat in Enum.GetValues<CustomStatType>().Where(s => s is not CustomStatType.None and not CustomStatType.COUNT))
         {
             Assert.True(configs.statDefaults.ContainsKey(stat), stat + " has no default");
