@@ -39,7 +39,7 @@ public static class LevelScene
         var level = holder.AddComponent<LevelController>();
         level.localHumanPlayerPrefab = LevelTemplates.PlayerTemplate<LocalHumanPlayerController>("LocalHumanPlayer");
         level.remoteHumanPlayerPrefab = LevelTemplates.PlayerTemplate<RemoteHumanPlayerController>("RemoteHumanPlayer");
-        level.opponentCPUPlayerPrefab = LevelTemplates.PlayerTemplate<CPUPlayerController>("CPUPlayer");
+        level.opponentCPUPlayerPrefab = ComputerPlayer();
         // the zone of control owns the two field areas: it registers them and keeps them between the castles and the front
         zone.localPlayerZoneTargetableArea = Area("LocalArea_Field", -8f);
         zone.opponentPlayerZoneTargetableArea = Area("OpponentArea_Field", 8f);
@@ -167,5 +167,17 @@ public static class LevelScene
             darkening.SetActive(false);
         }
         return canvas;
+    }
+
+    // The computer thinks about its hand every two seconds and about its archers every second; the swipe curve
+    // undoes the slingshot's mapping so that an emulated swipe lands where it was meant to.
+    private static CPUPlayerController ComputerPlayer()
+    {
+        var computer = LevelTemplates.PlayerTemplate<CPUPlayerController>("CPUPlayer");
+        computer.cardLogicEvaluationInterval = 2f;
+        computer.unitControlLogicEvaluationInterval = 1f;
+        computer.aimingSwipeCurvature_XAxel = AnimationCurve.Linear(-AiState_DoUnitTargetingEvaluation.MaxAimX, -AiState_DoUnitTargetingEvaluation.MaxAimX,
+            AiState_DoUnitTargetingEvaluation.MaxAimX, AiState_DoUnitTargetingEvaluation.MaxAimX);
+        return computer;
     }
 }
