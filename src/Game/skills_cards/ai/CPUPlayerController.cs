@@ -18,7 +18,7 @@ public partial class CPUPlayerController : PlayerControllerBase
     public CPUPlayerInfoAsset? CpuInfo { get; private set; }
 
     /// <summary>The asset's AI settings with the skill scaled to the human's rating.</summary>
-    public CPUPlayerInfoAsset.AiSettings RuntimeAiSettings { get; private set; } = new();
+    public CPUPlayerInfoAsset.AiSettings RuntimeAiSettings { get; set; } = new();
 
     /// <summary>Card AI first, then unit-control AI; a flow the asset does not name has no machine.</summary>
     [NonSerialized]
