@@ -54,4 +54,71 @@ public sealed class ComputerInBattleTests : IDisposable
         Assert.Equal(point.Z, at.Z, 1);
         Assert.DoesNotContain(card, computer.CardsInHand);
     }
+
+    private List<AiStateValues.UnitSelectionValues> RankSquads()
+    {
+        var values = new AiStateValues(Computer);
+        new AiState_DoUnitFiringPriorityEvaluation("UnitFiringPrioEval").StateBegin(values);
+        return values.unitSelectionValues;
+    }
+
+    [Fact]
+    public void A_squad_ready_to_fire_at_an_enemy_ahead_is_ranked_and_one_without_a_volley_or_a_target_is_not()
+    {
+        var computer = Computer;
+        computer.ToggleAi(false);
+        var leader = computer.leaderUnit!;
+        var melee = computer.activeUnits.Single(u => u != leader);
+
+        var ranks = RankSquads();
+        Assert.Equal(computer.activeUnits, ranks.Select(r => r.unit));
+        // the enemy nearest the leader stands in front of it, beyond its minimum range of 0
+        Assert.Equal(Priority.High, ranks.Single(r => r.unit == leader).priority);
+        Assert.Equal(Priority.No, ranks.Single(r => r.unit == melee).priority);
+
+        leader.coolDownRoutine!.CanFire = false;
+        Assert.Equal(Priority.No, RankSquads().Single(r => r.unit == leader).priority);
+
+        leader.coolDownRoutine.CanFire = true;
+        var leaderFacing = CPUPlayerController.Forward(leader);
+        foreach (var enemy in world.Shell.activeLocalPlayer!.activeUnits)
+        {
+            enemy.transform.position = leader.transform.position + leaderFacing * -3f;
+        }
+        Assert.Equal(Priority.No, RankSquads().Single(r => r.unit == leader).priority);
+    }
+
+    [Fact]
+    public void A_perfect_shot_is_aimed_at_a_soldier_of_an_enemy_squad_other_than_its_leader()
+    {
+        var computer = Computer;
+        computer.ToggleAi(false);
+        computer.RuntimeAiSettings = new CPUPlayerInfoAsset.AiSettings
+        {
+            skill = 1f,
+            accuracyMin = Siege.Engine.AnimationCurve.Constant(0f, 1f, 1f),
+            accuracyMax = Siege.Engine.AnimationCurve.Constant(0f, 1f, 1f),
+        };
+        var enemy = world.Shell.activeLocalPlayer!;
+        var target = enemy.activeUnits.Single(u => u != enemy.leaderUnit);
+        world.Host.RunFrames(30); // the start squads leave their unavailable status once they move
+        target.currentVelocity = Vector3.Zero;
+        var values = new AiStateValues(computer) { selectedUnit = new AiStateValues.UnitSelectionValues { priority = Priority.High, unit = computer.leaderUnit } };
+        var state = new AiState_DoUnitTargetingEvaluation("TargetEvaluation");
+        var machine = new AiStateMachine(1f, values);
+        machine.AddRootState(state);
+
+        state.StateBegin(values);
+
+        Assert.True(machine.moveNextState);
+        var soldiers = target.ChildUnits.Select(c => c.transform.position).ToList();
+        var facing = CPUPlayerController.Forward(computer.leaderUnit!);
+        Assert.Contains(soldiers, s => MathF.Abs(s.X + facing.X * s.Y * 0.8f - values.targetPos.X) < 0.01f && MathF.Abs(s.Z - values.targetPos.Z) < 0.01f);
+
+        target.Status = UnitStatus.Unavailable;
+        values.targetPos = default;
+        state.StateBegin(values);
+        // only the leader is left, and leaders are never aimed at
+        Assert.Equal(Vector3.Zero, values.targetPos);
+    }
 }
