@@ -6,9 +6,6 @@ using Vornak.MatchNet;
 /// <summary>The scene side of the battle simulation: applied events become scene work, and game code asks for changes here.</summary>
 public sealed partial class MultiplayerController : SimulationHandling.ISimulationHandling
 {
-    /// <summary>The curvature that marks a straight, flat shot.</summary>
-    public const float StraightShotCurvature = -55f;
-
     public MultiplayerController() => simulationScene = this;
 
     /// <summary>Hundredths of health on the wire, rounded half to even and clamped to int16.</summary>
@@ -69,27 +66,28 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         {
             projectileAsset = asset,
             startPoint = start,
-            pinPointAccuracy = payload.pinpointAccuracy == 1,
-            pinPointTargetId = payload.pinpointTargetsimulationEntity,
-            pinPointTargetIdCounter = unchecked((sbyte)payload.pinpointTargetsimulationEntityIdCounter),
-            pinPointTargetChildIndex = payload.pinpointTargetChildIndex,
-            sourceUnit = shooter,
-            speed = asset.Speed,
-            damage = payload.damage,
+            targetPoint = target,
+            curvatureValue = curvature,
+            PinPointAccuracy = payload.pinpointAccuracy == 1,
+            PinPointTargetsimulationEntityId = payload.pinpointTargetsimulationEntity,
+            PinPointTargetsimulationEntityIdCounter = unchecked((sbyte)payload.pinpointTargetsimulationEntityIdCounter),
+            PintPointTargetUnitChildIndex = payload.pinpointTargetChildIndex,
+            FiringUnit = shooter,
+            calculatedSpeedOfProjectile = asset.Speed,
+            DamageValue = payload.damage,
         };
-        if (payload.curvatureValue != (short)(StraightShotCurvature * 100f)
-            && BallisticTrajectoryCalculations.solve_ballistic_arc_lateral(start, asset.Speed, target, Vector3.Zero, curvature,
-                payload.flattetingValue / 100f, out var fireVelocity, out var gravity, out var impact))
+        if (payload.curvatureValue == Math2D.FloatToShort(ProjectileEquations.StraightShotCurvature))
         {
-            equations.gravity = -gravity;
-            equations.targetPoint = impact;
-            equations.curvature = curvature;
-            equations.startVelocity = fireVelocity;
+            equations.curvatureValue = ProjectileEquations.StraightShotCurvature;
+            equations.startVelocity = target - start;
         }
         else
         {
-            equations.targetPoint = target;
-            equations.startVelocity = target - start;
+            BallisticTrajectoryCalculations.solve_ballistic_arc_lateral(start, asset.Speed, target, Vector3.Zero, curvature,
+                out var fireVelocity, out var gravity, out var impact, payload.flattetingValue / 100f);
+            equations.startVelocity = fireVelocity;
+            equations.gravity = -gravity;
+            equations.targetPoint = impact;
         }
         return level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
     }
@@ -200,7 +198,7 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         var up = equations.targetPoint.LengthSquared() > 0f ? Vector3.Normalize(equations.targetPoint) : Vector3.UnitY;
         GameplaySimulation.instance?.SendAddUnit_Projectile(equations.projectileAsset?.globalType ?? GLOBALTYPE.None, sourceUnit,
             equations.startPoint, Rotation.LookRotation(Vector3.UnitZ, up), equations.targetPoint, (short)Damage, flatteningValue, 1,
-            pinPointAccuracy, (short)unitTargetId, unitTargetIdCounter, (sbyte)childTargetIndex, equations.curvature, attachedSpells);
+            pinPointAccuracy, (short)unitTargetId, unitTargetIdCounter, (sbyte)childTargetIndex, equations.curvatureValue, attachedSpells);
     }
 
     /// <summary>Each device adds only its own player's spells and those of the computer players it runs.</summary>

@@ -15,6 +15,9 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
     /// <summary>The squad on this object, set by the squad when it wakes.</summary>
     [NonSerialized]
     public UnitMainController? unitMainController;
+    /// <summary>The projectile on this object, set by the projectile when it wakes.</summary>
+    [NonSerialized]
+    public Projectile? projectile;
 
     /// <summary>The bound entity, or the shared null entity for a stale handle.</summary>
     public SimulationEntityData simulationEntityData => simulationEntityDataRef.simulationEntityData;

@@ -231,6 +231,11 @@ public partial class LevelController
                 case PLAYERTYPE.Human when record.playerId == simulation.myPlayerData.playerId:
                     controller = Create(localHumanPlayerPrefab);
                     shell.activeLocalPlayer = controller;
+                    if (controller != null && aimHelp != null)
+                    {
+                        controller.aimHelp = aimHelp;
+                        aimHelp.player = controller;
+                    }
                     break;
                 case PLAYERTYPE.Human:
                     controller = Create(remoteHumanPlayerPrefab);

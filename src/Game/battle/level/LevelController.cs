@@ -27,6 +27,8 @@ public partial class LevelController : Component, IInputLevel
     public Transform? battleCameraTarget;
     public ObjectPooler? objectPooler;
     public ZoneOfControlController? zoneOfControl;
+    /// <summary>The scene's aiming rig; the local human's controller draws its arcs with it.</summary>
+    public AimHelp? aimHelp;
 
     public bool levelInitCompleted;
     /// <summary>The controller's own jobs, run every frame; the pools fill through it.</summary>

@@ -48,6 +48,7 @@ public static class LevelScene
         CameraRig(level);
         level.objectPooler = pooler;
         level.zoneOfControl = zone;
+        level.aimHelp = AimHelpScene.Build();
         holder.SetActive(true);
     }
 

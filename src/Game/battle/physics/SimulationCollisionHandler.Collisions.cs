@@ -76,7 +76,7 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
 
     private bool HitsOwnSquad(Transform collisionTransform) =>
         simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Projectile
-        && projectileScript?.projectileEquations?.sourceUnit is { } shooter
+        && projectileScript?.projectileEquations?.FiringUnit is { } shooter
         && collisionTransform.GetComponentInParent<UnitMainController>() == shooter;
 
     private static GlobalTypeGroup GroupOf(Transform other) =>

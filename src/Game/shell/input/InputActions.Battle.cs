@@ -121,7 +121,7 @@ public partial class InputActions
                     var current = new Vector2(touch.currentPos.X, touch.currentPos.Y);
                     if (Vector2.Distance(last, current) <= 0f)
                     {
-                        MatchHud.instance?.UpdateSquareAimingCircleStatus(player?.selectedUnit?.coolDownRoutine?.CanFire ?? false);
+                        MatchHud.instance?.UpdateSquareAimingCircleStatus(player?.selectedUnit?.coolDownRoutine?.CanFire() ?? false);
                         return true;
                     }
                     if (previousInputPos == Vector2.Zero)
@@ -129,7 +129,7 @@ public partial class InputActions
                         previousInputPos = last;
                     }
                     var sensitivity = (DataHandler.instance?.GetInt(TouchSensitivity) ?? 0) * 0.01f;
-                    player?.SwipeActive(touch.startPos.X, touch.startPos.Y, swipe.X * sensitivity, swipe.Y * sensitivity, length);
+                    player?.SwipeActive(new Vector2(touch.startPos.X, touch.startPos.Y), swipe * sensitivity, length);
                     previousInputPos += (current - last) * sensitivity;
                     return true;
                 }

@@ -17,5 +17,5 @@ public partial class CPUPlayerController
     [NonSerialized]
     public Vector2 lastEmulatedSwipe;
 
-    public static bool CanAiOverrideManualFire(UnitMainController unit) => unit.coolDownRoutine is { CanFire: true };
+    public static bool CanAiOverrideManualFire(UnitMainController unit) => unit.CanAiOverrideManualFire();
 }

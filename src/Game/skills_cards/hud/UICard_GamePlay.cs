@@ -146,7 +146,7 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         }
         if (CardMode == Mode.UnitCard && linkedUnit != null)
         {
-            UpdateReadyValue(linkedUnit.coolDownRoutine?.CanFire == false ? 0f : 1f);
+            UpdateReadyValue(linkedUnit.coolDownRoutine?.GetNormalizedAllReadyToFireTime() ?? 1f);
         }
         else if (CardMode == Mode.HandCard && CardData != null)
         {

@@ -49,7 +49,7 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
         {
             events.SetSelectedObject(sceneObject);
         }
-        UpdateReadyValue(linkedUnit.coolDownRoutine?.CanFire == false ? 0f : 1f);
+        UpdateReadyValue(linkedUnit.coolDownRoutine?.GetNormalizedAllReadyToFireTime() ?? 1f);
     }
 
     public void UpdateReadyValue(float value)

@@ -24,6 +24,17 @@ public partial class LocalHumanPlayerController
             LevelGraphics.instance?.ClearUnitSelectionIcon(selectedUnit.transform);
             selectedUnit.SetMainUnitCardSelected(false);
             selectionShown = false;
+            if (isSelectedUnitManuallyControllable)
+            {
+                foreach (var soldier in selectedUnit.ChildUnits)
+                {
+                    if (soldier.Status != UnitStatus.Dead)
+                    {
+                        soldier.SetStatus(UnitStatus.Idle);
+                    }
+                }
+            }
+            ClearMainTargetedUnits();
         }
         if (unit != null)
         {
@@ -36,5 +47,9 @@ public partial class LocalHumanPlayerController
             && selectedUnit.MyObjectGlobalInfo?.GetPlayerController() == this
             && selectedUnit.MyObjectGlobalInfo is { } info
             && ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(info.globalType, GLOBALTYPE_FLAG.PlayerManuallyControl) == true;
+        if (isSelectedUnitManuallyControllable)
+        {
+            ActivatePlayerControlledUnitActions(selectedUnit!);
+        }
     }
 }

@@ -51,8 +51,7 @@ public partial class PlayerControllerBase
     /// <summary>The card rides on the leader's next projectile.</summary>
     public void ActivateBestowOnLeaderCard(Card card, UnitMainController leader)
     {
-        leader.projectileBestowSpellQueue.Add(card);
-        leader.linkedUiElement?.QueueProjectileBestowSpell_Effect(card);
+        leader.QueueProjectileBestowSpell(card);
         OnBestowOnLeaderCardActivated(card, leader);
     }
 

@@ -40,8 +40,18 @@ public partial class UnitBehaviourController
                 Start(PassOn, entry);
                 break;
             case MainUnitBehaviour.StandAndFire:
-            case MainUnitBehaviour.WaitForFreeLadderPosition:
+                Start(StandAndFire, entry);
+                break;
             case MainUnitBehaviour.StandAndFireManually:
+                Start(StandAndFireManually, entry);
+                break;
+            case MainUnitBehaviour.StandAndFireAutomaticallyWithRangedTargeting:
+                Start(StandAndFireAutomaticallyWithRangedTargeting, entry);
+                break;
+            case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
+                Start(AttackGroundUnitsWithProjectiles, entry);
+                break;
+            case MainUnitBehaviour.WaitForFreeLadderPosition:
             case MainUnitBehaviour.RavageCastle:
             case MainUnitBehaviour.SiegeTowerSpawnUnit:
             case MainUnitBehaviour.ExitOtherUnit:
@@ -52,9 +62,7 @@ public partial class UnitBehaviourController
             case MainUnitBehaviour.JumpInsideCastle:
             case MainUnitBehaviour.DefendCastle:
             case MainUnitBehaviour.MageEnterBattle:
-            case MainUnitBehaviour.StandAndFireAutomaticallyWithRangedTargeting:
             case MainUnitBehaviour.MeleeAttackEnemyUnitFromDistance:
-            case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
                 Start(PassOn, entry);
                 break;
         }

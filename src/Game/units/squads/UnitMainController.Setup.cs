@@ -32,7 +32,7 @@ public partial class UnitMainController
         TrySetHealthBar();
         if (MyUnit?.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
         {
-            coolDownRoutine = new UnitMainControllerCooldownRoutines();
+            coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, true);
         }
         CreateBanner();
         Level?.AddActiveUnit(this);

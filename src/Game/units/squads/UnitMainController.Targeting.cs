@@ -27,6 +27,20 @@ public partial class UnitMainController
     // The driving device's share of a frame: a battling squad holds still, others re-check their target.
     private void ControlledFrameStep(float dt)
     {
+        if (coolDownRoutine != null)
+        {
+            // while the player aims, the squad only stands and readies soldiers, reporting its pose at once if it moved
+            if (MyUnitBehaviourController?.PlayerIsInterrupting == true)
+            {
+                coolDownRoutine.UpdateCoolDownIcon(true);
+                if (CurrentVelocity > 0f)
+                {
+                    Entity.SetPosition(MyTransform!.position, MyTransform.rotation, System.Numerics.Vector3.Zero, true);
+                }
+                return;
+            }
+            coolDownRoutine.UpdateCoolDownIcon(false);
+        }
         if (Status == UnitStatus.Battling)
         {
             RecalculateColliderSize();

@@ -1,6 +1,13 @@
-/// <summary>A squad's fire cooldown; the firing routines come with the units.</summary>
-public class UnitMainControllerCooldownRoutines
+/// <summary>A squad's fire readiness: how full its volley is and which soldiers stand aiming.</summary>
+public abstract partial class UnitMainControllerCooldownRoutines
 {
-    /// <summary>The squad's soldiers are ready to fire now.</summary>
-    public bool CanFire { get; set; } = true;
+    public abstract void UpdateCoolDownIcon(bool playerIsInterrupting);
+
+    public abstract void StopRoutine();
+
+    public abstract bool CanFire();
+
+    public abstract float GetNormalizedAllReadyToFireTime();
+
+    public abstract void RecalculateUnitReadyStatus();
 }

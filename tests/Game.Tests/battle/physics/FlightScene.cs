@@ -27,7 +27,9 @@ public sealed class FlightScene(MultiplayerController bridge) : SimulationHandli
         }
         var equations = Equations();
         equations.projectileAsset = Asset;
-        equations.sourceUnit = Spawned.Select(s => s.GetComponent<UnitMainController>()).FirstOrDefault(u => u != null
+        // a speed of 60 makes flight time run in seconds
+        equations.calculatedSpeedOfProjectile = 60f;
+        equations.FiringUnit = Spawned.Select(s => s.GetComponent<UnitMainController>()).FirstOrDefault(u => u != null
             && u.MyObjectGlobalInfo!.simulationEntityDataRef.simulationEntityId == entity.parentSimulationEntityId);
         var copy = SceneObject.Instantiate(ProjectileTemplate, equations.startPoint, Quaternion.Identity);
         copy.SetActive(true);

@@ -117,7 +117,7 @@ public sealed class FlyingObjectSyncTests : IDisposable
             Quaternion.Identity, match.Host.Me.playerId, FORMATIONTYPE.BOX, 100));
         RunUntil("both devices have the squad", () => hostScene.Spawned.Count == 1 && clientScene.Spawned.Count == 1);
         match.Host.Do(() => match.Host.Simulation.SendAddUnit_Projectile(GLOBALTYPE.Projectile_ArcherArrow, hostScene.Spawned[0].simulationEntityData,
-            start, Quaternion.Identity, start + velocity, 0, 0f, 1, false, 0, 0, 0, MultiplayerController.StraightShotCurvature, null));
+            start, Quaternion.Identity, start + velocity, 0, 0f, 1, false, 0, 0, 0, ProjectileEquations.StraightShotCurvature, null));
         RunUntil("both devices fired", () => hostScene.Spawned.Count == 2 && clientScene.Spawned.Count == 2, 30);
         return (hostScene.Spawned[1].GetComponent<Projectile>()!, clientScene.Spawned[1].GetComponent<Projectile>()!);
     }

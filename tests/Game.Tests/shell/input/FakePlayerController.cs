@@ -13,10 +13,10 @@ public sealed class FakePlayerController : LocalHumanPlayerController
         calls?.Add("NoActiveInput");
     }
 
-    public override void SwipeActive(float startX, float startY, float directionX, float directionY, float swipeLength)
+    public override void SwipeActive(System.Numerics.Vector2 startPosition, System.Numerics.Vector2 direction, float swipeLength)
     {
-        base.SwipeActive(startX, startY, directionX, directionY, swipeLength);
-        calls?.Add(string.Create(CultureInfo.InvariantCulture, $"SwipeActive({directionX},{directionY},{swipeLength})"));
+        base.SwipeActive(startPosition, direction, swipeLength);
+        calls?.Add(string.Create(CultureInfo.InvariantCulture, $"SwipeActive({direction.X},{direction.Y},{swipeLength})"));
     }
 
     public override void SwipeEnd(float swipeLength)

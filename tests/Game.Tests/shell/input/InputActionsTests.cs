@@ -40,7 +40,8 @@ public sealed class InputActionsTests
         var hud = new SceneObject("Hud").AddComponent<MatchHud>();
         hud.aimCircleCanFire = true;
         world.Player.selectedUnit = new SceneObject("Squad").AddComponent<UnitMainController>();
-        world.Player.selectedUnit.coolDownRoutine = new UnitMainControllerCooldownRoutines { CanFire = false };
+        // an empty cooldown: nobody ready to fire
+        world.Player.selectedUnit.coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(world.Player.selectedUnit, false);
 
         world.Touch(TouchPhase.Began, Field);
         world.Touch(TouchPhase.Moved, Field + new Vector2(-80, 0));

@@ -76,10 +76,11 @@ public sealed class ComputerInBattleTests : IDisposable
         Assert.Equal(Priority.High, ranks.Single(r => r.unit == leader).priority);
         Assert.Equal(Priority.No, ranks.Single(r => r.unit == melee).priority);
 
-        leader.coolDownRoutine!.CanFire = false;
+        var volley = leader.coolDownRoutine;
+        leader.coolDownRoutine = new NotReady();
         Assert.Equal(Priority.No, RankSquads().Single(r => r.unit == leader).priority);
 
-        leader.coolDownRoutine.CanFire = true;
+        leader.coolDownRoutine = volley;
         var leaderFacing = CPUPlayerController.Forward(leader);
         foreach (var enemy in world.Shell.activeLocalPlayer!.activeUnits)
         {
@@ -120,5 +121,24 @@ public sealed class ComputerInBattleTests : IDisposable
         state.StateBegin(values);
         // only the leader is left, and leaders are never aimed at
         Assert.Equal(Vector3.Zero, values.targetPos);
+    }
+
+    private sealed class NotReady : UnitMainControllerCooldownRoutines
+    {
+        public override bool CanFire() => false;
+
+        public override float GetNormalizedAllReadyToFireTime() => 0f;
+
+        public override void RecalculateUnitReadyStatus()
+        {
+        }
+
+        public override void StopRoutine()
+        {
+        }
+
+        public override void UpdateCoolDownIcon(bool playerIsInterrupting)
+        {
+        }
     }
 }

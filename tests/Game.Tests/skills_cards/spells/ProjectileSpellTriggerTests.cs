@@ -15,7 +15,16 @@ public sealed class ProjectileSpellTriggerTests : IDisposable
     private (ProjectileSpellTrigger trigger, SceneObject[] marks) Flight(float[] keys, int entries)
     {
         var projectile = new SceneObject("Arrow").AddComponent<Projectile>();
-        projectile.projectileEquations = new ProjectileEquations { startVelocity = new Vector3(10f, 0f, 0f), targetPoint = new Vector3(10f, 0f, 0f) };
+        // a speed of 60 flies one unit of flight time per second; level at height 1, so the ground never stops it
+        var start = new Vector3(0f, 1f, 0f);
+        projectile.transform.position = start;
+        projectile.InitializeProjectile(new ProjectileAsset { Speed = 60f }, new ProjectileEquations
+        {
+            startPoint = start,
+            startVelocity = new Vector3(10f, 0f, 0f),
+            targetPoint = new Vector3(10f, 1f, 0f),
+            calculatedSpeedOfProjectile = 60f,
+        }, []);
         var marks = Enumerable.Range(0, entries).Select(i =>
         {
             var mark = new SceneObject("Mark" + i);
@@ -42,7 +51,7 @@ public sealed class ProjectileSpellTriggerTests : IDisposable
     {
         var (trigger, marks) = Flight([0f, 0.5f, 0.75f], 2);
 
-        world.Host.RunFrame();
+        world.Host.RunUntil("the arrow has flown", () => trigger.projectileScript!.TimeFlying > 0f, 5);
         Assert.Equal([true, false], marks.Select(m => m.activeSelf));
         world.Host.RunFrames(30);
 

@@ -24,7 +24,9 @@ public sealed class SpellObjectTests : IDisposable
         shield.HandleCollisionEffect(arrow.transform);
         battle.Frames(1);
 
-        Assert.False(arrow.IsAlive);
+        // its flight is over; it leaves the simulation and goes back to its pool a little later
+        Assert.True(arrow.ResetDone);
+        Assert.Null(arrow.projectileEquations);
     }
 
     [Fact]

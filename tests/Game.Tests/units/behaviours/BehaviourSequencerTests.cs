@@ -55,7 +55,7 @@ public sealed class BehaviourSequencerTests : IDisposable
     public static TheoryData<string, B[]> Lists => new()
     {
         { "one entry repeats", [B.DefendCastle, B.DefendCastle, B.DefendCastle] },
-        { "run-once head", [B.DefendCastle, B.RavageCastle, B.StandAndFire, B.RavageCastle, B.StandAndFire] },
+        { "run-once head", [B.DefendCastle, B.RavageCastle, B.SmashWallUnits, B.RavageCastle, B.SmashWallUnits] },
         { "run-once second drops the head", [B.DefendCastle, B.RavageCastle, B.RavageCastle, B.None] },
         { "all run once", [B.DefendCastle, B.RavageCastle, B.None] },
         { "failed step restarts", [B.DefendCastle, B.RavageCastle, B.DefendCastle, B.RavageCastle] },
@@ -68,10 +68,10 @@ public sealed class BehaviourSequencerTests : IDisposable
         var list = name switch
         {
             "one entry repeats" => [Entry(B.DefendCastle)],
-            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle), Entry(B.StandAndFire)],
+            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle), Entry(B.SmashWallUnits)],
             "run-once second drops the head" => [Entry(B.DefendCastle), Entry(B.RavageCastle, once: true)],
             "all run once" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle, once: true)],
-            _ => new[] { Entry(B.DefendCastle), Entry(B.RavageCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.StandAndFire) },
+            _ => new[] { Entry(B.DefendCastle), Entry(B.RavageCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.SmashWallUnits) },
         };
 
         var seen = Run(list, 1.3f);
@@ -84,7 +84,7 @@ public sealed class BehaviourSequencerTests : IDisposable
         }
         if (name == "failed step restarts")
         {
-            Assert.DoesNotContain(B.StandAndFire, seen);
+            Assert.DoesNotContain(B.SmashWallUnits, seen);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class AiState_DoUnitFiringPriorityEvaluation(string name) : AiStat
 
     private static Priority PriorityOf(UnitMainController unit, List<UnitMainController> enemies, UnitMainController? nearestToLeader)
     {
-        if (unit.coolDownRoutine is not { CanFire: true })
+        if (unit.coolDownRoutine?.CanFire() != true)
         {
             return Priority.No;
         }

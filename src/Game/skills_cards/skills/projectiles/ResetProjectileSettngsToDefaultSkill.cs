@@ -2,7 +2,7 @@ using Vornak.Base;
 
 namespace Vornak.Skills;
 
-/// <summary>After the shot: the squad's own projectile and default firing style again.</summary>
+/// <summary>After the shot: the squad's own projectile, default firing style and aim line colours again.</summary>
 [SkillMeta(SKILLGROUP.SkillActivation, SKILLTYPE.ResetProjectileSettingsToDefaultSkill, SKILLTYPE.ResetProjectileSettingsToDefaultSkill)]
 public sealed class ResetProjectileSettngsToDefaultSkill : BaseSkill
 {
@@ -15,6 +15,10 @@ public sealed class ResetProjectileSettngsToDefaultSkill : BaseSkill
         {
             squad.ClearOverrideProjectileAsset();
             squad.MyFiringStyle = UnitFiringStyle.Default;
+        }
+        if (LevelController.GetActiveLocalPlayer()?.aimHelp is { SingleTargetLine: { } line } aim)
+        {
+            line.colorGradient = aim.SingleTargetLineBaseGradient;
         }
         return UPDATE_STATUS.Done;
     }

@@ -38,6 +38,10 @@ public sealed class UseSpecialProjectilesSkill : BaseSkill
                 squad.OverrideProjectileAsset = specialProjectileAsset;
                 squad.MyFiringStyle = firingStyle;
             }
+            if (ChangeGradientToTargeting && targetingGradient != null && LevelController.GetActiveLocalPlayer()?.aimHelp?.SingleTargetLine is { } line)
+            {
+                line.colorGradient = targetingGradient;
+            }
         }
         return UPDATE_STATUS.YieldFrame;
     }

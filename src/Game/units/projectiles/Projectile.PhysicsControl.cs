@@ -17,7 +17,7 @@ public partial class Projectile : SimulationControlledPhysicsObject.ISimulationC
     private void CreateSimulationCollisionHandler(ProjectileAsset asset)
     {
         var template = asset.SimulationCollisionHandler;
-        if (template == null || MyObjectGlobalInfo == null || !MyObjectGlobalInfo.CanControlUnit())
+        if (template == null)
         {
             return;
         }
@@ -33,8 +33,15 @@ public partial class Projectile : SimulationControlledPhysicsObject.ISimulationC
         {
             return;
         }
+        SetTrailEmitting(false);
         simulationControlledPhysicsObject.enabled = true;
         enabled = false;
+        if (simulationCollisionHandler != null)
+        {
+            simulationCollisionHandler.enabled = true;
+        }
+        alreadyCollided = false;
+        sceneObject.layer = Gval.SimulationColliderLayer;
     }
 
     public void IEnableSimulationPhysicsControl() => ProjectileIsControllerByPhysicsOnImpact = true;
@@ -53,12 +60,14 @@ public partial class Projectile : SimulationControlledPhysicsObject.ISimulationC
 
     public void ISimulationPhysicsDestroyObject() => DestroyProjectileImmediately();
 
-    // Hits on soldiers are resolved by the combat rules, which the replay only reports to.
-    public bool IOnSimulationPhysicsTriggerEnterHitChildUnit(Transform targetTransform, Transform targetChildTransform, bool a, bool b) => true;
-
-    public void ISimulationPhysicsTriggerImpactEffects(Vector3 point, ResLoad.EffectPrefabs effect, bool impactNormalUp)
+    public bool IOnSimulationPhysicsTriggerEnterHitChildUnit(Transform targetTransform, Transform targetChildTransform, bool boolType1, bool booltype2)
     {
+        ResolveProjectileHit(targetTransform, boolType1, targetChildTransform, booltype2);
+        return true;
     }
+
+    public void ISimulationPhysicsTriggerImpactEffects(Vector3 point, ResLoad.EffectPrefabs effectPrefabType, bool impactNormalUp) =>
+        TryTriggerImpactEffect(point);
 
     public bool IIsSimulationPhysicsEnabled() => !enabled;
 

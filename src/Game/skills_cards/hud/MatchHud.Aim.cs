@@ -1,0 +1,26 @@
+using System.Numerics;
+
+public partial class MatchHud
+{
+    /// <summary>The aim indicator: shown, where the swipe started (HUD coordinates), its pull and whether the squad can fire.</summary>
+    public bool aimIndicatorShown;
+    public Vector2 aimIndicatorStart;
+    public Vector2 aimIndicatorDirection;
+    public float aimIndicatorSwipeLength;
+
+    public void ShowAimingIndicator(int playerIndex, Vector2 start, Vector2 direction, float swipeLength, bool canFire)
+    {
+        aimIndicatorShown = true;
+        aimIndicatorStart = start;
+        aimIndicatorDirection = direction;
+        aimIndicatorSwipeLength = swipeLength;
+        aimCircleCanFire = canFire;
+    }
+
+    /// <summary>Hides the aim indicator and the arc.</summary>
+    public void DisableAimVisuals()
+    {
+        aimIndicatorShown = false;
+        LevelController.GetActiveLocalPlayer()?.aimHelp?.sceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+public partial class PlayerControllerBase
+{
+    /// <summary>One soldier a shot may be aimed at.</summary>
+    public sealed class PinPointTargetData
+    {
+        public int simulationEntity;
+        public sbyte simulationEntityIdCounter;
+        public int childIndex = -1;
+        public Vector3 targetPoint;
+    }
+}

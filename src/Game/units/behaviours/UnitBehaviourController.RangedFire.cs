@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using Siege.Engine;
+using Vornak.Base;
+
+public partial class UnitBehaviourController
+{
+    private const float LeaderOnlyLookInterval = 2f;
+    private const float MeleeInsteadDistance = 4f;
+    private const float ReachMargin = 0.5f;
+    private const float FlyingShotCurvature = ProjectileEquations.StraightShotCurvature;
+    private static readonly UnitStatus[] NotBattling = [UnitStatus.Battling];
+
+    /// <summary>One flying soldier's countdown to its next shot at the ground.</summary>
+    public sealed class FlyingUnitGroundUnitFiringData
+    {
+        public float CurrentFiringInterval;
+        public UnitChildController? unitChildController;
+    }
+
+    private MinMaxRange FreeWill => Squad.MyUnit?.CombatConfigs.FreeWillActionTime ?? new MinMaxRange();
+
+    private float RandomFreeWillTime() => EngineRandom.Range(FreeWill.min, FreeWill.max);
+
+    // Fires on its own between free-will pauses; while the player aims the squad the wait starts over.
+    private IEnumerator StandAndFire(BehaviourRoutine routine)
+    {
+        float countdown = FreeWill.max;
+        while (true)
+        {
+            if (!IsMyroutineRunning(routine))
+            {
+                StopMyRoutine(routine);
+                yield break;
+            }
+            yield return null;
+            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
+            {
+                countdown = FreeWill.max;
+                continue;
+            }
+            countdown -= Time.deltaTime;
+            if (countdown < 0f)
+            {
+                FireOneSoldierShot();
+                countdown = RandomFreeWillTime();
+            }
+        }
+    }
+
+    // Holds the squad for the player's hand.
+    private IEnumerator StandAndFireManually(BehaviourRoutine routine)
+    {
+        while (IsMyroutineRunning(routine))
+        {
+            yield return null;
+        }
+        StopMyRoutine(routine);
+    }
+
+    // Fires at enemies within reach; a ground enemy close by is met in melee, one out of reach ends the behaviour.
+    private IEnumerator StandAndFireAutomaticallyWithRangedTargeting(BehaviourRoutine routine)
+    {
+        float countdown = FreeWill.max;
+        float reach = (Squad.MyUnit?.CombatConfigs.BattleRange ?? 0f) + FirstSoldierRadius(Squad) + ReachMargin;
+        while (true)
+        {
+            if (!IsMyroutineRunning(routine))
+            {
+                StopMyRoutine(routine);
+                yield break;
+            }
+            yield return null;
+            countdown -= Time.deltaTime;
+            if (countdown >= 0f)
+            {
+                continue;
+            }
+            var enemy = LevelController.instance?.GetNearestEnemyUnit(Squad, false, -0.01f, true, 3f);
+            if (enemy == null || enemy.IsLeader)
+            {
+                countdown = LeaderOnlyLookInterval;
+                continue;
+            }
+            float distance = Vector3.Distance(enemy.transform.position, Squad.transform.position);
+            if (distance < MeleeInsteadDistance && enemy.MyUnit?.MovementConfigs.flying != true)
+            {
+                if (Squad.MyObjectGlobalInfo != null && enemy.MyObjectGlobalInfo != null)
+                {
+                    MultiplayerController.instance?.SendSimulationHandlingUnitsEnteredBattle(Squad.MyObjectGlobalInfo.simulationEntityData,
+                        enemy.MyObjectGlobalInfo.simulationEntityData);
+                }
+                StopMyRoutine(routine);
+                yield break;
+            }
+            if (distance > reach + FirstSoldierRadius(enemy))
+            {
+                StopMyRoutine(routine);
+                yield break;
+            }
+            FireOneSoldierShot();
+            countdown = RandomFreeWillTime();
+        }
+    }
+
+    // Flying squads shoot soldier by soldier at ground squads within their battle range.
+    private IEnumerator AttackGroundUnitsWithProjectiles(BehaviourRoutine routine)
+    {
+        var level = LevelController.instance;
+        var first = level?.GetNearestEnemyUnit(Squad, false, -0.01f, true, 0f);
+        if (first != null && first.IsLeader)
+        {
+            yield return null;
+            StopMyRoutine(routine);
+            yield break;
+        }
+        float ready = Squad.ProjectileSkill?.OneUnitReadyToFireTime ?? 0f;
+        var entries = new List<FlyingUnitGroundUnitFiringData>();
+        foreach (var soldier in Squad.ChildUnits)
+        {
+            if (soldier.Status is not (UnitStatus.Dead or UnitStatus.Battling or UnitStatus.Unavailable))
+            {
+                entries.Add(new FlyingUnitGroundUnitFiringData { unitChildController = soldier, CurrentFiringInterval = EngineRandom.Range(0.5f * ready, 1.5f * ready) });
+            }
+        }
+        bool targetsFound = true;
+        while (true)
+        {
+            if (!Squad.IsAlive(false) || Squad.Status == UnitStatus.Battling)
+            {
+                yield return null;
+                StopMyRoutine(routine);
+                yield break;
+            }
+            for (int i = entries.Count - 1; i >= 0; i--)
+            {
+                var entry = entries[i];
+                entry.CurrentFiringInterval -= Time.deltaTime;
+                if (entry.CurrentFiringInterval > 0f)
+                {
+                    continue;
+                }
+                var soldier = entry.unitChildController!;
+                if (soldier.Status is UnitStatus.Unavailable or UnitStatus.Dead)
+                {
+                    entries.RemoveAt(i);
+                    continue;
+                }
+                if (!FireAtGround(soldier, ready, entry))
+                {
+                    targetsFound = false;
+                    break;
+                }
+            }
+            yield return null;
+            if (!targetsFound)
+            {
+                yield return null;
+                StopMyRoutine(routine);
+                yield break;
+            }
+        }
+    }
+
+    private bool FireAtGround(UnitChildController soldier, float ready, FlyingUnitGroundUnitFiringData entry)
+    {
+        var enemy = LevelController.instance?.GetNearestEnemyUnit(Squad, false, -0.01f, true, 0.1f);
+        var target = enemy?.GetRandomAliveChildUnit(null);
+        var own = Squad.transform.position;
+        if (enemy == null || target == null || enemy.MyUnit?.MovementConfigs.flying == true
+            || new Vector2(enemy.transform.position.X - own.X, enemy.transform.position.Z - own.Z).Length() > (Squad.MyUnit?.CombatConfigs.BattleRange ?? 0f))
+        {
+            return false;
+        }
+        if (Squad.MyObjectGlobalInfo != null)
+        {
+            MultiplayerController.instance?.SendSimulationHandlingUpdateChildUnitAnimation(Squad.MyObjectGlobalInfo.simulationEntityData,
+                (short)soldier.transform.GetSiblingIndex(), Gval.GetAnimationHashCode("AttackRanged"), true);
+        }
+        var enemyEntity = enemy.MyObjectGlobalInfo?.simulationEntityData;
+        var record = new ProjectileEquations
+        {
+            gravity = SlingshotGravity,
+            startPoint = own,
+            startVelocity = Vector3.Zero,
+            targetPoint = target.transform.position,
+            curvatureValue = FlyingShotCurvature,
+            projectileAsset = Squad.ProjectileSkill?.defaultProjectile,
+            PinPointTargetsimulationEntityId = enemyEntity?.simulationEntityId ?? 0,
+            PinPointTargetsimulationEntityIdCounter = enemyEntity?.simulationEntityIdCounter ?? 0,
+            PintPointTargetUnitChildIndex = target.transform.GetSiblingIndex(),
+        };
+        LevelController.GetActiveLocalPlayer()?.FireProjectilesByProjectileEquation(Squad, record, [soldier], false);
+        entry.CurrentFiringInterval = ready;
+        return true;
+    }
+
+    // A random soldier that is not in melee fires at whatever the volley picks.
+    private void FireOneSoldierShot()
+    {
+        var soldier = Squad.GetRandomAliveChildUnit(NotBattling);
+        if (soldier == null)
+        {
+            return;
+        }
+        var record = new ProjectileEquations
+        {
+            gravity = SlingshotGravity,
+            startPoint = Squad.transform.position,
+            startVelocity = Vector3.Zero,
+            projectileAsset = Squad.ProjectileSkill?.defaultProjectile,
+        };
+        LevelController.GetActiveLocalPlayer()?.FireProjectilesByProjectileEquation(Squad, record, [soldier], false);
+    }
+
+    private static float SlingshotGravity => Vornak.Input.InputActions.instance?.CurrentSlingShotSetting?.slingShotVariables.Gravity ?? 0f;
+
+    private static float FirstSoldierRadius(UnitMainController squad) =>
+        squad.ChildUnits.Count > 0 ? squad.ChildUnits[0].GetComponent<SphereCollider>()?.radius ?? 0f : 0f;
+}
