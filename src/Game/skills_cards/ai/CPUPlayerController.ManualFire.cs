@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornak.Input;
 
 public partial class CPUPlayerController
 {
@@ -8,14 +9,32 @@ public partial class CPUPlayerController
     public Vector2 ConvertTargetPositionToSwipeVelocity(Vector3 targetPos) =>
         new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X), targetPos.Z * SwipeDepthFactor);
 
-    public void ShootManualFiringUnit(UnitMainController unit, Vector3 targetPos)
+    /// <summary>The firing record an emulated swipe gives, built as the slingshot builds a human's.</summary>
+    public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection)
     {
-        lastEmulatedSwipe = ConvertTargetPositionToSwipeVelocity(targetPos);
-        unit.aiOverrideManualFireCooldownTimer = 0f;
+        var type = firingUnit.MyObjectGlobalInfo?.globalType ?? Vornak.Base.GLOBALTYPE.None;
+        var m = ShellAssets.GeneralConfigs?.unitSettings.GetUnitAimSensitivityMultiplier(type) ?? 1f;
+        var asset = firingUnit.GetProjectileAsset();
+        var v = ProjectileEquations.AdjustTrajectoryValuesToDirection(emulatedSwipeDirection * m, asset?.Speed ?? 0f, firingUnit);
+        return new ProjectileEquations
+        {
+            gravity = InputActions.instance?.CurrentSlingShotSetting?.slingShotVariables.Gravity ?? 0f,
+            startPoint = firingUnit.transform.position,
+            startVelocity = new Vector3(v.X, v.Y, 0f),
+            projectileAsset = asset,
+            calculatedSpeedOfProjectile = asset?.Speed ?? 0f,
+            FiringUnit = firingUnit,
+        };
     }
 
-    [NonSerialized]
-    public Vector2 lastEmulatedSwipe;
-
-    public static bool CanAiOverrideManualFire(UnitMainController unit) => unit.CanAiOverrideManualFire();
+    /// <summary>The computer's slingshot: the aiming aid completes the record unseen and the squad's first living soldier fires it.</summary>
+    public void ShootManualFiringUnit(UnitMainController unit, Vector3 targetPos)
+    {
+        var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
+        manualFiringFinalProjectileEquations = record;
+        (aimHelp ?? LevelController.instance?.aimHelp)?.DrawAimingArch(ref record, false);
+        var soldier = unit.GetAliveChildUnit();
+        FireProjectilesByProjectileEquation(unit, record, soldier == null ? [] : [soldier], true);
+        unit.ResetAiOverrideManualFireTimer();
+    }
 }

@@ -41,7 +41,6 @@ public sealed class SinglePlayerBattleTests : IDisposable
         Assert.Equal(3f, shell.CountdownSeconds);
         Assert.IsType<LocalHumanPlayerController>(shell.activeLocalPlayer);
         Assert.IsType<CPUPlayerController>(shell.activeOpponentPlayer);
-        Assert.All(((CPUPlayerController)shell.activeOpponentPlayer!).aiStateMachineInfo, m => Assert.True(m.stateMachine.isEnabled));
         // Each side has its castle, leader and squad, on its own half of the field.
         Assert.Equal(4, world.Level.activeUnitMainControllers.Count);
         Assert.Equal(2, world.Level.activeCastleControllers.Count);

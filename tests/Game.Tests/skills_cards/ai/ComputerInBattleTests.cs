@@ -7,7 +7,7 @@ namespace Game.Tests.skills_cards.ai;
 [Collection("Statics")]
 public sealed class ComputerInBattleTests : IDisposable
 {
-    private readonly LevelWorld world = new(matchSeconds: 600f);
+    private readonly LevelWorld world = new(matchSeconds: 600f, computerPlays: true);
 
     public ComputerInBattleTests()
     {

@@ -15,7 +15,7 @@ public sealed class ComputerMatch : IDisposable
 
     public ComputerMatch(int seed, PredefinedCPUPlayer localSide, float matchSeconds)
     {
-        World = new LevelWorld(matchSeconds);
+        World = new LevelWorld(matchSeconds, computerPlays: true);
         World.Host.RunFrame(); // the loader reads the shipped opponent infos
         var host = World.Host;
         host.LoadScene(TestLevelShell.MenuScene);
