@@ -28,7 +28,7 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
             var result = match.PlayToTheEnd((int)(MatchSeconds / FrameDelta) + 600, FrameDelta);
 
             var kind = (MatchResult)Math.Abs(result);
-            Assert.True(kind is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled, "seed " + seed + " ended with " + result);
+            Assert.True(kind is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, "seed " + seed + " ended with " + result);
             var errors = match.World.Battle.Errors.Where(e => !e.Contains(FlyerFallbackLine, StringComparison.Ordinal)).ToList();
             Assert.True(errors.Count == 0, "seed " + seed + ": " + string.Join(" | ", errors.Distinct().Take(3)));
             // both seats really played
