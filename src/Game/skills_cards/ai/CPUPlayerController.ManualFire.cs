@@ -32,7 +32,17 @@ public partial class CPUPlayerController
     {
         var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
         manualFiringFinalProjectileEquations = record;
-        (aimHelp ?? LevelController.instance?.aimHelp)?.DrawAimingArch(ref record, false);
+        var help = aimHelp ?? LevelController.instance?.aimHelp;
+        if (help != null)
+        {
+            // the aid shows itself when asked; the human's screen keeps no trace of the computer's aim
+            bool humanAiming = help.aimHelpActive;
+            help.DrawAimingArch(ref record, false);
+            if (!humanAiming)
+            {
+                help.DisableAimHelp();
+            }
+        }
         var soldier = unit.GetAliveChildUnit();
         FireProjectilesByProjectileEquation(unit, record, soldier == null ? [] : [soldier], true);
         unit.ResetAiOverrideManualFireTimer();

@@ -123,6 +123,25 @@ public sealed class ComputerInBattleTests : IDisposable
         Assert.Equal(Vector3.Zero, values.targetPos);
     }
 
+    [Fact]
+    public void The_computer_s_shot_flies_from_its_squad_and_leaves_no_aim_on_the_human_s_screen()
+    {
+        var computer = Computer;
+        computer.ToggleAi(false);
+        var leader = computer.leaderUnit!;
+        leader.aiOverrideManualFireCooldownTimer = 30f;
+        var fireballs = world.Level.objectPooler!.PooledObjectsDict[GLOBALTYPE.Projectile_SmallFireball].objectPool!;
+        int before = fireballs.CountTakenFromPool;
+
+        computer.ShootManualFiringUnit(leader, new Vector3(-6f, 0f, 1f));
+        Assert.Equal(0f, leader.aiOverrideManualFireCooldownTimer);
+        world.Host.RunUntil("the fireball flies", () => fireballs.CountTakenFromPool > before, 120);
+
+        Assert.Same(leader, computer.manualFiringFinalProjectileEquations!.FiringUnit);
+        Assert.False(world.Level.aimHelp!.aimHelpActive);
+        Assert.Empty(world.Battle.Errors);
+    }
+
     private sealed class NotReady : UnitMainControllerCooldownRoutines
     {
         public override bool CanFire() => false;
