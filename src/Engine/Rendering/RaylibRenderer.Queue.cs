@@ -127,5 +127,9 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         }
         Raylib.DrawMesh(gpuMesh, gpuMaterial, Matrix4x4.Transpose(matrix));
+        if (block != null)
+        {
+            ResetBlockValues(shader, locations, block.Values, material.Values);
+        }
     }
 }

@@ -57,6 +57,26 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
+    /// <summary>
+    /// Uniforms stay set on the shader program, so what a property block set goes back to the material's value (or the
+    /// global, or zero) once its draw is done; otherwise every later draw with the same shader would inherit it.
+    /// </summary>
+    private static void ResetBlockValues(Raylib_cs.Shader shader, Dictionary<string, int> locations, ShaderProperties block, ShaderProperties material)
+    {
+        var globals = Shader.Globals;
+        foreach (var name in block.Floats.Keys)
+        {
+            SetFloat(shader, locations, name, material.Floats.TryGetValue(name, out var value) ? value : globals.Floats.GetValueOrDefault(name, 0f));
+        }
+        foreach (var name in block.Vectors.Keys)
+        {
+            if (name != "_Color")
+            {
+                SetVector(shader, locations, name, material.Vectors.TryGetValue(name, out var value) ? value : globals.Vectors.GetValueOrDefault(name, Vector4.Zero));
+            }
+        }
+    }
+
     /// <summary>Sun, ambient and fog from the scene settings, overridden by the shader globals of the same meaning when set.</summary>
     private void SetLighting(Raylib_cs.Shader shader, Dictionary<string, int> locations)
     {

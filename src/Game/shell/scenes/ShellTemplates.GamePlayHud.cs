@@ -85,6 +85,9 @@ public static partial class ShellTemplates
         UiParts.Image(cost, ManaBlue);
         card.manacostText = UiParts.Text(cost, "", 26f, Color.white);
         card.manacostVisuals = cost.sceneObject;
+        // only the face takes touches, so a dropped card's own art never stands between the finger and the field
+        card.selectionImage.raycastTarget = card.cardImage.raycastTarget = card.nameText.raycastTarget = card.manacostText.raycastTarget = false;
+        cost.GetComponent<Image>()!.raycastTarget = false;
         card.bestowEffectHolder = UiParts.Rect(root.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 60f));
     }
 }

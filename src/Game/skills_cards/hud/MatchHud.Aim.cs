@@ -17,10 +17,12 @@ public partial class MatchHud
         aimCircleCanFire = canFire;
     }
 
-    /// <summary>Hides the aim indicator and the arc.</summary>
+    /// <summary>Hides the aim indicator and the arc; the squads it marked get their normal look back.</summary>
     public void DisableAimVisuals()
     {
         aimIndicatorShown = false;
-        LevelController.GetActiveLocalPlayer()?.aimHelp?.sceneObject.SetActive(false);
+        var local = LevelController.GetActiveLocalPlayer();
+        local?.aimHelp?.sceneObject.SetActive(false);
+        local?.ClearMainTargetedUnits();
     }
 }

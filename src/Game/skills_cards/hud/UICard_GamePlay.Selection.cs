@@ -18,10 +18,14 @@ public partial class UICard_GamePlay
         Selected_Effect(true);
         if (LocalPlayer is { } player)
         {
-            player.CanManualFire = false;
+            // a selected hand card waits for its tap on the field; a selected unit card is what the slingshot aims
             if (CardMode == Mode.UnitCard)
             {
                 player.SelectUnit(linkedUnit);
+            }
+            else
+            {
+                player.CanManualFire = false;
             }
         }
         if (CardMode == Mode.HandCard)

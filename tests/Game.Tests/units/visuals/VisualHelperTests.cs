@@ -89,4 +89,20 @@ public sealed class VisualHelperTests : IDisposable
 
         Assert.False(hit.onCD);
     }
+    [Fact]
+    public void A_large_projectile_doubles_its_particles_start_size_and_sets_its_collider_radius_to_the_factor()
+    {
+        var effect = new SceneObject("Fireball");
+        var system = effect.AddComponent<ParticleSystem>();
+        system.main.startSize = new MinMaxCurve(1f, 2f);
+        var sphere = effect.AddComponent<SphereCollider>();
+        sphere.radius = 0.3f;
+        var adjuster = effect.AddComponent<AdjustEffectScale>();
+        adjuster.ScalePercentages = [0.5f, 1f, 2f];
+        adjuster.particleSystems = [new AdjustEffectScale.ParticleSystemConfigs { particleSystem = system }];
+
+        adjuster.Adjust(SIZETYPES.Large);
+
+        Assert.Equal((2f, 4f, 2f), (system.main.startSize.constantMin, system.main.startSize.constantMax, sphere.radius));
+    }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Game.Tests.skills_cards.spells;
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Game.Tests.skills_cards.players;
+
+/// <summary>The local player's slingshot on a running battle: the swipe the input layer reports, the arc, the release.</summary>
+[Collection("Statics")]
+public sealed class SlingshotTests : IDisposable
+{
+    private readonly SpellBattle battle = new();
+    private readonly LocalHumanPlayerController player;
+
+    public SlingshotTests()
+    {
+        ShellAssets.GeneralConfigs ??= battle.World.Shell.generalConfigs;
+        new SceneObject("Input").AddComponent<InputActions>();
+        player = (LocalHumanPlayerController)battle.Local;
+        battle.HoldTheField();
+    }
+
+    public void Dispose() => battle.Dispose();
+
+    private ObjectPool Fireballs => battle.Level.objectPooler!.PooledObjectsDict[GLOBALTYPE.Projectile_SmallFireball].objectPool!;
+
+    private void Swipe(Vector2 pull, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            player.SwipeActive(new Vector2(900f, 400f), pull, pull.Length());
+            battle.Frames(1);
+        }
+    }
+
+    [Fact]
+    public void A_swipe_draws_the_leaders_arc_forward_and_the_release_fires_its_shot()
+    {
+        var leader = player.leaderUnit!;
+        player.SelectUnit(leader);
+        Assert.True(InputActions.instance!.runtimeInputSettings.SlingShotFiringMechanicEnabled);
+
+        Swipe(new Vector2(-200f, 0f), 30);
+
+        var aim = player.aimHelp!;
+        Assert.True(aim.sceneObject.activeSelf);
+        Assert.True(player.isManualFireValid);
+        Assert.True(aim.SingleTargetLine!.positionCount >= 2);
+        var final = player.manualFiringFinalProjectileEquations!;
+        // pulled back toward the screen's left, the shot goes out over the field
+        Assert.True(final.targetPoint.X > leader.transform.position.X + 2f, "aimed at " + final.targetPoint + " from " + leader.transform.position);
+        Assert.InRange(final.targetPoint.Y, -0.01f, 0.01f);
+        Assert.Contains(leader.ChildUnits, s => s.Status == UnitStatus.Aiming);
+        int taken = Fireballs.CountTakenFromPool;
+
+        player.SwipeEnd(200f);
+        battle.World.Host.RunUntil("the leader's shot flies", () => Fireballs.CountTakenFromPool > taken, 30);
+
+        Assert.False(player.isManualFireValid);
+    }
+
+    [Fact]
+    public void A_swipe_toward_positive_screen_x_aims_nothing_and_a_short_touch_drops_the_aim()
+    {
+        player.SelectUnit(player.leaderUnit!);
+        Swipe(new Vector2(200f, 0f), 5);
+        Assert.Null(player.manualFiringProjectileEquations);
+
+        Swipe(new Vector2(-200f, 0f), 5);
+        Assert.NotNull(player.manualFiringProjectileEquations);
+        // what the input layer reports when a touch too short to aim ends
+        player.TouchEnd();
+        player.NoActiveInput();
+
+        Assert.Null(player.manualFiringProjectileEquations);
+        Assert.False(player.aimHelp!.sceneObject.activeSelf);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Game.Tests.battle;
+using Game.Tests.battle.level;
+using Siege.Engine;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.units.projectiles;
+
+/// <summary>An arrow the host's squad shoots at the client's squad, flown on both devices, each in its own world.</summary>
+[Collection("Statics")]
+public sealed class HostAndClientProjectileTests : IDisposable
+{
+    private readonly Match match = new();
+    private readonly LevelController hostLevel;
+    private readonly LevelController clientLevel;
+
+    public HostAndClientProjectileTests()
+    {
+        match.StartBattle();
+        hostLevel = match.Host.Get(() => Level(match.Host));
+        clientLevel = match.Client.Get(() => Level(match.Client));
+    }
+
+    public void Dispose() => match.Dispose();
+
+    // The loader with its templates and data, pools of swordsmen and arrows, a level whose set-up has ended and a controller per seat.
+    private static LevelController Level(Peer peer)
+    {
+        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
+        BattleLoader.Open(() => peer.World.RunFrame());
+        peer.World.RunFrame();
+        var shell = new TestLevelShell();
+        MatchShell.current = shell;
+        LevelShell.current = shell;
+        peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
+        var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
+        foreach (var type in new[] { GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Projectile_ArcherArrow })
+        {
+            pooler.PooledObjectsDict[type] = new PooledGlobalType { globalType = type, objectPool = new ObjectPool(ResLoad.GetObjectPrefab(type), type.ToString(), 2) };
+        }
+        var holder = new SceneObject("LevelController");
+        holder.SetActive(false);
+        var level = holder.AddComponent<LevelController>();
+        level.objectPooler = pooler;
+        level.levelInitCompleted = true;
+        LevelController.instance = level;
+        foreach (var record in peer.Model.playerDatas)
+        {
+            var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
+            controller.Init(record);
+            shell.activePlayers.Add(controller);
+            if (record == peer.Me)
+            {
+                shell.activeLocalPlayer = controller;
+            }
+            else
+            {
+                shell.activeOpponentPlayer = controller;
+            }
+        }
+        return level;
+    }
+
+    private static UnitMainController? SquadOf(LevelController level, sbyte owner) =>
+        level.activeUnitMainControllers.FirstOrDefault(u => u.MyObjectGlobalInfo!.simulationEntityData.playerId == owner && u.HealthIsInitialized);
+
+    private void Summon(Peer peer, Vector3 at) => peer.Do(() => MultiplayerController.instance!.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Swordsmen,
+        GLOBALTYPE.Unit_Swordsmen, at, Quaternion.Identity, peer.Me, FORMATIONTYPE.NONE));
+
+    [Fact]
+    public void Both_devices_fly_the_arrow_and_apply_the_same_hit_which_only_the_target_squads_device_reports()
+    {
+        sbyte hostId = match.Host.Me.playerId;
+        sbyte clientId = match.Client.Me.playerId;
+        Summon(match.Host, new Vector3(-8f, 0f, -6f));
+        Summon(match.Client, new Vector3(-8f, 0f, 6f));
+        match.RunUntil("both devices have both squads", () => match.Host.Get(() => SquadOf(hostLevel, clientId) != null && SquadOf(hostLevel, hostId) != null)
+            && match.Client.Get(() => SquadOf(clientLevel, clientId) != null && SquadOf(clientLevel, hostId) != null));
+        foreach (var (peer, level) in new[] { (match.Host, hostLevel), (match.Client, clientLevel) })
+        {
+            peer.Do(() => level.activeUnitMainControllers.ForEach(u => u.MyUnitBehaviourController!.StopAll()));
+        }
+        var targetOnHost = match.Host.Get(() => SquadOf(hostLevel, clientId)!);
+        var targetOnClient = match.Client.Get(() => SquadOf(clientLevel, clientId)!);
+        float full = targetOnHost.Health;
+
+        match.Host.Do(() =>
+        {
+            var shooter = SquadOf(hostLevel, hostId)!;
+            var centre = targetOnHost.transform.position + new Vector3(0f, 0.5f, 0f);
+            var record = new ProjectileEquations
+            {
+                projectileAsset = ScriptableObjectHandler.GetScriptableObject<ProjectileAsset>(GLOBALTYPE.Projectile_ArcherArrow),
+                startPoint = centre - new Vector3(0f, 0f, 3f),
+                targetPoint = centre + new Vector3(0f, 0f, 3f),
+                curvatureValue = ProjectileEquations.StraightShotCurvature,
+            };
+            MultiplayerController.instance!.AddProjectileToSimulationData(record, shooter.MyObjectGlobalInfo!.simulationEntityData, false, 20, 0f, 0, 0, -1, []);
+        });
+        match.RunUntil("both devices applied the hit", () => match.Host.Get(() => targetOnHost.Health < full) && match.Client.Get(() => targetOnClient.Health < full));
+        match.RunFrames(30);
+
+        Assert.Equal(match.Host.Get(() => targetOnHost.Health), match.Client.Get(() => targetOnClient.Health));
+        // the bare two-device harness reports its entities orphaned after a while; nothing else may be logged
+        Assert.All(match.Errors, e => Assert.Contains("Orphaned simulationEntity", e));
+    }
+}
