@@ -134,14 +134,14 @@ public partial class FlagAreaResolver : Component, ITriggerEnterHandler, ITrigge
         switch (flagStatus)
         {
             case FlagStatus.FlagIsRaised:
-                holder.position = MoveTowards(holder.position, flagTopPosition, FlagSpeedValue * dt);
+                holder.position = Math3D.MoveTowards(holder.position, flagTopPosition, FlagSpeedValue * dt);
                 if (holder.position.Y >= flagTopPosition.Y - ReachedTolerance)
                 {
                     flagStatus = FlagStatus.Free;
                 }
                 break;
             case FlagStatus.FlagIsLowered:
-                holder.position = MoveTowards(holder.position, FlagBottomPosition, FlagSpeedValue * dt);
+                holder.position = Math3D.MoveTowards(holder.position, FlagBottomPosition, FlagSpeedValue * dt);
                 if (holder.position.Y <= FlagBottomPosition.Y + ReachedTolerance)
                 {
                     flagStatus = FlagStatus.FlagWasCaptured;
@@ -150,13 +150,6 @@ public partial class FlagAreaResolver : Component, ITriggerEnterHandler, ITrigge
                 }
                 break;
         }
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        float distance = delta.Length();
-        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
     }
 
     private static sbyte PlayerOf(UnitChildController soldier) =>

@@ -130,10 +130,8 @@ public partial class LadderErector : Component
                 {
                     continue;
                 }
-                bool inside = soldier.MySphereCollider != null
-                    ? soldier.MySphereCollider.bounds.Intersects(boundsToDetectChildUnits)
-                    : boundsToDetectChildUnits.Contains(soldier.transform.position);
-                if (inside || boundsToDetectChildUnits.Contains(soldier.transform.position))
+                if ((soldier.MySphereCollider != null && soldier.MySphereCollider.bounds.Intersects(boundsToDetectChildUnits))
+                    || boundsToDetectChildUnits.Contains(soldier.transform.position))
                 {
                     ChildUnitsInsideAreaCount++;
                 }
