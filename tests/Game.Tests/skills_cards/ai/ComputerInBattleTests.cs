@@ -142,6 +142,23 @@ public sealed class ComputerInBattleTests : IDisposable
         Assert.Empty(world.Battle.Errors);
     }
 
+    [Theory]
+    [InlineData(11f)]
+    [InlineData(12.3f)]
+    [InlineData(15f)]
+    public void The_scene_s_swipe_curve_brings_the_leader_s_arc_down_near_a_target_within_its_reach(float x)
+    {
+        ShellAssets.GeneralConfigs ??= world.Shell.generalConfigs;
+        new Siege.Engine.SceneObject("Input").AddComponent<Vornak.Input.InputActions>();
+        var computer = Computer;
+        computer.ToggleAi(false);
+
+        var record = CPUPlayerController.CalculateTargeting(computer.leaderUnit!, computer.ConvertTargetPositionToSwipeVelocity(new Vector3(x, 0f, 0f)));
+        world.Level.aimHelp!.DrawAimingArch(ref record, false);
+
+        Assert.InRange(record.targetPoint.X, x - 1f, x + 1f);
+    }
+
     private sealed class NotReady : UnitMainControllerCooldownRoutines
     {
         public override bool CanFire() => false;
