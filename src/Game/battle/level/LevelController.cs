@@ -17,7 +17,7 @@ public partial class LevelController : Component, IInputLevel
     public static LevelController? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<LevelController?> instanceInHost = new();
 
-    public LocalHumanPlayerController? localHumanPlayerPrefab;
+    public PlayerControllerBase? localHumanPlayerPrefab;
     public RemoteHumanPlayerController? remoteHumanPlayerPrefab;
     public CPUPlayerController? opponentCPUPlayerPrefab;
     public TargetableArea[] localPlayerTargetableAreas = [];

@@ -39,7 +39,7 @@ public static class LevelScene
         var level = holder.AddComponent<LevelController>();
         level.localHumanPlayerPrefab = LevelTemplates.PlayerTemplate<LocalHumanPlayerController>("LocalHumanPlayer");
         level.remoteHumanPlayerPrefab = LevelTemplates.PlayerTemplate<RemoteHumanPlayerController>("RemoteHumanPlayer");
-        level.opponentCPUPlayerPrefab = LevelTemplates.PlayerTemplate<CPUPlayerController>("CPUPlayer");
+        level.opponentCPUPlayerPrefab = ComputerPlayer();
         // the zone of control owns the two field areas: it registers them and keeps them between the castles and the front
         zone.localPlayerZoneTargetableArea = Area("LocalArea_Field", -8f);
         zone.opponentPlayerZoneTargetableArea = Area("OpponentArea_Field", 8f);
@@ -168,5 +168,31 @@ public static class LevelScene
             darkening.SetActive(false);
         }
         return canvas;
+    }
+
+    // The computer thinks about its hand every two seconds and about its archers every second. The swipe curve,
+    // measured from the leader's post on the right-hand wall, gives the pull whose arc comes down at a target's x;
+    // targets beyond the arc's reach get the full pull, whose aim falls back to the field's middle.
+    private static readonly (float x, float pull)[] ComputerSwipePulls = [(-12.8f, 60f), (6f, 55f), (10.4f, 50f), (12.3f, 25f), (17.7f, 0f), (20f, -25f)];
+
+    private static CPUPlayerController ComputerPlayer()
+    {
+        var computer = LevelTemplates.PlayerTemplate<CPUPlayerController>("CPUPlayer");
+        computer.cardLogicEvaluationInterval = 2f;
+        computer.unitControlLogicEvaluationInterval = 1f;
+        computer.aimingSwipeCurvature_XAxel = PiecewiseLinear(ComputerSwipePulls);
+        return computer;
+    }
+
+    private static AnimationCurve PiecewiseLinear((float x, float y)[] points)
+    {
+        var keys = new Keyframe[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            float slopeIn = i > 0 ? (points[i].y - points[i - 1].y) / (points[i].x - points[i - 1].x) : 0f;
+            float slopeOut = i < points.Length - 1 ? (points[i + 1].y - points[i].y) / (points[i + 1].x - points[i].x) : 0f;
+            keys[i] = new Keyframe(points[i].x, points[i].y, slopeIn, slopeOut);
+        }
+        return new AnimationCurve(keys);
     }
 }

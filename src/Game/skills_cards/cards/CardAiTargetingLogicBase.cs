@@ -1,4 +1,14 @@
+using System.Numerics;
+
 /// <summary>How the computer picks a card's target; content names the kind in "$type".</summary>
 public abstract class CardAiTargetingLogicBase
 {
+    /// <summary>False when the card has nowhere to go; the result is then no squad and the zero point.</summary>
+    public abstract bool EvaluateTargeting(CPUPlayerController controller, out TargetingResult result);
+
+    public struct TargetingResult
+    {
+        public UnitMainController? unit;
+        public Vector3 pos;
+    }
 }

@@ -58,7 +58,7 @@ public partial class PlayerControllerBase
     public void ActivateTargetOnGroundCard(Card card, Vector3 point)
     {
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Spell_cast, false);
-        StartCardSkills(card, LevelController.instance?.skillExecuter, null, point);
+        StartCardSkills(card, LevelController.instance?.skillExecuter, transform, point);
         OnTargetOnGroundCardActivated(card, point);
     }
 

@@ -79,6 +79,7 @@ public sealed class CustomCommandTests : IDisposable
     public void Card_upgrades_reach_the_sending_players_controller()
     {
         var upgrades = new[] { new UpgradeValues { globaltype = GLOBALTYPE.Unit_Archers, statUpgradeLevels = [2, 1] } };
+        var opponentRecords = world.Shell.activeOpponentPlayer!.upgradeValues;
 
         world.Bridge.SendSimulationHandlingUpdatePlayerGameplayInfo(upgrades);
         var local = world.Shell.activeLocalPlayer!;
@@ -86,7 +87,8 @@ public sealed class CustomCommandTests : IDisposable
 
         Assert.Equal(GLOBALTYPE.Unit_Archers, local.upgradeValues[0].globaltype);
         Assert.Equal([2, 1, 0, 0, 0, 0, 0, 0, 0, 0], local.upgradeValues[0].statUpgradeLevels);
-        Assert.Empty(world.Shell.activeOpponentPlayer!.upgradeValues);
+        // the computer keeps the records of its own deck
+        Assert.Same(opponentRecords, world.Shell.activeOpponentPlayer.upgradeValues);
     }
 
     [Fact]

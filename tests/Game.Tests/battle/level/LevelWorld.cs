@@ -17,7 +17,8 @@ public sealed class LevelWorld : IDisposable
     public readonly NetworkHandler Network;
     public readonly MultiplayerController Bridge;
 
-    public LevelWorld(float matchSeconds = 8f)
+    /// <param name="computerPlays">Off, the computer opponent sits still, as the battle tests that do not test it expect.</param>
+    public LevelWorld(float matchSeconds = 8f, bool computerPlays = false)
     {
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
@@ -31,6 +32,12 @@ public sealed class LevelWorld : IDisposable
         SceneObject.DontDestroyOnLoad(Network.sceneObject);
         Bridge = TestNetwork.Controller();
         SceneObject.DontDestroyOnLoad(Bridge.sceneObject);
+        if (!computerPlays)
+        {
+            var features = new FeatureOnOff();
+            features.ProjectHackSettings.disableAi = true;
+            SceneObject.DontDestroyOnLoad(Battle.CreateSettings(features).sceneObject);
+        }
         Loader = BattleLoader.Open(() => Host.RunFrame());
     }
 

@@ -40,8 +40,8 @@ public sealed class SinglePlayerBattleTests : IDisposable
         Assert.True(shell.GameplayPanelShown);
         Assert.Equal(3f, shell.CountdownSeconds);
         Assert.IsType<LocalHumanPlayerController>(shell.activeLocalPlayer);
-        Assert.IsType<CPUPlayerController>(shell.activeOpponentPlayer);
-        Assert.True(((CPUPlayerController)shell.activeOpponentPlayer!).aiEnabled);
+        // the development switch this world sets keeps the computer's machines from starting
+        Assert.All(Assert.IsType<CPUPlayerController>(shell.activeOpponentPlayer).aiStateMachineInfo, m => Assert.False(m.stateMachine.isEnabled));
         // Each side has its castle, leader and squad, on its own half of the field.
         Assert.Equal(4, world.Level.activeUnitMainControllers.Count);
         Assert.Equal(2, world.Level.activeCastleControllers.Count);

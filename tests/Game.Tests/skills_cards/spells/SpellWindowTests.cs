@@ -26,6 +26,8 @@ public sealed class SpellWindowTests
         level.tutorialActive = false;
         var local = LevelController.GetActiveLocalPlayer()!;
         var computer = LevelController.GetActiveOpponentPlayer()!;
+        // the computer's own cards would crowd the picture
+        ((CPUPlayerController)computer).ToggleAi(false);
         var squad = computer.activeUnits.First(u => !u.IsLeader);
         // window frames run on real time, which a slow machine stretches: the fire outlasts the test
         var duration = SpellBattle.Spell(GLOBALTYPE.SpellEffect_LargeFire).myBaseStats!.customStats.levelStats!.First(s => s.type == CustomStatType.Duration);

@@ -24,6 +24,8 @@ public sealed class MarchWindowTests
         WindowStartupTests.RunUntil(host, () => LevelController.instance?.levelInitCompleted == true, 1800);
         var level = LevelController.instance!;
         level.tutorialActive = false;
+        // the start squads alone: the computer's cards would change the picture
+        ((CPUPlayerController)LevelController.GetActiveOpponentPlayer()!).ToggleAi(false);
 
         WindowStartupTests.RunUntil(host, () => level.activeUnitMainControllers.Any(s => s.MyMovementType == UnitMovementType.WalkTowardsTarget), 600);
         for (int i = 0; i < 90; i++)

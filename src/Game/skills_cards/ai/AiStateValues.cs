@@ -1,0 +1,69 @@
+using System.Numerics;
+
+/// <summary>The working values the states of one machine share; selections persist between evaluations.</summary>
+public sealed class AiStateValues
+{
+    /// <summary>How many entries of a list are looked at when choosing.</summary>
+    public const int MaxCandidateEntries = 100;
+
+    public AiStateValues(CPUPlayerController controller) => Controller = controller;
+
+    public CPUPlayerController Controller { get; }
+
+    public List<CardSelectionValues> cardSelectionValues = [];
+    public CardSelectionValues? selectedCard;
+    public List<UnitSelectionValues> unitSelectionValues = [];
+    public UnitSelectionValues? selectedUnit;
+    public Vector3 targetPos;
+    public UnitMainController? targetUnit;
+
+    public sealed class CardSelectionValues
+    {
+        public Priority priority;
+        public Card? card;
+    }
+
+    public sealed class UnitSelectionValues
+    {
+        public Priority priority;
+        public UnitMainController? unit;
+    }
+
+    /// <summary>
+    /// A uniform choice among the first entries of the best priority found, counting only <see cref="Priority.Lowest"/>
+    /// or more; null when none qualifies.
+    /// </summary>
+    public static T? SelectRandomHighestPriority<T>(List<T> entries, Func<T, Priority> priorityOf)
+        where T : class
+    {
+        var best = Priority.Lowest;
+        var count = 0;
+        var limit = Math.Min(entries.Count, MaxCandidateEntries);
+        for (var i = 0; i < limit; i++)
+        {
+            var priority = priorityOf(entries[i]);
+            if (priority > best)
+            {
+                best = priority;
+                count = 1;
+            }
+            else if (priority == best)
+            {
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return null;
+        }
+        var pick = Siege.Engine.EngineRandom.Range(0, count);
+        for (var i = 0; i < limit; i++)
+        {
+            if (priorityOf(entries[i]) == best && pick-- == 0)
+            {
+                return entries[i];
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+public sealed class AiState_UnselectCard(string name) : AiStateBase(name)
+{
+    public override void StateBegin(AiStateValues values)
+    {
+        values.selectedCard = null;
+        NextState(true);
+    }
+}
