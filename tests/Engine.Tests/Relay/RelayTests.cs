@@ -120,7 +120,8 @@ public sealed class RelayTests : IDisposable
         relay.Pump("the expired answer's connect is refused", () => lateLost == 1);
         var client = relay.Track(new RelayClient());
         client.Connect(relay.Port, fresh.match!);
-        relay.Pump("the fresh answer connects", () => client.isConnected);
+        // the client hears it is in before the host has seated it
+        relay.Pump("the fresh answer connects", () => client.isConnected && server.connections.Count > 0);
 
         Assert.True(fresh.ok);
         Assert.Single(server.connections);
