@@ -7,6 +7,8 @@ using Vornak.Base;
 public class UiCanvas_PlayerProfile : GUIPanel
 {
     public UIPlayerProfile? uiProfile;
+    /// <summary>The account id the game server registered; empty until there is one.</summary>
+    public Siege.Engine.UI.Text? accountIdText;
     public PlayerProfile playerProfile = new();
     public int currentCustomisationMode = -1;
 
@@ -60,7 +62,7 @@ public class UiCanvas_PlayerProfile : GUIPanel
 
     private static bool IsOption(int item, int count) => item >= 0 && item < count;
 
-    /// <summary>The preview follows every choice; the score comes with the backend's data.</summary>
+    /// <summary>The preview follows every choice; the score is the backend's rating, the id the game server's.</summary>
     public override void updateUI(GUIPANELUPDATEACTION action)
     {
         if (action != GUIPANELUPDATEACTION.Everything)
@@ -68,7 +70,12 @@ public class UiCanvas_PlayerProfile : GUIPanel
             return;
         }
         uiProfile?.SetProfile(playerProfile);
-        uiProfile?.SetScore(0);
+        uiProfile?.SetScore(Backend.Instance?.Data.SkillRatingScore ?? 0);
+        if (accountIdText != null)
+        {
+            var id = MainBase.account?.accountId ?? 0;
+            accountIdText.text = id >= NetworkPacketHandler.VALID_USERID ? "ID " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
     }
 
     public override void closing()

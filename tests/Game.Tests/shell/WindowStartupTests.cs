@@ -147,6 +147,7 @@ public sealed class WindowStartupTests
             Skip.If(true, "a window could not be opened on this display");
         }
         host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
+        host.StreamingAssetsPath = OfflineContent.Path;
         GameScenes.Register(host);
         SceneManager.LoadScene(0);
         return host;

@@ -24,7 +24,7 @@ public sealed class ServiceAddresses
     /// <summary>Gateway host, a numeric address or a name; the TLS certificate must carry it.</summary>
     public string GameServerHost { get; set; } = Loopback;
 
-    /// <summary>Gateway port; the load balancer answers on the next one. 0 lets a started server pick.</summary>
+    /// <summary>Gateway port; the load balancer answers on the next one.</summary>
     public int GameServerPort { get; set; } = 9051;
 
     /// <summary>PEM file of the authority the gateway's certificate must chain to; empty: the one a local game server writes.</summary>
@@ -32,6 +32,7 @@ public sealed class ServiceAddresses
 
     public string BackendHost { get; set; } = Loopback;
 
+    /// <summary>Backend port; this and the relay ports may be 0 for ports a started service picks.</summary>
     public int BackendPort { get; set; } = 5000;
 
     public string RelayHost { get; set; } = Loopback;
@@ -132,7 +133,7 @@ public sealed class ServiceAddresses
                      ("RelayGamePort", RelayGamePort), ("RelayMatchmakingPort", RelayMatchmakingPort), ("RelayChatPort", RelayChatPort),
                      ("MatchRelayPort", MatchRelayPort)])
         {
-            if (port is < 0 or > ushort.MaxValue)
+            if (port is < 0 or > ushort.MaxValue || (port == 0 && name == nameof(GameServerPort)))
             {
                 return name + " " + port + " is not a port";
             }

@@ -44,6 +44,7 @@ public static partial class ShellTemplates
     {
         var panel = BuildScreen<UiCanvas_PlayerProfile>(root, GUIPANEL.UiCanvas_PlayerProfile, Loc.ID.Profile_PlayerProfile);
         panel.uiProfile = BuildProfileWidget(root.transform, new Vector2(0.5f, 0.6f), new Vector2(-100f, 0f));
+        panel.accountIdText = UiParts.Text(UiParts.Rect(root.transform, "AccountId", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(600f, 50f)), "", 30f, Color.white);
     }
 
     /// <summary>Switch rows with check marks, the language choice, the version and the clear-progress box.</summary>
