@@ -10,8 +10,8 @@ namespace GamePeer;
 /// <summary>
 /// Usage: GamePeer &lt;content folder&gt; &lt;data folder&gt; &lt;match seconds&gt;. Boots the whole game headless on the data
 /// folder (whose services.json names the services), accepts the consent screen, and once in the menu and logged in
-/// prints "LOGGEDIN &lt;account id&gt;" and looks for an opponent; prints "BATTLE" when its battle starts and
-/// "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). Frames run in real time; 90 s without an end exit 1.
+/// prints "LOGGEDIN &lt;account id&gt;" and looks for an opponent; prints "BATTLE" when its battle loads, "STARTED" once it runs, and
+/// "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). Frames run in real time; 150 s without an end exit 1.
 /// </summary>
 internal static class Program
 {
@@ -25,7 +25,7 @@ internal static class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         var step = 0;
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        while (clock.Elapsed < TimeSpan.FromSeconds(150))
         {
             double now = clock.Elapsed.TotalSeconds;
             host.RunFrame((float)Math.Clamp(now - last, 0.001, 0.1));
@@ -51,7 +51,11 @@ internal static class Program
                     Console.WriteLine("BATTLE " + global::Main.instance!.gameMode);
                     step++;
                     break;
-                case 3 when GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) is UiCanvas_BattleEndScreen end:
+                case 3 when LevelController.instance?.levelInitCompleted == true:
+                    Console.WriteLine("STARTED");
+                    step++;
+                    break;
+                case 4 when GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) is UiCanvas_BattleEndScreen end:
                     Console.WriteLine("RESULT won=" + end.localPlayerWon);
                     return 0;
             }

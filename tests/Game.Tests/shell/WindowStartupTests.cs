@@ -140,14 +140,13 @@ public sealed class WindowStartupTests
     internal static WindowHost StartGame()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        var host = new WindowHost();
+        var host = new WindowHost { StreamingAssetsPath = OfflineContent.Path };
         if (!host.Open())
         {
             host.Dispose();
             Skip.If(true, "a window could not be opened on this display");
         }
         host.PersistentDataPath = Path.Combine(Path.GetTempPath(), "siege-window-" + Guid.NewGuid().ToString("N"));
-        host.StreamingAssetsPath = OfflineContent.Path;
         GameScenes.Register(host);
         SceneManager.LoadScene(0);
         return host;

@@ -45,7 +45,7 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.Equal(GameMode.Multiplayer, world.Game.Root.gameMode);
         Assert.Equal("BATTLE Multiplayer", world.PeerLine("BATTLE "));
 
-        world.RunUntil("the battle started", () => LevelController.instance?.levelInitCompleted == true);
+        world.RunUntil("both battles started", () => LevelController.instance?.levelInitCompleted == true && world.PeerLine("STARTED") != null);
         // this side gives up, as the pause menu's surrender does
         LevelController.instance!.ForceMatchEnd(false);
         world.RunUntil("both battles ended", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null && world.PeerLine("RESULT ") != null);

@@ -74,7 +74,7 @@ public sealed class OnlineWorld : IDisposable
 
     /// <summary>
     /// Runs frames of the game here, each as long as the real time since the last, until the condition holds:
-    /// the services and the peer answer in real time, and the game's time-outs must see that time. Fails after 60 s.
+    /// the services and the peer answer in real time, and the game's time-outs must see that time. Fails after 90 s (a loaded machine runs two full games slowly).
     /// </summary>
     public void RunUntil(string what, Func<bool> condition)
     {
@@ -83,14 +83,14 @@ public sealed class OnlineWorld : IDisposable
         while (!condition())
         {
             var now = clock.Elapsed.TotalSeconds;
-            if (now > 60)
+            if (now > 90)
             {
                 string peerLines;
                 lock (PeerOutput)
                 {
                     peerLines = string.Join("\n", PeerOutput.TakeLast(30));
                 }
-                throw new TimeoutException(what + " did not happen within 60 s; " + State() + "\n" + string.Join("\n", Game.Errors.Take(20)) + "\npeer:\n" + peerLines);
+                throw new TimeoutException(what + " did not happen within 90 s; " + State() + "\n" + string.Join("\n", Game.Errors.Take(20)) + "\npeer:\n" + peerLines);
             }
             Game.Host.RunFrame((float)Math.Clamp(now - last, 0.001, 0.1));
             last = now;
@@ -134,7 +134,8 @@ public sealed class OnlineWorld : IDisposable
 
     private void Keep(string? line)
     {
-        if (line != null)
+        // the renderer's own notices say nothing about the road
+        if (line != null && !line.StartsWith("INFO:", StringComparison.Ordinal))
         {
             lock (PeerOutput)
             {
