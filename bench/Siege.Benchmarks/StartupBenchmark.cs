@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Game.Tests.shell;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
@@ -8,7 +9,8 @@ using Vornak.Base;
 namespace Siege.Benchmarks;
 
 /// <summary>
-/// A cold headless start from the first scene to the main menu, each run in a fresh host and persistent folder.
+/// A cold headless start from the first scene to the main menu, each run in a fresh host and persistent folder,
+/// accepting the first start's consent screen as a player would.
 /// Set against the start-up's own step estimates (23,870 ms in all, 15 s of it for the bundles) it shows how
 /// much of the bar's budget the frame work itself takes; the peak working set of the run is reported beside it.
 /// </summary>
@@ -41,7 +43,9 @@ public class StartupBenchmark
         EngineLog.Output = null;
         GameScenes.Register(host);
         SceneManager.LoadScene(0);
-        LastFrames = host.RunUntil("reached the main menu",
+        var consent = host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 2000);
+        Main.instance!.ageGate!.Accept();
+        LastFrames = consent + host.RunUntil("reached the main menu",
             () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && Main.instance?.menuIsLoading == false, 2000);
         return LastFrames;
     }

@@ -99,7 +99,12 @@ public abstract class RelayPeer
                 return;
             }
             reader.ReadRawSkip(size);
-            if (handlers.TryGetValue(msgType, out var handler))
+            if (msgType >= RelayMsgType.Connect && msgType <= RelayMsgType.Highest)
+            {
+                // the relay's own notices never come from a peer; one that claims to be is a forgery
+                EngineLog.Warning("Relay message " + msgType + " from connection " + conn.connectionId + " uses a relay notice id; dropped");
+            }
+            else if (handlers.TryGetValue(msgType, out var handler))
             {
                 Invoke(handler, new NetworkMessage(msgType, conn, new RelayReader(packet, offset, size)));
             }

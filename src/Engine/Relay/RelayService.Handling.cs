@@ -143,12 +143,14 @@ public sealed partial class RelayService
         {
             return Fail("wrong password");
         }
+        long now = Clock();
+        ExpireJoinTokens(match, now);
         if (1 + match.clients.Count + match.joinTokens.Count >= match.size)
         {
             return Fail("match full");
         }
         ulong token = NewSecret();
-        match.joinTokens.Add(token);
+        match.joinTokens[token] = now + JoinTokenMillis;
         return (true, "", MatchInfoPayload(networkId, token, domain));
     }
 
@@ -224,7 +226,7 @@ public sealed partial class RelayService
     private void Connect(Session session, ulong networkId, ulong token, bool valid)
     {
         if (!valid || session.match != null || !matches.TryGetValue(networkId, out var match) || match.host == null
-            || !match.joinTokens.Remove(token))
+            || !match.joinTokens.Remove(token, out long expires) || Clock() > expires)
         {
             Refuse(session, "connect refused");
             return;
@@ -312,6 +314,18 @@ public sealed partial class RelayService
         if (match.host != null)
         {
             CloseSession(match.host);
+        }
+    }
+
+    /// <summary>An answer nobody connected with stops holding a seat, so unused answers cannot fill a match.</summary>
+    private static void ExpireJoinTokens(Match match, long now)
+    {
+        foreach (var (token, expires) in match.joinTokens.ToArray())
+        {
+            if (now > expires)
+            {
+                match.joinTokens.Remove(token);
+            }
         }
     }
 

@@ -52,7 +52,8 @@ public sealed partial class RelayService
         public Session? owner;
         public Session? host;
         public readonly Dictionary<int, Session> clients = [];
-        public readonly HashSet<ulong> joinTokens = [];
+        /// <summary>Tokens of join answers not yet used to connect, with the tick count at which each expires.</summary>
+        public readonly Dictionary<ulong, long> joinTokens = [];
         public int nextConnectionId = 1;
     }
 }

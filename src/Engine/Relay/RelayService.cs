@@ -16,6 +16,8 @@ public sealed partial class RelayService : IDisposable
     private const int MaxMatchSize = 64;
     private const int MaxNameLength = 128;
     private const int MaxPageSize = 100;
+    /// <summary>How long a join answer holds a seat before its token must have connected.</summary>
+    public const int JoinTokenMillis = 10000;
 
     private static readonly Dictionary<int, RelayService> running = [];
 
@@ -33,6 +35,9 @@ public sealed partial class RelayService : IDisposable
         new Thread(AcceptLoop) { IsBackground = true, Name = "relay service accept" }.Start();
         new Thread(KeepAliveLoop) { IsBackground = true, Name = "relay service keep-alive" }.Start();
     }
+
+    /// <summary>Milliseconds for the expiry of join answers; tests may set a clock of their own.</summary>
+    public Func<long> Clock { get; set; } = () => Environment.TickCount64;
 
     /// <summary>The loopback port the service listens on.</summary>
     public int Port { get; }

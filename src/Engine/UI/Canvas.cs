@@ -83,7 +83,7 @@ public sealed class Canvas : Renderer
     internal bool IsDrawRoot => overrideSorting || isRootCanvas;
 
     /// <summary>The canvas whose sorting this one follows.</summary>
-    internal Canvas SortingCanvas
+    public Canvas SortingCanvas
     {
         get
         {

@@ -38,6 +38,10 @@ public sealed partial class MultiplayerController
         }
         if (result.Clients[0].User.Id != Backend.LocalUserId)
         {
+            if (NetworkHandler.instance is { } joiner)
+            {
+                joiner.matchPassword = result.Ticket;
+            }
             targetRoomName = result.GameRoom ?? "";
             isWaitingMatch = true;
             shell?.SetGameMode(GameMode.Multiplayer, FieldType.Castle_Attack);
@@ -50,11 +54,14 @@ public sealed partial class MultiplayerController
     /// <summary>Hosts a matchmade room, admitting only the human clients that matchmaking paired with this device.</summary>
     private void HostMatchmadeBattle(MatchmakingResult result)
     {
-        HostMultiplayerBattle(result.GameRoom ?? "", false);
-        var network = NetworkHandler.instance;
-        if (network != null)
+        if (NetworkHandler.instance is { } network)
         {
-            network.expectedClientUserIds = [.. result.Clients.Skip(1).Select(c => (long)c.User.Id).Where(id => id != ComputerUserId)];
+            network.matchPassword = result.Ticket;
+        }
+        HostMultiplayerBattle(result.GameRoom ?? "", false);
+        if (NetworkHandler.instance is { } host)
+        {
+            host.expectedClientUserIds = [.. result.Clients.Skip(1).Select(c => (long)c.User.Id).Where(id => id != ComputerUserId)];
         }
     }
 
@@ -110,7 +117,7 @@ public sealed partial class MultiplayerController
         }
     }
 
-    /// <summary>Joins the first listed room that ends with the awaited name and has been listed for over a second.</summary>
+    /// <summary>Joins the first listed room of exactly the awaited name that has been listed for over a second.</summary>
     public void JoinMultiplayerBattle()
     {
         if (string.IsNullOrEmpty(targetRoomName))
@@ -126,7 +133,7 @@ public sealed partial class MultiplayerController
         float now = Time.realtimeSinceStartup;
         foreach (var entry in network.listMatches)
         {
-            if (entry.matchSnapshot != null && entry.matchSnapshot.name.EndsWith(targetRoomName, StringComparison.Ordinal)
+            if (entry.matchSnapshot != null && entry.displayName == targetRoomName
                 && now - entry.timeCreated > MinListedSeconds)
             {
                 network.JoinMatch(entry.matchSnapshot.networkId);

@@ -97,6 +97,36 @@ public sealed class RelayTests : IDisposable
     }
 
     [Fact]
+    public void Unused_join_answers_expire_so_they_cannot_keep_a_match_full()
+    {
+        long now = 0;
+        relay.Service.Clock = () => now;
+        var match = relay.Create(relay.Matchmaker(), "Game 1", size: 6);
+        var server = relay.Track(new RelayServer());
+        server.ListenRelay(relay.Port, match);
+        var stale = relay.Join(relay.Matchmaker(), match.networkId);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(relay.Join(relay.Matchmaker(), match.networkId).ok);
+        }
+        Assert.Equal("match full", relay.Join(relay.Matchmaker(), match.networkId).info);
+
+        now += RelayService.JoinTokenMillis + 1;
+        var fresh = relay.Join(relay.Matchmaker(), match.networkId);
+        var late = relay.Track(new RelayClient());
+        int lateLost = 0;
+        late.RegisterHandler(RelayMsgType.Disconnect, _ => lateLost++);
+        late.Connect(relay.Port, stale.match!);
+        relay.Pump("the expired answer's connect is refused", () => lateLost == 1);
+        var client = relay.Track(new RelayClient());
+        client.Connect(relay.Port, fresh.match!);
+        relay.Pump("the fresh answer connects", () => client.isConnected);
+
+        Assert.True(fresh.ok);
+        Assert.Single(server.connections);
+    }
+
+    [Fact]
     public void A_host_reaches_only_clients_of_its_own_match()
     {
         var (serverA, clientA, _) = relay.HostAndClient("Game A");

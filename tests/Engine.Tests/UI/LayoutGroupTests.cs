@@ -83,6 +83,29 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_keeps_its_layout_settings()
+    {
+        using var ui = new UiFixture();
+        var template = SceneObject.CreateTemplate("Grid");
+        template.AddComponent<RectTransform>();
+        var grid = template.AddComponent<GridLayoutGroup>();
+        (grid.cellSize, grid.spacing, grid.constraint, grid.constraintCount, grid.childAlignment) = (new Vector2(30, 40), new Vector2(5, 6), GridConstraint.FixedColumnCount, 7, TextAnchor.LowerRight);
+        var row = SceneObject.CreateTemplate("Row", template.transform).AddComponent<HorizontalLayoutGroup>();
+        (row.spacing, row.childControlWidth, row.childForceExpandHeight) = (12, false, false);
+        var element = SceneObject.CreateTemplate("Element", template.transform).AddComponent<LayoutElement>();
+        (element.ignoreLayout, element.preferredWidth) = (true, 80);
+
+        var copy = SceneObject.Instantiate(template);
+
+        var copiedGrid = copy.GetComponent<GridLayoutGroup>()!;
+        Assert.Equal((new Vector2(30, 40), new Vector2(5, 6), GridConstraint.FixedColumnCount, 7, TextAnchor.LowerRight), (copiedGrid.cellSize, copiedGrid.spacing, copiedGrid.constraint, copiedGrid.constraintCount, copiedGrid.childAlignment));
+        var copiedRow = copy.GetComponentInChildren<HorizontalLayoutGroup>()!;
+        Assert.Equal((12f, false, false), (copiedRow.spacing, copiedRow.childControlWidth, copiedRow.childForceExpandHeight));
+        var copiedElement = copy.GetComponentInChildren<LayoutElement>()!;
+        Assert.Equal((true, 80f), (copiedElement.ignoreLayout, copiedElement.preferredWidth));
+    }
+
+    [Fact]
     public void A_content_size_fitter_sizes_a_column_to_its_children()
     {
         using var ui = new UiFixture();

@@ -30,6 +30,24 @@ public sealed class RectTransformTests
         Assert.Equal(new Vector3(520, 260, 0), corners[2]);
     }
 
+    /// <summary>A rectangle moved through its transform (a dragged card) stays where it was put when layout runs again.</summary>
+    [Fact]
+    public void A_move_through_the_transform_is_kept_by_layout_and_follows_the_parent_afterwards()
+    {
+        using var ui = new UiFixture();
+        var parent = UiFixture.Rect(ui.Canvas.transform, "Parent", new Vector2(300, 200), new Vector2(400, 200));
+        var child = UiFixture.Rect(parent.transform, "Child", Vector2.Zero, new Vector2(50, 50));
+        Canvas.ForceUpdateCanvases();
+
+        child.transform.position = new Vector3(500, 600, 0);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector3(500, 600, 0), child.transform.position);
+
+        parent.anchoredPosition += new Vector2(10, 0);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector3(510, 600, 0), child.transform.position);
+    }
+
     /// <summary>Scale of a 1920 x 1080 reference layout on screens of other sizes.</summary>
     [Theory]
     [InlineData(1920, 1080, 0f, 1f)]

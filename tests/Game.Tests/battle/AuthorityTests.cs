@@ -168,17 +168,18 @@ public sealed class AuthorityTests : IDisposable
     }
 
     [Fact]
-    public void A_full_entity_table_refuses_the_add_and_the_match_goes_on()
+    public void A_player_past_its_share_of_the_table_is_refused_and_the_other_side_still_adds()
     {
-        for (int i = 0; i < GameplaySimulationData.MaxSimulationEntities; i++)
+        for (int i = 0; i < ServerSimulationHandling.MaxEntitiesPerPlayer; i++)
         {
             Handle(other, AddRequest(2));
         }
 
         Assert.Empty(Handle(other, AddRequest(2)));
+        Assert.Single(Handle(host, AddRequest(1)));
 
-        Assert.Equal(500, Model.activeUnitsCount);
+        Assert.Equal(ServerSimulationHandling.MaxEntitiesPerPlayer + 1, Model.activeUnitsCount);
         Assert.Equal(SIMULATIONSTATE.Lobby, Model.currentState);
-        Assert.True(world.Logged("No slot for unit playerId 2"));
+        Assert.True(world.Logged("Entity quota of 200 reached for playerId 2"));
     }
 }

@@ -90,7 +90,7 @@ public sealed class EventBytesTests : IDisposable
         return data;
     }
 
-    private static readonly string[] EnvelopeFields = ["eventType", "extraData", "extraDataBytes", "extraDataBytesLength"];
+    private static readonly string[] EnvelopeFields = ["eventType", "extraData", "extraDataBytes", "extraDataBytesLength", "extraDataRecordLength"];
 
     private static IEnumerable<System.Reflection.FieldInfo> WireFields(Type type) =>
         type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Where(f => !EnvelopeFields.Contains(f.Name));

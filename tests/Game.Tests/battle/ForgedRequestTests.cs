@@ -86,7 +86,12 @@ public sealed class ForgedRequestTests : IDisposable
         { "command on the other side's squad", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_SimulationCommand(), PeerId, 1), false },
         { "buff on the other side's squad", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitBuffData { simulationEntityId = 1 }, PeerId, 2), false },
         { "buff on an own squad", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitBuffData { simulationEntityId = 2 }, PeerId, 2), true },
-        { "two squads meet", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitsEnteredBattle { unitAId = 1, unitBId = 2 }, PeerId, 0), true },
+        { "own squad meets an enemy", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitsEnteredBattle { unitAId = 2, unitBId = 1 }, PeerId, 0), true },
+        { "meeting spoken for the other side's squad", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitsEnteredBattle { unitAId = 1, unitBId = 2 }, PeerId, 0), false },
+        { "the other side's squads meet each other", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UnitsEnteredBattle { unitAId = 1, unitBId = 1 }, PeerId, 0), false },
+        { "surrender naming player 0", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UpdateMatchResult { matchResult = 3, playerIdWon = 0 }, PeerId, 0), false },
+        { "surrender on the other player's behalf", PLAYERTYPE.Human, PeerId, () => Custom(new GECustom_UpdateMatchResult { matchResult = 3, playerIdWon = PeerId }, HostId, 0), false },
+        { "custom record of an unknown code", PLAYERTYPE.Human, PeerId, () => About(new GECustom { extraDataBytesLength = 2, extraDataBytes = [0x7F, 0] }, PeerId, 0), false },
     };
 
     [Theory]

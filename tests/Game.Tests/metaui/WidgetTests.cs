@@ -147,6 +147,21 @@ public sealed class WidgetTests : IDisposable
         menu.Close();
         menu.Close();
         Assert.False(menu.IsOpen);
+        Assert.False(menu.sceneObject.activeSelf); // without animations it simply hides
+    }
+
+    [Fact]
+    public void A_tooltip_without_animations_shows_and_hides_what_it_holds_and_closes_after_its_time()
+    {
+        var tooltip = new SceneObject("Tooltip").AddComponent<UITooltip>();
+        var box = new SceneObject("Box");
+        box.transform.SetParent(tooltip.transform);
+        box.SetActive(false);
+        tooltip.ToggleState(5f);
+        Assert.True(box.activeSelf);
+        world.Host.RunFrames(6 * 60);
+        Assert.False(tooltip.isOpen);
+        Assert.False(box.activeSelf);
     }
 
     [Theory]

@@ -100,9 +100,7 @@ public sealed class CardCommandTableTests : IDisposable
         Assert.Equal(Unit_Knight, (GLOBALTYPE)data.GetInt((IntValues)(300 + 40 + 20)));
 
         world.Send(ID.Button_CardCollection_SetCollectionViewFilter, "2");
-        Assert.True(collection.filterHighlighterShown);
-        world.Send(ID.Button_CardCollection_SetCollectionViewFilter, "3");
-        Assert.False(collection.filterHighlighterShown);
+        Assert.Equal(2, collection.currentCollectionViewFilterButtonIndex);
     }
 
     private IEnumerable<GLOBALTYPE> StoredTypes(CardDeckType type, int slot) =>

@@ -57,7 +57,13 @@ public sealed class MenuWorld : IDisposable
     {
         within ??= GUIPanels.instance!.GetLatestPanel()!;
         var button = within.GetComponentsInChildren<InputListener>(true).Last(b => b.sceneObject.name == buttonName && b.sceneObject.activeInHierarchy);
-        var centre = RectTransformUtility.ScreenRect(button.GetComponent<RectTransform>()!).center;
+        Tap(button.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>Taps the middle of that rectangle through the scripted touch source; hit-testing decides what it lands on.</summary>
+    public void Tap(RectTransform target)
+    {
+        var centre = RectTransformUtility.ScreenRect(target).center;
         // raw records count y from the top edge
         var (x, y) = ((int)centre.X, Screen.height - (int)centre.Y);
         var script = InputDevices.Current!.Scripted!;

@@ -60,6 +60,13 @@ public sealed class MatchmakingTests : IDisposable
         Assert.True(JsonExtensions.GetValue(a, "IsRanked", false));
         Assert.Equal(relay.Server.GamePort, JsonExtensions.GetValue(JsonExtensions.GetValue<Dictionary<string, object?>>(a, "Server", [])!, "GamePort", 0));
         Assert.DoesNotContain(a.Keys, k => k is "Room" or "RoomData" or "Client" or "ClientLeft");
+        // the two share a secret of their own that no other match has
+        string ticket = JsonExtensions.GetValue(a, "Ticket", "");
+        Assert.Matches("^[0-9A-F]{32}$", ticket);
+        Assert.Equal(ticket, JsonExtensions.GetValue(d, "Ticket", ""));
+        var third = Search(3, "1.0", 1000, searchMode: 2);
+        Search(4, "1.0", 1000, searchMode: 1);
+        Assert.NotEqual(ticket, JsonExtensions.GetValue(third.NextCommand("MatchFound"), "Ticket", ""));
     }
 
     [Fact]

@@ -6,9 +6,11 @@ namespace Siege.Engine.UI;
 public sealed class AspectRatioFitter : Component, ILayoutSelfController
 {
     /// <summary>How the ratio is kept.</summary>
+    [field: Serialized]
     public AspectMode aspectMode { get; set; }
 
     /// <summary>Width divided by height.</summary>
+    [field: Serialized]
     public float aspectRatio { get; set; } = 1f;
 
     /// <inheritdoc/>

@@ -4,9 +4,11 @@ namespace Siege.Engine.UI;
 public sealed class ContentSizeFitter : Component, ILayoutSelfController
 {
     /// <summary>How the width is set.</summary>
+    [field: Serialized]
     public FitMode horizontalFit { get; set; }
 
     /// <summary>How the height is set.</summary>
+    [field: Serialized]
     public FitMode verticalFit { get; set; }
 
     /// <inheritdoc/>

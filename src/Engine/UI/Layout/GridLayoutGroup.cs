@@ -6,18 +6,23 @@ namespace Siege.Engine.UI;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     /// <summary>Size of each cell.</summary>
+    [field: Serialized]
     public Vector2 cellSize { get; set; } = new(100f, 100f);
 
     /// <summary>Gaps between cells.</summary>
+    [field: Serialized]
     public Vector2 spacing { get; set; }
 
     /// <summary>The corner filled first.</summary>
+    [field: Serialized]
     public GridCorner startCorner { get; set; }
 
     /// <summary>The direction filled first.</summary>
+    [field: Serialized]
     public GridAxis startAxis { get; set; }
 
     /// <summary>What fixes the shape.</summary>
+    [field: Serialized]
     public GridConstraint constraint { get; set; }
 
     /// <summary>The number of columns or rows the constraint fixes (at least 1).</summary>
@@ -27,6 +32,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => constraintCountValue = Math.Max(1, value);
     }
 
+    [Serialized]
     private int constraintCountValue = 2;
 
     /// <inheritdoc/>

@@ -4,18 +4,23 @@ namespace Siege.Engine.UI;
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     /// <summary>Gap between neighbouring children.</summary>
+    [field: Serialized]
     public float spacing { get; set; }
 
     /// <summary>Give children extra width by their flexible share (at least 1 each).</summary>
+    [field: Serialized]
     public bool childForceExpandWidth { get; set; } = true;
 
     /// <summary>Give children extra height by their flexible share (at least 1 each).</summary>
+    [field: Serialized]
     public bool childForceExpandHeight { get; set; } = true;
 
     /// <summary>Set the children's widths from their layout sizes; off keeps their own widths.</summary>
+    [field: Serialized]
     public bool childControlWidth { get; set; } = true;
 
     /// <summary>Set the children's heights from their layout sizes; off keeps their own heights.</summary>
+    [field: Serialized]
     public bool childControlHeight { get; set; } = true;
 
     /// <summary>Computes the group's sizes along an axis from its children.</summary>

@@ -14,6 +14,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public RectOffset padding { get; set; } = new();
 
     /// <summary>Where children sit when they do not fill the space.</summary>
+    [field: Serialized]
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The children being placed, refreshed at each horizontal pass.</summary>

@@ -2,6 +2,12 @@ namespace Vornak.MatchNet;
 
 public sealed partial class ServerSimulationHandling
 {
+    /// <summary>
+    /// The most entities one player may hold: a side's pooled squads (four of each kind at most), their volleys in
+    /// flight and the spells in play stay well below it, and two full shares still leave free slots.
+    /// </summary>
+    public const int MaxEntitiesPerPlayer = 200;
+
     /// <summary>Runs the pending resync work of the model in the order it was raised.</summary>
     public void CheckInternalEvents()
     {
@@ -106,6 +112,28 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("No permission to add simulationEntity for playerId " + request.sourcePlayerId + " by playerId " + sender.playerId, null);
             return;
         }
+        if (request.extraDataBytesLength > 0 && request.extraData == null)
+        {
+            Log.WriteError("Add simulationEntity with an unknown record by playerId " + sender.playerId, null);
+            return;
+        }
+        // the block is kept for every later full sync, so it may hold no more than its record
+        if (request.HasOversizedExtraData)
+        {
+            LogOversized(sender, request);
+            return;
+        }
+        if (!IsHostPlayer(sender) && request.health > FullHealth(request.globalType))
+        {
+            Log.WriteError("Add simulationEntity with health " + request.health + " above what a " + request.globalType + " can have, playerId " + sender.playerId, null);
+            return;
+        }
+        // Each side keeps room for its own squads, projectiles and spells whatever the other side asks for.
+        if (CountEntitiesOf(owner!.playerId) >= MaxEntitiesPerPlayer)
+        {
+            Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+            return;
+        }
         var sync = simulationData.simulationEntityDataNeedSync;
         int k = 0;
         while (k < GameplaySimulationData.MaxSimulationEntities && sync[k].used != 0)
@@ -142,5 +170,18 @@ public sealed partial class ServerSimulationHandling
         request.simulationEntity = (short)(k + 1);
         request.simulationEntityIdCounter = generation;
         ForwardGameEvent(request);
+    }
+
+    private int CountEntitiesOf(sbyte playerId)
+    {
+        int count = 0;
+        foreach (var entity in simulationData.simulationEntityDatas)
+        {
+            if (entity != null && entity.playerId == playerId)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 }

@@ -90,6 +90,12 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("No permission to change health of simulationEntity " + target.simulationEntityId + " playerId " + sender.playerId, null);
             return;
         }
+        if (!IsHealthChangeWithinReach(sender, target, hitter, e.change))
+        {
+            Log.WriteError("Health change " + e.change + " of simulationEntity " + target.simulationEntityId + " beyond what "
+                + (hitter == null ? "no hitter" : hitter.globalType.ToString()) + " can cause, playerId " + sender.playerId, null);
+            return;
+        }
         target.health = (short)Math.Clamp(target.health + e.change, short.MinValue, short.MaxValue);
         simulationData.MarkEntityForSync(target, UNITSYNCFLAGS.Health);
         ForwardGameEvent(e);

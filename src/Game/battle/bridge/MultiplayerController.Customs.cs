@@ -305,6 +305,16 @@ public sealed partial class MultiplayerController
                 player.upgradeValues = values;
             }
         }
+        var statistics = Main.instance?.RuntimeStatisticsValues;
+        if (statistics == null)
+        {
+            return;
+        }
+        statistics.GetCardAnalytics(sourcePlayerId, GLOBALTYPE.Unit_BasicMage);
+        foreach (var record in values)
+        {
+            statistics.GetCardAnalytics(sourcePlayerId, record.globaltype);
+        }
     }
 
     public void SendSimulationHandlingUnitBuffToSimulationData(CustomStatType statType, UnitBuffHandler.ValueChangeType valueChangeType, float value,

@@ -53,9 +53,39 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
                 spawned = SpawnSpell(entity, extraData);
                 break;
             default:
-                return null;
+                spawned = null;
+                break;
         }
+        KeepCardStatistics(entity);
         return spawned;
+    }
+
+    /// <summary>
+    /// A card played (or a leader's spell) gets its statistics record for the player; what a card's squads bring
+    /// forth later, leaders placed from the layout and types kept out of analytics get none.
+    /// </summary>
+    private static void KeepCardStatistics(SimulationEntityData entity)
+    {
+        var table = ScriptableObjectHandler.globalTypeInfoAsset;
+        var statistics = Main.instance?.RuntimeStatisticsValues;
+        if (table == null || statistics == null)
+        {
+            return;
+        }
+        if (entity.parentSimulationEntityId != 0)
+        {
+            var parent = GameplaySimulation.instance?.simulationData.GetSimulationEntityData(entity.parentSimulationEntityId, entity.parentSimulationEntityIdCounter, false);
+            if (parent == null || !table.checkFlag(parent.globalType, GLOBALTYPE_FLAG.LeaderUnit))
+            {
+                return;
+            }
+        }
+        if (table.checkFlag(entity.globalType, GLOBALTYPE_FLAG.IgnoreAnalytics)
+            || (entity.globalType == entity.sourceGlobalType && table.checkFlag(entity.globalType, GLOBALTYPE_FLAG.LeaderUnit)))
+        {
+            return;
+        }
+        statistics.GetCardAnalytics(entity.playerId, entity.sourceGlobalType);
     }
 
     private static ObjectGlobalInfo? SpawnProjectile(LevelController level, SimulationEntityData entity, PlayerData? playerData,
@@ -176,6 +206,11 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         if (entity.canControlUnit == 0 && !overrideCanControl)
         {
             return;
+        }
+        // castles and other targets have no hit list; only a unit's asset can be immune
+        if (change < 0 && ScriptableObjectHandler.GetScriptableObject<object>(entity.globalType) is Unit unit && !unit.ReceivedDamageFromHit(hitter.globalType))
+        {
+            change = 0;
         }
         entity.UpdateHealth(change, hitter, childUnitIndex, updateHealthType);
     }

@@ -17,6 +17,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         {
             gameEvent.extraData = create(code);
             gameEvent.extraData?.Read(bdExtraData);
+            gameEvent.extraDataRecordLength = gameEvent.extraData == null ? 0 : bdExtraData.pos;
         }
         return gameEvent;
     }

@@ -9,6 +9,8 @@ public abstract class GameEventWithExtraData : GameEvent
     /// <summary>The raw block as read; parsed into <see cref="extraData"/> only by the simulation's serializer.</summary>
     public byte[]? extraDataBytes;
     public GameEventExtraData? extraData;
+    /// <summary>Bytes of the block the parsed record took, its code included; what is left over is ignored.</summary>
+    public int extraDataRecordLength;
 
     protected GameEventWithExtraData(GAME_EVENT_TYPE eventType) : base(eventType)
     {
@@ -48,6 +50,9 @@ public abstract class GameEventWithExtraData : GameEvent
         extraDataBytesLength = unchecked((ushort)bd.readInt16());
         extraDataBytes = bd.readByteArray(extraDataBytesLength);
     }
+
+    /// <summary>A parsed block that carries bytes beyond its record: more than its type ever needs.</summary>
+    public bool HasOversizedExtraData => extraData != null && extraDataBytes != null && extraDataBytesLength > extraDataRecordLength;
 
     /// <summary>Stores an extra record and reads it from the given reader.</summary>
     public void ReadExtraData(GameEventExtraData record, ByteData bd)

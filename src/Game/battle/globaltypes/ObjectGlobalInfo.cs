@@ -48,6 +48,14 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         return owner.playerType == PLAYERTYPE.Human && LevelController.GetActiveLocalPlayer()?.playerId == owner.playerId;
     }
 
+    /// <summary>The object belongs to the player of the active opponent controller.</summary>
+    public bool IsUnitOpponentPlayerControlled()
+    {
+        var owner = GetPlayerData();
+        var opponent = LevelController.GetActiveOpponentPlayer();
+        return owner != null && opponent != null && opponent.playerId == owner.playerId;
+    }
+
     /// <summary>The controller of the object's owner: the local player's or the opponent's, else none.</summary>
     public PlayerControllerBase? GetPlayerController()
     {

@@ -64,6 +64,24 @@ public partial class LevelController
         simulation.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
     }
 
+    /// <summary>On the host: a flag brought all the way down wins the match for the side whose soldier lowered it.</summary>
+    public void TryResolveMatchEndByFlagCapture(sbyte capturingPlayerId)
+    {
+        if (Settings.CustomFeatures?.ProjectHackSettings.DisableResolveBattleOutcome == true || matchEnded || !NetworkHandler.IsHost)
+        {
+            return;
+        }
+        var simulation = GameplaySimulation.instance;
+        if (simulation == null)
+        {
+            return;
+        }
+        matchEnded = true;
+        MultiplayerController.instance?.SendSimulationHandlingUpdateMatchResult(MatchResult.FlagCaptured, capturingPlayerId);
+        SetMatchResult(capturingPlayerId, MatchResult.FlagCaptured);
+        simulation.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
+    }
+
     /// <summary>Surrender: the local side wins only when told so (the opponent left).</summary>
     public void ForceMatchEnd(bool winMatch)
     {

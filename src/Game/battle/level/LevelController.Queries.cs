@@ -19,7 +19,8 @@ public partial class LevelController
         {
             var unit = activeUnitMainControllers[i];
             var position = unit.transform.position;
-            if (unit.MyUnit?.unitRole is UnitRole.SupportUnit or UnitRole.ManualFiringSupportUnit || unit.Status == UnitStatus.Unavailable
+            // with friendly fire the asker would otherwise be its own nearest enemy
+            if (unit == asker || unit.MyUnit?.unitRole is UnitRole.SupportUnit or UnitRole.ManualFiringSupportUnit || unit.Status == UnitStatus.Unavailable
                 || !unit.IsAlive(false) || (!friendlyFire && IsOwnedBy(unit, owner)) || position.Y < minimumYLevel)
             {
                 continue;

@@ -23,6 +23,20 @@ public static class LevelPoolTemplates
         Add(LevelController.HealthBarPath, "PRE_HealthCanvas", HealthBar);
         Add(LevelController.DropShadowPath, "PRE_Drop_Shadow", DropShadow);
         Add(LevelController.UnitStatusIndicatorPath, "UnitStatusIndicator", StatusIndicator);
+        Add("Prefabs/" + UnitChildController.RagdollProxyPath, "SoldierRagdoll", RagdollProxy);
+    }
+
+    // The invisible body that flies a thrown soldier on the device that drives its squad; it copies the soldier's
+    // radius, material and mass when it wakes.
+    private static void RagdollProxy(SceneObject root)
+    {
+        root.layer = Gval.SimulationColliderLayer;
+        root.AddComponent<SphereCollider>();
+        root.AddComponent<RigidBody>().isKinematic = true;
+        var handler = root.AddComponent<SimulationCollisionHandler>();
+        handler.simulationCollisionHandlerObjectType = SimulationCollisionHandler.SimulationCollisionHandlerObjectType.Ragdoll;
+        // the throw starts at the soldier, so its first impact counts at once
+        handler.ignoreCollisionAtStart = false;
     }
 
     private static void Add(string path, string name, Action<SceneObject> build) =>

@@ -77,6 +77,20 @@ public static class LevelTemplates
         soldier.AddComponent<UnitChildController>();
         root.AddComponent<UnitMainController>().FormationType = leader ? FORMATIONTYPE.SINGLEUNIT : FORMATIONTYPE.BOX;
         root.AddComponent<UnitBehaviourController>();
+        if (type == GLOBALTYPE.Object_Ladders)
+        {
+            Ladder(root, soldier);
+        }
+    }
+
+    // The ladder's art is drawn along its own up with its rungs across its x, the axis it turns about to lean on the wall.
+    private static void Ladder(SceneObject root, SceneObject model)
+    {
+        root.AddComponent<LadderErector>();
+        if (model.transform.childCount > 0)
+        {
+            model.transform.GetChild(0).localRotation = Quaternion.Identity;
+        }
     }
 
     // A flag on a pole; the flag's own material fills from the bottom with the squad's health.

@@ -7,4 +7,5 @@ public enum MatchResult
     MatchTimeEnded = 1,
     LeaderKilled = 2,
     Surrender = 3,
+    FlagCaptured = 4,
 }

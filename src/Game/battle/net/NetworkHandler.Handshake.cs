@@ -59,6 +59,12 @@ public sealed partial class NetworkHandler
         secondMessagesReceived++;
         var request = message.ReadMessage<AddPlayerMessage>();
         int connectionId = message.conn.connectionId;
+        if (serverSimulation?.FindPlayerByConnId(connectionId) != null)
+        {
+            // a seated client has its answer; a second request would only cost the host a refusal
+            Log.WriteError("Join request from the seated connection " + connectionId + " ignored", null);
+            return;
+        }
         short answer = DecideJoin(request, message.reader.valid, connectionId, out var fullSync);
         transport?.Send(connectionId, NetworkMessageTypes.ClientJoined, new AddPlayerMessage { playerControllerId = answer }, answer <= 0);
         if (answer <= 0)
@@ -117,6 +123,12 @@ public sealed partial class NetworkHandler
     {
         secondMessagesReceived++;
         short answer = message.ReadMessage<AddPlayerMessage>().playerControllerId;
+        if (myPlayerId != 0)
+        {
+            // the handshake is over; a later answer must not unseat or shut down this device
+            Log.WriteError("Join answer " + answer + " while seated as playerId " + myPlayerId + " ignored", null);
+            return;
+        }
         if (answer > 0 && answer <= GameplaySimulationData.MaxPlayers)
         {
             myPlayerId = (sbyte)answer;

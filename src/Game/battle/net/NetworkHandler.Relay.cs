@@ -23,7 +23,7 @@ public sealed partial class NetworkHandler
         joinedMatchSnapshot = null;
         hostMatchTimeout = Now + RequestTimeout;
         hostRequestPending = true;
-        matchmaker.CreateMatch(RoomNamePrefix + name, maxPlayers, true, RoomPassword, "", "", 0, NETWORK_VERSION, OnCreateMatchAnswer);
+        matchmaker.CreateMatch(RoomNamePrefix + name, maxPlayers, true, CurrentPassword, "", "", 0, NETWORK_VERSION, OnCreateMatchAnswer);
         Application.runInBackground = true;
     }
 
@@ -172,7 +172,7 @@ public sealed partial class NetworkHandler
         isHost = false;
         joinedMatchSnapshot = entry.matchSnapshot;
         // the relay checks the domain of a join against the match's, which is the protocol version
-        matchmaker.JoinMatch(networkId, RoomPassword, "", "", 0, NETWORK_VERSION, CallbackMatchJoined);
+        matchmaker.JoinMatch(networkId, CurrentPassword, "", "", 0, NETWORK_VERSION, CallbackMatchJoined);
     }
 
     public void CallbackMatchJoined(bool success, string extendedInfo, MatchInfo? match)

@@ -72,5 +72,6 @@ public sealed partial class NetworkHandler
         joinedMatch = null;
         transport = null;
         expectedClientUserIds = null;
+        matchPassword = null;
     }
 }

@@ -59,6 +59,8 @@ public sealed partial class NetworkHandler : Component
     /// match hosted without matchmaking.
     /// </summary>
     public HashSet<long>? expectedClientUserIds;
+    /// <summary>The matchmaking ticket that replaces the room password for a matchmade match; none for other matches.</summary>
+    public string? matchPassword;
     public int lastBytes;
     public int lastPacketsIn;
     public int lastPacketsOut;
@@ -97,6 +99,8 @@ public sealed partial class NetworkHandler : Component
     }
 
     /// <summary>Password of every created and joined match, from the settings.</summary>
+    private string CurrentPassword => string.IsNullOrEmpty(matchPassword) ? RoomPassword : matchPassword;
+
     public static string RoomPassword => Settings.CustomFeatures?.multiplayerEngine.RoomPassword ?? new MultiplayerEngine.MultiplayerSettings().RoomPassword;
 
     /// <summary>Loopback port of the relay service, from the settings.</summary>

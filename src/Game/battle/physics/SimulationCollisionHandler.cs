@@ -71,7 +71,8 @@ public partial class SimulationCollisionHandler : Component
         }
         MySphereCollider.radius = ownerCollider.radius;
         MySphereCollider.material = ownerCollider.material;
-        var ownerBody = owner!.GetComponent<RigidBody>() ?? owner.parent?.GetComponent<RigidBody>();
+        // a soldier has no body of its own until it is thrown: its squad's stands for it
+        var ownerBody = owner!.GetComponent<RigidBody>() ?? owner.GetComponentInParent<RigidBody>();
         if (ownerBody == null || MyRigidbody == null)
         {
             Fail("FIXME: No Rigidbody found from parent! SimulationCollisionHandler cannot work without it!");

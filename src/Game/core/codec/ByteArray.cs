@@ -40,6 +40,19 @@ public class ByteArray
         count += bytes.Length;
     }
 
+    /// <summary>Reserves the next <paramref name="length"/> bytes for the caller to fill, growing as a block append does.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public Span<byte> Append(int length)
+    {
+        int at = count;
+        if (at + length > arr.Length)
+        {
+            expand((at + length) * 2);
+        }
+        count = at + length;
+        return arr.AsSpan(at, length);
+    }
+
     /// <summary>Appends <paramref name="amount"/> copies of <paramref name="value"/>.</summary>
     public void AddBytes(byte value, int amount)
     {

@@ -1,22 +1,54 @@
+using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.Text;
 
 public partial class ByteData
 {
-    public sbyte readInt8() => Take(1, out var b) ? (sbyte)b[0] : (sbyte)0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public sbyte readInt8()
+    {
+        int at = Claim(1);
+        return at < 0 ? (sbyte)0 : (sbyte)m_readData![at];
+    }
 
-    public short readInt16() => Take(2, out var b) ? BinaryPrimitives.ReadInt16BigEndian(b) : (short)0;
+    // PERF: each read claims its bytes and decodes them in place.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public short readInt16()
+    {
+        int at = Claim(2);
+        return at < 0 ? (short)0 : Big(Unsafe.ReadUnaligned<short>(ref m_readData![at]));
+    }
 
-    public int readInt32() => Take(4, out var b) ? BinaryPrimitives.ReadInt32BigEndian(b) : 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int readInt32()
+    {
+        int at = Claim(4);
+        return at < 0 ? 0 : Big(Unsafe.ReadUnaligned<int>(ref m_readData![at]));
+    }
 
-    public long readInt64() => Take(8, out var b) ? BinaryPrimitives.ReadInt64BigEndian(b) : 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public long readInt64()
+    {
+        int at = Claim(8);
+        return at < 0 ? 0 : Big(Unsafe.ReadUnaligned<long>(ref m_readData![at]));
+    }
 
-    public float readFloat() => Take(4, out var b) ? BinaryPrimitives.ReadSingleBigEndian(b) : 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float readFloat() => BitConverter.Int32BitsToSingle(readInt32());
 
-    public double readDouble() => Take(8, out var b) ? BinaryPrimitives.ReadDoubleBigEndian(b) : 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double readDouble() => BitConverter.Int64BitsToDouble(readInt64());
 
+    private static short Big(short value) => BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value;
+
+    private static int Big(int value) => BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value;
+
+    private static long Big(long value) => BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public short readVarInt16() => (short)readVarInt64();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int readVarInt32() => (int)readVarInt64();
 
     /// <summary>
@@ -26,26 +58,30 @@ public partial class ByteData
     public long readVarInt64()
     {
         var data = m_readData;
-        if (!valid || data == null || pos + 1 > len)
+        int p = pos;
+        int end = len;
+        if (!valid || data == null || p < 0 || p + 1 > end)
         {
             valid = false;
             return 0;
         }
-        int b = data[pos];
+        // PERF: the position lives in a local while the groups are read
+        int b = data[p];
         var z = (ulong)(b & 0x7F);
         var shift = 7;
         while ((b & 0x80) != 0)
         {
-            if (pos + 2 > len)
+            if (p + 2 > end)
             {
+                pos = p;
                 valid = false;
                 return 0;
             }
-            b = data[++pos];
-            z |= (ulong)(b & 0x7F) << (shift % 64);
+            b = data[++p];
+            z |= (ulong)(b & 0x7F) << (shift & 63);
             shift += 7;
         }
-        pos++;
+        pos = p + 1;
         return (long)(z >> 1) ^ -(long)(z & 1);
     }
 
@@ -92,16 +128,18 @@ public partial class ByteData
         return valid && m_readData != null && size >= 0 && end >= 0 && end <= len;
     }
 
-    private bool Take(int width, out ReadOnlySpan<byte> bytes)
+    /// <summary>The position of the next <paramref name="width"/> bytes, moving past them; -1 (and invalid) when they are not there.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private int Claim(int width)
     {
-        if (!valid || m_readData == null || pos + width > len)
+        int at = pos;
+        // the buffer's own length bounds the unaligned reads even where len claims more
+        if (!valid || m_readData == null || at < 0 || at + width > len || at + width > m_readData.Length)
         {
             valid = false;
-            bytes = default;
-            return false;
+            return -1;
         }
-        bytes = m_readData.AsSpan(pos, width);
-        pos += width;
-        return true;
+        pos = at + width;
+        return at;
     }
 }

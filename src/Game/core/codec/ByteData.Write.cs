@@ -1,64 +1,65 @@
+using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
 public partial class ByteData
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void writeInt8(sbyte value) => Data.Add((byte)value);
 
-    public void writeInt16(short value)
+    // PERF: fixed-width values are stored big-endian straight into the buffer; no scratch span and copy per field.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void writeInt16(short value) => Unsafe.WriteUnaligned(ref Slot(2), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void writeInt32(int value) => Unsafe.WriteUnaligned(ref Slot(4), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void writeInt64(long value) => Unsafe.WriteUnaligned(ref Slot(8), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void writeFloat(float value) => writeInt32(BitConverter.SingleToInt32Bits(value));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void writeDouble(double value) => writeInt64(BitConverter.DoubleToInt64Bits(value));
+
+    /// <summary>The first of the next <paramref name="width"/> bytes of the buffer, grown as a block append grows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref byte Slot(int width)
     {
-        Span<byte> b = stackalloc byte[2];
-        BinaryPrimitives.WriteInt16BigEndian(b, value);
-        Data.AddRange(b);
+        var data = Data;
+        int at = data.count;
+        if (at + width > data.arr.Length)
+        {
+            data.expand((at + width) * 2);
+        }
+        data.count = at + width;
+        return ref data.arr[at];
     }
 
-    public void writeInt32(int value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(b, value);
-        Data.AddRange(b);
-    }
-
-    public void writeInt64(long value)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteInt64BigEndian(b, value);
-        Data.AddRange(b);
-    }
-
-    public void writeFloat(float value)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteSingleBigEndian(b, value);
-        Data.AddRange(b);
-    }
-
-    public void writeDouble(double value)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteDoubleBigEndian(b, value);
-        Data.AddRange(b);
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void writeVarInt16(short value) => writeVarInt64(value);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void writeVarInt32(int value) => writeVarInt64(value);
 
     /// <summary>Zigzag varint: 7-bit groups, least significant first, bit 0x80 when another byte follows.</summary>
     public void writeVarInt64(long value)
     {
-        Span<byte> b = stackalloc byte[10];
         var z = (ulong)((value << 1) ^ (value >> 63));
-        var n = 0;
-        b[n++] = (byte)(z & 0x7F);
-        z >>= 7;
-        while (z != 0)
+        // one byte per started group of 7 bits, at least one
+        int n = (70 - System.Numerics.BitOperations.LeadingZeroCount(z | 1)) / 7;
+        var data = Data;
+        int at = data.count;
+        data.Append(n);
+        var arr = data.arr;
+        int last = at + n - 1;
+        for (; at < last; at++)
         {
-            b[n - 1] |= 0x80;
-            b[n++] = (byte)(z & 0x7F);
+            arr[at] = (byte)(z | 0x80);
             z >>= 7;
         }
-        Data.AddRange(b[..n]);
+        arr[last] = (byte)z;
     }
 
     /// <summary>UTF-16LE code units, no length and no terminator; the record writes the byte count first.</summary>

@@ -39,5 +39,12 @@ public partial class ByteData
         set => valid = value;
     }
 
-    private ByteArray Data => m_data ?? throw new InvalidOperationException("ByteData.m_data is not set");
+    private ByteArray Data
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => m_data ?? NoData();
+    }
+
+    // kept out of line so the per-field writes stay small enough to inline
+    private static ByteArray NoData() => throw new InvalidOperationException("ByteData.m_data is not set");
 }

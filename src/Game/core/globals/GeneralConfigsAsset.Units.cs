@@ -64,5 +64,35 @@ public partial class GeneralConfigsAsset
         public PhysicsSpecialSpettings()
         {
         }
+
+        /// <summary>Nothing up to a third of the ladder's height, then the lower range up to two thirds, then the upper one.</summary>
+        public readonly float GetFallDamage(float distanceFallen, float ladderHeight)
+        {
+            if (distanceFallen <= 0f)
+            {
+                return 0f;
+            }
+            float ratio = ladderHeight > 0f ? distanceFallen / ladderHeight : float.PositiveInfinity;
+            if (ratio <= 0.33f)
+            {
+                return 0f;
+            }
+            var range = ratio <= 0.66f ? twoThirdFallDamage : aboveTwoThird;
+            return MathF.Round(EngineRandom.Range(range.min, range.max), MidpointRounding.ToEven);
+        }
+
+        /// <summary>A push drawn from the strong or the weak range, one value per axis.</summary>
+        public readonly System.Numerics.Vector3 GetRandomVelocityForce() => Draw(extraToImpactForceExtreme, extraToImpactForceLame);
+
+        public readonly System.Numerics.Vector3 GetRandomAngularForce() => Draw(extraAngularVelocityLimitsExtreme, extraAngularVelocityLimitsLame);
+
+        private static System.Numerics.Vector3 Draw(MinMaxRange extreme, MinMaxRange lame)
+        {
+            var range = EngineRandom.Range(0, 2) == 1 ? extreme : lame;
+            float x = EngineRandom.Range(range.min, range.max);
+            float y = EngineRandom.Range(range.min, range.max);
+            float z = EngineRandom.Range(range.min, range.max);
+            return new System.Numerics.Vector3(x, y, z);
+        }
     }
 }

@@ -30,7 +30,7 @@ public class UIGenericPopoutMenu : Component
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Click, false);
         IsOpen = true;
         onOpenMenu?.Invoke(this);
-        animator?.Play(openAnim);
+        Play(openAnim);
     }
 
     public void Close()
@@ -41,7 +41,20 @@ public class UIGenericPopoutMenu : Component
         }
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Click, false);
         IsOpen = false;
-        animator?.Play(closeAnim);
+        Play(closeAnim);
+    }
+
+    // a menu without animations simply shows and hides
+    private void Play(string state)
+    {
+        if (animator != null)
+        {
+            animator.Play(state);
+        }
+        else
+        {
+            sceneObject.SetActive(IsOpen);
+        }
     }
 
     public void SetButtonHidden(int buttonIndex, bool hidden)

@@ -34,7 +34,7 @@ public class UITooltip : Component
         {
             closeAfterTime = closeAfter;
             isOpen = true;
-            animator?.Play("FadeIn");
+            Play("FadeIn");
             openTimestamp = Time.unscaledTime;
             if (currentTooltip != null && currentTooltip != this)
             {
@@ -44,10 +44,24 @@ public class UITooltip : Component
             return;
         }
         isOpen = false;
-        animator?.Play("FadeOut");
+        Play("FadeOut");
         if (currentTooltip == this)
         {
             currentTooltip = null;
+        }
+    }
+
+    // a tooltip without animations shows and hides what it holds
+    private void Play(string state)
+    {
+        if (animator != null)
+        {
+            animator.Play(state);
+            return;
+        }
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).sceneObject.SetActive(isOpen);
         }
     }
 

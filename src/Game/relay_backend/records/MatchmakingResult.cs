@@ -2,6 +2,9 @@
 public sealed class MatchmakingResult
 {
     public string? GameRoom { get; set; }
+
+    /// <summary>A secret only the matched players receive: the password of their match, so nobody else can join it.</summary>
+    public string? Ticket { get; set; }
     public string? Scene { get; set; }
     public BackendGameServer? Server { get; set; }
     public List<MatchmakingUser> Clients { get; set; } = [];

@@ -28,6 +28,8 @@ public static partial class ShellTemplates
         var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(170f, 600f));
         var column = units.sceneObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = 10f * UiParts.Unit;
+        // the column is as tall as the screen's middle; its cards gather at the centre, clear of the avatar above
+        column.childAlignment = TextAnchor.MiddleCenter;
         column.childControlWidth = false;
         column.childControlHeight = false;
         column.childForceExpandWidth = false;
@@ -85,6 +87,9 @@ public static partial class ShellTemplates
         UiParts.Image(cost, ManaBlue);
         card.manacostText = UiParts.Text(cost, "", 26f, Color.white);
         card.manacostVisuals = cost.sceneObject;
+        // only the face takes touches, so a dropped card's own art never stands between the finger and the field
+        card.selectionImage.raycastTarget = card.cardImage.raycastTarget = card.nameText.raycastTarget = card.manacostText.raycastTarget = false;
+        cost.GetComponent<Image>()!.raycastTarget = false;
         card.bestowEffectHolder = UiParts.Rect(root.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 60f));
     }
 }

@@ -18,7 +18,7 @@ public static partial class ShellTemplates
     private static void RegisterScreens()
     {
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Shop), root => BuildScreen<UiCanvas_Shop>(root, GUIPANEL.UiCanvas_Shop, Loc.ID.Menu_Shop));
-        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_CardCollection), root => BuildScreen<UiCanvas_CardCollection>(root, GUIPANEL.UiCanvas_CardCollection, Loc.ID.CardCollection_CardCollectionTitle));
+        RegisterCardScreens();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Leaderboard), root => BuildScreen<UiCanvas_Leaderboard>(root, GUIPANEL.UiCanvas_Leaderboard, Loc.ID.Leaderboard_Title));
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ChestDetails), root => BuildScreen<UiCanvas_ChestDetails>(root, GUIPANEL.UiCanvas_ChestDetails, Loc.ID.UIText_Rewards));
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);

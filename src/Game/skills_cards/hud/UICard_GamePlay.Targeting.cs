@@ -2,6 +2,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
+using Siege.Engine.UI;
 using Vornak.Base;
 
 public partial class UICard_GamePlay
@@ -24,6 +25,7 @@ public partial class UICard_GamePlay
         {
             return;
         }
+        SetDrawnOnTop(true);
         SetWorldTargetingPointerActive(true);
         SetWorldTargetingActive(true);
         UpdateWorldTargetingPointer(eventData.position);
@@ -44,6 +46,7 @@ public partial class UICard_GamePlay
     {
         if (CardMode == Mode.HandCard && isBeingDragged)
         {
+            SetDrawnOnTop(false);
             SetCardVisualsActive(true);
             SetWorldTargetingPointerActive(false);
             if (CardData != null)
@@ -54,7 +57,33 @@ public partial class UICard_GamePlay
         base.OnEndDrag(eventData);
     }
 
-    public void SetCardVisualsActive(bool state) => visualRoot?.SetActive(state);
+    /// <summary>The selection glow goes with the card, or it would hang over the field in the card's place.</summary>
+    public void SetCardVisualsActive(bool state)
+    {
+        visualRoot?.SetActive(state);
+        selectionImage?.sceneObject.SetActive(state && isSelected);
+    }
+
+    // a card in the finger passes over its neighbours, which come later in the hand and would paint over it
+    private void SetDrawnOnTop(bool state)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (state && canvas == null)
+        {
+            canvas = sceneObject.AddComponent<Canvas>();
+            canvas.overrideSorting = true;
+        }
+        if (canvas == null)
+        {
+            return;
+        }
+        if (state && transform.parent?.GetComponentInParent<Canvas>()?.SortingCanvas is { } below)
+        {
+            canvas.sortingLayerName = below.sortingLayerName;
+            canvas.sortingOrder = below.sortingOrder + 1;
+        }
+        canvas.enabled = state;
+    }
 
     /// <summary>The empty object that follows the finger in the world, with the card's preview on it.</summary>
     public void SetWorldTargetingPointerActive(bool state)

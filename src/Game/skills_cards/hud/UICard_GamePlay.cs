@@ -84,21 +84,12 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
     /// <summary>The widget inside a slot of its own, named after the card's type, in the container.</summary>
     public static UICard_GamePlay? CreateCard(Card card, RectTransform container)
     {
-        var template = ShellAssets.LoadTemplate(TemplatePath);
-        var widget = template == null ? null : SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<UICard_GamePlay>();
+        var type = card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype;
+        var widget = CardWidgets.Create<UICard_GamePlay>(TemplatePath, container, type + " holder", out var slot);
         if (widget == null)
         {
-            Log.WriteError("UICard_GamePlay template missing", null);
             return null;
         }
-        var type = card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype;
-        var slot = new SceneObject(type + " holder").AddComponent<RectTransform>();
-        slot.transform.SetParent(container.transform, false);
-        var own = widget.GetComponent<RectTransform>();
-        slot.sizeDelta = own?.sizeDelta ?? Vector2.Zero;
-        widget.sceneObject.SetActive(true);
-        widget.transform.SetParent(slot.transform, false);
-        widget.transform.localPosition = Vector3.Zero;
         widget.holderParent = slot;
         widget.CardData = card;
         widget.cardManavalue = card.GetStat(CustomStatType.ManaCost, true);
@@ -112,7 +103,7 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         }
         if (widget.cardImage != null)
         {
-            widget.cardImage.sprite = card.cardAsset == null ? null : ResLoad.LoadUIIcon(card.cardAsset.visuals.cardSprite, ".png");
+            widget.cardImage.sprite = CardWidgets.Picture(card.cardAsset);
         }
         widget.frameImage?.sceneObject.SetActive(false);
         widget.UpdateReadyValue(0f);

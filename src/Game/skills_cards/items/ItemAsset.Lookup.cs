@@ -44,7 +44,8 @@ public sealed partial class ItemAsset
     /// <summary>The level count of the stat in the first asset of the chain that has it; 0 when none has it.</summary>
     public int GetStatMaxLevel(CustomStatType statType) => FindStat(statType)?.levelCount ?? 0;
 
-    private CustomStats.Stat? FindStat(CustomStatType statType)
+    /// <summary>The stat entry of the first asset of the chain that has it; none when no asset has it.</summary>
+    public CustomStats.Stat? FindStat(CustomStatType statType)
     {
         for (var asset = this; asset != null; asset = asset.inheritedStats)
         {

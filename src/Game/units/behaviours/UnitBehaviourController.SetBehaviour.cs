@@ -37,23 +37,47 @@ public partial class UnitBehaviourController
                 break;
             case MainUnitBehaviour.ClimbLadders:
                 Squad.SetNewMoveTarget(null);
-                Start(PassOn, entry);
+                Start(ClimbLaddersRoutine, entry);
+                break;
+            case MainUnitBehaviour.ErectLadders:
+                Start(ErectLadders, entry);
+                break;
+            case MainUnitBehaviour.WaitForErectedLadders:
+                Start(WaitForErectedLadders, entry);
+                break;
+            case MainUnitBehaviour.LadderErection:
+                Start(LadderErection, entry);
+                break;
+            case MainUnitBehaviour.WaitForFreeLadderPosition:
+                Start(WaitForFreeLadderPosition, entry);
+                break;
+            case MainUnitBehaviour.RavageCastle:
+                Start(RavageCastle, entry);
+                break;
+            case MainUnitBehaviour.SmashWallUnits:
+                Start(SmashWallUnits, entry);
+                break;
+            case MainUnitBehaviour.MeleeAttackEnemyUnitFromDistance:
+                Start(MeleeAttackEnemyUnitFromDistance, entry);
+                break;
+            case MainUnitBehaviour.DefendCastle:
+                Start(DefendCastle, entry);
+                break;
+            case MainUnitBehaviour.JumpInsideCastle:
+                Start(JumpInsideCastle, entry);
+                break;
+            case MainUnitBehaviour.MageEnterBattle:
+                Start(MageEnterBattle, entry);
+                break;
+            case MainUnitBehaviour.SiegeTowerSpawnUnit:
+                Start(SiegeTowerSpawnUnit, entry);
+                break;
+            case MainUnitBehaviour.ExitOtherUnit:
+                Start(ExitOtherUnit, entry);
                 break;
             case MainUnitBehaviour.StandAndFire:
-            case MainUnitBehaviour.WaitForFreeLadderPosition:
             case MainUnitBehaviour.StandAndFireManually:
-            case MainUnitBehaviour.RavageCastle:
-            case MainUnitBehaviour.SiegeTowerSpawnUnit:
-            case MainUnitBehaviour.ExitOtherUnit:
-            case MainUnitBehaviour.ErectLadders:
-            case MainUnitBehaviour.SmashWallUnits:
-            case MainUnitBehaviour.LadderErection:
-            case MainUnitBehaviour.WaitForErectedLadders:
-            case MainUnitBehaviour.JumpInsideCastle:
-            case MainUnitBehaviour.DefendCastle:
-            case MainUnitBehaviour.MageEnterBattle:
             case MainUnitBehaviour.StandAndFireAutomaticallyWithRangedTargeting:
-            case MainUnitBehaviour.MeleeAttackEnemyUnitFromDistance:
             case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
                 Start(PassOn, entry);
                 break;

@@ -20,6 +20,8 @@ public partial class CastleController : Component
     public CastleEnemyUnitDetector? CastleEnemyOnLaddersDetector;
     public CastlePortal? CastlePortalLow;
     public CastlePortal? CastlePortalHigh;
+    /// <summary>This castle's own flag.</summary>
+    public FlagAreaResolver? flagAreaResolver;
     [NonSerialized]
     private PlayerControllerBase? subscribedOwner;
 
@@ -91,6 +93,17 @@ public partial class CastleController : Component
         LevelController.instance?.RemoveActiveCastle(this);
     }
 
+    // Only a living squad that still has the named soldier takes the pole.
+    private void ApplyFlagCommand(sbyte extraValue)
+    {
+        var squad = LevelController.instance?.GetActiveUnitMatchingsimulationEntity(flagCapturerId, flagCapturerIdCounter);
+        if (flagAreaResolver == null || squad == null || !squad.IsAlive(false) || flagCapturerChildIndex < 0 || flagCapturerChildIndex >= squad.ChildUnits.Count)
+        {
+            return;
+        }
+        flagAreaResolver.CaptureFlag(extraValue, squad.ChildUnits[flagCapturerChildIndex]);
+    }
+
     /// <summary>A flag command names the squad by id and generation and the soldier by index.</summary>
     public void SimulationCommand(SimulationCommand command, sbyte extraValue, int squadId, int squadIdCounter, int childIndex)
     {
@@ -102,6 +115,7 @@ public partial class CastleController : Component
                 flagCapturerId = (short)squadId;
                 flagCapturerIdCounter = (sbyte)squadIdCounter;
                 flagCapturerChildIndex = childIndex;
+                ApplyFlagCommand(command == global::Vornak.Base.SimulationCommand.FlagIsBeingRaised ? (sbyte)1 : extraValue);
                 break;
             default:
                 Log.WriteError("No handler in case for SimulationCommand " + command, null);

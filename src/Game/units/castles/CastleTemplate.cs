@@ -33,7 +33,7 @@ public static class CastleTemplate
         castle.CastleEnemyOnLaddersDetector = Detector(frame, "EnemyOnLaddersDetector", new Vector3(3.2f, 2.5f, 0f), new Vector3(2.2f, 5f, 12f));
         castle.CastlePortalLow = Portal(frame, "PortalLow", new Vector3(FrontWallX, 0f, 0f));
         castle.CastlePortalHigh = Portal(frame, "PortalHigh", new Vector3(FrontWallX, WallTopHeight, 0f));
-        FlagArea(frame);
+        castle.flagAreaResolver = FlagArea(frame, castle);
     }
 
     private static void Model(Transform frame, GLOBALTYPE type)
@@ -155,16 +155,30 @@ public static class CastleTemplate
         plane.color = color;
     }
 
-    // The flag's holder, pole and capture box before the gate.
-    private static void FlagArea(Transform frame)
+    // The flag stands on the wall walk beside the leader's post, within reach of soldiers coming up the ladders: its
+    // trigger box is the capture area, the pole point is where a capturing soldier stands, the holder moves.
+    private static FlagAreaResolver FlagArea(Transform frame, CastleController castle)
     {
-        var area = Child(frame, "FlagArea", new Vector3(-3f, 0f, -1.5f));
-        Child(area, "FlagHolder", new Vector3(0f, 7.9f, 0f));
-        Child(area, "FlagPole", new Vector3(0f, 6.6f, 0f));
-        var capture = Child(area, "CaptureBox", new Vector3(0f, 8f, 0f)).sceneObject;
-        var box = capture.AddComponent<BoxCollider>();
-        box.size = new Vector3(2.5f, 1.5f, 2.5f);
+        var area = Child(frame, "FlagArea", new Vector3(0.6f, WallTopHeight + 0.75f, 1.8f));
+        var box = area.sceneObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.6f, 1.5f, 1.6f);
         box.isTrigger = true;
+        var pole = Child(area, "FlagPole", new Vector3(-0.3f, -0.75f, 0f));
+        var poleLook = Child(pole, "Pole", new Vector3(0f, 1.2f, 0f));
+        poleLook.localScale = new Vector3(0.06f, 2.4f, 0.06f);
+        poleLook.sceneObject.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(new Color32(90, 60, 30, 255));
+        poleLook.sceneObject.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = "FlagPole" };
+        var holder = Child(area, "FlagHolder", new Vector3(-0.3f, 1.45f, 0.25f));
+        var cloth = Child(holder, "Cloth", Vector3.Zero);
+        cloth.localScale = new Vector3(0.04f, 0.45f, 0.5f);
+        cloth.sceneObject.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(new Color32(200, 40, 40, 255));
+        cloth.sceneObject.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = "FlagCloth" };
+        var resolver = area.sceneObject.AddComponent<FlagAreaResolver>();
+        resolver.MyCastleController = castle;
+        resolver.FlagHolder = holder;
+        resolver.PolePoint = pole;
+        resolver.FlagCaptureArea = box;
+        return resolver;
     }
 
     private static void Box(Transform parent, string name, Vector3 centre, Vector3 size)

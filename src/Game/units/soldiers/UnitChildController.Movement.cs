@@ -76,18 +76,20 @@ public partial class UnitChildController
                 }
                 break;
             case UnitStatus.Falling:
-                FallingEvaluationTime += dt;
-                var ground = t.position with { Y = 0f };
-                Move(LastPosition, ground, FallingSpeed(FallingEvaluationTime));
+                FallStep(dt);
                 break;
             case UnitStatus.Climbing:
+                ClimbStep();
+                break;
             case UnitStatus.TryCaptureFlag:
             case UnitStatus.TryReCaptureFlag:
-                Move(LastPosition, TargetPosition);
+                GoToFlagPole();
+                break;
+            case UnitStatus.IdleCaptureFlag:
+                WaitInFlagArea();
                 break;
             case UnitStatus.Jumping:
             case UnitStatus.CapturingFlag:
-            case UnitStatus.IdleCaptureFlag:
                 break;
             case UnitStatus.Stopped:
                 t.position = LastPosition;
@@ -179,6 +181,10 @@ public partial class UnitChildController
         if (Vector3.Distance(t.position, targetPosition) >= ArrivalDistance)
         {
             return false;
+        }
+        if (Status == UnitStatus.Falling)
+        {
+            LandFromFall();
         }
         squad.RecalculateColliderSize();
         var next = UnitStatus.Idle;

@@ -112,11 +112,21 @@ public partial class UnitChildController
                 }
                 break;
             case UnitStatus.Climbing:
-                // Needs a living own ladder under the soldier; none stands on this field yet.
+                StartClimbing();
                 break;
             case UnitStatus.Falling:
-                FallingEvaluationTime = 0f;
-                SendAnimation("Ragdoll");
+                StartFalling();
+                break;
+            case UnitStatus.TryCaptureFlag:
+            case UnitStatus.TryReCaptureFlag:
+                if (FlagArea(newStatus)?.PolePoint is { } pole)
+                {
+                    TargetPosition = pole.position;
+                }
+                Status = newStatus;
+                break;
+            case UnitStatus.IdleCaptureFlag:
+                GoWaitInFlagArea();
                 Status = newStatus;
                 break;
             case UnitStatus.CapturingFlag:

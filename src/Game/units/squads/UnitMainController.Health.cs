@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siege.Engine;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -49,7 +50,7 @@ public partial class UnitMainController
         bool soldierDied = false;
         if (type != UpdateHealthType.Revive && soldier != null && SoldierDeathDue(Health, OneUnitHealth, GetAliveChildUnitCount()))
         {
-            soldier.SetStatus(UnitStatus.Dead, false, type == UpdateHealthType.Burning);
+            soldier.SetStatus(UnitStatus.Dead, Ragdolls(soldier, hitter), type == UpdateHealthType.Burning);
             soldierDied = true;
             RecalculateColliderSize();
         }
@@ -88,6 +89,30 @@ public partial class UnitMainController
         }
         return false;
     }
+
+    // A heavy object throws the dying soldier; so does any blow to a soldier standing above the ground.
+    private bool Ragdolls(UnitChildController soldier, SimulationEntityData? hitter)
+    {
+        if (hitter == null || MyUnit?.CanBeRagdolled != true)
+        {
+            return false;
+        }
+        var hitterObject = hitter.objectGlobalInfo;
+        if (hitterObject != null && ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(hitterObject.globalType, GLOBALTYPE_FLAG.CanCausePhysicsCollisions) == true)
+        {
+            return soldier.ChangeToPhysicsRagdoll(hitterObject.transform, false);
+        }
+        var at = soldier.transform.position;
+        if (Physics.Raycast(at + Vector3.UnitY * RagdollRayLift, -Vector3.UnitY, out var hit, RagdollRayLength, Gval.layer_Castle_layer_InputLayer)
+            && Vector3.Distance(hit.point, at) > RagdollRayLift)
+        {
+            return soldier.ChangeToPhysicsRagdoll(hitterObject?.transform, true);
+        }
+        return false;
+    }
+
+    private const float RagdollRayLift = 0.2f;
+    private const float RagdollRayLength = 10f;
 
     /// <summary>A soldier dies when the pool no longer covers the living soldiers.</summary>
     public static bool SoldierDeathDue(float health, float oneUnitHealth, int livingSoldiers) =>

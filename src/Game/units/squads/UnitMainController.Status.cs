@@ -100,6 +100,12 @@ public partial class UnitMainController
     {
         switch (command)
         {
+            case global::Vornak.Base.SimulationCommand.ErectLadder:
+                GetComponent<LadderErector>()?.ErectLadder(true, rotation, extraValue != 0);
+                break;
+            case global::Vornak.Base.SimulationCommand.ToppleLadders:
+                GetComponent<LadderErector>()?.ToppleAndTryFreeLaddersForOtherUnit();
+                break;
             case global::Vornak.Base.SimulationCommand.AdjustMovementSpeed:
                 // slows are allowed, but a squad never comes to a standstill
                 RunTimeMovementValueChanges.movementSpeedMultiplier = Math.Max(MinMovementSpeedMultiplier, position.X);

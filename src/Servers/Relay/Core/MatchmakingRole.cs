@@ -130,6 +130,8 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
         var result = new Dictionary<string, object?>
         {
             ["GameRoom"] = "game-" + Guid.NewGuid().ToString("N"),
+            // only the matched players learn it; their match on the game relay takes it as its password
+            ["Ticket"] = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
             ["Scene"] = "",
             ["Server"] = new Dictionary<string, object?>
             {

@@ -104,6 +104,17 @@ public class ByteDataTests
         Assert.Equal(0, r.m_pos);
     }
 
+    [Fact]
+    public void A_length_claimed_beyond_the_buffer_fails_the_read_instead_of_reaching_past_it()
+    {
+        var r = Reader(0x00, 0x01, 0x02);
+        r.len = 8;
+
+        Assert.Equal(0, r.readInt64());
+        Assert.False(r.valid);
+        Assert.Equal(0, r.m_pos);
+    }
+
     [Theory]
     [InlineData(-2)]
     [InlineData(int.MaxValue)]

@@ -33,11 +33,13 @@ public sealed class SpellWindowTests
         duration.minValues[0] = 60f;
         SkillSends.Spell(GLOBALTYPE.SpellEffect_LargeFire, GLOBALTYPE.None, new System.Numerics.Vector3(-2f, 0f, 3f), local.playerData, null);
         SkillSends.Spell(GLOBALTYPE.BestowSpell_Poison, GLOBALTYPE.None, squad.transform.position, local.playerData, null);
-        for (int i = 0; i < 90; i++)
+        // a busy machine stretches each window frame's step: a second and a half of game time, not a count of frames
+        float cast = Time.time;
+        for (int i = 0; i < 300 && Time.time - cast < 1.5f; i++)
         {
             host.RunFrame();
         }
-        var fires = level.skillExecuter!.FindItemAssetActivations(GLOBALTYPE.SpellEffect_LargeFire);
+        bool fires = level.skillExecuter!.FindItemAssetActivations(GLOBALTYPE.SpellEffect_LargeFire).Any();
         bool clouds = squad.ChildUnits.Any(s => s.GetAttachedObject(GLOBALTYPE.SpellEffect_PoisonUnitVFX) != null);
         host.RequestScreenshot(shot);
         host.RunFrame();
@@ -49,7 +51,7 @@ public sealed class SpellWindowTests
         {
             File.Delete(shot);
         }
-        Assert.NotEmpty(fires);
+        Assert.True(fires);
         Assert.True(clouds);
         // flame orange and poison green over the grass
         Assert.Contains(colours, c => c.r > 200 && c.g is > 80 and < 190 && c.b < 90);

@@ -55,10 +55,10 @@ public sealed class BehaviourSequencerTests : IDisposable
     public static TheoryData<string, B[]> Lists => new()
     {
         { "one entry repeats", [B.DefendCastle, B.DefendCastle, B.DefendCastle] },
-        { "run-once head", [B.DefendCastle, B.RavageCastle, B.StandAndFire, B.RavageCastle, B.StandAndFire] },
-        { "run-once second drops the head", [B.DefendCastle, B.RavageCastle, B.RavageCastle, B.None] },
-        { "all run once", [B.DefendCastle, B.RavageCastle, B.None] },
-        { "failed step restarts", [B.DefendCastle, B.RavageCastle, B.DefendCastle, B.RavageCastle] },
+        { "run-once head", [B.DefendCastle, B.JumpInsideCastle, B.StandAndFire, B.JumpInsideCastle, B.StandAndFire] },
+        { "run-once second drops the head", [B.DefendCastle, B.JumpInsideCastle, B.JumpInsideCastle, B.None] },
+        { "all run once", [B.DefendCastle, B.JumpInsideCastle, B.None] },
+        { "failed step restarts", [B.DefendCastle, B.JumpInsideCastle, B.DefendCastle, B.JumpInsideCastle] },
     };
 
     [Theory]
@@ -68,10 +68,10 @@ public sealed class BehaviourSequencerTests : IDisposable
         var list = name switch
         {
             "one entry repeats" => [Entry(B.DefendCastle)],
-            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle), Entry(B.StandAndFire)],
-            "run-once second drops the head" => [Entry(B.DefendCastle), Entry(B.RavageCastle, once: true)],
-            "all run once" => [Entry(B.DefendCastle, once: true), Entry(B.RavageCastle, once: true)],
-            _ => new[] { Entry(B.DefendCastle), Entry(B.RavageCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.StandAndFire) },
+            "run-once head" => [Entry(B.DefendCastle, once: true), Entry(B.JumpInsideCastle), Entry(B.StandAndFire)],
+            "run-once second drops the head" => [Entry(B.DefendCastle), Entry(B.JumpInsideCastle, once: true)],
+            "all run once" => [Entry(B.DefendCastle, once: true), Entry(B.JumpInsideCastle, once: true)],
+            _ => new[] { Entry(B.DefendCastle), Entry(B.JumpInsideCastle, failed: true, strategy: new UnitBehaviourException_InitBehaviours()), Entry(B.StandAndFire) },
         };
 
         var seen = Run(list, 1.3f);

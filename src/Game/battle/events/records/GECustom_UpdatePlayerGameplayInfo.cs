@@ -3,6 +3,11 @@ namespace Vornak.MatchNet;
 /// <summary>The sender's card upgrade records: a count, each record's length, then the records back to back.</summary>
 public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
 {
+    /// <summary>One record per card type at most.</summary>
+    public const int MaxRecords = (int)Vornak.Base.GLOBALTYPE.COUNT;
+    /// <summary>A record's JSON holds thirteen whole numbers; twice their longest text is ample.</summary>
+    public const int MaxRecordLength = 512;
+
     public short upgradeValuesDataCount;
     public int[] upgradeValueDataLen = [];
     public byte[] upgradeValueData = [];
@@ -14,7 +19,7 @@ public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
         s.Int16(ref upgradeValuesDataCount);
         if (s.Reading)
         {
-            if (upgradeValuesDataCount < 0)
+            if (upgradeValuesDataCount < 0 || upgradeValuesDataCount > MaxRecords)
             {
                 upgradeValuesDataCount = 0;
                 s.Data.valid = false;
@@ -26,6 +31,10 @@ public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
         for (int i = 0; i < upgradeValuesDataCount; i++)
         {
             s.Int32(ref upgradeValueDataLen[i]);
+            if (s.Reading && (upgradeValueDataLen[i] < 0 || upgradeValueDataLen[i] > MaxRecordLength))
+            {
+                s.Data.valid = false;
+            }
             if (!s.Data.valid)
             {
                 return;

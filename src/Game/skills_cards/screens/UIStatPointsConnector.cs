@@ -1,0 +1,20 @@
+using Siege.Engine;
+using Siege.Engine.Rendering;
+using Image = Siege.Engine.UI.Image;
+
+/// <summary>The link drawn between two stat points whose levels belong together.</summary>
+public class UIStatPointsConnector : Component
+{
+    public Sprite? notConnectedSprite, connectedSprite;
+    public Image? image;
+    public bool isConnected;
+
+    public void SetConnected(bool state)
+    {
+        isConnected = state;
+        if (image != null)
+        {
+            image.sprite = state ? connectedSprite : notConnectedSprite;
+        }
+    }
+}

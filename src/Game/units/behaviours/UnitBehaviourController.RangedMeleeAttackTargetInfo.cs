@@ -1,0 +1,9 @@
+public partial class UnitBehaviourController
+{
+    /// <summary>One own soldier and the enemy soldier it strikes from where it stands.</summary>
+    public class RangedMeleeAttackTargetInfo
+    {
+        public UnitChildController? unitTargeting;
+        public UnitChildController? enemyUnitTargeted;
+    }
+}

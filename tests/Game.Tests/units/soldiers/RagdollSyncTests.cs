@@ -1,0 +1,60 @@
+using System.Numerics;
+using Game.Tests.units.flags;
+using Vornak.Base;
+
+namespace Game.Tests.units.soldiers;
+
+/// <summary>A soldier thrown on the host flies as one free body there and lands at the same spot on the client.</summary>
+[Collection("Statics")]
+public sealed class RagdollSyncTests : IDisposable
+{
+    // Snapshots travel in hundredths and the client settles its body between them, so the two may rest a little apart.
+    private const float LandingTolerance = 0.1f;
+    private readonly TwoDeviceField field = new(castles: false);
+
+    public void Dispose() => field.Dispose();
+
+    [Fact]
+    public void A_thrown_soldier_lands_at_the_same_spot_on_host_and_client()
+    {
+        var (onHost, onClient) = field.Swordsmen(field.Match.Host, new Vector3(0f, 0f, 0f));
+        var hostSoldier = onHost.ChildUnits[2];
+        var clientSoldier = onClient.ChildUnits[2];
+        var start = field.Host.Peer.Get(() => hostSoldier.transform.position);
+
+        // the soldier falls on both devices; the device that drives its squad throws it
+        field.Match.Host.Do(() => MultiplayerController.instance!.SendSimulationHandlingUpdateHealth(onHost.MyObjectGlobalInfo!.simulationEntityData,
+            onHost.MyObjectGlobalInfo.simulationEntityData, MultiplayerController.FloatHealthToShort(-onHost.OneUnitHealth * 2f), 2, UpdateHealthType.Fall, true));
+        field.RunUntil("the soldier died on both devices", () => field.Host.Peer.Get(() => hostSoldier.Status) == UnitStatus.Dead
+            && field.Client.Peer.Get(() => clientSoldier.Status) == UnitStatus.Dead, 60);
+        field.Match.Host.Do(() =>
+        {
+            // a blow by nothing solid throws nobody
+            Assert.False(hostSoldier.ChangeToPhysicsRagdoll(null, false));
+            Assert.True(hostSoldier.ChangeToPhysicsRagdoll(null, true));
+            hostSoldier.simulationCollisionHandler!.MyRigidbody!.velocity = new Vector3(3f, 4f, 1f);
+        });
+        Assert.False(field.Match.Client.Get(() => clientSoldier.ChangeToPhysicsRagdoll(null, true)));
+        Assert.True(field.Match.Client.Get(() => clientSoldier.MySphereCollider!.isTrigger));
+
+        field.RunUntil("both devices took the body over", () => field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
+            && field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 120);
+        field.RunUntil("the body rests on both devices", () => !field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
+            && !field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 60 * 10);
+
+        var onHostAt = field.Host.Peer.Get(() => hostSoldier.transform.position);
+        var onClientAt = field.Client.Peer.Get(() => clientSoldier.transform.position);
+        Assert.True(Vector3.Distance(start, onHostAt) > 1f, "thrown from " + start + " to " + onHostAt);
+        Assert.True(Vector3.Distance(onHostAt, onClientAt) < LandingTolerance, "host " + onHostAt + ", client " + onClientAt);
+        // the corpse then lies and sinks as any other
+        Assert.True(field.Client.Peer.Get(() => clientSoldier.disableChildUnitTime) > 9f);
+    }
+
+    [Theory]
+    [InlineData(0f, 5f)]        // a slow body still deals the least
+    [InlineData(30.3f, 10f)]    // a third of its speed, to the nearest whole number
+    [InlineData(31.8f, 10f)]    // 10.494 rounds down
+    [InlineData(100f, 15f)]     // never past the most
+    public void A_falling_body_hurts_by_a_third_of_its_speed_within_the_range(float speed, float damage) =>
+        Assert.Equal(damage, UnitChildController.RagdollDamage(speed, new MinMaxRange(5f, 15f)));
+}
