@@ -20,7 +20,7 @@ public sealed class GameWorld : IDisposable
     public GameWorld(string? persistentDataPath = null, bool online = false)
     {
         Core = new CoreWorld(persistentDataPath);
-        Core.Host.StreamingAssetsPath = online ? ContentFolder.Path : OfflineContent.Path;
+        Core.Host.StreamingAssetsPath = online ? ContentFolder.Path : ContentFolder.Offline;
         GameScenes.Register(Core.Host);
     }
 
@@ -49,7 +49,7 @@ public sealed class GameWorld : IDisposable
         var features = Path.Combine(trimmedContent, "XFiles", "Features.asset");
         if (File.Exists(features))
         {
-            File.Copy(Path.Combine(OfflineContent.Path, "XFiles", "Features.asset"), features, true);
+            File.Copy(Path.Combine(ContentFolder.Offline, "XFiles", "Features.asset"), features, true);
         }
         Host.StreamingAssetsPath = trimmedContent;
     }

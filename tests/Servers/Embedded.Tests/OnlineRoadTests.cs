@@ -2,10 +2,9 @@ using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
 
-namespace Game.Tests.shell.online;
+namespace Embedded.Tests;
 
 /// <summary>The road a player takes with the shipped switches: services started by the game, login, matchmaking, one battle.</summary>
-[Collection("Statics")]
 public sealed class OnlineRoadTests : IDisposable
 {
     private const float MatchSeconds = 180f;
@@ -42,7 +41,7 @@ public sealed class OnlineRoadTests : IDisposable
         EventHandler.instance!.inputPressDelay = 0f;
         EventHandler.instance.eventReceived(ID.Button_StartBattle_Multiplayer, "");
         world.RunUntil("both games are in the battle", () => MainBase.GetGameState() == GAMESTATE.Game && world.PeerLine("BATTLE ") != null);
-        Assert.Equal(GameMode.Multiplayer, world.Game.Root.gameMode);
+        Assert.Equal(GameMode.Multiplayer, Main.instance!.gameMode);
         Assert.Equal("BATTLE Multiplayer", world.PeerLine("BATTLE "));
 
         world.RunUntil("both battles started", () => LevelController.instance?.levelInitCompleted == true && world.PeerLine("STARTED") != null);

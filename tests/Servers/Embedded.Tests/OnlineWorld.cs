@@ -2,9 +2,10 @@ using System.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
 using Siege.Servers.Embedded;
+using Game.Tests.shell;
 using Vornak.Base;
 
-namespace Game.Tests.shell.online;
+namespace Embedded.Tests;
 
 /// <summary>
 /// A full game with networking on, on a headless host in this process, that starts the local services itself;
@@ -20,6 +21,17 @@ public sealed class OnlineWorld : IDisposable
 
     public OnlineWorld()
     {
+        Siege.Engine.Diagnostics.EngineLog.Output = null;
+        Siege.Engine.Diagnostics.EngineLog.MessageReceived += (message, _, type) =>
+        {
+            if (type is Siege.Engine.Diagnostics.LogType.Error or Siege.Engine.Diagnostics.LogType.Exception)
+            {
+                lock (Errors)
+                {
+                    Errors.Add(message);
+                }
+            }
+        };
         LocalServices.Factory = () => new EmbeddedServices(backend =>
         {
             backend.PasswordIterations = 1;
@@ -37,11 +49,30 @@ public sealed class OnlineWorld : IDisposable
         };
         var data = Directory.CreateTempSubdirectory("siege-online-").FullName;
         addresses.Save(data);
-        Game = new GameWorld(data, online: true);
-        Game.BootPastConsent();
+        Host = new HeadlessHost(data) { StreamingAssetsPath = ContentFolder };
+        GameScenes.Register(Host);
+        SceneManager.LoadScene(0);
+        Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
+        Main.instance!.ageGate!.Accept();
     }
 
-    public GameWorld Game { get; }
+    /// <summary>The shipped content, found by walking up from the test binaries to the solution.</summary>
+    public static string ContentFolder { get; } = FindContent();
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Errors this game logged.</summary>
+    public List<string> Errors { get; } = [];
+
+    private static string FindContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Siege.slnx")))
+        {
+            dir = dir.Parent;
+        }
+        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("solution root not found"), "content");
+    }
 
     public Process Peer => peer ?? throw new InvalidOperationException("no peer started");
 
@@ -49,10 +80,10 @@ public sealed class OnlineWorld : IDisposable
     public void StartPeer(ServiceAddresses addresses, float matchSeconds)
     {
         addresses.Save(peerData);
-        string dll = Path.Combine(AppContext.BaseDirectory.Replace("Game.Tests", "GamePeer", StringComparison.Ordinal), "GamePeer.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("Servers", "Embedded.Tests"), "GamePeer", StringComparison.Ordinal), "GamePeer.dll");
         Assert.True(File.Exists(dll), "peer not built: " + dll);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { dll, ContentFolder.Path, peerData, matchSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var argument in new[] { dll, ContentFolder, peerData, matchSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(argument);
         }
@@ -90,9 +121,9 @@ public sealed class OnlineWorld : IDisposable
                 {
                     peerLines = string.Join("\n", PeerOutput.TakeLast(30));
                 }
-                throw new TimeoutException(what + " did not happen within 90 s; " + State() + "\n" + string.Join("\n", Game.Errors.Take(20)) + "\npeer:\n" + peerLines);
+                throw new TimeoutException(what + " did not happen within 90 s; " + State() + "\n" + string.Join("\n", Errors.Take(20)) + "\npeer:\n" + peerLines);
             }
-            Game.Host.RunFrame((float)Math.Clamp(now - last, 0.001, 0.1));
+            Host.RunFrame((float)Math.Clamp(now - last, 0.001, 0.1));
             last = now;
         }
     }
@@ -153,7 +184,7 @@ public sealed class OnlineWorld : IDisposable
         }
         peer?.Dispose();
         // the game here owns the services: they stop with its host
-        Game.Dispose();
+        Host.Dispose();
         LocalServices.Factory = null;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         foreach (var folder in new[] { ServicesFolder, peerData })

@@ -4,22 +4,33 @@ namespace Game.Tests.shell;
 
 /// <summary>
 /// The shipped content with the feature switches of an offline build: no networking, and the update and
-/// forced-online checks skipped. Copied once per test run with the feature asset rewritten, so a booted game
+/// forced-online checks skipped. Copied once per process with the feature asset rewritten, so a booted game
 /// that has no services to reach plays offline instead of waiting for them.
 /// </summary>
-internal static class OfflineContent
+public static class OfflineContent
 {
-    private static readonly Lazy<string> folder = new(Make);
+    private static readonly Dictionary<string, string> copies = [];
 
-    public static string Path => folder.Value;
+    /// <summary>The offline copy of that content folder.</summary>
+    public static string Of(string shipped)
+    {
+        lock (copies)
+        {
+            if (!copies.TryGetValue(shipped, out var copy))
+            {
+                copies[shipped] = copy = Make(shipped);
+            }
+            return copy;
+        }
+    }
 
-    private static string Make()
+    private static string Make(string shipped)
     {
         var root = Directory.CreateTempSubdirectory("siege-offline-content-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, true);
-        foreach (var file in Directory.EnumerateFiles(ContentFolder.Path, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var target = System.IO.Path.Combine(root, System.IO.Path.GetRelativePath(ContentFolder.Path, file));
+            var target = System.IO.Path.Combine(root, System.IO.Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
