@@ -39,7 +39,8 @@ public class StartupBenchmark
     [Benchmark]
     public int ColdStartToMainMenu()
     {
-        using var host = new HeadlessHost(dataPath);
+        // the offline start: the shipped switches would wait for services a benchmark does not run
+        using var host = new HeadlessHost(dataPath) { StreamingAssetsPath = OfflineContent.Of(Path.Combine(AppContext.BaseDirectory, "content")) };
         EngineLog.Output = null;
         GameScenes.Register(host);
         SceneManager.LoadScene(0);

@@ -15,7 +15,8 @@ internal static class CommandLine
     public static GameServerSettings? Parse(string[] args)
     {
         var defaults = new GameServerSettings { DataFolder = "" };
-        var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "GameServer");
+        // the folder the game's own copy uses, so the game trusts this server's authority either way
+        var data = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
         var port = GameServerSettings.DefaultGatewayPort;
         var projectId = defaults.ProjectId;
         var key = defaults.LoadBalancerKey;

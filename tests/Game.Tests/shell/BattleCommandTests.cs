@@ -42,11 +42,14 @@ public sealed class BattleCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ID.Button_StartBattle_Singleplayer, GUIPANEL.UiCanvas_SinglePlayerLobby)]
-    [InlineData(ID.Button_StartBattle_Multiplayer, GUIPANEL.UiCanvas_MatchmakingLobby)]
-    public void The_battle_buttons_open_their_lobby(ID id, GUIPANEL lobby)
+    [InlineData(ID.Button_StartBattle_Singleplayer, true, GUIPANEL.UiCanvas_SinglePlayerLobby)]
+    [InlineData(ID.Button_StartBattle_Multiplayer, true, GUIPANEL.UiCanvas_MatchmakingLobby)]
+    // without networking there is nobody to search for: the computer is the opponent
+    [InlineData(ID.Button_StartBattle_Multiplayer, false, GUIPANEL.UiCanvas_SinglePlayerLobby)]
+    public void The_battle_buttons_open_their_lobby(ID id, bool networking, GUIPANEL lobby)
     {
         world.AddPanel<RecordingPanel>(lobby);
+        SettingsBase.instance!.featuresAssetBase!.networking = networking;
 
         world.Send(id, "");
 

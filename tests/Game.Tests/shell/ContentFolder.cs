@@ -5,6 +5,9 @@ internal static class ContentFolder
 {
     public static string Path { get; } = Find();
 
+    /// <summary>The same content with an offline build's feature switches.</summary>
+    public static string Offline => OfflineContent.Of(Path);
+
     private static string Find()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

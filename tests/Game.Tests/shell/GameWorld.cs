@@ -6,16 +6,21 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-/// <summary>The game's scenes on a headless host with a fresh persistent folder, reading the shipped content or a trimmed copy of it.</summary>
+/// <summary>
+/// The game's scenes on a headless host with a fresh persistent folder, reading the shipped content (by default
+/// with the feature switches of an offline build) or a trimmed copy of it.
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
     public readonly CoreWorld Core;
     private string? trimmedContent;
 
     /// <param name="persistentDataPath">The data folder of an earlier world, for a second launch of one install.</param>
-    public GameWorld(string? persistentDataPath = null)
+    /// <param name="online">The shipped feature switches, networking on, instead of the offline ones.</param>
+    public GameWorld(string? persistentDataPath = null, bool online = false)
     {
         Core = new CoreWorld(persistentDataPath);
+        Core.Host.StreamingAssetsPath = online ? ContentFolder.Path : ContentFolder.Offline;
         GameScenes.Register(Core.Host);
     }
 
@@ -40,6 +45,11 @@ public sealed class GameWorld : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
+        }
+        var features = Path.Combine(trimmedContent, "XFiles", "Features.asset");
+        if (File.Exists(features))
+        {
+            File.Copy(Path.Combine(ContentFolder.Offline, "XFiles", "Features.asset"), features, true);
         }
         Host.StreamingAssetsPath = trimmedContent;
     }

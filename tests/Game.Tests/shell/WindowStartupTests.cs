@@ -140,7 +140,7 @@ public sealed class WindowStartupTests
     internal static WindowHost StartGame()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        var host = new WindowHost();
+        var host = new WindowHost { StreamingAssetsPath = ContentFolder.Offline };
         if (!host.Open())
         {
             host.Dispose();

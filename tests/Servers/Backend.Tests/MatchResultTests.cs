@@ -23,11 +23,14 @@ public class MatchResultTests
         (await client.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores"))!.Single().Score;
 
     [Fact]
-    public async Task A_win_against_the_computer_counts_once_per_room()
+    public async Task A_win_against_the_computer_counts_once_per_room_and_player()
     {
         await using var backend = new TestBackend();
         using var client = backend.NewClient();
+        using var other = backend.NewClient();
         var me = await TestBackend.Login(client, "dummy-a");
+        var someoneElse = await TestBackend.Login(other, "dummy-b");
+        Assert.Equal(16, (await Finish(other, Report("firstgame", (-1, 1), (someoneElse.Id, 2)))).Single(i => i.Id == someoneElse.Id).DeltaSkillRating, 6);
 
         var first = await Finish(client, Report("firstgame", (-1, 1), (me.Id, 2)));
         var repeat = await Finish(client, Report("firstgame", (-1, 1), (me.Id, 2)));

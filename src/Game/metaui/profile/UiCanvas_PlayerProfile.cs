@@ -14,6 +14,8 @@ public class UiCanvas_PlayerProfile : GUIPanel
     public SceneObject? titleOptionPrefab;
     public Text? optionHeaderText;
     public UIPlayerProfile? uiProfile;
+    /// <summary>The account id the game server registered; empty until there is one.</summary>
+    public Text? accountIdText;
     public InputListener? avatarInputListener;
     public Text? titlePrefixText;
     public InputListener? titlePrefixInputListener;
@@ -199,7 +201,7 @@ public class UiCanvas_PlayerProfile : GUIPanel
         }
     }
 
-    /// <summary>The preview follows every choice, with the skill rating the backend holds.</summary>
+    /// <summary>The preview follows every choice, with the skill rating the backend holds and the game server's account id.</summary>
     public override void updateUI(GUIPANELUPDATEACTION action)
     {
         if (action != GUIPANELUPDATEACTION.Everything)
@@ -208,6 +210,11 @@ public class UiCanvas_PlayerProfile : GUIPanel
         }
         uiProfile?.SetProfile(playerProfile);
         uiProfile?.SetScore(Backend.Instance?.Data.SkillRatingScore ?? 0);
+        if (accountIdText != null)
+        {
+            var id = MainBase.account?.accountId ?? 0;
+            accountIdText.text = id >= NetworkPacketHandler.VALID_USERID ? "ID " + id.ToString(CultureInfo.InvariantCulture) : "";
+        }
     }
 
     public override void closing()

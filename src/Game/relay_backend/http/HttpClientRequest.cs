@@ -1,16 +1,16 @@
 using System.Net;
 using System.Net.Sockets;
+using Siege.Engine.Hosting;
 
 /// <summary>
-/// A request sent through the one HTTP client of the process, with its cookie store; at most
-/// <see cref="MaxActiveRequests"/> run at once, the rest wait in arrival order.
+/// A request sent through the running game's HTTP client, with its cookie store (two games in one process keep
+/// their sessions apart); at most <see cref="MaxActiveRequests"/> run at once, the rest wait in arrival order.
 /// </summary>
 public sealed class HttpClientRequest : HttpRequest
 {
     private static readonly object slots = new();
     private static readonly Queue<Func<Task>> RequestQueue = new();
-    private static readonly Lazy<HttpClient> client = new(InitHttpClient);
-    private static readonly CookieContainer cookies = new();
+    private static readonly HostLocal<HttpClient?> clientInHost = new(release: static c => c?.Dispose());
     private static int activeRequests;
     private static int totalRequests;
     private static int maxActiveRequests = 5;
@@ -22,6 +22,9 @@ public sealed class HttpClientRequest : HttpRequest
     /// <summary>Workers waiting for a free slot.</summary>
     public static int QueuedRequests { get { lock (slots) { return RequestQueue.Count; } } }
 
+    /// <summary>The running game's client, made on first use.</summary>
+    private static HttpClient Client => clientInHost.Value ??= InitHttpClient();
+
     public static HttpClient InitHttpClient()
     {
         var handler = new HttpClientHandler
@@ -29,7 +32,7 @@ public sealed class HttpClientRequest : HttpRequest
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
             AllowAutoRedirect = true,
             UseCookies = true,
-            CookieContainer = cookies,
+            CookieContainer = new CookieContainer(),
         };
         var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
         http.DefaultRequestHeaders.AcceptEncoding.ParseAdd("gzip");
@@ -124,11 +127,12 @@ public sealed class HttpClientRequest : HttpRequest
         {
             message.Headers.TryAddWithoutValidation(name, value);
         }
-        AddRequest(() => Send(message));
+        var http = Client;
+        AddRequest(() => Send(http, message));
     }
 
     // The request reads as started while in flight; it ends as success or error once the attempt is over.
-    private async Task Send(HttpRequestMessage message)
+    private async Task Send(HttpClient http, HttpRequestMessage message)
     {
         OnRequestStart();
         ClearResponse();
@@ -136,7 +140,7 @@ public sealed class HttpClientRequest : HttpRequest
         var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
         try
         {
-            using var reply = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in reply.Headers.Concat(reply.Content.Headers))
             {

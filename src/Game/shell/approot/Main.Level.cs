@@ -35,9 +35,13 @@ public partial class Main
             : null;
     }
 
-    /// <summary>Opens the lobby of the mode, or the invalid-deck popup.</summary>
+    /// <summary>Opens the lobby of the mode, or the invalid-deck popup; without networking a search is a battle against the computer.</summary>
     public void StartBattle(GameMode mode, string argument)
     {
+        if (mode == GameMode.Multiplayer && SettingsBase.instance?.featuresAssetBase?.networking != true)
+        {
+            mode = GameMode.SinglePlayer;
+        }
         var panel = mode switch
         {
             GameMode.SinglePlayer => PanelSinglePlayerLobby,

@@ -2,18 +2,12 @@ using Siege.Engine;
 
 public static partial class BootScene
 {
-    /// <summary>The local game server's port on loopback and the authority it makes in its data folder.</summary>
-    private const ushort LocalGatewayPort = 9051;
-
-    /// <summary>The game-server client: transport and session on one object, aimed at the local game server.</summary>
-    private static void BuildGameServerClient()
+    /// <summary>The game-server client: transport and session on one object, aimed at the configured gateway.</summary>
+    private static void BuildGameServerClient(ServiceAddresses addresses)
     {
         var network = new SceneObject("NetworkPacketHandler");
         var client = network.AddComponent<NetworkClient>();
-        client.hostDNS = "127.0.0.1";
-        client.hostGamePort = LocalGatewayPort;
-        client.backupCertificateFiles =
-            [Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "GameServer", "ca.pem")];
+        addresses.ApplyTo(client);
         client.packetHandler = network.AddComponent<PacketHandler>();
     }
 }

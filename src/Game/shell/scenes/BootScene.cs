@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Siege.Engine.UI;
@@ -37,7 +38,17 @@ public static partial class BootScene
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
-        BuildGameServerClient();
+        var addresses = ServiceAddresses.Load(Application.persistentDataPath);
+        if (settings.featuresAssetBase is FeatureOnOff features)
+        {
+            addresses.ApplyTo(features.multiplayerEngine);
+        }
+        if (settings.featuresAssetBase?.networking == true)
+        {
+            // started while the database and translations load; start-up waits for it before connecting
+            LocalServices.Begin(addresses);
+        }
+        BuildGameServerClient(addresses);
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
         new SceneObject("MainThreadDispatcher").AddComponent<MultiplayerEngine.MainThreadDispatcher>();

@@ -15,6 +15,7 @@ public static partial class ShellTemplates
     {
         var panel = BuildScreen<UiCanvas_PlayerProfile>(root, GUIPANEL.UiCanvas_PlayerProfile, Loc.ID.Profile_PlayerProfile);
         panel.uiProfile = BuildProfileWidget(root.transform, new Vector2(0.5f, 0.5f), new Vector2(-60f, 215f));
+        panel.accountIdText = UiParts.Text(UiParts.Rect(root.transform, "AccountId", new Vector2(0.5f, 0.5f), new Vector2(-420f, 170f), new Vector2(260f, 40f)), "", 24f, Color.white);
         var modes = new InputListener[4];
         var words = new Text[4];
         for (var mode = 0; mode < 4; mode++)

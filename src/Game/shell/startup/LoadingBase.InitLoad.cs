@@ -72,6 +72,11 @@ public abstract partial class LoadingBase
         DataHandler.instance?.savePlayerData(false, false, false, true, true, false);
         var bundles = StartRoutine(ResLoadBase.LoadBuiltinAssetBundles());
 
+        while (!LocalServices.Settled)
+        {
+            yield return null;
+        }
+        LocalServices.Apply();
         yield return ConnectToGameServer();
         LoadDone(LoadProgress.ConnectedToServer);
 

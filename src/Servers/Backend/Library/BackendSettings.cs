@@ -7,8 +7,7 @@ public sealed class BackendSettings
     public string Urls { get; set; } = "http://127.0.0.1:5000";
 
     /// <summary>Folder of the SQLite file; created when missing.</summary>
-    public string DataFolder { get; set; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "backend");
+    public string DataFolder { get; set; } = Path.Combine(ServiceAddresses.DefaultServicesFolder, "backend");
 
     public string DatabaseFileName { get; set; } = "backend.sqlite";
 

@@ -18,7 +18,9 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
 
     public async Task<List<GameResultItem>> Finish(int reporterId, MatchmakingInput input, CancellationToken cancel)
     {
-        var (room, clients) = Validate(reporterId, input);
+        var (reported, clients) = Validate(reporterId, input);
+        // every player's computer matches may share a name ("firstgame"): each player's counts on its own
+        var room = clients.Any(c => c.User.Id == ComputerId) ? reported + "#" + reporterId.ToString(System.Globalization.CultureInfo.InvariantCulture) : reported;
         var outcome = OutcomeKey(clients);
         var result = store.InTransaction(t =>
         {

@@ -9,12 +9,14 @@ public class ContentAssetTests
         DataAssetJson.FromJson<T>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", path)), path);
 
     [Fact]
-    public void The_feature_switches_ship_without_simulated_latency()
+    public void The_feature_switches_ship_online_without_simulated_latency_or_skipped_checks()
     {
         var features = Load<FeatureOnOff>("XFiles/Features.asset");
         Assert.Equal(0, features.networkSimulatedPing);
         Assert.Equal(0, features.networkSimulatedJitter);
-        Assert.False(features.networking);
+        Assert.True(features.networking);
+        Assert.False(features.ProjectHackSettings.skipUpdateChecks);
+        Assert.False(features.ProjectHackSettings.skipForcedOnlineOnlyChecks);
         Assert.True(features.sendBuiltInErrorsToCloudDiagnostics);
         Assert.False(features.ProjectHackSettings.DisableResolveBattleOutcome);
     }

@@ -1,0 +1,150 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using MultiplayerEngine;
+using Siege.Engine.Diagnostics;
+
+/// <summary>
+/// Where the game finds its services: the game server, the HTTP backend, the relay's three roles and the match
+/// relay. Read from <see cref="FileName"/> in the data folder when it is there; every address defaults to this machine.
+/// </summary>
+public sealed class ServiceAddresses
+{
+    public const string FileName = "services.json";
+    public const string Loopback = "127.0.0.1";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+    };
+
+    /// <summary>Gateway host, a numeric address or a name; the TLS certificate must carry it.</summary>
+    public string GameServerHost { get; set; } = Loopback;
+
+    /// <summary>Gateway port; the load balancer answers on the next one.</summary>
+    public int GameServerPort { get; set; } = 9051;
+
+    /// <summary>PEM file of the authority the gateway's certificate must chain to; empty: the one a local game server writes.</summary>
+    public string GameServerTrustAnchor { get; set; } = "";
+
+    public string BackendHost { get; set; } = Loopback;
+
+    /// <summary>Backend port; this and the relay ports may be 0 for ports a started service picks.</summary>
+    public int BackendPort { get; set; } = 5000;
+
+    public string RelayHost { get; set; } = Loopback;
+
+    public int RelayGamePort { get; set; } = 6000;
+
+    public int RelayMatchmakingPort { get; set; } = 6001;
+
+    public int RelayChatPort { get; set; } = 3002;
+
+    /// <summary>Loopback port of the relay that carries battle frames.</summary>
+    public int MatchRelayPort { get; set; } = 7777;
+
+    /// <summary>Services on this machine that do not answer are started inside the game and stopped when it quits.</summary>
+    public bool StartMissingServices { get; set; } = true;
+
+    /// <summary>Data of the services the game starts (accounts, the certificate authority); empty: <see cref="DefaultServicesFolder"/>.</summary>
+    public string ServicesDataFolder { get; set; } = "";
+
+    /// <summary>
+    /// One folder per user, shared by every data folder the game runs with, so a second copy of the game trusts
+    /// the authority the first one's game server made.
+    /// </summary>
+    public static string DefaultServicesFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "services");
+
+    public string ServicesFolder => string.IsNullOrEmpty(ServicesDataFolder) ? DefaultServicesFolder : ServicesDataFolder;
+
+    /// <summary>The trust anchor file to read, the local game server's when none is set.</summary>
+    public string TrustAnchorFile =>
+        string.IsNullOrEmpty(GameServerTrustAnchor) ? Path.Combine(ServicesFolder, "GameServer", "ca.pem") : GameServerTrustAnchor;
+
+    /// <summary>The settings file of the data folder; a missing file gives the defaults, a broken one too, with a log line.</summary>
+    public static ServiceAddresses Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            return new ServiceAddresses();
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<ServiceAddresses>(File.ReadAllText(path), Json) ?? new ServiceAddresses();
+            var problem = read.Problem();
+            if (problem == null)
+            {
+                return read;
+            }
+            EngineLog.Error(path + ": " + problem + "; using the default addresses");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error(path + " cannot be read (" + e.Message + "); using the default addresses");
+        }
+        return new ServiceAddresses();
+    }
+
+    public void Save(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, FileName), JsonSerializer.Serialize(this, Json));
+    }
+
+    public ServiceAddresses Copy() => (ServiceAddresses)MemberwiseClone();
+
+    /// <summary>True for a loopback address or "localhost": only such services may be started here.</summary>
+    public static bool IsThisMachine(string host) =>
+        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));
+
+    /// <summary>Points the relay engine's server table and the match relay at these addresses.</summary>
+    public void ApplyTo(MultiplayerSettings settings)
+    {
+        settings.multiplayerServers =
+        [
+            Entry(ServerType.BACKEND, BackendHost, BackendPort),
+            Entry(ServerType.GAME, RelayHost, RelayGamePort),
+            Entry(ServerType.MATCHMAKING, RelayHost, RelayMatchmakingPort),
+            Entry(ServerType.CHAT, RelayHost, RelayChatPort),
+        ];
+        settings.multiplayerEnvironment = ServerEnvironment.LOCAL;
+        settings.RelayPort = MatchRelayPort;
+    }
+
+    /// <summary>Points the game-server client at the gateway and its trust anchor.</summary>
+    public void ApplyTo(NetworkClient client)
+    {
+        client.hostDNS = GameServerHost;
+        client.hostGamePort = (ushort)GameServerPort;
+        client.backupCertificateFiles = [TrustAnchorFile];
+    }
+
+    private static ServerConnectionInfo Entry(ServerType type, string host, int port) =>
+        new() { type = type, environment = ServerEnvironment.LOCAL, host = host, port = port };
+
+    private string? Problem()
+    {
+        foreach (var (name, port) in (ReadOnlySpan<(string, int)>)[("GameServerPort", GameServerPort), ("BackendPort", BackendPort),
+                     ("RelayGamePort", RelayGamePort), ("RelayMatchmakingPort", RelayMatchmakingPort), ("RelayChatPort", RelayChatPort),
+                     ("MatchRelayPort", MatchRelayPort)])
+        {
+            if (port is < 0 or > ushort.MaxValue || (port == 0 && name == nameof(GameServerPort)))
+            {
+                return name + " " + port + " is not a port";
+            }
+        }
+        if (GameServerPort >= short.MaxValue)
+        {
+            // the load balancer's list carries the port as a signed 16-bit number
+            return "GameServerPort must stay below 32767";
+        }
+        return string.IsNullOrWhiteSpace(GameServerHost) || string.IsNullOrWhiteSpace(BackendHost) || string.IsNullOrWhiteSpace(RelayHost)
+            ? "a host is empty"
+            : null;
+    }
+}

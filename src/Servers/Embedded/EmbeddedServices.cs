@@ -1,0 +1,161 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Siege.Engine.Diagnostics;
+using RelayService = Siege.Engine.Relay.RelayService;
+using Siege.Servers.Backend;
+using Siege.Servers.GameServer;
+using Siege.Servers.Relay;
+
+namespace Siege.Servers.Embedded;
+
+/// <summary>
+/// Starts inside the game the local services that do not answer at their configured addresses on this machine,
+/// and stops what it started. A service found answering belongs to someone else (a second copy of the game, or
+/// one run on its own) and is used as it is.
+/// </summary>
+public sealed class EmbeddedServices : ILocalServices
+{
+    private static readonly TimeSpan ProbeTime = TimeSpan.FromMilliseconds(300);
+
+    private readonly Func<BackendSettings, BackendSettings>? adjustBackend;
+    private RelayServer? relay;
+    private LocalGameServer? gameServer;
+    private WebApplication? backend;
+    private RelayService? matchRelay;
+
+    /// <param name="adjustBackend">Changes to the backend's settings before it starts (tests make logins cheap).</param>
+    public EmbeddedServices(Func<BackendSettings, BackendSettings>? adjustBackend = null) => this.adjustBackend = adjustBackend;
+
+    /// <summary>The names of the services this instance runs, in start order.</summary>
+    public IReadOnlyList<string> Started { get; private set; } = [];
+
+    public ServiceAddresses StartMissing(ServiceAddresses wanted)
+    {
+        var used = wanted.Copy();
+        var started = new List<string>();
+        if (Missing(used.RelayHost, used.RelayGamePort))
+        {
+            TryStart("relay", started, () =>
+            {
+                relay = RelayServer.Start(new RelayServerOptions
+                {
+                    Host = Address(used.RelayHost),
+                    GamePort = used.RelayGamePort,
+                    MatchmakingPort = used.RelayMatchmakingPort,
+                    ChatPort = used.RelayChatPort,
+                    Log = line => EngineLog.Info("relay: " + line),
+                });
+                (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);
+            });
+        }
+        if (Missing(used.GameServerHost, used.GameServerPort))
+        {
+            TryStart("game server", started, () =>
+            {
+                gameServer = LocalGameServer.Start(new GameServerSettings
+                {
+                    DataFolder = Path.Combine(used.ServicesFolder, "GameServer"),
+                    GatewayPort = used.GameServerPort,
+                    Log = line => EngineLog.Info("game server: " + line),
+                });
+                used.GameServerPort = gameServer.GatewayPort;
+                used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath;
+            });
+        }
+        if (Missing(used.BackendHost, used.BackendPort))
+        {
+            TryStart("backend", started, () => used.BackendPort = StartBackend(used));
+        }
+        if (Missing(ServiceAddresses.Loopback, used.MatchRelayPort))
+        {
+            TryStart("match relay", started, () =>
+            {
+                matchRelay = RelayService.Start(used.MatchRelayPort);
+                used.MatchRelayPort = matchRelay.Port;
+            });
+        }
+        Started = started;
+        EngineLog.Info(started.Count == 0 ? "Local services: every one answers" : "Local services started: " + string.Join(", ", started));
+        return used;
+    }
+
+    /// <summary>One service that cannot start (its port taken by another program) leaves the others running.</summary>
+    private static void TryStart(string name, List<string> started, Action start)
+    {
+        try
+        {
+            start();
+            started.Add(name);
+        }
+        catch (Exception e) when (e is SocketException or IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Local " + name + " did not start: " + e.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        matchRelay?.Dispose();
+        matchRelay = null;
+        if (backend != null)
+        {
+            backend.StopAsync().Wait(TimeSpan.FromSeconds(5));
+            backend.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+            backend = null;
+        }
+        gameServer?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        gameServer = null;
+        relay?.Dispose();
+        relay = null;
+    }
+
+    private int StartBackend(ServiceAddresses used)
+    {
+        var host = used.BackendHost.Contains(':', StringComparison.Ordinal) ? "[" + used.BackendHost.Trim('[', ']') + "]" : used.BackendHost;
+        var settings = new BackendSettings
+        {
+            Urls = "http://" + host + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            DataFolder = Path.Combine(used.ServicesFolder, "backend"),
+            Servers =
+            [
+                new() { Id = 1, Host = used.RelayHost, GamePort = used.RelayGamePort, MatchmakingPort = used.RelayMatchmakingPort, Region = "EU", IsEnabled = true, IsMatchmakingServer = true },
+            ],
+        };
+        var builder = BackendApp.CreateBuilder(adjustBackend?.Invoke(settings) ?? settings);
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        backend = BackendApp.Build(builder);
+        backend.StartAsync().GetAwaiter().GetResult();
+        var address = backend.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        return address != null && Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.Port : used.BackendPort;
+    }
+
+    /// <summary>A service on this machine that refuses or ignores a connection; port 0 asks for a new one.</summary>
+    private static bool Missing(string host, int port)
+    {
+        if (!ServiceAddresses.IsThisMachine(host))
+        {
+            return false;
+        }
+        if (port == 0)
+        {
+            return true;
+        }
+        using var probe = new Socket(Address(host).AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            return !probe.ConnectAsync(new IPEndPoint(Address(host), port)).Wait(ProbeTime);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
+
+    private static IPAddress Address(string host) =>
+        IPAddress.TryParse(host.Trim('[', ']'), out var address) ? address : IPAddress.Loopback;
+}

@@ -1,0 +1,56 @@
+using Vornak.Base;
+using Vornak.Input;
+using Vornak.MatchNet;
+
+namespace Embedded.Tests;
+
+/// <summary>The road a player takes with the shipped switches: services started by the game, login, matchmaking, one battle.</summary>
+public sealed class OnlineRoadTests : IDisposable
+{
+    private const float MatchSeconds = 180f;
+    private readonly OnlineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_second_game_uses_the_services_the_first_started_and_matchmaking_puts_both_in_one_battle_with_one_result()
+    {
+        world.RunUntil("the game reached the menu logged in", world.InMenuLoggedIn);
+        var found = LocalServices.Addresses!;
+        Assert.NotEqual(0, found.BackendPort);
+        Assert.NotEqual(0, found.RelayMatchmakingPort);
+        var ownId = MainBase.account!.accountId;
+        Assert.True(ownId >= NetworkPacketHandler.VALID_USERID);
+
+        GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_PlayerProfile, null, null);
+        world.RunUntil("the profile opened", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_PlayerProfile) != null);
+        var profile = Assert.IsType<UiCanvas_PlayerProfile>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_PlayerProfile));
+        Assert.Equal("ID " + ownId, profile.accountIdText!.text);
+
+        world.StartPeer(found, MatchSeconds);
+        world.RunUntil("the second game logged in", () => world.PeerLine("LOGGEDIN ") != null);
+        Assert.NotEqual("LOGGEDIN " + ownId, world.PeerLine("LOGGEDIN "));
+
+        BackendLeaderboardResponse? board = null;
+        Backend.Instance!.ListHighscores(Backend.SkillRatingLeaderboard, null, null, 0, 50, false, (_, reply) => board = reply);
+        world.RunUntil("the leaderboard arrived", () => board != null);
+        Assert.Equal(2, board!.Count);
+
+        DataHandler.instance!.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
+        ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = MatchSeconds;
+        EventHandler.instance!.inputPressDelay = 0f;
+        EventHandler.instance.eventReceived(ID.Button_StartBattle_Multiplayer, "");
+        world.RunUntil("both games are in the battle", () => MainBase.GetGameState() == GAMESTATE.Game && world.PeerLine("BATTLE ") != null);
+        Assert.Equal(GameMode.Multiplayer, Main.instance!.gameMode);
+        Assert.Equal("BATTLE Multiplayer", world.PeerLine("BATTLE "));
+
+        world.RunUntil("both battles started", () => LevelController.instance?.levelInitCompleted == true && world.PeerLine("STARTED") != null);
+        // this side gives up, as the pause menu's surrender does
+        LevelController.instance!.ForceMatchEnd(false);
+        world.RunUntil("both battles ended", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null && world.PeerLine("RESULT ") != null);
+        Assert.False(Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)).localPlayerWon);
+        Assert.Equal("RESULT won=True", world.PeerLine("RESULT "));
+        world.RunUntil("the second game quit", () => world.Peer.HasExited);
+        Assert.Equal(0, world.Peer.ExitCode);
+    }
+}
