@@ -219,7 +219,7 @@ public partial class LevelController
     {
         var simulation = GameplaySimulation.instance;
         var shell = Shell;
-        if (simulation?.myPlayerData == null || shell == null)
+        if (simulation?.myPlayerData == null || shell == null || (shell.gameMode == GameMode.Multiplayer && SeatedHumans(simulation) < 2))
         {
             return false;
         }
@@ -254,6 +254,20 @@ public partial class LevelController
             }
         }
         return true;
+    }
+
+    // a player's seat can reach this device after the level began loading; without it the opponent gets no controller
+    private static int SeatedHumans(GameplaySimulation simulation)
+    {
+        var count = 0;
+        foreach (var record in simulation.simulationData.playerDatas)
+        {
+            if (record.playerType == PLAYERTYPE.Human)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private PlayerControllerBase? Create(PlayerControllerBase? template) =>
