@@ -82,6 +82,8 @@ public sealed class LadderErectorTests : IDisposable
     {
         var (swordsmen, ladder) = RaiseALadder(raised);
         SetSkill(swordsmen, skill);
+        // the battle seeds its rolls from the clock; a fixed seed keeps the host's re-raise roll from lifting the ladder before it lies
+        Siege.Engine.EngineRandom.InitState(7);
         float before = swordsmen.Health;
         var ladderSquad = ladder.GetComponent<UnitMainController>()!;
         float ladderBefore = ladderSquad.Health;
