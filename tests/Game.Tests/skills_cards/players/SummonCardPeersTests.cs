@@ -20,50 +20,15 @@ public sealed class SummonCardPeersTests : IDisposable
     public SummonCardPeersTests()
     {
         match.StartBattle();
-        hostLevel = match.Host.Get(() => Level(match.Host));
-        clientLevel = match.Client.Get(() => Level(match.Client));
+        hostLevel = match.Host.Get(() => PeerLevel.Build(match.Host, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Castle_Wood], SeatController));
+        clientLevel = match.Client.Get(() => PeerLevel.Build(match.Client, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Castle_Wood], SeatController));
     }
 
     public void Dispose() => match.Dispose();
 
-    private static LevelController Level(Peer peer)
-    {
-        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        BattleLoader.Open(() => peer.World.RunFrame());
-        peer.World.RunFrame();
-        var shell = new TestLevelShell();
-        MatchShell.current = shell;
-        LevelShell.current = shell;
-        peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
-        var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
-        foreach (var type in (GLOBALTYPE[])[GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Castle_Wood])
-        {
-            pooler.PooledObjectsDict[type] = new PooledGlobalType { globalType = type, objectPool = new ObjectPool(ResLoad.GetObjectPrefab(type), type.ToString(), 2) };
-        }
-        var holder = new SceneObject("LevelController");
-        holder.SetActive(false);
-        var level = holder.AddComponent<LevelController>();
-        level.objectPooler = pooler;
-        level.levelInitCompleted = true;
-        LevelController.instance = level;
-        foreach (var record in peer.Model.playerDatas)
-        {
-            PlayerControllerBase controller = record == peer.Me
-                ? new SceneObject("Local").AddComponent<LocalHumanPlayerController>()
-                : new SceneObject("Remote").AddComponent<RemoteHumanPlayerController>();
-            controller.Init(record);
-            shell.activePlayers.Add(controller);
-            if (record == peer.Me)
-            {
-                shell.activeLocalPlayer = controller;
-            }
-            else
-            {
-                shell.activeOpponentPlayer = controller;
-            }
-        }
-        return level;
-    }
+    private static PlayerControllerBase SeatController(PlayerData record, bool mine) => mine
+        ? new SceneObject("Local").AddComponent<LocalHumanPlayerController>()
+        : new SceneObject("Remote").AddComponent<RemoteHumanPlayerController>();
 
     private static SimulationEntityData? CastleEntity(Peer peer) =>
         peer.Model.simulationEntityDatas.FirstOrDefault(e => e?.globalType == GLOBALTYPE.Castle_Wood);

@@ -55,41 +55,19 @@ public sealed class TwoDeviceField : IDisposable
 
         private LevelController Build()
         {
-            ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-            BattleLoader.Open(() => Peer.World.RunFrame());
-            Peer.World.RunFrame();
-            MatchShell.current = Shell;
-            LevelShell.current = Shell;
-            Peer.Simulation.simulationHandling.ControllerInterface = Peer.Controller;
             var ground = new SceneObject("Ground") { layer = Gval.InputLayer };
             ground.AddComponent<PlaneCollider>();
-            var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
-            var pool = new ObjectPool(ResLoad.GetObjectPrefab(GLOBALTYPE.Unit_Swordsmen), "Swordsmen", 2);
-            pooler.PooledObjectsDict[GLOBALTYPE.Unit_Swordsmen] = new PooledGlobalType { globalType = GLOBALTYPE.Unit_Swordsmen, objectPool = pool };
-            var holder = new SceneObject("LevelController");
-            holder.SetActive(false);
-            var level = holder.AddComponent<LevelController>();
-            level.objectPooler = pooler;
-            level.levelInitCompleted = true;
-            LevelController.instance = level;
-            foreach (var record in Peer.Model.playerDatas)
-            {
-                var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
-                controller.Init(record);
-                var leader = new SceneObject("Leader" + record.playerId);
-                leader.SetActive(false);
-                controller.leaderUnit = leader.AddComponent<UnitMainController>();
-                Shell.activePlayers.Add(controller);
-                if (record == Peer.Me)
-                {
-                    Shell.activeLocalPlayer = controller;
-                }
-                else
-                {
-                    Shell.activeOpponentPlayer = controller;
-                }
-            }
-            return level;
+            return PeerLevel.Build(Peer, [GLOBALTYPE.Unit_Swordsmen], WithLeader, Shell);
+        }
+
+        // each seat has a leader, so the match end has one to ask about
+        private static PlayerControllerBase WithLeader(PlayerData record, bool mine)
+        {
+            var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
+            var leader = new SceneObject("Leader" + record.playerId);
+            leader.SetActive(false);
+            controller.leaderUnit = leader.AddComponent<UnitMainController>();
+            return controller;
         }
     }
 

@@ -18,49 +18,11 @@ public sealed class HostAndClientProjectileTests : IDisposable
     public HostAndClientProjectileTests()
     {
         match.StartBattle();
-        hostLevel = match.Host.Get(() => Level(match.Host));
-        clientLevel = match.Client.Get(() => Level(match.Client));
+        hostLevel = match.Host.Get(() => PeerLevel.Build(match.Host, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Projectile_ArcherArrow]));
+        clientLevel = match.Client.Get(() => PeerLevel.Build(match.Client, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Projectile_ArcherArrow]));
     }
 
     public void Dispose() => match.Dispose();
-
-    // The loader with its templates and data, pools of swordsmen and arrows, a level whose set-up has ended and a controller per seat.
-    private static LevelController Level(Peer peer)
-    {
-        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        BattleLoader.Open(() => peer.World.RunFrame());
-        peer.World.RunFrame();
-        var shell = new TestLevelShell();
-        MatchShell.current = shell;
-        LevelShell.current = shell;
-        peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
-        var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
-        foreach (var type in new[] { GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Projectile_ArcherArrow })
-        {
-            pooler.PooledObjectsDict[type] = new PooledGlobalType { globalType = type, objectPool = new ObjectPool(ResLoad.GetObjectPrefab(type), type.ToString(), 2) };
-        }
-        var holder = new SceneObject("LevelController");
-        holder.SetActive(false);
-        var level = holder.AddComponent<LevelController>();
-        level.objectPooler = pooler;
-        level.levelInitCompleted = true;
-        LevelController.instance = level;
-        foreach (var record in peer.Model.playerDatas)
-        {
-            var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
-            controller.Init(record);
-            shell.activePlayers.Add(controller);
-            if (record == peer.Me)
-            {
-                shell.activeLocalPlayer = controller;
-            }
-            else
-            {
-                shell.activeOpponentPlayer = controller;
-            }
-        }
-        return level;
-    }
 
     private static UnitMainController? SquadOf(LevelController level, sbyte owner) =>
         level.activeUnitMainControllers.FirstOrDefault(u => u.MyObjectGlobalInfo!.simulationEntityData.playerId == owner && u.HealthIsInitialized);

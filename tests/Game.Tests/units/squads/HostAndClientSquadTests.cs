@@ -17,48 +17,11 @@ public sealed class HostAndClientSquadTests : IDisposable
     public HostAndClientSquadTests()
     {
         match.StartBattle();
-        hostLevel = match.Host.Get(() => Level(match.Host));
-        clientLevel = match.Client.Get(() => Level(match.Client));
+        hostLevel = match.Host.Get(() => PeerLevel.Build(match.Host, [GLOBALTYPE.Unit_Swordsmen]));
+        clientLevel = match.Client.Get(() => PeerLevel.Build(match.Client, [GLOBALTYPE.Unit_Swordsmen]));
     }
 
     public void Dispose() => match.Dispose();
-
-    // The loader with its templates and unit data, a pool of swordsmen, a level whose set-up has ended and a
-    // controller per seat.
-    private static LevelController Level(Peer peer)
-    {
-        ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        BattleLoader.Open(() => peer.World.RunFrame());
-        peer.World.RunFrame();   // the loader links the unit data when it starts
-        var shell = new TestLevelShell();
-        MatchShell.current = shell;
-        LevelShell.current = shell;
-        peer.Simulation.simulationHandling.ControllerInterface = peer.Controller;
-        var pooler = new SceneObject("ObjectPooler").AddComponent<ObjectPooler>();
-        var pool = new ObjectPool(ResLoad.GetObjectPrefab(GLOBALTYPE.Unit_Swordsmen), "Swordsmen", 2);
-        pooler.PooledObjectsDict[GLOBALTYPE.Unit_Swordsmen] = new PooledGlobalType { globalType = GLOBALTYPE.Unit_Swordsmen, objectPool = pool };
-        var holder = new SceneObject("LevelController");
-        holder.SetActive(false);
-        var level = holder.AddComponent<LevelController>();
-        level.objectPooler = pooler;
-        level.levelInitCompleted = true;
-        LevelController.instance = level;
-        foreach (var record in peer.Model.playerDatas)
-        {
-            var controller = new SceneObject("Player" + record.playerId).AddComponent<PlayerControllerBase>();
-            controller.Init(record);
-            shell.activePlayers.Add(controller);
-            if (record == peer.Me)
-            {
-                shell.activeLocalPlayer = controller;
-            }
-            else
-            {
-                shell.activeOpponentPlayer = controller;
-            }
-        }
-        return level;
-    }
 
     private static UnitMainController? Swordsmen(LevelController level) =>
         level.activeUnitMainControllers.FirstOrDefault(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Swordsmen);
