@@ -219,7 +219,7 @@ public partial class LevelController
     {
         var simulation = GameplaySimulation.instance;
         var shell = Shell;
-        if (simulation?.myPlayerData == null || shell == null || (shell.gameMode == GameMode.Multiplayer && SeatedHumans(simulation) < 2))
+        if (simulation?.myPlayerData == null || shell == null || (shell.gameMode == GameMode.Multiplayer && SeatedPlayers(simulation) < 2))
         {
             return false;
         }
@@ -257,12 +257,12 @@ public partial class LevelController
     }
 
     // a player's seat can reach this device after the level began loading; without it the opponent gets no controller
-    private static int SeatedHumans(GameplaySimulation simulation)
+    private static int SeatedPlayers(GameplaySimulation simulation)
     {
         var count = 0;
         foreach (var record in simulation.simulationData.playerDatas)
         {
-            if (record.playerType == PLAYERTYPE.Human)
+            if (record.playerType is PLAYERTYPE.Human or PLAYERTYPE.CPU)
             {
                 count++;
             }
