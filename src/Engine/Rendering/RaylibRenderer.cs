@@ -35,6 +35,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     public void BeginCamera(Camera camera)
     {
         this.camera = camera;
+        batcher.Begin(camera);
         intoTexture = camera.targetTexture != null;
         if (camera.targetTexture is { } target)
         {

@@ -102,7 +102,7 @@ public static class GameShaders
     public static void Register()
     {
         registered = true;
-        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
+        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true, ["_TeamColor", "_Effect_Color", "_Effect_Settings"]);
         ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
