@@ -44,9 +44,10 @@ internal sealed unsafe partial class RaylibRenderer
         steps.Clear();
         instanceFloats = 0;
         var opaque = batcher.Opaque;
-        foreach (var group in batcher.OpaqueGroups)
+        var groups = batcher.OpaqueGroups;
+        for (var i = 0; i < groups.Count; i++)
         {
-            AddStep(opaque, group.Start, group.Count, group.Instanced);
+            AddStep(opaque, groups[i].Start, groups[i].Count, groups[i].Instanced);
         }
         var opaqueSteps = steps.Count;
         // transparent meshes and immediate geometry together, furthest first

@@ -19,7 +19,7 @@ public sealed class Shader
         Kind = kind;
         if (instancedProperties != null && BuiltInShaders.InstancedFragment(fragmentSource, instancedProperties) is { } fragment)
         {
-            InstancedProperties = instancedProperties;
+            InstancedProperties = [.. instancedProperties];
             Instancing = new Shader(name, BuiltInShaders.InstancedMeshVertex(instancedProperties), fragment, kind);
         }
     }
