@@ -80,6 +80,10 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.True(end.localPlayerWon);
         Assert.NotNull(end.matchRewards);
         Assert.Equal(Loc.getString(Loc.ID.UIText_TimeRanOut) + "\n" + Loc.getString(Loc.ID.UIText_YouWon), end.matchResultText!.text);
+        // the computer goes by the one name its profile makes, on the battle screen and here
+        var computerName = gameplay.remotePlayerAvatar!.nameText!.text;
+        Assert.False(string.IsNullOrEmpty(computerName));
+        Assert.Equal(computerName, end.opponentPlayerProfile!.titleText!.text);
         Assert.Equal(0f, Siege.Engine.Time.timeScale);
         Assert.Equal(0f, level.currentMatchTime);
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
