@@ -41,6 +41,8 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Equal("0:02", MatchHud.instance!.matchTimerText!.text);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
         Assert.Equal(PredefinedCPUPlayer.Tutorial, Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer).CpuInfo!.key);
+        // both leaders' avatars show their players' pictures
+        Assert.All([gameplay.localPlayerAvatar!, gameplay.remotePlayerAvatar!], a => Assert.True(a.playerAvatar!.avatarImage is { enabled: true, sprite: not null }));
         // each side's castle, leader and squads from the shipped start list, placed by the shipped layout and pooled
         Assert.Equal(2 * (startList.Length - 1), level.activeUnitMainControllers.Count);
         Assert.Equal(2, level.activeCastleControllers.Count);

@@ -107,6 +107,12 @@ public static partial class ShellTemplates
         avatar.raycastImage = frame;
         var face = UiParts.Rect(rect.transform, "Face", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
         avatar.avatarImage = UiParts.Image(face, side == 0 ? ManaBlue : DeclineButton);
+        var picture = UiParts.Stretch(face.transform, "Picture");
+        avatar.playerAvatar = picture.sceneObject.AddComponent<UIPlayerAvatar>();
+        avatar.playerAvatar.avatarImage = UiParts.Image(UiParts.Stretch(picture.transform, "Avatar"), Color.white);
+        avatar.playerAvatar.frameImage = UiParts.Image(UiParts.Stretch(picture.transform, "Frame"), Color.white);
+        // the frame behind takes the taps for the whole avatar
+        avatar.playerAvatar.avatarImage.raycastTarget = avatar.playerAvatar.frameImage.raycastTarget = false;
         avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(180f, 36f)), "", 16f, Color.white);
         avatar.bestowEffectHolder = UiParts.Rect(rect.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 70f));
         return avatar;
