@@ -225,6 +225,8 @@ public partial class Projectile : Component, ITriggerEnterHandler
 
     private void StoppedStep()
     {
+        // stopped, it lies on the ground or rides the soldier it stuck in: its flight's shadow stays behind no longer
+        SetShadowShown(false);
         if (ProjectileIsControllerByPhysicsOnImpact)
         {
             EnablePhysicsControl();
