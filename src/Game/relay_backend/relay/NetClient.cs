@@ -109,6 +109,7 @@ public sealed partial class NetClient : IDisposable
         }
         Tcp?.Disconnect();
         Udp?.Disconnect();
+        Room.Leave();
         OnDisconnected?.Invoke(this, reason);
         Tcp = null;
         Udp = null;
@@ -165,6 +166,7 @@ public sealed partial class NetClient : IDisposable
     {
         Tcp?.Disconnect();
         Udp?.Disconnect();
+        Room.Leave();
         DisconnectedAt = DateTime.UtcNow;
         OnDisconnected?.Invoke(this, reason);
         Tcp = null;
