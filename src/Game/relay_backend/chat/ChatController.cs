@@ -80,12 +80,17 @@ public sealed class ChatController : Component
         {
             return content;
         }
-        var nick = Escape(chat.NickName);
-        return "[" + chat.Timestamp.ToString("t", CultureInfo.CurrentCulture) + " <color=green><link=user_" + nick + ">" + nick + "</link></color>] " + content;
+        // a tag's value ends at the first '>', so the link id keeps only what cannot end or open a tag
+        var linkId = (chat.NickName ?? "").Replace("<", "", StringComparison.Ordinal).Replace(">", "", StringComparison.Ordinal);
+        return "[" + chat.Timestamp.ToString("t", CultureInfo.CurrentCulture) + " <color=green><link=user_" + linkId + ">" + Escape(chat.NickName) + "</link></color>] " + content;
     }
 
-    /// <summary>Rich-text tags in what a player wrote are shown, never applied.</summary>
-    public static string Escape(string? text) => (text ?? "").Replace("<", "<\u200B", StringComparison.Ordinal).Replace(">", "\u200B>", StringComparison.Ordinal);
+    /// <summary>
+    /// Rich-text tags in what a player wrote are shown, never applied: the text goes in a span shown as written, and
+    /// a closing tag of that span inside it is cut in two spans so it shows too.
+    /// </summary>
+    public static string Escape(string? text) =>
+        TextLayout.NoParse + (text ?? "").Replace(TextLayout.NoParseEnd, "<" + TextLayout.NoParseEnd + TextLayout.NoParse + TextLayout.NoParseEnd[1..], StringComparison.OrdinalIgnoreCase) + TextLayout.NoParseEnd;
 
     protected override void OnEnable()
     {

@@ -2,6 +2,7 @@ using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Engine.UI;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -62,18 +63,20 @@ public sealed class ChatTests : IDisposable
     [Fact]
     public void Another_players_tags_are_shown_as_text_and_only_the_name_link_is_markup()
     {
-        var body = JsonExtensions.GetJsonString(new ChatMessage
-        {
-            NickName = "Eve><link=http://evil>",
-            Content = "<link=http://evil>click</link><color=red>red",
-            Timestamp = new DateTime(2026, 1, 2, 13, 45, 0, DateTimeKind.Utc),
-        });
-        var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes(body), (byte)Message.Type.RelayPacket));
+        const string nick = "Eve><link=http://evil>";
+        const string content = "<link=http://evil>click</link><color=red>red</noparse><b>bold";
+        var stamp = new DateTime(2026, 1, 2, 13, 45, 0, DateTimeKind.Utc);
+        var body = JsonExtensions.GetJsonString(new ChatMessage { NickName = nick, Content = content, Timestamp = stamp });
+        var line = new SceneObject("Line").AddComponent<Text>();
+        line.text = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes(body), (byte)Message.Type.RelayPacket));
+        var glyphs = line.textInfo.glyphs;
 
-        Assert.Equal(1, CountOccurrences(line, "<link="));
-        Assert.Equal(1, CountOccurrences(line, "<color="));
-        Assert.Contains("<link=user_Eve", line, StringComparison.Ordinal);
-        Assert.EndsWith("click<\u200B/link\u200B><\u200Bcolor=red\u200B>red", line, StringComparison.Ordinal);
+        Assert.Equal("[" + stamp.ToString("t", System.Globalization.CultureInfo.CurrentCulture) + " " + nick + "] " + content,
+            string.Concat(glyphs.Select(g => g.character)));
+        var link = Assert.Single(line.linkInfo);
+        Assert.Equal(("user_Evelink=http://evil", nick), (link.linkId, link.linkText));
+        Assert.All(glyphs.Where(g => g.link < 0), g => Assert.Equal(line.color, g.color));
+        Assert.DoesNotContain(glyphs, g => g.fauxBold || g.underline);
     }
 
     [Fact]
@@ -81,9 +84,7 @@ public sealed class ChatTests : IDisposable
     {
         var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes("not json"), (byte)Message.Type.RelayPacket));
 
-        Assert.Equal("not json", line);
+        Assert.Equal(TextLayout.NoParse + "not json" + TextLayout.NoParseEnd, line);
         Assert.Contains(world.Errors, e => e.StartsWith("Could not parse chat message: not json", StringComparison.Ordinal));
     }
-
-    private static int CountOccurrences(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
 }
