@@ -105,12 +105,17 @@ public sealed class ChatController : Component
         ChatHelper.OnNewMessage -= NewMessage;
     }
 
-    protected override void Update()
+    // Late, so the characters typed in the frame of the Return key are in the field before it is sent.
+    protected override void LateUpdate()
     {
         if (InputDevices.Current?.SubmitPressedThisFrame == true && !string.IsNullOrEmpty(InputField?.text))
         {
             Send();
         }
+    }
+
+    protected override void Update()
+    {
         var helper = GetChatHelper();
         if (helper?.netClient == null || !init)
         {

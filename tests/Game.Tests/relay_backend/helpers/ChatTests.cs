@@ -2,6 +2,7 @@ using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Engine.Input;
 using Siege.Engine.UI;
 using Siege.Servers.Relay;
 
@@ -18,7 +19,12 @@ public sealed class ChatTests : IDisposable
         var options = RelayServerOptions.Ephemeral();
         options.Log = _ => { };
         server = RelayServer.Start(options);
-        world.Core.CreateSettings(new FeatureOnOff());
+        var features = new FeatureOnOff();
+        features.multiplayerEngine.multiplayerServers =
+        [
+            new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = server.ChatPort },
+        ];
+        world.Core.CreateSettings(features);
         new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = 5, NickName = "Ann" } };
         world.Frame();
     }
@@ -58,6 +64,36 @@ public sealed class ChatTests : IDisposable
         Join(writer);
         world.Pump("both show the message", () => Contents(reader).Contains("hello") && Contents(writer).Contains("hello"));
         Assert.Empty(writer.sendQueue);
+    }
+
+    private static ChatController View(string identifier)
+    {
+        var view = new SceneObject(identifier + " view").AddComponent<ChatController>();
+        view.CurrentConnectionIdentifier = identifier;
+        view.Chat = new SceneObject("Log").AddComponent<Text>();
+        view.InputField = new SceneObject("Input").AddComponent<InputField>();
+        return view;
+    }
+
+    [Fact]
+    public void Views_connect_their_helpers_to_the_chat_room_and_Return_sends_the_typed_line_to_both()
+    {
+        var mine = Helper("Chat");
+        var other = Helper("Other");
+        var myView = View("Chat");
+        var otherView = View("Other");
+        world.Pump("both views connected their helpers", () => mine.netClient!.Room.HasJoinedRoom && other.netClient!.Room.HasJoinedRoom);
+        world.Pump("each sees the other", () => mine.netClient!.Room.Clients.Count == 2 && other.netClient!.Room.Clients.Count == 2);
+
+        myView.InputField!.text = "hi <b>all</b>";
+        InputDevices.Current!.Scripted!.PressSubmit();
+        world.Pump("both logs show the line", () => myView.Chat!.text.Contains("hi <b>all</b>", StringComparison.Ordinal)
+            && otherView.Chat!.text.Contains("hi <b>all</b>", StringComparison.Ordinal));
+
+        Assert.Equal("", myView.InputField.text);
+        Assert.Equal(1, Contents(other).Count(c => c == "hi <b>all</b>"));
+        Assert.Equal(1, Contents(mine).Count(c => c == "hi <b>all</b>"));
+        Assert.Equal(mine.ChatRoomName, mine.netClient!.Room.Name);
     }
 
     [Fact]
