@@ -21,8 +21,8 @@ public sealed class ChatController : Component
     public string CurrentConnectionIdentifier = "Chat";
     public bool init = true;
 
-    /// <summary>Raised with the link id of a clicked name; nothing opens a link from chat text.</summary>
-    public event Action<string>? OnLinkClicked;
+    /// <summary>Raised with the link of a clicked name ("user_" and the name); nothing opens a link from chat text.</summary>
+    public event Action<TextLinkInfo>? OnLinkClicked;
 
     public void SetCurrentConnectionIdentifier(string? connectionIdentifier)
     {
@@ -55,7 +55,7 @@ public sealed class ChatController : Component
         }
     }
 
-    public void OnLinkClick(string link) => OnLinkClicked?.Invoke(link);
+    public void OnLinkClick(TextLinkInfo link) => OnLinkClicked?.Invoke(link);
 
     /// <summary>The log line of a message; a body that is no chat record shows as its raw text.</summary>
     public static string GetStyledChatMessge(Message message)

@@ -21,6 +21,7 @@ public static partial class ShellTemplates
         var log = UiParts.Rect(box.transform, "Log", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(420f, 128f));
         view.Chat = UiParts.Text(log, "", 18f, Color.white);
         view.Chat.alignment = TextAlignmentOptions.BottomLeft;
+        log.sceneObject.AddComponent<TextClickDetector>().OnLinkClicked += view.OnLinkClick;
         var input = UiParts.Rect(box.transform, "Input", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 36f));
         var field = input.sceneObject.AddComponent<InputField>();
         field.targetGraphic = UiParts.Image(input, ChatInputBack);
