@@ -14,27 +14,33 @@ public sealed partial class NetworkHandler
         var simulation = GameplaySimulation.instance;
         if (isHost)
         {
-            BytesReceived(connectionId, message.Bytes?.Length ?? 0);
+            BytesReceived(connectionId, message.Length);
         }
-        var frame = message.CustomDeserialize();
-        if (frame == null || simulation == null)
+        if (simulation == null)
         {
             return;
         }
+        var pool = GameFramePool.Current;
+        var frame = pool.Rent();
         var bd = simulation.serializationByteData;
-        bd.m_readData = frame.serializedEvents;
-        bd.pos = 0;
-        bd.len = frame.serializedEvents.Length;
-        bd.valid = true;
+        if (!message.ReadEnvelope(frame, bd))
+        {
+            pool.Return(frame);
+            return;
+        }
+        // the reader stands on the event bytes inside the envelope; the logs count from there
+        int start = bd.pos;
         simulation.gameEventSerialization.DeserializeGameEvents(frame, bd);
         if (!bd.valid)
         {
-            Log.WriteError("GameFrame not valid. Length " + bd.len + " pos " + bd.pos, null);
+            Log.WriteError("GameFrame not valid. Length " + (bd.len - start) + " pos " + (bd.pos - start), null);
+            pool.Return(frame);
             return;
         }
         if (bd.pos != bd.len)
         {
-            Log.WriteError("Not all data read. Needed to read " + bd.len + " but only " + bd.pos + " read", null);
+            Log.WriteError("Not all data read. Needed to read " + (bd.len - start) + " but only " + (bd.pos - start) + " read", null);
+            pool.Return(frame);
             return;
         }
         frame.handlingDelay = simulatedLatency.NextHandlingDelay();
@@ -47,6 +53,7 @@ public sealed partial class NetworkHandler
         if (sender == null)
         {
             Log.WriteError("playerData not found " + connectionId, null);
+            pool.Return(frame);
             return;
         }
         serverSimulation!.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, frame));
@@ -64,7 +71,9 @@ public sealed partial class NetworkHandler
             return;
         }
         var ping = message.ReadMessage<NetworkMessage_Ping>();
-        SendNetworkMessage(new NetworkMessage_Pong { ticks = ping.ticks }, NetworkMessageTypes.Pong, message.conn.connectionId);
+        var pong = pongMessages.Rent();
+        pong.ticks = ping.ticks;
+        SendNetworkMessage(pong, NetworkMessageTypes.Pong, message.conn.connectionId);
         pingWaiting = true;
     }
 
@@ -98,7 +107,9 @@ public sealed partial class NetworkHandler
             return;
         }
         timeUntilPingSend = 1f;
-        SendNetworkMessage(new NetworkMessage_Ping { ticks = Tools.getTicks() }, NetworkMessageTypes.Ping, 0);
+        var ping = pingMessages.Rent();
+        ping.ticks = Tools.getTicks();
+        SendNetworkMessage(ping, NetworkMessageTypes.Ping, 0);
         var server = serverSimulation;
         if (server != null && myPlayerId > 0)
         {

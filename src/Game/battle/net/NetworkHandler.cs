@@ -77,6 +77,9 @@ public sealed partial class NetworkHandler : Component
     /// <summary>The relay connection(s) of this device.</summary>
     public IMatchTransport? transport;
     private readonly FrameMillisClock frameClock = new();
+    private readonly SentMessagePool<NetworkMessage_GameFrame> frameMessages = new();
+    private readonly SentMessagePool<NetworkMessage_Ping> pingMessages = new();
+    private readonly SentMessagePool<NetworkMessage_Pong> pongMessages = new();
     // A create answer is still wanted; one that comes later is not hosted.
     private bool hostRequestPending;
 
@@ -146,16 +149,14 @@ public sealed partial class NetworkHandler : Component
         return false;
     }
 
-    /// <summary>Serialises the frame into message 50 and queues it for every connection.</summary>
+    /// <summary>
+    /// Serialises the frame into message 50 and queues it for every connection. The message holds its own bytes,
+    /// so the frame is free again on return.
+    /// </summary>
     public void SendGameFrame(GameFrame frame)
     {
-        if (frame.events != null)
-        {
-            frame.numEvents = frame.events.Count;
-        }
-        frame.SerializeEvents();
-        var message = new NetworkMessage_GameFrame();
-        message.CustomSerialize(frame);
+        var message = frameMessages.Rent();
+        message.Write(frame);
         SendNetworkMessage(message, NetworkMessageTypes.GameFrame, 0);
     }
 
@@ -193,6 +194,14 @@ public sealed partial class NetworkHandler : Component
             SendNetworkMessageNoQueue(queued.Message, queued.MessageType, i == queuedMessagesList.Count - 1, queued.connectionId);
         }
         queuedMessagesList.Clear();
+        RecycleSentMessages();
+    }
+
+    private void RecycleSentMessages()
+    {
+        frameMessages.RecycleSent();
+        pingMessages.RecycleSent();
+        pongMessages.RecycleSent();
     }
 
     /// <summary>Sends at once: the host to each seated player's connection (or the one named), a client to the host.</summary>
