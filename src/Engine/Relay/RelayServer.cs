@@ -56,11 +56,11 @@ public sealed class RelayServer : RelayPeer
                 break;
             case RelayOp.Data:
                 int source = reader.ReadInt32();
-                var packet = reader.ReadBytesAndSize();
+                bool read = reader.ReadBlockAndSize(out int start, out int count);
                 var connection = FindConnection(source);
-                if (reader.valid && connection is { isConnected: true })
+                if (read && connection is { isConnected: true })
                 {
-                    Dispatch(connection, packet);
+                    Dispatch(connection, reader.Data, start, count);
                 }
                 break;
             case RelayOp.Refused:

@@ -34,13 +34,16 @@ public sealed class NetworkMessage_GameFrame : MessageBase
 
     public override void Serialize(RelayWriter writer) => writer.WriteBytesAndSize(Envelope);
 
-    public override void Deserialize(RelayReader reader) => Bytes = reader.ReadBytesAndSize();
+    /// <summary>Copies the envelope into this message's reused buffer; a message read afresh for every arrival allocates.</summary>
+    public override void Deserialize(RelayReader reader) => Keep(reader.ReadSpanAndSize());
 
     /// <summary>Takes a copy of another message's envelope into this message's reused buffer.</summary>
-    public void CopyFrom(NetworkMessage_GameFrame other)
+    public void CopyFrom(NetworkMessage_GameFrame other) => Keep(other.Envelope);
+
+    private void Keep(ReadOnlySpan<byte> envelope)
     {
         writer ??= new ReusedWriter(WriterStartSize);
-        writer.Begin().m_data!.AddRange(other.Envelope);
+        writer.Begin().m_data!.AddRange(envelope);
         bytes = writer.Buffer;
         length = writer.Count;
     }

@@ -59,7 +59,8 @@ public sealed partial class NetworkHandler
         serverSimulation!.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, frame));
     }
 
-    private void OnGameFrame(NetworkMessage message) => ReceiveGameFrame(message.conn.connectionId, message.ReadMessage<NetworkMessage_GameFrame>());
+    // one message reads every arrival: ReceiveGameFrame takes what it needs before it returns
+    private void OnGameFrame(NetworkMessage message) => ReceiveGameFrame(message.conn.connectionId, message.ReadMessage(arrivedFrame));
 
     /// <summary>A client answers the host's ping with the same ticks, at the next frame.</summary>
     private void OnPing(NetworkMessage message)
@@ -70,7 +71,7 @@ public sealed partial class NetworkHandler
             Log.WriteError("host received ping", null);
             return;
         }
-        var ping = message.ReadMessage<NetworkMessage_Ping>();
+        var ping = message.ReadMessage(arrivedPing);
         var pong = pongMessages.Rent();
         pong.ticks = ping.ticks;
         SendNetworkMessage(pong, NetworkMessageTypes.Pong, message.conn.connectionId);
@@ -86,7 +87,7 @@ public sealed partial class NetworkHandler
             Log.WriteError("client received pong", null);
             return;
         }
-        var pong = message.ReadMessage<NetworkMessage_Pong>();
+        var pong = message.ReadMessage(arrivedPong);
         int connectionId = message.conn.connectionId;
         long elapsed = Tools.getTicks() - pong.ticks;
         short millis = (short)Math.Clamp((elapsed + TimeSpan.TicksPerMillisecond - 1) / TimeSpan.TicksPerMillisecond, short.MinValue, short.MaxValue);

@@ -70,8 +70,8 @@ public sealed partial class NetworkHandler : Component
     public int secondMessagesSent;
     public int secondMessagesReceived;
     public int secondTimer;
-    /// <summary>The last one-second traffic line.</summary>
-    public string trafficText = "";
+    /// <summary>The last one-second traffic line, built when asked for rather than once a second.</summary>
+    public string trafficText => lastWindow?.Text ?? "";
     /// <summary>Debug delay of received frames; zero in shipped settings.</summary>
     public SimulatedLatency simulatedLatency = new();
     /// <summary>The relay connection(s) of this device.</summary>
@@ -80,6 +80,10 @@ public sealed partial class NetworkHandler : Component
     private readonly SentMessagePool<NetworkMessage_GameFrame> frameMessages = new();
     private readonly SentMessagePool<NetworkMessage_Ping> pingMessages = new();
     private readonly SentMessagePool<NetworkMessage_Pong> pongMessages = new();
+    // what arrives is read into these, one message at a time
+    private readonly NetworkMessage_GameFrame arrivedFrame = new();
+    private readonly NetworkMessage_Ping arrivedPing = new();
+    private readonly NetworkMessage_Pong arrivedPong = new();
     // A create answer is still wanted; one that comes later is not hosted.
     private bool hostRequestPending;
 
