@@ -25,7 +25,18 @@ public sealed class RelayServer : RelayPeer
         return true;
     }
 
-    public RelayConnection? FindConnection(int connectionId) => connectionList.Find(c => c.connectionId == connectionId);
+    /// <summary>Looked up for every message sent and received, so it walks the list rather than building a predicate.</summary>
+    public RelayConnection? FindConnection(int connectionId)
+    {
+        foreach (var connection in connectionList)
+        {
+            if (connection.connectionId == connectionId)
+            {
+                return connection;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Sends a message to one client; false when that connection is not connected.</summary>
     public bool SendToClient(int connectionId, short msgType, MessageBase message, bool flush = false) =>
