@@ -78,10 +78,12 @@ public sealed partial class SimulationEntityData
 
     public void UpdateAnimatorState(AnimatorState state)
     {
-        if (!CheckControl(" animatorState " + state))
+        if (!CheckControl(" animatorState ", state))
         {
             return;
         }
-        RaiseFromSelf(new GEUpdateAnimatorState { animatorState = state });
+        var gameEvent = GameFramePool.Current.RentEvent<GEUpdateAnimatorState>();
+        gameEvent.animatorState = state;
+        RaiseFromSelf(gameEvent);
     }
 }
