@@ -19,9 +19,6 @@ public sealed class GameFramePool
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
 
-    /// <summary>Frames waiting to be rented.</summary>
-    public int FreeFrames => frames.Count;
-
     /// <summary>An empty frame; give it back with <see cref="Return"/> once nobody reads it.</summary>
     public GameFrame Rent()
     {

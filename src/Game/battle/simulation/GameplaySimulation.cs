@@ -26,7 +26,7 @@ public sealed partial class GameplaySimulation
     public GameEventSerialization gameEventSerialization;
     /// <summary>The shared reader that match networking points at each received frame's event bytes.</summary>
     public ByteData serializationByteData;
-    // reads the host's own frames back; separate from the shared reader, which a received frame may still hold
+    // reads the host's own frames back, so a round trip leaves the reader of received frames alone
     private readonly ByteData roundTripReader = new();
     public PlayerData? myPlayerData;
     public int localMillisElapsed;
