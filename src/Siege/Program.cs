@@ -9,6 +9,8 @@ if (!LaunchOptions.TryApply(args, host))
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
+// first reads of the start's files are rehearsed on worker threads while the window opens
+StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();
 GameScenes.Register(host);
 return host.Run();
