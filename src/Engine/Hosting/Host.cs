@@ -115,8 +115,9 @@ public abstract partial class Host : IDisposable
     public static string ProgramName => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Program";
 
     /// <summary>Folder for files that outlive a run (saves, databases), named after the program.</summary>
+    // without DoNotVerify a data home not made yet reads as "", and the saves would land in the working folder
     public string PersistentDataPath { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProgramName);
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), ProgramName);
 
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");

@@ -57,7 +57,7 @@ public sealed class ServiceAddresses
     /// the authority the first one's game server made.
     /// </summary>
     public static string DefaultServicesFolder =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "services");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Siege", "services");
 
     public string ServicesFolder => string.IsNullOrEmpty(ServicesDataFolder) ? DefaultServicesFolder : ServicesDataFolder;
 
