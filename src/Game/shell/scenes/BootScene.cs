@@ -47,6 +47,7 @@ public static partial class BootScene
         {
             // started while the database and translations load; start-up waits for it before connecting
             LocalServices.Begin(addresses);
+            new SceneObject("LocalServices").AddComponent<LocalServicesWatch>();
         }
         BuildGameServerClient(addresses);
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
