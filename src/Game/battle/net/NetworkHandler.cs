@@ -267,6 +267,8 @@ public sealed partial class NetworkHandler : Component
             Log.WriteError("Not host", null);
             return;
         }
+        Siege.Engine.Diagnostics.EngineLog.Info("Player " + player.playerId + " dropped: nothing heard from connection " + player.connectionId + " for " + player.disconnect + " ms, "
+            + player.bytesReceivedTotal + " bytes before");
         transport?.Disconnect(player.connectionId);
         player.Clear();
         if (!disconnectedSelf && !disconnectedRemote)

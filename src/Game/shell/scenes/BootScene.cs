@@ -50,6 +50,10 @@ public static partial class BootScene
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
+        if (features?.networking == true)
+        {
+            new SceneObject("LocalServices").AddComponent<LocalServicesWatch>();
+        }
         BuildGameServerClient(addresses);
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
