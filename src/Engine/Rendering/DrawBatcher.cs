@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Siege.Engine.Rendering;
 
 /// <summary>
-/// Sorts one camera's meshes into draws. A mesh whose world box lies outside the view is dropped. Opaque meshes of one
-/// mesh and material whose per-renderer values can go per copy gather into one group, placed where the first of them
-/// came; every other opaque mesh is a group of its own. Transparent meshes are sorted furthest first; runs of one mesh
+/// Sorts one camera's meshes into draws. A mesh whose world box lies outside the view is dropped. Opaque meshes go
+/// nearest first, so that hidden pixels fail the depth test before they are shaded: those of one mesh and material
+/// whose per-renderer values can go per copy gather into one group, placed where the nearest of them came; every
+/// other opaque mesh is a group of its own. Transparent meshes are sorted furthest first; runs of one mesh
 /// and material in that order draw together, so blending still goes back to front.
 /// </summary>
 internal sealed class DrawBatcher
@@ -14,6 +15,7 @@ internal sealed class DrawBatcher
     private readonly List<QueuedDraw> queued = [];
     private readonly List<int> groupOfQueued = [];
     private readonly List<int> next = [];
+    private long[] nearestFirst = [];
     private readonly List<QueuedDraw> opaque = [];
     private readonly List<DrawGroup> groups = [];
     private readonly List<QueuedDraw> transparent = [];
@@ -67,8 +69,10 @@ internal sealed class DrawBatcher
         groupOfQueued.Clear();
         groupByKey.Clear();
         next.Clear();
-        foreach (var draw in queued)
+        SortNearestFirst();
+        for (var n = 0; n < queued.Count; n++)
         {
+            var draw = queued[(int)nearestFirst[n]];
             if (draw.Instanceable && groupByKey.TryGetValue((draw.Mesh, draw.Material), out var group))
             {
                 groups[group] = groups[group] with { Count = groups[group].Count + 1 };
@@ -94,12 +98,30 @@ internal sealed class DrawBatcher
         }
         CollectionsMarshal.SetCount(opaque, queued.Count);
         var placed = CollectionsMarshal.AsSpan(opaque);
-        for (var i = 0; i < queued.Count; i++)
+        for (var n = 0; n < queued.Count; n++)
         {
-            var group = groupOfQueued[i];
-            placed[next[group]++] = queued[i];
+            var group = groupOfQueued[n];
+            placed[next[group]++] = queued[(int)nearestFirst[n]];
         }
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>Orders the opaque queue by distance, ties in queue order: a distance's bits sort as it does, the index below them.</summary>
+    private void SortNearestFirst()
+    {
+        if (nearestFirst.Length < queued.Count)
+        {
+            Array.Resize(ref nearestFirst, Math.Max(queued.Count, nearestFirst.Length * 2));
+        }
+        for (var i = 0; i < queued.Count; i++)
+        {
+            nearestFirst[i] = (long)BitConverter.SingleToUInt32Bits(queued[i].Distance) << 32 | (uint)i;
+        }
+        Array.Sort(nearestFirst, 0, queued.Count);
+        for (var i = 0; i < queued.Count; i++)
+        {
+            nearestFirst[i] &= uint.MaxValue;
+        }
     }
 
     /// <summary>

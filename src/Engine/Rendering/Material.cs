@@ -93,6 +93,9 @@ public sealed class Material
     /// <summary>Copies every value from <paramref name="source"/>.</summary>
     public void CopyPropertiesFromMaterial(Material source) => Values.CopyFrom(source.Values);
 
+    /// <summary>The faces left out: "_Cull" when set, else back faces.</summary>
+    internal CullMode Cull => Values.Floats.TryGetValue("_Cull", out var cull) ? (CullMode)(int)cull : CullMode.Back;
+
     /// <summary>Whether the material draws after opaque geometry with blending.</summary>
     internal bool IsTransparent => renderQueue >= 3000;
 }

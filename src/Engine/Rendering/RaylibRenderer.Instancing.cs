@@ -106,6 +106,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         }
+        UseCull(material.Cull);
         Rlgl.EnableVertexArray(gpuMesh.VaoId);
         if (gpuMesh.Colors == null)
         {

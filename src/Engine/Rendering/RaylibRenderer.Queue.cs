@@ -68,6 +68,7 @@ internal sealed unsafe partial class RaylibRenderer
             }
         }
         UploadInstances();
+        Rlgl.DrawRenderBatchActive(); // planes drawn so far go out before a mesh changes the culling
         for (var i = 0; i < opaqueSteps; i++)
         {
             DrawStep(steps[i]);
@@ -91,6 +92,7 @@ internal sealed unsafe partial class RaylibRenderer
     private void DrawBatch((int Start, int Count, Texture? Texture, BlendMode Blend, float Distance) batch)
     {
         Rlgl.DrawRenderBatchActive();
+        UseCull(CullMode.Off);
         Rlgl.SetBlendMode(batch.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         var texture = GpuTexture(batch.Texture).Id;
         BeginTriangles(texture);
@@ -180,6 +182,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         }
+        UseCull(material.Cull);
         Raylib.DrawMesh(gpuMesh, gpuMaterial, Matrix4x4.Transpose(matrix));
         if (block != null)
         {

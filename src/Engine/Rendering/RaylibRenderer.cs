@@ -11,7 +11,10 @@ namespace Siege.Engine.Rendering;
 /// </summary>
 internal sealed partial class RaylibRenderer : IRenderer
 {
+    private const int CullFrontFace = 0; // RL_CULL_FACE_FRONT
+    private const int CullBackFace = 1; // RL_CULL_FACE_BACK
     private string? screenshotPath;
+    private CullMode appliedCull;
     private Camera? camera;
     private bool intoTexture;
 
@@ -54,7 +57,8 @@ internal sealed partial class RaylibRenderer : IRenderer
         Raylib.BeginMode3D(view);
         Rlgl.PushMatrix();
         Rlgl.Scalef(1f, 1f, -1f);
-        Rlgl.DisableBackfaceCulling(); // the mirror flips the winding of every face
+        Rlgl.DisableBackfaceCulling();
+        appliedCull = CullMode.Off;
     }
 
     /// <inheritdoc/>
@@ -62,6 +66,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     {
         FlushQueues();
         Rlgl.DrawRenderBatchActive(); // culling is GL state: draw the batch before turning it back on
+        Rlgl.SetCullFace(CullBackFace);
         Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
         Raylib.EndMode3D();
@@ -113,6 +118,24 @@ internal sealed partial class RaylibRenderer : IRenderer
         Rlgl.MultMatrixf(Matrix4x4.Transpose(localToWorld));
         Raylib.DrawPlane(Vector3.Zero, size, ToRaylib(color));
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Sets which faces the next mesh draws leave out; planes, sprites and lines draw with culling off.</summary>
+    private void UseCull(CullMode mode)
+    {
+        if (mode == appliedCull)
+        {
+            return;
+        }
+        appliedCull = mode;
+        if (mode == CullMode.Off)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        // the mirror in z turns every face round, so our back faces are GL's front ones
+        Rlgl.SetCullFace(mode == CullMode.Back ? CullFrontFace : CullBackFace);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -23,7 +23,7 @@ public sealed class DrawBatcherTests
     }
 
     [Fact]
-    public void Equal_meshes_and_materials_gather_into_one_group_where_the_first_came_and_the_rest_draw_alone()
+    public void Opaque_meshes_go_nearest_first_and_equal_ones_gather_into_one_group_where_the_nearest_came()
     {
         using var host = new HeadlessHost();
         var batcher = new DrawBatcher();
@@ -46,9 +46,10 @@ public sealed class DrawBatcherTests
         batcher.Finish();
 
         Assert.Equal(
-            [new DrawGroup(0, 3, true), new DrawGroup(3, 1, false), new DrawGroup(4, 2, true), new DrawGroup(6, 1, false), new DrawGroup(7, 1, false), new DrawGroup(8, 1, false)],
+            [new DrawGroup(0, 1, false), new DrawGroup(1, 2, true), new DrawGroup(3, 3, true), new DrawGroup(6, 1, false), new DrawGroup(7, 1, false), new DrawGroup(8, 1, false)],
             batcher.OpaqueGroups);
-        Assert.Equal([0f, 2f, 7f, 1f, 3f, 5f, 4f, 6f, 8f], batcher.Opaque.Select(d => d.Matrix.Translation.X + 4f));
+        // the camera looks down the middle one: equally near pairs keep the order they came in
+        Assert.Equal([4f, 3f, 5f, 2f, 7f, 0f, 6f, 1f, 8f], batcher.Opaque.Select(d => d.Matrix.Translation.X + 4f));
     }
 
     public static TheoryData<string, Vector3, float, bool> Views => new()

@@ -97,7 +97,9 @@ public static class LevelScene
         {
             return false;
         }
-        ModelMeshes.Instantiate(data, new Material(Shader.Find(GameShaders.TeamTint)!) { name = model + "Terrain" }, parent);
+        var material = new Material(Shader.Find(GameShaders.TeamTint)!) { name = model + "Terrain" };
+        material.SetInt("_Cull", (int)CullMode.Off); // the ground is an open sheet with a skirt round its edge
+        ModelMeshes.Instantiate(data, material, parent);
         return true;
     }
 

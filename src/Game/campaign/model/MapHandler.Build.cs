@@ -8,6 +8,7 @@ public partial class MapHandler
     /// <summary>Makes the map's regions from the stored map: one object per cell with its mesh and collider, under <paramref name="root"/>.</summary>
     public void BuildFromAsset(CampaignMapAsset map, Transform root, Material material)
     {
+        material.SetInt("_Cull", (int)CullMode.Off); // the cells are flat, wound as the map data has them
         var regions = new List<MapRegion>();
         var byId = new Dictionary<int, MapRegion>();
         foreach (var data in map.regions)
