@@ -37,7 +37,7 @@ public sealed class WindowHostTests
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
         host.RegisterScene(FirstScene);
         SceneManager.LoadScene(0);
-        var path = Path.Combine(Path.GetTempPath(), "siege-window-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-window-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         host.RunFrame();

@@ -21,7 +21,7 @@ public sealed class ScreenTextWindowTests
         label.fontSize = 40;
         label.color = new Color(1f, 1f, 0f);
         label.anchor = new System.Numerics.Vector2(0.5f, 0.2f);
-        var path = Path.Combine(Path.GetTempPath(), "siege-screen-text-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-screen-text-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         host.RunFrame();

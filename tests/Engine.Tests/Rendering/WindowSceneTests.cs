@@ -21,7 +21,7 @@ public sealed class WindowSceneTests
         using var host = new WindowHost(640, 360, "render test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
         var scene = BuildScene();
-        var path = Path.Combine(Path.GetTempPath(), "siege-render-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-render-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         host.RunFrame();

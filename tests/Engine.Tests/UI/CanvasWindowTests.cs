@@ -29,7 +29,7 @@ public sealed class CanvasWindowTests
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.backgroundColor = Backdrop;
         BuildScreen();
-        var path = Path.Combine(Path.GetTempPath(), "siege-canvas-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-canvas-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         host.RunFrame();

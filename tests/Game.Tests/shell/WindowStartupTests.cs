@@ -13,8 +13,8 @@ public sealed class WindowStartupTests
     public void The_window_shows_the_loading_bar_then_the_main_menu()
     {
         using var host = StartGame();
-        var loadingShot = Path.Combine(Path.GetTempPath(), "siege-loading.png");
-        var menuShot = Path.Combine(Path.GetTempPath(), "siege-menu.png");
+        var loadingShot = Path.Combine(Path.GetTempPath(), "siege-loading-" + Guid.NewGuid().ToString("N") + ".png");
+        var menuShot = Path.Combine(Path.GetTempPath(), "siege-menu-" + Guid.NewGuid().ToString("N") + ".png");
 
         host.RunFrame();
         host.RunFrame();
@@ -47,7 +47,7 @@ public sealed class WindowStartupTests
     public void A_battle_started_from_the_menu_shows_the_field_with_the_match_clock_and_pause_button()
     {
         using var host = StartGame();
-        var shot = Path.Combine(Path.GetTempPath(), "siege-battle.png");
+        var shot = Path.Combine(Path.GetTempPath(), "siege-battle-" + Guid.NewGuid().ToString("N") + ".png");
         AcceptConsentAndReachTheMenu(host);
         var play = GUIPanels.instance!.GetLatestPanel()!.GetComponentsInChildren<InputListener>(true).Single(b => b.sceneObject.name == "Play");
         EventHandler.instance!.inputPressDelay = 0f;
@@ -73,7 +73,7 @@ public sealed class WindowStartupTests
     public void The_error_popup_shows_its_text_with_the_coin_and_gem_icons_inline()
     {
         using var host = StartGame();
-        var shot = Path.Combine(Path.GetTempPath(), "siege-popup.png");
+        var shot = Path.Combine(Path.GetTempPath(), "siege-popup-" + Guid.NewGuid().ToString("N") + ".png");
         host.RunFrame();
         var coin = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Coin));
         var gem = MainColour(TextIconSprites.Folder + nameof(TextIcon.Icon_Gem));

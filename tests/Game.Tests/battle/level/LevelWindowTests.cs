@@ -28,7 +28,7 @@ public sealed class LevelWindowTests
         SceneObject.DontDestroyOnLoad(TestNetwork.Create().sceneObject);
         SceneObject.DontDestroyOnLoad(TestNetwork.Controller().sceneObject);
         BattleLoader.Open(() => host.RunFrame());
-        var path = Path.Combine(Path.GetTempPath(), "siege-level-attacker.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-level-attacker-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         SceneManager.LoadScene(0);

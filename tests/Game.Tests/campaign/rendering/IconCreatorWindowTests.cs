@@ -63,7 +63,7 @@ public sealed class IconCreatorWindowTests
         creator.applyEffects();
         image.texture = creator.texture;
         host.RunFrame();
-        var path = Path.Combine(Path.GetTempPath(), "siege-icon-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-icon-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
         host.RequestScreenshot(path);
         host.RunFrame();

@@ -53,7 +53,7 @@ public sealed class EffectWindowTests
         {
             systems.ForEach(s => s.Simulate(Step));
         }
-        var path = Path.Combine(Path.GetTempPath(), "siege-effects-test.png");
+        var path = Path.Combine(Path.GetTempPath(), "siege-effects-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
         host.RunFrame();

@@ -13,7 +13,7 @@ public sealed class MarchWindowTests
     public void Squads_cross_the_field_with_the_camera_on_the_front_and_fight_in_pairs()
     {
         using var host = WindowStartupTests.StartGame();
-        var folder = Environment.GetEnvironmentVariable("SIEGE_MARCH_SHOTS") ?? Path.GetTempPath();
+        var folder = Environment.GetEnvironmentVariable("SIEGE_MARCH_SHOTS") ?? Directory.CreateTempSubdirectory("siege-march-").FullName;
         var crossing = Path.Combine(folder, "siege-march-crossing.png");
         var fighting = Path.Combine(folder, "siege-march-fighting.png");
         WindowStartupTests.AcceptConsentAndReachTheMenu(host);
