@@ -80,12 +80,10 @@ public abstract partial class Host
             }
             Camera.RaisePostRender(camera);
             Camera.current = null;
+            // a camera's events may blit what it drew, for the cameras after it to sample
+            FlushBlits(renderer, draw);
         }
-        for (var i = 0; draw && i < blits.Count; i++)
-        {
-            renderer.Blit(blits[i]);
-        }
-        blits.Clear();
+        FlushBlits(renderer, draw);
         if (draw)
         {
             renderer.BeginOverlay();
@@ -93,6 +91,15 @@ public abstract partial class Host
             renderer.EndOverlay();
             renderer.EndFrame();
         }
+    }
+
+    private void FlushBlits(IRenderer renderer, bool draw)
+    {
+        for (var i = 0; draw && i < blits.Count; i++)
+        {
+            renderer.Blit(blits[i]);
+        }
+        blits.Clear();
     }
 
     private static void DrawAll(List<Renderer> renderers, IRenderer context, Camera? camera)

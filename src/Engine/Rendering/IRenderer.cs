@@ -2,7 +2,7 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// The backend a host draws a frame with: the window host's Raylib renderer or the headless null renderer.
-/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera, then the queued blits, then BeginOverlay … EndOverlay, EndFrame.
+/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera and the blits its events queued, then the other queued blits, then BeginOverlay … EndOverlay, EndFrame.
 /// </summary>
 public interface IRenderer : IRenderContext
 {

@@ -27,5 +27,6 @@ internal sealed partial class RaylibRenderer
             Raylib.EndShaderMode();
         }
         Raylib.EndTextureMode();
+        GenerateMips(request.Destination);
     }
 }
