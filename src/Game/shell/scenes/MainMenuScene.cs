@@ -92,7 +92,7 @@ public static class MainMenuScene
         {
             new SceneObject("UIController").AddComponent<UIController>();
         }
-        ShellTemplates.BuildMainMenuHub(new SceneObject("MainMenuHub"));
+        ShellTemplates.BuildMainMenuHub(new SceneObject(MainMenuHub.ObjectName));
     }
 
     /// <summary>The stored campaign map, scaled down and centred in front of the menu camera; returns its side in the world.</summary>
