@@ -27,6 +27,9 @@ public abstract partial class Host
         }
     }
 
+    /// <summary>The renderer of draws made at once, outside the frame (the headless host's draws nothing).</summary>
+    internal virtual IRenderer ImmediateRenderer => NullRenderer.Instance;
+
     /// <summary>What the host draws on: its size answers screen queries (the headless host reports 1280 × 720).</summary>
     internal virtual IRenderContext Screen => NullRenderer.Instance;
 

@@ -18,6 +18,12 @@ public interface IRenderer : IRenderContext
     /// <summary>Copies one render target into another, through a material's shader pass when one is given.</summary>
     void Blit(in BlitRequest request);
 
+    /// <summary>
+    /// Draws one triangle (unit-square coordinates) with a material's pass into a cleared target at once, outside the
+    /// frame; false when the pass cannot be bound.
+    /// </summary>
+    bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<System.Numerics.Vector3> triangle);
+
     /// <summary>Switches to screen-space drawing above every camera.</summary>
     void BeginOverlay();
 

@@ -28,6 +28,9 @@ public sealed class Shader
 
     internal ShaderKind Kind { get; }
 
+    /// <summary>How many passes the shader has: full-screen passes two (see "passIndex"), mesh shaders one.</summary>
+    public int passCount => Kind == ShaderKind.Blit ? 2 : 1;
+
     internal static ShaderProperties Globals => globalsInHost.Value;
 
     private static ShaderProperties globals => globalsInHost.Value;
