@@ -23,7 +23,7 @@ public partial class UiCanvas_MapScreen
     private static bool AnyCardUpgradable(DataHandler data)
     {
         var cards = ShellAssets.GeneralConfigs?.cardSettings;
-        if (cards == null)
+        if (cards is not { tokenCostPerLevel.Length: > 0, softCurrencyCostPerLevel.Length: > 0 })
         {
             return false;
         }
