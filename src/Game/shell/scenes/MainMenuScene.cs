@@ -11,6 +11,11 @@ public static class MainMenuScene
     /// <summary>The sea around the campaign map.</summary>
     public static readonly Color Ground = Color.FromBytes(41, 92, 158);
     private const float MapScale = 0.12f;
+
+    /// <summary>A soft sun over the map, from the upper left; battles have none, so the light fades out on the way in.</summary>
+    private static readonly Color SunColor = new(1f, 0.96f, 0.88f, 1f);
+    private const float SunIntensity = 0.3f;
+    private static readonly Vector3 SunRotation = new(55f, 30f, 0f);
     private static readonly Vector3 MapCentre = new(0f, 0f, 6f);
 
     internal static void Build(Scene scene)
@@ -21,6 +26,7 @@ public static class MainMenuScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Sky;
         camera.cullingMask = ~((1 << SceneParts.LoadingLayer) | (1 << SceneParts.FadeLayer));
+        SceneSun.Add(SunColor, SunIntensity, SunRotation);
         var ground = new SceneObject("Ground").AddComponent<PlaneRenderer>();
         ground.size = new Vector2(200f, 200f);
         ground.color = Ground;

@@ -10,6 +10,7 @@ public static partial class ShellTemplates
 
     private static readonly Color TaxBarBack = new(0.06f, 0.07f, 0.11f, 0.85f);
     private static readonly Color TaxFill = Color.FromBytes(240, 190, 60);
+    private static readonly Color TaxStorageBack = Color.FromBytes(70, 76, 92);
 
     /// <summary>
     /// The menu's home panel over the campaign map: the tax display under the top bar (income, the filling storage
@@ -24,7 +25,7 @@ public static partial class ShellTemplates
         UiParts.Image(tax, TaxBarBack);
         screen.taxIncomeText = UiParts.Text(UiParts.Rect(tax.transform, "Income", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 50f)), "", 24f, Color.white);
         var bar = UiParts.Rect(tax.transform, "Storage", new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 24f));
-        UiParts.Image(bar, SlotBack);
+        UiParts.Image(bar, TaxStorageBack);
         screen.taxStorageFillImage = UiParts.Image(UiParts.Stretch(bar.transform, "Fill"), TaxFill);
         screen.taxStorageFillImage.type = ImageType.Filled;
         screen.taxStorageFillImage.fillMethod = FillMethod.Horizontal;
