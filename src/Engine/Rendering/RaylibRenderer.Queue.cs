@@ -14,7 +14,6 @@ internal sealed unsafe partial class RaylibRenderer
     /// <inheritdoc/>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties)
     {
-        material = camera?.MaterialFor(material) ?? material;
         var distance = camera == null ? 0f : Vector3.DistanceSquared(camera.transform.position, localToWorld.Translation);
         (material.IsTransparent ? transparent : opaque).Add((mesh, localToWorld, material, properties, distance));
     }

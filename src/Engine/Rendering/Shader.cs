@@ -28,9 +28,6 @@ public sealed class Shader
 
     internal ShaderKind Kind { get; }
 
-    /// <summary>How many passes the shader has: full-screen passes two (see "passIndex"), mesh shaders one.</summary>
-    public int passCount => Kind == ShaderKind.Blit ? 2 : 1;
-
     internal static ShaderProperties Globals => globalsInHost.Value;
 
     private static ShaderProperties globals => globalsInHost.Value;
@@ -101,4 +98,7 @@ public sealed class Shader
 
     /// <summary>A global texture, or null.</summary>
     public static Texture? GetGlobalTexture(string propertyName) => globals.Textures.GetValueOrDefault(propertyName);
+
+    /// <summary>How many passes the shader has: full-screen passes two (see "passIndex"), mesh shaders one.</summary>
+    public int passCount => Kind == ShaderKind.Blit ? 2 : 1;
 }
