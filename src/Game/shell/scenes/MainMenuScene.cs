@@ -85,8 +85,8 @@ public static class MainMenuScene
         var renderer = strip.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = new Material(Shader.Find(GameShaders.MapEdgeLine)!) { renderQueue = 3000, color = Color.FromBytes(255, 226, 120) };
         var outline = strip.AddComponent<PolygonEdgeHighlight>();
-        outline.lineWidth = 0.1f;
-        outline.lineOffset = -0.05f;
+        outline.lineWidth = 0.14f;
+        outline.lineOffset = -0.07f;
         shape.SetActive(false);
         return outline;
     }
