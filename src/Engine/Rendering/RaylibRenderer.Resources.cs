@@ -180,6 +180,26 @@ internal sealed unsafe partial class RaylibRenderer
         return gpu;
     }
 
+    private readonly List<RenderTexture> releasedTargets = [];
+
+    /// <summary>Frees the GPU copies of render targets released since they were last drawn into.</summary>
+    private void FreeReleasedTargets()
+    {
+        foreach (var (target, entry) in targets)
+        {
+            if (!target.IsCreated())
+            {
+                Raylib.UnloadRenderTexture(entry.Gpu);
+                releasedTargets.Add(target);
+            }
+        }
+        foreach (var target in releasedTargets)
+        {
+            targets.Remove(target);
+        }
+        releasedTargets.Clear();
+    }
+
     /// <summary>Rebuilds the mip chain of a target that keeps one, after it was drawn into.</summary>
     private void GenerateMips(RenderTexture target)
     {

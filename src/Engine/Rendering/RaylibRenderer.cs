@@ -28,6 +28,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void BeginFrame()
     {
+        FreeReleasedTargets();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
     }

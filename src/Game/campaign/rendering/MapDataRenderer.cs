@@ -92,10 +92,13 @@ public class MapDataRenderer : Component
         }
         cam.orthographic = true;
         var side = (int)textureSize;
-        renderTexture1 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
-        renderTexture2 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapDataBlurred" };
+        if (renderTexture1?.width != side)
+        {
+            renderTexture1 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
+            renderTexture2 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapDataBlurred" };
+        }
         renderTexture1.Create();
-        renderTexture2.Create();
+        renderTexture2!.Create();
         cam.targetTexture = renderTexture1;
         if (LineTexture != null)
         {
