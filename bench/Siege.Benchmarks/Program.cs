@@ -1,13 +1,23 @@
 using BenchmarkDotNet.Running;
+using System.Globalization;
 using Siege.Benchmarks.Relay;
+using Siege.Benchmarks.Startup;
 
 if (args.Length > 0 && args[0] == "relay-load")
 {
-    return RelayLoadTest.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
+    return RelayLoadTest.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
 }
 if (args.Length > 0 && args[0] == "relay-server-load")
 {
-    return await Siege.Benchmarks.RelayBackend.RelayServerLoad.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
+    return await Siege.Benchmarks.RelayBackend.RelayServerLoad.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
+}
+if (args.Length > 0 && args[0] == "windowed-start")
+{
+    return WindowedStart.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);
+}
+if (args.Length > 0 && args[0] == EmptyWindow.Command)
+{
+    return EmptyWindow.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0);
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -8,13 +8,17 @@ namespace Siege.Benchmarks;
 
 /// <summary>
 /// One window-host frame drawing 2,000 soldier-sized meshes (five boxes, 120 vertices) that share one mesh and
-/// one lit team-tint material, each with its own colour in a property block. Needs a display (Xvfb on CI);
-/// frame pacing is off so the figure is the work of the frame.
+/// one lit team-tint material, each with its own colour in a property block, beside the same frame with none.
+/// Needs a display (Xvfb on CI); frame pacing is off so the figure is the work of the frame.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderingBenchmark
 {
     private WindowHost host = null!;
+
+    /// <summary>Soldiers on screen: none gives the cost of an empty frame.</summary>
+    [Params(0, 2000)]
+    public int Soldiers { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -30,10 +34,11 @@ public class RenderingBenchmark
         camera.transform.position = new Vector3(0f, 40f, -60f);
         camera.transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().transform.rotation = Rotation.Euler(50f, -30f, 0f);
+        GameShaders.EnsureRegistered();
         var mesh = Soldier();
         var material = new Material(Shader.Find("Siege/TeamTint")!);
         var block = new MaterialPropertyBlock();
-        for (var i = 0; i < 2000; i++)
+        for (var i = 0; i < Soldiers; i++)
         {
             var soldier = new SceneObject("soldier " + i);
             soldier.transform.position = new Vector3(i % 50 * 1.5f - 37f, 0f, i / 50 * 1.5f - 30f);

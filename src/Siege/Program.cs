@@ -4,11 +4,13 @@ using Siege.Servers.Embedded;
 // The desktop entry point: the window host runs the game's first scene until the window closes; the local
 // services the game starts stop with the host.
 using var host = new WindowHost();
-if (!DataFolderOption.TryApply(args, host))
+if (!LaunchOptions.TryApply(args, host))
 {
-    Console.Error.WriteLine(DataFolderOption.Usage);
+    Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
+// first reads of the start's files are rehearsed on worker threads while the window opens
+StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();
 GameScenes.Register(host);
 return host.Run();

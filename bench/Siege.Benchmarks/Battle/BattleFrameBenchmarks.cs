@@ -5,7 +5,8 @@ using Vornak.MatchNet;
 namespace Siege.Benchmarks.Battle;
 
 /// <summary>
-/// One device frame of a battle with 500 live squads (250 per side) that report their poses every frame.
+/// One device frame of a battle with 400 live squads (200 per side, the most the host lets a player hold) that
+/// report their poses every frame.
 /// The host and client benchmarks replay the other side's recorded traffic, so each measures one device alone:
 /// the host's receive, apply, authority step and send; the client's receive, apply and send.
 /// </summary>
@@ -25,18 +26,22 @@ public class BattleFrameBenchmarks
     {
         Log.ExceptionsToLog = 0;
         match = new Match();
-        battle = new ScriptedBattle(match, seed: 1, squadsPerSide: 250);
+        battle = new ScriptedBattle(match, seed: 1, squadsPerSide: 200);
         battle.Setup();
         for (int i = 0; i < RecordedFrames; i++)
         {
             battle.Report(match.Host, i);
             match.Host.Frame(match.HostTime);
-            hostTraffic.Add([.. match.Relay.ToClient]);
+            hostTraffic.Add(Recorded(match.Relay.ToClient));
             battle.Report(match.Client, i);
             match.Client.Frame(match.ClientTime);
-            clientTraffic.Add([.. match.Relay.ToHost]);
+            clientTraffic.Add(Recorded(match.Relay.ToHost));
         }
     }
+
+    // the relay reuses its messages once they are read, so the recording keeps copies of its own
+    private static NetworkMessage_GameFrame[] Recorded(Queue<NetworkMessage_GameFrame> inbox) =>
+        [.. inbox.Select(m => new NetworkMessage_GameFrame { Bytes = m.Envelope.ToArray() })];
 
     [GlobalCleanup]
     public void Cleanup() => match.Dispose();
@@ -60,7 +65,7 @@ public class BattleFrameBenchmarks
         }
         battle.Report(match.Host, frame);
         match.Host.Frame(match.HostTime);
-        match.Relay.ToClient.Clear();
+        match.Relay.Discard(match.Relay.ToClient);
     }
 
     [Benchmark]
@@ -72,6 +77,6 @@ public class BattleFrameBenchmarks
         }
         battle.Report(match.Client, frame);
         match.Client.Frame(match.ClientTime);
-        match.Relay.ToHost.Clear();
+        match.Relay.Discard(match.Relay.ToHost);
     }
 }

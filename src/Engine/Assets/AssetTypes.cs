@@ -8,6 +8,7 @@ public static class AssetTypes
 {
     private static readonly ConcurrentDictionary<(string, Type), Type?> byName = new();
     private static readonly ConcurrentDictionary<Type, Type[]> descendants = new();
+    private static readonly ConcurrentDictionary<Assembly, Type[]> classesOf = new();
 
     /// <summary>The class named <paramref name="name"/> that is assignable to <paramref name="baseType"/>, or null.</summary>
     public static Type? Find(string name, Type baseType) => byName.GetOrAdd((name, baseType), key =>
@@ -44,26 +45,28 @@ public static class AssetTypes
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
+            if (!assembly.IsDynamic)
             {
-                continue;
-            }
-            Type?[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException partial)
-            {
-                types = partial.Types;
-            }
-            foreach (var type in types)
-            {
-                if (type is { IsClass: true })
+                // PERF: an assembly's type list is read once; reading it per lookup took most of a start's reflection
+                foreach (var type in classesOf.GetOrAdd(assembly, ClassesOf))
                 {
                     yield return type;
                 }
             }
         }
+    }
+
+    private static Type[] ClassesOf(Assembly assembly)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            types = partial.Types;
+        }
+        return [.. types.Where(static type => type is { IsClass: true }).Select(static type => type!)];
     }
 }

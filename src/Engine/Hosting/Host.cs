@@ -114,9 +114,12 @@ public abstract partial class Host : IDisposable
     /// <summary>The running program's name, from its entry assembly: the default window title and data folder.</summary>
     public static string ProgramName => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Program";
 
-    /// <summary>Folder for files that outlive a run (saves, databases), named after the program.</summary>
+    /// <summary>
+    /// Folder for files that outlive a run (saves, databases), named after the program. The user's data root is
+    /// made when missing: without it the path would come back empty and the saves land in the working folder.
+    /// </summary>
     public string PersistentDataPath { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProgramName);
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), ProgramName);
 
     /// <summary>Folder of read-only content shipped with the game.</summary>
     public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");

@@ -109,6 +109,14 @@ public static class Rotation
         return dot > SameRotationDot ? 0f : MathF.Acos(MathF.Min(MathF.Abs(dot), 1f)) * 2f * RadToDeg;
     }
 
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, positive counter-clockwise; a cross product of 0 counts as positive.</summary>
+    public static float SignedAngle(Vector2 from, Vector2 to)
+    {
+        var cross = from.X * to.Y - from.Y * to.X;
+        var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(from), Vector2.Normalize(to)), -1f, 1f)) * RadToDeg;
+        return cross >= 0f ? angle : -angle;
+    }
+
     /// <summary>Spherical interpolation along the shorter arc, t clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
         Quaternion.Normalize(Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f)));

@@ -51,10 +51,9 @@ public sealed class RelayClient : RelayPeer
                 break;
             case RelayOp.Data:
                 reader.ReadInt32();
-                var packet = reader.ReadBytesAndSize();
-                if (reader.valid && current.isConnected)
+                if (reader.ReadBlockAndSize(out int start, out int count) && current.isConnected)
                 {
-                    Dispatch(current, packet);
+                    Dispatch(current, reader.Data, start, count);
                 }
                 break;
             case RelayOp.Refused:

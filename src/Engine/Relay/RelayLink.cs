@@ -16,7 +16,10 @@ internal sealed class RelayLink : IDisposable
     private readonly int port;
     private readonly ConnectionConfig config;
     private readonly TcpClient tcp = new();
-    private readonly ConcurrentQueue<byte[]> outgoing = new();
+    private readonly ConcurrentQueue<RelayFrame> outgoing = new();
+    // both used under pendingGate only: one message body and one data frame at a time
+    private readonly RelayWriter body = new(256);
+    private readonly RelayWriter dataFrame = new(1024);
     private readonly Dictionary<int, PendingPacket> pending = [];
     private readonly Lock pendingGate = new();
     private readonly AutoResetEvent wake = new(false);
@@ -34,7 +37,8 @@ internal sealed class RelayLink : IDisposable
         new Thread(Run) { IsBackground = true, Name = "relay link" }.Start();
     }
 
-    public ConcurrentQueue<byte[]> Incoming { get; } = new();
+    /// <summary>Frames received, in pooled buffers that whoever takes a frame releases.</summary>
+    public ConcurrentQueue<RelayFrame> Incoming { get; } = new();
 
     /// <summary>Longest wait, in seconds, before combined messages leave without a flush.</summary>
     public float MaxSendDelay { get; set; } = 0.01f;
@@ -53,7 +57,7 @@ internal sealed class RelayLink : IDisposable
             {
                 MovePending(target);
             }
-            outgoing.Enqueue(frame);
+            outgoing.Enqueue(RelayFrame.Whole(frame));
         }
         wake.Set();
     }
@@ -61,10 +65,10 @@ internal sealed class RelayLink : IDisposable
     /// <summary>Adds one game message for a target connection (0 = the host) to its combined packet.</summary>
     public void SendMessage(int target, short msgType, MessageBase message, bool flush)
     {
-        var body = new RelayWriter(64);
-        message.Serialize(body);
         lock (pendingGate)
         {
+            body.Reset();
+            message.Serialize(body);
             if (!pending.TryGetValue(target, out var packet))
             {
                 packet = new PendingPacket();
@@ -125,10 +129,10 @@ internal sealed class RelayLink : IDisposable
         {
             return;
         }
-        var frame = RelayFrames.Begin(RelayOp.Data);
+        var frame = RelayFrames.Begin(dataFrame, RelayOp.Data);
         frame.Write(target);
         frame.WriteBytesAndSize(packet.writer.AsSpan());
-        outgoing.Enqueue(RelayFrames.Finish(frame));
+        outgoing.Enqueue(RelayFrames.FinishPooled(frame));
         packet.writer.Reset();
         packet.count = 0;
     }
@@ -150,17 +154,20 @@ internal sealed class RelayLink : IDisposable
             new Thread(WriteLoop) { IsBackground = true, Name = "relay link writer" }.Start();
             while (!closed)
             {
-                var frame = RelayFrames.Read(stream);
-                if (frame == null)
+                if (RelayFrames.ReadPooled(stream) is not { } frame)
                 {
                     Close("connection closed by the relay");
                     return;
                 }
                 Volatile.Write(ref lastReceivedMs, clock.ElapsedMilliseconds);
                 RelayTransport.CountReceived();
-                if ((RelayOp)frame[0] != RelayOp.KeepAlive)
+                if (frame.Op != RelayOp.KeepAlive)
                 {
                     Incoming.Enqueue(frame);
+                }
+                else
+                {
+                    frame.Release();
                 }
             }
         }
@@ -185,7 +192,7 @@ internal sealed class RelayLink : IDisposable
                 }
                 if (now - lastSentMs >= config.PingTimeout)
                 {
-                    Write(RelayFrames.Finish(RelayFrames.Begin(RelayOp.KeepAlive)), now);
+                    Write(RelayFrame.Whole(RelayFrames.Finish(RelayFrames.Begin(RelayOp.KeepAlive))), now);
                 }
                 if (now - Volatile.Read(ref lastReceivedMs) > config.DisconnectTimeout)
                 {
@@ -214,9 +221,16 @@ internal sealed class RelayLink : IDisposable
         }
     }
 
-    private void Write(byte[] frame, long now)
+    private void Write(RelayFrame frame, long now)
     {
-        stream!.Write(frame);
+        try
+        {
+            stream!.Write(frame.Buffer, 0, frame.Length);
+        }
+        finally
+        {
+            frame.Release();
+        }
         lastSentMs = now;
         RelayTransport.CountSent(frame.Length);
     }

@@ -94,8 +94,9 @@ public sealed class RelayMatchmaker : IDisposable
         }
         while (current.Incoming.TryDequeue(out var frame))
         {
-            var reader = new RelayReader(frame, 1, frame.Length - 1);
-            if ((RelayOp)frame[0] != RelayOp.Answer)
+            // answers are rare and their callbacks may keep the reader, so the buffer is left to the collector
+            var reader = new RelayReader(frame.Buffer, 1, frame.Length - 1);
+            if (frame.Op != RelayOp.Answer)
             {
                 continue;
             }

@@ -9,6 +9,11 @@ public abstract class RelayPeer
     private protected RelayLink? link;
     private protected ConnectionConfig config = DefaultConfig();
     private float sendDelay = 0.01f;
+    // reused for every frame and message Poll delivers, so a running match reads its traffic without allocating
+    private readonly RelayReader frameReader = new([]);
+    private readonly RelayReader packetReader = new([]);
+    private readonly RelayReader messageReader = new([]);
+    private NetworkMessage? received;
 
     /// <summary>Longest wait, in seconds, before queued messages leave without a flush.</summary>
     public float maxDelay
@@ -56,7 +61,16 @@ public abstract class RelayPeer
         // bounded so a flood cannot stall a frame forever; the rest waits for the next poll
         for (int i = 0; i < 10000 && current.Incoming.TryDequeue(out var frame); i++)
         {
-            HandleFrame(new RelayReader(frame, 1, frame.Length - 1), (RelayOp)frame[0]);
+            frameReader.Reset(frame.Buffer, 1, frame.Length - 1);
+            try
+            {
+                HandleFrame(frameReader, frame.Op);
+            }
+            finally
+            {
+                // handlers read their messages before they return, so the buffer is free again
+                frame.Release();
+            }
         }
         if (current.IsClosed && current.Incoming.IsEmpty && link == current)
         {
@@ -83,11 +97,12 @@ public abstract class RelayPeer
         }
     }
 
-    /// <summary>Splits a combined packet into its messages and hands each to its handler.</summary>
-    private protected void Dispatch(RelayConnection conn, byte[] packet)
+    /// <summary>Splits a combined packet, read in place from a frame, into its messages and hands each to its handler.</summary>
+    private protected void Dispatch(RelayConnection conn, byte[] buffer, int start, int count)
     {
-        var reader = new RelayReader(packet);
-        int offset = 0;
+        var reader = packetReader;
+        reader.Reset(buffer, start, count);
+        int offset = start;
         while (reader.Remaining > 0)
         {
             short msgType = reader.ReadInt16();
@@ -106,7 +121,10 @@ public abstract class RelayPeer
             }
             else if (handlers.TryGetValue(msgType, out var handler))
             {
-                Invoke(handler, new NetworkMessage(msgType, conn, new RelayReader(packet, offset, size)));
+                messageReader.Reset(buffer, offset, size);
+                received ??= new NetworkMessage(msgType, conn, messageReader);
+                received.Set(msgType, conn, messageReader);
+                Invoke(handler, received);
             }
             else
             {

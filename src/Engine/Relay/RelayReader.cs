@@ -9,8 +9,8 @@ namespace Siege.Engine.Relay;
 /// </summary>
 public sealed class RelayReader
 {
-    private readonly byte[] data;
-    private readonly int end;
+    private byte[] data;
+    private int end;
     private int position;
 
     public RelayReader(byte[] data, int offset, int count)
@@ -26,6 +26,18 @@ public sealed class RelayReader
     }
 
     public bool valid { get; private set; } = true;
+
+    /// <summary>The storage read from; a block read in place lies inside it.</summary>
+    internal byte[] Data => data;
+
+    /// <summary>Points the reader at new bytes, for a reader reused from message to message.</summary>
+    internal void Reset(byte[] bytes, int offset, int count)
+    {
+        data = bytes;
+        position = offset;
+        end = offset + count;
+        valid = true;
+    }
 
     /// <summary>Bytes not read yet.</summary>
     public int Remaining => end - position;
@@ -58,6 +70,26 @@ public sealed class RelayReader
     {
         int count = ReadInt32();
         return ReadCount(count, out var s) ? s.ToArray() : [];
+    }
+
+    /// <summary>A byte block written with its length, in place: valid until the reader's bytes are reused.</summary>
+    public ReadOnlySpan<byte> ReadSpanAndSize()
+    {
+        int count = ReadInt32();
+        return ReadCount(count, out var s) ? s : default;
+    }
+
+    /// <summary>Where a byte block written with its length lies in <see cref="Data"/>; false for a broken field.</summary>
+    internal bool ReadBlockAndSize(out int offset, out int count)
+    {
+        count = ReadInt32();
+        offset = position;
+        if (ReadCount(count, out _))
+        {
+            return true;
+        }
+        count = 0;
+        return false;
     }
 
     /// <summary>Steps over bytes without reading them.</summary>

@@ -25,7 +25,18 @@ public sealed class RelayServer : RelayPeer
         return true;
     }
 
-    public RelayConnection? FindConnection(int connectionId) => connectionList.Find(c => c.connectionId == connectionId);
+    /// <summary>Looked up for every message sent and received, so it walks the list rather than building a predicate.</summary>
+    public RelayConnection? FindConnection(int connectionId)
+    {
+        foreach (var connection in connectionList)
+        {
+            if (connection.connectionId == connectionId)
+            {
+                return connection;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Sends a message to one client; false when that connection is not connected.</summary>
     public bool SendToClient(int connectionId, short msgType, MessageBase message, bool flush = false) =>
@@ -56,11 +67,11 @@ public sealed class RelayServer : RelayPeer
                 break;
             case RelayOp.Data:
                 int source = reader.ReadInt32();
-                var packet = reader.ReadBytesAndSize();
+                bool read = reader.ReadBlockAndSize(out int start, out int count);
                 var connection = FindConnection(source);
-                if (reader.valid && connection is { isConnected: true })
+                if (read && connection is { isConnected: true })
                 {
-                    Dispatch(connection, packet);
+                    Dispatch(connection, reader.Data, start, count);
                 }
                 break;
             case RelayOp.Refused:

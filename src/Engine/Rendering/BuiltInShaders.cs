@@ -13,6 +13,14 @@ namespace Siege.Engine.Rendering;
 /// </summary>
 internal static class BuiltInShaders
 {
+    /// <summary>First attribute location of the per-copy values: the matrix takes four, then "_Color" and the instanced values one each.</summary>
+    internal const int InstanceLocation = 6;
+
+    /// <summary>Vector values a shader can take per copy besides "_Color", within the sixteen attribute locations.</summary>
+    internal const int MaxInstancedProperties = 16 - InstanceLocation - 5;
+
+    private const string ColourUniform = "colDiffuse";
+
     internal const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -38,6 +46,76 @@ internal static class BuiltInShaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    /// <summary>
+    /// The mesh vertex stage of instanced draws: the model matrix and the per-copy values arrive as attributes and pass on
+    /// unchanged (flat) under the names the fragment stage read as uniforms; "mvp" is the view-projection alone.
+    /// </summary>
+    internal static string InstancedMeshVertex(string[] properties)
+    {
+        var declarations = new System.Text.StringBuilder();
+        var copies = new System.Text.StringBuilder();
+        string[] names = [ColourUniform, .. properties];
+        for (var i = 0; i < names.Length; i++)
+        {
+            declarations.Append("layout(location = ").Append(InstanceLocation + 4 + i).Append(") in vec4 instance").Append(names[i]).Append(";\n");
+            declarations.Append("flat out vec4 ").Append(names[i]).Append(";\n");
+            copies.Append(names[i]).Append(" = instance").Append(names[i]).Append(";\n");
+        }
+        return $$"""
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            in vec2 vertexTexCoord2;
+            layout(location = {{InstanceLocation}}) in mat4 instanceTransform;
+            uniform mat4 mvp;
+            out vec2 fragTexCoord2;
+            out vec3 fragWorld;
+            out vec3 fragNormal;
+            out vec2 fragTexCoord;
+            out vec4 fragColor;
+            {{declarations}}
+            void main()
+            {
+                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                fragWorld = vec3(world);
+                // the inverse transpose is the cofactor matrix over the determinant; only the determinant's sign survives normalising
+                mat3 m = mat3(instanceTransform);
+                vec3 x = cross(m[1], m[2]);
+                fragNormal = normalize(mat3(x, cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal) * sign(dot(m[0], x));
+                fragTexCoord = vertexTexCoord;
+                fragColor = vertexColor;
+                fragTexCoord2 = vertexTexCoord2;
+                {{copies}}
+                gl_Position = mvp * world;
+            }
+            """;
+    }
+
+    /// <summary>
+    /// A mesh fragment stage reading "colDiffuse" and <paramref name="properties"/> from the instanced vertex stage
+    /// instead of uniforms; null when one of them is not declared as a vec4 uniform.
+    /// </summary>
+    internal static string? InstancedFragment(string fragmentSource, string[] properties)
+    {
+        if (properties.Length > MaxInstancedProperties)
+        {
+            return null;
+        }
+        var source = fragmentSource;
+        foreach (var name in (string[])[ColourUniform, .. properties])
+        {
+            var uniform = "uniform vec4 " + name + ";";
+            if (!source.Contains(uniform, StringComparison.Ordinal))
+            {
+                return null;
+            }
+            source = source.Replace(uniform, "flat in vec4 " + name + ";", StringComparison.Ordinal);
+        }
+        return source;
+    }
 
     internal const string Inputs = """
         #version 330
@@ -145,8 +223,8 @@ internal static class BuiltInShaders
 
     private static readonly Dictionary<string, Shader> shaders = new[]
     {
-        new Shader("Siege/Lit", MeshVertex, LitFragment, ShaderKind.Lit),
-        new Shader("Siege/UnlitVertexColor", MeshVertex, UnlitFragment, ShaderKind.Unlit),
+        new Shader("Siege/Lit", MeshVertex, LitFragment, ShaderKind.Lit, []),
+        new Shader("Siege/UnlitVertexColor", MeshVertex, UnlitFragment, ShaderKind.Unlit, []),
         new Shader("Custom/Blur", BlitVertex, BlurFragment, ShaderKind.Blit),
     }.ToDictionary(static s => s.name);
 

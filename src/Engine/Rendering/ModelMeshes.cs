@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Siege.Engine.Assets;
 
 namespace Siege.Engine.Rendering;
@@ -6,6 +7,8 @@ namespace Siege.Engine.Rendering;
 /// <summary>Turns model data into meshes and into a tree of drawn parts that a <see cref="PoseAnimator"/> can pose by name.</summary>
 public static class ModelMeshes
 {
+    private static readonly ConditionalWeakTable<ModelDataPart, Mesh> built = [];
+
     /// <summary>A mesh of one part: positions, normals and colours, and the team mark in the second UV set (x = 1 tinted).</summary>
     public static Mesh Build(ModelDataPart part)
     {
@@ -27,7 +30,8 @@ public static class ModelMeshes
 
     /// <summary>
     /// Builds the model as objects named like its parts, each under its parent part at its pivot and rotation,
-    /// drawn with <paramref name="material"/>. A part naming a missing parent hangs from the root.
+    /// drawn with <paramref name="material"/>. A part naming a missing parent hangs from the root. Every copy of a
+    /// model shares one mesh per part, so that equal parts can be drawn together.
     /// </summary>
     public static SceneObject Instantiate(ModelData model, Material material, Transform? parent = null)
     {
@@ -41,7 +45,7 @@ public static class ModelMeshes
         {
             var node = new SceneObject(part.Name);
             made[part.Name] = node.transform;
-            node.AddComponent<MeshFilter>().sharedMesh = Build(part);
+            node.AddComponent<MeshFilter>().sharedMesh = built.GetValue(part, static p => Build(p));
             node.AddComponent<MeshRenderer>().sharedMaterial = material;
         }
         foreach (var part in model.Parts)

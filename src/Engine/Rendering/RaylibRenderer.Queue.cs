@@ -5,18 +5,17 @@ namespace Siege.Engine.Rendering;
 
 internal sealed unsafe partial class RaylibRenderer
 {
-    private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, MaterialPropertyBlock? Block, float Distance)> opaque = [];
-    private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Material Material, MaterialPropertyBlock? Block, float Distance)> transparent = [];
+    private readonly DrawBatcher batcher = new();
+
+    // one camera's draws in order: queued meshes from a list (instanced when the byte offset of their copies is set) or an immediate batch
+    private readonly List<(IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset)> steps = [];
     private readonly List<(int Start, int Count, Texture? Texture, BlendMode Blend, float Distance)> batches = [];
     private readonly List<WorldVertex> immediate = [];
     private readonly HashSet<uint> preparedShaders = [];
 
     /// <inheritdoc/>
-    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties)
-    {
-        var distance = camera == null ? 0f : Vector3.DistanceSquared(camera.transform.position, localToWorld.Translation);
-        (material.IsTransparent ? transparent : opaque).Add((mesh, localToWorld, material, properties, distance));
-    }
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties) =>
+        batcher.Add(mesh, localToWorld, material, properties);
 
     /// <inheritdoc/>
     public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, BlendMode blend)
@@ -41,34 +40,50 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void FlushQueues()
     {
-        foreach (var item in opaque)
+        batcher.Finish();
+        steps.Clear();
+        instanceFloats = 0;
+        var opaque = batcher.Opaque;
+        var groups = batcher.OpaqueGroups;
+        for (var i = 0; i < groups.Count; i++)
         {
-            DrawQueuedMesh(item.Mesh, item.Matrix, item.Material, item.Block);
+            AddStep(opaque, groups[i].Start, groups[i].Count, groups[i].Instanced);
         }
+        var opaqueSteps = steps.Count;
         // transparent meshes and immediate geometry together, furthest first
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        var transparent = batcher.Transparent;
         batches.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         int m = 0, t = 0;
         while (m < transparent.Count || t < batches.Count)
         {
             if (t >= batches.Count || (m < transparent.Count && transparent[m].Distance >= batches[t].Distance))
             {
-                var item = transparent[m++];
-                DrawQueuedMesh(item.Mesh, item.Matrix, item.Material, item.Block);
+                var run = batcher.TransparentRun(m, t < batches.Count ? batches[t].Distance : float.NegativeInfinity);
+                AddStep(transparent, m, run, run > 1);
+                m += run;
             }
             else
             {
-                DrawBatch(batches[t++]);
+                steps.Add((null, t++, 1, -1));
             }
+        }
+        UploadInstances();
+        for (var i = 0; i < opaqueSteps; i++)
+        {
+            DrawStep(steps[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = opaqueSteps; i < steps.Count; i++)
+        {
+            DrawStep(steps[i]);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        ReleaseInstances();
         preparedShaders.Clear();
-        opaque.Clear();
-        transparent.Clear();
+        batcher.Clear();
         batches.Clear();
         immediate.Clear();
     }
@@ -91,24 +106,48 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawQueuedMesh(Mesh mesh, in Matrix4x4 matrix, Material material, MaterialPropertyBlock? block)
+    /// <summary>Plans queued meshes of one mesh and material as one instanced draw when asked and possible, else one by one.</summary>
+    private void AddStep(IReadOnlyList<QueuedDraw> draws, int start, int count, bool instanced)
     {
+        var offset = instanced && CanInstance(draws[start].Material) ? WriteInstances(draws, start, count) : -1;
+        steps.Add((draws, start, count, offset));
+    }
+
+    private void DrawStep((IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset) step)
+    {
+        if (step.Draws == null)
+        {
+            DrawBatch(batches[step.Start]);
+        }
+        else if (step.Offset >= 0)
+        {
+            DrawInstanced(step.Draws[step.Start], step.Count, step.Offset);
+        }
+        else
+        {
+            for (var i = step.Start; i < step.Start + step.Count; i++)
+            {
+                var draw = step.Draws[i];
+                DrawQueuedMesh(draw.Mesh, draw.Matrix, draw.Material, draw.Block);
+            }
+        }
+    }
+
+    /// <summary>The mesh on the GPU, or false when there is nothing to draw.</summary>
+    private bool Drawable(Mesh mesh, out Raylib_cs.Mesh gpuMesh)
+    {
+        gpuMesh = default;
         if (mesh.vertexCount == 0 && mesh.isReadable && !meshes.ContainsKey(mesh))
         {
-            return;
+            return false;
         }
-        var gpuMesh = GpuMesh(mesh);
-        if (gpuMesh.VertexCount == 0)
-        {
-            return;
-        }
-        var (shader, locations) = GpuShader(material.shader);
-        var gpuMaterial = GpuMaterial(shader);
-        var colour = block != null && block.Values.Vectors.TryGetValue("_Color", out var c) ? c : material.Values.Vectors.GetValueOrDefault("_Color", Vector4.One);
-        var texture = block?.GetTexture("_MainTex") ?? material.mainTexture;
-        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTexture(texture);
-        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShaderProperties.ToColor(colour));
-        // scene values change per camera, not per draw
+        gpuMesh = GpuMesh(mesh);
+        return gpuMesh.VertexCount != 0;
+    }
+
+    /// <summary>Sets the camera's scene values on a program the first time it draws for this camera, then the material's.</summary>
+    private void Prepare(Raylib_cs.Shader shader, Dictionary<string, int> locations, Material material)
+    {
         if (preparedShaders.Add(shader.Id))
         {
             if (material.shader.Kind == ShaderKind.Lit)
@@ -118,6 +157,21 @@ internal sealed unsafe partial class RaylibRenderer
             SetValues(shader, locations, Shader.Globals);
         }
         SetValues(shader, locations, material.Values);
+    }
+
+    private void DrawQueuedMesh(Mesh mesh, in Matrix4x4 matrix, Material material, MaterialPropertyBlock? block)
+    {
+        if (!Drawable(mesh, out var gpuMesh))
+        {
+            return;
+        }
+        var (shader, locations) = GpuShader(material.shader);
+        var gpuMaterial = GpuMaterial(shader);
+        var colour = block != null && block.Values.Vectors.TryGetValue("_Color", out var c) ? c : material.Values.Vectors.GetValueOrDefault("_Color", Vector4.One);
+        var texture = block?.GetTexture("_MainTex") ?? material.mainTexture;
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTexture(texture);
+        gpuMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShaderProperties.ToColor(colour));
+        Prepare(shader, locations, material);
         if (block != null)
         {
             SetValues(shader, locations, block.Values);

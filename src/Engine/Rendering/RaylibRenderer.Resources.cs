@@ -45,6 +45,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Raylib.UnloadFont(gpu);
         }
+        ReleaseInstances();
         meshes.Clear();
         textures.Clear();
         targets.Clear();

@@ -37,6 +37,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     public void BeginCamera(Camera camera)
     {
         this.camera = camera;
+        batcher.Begin(camera);
         intoTexture = camera.targetTexture != null;
         cameraTarget = camera.targetTexture;
         if (camera.targetTexture is { } target)

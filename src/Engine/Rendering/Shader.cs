@@ -11,12 +11,17 @@ public sealed class Shader
 {
     private static readonly Hosting.HostLocal<ShaderProperties> globalsInHost = new(static () => new ShaderProperties());
 
-    internal Shader(string name, string vertexSource, string fragmentSource, ShaderKind kind)
+    internal Shader(string name, string vertexSource, string fragmentSource, ShaderKind kind, string[]? instancedProperties = null)
     {
         this.name = name;
         VertexSource = vertexSource;
         FragmentSource = fragmentSource;
         Kind = kind;
+        if (instancedProperties != null && BuiltInShaders.InstancedFragment(fragmentSource, instancedProperties) is { } fragment)
+        {
+            InstancedProperties = [.. instancedProperties];
+            Instancing = new Shader(name, BuiltInShaders.InstancedMeshVertex(instancedProperties), fragment, kind);
+        }
     }
 
     /// <summary>The shader's name, such as "Custom/Blur".</summary>
@@ -27,6 +32,38 @@ public sealed class Shader
     internal string FragmentSource { get; }
 
     internal ShaderKind Kind { get; }
+
+    /// <summary>Vector values an instanced draw carries per copy besides "_Color"; null when the shader cannot be instanced.</summary>
+    internal string[]? InstancedProperties { get; }
+
+    /// <summary>The same program drawing many copies at once, each with its own matrix, "_Color" and instanced values.</summary>
+    internal Shader? Instancing { get; }
+
+    /// <summary>True when a draw with these per-renderer values can be one copy of an instanced draw.</summary>
+    internal bool CanInstance(MaterialPropertyBlock? block)
+    {
+        if (InstancedProperties == null)
+        {
+            return false;
+        }
+        if (block == null)
+        {
+            return true;
+        }
+        var values = block.Values;
+        if (values.Floats.Count > 0 || values.Textures.Count > 0)
+        {
+            return false;
+        }
+        foreach (var name in values.Vectors.Keys)
+        {
+            if (name != "_Color" && Array.IndexOf(InstancedProperties, name) < 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     internal static ShaderProperties Globals => globalsInHost.Value;
 

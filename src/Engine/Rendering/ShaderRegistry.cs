@@ -19,13 +19,24 @@ public static class ShaderRegistry
     public const string LightingFunctions = BuiltInShaders.Lighting;
 
     /// <summary>Adds (or replaces) a mesh shader; a lit one gets the sun, ambient and fog uniforms.</summary>
-    public static Shader RegisterMeshShader(string name, string fragmentSource, bool lit)
+    public static Shader RegisterMeshShader(string name, string fragmentSource, bool lit) => RegisterMeshShader(name, fragmentSource, lit, []);
+
+    /// <summary>
+    /// Adds (or replaces) a mesh shader whose vec4 uniforms <paramref name="instancedProperties"/> may differ between
+    /// copies drawn in one instanced draw (with "_Color" and the matrix), so renderers setting them in a property block
+    /// still draw together; each must be declared "uniform vec4 NAME;" in the fragment stage.
+    /// </summary>
+    public static Shader RegisterMeshShader(string name, string fragmentSource, bool lit, string[] instancedProperties)
     {
         if (BuiltInShaders.Find(name) != null)
         {
             throw new ArgumentException("\"" + name + "\" is a built-in shader", nameof(name));
         }
-        var shader = new Shader(name, BuiltInShaders.MeshVertex, fragmentSource, lit ? ShaderKind.Lit : ShaderKind.Unlit);
+        if (instancedProperties.Length > 0 && BuiltInShaders.InstancedFragment(fragmentSource, instancedProperties) == null)
+        {
+            throw new ArgumentException("\"" + name + "\" must declare at most " + BuiltInShaders.MaxInstancedProperties + " instanced values, each as a vec4 uniform", nameof(instancedProperties));
+        }
+        var shader = new Shader(name, BuiltInShaders.MeshVertex, fragmentSource, lit ? ShaderKind.Lit : ShaderKind.Unlit, instancedProperties);
         lock (registered)
         {
             registered[name] = shader;

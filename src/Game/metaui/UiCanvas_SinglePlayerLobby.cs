@@ -8,9 +8,6 @@ using Vornak.MatchNet;
 /// </summary>
 public class UiCanvas_SinglePlayerLobby : GUIPanel
 {
-    private const string ComputerName = "CPU Test";
-    private const sbyte ComputerTeam = 2;
-
     private MultiplayerController? subscribedBridge;
 
     protected override void Start()
@@ -33,7 +30,7 @@ public class UiCanvas_SinglePlayerLobby : GUIPanel
         {
             case MultiplayerController.LobbyEventType.MatchHosted when simulation?.myPlayerData != null:
                 var computerId = (sbyte)(simulation.myPlayerData.playerId + 1);
-                simulation.SendAddPlayer(PLAYERTYPE.CPU, ComputerName, GLOBALTYPE.None, 0, computerId, ComputerTeam);
+                simulation.SendAddPlayer(PLAYERTYPE.CPU, UiCanvas_MatchmakingLobby.ComputerName, GLOBALTYPE.None, 0, computerId, UiCanvas_MatchmakingLobby.ComputerTeam);
                 simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
                 break;
             case MultiplayerController.LobbyEventType.MatchLoadStarted when Main.instance != null:

@@ -3,7 +3,7 @@ using Siege.Engine.Rendering;
 /// <summary>
 /// The game's own mesh shaders, registered with the engine at start-up:
 /// <list type="bullet">
-/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime").</item>
+/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime"); the three may differ between copies drawn together.</item>
 /// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
 /// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
 /// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
@@ -128,7 +128,7 @@ public static class GameShaders
     public static void Register()
     {
         registered = true;
-        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true);
+        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true, ["_TeamColor", "_Effect_Color", "_Effect_Settings"]);
         ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);

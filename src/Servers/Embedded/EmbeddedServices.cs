@@ -80,7 +80,6 @@ public sealed class EmbeddedServices : ILocalServices
             });
         }
         Started = started;
-        EngineLog.Info(started.Count == 0 ? "Local services: every one answers" : "Local services started: " + string.Join(", ", started));
         return used;
     }
 

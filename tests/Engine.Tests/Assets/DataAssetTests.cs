@@ -56,6 +56,18 @@ public sealed class DataAssetTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public async Task Reading_ahead_passes_over_broken_files_silently_and_leaves_real_loads_their_references()
+    {
+        await DataAssetJson.PrepareReadersInBackground(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures"));
+        Assert.Empty(errors);
+
+        var unit = Assert.IsType<UnitAsset>(bundle.LoadAsset("XFiles/Knight.asset"));
+        Assert.Same(bundle.LoadAsset("XFiles/Weapons/Sword.asset"), unit.weapon);
+        Assert.Null(bundle.LoadAsset("XFiles/Truncated.asset"));
+        Assert.Single(errors); // the broken file is reported once, by its real load
+    }
+
     [Theory]
     [InlineData("XFiles/BadNumber.asset", "UnitAsset", "$.stats: at .Health")]
     [InlineData("XFiles/UnknownKey.asset", "UnitAsset", "$.wepon")]

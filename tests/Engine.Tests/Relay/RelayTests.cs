@@ -208,4 +208,60 @@ public sealed class RelayTests : IDisposable
         creator.Dispose();
         relay.Pump("the match is gone", () => relay.Service.MatchCount == 0);
     }
+
+    [Fact]
+    public void Steady_traffic_both_ways_allocates_nothing_on_the_thread_that_sends_and_polls()
+    {
+        var (server, client, _) = relay.HostAndClient();
+        int connection = server.connections.Single().connectionId;
+        var toHost = new TestMessage();
+        var toClient = new TestMessage();
+        var atHost = new TestMessage();
+        var atClient = new TestMessage();
+        int hostCount = 0;
+        int clientCount = 0;
+        server.RegisterHandler(Numbered, m =>
+        {
+            m.ReadMessage(atHost);
+            hostCount++;
+        });
+        client.RegisterHandler(Numbered, m =>
+        {
+            m.ReadMessage(atClient);
+            clientCount++;
+        });
+
+        // one message each way per round, each waited for, as a match's frames go back and forth
+        void Round(int i)
+        {
+            toHost.number = i;
+            toClient.number = -i;
+            client.Send(Numbered, toHost, flush: true);
+            server.SendToClient(connection, Numbered, toClient, flush: true);
+            long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + 20 * System.Diagnostics.Stopwatch.Frequency;
+            while (hostCount <= i || clientCount <= i)
+            {
+                server.Poll();
+                client.Poll();
+                if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline)
+                {
+                    Assert.Fail("round " + i + " never arrived");
+                }
+            }
+        }
+
+        for (int i = 0; i < 100; i++)
+        {
+            Round(i);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 400; i++)
+        {
+            Round(i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((399L, -399L), (atHost.number, atClient.number));
+    }
 }

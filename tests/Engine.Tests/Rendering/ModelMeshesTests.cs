@@ -38,4 +38,24 @@ public sealed class ModelMeshesTests
         Assert.Equal([1f, 1f, 0f], mesh.uv2.Select(u => u.X));
         Assert.Equal([0, 1, 2], mesh.triangles);
     }
+
+    [Fact]
+    public void Copies_of_a_model_share_one_mesh_per_part_so_they_can_draw_together()
+    {
+        using var host = new HeadlessHost();
+        var model = new ModelData("Soldier",
+        [
+            new ModelDataPart("Body", null, Vector3.Zero, Quaternion.Identity, Triangle(team: true)),
+            new ModelDataPart("Head", "Body", Vector3.UnitY, Quaternion.Identity, Triangle(team: false)),
+        ]);
+        var material = new Material(BuiltInShaders.Lit);
+
+        Mesh MeshOf(SceneObject root, string part) => root.transform.Find(part)!.sceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+        var first = ModelMeshes.Instantiate(model, material);
+        var second = ModelMeshes.Instantiate(model, material);
+
+        Assert.Same(MeshOf(first, "Body"), MeshOf(second, "Body"));
+        Assert.Same(MeshOf(first, "Body/Head"), MeshOf(second, "Body/Head"));
+        Assert.NotSame(MeshOf(first, "Body"), MeshOf(first, "Body/Head"));
+    }
 }

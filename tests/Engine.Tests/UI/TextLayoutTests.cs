@@ -49,6 +49,19 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("<noparse><color=red>a</link></noparse><color=red>b", "<color=red>a</link>b", "b")]
+    [InlineData("x<NOPARSE><u>y", "x<u>y", "")]
+    public void A_noparse_span_shows_its_tags_as_written_and_markup_after_it_applies(string source, string shown, string red)
+    {
+        using var host = new Siege.Engine.Hosting.HeadlessHost();
+        var layout = Build(source);
+        Assert.Equal(shown, string.Concat(layout.glyphs.Select(g => g.character)));
+        Assert.Equal(red, string.Concat(layout.glyphs.Where(g => g.color.ToBytes() == (255, 0, 0, 255)).Select(g => g.character)));
+        Assert.Empty(layout.links);
+        Assert.DoesNotContain(layout.glyphs, g => g.underline);
+    }
+
+    [Theory]
     [InlineData("<size=150%>W</size>W", 60f, 40f)]
     [InlineData("<size=20>W</size>W", 20f, 40f)]
     [InlineData("<size=+10>W</size>W", 50f, 40f)]

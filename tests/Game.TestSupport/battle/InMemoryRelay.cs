@@ -4,7 +4,8 @@ namespace Game.Tests.battle;
 
 /// <summary>
 /// An ordered, reliable in-memory link between a host and one client. Messages wait in the receiver's inbox
-/// until that peer runs its next frame, the way a relay delivers between frames.
+/// until that peer runs its next frame, the way a relay delivers between frames. The link copies each message
+/// into one of its own, which it reuses once the receiver has read it (<see cref="Recycle"/>).
 /// </summary>
 public sealed class InMemoryRelay
 {
@@ -15,6 +16,9 @@ public sealed class InMemoryRelay
     public readonly List<int> Disconnected = [];
     public bool Unlisted;
 
+    private readonly Stack<NetworkMessage_GameFrame> free = new();
+    private readonly HashSet<NetworkMessage_GameFrame> own = [];
+
     public IMatchTransport HostSide => new End(this, toClient: true);
 
     public IMatchTransport ClientSide => new End(this, toClient: false);
@@ -22,6 +26,35 @@ public sealed class InMemoryRelay
     /// <summary>Total bytes of game frames sent each way.</summary>
     public long BytesToClient;
     public long BytesToHost;
+
+    /// <summary>Gives back a delivered message; messages the link did not make (a test's own) are left alone.</summary>
+    public void Recycle(NetworkMessage_GameFrame message)
+    {
+        if (own.Contains(message))
+        {
+            free.Push(message);
+        }
+    }
+
+    /// <summary>Drops what waits in an inbox, as a lost connection would.</summary>
+    public void Discard(Queue<NetworkMessage_GameFrame> inbox)
+    {
+        while (inbox.TryDequeue(out var message))
+        {
+            Recycle(message);
+        }
+    }
+
+    private NetworkMessage_GameFrame Copy(NetworkMessage_GameFrame message)
+    {
+        if (!free.TryPop(out var copy))
+        {
+            copy = new NetworkMessage_GameFrame();
+            own.Add(copy);
+        }
+        copy.CopyFrom(message);
+        return copy;
+    }
 
     private sealed class End(InMemoryRelay relay, bool toClient) : IMatchTransport
     {
@@ -35,15 +68,15 @@ public sealed class InMemoryRelay
             {
                 return;
             }
-            var copy = new NetworkMessage_GameFrame { Bytes = (byte[])frame.Bytes!.Clone() };
+            var copy = relay.Copy(frame);
             if (toClient)
             {
-                relay.BytesToClient += copy.Bytes.Length;
+                relay.BytesToClient += copy.Length;
                 relay.ToClient.Enqueue(copy);
             }
             else
             {
-                relay.BytesToHost += copy.Bytes.Length;
+                relay.BytesToHost += copy.Length;
                 relay.ToHost.Enqueue(copy);
             }
         }

@@ -20,8 +20,8 @@ public sealed class Match : IDisposable
 
     public Match()
     {
-        Host = new Peer(true, Relay.HostSide, Relay.ToHost);
-        Client = new Peer(false, Relay.ClientSide, Relay.ToClient);
+        Host = new Peer(true, Relay);
+        Client = new Peer(false, Relay);
     }
 
     public Peer[] Peers => [Host, Client];

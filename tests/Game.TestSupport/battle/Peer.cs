@@ -21,11 +21,13 @@ public sealed class Peer : IDisposable
     /// <summary>Errors and exceptions this device logged.</summary>
     public readonly List<string> Errors = [];
     public bool RecordHashes;
+    private readonly InMemoryRelay relay;
     private readonly Queue<NetworkMessage_GameFrame> inbox;
     private readonly int senderConnection;
 
-    public Peer(bool host, IMatchTransport transport, Queue<NetworkMessage_GameFrame> inbox)
+    public Peer(bool host, InMemoryRelay relay)
     {
+        var transport = host ? relay.HostSide : relay.ClientSide;
         // the device is built in its own host, and whatever was current before is current again afterwards
         using (Host.EnterNone())
         {
@@ -44,7 +46,8 @@ public sealed class Peer : IDisposable
             // the peer runs the simulation itself, on the frame times the test gives; the bridge only answers calls
             Controller.enabled = false;
         }
-        this.inbox = inbox;
+        this.relay = relay;
+        inbox = host ? relay.ToHost : relay.ToClient;
         senderConnection = host ? InMemoryRelay.ClientConnectionId : 0;
     }
 
@@ -80,20 +83,25 @@ public sealed class Peer : IDisposable
     }
 
     /// <summary>Receives what arrived, then the per-frame and late-frame work of one device frame.</summary>
-    public void Frame(SimulationFrameTime time) => Do(() =>
+    public void Frame(SimulationFrameTime time)
     {
-        while (inbox.Count > 0)
+        // no closure here: the frame loop itself must not allocate, so allocation counts see the game alone
+        using (World.Enter())
         {
-            Network.ReceiveGameFrame(senderConnection, inbox.Dequeue());
+            while (inbox.TryDequeue(out var message))
+            {
+                Network.ReceiveGameFrame(senderConnection, message);
+                relay.Recycle(message);
+            }
+            int applied = Model.ticksElapsed;
+            Simulation.Update(time);
+            if (RecordHashes && Model.ticksElapsed != applied)
+            {
+                Hashes.Add(Model.ComputeHash());
+            }
+            Simulation.LateUpdate(time);
         }
-        int applied = Model.ticksElapsed;
-        Simulation.Update(time);
-        if (RecordHashes && Model.ticksElapsed != applied)
-        {
-            Hashes.Add(Model.ComputeHash());
-        }
-        Simulation.LateUpdate(time);
-    });
+    }
 
     public void Dispose() => World.Dispose();
 

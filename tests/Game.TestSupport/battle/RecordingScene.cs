@@ -16,6 +16,12 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
     public readonly List<(SimulationEntityData entity, UnitFlags flag, bool set)> FlagChanges = [];
     public readonly List<(PlayerData player, PlayerDataValues_Int type, int value)> PlayerValues = [];
 
+    /// <summary>
+    /// When false the running battle's updates (health, flags, customs, player values) are not kept, so a long
+    /// battle's history does not grow; spawns and kills are always kept.
+    /// </summary>
+    public bool KeepHistory = true;
+
     /// <summary>When false, new entities get no scene object.</summary>
     public bool GiveObjects = true;
 
@@ -31,7 +37,13 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
     public bool ReceiveSimulationHandlingUpdatePosition(SimulationEntityData entity) => false;
 
     public void ReceiveSimulationHandlingUpdateHealth(SimulationEntityData entity, short healthChange, SimulationEntityData? hitter,
-        short childUnitIndex, UpdateHealthType updateHealthType) => HealthChanges.Add((entity, healthChange, hitter));
+        short childUnitIndex, UpdateHealthType updateHealthType)
+    {
+        if (KeepHistory)
+        {
+            HealthChanges.Add((entity, healthChange, hitter));
+        }
+    }
 
     public void ReceiveSimulationHandlingKillObject(SimulationEntityData entity) => Killed.Add(entity);
 
@@ -39,18 +51,32 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
     {
     }
 
-    public void ReceiveSimulationHandlingCustom(GECustom gameEvent, SimulationEntityData? sourceUnit) => Customs.Add((gameEvent, sourceUnit));
+    public void ReceiveSimulationHandlingCustom(GECustom gameEvent, SimulationEntityData? sourceUnit)
+    {
+        if (KeepHistory)
+        {
+            Customs.Add((gameEvent, sourceUnit));
+        }
+    }
 
     public void ReceiveSimulationHandlingUpdateAnimatorState(SimulationEntityData entity, AnimatorState animatorState)
     {
     }
 
-    public void ReceiveSimulationHandlingSetPlayerValueInt(PlayerData playerData, PlayerDataValues_Int type, int value) =>
-        PlayerValues.Add((playerData, type, value));
+    public void ReceiveSimulationHandlingSetPlayerValueInt(PlayerData playerData, PlayerDataValues_Int type, int value)
+    {
+        if (KeepHistory)
+        {
+            PlayerValues.Add((playerData, type, value));
+        }
+    }
 
     public void ReceiveSimulationHandlingSetUnitFlag(SimulationEntityData entity, UnitFlags flag, bool set)
     {
-        FlagChanges.Add((entity, flag, set));
+        if (KeepHistory)
+        {
+            FlagChanges.Add((entity, flag, set));
+        }
         if (ThrowOnFlag != null)
         {
             throw ThrowOnFlag;

@@ -11,10 +11,16 @@ namespace Game.Tests.battle;
 public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
 {
     private readonly Random random = new(seed);
+    private readonly List<SimulationEntityData> targets = [];
 
     public void Setup()
     {
         match.StartBattle();
+        foreach (var peer in match.Peers)
+        {
+            // a long scripted battle would otherwise keep every hit and ping value it ever saw
+            peer.Scene.KeepHistory = false;
+        }
         foreach (var peer in match.Peers)
         {
             peer.Do(() =>
@@ -39,7 +45,14 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     }
 
     /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one lands a hit.</summary>
-    public void Report(Peer peer, int frame) => peer.Do(() => Move(peer, frame));
+    public void Report(Peer peer, int frame)
+    {
+        // entered directly rather than through a closure, so the script allocates nothing per frame
+        using (peer.World.Enter())
+        {
+            Move(peer, frame);
+        }
+    }
 
     private void Move(Peer peer, int frame)
     {
@@ -69,11 +82,26 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
 
     private void Hit(Peer peer, GameplaySimulationData model)
     {
-        var own = model.simulationEntityDatas.FirstOrDefault(e => e != null && e.canControlUnit == 1);
-        var targets = model.simulationEntityDatas.Where(e => e != null && e.playerId != peer.Me.playerId).ToArray();
-        if (own != null && targets.Length > 0)
+        SimulationEntityData? own = null;
+        targets.Clear();
+        foreach (var entity in model.simulationEntityDatas)
         {
-            targets[random.Next(targets.Length)]!.UpdateHealth((short)-random.Next(1, 5), own, 0, UpdateHealthType.Normal);
+            if (entity == null)
+            {
+                continue;
+            }
+            if (own == null && entity.canControlUnit == 1)
+            {
+                own = entity;
+            }
+            if (entity.playerId != peer.Me.playerId)
+            {
+                targets.Add(entity);
+            }
+        }
+        if (own != null && targets.Count > 0)
+        {
+            targets[random.Next(targets.Count)].UpdateHealth((short)-random.Next(1, 5), own, 0, UpdateHealthType.Normal);
         }
     }
 }

@@ -86,6 +86,25 @@ public sealed class FrameCycleTests : IDisposable
         Assert.Equal((2, 1, 0), (move.sourcePlayerId, move.sourcesimulationEntity, move.sourcesimulationEntityIdCounter));
     }
 
+    [Fact]
+    public void Frames_queued_for_one_flush_each_go_out_with_their_own_poses()
+    {
+        var entity = PlaceControlledEntities(1)[0];
+        for (int i = 1; i <= 3; i++)
+        {
+            client.localMicrosElapsed = i;
+            entity.SetPosition(new Vector3(i, 0, 0), Quaternion.Identity, Vector3.Zero, true);
+            // closed but not flushed: the queue holds each frame's message until the flush sends them all
+            client.FinalizeFrame();
+        }
+        NetworkHandler.instance!.FlushQueuedEvents();
+        entity.SetPosition(new Vector3(4, 0, 0), Quaternion.Identity, Vector3.Zero, true);
+        SendFrame();
+
+        var poses = transport.Frames.Select(sent => ((GEMoveSimulationEntity)sent.frame.events!.Single()).posX);
+        Assert.Equal(new short[] { 100, 200, 300, 400 }, poses);
+    }
+
     [Theory]
     [InlineData(124, false)]
     [InlineData(125, true)]

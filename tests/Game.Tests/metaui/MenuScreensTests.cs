@@ -105,6 +105,19 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_connection_lost_after_the_match_is_done_closes_itself_and_leaves_the_screen_below_open()
+    {
+        GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_PlayerProfile, null, null);
+        var below = GUIPanels.instance.GetLatestPanel();
+        var simulation = new Vornak.MatchNet.GameplaySimulation(new SimulationHandling());
+        simulation.simulationData.currentState = Vornak.MatchNet.SIMULATIONSTATE.Done;
+        Vornak.MatchNet.GameplaySimulation.instance = simulation;
+        GUIPanels.instance.ShowGUIPanel(GUIPANEL.UiCanvas_ConnectionLostPopup, [true, true], null);
+        Assert.Null(GUIPanels.instance.GetInstance<UiCanvas_ConnectionLostPopup>());
+        Assert.Same(below, GUIPanels.instance.GetLatestPanel());
+    }
+
+    [Fact]
     public void The_pause_panel_opens_by_number_with_its_quit_button_to_the_menu()
     {
         world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_PauseMenu).ToString());

@@ -41,6 +41,8 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.Equal("0:02", MatchHud.instance!.matchTimerText!.text);
         Assert.IsType<LocalHumanPlayerController>(root.activeLocalPlayer);
         Assert.Equal(PredefinedCPUPlayer.Tutorial, Assert.IsType<CPUPlayerController>(root.activeOpponentPlayer).CpuInfo!.key);
+        // both leaders' avatars show their players' pictures
+        Assert.All([gameplay.localPlayerAvatar!, gameplay.remotePlayerAvatar!], a => Assert.True(a.playerAvatar!.avatarImage is { enabled: true, sprite: not null }));
         // each side's castle, leader and squads from the shipped start list, placed by the shipped layout and pooled
         Assert.Equal(2 * (startList.Length - 1), level.activeUnitMainControllers.Count);
         Assert.Equal(2, level.activeCastleControllers.Count);
@@ -80,6 +82,10 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.True(end.localPlayerWon);
         Assert.NotNull(end.matchRewards);
         Assert.Equal(Loc.getString(Loc.ID.UIText_TimeRanOut) + "\n" + Loc.getString(Loc.ID.UIText_YouWon), end.matchResultText!.text);
+        // the computer goes by the one name its profile makes, on the battle screen and here
+        var computerName = gameplay.remotePlayerAvatar!.nameText!.text;
+        Assert.False(string.IsNullOrEmpty(computerName));
+        Assert.Equal(computerName, end.opponentPlayerProfile!.titleText!.text);
         Assert.Equal(0f, Siege.Engine.Time.timeScale);
         Assert.Equal(0f, level.currentMatchTime);
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));

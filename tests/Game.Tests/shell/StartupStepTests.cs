@@ -144,6 +144,24 @@ public sealed class StartupStepTests : IDisposable
         Assert.Equal((2, 1f), (loading.animationPaused, Time.timeScale));
     }
 
+    [Fact]
+    public void A_logo_held_at_its_pause_frame_lets_the_clock_go_once_its_bar_is_gone()
+    {
+        var loading = Boot();
+        var clip = new AnimationClip { name = "logo", length = 5f, frameRate = 60f };
+        var animation = loading.logos!.sceneObject.GetComponent<Animation>()!;
+        animation.clip = clip;
+        animation.Play();
+        loading.CurrentProgress = LoadingBase.LoadProgress.LoadDatabase1;
+        animation.time = 145f / 60f;
+        loading.CheckLocalizedLogo();
+        Assert.Equal((1, 0f), (loading.animationPaused, Time.timeScale));
+
+        loading.DestroyLoadingCanvas();
+        world.Host.RunFrames(3);
+        Assert.Equal((2, 1f), (loading.animationPaused, Time.timeScale));
+    }
+
     [Theory]
     [InlineData(30, 1f)]
     [InlineData(15, 0.5f)]

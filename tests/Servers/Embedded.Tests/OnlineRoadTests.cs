@@ -13,7 +13,7 @@ public sealed class OnlineRoadTests : IDisposable
     public void Dispose() => world.Dispose();
 
     // the second game's seat sometimes never reaches the host's battle, so the two battles do not both start
-    [Fact(Skip = "intermittent: the joining game's seat does not always reach the host's battle")]
+    [Fact]
     public void A_second_game_uses_the_services_the_first_started_and_matchmaking_puts_both_in_one_battle_with_one_result()
     {
         world.RunUntil("the game reached the menu logged in", world.InMenuLoggedIn);
@@ -28,7 +28,7 @@ public sealed class OnlineRoadTests : IDisposable
         var profile = Assert.IsType<UiCanvas_PlayerProfile>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_PlayerProfile));
         Assert.Equal("ID " + ownId, profile.accountIdText!.text);
 
-        world.StartPeer(found, MatchSeconds);
+        world.StartPeer(found, MatchSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         world.RunUntil("the second game logged in", () => world.PeerLine("LOGGEDIN ") != null);
         Assert.NotEqual("LOGGEDIN " + ownId, world.PeerLine("LOGGEDIN "));
 
@@ -52,6 +52,23 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.False(Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)).localPlayerWon);
         Assert.Equal("RESULT won=True", world.PeerLine("RESULT "));
         world.RunUntil("the second game quit", () => world.Peer.HasExited);
+        Assert.Equal(0, world.Peer.ExitCode);
+    }
+
+    [Fact]
+    public void When_the_game_that_runs_the_services_quits_a_second_game_starts_them_again_and_logs_back_in()
+    {
+        world.RunUntil("the game reached the menu logged in", world.InMenuLoggedIn);
+        world.StartPeer(LocalServices.Addresses!, "outlive");
+        world.RunUntil("the second game logged in", () => world.PeerLine("LOGGEDIN ") != null);
+        var peerId = world.PeerLine("LOGGEDIN ")!["LOGGEDIN ".Length..];
+
+        world.Quit();
+        world.WaitForPeerLine("LOST");
+        // the same account, and a leaderboard that still holds both players: the services came back on their own data
+        Assert.Equal("BACK " + peerId + " board 2", world.WaitForPeerLine("BACK "));
+        Assert.NotNull(world.PeerLine("[Log] Local services had stopped answering; started again: "));
+        world.Peer.WaitForExit();
         Assert.Equal(0, world.Peer.ExitCode);
     }
 }

@@ -18,20 +18,10 @@ public sealed class OnlineWorld : IDisposable
     public readonly List<string> PeerOutput = [];
     private readonly string peerData = Directory.CreateTempSubdirectory("siege-online-peer-").FullName;
     private Process? peer;
+    private bool quit;
 
     public OnlineWorld()
     {
-        Siege.Engine.Diagnostics.EngineLog.Output = null;
-        Siege.Engine.Diagnostics.EngineLog.MessageReceived += (message, _, type) =>
-        {
-            if (type is Siege.Engine.Diagnostics.LogType.Error or Siege.Engine.Diagnostics.LogType.Exception)
-            {
-                lock (Errors)
-                {
-                    Errors.Add(message);
-                }
-            }
-        };
         LocalServices.Factory = () => new EmbeddedServices(backend =>
         {
             backend.PasswordIterations = 1;
@@ -50,6 +40,18 @@ public sealed class OnlineWorld : IDisposable
         var data = Directory.CreateTempSubdirectory("siege-online-").FullName;
         addresses.Save(data);
         Host = new HeadlessHost(data) { StreamingAssetsPath = ContentFolder };
+        Siege.Engine.Diagnostics.EngineLog.Output = null;
+        Siege.Engine.Diagnostics.EngineLog.MessageReceived += (message, _, type) =>
+        {
+            lock (Errors)
+            {
+                Lines.Add(message);
+                if (type is Siege.Engine.Diagnostics.LogType.Error or Siege.Engine.Diagnostics.LogType.Exception)
+                {
+                    Errors.Add(message);
+                }
+            }
+        };
         GameScenes.Register(Host);
         SceneManager.LoadScene(0);
         Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
@@ -64,6 +66,9 @@ public sealed class OnlineWorld : IDisposable
     /// <summary>Errors this game logged.</summary>
     public List<string> Errors { get; } = [];
 
+    /// <summary>Every line this game logged.</summary>
+    public List<string> Lines { get; } = [];
+
     private static string FindContent()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -77,13 +82,14 @@ public sealed class OnlineWorld : IDisposable
     public Process Peer => peer ?? throw new InvalidOperationException("no peer started");
 
     /// <summary>Starts the second game on the addresses the first one's services took.</summary>
-    public void StartPeer(ServiceAddresses addresses, float matchSeconds)
+    /// <param name="matchSeconds">The battle's length, or "outlive" for a peer that waits for this game to quit (see GamePeer).</param>
+    public void StartPeer(ServiceAddresses addresses, string matchSeconds)
     {
         addresses.Save(peerData);
         string dll = Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("Servers", "Embedded.Tests"), "GamePeer", StringComparison.Ordinal), "GamePeer.dll");
         Assert.True(File.Exists(dll), "peer not built: " + dll);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { dll, ContentFolder, peerData, matchSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var argument in new[] { dll, ContentFolder, peerData, matchSeconds })
         {
             start.ArgumentList.Add(argument);
         }
@@ -92,6 +98,35 @@ public sealed class OnlineWorld : IDisposable
         peer.ErrorDataReceived += (_, e) => Keep(e.Data);
         peer.BeginOutputReadLine();
         peer.BeginErrorReadLine();
+    }
+
+    /// <summary>This game quits, and the services it started stop with it.</summary>
+    public void Quit()
+    {
+        if (!quit)
+        {
+            quit = true;
+            Host.Dispose();
+        }
+    }
+
+    /// <summary>With this game gone, waits for the peer's line that starts with the prefix; fails after 90 s.</summary>
+    public string WaitForPeerLine(string prefix)
+    {
+        var deadline = Stopwatch.StartNew();
+        lock (PeerOutput)
+        {
+            string? line;
+            while ((line = PeerLine(prefix)) == null)
+            {
+                var left = TimeSpan.FromSeconds(90) - deadline.Elapsed;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(PeerOutput, left))
+                {
+                    throw new TimeoutException("the peer printed no " + prefix.Trim() + " within 90 s:\n" + string.Join("\n", PeerOutput.TakeLast(40)));
+                }
+            }
+            return line;
+        }
     }
 
     /// <summary>The peer's line that starts with the prefix, or none yet.</summary>
@@ -119,26 +154,26 @@ public sealed class OnlineWorld : IDisposable
                 string peerLines;
                 lock (PeerOutput)
                 {
-                    peerLines = string.Join("\n", PeerOutput.TakeLast(30));
+                    peerLines = string.Join("\n", PeerOutput.TakeLast(40));
                 }
-                throw new TimeoutException(what + " did not happen within 90 s; " + State() + "\n" + string.Join("\n", Errors.Take(20)) + "\npeer:\n" + peerLines);
+                throw new TimeoutException(what + " did not happen within 90 s; " + OnlineState.Describe() + "\n" + string.Join("\n", Lines.TakeLast(40)) + "\npeer:\n" + peerLines);
             }
-            Host.RunFrame((float)Math.Clamp(now - last, 0.001, 0.1));
+            // never more than the real time passed: a game clock ahead of it would count the peer's silence too soon
+            Host.RunFrame((float)Math.Clamp(now - last, 0.0001, 0.1));
             last = now;
+            if (clock.Elapsed.TotalSeconds - now > 1)
+            {
+                lock (Errors)
+                {
+                    Lines.Add("SLOW frame " + (clock.Elapsed.TotalSeconds - now) + " s: " + OnlineState.Describe());
+                }
+            }
         }
     }
 
     public bool InMenuLoggedIn() =>
         MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && Main.instance?.menuIsLoading == false
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
-
-    private static string State() =>
-        "state " + MainBase.GetGameState() + ", loading step " + LoadingBase._instance?.CurrentProgress + ", gateway " + NetworkClient.instance?.hostDNS + ":"
-        + NetworkClient.instance?.hostGamePort + ", can send " + NetworkPacketHandler.instance?.canSendPackets + ", backend logged in " + Backend.Instance?.HasLoggedIn
-        + (LevelController.instance is { } level
-            ? ", level step " + level.initStep + " started " + level.levelInitCompleted + " clock " + level.currentMatchTime + " ended " + level.matchEnded
-              + ", simulation " + Vornak.MatchNet.GameplaySimulation.instance?.simulationData.currentState + ", panels " + GUIPanels.instance?.GetLatestPanel()?.GetType().Name
-            : "");
 
     /// <summary>A free port whose next one is free too (the load balancer's), below 32,767.</summary>
     private static int FreeGatewayPort()
@@ -171,6 +206,7 @@ public sealed class OnlineWorld : IDisposable
             lock (PeerOutput)
             {
                 PeerOutput.Add(line);
+                Monitor.PulseAll(PeerOutput);
             }
         }
     }
@@ -184,7 +220,7 @@ public sealed class OnlineWorld : IDisposable
         }
         peer?.Dispose();
         // the game here owns the services: they stop with its host
-        Host.Dispose();
+        Quit();
         LocalServices.Factory = null;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         foreach (var folder in new[] { ServicesFolder, peerData })

@@ -83,7 +83,7 @@ public sealed class RoomRuleTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_master_kicks_and_the_kicked_client_is_told_and_closed()
+    public void Only_the_master_kicks_and_the_kicked_client_is_told_closed_and_dropped_from_the_room_for_everyone()
     {
         var (a, b) = Pair();
         var c = relay.Game();
@@ -97,7 +97,12 @@ public sealed class RoomRuleTests : IDisposable
         Assert.True(Value<bool>(c.NextCommand("Kicked"), "Kicked"));
         Assert.True(c.ClosedByServer());
         Assert.Equal(c.Id, Value<uint>(b.NextCommand("ClientLeft"), "ClientLeft"));
+        Assert.Equal(c.Id, Value<uint>(a.NextCommand("ClientLeft"), "ClientLeft"));
         Assert.True(relay.Logged("Client " + b.Id + " may not kick client " + c.Id));
+
+        a.Command(new Dictionary<string, object?> { ["ListRooms"] = "true" });
+        var listed = Assert.Single(JsonExtensions.GetValue<List<Dictionary<string, object?>>>(a.NextCommand("RoomList"), "RoomList", [])!);
+        Assert.Equal(("r", 2), (Value<string>(listed, "Name"), Value<int>(listed, "PlayerCount")));
     }
 
     [Fact]

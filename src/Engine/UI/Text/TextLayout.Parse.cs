@@ -4,6 +4,10 @@ namespace Siege.Engine.UI;
 
 public sealed partial class TextLayout
 {
+    /// <summary>Opens a span shown as written: the way to put text from outside (a player's chat line) into rich text.</summary>
+    public const string NoParse = "<noparse>";
+    public const string NoParseEnd = "</noparse>";
+
     private void Parse(string text, in TextSettings settings)
     {
         colorStack.Clear();
@@ -16,6 +20,22 @@ public sealed partial class TextLayout
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
+            if (c == '<' && settings.richText && text.AsSpan(i).StartsWith(NoParse, StringComparison.OrdinalIgnoreCase))
+            {
+                // Everything up to the closing tag is shown as written, tags included.
+                var start = i + NoParse.Length;
+                var end = text.IndexOf(NoParseEnd, start, StringComparison.OrdinalIgnoreCase);
+                end = end < 0 ? text.Length : end;
+                for (var j = start; j < end; j++)
+                {
+                    if (text[j] != '\r')
+                    {
+                        AddCharacter(Cased(text[j], upper, lower), settings, bold > 0, underline > 0, link);
+                    }
+                }
+                i = Math.Min(text.Length, end + NoParseEnd.Length) - 1;
+                continue;
+            }
             if (c == '<' && settings.richText)
             {
                 var close = text.IndexOf('>', i + 1);
@@ -29,21 +49,16 @@ public sealed partial class TextLayout
             {
                 continue;
             }
-            if (upper)
-            {
-                c = char.ToUpperInvariant(c);
-            }
-            else if (lower)
-            {
-                c = char.ToLowerInvariant(c);
-            }
-            AddCharacter(c, settings, bold > 0, underline > 0, link);
+            AddCharacter(Cased(c, upper, lower), settings, bold > 0, underline > 0, link);
         }
         if (link >= 0)
         {
             EndLink(link);
         }
     }
+
+    private static char Cased(char c, bool upper, bool lower) =>
+        upper ? char.ToUpperInvariant(c) : lower ? char.ToLowerInvariant(c) : c;
 
     private Color CurrentColor(in TextSettings settings) => colorStack.Count > 0 ? colorStack[^1] : settings.color;
 

@@ -58,6 +58,7 @@ public sealed partial class SimulationHandling
         {
             queue[i].handlingDelay -= m;
         }
+        var pool = GameFramePool.Current;
         int budget = CatchUpFactor * m;
         int applied = 0;
         int taken = 0;
@@ -81,6 +82,7 @@ public sealed partial class SimulationHandling
             currentDeltaTime = frame.millisElapsed >= 1 ? frame.millisElapsed / 1000f : time.deltaTime;
             HandleGameFrame(frame);
             currentFrame = null;
+            pool.Return(frame);
             applied++;
         }
         queue.RemoveRange(0, taken);

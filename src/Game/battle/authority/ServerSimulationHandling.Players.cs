@@ -100,7 +100,10 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         player.syncValuesIn.intValues[(int)type] = value;
-        AddGameEvent(new GESetPlayerValueInt { type = type, value = value }, player.playerId, 0, 0);
+        var gameEvent = GameFramePool.Current.RentEvent<GESetPlayerValueInt>();
+        gameEvent.type = type;
+        gameEvent.value = value;
+        AddGameEvent(gameEvent, player.playerId, 0, 0);
     }
 
     /// <summary>Tells every peer what the slot holds, an emptied slot included.</summary>

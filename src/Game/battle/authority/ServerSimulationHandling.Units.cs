@@ -8,6 +8,9 @@ public sealed partial class ServerSimulationHandling
     /// </summary>
     public const int MaxEntitiesPerPlayer = 200;
 
+    // made once: a method group converted per step would allocate a delegate each time
+    private Action<int>? checkUnit;
+
     /// <summary>Runs the pending resync work of the model in the order it was raised.</summary>
     public void CheckInternalEvents()
     {
@@ -51,7 +54,8 @@ public sealed partial class ServerSimulationHandling
 
     public void CheckUnits()
     {
-        GameplaySimulation.WalkDirty(ref simulationData.simulationEntitiesDirty, simulationData, CheckUnit);
+        checkUnit ??= CheckUnit;
+        GameplaySimulation.WalkDirty(ref simulationData.simulationEntitiesDirty, simulationData, checkUnit);
         if ((ushort)simulationData.activeUnitsCount > GameplaySimulationData.MaxSimulationEntities)
         {
             SetError("ActiveUnitsCount oob " + simulationData.activeUnitsCount);
@@ -71,7 +75,7 @@ public sealed partial class ServerSimulationHandling
         if (f.CheckFlag(UNITSYNCFLAGS.Position))
         {
             e.networkPositionOut = e.networkPositionIn;
-            var move = new GEMoveSimulationEntity();
+            var move = GameFramePool.Current.RentEvent<GEMoveSimulationEntity>();
             move.SetPose(e.networkPositionOut);
             AddGameEvent(move, e.playerId, e.simulationEntityId, e.simulationEntityIdCounter);
             f.ClearFlag(UNITSYNCFLAGS.Position);

@@ -14,7 +14,7 @@ public sealed partial class ServerSimulationHandling
     public List<GameFrameFromPlayer> framesWaitingToBeReceived = new(3);
     public List<GameFrame> sentFrames = new(3);
     public List<GameFrame> framesWaitingForSend = new(3);
-    public GameFrame currentFrame = new();
+    public GameFrame currentFrame = GameFramePool.Current.Rent();
     public GameplaySimulationData simulationData = new();
     public int timerCheckDisconnected;
     public int timerCheckSendFrames;
@@ -41,9 +41,12 @@ public sealed partial class ServerSimulationHandling
         }
         unscaledMillisSinceFrameClosed = 0;
         PutResyncFirst();
+        var pool = GameFramePool.Current;
         for (int i = 0; i < unhandledFrames.Count; i++)
         {
             HandleGameFrame(unhandledFrames[i]);
+            // what the frame forwarded now belongs to the authoritative frame and stays out of the pool
+            pool.Return(unhandledFrames[i].gameFrame);
         }
         unhandledFrames.Clear();
         if (timerCheckDisconnected >= LivenessCheckMillis)
@@ -61,7 +64,7 @@ public sealed partial class ServerSimulationHandling
             sentFrames.AddRange(framesWaitingForSend);
             framesWaitingForSend.Clear();
         }
-        currentFrame = new GameFrame();
+        currentFrame = pool.Rent();
     }
 
     /// <summary>Moves received frames whose delay has passed to the queue of the next step, in order.</summary>
@@ -95,14 +98,15 @@ public sealed partial class ServerSimulationHandling
             currentFrame.numEvents = setAsideCount;
             return;
         }
-        var events = new List<GameEvent>(setAside != null ? 2 * (produced + setAside.Count) : 2 * produced + 10);
-        events.AddRange(priorityEventsList);
-        if (setAside != null)
+        if (setAside == null)
         {
-            events.AddRange(setAside);
+            // the frame keeps the resync list; the next resync gathers in a fresh one
+            priorityEventsList = new List<GameEvent>(5);
+            return;
         }
-        currentFrame.events = events;
-        currentFrame.numEvents = events.Count;
+        setAside.InsertRange(0, priorityEventsList);
+        currentFrame.events = setAside;
+        currentFrame.numEvents = setAside.Count;
         priorityEventsList.Clear();
     }
 

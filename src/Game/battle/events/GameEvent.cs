@@ -12,6 +12,8 @@ public abstract class GameEvent
     public sbyte sourcePlayerId;
     public short sourcesimulationEntity;
     public sbyte sourcesimulationEntityIdCounter;
+    /// <summary>Local only: the frame that holds the event last; only that frame returns it to the pool.</summary>
+    internal GameFrame? owner;
 
     protected GameEvent(GAME_EVENT_TYPE eventType) => this.eventType = eventType;
 

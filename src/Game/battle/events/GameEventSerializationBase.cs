@@ -30,14 +30,22 @@ public class GameEventSerializationBase
             Log.WriteError("Not enough bytes for events " + count, null);
             return;
         }
-        gameFrame.events = new List<GameEvent>(count);
+        if (gameFrame.events == null)
+        {
+            gameFrame.events = new List<GameEvent>(count);
+        }
+        else
+        {
+            gameFrame.events.Clear();
+        }
+        var pool = GameFramePool.Current;
         for (int i = 0; i < count && bd.valid; i++)
         {
             var type = (GAME_EVENT_TYPE)(sbyte)bd.readInt16();
             bd.pos -= 2;
             bdForExtraData.valid = true;
             bdForExtraData.pos = 0;
-            GameEvent? gameEvent = CreateEvent(type);
+            GameEvent? gameEvent = CreateEvent(type, pool);
             if (gameEvent == null)
             {
                 if (type != GAME_EVENT_TYPE.None)
@@ -67,25 +75,25 @@ public class GameEventSerializationBase
             }
             if (bd.valid)
             {
-                gameFrame.events.Add(gameEvent);
+                gameFrame.Take(gameEvent);
             }
         }
     }
 
-    private static GameEvent? CreateEvent(GAME_EVENT_TYPE type) => type switch
+    private static GameEvent? CreateEvent(GAME_EVENT_TYPE type, GameFramePool pool) => type switch
     {
         GAME_EVENT_TYPE.ChangeSimulationState => new GEChangeSimulationState(),
         GAME_EVENT_TYPE.AddPlayer => new GEAddPlayer(),
         GAME_EVENT_TYPE.AddSimulationEntity => new GEAddSimulationEntity(),
         GAME_EVENT_TYPE.RemoveSimulationEntity => new GERemoveSimulationEntity(),
-        GAME_EVENT_TYPE.ChangeUnitHealth => new GEChangeUnitHealth(),
-        GAME_EVENT_TYPE.MoveSimulationEntity => new GEMoveSimulationEntity(),
-        GAME_EVENT_TYPE.SetPlayerValueInt => new GESetPlayerValueInt(),
+        GAME_EVENT_TYPE.ChangeUnitHealth => pool.RentEvent<GEChangeUnitHealth>(),
+        GAME_EVENT_TYPE.MoveSimulationEntity => pool.RentEvent<GEMoveSimulationEntity>(),
+        GAME_EVENT_TYPE.SetPlayerValueInt => pool.RentEvent<GESetPlayerValueInt>(),
         GAME_EVENT_TYPE.SetUnitTeamId => new GESetUnitTeamId(),
         GAME_EVENT_TYPE.Custom => new GECustom(),
-        GAME_EVENT_TYPE.SetPlayerFlag => new GESetPlayerFlag(),
+        GAME_EVENT_TYPE.SetPlayerFlag => pool.RentEvent<GESetPlayerFlag>(),
         GAME_EVENT_TYPE.SetSimulationEntityFlags => new GESetSimulationEntityFlag(),
-        GAME_EVENT_TYPE.UpdateAnimatorState => new GEUpdateAnimatorState(),
+        GAME_EVENT_TYPE.UpdateAnimatorState => pool.RentEvent<GEUpdateAnimatorState>(),
         _ => null,
     };
 }

@@ -82,8 +82,21 @@ public static class LevelPoolTemplates
         renderer.color = color;
     }
 
-    // The darkness is in the texels, so the pool's tint (white or half alpha) only softens it.
     private static void DropShadow(SceneObject root)
+    {
+        var shadow = new SceneObject("Shadow");
+        shadow.transform.SetParent(root.transform, false);
+        // flat on the ground, just above it
+        shadow.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        shadow.transform.localPosition = new Vector3(0f, 0.01f, 0f);
+        shadow.AddComponent<SpriteRenderer>().sprite = ShadowSprite();
+    }
+
+    /// <summary>
+    /// A soft dark disc one unit across. The darkness is in the texels, so a tint (white or half alpha) only
+    /// softens it.
+    /// </summary>
+    public static Sprite ShadowSprite()
     {
         var texture = new Texture2D(ShadowTexels, ShadowTexels) { name = "Drop_Shadow" };
         float centre = (ShadowTexels - 1) * 0.5f;
@@ -97,11 +110,6 @@ public static class LevelPoolTemplates
             }
         }
         texture.Apply();
-        var shadow = new SceneObject("Shadow");
-        shadow.transform.SetParent(root.transform, false);
-        // flat on the ground, just above it
-        shadow.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-        shadow.transform.localPosition = new Vector3(0f, 0.01f, 0f);
-        shadow.AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture, ShadowTexels);
+        return Sprite.Create(texture, ShadowTexels);
     }
 }

@@ -37,7 +37,7 @@ public static class LevelTemplates
                 GlobalTypeGroup.Units when table.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) => root => Squad(root, type, true),
                 GlobalTypeGroup.Units => root => Squad(root, type, false),
                 GlobalTypeGroup.Castles => root => CastleTemplate.Build(root, type),
-                GlobalTypeGroup.Projectiles => root => Projectile(root, type),
+                GlobalTypeGroup.Projectiles => root => ProjectileTemplate.Build(root, type),
                 _ => null,
             };
             if (build != null)
@@ -109,27 +109,4 @@ public static class LevelTemplates
         pole.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(new Color32(90, 60, 30, 255));
         pole.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = "BannerPole" };
     }
-
-    private static void Projectile(SceneObject root, GLOBALTYPE type)
-    {
-        root.AddComponent<ObjectGlobalInfo>().globalType = type;
-        // what a physics proxy copies its collider and body from
-        root.AddComponent<SphereCollider>().isTrigger = true;
-        root.AddComponent<RigidBody>().isKinematic = true;
-        // a shaft along its local y, which the flight turns along the movement
-        var graphics = new SceneObject("Graphics");
-        graphics.transform.SetParent(root.transform, false);
-        var heavy = type is GLOBALTYPE.Projectile_LargeRock or GLOBALTYPE.Projectile_SmallFireball;
-        graphics.transform.localScale = heavy ? new Vector3(0.3f, 0.3f, 0.3f) : new Vector3(0.05f, 0.7f, 0.05f);
-        graphics.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube(ProjectileColor(type));
-        graphics.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Siege/Lit")!) { name = type + "Model" };
-        root.AddComponent<Projectile>().GraphicsTransform = graphics.transform;
-    }
-
-    private static Color32 ProjectileColor(GLOBALTYPE type) => type switch
-    {
-        GLOBALTYPE.Projectile_SmallFireball => new Color32(255, 140, 30, 255),
-        GLOBALTYPE.Projectile_LargeRock => new Color32(110, 110, 110, 255),
-        _ => new Color32(70, 45, 25, 255),
-    };
 }

@@ -36,7 +36,10 @@ public sealed partial class PlayerData
             return;
         }
         syncValuesOut.intValues[(int)type] = value;
-        GameplaySimulation.instance?.AddGameEvent(new GESetPlayerValueInt { type = type, value = value }, playerId, 0, 0);
+        var gameEvent = GameFramePool.Current.RentEvent<GESetPlayerValueInt>();
+        gameEvent.type = type;
+        gameEvent.value = value;
+        GameplaySimulation.instance?.AddGameEvent(gameEvent, playerId, 0, 0);
     }
 
     public int GetInt(PlayerDataValues_Int type) => IsValueType(type) ? syncValuesIn.intValues[(int)type] : 0;

@@ -5,7 +5,7 @@ public sealed partial class SimulationEntityData
     /// <summary>Asks the host to set a flag of a controlled entity; false when it was already asked for.</summary>
     public bool SetFlag(UnitFlags flag)
     {
-        if (!CheckControl(" flag " + flag))
+        if (!CheckControl(" flag ", flag))
         {
             return false;
         }
@@ -20,7 +20,7 @@ public sealed partial class SimulationEntityData
 
     public bool ClearFlag(UnitFlags flag)
     {
-        if (!CheckControl(" flag " + flag))
+        if (!CheckControl(" flag ", flag))
         {
             return false;
         }
@@ -43,13 +43,15 @@ public sealed partial class SimulationEntityData
 
     internal static byte Bit(UnitFlags flag) => (byte)(1 << ((int)flag % 8));
 
-    private bool CheckControl(string what)
+    // the detail is only put into words when the check fails, so a controlled entity's reports stay allocation-free
+    private bool CheckControl<T>(string what, T value)
+        where T : struct, Enum
     {
         if (canControlUnit != 0)
         {
             return true;
         }
-        Log.WriteError("Tried to mess with unit that we don't control! " + GetDebugString() + what, null);
+        Log.WriteError("Tried to mess with unit that we don't control! " + GetDebugString() + what + value, null);
         return false;
     }
 

@@ -66,24 +66,24 @@ public sealed partial class SimulationEntityData
     /// <summary>Asks for a health change of this entity on behalf of the damaging entity.</summary>
     public void UpdateHealth(short change, SimulationEntityData damagingUnit, short childUnitIndex, UpdateHealthType updateHealthType)
     {
-        var gameEvent = new GEChangeUnitHealth
-        {
-            simulationEntity = simulationEntityId,
-            simulationEntityIdCounter = simulationEntityIdCounter,
-            change = change,
-            childUnitIndex = childUnitIndex,
-            updateHealthType = updateHealthType,
-        };
+        var gameEvent = GameFramePool.Current.RentEvent<GEChangeUnitHealth>();
+        gameEvent.simulationEntity = simulationEntityId;
+        gameEvent.simulationEntityIdCounter = simulationEntityIdCounter;
+        gameEvent.change = change;
+        gameEvent.childUnitIndex = childUnitIndex;
+        gameEvent.updateHealthType = updateHealthType;
         GameplaySimulation.instance?.AddGameEvent(gameEvent, damagingUnit.playerId,
             damagingUnit.simulationEntityId, damagingUnit.simulationEntityIdCounter);
     }
 
     public void UpdateAnimatorState(AnimatorState state)
     {
-        if (!CheckControl(" animatorState " + state))
+        if (!CheckControl(" animatorState ", state))
         {
             return;
         }
-        RaiseFromSelf(new GEUpdateAnimatorState { animatorState = state });
+        var gameEvent = GameFramePool.Current.RentEvent<GEUpdateAnimatorState>();
+        gameEvent.animatorState = state;
+        RaiseFromSelf(gameEvent);
     }
 }

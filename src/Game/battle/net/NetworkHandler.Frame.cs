@@ -65,10 +65,11 @@ public sealed partial class NetworkHandler
         lastPacketsOut = packetsOut;
     }
 
+    private TrafficWindow? lastWindow;
+
     private void CloseWindow()
     {
-        trafficText = Tools.bytesToHumanReadable(secondBytesOut, 1) + "/s p in " + secondPacketsIn + "/" + secondMessagesReceived
-            + " out " + secondPacketsOut + "/" + secondMessagesSent;
+        lastWindow = new TrafficWindow(secondBytesOut, secondPacketsIn, secondMessagesReceived, secondPacketsOut, secondMessagesSent);
         if (!isHost)
         {
             ApplySilenceRule();

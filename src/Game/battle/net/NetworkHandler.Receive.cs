@@ -14,27 +14,33 @@ public sealed partial class NetworkHandler
         var simulation = GameplaySimulation.instance;
         if (isHost)
         {
-            BytesReceived(connectionId, message.Bytes?.Length ?? 0);
+            BytesReceived(connectionId, message.Length);
         }
-        var frame = message.CustomDeserialize();
-        if (frame == null || simulation == null)
+        if (simulation == null)
         {
             return;
         }
+        var pool = GameFramePool.Current;
+        var frame = pool.Rent();
         var bd = simulation.serializationByteData;
-        bd.m_readData = frame.serializedEvents;
-        bd.pos = 0;
-        bd.len = frame.serializedEvents.Length;
-        bd.valid = true;
+        if (!message.ReadEnvelope(frame, bd))
+        {
+            pool.Return(frame);
+            return;
+        }
+        // the reader stands on the event bytes inside the envelope; the logs count from there
+        int start = bd.pos;
         simulation.gameEventSerialization.DeserializeGameEvents(frame, bd);
         if (!bd.valid)
         {
-            Log.WriteError("GameFrame not valid. Length " + bd.len + " pos " + bd.pos, null);
+            Log.WriteError("GameFrame not valid. Length " + (bd.len - start) + " pos " + (bd.pos - start), null);
+            pool.Return(frame);
             return;
         }
         if (bd.pos != bd.len)
         {
-            Log.WriteError("Not all data read. Needed to read " + bd.len + " but only " + bd.pos + " read", null);
+            Log.WriteError("Not all data read. Needed to read " + (bd.len - start) + " but only " + (bd.pos - start) + " read", null);
+            pool.Return(frame);
             return;
         }
         frame.handlingDelay = simulatedLatency.NextHandlingDelay();
@@ -47,12 +53,14 @@ public sealed partial class NetworkHandler
         if (sender == null)
         {
             Log.WriteError("playerData not found " + connectionId, null);
+            pool.Return(frame);
             return;
         }
         serverSimulation!.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, frame));
     }
 
-    private void OnGameFrame(NetworkMessage message) => ReceiveGameFrame(message.conn.connectionId, message.ReadMessage<NetworkMessage_GameFrame>());
+    // one message reads every arrival: ReceiveGameFrame takes what it needs before it returns
+    private void OnGameFrame(NetworkMessage message) => ReceiveGameFrame(message.conn.connectionId, message.ReadMessage(arrivedFrame));
 
     /// <summary>A client answers the host's ping with the same ticks, at the next frame.</summary>
     private void OnPing(NetworkMessage message)
@@ -63,8 +71,10 @@ public sealed partial class NetworkHandler
             Log.WriteError("host received ping", null);
             return;
         }
-        var ping = message.ReadMessage<NetworkMessage_Ping>();
-        SendNetworkMessage(new NetworkMessage_Pong { ticks = ping.ticks }, NetworkMessageTypes.Pong, message.conn.connectionId);
+        var ping = message.ReadMessage(arrivedPing);
+        var pong = pongMessages.Rent();
+        pong.ticks = ping.ticks;
+        SendNetworkMessage(pong, NetworkMessageTypes.Pong, message.conn.connectionId);
         pingWaiting = true;
     }
 
@@ -77,7 +87,7 @@ public sealed partial class NetworkHandler
             Log.WriteError("client received pong", null);
             return;
         }
-        var pong = message.ReadMessage<NetworkMessage_Pong>();
+        var pong = message.ReadMessage(arrivedPong);
         int connectionId = message.conn.connectionId;
         long elapsed = Tools.getTicks() - pong.ticks;
         short millis = (short)Math.Clamp((elapsed + TimeSpan.TicksPerMillisecond - 1) / TimeSpan.TicksPerMillisecond, short.MinValue, short.MaxValue);
@@ -98,7 +108,9 @@ public sealed partial class NetworkHandler
             return;
         }
         timeUntilPingSend = 1f;
-        SendNetworkMessage(new NetworkMessage_Ping { ticks = Tools.getTicks() }, NetworkMessageTypes.Ping, 0);
+        var ping = pingMessages.Rent();
+        ping.ticks = Tools.getTicks();
+        SendNetworkMessage(ping, NetworkMessageTypes.Ping, 0);
         var server = serverSimulation;
         if (server != null && myPlayerId > 0)
         {

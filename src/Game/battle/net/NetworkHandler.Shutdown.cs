@@ -64,6 +64,7 @@ public sealed partial class NetworkHandler
             myClient = null;
         }
         queuedMessagesList.Clear();
+        RecycleSentMessages();
         GameplaySimulation.instance = null;
         myPlayerId = 0;
         disconnectedSelf = false;

@@ -70,13 +70,20 @@ public sealed partial class NetworkHandler : Component
     public int secondMessagesSent;
     public int secondMessagesReceived;
     public int secondTimer;
-    /// <summary>The last one-second traffic line.</summary>
-    public string trafficText = "";
+    /// <summary>The last one-second traffic line, built when asked for rather than once a second.</summary>
+    public string trafficText => lastWindow?.Text ?? "";
     /// <summary>Debug delay of received frames; zero in shipped settings.</summary>
     public SimulatedLatency simulatedLatency = new();
     /// <summary>The relay connection(s) of this device.</summary>
     public IMatchTransport? transport;
     private readonly FrameMillisClock frameClock = new();
+    private readonly SentMessagePool<NetworkMessage_GameFrame> frameMessages = new();
+    private readonly SentMessagePool<NetworkMessage_Ping> pingMessages = new();
+    private readonly SentMessagePool<NetworkMessage_Pong> pongMessages = new();
+    // what arrives is read into these, one message at a time
+    private readonly NetworkMessage_GameFrame arrivedFrame = new();
+    private readonly NetworkMessage_Ping arrivedPing = new();
+    private readonly NetworkMessage_Pong arrivedPong = new();
     // A create answer is still wanted; one that comes later is not hosted.
     private bool hostRequestPending;
 
@@ -146,16 +153,14 @@ public sealed partial class NetworkHandler : Component
         return false;
     }
 
-    /// <summary>Serialises the frame into message 50 and queues it for every connection.</summary>
+    /// <summary>
+    /// Serialises the frame into message 50 and queues it for every connection. The message holds its own bytes,
+    /// so the frame is free again on return.
+    /// </summary>
     public void SendGameFrame(GameFrame frame)
     {
-        if (frame.events != null)
-        {
-            frame.numEvents = frame.events.Count;
-        }
-        frame.SerializeEvents();
-        var message = new NetworkMessage_GameFrame();
-        message.CustomSerialize(frame);
+        var message = frameMessages.Rent();
+        message.Write(frame);
         SendNetworkMessage(message, NetworkMessageTypes.GameFrame, 0);
     }
 
@@ -193,6 +198,14 @@ public sealed partial class NetworkHandler : Component
             SendNetworkMessageNoQueue(queued.Message, queued.MessageType, i == queuedMessagesList.Count - 1, queued.connectionId);
         }
         queuedMessagesList.Clear();
+        RecycleSentMessages();
+    }
+
+    private void RecycleSentMessages()
+    {
+        frameMessages.RecycleSent();
+        pingMessages.RecycleSent();
+        pongMessages.RecycleSent();
     }
 
     /// <summary>Sends at once: the host to each seated player's connection (or the one named), a client to the host.</summary>
@@ -254,6 +267,8 @@ public sealed partial class NetworkHandler : Component
             Log.WriteError("Not host", null);
             return;
         }
+        Siege.Engine.Diagnostics.EngineLog.Info("Player " + player.playerId + " dropped: nothing heard from connection " + player.connectionId + " for " + player.disconnect + " ms, "
+            + player.bytesReceivedTotal + " bytes before");
         transport?.Disconnect(player.connectionId);
         player.Clear();
         if (!disconnectedSelf && !disconnectedRemote)

@@ -22,10 +22,12 @@ public sealed partial class GameplaySimulation
     public SimulationHandling simulationHandling;
     public ServerSimulationHandling? serverSimulation;
     public List<GameFrame> unhandledFrames = new(30);
-    public GameFrame currentFrame = new();
+    public GameFrame currentFrame = GameFramePool.Current.Rent();
     public GameEventSerialization gameEventSerialization;
     /// <summary>The shared reader that match networking points at each received frame's event bytes.</summary>
     public ByteData serializationByteData;
+    // reads the host's own frames back, so a round trip leaves the reader of received frames alone
+    private readonly ByteData roundTripReader = new();
     public PlayerData? myPlayerData;
     public int localMillisElapsed;
     public long localMicrosElapsed;
@@ -33,6 +35,8 @@ public sealed partial class GameplaySimulation
     public int localTicksElapsed;
     /// <summary>Debug delay of the host's own frames; zero in shipped settings.</summary>
     public SimulatedLatency simulatedLatency = new();
+    // made once: a method group converted per frame would allocate a delegate each time
+    private readonly Action<int> checkUnit;
 
     public GameplaySimulation(SimulationHandling simulationHandling)
     {
@@ -41,6 +45,7 @@ public sealed partial class GameplaySimulation
         serializationByteData = new ByteData { m_data = new ByteArray(SharedReaderSize) };
         this.simulationHandling = simulationHandling;
         simulationHandling.gameplaySimulationOwner = this;
+        checkUnit = CheckUnit;
     }
 
     /// <summary>Per-frame work: receive and apply the host's frames.</summary>
@@ -75,16 +80,22 @@ public sealed partial class GameplaySimulation
         var server = serverSimulation!;
         server.Step(time);
         var sent = server.sentFrames;
+        var network = NetworkHandler.instance;
+        bool broadcast = network != null && server.simulationData.activePlayersCount > 1;
+        var pool = GameFramePool.Current;
         for (int i = 0; i < sent.Count; i++)
         {
-            unhandledFrames.Add(SerializeDeserializeGameFrame(sent[i]));
-        }
-        var network = NetworkHandler.instance;
-        if (network != null && server.simulationData.activePlayersCount > 1)
-        {
-            for (int i = 0; i < sent.Count; i++)
+            var frame = sent[i];
+            var copy = SerializeDeserializeGameFrame(frame);
+            unhandledFrames.Add(copy);
+            if (broadcast)
             {
-                network.SendGameFrame(sent[i]);
+                network!.SendGameFrame(frame);
+            }
+            // the copy is what this device applies; a frame that did not read back is applied itself
+            if (copy != frame)
+            {
+                pool.Return(frame);
             }
         }
         sent.Clear();
@@ -103,42 +114,50 @@ public sealed partial class GameplaySimulation
 
     public void SendCurrentFrame()
     {
+        var pool = GameFramePool.Current;
+        var frame = currentFrame;
+        currentFrame = pool.Rent();
         if (serverSimulation != null)
         {
-            currentFrame = SerializeDeserializeGameFrame(currentFrame);
-            currentFrame.handlingDelay = simulatedLatency.NextHandlingDelay();
+            var copy = SerializeDeserializeGameFrame(frame);
+            if (copy != frame)
+            {
+                pool.Return(frame);
+            }
+            copy.handlingDelay = simulatedLatency.NextHandlingDelay();
             var sender = serverSimulation.simulationData.playerDatas[myPlayerData!.playerId - 1];
-            serverSimulation.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, currentFrame));
+            serverSimulation.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(sender, copy));
+            return;
         }
-        else
-        {
-            NetworkHandler.instance?.SendGameFrame(currentFrame);
-        }
-        currentFrame = new GameFrame();
+        NetworkHandler.instance?.SendGameFrame(frame);
+        pool.Return(frame);
     }
 
-    /// <summary>The round trip of a frame through its byte form; a frame that does not read back is kept as it was.</summary>
+    /// <summary>
+    /// The round trip of a frame through its byte form, into a pooled frame; a frame that does not read back is
+    /// kept as it was.
+    /// </summary>
     public static GameFrame SerializeDeserializeGameFrame(GameFrame gameFrame)
     {
-        if (gameFrame.events != null)
-        {
-            gameFrame.numEvents = gameFrame.events.Count;
-        }
-        gameFrame.SerializeEvents();
-        var copy = new GameFrame
-        {
-            handlingDelay = gameFrame.handlingDelay,
-            millisElapsed = gameFrame.millisElapsed,
-            numEvents = gameFrame.numEvents,
-        };
-        var bytes = gameFrame.serializedEvents;
-        var bd = new ByteData { m_readData = bytes, pos = 0, len = bytes.Length };
-        var serializer = instance?.gameEventSerialization ?? new GameEventSerialization();
+        var bytes = gameFrame.WriteEvents();
+        var pool = GameFramePool.Current;
+        var copy = pool.Rent();
+        copy.handlingDelay = gameFrame.handlingDelay;
+        copy.millisElapsed = gameFrame.millisElapsed;
+        copy.numEvents = gameFrame.numEvents;
+        var simulation = instance;
+        var bd = simulation?.roundTripReader ?? new ByteData();
+        bd.m_readData = gameFrame.WrittenEventsBuffer;
+        bd.pos = 0;
+        bd.len = bytes.Length;
+        bd.valid = true;
+        var serializer = simulation?.gameEventSerialization ?? new GameEventSerialization();
         serializer.DeserializeGameEvents(copy, bd);
         if (bd.valid && bd.pos == bd.len)
         {
             return copy;
         }
+        pool.Return(copy);
         var text = new System.Text.StringBuilder("Deserialize failed. bd.valid " + bd.valid + " pos " + bd.pos + " / " + bd.len + " Events:\n");
         foreach (var gameEvent in gameFrame.events ?? [])
         {
@@ -152,7 +171,7 @@ public sealed partial class GameplaySimulation
     public void CheckMovedUnits()
     {
         ref var dirty = ref simulationData.simulationEntitiesDirty;
-        WalkDirty(ref dirty, simulationData, CheckUnit);
+        WalkDirty(ref dirty, simulationData, checkUnit);
     }
 
     /// <summary>
@@ -201,7 +220,7 @@ public sealed partial class GameplaySimulation
             return;
         }
         sync.ClearFlag(UNITSYNCFLAGS.Position);
-        var move = new GEMoveSimulationEntity();
+        var move = GameFramePool.Current.RentEvent<GEMoveSimulationEntity>();
         move.SetPose(entity.networkPositionOut);
         AddGameEvent(move, entity.playerId, entity.simulationEntityId, entity.simulationEntityIdCounter);
     }

@@ -111,7 +111,7 @@ public sealed partial class MapGraph
         SnapBoundries(SortClockwise(FlipClockwise(siteEdges[site], site), site), MinSegmentLength);
 
     public List<Segment> FlipClockwise(List<Segment> segments, Vector2 center) =>
-        [.. segments.Select(s => SignedAngle(s.p0!.Value - center, s.p1!.Value - center) > 0 ? new Segment(s.p1, s.p0) : s)];
+        [.. segments.Select(s => Siege.Engine.Rotation.SignedAngle(s.p0!.Value - center, s.p1!.Value - center) > 0 ? new Segment(s.p1, s.p0) : s)];
 
     /// <summary>
     /// Orders the segments clockwise around the centre by the direction of their start. A total order (by angle)
@@ -206,12 +206,4 @@ public sealed partial class MapGraph
     }
 
     private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < SamePositionSquared;
-
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, positive counter-clockwise; a cross product of 0 counts as positive.</summary>
-    private static float SignedAngle(Vector2 from, Vector2 to)
-    {
-        var cross = from.X * to.Y - from.Y * to.X;
-        var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(from), Vector2.Normalize(to)), -1, 1)) * 180 / MathF.PI;
-        return cross >= 0 ? angle : -angle;
-    }
 }

@@ -19,12 +19,24 @@ public class ByteArray
         arr = arrOrig;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Add(byte value)
     {
-        if (count + 1 > arr.Length)
+        var storage = arr;
+        int at = count;
+        // the unsigned test also proves the index in range, so the store has no bounds check of its own
+        if ((uint)at < (uint)storage.Length)
         {
-            expand((count + 1) * 4);
+            storage[at] = value;
+            count = at + 1;
+            return;
         }
+        AddGrowing(value);
+    }
+
+    private void AddGrowing(byte value)
+    {
+        expand((count + 1) * 4);
         arr[count++] = value;
     }
 

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using System.Text;
 
 public partial class ByteData
@@ -7,30 +9,54 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public sbyte readInt8()
     {
-        int at = Claim(1);
-        return at < 0 ? (sbyte)0 : (sbyte)m_readData![at];
+        int at = pos;
+        if (CanClaim(at, 1))
+        {
+            pos = at + 1;
+            return (sbyte)At(readData!, at);
+        }
+        valid = false;
+        return 0;
     }
 
     // PERF: each read claims its bytes and decodes them in place.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public short readInt16()
     {
-        int at = Claim(2);
-        return at < 0 ? (short)0 : Big(Unsafe.ReadUnaligned<short>(ref m_readData![at]));
+        int at = pos;
+        if (CanClaim(at, 2))
+        {
+            pos = at + 2;
+            return Big(Unsafe.ReadUnaligned<short>(ref At(readData!, at)));
+        }
+        valid = false;
+        return 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int readInt32()
     {
-        int at = Claim(4);
-        return at < 0 ? 0 : Big(Unsafe.ReadUnaligned<int>(ref m_readData![at]));
+        int at = pos;
+        if (CanClaim(at, 4))
+        {
+            pos = at + 4;
+            return Big(Unsafe.ReadUnaligned<int>(ref At(readData!, at)));
+        }
+        valid = false;
+        return 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long readInt64()
     {
-        int at = Claim(8);
-        return at < 0 ? 0 : Big(Unsafe.ReadUnaligned<long>(ref m_readData![at]));
+        int at = pos;
+        if (CanClaim(at, 8))
+        {
+            pos = at + 8;
+            return Big(Unsafe.ReadUnaligned<long>(ref At(readData!, at)));
+        }
+        valid = false;
+        return 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -55,17 +81,56 @@ public partial class ByteData
     /// Zigzag varint without a byte limit: groups past the tenth byte fold in at the shift modulo 64.
     /// Running out of data leaves <see cref="pos"/> on the last byte examined.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long readVarInt64()
     {
-        var data = m_readData;
         int p = pos;
-        int end = len;
-        if (!valid || data == null || p < 0 || p + 1 > end)
+        // PERF: with eight readable bytes a varint of up to eight is found and gathered from one word
+        if (CanClaim(p, 8))
+        {
+            var word = Unsafe.ReadUnaligned<ulong>(ref At(readData!, p));
+            if (!BitConverter.IsLittleEndian)
+            {
+                word = BinaryPrimitives.ReverseEndianness(word);
+            }
+            var ends = ~word & 0x8080_8080_8080_8080UL;
+            if (ends != 0)
+            {
+                int stop = System.Numerics.BitOperations.TrailingZeroCount(ends); // the last byte's top bit
+                pos = p + (stop >> 3) + 1;
+                var z = GatherGroups(word & (ulong.MaxValue >> (63 - stop)));
+                return (long)(z >> 1) ^ -(long)(z & 1);
+            }
+        }
+        return ReadVarIntSlow();
+    }
+
+    /// <summary>The 7-bit groups of the bytes of <paramref name="word"/>, the lowest byte's group lowest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong GatherGroups(ulong word)
+    {
+        return Bmi2.X64.IsSupported ? Bmi2.X64.ParallelBitExtract(word, 0x7F7F_7F7F_7F7F_7F7FUL) : GatherGroupsPortable(word);
+    }
+
+    internal static ulong GatherGroupsPortable(ulong word)
+    {
+        word &= 0x7F7F_7F7F_7F7F_7F7FUL;
+        word = ((word & 0x7F00_7F00_7F00_7F00UL) >> 1) | (word & 0x007F_007F_007F_007FUL);
+        word = ((word & 0x3FFF_0000_3FFF_0000UL) >> 2) | (word & 0x0000_3FFF_0000_3FFFUL);
+        return ((word & 0x0FFF_FFFF_0000_0000UL) >> 4) | (word & 0x0000_0000_0FFF_FFFFUL);
+    }
+
+    private long ReadVarIntSlow()
+    {
+        var data = readData;
+        int p = pos;
+        int end = readLength;
+        if (!readValid || data == null || p < 0 || p + 1 > end)
         {
             valid = false;
             return 0;
         }
-        // PERF: the position lives in a local while the groups are read
+        // the position lives in a local while the groups are read
         int b = data[p];
         var z = (ulong)(b & 0x7F);
         var shift = 7;
@@ -128,18 +193,10 @@ public partial class ByteData
         return valid && m_readData != null && size >= 0 && end >= 0 && end <= len;
     }
 
-    /// <summary>The position of the next <paramref name="width"/> bytes, moving past them; -1 (and invalid) when they are not there.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private int Claim(int width)
-    {
-        int at = pos;
-        // the buffer's own length bounds the unaligned reads even where len claims more
-        if (!valid || m_readData == null || at < 0 || at + width > len || at + width > m_readData.Length)
-        {
-            valid = false;
-            return -1;
-        }
-        pos = at + width;
-        return at;
-    }
+    /// <summary>Whether <paramref name="width"/> bytes from <paramref name="at"/> can be read: valid, inside both len and the buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool CanClaim(int at, int width) => (long)(uint)at <= (long)readEnd - width; // a negative position fails as a huge one
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref byte At(byte[] data, int at) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), at);
 }

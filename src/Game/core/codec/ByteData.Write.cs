@@ -29,12 +29,14 @@ public partial class ByteData
     {
         var data = Data;
         int at = data.count;
-        if (at + width > data.arr.Length)
+        var arr = data.arr;
+        if (at > arr.Length - width)
         {
             data.expand((at + width) * 2);
+            arr = data.arr;
         }
         data.count = at + width;
-        return ref data.arr[at];
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), at);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -44,22 +46,43 @@ public partial class ByteData
     public void writeVarInt32(int value) => writeVarInt64(value);
 
     /// <summary>Zigzag varint: 7-bit groups, least significant first, bit 0x80 when another byte follows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void writeVarInt64(long value)
     {
         var z = (ulong)((value << 1) ^ (value >> 63));
-        // one byte per started group of 7 bits, at least one
-        int n = (70 - System.Numerics.BitOperations.LeadingZeroCount(z | 1)) / 7;
         var data = Data;
         int at = data.count;
-        data.Append(n);
         var arr = data.arr;
-        int last = at + n - 1;
-        for (; at < last; at++)
+        // PERF: with ten bytes free the groups go straight in, no growth or bounds check per byte
+        if (at <= arr.Length - 10)
         {
-            arr[at] = (byte)(z | 0x80);
+            ref byte first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), at);
+            int i = 0;
+            for (; z >= 0x80; i++)
+            {
+                Unsafe.Add(ref first, i) = (byte)(z | 0x80);
+                z >>= 7;
+            }
+            Unsafe.Add(ref first, i) = (byte)z;
+            data.count = at + i + 1;
+            return;
+        }
+        WriteVarIntSlow(data, z);
+    }
+
+    // near the end of the storage, where the buffer may grow
+    private static void WriteVarIntSlow(ByteArray data, ulong z)
+    {
+        // one byte per started group of 7 bits, at least one
+        int n = (70 - System.Numerics.BitOperations.LeadingZeroCount(z | 1)) / 7;
+        var bytes = data.Append(n);
+        int last = n - 1;
+        for (var i = 0; i < last; i++)
+        {
+            bytes[i] = (byte)(z | 0x80);
             z >>= 7;
         }
-        arr[last] = (byte)z;
+        bytes[last] = (byte)z;
     }
 
     /// <summary>UTF-16LE code units, no length and no terminator; the record writes the byte count first.</summary>

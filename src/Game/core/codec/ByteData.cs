@@ -10,16 +10,49 @@ public partial class ByteData
     public ByteArray? m_data;
 
     /// <summary>Bytes the reads consume.</summary>
-    public byte[]? m_readData;
+    public byte[]? m_readData
+    {
+        get => readData;
+        set
+        {
+            readData = value;
+            UpdateReadEnd();
+        }
+    }
 
     /// <summary>Next byte to read; back-patching writers also park a header offset here.</summary>
     public int pos;
 
     /// <summary>End of the readable data; reads never reach this index.</summary>
-    public int len;
+    public int len
+    {
+        get => readLength;
+        set
+        {
+            readLength = value;
+            UpdateReadEnd();
+        }
+    }
 
     /// <summary>Sticky success flag of the read side; only the owner sets it true again.</summary>
-    public bool valid = true;
+    public bool valid
+    {
+        get => readValid;
+        set
+        {
+            readValid = value;
+            UpdateReadEnd();
+        }
+    }
+
+    private byte[]? readData;
+    private int readLength;
+    private bool readValid = true;
+
+    // PERF: the one bound a read checks: the smaller of len and the buffer's length while valid with a buffer, else -1
+    private int readEnd = -1;
+
+    private void UpdateReadEnd() => readEnd = readValid && readData != null ? Math.Min(readLength, readData.Length) : -1;
 
     public int m_pos
     {

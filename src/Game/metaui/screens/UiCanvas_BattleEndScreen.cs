@@ -68,15 +68,24 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         StartRoutine(ShowRewards());
     }
 
-    /// <summary>Opponents carry no profile in the match data: their name stands in for the title, without a picture.</summary>
+    /// <summary>
+    /// The opponent's profile as the battle screen showed it; a human whose profile never arrived keeps the name
+    /// the match knows, without a picture.
+    /// </summary>
     private static void ShowOpponent(UIPlayerProfile? widget)
     {
+        var opponent = LevelController.GetActiveOpponentPlayer();
         if (widget == null)
         {
             return;
         }
+        if (opponent?.playerProfile is { } profile)
+        {
+            widget.SetProfile(profile);
+            return;
+        }
         widget.avatar?.SetEmptyVisuals();
-        SetText(widget.titleText, LevelController.GetActiveOpponentPlayer()?.playerData?.playerName ?? "");
+        SetText(widget.titleText, opponent?.playerData?.playerName ?? "");
     }
 
     /// <summary>Mine is the first entry when it carries the backend user's id, else the second; none without two entries.</summary>

@@ -10,6 +10,7 @@ using Vornak.MatchNet;
 /// </summary>
 public class UiCanvas_MatchmakingLobby : GUIPanel
 {
+    /// <summary>The computer's seat in the match data; players see the name its profile makes.</summary>
     public const string ComputerName = "CPU Test";
     public const sbyte ComputerTeam = 2;
     public const float StatusStepSeconds = 0.5f;

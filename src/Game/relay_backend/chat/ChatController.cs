@@ -21,8 +21,8 @@ public sealed class ChatController : Component
     public string CurrentConnectionIdentifier = "Chat";
     public bool init = true;
 
-    /// <summary>Raised with the link id of a clicked name; nothing opens a link from chat text.</summary>
-    public event Action<string>? OnLinkClicked;
+    /// <summary>Raised with the link of a clicked name ("user_" and the name); nothing opens a link from chat text.</summary>
+    public event Action<TextLinkInfo>? OnLinkClicked;
 
     public void SetCurrentConnectionIdentifier(string? connectionIdentifier)
     {
@@ -55,7 +55,7 @@ public sealed class ChatController : Component
         }
     }
 
-    public void OnLinkClick(string link) => OnLinkClicked?.Invoke(link);
+    public void OnLinkClick(TextLinkInfo link) => OnLinkClicked?.Invoke(link);
 
     /// <summary>The log line of a message; a body that is no chat record shows as its raw text.</summary>
     public static string GetStyledChatMessge(Message message)
@@ -80,12 +80,17 @@ public sealed class ChatController : Component
         {
             return content;
         }
-        var nick = Escape(chat.NickName);
-        return "[" + chat.Timestamp.ToString("t", CultureInfo.CurrentCulture) + " <color=green><link=user_" + nick + ">" + nick + "</link></color>] " + content;
+        // a tag's value ends at the first '>', so the link id keeps only what cannot end or open a tag
+        var linkId = (chat.NickName ?? "").Replace("<", "", StringComparison.Ordinal).Replace(">", "", StringComparison.Ordinal);
+        return "[" + chat.Timestamp.ToString("t", CultureInfo.CurrentCulture) + " <color=green><link=user_" + linkId + ">" + Escape(chat.NickName) + "</link></color>] " + content;
     }
 
-    /// <summary>Rich-text tags in what a player wrote are shown, never applied.</summary>
-    public static string Escape(string? text) => (text ?? "").Replace("<", "<\u200B", StringComparison.Ordinal).Replace(">", "\u200B>", StringComparison.Ordinal);
+    /// <summary>
+    /// Rich-text tags in what a player wrote are shown, never applied: the text goes in a span shown as written, and
+    /// a closing tag of that span inside it is cut in two spans so it shows too.
+    /// </summary>
+    public static string Escape(string? text) =>
+        TextLayout.NoParse + (text ?? "").Replace(TextLayout.NoParseEnd, "<" + TextLayout.NoParseEnd + TextLayout.NoParse + TextLayout.NoParseEnd[1..], StringComparison.OrdinalIgnoreCase) + TextLayout.NoParseEnd;
 
     protected override void OnEnable()
     {
@@ -100,12 +105,17 @@ public sealed class ChatController : Component
         ChatHelper.OnNewMessage -= NewMessage;
     }
 
-    protected override void Update()
+    // Late, so the characters typed in the frame of the Return key are in the field before it is sent.
+    protected override void LateUpdate()
     {
         if (InputDevices.Current?.SubmitPressedThisFrame == true && !string.IsNullOrEmpty(InputField?.text))
         {
             Send();
         }
+    }
+
+    protected override void Update()
+    {
         var helper = GetChatHelper();
         if (helper?.netClient == null || !init)
         {

@@ -61,7 +61,7 @@ public sealed partial class NetClient
             return;
         }
         Send(new Message(new Dictionary<string, object?> { ["ID"] = Me.Id, ["ClientData"] = Me.ClientDataDiff }, Command), ProtocolType.Tcp);
-        OnPlayerDataChanged?.Invoke(this, Me);
+        playerDataChanged.Value?.Invoke(this, Me);
     }
 
     public void UpdateRoomData(string key, object? value)
@@ -92,7 +92,7 @@ public sealed partial class NetClient
         Send(new Message(new Dictionary<string, object?> { ["RoomData"] = delta }, Command), ProtocolType.Tcp);
         try
         {
-            OnRoomDataChanged?.Invoke(this);
+            roomDataChanged.Value?.Invoke(this);
         }
         catch (Exception e)
         {
@@ -143,7 +143,7 @@ public sealed partial class NetClient
         }
         if (!message.IsCommand)
         {
-            OnDataReceived?.Invoke(this, connection.Protocol, message);
+            dataReceived.Value?.Invoke(this, connection.Protocol, message);
             return;
         }
         Dictionary<string, object?>? json;
@@ -200,7 +200,7 @@ public sealed partial class NetClient
         }
         else
         {
-            OnDataReceived?.Invoke(this, connection.Protocol, message);
+            dataReceived.Value?.Invoke(this, connection.Protocol, message);
         }
     }
 }

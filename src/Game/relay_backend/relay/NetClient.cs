@@ -14,9 +14,10 @@ public sealed partial class NetClient : IDisposable
 
     private Dictionary<string, object?> previousRoomData = [];
 
-    public static Dictionary<string, NetClient> Clients { get; } = [];
+    private static readonly HostLocal<Dictionary<string, NetClient>> clients = new(static () => []);
 
-    static NetClient() => Host.Disposed += ClearStatics;
+    /// <summary>The host's clients by connection identifier.</summary>
+    public static Dictionary<string, NetClient> Clients => clients.Value;
 
     public NetClient(string connectionIdentifier)
     {
@@ -82,11 +83,11 @@ public sealed partial class NetClient : IDisposable
             Me.Id = 0;
             previousRoomData = [];
             ConnectStartedAt = DateTime.UtcNow;
-            OnBeginConnect?.Invoke(this, ProtocolType.Tcp);
+            beginConnect.Value?.Invoke(this, ProtocolType.Tcp);
             Tcp = SocketHelper.CreateConnection(host, tcpPort, ProtocolType.Tcp);
             if (udpPort > 0)
             {
-                OnBeginConnect?.Invoke(this, ProtocolType.Udp);
+                beginConnect.Value?.Invoke(this, ProtocolType.Udp);
                 Udp = SocketHelper.CreateConnection(host, udpPort, ProtocolType.Udp);
             }
         }
@@ -109,7 +110,8 @@ public sealed partial class NetClient : IDisposable
         }
         Tcp?.Disconnect();
         Udp?.Disconnect();
-        OnDisconnected?.Invoke(this, reason);
+        Room.Leave();
+        disconnected.Value?.Invoke(this, reason);
         Tcp = null;
         Udp = null;
     }
@@ -129,7 +131,7 @@ public sealed partial class NetClient : IDisposable
         };
         Room.BeginJoin();
         Send(new Message(join, (byte)Message.Type.CommandPacket), ProtocolType.Tcp);
-        OnBeginJoinRoom?.Invoke(this);
+        beginJoinRoom.Value?.Invoke(this);
     }
 
     public bool IsRoomReady() => Tcp?.Ping != null && Room != null;
@@ -165,8 +167,9 @@ public sealed partial class NetClient : IDisposable
     {
         Tcp?.Disconnect();
         Udp?.Disconnect();
+        Room.Leave();
         DisconnectedAt = DateTime.UtcNow;
-        OnDisconnected?.Invoke(this, reason);
+        disconnected.Value?.Invoke(this, reason);
         Tcp = null;
         Udp = null;
     }

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using SharedCode;
+using Siege.Engine.Hosting;
 
 namespace MultiplayerEngine;
 
@@ -11,18 +12,16 @@ public abstract partial class SocketConnection
 {
     public const int SendBufferSize = 32768;
 
-    static SocketConnection() => Siege.Engine.Hosting.Host.Disposed += () =>
-    {
-        OnConnected = null;
-        OnDisconnected = null;
-        OnDataReceived = null;
-        OnDataSent = null;
-    };
+    // Each host has its own subscribers, so two games in one process never hear each other's connections.
+    private static readonly HostLocal<Action<SocketConnection>?> connected = new();
+    private static readonly HostLocal<Action<SocketConnection, DisconnectReason>?> disconnected = new();
+    private static readonly HostLocal<Action<SocketConnection, Message>?> dataReceived = new();
+    private static readonly HostLocal<Action<SocketConnection, Message>?> dataSent = new();
 
-    public static event Action<SocketConnection>? OnConnected;
-    public static event Action<SocketConnection, DisconnectReason>? OnDisconnected;
-    public static event Action<SocketConnection, Message>? OnDataReceived;
-    public static event Action<SocketConnection, Message>? OnDataSent;
+    public static event Action<SocketConnection>? OnConnected { add => connected.Value += value; remove => connected.Value -= value; }
+    public static event Action<SocketConnection, DisconnectReason>? OnDisconnected { add => disconnected.Value += value; remove => disconnected.Value -= value; }
+    public static event Action<SocketConnection, Message>? OnDataReceived { add => dataReceived.Value += value; remove => dataReceived.Value -= value; }
+    public static event Action<SocketConnection, Message>? OnDataSent { add => dataSent.Value += value; remove => dataSent.Value -= value; }
 
     public readonly ConcurrentQueue<bool> Connects = new();
     public readonly ConcurrentQueue<DisconnectReason> Disconnects = new();
@@ -130,28 +129,28 @@ public abstract partial class SocketConnection
         {
             if (Connects.Dequeue())
             {
-                OnConnected?.Invoke(this);
+                connected.Value?.Invoke(this);
             }
             else
             {
                 Log.WriteError(Protocol + " connection failed to " + Host + ":" + Port, null);
-                OnDisconnected?.Invoke(this, DisconnectReason.CONNECTION_FAILED);
+                disconnected.Value?.Invoke(this, DisconnectReason.CONNECTION_FAILED);
             }
         }
         while (Sent.Count > 0)
         {
             var message = Sent.Dequeue();
-            OnDataSent?.Invoke(this, message);
+            dataSent.Value?.Invoke(this, message);
         }
         while (Received.Count > 0)
         {
             var message = Received.Dequeue();
-            OnDataReceived?.Invoke(this, message);
+            dataReceived.Value?.Invoke(this, message);
         }
         while (Disconnects.Count > 0)
         {
             var reason = Disconnects.Dequeue();
-            OnDisconnected?.Invoke(this, reason);
+            disconnected.Value?.Invoke(this, reason);
         }
     }
 }

@@ -55,6 +55,13 @@ public sealed partial class Room(string? name)
     /// <summary>A join was sent: the next full description is its answer, whatever the room's name.</summary>
     public void BeginJoin() => awaitingJoin = true;
 
+    /// <summary>The connection is gone (closed, lost or kicked): the participants stay for the results, the membership does not.</summary>
+    public void Leave()
+    {
+        awaitingJoin = false;
+        HasJoinedRoom = false;
+    }
+
     /// <summary>
     /// Applies a full room description. The first one after a join, or one under a new name, counts as joining; a
     /// repeated description of the same room keeps the joined state as it was.

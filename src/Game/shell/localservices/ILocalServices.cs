@@ -10,4 +10,7 @@ public interface ILocalServices : IDisposable
     /// ones took. Runs off the main thread.
     /// </summary>
     ServiceAddresses StartMissing(ServiceAddresses wanted);
+
+    /// <summary>The names of the services the last <see cref="StartMissing"/> started.</summary>
+    IReadOnlyList<string> Started { get; }
 }

@@ -7,6 +7,7 @@ using Siege.Engine.Hosting;
 /// </summary>
 public static class LocalServices
 {
+    private const long LookAgainMillis = 3000;
     private static readonly HostLocal<Running?> running = new(release: static r => r?.Dispose());
 
     /// <summary>Makes the starter of in-process services; none (tests, a build without servers) starts nothing.</summary>
@@ -46,6 +47,19 @@ public static class LocalServices
         }
     }
 
+    /// <summary>
+    /// While a connection is lost, looks again, now and then, for the services on this machine: when the game that
+    /// ran them has quit, nothing answers, and this game starts them on the same ports and data, so it reconnects.
+    /// </summary>
+    public static void Watch(bool connectionLost)
+    {
+        if (connectionLost && running.Value is { } current && Environment.TickCount64 >= current.NextLook)
+        {
+            current.NextLook = Environment.TickCount64 + LookAgainMillis;
+            current.StartMissingAgain();
+        }
+    }
+
     /// <summary>Stops the services this host started.</summary>
     public static void Stop()
     {
@@ -55,24 +69,44 @@ public static class LocalServices
 
     private sealed class Running : IDisposable
     {
-        private readonly ILocalServices? services;
+        private readonly List<ILocalServices> owned = [];
         private readonly Task<ServiceAddresses>? start;
         private readonly ServiceAddresses wanted;
+        private readonly object gate = new();
+        private Task? again;
+        private ServiceAddresses? restarted;
         private bool reported;
+        private bool disposed;
 
         public Running(ServiceAddresses wanted, ILocalServices? services)
         {
             this.wanted = wanted;
-            this.services = services;
             if (services != null)
             {
-                start = Task.Run(() => services.StartMissing(wanted.Copy()));
+                owned.Add(services);
+                start = Task.Run(() =>
+                {
+                    var used = services.StartMissing(wanted.Copy());
+                    EngineLog.Info(services.Started.Count == 0 ? "Local services: every one answers" : "Local services started: " + string.Join(", ", services.Started));
+                    return used;
+                });
             }
         }
 
+        public long NextLook { get; set; }
+
         public bool Settled => start == null || start.IsCompleted;
 
-        public ServiceAddresses Current => start is { IsCompletedSuccessfully: true } ? start.Result : wanted;
+        public ServiceAddresses Current
+        {
+            get
+            {
+                lock (gate)
+                {
+                    return restarted ?? (start is { IsCompletedSuccessfully: true } ? start.Result : wanted);
+                }
+            }
+        }
 
         public void ReportFailure()
         {
@@ -83,17 +117,75 @@ public static class LocalServices
             }
         }
 
-        public void Dispose()
+        /// <summary>In the background, starts on the ports in use whatever of them stopped answering.</summary>
+        public void StartMissingAgain()
         {
+            lock (gate)
+            {
+                if (disposed || !Settled || again is { IsCompleted: false } || !wanted.StartMissingServices || Factory is not { } factory)
+                {
+                    return;
+                }
+                var addresses = Current.Copy();
+                again = Task.Run(() => StartAgain(factory, addresses));
+            }
+        }
+
+        private void StartAgain(Func<ILocalServices> factory, ServiceAddresses addresses)
+        {
+            var services = factory();
+            ServiceAddresses used;
             try
             {
-                start?.Wait();
+                used = services.StartMissing(addresses);
             }
-            catch (AggregateException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // a failed start has nothing to stop beyond what the starter holds
+                services.Dispose();
+                EngineLog.Error("Local services did not start again: " + e.Message);
+                return;
             }
-            services?.Dispose();
+            if (services.Started.Count == 0)
+            {
+                services.Dispose();
+                return;
+            }
+            EngineLog.Info("Local services had stopped answering; started again: " + string.Join(", ", services.Started));
+            lock (gate)
+            {
+                if (!disposed)
+                {
+                    owned.Add(services);
+                    restarted = used;
+                    return;
+                }
+            }
+            services.Dispose();
+        }
+
+        public void Dispose()
+        {
+            Task? pending;
+            lock (gate)
+            {
+                disposed = true;
+                pending = again;
+            }
+            foreach (var task in new[] { start, pending })
+            {
+                try
+                {
+                    task?.Wait();
+                }
+                catch (AggregateException)
+                {
+                    // a failed start has nothing to stop beyond what the starter holds
+                }
+            }
+            foreach (var services in owned)
+            {
+                services.Dispose();
+            }
         }
     }
 }

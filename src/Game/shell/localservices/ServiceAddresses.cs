@@ -24,7 +24,7 @@ public sealed class ServiceAddresses
     /// <summary>Gateway host, a numeric address or a name; the TLS certificate must carry it.</summary>
     public string GameServerHost { get; set; } = Loopback;
 
-    /// <summary>Gateway port; the load balancer answers on the next one.</summary>
+    /// <summary>Gateway port, fixed and below 32767; the load balancer answers on the next one.</summary>
     public int GameServerPort { get; set; } = 9051;
 
     /// <summary>PEM file of the authority the gateway's certificate must chain to; empty: the one a local game server writes.</summary>
@@ -57,7 +57,7 @@ public sealed class ServiceAddresses
     /// the authority the first one's game server made.
     /// </summary>
     public static string DefaultServicesFolder =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Siege", "services");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Siege", "services");
 
     public string ServicesFolder => string.IsNullOrEmpty(ServicesDataFolder) ? DefaultServicesFolder : ServicesDataFolder;
 
@@ -129,13 +129,23 @@ public sealed class ServiceAddresses
 
     private string? Problem()
     {
-        foreach (var (name, port) in (ReadOnlySpan<(string, int)>)[("GameServerPort", GameServerPort), ("BackendPort", BackendPort),
-                     ("RelayGamePort", RelayGamePort), ("RelayMatchmakingPort", RelayMatchmakingPort), ("RelayChatPort", RelayChatPort),
-                     ("MatchRelayPort", MatchRelayPort)])
+        foreach (var (name, host, port) in (ReadOnlySpan<(string, string, int)>)[("GameServerPort", GameServerHost, GameServerPort), ("BackendPort", BackendHost, BackendPort),
+                     ("RelayGamePort", RelayHost, RelayGamePort), ("RelayMatchmakingPort", RelayHost, RelayMatchmakingPort), ("RelayChatPort", RelayHost, RelayChatPort),
+                     ("MatchRelayPort", Loopback, MatchRelayPort)])
         {
-            if (port is < 0 or > ushort.MaxValue || (port == 0 && name == nameof(GameServerPort)))
+            if (port is < 0 or > ushort.MaxValue)
             {
                 return name + " " + port + " is not a port";
+            }
+            if (port == 0 && name == nameof(GameServerPort))
+            {
+                // the game-server client sets out for its gateway before a started one could report a picked port
+                return "GameServerPort 0: the gateway needs a fixed port (below 32767; the load balancer takes the next one)";
+            }
+            if (port == 0 && !(StartMissingServices && IsThisMachine(host)))
+            {
+                // only a service the game starts itself can take a port it picks
+                return name + " 0 needs a service on this machine that the game starts (StartMissingServices)";
             }
         }
         if (GameServerPort >= short.MaxValue)

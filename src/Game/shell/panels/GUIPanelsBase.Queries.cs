@@ -2,12 +2,44 @@ namespace Vornak.Base;
 
 public partial class GUIPanelsBase
 {
-    public GUIPanelBase? GetInstance(GUIPANEL panel) => panelsList.FindLast(p => p.panelType == panel);
+    // the lookups run every frame from the HUD, so they walk the list instead of building a capturing predicate
 
-    public GUIPanelBase? GetInstance(int id) => panelsList.FindLast(p => p.id == id);
+    public GUIPanelBase? GetInstance(GUIPANEL panel)
+    {
+        for (int i = panelsList.Count - 1; i >= 0; i--)
+        {
+            if (panelsList[i].panelType == panel)
+            {
+                return panelsList[i];
+            }
+        }
+        return null;
+    }
+
+    public GUIPanelBase? GetInstance(int id)
+    {
+        for (int i = panelsList.Count - 1; i >= 0; i--)
+        {
+            if (panelsList[i].id == id)
+            {
+                return panelsList[i];
+            }
+        }
+        return null;
+    }
 
     /// <summary>The topmost open panel whose class is exactly T; a subclass does not match.</summary>
-    public T? GetInstance<T>() where T : GUIPanelBase => (T?)panelsList.FindLast(p => p.GetType() == typeof(T));
+    public T? GetInstance<T>() where T : GUIPanelBase
+    {
+        for (int i = panelsList.Count - 1; i >= 0; i--)
+        {
+            if (panelsList[i].GetType() == typeof(T))
+            {
+                return (T)panelsList[i];
+            }
+        }
+        return null;
+    }
 
     public T? GetInstance<T>(int id) where T : GUIPanelBase => GetInstance(id) is { } panel && panel.GetType() == typeof(T) ? (T)panel : null;
 

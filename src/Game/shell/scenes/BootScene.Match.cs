@@ -13,7 +13,7 @@ public static partial class BootScene
         new SceneObject("MultiplayerController").AddComponent<MultiplayerController>();
     }
 
-    /// <summary>The relay side of an online build: servers and their probes, matchmaking, the custom-game list.</summary>
+    /// <summary>The relay side of an online build: servers and their probes, matchmaking, the custom-game list, the chat.</summary>
     private static void BuildRelayHelpers()
     {
         new SceneObject("SocketHelper").AddComponent<MultiplayerEngine.SocketHelper>();
@@ -22,5 +22,6 @@ public static partial class BootScene
         new SceneObject("MatchmakingHelper").AddComponent<MatchmakingHelper>();
         new SceneObject("GameHelper").AddComponent<MultiplayerEngine.GameHelper>();
         new SceneObject("CustomGame").AddComponent<CustomGameUiController>();
+        new SceneObject("Chat").AddComponent<MultiplayerEngine.ChatHelper>();
     }
 }

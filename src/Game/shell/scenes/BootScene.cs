@@ -29,24 +29,30 @@ public static partial class BootScene
 
     internal static void Build(Scene scene)
     {
+        var features = Resources.Load<FeatureOnOff>(FeaturesResource);
+        var addresses = ServiceAddresses.Load(Application.persistentDataPath);
+        if (features != null)
+        {
+            addresses.ApplyTo(features.multiplayerEngine);
+        }
+        if (features?.networking == true)
+        {
+            // started first, while the scene is built and the database and translations load; start-up waits
+            // for it before connecting
+            LocalServices.Begin(addresses);
+        }
         TextIconSprites.Install();
         BuildRoot();
         BuildLoading();
         new SceneObject("DataHandler").AddComponent<DataHandler>();
         var settings = new SceneObject("Settings").AddComponent<Settings>();
-        settings.featuresAssetBase = Resources.Load<FeatureOnOff>(FeaturesResource);
+        settings.featuresAssetBase = features;
         settings.generalAssetsSettings = Resources.Load<GeneralAssetsSettings>(GeneralAssetsSettingsResource);
         settings.saveValueLimitsAsset = Resources.Load<SaveValueLimitsAsset>(SaveValueLimitsResource);
         new SceneObject("Analytics").AddComponent<Analytics>();
-        var addresses = ServiceAddresses.Load(Application.persistentDataPath);
-        if (settings.featuresAssetBase is FeatureOnOff features)
+        if (features?.networking == true)
         {
-            addresses.ApplyTo(features.multiplayerEngine);
-        }
-        if (settings.featuresAssetBase?.networking == true)
-        {
-            // started while the database and translations load; start-up waits for it before connecting
-            LocalServices.Begin(addresses);
+            new SceneObject("LocalServices").AddComponent<LocalServicesWatch>();
         }
         BuildGameServerClient(addresses);
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();

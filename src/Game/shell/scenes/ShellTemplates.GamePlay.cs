@@ -21,6 +21,7 @@ public static partial class ShellTemplates
         var clock = UiParts.Rect(root.transform, "Clock", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(160f, 60f));
         UiParts.Image(clock, ClockFrame);
         hud.matchTimerText = UiParts.Text(UiParts.Stretch(clock.transform, "Time"), "", 36f, Color.white);
+        hud.aimStartImage = AimIndicator(root.transform);
         var pause = UiParts.Rect(root.transform, "Pause", new Vector2(1f, 1f), new Vector2(-50f, -40f), new Vector2(70f, 60f));
         UiParts.CommandButton(pause, ClockFrame, "II", ID.Button_PauseGame, null);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 
@@ -54,6 +55,50 @@ public static partial class ShellTemplates
         announce.sceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The slingshot's aim indicator, placed in full-HD coordinates from the bottom left: a ring where the swipe
+    /// started and the power line turning about it. It never takes a touch, and starts hidden.
+    /// </summary>
+    private static RectTransform AimIndicator(Transform parent)
+    {
+        var start = UiParts.Rect(parent, "AimStart", Vector2.Zero, Vector2.Zero, new Vector2(60f, 60f));
+        var ring = UiParts.Image(start, Color.white);
+        ring.sprite = AimHelpScene.Frame(round: true);
+        ring.raycastTarget = false;
+        // the line grows from the ring's centre towards the pull; its height is mostly clear, a stripe runs along it
+        var line = SceneParts.Child(start.transform, "PowerLine").AddComponent<RectTransform>();
+        line.anchorMin = line.anchorMax = new Vector2(0.5f, 0.5f);
+        line.pivot = new Vector2(1f, 0.5f);
+        line.sizeDelta = new Vector2(0f, 125f);
+        var stripe = UiParts.Image(line, Color.white);
+        stripe.sprite = PowerLineSprite();
+        stripe.raycastTarget = false;
+        foreach (var name in new[] { "PowerText", "AngleText" })
+        {
+            UiParts.Text(UiParts.Rect(start.transform, name, new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(120f, 24f)), "", 16f, Color.white).raycastTarget = false;
+        }
+        start.sceneObject.SetActive(false);
+        return start;
+    }
+
+    // A bright stripe across the middle rows, strongest at the ring's end, on a clear field.
+    private static Sprite PowerLineSprite()
+    {
+        const int width = 64, height = 32;
+        var texture = new Texture2D(width, height) { name = "AimPowerLine" };
+        for (int y = 0; y < height; y++)
+        {
+            float across = Math.Clamp(1f - MathF.Abs(y - (height - 1) * 0.5f) / 2.5f, 0f, 1f);
+            for (int x = 0; x < width; x++)
+            {
+                float along = 0.45f + 0.55f * x / (width - 1f);
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)(across * along * 255f)));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, width);
+    }
+
     private static UIPlayerGameplayAvatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 offset, int side)
     {
         var rect = UiParts.Rect(parent, name, anchor, offset, new Vector2(180f, 110f));
@@ -62,6 +107,12 @@ public static partial class ShellTemplates
         avatar.raycastImage = frame;
         var face = UiParts.Rect(rect.transform, "Face", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 80f));
         avatar.avatarImage = UiParts.Image(face, side == 0 ? ManaBlue : DeclineButton);
+        var picture = UiParts.Stretch(face.transform, "Picture");
+        avatar.playerAvatar = picture.sceneObject.AddComponent<UIPlayerAvatar>();
+        avatar.playerAvatar.avatarImage = UiParts.Image(UiParts.Stretch(picture.transform, "Avatar"), Color.white);
+        avatar.playerAvatar.frameImage = UiParts.Image(UiParts.Stretch(picture.transform, "Frame"), Color.white);
+        // the frame behind takes the taps for the whole avatar
+        avatar.playerAvatar.avatarImage.raycastTarget = avatar.playerAvatar.frameImage.raycastTarget = false;
         avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(180f, 36f)), "", 16f, Color.white);
         avatar.bestowEffectHolder = UiParts.Rect(rect.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 70f));
         return avatar;

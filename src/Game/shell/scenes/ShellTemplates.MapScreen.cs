@@ -14,7 +14,8 @@ public static partial class ShellTemplates
 
     /// <summary>
     /// The menu's home panel over the campaign map: the tax display under the top bar (income, the filling storage
-    /// and its collect button) and the button that looks for an opponent. Profile, chest strip and badges are the hub's.
+    /// and its collect button), the button that looks for an opponent and the chat when online. Profile, chest strip and
+    /// badges are the hub's.
     /// </summary>
     private static void BuildMapScreen(SceneObject root)
     {
@@ -36,6 +37,10 @@ public static partial class ShellTemplates
         if (screen.collectTaxText != null)
         {
             screen.collectTaxText.fontSize = 24f * UiParts.Unit;
+        }
+        if (SettingsBase.instance?.featuresAssetBase?.networking == true)
+        {
+            BuildChatBox(root.transform);
         }
     }
 }

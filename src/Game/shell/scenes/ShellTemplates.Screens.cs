@@ -155,6 +155,8 @@ public static partial class ShellTemplates
     private static void BuildConnectionLostPopup(SceneObject root)
     {
         var panel = Panel<UiCanvas_ConnectionLostPopup>(root, GUIPANEL.UiCanvas_ConnectionLostPopup);
+        // over the battle or its end screen: opening it must not close them, least of all when it closes itself at once
+        panel.dialogPanel = true;
         UiParts.Image(UiParts.Stretch(root.transform, "Darken"), Darken);
         var box = UiParts.Rect(root.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 320f));
         UiParts.Image(box, ConsentBack);

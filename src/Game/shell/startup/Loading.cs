@@ -42,6 +42,7 @@ public class Loading : LoadingBase
 
     protected override void OnDestroy()
     {
+        ReleaseLogoHold();
         if (instance == this)
         {
             instance = null;
@@ -55,6 +56,20 @@ public class Loading : LoadingBase
         if (logoAnimationOngoing)
         {
             CheckLocalizedLogo();
+        }
+        else
+        {
+            ReleaseLogoHold();
+        }
+    }
+
+    // the animation can reach its pause frame in the frame the bar goes; nothing would release the game's clock then
+    private void ReleaseLogoHold()
+    {
+        if (animationPaused == 1)
+        {
+            animationPaused = 2;
+            Time.timeScale = 1f;
         }
     }
 

@@ -15,6 +15,7 @@ public abstract partial class LoadingBase
     private IEnumerator InitLoad()
     {
         StartRoutine(LogoRoutine());
+        StartTiming.LoadingStarted();
         yield return null;
 
         currentProgressElapsed = 0f;
@@ -165,6 +166,7 @@ public abstract partial class LoadingBase
             Siege.Engine.Diagnostics.EngineLog.Info(LoadTimesText());
         }
         LoadDone(LoadProgress.Done);
+        StartTiming.MenuReached();
         SceneObject.Destroy(sceneObject);
         DestroyLoadingCanvas();
     }

@@ -77,6 +77,7 @@ public abstract partial class LoadingBase
         currentProgressElapsed = 0f;
         CurrentProgress = step;
         SliderValue += loadInfos[entry].weight;
+        StartTiming.StepDone(step);
     }
 
     /// <summary>The bar within a step moves towards the step's end and stops there if the step overruns.</summary>

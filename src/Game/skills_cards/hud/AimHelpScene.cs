@@ -80,7 +80,7 @@ public static class AimHelpScene
     }
 
     // A thin ring or square outline on a transparent texture; the aim area scales it to its size.
-    private static Sprite Frame(bool round)
+    internal static Sprite Frame(bool round)
     {
         var texture = new Texture2D(FrameTexels, FrameTexels) { name = round ? "AimFrameRound" : "AimFrameSquare" };
         float centre = (FrameTexels - 1) * 0.5f;

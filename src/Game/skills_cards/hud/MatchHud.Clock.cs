@@ -16,8 +16,12 @@ public partial class MatchHud
     /// <summary>The shown second; 99 so that the first update always writes the clock.</summary>
     public int seconds = 99;
 
-    /// <summary>Shows the clock at the level's current match time.</summary>
-    public void InitMatchHud() => UpdateMatchTimer(LevelController.instance?.currentMatchTime ?? 0f);
+    /// <summary>Binds the local player's aim indicator and shows the clock at the level's current match time.</summary>
+    public void InitMatchHud()
+    {
+        BindAimIndicator();
+        UpdateMatchTimer(LevelController.instance?.currentMatchTime ?? 0f);
+    }
 
     protected override void Update()
     {

@@ -20,5 +20,9 @@ public partial class MatchHud : Component
         }
     }
 
-    public void UpdateSquareAimingCircleStatus(bool canFire) => aimCircleCanFire = canFire;
+    public void UpdateSquareAimingCircleStatus(bool canFire)
+    {
+        aimCircleCanFire = canFire;
+        PaintAimIndicator();
+    }
 }

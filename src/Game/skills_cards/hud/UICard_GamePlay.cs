@@ -13,6 +13,7 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
     public const string TemplatePath = "Prefabs/UI/UICard_GamePlay";
     private const float UnaffordableDrop = -40f;
     private const float FullTurn = 3.1415927f * 2f;
+    private const float UnitCardScale = 0.65f;
 
     public enum Mode
     {
@@ -60,6 +61,12 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         {
             widget.SetMode(Mode.UnitCard, false, true, false);
             widget.linkedUnit = unit;
+            // the unit row runs down the screen's side under the avatar: its cards are smaller than the hand's
+            widget.transform.localScale = new Vector3(UnitCardScale, UnitCardScale, 1f);
+            if (widget.holderParent != null)
+            {
+                widget.holderParent.sizeDelta *= UnitCardScale;
+            }
         }
         return widget;
     }

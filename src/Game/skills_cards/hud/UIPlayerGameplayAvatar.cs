@@ -9,6 +9,8 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
     private const float FullTurn = 3.1415927f * 2f;
 
     public Image? avatarImage;
+    /// <summary>The profile's picture in its frame, over the side's colour.</summary>
+    public UIPlayerAvatar? playerAvatar;
     public Text? nameText;
     public RectTransform? bestowEffectHolder;
     public List<UICard_GamePlay> bestowEffects = [];
@@ -33,6 +35,8 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
             Log.WriteError("Player did not have profile available. Send that data", null);
             return;
         }
+        playerAvatar?.LoadAvatar(profile.avatar, profile.frame);
+        playerAvatar?.EnableHealthOverlay();
         if (nameText != null && ResLoad.instance?.playerProfileCustomisationAsset is { } names)
         {
             nameText.text = names.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);

@@ -39,6 +39,12 @@ public partial class UnitBehaviourController
                 break;
             default:
                 candidate = Squad.GetNearestMoveTargetBasedOnPriorities(type, GlobalTypeGroup.None)?.GetComponent<ObjectGlobalInfo>();
+                // a castle nearer than any squad is no squad to fly at: the flyer keeps the castle point it already holds
+                if (type is TargetingPointType.AttackingGroundUnit or TargetingPointType.AttackingFlyingUnit
+                    && Squad.MyUnit?.MovementConfigs.flying == true && GroupOf(candidate) == GlobalTypeGroup.Castles)
+                {
+                    candidate = null;
+                }
                 break;
         }
         if (candidate == null)

@@ -34,6 +34,8 @@ public partial class Projectile : SimulationControlledPhysicsObject.ISimulationC
             return;
         }
         SetTrailEmitting(false);
+        // the follower rolls it along the ground, where the flight's shadow no longer follows
+        SetShadowShown(false);
         simulationControlledPhysicsObject.enabled = true;
         enabled = false;
         if (simulationCollisionHandler != null)

@@ -57,6 +57,7 @@ public partial class Projectile
         }
         enabled = true;
         SetTrailEmitting(false);
+        SetShadowShown(false);
         if (hasRenderer)
         {
             meshRenderer!.enabled = false;

@@ -23,6 +23,8 @@ public partial class Projectile : Component, ITriggerEnterHandler
     [NonSerialized]
     public TrailRenderer? trailRenderer;
     [NonSerialized]
+    public Renderer? shadowRenderer;
+    [NonSerialized]
     public Transform? myTransform;
     [NonSerialized]
     public ObjectGlobalInfo? MyObjectGlobalInfo;
@@ -66,6 +68,7 @@ public partial class Projectile : Component, ITriggerEnterHandler
             MyObjectGlobalInfo.projectile = this;
         }
         MySphereCollider = GetComponent<SphereCollider>();
+        shadowRenderer = shadow?.GetComponentInChildren<Renderer>(true);
         if (GraphicsTransform == null)
         {
             return;
@@ -102,7 +105,11 @@ public partial class Projectile : Component, ITriggerEnterHandler
         }
         transform.SetParent(null, true);
         sceneObject.SetActive(true);
+        // the trail starts afresh where this flight starts, not where the pooled object last flew
+        trailRenderer?.Clear();
         SetTrailEmitting(true);
+        SetShadowShown(newProjectileData.hasShadow);
+        PlaceShadow(position);
         if (hasRenderer)
         {
             meshRenderer!.enabled = true;
@@ -188,11 +195,7 @@ public partial class Projectile : Component, ITriggerEnterHandler
             alreadyCollided = true;
             TryTriggerImpactEffect(position);
         }
-        if (ProjectileAsset?.hasShadow == true && shadow != null)
-        {
-            shadow.position = new Vector3(position.X, 0f, position.Z);
-            shadow.rotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.UnitZ);
-        }
+        PlaceShadow(position);
         if (hasRenderer && position != LastPos)
         {
             meshRenderer!.transform.rotation = Rotation.LookRotation(position - LastPos, Vector3.UnitY) * Rotation.Euler(90f, 0f, 0f);
@@ -222,6 +225,8 @@ public partial class Projectile : Component, ITriggerEnterHandler
 
     private void StoppedStep()
     {
+        // stopped, it lies on the ground or rides the soldier it stuck in: its flight's shadow stays behind no longer
+        SetShadowShown(false);
         if (ProjectileIsControllerByPhysicsOnImpact)
         {
             EnablePhysicsControl();
@@ -239,6 +244,24 @@ public partial class Projectile : Component, ITriggerEnterHandler
         if (hasTrail)
         {
             trailRenderer!.emitting = emitting;
+        }
+    }
+
+    private void PlaceShadow(Vector3 position)
+    {
+        if (ProjectileAsset?.hasShadow == true && shadow != null)
+        {
+            shadow.position = new Vector3(position.X, 0f, position.Z);
+            shadow.rotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.UnitZ);
+        }
+    }
+
+    // Shown for a flight whose kind casts one, hidden once the projectile leaves its flight.
+    private void SetShadowShown(bool shown)
+    {
+        if (shadowRenderer != null)
+        {
+            shadowRenderer.enabled = shown;
         }
     }
 

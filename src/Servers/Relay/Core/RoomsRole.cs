@@ -160,7 +160,8 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
             kicked.Send(new Message(new Dictionary<string, object?> { ["Kicked"] = true, ["Reason"] = "Kicked by the room's master" }, Command));
             kicked.CloseAfterSending();
         }
-        ToOthers(room, peer, new Dictionary<string, object?> { ["ClientLeft"] = id, ["MasterID"] = room.MasterClientID });
+        // The master who kicked is told too, so its own copy of the room drops the target.
+        ToOthers(room, null, new Dictionary<string, object?> { ["ClientLeft"] = id, ["MasterID"] = room.MasterClientID });
     }
 
     /// <summary>A client leaves its room: the first remaining client becomes master when the master left.</summary>
@@ -184,7 +185,8 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
         ToOthers(room, peer, new Dictionary<string, object?> { ["ClientLeft"] = peer.Id, ["MasterID"] = room.MasterClientID });
     }
 
-    private static void ToOthers(ServerRoom room, RelayPeer sender, Dictionary<string, object?> command)
+    /// <summary>To every client of the room but the sender; a null sender means all of them.</summary>
+    private static void ToOthers(ServerRoom room, RelayPeer? sender, Dictionary<string, object?> command)
     {
         foreach (var member in room.Clients)
         {

@@ -35,6 +35,60 @@ public class ByteDataTests
         Assert.Equal(hex.Length / 2, r.m_pos);
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-65L)]
+    [InlineData(-32768L)]
+    [InlineData(-2147483648L)]
+    [InlineData(0x7F_FFFF_FFFF_FFFFL)] // the longest varint one word holds
+    [InlineData(0x80_0000_0000_0000L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Varints_inside_roomy_buffers_have_the_same_bytes_as_at_their_end(long value)
+    {
+        var tight = Writer();
+        tight.writeVarInt64(value);
+        var roomy = new ByteData { m_data = new ByteArray(64) };
+        roomy.writeInt8(7);
+        roomy.writeVarInt64(value);
+        roomy.writeVarInt64(value);
+        roomy.writeInt64(-1);
+        Assert.Equal("07" + Hex(tight) + Hex(tight) + "FFFFFFFFFFFFFFFF", Hex(roomy));
+
+        var r = Reader(roomy.m_data!.ToArray(true));
+        Assert.Equal(7, r.readInt8());
+        Assert.Equal(value, r.readVarInt64());
+        Assert.Equal(value, r.readVarInt64());
+        Assert.Equal(-1, r.readInt64());
+        Assert.True(r.valid);
+        Assert.Equal(r.len, r.m_pos);
+    }
+
+    [Fact]
+    public void Gathering_groups_without_processor_support_matches_the_byte_loop()
+    {
+        var w = new ByteData { m_data = new ByteArray(16) };
+        w.writeVarInt64(0x12_3456_789A_BCDEL);
+        var word = BitConverter.ToUInt64(w.m_data!.arr, 0) & ~0x8080_8080_8080_8080UL;
+        Assert.Equal((ulong)0x12_3456_789A_BCDEL << 1, ByteData.GatherGroupsPortable(word));
+    }
+
+    [Fact]
+    public void A_reader_given_new_bytes_or_length_reads_within_them()
+    {
+        var r = Reader(0, 0, 0, 1, 0, 0, 0, 2);
+        r.len = 4;
+        Assert.Equal(1, r.readInt32());
+        Assert.Equal(0, r.readInt32());
+        Assert.False(r.valid);
+
+        r.m_readData = [0, 0, 0, 3];
+        r.pos = 0;
+        r.valid = true;
+        Assert.Equal(3, r.readInt32());
+        Assert.True(r.valid);
+    }
+
     [Fact]
     public void Narrow_varints_sign_extend_and_read_the_low_bits()
     {

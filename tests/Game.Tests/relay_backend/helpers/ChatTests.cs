@@ -2,6 +2,8 @@ using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Engine.Input;
+using Siege.Engine.UI;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -17,7 +19,12 @@ public sealed class ChatTests : IDisposable
         var options = RelayServerOptions.Ephemeral();
         options.Log = _ => { };
         server = RelayServer.Start(options);
-        world.Core.CreateSettings(new FeatureOnOff());
+        var features = new FeatureOnOff();
+        features.multiplayerEngine.multiplayerServers =
+        [
+            new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = server.ChatPort },
+        ];
+        world.Core.CreateSettings(features);
         new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = 5, NickName = "Ann" } };
         world.Frame();
     }
@@ -59,21 +66,53 @@ public sealed class ChatTests : IDisposable
         Assert.Empty(writer.sendQueue);
     }
 
+    private static ChatController View(string identifier)
+    {
+        var view = new SceneObject(identifier + " view").AddComponent<ChatController>();
+        view.CurrentConnectionIdentifier = identifier;
+        view.Chat = new SceneObject("Log").AddComponent<Text>();
+        view.InputField = new SceneObject("Input").AddComponent<InputField>();
+        return view;
+    }
+
+    [Fact]
+    public void Views_connect_their_helpers_to_the_chat_room_and_Return_sends_the_typed_line_to_both()
+    {
+        var mine = Helper("Chat");
+        var other = Helper("Other");
+        var myView = View("Chat");
+        var otherView = View("Other");
+        world.Pump("both views connected their helpers", () => mine.netClient!.Room.HasJoinedRoom && other.netClient!.Room.HasJoinedRoom);
+        world.Pump("each sees the other", () => mine.netClient!.Room.Clients.Count == 2 && other.netClient!.Room.Clients.Count == 2);
+
+        myView.InputField!.text = "hi <b>all</b>";
+        InputDevices.Current!.Scripted!.PressSubmit();
+        world.Pump("both logs show the line", () => myView.Chat!.text.Contains("hi <b>all</b>", StringComparison.Ordinal)
+            && otherView.Chat!.text.Contains("hi <b>all</b>", StringComparison.Ordinal));
+
+        Assert.Equal("", myView.InputField.text);
+        Assert.Equal(1, Contents(other).Count(c => c == "hi <b>all</b>"));
+        Assert.Equal(1, Contents(mine).Count(c => c == "hi <b>all</b>"));
+        Assert.Equal(mine.ChatRoomName, mine.netClient!.Room.Name);
+    }
+
     [Fact]
     public void Another_players_tags_are_shown_as_text_and_only_the_name_link_is_markup()
     {
-        var body = JsonExtensions.GetJsonString(new ChatMessage
-        {
-            NickName = "Eve><link=http://evil>",
-            Content = "<link=http://evil>click</link><color=red>red",
-            Timestamp = new DateTime(2026, 1, 2, 13, 45, 0, DateTimeKind.Utc),
-        });
-        var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes(body), (byte)Message.Type.RelayPacket));
+        const string nick = "Eve><link=http://evil>";
+        const string content = "<link=http://evil>click</link><color=red>red</noparse><b>bold";
+        var stamp = new DateTime(2026, 1, 2, 13, 45, 0, DateTimeKind.Utc);
+        var body = JsonExtensions.GetJsonString(new ChatMessage { NickName = nick, Content = content, Timestamp = stamp });
+        var line = new SceneObject("Line").AddComponent<Text>();
+        line.text = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes(body), (byte)Message.Type.RelayPacket));
+        var glyphs = line.textInfo.glyphs;
 
-        Assert.Equal(1, CountOccurrences(line, "<link="));
-        Assert.Equal(1, CountOccurrences(line, "<color="));
-        Assert.Contains("<link=user_Eve", line, StringComparison.Ordinal);
-        Assert.EndsWith("click<\u200B/link\u200B><\u200Bcolor=red\u200B>red", line, StringComparison.Ordinal);
+        Assert.Equal("[" + stamp.ToString("t", System.Globalization.CultureInfo.CurrentCulture) + " " + nick + "] " + content,
+            string.Concat(glyphs.Select(g => g.character)));
+        var link = Assert.Single(line.linkInfo);
+        Assert.Equal(("user_Evelink=http://evil", nick), (link.linkId, link.linkText));
+        Assert.All(glyphs.Where(g => g.link < 0), g => Assert.Equal(line.color, g.color));
+        Assert.DoesNotContain(glyphs, g => g.fauxBold || g.underline);
     }
 
     [Fact]
@@ -81,9 +120,7 @@ public sealed class ChatTests : IDisposable
     {
         var line = ChatController.GetStyledChatMessge(new Message(Encoding.UTF8.GetBytes("not json"), (byte)Message.Type.RelayPacket));
 
-        Assert.Equal("not json", line);
+        Assert.Equal(TextLayout.NoParse + "not json" + TextLayout.NoParseEnd, line);
         Assert.Contains(world.Errors, e => e.StartsWith("Could not parse chat message: not json", StringComparison.Ordinal));
     }
-
-    private static int CountOccurrences(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
 }

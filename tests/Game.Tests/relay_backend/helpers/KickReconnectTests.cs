@@ -5,7 +5,7 @@ using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
 
-/// <summary>A kicked helper that reconnects by itself comes back into its room once its wait is over.</summary>
+/// <summary>A kicked helper is out of the room on both sides, and one that reconnects by itself comes back once its wait is over.</summary>
 [Collection("Statics")]
 public sealed class KickReconnectTests : IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class KickReconnectTests : IDisposable
     }
 
     [Fact]
-    public void A_kicked_player_is_back_in_the_room_under_a_new_id_after_the_reconnect_wait()
+    public void A_kicked_player_leaves_the_room_on_both_sides_and_is_back_under_a_new_id_after_the_reconnect_wait()
     {
         var master = Joined("Master", false);
         var player = Joined("Player", true);
@@ -51,6 +51,9 @@ public sealed class KickReconnectTests : IDisposable
         master.Send(new Message(new Dictionary<string, object?> { ["Kick"] = kickedId }, (byte)Message.Type.CommandPacket), System.Net.Sockets.ProtocolType.Tcp);
         world.Pump("the player is out", () => reasons.Count > 0);
         Assert.Equal([DisconnectReason.KICKED], reasons);
+        Assert.False(player.netClient.Room.HasJoinedRoom);
+        world.Pump("the master's room drops the kicked player", () => master.netClient!.Room.Clients.All(c => c.Id != kickedId));
+        Assert.Contains(master.netClient!.Room.DisconnectedClients, c => c.Id == kickedId);
 
         world.Pump("the player is back in the room", () => player.netClient.Room.HasJoinedRoom && player.netClient.Me.Id != kickedId);
         world.Pump("the master sees the player's return", () => master.netClient!.Room.Clients.Any(c => c.Id == player.netClient.Me.Id));

@@ -11,10 +11,6 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
     private const float MatchSeconds = 90f;
     private const float FrameDelta = 1f / 20f;
 
-    // A dragon whose nearest target is the enemy castle while it looks for ground squads asks the castle for a
-    // point of that kind and logs this; the squad goes on to its next target, and the battle is unharmed.
-    private const string FlyerFallbackLine = "No target point found for TargetingPointType.InsideCastlePosition!";
-
     [Theory]
     [InlineData(PredefinedCPUPlayer.Default, 0)]
     [InlineData(PredefinedCPUPlayer.Tutorial, Matches / 2 + 1)]
@@ -29,7 +25,7 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
 
             var kind = (MatchResult)Math.Abs(result);
             Assert.True(kind is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, "seed " + seed + " ended with " + result);
-            var errors = match.World.Battle.Errors.Where(e => !e.Contains(FlyerFallbackLine, StringComparison.Ordinal)).ToList();
+            var errors = match.World.Battle.Errors.ToList();
             Assert.True(errors.Count == 0, "seed " + seed + ": " + string.Join(" | ", errors.Distinct().Take(3)));
             // both seats really played
             Assert.NotEmpty(match.Local.CardUseHistory);

@@ -76,4 +76,32 @@ public sealed class SlingshotTests : IDisposable
         Assert.Null(player.manualFiringProjectileEquations);
         Assert.False(player.aimHelp!.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void The_aim_indicator_rings_the_swipe_s_start_turns_its_line_by_the_pull_and_goes_with_the_shot()
+    {
+        ShellTemplates.Register();
+        var panel = SceneObject.Instantiate(Siege.Engine.Assets.Resources.Load<SceneObject>(ShellTemplates.GamePlayPanelPath)!);
+        var hud = panel.GetComponent<MatchHud>()!;
+        hud.InitMatchHud();
+        player.SelectUnit(player.leaderUnit!);
+        var limit = InputActions.instance!.CurrentSlingShotSetting!.Value.slingShotVariables.MaxDrawLength;
+
+        // pulled down and to the left: the line turns clockwise from the screen's left
+        Swipe(new Vector2(-200f, -100f), 3);
+        var ring = hud.aimStartImage!;
+        var line = hud.aimPowerLine[0]!;
+        Assert.True(ring.sceneObject.activeSelf);
+        Assert.Equal(UiCanvas_GamePlay.ScaleToFullHD(new Vector2(900f, 400f)), ring.anchoredPosition);
+        Assert.Equal(new Vector2(MathF.Min(new Vector2(200f, 100f).Length(), limit), 125f), line.sizeDelta);
+        Assert.True(Quaternion.Dot(Rotation.Euler(0f, 0f, -26.565f), line.transform.localRotation) > 0.9999f, line.transform.localRotation.ToString());
+        Assert.Equal(Color.white, ring.GetComponent<Siege.Engine.UI.Image>()!.color);
+
+        // a pull past the limit draws the line no longer
+        Swipe(new Vector2(-2000f, 0f), 1);
+        Assert.Equal(limit, line.sizeDelta.X);
+
+        player.SwipeEnd(200f);
+        Assert.False(ring.sceneObject.activeSelf);
+    }
 }

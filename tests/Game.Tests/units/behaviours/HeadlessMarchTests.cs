@@ -35,4 +35,32 @@ public sealed class HeadlessMarchTests : IDisposable
         Assert.DoesNotContain(world.Level.unitsInBattleResolvers, r => r.IsUnitBattling(loser));
         Assert.Empty(world.Battle.Errors);
     }
+
+    [Fact]
+    public void A_dragon_with_the_enemy_castle_nearer_than_any_squad_flies_to_a_point_on_its_wall_without_an_error()
+    {
+        world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage];
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        var me = world.Shell.activeLocalPlayer!;
+        var own = LevelController.GetCastle(me.playerId, true)!;
+        var enemy = LevelController.GetCastle(me.playerId, false)!;
+        // from this corner the enemy leader lies on the side the dragon does not look, so the castle is its nearest target
+        var corner = own.GetNearestTargetingPoint(new System.Numerics.Vector3(0f, 0f, -20f), TargetingPointType.OnTopOfCastleSpawnPoint, true)!;
+        world.Bridge.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_GreenDragon, GLOBALTYPE.Unit_GreenDragon, corner.TargetingObject!.position,
+            LevelController.GetUnitRotationBasedOnFriendlyCastle(), me.playerData!, FORMATIONTYPE.NONE);
+        world.Host.RunUntil("the dragon arrived", () => me.activeUnits.Any(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_GreenDragon), 30);
+        var dragon = me.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_GreenDragon);
+
+        // its search for ground squads after the castle point finds the castle again, which must leave that point in place
+        world.Host.RunUntil("the dragon flies", () => dragon.MyMovementType == UnitMovementType.FlyingTowardsTarget, 60 * 10);
+        var point = enemy.GetUnitTargetingPointsInfo(dragon.transform.InstanceId);
+        Assert.Equal(TargetingPointType.OnTopOfCastlePosition, point?.TargetingPointType);
+        Assert.Same(enemy.MyObjectGlobalInfo, dragon.MyMoveTargetObjectGlobalInfo);
+        Assert.Equal(point!.TargetingObject!.position, dragon.TargetPosition);
+
+        world.Host.RunUntil("the dragon is over the wall", () => System.Numerics.Vector3.Distance(dragon.transform.position, point.TargetingObject.position) < 1f, 60 * 30);
+        world.Host.RunFrames(60 * 10);
+        Assert.Empty(world.Battle.Errors);
+    }
 }

@@ -124,4 +124,42 @@ public sealed class ProjectileHitTests : IDisposable
         battle.World.Host.RunUntil("the impact spell is there", () => battle.World.Simulation.simulationData.simulationEntityDatas
             .Any(e => e != null && e.globalType == GLOBALTYPE.SpellEffect_MediumImpactDamage), 30);
     }
+
+    [Theory]
+    [InlineData(GLOBALTYPE.Projectile_ArcherArrow, true)]
+    [InlineData(GLOBALTYPE.Projectile_SmallFireball, false)]
+    public void A_flight_streams_a_trail_and_casts_its_kind_s_shadow_on_the_ground_and_both_end_with_it(GLOBALTYPE type, bool castsShadow)
+    {
+        var shooter = Swordsmen(battle.Local);
+        var projectile = Shoot(shooter, Swordsmen(battle.Computer), type, 1);
+        var trail = projectile.trailRenderer!;
+        var shadow = projectile.shadowRenderer!;
+        Assert.True(trail.emitting);
+        battle.World.Host.RunUntil("the trail grows", () => trail.positionCount > 1, 60);
+        Assert.Equal(castsShadow, shadow.enabled);
+        if (castsShadow)
+        {
+            var below = projectile.transform.position;
+            Assert.Equal(new Vector3(below.X, 0f, below.Z), projectile.shadow!.position);
+            // lying flat just above the ground, never in it
+            Assert.InRange(shadow.transform.position.Y, 0.001f, 0.05f);
+        }
+
+        projectile.DestroyProjectileImmediately();
+        Assert.False(trail.emitting);
+        Assert.False(shadow.enabled);
+
+        // the pooled object flies again from elsewhere: its trail starts there, with no streak from the last flight
+        var start = shooter.transform.position + new Vector3(0f, 3f, 15f);
+        projectile.transform.position = start;
+        projectile.InitializeProjectile(Asset(type), new ProjectileEquations
+        {
+            projectileAsset = Asset(type),
+            startPoint = start,
+            targetPoint = start + new Vector3(6f, 0f, 0f),
+            curvatureValue = ProjectileEquations.StraightShotCurvature,
+        }, []);
+        battle.Frames(1);
+        Assert.All(Enumerable.Range(0, trail.positionCount), i => Assert.True(Vector3.Distance(trail.GetPosition(i), start) < 2f, trail.GetPosition(i).ToString()));
+    }
 }

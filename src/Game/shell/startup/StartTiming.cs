@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
+using Vornak.Base;
+
+/// <summary>
+/// Times a start from the process's own start: the loading screen's first frame, the end of each loading step
+/// and the first frame of the main menu. With <see cref="IdleSeconds"/> the menu then stays up that long and
+/// the share of a core the whole process used meanwhile is logged. Either way the game then quits, so a
+/// benchmark can start it over and over.
+/// </summary>
+public static class StartTiming
+{
+    /// <summary>Set from the command line before the first scene; off, nothing is timed or logged.</summary>
+    public static bool Enabled { get; set; }
+
+    /// <summary>How long the menu idles before quitting; 0 quits at its first frame.</summary>
+    public static float IdleSeconds { get; set; }
+
+    /// <summary>Time since the operating system started this process.</summary>
+    public static TimeSpan SinceProcessStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    /// <summary>The loading screen's first frame.</summary>
+    public static void LoadingStarted()
+    {
+        if (Enabled)
+        {
+            EngineLog.Info(Line("first loading frame"));
+        }
+    }
+
+    /// <summary>A loading step is over.</summary>
+    public static void StepDone(LoadingBase.LoadProgress step)
+    {
+        if (Enabled)
+        {
+            EngineLog.Info(Line(step.ToString()));
+        }
+    }
+
+    /// <summary>The main menu is up and start-up is over.</summary>
+    public static void MenuReached()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+        EngineLog.Info(Line("first menu frame"));
+        if (IdleSeconds > 0f && MainBase.instance != null)
+        {
+            MainBase.instance.StartRoutine(Idle(IdleSeconds));
+            return;
+        }
+        Application.Quit();
+    }
+
+    private static IEnumerator Idle(float seconds)
+    {
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        var frames = Time.frameCount;
+        yield return new WaitForSecondsRealtime(seconds);
+        process.Refresh();
+        var share = (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds;
+        var rate = (Time.frameCount - frames) / clock.Elapsed.TotalSeconds;
+        EngineLog.Info("start timing: menu idle " + Number(share * 100) + "% of one core at " + Number(rate) + " frames per second over " + Number(clock.Elapsed.TotalSeconds) + " s");
+        Application.Quit();
+    }
+
+    private static string Line(string what) => "start timing: " + what + " " + Number(SinceProcessStart.TotalMilliseconds) + " ms after the process started";
+
+    private static string Number(double value) => Math.Round(value).ToString(CultureInfo.InvariantCulture);
+}
