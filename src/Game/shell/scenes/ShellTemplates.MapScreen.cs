@@ -22,16 +22,17 @@ public static partial class ShellTemplates
         var screen = Panel<UiCanvas_MapScreen>(root, GUIPANEL.UiCanvas_MapScreen);
         var battle = UiParts.Rect(root.transform, "Battle", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.CommandButton(battle, AcceptButton, Loc.getString(Loc.ID.UIText_Battle), ID.Button_StartBattle_Multiplayer, "");
-        var tax = UiParts.Rect(root.transform, "Tax", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(600f, 60f));
+        // right of the chat box, which takes the top left when online
+        var tax = UiParts.Rect(root.transform, "Tax", new Vector2(0.5f, 1f), new Vector2(200f, -138f), new Vector2(360f, 96f));
         UiParts.Image(tax, TaxBarBack);
-        screen.taxIncomeText = UiParts.Text(UiParts.Rect(tax.transform, "Income", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 50f)), "", 24f, Color.white);
-        var bar = UiParts.Rect(tax.transform, "Storage", new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 24f));
+        screen.taxIncomeText = UiParts.Text(UiParts.Rect(tax.transform, "Income", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(340f, 40f)), "", 24f, Color.white);
+        var bar = UiParts.Rect(tax.transform, "Storage", new Vector2(0f, 0f), new Vector2(112f, 26f), new Vector2(196f, 22f));
         UiParts.Image(bar, TaxStorageBack);
         screen.taxStorageFillImage = UiParts.Image(UiParts.Stretch(bar.transform, "Fill"), TaxFill);
         screen.taxStorageFillImage.type = ImageType.Filled;
         screen.taxStorageFillImage.fillMethod = FillMethod.Horizontal;
         screen.taxStorageFillImage.fillAmount = 0f;
-        var collect = UiParts.Rect(tax.transform, "Collect", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 46f));
+        var collect = UiParts.Rect(tax.transform, "Collect", new Vector2(1f, 0f), new Vector2(-78f, 27f), new Vector2(136f, 40f));
         UiParts.CommandButton(collect, AcceptButton, Loc.getString(Loc.ID.UIText_NoTaxes), ID.Button_CollectTaxStorage, "");
         screen.collectTaxText = collect.transform.GetChild(collect.transform.childCount - 1).sceneObject.GetComponent<Text>();
         if (screen.collectTaxText != null)
