@@ -27,6 +27,9 @@ public abstract partial class Host
         }
     }
 
+    /// <summary>The renderer of draws made at once, outside the frame (the headless host's draws nothing).</summary>
+    internal virtual IRenderer ImmediateRenderer => NullRenderer.Instance;
+
     /// <summary>What the host draws on: its size answers screen queries (the headless host reports 1280 × 720).</summary>
     internal virtual IRenderContext Screen => NullRenderer.Instance;
 
@@ -80,12 +83,10 @@ public abstract partial class Host
             }
             Camera.RaisePostRender(camera);
             Camera.current = null;
+            // a camera's events may blit what it drew, for the cameras after it to sample
+            FlushBlits(renderer, draw);
         }
-        for (var i = 0; draw && i < blits.Count; i++)
-        {
-            renderer.Blit(blits[i]);
-        }
-        blits.Clear();
+        FlushBlits(renderer, draw);
         if (draw)
         {
             renderer.BeginOverlay();
@@ -93,6 +94,15 @@ public abstract partial class Host
             renderer.EndOverlay();
             renderer.EndFrame();
         }
+    }
+
+    private void FlushBlits(IRenderer renderer, bool draw)
+    {
+        for (var i = 0; draw && i < blits.Count; i++)
+        {
+            renderer.Blit(blits[i]);
+        }
+        blits.Clear();
     }
 
     private static void DrawAll(List<Renderer> renderers, IRenderer context, Camera? camera)

@@ -113,6 +113,8 @@ public sealed class WindowHost : Host
     /// <inheritdoc/>
     internal override Rendering.IRenderContext Screen => renderer;
 
+    internal override Rendering.IRenderer ImmediateRenderer => IsOpen ? renderer : Rendering.NullRenderer.Instance;
+
     /// <inheritdoc/>
     protected override void OpenInBrowser(Uri address)
     {

@@ -7,7 +7,8 @@ namespace Siege.Engine.Rendering;
 /// <list type="bullet">
 /// <item>"Siege/Lit": texture × "_Color" × vertex colour, lit by the sun and ambient, fogged.</item>
 /// <item>"Siege/UnlitVertexColor": texture × "_Color" × vertex colour, no light.</item>
-/// <item>"Custom/Blur": a full-screen pass of 9 taps "_BlurSize" apart (pass 0 both ways, pass 1 vertical).</item>
+/// <item>"Custom/Blur": a full-screen pass of 9 taps "_BlurSize" apart (pass 0 both ways, pass 1 vertical); pass 0 averages
+/// them over the first "_MipCount" mip levels of a mipmapped source, the coarser levels weighing more and their taps further apart.</item>
 /// </list>
 /// </summary>
 internal static class BuiltInShaders
@@ -194,20 +195,29 @@ internal static class BuiltInShaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform float _BlurSize;
+        uniform float _MipCount;
         uniform float passIndex;
         out vec4 finalColor;
         void main()
         {
             vec4 sum = vec4(0.0);
-            for (int i = -1; i <= 1; i++)
+            float weights = 0.0;
+            int levels = passIndex > 0.5 ? 1 : max(int(_MipCount + 0.5), 1);
+            for (int lod = 0; lod < levels; lod++)
             {
-                for (int j = -1; j <= 1; j++)
+                float weight = float(lod + 1);
+                float spread = _BlurSize * exp2(float(lod));
+                for (int i = -1; i <= 1; i++)
                 {
-                    vec2 offset = passIndex > 0.5 ? vec2(0.0, float(i + j)) : vec2(float(i), float(j));
-                    sum += texture(texture0, fragTexCoord + offset * _BlurSize);
+                    for (int j = -1; j <= 1; j++)
+                    {
+                        vec2 offset = passIndex > 0.5 ? vec2(0.0, float(i + j)) : vec2(float(i), float(j));
+                        sum += weight * textureLod(texture0, fragTexCoord + offset * spread, float(lod));
+                    }
                 }
+                weights += 9.0 * weight;
             }
-            finalColor = sum / 9.0;
+            finalColor = sum / weights;
         }
         """;
 

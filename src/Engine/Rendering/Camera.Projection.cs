@@ -5,6 +5,7 @@ namespace Siege.Engine.Rendering;
 public partial class Camera
 {
     private float? aspectOverride;
+    private Matrix4x4? projectionOverride;
 
     /// <summary>True for a parallel projection of height 2 × <see cref="orthographicSize"/>.</summary>
     public bool orthographic;
@@ -35,8 +36,18 @@ public partial class Camera
     /// <summary>Height of what the camera draws into, in pixels.</summary>
     public int pixelHeight => targetTexture?.height ?? ScreenSize().Height;
 
-    /// <summary>The projection at the current aspect.</summary>
-    public Matrix4x4 projectionMatrix => GetProjectionMatrix(aspect);
+    /// <summary>The projection at the current aspect, or the one set until <see cref="ResetProjectionMatrix"/>.</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get => projectionOverride ?? GetProjectionMatrix(aspect);
+        set => projectionOverride = value;
+    }
+
+    /// <summary>True while a set projection replaces the one of the camera's settings.</summary>
+    public bool hasCustomProjection => projectionOverride.HasValue;
+
+    /// <summary>Goes back to the projection of the camera's settings.</summary>
+    public void ResetProjectionMatrix() => projectionOverride = null;
 
     /// <summary>World to clip space.</summary>
     public Matrix4x4 viewProjectionMatrix => worldToCameraMatrix * projectionMatrix;

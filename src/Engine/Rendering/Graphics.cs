@@ -1,9 +1,21 @@
 namespace Siege.Engine.Rendering;
 
-/// <summary>Drawing requests outside cameras; they run in the coming frame's render, after every camera, in the order made.</summary>
+/// <summary>
+/// Drawing requests outside cameras; they run in the order made, in the coming frame's render after every camera, or,
+/// when made in a camera's render events, right after that camera.
+/// </summary>
 public static class Graphics
 {
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/>, through pass <paramref name="pass"/> of the material's shader when one is given.</summary>
     public static void Blit(RenderTexture source, RenderTexture destination, Material? material = null, int pass = 0) =>
         Hosting.Host.Require().QueueBlit(new BlitRequest(source, destination, material, pass));
+
+    /// <summary>
+    /// Draws the triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> (in an orthographic unit square)
+    /// into a cleared <paramref name="target"/> with pass <paramref name="pass"/> of the material, at once rather than in the
+    /// coming frame, so the shader is ready on the GPU when this returns; false when the pass cannot be bound. The
+    /// headless host draws nothing.
+    /// </summary>
+    public static bool DrawTriangleNow(RenderTexture target, Material material, int pass, System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c) =>
+        Hosting.Host.Require().ImmediateRenderer.DrawTriangleNow(target, material, pass, [a, b, c]);
 }

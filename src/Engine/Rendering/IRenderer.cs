@@ -2,7 +2,7 @@ namespace Siege.Engine.Rendering;
 
 /// <summary>
 /// The backend a host draws a frame with: the window host's Raylib renderer or the headless null renderer.
-/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera, then the queued blits, then BeginOverlay … EndOverlay, EndFrame.
+/// Call order per frame: BeginFrame, then per camera BeginCamera … EndCamera and the blits its events queued, then the other queued blits, then BeginOverlay … EndOverlay, EndFrame.
 /// </summary>
 public interface IRenderer : IRenderContext
 {
@@ -17,6 +17,12 @@ public interface IRenderer : IRenderContext
 
     /// <summary>Copies one render target into another, through a material's shader pass when one is given.</summary>
     void Blit(in BlitRequest request);
+
+    /// <summary>
+    /// Draws one triangle (unit-square coordinates) with a material's pass into a cleared target at once, outside the
+    /// frame; false when the pass cannot be bound.
+    /// </summary>
+    bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<System.Numerics.Vector3> triangle);
 
     /// <summary>Switches to screen-space drawing above every camera.</summary>
     void BeginOverlay();

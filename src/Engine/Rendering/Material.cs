@@ -22,6 +22,7 @@ public sealed class Material
         name = source.name;
         renderQueue = source.renderQueue;
         Values.CopyFrom(source.Values);
+        keywords.AddRange(source.keywords);
     }
 
     /// <summary>The material's name.</summary>
@@ -29,6 +30,26 @@ public sealed class Material
 
     /// <summary>The program drawn with.</summary>
     public Shader shader;
+
+    private readonly List<string> keywords = [];
+
+    /// <summary>The keywords enabled on the material; the renderer has no keyword variants, so they select nothing yet.</summary>
+    public string[] shaderKeywords => [.. keywords];
+
+    /// <summary>Enables a keyword.</summary>
+    public void EnableKeyword(string keyword)
+    {
+        if (!keywords.Contains(keyword))
+        {
+            keywords.Add(keyword);
+        }
+    }
+
+    /// <summary>Disables a keyword.</summary>
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+
+    /// <summary>True when the keyword is enabled.</summary>
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>Draw order: 3000 and above are transparent and drawn back to front after the opaque ones.</summary>
     public int renderQueue = 2000;

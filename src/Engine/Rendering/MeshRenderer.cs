@@ -119,7 +119,8 @@ public sealed class MeshRenderer : Renderer
         {
             return;
         }
-        context.DrawMesh(mesh, transform.localToWorldMatrix, drawn, block);
+        // a camera drawing with a replacement shader swaps the material
+        context.DrawMesh(mesh, transform.localToWorldMatrix, Camera.current?.MaterialFor(drawn) ?? drawn, block);
     }
 
     private Mesh? MeshOf()

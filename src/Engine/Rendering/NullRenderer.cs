@@ -27,6 +27,9 @@ public sealed class NullRenderer : IRenderer
     public void Blit(in BlitRequest request) { }
 
     /// <inheritdoc/>
+    public bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<Vector3> triangle) => pass >= 0 && pass < material.shader.passCount;
+
+    /// <inheritdoc/>
     public void BeginOverlay() { }
 
     /// <inheritdoc/>

@@ -168,10 +168,47 @@ internal sealed unsafe partial class RaylibRenderer
             Raylib.UnloadRenderTexture(entry.Gpu);
         }
         var gpu = Raylib.LoadRenderTexture(target.width, target.height);
-        Raylib.SetTextureFilter(gpu.Texture, target.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (target.useMipMap)
+        {
+            var texture = gpu.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            gpu.Texture = texture;
+        }
+        Raylib.SetTextureFilter(gpu.Texture, target.filterMode == FilterMode.Point ? TextureFilter.Point
+            : target.useMipMap ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         targets[target] = (gpu, target.Version);
         target.MarkCreated();
         return gpu;
+    }
+
+    private readonly List<RenderTexture> releasedTargets = [];
+
+    /// <summary>Frees the GPU copies of render targets released since they were last drawn into.</summary>
+    private void FreeReleasedTargets()
+    {
+        foreach (var (target, entry) in targets)
+        {
+            if (!target.IsCreated())
+            {
+                Raylib.UnloadRenderTexture(entry.Gpu);
+                releasedTargets.Add(target);
+            }
+        }
+        foreach (var target in releasedTargets)
+        {
+            targets.Remove(target);
+        }
+        releasedTargets.Clear();
+    }
+
+    /// <summary>Rebuilds the mip chain of a target that keeps one, after it was drawn into.</summary>
+    private void GenerateMips(RenderTexture target)
+    {
+        if (target.useMipMap && target.autoGenerateMips)
+        {
+            var texture = RenderTarget(target).Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+        }
     }
 
     private (Raylib_cs.Shader Gpu, Dictionary<string, int> Locations) GpuShader(Shader shader)

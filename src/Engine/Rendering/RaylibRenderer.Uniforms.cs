@@ -42,8 +42,42 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    private static void SetValues(Raylib_cs.Shader shader, Dictionary<string, int> locations, ShaderProperties values)
+    /// <summary>Texture units of the shaders' own samplers, one per sampler name; units 1 to 4 belong to the draw batch.</summary>
+    private const int FirstSamplerUnit = 5;
+    private const int LastSamplerUnit = 15;
+
+    private readonly Dictionary<string, int> samplerUnits = [];
+
+    /// <summary>Binds a texture value to the unit of its name for the shader's sampler ("_MainTex" is the material map).</summary>
+    private void SetTexture(Raylib_cs.Shader shader, Dictionary<string, int> locations, string name, Texture texture)
     {
+        var location = Location(shader, locations, name);
+        if (location < 0 || name == "_MainTex")
+        {
+            return;
+        }
+        if (!samplerUnits.TryGetValue(name, out var unit))
+        {
+            unit = FirstSamplerUnit + samplerUnits.Count;
+            if (unit > LastSamplerUnit)
+            {
+                return;
+            }
+            samplerUnits[name] = unit;
+        }
+        var id = GpuTexture(texture).Id;
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.SetShaderValue(shader, location, &unit, ShaderUniformDataType.Int);
+    }
+
+    private void SetValues(Raylib_cs.Shader shader, Dictionary<string, int> locations, ShaderProperties values)
+    {
+        foreach (var (name, texture) in values.Textures)
+        {
+            SetTexture(shader, locations, name, texture);
+        }
         foreach (var (name, value) in values.Floats)
         {
             SetFloat(shader, locations, name, value);

@@ -17,6 +17,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     private CullMode appliedCull;
     private Camera? camera;
     private bool intoTexture;
+    private RenderTexture? cameraTarget;
 
     /// <inheritdoc/>
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -30,6 +31,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void BeginFrame()
     {
+        FreeReleasedTargets();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
     }
@@ -40,6 +42,7 @@ internal sealed partial class RaylibRenderer : IRenderer
         this.camera = camera;
         batcher.Begin(camera);
         intoTexture = camera.targetTexture != null;
+        cameraTarget = camera.targetTexture;
         if (camera.targetTexture is { } target)
         {
             Raylib.BeginTextureMode(RenderTarget(target));
@@ -55,6 +58,13 @@ internal sealed partial class RaylibRenderer : IRenderer
             : new Camera3D(position, position + Mirror(t.forward), Mirror(t.up), camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
+        if (camera.hasCustomProjection)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(ToGlProjection(camera.projectionMatrix));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
         Rlgl.PushMatrix();
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.DisableBackfaceCulling();
@@ -74,7 +84,9 @@ internal sealed partial class RaylibRenderer : IRenderer
         {
             Raylib.EndTextureMode();
             intoTexture = false;
+            GenerateMips(cameraTarget!);
         }
+        cameraTarget = null;
         camera = null;
     }
 
@@ -139,6 +151,16 @@ internal sealed partial class RaylibRenderer : IRenderer
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>
+    /// Our left-handed row-vector projection (depth 0 to 1) as the graphics library's column-vector one (depth −1 to 1)
+    /// for the z-mirrored view it is used with.
+    /// </summary>
+    internal static Matrix4x4 ToGlProjection(in Matrix4x4 projection)
+    {
+        var depth = new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, -1, 0, 0, 0, 1);
+        return depth * Matrix4x4.Transpose(projection) * Matrix4x4.CreateScale(1, 1, -1);
+    }
 
     private static RlColor ToRaylib(Color color)
     {

@@ -14,8 +14,21 @@ public sealed class RenderTexture : Texture
         this.depth = depth;
     }
 
+    /// <summary>A render target of the given size, depth bits and colour format.</summary>
+    public RenderTexture(int width, int height, int depth, RenderTextureFormat format)
+        : this(width, height, depth) => this.format = format;
+
     /// <summary>Depth buffer bits (0 for none).</summary>
     public int depth { get; }
+
+    /// <summary>The colour format.</summary>
+    public RenderTextureFormat format { get; } = RenderTextureFormat.ARGB32;
+
+    /// <summary>Whether the target keeps a mip chain; set before first use.</summary>
+    public bool useMipMap { get; set; }
+
+    /// <summary>With <see cref="useMipMap"/>, the chain is rebuilt after every camera render or blit into the target.</summary>
+    public bool autoGenerateMips { get; set; } = true;
 
     /// <summary>True between <see cref="Create"/> (or first use) and <see cref="Release"/>.</summary>
     public bool IsCreated() => created;

@@ -135,4 +135,7 @@ public sealed class Shader
 
     /// <summary>A global texture, or null.</summary>
     public static Texture? GetGlobalTexture(string propertyName) => globals.Textures.GetValueOrDefault(propertyName);
+
+    /// <summary>How many passes the shader has: full-screen passes two (see "passIndex"), mesh shaders one.</summary>
+    public int passCount => Kind == ShaderKind.Blit ? 2 : 1;
 }

@@ -9,9 +9,16 @@ public partial class UiCanvas_MapScreen
     public int previousTaxAmount;
 
     public Text? taxIncomeText;
-    public Image? taxStorageBar;
-    public Text? collectTaxesText;
+    public Image? taxStorageFillImage;
+    public Text? collectTaxText;
     private Tween? collectPulse;
+
+    /// <summary>Moves the stored tax into the player's coins.</summary>
+    public void CollectTaxStorage()
+    {
+        DataHandler.instance?.CollectTaxStorage();
+        UpdateTaxStorageVisuals();
+    }
 
     /// <summary>"+" the coins per hour of the owned regions, with the coin icon.</summary>
     public void UpdateTaxIncomeText()
@@ -30,23 +37,23 @@ public partial class UiCanvas_MapScreen
         var data = DataHandler.instance;
         var stored = data?.GetTaxStorageCoins() ?? 0;
         var maximum = data?.GetTaxStorageMaximum() ?? 0;
-        if (taxStorageBar != null)
+        if (taxStorageFillImage != null)
         {
-            taxStorageBar.fillAmount = maximum == 0 ? 0 : stored / (float)maximum;
+            taxStorageFillImage.fillAmount = maximum == 0 ? 0 : stored / (float)maximum;
         }
-        if (collectTaxesText != null)
+        if (collectTaxText != null)
         {
             if (stored == 0)
             {
-                collectTaxesText.text = Loc.getString(Loc.ID.UIText_NoTaxes, true);
+                collectTaxText.text = Loc.getString(Loc.ID.UIText_NoTaxes, true);
                 collectPulse?.Kill();
                 collectPulse = null;
-                collectTaxesText.transform.localScale = Vector3.One;
+                collectTaxText.transform.localScale = Vector3.One;
             }
             else if (previousTaxAmount == 0)
             {
-                collectTaxesText.text = Loc.getString(Loc.ID.UIText_CollectTaxes, true);
-                collectPulse = collectTaxesText.transform.TweenPunchScale(new Vector3(0.4f), 1, 0, 1).SetLoops(-1);
+                collectTaxText.text = Loc.getString(Loc.ID.UIText_CollectTaxes, true);
+                collectPulse = collectTaxText.transform.TweenPunchScale(new Vector3(0.4f), 1, 0, 1).SetLoops(-1);
             }
         }
         previousTaxAmount = stored;

@@ -50,10 +50,10 @@ public partial class DataHandler
         }
         SetDealType(ChestDeal, chest?.type ?? GLOBALTYPE.None);
 
-        var commonPool = commons.Where(c => !GetIntFlag(c.dailyDealCardUsedSaveKey)).ToList();
+        var commonPool = commons.Where(c => !DealCardUsed(c)).ToList();
         SetDealType(FirstCommonDeal, DrawDealCard(ref commonPool, commons, "1. common Daily Deal card randomization failed because no valid cards. This should not ever happen, PLS FIX!"));
         SetDealType(SecondCommonDeal, DrawDealCard(ref commonPool, commons, "2. common Daily Deal card randomization failed because no valid cards. This should not ever happen, PLS FIX!"));
-        var rarePool = rares.Where(c => !GetIntFlag(c.dailyDealCardUsedSaveKey)).ToList();
+        var rarePool = rares.Where(c => !DealCardUsed(c)).ToList();
         SetDealType(RareDeal, DrawDealCard(ref rarePool, rares, "Rare Daily Deal card randomization failed because no valid cards. This should not ever happen, PLS FIX!"));
 
         for (var k = 0; k < UserData.dailyDealSaveVarCount; k++)
@@ -109,7 +109,7 @@ public partial class DataHandler
         {
             foreach (var card in all)
             {
-                SetIntFlag(card.dailyDealCardUsedSaveKey, false);
+                SetDealCardUsed(card, false);
             }
             pool = all;
         }
@@ -120,7 +120,7 @@ public partial class DataHandler
         }
         var r = EngineRandom.Range(0, pool.Count);
         var drawn = pool[r];
-        SetIntFlag(drawn.dailyDealCardUsedSaveKey, true);
+        SetDealCardUsed(drawn, true);
         pool.RemoveAt(r);
         return drawn.MyGlobalType;
     }
@@ -130,4 +130,15 @@ public partial class DataHandler
     private void SetDealType(int k, GLOBALTYPE type) => SetInt((IntValues)(UserData.dailyDealTypeFirstKey + k), (int)type);
 
     private static IntValues PurchaseCountSlot(int k) => (IntValues)(UserData.dailyDealPurchaseCountFirstKey + k);
+
+    // a card without a save flag of its own is never remembered as drawn, rather than reading and writing flag 0
+    private bool DealCardUsed(CardAsset card) => card.dailyDealCardUsedSaveKey != IntValueFlag.None && GetIntFlag(card.dailyDealCardUsedSaveKey);
+
+    private void SetDealCardUsed(CardAsset card, bool used)
+    {
+        if (card.dailyDealCardUsedSaveKey != IntValueFlag.None)
+        {
+            SetIntFlag(card.dailyDealCardUsedSaveKey, used);
+        }
+    }
 }

@@ -8,7 +8,10 @@ using Siege.Engine.Rendering;
 /// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
 /// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
 /// <item>"Siege/MapRegion": lit campaign cells coloured by the code in their vertex colour's red (0 to 2 "_CellType0Color" to
-/// "_CellType2Color", 3 "_MapWaterColor", any other "_MapLandColor"), varied in brightness by the green.</item>
+/// "_CellType2Color", 3 "_MapWaterColor", any other "_MapLandColor"), varied in brightness by the green, and darkened along
+/// borders where the blurred data image "_MapDataTexture" (placed by "_MapDataCameraPosition" and "_MapDataCameraSize")
+/// holds other codes than the cell's own.</item>
+/// <item>"Siege/MapEdgeLine": unlit, "_LineTex" across an outline strip × "_Color".</item>
 /// </list>
 /// </summary>
 public static class GameShaders
@@ -18,6 +21,7 @@ public static class GameShaders
     public const string Fill = "Siege/Fill";
     public const string RadialCooldown = "Siege/RadialCooldown";
     public const string MapRegion = "Siege/MapRegion";
+    public const string MapEdgeLine = "Siege/MapEdgeLine";
 
     private static bool registered;
 
@@ -79,14 +83,36 @@ public static class GameShaders
         uniform vec4 _CellType2Color;
         uniform vec4 _MapWaterColor;
         uniform vec4 _MapLandColor;
+        uniform sampler2D _MapDataTexture;
+        uniform vec4 _MapDataCameraPosition;
+        uniform float _MapDataCameraSize;
         void main()
         {
             int code = int(fragColor.r * 255.0 + 0.5);
             vec4 cell = code == 0 ? _CellType0Color : code == 1 ? _CellType1Color : code == 2 ? _CellType2Color
                 : code == 3 ? _MapWaterColor : _MapLandColor;
-            float variation = code < 3 ? 0.9 + 0.2 * fragColor.g : 1.0;
+            float variation = code < 3 ? 0.94 + 0.12 * fragColor.g : 1.0;
             vec3 albedo = cell.rgb * variation;
+            if (_MapDataCameraSize > 0.0)
+            {
+                // the renderer hands world positions over mirrored in z
+                vec2 world = vec2(fragWorld.x, -fragWorld.z);
+                vec2 uv = (world - _MapDataCameraPosition.xz) / (2.0 * _MapDataCameraSize) + 0.5;
+                vec4 around = texture(_MapDataTexture, uv);
+                // the blurred codes differ from the cell's own near a border: owners strongly, regions of one owner faintly
+                float owner = smoothstep(0.22, 0.5, abs(around.r - fragColor.r) * 255.0);
+                float seam = code < 3 ? smoothstep(0.06, 0.2, abs(around.g - fragColor.g)) : 0.0;
+                albedo = mix(albedo, albedo * 0.55, max(owner, seam * 0.3));
+            }
             finalColor = vec4(fog(light(albedo, normalize(fragNormal))), 1.0);
+        }
+        """;
+
+    private const string MapEdgeLineFragment = ShaderRegistry.FragmentInputs + """
+        uniform sampler2D _LineTex;
+        void main()
+        {
+            finalColor = texture(_LineTex, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
@@ -107,5 +133,6 @@ public static class GameShaders
         ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
         ShaderRegistry.RegisterMeshShader(MapRegion, MapRegionFragment, lit: true);
+        ShaderRegistry.RegisterMeshShader(MapEdgeLine, MapEdgeLineFragment, lit: false);
     }
 }

@@ -126,6 +126,32 @@ public sealed class WindowSceneTests
         targets.Add(("render texture centre", screen.transform.position, (r, g, b) => Near(r, g, b, 255, 128, 0, 60)));
         targets.Add(("render texture edge", screen.transform.position + new Vector3(0.9f, 0.9f, 0f), (r, g, b) => Near(r, g, b, 0, 255, 255, 60)));
 
+        // a camera drawing with a replacement shader into a mipmapped target, blurred over its mip levels right
+        // after it into the texture a quad shows: the material's blue would turn the orange vertex colours black
+        var raw = new RenderTexture(64, 64, 16) { useMipMap = true };
+        var blurred = new RenderTexture(64, 64, 16);
+        var dataCamera = new SceneObject("Replacement Camera").AddComponent<Camera>();
+        dataCamera.transform.position = new Vector3(-100f, 0f, -3f);
+        dataCamera.targetTexture = raw;
+        dataCamera.depth = -2f;
+        dataCamera.cullingMask = 1 << HiddenLayer;
+        dataCamera.backgroundColor = Color.black;
+        dataCamera.SetReplacementShader(BuiltInShaders.Unlit);
+        var replaced = MeshObject("Replaced", Mesh.Cube(new Color32(255, 128, 0)), new Material(BuiltInShaders.Unlit) { color = new Color(0f, 0f, 1f) }, new Vector3(-100f, 0f, 0f), 3f);
+        replaced.layer = HiddenLayer;
+        var blur = new Material(Shader.Find("Custom/Blur")!);
+        blur.SetFloat("_MipCount", 4);
+        blur.SetFloat("_BlurSize", 0.01f);
+        Camera.onPostRender += c =>
+        {
+            if (c == dataCamera)
+            {
+                Graphics.Blit(raw, blurred, blur, 0);
+            }
+        };
+        var blurredScreen = MeshObject("Blurred", Mesh.Quad(), new Material(BuiltInShaders.Unlit) { mainTexture = blurred }, new Vector3(0f, 0.8f, 0f), 1.2f);
+        targets.Add(("replacement shader, blurred mips", blurredScreen.transform.position, (r, g, b) => Near(r, g, b, 255, 128, 0, 60)));
+
         targets.Add(("background", new Vector3(0f, 1.5f, 0f), (r, g, b) => Near(r, g, b, 30, 30, 30, 20)));
         return new Scene(camera, targets);
     }

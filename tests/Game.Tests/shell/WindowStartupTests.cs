@@ -35,7 +35,8 @@ public sealed class WindowStartupTests
         var playButton = Colours(menuShot, 560, 540, 160, 60);
         var menu = Colours(menuShot);
         File.Delete(menuShot);
-        Assert.Contains(Bytes(MainMenuScene.Sky), menu);
+        // the menu camera looks down on the campaign map and the sea around it
+        Assert.Contains(Bytes(MainMenuScene.Ground), menu);
         Assert.DoesNotContain(Bytes(BootScene.BarBack), menu);
         // the splash panel's logo sits in the middle of the menu
         Assert.Contains(splashLogo, c => c != Bytes(MainMenuScene.Sky) && c != Bytes(MainMenuScene.Ground));

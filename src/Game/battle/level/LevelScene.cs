@@ -120,6 +120,8 @@ public static class LevelScene
         cameraObject.transform.SetParent(rig.transform, false);
         cameraObject.transform.SetPositionAndRotation(far.position, far.rotation);
         cameraObject.AddComponent<Camera>().backgroundColor = SkyColor;
+        // the field is lit by its ambient light alone; its dark sun takes the menu's light over and fades it out
+        SceneSun.Add(Color.white, 0f, new Vector3(50f, 0f, 0f));
         var mixer = cameraObject.AddComponent<BattleCameraMixer>();
         mixer.farView = far;
         mixer.dollyView = dolly;

@@ -131,8 +131,8 @@ public partial class MapHandler
             if (selectedRegionSprite != null)
             {
                 selectedRegionSprite.transform.localScale = Vector3.One;
-                selectedRegionSprite.SetActive(false);
             }
+            ShowSelection(null);
             yield return ShortPause;
         }
         if (expiredDefences.Count == 0)
@@ -307,7 +307,7 @@ public partial class MapHandler
         {
             selectedRegionObject.transform.position = region.transform.position;
         }
-        selectedRegionSprite?.SetActive(true);
+        ShowSelection(region);
     }
 
     private static void Shrink(MapSprite? marker) => marker?.transform.TweenScale(Vector3.Zero, TweenTime).SetEase(Ease.OutCubic);

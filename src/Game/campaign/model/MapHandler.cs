@@ -96,9 +96,9 @@ public partial class MapHandler : Component
         {
             selectedRegionObject.transform.position = region.transform.position;
         }
+        ShowSelection(region);
         if (selectedRegionSprite != null)
         {
-            selectedRegionSprite.SetActive(true);
             selectedRegionSprite.transform.localScale = Vector3.Zero;
             selectedRegionSprite.transform.TweenScale(new Vector3(MarkerPopScale), MarkerPopSeconds).OnComplete(() =>
                 selectedRegionSprite.transform.TweenScale(Vector3.One, MarkerPopSeconds));

@@ -3,9 +3,9 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 
 /// <summary>
-/// Publishes what the map's cell shader reads: the three owner colours and the water and land colours, and the
-/// data camera's place and size. The engine renders no replacement-shader pass, so the cells are coloured
-/// straight from the codes in their vertex colours rather than from a blurred data image.
+/// On the map's data camera: renders the region meshes with a replacement shader that writes their vertex-colour cell
+/// codes into a small mipmapped image, blurs it, and publishes it with the camera's place and size and the owner
+/// colours, so the map's own shader colours each cell and its borders per pixel without a material per region.
 /// </summary>
 public class MapDataRenderer : Component
 {
@@ -17,47 +17,136 @@ public class MapDataRenderer : Component
         _2048 = 2048,
     }
 
+    public const string MapDataCameraPosition = "_MapDataCameraPosition";
+    public const string MapDataCameraSize = "_MapDataCameraSize";
+    public const string MapDataTexture = "_MapDataTexture";
+    public const string CellType0Color = "_CellType0Color";
+    public const string CellType1Color = "_CellType1Color";
+    public const string CellType2Color = "_CellType2Color";
+    public const string MipCount = "_MipCount";
+    public const string LineTex = "_LineTex";
+    public const string BlurSize = "_BlurSize";
+
+    public Shader? replacementShader;
+    public Material? blurMaterial;
+    public RenderTexture? renderTexture1;
+    public RenderTexture? renderTexture2;
+    public RenderTextureFormat renderTextureFormat = RenderTextureFormat.ARGB32;
     public TextureSize textureSize = TextureSize._256;
+    public bool initialized;
     public int mipCountForBlur = 4;
     public float blurSize = 0.009f;
     public Camera? cam;
-    public Color cellType0Color;
-    public Color cellType1Color;
+    public Texture? LineTexture;
+    public Color cellType0Color = new(0.2f, 0.45f, 1, 1);
+    public Color cellType1Color = new(0.9f, 0.2f, 0.2f, 1);
     public Color cellType2Color = new(0.9f, 0.8f, 0.2f, 1);
+
+    /// <summary>Colours of water (code 3) and of land outside the campaign and other terrain (code 5).</summary>
     public Color waterColor = new(0.29f, 0.64f, 1f, 1);
     public Color landColor = new(0.55f, 0.55f, 0.45f, 1);
 
-    /// <summary>While false nothing is published.</summary>
+    /// <summary>While false the camera renders without the data pass and nothing is published.</summary>
     public bool doRender = true;
 
-    public bool initialized;
+    /// <summary>The blurred image published last.</summary>
+    public RenderTexture? cachedRT;
+
+    private readonly Action<Camera> preRender;
+    private readonly Action<Camera> postRender;
+
+    public MapDataRenderer()
+    {
+        preRender = OnCameraPreRender;
+        postRender = OnCameraPostRender;
+    }
 
     protected override void OnEnable()
     {
-        cam = sceneObject.GetComponent<Camera>();
-        var settings = DataHandler.MapConfig;
-        cellType0Color = ToColor(settings.playerColor, new Color(0.2f, 0.45f, 1, 1));
-        cellType1Color = ToColor(settings.enemyColor, new Color(0.9f, 0.2f, 0.2f, 1));
+        InitializeMapDataCamera();
+        Camera.onPreRender += preRender;
+        Camera.onPostRender += postRender;
+    }
+
+    protected override void OnDisable()
+    {
+        Camera.onPreRender -= preRender;
+        Camera.onPostRender -= postRender;
+        if (cam != null)
+        {
+            cam.targetTexture = null;
+            cam.ResetReplacementShader();
+        }
+        renderTexture1?.Release();
+        renderTexture2?.Release();
+        initialized = false;
+    }
+
+    public void InitializeMapDataCamera()
+    {
+        cam = GetComponent<Camera>();
+        if (cam == null)
+        {
+            Log.WriteError("MapDataRenderer needs a camera on its object", null);
+            return;
+        }
+        cam.orthographic = true;
+        var side = (int)textureSize;
+        if (renderTexture1?.width != side)
+        {
+            renderTexture1 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
+            renderTexture2 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapDataBlurred" };
+        }
+        renderTexture1.Create();
+        renderTexture2!.Create();
+        cam.targetTexture = renderTexture1;
+        if (LineTexture != null)
+        {
+            Shader.SetGlobalTexture(LineTex, LineTexture);
+        }
         initialized = true;
     }
 
-    protected override void OnDisable() => initialized = false;
-
-    protected override void LateUpdate()
+    private void OnCameraPreRender(Camera camera)
     {
-        if (!initialized || !doRender)
+        if (camera != cam)
         {
             return;
         }
-        var position = cam?.transform.position ?? Vector3.Zero;
-        Shader.SetGlobalVector("_MapDataCameraPosition", new Vector4(position, 0));
-        Shader.SetGlobalFloat("_MapDataCameraSize", cam?.orthographicSize ?? 0);
-        Shader.SetGlobalColor("_CellType0Color", cellType0Color);
-        Shader.SetGlobalColor("_CellType1Color", cellType1Color);
-        Shader.SetGlobalColor("_CellType2Color", cellType2Color);
+        if (initialized && doRender && replacementShader != null)
+        {
+            camera.SetReplacementShader(replacementShader);
+        }
+        else
+        {
+            camera.ResetReplacementShader();
+        }
+    }
+
+    private void OnCameraPostRender(Camera camera)
+    {
+        if (camera == cam && initialized && doRender)
+        {
+            BlurAndPublish();
+        }
+    }
+
+    private void BlurAndPublish()
+    {
+        if (blurMaterial != null)
+        {
+            blurMaterial.SetFloat(MipCount, mipCountForBlur);
+            blurMaterial.SetFloat(BlurSize, blurSize);
+        }
+        Graphics.Blit(renderTexture1!, renderTexture2!, blurMaterial, 0);
+        cachedRT = renderTexture2;
+        Shader.SetGlobalVector(MapDataCameraPosition, new Vector4(cam!.transform.position, 0));
+        Shader.SetGlobalFloat(MapDataCameraSize, cam.orthographicSize);
+        Shader.SetGlobalTexture(MapDataTexture, cachedRT!);
+        Shader.SetGlobalColor(CellType0Color, cellType0Color);
+        Shader.SetGlobalColor(CellType1Color, cellType1Color);
+        Shader.SetGlobalColor(CellType2Color, cellType2Color);
         Shader.SetGlobalColor("_MapWaterColor", waterColor);
         Shader.SetGlobalColor("_MapLandColor", landColor);
     }
-
-    private static Color ToColor(Vector4 value, Color fallback) => value == Vector4.Zero ? fallback : new Color(value.X, value.Y, value.Z, value.W);
 }

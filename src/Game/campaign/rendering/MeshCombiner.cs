@@ -49,6 +49,14 @@ public partial class MeshCombiner : Component
         jobQueue.AddToQueue(new JobQueueJobs.MeshCombiner_GatherMeshes(groupList), false);
     }
 
+    /// <summary>Starts a request for the meshes already listed in it, without gathering more under its parent.</summary>
+    public void CombineListedMeshes(CombineGroupList groupList)
+    {
+        groupList.Id = ++CombineGroupIdCounter;
+        groupList.meshCombiner = this;
+        jobQueue.AddToQueue(new JobQueueJobs.MeshCombiner_GatherMeshDatas(groupList), false);
+    }
+
     /// <summary>Lists one mesh placed relative to <paramref name="parent"/>; false without a mesh or material.</summary>
     public static bool AddMeshToCombineList(CombineGroupList groupList, Vector3 position, Quaternion rotation, Vector3 scale,
         Transform parent, Mesh? mesh, Material? material)

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
 /// <summary>
-/// Draws every listed shader once into a tiny off-screen target during start-up, so that a shader's first use in a
-/// battle does not stall a frame; at most about 5 ms of each frame go to it.
+/// Draws every listed shader once, plain and with each of its keywords, into a tiny off-screen target during start-up,
+/// so that a shader's first use in a battle does not stall a frame. Each draw happens at once, so the GPU's work is
+/// timed with it: at most about 5 ms of a frame go to the warm-up.
 /// </summary>
 public class ShaderWarmup : Component
 {
@@ -19,21 +21,21 @@ public class ShaderWarmup : Component
         public string[]? Keywords;
     }
 
-    public ShaderInfo[] ShaderInfos = [];
+    public ShaderInfo[]? ShaderInfos = [];
 
     /// <summary>The game's shaders: the engine's built-in ones compile when the renderer opens, these when first drawn.</summary>
     public static ShaderInfo[] GameShaderInfos() =>
-        [.. new[] { GameShaders.TeamTint, GameShaders.Flash, GameShaders.Fill, GameShaders.RadialCooldown, GameShaders.MapRegion, "Custom/Blur" }
+        [.. new[] { GameShaders.TeamTint, GameShaders.Flash, GameShaders.Fill, GameShaders.RadialCooldown, GameShaders.MapRegion, GameShaders.MapEdgeLine, "Custom/Blur" }
             .Select(name => new ShaderInfo { Shader = Shader.Find(name) })];
 
     public IEnumerator WarmupShaders()
     {
-        if (ShaderInfos.Length == 0)
+        if (ShaderInfos is not { Length: > 0 })
         {
             yield break;
         }
         var clock = Stopwatch.StartNew();
-        var target = new RenderTexture(TargetSize, TargetSize, 32);
+        var target = new RenderTexture(TargetSize, TargetSize, 32, RenderTextureFormat.ARGB32);
         if (!target.Create())
         {
             Log.WriteError("Cannot create render texture", null);
@@ -46,15 +48,14 @@ public class ShaderWarmup : Component
         }
         foreach (var info in ShaderInfos)
         {
-            if (info.Shader == null)
-            {
-                Log.WriteError("material with null shader null keyword null", null);
-                continue;
-            }
-            // Plain first, then once per keyword; the renderer has no keyword variants, so each draw binds the one program.
             foreach (var keyword in new string?[] { null }.Concat(info.Keywords ?? []))
             {
-                WarmupShader(target, ResLoadBase.InstantiateMaterial(info.Shader), keyword);
+                var material = info.Shader == null ? null : ResLoadBase.InstantiateMaterial(info.Shader);
+                if (material != null && keyword != null)
+                {
+                    material.EnableKeyword(keyword);
+                }
+                WarmupShader(target, material, keyword);
                 if (clock.Elapsed.TotalSeconds >= SliceSeconds)
                 {
                     yield return null;
@@ -62,20 +63,21 @@ public class ShaderWarmup : Component
                 }
             }
         }
-        // The draws run in the coming frame's render; the target goes after it.
-        yield return null;
         target.Release();
     }
 
-    /// <summary>One draw of <paramref name="mat"/> into the target; a material without a shader is logged and skipped.</summary>
-    public static void WarmupShader(RenderTexture renderTex, Material mat, string? keyWord)
+    /// <summary>One draw of a triangle with <paramref name="mat"/>'s first pass into the target; failures are logged and skipped.</summary>
+    public static void WarmupShader(RenderTexture renderTex, Material? mat, string? keyWord)
     {
-        if (mat.shader is null)
+        if (mat?.shader == null)
         {
-            Log.WriteError("material with null shader " + Quoted(mat.name) + " keyword " + Quoted(keyWord), null);
+            Log.WriteError("material with null shader " + Quoted(mat?.name) + " keyword " + Quoted(keyWord), null);
             return;
         }
-        Graphics.Blit(renderTex, renderTex, mat, 0);
+        if (!Graphics.DrawTriangleNow(renderTex, mat, 0, Vector3.Zero, new Vector3(0, 1, 0), new Vector3(1, 1, 0)))
+        {
+            Log.WriteError("setPass call failed " + Quoted(mat.shader.name) + " keyword " + Quoted(keyWord), null);
+        }
     }
 
     private static string Quoted(string? text) => text == null ? "null" : "'" + text + "'";

@@ -7,10 +7,17 @@ using Vornak.Base;
 /// </summary>
 public class MainMenuHub : Component
 {
+    /// <summary>The hub's object in the menu scene.</summary>
+    public const string ObjectName = "MainMenuHub";
+
     public SceneObject? content;
     public UIResourceTopBar? topBar;
     public UIChestDisplay? chestDisplay;
     public UIPlayerProfile? profile;
+
+    /// <summary>Badges on the shop and card-collection buttons, which the map screen shows and hides.</summary>
+    public SceneObject? shopBadge;
+    public SceneObject? collectionBadge;
 
     /// <summary>Behind the panels' plane, so every panel and popup draws over the hub.</summary>
     public const float HubPlaneDistance = GUIPanel.PanelPlaneDistance + 5f;

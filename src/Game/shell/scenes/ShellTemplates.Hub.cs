@@ -43,8 +43,26 @@ public static partial class ShellTemplates
             var (panel, label) = HubScreens[i];
             var rect = UiParts.Rect(content.transform, panel.ToString(), new Vector2(1f, 1f), new Vector2(-130f, -160f - 84f * i), new Vector2(220f, 64f));
             UiParts.LocCommandButton(rect, HubButton, label, ID.Button_Show_Panel, ((int)panel).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (panel == GUIPANEL.UiCanvas_Shop)
+            {
+                hub.shopBadge = Badge(rect);
+            }
+            else if (panel == GUIPANEL.UiCanvas_CardCollection)
+            {
+                hub.collectionBadge = Badge(rect);
+            }
         }
         return hub;
+    }
+
+    /// <summary>A red "!" on a button's top-right corner, hidden until something wants the player's attention.</summary>
+    private static SceneObject Badge(RectTransform button)
+    {
+        var badge = UiParts.Rect(button.transform, "Badge", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(30f, 30f));
+        UiParts.Image(badge, Color.FromBytes(220, 40, 40));
+        UiParts.Text(UiParts.Stretch(badge.transform, "Mark"), "!", 24f, Color.white);
+        badge.sceneObject.SetActive(false);
+        return badge.sceneObject;
     }
 
     private static void BuildTopBar(MainMenuHub hub, Transform parent)

@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
 namespace Game.Tests.campaign.rendering;
@@ -40,5 +41,36 @@ public sealed class ShaderWarmupTests : IDisposable
 
         Assert.False(warmup.WarmupShaders().MoveNext());
         Assert.Empty(world.Messages(LogType.Error));
+    }
+
+    [SkippableFact]
+    public void In_a_window_every_game_shader_and_keyword_draws_at_once_without_errors()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        world.Dispose();
+        using var host = new WindowHost(320, 180, "warm-up");
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        var errors = new List<string>();
+        EngineLog.MessageReceived += (message, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception)
+            {
+                errors.Add(message);
+            }
+        };
+        GameShaders.Register();
+        var warmup = new SceneObject("Loader").AddComponent<ShaderWarmup>();
+        warmup.ShaderInfos = ShaderWarmup.GameShaderInfos();
+        warmup.ShaderInfos[0].Keywords = ["TEAM_A", "TEAM_B"];
+        var routine = warmup.StartRoutine(warmup.WarmupShaders());
+
+        for (var i = 0; i < 200 && routine.IsRunning; i++)
+        {
+            host.RunFrame();
+        }
+        host.Close();
+
+        Assert.False(routine.IsRunning);
+        Assert.Empty(errors);
     }
 }

@@ -1,0 +1,6 @@
+using Siege.Engine;
+
+/// <summary>Marks an object that is part of a static batch, as a source or as a merged mesh.</summary>
+public class StaticBatchMember : Component
+{
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Game.Tests.core;
+using Siege.Engine;
+using Siege.Engine.Rendering;
+
+namespace Game.Tests.campaign.rendering;
+
+[Collection("Statics")]
+public sealed class MapDataRendererTests : IDisposable
+{
+    private readonly CoreWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static MapDataRenderer DataCamera(bool doRender = true)
+    {
+        var holder = new SceneObject("MapDataCamera");
+        holder.SetActive(false);
+        holder.transform.position = new Vector3(1, 40, 6);
+        var camera = holder.AddComponent<Camera>();
+        camera.orthographicSize = 12;
+        var data = holder.AddComponent<MapDataRenderer>();
+        data.replacementShader = Shader.Find("Siege/UnlitVertexColor");
+        data.blurMaterial = new Material(Shader.Find("Custom/Blur")!);
+        data.textureSize = MapDataRenderer.TextureSize._512;
+        data.cellType1Color = new Color(1, 0, 0, 1);
+        data.doRender = doRender;
+        holder.SetActive(true);
+        return data;
+    }
+
+    [Fact]
+    public void After_its_camera_renders_the_blurred_image_and_the_camera_are_published()
+    {
+        var data = DataCamera();
+
+        world.Host.RunFrames(1);
+
+        var camera = data.cam!;
+        Assert.True(camera.orthographic);
+        Assert.Same(data.renderTexture1, camera.targetTexture);
+        Assert.Equal((512, 512, true), (data.renderTexture1!.width, data.renderTexture1.height, data.renderTexture1.useMipMap));
+        Assert.Same(camera.replacementShader, data.replacementShader);
+        Assert.Same(data.renderTexture2, Shader.GetGlobalTexture(MapDataRenderer.MapDataTexture));
+        Assert.Equal(new Vector4(1, 40, 6, 0), Shader.GetGlobalVector(MapDataRenderer.MapDataCameraPosition));
+        Assert.Equal(12, Shader.GetGlobalFloat(MapDataRenderer.MapDataCameraSize));
+        Assert.Equal(new Color(1, 0, 0, 1), Shader.GetGlobalColor(MapDataRenderer.CellType1Color));
+        Assert.Equal((4f, 0.009f), (data.blurMaterial!.GetFloat(MapDataRenderer.MipCount), data.blurMaterial.GetFloat(MapDataRenderer.BlurSize)));
+    }
+
+    [Fact]
+    public void Without_the_data_pass_nothing_is_published_and_the_camera_draws_its_own_materials()
+    {
+        var data = DataCamera(doRender: false);
+
+        world.Host.RunFrames(2);
+
+        Assert.Null(data.cam!.replacementShader);
+        Assert.Null(data.cachedRT);
+        Assert.Null(Shader.GetGlobalTexture(MapDataRenderer.MapDataTexture));
+        Assert.Equal(0, Shader.GetGlobalFloat(MapDataRenderer.MapDataCameraSize));
+    }
+
+    [Fact]
+    public void Disabled_it_lets_go_of_the_camera_and_both_images()
+    {
+        var data = DataCamera();
+        world.Host.RunFrames(1);
+
+        data.enabled = false;
+
+        Assert.Null(data.cam!.targetTexture);
+        Assert.False(data.renderTexture1!.IsCreated());
+        Assert.False(data.renderTexture2!.IsCreated());
+        Assert.False(data.initialized);
+    }
+}
