@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.EventSystems;
+using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Vornak.Base;
 
@@ -19,6 +20,16 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
 
     public UnitMainController? LinkedUnit => linkedUnit;
     public Component? UiElement => this;
+
+    /// <summary>Each avatar's sweep is its own, so the copy from the template is replaced with a private one.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (avatarImage?.material is { } shared)
+        {
+            avatarImage.material = new Material(shared);
+        }
+    }
 
     /// <summary>Interactable only for the leader the local player controls.</summary>
     public void LinkUnit(UnitMainController unit)
