@@ -309,6 +309,7 @@ public partial class Loc
         Shop_OfferName_CoinCart = 864,
         Shop_OfferName_FreeChest = 865,
         UIText_TapToContinue = 866,
-        LAST = 867,
+        UIText_TouchSensitivity = 867,
+        LAST = 868,
     }
 }

@@ -5,7 +5,7 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>A copy of a UI template keeps its rectangle and the listeners its widgets were given.</summary>
+/// <summary>A copy of a UI template keeps its rectangle, its images' fill and the listeners its widgets were given.</summary>
 [Collection("Statics")]
 public sealed class UiInstantiateTests : IDisposable
 {
@@ -59,6 +59,19 @@ public sealed class UiInstantiateTests : IDisposable
         Assert.Equal((99, 6, 7, 8, 5), (copy.padding.left, copy.padding.right, copy.padding.top, copy.padding.bottom, row.padding.left));
         Assert.Equal(FitMode.PreferredSize, copy.GetComponent<ContentSizeFitter>()!.horizontalFit);
         Assert.Equal((new Vector2(30f, 40f), GridConstraint.FixedColumnCount, 4), (gridCopy.cellSize, gridCopy.constraint, gridCopy.constraintCount));
+    }
+
+    [Fact]
+    public void A_copied_filled_image_keeps_its_fill()
+    {
+        var template = SceneObject.CreateTemplate("Overlay");
+        template.AddComponent<RectTransform>();
+        var image = template.AddComponent<Image>();
+        (image.type, image.fillMethod, image.fillOrigin, image.fillAmount) = (ImageType.Filled, FillMethod.Vertical, 1, 0f);
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Image>()!;
+
+        Assert.Equal((ImageType.Filled, FillMethod.Vertical, 1, 0f), (copy.type, copy.fillMethod, copy.fillOrigin, copy.fillAmount));
     }
 
     [Fact]

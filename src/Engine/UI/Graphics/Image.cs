@@ -6,7 +6,7 @@ namespace Siege.Engine.UI;
 /// <summary>Shows a sprite (or plain colour without one) in its rectangle, whole or filled by an amount.</summary>
 public class Image : Graphic, ILayoutElement
 {
-    private float fillAmountValue = 1f;
+    [Serialized] private float fillAmountValue = 1f;
 
     /// <summary>The sprite shown; null paints plain colour.</summary>
     public Sprite? sprite;

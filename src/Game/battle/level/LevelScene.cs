@@ -114,8 +114,10 @@ public static class LevelScene
             states.AddState(state, 1f);
         }
         animator.runtimeAnimatorController = states;
-        var far = View(rig, "FarView", new Vector3(-30f, 14f, 0f));
-        var dolly = View(rig, "DollyView", new Vector3(-20f, 8f, 0f));
+        // the far view looks down onto the own half so the drop area before the castle clears the hand row, and the
+        // vertical field of view is fixed, so that holds at every screen aspect
+        var far = View(rig, "FarView", new Vector3(-36f, 20f, 0f), new Vector3(-7f, 0f, 0f));
+        var dolly = View(rig, "DollyView", new Vector3(-20f, 8f, 0f), new Vector3(4f, 0f, 0f));
         var cameraObject = new SceneObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.SetParent(rig.transform, false);
         cameraObject.transform.SetPositionAndRotation(far.position, far.rotation);
@@ -130,12 +132,12 @@ public static class LevelScene
         level.battleCameraTarget = new SceneObject("BattleCameraTarget").transform;
     }
 
-    private static Transform View(SceneObject rig, string name, Vector3 position)
+    private static Transform View(SceneObject rig, string name, Vector3 position, Vector3 lookAt)
     {
         var view = new SceneObject(name).transform;
         view.SetParent(rig.transform, false);
         view.localPosition = position;
-        view.LookAt(new Vector3(4f, 0f, 0f));
+        view.LookAt(lookAt);
         return view;
     }
 

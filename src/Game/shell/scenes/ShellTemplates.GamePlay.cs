@@ -12,6 +12,9 @@ public static partial class ShellTemplates
     public static readonly Color ClockFrame = Color.FromBytes(40, 44, 66);
     public static readonly Color DeclineButton = Color.FromBytes(150, 64, 64);
 
+    private const float MinTouchSensitivity = 20f;
+    private const float MaxTouchSensitivity = 200f;
+
     /// <summary>The battle screen: the match clock, a pause button, the HUD, the countdown overlay and the pause overlay.</summary>
     private static void BuildGamePlayPanel(SceneObject root)
     {
@@ -36,8 +39,28 @@ public static partial class ShellTemplates
         UiParts.Text(UiParts.Rect(overlay.transform, "Title", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(800f, 100f)), Loc.getString(Loc.ID.UIText_Surrender_Title), 56f, Color.white);
         OverlayButton(overlay, "GiveUp", new Vector2(0.38f, 0.35f), AcceptButton, Loc.ID.Button_Accept, nameof(PauseMenu.BackToMainMenu));
         OverlayButton(overlay, "Continue", new Vector2(0.62f, 0.35f), DeclineButton, Loc.ID.Button_Deny, nameof(PauseMenu.Continue));
+        SensitivitySlider(overlay, pauseMenu);
         panel.pauseMenu = pauseMenu;
         overlay.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The aim's touch sensitivity in percent, between the title and the buttons.</summary>
+    private static void SensitivitySlider(RectTransform overlay, PauseMenu pauseMenu)
+    {
+        UiParts.Text(UiParts.Rect(overlay.transform, "SensitivityLabel", new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(600f, 40f)),
+            Loc.getString(Loc.ID.UIText_TouchSensitivity), 26f, Color.white);
+        var rect = UiParts.Rect(overlay.transform, "Slider_TouchSensitivity", new Vector2(0.5f, 0.48f), new Vector2(-40f, 0f), new Vector2(500f, 30f));
+        UiParts.Image(UiParts.Stretch(rect.transform, "Background"), SliderBack);
+        var fill = UiParts.Stretch(UiParts.Stretch(rect.transform, "FillArea").transform, "Fill");
+        UiParts.Image(fill, SliderFill);
+        var slider = rect.sceneObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.minValue = MinTouchSensitivity;
+        slider.maxValue = MaxTouchSensitivity;
+        slider.wholeNumbers = true;
+        pauseMenu.Slider_TouchSensitivity = slider;
+        pauseMenu.TextSensitivityValue = UiParts.Text(
+            UiParts.Rect(overlay.transform, "SensitivityValue", new Vector2(0.5f, 0.48f), new Vector2(260f, 0f), new Vector2(80f, 40f)), "", 26f, Color.white);
     }
 
     /// <summary>A button of the pause overlay that calls the overlay's own operation.</summary>

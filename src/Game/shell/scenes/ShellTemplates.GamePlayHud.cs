@@ -12,11 +12,19 @@ public static partial class ShellTemplates
     public static readonly Color ManaBlue = Color.FromBytes(60, 120, 230);
     public static readonly Color SelectionGlow = Color.FromBytes(250, 220, 90);
     private static readonly Vector2 CardSize = new(150f, 200f);
+    private static readonly Vector2 HandOffset = new(0f, 150f);
+    private static readonly Vector2 HandSize = new(4 * 170f, 210f);
+
+    /// <summary>
+    /// The hand row's top edge over the screen's bottom, in canvas units; the battle screen matches the height of
+    /// its 1080-unit reference, so this is the same share of the screen at every aspect.
+    /// </summary>
+    public static float HandRowTop => (HandOffset.Y + HandSize.Y / 2f) * UiParts.Unit;
 
     /// <summary>The hand row along the bottom, the mana bar over it, the unit-card row at the left, both avatars and the announcement line.</summary>
     private static void BuildGamePlayHud(SceneObject root, UiCanvas_GamePlay panel)
     {
-        var hand = UiParts.Rect(root.transform, "HandCards", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(4 * 170f, 210f));
+        var hand = UiParts.Rect(root.transform, "HandCards", new Vector2(0.5f, 0f), HandOffset, HandSize);
         var row = hand.sceneObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 20f * UiParts.Unit;
         row.childAlignment = TextAnchor.MiddleCenter;
@@ -111,11 +119,44 @@ public static partial class ShellTemplates
         avatar.playerAvatar = picture.sceneObject.AddComponent<UIPlayerAvatar>();
         avatar.playerAvatar.avatarImage = UiParts.Image(UiParts.Stretch(picture.transform, "Avatar"), Color.white);
         avatar.playerAvatar.frameImage = UiParts.Image(UiParts.Stretch(picture.transform, "Frame"), Color.white);
+        avatar.playerAvatar.healthOverlay = HealthOverlay(picture.transform);
         // the frame behind takes the taps for the whole avatar
         avatar.playerAvatar.avatarImage.raycastTarget = avatar.playerAvatar.frameImage.raycastTarget = false;
+        // the picture darkens outside the sweep of the leader's reload
+        avatar.avatarImage = avatar.playerAvatar.avatarImage;
+        avatar.avatarImage.material = CooldownSweep();
         avatar.nameText = UiParts.Text(UiParts.Rect(rect.transform, "Name", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(180f, 36f)), "", 16f, Color.white);
         avatar.bestowEffectHolder = UiParts.Rect(rect.transform, "Bestows", new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 70f));
         return avatar;
+    }
+
+    private static readonly Color DamageShade = new(0.55f, 0.05f, 0.05f, 0.6f);
+
+    /// <summary>A red shade lowered from the top over the picture as the leader loses health; shown once a profile is loaded.</summary>
+    private static Image HealthOverlay(Transform picture)
+    {
+        var overlay = UiParts.Image(UiParts.Stretch(picture, "HealthOverlay"), DamageShade);
+        overlay.type = ImageType.Filled;
+        overlay.fillMethod = FillMethod.Vertical;
+        overlay.fillOrigin = 1;
+        overlay.fillAmount = 0f;
+        overlay.raycastTarget = false;
+        overlay.sceneObject.SetActive(false);
+        return overlay;
+    }
+
+    private static Material? CooldownSweep()
+    {
+        GameShaders.EnsureRegistered();
+        if (Shader.Find(GameShaders.RadialCooldown) is not { } shader)
+        {
+            return null;
+        }
+        var material = new Material(shader) { name = "AvatarCooldown" };
+        // the sweep shows at all times on an avatar; a full turn is ready
+        material.SetFloat("_Cooldown", 1f);
+        material.SetFloat("_fillAmount", 3.1415927f * 2f);
+        return material;
     }
 
     /// <summary>A card of the battle screen: face, name, art, the cost badge, the selection glow.</summary>

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
+using Siege.Engine.Rendering;
+using Siege.Engine.Tweens;
 using Siege.Engine.UI;
 using Vornak.Base;
 
@@ -7,6 +10,7 @@ using Vornak.Base;
 public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.IUnitLinkedUI
 {
     private const float FullTurn = 3.1415927f * 2f;
+    private static readonly Vector3 BestowPunch = new(3f);
 
     public Image? avatarImage;
     /// <summary>The profile's picture in its frame, over the side's colour.</summary>
@@ -19,6 +23,16 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
 
     public UnitMainController? LinkedUnit => linkedUnit;
     public Component? UiElement => this;
+
+    /// <summary>Each avatar's sweep is its own, so the copy from the template is replaced with a private one.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (avatarImage?.material is { } shared)
+        {
+            avatarImage.material = new Material(shared);
+        }
+    }
 
     /// <summary>Interactable only for the leader the local player controls.</summary>
     public void LinkUnit(UnitMainController unit)
@@ -90,6 +104,8 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
         }
         bestowEffects.Add(effect);
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Bestow_spell, false);
+        var slot = effect.holderParent != null ? effect.holderParent.transform : effect.transform;
+        slot.TweenPunchScale(BestowPunch, 0.5f, 0, 1f).OnComplete(() => slot.localScale = Vector3.One);
     }
 
     public void PopProjectileBestowSpell_Effect() => UICard_GamePlay.PopOldest(bestowEffects);

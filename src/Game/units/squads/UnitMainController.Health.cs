@@ -188,6 +188,10 @@ public partial class UnitMainController
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Mage_damage_1 + EngineRandom.Range(0, 2), false);
         }
+        if (linkedUiElement is UIPlayerGameplayAvatar { playerAvatar: { } avatar } && MaxHealth > 0f)
+        {
+            avatar.SetHealthOverlayFill(1f - Health / MaxHealth);
+        }
     }
 
     private void DetachHealthBar()

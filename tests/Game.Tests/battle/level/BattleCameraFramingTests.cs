@@ -1,0 +1,45 @@
+using System.Numerics;
+using Siege.Engine;
+
+namespace Game.Tests.battle.level;
+
+[Collection("Statics")]
+public sealed class BattleCameraFramingTests : IDisposable
+{
+    private readonly LevelWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>The local field drop area, as the battle camera shows it at each aspect, lies wholly above the hand row.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(1440, 900)]
+    public void The_own_drop_area_clears_the_hand_row(int width, int height)
+    {
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        var camera = world.Shell.ActiveCamera!;
+        var area = ZoneOfControlController.instance!.localPlayerZoneTargetableArea!;
+        Assert.True(area.IsValid);
+        camera.aspect = (float)width / height;
+        float handTop = ShellTemplates.HandRowTop / 1080f;
+
+        var half = area.Size / 2f;
+        var corners = new List<Vector3>();
+        foreach (var x in new[] { -half.X, half.X })
+        {
+            foreach (var z in new[] { -half.Z, half.Z })
+            {
+                corners.Add(camera.WorldToViewportPoint(area.Position + new Vector3(x, 0f, z)));
+            }
+        }
+        string seen = string.Join(" ", corners.Select(c => $"({c.X:F2},{c.Y:F2},{c.Z:F1})")) + $" area {area.Position} {area.Size}";
+        Assert.All(corners, c => Assert.True(c.Z > 0f && c.Y > handTop && c.Y < 1f, seen));
+        // its middle is on screen at every aspect; a narrow screen may crop its sides
+        var middle = camera.WorldToViewportPoint(area.Position);
+        Assert.InRange(middle.X, 0.1f, 0.9f);
+    }
+}

@@ -1,0 +1,73 @@
+using Game.Tests.shell;
+using Vornak.Base;
+
+namespace Game.Tests.skills_cards.hud;
+
+[Collection("Statics")]
+public sealed class LeaderAvatarTests : IDisposable
+{
+    private const float FullTurn = 3.1415927f * 2f;
+    private readonly MenuWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private UiCanvas_GamePlay StartBattle()
+    {
+        world.RunUntilMainMenu(matchSeconds: 120f);
+        world.Tap("Play");
+        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 1500);
+        while (TutorialBase.IsTutorialRunning)
+        {
+            world.Tap("Next", TutorialBase.CurrentTutorial!);
+            world.Host.RunFrames(30);
+        }
+        return UiCanvas_GamePlay.Current!;
+    }
+
+    [Fact]
+    public void The_sweep_empties_when_the_leader_shoots_and_fills_back_with_its_reload_on_its_own_avatar_only()
+    {
+        var hud = StartBattle();
+        var local = hud.localPlayerAvatar!;
+        var remote = hud.remotePlayerAvatar!;
+        var sweep = local.avatarImage!.material!;
+        Assert.NotSame(sweep, remote.avatarImage!.material);
+        Assert.Equal(1f, sweep.GetFloat("_Cooldown"));
+        Assert.Equal(FullTurn, sweep.GetFloat("_fillAmount"), 3);
+
+        // what a released shot does to the leader's reload
+        var reload = Assert.IsType<UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine>(local.LinkedUnit!.coolDownRoutine);
+        reload.childUnitsReadyToAim = 1;
+        reload.ResetValues();
+        world.Host.RunFrames(2);
+        float fill = sweep.GetFloat("_fillAmount");
+        Assert.InRange(fill, 0f, FullTurn * 0.5f);
+        // the avatar reads the reload before or after it advances in a frame
+        Assert.InRange(reload.GetNormalizedAllReadyToFireTime() * FullTurn - fill, 0f, 0.05f * FullTurn);
+        Assert.Equal(FullTurn, remote.avatarImage.material!.GetFloat("_fillAmount"), 3);
+
+        world.Host.RunFrames(30);
+        Assert.True(sweep.GetFloat("_fillAmount") > fill);
+        world.Host.RunUntil("the leader has reloaded", () => local.previousCooldownValue >= 1f, 1200);
+        Assert.Equal(FullTurn, sweep.GetFloat("_fillAmount"), 3);
+    }
+
+    [Fact]
+    public void The_health_overlay_shows_the_share_of_health_each_leader_has_lost()
+    {
+        var hud = StartBattle();
+        var overlay = hud.localPlayerAvatar!.playerAvatar!.healthOverlay!;
+        var remoteOverlay = hud.remotePlayerAvatar!.playerAvatar!.healthOverlay!;
+        Assert.True(overlay.sceneObject.activeInHierarchy);
+        Assert.Equal(0f, overlay.fillAmount);
+        var leader = hud.localPlayerAvatar.LinkedUnit!;
+
+        leader.UpdateHealth(-leader.MaxHealth / 4f, null, -1, UpdateHealthType.Normal);
+        Assert.Equal(0.25f, overlay.fillAmount, 3);
+        Assert.Equal(0f, remoteOverlay.fillAmount);
+
+        // a heal lowers it again
+        leader.UpdateHealth(leader.MaxHealth / 8f, null, -1, UpdateHealthType.Normal);
+        Assert.Equal(0.125f, overlay.fillAmount, 3);
+    }
+}
