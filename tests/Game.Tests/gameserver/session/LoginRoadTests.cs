@@ -61,6 +61,23 @@ public sealed class LoginRoadTests
     }
 
     [Fact]
+    public async Task A_registration_answer_that_arrived_is_kept_when_its_wait_runs_out_in_the_same_frame()
+    {
+        var account = new AccountData { accountId = 1 };
+        await using var world = new SessionWorld(account);
+        var session = world.Session;
+        session.encrypted = true;
+        session.userPassword = "registration-pass-01";
+        session.customTimeoutList.setCustomTimeout(0.001f, CustomTimeout.Reason.TryRegister);
+        session.addPacket(null, new PacketLoginClient((short)PacketID.LoginClient) { Action = LoginClient.RegisterSuccess, userId = 4711, pass = "Player4711" });
+
+        world.Core.Host.RunFrame();
+
+        Assert.Equal((4711L, "registration-pass-01"), (account.accountId, account.password));
+        Assert.DoesNotContain(session.customTimeoutList.customTimeoutList, t => t.reason == CustomTimeout.Reason.TryRegister);
+    }
+
+    [Fact]
     public async Task A_server_of_another_version_ends_the_session_and_lets_start_up_go_on()
     {
         await using var world = new SessionWorld(new AccountData { accountId = 1 }, Fault.WrongVersion);
