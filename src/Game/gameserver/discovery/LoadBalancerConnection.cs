@@ -39,8 +39,15 @@ public partial class LoadBalancerConnection
     public int pingsSent;
     public int pingsReceived;
 
+    // taken on the main thread: the reply threads must not look them up through the current host, which with
+    // two worlds in one process is often the other world's
+    private readonly NetworkPacketHandler? owner;
+    private readonly NetworkClient? client;
+
     public LoadBalancerConnection()
     {
+        owner = NetworkPacketHandler.instance;
+        client = NetworkClient.instance;
         keyString = NetworkClient.instance?.loadBalancerKey ?? NetworkClient.defaultLoadBalancerKey;
         requestTag = NetworkClient.instance?.loadBalancerTag ?? NetworkClient.defaultLoadBalancerTag;
         instance = this;

@@ -1,3 +1,4 @@
+using Game.Tests.core;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 
@@ -37,6 +38,23 @@ public sealed class LoginRoadTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task A_session_registers_once_and_logs_in_while_another_world_steps_its_frames_between_its_own()
+    {
+        var account = new AccountData { accountId = 1 };
+        await using var world = new SessionWorld(account);
+        world.Session.startConnecting();
+        world.RunUntil("a connection to the gateway", () => world.ServerLines.Any(l => l.Contains("connected from", StringComparison.Ordinal)));
+
+        // as with two games in one process: most of the time the other world is the current one while the
+        // connection's threads check the certificate and hand on the answers
+        using var other = new CoreWorld();
+        world.RunUntil("logged in with the save", () => world.Session.saveReceived, between: () => other.Host.RunFrames(20));
+
+        Assert.True(account.accountId >= NetworkPacketHandler.VALID_USERID);
+        Assert.Single(world.ServerLines, l => l.Contains("registered account", StringComparison.Ordinal));
     }
 
     [Fact]
