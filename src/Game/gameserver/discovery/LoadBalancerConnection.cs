@@ -48,8 +48,8 @@ public partial class LoadBalancerConnection
     {
         owner = NetworkPacketHandler.instance;
         client = NetworkClient.instance;
-        keyString = NetworkClient.instance?.loadBalancerKey ?? NetworkClient.defaultLoadBalancerKey;
-        requestTag = NetworkClient.instance?.loadBalancerTag ?? NetworkClient.defaultLoadBalancerTag;
+        keyString = client?.loadBalancerKey ?? NetworkClient.defaultLoadBalancerKey;
+        requestTag = client?.loadBalancerTag ?? NetworkClient.defaultLoadBalancerTag;
         instance = this;
         done = false;
         ticksLastReceive = 0;
