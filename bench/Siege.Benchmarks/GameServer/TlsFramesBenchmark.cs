@@ -43,7 +43,7 @@ public class TlsFramesBenchmark
         listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var accepted = Task.Run(() => Accept(certificate));
-        connection = new ThreadedConnection(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port, true, 0);
+        connection = new ThreadedConnection(client, IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port, true, 0);
         peer = accepted.GetAwaiter().GetResult();
         SpinWait.SpinUntil(() => connection.getState() == NetworkClient.State.Encrypted, 10_000);
 

@@ -120,6 +120,9 @@ public abstract partial class NetworkPacketHandler : Component
         gatewayList?.Update(dt, onHold);
         drainGatewayEvents(onHold);
         checkMessages();
+        // an answer that arrived in time wins over its wait running out in this frame: a dropped registration
+        // answer leaves an account on the server the client never learns of, and the next connection registers anew
+        checkPackets();
         if (customTimeoutList.checkForTimeouts(dt))
         {
             disconnect();
@@ -130,7 +133,6 @@ public abstract partial class NetworkPacketHandler : Component
             generalEvents!.LoginClient_SolverFinished();
         }
         checkSomeIdResolve(dt);
-        checkPackets();
     }
 
     private void drainGatewayEvents(bool onHold)

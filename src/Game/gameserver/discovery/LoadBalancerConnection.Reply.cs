@@ -51,7 +51,7 @@ public partial class LoadBalancerConnection
         }
         if (!done)
         {
-            NetworkPacketHandler.instance?.gatewayList?.callback_loadbalancer(list, con);
+            owner?.gatewayList?.callback_loadbalancer(list, con);
         }
         ticksLastReceive = Tools.getTicks();
     }
@@ -222,9 +222,9 @@ public partial class LoadBalancerConnection
         }
     }
 
-    private static void checkIPv4Embedded(List<GatewayList.Gateway> list, string ip6)
+    private void checkIPv4Embedded(List<GatewayList.Gateway> list, string ip6)
     {
-        if (NetworkClient.instance is not { } client)
+        if (client == null)
         {
             return;
         }
@@ -253,6 +253,6 @@ public partial class LoadBalancerConnection
         }
     }
 
-    private static void postReply(Connection con, long data) => NetworkPacketHandler.instance?.addMessage(
+    private void postReply(Connection con, long data) => owner?.addMessage(
         con.transportType == TransportType.TCP ? NetworkPacketHandler.MessageType.TcpReply : NetworkPacketHandler.MessageType.UdpReply, data);
 }

@@ -39,10 +39,17 @@ public partial class LoadBalancerConnection
     public int pingsSent;
     public int pingsReceived;
 
+    // taken on the main thread: the reply threads must not look them up through the current host, which with
+    // two worlds in one process is often the other world's
+    private readonly NetworkPacketHandler? owner;
+    private readonly NetworkClient? client;
+
     public LoadBalancerConnection()
     {
-        keyString = NetworkClient.instance?.loadBalancerKey ?? NetworkClient.defaultLoadBalancerKey;
-        requestTag = NetworkClient.instance?.loadBalancerTag ?? NetworkClient.defaultLoadBalancerTag;
+        owner = NetworkPacketHandler.instance;
+        client = NetworkClient.instance;
+        keyString = client?.loadBalancerKey ?? NetworkClient.defaultLoadBalancerKey;
+        requestTag = client?.loadBalancerTag ?? NetworkClient.defaultLoadBalancerTag;
         instance = this;
         done = false;
         ticksLastReceive = 0;

@@ -78,7 +78,7 @@ public partial class NetworkClient
         {
             return true;
         }
-        listThreadedConnectionAttempts.Add(new ThreadedConnection(address, port, true, simulateDelayMillis));
+        listThreadedConnectionAttempts.Add(new ThreadedConnection(this, address, port, true, simulateDelayMillis));
         return true;
     }
 }

@@ -16,9 +16,9 @@ public partial class NetworkClient
     private readonly object lock_certificates = new();
     private X509Certificate2[]? backupCertificates;
 
-    /// <summary>The certificate callback of every TLS stream of the transport.</summary>
-    public static bool certValidation_tls1_0(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors sslPolicyErrors) =>
-        instance != null && checkServerCertificate(instance.getBackupCertificates(), certificate, chain, sslPolicyErrors);
+    /// <summary>The certificate callback of every TLS stream of this client's transport.</summary>
+    public bool certValidation_tls1_0(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors sslPolicyErrors) =>
+        !destroyed && checkServerCertificate(getBackupCertificates(), certificate, chain, sslPolicyErrors);
 
     public static bool checkServerCertificate(IReadOnlyList<X509Certificate2> anchors, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
     {

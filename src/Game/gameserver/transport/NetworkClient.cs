@@ -21,6 +21,9 @@ public partial class NetworkClient : Component
     public static NetworkClient? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<NetworkClient?> instanceInHost = new();
 
+    /// <summary>Set when the client is destroyed; its connection threads end.</summary>
+    public volatile bool destroyed;
+
     /// <summary>The session that receives messages and packets.</summary>
     public NetworkPacketHandler? packetHandler;
     public bool serverSet;
@@ -72,6 +75,7 @@ public partial class NetworkClient : Component
 
     protected override void OnDestroy()
     {
+        destroyed = true;
         if (instance != this)
         {
             return;

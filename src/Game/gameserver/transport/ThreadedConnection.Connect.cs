@@ -49,7 +49,7 @@ public sealed partial class ThreadedConnection
         if (encrypted)
         {
             state = NetworkClient.State.Handshake;
-            NetworkClient.instance?.packetHandler?.addMessage(NetworkPacketHandler.MessageType.ConnectOkStartHandshake);
+            owner.packetHandler?.addMessage(NetworkPacketHandler.MessageType.ConnectOkStartHandshake);
         }
         else
         {
@@ -116,7 +116,7 @@ public sealed partial class ThreadedConnection
             if (ssl == null)
             {
                 doubleStream = new DoubleMemoryStream(current, this) { handshake = true };
-                ssl = new SslStream(doubleStream, true, NetworkClient.certValidation_tls1_0, null);
+                ssl = new SslStream(doubleStream, true, owner.certValidation_tls1_0, null);
                 doubleStream.timeout = socketTimeoutMillis + 1000 * Volatile.Read(ref handshakeFailures);
                 try
                 {
@@ -170,7 +170,7 @@ public sealed partial class ThreadedConnection
         {
             stream.AuthenticateAsClient(new SslClientAuthenticationOptions
             {
-                TargetHost = NetworkClient.instance?.hostDNSUnresolved ?? ipString,
+                TargetHost = owner.hostDNSUnresolved ?? ipString,
                 EnabledSslProtocols = SslProtocols.Tls12,
                 CertificateRevocationCheckMode = System.Security.Cryptography.X509Certificates.X509RevocationMode.NoCheck,
             });

@@ -125,7 +125,7 @@ public sealed partial class ThreadedConnection
     /// </summary>
     public static void readPackets(ThreadedConnection me, ref int bufferCount, ref byte[] buffer, ref int bufferCapacity)
     {
-        var handler = NetworkClient.instance?.packetHandler;
+        var handler = me.owner.packetHandler;
         var start = 0;
         var frames = 0;
         try

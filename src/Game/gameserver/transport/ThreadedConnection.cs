@@ -22,6 +22,7 @@ public sealed partial class ThreadedConnection
     private static int handshakeFailures;
     private static int idCounter;
 
+    private readonly NetworkClient owner;
     private readonly Thread? receiveThread;
     private Thread? sendThread;
     private ManualResetEventSlim? sendThreadReset;
@@ -60,8 +61,11 @@ public sealed partial class ThreadedConnection
     /// <summary>Pause after each encrypted batch, set while a large answer arrives.</summary>
     public volatile int sleepAfterSend;
 
-    public ThreadedConnection(IPAddress ip, int port, bool encrypted, int simulateDelayMillis)
+    /// <param name="owner">The client the threads report to; looked up through the current host, the threads
+    /// would find another world's client, or none between frames, and lose or misdeliver the answers.</param>
+    public ThreadedConnection(NetworkClient owner, IPAddress ip, int port, bool encrypted, int simulateDelayMillis)
     {
+        this.owner = owner;
         id = Interlocked.Increment(ref idCounter);
         this.ip = ip;
         this.port = port;
@@ -185,7 +189,7 @@ public sealed partial class ThreadedConnection
                     Thread.Sleep(500);
                     break;
             }
-            if (NetworkClient.instance == null)
+            if (owner.destroyed)
             {
                 keepalive = false;
             }

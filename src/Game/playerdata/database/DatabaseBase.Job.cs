@@ -43,6 +43,12 @@ public abstract partial class DatabaseBase
         internal sqlite3_stmt? ptr;
         internal int c;
 
+        /// <summary>
+        /// The database running the job, set while it binds or reads. The worker thread must not look the database
+        /// up through the current host: with two worlds in one process that is often the other world's.
+        /// </summary>
+        protected DatabaseBase? Owner { get; private set; }
+
         protected Job(short id, bool read)
         {
             this.id = id;
@@ -66,17 +72,19 @@ public abstract partial class DatabaseBase
 
         public int ParametersBindCount => c - 1;
 
-        internal void readValues(sqlite3_stmt statement)
+        internal void readValues(sqlite3_stmt statement, DatabaseBase owner)
         {
             ptr = statement;
+            Owner = owner;
             c = 0;
             _readValues();
             ptr = null;
         }
 
-        internal void writeValues(sqlite3_stmt statement)
+        internal void writeValues(sqlite3_stmt statement, DatabaseBase owner)
         {
             ptr = statement;
+            Owner = owner;
             c = 1;
             _writeValues();
             ptr = null;
@@ -113,7 +121,7 @@ public abstract partial class DatabaseBase
         /// <summary>Binds the password in its protected form; without the device key nothing is bound and the job fails.</summary>
         protected void writeProtectedPassword(string password)
         {
-            var stored = _instance?.passwords?.Protect(password);
+            var stored = Owner?.passwords?.Protect(password);
             if (stored == null)
             {
                 errors = 1;

@@ -68,7 +68,7 @@ public abstract partial class DatabaseBase
             code = raw.sqlite3_step(handle);
             if (code == SQLite.SQLITE_ROW)
             {
-                job.readValues(handle);
+                job.readValues(handle, this);
                 if (job.errors != 0)
                 {
                     Log.WriteError("error reading values " + statement + ": " + db.errorText(), null);
@@ -132,7 +132,7 @@ public abstract partial class DatabaseBase
             job.result = JobDoneBase.PrepareFailed;
             return null;
         }
-        job.writeValues(handle);
+        job.writeValues(handle, this);
         if (job.errors != 0)
         {
             Log.WriteError("error in statement bind values " + text + ": " + db.errorText(), null);

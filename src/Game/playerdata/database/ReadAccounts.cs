@@ -10,7 +10,7 @@ public class ReadAccounts() : DatabaseBase.Job((short)Database.ID.ReadAccounts, 
         var row = new AccountData { rowid = readInt64(), name = readString() };
         var stored = readString();
         row.accountId = readInt64();
-        row.password = DatabaseBase._instance?.passwords?.Unprotect(stored) ?? stored;
+        row.password = Owner?.passwords?.Unprotect(stored) ?? stored;
         listData.Add(row);
     }
 

@@ -1,3 +1,4 @@
+using Game.Tests.core;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 
@@ -40,6 +41,23 @@ public sealed class LoginRoadTests
     }
 
     [Fact]
+    public async Task A_session_registers_once_and_logs_in_while_another_world_steps_its_frames_between_its_own()
+    {
+        var account = new AccountData { accountId = 1 };
+        await using var world = new SessionWorld(account);
+        world.Session.startConnecting();
+        world.RunUntil("a connection to the gateway", () => world.ServerLines.Any(l => l.Contains("connected from", StringComparison.Ordinal)));
+
+        // as with two games in one process: most of the time the other world is the current one while the
+        // connection's threads check the certificate and hand on the answers
+        using var other = new CoreWorld();
+        world.RunUntil("logged in with the save", () => world.Session.saveReceived, between: () => other.Host.RunFrames(20));
+
+        Assert.True(account.accountId >= NetworkPacketHandler.VALID_USERID);
+        Assert.Single(world.ServerLines, l => l.Contains("registered account", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_multi_login_notice_keeps_the_account_and_a_wrong_password_drops_it()
     {
         var kept = new AccountData { accountId = 12, password = "stored-password-0001" };
@@ -58,6 +76,23 @@ public sealed class LoginRoadTests
             world.RunUntil("password dropped", () => dropped.password.Length == 0);
             Assert.Equal(1, dropped.accountId);
         }
+    }
+
+    [Fact]
+    public async Task A_registration_answer_that_arrived_is_kept_when_its_wait_runs_out_in_the_same_frame()
+    {
+        var account = new AccountData { accountId = 1 };
+        await using var world = new SessionWorld(account);
+        var session = world.Session;
+        session.encrypted = true;
+        session.userPassword = "registration-pass-01";
+        session.customTimeoutList.setCustomTimeout(0.001f, CustomTimeout.Reason.TryRegister);
+        session.addPacket(null, new PacketLoginClient((short)PacketID.LoginClient) { Action = LoginClient.RegisterSuccess, userId = 4711, pass = "Player4711" });
+
+        world.Core.Host.RunFrame();
+
+        Assert.Equal((4711L, "registration-pass-01"), (account.accountId, account.password));
+        Assert.DoesNotContain(session.customTimeoutList.customTimeoutList, t => t.reason == CustomTimeout.Reason.TryRegister);
     }
 
     [Fact]

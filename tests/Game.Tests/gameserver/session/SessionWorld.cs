@@ -78,7 +78,8 @@ public sealed class SessionWorld : IAsyncDisposable
     /// Runs frames until the condition holds, each as long as the real time since the last one: the server's
     /// work takes real time, and the session's time-outs must see that time, not a faster one.
     /// </summary>
-    public void RunUntil(string what, Func<bool> condition, float seconds = 30)
+    /// <param name="between">Runs after each frame, outside it (another world's frames).</param>
+    public void RunUntil(string what, Func<bool> condition, float seconds = 30, Action? between = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = 0.0;
@@ -91,6 +92,7 @@ public sealed class SessionWorld : IAsyncDisposable
             }
             Core.Host.RunFrame((float)Math.Min(now - last, 0.1));
             last = now;
+            between?.Invoke();
         }
     }
 

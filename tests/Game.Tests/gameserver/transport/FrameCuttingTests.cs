@@ -16,7 +16,7 @@ public sealed class FrameCuttingTests : IAsyncLifetime
 
     public FrameCuttingTests()
     {
-        con = new ThreadedConnection(IPAddress.Loopback, 1, true, 0);
+        con = new ThreadedConnection(world.Client, IPAddress.Loopback, 1, true, 0);
         con.stop();
         world.RunUntil("threads ended", () => !con.alive(), delta: 0);
     }

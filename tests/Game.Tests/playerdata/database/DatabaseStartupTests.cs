@@ -52,6 +52,43 @@ public sealed class DatabaseStartupTests : IDisposable
     }
 
     [Fact]
+    public void The_worker_protects_and_opens_the_password_with_its_own_key_while_another_world_is_current()
+    {
+        var database = world.Start();
+        var account = MainBase.account!;
+        account.accountId = 4711;
+        account.password = "s3cret-päss";
+        using var other = new DatabaseWorld();
+        other.Start();
+
+        // the worker runs whenever it is woken, also while the other world steps its frames
+        var update = RunWhileCurrent(other, database, () => database.updateAccount(account, true));
+        world.Host.RunUntil("update delivered", () => update.done != 0, 600);
+        Assert.Equal(DatabaseBase.JobDoneBase.Done, update.Done);
+
+        world.Restart();
+        var restarted = world.Start();
+        Assert.Equal((4711L, "s3cret-päss"), (MainBase.account!.accountId, MainBase.account.password));
+        var read = RunWhileCurrent(other, restarted, () => restarted.loadAccounts(true));
+        world.Host.RunUntil("read delivered", () => read.done != 0, 600);
+        Assert.Equal("s3cret-päss", read.listData.Single(a => a.accountId == 4711).password);
+    }
+
+    private static T RunWhileCurrent<T>(DatabaseWorld current, DatabaseBase database, Func<T> queue) where T : DatabaseBase.Job
+    {
+        using var scope = current.Host.Enter();
+        var job = queue();
+        current.Host.RunUntil("the worker ran the job", () =>
+        {
+            lock (database.jobsDone)
+            {
+                return database.jobsDone.Contains(job);
+            }
+        }, 1_000_000);
+        return job;
+    }
+
+    [Fact]
     public void A_clear_stored_password_is_read_as_it_is_and_protected_at_the_next_update()
     {
         world.Start();
