@@ -92,6 +92,7 @@ public partial class MapHandler : Component
             return;
         }
         selectedRegion = region;
+        MapDataRenderer.SetDirty();
         if (selectedRegionObject != null)
         {
             selectedRegionObject.transform.position = region.transform.position;
@@ -106,7 +107,11 @@ public partial class MapHandler : Component
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Region_select, false);
     }
 
-    public void ClearRegionSelection() => selectedRegion = null;
+    public void ClearRegionSelection()
+    {
+        selectedRegion = null;
+        MapDataRenderer.SetDirty();
+    }
 
     /// <summary>A debug control: 0 makes the selected region the player's, 1 the enemy's, 2 the third owner's.</summary>
     public void ChangeSelectedRegionOwner(int value)

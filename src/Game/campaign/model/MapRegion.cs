@@ -122,6 +122,7 @@ public class MapRegion : Component
         var colors = new Color32[mesh.vertexCount];
         Array.Fill(colors, new Color32(value, green, 255, 255));
         mesh.colors32 = colors;
+        MapDataRenderer.SetDirty();
     }
 
     public void SetMeshOwnerColor(byte value)
@@ -138,6 +139,7 @@ public class MapRegion : Component
             colors[i] = new Color32(value, i < old.Length ? old[i].g : (byte)255, 255, 255);
         }
         mesh.colors32 = colors;
+        MapDataRenderer.SetDirty();
     }
 
     private static byte? OwnerCode(MapRegionOwner owner) => owner switch

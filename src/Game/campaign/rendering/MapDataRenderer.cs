@@ -1,11 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
 /// <summary>
 /// On the map's data camera: renders the region meshes with a replacement shader that writes their vertex-colour cell
 /// codes into a small mipmapped image, blurs it, and publishes it with the camera's place and size and the owner
 /// colours, so the map's own shader colours each cell and its borders per pixel without a material per region.
+/// The image is kept between frames: the camera only draws again when the cell codes, the selection or the camera change.
 /// </summary>
 public class MapDataRenderer : Component
 {
@@ -52,8 +54,19 @@ public class MapDataRenderer : Component
     /// <summary>The blurred image published last.</summary>
     public RenderTexture? cachedRT;
 
+    /// <summary>How many times the data pass was drawn and blurred.</summary>
+    public int renderCount { get; private set; }
+
+    private static readonly HostLocal<int> cellCodesVersion = new();
+
     private readonly Action<Camera> preRender;
     private readonly Action<Camera> postRender;
+    private bool dirty;
+    private bool holdsCamera;
+    private int renderedVersion;
+    private Vector3 renderedPosition;
+    private Quaternion renderedRotation;
+    private float renderedSize;
 
     public MapDataRenderer()
     {
@@ -77,9 +90,52 @@ public class MapDataRenderer : Component
             cam.targetTexture = null;
             cam.ResetReplacementShader();
         }
+        ReleaseCamera();
         renderTexture1?.Release();
         renderTexture2?.Release();
         initialized = false;
+    }
+
+    /// <summary>Asks every data camera to draw again: a region's cell codes or the selection changed.</summary>
+    public static void SetDirty() => cellCodesVersion.Value++;
+
+    /// <summary>
+    /// The camera stays off and draws on request only; redrawing an unchanged map every frame costs the idle menu
+    /// most of its frame on software GL.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (cam == null || !initialized || !doRender)
+        {
+            ReleaseCamera();
+            return;
+        }
+        if (!holdsCamera)
+        {
+            cam.enabled = false;
+            holdsCamera = true;
+            dirty = true;
+        }
+        var place = cam.transform;
+        if (dirty || renderedVersion != cellCodesVersion.Value || renderedPosition != place.position
+            || renderedRotation != place.rotation || renderedSize != cam.orthographicSize)
+        {
+            dirty = false;
+            renderedVersion = cellCodesVersion.Value;
+            renderedPosition = place.position;
+            renderedRotation = place.rotation;
+            renderedSize = cam.orthographicSize;
+            cam.Render();
+        }
+    }
+
+    private void ReleaseCamera()
+    {
+        if (holdsCamera && cam != null)
+        {
+            cam.enabled = true;
+        }
+        holdsCamera = false;
     }
 
     public void InitializeMapDataCamera()
@@ -105,6 +161,7 @@ public class MapDataRenderer : Component
             Shader.SetGlobalTexture(LineTex, LineTexture);
         }
         initialized = true;
+        dirty = true;
     }
 
     private void OnCameraPreRender(Camera camera)
@@ -138,6 +195,7 @@ public class MapDataRenderer : Component
             blurMaterial.SetFloat(MipCount, mipCountForBlur);
             blurMaterial.SetFloat(BlurSize, blurSize);
         }
+        renderCount++;
         Graphics.Blit(renderTexture1!, renderTexture2!, blurMaterial, 0);
         cachedRT = renderTexture2;
         Shader.SetGlobalVector(MapDataCameraPosition, new Vector4(cam!.transform.position, 0));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Vornak.Base;
 
 namespace Game.Tests.campaign.rendering;
 
@@ -73,5 +74,47 @@ public sealed class MapDataRendererTests : IDisposable
         Assert.False(data.renderTexture1!.IsCreated());
         Assert.False(data.renderTexture2!.IsCreated());
         Assert.False(data.initialized);
+    }
+
+    [Fact]
+    public void The_data_camera_draws_once_after_set_up_and_again_only_after_an_owner_or_selection_change()
+    {
+        var data = DataCamera();
+        var region = new SceneObject("Region").AddComponent<MapRegion>();
+        region.meshFilter = region.sceneObject.AddComponent<MeshFilter>();
+        region.meshFilter.sharedMesh = new Mesh { vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)] };
+        var map = new SceneObject("Map").AddComponent<MapHandler>();
+
+        world.Host.RunFrames(5);
+        Assert.Equal(1, data.renderCount);
+        Assert.False(data.cam!.enabled);
+
+        region.regionType = MapGeneration.MapGraph.MapNodeType.Grass;
+        region.owner = MapRegionOwner.Player2;
+        region.RePaintRegionOwner();
+        world.Host.RunFrames(3);
+        Assert.Equal(2, data.renderCount);
+
+        map.ClearRegionSelection();
+        world.Host.RunFrames(3);
+        Assert.Equal(3, data.renderCount);
+
+        data.cam.orthographicSize = 20;
+        world.Host.RunFrames(3);
+        Assert.Equal(4, data.renderCount);
+        Assert.Equal(20, Shader.GetGlobalFloat(MapDataRenderer.MapDataCameraSize));
+    }
+
+    [Fact]
+    public void Without_the_data_pass_the_camera_stays_on_and_draws_every_frame()
+    {
+        var data = DataCamera();
+        world.Host.RunFrames(2);
+
+        data.doRender = false;
+        world.Host.RunFrames(1);
+
+        Assert.True(data.cam!.enabled);
+        Assert.Equal(1, data.renderCount);
     }
 }
