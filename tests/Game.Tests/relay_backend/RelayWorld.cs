@@ -2,6 +2,7 @@ using Game.Tests.core;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend;
 
@@ -17,6 +18,14 @@ public sealed class RelayWorld : IDisposable
         Sockets = new SceneObject("Sockets").AddComponent<SocketHelper>();
         Dispatcher = new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
         Frame();
+    }
+
+    /// <summary>A local relay server on free ports that keeps its log to itself.</summary>
+    public static RelayServer StartQuietRelay()
+    {
+        var options = RelayServerOptions.Ephemeral();
+        options.Log = _ => { };
+        return RelayServer.Start(options);
     }
 
     public IEnumerable<string> Errors => Core.Messages(LogType.Error);

@@ -16,9 +16,7 @@ public sealed class ChatTests : IDisposable
 
     public ChatTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        server = RelayServer.Start(options);
+        server = RelayWorld.StartQuietRelay();
         var features = new FeatureOnOff();
         features.multiplayerEngine.multiplayerServers =
         [

@@ -18,9 +18,7 @@ public sealed class GameHelperTests : IDisposable
 
     public GameHelperTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        server = RelayServer.Start(options);
+        server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
         GameHelper.OnGameFinished += () => finished++;
         world.Frame();

@@ -14,9 +14,7 @@ public sealed class KickReconnectTests : IDisposable
 
     public KickReconnectTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        server = RelayServer.Start(options);
+        server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
         world.Frame();
     }

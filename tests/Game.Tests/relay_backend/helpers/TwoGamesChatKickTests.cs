@@ -16,9 +16,7 @@ public sealed class TwoGamesChatKickTests : IDisposable
 
     public TwoGamesChatKickTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        server = RelayServer.Start(options);
+        server = RelayWorld.StartQuietRelay();
         ann = Game(7, "Ann");
         bob = Game(8, "Bob");
     }

@@ -15,9 +15,7 @@ public sealed class ServerProbeTests : IDisposable
 
     public ServerProbeTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        relay = RelayServer.Start(options);
+        relay = RelayWorld.StartQuietRelay();
         new SceneObject("Sockets").AddComponent<SocketHelper>();
         var listed = new BackendGameServer { Id = 3, Host = "127.0.0.1", GamePort = relay.GamePort, MatchmakingPort = relay.MatchmakingPort, IsEnabled = true, IsMatchmakingServer = true };
         // the same host and port twice is one server

@@ -14,9 +14,7 @@ public sealed class TrafficOverlayTests : IDisposable
 
     public TrafficOverlayTests()
     {
-        var options = RelayServerOptions.Ephemeral();
-        options.Log = _ => { };
-        server = RelayServer.Start(options);
+        server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
         world.Frame();
     }
