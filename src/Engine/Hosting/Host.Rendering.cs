@@ -63,6 +63,11 @@ public abstract partial class Host
         {
             renderer.BeginFrame();
         }
+        var kept = KeptCameraIndex();
+        if (kept < 0)
+        {
+            ForgetKeptPicture();
+        }
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -75,11 +80,28 @@ public abstract partial class Host
             Camera.current = camera;
             Camera.RaisePreCull(camera);
             Camera.RaisePreRender(camera);
-            if (draw)
+            if (i == kept && camera.targetTexture == null && camera.clearFlags == CameraClearFlags.SolidColor)
             {
-                renderer.BeginCamera(camera);
-                DrawAll(worldRenderers, renderer, camera);
-                renderer.EndCamera();
+                DrawKeptCamera(renderer, camera, draw);
+            }
+            else
+            {
+                if (i == kept)
+                {
+                    ForgetKeptPicture();
+                }
+                // a screen camera before the kept one is painted over by its clear; only its events matter
+                var hidden = i < kept && camera.targetTexture == null;
+                if (draw && !hidden)
+                {
+                    renderer.BeginCamera(camera);
+                    DrawAll(worldRenderers, renderer, camera);
+                    renderer.EndCamera();
+                }
+                if (!hidden)
+                {
+                    camera.targetTexture?.MarkDrawn();
+                }
             }
             Camera.RaisePostRender(camera);
             Camera.current = null;
@@ -98,14 +120,18 @@ public abstract partial class Host
 
     private void FlushBlits(IRenderer renderer, bool draw)
     {
-        for (var i = 0; draw && i < blits.Count; i++)
+        for (var i = 0; i < blits.Count; i++)
         {
-            renderer.Blit(blits[i]);
+            blits[i].Destination.MarkDrawn();
+            if (draw)
+            {
+                renderer.Blit(blits[i]);
+            }
         }
         blits.Clear();
     }
 
-    private static void DrawAll(List<Renderer> renderers, IRenderer context, Camera? camera)
+    private static void DrawAll(List<Renderer> renderers, IRenderContext context, Camera? camera)
     {
         for (var i = 0; i < renderers.Count; i++)
         {

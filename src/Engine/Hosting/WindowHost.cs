@@ -99,6 +99,7 @@ public sealed class WindowHost : Host
         if (IsOpen)
         {
             renderer.ReleaseResources(); // GPU objects die with the context
+            renderer.ForgetKeptPicture();
             Raylib.CloseWindow();
             IsOpen = false;
         }

@@ -16,6 +16,9 @@ public static class Graphics
     /// coming frame, so the shader is ready on the GPU when this returns; false when the pass cannot be bound. The
     /// headless host draws nothing.
     /// </summary>
-    public static bool DrawTriangleNow(RenderTexture target, Material material, int pass, System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c) =>
-        Hosting.Host.Require().ImmediateRenderer.DrawTriangleNow(target, material, pass, [a, b, c]);
+    public static bool DrawTriangleNow(RenderTexture target, Material material, int pass, System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c)
+    {
+        target.MarkDrawn();
+        return Hosting.Host.Require().ImmediateRenderer.DrawTriangleNow(target, material, pass, [a, b, c]);
+    }
 }

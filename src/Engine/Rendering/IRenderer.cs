@@ -32,4 +32,10 @@ public interface IRenderer : IRenderContext
 
     /// <summary>Presents the frame.</summary>
     void EndFrame();
+
+    /// <summary>Copies the screen as drawn so far, to be shown again by <see cref="DrawKeptPicture"/>; false when it cannot.</summary>
+    bool KeepPicture();
+
+    /// <summary>Covers the screen with the picture <see cref="KeepPicture"/> copied; false when none is kept for this screen size.</summary>
+    bool DrawKeptPicture();
 }

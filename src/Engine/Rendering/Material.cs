@@ -69,7 +69,7 @@ public sealed class Material
         {
             if (value == null)
             {
-                Values.Textures.Remove("_MainTex");
+                Values.RemoveTexture("_MainTex");
             }
             else
             {
@@ -79,19 +79,19 @@ public sealed class Material
     }
 
     /// <summary>Sets a float.</summary>
-    public void SetFloat(string propertyName, float value) => Values.Floats[propertyName] = value;
+    public void SetFloat(string propertyName, float value) => Values.SetFloat(propertyName, value);
 
     /// <summary>Sets an integer (stored as a float).</summary>
     public void SetInt(string propertyName, int value) => SetFloat(propertyName, value);
 
     /// <summary>Sets a colour.</summary>
-    public void SetColor(string propertyName, Color value) => Values.Vectors[propertyName] = ShaderProperties.ToVector(value);
+    public void SetColor(string propertyName, Color value) => Values.SetVector(propertyName, ShaderProperties.ToVector(value));
 
     /// <summary>Sets a vector.</summary>
-    public void SetVector(string propertyName, Vector4 value) => Values.Vectors[propertyName] = value;
+    public void SetVector(string propertyName, Vector4 value) => Values.SetVector(propertyName, value);
 
     /// <summary>Sets a texture.</summary>
-    public void SetTexture(string propertyName, Texture value) => Values.Textures[propertyName] = value;
+    public void SetTexture(string propertyName, Texture value) => Values.SetTexture(propertyName, value);
 
     /// <summary>A float, 0 when unset.</summary>
     public float GetFloat(string propertyName) => Values.Floats.GetValueOrDefault(propertyName);

@@ -14,16 +14,16 @@ public sealed class MaterialPropertyBlock
     public void Clear() => Values.Clear();
 
     /// <summary>Sets a float.</summary>
-    public void SetFloat(string name, float value) => Values.Floats[name] = value;
+    public void SetFloat(string name, float value) => Values.SetFloat(name, value);
 
     /// <summary>Sets a colour.</summary>
-    public void SetColor(string name, Color value) => Values.Vectors[name] = ShaderProperties.ToVector(value);
+    public void SetColor(string name, Color value) => Values.SetVector(name, ShaderProperties.ToVector(value));
 
     /// <summary>Sets a vector.</summary>
-    public void SetVector(string name, Vector4 value) => Values.Vectors[name] = value;
+    public void SetVector(string name, Vector4 value) => Values.SetVector(name, value);
 
     /// <summary>Sets a texture.</summary>
-    public void SetTexture(string name, Texture value) => Values.Textures[name] = value;
+    public void SetTexture(string name, Texture value) => Values.SetTexture(name, value);
 
     /// <summary>A float, 0 when unset.</summary>
     public float GetFloat(string name) => Values.Floats.GetValueOrDefault(name);

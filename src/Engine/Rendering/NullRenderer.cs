@@ -39,6 +39,12 @@ public sealed class NullRenderer : IRenderer
     public void EndFrame() { }
 
     /// <inheritdoc/>
+    public bool KeepPicture() => true;
+
+    /// <inheritdoc/>
+    public bool DrawKeptPicture() => true;
+
+    /// <inheritdoc/>
     public void DrawPlane(in Matrix4x4 localToWorld, Vector2 size, Color color) { }
 
     /// <inheritdoc/>

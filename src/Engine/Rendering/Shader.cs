@@ -83,7 +83,7 @@ public sealed class Shader
     /// <summary>Sets a global float.</summary>
     public static void SetGlobalFloat(string propertyName, float value)
     {
-        globals.Floats[propertyName] = value;
+        globals.SetFloat(propertyName, value);
     }
 
     /// <summary>Sets a global float by property id; an id never handed out is ignored.</summary>
@@ -115,13 +115,13 @@ public sealed class Shader
     /// <summary>Sets a global vector.</summary>
     public static void SetGlobalVector(string propertyName, Vector4 value)
     {
-        globals.Vectors[propertyName] = value;
+        globals.SetVector(propertyName, value);
     }
 
     /// <summary>Sets a global texture.</summary>
     public static void SetGlobalTexture(string propertyName, Texture value)
     {
-        globals.Textures[propertyName] = value;
+        globals.SetTexture(propertyName, value);
     }
 
     /// <summary>A global float, 0 when unset.</summary>

@@ -9,11 +9,70 @@ internal sealed class ShaderProperties
     public readonly Dictionary<string, Vector4> Vectors = [];
     public readonly Dictionary<string, Texture> Textures = [];
 
+    /// <summary>Goes up whenever a value is set to something new or removed, so a drawn frame can tell its inputs are unchanged.</summary>
+    public int Version { get; private set; }
+
+    public void SetFloat(string name, float value)
+    {
+        if (!Floats.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            Floats[name] = value;
+            Version++;
+        }
+    }
+
+    public void SetVector(string name, Vector4 value)
+    {
+        if (!Vectors.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            Vectors[name] = value;
+            Version++;
+        }
+    }
+
+    public void SetTexture(string name, Texture value)
+    {
+        if (!Textures.TryGetValue(name, out var old) || old != value)
+        {
+            Textures[name] = value;
+            Version++;
+        }
+    }
+
+    public void RemoveTexture(string name)
+    {
+        if (Textures.Remove(name))
+        {
+            Version++;
+        }
+    }
+
+    /// <summary>True when both hold the same names with the same values.</summary>
+    public bool SameValues(ShaderProperties other) =>
+        Same(Floats, other.Floats) && Same(Vectors, other.Vectors) && Same(Textures, other.Textures);
+
+    private static bool Same<T>(Dictionary<string, T> a, Dictionary<string, T> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        foreach (var (key, value) in a)
+        {
+            if (!b.TryGetValue(key, out var other) || !EqualityComparer<T>.Default.Equals(value, other))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public bool IsEmpty => Floats.Count == 0 && Vectors.Count == 0 && Textures.Count == 0;
 
     public void CopyFrom(ShaderProperties other)
     {
         Clear();
+        Version++;
         foreach (var (k, v) in other.Floats)
         {
             Floats[k] = v;
@@ -30,6 +89,10 @@ internal sealed class ShaderProperties
 
     public void Clear()
     {
+        if (!IsEmpty)
+        {
+            Version++;
+        }
         Floats.Clear();
         Vectors.Clear();
         Textures.Clear();

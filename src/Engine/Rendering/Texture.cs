@@ -17,4 +17,9 @@ public abstract class Texture
 
     /// <summary>Bumped when the texels change, so the host uploads again.</summary>
     internal int Version { get; set; }
+
+    /// <summary>Bumped when a camera, a blit or an immediate draw paints into this texture.</summary>
+    internal int DrawnVersion { get; private set; }
+
+    internal void MarkDrawn() => DrawnVersion++;
 }
