@@ -1,0 +1,147 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Statics")]
+public sealed class KeptPictureTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Camera camera;
+    private readonly MeshRenderer cube;
+    private readonly Texture2D texture = new(2, 2);
+    private readonly Light sun;
+
+    public KeptPictureTests()
+    {
+        camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 2f, -6f);
+        camera.transform.LookAt(Vector3.Zero);
+        sun = new SceneObject("Sun").AddComponent<Light>();
+        var cubeObject = new SceneObject("Cube");
+        cubeObject.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube();
+        cube = cubeObject.AddComponent<MeshRenderer>();
+        cube.sharedMaterial = new Material(BuiltInShaders.Lit) { mainTexture = texture };
+    }
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<string> Changes() =>
+    [
+        "the cube moves", "the material's colour", "the mesh's vertices", "the texture's texels", "a block value",
+        "the renderer is turned off", "the camera moves", "the sun turns", "a global the renderer reads", "the fog colour",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_still_scene_is_drawn_once_and_any_change_to_what_it_shows_draws_it_again(string change)
+    {
+        host.RunFrames(5);
+        var settled = host.KeptCameraRedraws;
+        host.RunFrames(30);
+        Assert.Equal(settled, host.KeptCameraRedraws);
+
+        Make(change);
+        host.RunFrames(1);
+        Assert.True(host.KeptCameraRedraws > settled, "the frame after the change shows the kept picture");
+
+        host.RunFrames(5);
+        var again = host.KeptCameraRedraws;
+        host.RunFrames(30);
+        Assert.Equal(again, host.KeptCameraRedraws);
+    }
+
+    [Fact]
+    public void A_global_that_no_drawn_shader_reads_keeps_the_picture()
+    {
+        host.RunFrames(5);
+        var settled = host.KeptCameraRedraws;
+
+        for (var i = 0; i < 10; i++)
+        {
+            Shader.SetGlobalFloat("_CustomTime", i * 0.1f);
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(settled, host.KeptCameraRedraws);
+    }
+
+    [Fact]
+    public void A_camera_drawing_again_into_a_texture_the_scene_samples_draws_the_scene_again()
+    {
+        var target = new RenderTexture(16, 16);
+        var painter = new SceneObject("Painter").AddComponent<Camera>();
+        painter.targetTexture = target;
+        painter.depth = -10f;
+        painter.enabled = false;
+        cube.sharedMaterial!.mainTexture = target;
+        painter.Render();
+        host.RunFrames(5);
+        var settled = host.KeptCameraRedraws;
+
+        painter.Render();
+        host.RunFrames(1);
+
+        Assert.True(host.KeptCameraRedraws > settled, "the scene shows the texture as it was before");
+    }
+
+    [Fact]
+    public void A_scene_that_keeps_changing_is_drawn_every_frame()
+    {
+        host.RunFrames(5);
+        var before = host.KeptCameraRedraws;
+
+        for (var i = 0; i < 40; i++)
+        {
+            cube.transform.position = new Vector3((i + 1) * 0.01f, 0f, 0f);
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(before + 40, host.KeptCameraRedraws);
+    }
+
+    private void Make(string change)
+    {
+        switch (change)
+        {
+            case "the cube moves":
+                cube.transform.position += new Vector3(0.1f, 0f, 0f);
+                break;
+            case "the material's colour":
+                cube.sharedMaterial!.color = new Color(1f, 0f, 0f);
+                break;
+            case "the mesh's vertices":
+                var mesh = cube.GetComponent<MeshFilter>()!.sharedMesh!;
+                var vertices = mesh.vertices;
+                vertices[0] += Vector3.UnitY;
+                mesh.vertices = vertices;
+                break;
+            case "the texture's texels":
+                texture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
+                texture.Apply();
+                break;
+            case "a block value":
+                var block = new MaterialPropertyBlock();
+                block.SetColor("_Color", new Color(0f, 1f, 0f));
+                cube.SetPropertyBlock(block);
+                break;
+            case "the renderer is turned off":
+                cube.enabled = false;
+                break;
+            case "the camera moves":
+                camera.transform.position += new Vector3(0f, 0.1f, 0f);
+                break;
+            case "the sun turns":
+                sun.transform.rotation = Rotation.Euler(30f, 10f, 0f);
+                break;
+            case "a global the renderer reads":
+                Shader.SetGlobalColor("_SunColor", new Color(1f, 0.5f, 0.2f));
+                break;
+            case "the fog colour":
+                RenderSettings.fogColor = new Color(0.1f, 0.2f, 0.3f);
+                break;
+        }
+    }
+}
