@@ -30,6 +30,7 @@ public class RenderingBenchmark
         }
         Time.vSyncCount = 0;
         Time.targetFrameRate = 0;
+        host.KeepsStillPicture = false; // the soldiers stand still; a battle's move and are drawn each frame
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 40f, -60f);
         camera.transform.LookAt(Vector3.Zero);

@@ -19,6 +19,12 @@ public abstract partial class Host
     /// <summary>The most frames a changing scene goes unrecorded, and so how long a scene that stops waits to be kept.</summary>
     private const int MaxFramesUnrecorded = 15;
 
+    /// <summary>
+    /// True (the default) to show a still scene's kept picture instead of drawing it again; a benchmark of drawing
+    /// a still scene turns it off, or it would time the copy.
+    /// </summary>
+    internal bool KeepsStillPicture { get; set; } = true;
+
     /// <summary>How many frames drew the kept camera's scene rather than showing its kept picture.</summary>
     public int KeptCameraRedraws { get; private set; }
 
@@ -28,6 +34,10 @@ public abstract partial class Host
     /// </summary>
     private int KeptCameraIndex()
     {
+        if (!KeepsStillPicture)
+        {
+            return -1;
+        }
         for (var i = cameras.Count - 1; i >= 0; i--)
         {
             var camera = cameras[i];
