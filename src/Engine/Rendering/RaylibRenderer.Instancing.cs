@@ -26,16 +26,25 @@ internal sealed unsafe partial class RaylibRenderer
     /// </summary>
     private int ResolveCopies(IReadOnlyList<QueuedDraw> draws, int start, int count)
     {
-        var values = 1 + draws[start].Material.shader.InstancedProperties!.Length;
-        if (copyValues.Length < count * values)
+        var material = draws[start].Material;
+        var properties = material.shader.InstancedProperties!;
+        var values = 1 + properties.Length;
+        if (copyValues.Length < (count + 1) * values)
         {
-            Array.Resize(ref copyValues, Math.Max(count * values, copyValues.Length * 2));
+            Array.Resize(ref copyValues, Math.Max((count + 1) * values, copyValues.Length * 2));
         }
+        // the copies share the material, so what a block does not set is the same for all of them
+        var fallback = copyValues.AsSpan(count * values, values);
+        ResolveCopy(material, properties, null, fallback);
         var perCopy = 0;
         for (var i = 0; i < count; i++)
         {
             var copy = copyValues.AsSpan(i * values, values);
-            ResolveCopy(draws[start + i], copy);
+            fallback.CopyTo(copy);
+            if (draws[start + i].Block is { } block)
+            {
+                ResolveCopy(material, properties, block, copy);
+            }
             for (var v = 0; v < values; v++)
             {
                 if (copy[v] != copyValues[v])
@@ -47,22 +56,41 @@ internal sealed unsafe partial class RaylibRenderer
         return perCopy;
     }
 
-    private static void ResolveCopy(in QueuedDraw draw, Span<Vector4> copy)
+    /// <summary>
+    /// Puts a copy's "_Color" (as the bytes the single-mesh path hands over) and instanced values in <paramref name="copy"/>:
+    /// without a block from the material, else the globals; with one, only what the block sets.
+    /// </summary>
+    private static void ResolveCopy(Material material, string[] properties, MaterialPropertyBlock? block, Span<Vector4> copy)
     {
-        var material = draw.Material;
-        var properties = material.shader.InstancedProperties!;
-        var globals = Shader.Globals.Vectors;
-        var own = material.Values.Vectors;
-        var block = draw.Block?.Values.Vectors;
-        var colour = block != null && block.TryGetValue("_Color", out var c) ? c : own.GetValueOrDefault("_Color", Vector4.One);
-        var (r, g, b, a) = ShaderProperties.ToColor(colour).ToBytes();
-        copy[0] = new Vector4(r, g, b, a) / 255f;
-        for (var p = 0; p < properties.Length; p++)
+        if (block == null)
         {
-            var name = properties[p];
-            copy[p + 1] = block != null && block.TryGetValue(name, out var v) ? v
-                : own.TryGetValue(name, out v) ? v : globals.GetValueOrDefault(name, Vector4.Zero);
+            var globals = Shader.Globals.Vectors;
+            var own = material.Values.Vectors;
+            copy[0] = Quantized(own.GetValueOrDefault("_Color", Vector4.One));
+            for (var p = 0; p < properties.Length; p++)
+            {
+                var name = properties[p];
+                copy[p + 1] = own.TryGetValue(name, out var v) ? v : globals.GetValueOrDefault(name, Vector4.Zero);
+            }
+            return;
         }
+        foreach (var (name, value) in block.Values.Vectors)
+        {
+            if (name == "_Color")
+            {
+                copy[0] = Quantized(value);
+            }
+            else if (Array.IndexOf(properties, name) is var p and >= 0)
+            {
+                copy[p + 1] = value;
+            }
+        }
+    }
+
+    private static Vector4 Quantized(Vector4 colour)
+    {
+        var (r, g, b, a) = ShaderProperties.ToColor(colour).ToBytes();
+        return new Vector4(r, g, b, a) / 255f;
     }
 
     /// <summary>
@@ -148,7 +176,11 @@ internal sealed unsafe partial class RaylibRenderer
         var stride = InstanceStride(perCopy) * sizeof(float);
         Prepare(shader, locations, material);
         Span<Vector4> shared = stackalloc Vector4[1 + properties.Length];
-        ResolveCopy(first, shared);
+        ResolveCopy(material, properties, null, shared);
+        if (first.Block is { } block)
+        {
+            ResolveCopy(material, properties, block, shared);
+        }
         for (var v = 0; v < shared.Length; v++)
         {
             if ((perCopy & 1 << v) == 0)
