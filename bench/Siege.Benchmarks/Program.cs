@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using System.Globalization;
 using Siege.Benchmarks.Relay;
+using Siege.Benchmarks.Rendering;
 using Siege.Benchmarks.Startup;
 
 if (args.Length > 0 && args[0] == "relay-load")
@@ -18,6 +19,11 @@ if (args.Length > 0 && args[0] == "windowed-start")
 if (args.Length > 0 && args[0] == EmptyWindow.Command)
 {
     return EmptyWindow.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0);
+}
+if (args.Length > 0 && args[0] == RenderLoop.Command)
+{
+    int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+    return RenderLoop.Run(Arg(1, 300), Arg(2, 2000), Arg(3, 1280), Arg(4, 720), args.Length > 5 ? args[5] : null);
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

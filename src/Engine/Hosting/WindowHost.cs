@@ -43,6 +43,7 @@ public sealed class WindowHost : Host
         {
             return true;
         }
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Time.vSyncCount > 0)

@@ -13,13 +13,14 @@ namespace Siege.Engine.Rendering;
 /// </summary>
 internal static class BuiltInShaders
 {
-    /// <summary>First attribute location of the per-copy values: the matrix takes four, then "_Color" and the instanced values one each.</summary>
+    /// <summary>First attribute location of the per-copy values: the matrix takes four, then each per-copy vec4 one.</summary>
     internal const int InstanceLocation = 6;
 
     /// <summary>Vector values a shader can take per copy besides "_Color", within the sixteen attribute locations.</summary>
     internal const int MaxInstancedProperties = 16 - InstanceLocation - 5;
 
-    private const string ColourUniform = "colDiffuse";
+    /// <summary>The uniform "_Color" reaches a mesh shader as.</summary>
+    internal const string ColourUniform = "colDiffuse";
 
     internal const string MeshVertex = """
         #version 330
@@ -48,19 +49,19 @@ internal static class BuiltInShaders
         """;
 
     /// <summary>
-    /// The mesh vertex stage of instanced draws: the model matrix and the per-copy values arrive as attributes and pass on
-    /// unchanged (flat) under the names the fragment stage read as uniforms; "mvp" is the view-projection alone.
+    /// The mesh vertex stage of instanced draws: the model matrix and the per-copy values of <paramref name="uniforms"/>
+    /// arrive as attributes and pass on unchanged (flat) under the names the fragment stage read as uniforms; "mvp" is
+    /// the view-projection alone.
     /// </summary>
-    internal static string InstancedMeshVertex(string[] properties)
+    internal static string InstancedMeshVertex(string[] uniforms)
     {
         var declarations = new System.Text.StringBuilder();
         var copies = new System.Text.StringBuilder();
-        string[] names = [ColourUniform, .. properties];
-        for (var i = 0; i < names.Length; i++)
+        for (var i = 0; i < uniforms.Length; i++)
         {
-            declarations.Append("layout(location = ").Append(InstanceLocation + 4 + i).Append(") in vec4 instance").Append(names[i]).Append(";\n");
-            declarations.Append("flat out vec4 ").Append(names[i]).Append(";\n");
-            copies.Append(names[i]).Append(" = instance").Append(names[i]).Append(";\n");
+            declarations.Append("layout(location = ").Append(InstanceLocation + 4 + i).Append(") in vec4 instance").Append(uniforms[i]).Append(";\n");
+            declarations.Append("flat out vec4 ").Append(uniforms[i]).Append(";\n");
+            copies.Append(uniforms[i]).Append(" = instance").Append(uniforms[i]).Append(";\n");
         }
         return $$"""
             #version 330
@@ -95,17 +96,17 @@ internal static class BuiltInShaders
     }
 
     /// <summary>
-    /// A mesh fragment stage reading "colDiffuse" and <paramref name="properties"/> from the instanced vertex stage
-    /// instead of uniforms; null when one of them is not declared as a vec4 uniform.
+    /// A mesh fragment stage reading <paramref name="uniforms"/> from the instanced vertex stage instead of as
+    /// uniforms; null when one of them is not declared as a vec4 uniform, or there are more than fit.
     /// </summary>
-    internal static string? InstancedFragment(string fragmentSource, string[] properties)
+    internal static string? InstancedFragment(string fragmentSource, string[] uniforms)
     {
-        if (properties.Length > MaxInstancedProperties)
+        if (uniforms.Length > MaxInstancedProperties + 1)
         {
             return null;
         }
         var source = fragmentSource;
-        foreach (var name in (string[])[ColourUniform, .. properties])
+        foreach (var name in uniforms)
         {
             var uniform = "uniform vec4 " + name + ";";
             if (!source.Contains(uniform, StringComparison.Ordinal))

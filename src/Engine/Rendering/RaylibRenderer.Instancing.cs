@@ -12,85 +12,182 @@ internal sealed unsafe partial class RaylibRenderer
     private float[] instanceData = new float[1024];
     private int instanceFloats;
     private uint instanceBuffer;
+    private int instanceBufferBytes;
+    private Vector4[] copyValues = new Vector4[256];
 
-    /// <summary>True when the material's program has an instancing variant that compiles.</summary>
-    private bool CanInstance(Material material) =>
-        material.shader.Instancing is { } variant && !brokenInstancing.Contains(material.shader) && GpuInstancingShader(material.shader, variant).Gpu.Id != 0;
+    /// <summary>True when the material's program has an instancing variant for these per-copy values that compiles.</summary>
+    private bool CanInstance(Material material, int perCopy) =>
+        material.shader.InstancingVariant(perCopy) is var variant && !brokenInstancing.Contains(variant) && GpuInstancingShader(material.shader, variant).Gpu.Id != 0;
 
     /// <summary>
-    /// Adds the copies' values to this camera's instance data: each its matrix, "_Color" and the shader's instanced
-    /// values (from its block, else the material, else the globals). Returns the byte offset of the first.
+    /// Finds each copy's "_Color" (as the bytes the single-mesh path hands over) and instanced values (from its block,
+    /// else the material, else the globals) and returns which of them differ between the copies: bit 0 "_Color", bit
+    /// i + 1 instanced value i. Only those go per copy; the rest are one uniform for the whole draw.
     /// </summary>
-    private int WriteInstances(IReadOnlyList<QueuedDraw> draws, int start, int count)
+    private int ResolveCopies(IReadOnlyList<QueuedDraw> draws, int start, int count)
     {
         var material = draws[start].Material;
         var properties = material.shader.InstancedProperties!;
-        var stride = InstanceStride(properties);
+        var values = 1 + properties.Length;
+        if (copyValues.Length < (count + 1) * values)
+        {
+            Array.Resize(ref copyValues, Math.Max((count + 1) * values, copyValues.Length * 2));
+        }
+        // the copies share the material, so what a block does not set is the same for all of them
+        var fallback = copyValues.AsSpan(count * values, values);
+        ResolveCopy(material, properties, null, fallback);
+        var perCopy = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = copyValues.AsSpan(i * values, values);
+            fallback.CopyTo(copy);
+            if (draws[start + i].Block is { } block)
+            {
+                ResolveCopy(material, properties, block, copy);
+            }
+            for (var v = 0; v < values; v++)
+            {
+                if (copy[v] != copyValues[v])
+                {
+                    perCopy |= 1 << v;
+                }
+            }
+        }
+        return perCopy;
+    }
+
+    /// <summary>
+    /// Puts a copy's "_Color" (as the bytes the single-mesh path hands over) and instanced values in <paramref name="copy"/>:
+    /// without a block from the material, else the globals; with one, only what the block sets.
+    /// </summary>
+    private static void ResolveCopy(Material material, string[] properties, MaterialPropertyBlock? block, Span<Vector4> copy)
+    {
+        if (block == null)
+        {
+            var globals = Shader.Globals.Vectors;
+            var own = material.Values.Vectors;
+            copy[0] = Quantized(own.GetValueOrDefault("_Color", Vector4.One));
+            for (var p = 0; p < properties.Length; p++)
+            {
+                var name = properties[p];
+                copy[p + 1] = own.TryGetValue(name, out var v) ? v : globals.GetValueOrDefault(name, Vector4.Zero);
+            }
+            return;
+        }
+        foreach (var (name, value) in block.Values.Vectors)
+        {
+            if (name == "_Color")
+            {
+                copy[0] = Quantized(value);
+            }
+            else if (Array.IndexOf(properties, name) is var p and >= 0)
+            {
+                copy[p + 1] = value;
+            }
+        }
+    }
+
+    private static Vector4 Quantized(Vector4 colour)
+    {
+        var (r, g, b, a) = ShaderProperties.ToColor(colour).ToBytes();
+        return new Vector4(r, g, b, a) / 255f;
+    }
+
+    /// <summary>
+    /// Adds the copies' values found by <see cref="ResolveCopies"/> to this camera's instance data: each its matrix and
+    /// the values <paramref name="perCopy"/> picks. Returns the byte offset of the first.
+    /// </summary>
+    private int WriteInstances(IReadOnlyList<QueuedDraw> draws, int start, int count, int perCopy)
+    {
+        var values = 1 + draws[start].Material.shader.InstancedProperties!.Length;
+        var stride = InstanceStride(perCopy);
         var offset = instanceFloats;
         if (instanceData.Length < offset + count * stride)
         {
             Array.Resize(ref instanceData, Math.Max(offset + count * stride, instanceData.Length * 2));
         }
-        var globals = Shader.Globals.Vectors;
-        var own = material.Values.Vectors;
         for (var i = 0; i < count; i++)
         {
-            var draw = draws[start + i];
-            var copy = instanceData.AsSpan(offset + i * stride, stride);
-            var model = draw.Matrix * MirrorZ;
+            var copy = MemoryMarshal.Cast<float, Vector4>(instanceData.AsSpan(offset + i * stride, stride));
+            var model = draws[start + i].Matrix * MirrorZ;
             MemoryMarshal.Write(MemoryMarshal.AsBytes(copy), in model);
-            var block = draw.Block?.Values.Vectors;
-            var colour = block != null && block.TryGetValue("_Color", out var c) ? c : own.GetValueOrDefault("_Color", Vector4.One);
-            // the single-mesh path hands the colour over as bytes
-            var (r, g, b, a) = ShaderProperties.ToColor(colour).ToBytes();
-            Write(copy, 16, new Vector4(r, g, b, a) / 255f);
-            for (var p = 0; p < properties.Length; p++)
+            var at = 4;
+            for (var v = 0; v < values; v++)
             {
-                var name = properties[p];
-                var value = block != null && block.TryGetValue(name, out var v) ? v
-                    : own.TryGetValue(name, out v) ? v : globals.GetValueOrDefault(name, Vector4.Zero);
-                Write(copy, 20 + 4 * p, value);
+                if ((perCopy & 1 << v) != 0)
+                {
+                    copy[at++] = copyValues[i * values + v];
+                }
             }
         }
         instanceFloats = offset + count * stride;
         return offset * sizeof(float);
     }
 
-    /// <summary>Sends the camera's instance data in one buffer: rewriting a buffer the GPU may still read would wait for it.</summary>
+    /// <summary>
+    /// Sends the camera's instance data into the one buffer kept for it, made anew only when it has to grow: the
+    /// draws of an earlier camera read it as it was when they were made.
+    /// </summary>
     private void UploadInstances()
     {
         if (instanceFloats == 0)
         {
             return;
         }
+        var bytes = instanceFloats * sizeof(float);
         fixed (float* data = instanceData)
         {
-            instanceBuffer = Rlgl.LoadVertexBuffer(data, instanceFloats * sizeof(float), false);
+            if (bytes <= instanceBufferBytes)
+            {
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+                return;
+            }
+            ReleaseInstances();
+            instanceBufferBytes = Math.Max(bytes, instanceData.Length * sizeof(float));
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
         }
     }
 
-    /// <summary>Frees the camera's instance buffer; draws already made keep it alive as long as they need it.</summary>
+    /// <summary>Frees the instance buffer.</summary>
     private void ReleaseInstances()
     {
         if (instanceBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(instanceBuffer);
             instanceBuffer = 0;
+            instanceBufferBytes = 0;
         }
     }
 
-    /// <summary>Draws <paramref name="count"/> copies of <paramref name="first"/>'s mesh and material whose values start at byte <paramref name="offset"/> of the instance buffer.</summary>
-    private void DrawInstanced(in QueuedDraw first, int count, int offset)
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of <paramref name="first"/>'s mesh and material whose values start at byte
+    /// <paramref name="offset"/> of the instance buffer; the values they share come from <paramref name="first"/>.
+    /// </summary>
+    private void DrawInstanced(in QueuedDraw first, int count, int offset, int perCopy)
     {
         var material = first.Material;
         if (!Drawable(first.Mesh, out var gpuMesh))
         {
             return;
         }
-        var (shader, locations) = GpuInstancingShader(material.shader, material.shader.Instancing!);
+        var (shader, locations) = GpuInstancingShader(material.shader, material.shader.InstancingVariant(perCopy));
         var properties = material.shader.InstancedProperties!;
-        var stride = InstanceStride(properties) * sizeof(float);
+        var stride = InstanceStride(perCopy) * sizeof(float);
         Prepare(shader, locations, material);
+        Span<Vector4> shared = stackalloc Vector4[1 + properties.Length];
+        ResolveCopy(material, properties, null, shared);
+        if (first.Block is { } block)
+        {
+            ResolveCopy(material, properties, block, shared);
+        }
+        for (var v = 0; v < shared.Length; v++)
+        {
+            if ((perCopy & 1 << v) == 0)
+            {
+                SetVector(shader, locations, v == 0 ? BuiltInShaders.ColourUniform : properties[v - 1], shared[v]);
+            }
+        }
         Rlgl.EnableShader(shader.Id);
         // the copies carry their own (mirrored) model matrix, so the program gets the view and projection alone
         Rlgl.SetUniformMatrix(Location(shader, locations, "mvp"), Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
@@ -114,7 +211,7 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         Rlgl.EnableVertexBuffer(instanceBuffer);
-        var attributes = 4 + 1 + properties.Length;
+        var attributes = stride / (4 * sizeof(float));
         for (var i = 0; i < attributes; i++)
         {
             var location = (uint)(BuiltInShaders.InstanceLocation + i);
@@ -144,15 +241,8 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DisableShader();
     }
 
-    private static int InstanceStride(string[] properties) => 16 + 4 * (1 + properties.Length);
-
-    private static void Write(Span<float> copy, int at, Vector4 value)
-    {
-        copy[at] = value.X;
-        copy[at + 1] = value.Y;
-        copy[at + 2] = value.Z;
-        copy[at + 3] = value.W;
-    }
+    /// <summary>Floats a copy takes: its matrix and each per-copy value.</summary>
+    private static int InstanceStride(int perCopy) => 16 + 4 * BitOperations.PopCount((uint)perCopy);
 
     /// <summary>The compiled instancing variant of <paramref name="shader"/>; id 0 (logged once) when it does not compile.</summary>
     private (Raylib_cs.Shader Gpu, Dictionary<string, int> Locations) GpuInstancingShader(Shader shader, Shader variant)
@@ -165,7 +255,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (gpu.Id == 0 || gpu.Id == Rlgl.GetShaderIdDefault())
         {
             Diagnostics.EngineLog.Error("Shader " + shader.name + " has no working instanced form; drawing its meshes one by one");
-            brokenInstancing.Add(shader);
+            brokenInstancing.Add(variant);
             return (default, []);
         }
         entry = (gpu, []);

@@ -7,8 +7,9 @@ internal sealed unsafe partial class RaylibRenderer
 {
     private readonly DrawBatcher batcher = new();
 
-    // one camera's draws in order: queued meshes from a list (instanced when the byte offset of their copies is set) or an immediate batch
-    private readonly List<(IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset)> steps = [];
+    // one camera's draws in order: queued meshes from a list (instanced when the byte offset of their copies is set, with
+    // the values that go per copy) or an immediate batch
+    private readonly List<(IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset, int PerCopy)> steps = [];
     private readonly List<(int Start, int Count, Texture? Texture, BlendMode Blend, float Distance)> batches = [];
     private readonly List<WorldVertex> immediate = [];
     private readonly HashSet<uint> preparedShaders = [];
@@ -64,7 +65,7 @@ internal sealed unsafe partial class RaylibRenderer
             }
             else
             {
-                steps.Add((null, t++, 1, -1));
+                steps.Add((null, t++, 1, -1, 0));
             }
         }
         UploadInstances();
@@ -82,7 +83,6 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        ReleaseInstances();
         preparedShaders.Clear();
         batcher.Clear();
         batches.Clear();
@@ -111,11 +111,20 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>Plans queued meshes of one mesh and material as one instanced draw when asked and possible, else one by one.</summary>
     private void AddStep(IReadOnlyList<QueuedDraw> draws, int start, int count, bool instanced)
     {
-        var offset = instanced && CanInstance(draws[start].Material) ? WriteInstances(draws, start, count) : -1;
-        steps.Add((draws, start, count, offset));
+        var offset = -1;
+        var perCopy = 0;
+        if (instanced && draws[start].Material.shader.InstancedProperties != null)
+        {
+            perCopy = ResolveCopies(draws, start, count);
+            if (CanInstance(draws[start].Material, perCopy))
+            {
+                offset = WriteInstances(draws, start, count, perCopy);
+            }
+        }
+        steps.Add((draws, start, count, offset, perCopy));
     }
 
-    private void DrawStep((IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset) step)
+    private void DrawStep((IReadOnlyList<QueuedDraw>? Draws, int Start, int Count, int Offset, int PerCopy) step)
     {
         if (step.Draws == null)
         {
@@ -123,7 +132,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
         else if (step.Offset >= 0)
         {
-            DrawInstanced(step.Draws[step.Start], step.Count, step.Offset);
+            DrawInstanced(step.Draws[step.Start], step.Count, step.Offset, step.PerCopy);
         }
         else
         {

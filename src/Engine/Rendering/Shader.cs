@@ -17,12 +17,14 @@ public sealed class Shader
         VertexSource = vertexSource;
         FragmentSource = fragmentSource;
         Kind = kind;
-        if (instancedProperties != null && BuiltInShaders.InstancedFragment(fragmentSource, instancedProperties) is { } fragment)
+        if (instancedProperties != null && BuiltInShaders.InstancedFragment(fragmentSource, [BuiltInShaders.ColourUniform, .. instancedProperties]) != null)
         {
             InstancedProperties = [.. instancedProperties];
-            Instancing = new Shader(name, BuiltInShaders.InstancedMeshVertex(instancedProperties), fragment, kind);
+            instancingVariants = new Shader?[1 << (instancedProperties.Length + 1)];
         }
     }
+
+    private readonly Shader?[]? instancingVariants;
 
     /// <summary>The shader's name, such as "Custom/Blur".</summary>
     public string name { get; }
@@ -36,8 +38,30 @@ public sealed class Shader
     /// <summary>Vector values an instanced draw carries per copy besides "_Color"; null when the shader cannot be instanced.</summary>
     internal string[]? InstancedProperties { get; }
 
-    /// <summary>The same program drawing many copies at once, each with its own matrix, "_Color" and instanced values.</summary>
-    internal Shader? Instancing { get; }
+    /// <summary>
+    /// The same program drawing many copies at once, each with its own matrix and the values <paramref name="perCopy"/>
+    /// picks (bit 0 "_Color", bit i + 1 instanced value i); the others stay uniforms that all copies share. Values
+    /// that do not differ between the copies cost the driver nothing per vertex and pixel that way.
+    /// </summary>
+    internal Shader InstancingVariant(int perCopy)
+    {
+        var variants = instancingVariants!;
+        if (variants[perCopy] is { } made)
+        {
+            return made;
+        }
+        var uniforms = new List<string>();
+        for (var i = 0; i <= InstancedProperties!.Length; i++)
+        {
+            if ((perCopy & 1 << i) != 0)
+            {
+                uniforms.Add(i == 0 ? BuiltInShaders.ColourUniform : InstancedProperties[i - 1]);
+            }
+        }
+        var variant = new Shader(name, BuiltInShaders.InstancedMeshVertex([.. uniforms]), BuiltInShaders.InstancedFragment(FragmentSource, [.. uniforms])!, Kind);
+        // registered shaders serve every host of the process
+        return Interlocked.CompareExchange(ref variants[perCopy], variant, null) ?? variant;
+    }
 
     /// <summary>True when a draw with these per-renderer values can be one copy of an instanced draw.</summary>
     internal bool CanInstance(MaterialPropertyBlock? block)

@@ -32,7 +32,7 @@ public static class ShaderRegistry
         {
             throw new ArgumentException("\"" + name + "\" is a built-in shader", nameof(name));
         }
-        if (instancedProperties.Length > 0 && BuiltInShaders.InstancedFragment(fragmentSource, instancedProperties) == null)
+        if (instancedProperties.Length > 0 && BuiltInShaders.InstancedFragment(fragmentSource, [BuiltInShaders.ColourUniform, .. instancedProperties]) == null)
         {
             throw new ArgumentException("\"" + name + "\" must declare at most " + BuiltInShaders.MaxInstancedProperties + " instanced values, each as a vec4 uniform", nameof(instancedProperties));
         }

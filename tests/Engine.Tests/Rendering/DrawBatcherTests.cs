@@ -111,7 +111,7 @@ public sealed class DrawBatcherTests
         var shader = ShaderRegistry.RegisterMeshShader("Test/PerCopyTint", fragment, lit: false, ["_Tint"]);
 
         Assert.True(shader.CanInstance(Block(b => b.SetVector("_Tint", Vector4.One))));
-        Assert.Contains("flat in vec4 _Tint;", shader.Instancing!.FragmentSource);
+        Assert.Contains("flat in vec4 _Tint;", shader.InstancingVariant(0b11).FragmentSource);
         Assert.Throws<ArgumentException>(() => ShaderRegistry.RegisterMeshShader("Test/PerCopyAmount", fragment, lit: false, ["_Amount"]));
     }
 }

@@ -9,6 +9,8 @@ namespace Engine.Tests.Rendering;
 [Collection("Statics")]
 public sealed class InstancedDrawingWindowTests
 {
+    private static readonly Color Background = Color.FromBytes(30, 30, 30);
+
     [SkippableFact]
     public void Copies_drawn_in_one_instanced_draw_look_as_when_drawn_one_by_one()
     {
@@ -18,7 +20,7 @@ public sealed class InstancedDrawingWindowTests
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 3f, -7f);
         camera.transform.LookAt(Vector3.Zero);
-        camera.backgroundColor = Color.FromBytes(30, 30, 30);
+        camera.backgroundColor = Background;
         new SceneObject("Sun").AddComponent<Light>().transform.rotation = Rotation.Euler(40f, -60f, 0f);
         var mesh = Mesh.Cube();
         Material solid = new(BuiltInShaders.Lit), glass = new(BuiltInShaders.Lit) { renderQueue = 3000, color = new Color(1f, 1f, 1f, 0.5f) };
@@ -40,19 +42,72 @@ public sealed class InstancedDrawingWindowTests
         var alone = Draw(host, renderers, alone: true);
         host.Close();
 
-        Assert.True(instanced.Count(p => p != Color.FromBytes(30, 30, 30).ToBytes()) > instanced.Length / 10, "the cubes are on screen");
+        AssertAlike(instanced, alone);
+    }
+
+    /// <summary>
+    /// Three groups of one per-copy tint shader: one whose copies share a tint from their blocks, one that takes it from
+    /// its material, one whose copies each have their own. The shared ones must not inherit another group's value, and
+    /// a moved copy and a changed tint must show in the next frame's instanced draw.
+    /// </summary>
+    [SkippableFact]
+    public void Shared_values_and_values_changed_between_frames_draw_as_one_by_one()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost(320, 180, "instanced values test");
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 3f, -7f);
+        camera.transform.LookAt(Vector3.Zero);
+        camera.backgroundColor = Background;
+        new SceneObject("Sun").AddComponent<Light>().transform.rotation = Rotation.Euler(40f, -60f, 0f);
+        var tint = ShaderRegistry.RegisterMeshShader("Test/InstancedTint", ShaderRegistry.FragmentInputs
+            + "uniform vec4 _Tint;\nvoid main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor * _Tint; }\n", lit: false, ["_Tint"]);
+        Material fromBlocks = new(tint), fromMaterial = new(tint), ownEach = new(tint);
+        fromMaterial.SetColor("_Tint", new Color(1f, 0.3f, 0.3f));
+        var mesh = Mesh.Cube();
+        var renderers = new List<(MeshRenderer Renderer, Color Colour, Color? Tint)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var cube = new SceneObject("Cube " + i);
+            cube.transform.position = new Vector3(i % 6 * 2f - 5f, i / 6 * 2f - 1f, i % 3);
+            cube.transform.rotation = Rotation.Euler(i * 25f, i * 40f, 0f);
+            cube.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var renderer = cube.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = (i % 3) switch { 0 => fromBlocks, 1 => fromMaterial, _ => ownEach };
+            Color? own = (i % 3) switch { 0 => new Color(0.2f, 0.5f, 1f), 1 => null, _ => new Color(i / 12f, 1f - i / 12f, 0.5f) };
+            renderers.Add((renderer, (i % 3) == 2 ? new Color(1f, i % 2, 0.5f) : Color.white, own));
+        }
+
+        AssertAlike(Draw(host, renderers, alone: false), Draw(host, renderers, alone: true));
+        renderers[3].Renderer.transform.position += new Vector3(0.5f, 0.5f, 0f);
+        renderers[5] = renderers[5] with { Tint = new Color(1f, 1f, 0f), Colour = new Color(0f, 1f, 1f) };
+        AssertAlike(Draw(host, renderers, alone: false), Draw(host, renderers, alone: true));
+        host.Close();
+    }
+
+    private static void AssertAlike((byte R, byte G, byte B, byte A)[] instanced, (byte R, byte G, byte B, byte A)[] alone)
+    {
+        Assert.True(instanced.Count(p => p != Background.ToBytes()) > instanced.Length / 10, "the cubes are on screen");
         var differing = instanced.Zip(alone).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 12);
         Assert.True(differing <= instanced.Length / 200, differing + " pixels differ");
     }
 
+    private static (byte R, byte G, byte B, byte A)[] Draw(WindowHost host, List<(MeshRenderer Renderer, Color Colour)> renderers, bool alone) =>
+        Draw(host, [.. renderers.Select(r => (r.Renderer, r.Colour, (Color?)null))], alone);
+
     /// <summary>One frame's pixels; a float in the block keeps each renderer out of instanced draws.</summary>
-    private static (byte R, byte G, byte B, byte A)[] Draw(WindowHost host, List<(MeshRenderer Renderer, Color Colour)> renderers, bool alone)
+    private static (byte R, byte G, byte B, byte A)[] Draw(WindowHost host, List<(MeshRenderer Renderer, Color Colour, Color? Tint)> renderers, bool alone)
     {
         var block = new MaterialPropertyBlock();
-        foreach (var (renderer, colour) in renderers)
+        foreach (var (renderer, colour, tint) in renderers)
         {
             block.Clear();
             block.SetColor("_Color", colour);
+            if (tint is { } value)
+            {
+                block.SetColor("_Tint", value);
+            }
             if (alone)
             {
                 block.SetFloat("_DrawnAlone", 1f);

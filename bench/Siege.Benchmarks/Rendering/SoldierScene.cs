@@ -1,36 +1,18 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
 using Siege.Engine;
-using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
-namespace Siege.Benchmarks;
+namespace Siege.Benchmarks.Rendering;
 
 /// <summary>
-/// One window-host frame drawing 2,000 soldier-sized meshes (five boxes, 120 vertices) that share one mesh and
-/// one lit team-tint material, each with its own colour in a property block, beside the same frame with none.
-/// Needs a display (Xvfb on CI); frame pacing is off so the figure is the work of the frame.
+/// A field of soldier-sized meshes (five boxes, 120 vertices) under one camera and sun, sharing one mesh and one lit
+/// team-tint material, each with its own colour and team colour in a property block.
 /// </summary>
-[MemoryDiagnoser]
-public class RenderingBenchmark
+internal static class SoldierScene
 {
-    private WindowHost host = null!;
-
-    /// <summary>Soldiers on screen: none gives the cost of an empty frame.</summary>
-    [Params(0, 2000)]
-    public int Soldiers { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>Builds the scene in the current host.</summary>
+    public static void Build(int soldiers)
     {
-        host = new WindowHost(1280, 720, "render benchmark");
-        if (!host.Open())
-        {
-            throw new InvalidOperationException("The rendering benchmark needs a display");
-        }
-        Time.vSyncCount = 0;
-        Time.targetFrameRate = 0;
-        host.KeepsStillPicture = false; // the soldiers stand still; a battle's move and are drawn each frame
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 40f, -60f);
         camera.transform.LookAt(Vector3.Zero);
@@ -39,7 +21,7 @@ public class RenderingBenchmark
         var mesh = Soldier();
         var material = new Material(Shader.Find("Siege/TeamTint")!);
         var block = new MaterialPropertyBlock();
-        for (var i = 0; i < Soldiers; i++)
+        for (var i = 0; i < soldiers; i++)
         {
             var soldier = new SceneObject("soldier " + i);
             soldier.transform.position = new Vector3(i % 50 * 1.5f - 37f, 0f, i / 50 * 1.5f - 30f);
@@ -50,17 +32,7 @@ public class RenderingBenchmark
             block.SetColor("_TeamColor", i % 2 == 0 ? new Color(1f, 0.2f, 0.2f, 0.5f) : new Color(0.2f, 0.3f, 1f, 0.5f));
             renderer.SetPropertyBlock(block);
         }
-        for (var i = 0; i < 5; i++)
-        {
-            host.RunFrame();
-        }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-
-    [Benchmark]
-    public void DrawFrame() => host.RunFrame();
 
     private static Mesh Soldier()
     {
