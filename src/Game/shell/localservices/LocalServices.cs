@@ -132,6 +132,7 @@ public static class LocalServices
                 {
                     var used = services.StartMissing(wanted.Copy());
                     EngineLog.Info(services.Started.Count == 0 ? "Local services: every one answers" : "Local services started: " + string.Join(", ", services.Started));
+                    StartTiming.Mark("local services up");
                     return used;
                 });
             }

@@ -96,6 +96,7 @@ public static partial class BootScene
         {
             SceneObject.DontDestroyOnLoad(root);
         }
+        StartTiming.Mark("first scene built");
     }
 
     private static void BuildRoot()

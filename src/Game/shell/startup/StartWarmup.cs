@@ -15,9 +15,10 @@ public static class StartWarmup
     public static void Begin(string contentFolder)
     {
         // in the order the start reads them: the first scene's data, then what the loader reads when it starts
-        _ = DataAssetJson.PrepareReadersInBackground(contentFolder,
+        DataAssetJson.PrepareReadersInBackground(contentFolder,
             BootScene.FeaturesResource, BootScene.GeneralAssetsSettingsResource, BootScene.SaveValueLimitsResource,
-            ResLoadBase.GeneralConfigsPath, GlobalTypeInfos, ResLoad.CPUPlayerInfosFolder, UnitsFolder);
+            ResLoadBase.GeneralConfigsPath, GlobalTypeInfos, ResLoad.CPUPlayerInfosFolder, UnitsFolder)
+            .ContinueWith(static _ => StartTiming.Mark("data assets read ahead"), TaskScheduler.Default);
         _ = Task.Run(() =>
         {
             try
