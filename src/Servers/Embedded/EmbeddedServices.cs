@@ -31,7 +31,7 @@ public sealed class EmbeddedServices : ILocalServices
     /// <param name="adjustBackend">Changes to the backend's settings before it starts (tests make logins cheap).</param>
     public EmbeddedServices(Func<BackendSettings, BackendSettings>? adjustBackend = null) => this.adjustBackend = adjustBackend;
 
-    /// <summary>The names of the services this instance runs, in start order.</summary>
+    /// <summary>The names of the services this instance runs: relay, game server, backend, match relay, as far as started.</summary>
     public IReadOnlyList<string> Started { get; private set; } = [];
 
     public ServiceAddresses StartMissing(ServiceAddresses wanted)
@@ -42,8 +42,7 @@ public sealed class EmbeddedServices : ILocalServices
         var relayThenBackend = Run(() => new[] { StartRelay(used), StartBackendIfMissing(used) });
         var gameServerStart = Run(() => new[] { StartGameServer(used) });
         var matchRelayStart = Run(() => new[] { StartMatchRelay(used) });
-        var all = new[] { relayThenBackend, gameServerStart, matchRelayStart };
-        Task.WhenAll(all).GetAwaiter().GetResult();
+        Task.WhenAll(relayThenBackend, gameServerStart, matchRelayStart).GetAwaiter().GetResult();
         // named in the order the services used to start one after another
         var names = relayThenBackend.Result.Take(1).Concat(gameServerStart.Result).Concat(relayThenBackend.Result.Skip(1)).Concat(matchRelayStart.Result);
         Started = [.. names.OfType<string>()];
