@@ -12,5 +12,8 @@ if (!LaunchOptions.TryApply(args, host))
 // first reads of the start's files are rehearsed on worker threads while the window opens
 StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();
+// the services take longest to come up, so they start before the window opens too
+var content = host.StreamingAssetsPath;
+LocalServices.BeginEarly(host.PersistentDataPath, () => BootScene.NetworkingOn(content));
 GameScenes.Register(host);
 return host.Run();

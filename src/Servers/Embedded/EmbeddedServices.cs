@@ -31,69 +31,73 @@ public sealed class EmbeddedServices : ILocalServices
     /// <param name="adjustBackend">Changes to the backend's settings before it starts (tests make logins cheap).</param>
     public EmbeddedServices(Func<BackendSettings, BackendSettings>? adjustBackend = null) => this.adjustBackend = adjustBackend;
 
-    /// <summary>The names of the services this instance runs, in start order.</summary>
+    /// <summary>The names of the services this instance runs: relay, game server, backend, match relay, as far as started.</summary>
     public IReadOnlyList<string> Started { get; private set; } = [];
 
     public ServiceAddresses StartMissing(ServiceAddresses wanted)
     {
         var used = wanted.Copy();
-        var started = new List<string>();
-        if (Missing(used.RelayHost, used.RelayGamePort))
-        {
-            TryStart("relay", started, () =>
-            {
-                relay = RelayServer.Start(new RelayServerOptions
-                {
-                    Host = Address(used.RelayHost),
-                    GamePort = used.RelayGamePort,
-                    MatchmakingPort = used.RelayMatchmakingPort,
-                    ChatPort = used.RelayChatPort,
-                    Log = line => EngineLog.Info("relay: " + line),
-                });
-                (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);
-            });
-        }
-        if (Missing(used.GameServerHost, used.GameServerPort))
-        {
-            TryStart("game server", started, () =>
-            {
-                gameServer = LocalGameServer.Start(new GameServerSettings
-                {
-                    DataFolder = Path.Combine(used.ServicesFolder, "GameServer"),
-                    GatewayPort = used.GameServerPort,
-                    Log = line => EngineLog.Info("game server: " + line),
-                });
-                used.GameServerPort = gameServer.GatewayPort;
-                used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath;
-            });
-        }
-        if (Missing(used.BackendHost, used.BackendPort))
-        {
-            TryStart("backend", started, () => used.BackendPort = StartBackend(used));
-        }
-        if (Missing(ServiceAddresses.Loopback, used.MatchRelayPort))
-        {
-            TryStart("match relay", started, () =>
-            {
-                matchRelay = RelayService.Start(used.MatchRelayPort);
-                used.MatchRelayPort = matchRelay.Port;
-            });
-        }
-        Started = started;
+        // each start is mostly waiting on its own sockets and first-run work, so they run side by side; the
+        // backend is given the relay's ports and follows it. Each writes only its own fields of the addresses.
+        var relayThenBackend = Run(() => new[] { StartRelay(used), StartBackendIfMissing(used) });
+        var gameServerStart = Run(() => new[] { StartGameServer(used) });
+        var matchRelayStart = Run(() => new[] { StartMatchRelay(used) });
+        Task.WhenAll(relayThenBackend, gameServerStart, matchRelayStart).GetAwaiter().GetResult();
+        // named in the order the services used to start one after another
+        var names = relayThenBackend.Result.Take(1).Concat(gameServerStart.Result).Concat(relayThenBackend.Result.Skip(1)).Concat(matchRelayStart.Result);
+        Started = [.. names.OfType<string>()];
         return used;
     }
 
-    /// <summary>One service that cannot start (its port taken by another program) leaves the others running.</summary>
-    private static void TryStart(string name, List<string> started, Action start)
+    private static Task<string?[]> Run(Func<string?[]> start) =>
+        Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private string? StartRelay(ServiceAddresses used) => !Missing(used.RelayHost, used.RelayGamePort) ? null : TryStart("relay", () =>
+    {
+        relay = RelayServer.Start(new RelayServerOptions
+        {
+            Host = Address(used.RelayHost),
+            GamePort = used.RelayGamePort,
+            MatchmakingPort = used.RelayMatchmakingPort,
+            ChatPort = used.RelayChatPort,
+            Log = line => EngineLog.Info("relay: " + line),
+        });
+        (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);
+    });
+
+    private string? StartGameServer(ServiceAddresses used) => !Missing(used.GameServerHost, used.GameServerPort) ? null : TryStart("game server", () =>
+    {
+        gameServer = LocalGameServer.Start(new GameServerSettings
+        {
+            DataFolder = Path.Combine(used.ServicesFolder, "GameServer"),
+            GatewayPort = used.GameServerPort,
+            Log = line => EngineLog.Info("game server: " + line),
+        });
+        used.GameServerPort = gameServer.GatewayPort;
+        used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath;
+    });
+
+    private string? StartBackendIfMissing(ServiceAddresses used) =>
+        !Missing(used.BackendHost, used.BackendPort) ? null : TryStart("backend", () => used.BackendPort = StartBackend(used));
+
+    private string? StartMatchRelay(ServiceAddresses used) => !Missing(ServiceAddresses.Loopback, used.MatchRelayPort) ? null : TryStart("match relay", () =>
+    {
+        matchRelay = RelayService.Start(used.MatchRelayPort);
+        used.MatchRelayPort = matchRelay.Port;
+    });
+
+    /// <summary>One service that cannot start (its port taken by another program) leaves the others running; its name when it started.</summary>
+    private static string? TryStart(string name, Action start)
     {
         try
         {
             start();
-            started.Add(name);
+            return name;
         }
         catch (Exception e) when (e is SocketException or IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
         {
             EngineLog.Error("Local " + name + " did not start: " + e.Message);
+            return null;
         }
     }
 

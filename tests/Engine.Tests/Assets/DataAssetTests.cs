@@ -56,10 +56,13 @@ public sealed class DataAssetTests : IDisposable
         Assert.Empty(errors);
     }
 
-    [Fact]
-    public async Task Reading_ahead_passes_over_broken_files_silently_and_leaves_real_loads_their_references()
+    [Theory]
+    [InlineData("")]
+    // taken first: a broken file, a folder, a name that is not there, one twice
+    [InlineData("XFiles/Truncated,XFiles/Weapons,XFiles/NoSuchAsset,XFiles/Knight,XFiles/knight")]
+    public async Task Reading_ahead_passes_over_broken_files_silently_and_leaves_real_loads_their_references(string first)
     {
-        await DataAssetJson.PrepareReadersInBackground(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures"));
+        await DataAssetJson.PrepareReadersInBackground(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures"), first.Split(',', StringSplitOptions.RemoveEmptyEntries));
         Assert.Empty(errors);
 
         var unit = Assert.IsType<UnitAsset>(bundle.LoadAsset("XFiles/Knight.asset"));

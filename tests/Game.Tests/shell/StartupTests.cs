@@ -19,6 +19,8 @@ public sealed class StartupTests : IDisposable
         world.Boot();
         world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
         Assert.Equal(0f, Time.timeScale);
+        // start-up's steps are not held to the menu's frame pacing
+        Assert.Equal((LoadingBase.StartupFrameRate, 0), (Time.targetFrameRate, Time.vSyncCount));
         world.Root.ageGate!.Accept();
         world.Host.RunUntil("reached the main menu", () =>
         {
@@ -41,6 +43,7 @@ public sealed class StartupTests : IDisposable
         Assert.Null(SceneObject.Find("Loading"));
         Assert.Null(SceneObject.Find("LoadingCanvas"));
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal((60, 1), (Time.targetFrameRate, Time.vSyncCount));
         Assert.Empty(world.Errors);
         // the panel draws on its own canvas through the app root's camera, scaled by the screen's height
         var canvas = splash.GetComponent<Siege.Engine.UI.Canvas>()!;
@@ -83,6 +86,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal("Something went wrong. Please restart your game", root.errorMsgText!.text);
         Assert.True(root.errorMessageHolder!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
+        // a start that stopped leaves the popup at the normal pace
+        Assert.Equal((60, 1), (Time.targetFrameRate, Time.vSyncCount));
         Assert.Equal(GAMESTATE.Init, MainBase.GetGameState());
         Assert.Equal(LoadingBase.LoadProgress.InitSceneLoadDone, LoadingBase._instance!.CurrentProgress);
     }

@@ -176,7 +176,7 @@ public sealed class OnlineWorld : IDisposable
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
 
     /// <summary>A free port whose next one is free too (the load balancer's), below 32,767.</summary>
-    private static int FreeGatewayPort()
+    internal static int FreeGatewayPort()
     {
         for (var attempt = 0; ; attempt++)
         {

@@ -9,6 +9,7 @@ public static class LocalServices
 {
     private const long LookAgainMillis = 3000;
     private static readonly HostLocal<Running?> running = new(release: static r => r?.Dispose());
+    private static Task<Running?>? early;
 
     /// <summary>Makes the starter of in-process services; none (tests, a build without servers) starts nothing.</summary>
     public static Func<ILocalServices>? Factory { get; set; }
@@ -19,12 +20,55 @@ public static class LocalServices
     /// <summary>True once no start is pending.</summary>
     public static bool Settled => running.Value?.Settled ?? true;
 
+    /// <summary>
+    /// Before any scene is built (the desktop program, while its window opens): on a worker thread, asks
+    /// <paramref name="networkingOn"/>, reads the data folder's addresses and starts what is missing of them. The
+    /// first <see cref="Begin"/> with the same addresses takes this start over instead of making its own.
+    /// </summary>
+    public static void BeginEarly(string dataFolder, Func<bool> networkingOn)
+    {
+        var factory = Factory;
+        var start = Task.Run(() =>
+        {
+            if (!networkingOn())
+            {
+                return null;
+            }
+            // the scene's own read reports a broken file
+            var wanted = ServiceAddresses.Load(dataFolder, quiet: true);
+            return new Running(wanted, wanted.StartMissingServices ? factory?.Invoke() : null);
+        });
+        // a second early start replaces the first, which stops once it is under way
+        Interlocked.Exchange(ref early, start)?.ContinueWith(static t =>
+        {
+            if (t.IsCompletedSuccessfully)
+            {
+                t.Result?.Dispose();
+            }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Stops an early start no host took over.</summary>
+    public static void CancelEarly() => TakeEarly()?.Dispose();
+
     /// <summary>Starts what is missing of <paramref name="wanted"/> in the background, when allowed and possible.</summary>
     public static void Begin(ServiceAddresses wanted)
     {
         running.Value?.Dispose();
-        var services = wanted.StartMissingServices ? Factory?.Invoke() : null;
-        running.Value = new Running(wanted, services);
+        var started = TakeEarly();
+        if (started != null && !started.Wanted.SameAs(wanted))
+        {
+            started.Dispose();
+            started = null;
+        }
+        running.Value = started ?? new Running(wanted, wanted.StartMissingServices ? Factory?.Invoke() : null);
+    }
+
+    private static Running? TakeEarly()
+    {
+        var start = Interlocked.Exchange(ref early, null);
+        // the worker only reads two small files before the start is under way
+        return start?.GetAwaiter().GetResult();
     }
 
     /// <summary>Once settled: points the server table, the match relay and the game-server client at the addresses in use.</summary>
@@ -88,10 +132,14 @@ public static class LocalServices
                 {
                     var used = services.StartMissing(wanted.Copy());
                     EngineLog.Info(services.Started.Count == 0 ? "Local services: every one answers" : "Local services started: " + string.Join(", ", services.Started));
+                    StartTiming.Mark("local services up");
                     return used;
                 });
             }
         }
+
+        /// <summary>The addresses this start was asked for.</summary>
+        public ServiceAddresses Wanted => wanted;
 
         public long NextLook { get; set; }
 

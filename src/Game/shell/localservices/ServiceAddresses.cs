@@ -65,8 +65,8 @@ public sealed class ServiceAddresses
     public string TrustAnchorFile =>
         string.IsNullOrEmpty(GameServerTrustAnchor) ? Path.Combine(ServicesFolder, "GameServer", "ca.pem") : GameServerTrustAnchor;
 
-    /// <summary>The settings file of the data folder; a missing file gives the defaults, a broken one too, with a log line.</summary>
-    public static ServiceAddresses Load(string dataFolder)
+    /// <summary>The settings file of the data folder; a missing file gives the defaults, a broken one too, with a log line unless <paramref name="quiet"/>.</summary>
+    public static ServiceAddresses Load(string dataFolder, bool quiet = false)
     {
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
@@ -81,11 +81,17 @@ public sealed class ServiceAddresses
             {
                 return read;
             }
-            EngineLog.Error(path + ": " + problem + "; using the default addresses");
+            if (!quiet)
+            {
+                EngineLog.Error(path + ": " + problem + "; using the default addresses");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error(path + " cannot be read (" + e.Message + "); using the default addresses");
+            if (!quiet)
+            {
+                EngineLog.Error(path + " cannot be read (" + e.Message + "); using the default addresses");
+            }
         }
         return new ServiceAddresses();
     }
@@ -97,6 +103,9 @@ public sealed class ServiceAddresses
     }
 
     public ServiceAddresses Copy() => (ServiceAddresses)MemberwiseClone();
+
+    /// <summary>True when every setting equals <paramref name="other"/>'s.</summary>
+    public bool SameAs(ServiceAddresses other) => JsonSerializer.Serialize(this, Json) == JsonSerializer.Serialize(other, Json);
 
     /// <summary>True for a loopback address or "localhost": only such services may be started here.</summary>
     public static bool IsThisMachine(string host) =>

@@ -27,6 +27,21 @@ public static partial class BootScene
     public static readonly Color PopupBack = Color.FromBytes(40, 36, 52);
     public static readonly Color PopupButton = Color.FromBytes(176, 60, 48);
 
+    /// <summary>Whether the shipped feature switches turn networking on, read straight from the file on any thread; false when it cannot be read.</summary>
+    public static bool NetworkingOn(string contentFolder)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(contentFolder, FeaturesResource + ".asset")),
+                new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            return document.RootElement.TryGetProperty(nameof(FeatureOnOff.networking), out var value) && value.ValueKind == System.Text.Json.JsonValueKind.True;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     internal static void Build(Scene scene)
     {
         var features = Resources.Load<FeatureOnOff>(FeaturesResource);
@@ -37,9 +52,13 @@ public static partial class BootScene
         }
         if (features?.networking == true)
         {
-            // started first, while the scene is built and the database and translations load; start-up waits
-            // for it before connecting
+            // started first (or taken over from the program's early start), while the scene is built and the
+            // database and translations load; start-up waits for it before connecting
             LocalServices.Begin(addresses);
+        }
+        else
+        {
+            LocalServices.CancelEarly();
         }
         TextIconSprites.Install();
         BuildRoot();
@@ -77,6 +96,7 @@ public static partial class BootScene
         {
             SceneObject.DontDestroyOnLoad(root);
         }
+        StartTiming.Mark("first scene built");
     }
 
     private static void BuildRoot()

@@ -37,6 +37,7 @@ public static class MainMenuScene
         var size = BuildCampaignMap(map);
         MapDataCamera(cameraObject.transform, size);
         BuildMenuUi();
+        StartTiming.Mark("menu scene built");
     }
 
     /// <summary>

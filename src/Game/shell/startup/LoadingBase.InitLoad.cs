@@ -11,164 +11,180 @@ public abstract partial class LoadingBase
     private const float SlowWaitSeconds = 10f;
     private const int SlowWaitFrames = 600;
 
+    /// <summary>The frame cap while start-up runs: high enough that waiting one frame costs little, low enough that the waits for the services do not keep a core busy drawing the loading screen.</summary>
+    public const int StartupFrameRate = 240;
+
     /// <summary>The twelve steps from the first frame to the main menu.</summary>
     private IEnumerator InitLoad()
     {
-        StartRoutine(LogoRoutine());
-        StartTiming.LoadingStarted();
-        yield return null;
-
-        currentProgressElapsed = 0f;
-        tag = "Untagged";
-        LoadingSlider?.sceneObject.SetActive(true);
-        var dbObject = new SceneObject("db");
-        SceneObject.DontDestroyOnLoad(dbObject);
-        var database = dbObject.AddComponent<Database>();
-        database.applicationQuitExternalControl = true;
-        yield return database.load1();
-        if (database.startupFailed)
+        // frames only carry the steps forward here, so a step that waits one frame should not wait a whole
+        // 60th of a second; the menu's own pacing is back before it is left alone
+        var (frameRate, vSync) = (Time.targetFrameRate, Time.vSyncCount);
+        Time.targetFrameRate = StartupFrameRate;
+        Time.vSyncCount = 0;
+        try
         {
-            yield break;
-        }
-        LoadDone(LoadProgress.LoadDatabase1);
-
-        yield return database.load2();
-        if (database.startupFailed)
-        {
-            yield break;
-        }
-        LoadDone(LoadProgress.LoadDatabase2);
-
-        yield return LoadUserSaveFromDatabase();
-        DataHandler.instance?.CheckPluginUserIdInitialized();
-        LoadDone(LoadProgress.UserDataLoaded);
-        Log.SetCustomMetaData();
-
-        yield return LoadTranslations();
-        LoadDone(LoadProgress.TranslationsLoaded);
-
-        var userData = MainBase.UserDataInstance;
-        if (userData != null && userData.getInt(IntValues.UserAge) == 0 && Main.instance != null)
-        {
-            Main.SetTimescale(0f, false);
-            saveChanged = true;
-            yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
-            Main.SetTimescale(1f, false);
-        }
-        LoadDone(LoadProgress.AgeGateDone);
-        Log.SetCustomMetaData();
-
-        userData?.modifyInt(IntValues.LaunchCount, 1);
-        var analyticsStarted = new StrongBox<int>(0);
-        if (SettingsBase.instance is Settings settings && MainBase.instance != null)
-        {
-            MainBase.instance.StartRoutine(settings.InitErrorTrackingPlugins(userData?.guidString ?? "", true, analyticsStarted));
-        }
-        while (analyticsStarted.Value == 0)
-        {
+            StartRoutine(LogoRoutine());
+            StartTiming.LoadingStarted();
             yield return null;
-        }
-        LoadDone(LoadProgress.AnalyticsStarted);
 
-        DataHandler.instance?.savePlayerData(false, false, false, true, true, false);
-        var bundles = StartRoutine(ResLoadBase.LoadBuiltinAssetBundles());
+            currentProgressElapsed = 0f;
+            tag = "Untagged";
+            LoadingSlider?.sceneObject.SetActive(true);
+            var dbObject = new SceneObject("db");
+            SceneObject.DontDestroyOnLoad(dbObject);
+            var database = dbObject.AddComponent<Database>();
+            database.applicationQuitExternalControl = true;
+            yield return database.load1();
+            if (database.startupFailed)
+            {
+                yield break;
+            }
+            LoadDone(LoadProgress.LoadDatabase1);
 
-        while (!LocalServices.Settled)
-        {
-            yield return null;
-        }
-        LocalServices.Apply();
-        yield return ConnectToGameServer();
-        LoadDone(LoadProgress.ConnectedToServer);
+            yield return database.load2();
+            if (database.startupFailed)
+            {
+                yield break;
+            }
+            LoadDone(LoadProgress.LoadDatabase2);
 
-        yield return bundles;
-        LoadDone(LoadProgress.AssetBundlesLoaded);
-        GC.Collect();
+            yield return LoadUserSaveFromDatabase();
+            DataHandler.instance?.CheckPluginUserIdInitialized();
+            LoadDone(LoadProgress.UserDataLoaded);
+            Log.SetCustomMetaData();
 
-        var audioHandler = AudioHandler.Instance?.transform;
-        if (audioHandler != null)
-        {
-            audioHandler.SetParent(null, true);
-            SceneObject.DontDestroyOnLoad(audioHandler.sceneObject);
-        }
+            yield return LoadTranslations();
+            LoadDone(LoadProgress.TranslationsLoaded);
 
-        loadScene = ResLoadBase.LoadBundledSceneAsync(GameScenes.Init);
-        if (loadScene != null)
-        {
-            loadScene.allowSceneActivation = false;
-            while (loadScene.progress < 0.9f)
+            var userData = MainBase.UserDataInstance;
+            if (userData != null && userData.getInt(IntValues.UserAge) == 0 && Main.instance != null)
+            {
+                Main.SetTimescale(0f, false);
+                saveChanged = true;
+                yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
+                Main.SetTimescale(1f, false);
+            }
+            LoadDone(LoadProgress.AgeGateDone);
+            Log.SetCustomMetaData();
+
+            userData?.modifyInt(IntValues.LaunchCount, 1);
+            var analyticsStarted = new StrongBox<int>(0);
+            if (SettingsBase.instance is Settings settings && MainBase.instance != null)
+            {
+                MainBase.instance.StartRoutine(settings.InitErrorTrackingPlugins(userData?.guidString ?? "", true, analyticsStarted));
+            }
+            while (analyticsStarted.Value == 0)
             {
                 yield return null;
             }
-            LoadDone(LoadProgress.InitSceneLoadDone);
-            loadScene.allowSceneActivation = true;
-            while (!loadScene.isDone)
+            LoadDone(LoadProgress.AnalyticsStarted);
+
+            DataHandler.instance?.savePlayerData(false, false, false, true, true, false);
+            var bundles = StartRoutine(ResLoadBase.LoadBuiltinAssetBundles());
+
+            while (!LocalServices.Settled)
             {
                 yield return null;
             }
-            loadScene = null;
-        }
-        GC.Collect();
+            LocalServices.Apply();
+            yield return ConnectToGameServer();
+            LoadDone(LoadProgress.ConnectedToServer);
 
-        if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
-        {
-            MainBase.instance?.ShowFatalError();
-            yield break;
-        }
+            yield return bundles;
+            LoadDone(LoadProgress.AssetBundlesLoaded);
+            GC.Collect();
 
-        Vornak.Input.InputHandler.instance?.Warmup();
-        var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
-        if (warmup != null)
-        {
-            yield return warmup.WarmupShaders();
-        }
+            var audioHandler = AudioHandler.Instance?.transform;
+            if (audioHandler != null)
+            {
+                audioHandler.SetParent(null, true);
+                SceneObject.DontDestroyOnLoad(audioHandler.sceneObject);
+            }
 
-        while (!InitSceneAllDone())
-        {
+            loadScene = ResLoadBase.LoadBundledSceneAsync(GameScenes.Init);
+            if (loadScene != null)
+            {
+                loadScene.allowSceneActivation = false;
+                while (loadScene.progress < 0.9f)
+                {
+                    yield return null;
+                }
+                LoadDone(LoadProgress.InitSceneLoadDone);
+                loadScene.allowSceneActivation = true;
+                while (!loadScene.isDone)
+                {
+                    yield return null;
+                }
+                loadScene = null;
+            }
+            GC.Collect();
+
+            if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
+            {
+                MainBase.instance?.ShowFatalError();
+                yield break;
+            }
+
+            Vornak.Input.InputHandler.instance?.Warmup();
+            var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
+            if (warmup != null)
+            {
+                yield return warmup.WarmupShaders();
+            }
+
+            while (!InitSceneAllDone())
+            {
+                yield return null;
+            }
+            var loader = ResLoadBase._instance?.transform;
+            if (loader != null)
+            {
+                dbObject.transform.SetParent(loader, true);
+            }
+            yield return ApplySettingsFromDatabase();
+
+            SettingsBase.instance?.saveDataLoaded(true, saveChanged);
+            LoadDone(LoadProgress.InitSceneActivated);
+
+            var extra = SettingsBase.instance?.featuresAssetBase?.SplashScreenExtraTime ?? 0f;
+            if (extra > 0.1f)
+            {
+                yield return new WaitForSecondsRealtime(extra);
+            }
+
+            if (MainBase.instance != null)
+            {
+                yield return MainBase.instance.MenuLoading(false);
+            }
+
             yield return null;
+            GC.Collect();
+
+            Log.SetCustomMetaData();
+            var done = LoadingDone();
+            if (done != null)
+            {
+                yield return done;
+            }
+
+            fastStartup = false;
+            _instance = null;
+            LoadDone(LoadProgress.MainMenuActivated);
+            if (printLoadTimes)
+            {
+                Siege.Engine.Diagnostics.EngineLog.Info(LoadTimesText());
+            }
+            LoadDone(LoadProgress.Done);
+            StartTiming.MenuReached();
+            SceneObject.Destroy(sceneObject);
+            DestroyLoadingCanvas();
         }
-        var loader = ResLoadBase._instance?.transform;
-        if (loader != null)
+        finally
         {
-            dbObject.transform.SetParent(loader, true);
+            Time.targetFrameRate = frameRate;
+            Time.vSyncCount = vSync;
         }
-        yield return ApplySettingsFromDatabase();
-
-        SettingsBase.instance?.saveDataLoaded(true, saveChanged);
-        LoadDone(LoadProgress.InitSceneActivated);
-
-        var extra = SettingsBase.instance?.featuresAssetBase?.SplashScreenExtraTime ?? 0f;
-        if (extra > 0.1f)
-        {
-            yield return new WaitForSecondsRealtime(extra);
-        }
-
-        if (MainBase.instance != null)
-        {
-            yield return MainBase.instance.MenuLoading(false);
-        }
-
-        yield return null;
-        GC.Collect();
-
-        Log.SetCustomMetaData();
-        var done = LoadingDone();
-        if (done != null)
-        {
-            yield return done;
-        }
-
-        fastStartup = false;
-        _instance = null;
-        LoadDone(LoadProgress.MainMenuActivated);
-        if (printLoadTimes)
-        {
-            Siege.Engine.Diagnostics.EngineLog.Info(LoadTimesText());
-        }
-        LoadDone(LoadProgress.Done);
-        StartTiming.MenuReached();
-        SceneObject.Destroy(sceneObject);
-        DestroyLoadingCanvas();
     }
 
     /// <summary>

@@ -41,6 +41,15 @@ public static class StartTiming
         }
     }
 
+    /// <summary>A point on the way that is not a loading step (the first scene built, the services up); any thread.</summary>
+    public static void Mark(string what)
+    {
+        if (Enabled)
+        {
+            EngineLog.Info(Line(what));
+        }
+    }
+
     /// <summary>The main menu is up and start-up is over.</summary>
     public static void MenuReached()
     {

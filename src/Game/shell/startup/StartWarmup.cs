@@ -8,9 +8,17 @@ using Siege.Engine.Assets;
 /// </summary>
 public static class StartWarmup
 {
+    /// <summary>The shipped global type table and the unit data the loader links when it starts.</summary>
+    private const string GlobalTypeInfos = "XFiles/GlobalTypeInfos";
+    private const string UnitsFolder = "XFiles/Units";
+
     public static void Begin(string contentFolder)
     {
-        _ = DataAssetJson.PrepareReadersInBackground(contentFolder);
+        // in the order the start reads them: the first scene's data, then what the loader reads when it starts
+        DataAssetJson.PrepareReadersInBackground(contentFolder,
+            BootScene.FeaturesResource, BootScene.GeneralAssetsSettingsResource, BootScene.SaveValueLimitsResource,
+            ResLoadBase.GeneralConfigsPath, GlobalTypeInfos, ResLoad.CPUPlayerInfosFolder, UnitsFolder)
+            .ContinueWith(static _ => StartTiming.Mark("data assets read ahead"), TaskScheduler.Default);
         _ = Task.Run(() =>
         {
             try
