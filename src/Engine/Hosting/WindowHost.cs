@@ -43,6 +43,11 @@ public sealed class WindowHost : Host
         {
             return true;
         }
+        if (!X11Display.Connect())
+        {
+            EngineLog.Error("The window could not be opened: no display answers at \"" + Environment.GetEnvironmentVariable("DISPLAY") + "\"");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Time.vSyncCount > 0)
