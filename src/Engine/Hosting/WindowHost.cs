@@ -45,7 +45,10 @@ public sealed class WindowHost : Host
         }
         if (!X11Display.Connect())
         {
-            EngineLog.Error("The window could not be opened: no display answers at \"" + Environment.GetEnvironmentVariable("DISPLAY") + "\"");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            EngineLog.Error(string.IsNullOrEmpty(display)
+                ? "The window could not be opened: DISPLAY is not set"
+                : "The window could not be opened: no display answers at \"" + display + "\"");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
