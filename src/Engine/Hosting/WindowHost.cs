@@ -43,6 +43,14 @@ public sealed class WindowHost : Host
         {
             return true;
         }
+        if (!X11Display.Connect())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            EngineLog.Error(string.IsNullOrEmpty(display)
+                ? "The window could not be opened: DISPLAY is not set"
+                : "The window could not be opened: no display answers at \"" + display + "\"");
+            return false;
+        }
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
