@@ -9,7 +9,22 @@ public sealed class RawTouchesCollection
 {
     public const int UnassignedPointerId = int.MinValue;
 
-    public static RawTouchesCollection? Instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
+    public static RawTouchesCollection? Instance
+    {
+        get => instanceInHost.Value;
+        set
+        {
+            if (instanceInHost.Value is { } previous && previous != value)
+            {
+                previous.isInstance = false;
+            }
+            instanceInHost.Value = value;
+            if (value != null)
+            {
+                value.isInstance = true;
+            }
+        }
+    }
     private static readonly HostLocal<RawTouchesCollection?> instanceInHost = new();
 
     /// <summary>The source's time at the start, seconds.</summary>
@@ -17,6 +32,9 @@ public sealed class RawTouchesCollection
     private static readonly HostLocal<double> referenceTimestampSecondsInHost = new();
 
     private readonly NativeTouchSource? source;
+
+    // The finaliser thread has no host to read Instance from, so whether this is its host's instance is kept here.
+    private volatile bool isInstance;
 
     public RawTouchesCollection(NativeTouchSource? source)
     {
@@ -26,7 +44,7 @@ public sealed class RawTouchesCollection
 
     ~RawTouchesCollection()
     {
-        if (Instance == this)
+        if (isInstance)
         {
             Log.WriteError("RawTouchesCollection Stop() not called", null);
             source?.Stop();
