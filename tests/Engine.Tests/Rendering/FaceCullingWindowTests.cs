@@ -2,7 +2,6 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using RlRaylib = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Rendering;
 
@@ -61,27 +60,9 @@ public sealed class FaceCullingWindowTests
         Assert.True(Drawn(2.2f), "the back of a double-sided quad is drawn");
     }
 
-    private static (int Width, (byte R, byte G, byte B)[] Pixels) Draw(WindowHost host)
+    private static (int Width, (byte R, byte G, byte B, byte A)[] Pixels) Draw(WindowHost host)
     {
-        var path = Path.Combine(Path.GetTempPath(), "siege-culling-test-" + Environment.ProcessId + ".png");
         host.RunFrame();
-        host.RequestScreenshot(path);
-        host.RunFrame();
-        var image = RlRaylib.LoadImage(path);
-        try
-        {
-            var pixels = new (byte, byte, byte)[image.Width * image.Height];
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                var c = RlRaylib.GetImageColor(image, i % image.Width, i / image.Width);
-                pixels[i] = (c.R, c.G, c.B);
-            }
-            return (image.Width, pixels);
-        }
-        finally
-        {
-            RlRaylib.UnloadImage(image);
-            File.Delete(path);
-        }
+        return ScreenPixels.NextFrame(host, "culling");
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using RlRaylib = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Rendering;
 
@@ -89,7 +88,7 @@ public sealed class InstancedDrawingWindowTests
     private static void AssertAlike((byte R, byte G, byte B, byte A)[] instanced, (byte R, byte G, byte B, byte A)[] alone)
     {
         Assert.True(instanced.Count(p => p != Background.ToBytes()) > instanced.Length / 10, "the cubes are on screen");
-        var differing = instanced.Zip(alone).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 12);
+        var differing = ScreenPixels.Differing(instanced, alone, 12);
         Assert.True(differing <= instanced.Length / 200, differing + " pixels differ");
     }
 
@@ -114,25 +113,7 @@ public sealed class InstancedDrawingWindowTests
             }
             renderer.SetPropertyBlock(block);
         }
-        var path = Path.Combine(Path.GetTempPath(), "siege-instancing-test-" + Environment.ProcessId + (alone ? "-alone.png" : ".png"));
         host.RunFrame();
-        host.RequestScreenshot(path);
-        host.RunFrame();
-        var image = RlRaylib.LoadImage(path);
-        try
-        {
-            var pixels = new (byte, byte, byte, byte)[image.Width * image.Height];
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                var c = RlRaylib.GetImageColor(image, i % image.Width, i / image.Width);
-                pixels[i] = (c.R, c.G, c.B, c.A);
-            }
-            return pixels;
-        }
-        finally
-        {
-            RlRaylib.UnloadImage(image);
-            File.Delete(path);
-        }
+        return ScreenPixels.NextFrame(host, alone ? "instancing-alone" : "instancing").Pixels;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using RlRaylib = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Rendering;
 
@@ -49,7 +48,7 @@ public sealed class KeptPictureWindowTests
         Assert.Equal(drawnCount, host.KeptCameraRedraws);
         var lit = drawn.Count(p => p != Color.FromBytes(30, 40, 50).ToBytes());
         Assert.True(lit > drawn.Length / 50, lit + " pixels show the cubes");
-        var differing = drawn.Zip(kept).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 6);
+        var differing = ScreenPixels.Differing(drawn, kept, 6);
         Assert.True(differing <= drawn.Length / 50, differing + " pixels differ");
     }
 
@@ -60,24 +59,6 @@ public sealed class KeptPictureWindowTests
         {
             host.RunFrame();
         }
-        var path = Path.Combine(Path.GetTempPath(), "siege-kept-picture-test-" + Environment.ProcessId + "-" + framesBefore + ".png");
-        host.RequestScreenshot(path);
-        host.RunFrame();
-        var image = RlRaylib.LoadImage(path);
-        try
-        {
-            var pixels = new (byte, byte, byte, byte)[image.Width * image.Height];
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                var c = RlRaylib.GetImageColor(image, i % image.Width, i / image.Width);
-                pixels[i] = (c.R, c.G, c.B, c.A);
-            }
-            return pixels;
-        }
-        finally
-        {
-            RlRaylib.UnloadImage(image);
-            File.Delete(path);
-        }
+        return ScreenPixels.NextFrame(host, "kept-picture-" + framesBefore).Pixels;
     }
 }
