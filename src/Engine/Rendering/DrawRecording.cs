@@ -77,11 +77,7 @@ internal sealed class DrawRecording : IRenderContext
     /// <summary>Starts a recording of <paramref name="camera"/> on a screen of the given size.</summary>
     public void Begin(Camera camera, int width, int height)
     {
-        commands.Clear();
-        worldVertices.Clear();
-        screenVertices.Clear();
-        indices.Clear();
-        blockCount = 0;
+        Clear();
         this.camera = camera;
         viewProjection = camera.viewProjectionMatrix;
         cameraPosition = camera.transform.position;
@@ -89,7 +85,6 @@ internal sealed class DrawRecording : IRenderContext
         background = camera.backgroundColor;
         screenWidth = width;
         screenHeight = height;
-        shaders.Clear();
         var sun = Light.sun;
         var (sky, equator, ground) = RenderSettings.Ambient();
         lighting = new Lighting(

@@ -39,17 +39,17 @@ public sealed class EmbeddedServices : ILocalServices
         var used = wanted.Copy();
         // each start is mostly waiting on its own sockets and first-run work, so they run side by side; the
         // backend is given the relay's ports and follows it. Each writes only its own fields of the addresses.
-        var relayThenBackend = Run(() => new[] { StartRelay(used), StartBackendIfMissing(used) });
-        var gameServerStart = Run(() => new[] { StartGameServer(used) });
-        var matchRelayStart = Run(() => new[] { StartMatchRelay(used) });
+        var relayThenBackend = Run(() => (StartRelay(used), StartBackendIfMissing(used)));
+        var gameServerStart = Run(() => StartGameServer(used));
+        var matchRelayStart = Run(() => StartMatchRelay(used));
         Task.WhenAll(relayThenBackend, gameServerStart, matchRelayStart).GetAwaiter().GetResult();
+        var (relayName, backendName) = relayThenBackend.Result;
         // named in the order the services used to start one after another
-        var names = relayThenBackend.Result.Take(1).Concat(gameServerStart.Result).Concat(relayThenBackend.Result.Skip(1)).Concat(matchRelayStart.Result);
-        Started = [.. names.OfType<string>()];
+        Started = [.. new[] { relayName, gameServerStart.Result, backendName, matchRelayStart.Result }.OfType<string>()];
         return used;
     }
 
-    private static Task<string?[]> Run(Func<string?[]> start) =>
+    private static Task<T> Run<T>(Func<T> start) =>
         Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private string? StartRelay(ServiceAddresses used) => !Missing(used.RelayHost, used.RelayGamePort) ? null : TryStart("relay", () =>
