@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Siege.Shared.Trust;
 
 /// <summary>
@@ -10,21 +8,8 @@ public static class AccountTicket
 {
     private const string Purpose = "account";
 
-    public static string Issue(byte[] key, long accountId, DateTimeOffset expires) =>
-        SignedToken.Sign(key, Purpose, accountId.ToString(CultureInfo.InvariantCulture),
-            expires.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+    public static string Issue(byte[] key, long accountId, DateTimeOffset expires) => ExpiringToken.Issue(key, Purpose, accountId, expires);
 
     /// <summary>The game-server account the ticket was issued for; null when it is forged, broken or expired.</summary>
-    public static long? Read(byte[] key, string? ticket, DateTimeOffset now)
-    {
-        var fields = SignedToken.Open(key, Purpose, ticket);
-        if (fields is not { Length: 2 }
-            || !long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
-            || !long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var expires)
-            || now.ToUnixTimeSeconds() >= expires)
-        {
-            return null;
-        }
-        return id;
-    }
+    public static long? Read(byte[] key, string? ticket, DateTimeOffset now) => ExpiringToken.Read(key, Purpose, ticket, now);
 }

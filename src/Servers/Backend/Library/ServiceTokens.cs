@@ -1,4 +1,3 @@
-using System.Globalization;
 using Siege.Shared.Trust;
 
 namespace Siege.Servers.Backend;
@@ -11,23 +10,11 @@ public sealed class ServiceTokens(byte[] key)
 {
     private const string RelayPurpose = "relay";
 
-    public string IssueRelayToken(int userId, DateTimeOffset expires) =>
-        SignedToken.Sign(key, RelayPurpose, userId.ToString(CultureInfo.InvariantCulture),
-            expires.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture));
+    public string IssueRelayToken(int userId, DateTimeOffset expires) => ExpiringToken.Issue(key, RelayPurpose, userId, expires);
 
     /// <summary>The backend user a relay token was issued to; null when it is forged, broken or expired.</summary>
-    public int? ReadRelayToken(string? token, DateTimeOffset now)
-    {
-        var fields = SignedToken.Open(key, RelayPurpose, token);
-        if (fields is not { Length: 2 }
-            || !int.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
-            || !long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var expires)
-            || now.ToUnixTimeSeconds() >= expires)
-        {
-            return null;
-        }
-        return id;
-    }
+    public int? ReadRelayToken(string? token, DateTimeOffset now) =>
+        ExpiringToken.Read(key, RelayPurpose, token, now) is { } id and > 0 and <= int.MaxValue ? (int)id : null;
 
     public long? ReadAccountTicket(string? ticket, DateTimeOffset now) => AccountTicket.Read(key, ticket, now);
 
