@@ -1,5 +1,7 @@
 using Siege.Engine.Diagnostics;
 
+namespace Siege.Game.Core;
+
 // Plain output; kept for diagnostics during development.
 public static partial class Log
 {

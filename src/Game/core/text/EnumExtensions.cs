@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static class EnumExtensions
 {
     /// <summary>Throws unless <typeparamref name="T"/> is an enum marked as flags.</summary>

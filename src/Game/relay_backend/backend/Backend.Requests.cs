@@ -1,5 +1,8 @@
 using System.Net;
 using MultiplayerEngine;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {

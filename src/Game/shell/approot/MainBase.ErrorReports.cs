@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Siege.Game.Core;
 
 namespace Vornak.Base;
 
