@@ -14,7 +14,7 @@ public static partial class Log
     {
         if (ShowDebugDetailed(level))
         {
-            EngineLog.Info(ModifyMessage(type.FullName + ": " + message));
+            EngineLog.Info(ModifyMessage(type.LogName() + ": " + message));
         }
     }
 
@@ -22,11 +22,11 @@ public static partial class Log
     {
         if (ShowDebugDetailed(level))
         {
-            EngineLog.Info(ModifyMessage(type.FullName + ": " + message), context);
+            EngineLog.Info(ModifyMessage(type.LogName() + ": " + message), context);
         }
     }
 
-    public static void WriteWarning(Type type, string message) => EngineLog.Warning(ModifyMessage(type.FullName + ": " + message));
+    public static void WriteWarning(Type type, string message) => EngineLog.Warning(ModifyMessage(type.LogName() + ": " + message));
 
     public static void WriteWarning(object context, string message) => EngineLog.Warning(ModifyMessage(message), context);
 

@@ -74,7 +74,7 @@ public abstract partial class MainBase
         foreach (var frame in frames)
         {
             var method = frame.GetMethod();
-            builder.Append(method?.DeclaringType?.FullName).Append('.').Append(method?.Name).Append('\n');
+            builder.Append(method?.DeclaringType?.LogName()).Append('.').Append(method?.Name).Append('\n');
         }
         return builder.ToString();
     }
