@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Game.Tests.relay;
 using Siege.Servers.Relay;
 
 namespace Siege.Benchmarks.RelayBackend;
@@ -13,7 +14,7 @@ public static class RelayServerLoad
 {
     public static async Task<int> Run(int seconds)
     {
-        var players = new Game.Tests.relay.StubPlayerDirectory();
+        var players = new StubPlayerDirectory();
         var options = RelayServerOptions.Ephemeral();
         options.Players = players;
         using var server = RelayServer.Start(options);

@@ -5,7 +5,7 @@ using Siege.Servers.Backend;
 //          --data <folder>     where the SQLite file lives
 //          --key-file <path>   the key shared with the game server and relay (default: the local services' one)
 var settings = new BackendSettings();
-var keyFile = Siege.Shared.Trust.SharedKey.FileIn(Siege.Shared.Trust.SharedKey.DefaultServicesFolder);
+var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -26,7 +26,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 }
 try
 {
-    settings.SharedKey = Siege.Shared.Trust.SharedKey.LoadOrCreate(keyFile);
+    settings.SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {

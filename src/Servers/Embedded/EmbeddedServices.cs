@@ -5,12 +5,13 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
-using Siege.Engine.Diagnostics;
 using RelayService = Siege.Engine.Relay.RelayService;
+using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 using Siege.Servers.Backend;
 using Siege.Servers.GameServer;
 using Siege.Servers.Relay;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Embedded;
 

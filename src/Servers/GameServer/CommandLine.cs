@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Shell;
 
 namespace Siege.Servers.GameServer;
 
@@ -18,7 +19,7 @@ internal static class CommandLine
         // the folder the game's own copy uses, so the game trusts this server's authority either way
         var data = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
         // the key the backend and relay run on their own share by default
-        var keyFile = Siege.Shared.Trust.SharedKey.FileIn(ServiceAddresses.DefaultServicesFolder);
+        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(ServiceAddresses.DefaultServicesFolder);
         var port = GameServerSettings.DefaultGatewayPort;
         var projectId = defaults.ProjectId;
         var key = defaults.LoadBalancerKey;
@@ -62,7 +63,7 @@ internal static class CommandLine
             ProjectId = projectId,
             LoadBalancerKey = key,
             LoadBalancerTag = tag,
-            SharedKey = Siege.Shared.Trust.SharedKey.LoadOrCreate(keyFile),
+            SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile),
             Fault = fault,
             LoginFailCode = failCode,
             LoadBalancerLossPercent = lossPercent,

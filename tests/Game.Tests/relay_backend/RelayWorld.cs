@@ -3,6 +3,7 @@ using Game.Tests.relay;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend;

@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Backend.Tests;
 

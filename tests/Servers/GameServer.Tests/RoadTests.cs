@@ -1,3 +1,4 @@
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;
@@ -54,11 +55,11 @@ public class RoadTests
         var next = (PacketID)FrameIO.IdOf((await client.ReadFrameAsync())!);
 
         // the key is the data folder's own, made at first start
-        var key = Siege.Shared.Trust.SharedKey.LoadOrCreate(Siege.Shared.Trust.SharedKey.FileIn(world.Folder));
+        var key = Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(world.Folder));
         var checkedAt = DateTimeOffset.FromUnixTimeSeconds(ticket.puzzleId - 1);
         Assert.Equal((LoginClient.AccountTicket, id), (ticket.Action, ticket.userId));
-        Assert.Equal(id, Siege.Shared.Trust.AccountTicket.Read(key, ticket.pass, checkedAt));
-        Assert.Null(Siege.Shared.Trust.AccountTicket.Read(key, ticket.pass, checkedAt.AddSeconds(1)));
+        Assert.Equal(id, Siege.ServiceTrust.AccountTicket.Read(key, ticket.pass, checkedAt));
+        Assert.Null(Siege.ServiceTrust.AccountTicket.Read(key, ticket.pass, checkedAt.AddSeconds(1)));
         Assert.Equal(renewed ? PacketID.LoginClient : PacketID.Pong, next);
         Assert.DoesNotContain(world.Lines, l => l.Contains(ticket.pass));
     }

@@ -1,5 +1,5 @@
 using MultiplayerEngine;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Relay.Tests;
 

@@ -5,6 +5,8 @@ using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 

@@ -3,6 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MultiplayerEngine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.GameServer;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Where the game finds its services: the game server, the HTTP backend, the relay's three roles and the match
@@ -59,12 +62,12 @@ public sealed class ServiceAddresses
     /// One folder per user, shared by every data folder the game runs with, so a second copy of the game trusts
     /// the authority the first one's game server made and its services share one key.
     /// </summary>
-    public static string DefaultServicesFolder => Siege.Shared.Trust.SharedKey.DefaultServicesFolder;
+    public static string DefaultServicesFolder => Siege.ServiceTrust.SharedKey.DefaultServicesFolder;
 
     public string ServicesFolder => string.IsNullOrEmpty(ServicesDataFolder) ? DefaultServicesFolder : ServicesDataFolder;
 
     /// <summary>The shared key file to use, the services folder's when none is set.</summary>
-    public string KeyFile => string.IsNullOrEmpty(SharedKeyFile) ? Siege.Shared.Trust.SharedKey.FileIn(ServicesFolder) : SharedKeyFile;
+    public string KeyFile => string.IsNullOrEmpty(SharedKeyFile) ? Siege.ServiceTrust.SharedKey.FileIn(ServicesFolder) : SharedKeyFile;
 
     /// <summary>The trust anchor file to read, the local game server's when none is set.</summary>
     public string TrustAnchorFile =>

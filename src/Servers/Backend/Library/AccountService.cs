@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

@@ -1,3 +1,6 @@
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>Everything the local backend can be told; the defaults serve the game on this machine.</summary>
@@ -62,5 +65,5 @@ public sealed class BackendSettings
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
 
     /// <summary>The key to use: the one given, or the data folder's.</summary>
-    public byte[] ResolveSharedKey() => SharedKey ?? Siege.Shared.Trust.SharedKey.LoadOrCreate(Siege.Shared.Trust.SharedKey.FileIn(DataFolder));
+    public byte[] ResolveSharedKey() => SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(DataFolder));
 }

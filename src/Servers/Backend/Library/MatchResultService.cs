@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>What one player may see of another: what the game shows (nickname, profile with avatar, title and last deck) and the country the boards filter by.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>The relay's answer about a client that showed its relay token: who it is, as others may see it, and its rating.</summary>

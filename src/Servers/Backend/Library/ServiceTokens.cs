@@ -1,4 +1,4 @@
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Backend;
 

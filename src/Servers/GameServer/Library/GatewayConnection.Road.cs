@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 
@@ -145,7 +146,7 @@ internal sealed partial class GatewayConnection
         ticketIssued = now;
         var expires = now + settings.AccountTicketLifetime;
         return Answer(LoginClient.AccountTicket, puzzleId: expires.ToUnixTimeSeconds(), userId: account.Id,
-            pass: Siege.Shared.Trust.AccountTicket.Issue(gateway.Key, account.Id, expires));
+            pass: Siege.ServiceTrust.AccountTicket.Issue(gateway.Key, account.Id, expires));
     }
 
     /// <summary>A logged-in client's ticket is renewed once half its life has passed, so it always holds a good one.</summary>

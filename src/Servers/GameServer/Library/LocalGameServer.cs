@@ -42,7 +42,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         settings.Validate();
         var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
-        var key = settings.SharedKey ?? Siege.Shared.Trust.SharedKey.LoadOrCreate(Siege.Shared.Trust.SharedKey.FileIn(settings.DataFolder));
+        var key = settings.SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(settings.DataFolder));
         var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates, key);
         server.Bind();
         server.gateway!.Start();

@@ -2,7 +2,7 @@ using System.Globalization;
 using MultiplayerEngine;
 using Newtonsoft.Json;
 using SharedCode;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 

@@ -15,7 +15,7 @@ public sealed class RelayServer : IDisposable
     private RelayServer(RelayServerOptions options)
     {
         Options = options;
-        var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.Shared.Trust.SharedKey.Length);
+        var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.ServiceTrust.SharedKey.Length);
         var players = options.Players ?? (ownDirectory = new BackendPlayerDirectory(() => options.Backend, options.Log));
         var check = new PlayerCheck(players, options.Log);
         Game = new RoomsRole(false, options, check, key);

@@ -38,7 +38,7 @@ public sealed class RelayServerOptions
     public static RelayServerOptions FromArguments(string[] args)
     {
         var options = new RelayServerOptions();
-        var keyFile = Siege.Shared.Trust.SharedKey.FileIn(Siege.Shared.Trust.SharedKey.DefaultServicesFolder);
+        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -66,7 +66,7 @@ public sealed class RelayServerOptions
                     throw new ArgumentException("Unknown option " + args[i]);
             }
         }
-        options.SharedKey = Siege.Shared.Trust.SharedKey.LoadOrCreate(keyFile);
+        options.SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile);
         return options;
     }
 }

@@ -3,7 +3,7 @@ using System.Net;
 using MultiplayerEngine;
 using Newtonsoft.Json;
 using SharedCode;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 

@@ -1,7 +1,7 @@
 using MultiplayerEngine;
 using Newtonsoft.Json;
 using SharedCode;
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 

@@ -3,6 +3,9 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Vornak.Base;
 
@@ -18,7 +21,7 @@ public class BackendClientTests
         var session = new SceneObject("Session").AddComponent<ReadySession>();
         MainBase.account = new AccountData { accountId = 42, name = "Ann", password = "game-server-secret" };
         // what the game server hands the client with its login
-        var ticket = Siege.Shared.Trust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 42, DateTimeOffset.UtcNow.AddMinutes(10));
+        var ticket = Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 42, DateTimeOffset.UtcNow.AddMinutes(10));
         session.accountTicket = ticket;
         world.Frame();
         world.Frame();
@@ -36,7 +39,7 @@ public class BackendClientTests
         // the name is the game-server account's: its password alone, or another account's ticket, opens nothing
         Assert.Equal(-403, LoginElsewhere("vornakuser_42", password, world.Port, null));
         Assert.Equal(-403, LoginElsewhere("vornakuser_42", password, world.Port,
-            Siege.Shared.Trust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10))));
+            Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10))));
         world.Pump("the state is saved", () => File.ReadAllText(world.Backend.SavePath).Contains("\"SkillRating\"", StringComparison.Ordinal));
     }
 

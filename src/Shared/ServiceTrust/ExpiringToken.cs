@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>A signed token naming one id and when it stops being good.</summary>
 public static class ExpiringToken

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>
 /// The id matchmaking gives a match: its game room's name, signed with the shared key, naming the backend users it

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>
 /// The secret the local services share to sign what one issues and another checks (match ids, account tickets).

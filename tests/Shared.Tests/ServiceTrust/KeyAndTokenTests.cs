@@ -1,6 +1,6 @@
-using Siege.Shared.Trust;
+using Siege.ServiceTrust;
 
-namespace Shared.Tests.Trust;
+namespace Shared.Tests.ServiceTrust;
 
 public sealed class KeyAndTokenTests : IDisposable
 {

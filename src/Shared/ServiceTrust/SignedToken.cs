@@ -2,7 +2,7 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>
 /// A text of dot-separated fields with an HMAC-SHA256 of them appended, keyed by the shared key and bound to a

@@ -1,4 +1,4 @@
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>
 /// Text one player writes for others to see (nicknames, chat): control characters and the marks that flip the

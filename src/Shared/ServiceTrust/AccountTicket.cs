@@ -1,4 +1,4 @@
-namespace Siege.Shared.Trust;
+namespace Siege.ServiceTrust;
 
 /// <summary>
 /// What the game server hands a client logged in to one of its accounts: proof, for the backend, that the client
