@@ -34,8 +34,7 @@ public class GameAccountTests
 
         var reply = await LogIn(client, name, "pw", ticket);
 
-        Assert.Equal(HttpStatusCode.Forbidden, reply.StatusCode);
-        Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
+        await TestBackend.AssertRefused(reply, HttpStatusCode.Forbidden);
         Assert.True(backend.Logged("Login for " + name + " from  refused: " + logged), attack);
         Assert.Null(backend.Store.Read(() => backend.Store.FindAccount(name, null)));
     }

@@ -159,8 +159,7 @@ public class MatchResultTests
 
         var reply = await mallory.PostAsJsonAsync("/matchmaking/finish", input);
 
-        Assert.Equal(HttpStatusCode.Forbidden, reply.StatusCode);
-        Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
+        await TestBackend.AssertRefused(reply, HttpStatusCode.Forbidden);
         Assert.True(backend.Logged(logged), attack);
         Assert.Equal(1000, await Rating(mallory));
         Assert.Equal(1000, await Rating(bob));

@@ -68,6 +68,13 @@ public sealed class TestBackend : IAsyncDisposable
         return (await reply.Content.ReadFromJsonAsync<BackendUser>())!;
     }
 
+    /// <summary>The reply is the refusal the game reads: the status and a {"Message"} body.</summary>
+    public static async Task AssertRefused(HttpResponseMessage reply, HttpStatusCode status)
+    {
+        Assert.Equal(status, reply.StatusCode);
+        Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
+    }
+
     public async ValueTask DisposeAsync()
     {
         await app.DisposeAsync();
