@@ -5,11 +5,17 @@ using Siege.Game.Shell;
 
 namespace Siege.Servers.GameServer;
 
-/// <summary>The program's options: data folder, port, the values shared with the client and the other services, transcript and one fault switch.</summary>
+/// <summary>
+/// The program's options: data folder, port, where it listens and the names clients use, its certificate, the
+/// values shared with the client and the other services, transcript and one fault switch.
+/// </summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
+    public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--bind ADDRESS]... [--host NAME]...\n"
+                                + "                  [--certificate PATH [--certificate-key PATH]] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
                                 + "                  [--key-file PATH] [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "--bind: listen there instead of 127.0.0.1 and ::1 (repeatable); --host: a name or address clients use (repeatable):\n"
+                                + "the certificate is issued for it, and without --bind a numeric one is listened on beside loopback\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
@@ -28,6 +34,10 @@ internal static class CommandLine
         var fault = Fault.None;
         var failCode = defaults.LoginFailCode;
         var lossPercent = defaults.LoadBalancerLossPercent;
+        var bind = new List<IPAddress>();
+        var hosts = new List<string>();
+        var certificate = "";
+        var certificateKey = "";
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--transcript")
@@ -48,6 +58,10 @@ internal static class CommandLine
                 "--lb-key" => Take(value, out key),
                 "--key-file" => Take(value, out keyFile),
                 "--lb-tag" => uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out tag),
+                "--bind" => IPAddress.TryParse(value.Trim('[', ']'), out var address) && Add(bind, address),
+                "--host" => value.Length > 0 && Add(hosts, value.Trim('[', ']')),
+                "--certificate" => Take(value, out certificate),
+                "--certificate-key" => Take(value, out certificateKey),
                 "--fault" => ParseFault(value, out fault, ref failCode, ref lossPercent),
                 _ => false,
             };
@@ -56,10 +70,18 @@ internal static class CommandLine
                 return null;
             }
         }
+        if (certificateKey.Length > 0 && certificate.Length == 0)
+        {
+            return null;
+        }
         return new GameServerSettings
         {
             DataFolder = data,
             GatewayPort = port,
+            Addresses = bind.Count > 0 ? bind : ListenedWithoutBind(defaults.Addresses, hosts),
+            Hosts = hosts,
+            CertificatePath = certificate.Length > 0 ? certificate : null,
+            CertificateKeyPath = certificateKey.Length > 0 ? certificateKey : null,
             ProjectId = projectId,
             LoadBalancerKey = key,
             LoadBalancerTag = tag,
@@ -76,6 +98,16 @@ internal static class CommandLine
         into = value;
         return true;
     }
+
+    private static bool Add<T>(List<T> list, T item)
+    {
+        list.Add(item);
+        return true;
+    }
+
+    // a numeric host is this machine's own address, so it is listened on beside loopback
+    private static List<IPAddress> ListenedWithoutBind(IReadOnlyList<IPAddress> loopback, List<string> hosts) =>
+        [.. loopback.Concat(hosts.Select(h => IPAddress.TryParse(h, out var a) ? a : null).OfType<IPAddress>()).Distinct()];
 
     public static string EndPoint(IPAddress address, int port) =>
         address.AddressFamily == AddressFamily.InterNetworkV6 ? "[" + address + "]:" + port : address + ":" + port;

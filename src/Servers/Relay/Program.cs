@@ -1,10 +1,20 @@
 using Siege.Servers.Relay;
 
-// Optional "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL" and "--key-file PATH";
-// the defaults are the client's table, the local backend and the local services' shared key.
-var options = RelayServerOptions.FromArguments(args);
+// Optional "--game N", "--matchmaking N", "--chat N", "--bind ADDRESS", "--host NAME", "--backend URL",
+// "--backend-ca PATH" and "--key-file PATH"; the defaults are the client's table on loopback, the local backend,
+// the local services' authority and their shared key.
+RelayServerOptions options;
+try
+{
+    options = RelayServerOptions.FromArguments(args);
+}
+catch (Exception e) when (e is ArgumentException or FormatException or IOException)
+{
+    Console.Error.WriteLine("cannot start: " + e.Message);
+    return 1;
+}
 using var server = RelayServer.Start(options);
-Console.WriteLine($"Relay serving game {server.GamePort}, matchmaking {server.MatchmakingPort}, chat {server.ChatPort} on {options.Host}");
+Console.WriteLine($"Relay serving game {server.GamePort}, matchmaking {server.MatchmakingPort}, chat {server.ChatPort} on {options.Bind}, told to clients as {options.AdvertisedHost}");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>
 {
@@ -13,3 +23,4 @@ Console.CancelKeyPress += (_, e) =>
 };
 AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
 await stop.Task;
+return 0;

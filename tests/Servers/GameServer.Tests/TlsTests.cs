@@ -14,7 +14,7 @@ public class TlsTests
     public async Task A_client_with_the_authority_as_its_only_anchor_gets_a_tls12_session(string host)
     {
         await using var world = new ServerWorld();
-        await using var client = await ScriptedClient.ConnectAsync(host, world.Server.GatewayPort, world.Server.Certificates.Authority);
+        await using var client = await ScriptedClient.ConnectAsync(host, world.Server.GatewayPort, world.Server.Certificates.Authority!);
 
         Assert.Equal(SslProtocols.Tls12, client.Ssl.SslProtocol);
         Assert.True(client.Ssl.IsEncrypted && client.Ssl.IsSigned);
@@ -27,7 +27,7 @@ public class TlsTests
         await using var other = new ServerWorld();
 
         await Assert.ThrowsAsync<AuthenticationException>(() => Handshake(world, null));
-        await Assert.ThrowsAsync<AuthenticationException>(() => Handshake(world, other.Server.Certificates.Authority));
+        await Assert.ThrowsAsync<AuthenticationException>(() => Handshake(world, other.Server.Certificates.Authority!));
     }
 
     [Fact]
@@ -40,11 +40,11 @@ public class TlsTests
             byte[] first;
             await using (var server = LocalGameServer.Start(settings))
             {
-                first = server.Certificates.Authority.RawData;
+                first = server.Certificates.Authority!.RawData;
             }
             await using (var again = LocalGameServer.Start(settings))
             {
-                Assert.Equal(first, again.Certificates.Authority.RawData);
+                Assert.Equal(first, again.Certificates.Authority!.RawData);
                 Assert.Equal(again.Certificates.AuthorityPath, Path.Combine(folder, ServerCertificates.AuthorityFileName));
             }
             if (!OperatingSystem.IsWindows())

@@ -149,7 +149,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, PlayerCheck ch
             ["Server"] = new Dictionary<string, object?>
             {
                 ["Id"] = 1,
-                ["Host"] = options.Host.ToString(),
+                ["Host"] = options.AdvertisedHost,
                 ["GamePort"] = gamePort(),
                 ["MatchmakingPort"] = matchmakingPort(),
                 ["Region"] = options.Matchmaking.GameServerRegion,
