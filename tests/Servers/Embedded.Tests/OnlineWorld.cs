@@ -23,14 +23,15 @@ public sealed class OnlineWorld : IDisposable
     private Process? peer;
     private bool quit;
 
-    public OnlineWorld()
+    /// <param name="addresses">The game's services.json; none: services of its own on free ports, in <see cref="ServicesFolder"/>.</param>
+    public OnlineWorld(ServiceAddresses? addresses = null)
     {
         LocalServices.Factory = () => new EmbeddedServices(backend =>
         {
             backend.PasswordIterations = 1;
             return backend;
         });
-        var addresses = new ServiceAddresses
+        addresses ??= new ServiceAddresses
         {
             GameServerPort = FreeGatewayPort(),
             BackendPort = 0,
@@ -179,7 +180,7 @@ public sealed class OnlineWorld : IDisposable
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
 
     /// <summary>A free port whose next one is free too (the load balancer's), below 32,767.</summary>
-    internal static int FreeGatewayPort()
+    public static int FreeGatewayPort()
     {
         for (var attempt = 0; ; attempt++)
         {

@@ -44,7 +44,7 @@ public partial class Main
     public void StartBattle(GameMode mode, string argument)
     {
         // offline (no networking, or an online service found unusable) a battle is against the computer
-        if (mode == GameMode.Multiplayer && (SettingsBase.instance?.featuresAssetBase?.networking != true || ServiceProblems.Current != null))
+        if (mode == GameMode.Multiplayer && (SettingsBase.instance?.featuresAssetBase?.networking != true || PlaysOffline))
         {
             mode = GameMode.SinglePlayer;
         }
