@@ -9,14 +9,15 @@ public sealed partial class Backend
     public const float FirstLoginBackoffSeconds = 1;
     public const float MaxLoginBackoffSeconds = 30;
 
-    /// <summary>Logins in a row that found nothing answering before a backend never reached is given up.</summary>
-    public const int UnansweredLoginsBeforeGivingUp = 3;
+    /// <summary>Logins in a row that found nothing answering before a backend never reached is reported.</summary>
+    public const int UnansweredLoginsBeforeReport = 3;
 
     private float loginBackoffSeconds;
     private int unansweredLogins;
     private bool everAnswered;
+    private ServiceProblem? reported;
 
-    /// <summary>True once the backend was found unusable (untrusted, or never answering): no more logins this run.</summary>
+    /// <summary>True once the backend's certificate was refused: no more logins this run, since asking again cannot change it.</summary>
     public bool GaveUp { get; private set; }
     private DateTime nextLoginAt = DateTime.MinValue;
 
@@ -38,6 +39,11 @@ public sealed partial class Backend
             if (HasLoggedIn)
             {
                 loginBackoffSeconds = 0;
+                if (reported != null)
+                {
+                    ServiceProblems.Withdraw(reported);
+                    reported = null;
+                }
                 lock (stateLock)
                 {
                     Data.User = user;
@@ -47,7 +53,8 @@ public sealed partial class Backend
             else
             {
                 Log.WriteError("Login error", null);
-                if (!GiveUpOn(request))
+                ReportTrouble(request);
+                if (!GaveUp)
                 {
                     BackOff();
                 }
@@ -56,28 +63,31 @@ public sealed partial class Backend
         }, BackendJson.WriteBytes(GetLoginObject())).StartRequest();
     }
 
-    // A certificate that was refused stays refused; a backend that never answered at all is not there. Either way
-    // the player is told once, and the game plays on offline.
-    private bool GiveUpOn(HttpRequest request)
+    // A refused certificate stays refused: the backend is given up. One that never answered may yet come up: the
+    // game plays offline meanwhile and goes on asking. Either way the player is told once.
+    private void ReportTrouble(HttpRequest request)
     {
         unansweredLogins = request.IsNetworkError ? unansweredLogins + 1 : 0;
         ServiceTrouble trouble;
         if (request.CertificateRefusal != ServerCertificateVerdict.Trusted)
         {
             trouble = request.CertificateRefusal.ToTrouble();
+            GaveUp = true;
         }
-        else if (!everAnswered && unansweredLogins >= UnansweredLoginsBeforeGivingUp)
+        else if (!everAnswered && unansweredLogins == UnansweredLoginsBeforeReport)
         {
             trouble = ServiceTrouble.Unreachable;
         }
         else
         {
-            return false;
+            return;
         }
-        GaveUp = true;
-        ServiceProblems.Report(new ServiceProblem("backend", BaseUri?.ToString() ?? Server.host ?? "", Server.host ?? "", trouble,
-            HttpClientRequest.TrustAnchorFiles.FirstOrDefault() ?? ""));
-        return true;
+        var problem = new ServiceProblem("backend", BaseUri?.ToString() ?? Server.host ?? "", Server.host ?? "", trouble,
+            HttpClientRequest.TrustAnchorFiles.FirstOrDefault() ?? "");
+        if (ServiceProblems.Report(problem))
+        {
+            reported = problem;
+        }
     }
 
     // 1 s after the first failure, doubling up to 30 s, so a backend that is down is not asked every frame.

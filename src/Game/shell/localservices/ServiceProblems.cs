@@ -4,8 +4,9 @@ using Siege.Engine.Hosting;
 namespace Siege.Game.Shell;
 
 /// <summary>
-/// The first online service the running game found it cannot use: from then on the game plays offline (battles
-/// against the computer), and the player is told once, in one message. Later problems are only logged.
+/// The first online service the running game found it cannot use: until it is withdrawn (a service that came back)
+/// the game plays offline (battles against the computer), and the player is told once, in one message. Later
+/// problems are only logged.
 /// </summary>
 public static class ServiceProblems
 {
@@ -26,6 +27,18 @@ public static class ServiceProblems
         current.First = problem;
         EngineLog.Error("Online services unusable: " + problem.Text(Application.persistentDataPath));
         return true;
+    }
+
+    /// <summary>A service that came back ends its problem, and the game plays online again.</summary>
+    public static void Withdraw(ServiceProblem problem)
+    {
+        var current = state.Value;
+        if (current.First == problem)
+        {
+            current.First = null;
+            current.Shown = false;
+            EngineLog.Info("Online again: the " + problem.Service + " at " + problem.Address + " answers");
+        }
     }
 
     /// <summary>The first problem, once, for the one message that shows it.</summary>
