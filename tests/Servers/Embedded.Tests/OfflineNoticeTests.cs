@@ -103,21 +103,8 @@ public sealed class OfflineNoticeTests : IDisposable
     /// <summary>Services another user of this machine runs, with their own folder and authority.</summary>
     private ServiceAddresses OthersServices()
     {
-        others = new EmbeddedServices(backend =>
-        {
-            backend.PasswordIterations = 1;
-            return backend;
-        });
-        var used = others.StartMissing(new ServiceAddresses
-        {
-            GameServerPort = OnlineWorld.FreeGatewayPort(),
-            BackendPort = 0,
-            RelayGamePort = 0,
-            RelayMatchmakingPort = 0,
-            RelayChatPort = 0,
-            MatchRelayPort = 0,
-            ServicesDataFolder = othersServices,
-        });
+        others = OnlineWorld.CheapServices();
+        var used = others.StartMissing(OnlineWorld.FreshAddresses(othersServices));
         var addresses = used.Copy();
         addresses.GameServerTrustAnchor = "";
         return addresses;

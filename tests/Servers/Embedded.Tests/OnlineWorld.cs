@@ -26,21 +26,8 @@ public sealed class OnlineWorld : IDisposable
     /// <param name="addresses">The game's services.json; none: services of its own on free ports, in <see cref="ServicesFolder"/>.</param>
     public OnlineWorld(ServiceAddresses? addresses = null)
     {
-        LocalServices.Factory = () => new EmbeddedServices(backend =>
-        {
-            backend.PasswordIterations = 1;
-            return backend;
-        });
-        addresses ??= new ServiceAddresses
-        {
-            GameServerPort = FreeGatewayPort(),
-            BackendPort = 0,
-            RelayGamePort = 0,
-            RelayMatchmakingPort = 0,
-            RelayChatPort = 0,
-            MatchRelayPort = 0,
-            ServicesDataFolder = ServicesFolder,
-        };
+        LocalServices.Factory = CheapServices;
+        addresses ??= FreshAddresses(ServicesFolder);
         var data = Directory.CreateTempSubdirectory("siege-online-").FullName;
         addresses.Save(data);
         Host = new HeadlessHost(data) { StreamingAssetsPath = ContentFolder };
@@ -178,6 +165,25 @@ public sealed class OnlineWorld : IDisposable
     public bool InMenuLoggedIn() =>
         MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && Main.instance?.menuIsLoading == false
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
+
+    /// <summary>Services with logins cheap to check.</summary>
+    public static EmbeddedServices CheapServices() => new(backend =>
+    {
+        backend.PasswordIterations = 1;
+        return backend;
+    });
+
+    /// <summary>Addresses of services to start on free ports, with their data in <paramref name="servicesFolder"/>.</summary>
+    public static ServiceAddresses FreshAddresses(string servicesFolder) => new()
+    {
+        GameServerPort = FreeGatewayPort(),
+        BackendPort = 0,
+        RelayGamePort = 0,
+        RelayMatchmakingPort = 0,
+        RelayChatPort = 0,
+        MatchRelayPort = 0,
+        ServicesDataFolder = servicesFolder,
+    };
 
     /// <summary>A free port whose next one is free too (the load balancer's), below 32,767.</summary>
     public static int FreeGatewayPort()

@@ -19,7 +19,7 @@ public sealed class HttpClientRequest : HttpRequest
     private static readonly Queue<Func<Task>> RequestQueue = new();
     private static readonly HostLocal<HttpClient?> clientInHost = new(release: static c => c?.Dispose());
     private static readonly HostLocal<string[]> anchorFilesInHost = new(() => []);
-    private static readonly HttpRequestOptionsKey<StrongBox> verdictKey = new("certificate verdict");
+    private static readonly HttpRequestOptionsKey<VerdictSlot> verdictKey = new("certificate verdict");
     private static int activeRequests;
     private static int totalRequests;
     private static int maxActiveRequests = 5;
@@ -153,7 +153,7 @@ public sealed class HttpClientRequest : HttpRequest
             return;
         }
         var message = new HttpRequestMessage(Method, Uri);
-        message.Options.Set(verdictKey, new StrongBox());
+        message.Options.Set(verdictKey, new VerdictSlot());
         if (RequestBody != null)
         {
             message.Content = new ByteArrayContent(RequestBody);
@@ -214,7 +214,7 @@ public sealed class HttpClientRequest : HttpRequest
     }
 
     // the request's own slot for what its certificate check found, read once the attempt failed
-    private sealed class StrongBox
+    private sealed class VerdictSlot
     {
         public ServerCertificateVerdict Verdict;
     }
