@@ -13,6 +13,7 @@ namespace Embedded.Tests;
 /// A game that cannot use the online services: another user's on this machine, whose authority its own services
 /// folder does not hold, or none at all. It tells the player once, stops trying, and plays the computer.
 /// </summary>
+[Collection(OneGameHere.Name)]
 public sealed class OfflineNoticeTests : IDisposable
 {
     // frames of a quarter second: the start-up's wait for a silent game server is measured in game time, and what

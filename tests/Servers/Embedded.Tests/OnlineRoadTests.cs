@@ -13,6 +13,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 namespace Embedded.Tests;
 
 /// <summary>The road a player takes with the shipped switches: services started by the game, login, matchmaking, one battle.</summary>
+[Collection(OneGameHere.Name)]
 public sealed class OnlineRoadTests : IDisposable
 {
     private const float MatchSeconds = 180f;

@@ -135,8 +135,6 @@ public static partial class BootScene
         main.errorMsgHeaderText = UiParts.Text(UiParts.Rect(panel.transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(940f, 60f)), "", 44f, Color.white);
         // room for a notice that names a service, its address and a settings file
         main.errorMsgText = UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(940f, 330f)), "", 26f, Color.white);
-        // paths and addresses are shown as they are
-        main.errorMsgText.richText = false;
         var buttonRect = UiParts.Rect(panel.transform, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 70f));
         UiParts.Image(buttonRect, PopupButton);
         var button = buttonRect.sceneObject.AddComponent<Button>();
