@@ -12,8 +12,9 @@ namespace GamePeer;
 /// <summary>
 /// Usage: GamePeer &lt;content folder&gt; &lt;data folder&gt; &lt;match seconds&gt;. Boots the whole game headless on the data
 /// folder (whose services.json names the services), accepts the consent screen, and once in the menu and logged in
-/// prints "LOGGEDIN &lt;account id&gt;" and looks for an opponent; prints "BATTLE" when its battle loads, "STARTED" once it runs, and
-/// "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). With "outlive" for the match seconds it plays no battle:
+/// prints "LOGGEDIN &lt;account id&gt;" and "PROFILE &lt;its title&gt;" and looks for an opponent; prints "BATTLE" when its battle
+/// loads, "STARTED" once it runs, "OPPONENT &lt;title&gt;" once the battle screen shows the opponent's profile, and
+/// "ENDOPPONENT &lt;title&gt;" and "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). With "outlive" for the match seconds it plays no battle:
 /// it prints "LOST" once its game-server link is lost, and "BACK &lt;account id&gt; board &lt;count&gt;" once it is
 /// logged in again and the leaderboard answers (exit 0). Frames run in real time; 150 s without an end exit 1.
 /// </summary>
@@ -39,6 +40,7 @@ internal static class Program
         double last = 0;
         var step = 0;
         string lastState = "";
+        bool opponentShown = false;
         while (clock.Elapsed < TimeSpan.FromSeconds(150))
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -75,6 +77,7 @@ internal static class Program
                     return 0;
                 case 1 when InMenuLoggedIn():
                     Console.WriteLine("LOGGEDIN " + MainBase.account!.accountId);
+                    Console.WriteLine("PROFILE " + Title(DataHandler.instance!.GetProfile()));
                     DataHandler.instance!.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
                     ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
                     EventHandler.instance!.inputPressDelay = 0f;
@@ -90,8 +93,14 @@ internal static class Program
                     step++;
                     break;
                 case 4 when GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) is UiCanvas_BattleEndScreen end:
+                    Console.WriteLine("ENDOPPONENT " + end.opponentPlayerProfile?.titleText?.text);
                     Console.WriteLine("RESULT won=" + end.localPlayerWon);
                     return 0;
+            }
+            if (step == 4 && !opponentShown && UiCanvas_GamePlay.Current?.remotePlayerAvatar is { nameText.text.Length: > 0, playerAvatar.avatarImage.enabled: true } opponent)
+            {
+                opponentShown = true;
+                Console.WriteLine("OPPONENT " + opponent.nameText!.text);
             }
             if (step >= 2 && OnlineState.Describe() is var state && state != lastState)
             {
@@ -103,6 +112,9 @@ internal static class Program
         Console.WriteLine("TIMEOUT at step " + step);
         return 1;
     }
+
+    private static string Title(PlayerProfile? profile) =>
+        profile == null ? "" : ResLoad.instance!.playerProfileCustomisationAsset!.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);
 
     private static bool InMenuLoggedIn() =>
         MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && global::Main.instance?.menuIsLoading == false

@@ -14,7 +14,7 @@ public sealed class OnlineRoadTests : IDisposable
 
     // the second game's seat sometimes never reaches the host's battle, so the two battles do not both start
     [Fact]
-    public void A_second_game_uses_the_services_the_first_started_and_matchmaking_puts_both_in_one_battle_with_one_result()
+    public void A_second_game_uses_the_services_the_first_started_and_matchmaking_puts_both_in_one_battle_where_each_sees_the_others_profile_and_one_result()
     {
         world.RunUntil("the game reached the menu logged in", world.InMenuLoggedIn);
         var found = LocalServices.Addresses!;
@@ -46,14 +46,31 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.Equal("BATTLE Multiplayer", world.PeerLine("BATTLE "));
 
         world.RunUntil("both battles started", () => LevelController.instance?.levelInitCompleted == true && world.PeerLine("STARTED") != null);
+        // each battle screen shows the other player's face and name, fetched from the backend
+        var ownTitle = Title(DataHandler.instance!.GetProfile()!);
+        var peerTitle = world.PeerLine("PROFILE ")!["PROFILE ".Length..];
+        Assert.NotEqual(ownTitle, peerTitle);
+        var opponent = UiCanvas_GamePlay.Current!.remotePlayerAvatar!;
+        world.RunUntil("this game shows the opponent's profile", () => opponent.nameText!.text.Length > 0);
+        Assert.Equal(peerTitle, opponent.nameText!.text);
+        Assert.True(opponent.playerAvatar!.avatarImage is { enabled: true, sprite: not null });
+        world.RunUntil("the other game shows this one's profile", () => world.PeerLine("OPPONENT ") != null);
+        Assert.Equal("OPPONENT " + ownTitle, world.PeerLine("OPPONENT "));
+
         // this side gives up, as the pause menu's surrender does
         LevelController.instance!.ForceMatchEnd(false);
         world.RunUntil("both battles ended", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null && world.PeerLine("RESULT ") != null);
-        Assert.False(Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)).localPlayerWon);
+        var end = Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
+        Assert.False(end.localPlayerWon);
+        Assert.Equal(peerTitle, end.opponentPlayerProfile!.titleText!.text);
+        Assert.Equal("ENDOPPONENT " + ownTitle, world.PeerLine("ENDOPPONENT "));
         Assert.Equal("RESULT won=True", world.PeerLine("RESULT "));
         world.RunUntil("the second game quit", () => world.Peer.HasExited);
         Assert.Equal(0, world.Peer.ExitCode);
     }
+
+    private static string Title(PlayerProfile profile) =>
+        ResLoad.instance!.playerProfileCustomisationAsset!.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);
 
     [Fact]
     public void When_the_game_that_runs_the_services_quits_a_second_game_starts_them_again_and_logs_back_in()

@@ -1,12 +1,33 @@
+using Siege.Engine;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 /// <summary>The controller of a human player on another device: no deck or hand here, only its mana, profile and upgrades.</summary>
 public class RemoteHumanPlayerController : PlayerControllerBase
 {
+    /// <summary>The matched opponent's account, when matchmaking found one; its profile is asked of the backend.</summary>
+    public BackendUser? matchedUser;
+
     public override void Init(PlayerData playerData)
     {
         base.Init(playerData);
+        matchedUser = MultiplayerController.instance?.GetMatchmakingConnectedUser()?.User;
+        if (matchedUser != null && Backend.Instance is { } backend)
+        {
+            var asked = this;
+            backend.FetchProfile(matchedUser.Id, (request, user) =>
+            {
+                if (!request.IsSuccess)
+                {
+                    Log.WriteWarningNonEditor("Opponent profile " + matchedUser.Id + " not fetched: " + request.ErrorMessage);
+                }
+                // the battle may be over by the time the backend answers
+                if (SceneObject.IsAlive(asked))
+                {
+                    ProfileReceived(user?.Profile);
+                }
+            });
+        }
         LoadPlayerSettings(ShellAssets.GeneralConfigs?.playerSettings ?? default);
     }
 
@@ -19,6 +40,9 @@ public class RemoteHumanPlayerController : PlayerControllerBase
             UiCanvas_GamePlay.Current?.LoadRemotePlayerAvatar(profile);
         }
     }
+
+    /// <summary>The name to show while no profile arrived: the account's nickname, else the seat's name.</summary>
+    public string FallbackName => matchedUser?.NickName is { Length: > 0 } nick ? nick : playerData?.playerName ?? "";
 
     /// <summary>
     /// A peer's claimed upgrades, kept only for card types this game knows and within each card's level and
