@@ -60,6 +60,7 @@ public sealed class EmbeddedServices : ILocalServices
             GamePort = used.RelayGamePort,
             MatchmakingPort = used.RelayMatchmakingPort,
             ChatPort = used.RelayChatPort,
+            DataFolder = Path.Combine(used.ServicesFolder, "relay"),
             Log = line => EngineLog.Info("relay: " + line),
         });
         (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);

@@ -14,8 +14,8 @@ public sealed class RelayServer : IDisposable
     private RelayServer(RelayServerOptions options)
     {
         Options = options;
-        Game = new RoomsRole(false, options.Log);
-        Chat = new RoomsRole(true, options.Log);
+        Game = new RoomsRole(null, options.Log);
+        Chat = new RoomsRole(new ChatHistory(options.DataFolder, options.Log), options.Log);
         var game = new RoleListener(options.Host, options.GamePort, Game, options.Log, NextId);
         Matchmaking = new MatchmakingRole(options, () => GamePort, () => MatchmakingPort);
         var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options.Log, NextId);

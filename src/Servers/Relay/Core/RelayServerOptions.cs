@@ -12,6 +12,9 @@ public sealed class RelayServerOptions
     public int ChatPort { get; set; } = 3002;
     public MatchmakingOptions Matchmaking { get; set; } = new();
 
+    /// <summary>Where the chat history is kept across restarts; none keeps it in memory only.</summary>
+    public string? DataFolder { get; set; }
+
     /// <summary>Where the server writes its log lines.</summary>
     public Action<string> Log { get; set; } = Console.WriteLine;
 
@@ -40,6 +43,9 @@ public sealed class RelayServerOptions
                     break;
                 case "--chat":
                     options.ChatPort = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--data":
+                    options.DataFolder = value;
                     break;
                 default:
                     throw new ArgumentException("Unknown option " + args[i]);

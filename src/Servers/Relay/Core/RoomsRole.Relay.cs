@@ -17,9 +17,9 @@ internal sealed partial class RoomsRole
         {
             return;
         }
-        if (isChat)
+        if (chat != null)
         {
-            Remember(room, message.Data);
+            chat.Add(room.Name, message.Data, JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize));
         }
         else if (!MayRelay(room, peer, message.Data, 0))
         {
@@ -102,15 +102,5 @@ internal sealed partial class RoomsRole
             return false;
         }
         return true;
-    }
-
-    private static void Remember(ServerRoom room, byte[] line)
-    {
-        var size = JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize);
-        room.History.Enqueue(line);
-        while (room.History.Count > Math.Max(0, size))
-        {
-            room.History.Dequeue();
-        }
     }
 }

@@ -8,7 +8,7 @@ namespace Siege.Servers.Relay;
 /// Rooms for the game and chat roles: joins with a full description, data deltas forwarded to the others (never
 /// back to the sender), master hand-over on leave, kicks, and relay payloads passed to the rest of the room.
 /// </summary>
-internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRelayRole
+internal sealed partial class RoomsRole(ChatHistory? chat, Action<string> log) : IRelayRole
 {
     private const byte Command = (byte)Message.Type.CommandPacket;
     private const int DefaultHistorySize = 100;
@@ -99,9 +99,9 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
         roomOf[peer.Id] = room;
         peer.Send(new Message(new Dictionary<string, object?> { ["ClientID"] = peer.Id, ["Room"] = room.Describe() }, Command));
         ToOthers(room, peer, new Dictionary<string, object?> { ["Client"] = ServerRoom.Record(member) });
-        if (isChat && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
+        if (chat != null && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
         {
-            foreach (var line in room.History)
+            foreach (var line in chat.For(name))
             {
                 peer.Send(new Message(line, (byte)Message.Type.RelayPacket));
             }

@@ -95,6 +95,60 @@ public sealed class ChatTests : IDisposable
     }
 
     [Fact]
+    public void A_chat_whose_relay_starts_again_reconnects_by_itself_replays_the_history_and_sends_the_line_typed_meanwhile()
+    {
+        var folder = Directory.CreateTempSubdirectory("siege-chat-restart").FullName;
+        RelayServer? first = StartRelay(0, folder);
+        RelayServer? second = null;
+        var port = first.ChatPort;
+        try
+        {
+            Settings.CustomFeatures!.multiplayerEngine.multiplayerServers =
+            [
+                new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = port },
+            ];
+            var helper = Helper("Chat");
+            helper.AutoReconnect = true;
+            var view = View("Chat");
+            world.Pump("the view connected its helper", () => helper.netClient!.Room.HasJoinedRoom);
+            view.InputField!.text = "before";
+            InputDevices.Current!.Scripted!.PressSubmit();
+            world.Pump("the line is in the log", () => Contents(helper).Contains("before"));
+
+            first.Dispose();
+            first = null;
+            world.Pump("the chat noticed", () => !helper.netClient!.IsConnected(System.Net.Sockets.ProtocolType.Tcp));
+            view.InputField.text = "while away";
+            InputDevices.Current.Scripted.PressSubmit();
+            world.Frame();
+            Assert.Equal("", view.InputField.text);
+            Assert.Single(helper.sendQueue);
+
+            second = StartRelay(port, folder);
+            world.Pump("the chat is back with its history and the waiting line", () => helper.netClient!.Room.HasJoinedRoom
+                && view.Chat!.text.Contains("before", StringComparison.Ordinal) && view.Chat.text.Contains("while away", StringComparison.Ordinal));
+
+            Assert.Empty(helper.sendQueue);
+            Assert.Equal(["before", "while away"], Contents(helper));
+        }
+        finally
+        {
+            second?.Dispose();
+            first?.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static RelayServer StartRelay(int chatPort, string folder)
+    {
+        var options = RelayServerOptions.Ephemeral();
+        options.ChatPort = chatPort;
+        options.DataFolder = folder;
+        options.Log = _ => { };
+        return RelayServer.Start(options);
+    }
+
+    [Fact]
     public void Another_players_tags_are_shown_as_text_and_only_the_name_link_is_markup()
     {
         const string nick = "Eve><link=http://evil>";
