@@ -1,3 +1,8 @@
+using MultiplayerEngine;
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
+using Siege.Engine.Input;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
@@ -73,19 +78,84 @@ public sealed class OnlineRoadTests : IDisposable
         ResLoad.instance!.playerProfileCustomisationAsset!.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);
 
     [Fact]
-    public void When_the_game_that_runs_the_services_quits_a_second_game_starts_them_again_and_logs_back_in()
+    public void When_the_game_that_runs_the_services_quits_a_second_game_starts_them_again_logs_back_in_and_its_chat_still_delivers_both_ways()
     {
         world.RunUntil("the game reached the menu logged in", world.InMenuLoggedIn);
-        world.StartPeer(LocalServices.Addresses!, "outlive");
-        world.RunUntil("the second game logged in", () => world.PeerLine("LOGGEDIN ") != null);
+        GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_MapScreen, null, null);
+        world.RunUntil("this game's chat joined", () => ChatHelperOf("Chat") is { netClient.Room.HasJoinedRoom: true });
+        var addresses = LocalServices.Addresses!;
+        world.StartPeer(addresses, "outlive");
+        world.RunUntil("the second game logged in and its chat joined", () => world.PeerLine("LOGGEDIN ") != null && world.PeerLine("CHATJOINED") != null);
         var peerId = world.PeerLine("LOGGEDIN ")!["LOGGEDIN ".Length..];
+        var view = GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_MapScreen)!.GetComponentInChildren<ChatController>()!;
+        view.InputField!.text = SaidBefore;
+        InputDevices.Current!.Scripted!.PressSubmit();
+        world.RunUntil("the line reached the second game", () => world.PeerLine("CHAT " + SaidBefore) != null);
 
         world.Quit();
         world.WaitForPeerLine("LOST");
+        world.WaitForPeerLine("TYPED");
         // the same account, and a leaderboard that still holds both players: the services came back on their own data
         Assert.Equal("BACK " + peerId + " board 2", world.WaitForPeerLine("BACK "));
         Assert.NotNull(world.PeerLine("[Log] Local services had stopped answering; started again: "));
+
+        // another player on the services the second game now runs
+        using var listener = new ChatListener(addresses.RelayChatPort);
+        listener.RunUntil("the room's history and the line typed while away arrived", () => listener.Lines.Contains(SaidBefore) && listener.Lines.Contains(TypedWhileAway));
+        listener.Chat.SendMessage(HeardAfterHandOver, ChatMessageType.MESSAGE);
+        listener.RunUntil("the second game heard the listener", () => world.PeerLine("HEARD") != null);
         world.Peer.WaitForExit();
         Assert.Equal(0, world.Peer.ExitCode);
+        lock (world.PeerOutput)
+        {
+            // the second game's own log was rebuilt from the history the restarted relay replayed
+            var rejoined = world.PeerOutput.FindLastIndex(l => l == "CHATJOINED");
+            Assert.Contains("CHAT " + SaidBefore, world.PeerOutput.Skip(rejoined));
+        }
+    }
+
+    private const string SaidBefore = "said before the hand-over";
+
+    // the lines the second game types and waits for (tests/GamePeer)
+    private const string TypedWhileAway = "typed while away";
+    private const string HeardAfterHandOver = "hello after the hand-over";
+
+    private static ChatHelper? ChatHelperOf(string identifier) => NetHelper.GetInstance(identifier) as ChatHelper;
+
+    /// <summary>A bare chat client in a world of its own, in the room the games chat in.</summary>
+    private sealed class ChatListener : IDisposable
+    {
+        private readonly HeadlessHost host = new(Directory.CreateTempSubdirectory("siege-listener-").FullName);
+
+        public ChatListener(int chatPort)
+        {
+            MainThread.Claim();
+            new SceneObject("Sockets").AddComponent<SocketHelper>();
+            new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
+            Chat = new SceneObject("Listener").AddComponent<ChatHelper>();
+            Chat.ConnectionIdentifier = "Listener";
+            host.RunFrame();
+            Chat.netClient!.Connect(ServiceAddresses.Loopback, chatPort, Chat.ChatRoomName, 0,
+                new Dictionary<string, object?> { ["keep_offline_log"] = true, ["message_queue_size"] = 50 });
+        }
+
+        public ChatHelper Chat { get; }
+
+        /// <summary>The players' lines in its history.</summary>
+        public List<string?> Lines => [.. Chat.messages.Select(m => JsonExtensions.ParseJson<ChatMessage>(System.Text.Encoding.UTF8.GetString(m.Data)))
+            .Where(c => c?.MessageType == ChatMessageType.MESSAGE).Select(c => c!.Content)];
+
+        public void RunUntil(string what, Func<bool> condition)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), what + " did not happen within 30 s");
+                host.RunFrame();
+                Thread.Yield();
+            }
+        }
+
+        public void Dispose() => host.Dispose();
     }
 }
