@@ -1,6 +1,5 @@
 using MultiplayerEngine;
 using Siege.Engine;
-using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
 using Vornak.Base;
@@ -10,6 +9,8 @@ using Vornak.MatchNet;
 namespace Embedded.Tests;
 
 /// <summary>The road a player takes with the shipped switches: services started by the game, login, matchmaking, one battle.</summary>
+// a game's host makes its thread the process's main thread, so games here run one at a time
+[Collection("Games")]
 public sealed class OnlineRoadTests : IDisposable
 {
     private const float MatchSeconds = 180f;
@@ -129,7 +130,6 @@ public sealed class OnlineRoadTests : IDisposable
 
         public ChatListener(int chatPort)
         {
-            MainThread.Claim();
             new SceneObject("Sockets").AddComponent<SocketHelper>();
             new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
             Chat = new SceneObject("Listener").AddComponent<ChatHelper>();

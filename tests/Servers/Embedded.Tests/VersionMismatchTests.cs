@@ -5,6 +5,8 @@ using Vornak.Base;
 namespace Embedded.Tests;
 
 /// <summary>A game server of another protocol version: start-up must not wait for a login that cannot come.</summary>
+// a game's host makes its thread the process's main thread, so games here run one at a time
+[Collection("Games")]
 public sealed class VersionMismatchTests
 {
     // a gateway announcing only another version fails the load balancer's gate; one that announces ours but
