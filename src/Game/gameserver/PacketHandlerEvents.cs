@@ -40,6 +40,11 @@ public sealed class PacketHandlerEvents(PacketHandler ph)
             {
                 account.name = packet.pass;
                 DatabaseBase._instance?.updateAccount(account, true);
+                // the backend's copy names the player in chat and to other players; a later login sends it anyway
+                if (Backend.Instance is { HasLoggedIn: true } backend)
+                {
+                    backend.UpdateProfile(null);
+                }
             }
         }
         UiCanvas_Login.Instance?.loginDone(packet.Action);
