@@ -1,5 +1,8 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.MetaUI;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Siege.Game.Services;
 
 namespace Game.Tests.services;
 

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

@@ -1,8 +1,15 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+using EventHandler = Siege.Game.Shell.EventHandler;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Waits for an opponent: connects to matchmaking, shows the progress, marks the local player ready once a match

@@ -1,6 +1,10 @@
 using System.Net.Sockets;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Has the local services looked for again while one of them, once reached, is lost: the game-server link, the

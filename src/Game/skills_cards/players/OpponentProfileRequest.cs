@@ -1,4 +1,8 @@
 using System.Text;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The opponent's profile reply, which another player wrote: read only up to a size no profile reaches.</summary>
 public static class OpponentProfileRequest

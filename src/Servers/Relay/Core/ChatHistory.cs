@@ -11,21 +11,21 @@ internal sealed class ChatHistory
 {
     public const string FileName = "chat-history.jsonl";
 
-    /// <summary>Lines a room keeps at most, whatever size it asks for.</summary>
-    public const int MaxLinesPerRoom = 100;
-
     /// <summary>Rooms remembered at most; the one remembered longest goes first.</summary>
     public const int MaxRooms = 64;
 
     private readonly string? path;
+    private readonly int maxLines;
     private readonly Action<string> log;
     private readonly Dictionary<string, Queue<byte[]>> rooms = [];
     private readonly Queue<string> order = new();
     private int linesInFile;
 
     /// <param name="folder">Where the file lives; none keeps the lines in memory only.</param>
-    public ChatHistory(string? folder, Action<string> log)
+    /// <param name="maxLines">Lines a room keeps at most, whatever size it asks for.</param>
+    public ChatHistory(string? folder, int maxLines, Action<string> log)
     {
+        this.maxLines = Math.Max(0, maxLines);
         this.log = log;
         if (folder == null)
         {
@@ -51,12 +51,12 @@ internal sealed class ChatHistory
         return rooms[room] = new Queue<byte[]>();
     }
 
-    /// <summary>Keeps a line, dropping the oldest beyond the room's size.</summary>
+    /// <summary>Keeps a line, dropping the oldest beyond the room's size (itself at most the cap).</summary>
     public void Add(string room, byte[] line, int size)
     {
         var lines = For(room);
         lines.Enqueue(line);
-        while (lines.Count > Math.Clamp(size, 0, MaxLinesPerRoom))
+        while (lines.Count > Math.Clamp(size, 0, maxLines))
         {
             lines.Dequeue();
         }
@@ -65,7 +65,7 @@ internal sealed class ChatHistory
             return;
         }
         // the file only grows between rewrites; past a few times what is kept it is written anew
-        if (linesInFile >= 4 * MaxLinesPerRoom * Math.Max(1, rooms.Count))
+        if (linesInFile >= 4 * Math.Max(1, maxLines) * Math.Max(1, rooms.Count))
         {
             Rewrite();
             return;
@@ -102,7 +102,7 @@ internal sealed class ChatHistory
                 {
                     var lines = For(room);
                     lines.Enqueue(Convert.FromBase64String(line));
-                    while (lines.Count > MaxLinesPerRoom)
+                    while (lines.Count > maxLines)
                     {
                         lines.Dequeue();
                     }
