@@ -115,7 +115,7 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.NotNull(world.PeerLine("[Log] Local services had stopped answering; started again: "));
 
         // another player on the services the second game now runs
-        using var listener = new ChatListener(addresses.RelayChatPort);
+        using var listener = new ChatListener(addresses);
         listener.RunUntil("the room's history and the line typed while away arrived", () => listener.Lines.Contains(SaidBefore) && listener.Lines.Contains(TypedWhileAway));
         listener.Chat.SendMessage(HeardAfterHandOver, ChatMessageType.MESSAGE);
         listener.RunUntil("the second game heard the listener", () => world.PeerLine("HEARD") != null);
@@ -137,20 +137,33 @@ public sealed class OnlineRoadTests : IDisposable
 
     private static ChatHelper? ChatHelperOf(string identifier) => NetHelper.GetInstance(identifier) as ChatHelper;
 
-    /// <summary>A bare chat client in a world of its own, in the room the games chat in.</summary>
+    /// <summary>
+    /// A bare chat client in a world of its own, in the room the games chat in, as a player the backend knows: it
+    /// logs in there (a local name) for the relay token the chat asks for.
+    /// </summary>
     private sealed class ChatListener : IDisposable
     {
         private readonly HeadlessHost host = new(Directory.CreateTempSubdirectory("siege-listener-").FullName);
 
-        public ChatListener(int chatPort)
+        public ChatListener(ServiceAddresses services)
         {
             new SceneObject("Sockets").AddComponent<SocketHelper>();
             new SceneObject("Dispatcher").AddComponent<MainThreadDispatcher>();
+            new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = LogIn(services.BackendPort) };
             Chat = new SceneObject("Listener").AddComponent<ChatHelper>();
             Chat.ConnectionIdentifier = "Listener";
             host.RunFrame();
-            Chat.netClient!.Connect(ServiceAddresses.Loopback, chatPort, Chat.ChatRoomName, 0,
+            Chat.netClient!.Connect(ServiceAddresses.Loopback, services.RelayChatPort, Chat.ChatRoomName, 0,
                 new Dictionary<string, object?> { ["keep_offline_log"] = true, ["message_queue_size"] = 50 });
+        }
+
+        private static BackendUser LogIn(int backendPort)
+        {
+            using var client = new System.Net.Http.HttpClient { BaseAddress = new Uri("http://127.0.0.1:" + backendPort) };
+            var reply = System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(client, "/user/login",
+                new BackendUserLoginRequest { UserName = "dummy-listener", Password = "listener-pass", NickName = "Listener" }).GetAwaiter().GetResult();
+            reply.EnsureSuccessStatusCode();
+            return System.Net.Http.Json.HttpContentJsonExtensions.ReadFromJsonAsync<BackendUser>(reply.Content).GetAwaiter().GetResult()!;
         }
 
         public ChatHelper Chat { get; }

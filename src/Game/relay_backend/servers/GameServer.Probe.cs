@@ -26,6 +26,8 @@ public sealed partial class GameServer
         netClient = NetClient.Clients.GetValueOrDefault(identifier) ?? new NetClient(identifier);
         SocketConnection.OnDataReceived -= OnData;
         SocketConnection.OnDataReceived += OnData;
+        // a probe started again counts the replies of its new connection only
+        PingCount = 0;
         netClient.Connect(Host ?? "", GamePort, PingRoomPrefix + Backend.LocalUserId.ToString(CultureInfo.InvariantCulture), 0, null);
     }
 

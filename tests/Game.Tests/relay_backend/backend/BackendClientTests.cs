@@ -49,6 +49,7 @@ public class BackendClientTests
         using var world = new BackendClientWorld(dummy: false);
         var session = new SceneObject("Session").AddComponent<ReadySession>();
         MainBase.account = new AccountData { accountId = 43, name = "Player43", password = "game-server-secret" };
+        session.accountTicket = Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10));
         session.ready = true;
         world.LogIn();
 

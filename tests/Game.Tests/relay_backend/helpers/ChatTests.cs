@@ -1,3 +1,4 @@
+using Game.Tests.relay;
 using System.Text;
 using MultiplayerEngine;
 using SharedCode;
@@ -101,7 +102,10 @@ public sealed class ChatTests : IDisposable
     public void A_chat_whose_relay_starts_again_reconnects_by_itself_replays_the_history_and_sends_the_line_typed_meanwhile()
     {
         var folder = Directory.CreateTempSubdirectory("siege-chat-restart").FullName;
-        RelayServer? first = StartRelay(0, folder);
+        // one directory for both relays, as one backend vouches for the player before and after the restart
+        var players = new StubPlayerDirectory();
+        Backend.Instance!.Data.User!.RelayToken = players.Vouch(5, "Ann");
+        RelayServer? first = StartRelay(0, folder, players);
         RelayServer? second = null;
         var port = first.ChatPort;
         try
@@ -127,7 +131,7 @@ public sealed class ChatTests : IDisposable
             Assert.Equal("", view.InputField.text);
             Assert.Single(helper.sendQueue);
 
-            second = StartRelay(port, folder);
+            second = StartRelay(port, folder, players);
             world.Pump("the chat is back with its history and the waiting line", () => helper.netClient!.Room.HasJoinedRoom
                 && view.Chat!.text.Contains("before", StringComparison.Ordinal) && view.Chat.text.Contains("while away", StringComparison.Ordinal));
 
@@ -142,11 +146,12 @@ public sealed class ChatTests : IDisposable
         }
     }
 
-    private static RelayServer StartRelay(int chatPort, string folder)
+    private static RelayServer StartRelay(int chatPort, string folder, StubPlayerDirectory players)
     {
         var options = RelayServerOptions.Ephemeral();
         options.ChatPort = chatPort;
         options.DataFolder = folder;
+        options.Players = players;
         options.Log = _ => { };
         return RelayServer.Start(options);
     }

@@ -81,6 +81,7 @@ public sealed class ServerProbeTests : IDisposable
 
         var options = RelayServerOptions.Ephemeral();
         options.GamePort = port;
+        options.Backend = new Uri("http://127.0.0.1:" + world.Port + "/");
         options.Log = _ => { };
         using var late = RelayServer.Start(options);
         world.Pump("the probe finished on a later reply", () => helper.BestServer != null);
