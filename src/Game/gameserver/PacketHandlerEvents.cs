@@ -2,7 +2,6 @@ using System.Globalization;
 using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
-using Siege.Game.RelayBackend;
 using Vornak.Base;
 
 namespace Siege.Game.GameServer;
@@ -51,11 +50,6 @@ public sealed class PacketHandlerEvents(PacketHandler ph)
             {
                 account.name = packet.pass;
                 DatabaseBase._instance?.updateAccount(account, true);
-                // the backend's copy names the player in chat and to other players; a later login sends it anyway
-                if (Backend.Instance is { HasLoggedIn: true } backend)
-                {
-                    backend.UpdateProfile(null);
-                }
             }
         }
         UiCanvas_Login.Instance?.loginDone(packet.Action);

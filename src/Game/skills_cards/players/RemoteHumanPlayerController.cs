@@ -1,7 +1,6 @@
 using Siege.Engine;
 using Siege.Game.Battle;
 using Siege.Game.Core;
-using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -11,29 +10,21 @@ namespace Siege.Game.SkillsCards;
 /// <summary>The controller of a human player on another device: no deck or hand here, only its mana, profile and upgrades.</summary>
 public class RemoteHumanPlayerController : PlayerControllerBase
 {
-    /// <summary>The matched opponent's account, when matchmaking found one; its profile is asked of the backend.</summary>
-    public BackendUser? matchedUser;
+    /// <summary>The matched opponent's nickname, when matchmaking found one; its profile is asked of the backend.</summary>
+    public string? matchedNickName;
 
     public override void Init(PlayerData playerData)
     {
         base.Init(playerData);
-        matchedUser = MultiplayerController.instance?.GetMatchmakingConnectedUser()?.User;
-        if (matchedUser != null && Backend.Instance is { } backend)
+        var asked = this;
+        matchedNickName = MultiplayerController.instance?.FetchOpponentProfile(profileText =>
         {
-            var asked = this;
-            backend.FetchProfile(matchedUser.Id, (request, user) =>
+            // the battle may be over by the time the backend answers
+            if (SceneObject.IsAlive(asked))
             {
-                if (!request.IsSuccess)
-                {
-                    Log.WriteWarningNonEditor("Opponent profile " + matchedUser.Id + " not fetched: " + request.ErrorMessage);
-                }
-                // the battle may be over by the time the backend answers
-                if (SceneObject.IsAlive(asked))
-                {
-                    ProfileReceived(user?.Profile);
-                }
-            });
-        }
+                ProfileReceived(profileText);
+            }
+        });
         LoadPlayerSettings(ShellAssets.GeneralConfigs?.playerSettings ?? default);
     }
 
@@ -48,7 +39,7 @@ public class RemoteHumanPlayerController : PlayerControllerBase
     }
 
     /// <summary>The name to show while no profile arrived: the account's nickname, else the seat's name.</summary>
-    public string FallbackName => matchedUser?.NickName is { Length: > 0 } nick ? nick : playerData?.playerName ?? "";
+    public string FallbackName => matchedNickName is { Length: > 0 } nick ? nick : playerData?.playerName ?? "";
 
     /// <summary>
     /// A peer's claimed upgrades, kept only for card types this game knows and within each card's level and
