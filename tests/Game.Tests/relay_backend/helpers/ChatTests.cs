@@ -108,6 +108,7 @@ public sealed class ChatTests : IDisposable
         RelayServer? first = StartRelay(0, folder, players);
         RelayServer? second = null;
         var port = first.ChatPort;
+        var history = Path.Combine(folder, "chat-history.jsonl");
         try
         {
             Settings.CustomFeatures!.multiplayerEngine.multiplayerServers =
@@ -121,6 +122,8 @@ public sealed class ChatTests : IDisposable
             view.InputField!.text = "before";
             InputDevices.Current!.Scripted!.PressSubmit();
             world.Pump("the line is in the log", () => Contents(helper).Contains("before"));
+            // sent is not yet received: the relay must hold the line before it stops
+            world.Pump("the relay kept the line", () => File.Exists(history) && File.ReadAllText(history).Length > 0);
 
             first.Dispose();
             first = null;
