@@ -1,8 +1,8 @@
 using Siege.Servers.Relay;
 
 // Optional "--game N", "--matchmaking N", "--chat N", "--bind ADDRESS", "--host NAME", "--backend URL",
-// "--backend-ca PATH" and "--key-file PATH"; the defaults are the client's table on loopback, the local backend,
-// the local services' authority and their shared key.
+// "--backend-ca PATH", "--key-file PATH" and "--data DIR" (the chat history kept across restarts); the defaults are
+// the client's table on loopback, the local backend, the local services' authority and their shared key.
 RelayServerOptions options;
 try
 {

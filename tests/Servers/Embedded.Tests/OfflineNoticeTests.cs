@@ -13,7 +13,8 @@ namespace Embedded.Tests;
 /// A game that cannot use the online services: another user's on this machine, whose authority its own services
 /// folder does not hold, or none at all. It tells the player once, stops trying, and plays the computer.
 /// </summary>
-[Collection(OneGameHere.Name)]
+// a game's host makes its thread the process's main thread, so games here run one at a time
+[Collection("Games")]
 public sealed class OfflineNoticeTests : IDisposable
 {
     // frames of a quarter second: the start-up's wait for a silent game server is measured in game time, and what
@@ -51,7 +52,7 @@ public sealed class OfflineNoticeTests : IDisposable
         {
         }
         addresses.ServicesDataFolder = ownServices;
-        world = new OnlineWorld(addresses);
+        world = new OnlineWorld(addresses: addresses);
         Func<bool> inMenu = () => MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && Main.instance?.menuIsLoading == false;
         if (which == Case.NothingAnswers)
         {

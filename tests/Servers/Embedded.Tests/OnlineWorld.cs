@@ -20,14 +20,30 @@ public sealed class OnlineWorld : IDisposable
     public readonly string ServicesFolder = Directory.CreateTempSubdirectory("siege-services-").FullName;
     public readonly List<string> PeerOutput = [];
     private readonly string peerData = Directory.CreateTempSubdirectory("siege-online-peer-").FullName;
+    private readonly Siege.Servers.GameServer.LocalGameServer? ownGameServer;
     private Process? peer;
     private bool quit;
 
+    /// <param name="gameServer">
+    /// A game server announcing this protocol version and with this fault, started here before the game, which then
+    /// finds it answering and uses it; none leaves the game server to the game too.
+    /// </param>
     /// <param name="addresses">The game's services.json; none: services of its own on free ports, in <see cref="ServicesFolder"/>.</param>
-    public OnlineWorld(ServiceAddresses? addresses = null)
+    public OnlineWorld((short Version, Siege.Servers.GameServer.Fault Fault)? gameServer = null, ServiceAddresses? addresses = null)
     {
         LocalServices.Factory = CheapServices;
         addresses ??= FreshAddresses(ServicesFolder);
+        if (gameServer is var (version, fault))
+        {
+            ownGameServer = Siege.Servers.GameServer.LocalGameServer.Start(new Siege.Servers.GameServer.GameServerSettings
+            {
+                DataFolder = Path.Combine(ServicesFolder, "GameServer"),
+                GatewayPort = addresses.GameServerPort,
+                ServerVersion = version,
+                Fault = fault,
+                Log = _ => { },
+            });
+        }
         var data = Directory.CreateTempSubdirectory("siege-online-").FullName;
         addresses.Save(data);
         Host = new HeadlessHost(data) { StreamingAssetsPath = ContentFolder };
@@ -231,6 +247,7 @@ public sealed class OnlineWorld : IDisposable
         peer?.Dispose();
         // the game here owns the services: they stop with its host
         Quit();
+        ownGameServer?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         LocalServices.Factory = null;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         foreach (var folder in new[] { ServicesFolder, peerData })

@@ -223,7 +223,8 @@ public abstract partial class LoadingBase
         }
         var wait = new SlowWait(null);
         var waited = 0f;
-        while (!client.canSendPackets && !client.gaveUp)
+        // a server this client cannot log in to (another version) lifts the wait
+        while (ForcedOnline() && !client.canSendPackets && !client.gaveUp)
         {
             wait.Tick();
             waited += MainBase.unscaledDeltaTime;
