@@ -1,5 +1,6 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Engine.Input;
 using Siege.Engine.UI;
 using Vornak.Base;
 using Vornak.Input;
@@ -17,6 +18,7 @@ public sealed class MenuScreensTests : IDisposable
         world.RunUntilMainMenu();
         // a screen's first-visit tutorial covers its close button; the tutorials are tried elsewhere
         DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.CardCollection0, true);
+        DataHandler.instance.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
     }
 
     public void Dispose() => world.Dispose();
@@ -24,28 +26,50 @@ public sealed class MenuScreensTests : IDisposable
     private static MainMenuHub Hub => SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>()!;
 
     [Theory]
-    [InlineData(GUIPANEL.UiCanvas_Shop)]
-    [InlineData(GUIPANEL.UiCanvas_CardCollection)]
-    [InlineData(GUIPANEL.UiCanvas_Leaderboard)]
-    [InlineData(GUIPANEL.UiCanvas_PlayerProfile)]
-    [InlineData(GUIPANEL.UiCanvas_Settings)]
-    [InlineData(GUIPANEL.UiCanvas_MapScreen)]
-    public void Each_hub_button_opens_its_screen_and_closing_it_brings_the_hub_back(GUIPANEL screen)
+    [InlineData(GUIPANEL.UiCanvas_Shop, false)]
+    [InlineData(GUIPANEL.UiCanvas_CardCollection, false)]
+    [InlineData(GUIPANEL.UiCanvas_Leaderboard, true)]
+    [InlineData(GUIPANEL.UiCanvas_PlayerProfile, false)]
+    [InlineData(GUIPANEL.UiCanvas_Settings, true)]
+    public void Closing_a_hub_screen_by_its_button_or_by_back_returns_to_the_map_with_everything_on_it(GUIPANEL screen, bool byBack)
+    {
+        // past the first menu's splash: with nothing open the menu goes home to its map
+        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
+        world.Host.RunFrame();
+        Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_MapScreen));
+        world.Tap(screen.ToString(), Hub);
+        Assert.True(GUIPanels.instance.isPanelActive(screen));
+        Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_MapScreen));
+        world.Host.RunFrame();
+        Assert.False(Hub.content!.activeSelf);
+
+        if (byBack)
+        {
+            InputDevices.Current!.Scripted!.PressBack();
+            world.Host.RunFrame();
+        }
+        else
+        {
+            world.Tap("Close");
+        }
+
+        // the map comes back in the frame the screen closed, before anything is drawn
+        Assert.Equal([GUIPANEL.UiCanvas_MapScreen], GUIPanels.instance.panelsList.Select(p => p.panelType));
+        world.Host.RunFrame();
+        Assert.True(Hub.content.activeSelf);
+        Assert.True(MapHandler.instance!.mapGeometryCamera!.sceneObject.activeSelf);
+        Assert.NotNull(SceneObject.Find("Battle"));
+    }
+
+    [Fact]
+    public void Back_on_the_map_itself_changes_nothing()
     {
         GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
         world.Host.RunFrame();
-        Assert.True(Hub.content!.activeSelf);
-        world.Tap(screen.ToString(), Hub);
-        Assert.True(GUIPanels.instance.isPanelActive(screen));
-        world.Host.RunFrame();
-        // the map is the hub's backdrop; every other screen covers it
-        Assert.Equal(screen == GUIPANEL.UiCanvas_MapScreen, Hub.content.activeSelf);
-        if (screen != GUIPANEL.UiCanvas_MapScreen)
-        {
-            world.Tap("Close");
-            world.Host.RunFrame();
-            Assert.True(Hub.content.activeSelf);
-        }
+        var map = GUIPanels.instance.GetLatestPanel();
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrames(2);
+        Assert.Same(map, GUIPanels.instance.GetLatestPanel());
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public static partial class ShellTemplates
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         panel.headerText = UiParts.Text(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), "", 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_CardStatus).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_CardStatus).ToString(CultureInfo.InvariantCulture));
 
         var display = UiParts.Rect(root.transform, "Card", new Vector2(0.22f, 0.6f), Vector2.Zero, MetaCardSize);
         display.transform.localScale = new Vector3(1.6f, 1.6f, 1f);

@@ -93,6 +93,6 @@ public static partial class ShellTemplates
         row.spacing = 12f * UiParts.Unit;
         panel.cardDeckPreviewRoot = deck;
         var close = UiParts.Rect(box.transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 60f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PlayerProfilePopup).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PlayerProfilePopup).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -38,7 +38,7 @@ public static partial class ShellTemplates
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), title, 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
         return panel;
     }
 
@@ -119,7 +119,7 @@ public static partial class ShellTemplates
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(800f, 100f)), Loc.ID.Pause_Title, 64f, Color.white);
         var resume = UiParts.Rect(root.transform, "Resume", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(320f, 80f));
-        UiParts.LocCommandButton(resume, AcceptButton, Loc.ID.Button_OK, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PauseMenu).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(resume, AcceptButton, Loc.ID.Button_OK, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PauseMenu).ToString(CultureInfo.InvariantCulture));
         var quit = UiParts.Rect(root.transform, "Quit", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(320f, 80f));
         panel.quitGameButton = UiParts.LocCommandButton(quit, CloseButton, Loc.ID.Pause_QuitBattle, ID.Button_Load_Menu, null);
     }
