@@ -18,7 +18,6 @@ public sealed class MenuScreensTests : IDisposable
         world.RunUntilMainMenu();
         // a screen's first-visit tutorial covers its close button; the tutorials are tried elsewhere
         DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.CardCollection0, true);
-        DataHandler.instance.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
     }
 
     public void Dispose() => world.Dispose();
@@ -34,8 +33,7 @@ public sealed class MenuScreensTests : IDisposable
     public void Closing_a_hub_screen_by_its_button_or_by_back_returns_to_the_map_with_everything_on_it(GUIPANEL screen, bool byBack)
     {
         // past the first menu's splash: with nothing open the menu goes home to its map
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Host.RunFrame();
+        world.GoHome();
         Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_MapScreen));
         world.Tap(screen.ToString(), Hub);
         Assert.True(GUIPanels.instance.isPanelActive(screen));
@@ -64,9 +62,8 @@ public sealed class MenuScreensTests : IDisposable
     [Fact]
     public void Back_on_the_map_itself_changes_nothing()
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Host.RunFrame();
-        var map = GUIPanels.instance.GetLatestPanel();
+        world.GoHome();
+        var map = GUIPanels.instance!.GetLatestPanel();
         InputDevices.Current!.Scripted!.PressBack();
         world.Host.RunFrames(2);
         Assert.Same(map, GUIPanels.instance.GetLatestPanel());

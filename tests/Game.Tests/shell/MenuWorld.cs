@@ -30,6 +30,14 @@ public sealed class MenuWorld : IDisposable
         ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
     }
 
+    /// <summary>Closes every panel, so the menu goes home to its map, whose first-visit tutorial counts as seen.</summary>
+    public void GoHome()
+    {
+        DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
+        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
+        Host.RunFrame();
+    }
+
     /// <summary>A panel template of type T for that panel.</summary>
     public void AddPanel<T>(GUIPANEL type) where T : GUIPanelBase
     {
