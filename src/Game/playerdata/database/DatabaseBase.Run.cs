@@ -2,6 +2,9 @@ using SQLitePCL;
 
 public abstract partial class DatabaseBase
 {
+    /// <summary>Statements failing now: each logs its fault once, so a full disk does not flood the log.</summary>
+    private readonly RepeatedFaults statementFaults = new();
+
     /// <summary>
     /// Runs a read job now on the calling thread under the connection lock. With <paramref name="setDone"/> a
     /// result still NotDone becomes Done and is visible at once. False when the job could not run.
@@ -105,6 +108,11 @@ public abstract partial class DatabaseBase
         {
             StepFailed(job, statement, code);
         }
+        else
+        {
+            job.rowsChanged = db.changes();
+            statementFaults.Succeeded(statement);
+        }
         SQLite.finalize(handle);
     }
 
@@ -154,7 +162,11 @@ public abstract partial class DatabaseBase
 
     private void StepFailed(Job job, string statement, int code)
     {
-        Log.WriteError("error in statement step " + statement + ": " + db.errorText() + " code " + code, null);
+        var cause = db.errorText() + " code " + code;
+        if (statementFaults.ShouldLog(statement, cause))
+        {
+            Log.WriteError("error in statement step " + statement + ": " + cause, null);
+        }
         job.result = JobDoneBase.ExecuteFail;
         ShowError(code);
     }
