@@ -1,5 +1,6 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Engine.Assets;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
 using Vornak.Base;
@@ -67,6 +68,23 @@ public sealed class MenuScreensTests : IDisposable
         InputDevices.Current!.Scripted!.PressBack();
         world.Host.RunFrames(2);
         Assert.Same(map, GUIPanels.instance.GetLatestPanel());
+    }
+
+    [Fact]
+    public void Every_template_text_that_is_a_translation_follows_a_language_change()
+    {
+        var translations = Enum.GetValues<Loc.ID>().Select(id => Loc.getString(id)).Where(t => t.Length > 3).ToHashSet();
+
+        var fixedTexts = from path in TemplateRegistry.Paths
+                         let template = ShellAssets.LoadTemplate(Path.ChangeExtension(path, null))
+                         where template != null
+                         from text in template.GetComponentsInChildren<Text>(true)
+                         where text.GetComponent<LocalizationUIElement>() == null && translations.Contains(text.text)
+                         select path + ": " + text.sceneObject.name + " '" + text.text + "'";
+
+        var found = string.Join("; ", fixedTexts);
+        Assert.True(found.Length == 0, found);
+        Assert.True(TemplateRegistry.Paths.Count(p => ShellAssets.LoadTemplate(Path.ChangeExtension(p, null)) != null) > 40);
     }
 
     [Theory]

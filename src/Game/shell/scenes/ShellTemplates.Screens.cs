@@ -146,7 +146,7 @@ public static partial class ShellTemplates
     {
         var panel = Panel<UiCanvas_MatchmakingLobby>(root, GUIPANEL.UiCanvas_MatchmakingLobby);
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
-        panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), Loc.getString(Loc.ID.UIText_Connecting), 44f, Color.white);
+        panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), "", 44f, Color.white);
         var exit = UiParts.Rect(root.transform, "Exit", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.LocCommandButton(exit, CloseButton, Loc.ID.Button_Cancel, ID.Button_ExitMatchmakingLobby, null);
     }
