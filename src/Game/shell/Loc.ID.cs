@@ -310,6 +310,7 @@ public partial class Loc
         Shop_OfferName_FreeChest = 865,
         UIText_TapToContinue = 866,
         UIText_TouchSensitivity = 867,
-        LAST = 868,
+        Profile_ChangeName = 868,
+        LAST = 869,
     }
 }

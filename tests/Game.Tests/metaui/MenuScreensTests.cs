@@ -87,6 +87,56 @@ public sealed class MenuScreensTests : IDisposable
         Assert.True(TemplateRegistry.Paths.Count(p => ShellAssets.LoadTemplate(Path.ChangeExtension(p, null)) != null) > 40);
     }
 
+    [Fact]
+    public void Offline_the_profile_screen_changes_the_name_through_the_name_popup_which_takes_only_a_valid_name()
+    {
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_PlayerProfile), Hub);
+        var profile = GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
+        world.Tap("ChangeName", profile);
+        var popup = profile.namePopup!;
+        Assert.True(popup.isActiveAndEnabled);
+        Assert.Equal(MainBase.account!.name, popup.inputField!.text);
+
+        popup.inputField.text = "Al";
+        world.Host.RunFrame();
+        world.Tap("OK", popup);
+        Assert.True(popup.isActiveAndEnabled);
+
+        popup.inputField.text = "Robin";
+        world.Host.RunFrame();
+        world.Tap("OK", popup);
+        Assert.False(popup.isActiveAndEnabled);
+        Assert.Equal("Robin", MainBase.account.name);
+        world.Host.RunUntil("the account row is written", () => DatabaseBase._instance!.allJobsDone(), 60);
+        Assert.Equal("Robin", profile.nicknameText!.text);
+    }
+
+    [Fact]
+    public void The_nickname_screen_opens_with_the_name_locks_its_buttons_while_waiting_and_closes_to_the_map()
+    {
+        world.GoHome();
+        world.Send(ID.Button_ShowPanel_Login, "");
+        var login = GUIPanels.instance!.GetInstance<UiCanvas_Login>()!;
+        Assert.Same(login, UiCanvas_Login.Instance);
+        Assert.Equal(MainBase.account!.name, login.NickInput!.text);
+
+        world.Tap("OK", login);
+        Assert.Equal("<color=green>Success: " + MainBase.account.name + "</color>", login.StatusText!.text);
+
+        login.loginOngoing();
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrame();
+        world.Tap("Close", login);
+        Assert.Same(login, GUIPanels.instance.GetLatestPanel());
+        Assert.True(world.Logged("Cannot close, waiting for server response"));
+
+        login.loginDone(LoginClient.RegisterNickInUse);
+        InputDevices.Current.Scripted.PressBack();
+        world.Host.RunFrame();
+        Assert.Equal([GUIPANEL.UiCanvas_MapScreen], GUIPanels.instance.panelsList.Select(p => p.panelType));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -6,6 +6,7 @@ using Vornak.Base;
 /// covers it (the map screen, popups and the chest details over its strip leave it in place). Whenever the last
 /// screen of the menu closed, the map screen opens again before the frame is drawn.
 /// </summary>
+[RunsAfter(typeof(EventHandlerBase))]
 public class MainMenuHub : Component
 {
     /// <summary>The hub's object in the menu scene.</summary>

@@ -16,6 +16,9 @@ public static partial class ShellTemplates
         var panel = BuildScreen<UiCanvas_PlayerProfile>(root, GUIPANEL.UiCanvas_PlayerProfile, Loc.ID.Profile_PlayerProfile);
         panel.uiProfile = BuildProfileWidget(root.transform, new Vector2(0.5f, 0.5f), new Vector2(-60f, 215f));
         panel.accountIdText = UiParts.Text(UiParts.Rect(root.transform, "AccountId", new Vector2(0.5f, 0.5f), new Vector2(-420f, 170f), new Vector2(260f, 40f)), "", 24f, Color.white);
+        panel.nicknameText = UiParts.Text(UiParts.Rect(root.transform, "Nickname", new Vector2(0.5f, 0.5f), new Vector2(-420f, -250f), new Vector2(260f, 40f)), "", 26f, Color.white);
+        var rename = UiParts.Rect(root.transform, "ChangeName", new Vector2(0.5f, 0.5f), new Vector2(-420f, -305f), new Vector2(260f, 56f));
+        CallPanel(UiParts.LocCommandButton(rename, HubButton, Loc.ID.Profile_ChangeName, ID.Button_NoInputDummy, null), root, nameof(UiCanvas_PlayerProfile.ChangeName), null);
         var modes = new InputListener[4];
         var words = new Text[4];
         for (var mode = 0; mode < 4; mode++)
@@ -36,6 +39,7 @@ public static partial class ShellTemplates
         panel.titleSuffixOptionsListRoot = OptionList(root.transform, ModeNames[3], new Vector2(168f, 44f));
         panel.avatarOptionPrefab = Option(root.transform, "AvatarOption", new Vector2(84f, 84f), picture: true);
         panel.titleOptionPrefab = Option(root.transform, "TitleOption", new Vector2(168f, 44f), picture: false);
+        panel.namePopup = BuildEnterNamePopup(root.transform);
     }
 
     /// <summary>A grid of options, hidden until its mode is chosen.</summary>

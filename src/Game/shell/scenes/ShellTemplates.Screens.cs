@@ -24,6 +24,7 @@ public static partial class ShellTemplates
         RegisterRewardGain();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfilePopup), BuildPlayerProfilePopup);
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Login), BuildLoginPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Customization), BuildCustomizationPanel);
