@@ -215,11 +215,60 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_customisation_panel_switches_pages()
+    public void The_customisation_panel_opens_from_the_profile_screen_and_switches_pages()
     {
-        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Customization).ToString());
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_PlayerProfile), Hub);
+        world.Tap("Customise");
         var panel = GUIPanels.instance!.GetInstance<UiCanvas_Customization>()!;
         world.Tap("Switch", panel);
         Assert.Equal((false, true), (panel.homeScreen!.activeSelf, panel.editScreen!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(15, false)]
+    public void The_personalised_ads_row_switches_the_consent_and_is_hidden_for_young_players(int age, bool shown)
+    {
+        var data = DataHandler.instance!;
+        data.SetInt(IntValues.UserAge, age);
+        var before = data.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds);
+        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());
+        var settings = GUIPanels.instance!.GetInstance<UiCanvas_Settings>()!;
+        Assert.Equal(shown, settings.PerzonalizedAdsRect!.sceneObject.activeSelf);
+        if (!shown)
+        {
+            return;
+        }
+        Assert.Equal(before, settings.PerzonalizedAdsChecked!.sceneObject.activeSelf);
+
+        world.Tap("PersonalizedAds", settings);
+
+        Assert.Equal(!before, data.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds));
+        Assert.Equal(!before, settings.PerzonalizedAdsChecked.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(GLOBALTYPE.Unit_Swordsmen, true)]
+    [InlineData(GLOBALTYPE.Feat_Charge, false)]
+    public void The_card_status_shows_a_squads_model_in_its_viewer_and_a_spell_none(GLOBALTYPE card, bool model)
+    {
+        DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.CardStatus0, true);
+        world.Send(ID.Button_CardCollection_ShowCardStatus, ((int)card).ToString());
+        var status = GUIPanels.instance!.GetInstance<UiCanvas_CardStatus>()!;
+        var window = status.modelDisplayWindow!;
+        Assert.Equal(model, window.sceneObject.activeSelf);
+        if (!model)
+        {
+            return;
+        }
+        world.Host.RunUntil("the model is made", () => window.modelDisplayRig?.loadedModel != null, 120);
+        var rig = window.modelDisplayRig!;
+        Assert.Same(rig.renderCamera!.targetTexture, window.picture!.texture);
+        Assert.Same(rig.contentRoot, rig.loadedModel!.transform.parent);
+
+        world.Tap("Close", status);
+        world.Host.RunFrame();
+        Assert.False(SceneObject.IsAlive(rig.sceneObject));
     }
 }

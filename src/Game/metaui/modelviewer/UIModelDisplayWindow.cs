@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
+using Siege.Engine.UI;
 using Vornak.Base;
 
 /// <summary>The place in a screen that shows a card's model and spins it with a horizontal drag.</summary>
@@ -12,14 +13,23 @@ public class UIModelDisplayWindow : Component, IDragHandler
     public SceneObject? modelDisplayRigPrefab;
     public ModelDisplayRig? modelDisplayRig;
 
+    /// <summary>Shows what the rig's camera sees.</summary>
+    public RawImage? picture;
+
     public void LoadModel(GLOBALTYPE modelType)
     {
         if (modelDisplayRig == null && modelDisplayRigPrefab != null)
         {
             modelDisplayRig = SceneObject.Instantiate(modelDisplayRigPrefab.transform, RigPosition, Quaternion.Identity).sceneObject.GetComponent<ModelDisplayRig>();
+            if (picture != null && modelDisplayRig?.renderCamera is { } camera)
+            {
+                picture.texture = camera.targetTexture ??= new Siege.Engine.Rendering.RenderTexture(PictureSize, PictureSize, 16) { name = "ModelDisplay" };
+            }
         }
         modelDisplayRig?.LoadCardModel(modelType);
     }
+
+    private const int PictureSize = 512;
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -34,6 +44,7 @@ public class UIModelDisplayWindow : Component, IDragHandler
     {
         if (modelDisplayRig != null)
         {
+            modelDisplayRig.renderCamera?.targetTexture?.Release();
             SceneObject.Destroy(modelDisplayRig.sceneObject);
         }
     }

@@ -17,6 +17,8 @@ public static partial class ShellTemplates
         panel.uiProfile = BuildProfileWidget(root.transform, new Vector2(0.5f, 0.5f), new Vector2(-60f, 215f));
         panel.accountIdText = UiParts.Text(UiParts.Rect(root.transform, "AccountId", new Vector2(0.5f, 0.5f), new Vector2(-420f, 170f), new Vector2(260f, 40f)), "", 24f, Color.white);
         panel.nicknameText = UiParts.Text(UiParts.Rect(root.transform, "Nickname", new Vector2(0.5f, 0.5f), new Vector2(-420f, -250f), new Vector2(260f, 40f)), "", 26f, Color.white);
+        var customise = UiParts.Rect(root.transform, "Customise", new Vector2(0.5f, 0.5f), new Vector2(-420f, -200f), new Vector2(260f, 56f));
+        UiParts.LocCommandButton(customise, HubButton, Loc.ID.Customization_Title, ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Customization).ToString(CultureInfo.InvariantCulture));
         var rename = UiParts.Rect(root.transform, "ChangeName", new Vector2(0.5f, 0.5f), new Vector2(-420f, -305f), new Vector2(260f, 56f));
         CallPanel(UiParts.LocCommandButton(rename, HubButton, Loc.ID.Profile_ChangeName, ID.Button_NoInputDummy, null), root, nameof(UiCanvas_PlayerProfile.ChangeName), null);
         var modes = new InputListener[4];

@@ -25,6 +25,7 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfilePopup), BuildPlayerProfilePopup);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Login), BuildLoginPanel);
+        TemplateRegistry.Register(ModelDisplayRigPath, BuildModelDisplayRig);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Customization), BuildCustomizationPanel);
@@ -50,9 +51,8 @@ public static partial class ShellTemplates
         panel.MusicChecked = SwitchRow(root.transform, "Music", 0, Loc.ID.Settings_Music, row => row.SetArgs(null, ID.Button_ToggleMusic));
         panel.EffectsChecked = SwitchRow(root.transform, "Effects", 1, Loc.ID.Settings_SoundEffects, row => row.SetArgs(null, ID.Button_ToggleEffects));
         panel.NotificationsChecked = SwitchRow(root.transform, "Notifications", 2, Loc.ID.Settings_Notifications, row => CallPanel(row, root, nameof(UiCanvas_Settings.ToggleNotifications), null));
-        panel.PerzonalizedAdsRect = RowRect(root.transform, "PersonalizedAds", 3);
-        UiParts.Image(panel.PerzonalizedAdsRect, RowBack);
-        LabelLeft(panel.PerzonalizedAdsRect, Loc.ID.Settings_PersonalizedAds);
+        panel.PerzonalizedAdsChecked = SwitchRow(root.transform, "PersonalizedAds", 3, Loc.ID.Settings_PersonalizedAds, row => CallPanel(row, root, nameof(UiCanvas_Settings.TogglePersonalizedAds), null));
+        panel.PerzonalizedAdsRect = panel.PerzonalizedAdsChecked.transform.parent!.parent!.GetComponent<RectTransform>();
         var language = RowRect(root.transform, "Language", 4);
         UiParts.Image(language, RowBack);
         LabelLeft(language, Loc.ID.Settings_Language);
