@@ -61,6 +61,21 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void Back_while_a_tutorial_covers_a_screen_leaves_both_open()
+    {
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_CardCollection), Hub);
+        TutorialBase.OpenTutorial(TutorialType.CardCollection0, false, null);
+        world.Host.RunFrame();
+
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrames(2);
+
+        Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_CardCollection));
+        Assert.True(TutorialBase.IsTutorialRunning);
+    }
+
+    [Fact]
     public void Back_on_the_map_itself_changes_nothing()
     {
         world.GoHome();

@@ -2,10 +2,13 @@ using Vornak.Base;
 
 public partial class Main
 {
-    /// <summary>Back does what the top panel's close button does; a panel without a shown close button ignores it.</summary>
+    /// <summary>
+    /// Back does what the top panel's close button does; a panel without a shown close button ignores it, and so
+    /// does a screen while a tutorial is shown over it.
+    /// </summary>
     public override void HandleEscapeButton()
     {
-        if (!CanHandleEscapeButtonNow())
+        if (!CanHandleEscapeButtonNow() || TutorialBase.IsTutorialRunning)
         {
             return;
         }

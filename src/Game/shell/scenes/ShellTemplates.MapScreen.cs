@@ -39,6 +39,8 @@ public static partial class ShellTemplates
         if (screen.collectTaxText != null)
         {
             screen.collectTaxText.fontSize = 24f * UiParts.Unit;
+            // one line that shrinks: a long translation stays inside the button
+            screen.collectTaxText.enableWordWrapping = false;
         }
         if (SettingsBase.instance?.featuresAssetBase?.networking == true)
         {
