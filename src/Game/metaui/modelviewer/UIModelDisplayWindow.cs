@@ -23,13 +23,16 @@ public class UIModelDisplayWindow : Component, IDragHandler
             modelDisplayRig = SceneObject.Instantiate(modelDisplayRigPrefab.transform, RigPosition, Quaternion.Identity).sceneObject.GetComponent<ModelDisplayRig>();
             if (picture != null && modelDisplayRig?.renderCamera is { } camera)
             {
-                picture.texture = camera.targetTexture ??= new Siege.Engine.Rendering.RenderTexture(PictureSize, PictureSize, 16) { name = "ModelDisplay" };
+                // as tall as it is drawn at most, and as wide as the window's shape asks
+                var box = picture.rectTransform.rect;
+                var width = box.height > 0f ? (int)MathF.Round(PictureHeight * box.width / box.height) : PictureHeight;
+                picture.texture = camera.targetTexture ??= new Siege.Engine.Rendering.RenderTexture(Math.Max(1, width), PictureHeight, 16) { name = "ModelDisplay" };
             }
         }
         modelDisplayRig?.LoadCardModel(modelType);
     }
 
-    private const int PictureSize = 512;
+    private const int PictureHeight = 512;
 
     public void OnDrag(PointerEventData eventData)
     {

@@ -25,7 +25,7 @@ public static partial class ShellTemplates
         display.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
         panel.smallCardDisplay = BuildMetaCard(display.sceneObject);
         panel.tokenBarRoot = panel.smallCardDisplay.tokenBarFillImage!.transform.parent!.sceneObject;
-        panel.modelDisplayWindow = ModelWindow(root.transform, new Vector2(0.09f, 0.6f), new Vector2(300f, 340f));
+        panel.modelDisplayWindow = ModelWindow(root.transform, new Vector2(0.076f, 0.6f), new Vector2(180f, 240f));
 
         var main = UiParts.Rect(root.transform, "Upgrade", new Vector2(0.22f, 0.24f), Vector2.Zero, new Vector2(260f, 84f));
         panel.upgradeButton = GenericButton(main, AcceptButton, "", ID.Button_CardStatus_DoMainButtonAction, null, 26f);

@@ -13,7 +13,7 @@ public static partial class ShellTemplates
     private static void BuildLoginPanel(SceneObject root)
     {
         var panel = Panel<UiCanvas_Login>(root, GUIPANEL.UiCanvas_Login);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900f, 80f)), Loc.ID.Nickname_Title, 48f, Color.white);
         panel.NickInput = NameField(root.transform, new Vector2(0.5f, 0.56f), Gval.MaxNameLength);
         panel.StatusText = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(800f, 90f)), "", 30f, Color.white);

@@ -33,11 +33,14 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ConnectionLostPopup), BuildConnectionLostPopup);
     }
 
-    /// <summary>A full screen with its title at the top and a close button that returns to the hub.</summary>
+    /// <summary>
+    /// A full screen with its title at the top and a close button that returns to the hub. Its back is opaque:
+    /// the map it replaced is hidden, and nothing of the world may show through.
+    /// </summary>
     private static T BuildScreen<T>(SceneObject root, GUIPANEL type, Loc.ID title) where T : GUIPanelBase
     {
         var panel = Panel<T>(root, type);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), title, 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
         panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
