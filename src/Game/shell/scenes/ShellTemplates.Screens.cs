@@ -149,7 +149,7 @@ public static partial class ShellTemplates
     private static void BuildMatchmakingLobby(SceneObject root)
     {
         var panel = Panel<UiCanvas_MatchmakingLobby>(root, GUIPANEL.UiCanvas_MatchmakingLobby);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), "", 44f, Color.white);
         var exit = UiParts.Rect(root.transform, "Exit", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.LocCommandButton(exit, CloseButton, Loc.ID.Button_Cancel, ID.Button_ExitMatchmakingLobby, null);
