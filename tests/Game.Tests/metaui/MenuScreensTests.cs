@@ -3,6 +3,13 @@ using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
 

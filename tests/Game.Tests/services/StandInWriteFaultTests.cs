@@ -1,5 +1,6 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Services;
 
 namespace Game.Tests.services;
 

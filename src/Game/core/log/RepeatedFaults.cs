@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// The faults one writer is in the middle of: each distinct fault (a write and its cause) is logged the first
 /// time only, its repeats stay quiet, and a success of that write ends it, so a later fault is logged again.
