@@ -312,7 +312,8 @@ public partial class Loc
         Shop_OfferName_FreeChest = 865,
         UIText_TapToContinue = 866,
         UIText_TouchSensitivity = 867,
-        Profile_ChangeName = 868,
-        LAST = 869,
+        Lobby_OpponentDidNotArrive = 868,
+        Profile_ChangeName = 869,
+        LAST = 870,
     }
 }
