@@ -39,22 +39,23 @@ public sealed class LocalAuthority : IDisposable
         Directory.CreateDirectory(folder);
         var keyPath = Path.Combine(folder, KeyFileName);
         var certificatePath = Path.Combine(folder, CertificateFileName);
+        // asked before the read: a file that appears after it is another service's new authority, which stands
+        var existed = File.Exists(keyPath);
         var kept = TryLoad(keyPath, log);
         if (kept == null)
         {
             using var made = Create();
             var bytes = made.Export(X509ContentType.Pkcs12);
-            if (File.Exists(keyPath))
+            if (existed)
             {
                 // the kept one is unusable: replace it
                 PrivateFile.Replace(keyPath, bytes);
             }
-            else if (!PrivateFile.TryCreate(keyPath, bytes))
-            {
-                log("another service made the certificate authority first; using it");
-            }
+            var ours = existed || PrivateFile.TryCreate(keyPath, bytes);
             kept = TryLoad(keyPath, log) ?? throw new CryptographicException(keyPath + " cannot be read back");
-            log("made a new certificate authority " + certificatePath + "; clients on other machines need a copy of it");
+            log(ours
+                ? "made a new certificate authority " + certificatePath + "; clients on other machines need a copy of it"
+                : "another service made the certificate authority " + certificatePath + " first; using it");
         }
         var pem = kept.ExportCertificatePem();
         if (!File.Exists(certificatePath) || File.ReadAllText(certificatePath) != pem)
