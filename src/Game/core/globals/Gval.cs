@@ -75,7 +75,8 @@ public static partial class Gval
     public static string LevelScene = "Level";
 
     /// <summary>The match's random seed as last sent by the host.</summary>
-    public static int RandomSeedValue = 341574809;
+    public static int RandomSeedValue { get => randomSeedInHost.Value; set => randomSeedInHost.Value = value; }
+    private static readonly HostLocal<int> randomSeedInHost = new(static () => 341574809);
 
     /// <summary>Added to a region index to form its save id.</summary>
     public static int mapRegionIdOffset = 10;
