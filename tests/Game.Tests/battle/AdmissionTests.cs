@@ -5,7 +5,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>Who gets into a matchmade match: only whoever holds the ticket matchmaking gave the two players.</summary>
-[Collection("Statics")]
 public sealed class AdmissionTests : IDisposable
 {
     private const int OwnId = 1001;

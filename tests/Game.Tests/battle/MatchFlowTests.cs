@@ -3,7 +3,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchFlowTests : IDisposable
 {
     private const int OwnId = 1001;

@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchTests : IDisposable
 {
     private readonly Match match = new();

@@ -5,7 +5,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>The host in this process, the client in a second game process, both on one relay on loopback.</summary>
-[Collection("Statics")]
 public sealed class TwoProcessMatchTests : IDisposable
 {
     private const int HostId = 1001;

@@ -7,7 +7,6 @@ using Vornak.Input;
 namespace Game.Tests.metaui;
 
 /// <summary>The menu's screens in the running game: the hub, the popup, the settings and the match-flow panels.</summary>
-[Collection("Statics")]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();

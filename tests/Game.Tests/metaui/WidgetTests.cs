@@ -7,7 +7,6 @@ using Image = Siege.Engine.UI.Image;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class WidgetTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.playerdata;
 
-[Collection("Statics")]
 public sealed class SettingsHolderTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -2,7 +2,6 @@ using Game.Tests.core;
 
 namespace Game.Tests.playerdata;
 
-[Collection("Statics")]
 public sealed class UserDataFlagTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -9,7 +9,6 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>The app root's own rules: popup precedence, stuck loads, expected pauses, low memory, Back, locale, transitions.</summary>
-[Collection("Statics")]
 public sealed class AppRootTests : IDisposable
 {
     private readonly GameWorld world = new();

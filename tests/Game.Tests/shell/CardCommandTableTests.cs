@@ -6,7 +6,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class CardCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

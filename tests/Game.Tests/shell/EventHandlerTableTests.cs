@@ -3,7 +3,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class EventHandlerTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

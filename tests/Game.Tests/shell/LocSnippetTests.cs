@@ -3,7 +3,6 @@ using Game.Tests.core;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocSnippetTests : IDisposable
 {
 

@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocTests : IDisposable
 {
     // label row, native names, then ids 0..2

@@ -5,7 +5,6 @@ using Siege.Engine.UI;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocalizationUIElementTests : IDisposable
 {
     private const string Table = "lang\tEnglish\tFinnish\nnative\tEnglish\tSuomi\nloc_none\tnone\tei mitään\nage\tHow old?\tKuinka vanha?";

@@ -3,7 +3,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MainBaseErrorPathTests : IDisposable
 {
     private readonly CoreWorld world = new();

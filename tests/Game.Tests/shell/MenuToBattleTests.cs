@@ -6,7 +6,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MenuToBattleTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -9,7 +9,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MetaCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Engine;
 namespace Game.Tests.shell;
 
 /// <summary>Replacing a loader field by a received version, and restoring the built-in value.</summary>
-[Collection("Statics")]
 public sealed class OverrideAssetTests : IDisposable
 {
     private readonly BattleWorld world = new();

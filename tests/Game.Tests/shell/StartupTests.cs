@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameWorld world = new();

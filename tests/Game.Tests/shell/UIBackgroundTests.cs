@@ -5,7 +5,6 @@ using Siege.Engine.UI;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class UIBackgroundTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -6,7 +6,7 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowStartupTests
 {
     [SkippableFact]

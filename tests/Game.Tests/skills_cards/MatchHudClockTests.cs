@@ -4,7 +4,6 @@ using Siege.Engine.UI;
 
 namespace Game.Tests.skills_cards;
 
-[Collection("Statics")]
 public sealed class MatchHudClockTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -3,7 +3,6 @@ using Siege.Engine;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
 public sealed class BattleCameraFramingTests : IDisposable
 {
     private readonly LevelWorld world = new();

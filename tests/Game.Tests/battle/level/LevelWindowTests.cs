@@ -9,7 +9,7 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests
 {
     [SkippableFact]

@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.campaign.lighting;
 
-[Collection("Statics")]
 public sealed class LightingTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -8,7 +8,7 @@ using Vornak.Input;
 namespace Game.Tests.campaign.model;
 
 /// <summary>The real game in a window: a battle won for a region chosen on the map, and the map's result animation after it.</summary>
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class MapResultWindowTests
 {
     [SkippableFact]

@@ -9,7 +9,7 @@ using RlRaylib = Raylib_cs.Raylib;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class IconCreatorWindowTests
 {
     private const GLOBALTYPE Item = GLOBALTYPE.Unit_Swordsmen;

@@ -6,7 +6,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class MeshCombinerTests : IDisposable
 {
     private readonly CoreWorld world = new();

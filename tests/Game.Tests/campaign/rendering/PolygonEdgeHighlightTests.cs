@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class PolygonEdgeHighlightTests : IDisposable
 {
     private readonly CoreWorld world = new();

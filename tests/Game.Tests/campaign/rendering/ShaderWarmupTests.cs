@@ -6,7 +6,7 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class ShaderWarmupTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.screen;
 
-[Collection("Statics")]
 public sealed class MapScreenTests : IDisposable
 {
     private readonly MapWorld world = new();

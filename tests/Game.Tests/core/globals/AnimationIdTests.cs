@@ -1,5 +1,6 @@
 namespace Game.Tests.core.globals;
 
+/// <summary>The animation id maps are the process's: these tests empty and rebuild them where no other game reads them.</summary>
 [Collection("Statics")]
 public sealed class AnimationIdTests : IDisposable
 {

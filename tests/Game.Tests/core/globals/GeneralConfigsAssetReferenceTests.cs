@@ -4,7 +4,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class GeneralConfigsAssetReferenceTests : IDisposable
 {
     private readonly CoreWorld world = new();

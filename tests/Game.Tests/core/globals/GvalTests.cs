@@ -1,6 +1,5 @@
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class GvalTests : IDisposable
 {
     private readonly CoreWorld world = new();

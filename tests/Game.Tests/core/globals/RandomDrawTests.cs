@@ -3,7 +3,6 @@ using Siege.Engine;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class RandomDrawTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -3,7 +3,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.core.log;
 
-[Collection("Statics")]
 public sealed class LogTests : IDisposable
 {
     private const string Time = @"\d\d:\d\d:\d\d\.\d\d\d";

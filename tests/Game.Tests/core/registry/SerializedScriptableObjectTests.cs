@@ -3,7 +3,6 @@ using Game.Tests.battle;
 
 namespace Game.Tests.core.registry;
 
-[Collection("Statics")]
 public sealed class SerializedScriptableObjectTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -8,7 +8,6 @@ using Vornak.Input;
 
 namespace Game.Tests.core.tools;
 
-[Collection("Statics")]
 public sealed class ToolsCanvasTests
 {
     [Theory]

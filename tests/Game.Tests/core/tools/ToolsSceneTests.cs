@@ -3,7 +3,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.core.tools;
 
-[Collection("Statics")]
 public sealed class ToolsSceneTests : IDisposable
 {
     private readonly CoreWorld world = new();

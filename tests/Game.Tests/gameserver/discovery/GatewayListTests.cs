@@ -2,7 +2,6 @@ using Game.Tests.core;
 
 namespace Game.Tests.gameserver.discovery;
 
-[Collection("Statics")]
 public sealed class GatewayListTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -2,7 +2,6 @@ using Game.Tests.core;
 
 namespace Game.Tests.gameserver.packets;
 
-[Collection("Statics")]
 public sealed class PacketRoundTripTests : IDisposable
 {
     private readonly CoreWorld world = new();

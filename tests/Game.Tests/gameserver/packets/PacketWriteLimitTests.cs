@@ -3,7 +3,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.gameserver.packets;
 
-[Collection("Statics")]
 public sealed class PacketWriteLimitTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.gameserver.requests;
 
-[Collection("Statics")]
 public sealed class OtherTitleRequestTests : IDisposable
 {
     private readonly CoreWorld world = new();

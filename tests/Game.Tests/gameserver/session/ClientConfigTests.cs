@@ -3,7 +3,6 @@ using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class ClientConfigTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class NicknameAnswerTests : IDisposable
 {
     private readonly CoreWorld world = new();

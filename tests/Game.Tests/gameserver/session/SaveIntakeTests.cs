@@ -3,7 +3,6 @@ using Siege.Engine;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class SaveIntakeTests : IDisposable
 {
     private readonly CoreWorld world = new();

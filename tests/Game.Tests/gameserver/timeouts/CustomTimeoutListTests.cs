@@ -4,7 +4,6 @@ using Reason = CustomTimeout.Reason;
 
 namespace Game.Tests.gameserver.timeouts;
 
-[Collection("Statics")]
 public sealed class CustomTimeoutListTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -1,6 +1,5 @@
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class DnsLookupTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using System.Net;
 namespace Game.Tests.gameserver.transport;
 
 /// <summary>Frame cutting on a connection whose threads have ended, so only the cutting changes its state.</summary>
-[Collection("Statics")]
 public sealed class FrameCuttingTests : IAsyncLifetime
 {
     private const int Initial = 307_200;

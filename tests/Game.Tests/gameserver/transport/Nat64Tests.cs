@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class Nat64Tests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class TlsConnectionTests
 {
     [Fact]

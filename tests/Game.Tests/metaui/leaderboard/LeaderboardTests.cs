@@ -7,7 +7,6 @@ using static UiCanvas_Leaderboard;
 namespace Game.Tests.metaui.leaderboard;
 
 /// <summary>The leaderboard against a local backend: 50 rows over thousands of places, pages of 200, the own place and find-me.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class LeaderboardTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Vornak.Input;
 namespace Game.Tests.metaui.profile;
 
 /// <summary>The profile editor and another player's profile popup, in the game with a local backend.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class ProfileScreensTests
 {
     private static PlayerProfileCustomisationAsset Asset => ResLoad.instance!.playerProfileCustomisationAsset!;

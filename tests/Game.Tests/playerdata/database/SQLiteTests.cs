@@ -3,7 +3,6 @@ using Game.Tests.core;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>The value-list layer on a real file.</summary>
-[Collection("Statics")]
 public sealed class SQLiteTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -2,7 +2,6 @@ using Game.Tests.core;
 
 namespace Game.Tests.playerdata.database;
 
-[Collection("Statics")]
 public sealed class SaveHashTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>A game process killed in the middle of a session keeps every economy change it had made.</summary>
-[Collection("Statics")]
 public sealed class CrashTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>The version 1 blob: its layout, what a load takes, and what a foreign or broken blob cannot do.</summary>
-[Collection("Statics")]
 public sealed class SaveBlobTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -8,7 +8,6 @@ using Vornak.Base;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class BackendClientTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class HttpLayerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
 
-[Collection("Statics")]
 public sealed class ChatTests : IDisposable
 {
     private readonly RelayWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.relay_backend.helpers;
 
-[Collection("Statics")]
 public sealed class CustomGameListTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -6,7 +6,6 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>A kicked helper is out of the room on both sides, and one that reconnects by itself comes back once its wait is over.</summary>
-[Collection("Statics")]
 public sealed class KickReconnectTests : IDisposable
 {
     private readonly RelayWorld world = new();

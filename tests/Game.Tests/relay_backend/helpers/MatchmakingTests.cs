@@ -6,7 +6,6 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>Matchmaking, probes and the helper base against the local relay server, over loopback.</summary>
-[Collection("Statics")]
 public sealed class MatchmakingTests : IDisposable
 {
     private readonly RelayWorld world = new();

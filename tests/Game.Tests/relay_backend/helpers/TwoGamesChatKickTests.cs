@@ -7,7 +7,6 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>Two games, each in a world of its own (host, clock and relay registries), meeting in one chat room.</summary>
-[Collection("Statics")]
 public sealed class TwoGamesChatKickTests : IDisposable
 {
     private readonly RelayServer server;

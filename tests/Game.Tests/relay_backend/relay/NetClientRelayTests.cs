@@ -5,7 +5,6 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.relay;
 
 /// <summary>The relay client against the local relay server, over loopback.</summary>
-[Collection("Statics")]
 public sealed class NetClientRelayTests : IDisposable
 {
     private readonly RelayWorld world = new();

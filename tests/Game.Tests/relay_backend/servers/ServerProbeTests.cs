@@ -7,7 +7,6 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.servers;
 
 /// <summary>The server list from the local backend, each server probed on the local relay once the player logged in.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class ServerProbeTests : IDisposable
 {
     private readonly BackendClientWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.relay_backend.shared_settings;
 
-[Collection("Statics")]
 public sealed class SharedSettingsTests : IDisposable
 {
     private readonly CoreWorld world = new();

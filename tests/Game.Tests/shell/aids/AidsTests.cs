@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell.aids;
 
-[Collection("Statics")]
 public sealed class AidsTests : IDisposable
 {
     private readonly CoreWorld world = new();

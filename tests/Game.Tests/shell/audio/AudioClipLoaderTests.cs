@@ -3,7 +3,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioClipLoaderTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioHandlerTests
 {
     [Fact]

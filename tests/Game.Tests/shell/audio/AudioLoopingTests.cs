@@ -2,7 +2,6 @@ using Siege.Engine.Audio;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioLoopingTests
 {
     private const string LoopClip = "Audio/EffectLooping/None.wav";

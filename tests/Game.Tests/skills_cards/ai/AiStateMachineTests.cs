@@ -3,7 +3,6 @@ using Siege.Engine;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class AiStateMachineTests : IDisposable
 {
     private readonly BattleWorld world = new();

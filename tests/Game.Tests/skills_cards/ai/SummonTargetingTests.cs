@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class SummonTargetingTests : IDisposable
 {
     private readonly BattleWorld world = new();

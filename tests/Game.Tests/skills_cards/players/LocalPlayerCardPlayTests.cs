@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.players;
 
-[Collection("Statics")]
 public sealed class LocalPlayerCardPlayTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
 public sealed class ProjectileSpellTriggerTests : IDisposable
 {
     private readonly CoreWorld world = new();

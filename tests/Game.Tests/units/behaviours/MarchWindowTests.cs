@@ -6,7 +6,7 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.units.behaviours;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class MarchWindowTests
 {
     [SkippableFact]

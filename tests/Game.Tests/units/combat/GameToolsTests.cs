@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.units.combat;
 
-[Collection("Statics")]
 public sealed class GameToolsTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -4,7 +4,6 @@ using Outcome = BattleResolver.MeleeCycle.Outcome;
 
 namespace Game.Tests.units.melee;
 
-[Collection("Statics")]
 public sealed class BattleResolverTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Engine.Assets;
 namespace Game.Tests.units.soldiers;
 
 /// <summary>The shipped clip tables pose every soldier model of the art kit.</summary>
-[Collection("Statics")]
 public sealed class SoldierClipTableTests
 {
     private static readonly string[] Required =

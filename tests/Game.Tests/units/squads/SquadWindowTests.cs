@@ -6,7 +6,7 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class SquadWindowTests
 {
     [SkippableFact]

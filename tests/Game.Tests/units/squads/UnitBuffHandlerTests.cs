@@ -3,7 +3,6 @@ using static UnitBuffHandler;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
 public sealed class UnitBuffHandlerTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.units.status;
 
-[Collection("Statics")]
 public sealed class UnitStatusIndicatorTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

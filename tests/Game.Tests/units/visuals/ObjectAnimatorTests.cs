@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Game.Tests.units.visuals;
 
-[Collection("Statics")]
 public sealed class ObjectAnimatorTests : IDisposable
 {
     private readonly CoreWorld world = new();

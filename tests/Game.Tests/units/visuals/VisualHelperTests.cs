@@ -5,7 +5,6 @@ using Siege.Engine.Particles;
 
 namespace Game.Tests.units.visuals;
 
-[Collection("Statics")]
 public sealed class VisualHelperTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Engine;
 
 namespace Game.Tests.units.zone;
 
-[Collection("Statics")]
 public sealed class ZoneOfControlTests : IDisposable
 {
     private readonly BattleWorld world = new();

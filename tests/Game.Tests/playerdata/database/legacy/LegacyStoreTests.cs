@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Game.Tests.playerdata.database.legacy;
 
-[Collection("Statics")]
 public sealed class LegacyStoreTests : IDisposable
 {
     private enum Keys
