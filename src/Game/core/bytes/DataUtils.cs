@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// Culture-free number texts composed without format parsing, in-place array reversal and receive-buffer
 /// compaction. The number texts use one scratch buffer per thread.

@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Core;
+
 public static partial class Log
 {
     private static readonly HostLocal<ErrorLock> errorLock = new(static () => new ErrorLock());

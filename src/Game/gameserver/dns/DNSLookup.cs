@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Gateway host-name lookups, each on a worker thread of its own so the main thread never waits for the
 /// resolver. The statics publish the running game's last results for its load-balancer threads, under

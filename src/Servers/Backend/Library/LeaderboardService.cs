@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>Leaderboard pages: the whole board, one country's, or the page around a player.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Game.Tests.core.globals;
 
 /// <summary>The animation id maps are the process's: these tests empty and rebuild them where no other game reads them.</summary>
