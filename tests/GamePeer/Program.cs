@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using EventHandler = Siege.Game.Shell.EventHandler;
 using Game.Tests.shell;
+using Siege.BackendRecords;
+using Siege.Embedded;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
@@ -9,10 +12,8 @@ using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
-using Siege.Servers.Embedded;
 using Vornak.Base;
 using Vornak.Input;
-using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace GamePeer;
 

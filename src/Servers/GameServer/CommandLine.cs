@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Siege.Game.Shell;
 
 namespace Siege.Servers.GameServer;
 
@@ -17,9 +16,9 @@ internal static class CommandLine
     {
         var defaults = new GameServerSettings { DataFolder = "" };
         // the folder the game's own copy uses, so the game trusts this server's authority either way
-        var data = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
+        var data = Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "GameServer");
         // the key the backend and relay run on their own share by default
-        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(ServiceAddresses.DefaultServicesFolder);
+        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
         var port = GameServerSettings.DefaultGatewayPort;
         var projectId = defaults.ProjectId;
         var key = defaults.LoadBalancerKey;

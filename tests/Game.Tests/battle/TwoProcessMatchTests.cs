@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Siege.BackendRecords;
 using Siege.Game.Battle;
 using Siege.Game.RelayBackend;
 using Vornak.Base;

@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.MetaUI;

@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Game.Tests.relay;
 using MultiplayerEngine;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Game.RelayBackend;

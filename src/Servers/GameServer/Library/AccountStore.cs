@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 

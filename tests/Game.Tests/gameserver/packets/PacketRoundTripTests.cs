@@ -1,6 +1,8 @@
 using Game.Tests.core;
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 

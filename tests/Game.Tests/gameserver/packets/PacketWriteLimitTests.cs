@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.requests;
 

@@ -1,5 +1,6 @@
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

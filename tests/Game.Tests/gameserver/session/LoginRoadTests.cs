@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

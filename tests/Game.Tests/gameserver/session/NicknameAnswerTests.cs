@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;

@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.session;
 

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.Net;
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.transport;
 

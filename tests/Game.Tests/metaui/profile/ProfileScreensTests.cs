@@ -1,4 +1,5 @@
 using Game.Tests.relay_backend.backend;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;

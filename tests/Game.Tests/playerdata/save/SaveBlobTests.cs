@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.Codec;
 using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;

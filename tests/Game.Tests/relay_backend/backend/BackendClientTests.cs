@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using MultiplayerEngine;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.Core;
 using Siege.Game.RelayBackend;

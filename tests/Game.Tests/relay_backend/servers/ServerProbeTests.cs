@@ -1,6 +1,7 @@
 using Game.Tests.relay_backend.backend;
 using MultiplayerEngine;
 using SharedCode;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
