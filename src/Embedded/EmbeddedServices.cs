@@ -25,7 +25,7 @@ public sealed class EmbeddedServices : ILocalServices
     private static readonly TimeSpan ProbeTime = TimeSpan.FromMilliseconds(300);
 
     private readonly Func<BackendSettings, BackendSettings>? adjustBackend;
-    private RelayServer? relay;
+    private LocalRelay? relay;
     private LocalGameServer? gameServer;
     private WebApplication? backend;
     private RelayService? matchRelay;
@@ -68,7 +68,7 @@ public sealed class EmbeddedServices : ILocalServices
 
     private string? StartRelay(ServiceAddresses used) => !Missing(used.RelayHost, used.RelayGamePort) ? null : TryStart("relay", () =>
     {
-        relay = RelayServer.Start(new RelayServerOptions
+        relay = LocalRelay.Start(new LocalRelayOptions
         {
             Host = Address(used.RelayHost),
             GamePort = used.RelayGamePort,

@@ -2,8 +2,8 @@ using Siege.Servers.Relay;
 
 // Optional "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL" and "--key-file PATH";
 // the defaults are the client's table, the local backend and the local services' shared key.
-var options = RelayServerOptions.FromArguments(args);
-using var server = RelayServer.Start(options);
+var options = LocalRelayOptions.FromArguments(args);
+using var server = LocalRelay.Start(options);
 Console.WriteLine($"Relay serving game {server.GamePort}, matchmaking {server.MatchmakingPort}, chat {server.ChatPort} on {options.Host}");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>

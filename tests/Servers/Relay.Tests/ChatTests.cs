@@ -5,7 +5,7 @@ namespace Relay.Tests;
 
 public sealed class ChatTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new(o =>
+    private readonly LocalRelayFixture relay = new(o =>
     {
         o.Limits.MaxChatLineBytes = 400;
         o.Limits.MaxReplayLines = 2;

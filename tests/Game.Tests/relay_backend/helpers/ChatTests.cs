@@ -13,7 +13,7 @@ namespace Game.Tests.relay_backend.helpers;
 public sealed class ChatTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public ChatTests()
     {

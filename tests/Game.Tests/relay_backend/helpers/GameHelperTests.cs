@@ -13,7 +13,7 @@ namespace Game.Tests.relay_backend.helpers;
 public sealed class GameHelperTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
     private int finished;
 
     public GameHelperTests()

@@ -10,7 +10,7 @@ namespace Game.Tests.relay_backend.helpers;
 public sealed class KickReconnectTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public KickReconnectTests()
     {

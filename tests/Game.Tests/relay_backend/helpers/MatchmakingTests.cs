@@ -12,16 +12,16 @@ namespace Game.Tests.relay_backend.helpers;
 public sealed class MatchmakingTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
     private DateTime serverNow = DateTime.UtcNow;
 
     public MatchmakingTests()
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Log = _ => { };
         options.UtcNow = () => serverNow;
         options.Players = new Game.Tests.relay.StubPlayerDirectory();
-        server = RelayServer.Start(options);
+        server = LocalRelay.Start(options);
         var features = new FeatureOnOff();
         features.multiplayerEngine.multiplayerServers =
         [

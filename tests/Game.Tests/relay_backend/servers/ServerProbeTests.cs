@@ -12,7 +12,7 @@ namespace Game.Tests.relay_backend.servers;
 public sealed class ServerProbeTests : IDisposable
 {
     private readonly BackendClientWorld world = new();
-    private readonly RelayServer relay;
+    private readonly LocalRelay relay;
 
     public ServerProbeTests()
     {

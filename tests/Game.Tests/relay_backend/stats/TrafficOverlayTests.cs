@@ -10,7 +10,7 @@ namespace Game.Tests.relay_backend.stats;
 public sealed class TrafficOverlayTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public TrafficOverlayTests()
     {

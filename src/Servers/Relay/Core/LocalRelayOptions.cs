@@ -4,7 +4,7 @@ using System.Net;
 namespace Siege.Servers.Relay;
 
 /// <summary>Where the relay listens, whom it asks who a client is, and how matchmaking pairs; port 0 takes a free port.</summary>
-public sealed class RelayServerOptions
+public sealed class LocalRelayOptions
 {
     public IPAddress Host { get; set; } = IPAddress.Loopback;
     public int GamePort { get; set; } = 6000;
@@ -32,12 +32,12 @@ public sealed class RelayServerOptions
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Every port 0, for tests.</summary>
-    public static RelayServerOptions Ephemeral() => new() { GamePort = 0, MatchmakingPort = 0, ChatPort = 0 };
+    public static LocalRelayOptions Ephemeral() => new() { GamePort = 0, MatchmakingPort = 0, ChatPort = 0 };
 
     /// <summary>"--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL", "--key-file PATH"; the key file defaults to the local services' one.</summary>
-    public static RelayServerOptions FromArguments(string[] args)
+    public static LocalRelayOptions FromArguments(string[] args)
     {
-        var options = new RelayServerOptions();
+        var options = new LocalRelayOptions();
         var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {

@@ -10,7 +10,7 @@ namespace Siege.Servers.Relay;
 /// from one writer. A client that stops reading is dropped once its backlog passes the cap, and one that sends an
 /// over-long frame, more than its share of bytes per second, or no whole frame for the idle time is cut.
 /// </summary>
-public sealed class RelayPeer
+public sealed class ClientConnection
 {
     /// <summary>The most unsent bytes a client may pile up before it is dropped.</summary>
     public const int MaxBacklogBytes = 8 << 20;
@@ -23,7 +23,7 @@ public sealed class RelayPeer
     private long backlog;
     private int closed;
 
-    internal RelayPeer(Socket socket, uint id, Action<string> log, RelayLimits limits)
+    internal ClientConnection(Socket socket, uint id, Action<string> log, RelayLimits limits)
     {
         this.socket = socket;
         this.log = log;
@@ -79,7 +79,7 @@ public sealed class RelayPeer
     /// Reads until the client leaves; every message goes to the handler on this connection's task, the next one
     /// only once the handler is done with it.
     /// </summary>
-    internal async Task Run(Func<RelayPeer, Message, Task> handle, CancellationToken stop)
+    internal async Task Run(Func<ClientConnection, Message, Task> handle, CancellationToken stop)
     {
         var writer = WriteLoop(stop);
         var buffer = new byte[32768];

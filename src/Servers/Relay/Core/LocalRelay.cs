@@ -1,7 +1,7 @@
 namespace Siege.Servers.Relay;
 
 /// <summary>The local relay: the game role (TCP and UDP), the matchmaking role and the chat role.</summary>
-public sealed class RelayServer : IDisposable
+public sealed class LocalRelay : IDisposable
 {
     // Server ids start high, so they never meet the small ids a master gives its bots.
     private const uint FirstClientId = 1000;
@@ -12,7 +12,7 @@ public sealed class RelayServer : IDisposable
     private readonly BackendPlayerDirectory? ownDirectory;
     private uint lastId = FirstClientId - 1;
 
-    private RelayServer(RelayServerOptions options)
+    private LocalRelay(LocalRelayOptions options)
     {
         Options = options;
         var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.ServiceTrust.SharedKey.Length);
@@ -35,7 +35,7 @@ public sealed class RelayServer : IDisposable
         tasks.Add(TickMatchmaking(stop.Token));
     }
 
-    public RelayServerOptions Options { get; }
+    public LocalRelayOptions Options { get; }
     public int GamePort { get; }
     public int MatchmakingPort { get; }
     public int ChatPort { get; }
@@ -44,7 +44,7 @@ public sealed class RelayServer : IDisposable
     internal RoomsRole Chat { get; }
     internal MatchmakingRole Matchmaking { get; }
 
-    public static RelayServer Start(RelayServerOptions options) => new(options);
+    public static LocalRelay Start(LocalRelayOptions options) => new(options);
 
     public void Dispose()
     {

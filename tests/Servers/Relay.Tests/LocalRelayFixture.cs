@@ -7,18 +7,18 @@ namespace Relay.Tests;
 /// A relay on free ports with a clock the test moves, a stand-in backend that vouches for the players the test
 /// signs in, and the clients it connected.
 /// </summary>
-public sealed class RelayServerFixture : IDisposable
+public sealed class LocalRelayFixture : IDisposable
 {
     public readonly List<string> Log = [];
-    public readonly RelayServer Server;
+    public readonly LocalRelay Server;
     public readonly StubPlayerDirectory Players = new();
     public readonly byte[] Key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
     public DateTime Now = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<RawClient> clients = [];
 
-    public RelayServerFixture(Action<RelayServerOptions>? configure = null)
+    public LocalRelayFixture(Action<LocalRelayOptions>? configure = null)
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Log = line =>
         {
             lock (Log)
@@ -31,7 +31,7 @@ public sealed class RelayServerFixture : IDisposable
         options.Players = Players;
         options.SharedKey = Key;
         configure?.Invoke(options);
-        Server = RelayServer.Start(options);
+        Server = LocalRelay.Start(options);
     }
 
     /// <summary>A client of the game role signed in as the user (by default user 1, "Player1").</summary>
