@@ -174,7 +174,7 @@ public sealed class AppRootTests : IDisposable
     {
         world.RunUntilMainMenu();
         var loads = 0;
-        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == Gval.MainMenuScene ? 1 : 0;
+        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == GameScenes.MainMenu.Name ? 1 : 0;
 
         world.Root.loadMenu();
         world.Root.loadMenu();

@@ -31,7 +31,7 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("in the battle", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
 
         var root = world.Root;
-        Assert.Equal(Gval.LevelScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.Level.Name, SceneManager.GetActiveScene().name);
         Assert.Same(root, LevelShell.current);
         Assert.Same(root, MatchShell.current);
         Assert.Equal((GameMode.SinglePlayer, FieldType.Castle_Defend), (root.gameMode, root.fieldType));
@@ -101,7 +101,7 @@ public sealed class MenuToBattleTests : IDisposable
 
         world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
-        Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.MainMenu.Name, SceneManager.GetActiveScene().name);
         Assert.Equal(Main.PanelMapScreen, root.LastPanelShownAfterMenuLoad);
         Assert.IsType<UiCanvas_MapScreen>(panels.GetLatestPanel());
         Assert.Equal(1f, Siege.Engine.Time.timeScale);

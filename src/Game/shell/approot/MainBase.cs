@@ -99,7 +99,6 @@ public abstract partial class MainBase : Component
             skillExecuterNoKill.routineScheduler = new RoutineScheduler();
             skillExecuterNoKill.isPersistent = true;
         }
-        Gval.shader_id_customTime = Shader.PropertyToID("_CustomTime");
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
