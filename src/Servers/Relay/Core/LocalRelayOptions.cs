@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Siege.CommandLines;
 
 namespace Siege.Servers.Relay;
 
@@ -34,39 +35,36 @@ public sealed class LocalRelayOptions
     /// <summary>Every port 0, for tests.</summary>
     public static LocalRelayOptions Ephemeral() => new() { GamePort = 0, MatchmakingPort = 0, ChatPort = 0 };
 
-    /// <summary>"--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL", "--key-file PATH"; the key file defaults to the local services' one.</summary>
-    public static LocalRelayOptions FromArguments(string[] args)
+    /// <summary>
+    /// "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL", "--key-file PATH"; the key file
+    /// defaults to the local services' one. Null when an option is unknown, lacks its value or does not read.
+    /// </summary>
+    public static LocalRelayOptions? FromArguments(string[] args)
     {
-        var options = new LocalRelayOptions();
-        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var host = ProgramOptions.Valued("--host", static (string text, out IPAddress? value) => IPAddress.TryParse(text, out value));
+        var game = Port("--game");
+        var matchmaking = Port("--matchmaking");
+        var chat = Port("--chat");
+        var backend = ProgramOptions.Valued("--backend", static (string text, out Uri? value) => Uri.TryCreate(text, UriKind.Absolute, out value));
+        var keyFileOption = ProgramOptions.Text("--key-file");
+        var given = ProgramOptions.Parse(args, host, game, matchmaking, chat, backend, keyFileOption);
+        if (given.Errors.Count > 0)
         {
-            var value = args[i + 1];
-            switch (args[i])
-            {
-                case "--host":
-                    options.Host = IPAddress.Parse(value);
-                    break;
-                case "--game":
-                    options.GamePort = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--matchmaking":
-                    options.MatchmakingPort = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--chat":
-                    options.ChatPort = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--backend":
-                    options.Backend = new Uri(value);
-                    break;
-                case "--key-file":
-                    keyFile = value;
-                    break;
-                default:
-                    throw new ArgumentException("Unknown option " + args[i]);
-            }
+            return null;
         }
+        var options = new LocalRelayOptions();
+        options.Host = given.GetResult(host) != null ? given.GetValue(host)! : options.Host;
+        options.GamePort = given.GetResult(game) != null ? given.GetValue(game) : options.GamePort;
+        options.MatchmakingPort = given.GetResult(matchmaking) != null ? given.GetValue(matchmaking) : options.MatchmakingPort;
+        options.ChatPort = given.GetResult(chat) != null ? given.GetValue(chat) : options.ChatPort;
+        options.Backend = given.GetResult(backend) != null ? given.GetValue(backend)! : options.Backend;
+        var keyFile = given.GetResult(keyFileOption) != null
+            ? given.GetValue(keyFileOption)!
+            : Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
         options.SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile);
         return options;
     }
+
+    private static System.CommandLine.Option<int> Port(string name) =>
+        ProgramOptions.Valued(name, static (string text, out int value) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value));
 }
