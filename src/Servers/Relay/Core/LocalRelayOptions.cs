@@ -26,6 +26,9 @@ public sealed class LocalRelayOptions
     /// </summary>
     public byte[]? SharedKey { get; set; }
 
+    /// <summary>Where the chat history is kept across restarts; none keeps it in memory only.</summary>
+    public string? DataFolder { get; set; }
+
     /// <summary>Where the server writes its log lines.</summary>
     public Action<string> Log { get; set; } = Console.WriteLine;
 
@@ -36,8 +39,8 @@ public sealed class LocalRelayOptions
     public static LocalRelayOptions Ephemeral() => new() { GamePort = 0, MatchmakingPort = 0, ChatPort = 0 };
 
     /// <summary>
-    /// "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL", "--key-file PATH"; the key file
-    /// defaults to the local services' one. Null when an option is unknown, lacks its value or does not read.
+    /// "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--data DIR", "--backend URL", "--key-file PATH";
+    /// the key file defaults to the local services' one. Null when an option is unknown, lacks its value or does not read.
     /// </summary>
     public static LocalRelayOptions? FromArguments(string[] args)
     {
@@ -45,9 +48,10 @@ public sealed class LocalRelayOptions
         var game = Port("--game");
         var matchmaking = Port("--matchmaking");
         var chat = Port("--chat");
+        var data = ProgramOptions.Text("--data");
         var backend = ProgramOptions.Valued("--backend", static (string text, out Uri? value) => Uri.TryCreate(text, UriKind.Absolute, out value));
         var keyFileOption = ProgramOptions.Text("--key-file");
-        var given = ProgramOptions.Parse(args, host, game, matchmaking, chat, backend, keyFileOption);
+        var given = ProgramOptions.Parse(args, host, game, matchmaking, chat, data, backend, keyFileOption);
         if (given.Errors.Count > 0)
         {
             return null;
@@ -57,6 +61,7 @@ public sealed class LocalRelayOptions
         options.GamePort = given.GetResult(game) != null ? given.GetValue(game) : options.GamePort;
         options.MatchmakingPort = given.GetResult(matchmaking) != null ? given.GetValue(matchmaking) : options.MatchmakingPort;
         options.ChatPort = given.GetResult(chat) != null ? given.GetValue(chat) : options.ChatPort;
+        options.DataFolder = given.GetResult(data) != null ? given.GetValue(data) : options.DataFolder;
         options.Backend = given.GetResult(backend) != null ? given.GetValue(backend)! : options.Backend;
         var keyFile = given.GetResult(keyFileOption) != null
             ? given.GetValue(keyFileOption)!
