@@ -93,6 +93,9 @@ public class UiCanvas_Login : GUIPanel
         GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_MapScreen, null, null);
     }
 
+    /// <summary>Back is the Close button, refused as it is while an answer is awaited.</summary>
+    public override void closeButton_Clicked() => onCloseButton();
+
     private void SetStatus(string text)
     {
         if (StatusText != null)

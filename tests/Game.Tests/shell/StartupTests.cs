@@ -94,4 +94,23 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(GAMESTATE.Init, MainBase.GetGameState());
         Assert.Equal(LoadingBase.LoadProgress.InitSceneLoadDone, LoadingBase._instance!.CurrentProgress);
     }
+
+    [Fact]
+    public void A_timed_first_start_quits_at_the_consent_screen_instead_of_waiting_for_an_answer()
+    {
+        StartTiming.Enabled = true;
+        try
+        {
+            world.Boot();
+            world.Host.RunUntil("the quit is asked for", () => world.Host.QuitRequested, 600);
+            world.Host.RunFrames(3);
+        }
+        finally
+        {
+            StartTiming.Enabled = false;
+        }
+
+        Assert.Null(world.Root.ageGate);
+        Assert.Contains(world.Core.Messages(Siege.Engine.Diagnostics.LogType.Log), m => m.StartsWith("start timing: age and consent screen of a first start", StringComparison.Ordinal));
+    }
 }

@@ -18,10 +18,9 @@ public sealed class ProfileScreensTests
 
     private static UiCanvas_PlayerProfile OpenEditor(OnlineMenuWorld world)
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Menu.Host.RunFrame();
+        world.Menu.GoHome();
         world.Menu.Tap(GUIPANEL.UiCanvas_PlayerProfile.ToString(), SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>());
-        return GUIPanels.instance.GetInstance<UiCanvas_PlayerProfile>()!;
+        return GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
     }
 
     private static int Updates(OnlineMenuWorld world, List<HttpRequest> seen) => seen.Count(r => r.Path == "/user/update" && r.IsSuccess);
