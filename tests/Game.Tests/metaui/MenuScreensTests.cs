@@ -10,6 +10,7 @@ using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 
