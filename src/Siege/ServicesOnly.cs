@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Siege.Game.Shell;
-using Siege.Servers.Embedded;
+using Siege.Embedded;
 
 /// <summary>
 /// The local services of a data folder's services.json without the game: what a machine runs for games on other

@@ -3,6 +3,7 @@ using Siege.Engine.UI;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
 using Siege.Game.Shell;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Siege.Game.MetaUI;

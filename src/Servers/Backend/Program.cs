@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Hosting;
+using Siege.BackendRecords;
+using Siege.CommandLines;
 using Siege.Servers.Backend;
 
 // Options: --urls <address>      where to listen (default http://127.0.0.1:5000); an https address serves a certificate
@@ -10,46 +12,53 @@ using Siege.Servers.Backend;
 //          --data <folder>       where the SQLite file lives
 //          --key-file <path>     the key shared with the game server and relay (default: the local services' one)
 var settings = new BackendSettings();
-var keyFile = Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
-var relays = new List<Siege.Game.RelayBackend.BackendGameServer>();
-for (var i = 0; i + 1 < args.Length; i += 2)
+var urls = ProgramOptions.Text("--urls");
+var hosts = ProgramOptions.Repeated("--host", static (string text, out string value) =>
 {
-    var value = args[i + 1];
-    switch (args[i])
-    {
-        case "--urls":
-            settings.Urls = value;
-            break;
-        case "--host":
-            settings.Hosts.Add(value.Trim('[', ']'));
-            break;
-        case "--certificate":
-            settings.CertificatePath = value;
-            break;
-        case "--certificate-key":
-            settings.CertificateKeyPath = value;
-            break;
-        case "--authority":
-            settings.AuthorityFolder = value;
-            break;
-        case "--relay" when BackendSettings.ParseRelay(value, relays.Count + 1) is { } relay:
-            relays.Add(relay);
-            break;
-        case "--data":
-            settings.DataFolder = value;
-            break;
-        case "--key-file":
-            keyFile = value;
-            break;
-        default:
-            Console.Error.WriteLine($"unknown option or bad value: {args[i]} {value}");
-            return 2;
-    }
-}
-if (relays.Count > 0)
+    value = text.Trim('[', ']');
+    return value.Length > 0;
+});
+var certificate = ProgramOptions.Text("--certificate");
+var certificateKey = ProgramOptions.Text("--certificate-key");
+var authority = ProgramOptions.Text("--authority");
+var relayNumber = 0;
+var relays = ProgramOptions.Repeated("--relay", (string text, out BackendGameServer value) =>
 {
-    settings.Servers = relays;
+    value = BackendSettings.ParseRelay(text, ++relayNumber)!;
+    return value != null;
+});
+var data = ProgramOptions.Text("--data");
+var keyFileOption = ProgramOptions.Text("--key-file");
+var options = ProgramOptions.Parse(args, urls, hosts, certificate, certificateKey, authority, relays, data, keyFileOption);
+if (options.Errors.Count > 0)
+{
+    Console.Error.WriteLine(options.Errors[0].Message);
+    Console.Error.WriteLine("usage: Backend [--urls ADDRESS] [--host NAME]... [--certificate PATH [--certificate-key PATH]] [--authority FOLDER]\n"
+        + "               [--relay HOST:GAME:MATCHMAKING]... [--data FOLDER] [--key-file PATH]");
+    return 2;
 }
+if (options.GetResult(urls) != null)
+{
+    settings.Urls = options.GetValue(urls)!;
+}
+settings.Hosts = options.GetValue(hosts) ?? [];
+settings.CertificatePath = options.GetResult(certificate) != null ? options.GetValue(certificate) : null;
+settings.CertificateKeyPath = options.GetResult(certificateKey) != null ? options.GetValue(certificateKey) : null;
+if (options.GetResult(authority) != null)
+{
+    settings.AuthorityFolder = options.GetValue(authority)!;
+}
+if (options.GetValue(relays) is { Count: > 0 } listed)
+{
+    settings.Servers = listed;
+}
+if (options.GetResult(data) != null)
+{
+    settings.DataFolder = options.GetValue(data)!;
+}
+var keyFile = options.GetResult(keyFileOption) != null
+    ? options.GetValue(keyFileOption)!
+    : Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder);
 try
 {
     settings.SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile);

@@ -3,17 +3,22 @@ using Siege.Servers.Relay;
 // Optional "--game N", "--matchmaking N", "--chat N", "--bind ADDRESS", "--host NAME", "--backend URL",
 // "--backend-ca PATH", "--key-file PATH" and "--data DIR" (the chat history kept across restarts); the defaults are
 // the client's table on loopback, the local backend, the local services' authority and their shared key.
-RelayServerOptions options;
+LocalRelayOptions? options;
 try
 {
-    options = RelayServerOptions.FromArguments(args);
+    options = LocalRelayOptions.FromArguments(args);
 }
-catch (Exception e) when (e is ArgumentException or FormatException or IOException)
+catch (Exception e) when (e is ArgumentException or IOException)
 {
     Console.Error.WriteLine("cannot start: " + e.Message);
     return 1;
 }
-using var server = RelayServer.Start(options);
+if (options == null)
+{
+    Console.Error.WriteLine("usage: Relay [--game N] [--matchmaking N] [--chat N] [--bind ADDRESS] [--host NAME] [--data DIR] [--backend URL] [--backend-ca PATH] [--key-file PATH]");
+    return 2;
+}
+using var server = LocalRelay.Start(options);
 Console.WriteLine($"Relay serving game {server.GamePort}, matchmaking {server.MatchmakingPort}, chat {server.ChatPort} on {options.Bind}, told to clients as {options.AdvertisedHost}");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>

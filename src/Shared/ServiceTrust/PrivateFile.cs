@@ -1,7 +1,9 @@
+using System.Runtime.InteropServices;
+
 namespace Siege.ServiceTrust;
 
 /// <summary>Files only their owner may read (keys, key-bearing certificates), always written whole under another name first.</summary>
-public static class PrivateFile
+public static partial class PrivateFile
 {
     /// <summary>
     /// Writes <paramref name="path"/> unless it is there already; false when another process wrote it first,
@@ -12,15 +14,46 @@ public static class PrivateFile
         var temp = WriteTemp(path, bytes);
         try
         {
-            File.Move(temp, path, overwrite: false);
-            return true;
+            return Publish(temp, path);
         }
-        catch (IOException) when (File.Exists(path))
+        finally
         {
             File.Delete(temp);
-            return false;
         }
     }
+
+    // Moving without overwriting first asks whether the name is taken and then renames on Unix, so two services can
+    // both "win"; a hard link to the name is made only when it is free, in one step.
+    private static bool Publish(string temp, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            try
+            {
+                File.Move(temp, path, overwrite: false);
+                return true;
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                return false;
+            }
+        }
+        if (Link(temp, path) == 0)
+        {
+            return true;
+        }
+        var error = Marshal.GetLastPInvokeError();
+        if (error == AlreadyExists)
+        {
+            return false;
+        }
+        throw new IOException(path + " cannot be made (error " + error + ")");
+    }
+
+    private const int AlreadyExists = 17;
+
+    [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Link(string existing, string created);
 
     /// <summary>Writes <paramref name="path"/>, replacing what was there in one step.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes) => File.Move(WriteTemp(path, bytes), path, overwrite: true);

@@ -5,7 +5,6 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
 public sealed class TextLayoutTests
 {
     private static readonly Rect Wide = new(0, -100, 2000, 100);

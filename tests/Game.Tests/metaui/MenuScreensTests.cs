@@ -10,13 +10,13 @@ using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 
 namespace Game.Tests.metaui;
 
 /// <summary>The menu's screens in the running game: the hub, the popup, the settings and the match-flow panels.</summary>
-[Collection("Statics")]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -11,7 +11,6 @@ using Vornak.Base;
 namespace Game.Tests.metaui;
 
 /// <summary>The shop in the running game: its sections and tabs, buying, sold-out offers, details and a purchase kept over a restart.</summary>
-[Collection("Statics")]
 public sealed class ShopScreenTests : IDisposable
 {
     private readonly ShopWorld world = new();

@@ -19,10 +19,10 @@ public sealed class AddressTests : IDisposable
     {
         if (told == null)
         {
-            Assert.Contains("--host", Assert.Throws<ArgumentException>(() => RelayServerOptions.FromArguments([.. arguments, "--key-file", keyFile])).Message);
+            Assert.Contains("--host", Assert.Throws<ArgumentException>(() => LocalRelayOptions.FromArguments([.. arguments, "--key-file", keyFile])).Message);
             return;
         }
-        var options = RelayServerOptions.FromArguments([.. arguments, "--key-file", keyFile]);
+        var options = LocalRelayOptions.FromArguments([.. arguments, "--key-file", keyFile])!;
         Assert.Equal((bind, told), (options.Bind.ToString(), options.AdvertisedHost));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.Playerdata;

@@ -13,8 +13,9 @@ public partial class Database : DatabaseBase
     public const string SecondInstanceText = "The game is already running. Close the other copy and start again";
     public const string FolderNotWritableText = "The game cannot write to its data folder. Make the folder writable and start again";
 
-    /// <summary>How long a statement waits for another connection's lock before it fails as busy.</summary>
-    public static int BusyTimeoutMillis = 1000;
+    /// <summary>How long a statement of the running game waits for another connection's lock before it fails as busy.</summary>
+    public static int BusyTimeoutMillis { get => busyTimeoutInHost.Value; set => busyTimeoutInHost.Value = value; }
+    private static readonly HostLocal<int> busyTimeoutInHost = new(static () => 1000);
 
     private static readonly HostLocal<Database?> instanceInHost = new();
 

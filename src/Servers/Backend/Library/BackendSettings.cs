@@ -1,5 +1,4 @@
-using Siege.Game.RelayBackend;
-using Siege.Game.Shell;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -19,10 +18,10 @@ public sealed class BackendSettings
     public string? CertificateKeyPath { get; set; }
 
     /// <summary>The game server's data folder, whose local authority issues the https certificate, so clients trust both through one anchor.</summary>
-    public string AuthorityFolder { get; set; } = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
+    public string AuthorityFolder { get; set; } = Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "GameServer");
 
     /// <summary>Folder of the SQLite file; created when missing.</summary>
-    public string DataFolder { get; set; } = Path.Combine(ServiceAddresses.DefaultServicesFolder, "backend");
+    public string DataFolder { get; set; } = Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "backend");
 
     public string DatabaseFileName { get; set; } = "backend.sqlite";
 

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
 public sealed class BattleCameraFramingTests : IDisposable
 {
     private readonly LevelWorld world = new();

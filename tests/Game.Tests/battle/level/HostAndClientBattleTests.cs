@@ -12,7 +12,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.level;
 
 /// <summary>A host and a client over the in-memory relay, each in its own world with its own level controller and shell.</summary>
-[Collection("Statics")]
 public sealed class HostAndClientBattleTests : IDisposable
 {
     private readonly Match match = new();

@@ -10,7 +10,6 @@ using static Siege.Game.MetaUI.UiCanvas_Leaderboard;
 namespace Game.Tests.metaui.leaderboard;
 
 /// <summary>The leaderboard against a local backend: 50 rows over thousands of places, pages of 200, the own place and find-me.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class LeaderboardTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Game.Tests.relay_backend.backend;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
@@ -11,7 +12,6 @@ using Vornak.Input;
 namespace Game.Tests.metaui.profile;
 
 /// <summary>The profile editor and another player's profile popup, in the game with a local backend.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class ProfileScreensTests
 {
     private static PlayerProfileCustomisationAsset Asset => ResLoad.instance!.playerProfileCustomisationAsset!;

@@ -4,7 +4,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>Jobs and job arrays on a real file: results, logs, transactions and the read cap.</summary>
-[Collection("Statics")]
 public sealed class DatabaseJobTests : IDisposable
 {
     private readonly DatabaseWorld world = new();

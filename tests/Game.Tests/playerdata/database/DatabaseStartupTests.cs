@@ -4,7 +4,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>The two start-up phases on a fresh, a stored, a foreign, a busy and a shared file.</summary>
-[Collection("Statics")]
 public sealed class DatabaseStartupTests : IDisposable
 {
     private readonly DatabaseWorld world = new();

@@ -3,7 +3,6 @@ using Siege.Game.Playerdata;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>A stored save row that cannot be used is kept aside, whole, and the game starts a new save beside it.</summary>
-[Collection("Statics")]
 public sealed class StoredSaveRowTests : IDisposable
 {
     private readonly SaveWorld world = new();

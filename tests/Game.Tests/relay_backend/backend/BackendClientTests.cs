@@ -2,18 +2,19 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
+using Siege.GameServerPackets;
 using Siege.ServiceTrust;
 using Siege.Servers.Backend;
 using Vornak.Base;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class BackendClientTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Vornak.Input;
 
 namespace Game.Tests.skills_cards.hud;
 
-[Collection("Statics")]
 public sealed class HandCardDragTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -14,7 +14,6 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.skills_cards.screens;
 
 /// <summary>The card collection and card status screens of the running game, reached and used by taps.</summary>
-[Collection("Statics")]
 public sealed class CardScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.zone;
 
-[Collection("Statics")]
 public sealed class ZoneOfControlTests : IDisposable
 {
     private readonly BattleWorld world = new();
