@@ -11,6 +11,8 @@ public class ServerListTests
     [InlineData("relay.lan:6000:6001", "relay.lan", 6000, 6001)]
     [InlineData("0.0.0.0:6000:6001", null, 0, 0)]
     [InlineData("relay.lan:6000", null, 0, 0)]
+    [InlineData("relay.lan", null, 0, 0)]
+    [InlineData(":6000", null, 0, 0)]
     [InlineData("relay.lan:six:6001", null, 0, 0)]
     [InlineData(":6000:6001", null, 0, 0)]
     [InlineData("relay.lan:70000:6001", null, 0, 0)]

@@ -84,7 +84,8 @@ public sealed class BackendSettings
     /// </summary>
     public static BackendGameServer? ParseRelay(string text, int id)
     {
-        var portsAt = text.LastIndexOf(':', text.LastIndexOf(':') - 1);
+        var last = text.LastIndexOf(':');
+        var portsAt = last > 0 ? text.LastIndexOf(':', last - 1) : -1;
         if (portsAt <= 0)
         {
             return null;
