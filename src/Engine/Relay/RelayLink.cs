@@ -144,7 +144,9 @@ internal sealed class RelayLink : IDisposable
         try
         {
             tcp.NoDelay = true;
-            if (!tcp.ConnectAsync(host, port).Wait(TimeSpan.FromMilliseconds(config.DisconnectTimeout)))
+            // a numeric host needs no lookup
+            var connecting = System.Net.IPAddress.TryParse(host, out var address) ? tcp.ConnectAsync(address, port) : tcp.ConnectAsync(host, port);
+            if (!connecting.Wait(TimeSpan.FromMilliseconds(config.DisconnectTimeout)))
             {
                 Close("relay service not answering at " + host + ":" + port);
                 return;
