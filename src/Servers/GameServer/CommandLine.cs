@@ -8,7 +8,7 @@ namespace Siege.Servers.GameServer;
 internal static class CommandLine
 {
     public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
-                                + "                  [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "                  [--postgres CONNECTION-STRING] [--transcript] [--fault NAME[=VALUE]]\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
@@ -21,6 +21,7 @@ internal static class CommandLine
         var projectId = defaults.ProjectId;
         var key = defaults.LoadBalancerKey;
         var tag = defaults.LoadBalancerTag;
+        string? postgres = null;
         var transcript = false;
         var fault = Fault.None;
         var failCode = defaults.LoginFailCode;
@@ -43,6 +44,7 @@ internal static class CommandLine
                 "--port" => int.TryParse(value, out port) && port is > 0 and < short.MaxValue,
                 "--project-id" => int.TryParse(value, out projectId),
                 "--lb-key" => Take(value, out key),
+                "--postgres" => (postgres = value).Length > 0,
                 "--lb-tag" => uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out tag),
                 "--fault" => ParseFault(value, out fault, ref failCode, ref lossPercent),
                 _ => false,
@@ -55,6 +57,7 @@ internal static class CommandLine
         return new GameServerSettings
         {
             DataFolder = data,
+            PostgresConnection = postgres,
             GatewayPort = port,
             ProjectId = projectId,
             LoadBalancerKey = key,

@@ -3,15 +3,18 @@ using System.Security.Cryptography;
 namespace Siege.Servers.Backend;
 
 /// <summary>Logins (an account is made on first sight of its user name), sessions and profile updates.</summary>
-public sealed class AccountService(BackendStore store, BackendSettings settings, TimeProvider clock)
+public sealed class AccountService(IBackendStore store, BackendSettings settings, TimeProvider clock)
 {
     public const int MaxNameLength = 64;
     public const int MaxPasswordLength = 256;
     public const int MaxNickNameLength = 64;
     public const int MaxProfileLength = 16 * 1024;
 
+    // ticks of the next sweep of expired sessions; any process sweeps, at most this often
+    private long nextSweep;
+
     /// <summary>Logs in or registers; returns the account and a new session token.</summary>
-    public (BackendUser user, string token, DateTime expires) Login(BackendUserLoginRequest request)
+    public async Task<(BackendUser user, string token, DateTime expires)> Login(BackendUserLoginRequest request)
     {
         if (string.IsNullOrEmpty(request.UserName) || request.UserName.Length > MaxNameLength
             || string.IsNullOrEmpty(request.Password) || request.Password.Length > MaxPasswordLength)
@@ -20,48 +23,60 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
         }
         CheckProfile(request);
         var now = clock.GetUtcNow().UtcDateTime;
+        await SweepSessions(now);
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
         var expires = now + settings.SessionLifetime;
-        // Hash outside the lock: it is the slow part and touches no shared state.
-        var existing = store.Read(() => store.FindAccount(request.UserName, null));
+        // Hash outside the transaction: it is the slow part and touches no shared state.
+        var existing = await store.ReadAsync(d => d.FindAccountAsync(request.UserName));
         var fresh = existing == null ? PasswordHasher.Hash(request.Password, settings.PasswordIterations) : default;
         if (existing != null && !PasswordHasher.Verify(request.Password, existing.PasswordHash, existing.PasswordSalt, settings.PasswordIterations))
         {
             throw new BackendException(401, "Wrong user name or password");
         }
-        var user = store.InTransaction(t =>
+        var user = await store.WriteAsync(async d =>
         {
-            store.DropExpiredSessions(now, t);
-            var account = store.FindAccount(request.UserName, t);
-            int id;
-            if (account == null)
+            var account = await d.FindAccountAsync(request.UserName);
+            // made by another login meanwhile, perhaps in another process: this password is still unchecked
+            if (account != null && existing == null
+                && !PasswordHasher.Verify(request.Password, account.PasswordHash, account.PasswordSalt, settings.PasswordIterations))
             {
-                var profile = new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion };
-                id = store.CreateAccount(request.UserName, fresh.hash, fresh.salt, profile, settings.DefaultSkillRating, now, t);
+                throw new BackendException(401, "Wrong user name or password");
             }
-            else
-            {
-                id = account.User.Id;
-            }
-            store.UpdateProfile(id, request, now, t);
-            store.AddSession(token, id, expires, t);
-            return store.FindUser(id, t)!;
+            var id = account?.User.Id ?? await d.CreateAccountAsync(request.UserName, fresh.hash, fresh.salt,
+                new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion }, settings.DefaultSkillRating, now);
+            await d.UpdateProfileAsync(id, request, now);
+            await d.AddSessionAsync(token, id, expires);
+            return (await d.FindUserAsync(id))!;
         });
         return (user, token, expires);
     }
 
-    public void Update(int userId, BackendUserRequest request)
+    public Task Update(int userId, BackendUserRequest request)
     {
         CheckProfile(request);
-        store.InTransaction(t =>
+        return store.WriteAsync(async d =>
         {
-            store.UpdateProfile(userId, request, null, t);
+            await d.UpdateProfileAsync(userId, request, null);
             return 0;
         });
     }
 
-    public int? SessionUser(string? token) =>
-        string.IsNullOrEmpty(token) ? null : store.SessionUser(token, clock.GetUtcNow().UtcDateTime);
+    public async Task<int?> SessionUser(string? token) =>
+        string.IsNullOrEmpty(token) ? null : await store.ReadAsync(d => d.SessionUserAsync(token, clock.GetUtcNow().UtcDateTime));
+
+    private async Task SweepSessions(DateTime now)
+    {
+        var due = Interlocked.Read(ref nextSweep);
+        if (now.Ticks < due || Interlocked.CompareExchange(ref nextSweep, (now + settings.SessionSweepInterval).Ticks, due) != due)
+        {
+            return;
+        }
+        await store.WriteAsync(async d =>
+        {
+            await d.DropExpiredSessionsAsync(now);
+            return 0;
+        });
+    }
 
     private static void CheckProfile(BackendUserRequest request)
     {

@@ -24,7 +24,7 @@ public static class BackendApp
         builder.Services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(_ => new BackendStore(settings.DatabasePath));
+        builder.Services.AddSingleton<IBackendStore>(_ => BackendStore.Open(settings));
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<LeaderboardService>();
         builder.Services.AddSingleton<MatchResultService>();
@@ -35,6 +35,8 @@ public static class BackendApp
     {
         var app = builder.Build();
         var settings = app.Services.GetRequiredService<BackendSettings>();
+        // the schema is made or migrated now, not on the first request
+        app.Services.GetRequiredService<IBackendStore>();
         app.Use((context, next) => InjectFault(context, next, settings.Faults));
         app.Use(RefuseAsJson);
         BackendEndpoints.Map(app);

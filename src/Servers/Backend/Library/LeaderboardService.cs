@@ -1,25 +1,29 @@
 namespace Siege.Servers.Backend;
 
 /// <summary>Leaderboard pages: the whole board, one country's, or the page around a player.</summary>
-public sealed class LeaderboardService(BackendStore store)
+public sealed class LeaderboardService(IBackendStore store)
 {
     public const int MaxPageSize = 200;
 
-    public BackendLeaderboardResponse List(string? leaderboard, string? country, int start, int count)
+    public async Task<BackendLeaderboardResponse> List(string? leaderboard, string? country, int start, int count)
     {
         var board = Board(leaderboard);
-        var (page, total) = store.Page(board, country ?? "", Math.Max(0, start), Math.Clamp(count, 0, MaxPageSize));
+        var (page, total) = await store.ReadAsync(d => d.PageAsync(board, country ?? "", Math.Max(0, start), Math.Clamp(count, 0, MaxPageSize)));
         return Response(board, Math.Max(0, start), page, total);
     }
 
     /// <summary>The page that holds the player, <paramref name="start"/> rows further down, centred on the player.</summary>
-    public BackendLeaderboardResponse AroundUser(int userId, string? leaderboard, string? country, int start, int count)
+    public async Task<BackendLeaderboardResponse> AroundUser(int userId, string? leaderboard, string? country, int start, int count)
     {
         var board = Board(leaderboard);
-        var rank = store.RankOf(userId, board, country ?? "") ?? throw new BackendException(404, "No score on this leaderboard");
         count = Math.Clamp(count, 0, MaxPageSize);
-        var first = Math.Max(0, rank + start - count / 2);
-        var (page, total) = store.Page(board, country ?? "", first, count);
+        var (first, page, total) = await store.ReadAsync(async d =>
+        {
+            var rank = await d.RankOfAsync(userId, board, country ?? "") ?? throw new BackendException(404, "No score on this leaderboard");
+            var first = Math.Max(0, rank + start - count / 2);
+            var (page, total) = await d.PageAsync(board, country ?? "", first, count);
+            return (first, page, total);
+        });
         return Response(board, first, page, total);
     }
 

@@ -13,11 +13,11 @@ public sealed class LocalGameServer : IAsyncDisposable
     private const int FirstPickedPort = 10_000;
 
     private readonly GameServerSettings settings;
-    private readonly AccountStore store;
+    private readonly IAccountStore store;
     private Gateway? gateway;
     private LoadBalancer? loadBalancer;
 
-    private LocalGameServer(GameServerSettings settings, AccountStore store, ServerCertificates certificates)
+    private LocalGameServer(GameServerSettings settings, IAccountStore store, ServerCertificates certificates)
     {
         this.settings = settings;
         this.store = store;
@@ -26,7 +26,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ServerCertificates Certificates { get; }
 
-    public AccountStore Store => store;
+    public IAccountStore Store => store;
 
     public int GatewayPort { get; private set; }
 
@@ -39,7 +39,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         settings.Validate();
         var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
-        var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates);
+        var server = new LocalGameServer(settings, AccountStore.Open(settings), certificates);
         server.Bind();
         server.gateway!.Start();
         server.loadBalancer!.Start();
@@ -56,7 +56,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             await gateway.DisposeAsync();
         }
-        store.Dispose();
+        await store.DisposeAsync();
     }
 
     private void Bind()
