@@ -33,11 +33,7 @@ public class AccountTests
         using var second = backend.NewClient();
         var a = await TestBackend.Login(first, "dummy-a");
         // a score on another board puts the score ids one ahead of the user ids
-        backend.Store.InTransaction(t =>
-        {
-            backend.Store.SetScore(a.Id, "Other", 5, DateTime.UtcNow, t);
-            return 0;
-        });
+        await backend.Store.WriteAsync(d => d.SetScoreAsync(a.Id, "Other", 5, DateTime.UtcNow));
         var b = await TestBackend.Login(second, "dummy-b");
 
         var scores = await second.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores");

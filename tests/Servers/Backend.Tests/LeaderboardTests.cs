@@ -18,18 +18,19 @@ public class LeaderboardTests : IAsyncLifetime
     {
         var random = new Random(1234);
         var now = DateTime.UtcNow;
-        backend.Store.InTransaction(t =>
+        var scores = Enumerable.Range(0, Players).Select(_ => Math.Round(500 + random.NextDouble() * 1500, 1)).ToList();
+        seeded.AddRange(await backend.Store.WriteAsync(async d =>
         {
+            var rows = new List<(int id, double score, string country)>();
             for (var i = 0; i < Players; i++)
             {
                 var country = Countries[i % Countries.Length];
-                var id = backend.Store.CreateAccount($"seed-{i}", [0], [0], new BackendUser { Country = country, NickName = $"P{i}" }, 1000, now, t);
-                var score = Math.Round(500 + random.NextDouble() * 1500, 1);
-                backend.Store.SetScore(id, BackendStore.SkillRating, score, now, t);
-                seeded.Add((id, score, country));
+                var id = await d.CreateAccountAsync($"seed-{i}", [0], [0], new BackendUser { Country = country, NickName = $"P{i}" }, 1000, now);
+                await d.SetScoreAsync(id, BackendStore.SkillRating, scores[i], now);
+                rows.Add((id, scores[i], country));
             }
-            return 0;
-        });
+            return rows;
+        }));
         client = backend.NewClient();
         me = await TestBackend.Login(client, "dummy-me");
         seeded.Add((me.Id, backend.Settings.DefaultSkillRating, backend.Settings.DefaultCountry));

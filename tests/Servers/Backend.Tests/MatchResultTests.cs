@@ -79,7 +79,7 @@ public class MatchResultTests
         var pending = Finish(alice, Report("room-2", (a.Id, 2), (b.Id, 1)));
         // the clock moves only once the report waits: moved while the request is still on its way, it could
         // outrun the sessions' lifetime on a slow machine
-        while (!pending.IsCompleted && backend.Store.InTransaction(t => backend.Store.Reports("room-2", t).Count) == 0)
+        while (!pending.IsCompleted && (await backend.Store.ReadAsync(d => d.ReportsAsync("room-2"))).Count == 0)
         {
             await Task.Yield();
         }

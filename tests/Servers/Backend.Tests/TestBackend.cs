@@ -6,19 +6,21 @@ using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
-/// <summary>A backend in the test host, over its own temporary SQLite file, on a clock the test moves.</summary>
+/// <summary>A backend in the test host, over its own temporary SQLite file or PostgreSQL database, on a clock the test moves.</summary>
 public sealed class TestBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    public TestBackend(Action<BackendSettings>? configure = null)
+    public TestBackend(Action<BackendSettings>? configure = null, StoreKind kind = StoreKind.Sqlite)
     {
         Settings = new BackendSettings
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
+            PostgresConnection = kind.ConnectionAsync().GetAwaiter().GetResult(),
             PasswordIterations = 1,
         };
         configure?.Invoke(Settings);
@@ -33,7 +35,7 @@ public sealed class TestBackend : IAsyncDisposable
     // Cookies expire on the real clock, so the fake one starts now.
     public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
 
-    public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
+    public IBackendStore Store => app.Services.GetRequiredService<IBackendStore>();
 
     /// <summary>A client with its own cookie jar, as one game process would be.</summary>
     public HttpClient NewClient() =>

@@ -54,11 +54,7 @@ public sealed class AccountService(IBackendStore store, BackendSettings settings
     public Task Update(int userId, BackendUserRequest request)
     {
         CheckProfile(request);
-        return store.WriteAsync(async d =>
-        {
-            await d.UpdateProfileAsync(userId, request, null);
-            return 0;
-        });
+        return store.WriteAsync(d => d.UpdateProfileAsync(userId, request, null));
     }
 
     public async Task<int?> SessionUser(string? token) =>
@@ -71,11 +67,7 @@ public sealed class AccountService(IBackendStore store, BackendSettings settings
         {
             return;
         }
-        await store.WriteAsync(async d =>
-        {
-            await d.DropExpiredSessionsAsync(now);
-            return 0;
-        });
+        await store.WriteAsync(d => d.DropExpiredSessionsAsync(now));
     }
 
     private static void CheckProfile(BackendUserRequest request)

@@ -14,4 +14,12 @@ public interface IBackendStore : IAsyncDisposable
     /// another. It may run more than once, so it changes nothing but the store.
     /// </summary>
     Task<T> WriteAsync<T>(Func<IBackendData, Task<T>> work, CancellationToken cancel = default);
+
+    /// <summary>A write with no result.</summary>
+    async Task WriteAsync(Func<IBackendData, Task> work, CancellationToken cancel = default) =>
+        await WriteAsync(async d =>
+        {
+            await work(d);
+            return true;
+        }, cancel);
 }
