@@ -10,7 +10,7 @@ namespace Siege.Servers.Storage;
 /// </summary>
 public abstract class StoreDatabase : IAsyncDisposable, IDisposable
 {
-    private const int MaxAttempts = 12;
+    private const int MaxAttempts = 30;
 
     public abstract SqlDialect Dialect { get; }
 
@@ -42,7 +42,7 @@ public abstract class StoreDatabase : IAsyncDisposable, IDisposable
             {
                 await transaction.RollbackAsync(CancellationToken.None);
                 // a short random pause, growing with each attempt, lets the winner finish first
-                await Task.Delay(Random.Shared.Next(1, 4 * attempt), cancel);
+                await Task.Delay(Random.Shared.Next(1, Math.Min(4 * attempt, 50)), cancel);
             }
         }
     }

@@ -1,15 +1,21 @@
 using System.Net;
 using System.Net.Http.Json;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
-public class LeaderboardTests : IAsyncLifetime
+public sealed class SqliteLeaderboardTests() : LeaderboardTests(StoreKind.Sqlite);
+
+public sealed class PostgresLeaderboardTests() : LeaderboardTests(StoreKind.Postgres);
+
+/// <summary>A board of thousands of players, many on equal scores, read page by page on either store.</summary>
+public abstract class LeaderboardTests(StoreKind kind) : IAsyncLifetime
 {
     private const int Players = 5000;
     private static readonly string[] Countries = ["FI", "DE", "SE"];
 
-    private readonly TestBackend backend = new();
+    private readonly TestBackend backend = new(kind: kind);
     private readonly List<(int id, double score, string country)> seeded = [];
     private HttpClient client = null!;
     private BackendUser me = null!;

@@ -17,6 +17,8 @@ public sealed class PostgresServer : IDisposable
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
     private static readonly Lazy<PostgresServer> shared = new(StartShared);
 
+    // databases are made one at a time: each is a copy of the same template
+    private readonly SemaphoreSlim creating = new(1, 1);
     private readonly string folder;
     private readonly string bin;
     private readonly string? runAs;
@@ -84,11 +86,17 @@ public sealed class PostgresServer : IDisposable
     public async Task<string> CreateDatabaseAsync()
     {
         var name = "t_" + Guid.NewGuid().ToString("N");
-        await using (var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false"))
+        await creating.WaitAsync();
+        try
         {
+            await using var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false");
             await connection.OpenAsync();
             await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
             await create.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            creating.Release();
         }
         return ConnectionString(name);
     }

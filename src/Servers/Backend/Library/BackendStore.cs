@@ -25,5 +25,12 @@ public sealed class BackendStore : IBackendStore
     public Task<T> WriteAsync<T>(Func<IBackendData, Task<T>> work, CancellationToken cancel = default) =>
         database.WriteAsync((connection, transaction) => work(new BackendData(connection, transaction)), cancel);
 
+    public Task WriteAsync(Func<IBackendData, Task> work, CancellationToken cancel = default) =>
+        WriteAsync(async d =>
+        {
+            await work(d);
+            return true;
+        }, cancel);
+
     public ValueTask DisposeAsync() => database.DisposeAsync();
 }

@@ -16,10 +16,5 @@ public interface IBackendStore : IAsyncDisposable
     Task<T> WriteAsync<T>(Func<IBackendData, Task<T>> work, CancellationToken cancel = default);
 
     /// <summary>A write with no result.</summary>
-    async Task WriteAsync(Func<IBackendData, Task> work, CancellationToken cancel = default) =>
-        await WriteAsync(async d =>
-        {
-            await work(d);
-            return true;
-        }, cancel);
+    Task WriteAsync(Func<IBackendData, Task> work, CancellationToken cancel = default);
 }
