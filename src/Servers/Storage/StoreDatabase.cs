@@ -40,8 +40,8 @@ public abstract class StoreDatabase : IAsyncDisposable, IDisposable
             }
             catch (DbException e) when (attempt < MaxAttempts && IsConflict(e))
             {
-                await transaction.RollbackAsync(CancellationToken.None);
-                // a short random pause, growing with each attempt, lets the winner finish first
+                // the refusal may come with the commit, which ends the transaction; disposing rolls back the rest.
+                // A short random pause, growing with each attempt, lets the winner finish first
                 await Task.Delay(Random.Shared.Next(1, Math.Min(4 * attempt, 50)), cancel);
             }
         }
