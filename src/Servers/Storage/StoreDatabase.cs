@@ -8,7 +8,7 @@ namespace Siege.Servers.Storage;
 /// for each other; writes run in transactions that behave as if they ran alone, across every process on the
 /// database, and are run again when the database gives one up for a conflicting one.
 /// </summary>
-public abstract class StoreDatabase : IAsyncDisposable, IDisposable
+public abstract class StoreDatabase : IAsyncDisposable
 {
     private const int MaxAttempts = 30;
 
@@ -85,6 +85,4 @@ public abstract class StoreDatabase : IAsyncDisposable, IDisposable
     protected abstract bool IsConflict(DbException e);
 
     public abstract ValueTask DisposeAsync();
-
-    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

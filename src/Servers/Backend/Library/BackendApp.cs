@@ -12,6 +12,7 @@ namespace Siege.Servers.Backend;
 public static class BackendApp
 {
     private const long MaxBodyBytes = 64 * 1024;
+    private const int MaxCachedPages = 4096;
 
     public static WebApplicationBuilder CreateBuilder(BackendSettings settings, TimeProvider? clock = null)
     {
@@ -26,6 +27,7 @@ public static class BackendApp
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         builder.Services.AddSingleton<IBackendStore>(_ => BackendStore.Open(settings));
         builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddMemoryCache(o => o.SizeLimit = MaxCachedPages);
         builder.Services.AddSingleton<LeaderboardService>();
         builder.Services.AddSingleton<MatchResultService>();
         return builder;

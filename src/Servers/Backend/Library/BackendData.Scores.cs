@@ -20,13 +20,21 @@ internal sealed partial class BackendData
 
     public async Task<(List<BackendHighscore> page, int total)> PageAsync(string leaderboard, string country, int start, int count)
     {
-        var rows = await connection.QueryAsync<ScoreRow>($"""
-            SELECT {ScoreRow.ScoreColumns}, {UserRow.Columns}
-            FROM scores s JOIN users u ON u.id = s.user_id
-            WHERE s.leaderboard = @leaderboard {CountryClause(country)}
-            ORDER BY s.score DESC, s.id
-            LIMIT @count OFFSET @start
-            """, new { leaderboard, country, count, start }, transaction);
+        // the whole board is walked along the rank index and only the page's users are joined
+        var rows = await connection.QueryAsync<ScoreRow>(country == ""
+            ? $"""
+              SELECT {ScoreRow.ScoreColumns}, {UserRow.Columns}
+              FROM (SELECT * FROM scores WHERE leaderboard = @leaderboard ORDER BY score DESC, id LIMIT @count OFFSET @start) s
+              JOIN users u ON u.id = s.user_id
+              ORDER BY s.score DESC, s.id
+              """
+            : $"""
+              SELECT {ScoreRow.ScoreColumns}, {UserRow.Columns}
+              FROM scores s JOIN users u ON u.id = s.user_id
+              WHERE s.leaderboard = @leaderboard AND u.country = @country
+              ORDER BY s.score DESC, s.id
+              LIMIT @count OFFSET @start
+              """, new { leaderboard, country, count, start }, transaction);
         var page = rows.Select((row, i) => row.ToHighscore(leaderboard, start + i + 1)).ToList();
         var total = await connection.ExecuteScalarAsync<int>($"SELECT COUNT(*) FROM {Entries(country)}", new { leaderboard, country }, transaction);
         return (page, total);
@@ -67,8 +75,7 @@ internal sealed partial class BackendData
             """, new { leaderboard, country, score = own.Score, id = own.ScoreId }, transaction);
 
     /// <summary>The board's entries, or one country's part; users are joined only for a country.</summary>
-    private static string Entries(string country) =>
-        (country == "" ? "scores s" : "scores s JOIN users u ON u.id = s.user_id") + " WHERE s.leaderboard = @leaderboard " + CountryClause(country);
-
-    private static string CountryClause(string country) => country == "" ? "" : "AND u.country = @country";
+    private static string Entries(string country) => country == ""
+        ? "scores s WHERE s.leaderboard = @leaderboard"
+        : "scores s JOIN users u ON u.id = s.user_id WHERE s.leaderboard = @leaderboard AND u.country = @country";
 }

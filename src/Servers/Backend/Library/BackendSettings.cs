@@ -34,6 +34,9 @@ public sealed class BackendSettings
     /// <summary>How often a waiting report looks for a decision another backend process made.</summary>
     public TimeSpan ReportPollInterval { get; set; } = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>How long a leaderboard page read from the store is served to everyone who asks for it; zero reads every time.</summary>
+    public TimeSpan LeaderboardPageLifetime { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>How often expired sessions are removed; an expired one is refused either way.</summary>
     public TimeSpan SessionSweepInterval { get; set; } = TimeSpan.FromMinutes(10);
 
