@@ -5,12 +5,16 @@ namespace Siege.Servers.Storage;
 
 /// <summary>
 /// A SQLite file in write-ahead-log mode: readers go on while one writer writes. Transactions begin
-/// immediate, so they take the file's write lock at their start and wait for one another (in any process)
-/// instead of failing when a reader turns writer.
+/// immediate, so they take the file's write lock at their start and wait for one another instead of failing
+/// when a reader turns writer: this process's writers queue without blocking a thread, and a writer of another
+/// process is waited for by SQLite's own busy handler.
 /// </summary>
 public sealed class SqliteDatabase : StoreDatabase
 {
+    private const int BusyTimeoutMilliseconds = 30_000;
+
     private readonly string connectionString;
+    private readonly SemaphoreSlim writer = new(1, 1);
 
     public SqliteDatabase(string path)
     {
@@ -29,10 +33,15 @@ public sealed class SqliteDatabase : StoreDatabase
 
     public override SqlDialect Dialect => SqlDialect.Sqlite;
 
+    protected override SemaphoreSlim WriteGate => writer;
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        using var busy = connection.CreateCommand();
+        busy.CommandText = $"PRAGMA busy_timeout={BusyTimeoutMilliseconds};";
+        await busy.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 

@@ -28,6 +28,22 @@ public abstract class StoreDatabase : IAsyncDisposable
     /// <summary>Runs <paramref name="work"/> in one transaction; it may run more than once, so it touches nothing but the database.</summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
     {
+        if (WriteGate is { } gate)
+        {
+            await gate.WaitAsync(cancel);
+        }
+        try
+        {
+            return await WriteAttemptsAsync(work, cancel);
+        }
+        finally
+        {
+            WriteGate?.Release();
+        }
+    }
+
+    private async Task<T> WriteAttemptsAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel)
+    {
         for (var attempt = 1; ; attempt++)
         {
             await using var connection = await OpenAsync(cancel);
@@ -72,6 +88,9 @@ public abstract class StoreDatabase : IAsyncDisposable
         }
         await transaction.CommitAsync(cancel);
     }
+
+    /// <summary>Where this process's writers queue when the database takes one writer at a time; null when it takes many.</summary>
+    protected virtual SemaphoreSlim? WriteGate => null;
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
 
