@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// The game-server session: ticks discovery, takes over what the connection threads deliver, dispatches packets

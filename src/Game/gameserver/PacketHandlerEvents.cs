@@ -1,5 +1,10 @@
 using System.Globalization;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>The game's packet reactions that need its data layer: the save intake, the nickname, the selected account.</summary>
 public sealed class PacketHandlerEvents(PacketHandler ph)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Shell;
 
 namespace Siege.Servers.GameServer;
 

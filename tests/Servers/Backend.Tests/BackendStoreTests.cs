@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Siege.Tests.Postgres;
 

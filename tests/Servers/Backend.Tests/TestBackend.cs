@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Siege.Tests.Postgres;
 

@@ -1,6 +1,13 @@
+using Siege.Game.Battle;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Embedded.Tests;
 

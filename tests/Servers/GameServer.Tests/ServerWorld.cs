@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;

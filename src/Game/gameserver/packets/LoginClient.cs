@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The action of a login-client packet: what the client asks or what the server answers.</summary>
 public enum LoginClient : sbyte
 {

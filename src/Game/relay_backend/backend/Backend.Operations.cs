@@ -1,4 +1,7 @@
 using System.Globalization;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {

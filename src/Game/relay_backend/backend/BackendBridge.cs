@@ -2,7 +2,11 @@ using System.Security.Cryptography;
 using System.Text;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>The account values the backend client derives from the game-server account.</summary>
 public sealed class BackendBridge : Component

@@ -5,6 +5,7 @@ using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

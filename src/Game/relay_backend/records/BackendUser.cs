@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A backend account as the server knows it: the reply of a login and of a profile read.</summary>
 public class BackendUser
 {
@@ -13,10 +15,10 @@ public class BackendUser
 
     public virtual string? AdvertisingId { get; set; }
 
-    /// <summary>Two-letter country code, a name of <see cref="global::CountryCode"/>.</summary>
+    /// <summary>Two-letter country code, a name of <see cref="CountryCode"/>.</summary>
     public virtual string? Country { get; set; }
 
-    /// <summary>Region code, a name of <see cref="global::RegionCode"/>.</summary>
+    /// <summary>Region code, a name of <see cref="RegionCode"/>.</summary>
     public virtual string? Region { get; set; }
 
     /// <summary>View of <see cref="Country"/>; any text that is no member name reads as NONE.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The body of a login: the update members plus the account's name and password.</summary>
 public sealed class BackendUserLoginRequest : BackendUserRequest
 {

@@ -3,6 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MultiplayerEngine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.GameServer;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Where the game finds its services: the game server, the HTTP backend, the relay's three roles and the match

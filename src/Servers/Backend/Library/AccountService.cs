@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

@@ -1,4 +1,5 @@
 using Dapper;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

@@ -1,3 +1,6 @@
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>Everything the local backend can be told; the defaults serve the game on this machine.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>The backend's rows, read and written inside one <see cref="IBackendStore"/> call.</summary>

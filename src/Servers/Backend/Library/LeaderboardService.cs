@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Caching.Memory;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

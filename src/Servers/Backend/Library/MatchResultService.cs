@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>A scores row joined with its user.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>A users row as Dapper reads it, times in ticks.</summary>

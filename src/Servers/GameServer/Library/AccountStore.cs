@@ -1,4 +1,5 @@
 using Dapper;
+using Siege.Game.GameServer;
 using Siege.Servers.Storage;
 
 namespace Siege.Servers.GameServer;

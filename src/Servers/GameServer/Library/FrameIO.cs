@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 

@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+
 namespace Siege.Servers.GameServer;
 
 /// <summary>Pings, client configurations, and large answers cut into chunks paced by the client's pings.</summary>

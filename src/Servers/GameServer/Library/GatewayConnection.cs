@@ -2,6 +2,8 @@ using System.Data.Common;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 

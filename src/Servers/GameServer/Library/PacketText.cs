@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 

@@ -3,6 +3,9 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Vornak.Base;
 

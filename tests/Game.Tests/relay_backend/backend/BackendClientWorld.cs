@@ -7,6 +7,8 @@ using Microsoft.Extensions.Time.Testing;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 
 namespace Game.Tests.relay_backend.backend;

@@ -4,6 +4,8 @@ using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;

@@ -4,6 +4,7 @@ using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;

@@ -1,6 +1,7 @@
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;

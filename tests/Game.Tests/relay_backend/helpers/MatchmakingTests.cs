@@ -1,6 +1,8 @@
 using System.Net.Sockets;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;

@@ -2,6 +2,8 @@ using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;

@@ -2,6 +2,7 @@ using Game.Tests.relay_backend.backend;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.servers;

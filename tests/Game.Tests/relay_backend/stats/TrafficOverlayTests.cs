@@ -1,6 +1,7 @@
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.stats;
