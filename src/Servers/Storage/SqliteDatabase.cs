@@ -15,6 +15,7 @@ public sealed class SqliteDatabase : StoreDatabase
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writer = new(1, 1);
+    private bool disposed;
 
     public SqliteDatabase(string path)
     {
@@ -37,6 +38,8 @@ public sealed class SqliteDatabase : StoreDatabase
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
+        // a late caller must not make the file again once its owner has let it go
+        ObjectDisposedException.ThrowIf(disposed, this);
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
         using var busy = connection.CreateCommand();
@@ -56,6 +59,7 @@ public sealed class SqliteDatabase : StoreDatabase
 
     public override ValueTask DisposeAsync()
     {
+        disposed = true;
         // pooled connections hold the file open; release them so the folder can be moved or removed
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);

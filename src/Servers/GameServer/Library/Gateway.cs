@@ -14,6 +14,8 @@ internal sealed class Gateway : IAsyncDisposable
 {
     private readonly List<Socket> listeners = [];
     private readonly ConcurrentDictionary<int, GatewayConnection> connections = new();
+    // each connection's run, until it has closed and let go of its login in the store
+    private readonly ConcurrentDictionary<int, Task> running = new();
     private readonly SemaphoreSlim claimLock = new(1, 1);
     private readonly CancellationTokenSource stopping = new();
     private readonly List<Task> loops = [];
@@ -102,6 +104,8 @@ internal sealed class Gateway : IAsyncDisposable
             await connection.CloseAsync(orderly: false);
         }
         await Task.WhenAll(loops);
+        // the store closes after this: no connection may still be writing to it
+        await Task.WhenAll(running.Values);
     }
 
     private string HolderOf(GatewayConnection connection) => instance + "/" + connection.ConId;
@@ -184,7 +188,11 @@ internal sealed class Gateway : IAsyncDisposable
             var connection = new GatewayConnection(this, client, Interlocked.Increment(ref lastConId));
             connections[connection.ConId] = connection;
             Settings.Log("conId " + connection.ConId + " connected from " + client.RemoteEndPoint);
-            _ = Task.Run(connection.RunAsync);
+            running[connection.ConId] = Task.Run(async () =>
+            {
+                await connection.RunAsync();
+                running.TryRemove(connection.ConId, out _);
+            });
         }
     }
 }
