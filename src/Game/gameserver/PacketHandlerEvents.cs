@@ -38,6 +38,11 @@ public sealed class PacketHandlerEvents(PacketHandler ph)
 
     public void handlePacketAfter_LoginClient(PacketLoginClient packet)
     {
+        if (packet.Action == LoginClient.AccountTicket)
+        {
+            // a renewal may come at any time; it answers nothing the nickname screen waits for
+            return;
+        }
         if (packet.Action == LoginClient.RegisterNickAvailable)
         {
             ph.userNick = packet.pass;

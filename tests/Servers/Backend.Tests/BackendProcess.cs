@@ -23,13 +23,13 @@ public sealed partial class BackendProcess : IAsyncDisposable
     /// <summary>What the process wrote after it started listening, for failure messages.</summary>
     public string Output => string.Join("\n", output);
 
-    public static async Task<BackendProcess> Start(string postgresConnection)
+    public static async Task<BackendProcess> Start(string postgresConnection, string keyFile)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         var program = Path.Combine(AppContext.BaseDirectory, "Siege.Backend.dll");
         // the data folder stays empty: everything goes to PostgreSQL
         var folder = Directory.CreateTempSubdirectory("siege-backend-process-").FullName;
-        foreach (var arg in new[] { program, "--urls", "http://127.0.0.1:0", "--data", folder, "--postgres", postgresConnection })
+        foreach (var arg in new[] { program, "--urls", "http://127.0.0.1:0", "--data", folder, "--postgres", postgresConnection, "--key-file", keyFile })
         {
             start.ArgumentList.Add(arg);
         }

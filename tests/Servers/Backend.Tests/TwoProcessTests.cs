@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
+using Siege.ServiceTrust;
 using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
@@ -14,7 +15,11 @@ public class TwoProcessTests
     public async Task Two_backend_processes_on_one_postgres_serve_each_others_sessions_and_count_each_match_once()
     {
         var connection = await StoreKind.Postgres.ConnectionAsync();
-        var started = await Task.WhenAll(BackendProcess.Start(connection!), BackendProcess.Start(connection!));
+        // processes behind one load balancer share the key that signs match ids
+        var keyFolder = Directory.CreateTempSubdirectory("siege-backend-key-").FullName;
+        var keyFile = SharedKey.FileIn(keyFolder);
+        var key = SharedKey.LoadOrCreate(keyFile);
+        var started = await Task.WhenAll(BackendProcess.Start(connection!, keyFile), BackendProcess.Start(connection!, keyFile));
         await using var east = started[0];
         await using var west = started[1];
         // a player's cookie jar goes to both processes, as behind a load balancer
@@ -33,7 +38,7 @@ public class TwoProcessTests
         {
             var report = new MatchmakingInput
             {
-                Room = "room-" + match,
+                Room = MatchTicket.Issue(key, [a.Id, b.Id], DateTimeOffset.UtcNow),
                 Clients = [new() { User = new BackendUser { Id = a.Id }, FinalScore = 2 }, new() { User = new BackendUser { Id = b.Id }, FinalScore = 1 }],
             };
             // each player reports to both processes at once
@@ -48,6 +53,7 @@ public class TwoProcessTests
 
         Assert.Equal(ratingA, await Rating(alice, west), 6);
         Assert.Equal(ratingB, await Rating(bob, east), 6);
+        Directory.Delete(keyFolder, recursive: true);
     }
 
     private static async Task<BackendUser> Login(HttpClient client, BackendProcess backend, string userName)

@@ -94,6 +94,9 @@ public sealed partial class GeneralPacketHandlerEvents(NetworkPacketHandler ph)
             case LoginClient.MaintenanceMode:
                 ph.serverInMaintenanceMode(packet);
                 break;
+            case LoginClient.AccountTicket:
+                ph.accountTicket = packet.pass;
+                break;
         }
     }
 

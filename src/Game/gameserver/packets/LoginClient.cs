@@ -18,4 +18,7 @@ public enum LoginClient : sbyte
     LoginFail = 12,
     DisconnectMultipleLogins = 13,
     MaintenanceMode = 14,
+
+    /// <summary>Server to client: {puzzleId = expiry in Unix seconds, userId, pass = ticket}, proof of the account for the backend.</summary>
+    AccountTicket = 15,
 }

@@ -88,6 +88,7 @@ public sealed partial class Backend
     {
         UserName = bridge?.GetUserName(),
         Password = bridge?.GetPassword(),
+        AccountTicket = bridge?.GetAccountTicket(),
         NickName = bridge?.GetNickname(),
         Profile = bridge?.GetProfile(),
         Version = AppVersion,

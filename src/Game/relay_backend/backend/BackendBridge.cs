@@ -51,6 +51,14 @@ public sealed class BackendBridge : Component
     public static string DerivePassword(byte[] secret, string text) =>
         Convert.ToHexStringLower(HMACSHA256.HashData(secret, Encoding.UTF8.GetBytes(text)));
 
+    /// <summary>The game server's ticket for a name derived from its account; none for a dummy or a name given as it is.</summary>
+    public string? GetAccountTicket()
+    {
+        var derived = !IsDummyAccount() && GetUserName().StartsWith(UserNamePrefix, StringComparison.Ordinal);
+        var ticket = NetworkPacketHandler.instance?.accountTicket;
+        return derived && !string.IsNullOrEmpty(ticket) ? ticket : null;
+    }
+
     public string GetNickname()
     {
         if (IsDummyAccount())

@@ -45,6 +45,14 @@ public class BackendUser
     /// <summary>The user's public profile as JSON text; null when the user has none.</summary>
     public virtual string? Profile { get; set; }
 
+    /// <summary>
+    /// Given by a login only, for the own user: what tells the relay who this client is. It goes to the relay
+    /// inside the user's record; the relay shows others its own copy without it.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public virtual string? RelayToken { get; set; }
+
     // Member names only: Enum.TryParse alone would also take "1" or "1,2".
     private static T ByName<T>(string? text, T none) where T : struct, Enum =>
         !string.IsNullOrEmpty(text) && text.All(char.IsAsciiLetter) && Enum.TryParse<T>(text, ignoreCase: false, out var code) ? code : none;

@@ -27,9 +27,12 @@ public static class BackendApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         builder.Services.AddSingleton<IBackendStore>(_ => BackendStore.Open(settings));
+        builder.Services.AddSingleton(new ServiceTokens(settings.ResolveSharedKey()));
+        builder.Services.AddSingleton<LoginThrottle>();
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddMemoryCache(o => o.SizeLimit = MaxCachedPages);
         builder.Services.AddSingleton<LeaderboardService>();
+        builder.Services.AddSingleton<RelayPlayers>();
         builder.Services.AddSingleton<MatchResultService>();
         return builder;
     }
@@ -57,7 +60,7 @@ public static class BackendApp
         }
         catch (BackendException e)
         {
-            await Refuse(context, e.Status, e.Message);
+            await Refuse(context, e.Status, e.Message, e.RetryAfter);
         }
         catch (BadHttpRequestException e)
         {
@@ -74,7 +77,7 @@ public static class BackendApp
         }
     }
 
-    private static Task Refuse(HttpContext context, int status, string message)
+    private static Task Refuse(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
         if (context.Response.HasStarted)
         {
@@ -82,6 +85,10 @@ public static class BackendApp
         }
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfter is { } wait)
+        {
+            context.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         return context.Response.WriteAsJsonAsync(new BackendError { Message = message });
     }
 

@@ -28,9 +28,14 @@ internal sealed partial class BackendData
         return id;
     }
 
+    public Task SetPasswordAsync(int userId, byte[] hash, byte[] salt) =>
+        connection.ExecuteAsync("UPDATE users SET password_hash = @hash, password_salt = @salt WHERE id = @userId",
+            new { hash, salt, userId }, transaction);
+
     public Task UpdateProfileAsync(int userId, BackendUserRequest request, DateTime? loginTime) =>
         connection.ExecuteAsync("""
-            UPDATE users SET nickname = @NickName, profile = @Profile, version = @Version, advertising_id = @AdvertisingId,
+            UPDATE users SET nickname = COALESCE(@NickName, nickname), profile = COALESCE(@Profile, profile),
+                version = COALESCE(@Version, version), advertising_id = COALESCE(@AdvertisingId, advertising_id),
                 last_login = COALESCE(@login, last_login)
             WHERE id = @userId
             """, new { request.NickName, request.Profile, request.Version, request.AdvertisingId, login = loginTime?.Ticks, userId }, transaction);
@@ -39,13 +44,13 @@ internal sealed partial class BackendData
         (await connection.QuerySingleOrDefaultAsync<UserRow>($"SELECT {UserRow.Columns} FROM users u WHERE u.id = @userId",
             new { userId }, transaction))?.ToUser();
 
-    public Task AddSessionAsync(string token, int userId, DateTime expires) =>
-        connection.ExecuteAsync("INSERT INTO sessions (token, user_id, expires) VALUES (@token, @userId, @expires)",
-            new { token, userId, expires = expires.Ticks }, transaction);
+    public Task AddSessionAsync(string tokenHash, int userId, DateTime expires) =>
+        connection.ExecuteAsync("INSERT INTO sessions (token, user_id, expires) VALUES (@tokenHash, @userId, @expires)",
+            new { tokenHash, userId, expires = expires.Ticks }, transaction);
 
-    public Task<int?> SessionUserAsync(string token, DateTime now) =>
-        connection.ExecuteScalarAsync<int?>("SELECT user_id FROM sessions WHERE token = @token AND expires > @now",
-            new { token, now = now.Ticks }, transaction);
+    public Task<int?> SessionUserAsync(string tokenHash, DateTime now) =>
+        connection.ExecuteScalarAsync<int?>("SELECT user_id FROM sessions WHERE token = @tokenHash AND expires > @now",
+            new { tokenHash, now = now.Ticks }, transaction);
 
     public Task DropExpiredSessionsAsync(DateTime now) =>
         connection.ExecuteAsync("DELETE FROM sessions WHERE expires <= @now", new { now = now.Ticks }, transaction);

@@ -14,15 +14,17 @@ public static class BackendEndpoints
 
         app.MapPost("/user/login", async (BackendUserLoginRequest body, HttpContext context, AccountService accounts) =>
         {
-            var (user, token, expires) = await accounts.Login(body);
+            var (user, token, expires) = await accounts.Login(body, context.Connection.RemoteIpAddress?.ToString() ?? "");
             SessionCookie.Set(context.Response, token, expires);
             return Results.Ok(user);
         });
 
+        // a player sees all of its own profile, and of others what the game shows of them
         app.MapGet("/user/profile/{id:int}", async (int id, HttpContext context, AccountService accounts, IBackendStore store) =>
         {
-            await SessionCookie.RequireUser(context, accounts);
-            return await store.ReadAsync(d => d.FindUserAsync(id)) is { } user ? Results.Ok(user) : throw new BackendException(404, "No such user");
+            var me = await SessionCookie.RequireUser(context, accounts);
+            var user = await store.ReadAsync(d => d.FindUserAsync(id)) ?? throw new BackendException(404, "No such user");
+            return Results.Ok(id == me ? user : PublicUser.Of(user));
         });
 
         app.MapPost("/user/update", async (BackendUserRequest body, HttpContext context, AccountService accounts) =>
@@ -53,6 +55,9 @@ public static class BackendEndpoints
             var user = await SessionCookie.RequireUser(context, accounts);
             return Results.Ok(await store.ReadAsync(d => d.ScoresOfAsync(user)));
         });
+
+        app.MapGet("/relay/player", async (HttpContext context, RelayPlayers players) =>
+            Results.Ok(await players.Find(context.Request.Headers.Authorization.ToString())));
 
         app.MapPost("/matchmaking/finish", async (MatchmakingInput body, HttpContext context, AccountService accounts,
             MatchResultService results) =>

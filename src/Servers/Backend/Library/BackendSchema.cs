@@ -34,6 +34,9 @@ internal static class BackendSchema
         CREATE TABLE IF NOT EXISTS match_results (room TEXT PRIMARY KEY, result TEXT NOT NULL);
         """,
         "CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires);",
+        // sessions are kept by the lower-case hex hash of their token; an upper-case row is a clear token from
+        // before, dropped so its holder logs in again
+        "DELETE FROM sessions WHERE token GLOB '*[A-F]*';",
     ];
 
     private static readonly string[] Postgres =

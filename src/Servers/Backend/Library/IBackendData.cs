@@ -10,15 +10,17 @@ public interface IBackendData
     /// <summary>Makes an account with its starting rating on the skill leaderboard; its id comes from the store.</summary>
     Task<int> CreateAccountAsync(string userName, byte[] hash, byte[] salt, BackendUser profile, double startRating, DateTime now);
 
-    /// <summary>Writes the client-owned members of the profile and, for a login, the login time.</summary>
+    Task SetPasswordAsync(int userId, byte[] hash, byte[] salt);
+
+    /// <summary>Writes the client-owned members the request carries (a missing one stays) and, for a login, the login time.</summary>
     Task UpdateProfileAsync(int userId, BackendUserRequest request, DateTime? loginTime);
 
     Task<BackendUser?> FindUserAsync(int userId);
 
-    Task AddSessionAsync(string token, int userId, DateTime expires);
+    Task AddSessionAsync(string tokenHash, int userId, DateTime expires);
 
-    /// <summary>The user a session token belongs to; null for an unknown or expired token.</summary>
-    Task<int?> SessionUserAsync(string token, DateTime now);
+    /// <summary>The user a session (by its token's hash) belongs to; null for an unknown or expired one.</summary>
+    Task<int?> SessionUserAsync(string tokenHash, DateTime now);
 
     Task DropExpiredSessionsAsync(DateTime now);
 

@@ -54,7 +54,12 @@ public sealed class LeaderboardService(IBackendStore store, IMemoryCache pages, 
     private static BackendLeaderboardResponse Response(string board, int start, List<BackendHighscore> page, int total) => new()
     {
         Start = start,
-        Scores = page,
+        // other players' entries: only what others may see of them
+        Scores = [.. page.Select(h =>
+        {
+            h.User = h.User == null ? null : PublicUser.Of(h.User);
+            return h;
+        })],
         Leaderboard = new BackendLeaderboard { Name = board },
         TotalScores = total,
     };

@@ -42,6 +42,7 @@ public sealed class BackendClientWorld : IDisposable
             Urls = "http://127.0.0.1:0",
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
             PasswordIterations = 1,
+            SharedKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32),
         };
         if (port == null)
         {

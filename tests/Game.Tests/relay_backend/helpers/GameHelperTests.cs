@@ -21,6 +21,7 @@ public sealed class GameHelperTests : IDisposable
     {
         server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
+        RelayWorld.SignIn(server, 1, "Ann");
         GameHelper.OnGameFinished += () => finished++;
         world.Frame();
     }

@@ -17,6 +17,7 @@ public sealed class KickReconnectTests : IDisposable
     {
         server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
+        RelayWorld.SignIn(server, 1, "Ann");
         world.Frame();
     }
 
