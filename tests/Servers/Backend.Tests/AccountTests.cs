@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Json;
 using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
@@ -57,6 +58,23 @@ public class AccountTests
         Assert.Equal(HttpStatusCode.Unauthorized, reply.StatusCode);
         Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
         Assert.Equal(user.Id, (await TestBackend.Login(owner, "dummy-a", "right")).Id);
+    }
+
+    [Theory]
+    [InlineData(StoreKind.Sqlite)]
+    [InlineData(StoreKind.Postgres)]
+    public async Task First_logins_racing_for_one_name_with_different_passwords_let_exactly_one_in(StoreKind kind)
+    {
+        await using var backend = new TestBackend(s => s.PasswordIterations = 2_000, kind);
+        var clients = Enumerable.Range(0, 8).Select(_ => backend.NewClient()).ToList();
+
+        var replies = await Task.WhenAll(clients.Select((c, i) => c.PostAsJsonAsync("/user/login",
+            new BackendUserLoginRequest { UserName = "dummy-race", Password = "pw-" + i, NickName = "N" + i })));
+
+        Assert.Single(replies, r => r.StatusCode == HttpStatusCode.OK);
+        Assert.All(replies.Where(r => r.StatusCode != HttpStatusCode.OK),
+            r => Assert.True(r.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests, r.StatusCode.ToString()));
+        clients.ForEach(c => c.Dispose());
     }
 
     [Theory]
