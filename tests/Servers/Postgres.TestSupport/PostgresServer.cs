@@ -67,6 +67,7 @@ public sealed class PostgresServer : IDisposable
                         $"-c listen_addresses=127.0.0.1 -p {port} -k {folder} -c fsync=off -c synchronous_commit=off "
                         + "-c full_page_writes=off -c max_connections=300", "start");
                     server.Port = port;
+                    server.WatchOwner();
                     return server;
                 }
                 catch (InvalidOperationException) when (attempt < PortAttempts)
@@ -123,6 +124,17 @@ public sealed class PostgresServer : IDisposable
     }
 
     private string Data => Path.Combine(folder, "data");
+
+    /// <summary>
+    /// A janitor outside this process stops the server and removes its folder once this process is gone, so a
+    /// test host that is killed or crashes leaves nothing running or behind.
+    /// </summary>
+    private void WatchOwner()
+    {
+        var stop = (runAs == null ? "" : $"runuser -u {runAs} -- ") + $"'{Path.Combine(bin, "pg_ctl")}' -D '{Data}' -m immediate -w stop";
+        var script = $"exec </dev/null >/dev/null 2>&1; while kill -0 {Environment.ProcessId}; do sleep 1; done; {stop}; rm -rf '{folder}'";
+        Run("setsid", ["-f", "sh", "-c", script], folder);
+    }
 
     private static PostgresServer StartShared()
     {
