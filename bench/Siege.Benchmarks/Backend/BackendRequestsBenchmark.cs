@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Siege.BackendRecords;
 using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Siege.Tests.Postgres;

@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 using Siege.Tests.Postgres;
 

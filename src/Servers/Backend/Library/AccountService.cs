@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Siege.ServiceTrust;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -55,7 +55,7 @@ public sealed class AccountService(IBackendStore store, BackendSettings settings
         var expires = now.UtcDateTime + settings.SessionLifetime;
         // Hash outside the transaction: it is the slow part and touches no shared state.
         var existing = await store.ReadAsync(d => d.FindAccountAsync(name));
-        var matches = existing != null && PasswordHasher.Verify(request.Password, existing.PasswordHash, existing.PasswordSalt, settings.PasswordIterations);
+        var matches = existing != null && PasswordHasher.Verify(request.Password, new SaltedHash(existing.PasswordHash, existing.PasswordSalt), settings.PasswordIterations);
         if (existing != null && !matches && !holdsGameAccount)
         {
             throttle.Failed(name, address);
@@ -69,17 +69,17 @@ public sealed class AccountService(IBackendStore store, BackendSettings settings
             var account = await d.FindAccountAsync(name);
             // made by another login meanwhile, perhaps in another process: this password is still unchecked
             var verified = account == null || (existing != null ? matches
-                : PasswordHasher.Verify(request.Password, account.PasswordHash, account.PasswordSalt, settings.PasswordIterations));
+                : PasswordHasher.Verify(request.Password, new SaltedHash(account.PasswordHash, account.PasswordSalt), settings.PasswordIterations));
             if (!verified && !holdsGameAccount)
             {
                 return ((BackendUser?)null, false);
             }
-            var id = account?.User.Id ?? await d.CreateAccountAsync(name, fresh.hash, fresh.salt,
+            var id = account?.User.Id ?? await d.CreateAccountAsync(name, fresh.Hash, fresh.Salt,
                 new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion }, settings.DefaultSkillRating, now.UtcDateTime);
             if (!verified)
             {
                 // whoever took this name before its game-server holder came gives it up: the ticket proves the holder
-                await d.SetPasswordAsync(id, fresh.hash, fresh.salt);
+                await d.SetPasswordAsync(id, fresh.Hash, fresh.Salt);
             }
             await d.UpdateProfileAsync(id, request, now.UtcDateTime);
             await d.AddSessionAsync(HashToken(token), id, expires);

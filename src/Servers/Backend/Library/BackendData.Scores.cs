@@ -1,5 +1,5 @@
 using Dapper;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 

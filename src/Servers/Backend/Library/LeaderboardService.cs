@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Caching.Memory;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 

@@ -1,6 +1,7 @@
 using Dapper;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.Storage;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.GameServer;
 
@@ -13,6 +14,9 @@ public sealed class AccountStore : IAccountStore
     public const string FileName = "gameserver.sqlite";
     public const long FirstAccountId = 10;
     private const int HoldersPerQuery = 500;
+
+    /// <summary>The slow hash's rounds for the accounts' passwords.</summary>
+    private const int PasswordIterations = 100_000;
 
     private readonly StoreDatabase database;
     private readonly string newId;
@@ -37,7 +41,8 @@ public sealed class AccountStore : IAccountStore
 
     public async Task<Account> CreateAsync(string password)
     {
-        var (salt, hash) = PasswordHasher.Hash(password);
+        var stored = PasswordHasher.Hash(password, PasswordIterations);
+        var (salt, hash) = (stored.Salt, stored.Hash);
         var created = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var id = await database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>($"""
             INSERT INTO accounts (id, nick, salt, hash, created)
@@ -52,7 +57,7 @@ public sealed class AccountStore : IAccountStore
         var row = await database.ReadAsync((c, t) => c.QuerySingleOrDefaultAsync<CredentialRow?>(
             "SELECT nick AS Nick, salt AS Salt, hash AS Hash, google_id AS GoogleId, facebook_id AS FacebookId FROM accounts WHERE id = @id",
             new { id }, t));
-        return row != null && PasswordHasher.Verify(password, row.Salt, row.Hash) ? new Account(id, row.Nick, row.GoogleId, row.FacebookId) : null;
+        return row != null && PasswordHasher.Verify(password, new SaltedHash(row.Hash, row.Salt), PasswordIterations) ? new Account(id, row.Nick, row.GoogleId, row.FacebookId) : null;
     }
 
     public Task<NickCheck> ChangeNickAsync(long id, string nick) =>

@@ -2,8 +2,8 @@ using System.Data.Common;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
-using Siege.Game.Core;
-using Siege.Game.GameServer;
+using Siege.Codec;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 
@@ -115,7 +115,7 @@ internal sealed partial class GatewayConnection
                 return;
             }
             var id = FrameIO.IdOf(frame);
-            var packet = NetworkPacketHandler.buildPacket(bdRead, frame, frame.Length, id, 0);
+            var packet = PacketBuilder.buildPacket(bdRead, frame, frame.Length, id, 0);
             if (packet == null)
             {
                 settings.Log("conId " + ConId + " unexpected packet received " + id + " len " + frame.Length);
