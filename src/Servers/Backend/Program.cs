@@ -10,6 +10,7 @@ using Siege.Servers.Backend;
 //          --authority <folder>  the game server's data folder, whose authority issues the certificate (default: the local services' one)
 //          --relay <host:game:matchmaking>  a relay to list, by the host clients reach it by (repeatable; default 127.0.0.1:6000:6001)
 //          --data <folder>       where the SQLite file lives
+//          --postgres <connection string>   keep the data in PostgreSQL instead, shared with other backend processes
 //          --key-file <path>     the key shared with the game server and relay (default: the local services' one)
 var settings = new BackendSettings();
 var urls = ProgramOptions.Text("--urls");
@@ -28,13 +29,14 @@ var relays = ProgramOptions.Repeated("--relay", (string text, out BackendGameSer
     return value != null;
 });
 var data = ProgramOptions.Text("--data");
+var postgres = ProgramOptions.Text("--postgres");
 var keyFileOption = ProgramOptions.Text("--key-file");
-var options = ProgramOptions.Parse(args, urls, hosts, certificate, certificateKey, authority, relays, data, keyFileOption);
+var options = ProgramOptions.Parse(args, urls, hosts, certificate, certificateKey, authority, relays, data, postgres, keyFileOption);
 if (options.Errors.Count > 0)
 {
     Console.Error.WriteLine(options.Errors[0].Message);
     Console.Error.WriteLine("usage: Backend [--urls ADDRESS] [--host NAME]... [--certificate PATH [--certificate-key PATH]] [--authority FOLDER]\n"
-        + "               [--relay HOST:GAME:MATCHMAKING]... [--data FOLDER] [--key-file PATH]");
+        + "               [--relay HOST:GAME:MATCHMAKING]... [--data FOLDER] [--postgres CONNECTION] [--key-file PATH]");
     return 2;
 }
 if (options.GetResult(urls) != null)
@@ -55,6 +57,10 @@ if (options.GetValue(relays) is { Count: > 0 } listed)
 if (options.GetResult(data) != null)
 {
     settings.DataFolder = options.GetValue(data)!;
+}
+if (options.GetResult(postgres) != null)
+{
+    settings.PostgresConnection = options.GetValue(postgres)!;
 }
 var keyFile = options.GetResult(keyFileOption) != null
     ? options.GetValue(keyFileOption)!
@@ -79,7 +85,8 @@ catch (ArgumentException e)
     return 1;
 }
 await app.StartAsync();
-Console.WriteLine($"Backend listening on {string.Join(", ", app.Urls)}, data in {settings.DatabasePath}");
+Console.WriteLine($"Backend listening on {string.Join(", ", app.Urls)}, data in "
+                  + (settings.PostgresConnection != null ? "PostgreSQL" : settings.DatabasePath));
 Console.WriteLine("listing relays " + string.Join(", ", settings.Servers.Select(s => s.Host + ":" + s.GamePort + "/" + s.MatchmakingPort)));
 await app.WaitForShutdownAsync();
 return 0;

@@ -13,7 +13,7 @@ internal static class CommandLine
 {
     public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--bind ADDRESS]... [--host NAME]...\n"
                                 + "                  [--certificate PATH [--certificate-key PATH]] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
-                                + "                  [--key-file PATH] [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "                  [--key-file PATH] [--postgres CONNECTION-STRING] [--transcript] [--fault NAME[=VALUE]]\n"
                                 + "--bind: listen there instead of 127.0.0.1 and ::1 (repeatable); --host: a name or address clients use (repeatable):\n"
                                 + "the certificate is issued for it, and without --bind a numeric one is listened on beside loopback\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
@@ -27,6 +27,7 @@ internal static class CommandLine
         var projectId = ProgramOptions.Valued("--project-id", static (string text, out int value) => int.TryParse(text, out value));
         var key = ProgramOptions.Text("--lb-key");
         var keyFile = ProgramOptions.Text("--key-file");
+        var postgres = ProgramOptions.Text("--postgres");
         var tag = ProgramOptions.Valued("--lb-tag", static (string text, out uint value) => uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value));
         var fault = ProgramOptions.Valued("--fault", (string text, out (Fault fault, long failCode, int lossPercent) value) =>
         {
@@ -42,7 +43,7 @@ internal static class CommandLine
         });
         var certificate = ProgramOptions.Text("--certificate");
         var certificateKey = ProgramOptions.Text("--certificate-key");
-        var options = ProgramOptions.Parse(args, data, port, projectId, key, keyFile, tag, fault, transcript, bind, host, certificate, certificateKey);
+        var options = ProgramOptions.Parse(args, data, port, projectId, key, keyFile, postgres, tag, fault, transcript, bind, host, certificate, certificateKey);
         if (options.Errors.Count > 0 || (Given(options, certificateKey) != null && Given(options, certificate) == null))
         {
             return null;
@@ -56,6 +57,7 @@ internal static class CommandLine
         {
             // the folder the game's own copy uses, so the game trusts this server's authority either way
             DataFolder = Given(options, data) ?? Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "GameServer"),
+            PostgresConnection = Given(options, postgres),
             GatewayPort = options.GetResult(port) != null ? options.GetValue(port) : GameServerSettings.DefaultGatewayPort,
             Addresses = listened,
             Hosts = hosts,

@@ -34,7 +34,8 @@ Console.WriteLine(server.Certificates.AuthorityPath is { } anchor
     : "serving the operator's certificate " + options.CertificatePath + "; clients trust its issuer");
 Console.WriteLine("certificate names: " + string.Join(", ", server.Certificates.Leaf.Extensions.OfType<System.Security.Cryptography.X509Certificates.X509SubjectAlternativeNameExtension>()
     .SelectMany(e => e.EnumerateDnsNames().Concat(e.EnumerateIPAddresses().Select(a => a.ToString())))));
-Console.WriteLine("data folder: " + options.DataFolder + (options.Fault != Fault.None ? ", fault " + options.Fault : ""));
+Console.WriteLine("data folder: " + options.DataFolder + (options.PostgresConnection != null ? ", accounts in PostgreSQL" : "")
+                  + (options.Fault != Fault.None ? ", fault " + options.Fault : ""));
 
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>
