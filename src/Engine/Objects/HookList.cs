@@ -64,19 +64,15 @@ internal sealed class HookList
             {
                 items[i].sortRank = items[i].typeInfo.Rank;
             }
-            Array.Sort(items, 0, count, FrameOrder.Instance);
+            items.AsSpan(0, count).Sort(FrameOrder);
             sortedVersion = ExecutionOrder.Version;
         }
     }
 
-    private sealed class FrameOrder : IComparer<Component>
+    // one delegate for the life of the process: sorting through an IComparer makes a new one per call
+    private static readonly Comparison<Component> FrameOrder = static (x, y) =>
     {
-        public static readonly FrameOrder Instance = new();
-
-        public int Compare(Component? x, Component? y)
-        {
-            var byRank = x!.sortRank.CompareTo(y!.sortRank);
-            return byRank != 0 ? byRank : x.sequence.CompareTo(y.sequence);
-        }
-    }
+        var byRank = x.sortRank.CompareTo(y.sortRank);
+        return byRank != 0 ? byRank : x.sequence.CompareTo(y.sequence);
+    };
 }

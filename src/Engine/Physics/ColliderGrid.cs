@@ -113,6 +113,46 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>
+    /// Hands every collider whose cells meet the bounds to <paramref name="visitor"/>, once each (by
+    /// <paramref name="mark"/>), in the order <see cref="Gather"/> lists them; no list is built.
+    /// </summary>
+    public void Visit<TVisitor>(Bounds bounds, int mark, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
+    {
+        for (var i = 0; i < large.Count; i++)
+        {
+            if (large[i].queryMark != mark)
+            {
+                large[i].queryMark = mark;
+                visitor.Visit(large[i]);
+            }
+        }
+        var range = RangeOf(bounds);
+        var minX = Math.Max(range.minX, occupiedMinX);
+        var maxX = Math.Min(range.maxX, occupiedMaxX);
+        var minZ = Math.Max(range.minZ, occupiedMinZ);
+        var maxZ = Math.Min(range.maxZ, occupiedMaxZ);
+        for (var x = minX; x <= maxX; x++)
+        {
+            for (var z = minZ; z <= maxZ; z++)
+            {
+                if (!cells.TryGetValue(Key(x, z), out var list))
+                {
+                    continue;
+                }
+                foreach (var collider in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+                {
+                    if (collider.queryMark != mark)
+                    {
+                        collider.queryMark = mark;
+                        visitor.Visit(collider);
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Adds every collider in the cells a segment crosses (walked cell by cell on x and z).</summary>
     public void GatherSegment(Vector3 origin, Vector3 direction, float length, int mark, List<Collider> found)
     {
