@@ -35,7 +35,7 @@ public static class FullBattle
         return battles.Errors.Count == 0 ? 0 : 1;
     }
 
-    public sealed record Result(List<double> StepMs, List<long> StepBytes, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
+    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
 
     /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
     public static Result Measure(ComputerBattles battles, float seconds, int squads)
@@ -47,6 +47,7 @@ public static class FullBattle
             battles.AddSquads(GLOBALTYPE.Unit_Archers, squads);
         }
         var times = new List<double>();
+        var cpuTimes = new List<double>();
         var bytes = new List<long>();
         var soldiers = new List<int>();
         var projectiles = new List<int>();
@@ -57,13 +58,16 @@ public static class FullBattle
         for (; step < steps && !battles.BattleEnded; step++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Milliseconds();
             clock.Restart();
             battles.Host.RunFrame(Step);
             clock.Stop();
+            var cpu = ThreadClock.Milliseconds() - cpuBefore;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (step * Step >= WarmUpSeconds)
             {
                 times.Add(clock.Elapsed.TotalMilliseconds);
+                cpuTimes.Add(cpu);
                 bytes.Add(allocated);
                 if (step % 60 == 0 && !battles.BattleEnded)
                 {
@@ -74,18 +78,23 @@ public static class FullBattle
         }
         var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]).ToArray();
         battles.Host.RunUntil("the battle-end panel opened", () => battles.BattleEnded, 60 * 60);
-        return new Result(times, bytes, collections, soldiers, projectiles, step * Step);
+        return new Result(times, cpuTimes, bytes, collections, soldiers, projectiles, step * Step);
     }
 
     public static void Print(Result result)
     {
         var sorted = result.StepMs.Order().ToList();
+        var cpuSorted = result.StepCpuMs.Order().ToList();
         string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
-        double At(double share) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
+        static double At(List<double> values, double share) => values.Count == 0 ? 0 : values[Math.Min(values.Count - 1, (int)(share * values.Count))];
         var zeroSteps = result.StepBytes.Count(b => b == 0);
         Console.WriteLine("  game time " + result.GameSeconds.ToString("0", CultureInfo.InvariantCulture) + " s, " + sorted.Count + " steps measured after a "
             + WarmUpSeconds.ToString(CultureInfo.InvariantCulture) + " s warm-up");
-        Console.WriteLine("  step p50 " + Ms(At(0.5)) + ", p99 " + Ms(At(0.99)) + ", max " + Ms(sorted.LastOrDefault()));
+        Console.WriteLine("  step, wall clock: p50 " + Ms(At(sorted, 0.5)) + ", p90 " + Ms(At(sorted, 0.9)) + ", p99 " + Ms(At(sorted, 0.99)) + ", max " + Ms(sorted.LastOrDefault()));
+        Console.WriteLine("  step, this thread's processor time: p50 " + Ms(At(cpuSorted, 0.5)) + ", p90 " + Ms(At(cpuSorted, 0.9)) + ", p99 " + Ms(At(cpuSorted, 0.99))
+            + ", max " + Ms(cpuSorted.LastOrDefault()));
+        var slowest = Enumerable.Range(0, result.StepMs.Count).OrderByDescending(i => result.StepMs[i]).Take(8);
+        Console.WriteLine("  slowest steps: " + string.Join(", ", slowest.Select(i => "#" + i + " " + Ms(result.StepMs[i]) + " (processor " + Ms(result.StepCpuMs[i]) + ", " + result.StepBytes[i] + " B)")));
         Console.WriteLine("  allocated per step: mean " + (result.StepBytes.Count == 0 ? 0 : result.StepBytes.Average()).ToString("0", CultureInfo.InvariantCulture)
             + " B, max " + result.StepBytes.DefaultIfEmpty().Max() + " B, " + zeroSteps + " of " + result.StepBytes.Count + " steps at 0 B");
         Console.WriteLine("  collections in the battle: gen0 " + result.Collections[0] + ", gen1 " + result.Collections[1] + ", gen2 " + result.Collections[2]);

@@ -183,6 +183,10 @@ public sealed partial class PhysicsWorld
     private void Step()
     {
         StepCount++;
+        // each query starts from empty lists anyway; emptied here too, the last query's colliders do not outlive their scene
+        queryCandidates.Clear();
+        queryHits.Clear();
+        queryOverlaps.Clear();
         var step = Time.fixedDeltaTime;
         ApplyKinematicMoves(step);
         SyncAll();

@@ -28,6 +28,7 @@ public sealed class ComputerBattles : IDisposable
         ownsDataPath = dataPath == null;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "siege-battles-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(this.dataPath) { StreamingAssetsPath = OfflineContent.Of(contentFolder) };
+        MainThread.Claim();
         EngineLog.Output = null;
         EngineLog.MessageReceived += OnMessage;
         GameScenes.Register(Host);
@@ -137,6 +138,8 @@ public sealed class ComputerBattles : IDisposable
     {
         EngineLog.MessageReceived -= OnMessage;
         Host.Dispose();
+        EngineLog.Reset();
+        Log.ExceptionsToLog = 0;
         if (ownsDataPath && Directory.Exists(dataPath))
         {
             Directory.Delete(dataPath, true);
