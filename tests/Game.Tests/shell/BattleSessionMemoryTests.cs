@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;
