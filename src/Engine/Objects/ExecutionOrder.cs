@@ -10,7 +10,9 @@ internal static class ExecutionOrder
 {
     private static readonly Lock gate = new();
     private static readonly List<Type> known = [];
-    private static Dictionary<Type, int> ranks = [];
+    // replaced whole, never changed once published, so known types are read without the lock
+    private static volatile Dictionary<Type, int> ranks = [];
+    private static volatile int version;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Declared> declared = new();
 
     /// <summary>What a type declares about its order, read from its attributes once: every sort reads it again.</summary>
@@ -22,11 +24,15 @@ internal static class ExecutionOrder
         [.. t.GetCustomAttributes<RunsBeforeAttribute>(inherit: true).Select(a => a.Other)]));
 
     /// <summary>Bumped whenever ranks change, so hook lists know to re-sort.</summary>
-    public static int Version { get; private set; }
+    public static int Version => version;
 
     /// <summary>Rank of a component type; adds it (and the types it names) to the order when new.</summary>
     public static int RankOf(Type type)
     {
+        if (ranks.TryGetValue(type, out var ranked))
+        {
+            return ranked;
+        }
         lock (gate)
         {
             if (ranks.TryGetValue(type, out var rank))
@@ -47,7 +53,7 @@ internal static class ExecutionOrder
                 }
                 throw;
             }
-            Version++;
+            version++;
             return ranks[type];
         }
     }

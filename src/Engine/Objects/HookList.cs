@@ -41,7 +41,8 @@ internal sealed class HookList
             count = kept;
             hasRemovals = false;
         }
-        var resort = sortedVersion != ExecutionOrder.Version;
+        var version = ExecutionOrder.Version;
+        var resort = sortedVersion != version;
         if (pending.Count > 0)
         {
             if (count + pending.Count > items.Length)
@@ -64,12 +65,12 @@ internal sealed class HookList
             {
                 items[i].sortRank = items[i].typeInfo.Rank;
             }
+            // a comparison kept once: sorting through a comparer object would allocate a delegate per sort
             items.AsSpan(0, count).Sort(FrameOrder);
-            sortedVersion = ExecutionOrder.Version;
+            sortedVersion = version;
         }
     }
 
-    // one delegate for the life of the process: sorting through an IComparer makes a new one per call
     private static readonly Comparison<Component> FrameOrder = static (x, y) =>
     {
         var byRank = x.sortRank.CompareTo(y.sortRank);

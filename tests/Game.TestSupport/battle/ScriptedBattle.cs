@@ -13,6 +13,8 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
 {
     private readonly Random random = new(seed);
     private readonly List<SimulationEntityData> targets = [];
+    private Peer? reporting;
+    private int reportFrame;
 
     public void Setup()
     {
@@ -48,12 +50,13 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one lands a hit.</summary>
     public void Report(Peer peer, int frame)
     {
-        // entered directly rather than through a closure, so the script allocates nothing per frame
-        using (peer.World.Enter())
-        {
-            Move(peer, frame);
-        }
+        // entered without a closure, so the script allocates nothing per frame
+        reporting = peer;
+        reportFrame = frame;
+        peer.InWorld(static battle => ((ScriptedBattle)battle!).Move(), this);
     }
+
+    private void Move() => Move(reporting!, reportFrame);
 
     private void Move(Peer peer, int frame)
     {

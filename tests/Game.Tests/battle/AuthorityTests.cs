@@ -3,7 +3,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class AuthorityTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -15,7 +15,6 @@ public sealed class RelayDuelFixture : IDisposable
 }
 
 /// <summary>A modified client on the real relay: each forged request is refused with a log line and changes no model.</summary>
-[Collection("Statics")]
 public sealed class RelayForgeryTests(RelayDuelFixture fixture) : IClassFixture<RelayDuelFixture>
 {
     private readonly RelayDuel duel = fixture.Duel;

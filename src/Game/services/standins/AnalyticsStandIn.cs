@@ -16,6 +16,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private static readonly string[] DeviceIdOptions = ["disableIDFV", "disableIDFA", "disableADID"];
 
     private readonly string? filePath;
+    private readonly RepeatedFaults writeFaults = new();
     private readonly Dictionary<string, bool> trackingOptions = [];
 
     /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
@@ -27,6 +28,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public string? ApiKey { get; private set; }
     public string? UserId { get; private set; }
     public bool DebugLogging { get; set; }
+
+    /// <summary>The clock that stamps each record; tests set their own.</summary>
+    public Func<DateTime> UtcNow { get; init; } = static () => DateTime.UtcNow;
 
     /// <summary>The device id a record carries while tracking allows it.</summary>
     public string DeviceId { get; init; } = "desktop-" + Environment.MachineName;
@@ -77,8 +81,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
 
     public void UploadNow() => Add(new AnalyticsStandInRecord("upload", "", null, null, null, null));
 
-    private void Add(AnalyticsStandInRecord record)
+    private void Add(AnalyticsStandInRecord call)
     {
+        var record = call with { Timestamp = UtcNow() };
         Records.Add(record);
         if (filePath == null)
         {
@@ -88,10 +93,14 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             File.AppendAllText(filePath, JsonSerializer.Serialize(record) + "\n");
+            writeFaults.Succeeded(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
+            if (writeFaults.ShouldLog(filePath, e.Message))
+            {
+                Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
+            }
         }
     }
 }

@@ -5,6 +5,7 @@ using Siege.Game.GameServer;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
@@ -114,9 +115,9 @@ public partial class EventHandler
     }
 
     /// <summary>Leaves the search and any match networking, back to the map screen.</summary>
-    private static void ExitMatchmakingLobby()
+    public static void ExitMatchmakingLobby()
     {
-        MatchmakingHelper.Instance?.netClient?.Disconnect(DisconnectReason.GRACEFUL);
+        MatchmakingHelper.Instance?.Cancel();
         var network = NetworkHandler.instance;
         if (network != null)
         {

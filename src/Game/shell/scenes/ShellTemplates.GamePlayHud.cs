@@ -38,11 +38,11 @@ public static partial class ShellTemplates
         row.childForceExpandHeight = false;
         panel.handCardHolder = hand;
 
-        var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(170f, 600f));
+        // from under the player's name down to the screen's bottom; cards fill it from the top and overlap once it is full
+        var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 1f), new Vector2(100f, -447.5f), new Vector2(170f, 525f));
         var column = units.sceneObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 10f * UiParts.Unit;
-        // the column is as tall as the screen's middle; its cards gather at the centre, clear of the avatar above
-        column.childAlignment = TextAnchor.MiddleCenter;
+        column.spacing = panel.unitCardSpacing = 10f * UiParts.Unit;
+        column.childAlignment = TextAnchor.UpperCenter;
         column.childControlWidth = false;
         column.childControlHeight = false;
         column.childForceExpandWidth = false;
@@ -124,6 +124,8 @@ public static partial class ShellTemplates
         avatar.playerAvatar.avatarImage = UiParts.Image(UiParts.Stretch(picture.transform, "Avatar"), Color.white);
         avatar.playerAvatar.frameImage = UiParts.Image(UiParts.Stretch(picture.transform, "Frame"), Color.white);
         avatar.playerAvatar.healthOverlay = HealthOverlay(picture.transform);
+        // the side's colour shows until the player's profile arrives
+        avatar.playerAvatar.SetEmptyVisuals();
         // the frame behind takes the taps for the whole avatar
         avatar.playerAvatar.avatarImage.raycastTarget = avatar.playerAvatar.frameImage.raycastTarget = false;
         // the picture darkens outside the sweep of the leader's reload

@@ -14,21 +14,22 @@ internal sealed partial class RoomsRole
     /// owner (or the master for a bot) may send it, unchanged. A chat line leaves under its sender's verified
     /// nickname, without control or direction characters, and is kept for replays.
     /// </summary>
-    private void Relay(RelayPeer peer, Message message)
+    private void Relay(ClientConnection peer, Message message)
     {
         if (!roomOf.TryGetValue(peer.Id, out var room))
         {
             return;
         }
         var body = message.Data;
-        if (isChat)
+        if (chat != null)
         {
             if (ChatLine(peer, body) is not { } line)
             {
                 return;
             }
             body = line;
-            Remember(room, body);
+            // as many as the room's data asks, up to the relay's own cap
+            chat.Add(room.Name, body, Math.Clamp(JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize), 0, options.Limits.MaxReplayLines));
         }
         else if (!MayRelay(room, peer, body, 0))
         {
@@ -44,7 +45,7 @@ internal sealed partial class RoomsRole
     }
 
     /// <summary>The line as the others get it; null, after a log line, for one too long or not a chat message.</summary>
-    private byte[]? ChatLine(RelayPeer peer, byte[] body)
+    private byte[]? ChatLine(ClientConnection peer, byte[] body)
     {
         if (body.Length > options.Limits.MaxChatLineBytes)
         {
@@ -101,7 +102,7 @@ internal sealed partial class RoomsRole
         }
     }
 
-    private RelayPeer? UdpSender(IPEndPoint from, uint prefix)
+    private ClientConnection? UdpSender(IPEndPoint from, uint prefix)
     {
         foreach (var room in rooms.Values)
         {
@@ -123,7 +124,7 @@ internal sealed partial class RoomsRole
         return peer;
     }
 
-    private bool MayRelay(ServerRoom room, RelayPeer sender, byte[] body, int offset)
+    private bool MayRelay(ServerRoom room, ClientConnection sender, byte[] body, int offset)
     {
         if (body.Length < offset + 12)
         {
@@ -137,16 +138,5 @@ internal sealed partial class RoomsRole
             return false;
         }
         return true;
-    }
-
-    /// <summary>Keeps the room's last lines, as many as its data asks up to the relay's own cap.</summary>
-    private void Remember(ServerRoom room, byte[] line)
-    {
-        var size = Math.Clamp(JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize), 0, options.Limits.MaxReplayLines);
-        room.History.Enqueue(line);
-        while (room.History.Count > size)
-        {
-            room.History.Dequeue();
-        }
     }
 }

@@ -10,17 +10,14 @@ internal sealed class ServerRoom(string name, Dictionary<string, object?> roomDa
     public uint MasterClientID { get; set; } = master;
     public List<ServerMember> Members { get; } = [];
 
-    /// <summary>Chat lines kept for a replay on join, oldest first.</summary>
-    public Queue<byte[]> History { get; } = new();
-
     public IEnumerable<ServerMember> Clients => Members.Where(m => !m.IsBot);
 
     public ServerMember? Find(uint id) => Members.Find(m => m.Id == id);
 
-    public bool IsMaster(RelayPeer peer) => peer.Id == MasterClientID;
+    public bool IsMaster(ClientConnection peer) => peer.Id == MasterClientID;
 
     /// <summary>The sender's own id, or one of the room's bots while the sender is master.</summary>
-    public bool MaySpeakFor(RelayPeer sender, uint id) => id == sender.Id || (IsMaster(sender) && Find(id) is { IsBot: true });
+    public bool MaySpeakFor(ClientConnection sender, uint id) => id == sender.Id || (IsMaster(sender) && Find(id) is { IsBot: true });
 
     public Dictionary<string, object?> Describe() => new()
     {

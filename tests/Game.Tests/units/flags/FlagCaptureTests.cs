@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.units.flags;
 
 /// <summary>A client's soldier takes the host's flag: both devices see the flag come down and the client win.</summary>
-[Collection("Statics")]
 public sealed class FlagCaptureTests : IDisposable
 {
     private readonly TwoDeviceField field = new(castles: true);
