@@ -18,7 +18,7 @@ using Vornak.MatchNet;
 namespace Embedded.Tests;
 
 /// <summary>The road a player takes with the shipped switches: services started by the game, login, matchmaking, one battle.</summary>
-// a game's host makes its thread the process's main thread, so games here run one at a time
+// each test runs whole games against services of their own in real time; one at a time keeps their waits in bounds
 [Collection("Games")]
 public sealed class OnlineRoadTests : IDisposable
 {

@@ -8,7 +8,7 @@ using Vornak.Base;
 namespace Embedded.Tests;
 
 /// <summary>A game server of another protocol version: start-up must not wait for a login that cannot come.</summary>
-// a game's host makes its thread the process's main thread, so games here run one at a time
+// each test runs whole games against services of their own in real time; one at a time keeps their waits in bounds
 [Collection("Games")]
 public sealed class VersionMismatchTests
 {
