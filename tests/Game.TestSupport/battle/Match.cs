@@ -22,7 +22,13 @@ public sealed class Match : IDisposable
     {
         Host = new Peer(true, Relay);
         Client = new Peer(false, Relay);
+        Host.Do(() => HarnessData.Install(new FeatureOnOff()));
+        Client.Do(() => HarnessData.Install());
     }
+
+    /// <summary>The start objects the client may place, when it joins after this; the shipped list otherwise.</summary>
+    public void SetAttackerStart(IEnumerable<GLOBALTYPE> types) =>
+        Host.Do(() => Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForATTACKER = [.. types]);
 
     public Peer[] Peers => [Host, Client];
 
@@ -57,9 +63,17 @@ public sealed class Match : IDisposable
         return record;
     }
 
+    /// <summary>When set, every frame each device's entities report themselves alive, as their scene objects would.</summary>
+    public bool KeepEntitiesAlive;
+
     /// <summary>One device frame on each side, host first.</summary>
     public void Frame()
     {
+        if (KeepEntitiesAlive)
+        {
+            Host.MarkEntitiesActive();
+            Client.MarkEntitiesActive();
+        }
         Host.Frame(HostTime);
         Client.Frame(ClientTime);
     }
@@ -85,7 +99,7 @@ public sealed class Match : IDisposable
         }
         if (!condition())
         {
-            throw new TimeoutException("Timed out waiting until " + name + " after " + maxFrames + " frames");
+            throw new TimeoutException("Timed out waiting until " + name + " after " + maxFrames + " frames\n" + string.Join("\n", Errors));
         }
     }
 
@@ -118,6 +132,24 @@ public sealed class Match : IDisposable
         Host.Do(() => Host.Simulation.SendChangeSimulationState(state));
         RunUntil("both devices are in state " + state, () => Host.Model.currentState == state && Client.Model.currentState == state);
     }
+
+    /// <summary>A start object of the peer's own seat (castle, leader or squad), as the level's set-up asks for it.</summary>
+    public void PlaceStart(Peer peer, GLOBALTYPE type, System.Numerics.Vector3 at) => peer.Do(() =>
+    {
+        var source = ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) == true ? type : GLOBALTYPE.LevelLayoutSpawn;
+        peer.Simulation.SendAddUnit(type, source, at, System.Numerics.Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.NONE, 1);
+    });
+
+    /// <summary>The peer tells the host its deck (no upgrades), as its player's controller does when it starts.</summary>
+    public void DeclareDeck(Peer peer, params GLOBALTYPE[] deck) => peer.Do(() =>
+        peer.Controller.SendSimulationHandlingUpdatePlayerGameplayInfo([], deck));
+
+    /// <summary>The peer summons a card of its hand: the squad comes out of its castle, as a played card's does.</summary>
+    public void Summon(Peer peer, GLOBALTYPE card) => peer.Do(() =>
+    {
+        var castle = peer.Model.simulationEntityDatas.First(e => e?.playerId == peer.Me.playerId && e.globalType == GLOBALTYPE.Castle_Wood)!;
+        peer.Simulation.SendAddUnit(card, card, castle.instanceValues.position, System.Numerics.Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.NONE, 1);
+    });
 
     public void Dispose()
     {

@@ -103,6 +103,18 @@ public sealed class Peer : IDisposable
         }
     }
 
+    /// <summary>Each entity this device drives reports itself alive, as its scene object does every frame.</summary>
+    public void MarkEntitiesActive()
+    {
+        using (World.Enter())
+        {
+            foreach (var entity in Model.simulationEntityDatas)
+            {
+                entity?.MarkStillActive(0);
+            }
+        }
+    }
+
     public void Dispose() => World.Dispose();
 
     private void OnLog(string message, string stack, LogType type)

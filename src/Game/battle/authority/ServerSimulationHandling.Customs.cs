@@ -19,20 +19,28 @@ public sealed partial class ServerSimulationHandling
             case not null when e.HasOversizedExtraData:
                 LogOversized(sender, e);
                 return false;
-            case GECustom_UpdateMatchResult result when !IsHostPlayer(sender):
-                if (IsOwnSurrender(sender, e, result))
+            case GECustom_UpdateMatchResult result:
+                if (IsHostPlayer(sender) || IsOwnSurrender(sender, e, result))
                 {
+                    DecideResult(result);
                     return true;
                 }
                 break;
-            case GECustom_UpdateMatchResult or GECustom_UpdateSeedValue:
+            case GECustom_UpdateSeedValue seed:
                 if (IsHostPlayer(sender))
                 {
+                    simulationData.matchSeed = seed.seedValue;
                     return true;
                 }
                 break;
-            case GECustom_UpdatePlayerGameplayInfo:
-                if (e.sourcePlayerId == sender.playerId)
+            case GECustom_UpdatePlayerGameplayInfo info:
+                if (IsOwnGameplayInfo(sender, e, info))
+                {
+                    return true;
+                }
+                break;
+            case GECustom_PlayCard play:
+                if (IsOwnCardPlay(sender, e, play))
                 {
                     return true;
                 }
@@ -75,6 +83,15 @@ public sealed partial class ServerSimulationHandling
         }
         var winner = simulationData.GetPlayerData(result.playerIdWon, false);
         return winner != null && winner.playerType != PLAYERTYPE.None && winner.playerId != sender.playerId;
+    }
+
+    /// <summary>Each seat's result value is then the host's decision: the result for the winner, its negation for the other.</summary>
+    private void DecideResult(GECustom_UpdateMatchResult result)
+    {
+        foreach (var player in simulationData.playerDatas)
+        {
+            Ledger(player).decidedResult = player.playerId == result.playerIdWon ? result.matchResult : -result.matchResult;
+        }
     }
 
     /// <summary>A peer speaks for its own squad (the first one) meeting a squad of another side.</summary>

@@ -1,0 +1,53 @@
+using Vornak.Base;
+
+namespace Vornak.MatchNet;
+
+public sealed partial class ServerSimulationHandling
+{
+    /// <summary>Seconds of movement a squad may bank, so reports that arrive bunched after a stall still pass.</summary>
+    public const float MoveBankSeconds = 2f;
+
+    /// <summary>The shortest time in which every soldier of a squad lands a blow or fires a shot again.</summary>
+    public const float MinAttackSeconds = 0.5f;
+
+    private UpgradeValues[] LevelsOf(sbyte playerId) => playerId is 1 or 2 ? ledgers[playerId - 1].upgradeValues : [];
+
+    /// <summary>A new entity's ledger: its data read once, and full budgets.</summary>
+    private void StartLedger(int slot, SimulationEntityData record, GEAddSimulationEntity_Projectile? flight)
+    {
+        var levels = LevelsOf(record.playerId);
+        if (record.globalTypeGroup == GlobalTypeGroup.Castles && record.playerId is 1 or 2 && ledgers[record.playerId - 1].castleId == 0)
+        {
+            ledgers[record.playerId - 1].castleId = record.simulationEntityId;
+            ledgers[record.playerId - 1].castleGeneration = record.simulationEntityIdCounter;
+        }
+        int soldiers = HostRules.MaxSoldiers(record.globalType, levels);
+        float speed = HostRules.MaxSpeed(record.globalType);
+        entityLedgers[slot] = new EntityLedger
+        {
+            speed = speed,
+            soldiers = soldiers,
+            flying = HostRules.AssetOf<Unit>(record.globalType)?.MovementConfigs?.flying == true,
+            moveBudget = MoveCapacity(speed),
+            blowBudget = 2 * soldiers,
+            budgetMillis = simulationData.totalMillisElapsed,
+            projectileDamage = (short)Math.Clamp((flight?.damage ?? 0) * 100, 0, short.MaxValue),
+        };
+    }
+
+    private static float MoveCapacity(float speed) => (speed * MoveBankSeconds) + 1f;
+
+    /// <summary>Refills what the entity may cover and strike by the host's clock since the last refill.</summary>
+    private void RefillBudgets(ref EntityLedger ledger)
+    {
+        int now = simulationData.totalMillisElapsed;
+        if (now <= ledger.budgetMillis)
+        {
+            return;
+        }
+        float seconds = (now - ledger.budgetMillis) / 1000f;
+        ledger.budgetMillis = now;
+        ledger.moveBudget = MathF.Min(MoveCapacity(ledger.speed), ledger.moveBudget + (ledger.speed * seconds));
+        ledger.blowBudget = MathF.Min(2 * ledger.soldiers, ledger.blowBudget + (ledger.soldiers * seconds / MinAttackSeconds));
+    }
+}
