@@ -120,6 +120,20 @@ public sealed class ForgedRequestTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(SIMULATIONSTATE.Loading)]
+    [InlineData(SIMULATIONSTATE.MatchEnd)]
+    public void A_peer_concedes_only_while_the_battle_runs(SIMULATIONSTATE state)
+    {
+        Seat(PLAYERTYPE.Human);
+        server.simulationData.currentState = state;
+
+        var forwarded = Handle(PeerId, Custom(new GECustom_UpdateMatchResult { matchResult = 3, playerIdWon = HostId }, PeerId, 0));
+
+        Assert.Empty(forwarded);
+        Assert.True(world.Logged("No permission for custom GECustom_UpdateMatchResult playerId 2"));
+    }
+
     [Fact]
     public void An_accepted_add_belongs_to_the_player_it_was_checked_for()
     {
