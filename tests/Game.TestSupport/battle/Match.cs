@@ -48,17 +48,7 @@ public sealed class Match : IDisposable
     /// <summary>What the join handshake does: seat the client, then send it the full sync on its connection.</summary>
     public PlayerData JoinClient()
     {
-        var record = Host.Get(() =>
-        {
-            var record = Host.Server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, ClientUserId)!;
-            record.connectionId = InMemoryRelay.ClientConnectionId;
-            var fullSync = Host.Server.GetFullSync(record);
-            fullSync.SerializeEvents();
-            var message = new NetworkMessage_GameFrame();
-            message.CustomSerialize(fullSync);
-            Host.Network.SendNetworkMessageNoQueue(message, NetworkHandler.NetworkMessageTypes.GameFrame, true, record.connectionId);
-            return record;
-        });
+        var record = Host.Get(() => JoinHandshake.SeatClient(Host.Server, Host.Network, "Player1", ClientUserId));
         Client.Do(() => Client.Seat(record.playerId));
         return record;
     }

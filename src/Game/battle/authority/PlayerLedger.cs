@@ -21,6 +21,9 @@ public sealed class PlayerLedger
     /// <summary>The start objects (castle, leader, squads) the player may still place, by type.</summary>
     public readonly List<GLOBALTYPE> startObjectsLeft = [];
 
+    /// <summary>When, by the host's clock, the player last played a card that topples ladders.</summary>
+    public int toppleMillis = int.MinValue / 2;
+
     /// <summary>The player's castle entity (id and generation), once one was placed for it; 0 before.</summary>
     public short castleId;
     public sbyte castleGeneration;

@@ -7,8 +7,11 @@ public sealed partial class ServerSimulationHandling
     /// <summary>Seconds of movement a squad may bank, so reports that arrive bunched after a stall still pass.</summary>
     public const float MoveBankSeconds = 2f;
 
-    /// <summary>The shortest time in which every soldier of a squad lands a blow or fires a shot again.</summary>
-    public const float MinAttackSeconds = 0.5f;
+    /// <summary>A striker's bank of blows and shots fills again within this time: its soldiers strike no faster.</summary>
+    public const float BlowBankSeconds = 1f;
+
+    /// <summary>The blows one area strike (a ground hit, a fire, a spell's impact) may land at once: every soldier of a few squads.</summary>
+    public const int AreaStrikeBlows = 24;
 
     private UpgradeValues[] LevelsOf(sbyte playerId) => playerId is 1 or 2 ? ledgers[playerId - 1].upgradeValues : [];
 
@@ -29,13 +32,16 @@ public sealed partial class ServerSimulationHandling
             soldiers = soldiers,
             flying = HostRules.AssetOf<Unit>(record.globalType)?.MovementConfigs?.flying == true,
             moveBudget = MoveCapacity(speed),
-            blowBudget = 2 * soldiers,
+            blowBudget = BlowCapacity(soldiers),
             budgetMillis = simulationData.totalMillisElapsed,
             projectileDamage = (short)Math.Clamp((flight?.damage ?? 0) * 100, 0, short.MaxValue),
         };
     }
 
     private static float MoveCapacity(float speed) => (speed * MoveBankSeconds) + 1f;
+
+    /// <summary>A striker banks a blow of each soldier twice over, or one area strike.</summary>
+    private static float BlowCapacity(int soldiers) => Math.Max(2 * soldiers, AreaStrikeBlows);
 
     /// <summary>Refills what the entity may cover and strike by the host's clock since the last refill.</summary>
     private void RefillBudgets(ref EntityLedger ledger)
@@ -48,6 +54,6 @@ public sealed partial class ServerSimulationHandling
         float seconds = (now - ledger.budgetMillis) / 1000f;
         ledger.budgetMillis = now;
         ledger.moveBudget = MathF.Min(MoveCapacity(ledger.speed), ledger.moveBudget + (ledger.speed * seconds));
-        ledger.blowBudget = MathF.Min(2 * ledger.soldiers, ledger.blowBudget + (ledger.soldiers * seconds / MinAttackSeconds));
+        ledger.blowBudget = MathF.Min(BlowCapacity(ledger.soldiers), ledger.blowBudget + (BlowCapacity(ledger.soldiers) * seconds / BlowBankSeconds));
     }
 }

@@ -7,6 +7,9 @@ public sealed partial class ServerSimulationHandling
     /// <summary>Slack for the rounding of mana regained on two clocks.</summary>
     private const float ManaSlack = 0.01f;
 
+    /// <summary>How long after a card that topples ladders was played the host takes its orders to topple.</summary>
+    private const int ToppleWindowMillis = 5000;
+
     /// <summary>
     /// A peer's card upgrades and deck, told once: each record of a card this game has, no level above the card's
     /// most and no more stat points spent than levels reached, each card type once; the deck of at most eight
@@ -135,6 +138,10 @@ public sealed partial class ServerSimulationHandling
             return RefuseCards(sender, "a " + what + " of " + card + " for " + cost + " mana with " + mana);
         }
         ledger.hand.Play(card, cost, simulationData.totalMillisElapsed);
+        if (HostRules.AssetOf<CardAsset>(card)?.myBaseStats?.SkillGroups.Exists(g => g.GetSkill<Vornak.Skills.BaseSkill>(SKILLTYPE.ToppleLaddersSkill) != null) == true)
+        {
+            ledger.toppleMillis = simulationData.totalMillisElapsed;
+        }
         return true;
     }
 

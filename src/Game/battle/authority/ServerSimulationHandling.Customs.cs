@@ -1,3 +1,5 @@
+using Vornak.Base;
+
 namespace Vornak.MatchNet;
 
 public sealed partial class ServerSimulationHandling
@@ -57,6 +59,8 @@ public sealed partial class ServerSimulationHandling
                     return true;
                 }
                 break;
+            case GECustom_SimulationCommand { commandId: SimulationCommand.ToppleLadders } when IsToppleOfPlayedCard(sender, e):
+                return true;
             case GECustom_UpdateChildUnitPositionData or GECustom_UpdateChildUnitAnimation or GECustom_UpdateChildUnitState
                 or GECustom_UpdateMainUnitState or GECustom_SimulationCommand or GECustom_SimulationPhysicsData or GECustom_UpdateSpellState:
                 if (IsHostPlayer(sender) || MayControl(sender, e.sourcesimulationEntity, e.sourcesimulationEntityIdCounter))
@@ -92,6 +96,17 @@ public sealed partial class ServerSimulationHandling
         {
             Ledger(player).decidedResult = player.playerId == result.playerIdWon ? result.matchResult : -result.matchResult;
         }
+    }
+
+    /// <summary>
+    /// A card that topples the other side's ladders is the one custom a peer sends about entities it does not drive:
+    /// it may, for a ladder of another player, shortly after it played such a card.
+    /// </summary>
+    private bool IsToppleOfPlayedCard(PlayerData sender, GECustom e)
+    {
+        var ladder = simulationData.GetSimulationEntityData(e.sourcesimulationEntity, e.sourcesimulationEntityIdCounter, false);
+        int since = simulationData.totalMillisElapsed - Ledger(sender).toppleMillis;
+        return ladder != null && ladder.globalType == GLOBALTYPE.Object_Ladders && ladder.playerId != sender.playerId && since >= 0 && since <= ToppleWindowMillis;
     }
 
     /// <summary>A peer speaks for its own squad (the first one) meeting a squad of another side.</summary>

@@ -12,7 +12,8 @@ namespace Vornak.MatchNet;
 [RunsBefore(typeof(MultiplayerController))]
 public sealed partial class NetworkHandler : Component
 {
-    public const short NETWORK_VERSION = 18;
+    /// <summary>The form of what match peers send each other; raised with each change, so builds that would misread each other do not join.</summary>
+    public const short NETWORK_VERSION = 19;
     public const int TickRateSimulation = 30;
     public const int SendRateSimulation = 30;
     public const int SendRateNetworkClient = 30;
