@@ -25,6 +25,11 @@ public static class HarnessData
     /// </summary>
     public static void Install(FeatureOnOff? features = null)
     {
+        // the loader's own start reads bundles a harness has not; it only has to hold the table
+        var loader = new SceneObject("ResLoad");
+        loader.SetActive(false);
+        ResLoadBase._instance = loader.AddComponent<ResLoadBase>();
+        ResLoadBase._instance.globalTypeInfoAsset = Table;
         ScriptableObjectHandler.globalTypeInfoAsset = Table;
         ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)GlobalTypeGroup.Units] = new ScriptableObjectHandler.GlobalTypeDictionary
         {

@@ -55,12 +55,11 @@ public static partial class ScriptableObjectHandler
 
     /// <summary>
     /// The asset of a type, or null for group None, an unlinked group, a type without asset or an asset of another
-    /// class. The group comes from the resource loader's table, or this handler's own where no loader runs.
+    /// class. The group comes from the resource loader's table.
     /// </summary>
     public static T? GetScriptableObject<T>(GLOBALTYPE globalType) where T : class
     {
-        var table = ResLoadBase._instance?.globalTypeInfoAsset ?? globalTypeInfoAsset;
-        var group = table?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
+        var group = ResLoadBase._instance?.globalTypeInfoAsset?.getGlobalTypeGroup(globalType) ?? GlobalTypeGroup.None;
         if (group == GlobalTypeGroup.None || GlobalTypeDictionariesArray[(int)group] is not { } dictionary
             || !dictionary.TryGetValue(globalType, out var asset))
         {
