@@ -1,11 +1,18 @@
 using System.Diagnostics;
+using Game.Tests.shell;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Servers.Embedded;
 using Vornak.Base;
 using Vornak.Input;
-using Game.Tests.shell;
-using Siege.Servers.Embedded;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace GamePeer;
 
@@ -50,7 +57,7 @@ internal static class Program
             }
             switch (step)
             {
-                case 0 when global::Main.instance?.ageGate is { isActiveAndEnabled: true } gate:
+                case 0 when global::Siege.Game.Shell.Main.instance?.ageGate is { isActiveAndEnabled: true } gate:
                     // an adult who accepts, through the screen's own controls
                     gate.ageSlider!.value = 20f;
                     gate.PlayButton!.onClick.Invoke();
@@ -82,7 +89,7 @@ internal static class Program
                     step++;
                     break;
                 case 2 when MainBase.GetGameState() == GAMESTATE.Game:
-                    Console.WriteLine("BATTLE " + global::Main.instance!.gameMode);
+                    Console.WriteLine("BATTLE " + global::Siege.Game.Shell.Main.instance!.gameMode);
                     step++;
                     break;
                 case 3 when LevelController.instance?.levelInitCompleted == true:
@@ -105,6 +112,6 @@ internal static class Program
     }
 
     private static bool InMenuLoggedIn() =>
-        MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && global::Main.instance?.menuIsLoading == false
+        MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && global::Siege.Game.Shell.Main.instance?.menuIsLoading == false
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
 using Game.Tests.battle;
+using Siege.Game.Core;
 using Vornak.MatchNet;
 
 namespace Siege.Benchmarks.Battle;

@@ -1,5 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class MultiplayerController
 {

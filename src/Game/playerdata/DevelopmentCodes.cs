@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The feature settings' development lists and switches. The switches that change decks or skip checks come

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>Localisation: the translation table and the active language's index into it.</summary>
 public partial class Loc
 {

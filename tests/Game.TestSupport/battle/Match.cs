@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

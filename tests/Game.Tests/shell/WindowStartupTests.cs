@@ -1,8 +1,13 @@
 using Raylib_cs;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 

@@ -1,3 +1,4 @@
+using Siege.Game.Shell;
 using Siege.Servers.Backend;
 using Siege.Servers.Embedded;
 

@@ -1,6 +1,14 @@
+using MultiplayerEngine;
+using Siege.Game.Battle;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Embedded.Tests;
 
@@ -36,6 +44,10 @@ public sealed class OnlineRoadTests : IDisposable
         Backend.Instance!.ListHighscores(Backend.SkillRatingLeaderboard, null, null, 0, 50, false, (_, reply) => board = reply);
         world.RunUntil("the leaderboard arrived", () => board != null);
         Assert.Equal(2, board!.Count);
+        // the chat server admits the game on the token of its backend login
+        var chat = Assert.IsType<ChatHelper>(NetHelper.GetInstance("Chat"));
+        chat.netClient!.Connect(Hosts.ChatServer.host ?? "", Hosts.ChatServer.port, chat.ChatRoomName, 0, []);
+        world.RunUntil("the chat joined its room", () => chat.netClient.Room.HasJoinedRoom);
 
         DataHandler.instance!.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = MatchSeconds;
@@ -51,6 +63,8 @@ public sealed class OnlineRoadTests : IDisposable
         world.RunUntil("both battles ended", () => GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null && world.PeerLine("RESULT ") != null);
         Assert.False(Assert.IsType<UiCanvas_BattleEndScreen>(GUIPanels.instance.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen)).localPlayerWon);
         Assert.Equal("RESULT won=True", world.PeerLine("RESULT "));
+        // the match matchmaking set up counts: both reports agree and this side's rating falls
+        world.RunUntil("the result moved the rating", () => Backend.Instance!.Data.SkillRatingScore is > 0 and < 1000);
         world.RunUntil("the second game quit", () => world.Peer.HasExited);
         Assert.Equal(0, world.Peer.ExitCode);
     }

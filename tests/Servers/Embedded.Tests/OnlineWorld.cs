@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using Game.Tests.shell;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Siege.Servers.Embedded;
-using Game.Tests.shell;
 using Vornak.Base;
 
 namespace Embedded.Tests;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;

@@ -3,8 +3,14 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Closes a battle: pauses the game, stops the music, announces the result, counts both ratings from the old to

@@ -1,7 +1,12 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Waits for an opponent: connects to matchmaking, shows the progress, marks the local player ready once a match

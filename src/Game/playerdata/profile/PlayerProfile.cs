@@ -1,6 +1,11 @@
 using System.Text.Json;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>A player's public face: avatar, frame, a three-word title and the deck last fought with.</summary>
 public sealed partial class PlayerProfile

@@ -1,4 +1,10 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The game's session hooks and the set-up of a new save.</summary>
 public partial class DataHandler

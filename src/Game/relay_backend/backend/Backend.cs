@@ -1,6 +1,9 @@
 using System.Net;
 using MultiplayerEngine;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// The client of the HTTP backend: logs in once the game-server session can carry packets, keeps an online flag

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using System.Text;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

@@ -3,6 +3,9 @@ using System.Net.Sockets;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// The relay helper that searches for a match: connects to the matchmaking server, sends one join that describes

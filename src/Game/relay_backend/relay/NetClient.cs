@@ -1,6 +1,8 @@
 using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 

@@ -3,6 +3,8 @@ using System.Text.Json.Serialization;
 using MultiplayerEngine;
 using SharedCode;
 
+namespace Siege.Game.RelayBackend;
+
 public sealed partial class GameServer
 {
     /// <summary>Prefix of the probe rooms; the custom-game list hides them.</summary>

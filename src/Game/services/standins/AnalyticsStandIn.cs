@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The analytics service on a desktop without one: it keeps what it is given in memory and appends each call as

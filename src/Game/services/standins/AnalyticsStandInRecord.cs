@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>One call the analytics stand-in received.</summary>
 /// <param name="Kind">"event", "user_property", "user_properties", "tracking", "init" or "upload".</param>
 /// <param name="DeviceId">The device id an event carries; none while a tracking option disables it.</param>

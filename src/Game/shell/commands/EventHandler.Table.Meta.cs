@@ -1,7 +1,15 @@
 using MultiplayerEngine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {

@@ -1,4 +1,8 @@
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Has the local services looked for again while the game-server link or the backend, once up, is lost.</summary>
 public sealed class LocalServicesWatch : Component

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 public static partial class BootScene
 {

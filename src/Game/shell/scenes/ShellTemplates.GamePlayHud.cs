@@ -1,8 +1,12 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
+using Siege.Game.MetaUI;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

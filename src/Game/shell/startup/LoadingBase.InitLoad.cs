@@ -1,7 +1,14 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public abstract partial class LoadingBase
 {

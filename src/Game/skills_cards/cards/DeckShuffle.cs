@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Where a shuffle's random keys come from. A human player's deck is shuffled from the match's seed and the
 /// player's id, so the host deals the same hands the player's own device does and can tell a card the player holds

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The opponent's profile request: its user id comes from matchmaking, so it must be a plain positive number

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Vornak.MatchNet;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class PlayerControllerBase
 {
     private CardDeck? activeCardDeck;

@@ -1,5 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The controller of a human player on another device: no deck or hand here, only its mana, profile and upgrades.</summary>
 public class RemoteHumanPlayerController : PlayerControllerBase

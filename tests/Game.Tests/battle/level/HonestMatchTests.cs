@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Xunit.Abstractions;

@@ -1,6 +1,9 @@
 using Game.Tests.core.globals;
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
 

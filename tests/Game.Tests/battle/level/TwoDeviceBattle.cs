@@ -1,4 +1,6 @@
 using Game.Tests.core.globals;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 using Vornak.MatchNet;
 

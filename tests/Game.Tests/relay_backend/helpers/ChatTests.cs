@@ -4,6 +4,8 @@ using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -23,7 +25,7 @@ public sealed class ChatTests : IDisposable
             new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = server.ChatPort },
         ];
         world.Core.CreateSettings(features);
-        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = 5, NickName = "Ann" } };
+        RelayWorld.SignIn(server, 5, "Ann");
         world.Frame();
     }
 

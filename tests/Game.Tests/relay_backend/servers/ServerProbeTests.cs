@@ -2,6 +2,7 @@ using Game.Tests.relay_backend.backend;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.servers;
@@ -15,7 +16,8 @@ public sealed class ServerProbeTests : IDisposable
 
     public ServerProbeTests()
     {
-        relay = RelayWorld.StartQuietRelay();
+        // the relay asks the very backend the game logs in to who the probing player is
+        relay = RelayWorld.StartQuietRelay(new Uri("http://127.0.0.1:" + world.Port + "/"));
         new SceneObject("Sockets").AddComponent<SocketHelper>();
         var listed = new BackendGameServer { Id = 3, Host = "127.0.0.1", GamePort = relay.GamePort, MatchmakingPort = relay.MatchmakingPort, IsEnabled = true, IsMatchmakingServer = true };
         // the same host and port twice is one server

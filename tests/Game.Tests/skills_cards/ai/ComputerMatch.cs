@@ -1,5 +1,7 @@
 using Game.Tests.battle.level;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 

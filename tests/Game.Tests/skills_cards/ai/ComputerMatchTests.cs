@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Xunit.Abstractions;
 

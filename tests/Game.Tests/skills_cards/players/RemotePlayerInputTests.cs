@@ -1,5 +1,7 @@
 using Game.Tests.core;
 using Game.Tests.skills_cards.cards;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

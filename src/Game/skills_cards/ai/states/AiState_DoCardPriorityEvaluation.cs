@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Every listed card is wanted; unless the opponent is willing to wait for mana this time, cards it cannot pay
 /// now drop out.
