@@ -36,6 +36,7 @@ public static class HarnessData
         ResLoadBase._instance = loader.AddComponent<ResLoadBase>();
         ResLoadBase._instance.globalTypeInfoAsset = Table;
         ScriptableObjectHandler.globalTypeInfoAsset = Table;
+        CardRules.Current = new GameCardRules();
         ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)GlobalTypeGroup.Units] = new ScriptableObjectHandler.GlobalTypeDictionary
         {
             [GLOBALTYPE.Unit_Swordsmen] = Card(GLOBALTYPE.Unit_Swordsmen, 1.4f),

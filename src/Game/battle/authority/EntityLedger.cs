@@ -27,8 +27,9 @@ public struct EntityLedger
     /// <summary>The blows the squad (or spell) may still land on other players' entities.</summary>
     public float blowBudget;
 
-    /// <summary>The host's clock when the budgets were last refilled.</summary>
+    /// <summary>The host's clock when the budgets were last refilled, and when the entity's last pose was accepted.</summary>
     public int budgetMillis;
+    public int acceptedMillis;
 
     /// <summary>The entity the last blow in this host step struck, and how many blows struck it in this step.</summary>
     public short blowTarget;

@@ -1,4 +1,4 @@
-using Siege.Game.SkillsCards;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;
@@ -13,11 +13,8 @@ public sealed class PlayerLedger
     /// <summary>The sequence of the last frame taken from the player; 0 before the first.</summary>
     public int lastFrameSequence;
 
-    /// <summary>The player's cards, once it declared its deck.</summary>
-    public CardHand? hand;
-
-    /// <summary>The player's upgrade records as the host accepted them; none until declared.</summary>
-    public UpgradeValues[] upgradeValues = [];
+    /// <summary>The player's cards (its deck, hand, mana and card levels), once it told them.</summary>
+    public PlayerCards? cards;
 
     /// <summary>The start objects (castle, leader, squads) the player may still place, by type.</summary>
     public readonly List<GLOBALTYPE> startObjectsLeft = [];

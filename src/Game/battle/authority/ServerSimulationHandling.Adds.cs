@@ -1,6 +1,5 @@
 using System.Numerics;
 using Siege.Game.Core;
-using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;
@@ -25,20 +24,21 @@ public sealed partial class ServerSimulationHandling
             return true;
         }
         var type = request.globalType;
-        switch (HostRules.GroupOf(type))
+        switch (GroupOf(type))
         {
             case GlobalTypeGroup.Units or GlobalTypeGroup.Castles:
                 if (request.health != 1)
                 {
                     return RefuseAdd(sender, request, "health " + request.health + " instead of 1");
                 }
-                if (request.sourceGlobalType == GLOBALTYPE.LevelLayoutSpawn || (request.sourceGlobalType == type && HostRules.HasFlag(type, GLOBALTYPE_FLAG.LeaderUnit)))
-                {
-                    return IsStartObject(sender, request);
-                }
+                // a ladder names the card of the squad raising it, a start squad's as a start object's
                 if (type == GLOBALTYPE.Object_Ladders)
                 {
                     return IsOwnLadder(sender, request);
+                }
+                if (request.sourceGlobalType == GLOBALTYPE.LevelLayoutSpawn || (request.sourceGlobalType == type && HasFlag(type, GLOBALTYPE_FLAG.LeaderUnit)))
+                {
+                    return IsStartObject(sender, request);
                 }
                 if (request.sourceGlobalType == GLOBALTYPE.Unit_Siege_Tower)
                 {
@@ -57,6 +57,10 @@ public sealed partial class ServerSimulationHandling
                 return RefuseAdd(sender, request, "a type this game has no data of");
         }
     }
+
+    public static GlobalTypeGroup GroupOf(GLOBALTYPE type) => ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(type) ?? GlobalTypeGroup.None;
+
+    private static bool HasFlag(GLOBALTYPE type, GLOBALTYPE_FLAG flag) => ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, flag) == true;
 
     private static bool RefuseAdd(PlayerData sender, GEAddSimulationEntity request, string reason)
     {
@@ -91,8 +95,7 @@ public sealed partial class ServerSimulationHandling
     private bool IsCardSummon(PlayerData sender, GEAddSimulationEntity request)
     {
         var type = request.globalType;
-        if (HostRules.AssetOf<CardAsset>(type) is not { activationType: CardActivationType.SummonUnit }
-            || HostRules.HasFlag(type, GLOBALTYPE_FLAG.LeaderUnit))
+        if (CardRules.Current?.IsSummonCard(type) != true)
         {
             return RefuseAdd(sender, request, "no summon card");
         }
@@ -115,7 +118,7 @@ public sealed partial class ServerSimulationHandling
     {
         var at = PositionOf(request);
         var squad = FindOwn(sender, e => e.sourceGlobalType == request.sourceGlobalType && e.globalTypeGroup == GlobalTypeGroup.Units
-            && e.globalType != GLOBALTYPE.Object_Ladders && HostRules.HasFlag(e.globalType, GLOBALTYPE_FLAG.CanRaiseLadders) && Horizontal(at, PositionOf(e)) <= RaiseReach);
+            && e.globalType != GLOBALTYPE.Object_Ladders && HasFlag(e.globalType, GLOBALTYPE_FLAG.CanRaiseLadders) && Horizontal(at, PositionOf(e)) <= RaiseReach);
         return squad != null || RefuseAdd(sender, request, "no own squad raising ladders near " + at);
     }
 
@@ -145,7 +148,7 @@ public sealed partial class ServerSimulationHandling
         {
             return RefuseAdd(sender, request, "no flight, or health " + request.health);
         }
-        int most = HostRules.MaxBlow(shooter.globalType, Ledger(sender).upgradeValues);
+        int most = CardRules.Current?.MaxBlow(shooter.globalType, Ledger(sender).cards) ?? 0;
         if (flight.damage < 0 || flight.damage * 100 > most)
         {
             return RefuseAdd(sender, request, "damage " + flight.damage + " above the " + most / 100f + " a " + shooter.globalType + " deals");
@@ -168,7 +171,7 @@ public sealed partial class ServerSimulationHandling
             return RefuseAdd(sender, request, "health " + request.health + " instead of 0");
         }
         var source = request.sourceGlobalType;
-        bool ownSource = Ledger(sender).hand?.Deck.Contains(source) == true
+        bool ownSource = Ledger(sender).cards?.Deck.Contains(source) == true
             || FindOwn(sender, e => e.globalType == source || e.sourceGlobalType == source) != null;
         if (!ownSource)
         {

@@ -1,12 +1,11 @@
-using Siege.Game.SkillsCards;
-using Siege.Game.Units;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
 public sealed partial class ServerSimulationHandling
 {
-    /// <summary>Seconds of movement a squad may bank, so reports that arrive bunched after a stall still pass.</summary>
+    /// <summary>Seconds of movement off its reported way a squad may bank: its turns, and reports that arrive bunched after a stall.</summary>
     public const float MoveBankSeconds = 2f;
 
     /// <summary>A striker's bank of blows and shots fills again within this time: its soldiers strike no faster.</summary>
@@ -15,7 +14,7 @@ public sealed partial class ServerSimulationHandling
     /// <summary>The blows one area strike (a ground hit, a fire, a spell's impact) may land at once: every soldier of a few squads.</summary>
     public const int AreaStrikeBlows = 24;
 
-    private UpgradeValues[] LevelsOf(sbyte playerId) => playerId is 1 or 2 ? ledgers[playerId - 1].upgradeValues : [];
+    private PlayerCards? LevelsOf(sbyte playerId) => playerId is 1 or 2 ? ledgers[playerId - 1].cards : null;
 
     /// <summary>A new entity's ledger: its data read once, and full budgets.</summary>
     private void StartLedger(int slot, SimulationEntityData record, GEAddSimulationEntity_Projectile? flight)
@@ -26,16 +25,18 @@ public sealed partial class ServerSimulationHandling
             ledgers[record.playerId - 1].castleId = record.simulationEntityId;
             ledgers[record.playerId - 1].castleGeneration = record.simulationEntityIdCounter;
         }
-        int soldiers = HostRules.MaxSoldiers(record.globalType, levels);
-        float speed = HostRules.MaxSpeed(record.globalType);
+        var rules = CardRules.Current;
+        int soldiers = rules?.MaxSoldiers(record.globalType, levels) ?? 1;
+        float speed = rules?.MaxSpeed(record.globalType) ?? 0f;
         entityLedgers[slot] = new EntityLedger
         {
             speed = speed,
             soldiers = soldiers,
-            flying = HostRules.AssetOf<Unit>(record.globalType)?.MovementConfigs?.flying == true,
+            flying = rules?.Flies(record.globalType) == true,
             moveBudget = MoveCapacity(speed),
             blowBudget = BlowCapacity(soldiers),
             budgetMillis = simulationData.totalMillisElapsed,
+            acceptedMillis = simulationData.totalMillisElapsed,
             projectileDamage = (short)Math.Clamp((flight?.damage ?? 0) * 100, 0, short.MaxValue),
         };
     }

@@ -1,5 +1,4 @@
 using Siege.Game.Core;
-using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;
@@ -46,11 +45,12 @@ public sealed partial class ServerSimulationHandling
             }
             return striker.TryNoteHit(target.simulationEntityId) || RefuseHealth(sender, target, e, "its projectile hit that squad already");
         }
-        int most = HostRules.MaxBlow(hitter.globalType, LevelsOf(hitter.playerId));
+        var rules = CardRules.Current;
+        int most = rules?.MaxBlow(hitter.globalType, LevelsOf(hitter.playerId)) ?? 0;
         if (most <= 0)
         {
             // data that lists no damage is bounded by the target itself: a blow takes at most all of it
-            most = HostRules.FullHealth(target.globalType, LevelsOf(target.playerId));
+            most = rules?.FullHealth(target.globalType, LevelsOf(target.playerId)) ?? 0;
         }
         if (-e.change > most)
         {
@@ -67,7 +67,8 @@ public sealed partial class ServerSimulationHandling
     private bool IsOwnGain(PlayerData sender, SimulationEntityData target, SimulationEntityData? hitter, GEChangeUnitHealth e, ref EntityLedger ledger)
     {
         var levels = LevelsOf(target.playerId);
-        int full = HostRules.FullHealth(target.globalType, levels);
+        var rules = CardRules.Current;
+        int full = rules?.FullHealth(target.globalType, levels) ?? 0;
         if (!ledger.healthGiven)
         {
             if (e.childUnitIndex != -1 || hitter != target || e.change > full)
@@ -77,7 +78,7 @@ public sealed partial class ServerSimulationHandling
             ledger.healthGiven = true;
             return true;
         }
-        if (e.updateHealthType != UpdateHealthType.Revive || e.childUnitIndex < 0 || e.change > HostRules.SoldierHealth(target.globalType, levels)
+        if (!e.IsRevive || e.childUnitIndex < 0 || e.change > (rules?.SoldierHealth(target.globalType, levels) ?? 0)
             || target.health + e.change > full + 1)
         {
             return RefuseHealth(sender, target, e, "a gain past a revived soldier");

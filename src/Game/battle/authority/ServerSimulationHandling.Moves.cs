@@ -13,6 +13,9 @@ public sealed partial class ServerSimulationHandling
     /// <summary>Above this height a squad no longer walks on the ground.</summary>
     public const float GroundHeight = 1f;
 
+    /// <summary>Room above a squad's top speed in the velocity it reports, for the rounding of a physics step.</summary>
+    public const float PaceSlack = 0.5f;
+
     /// <summary>How near an own ladder a squad off the ground must be away from its own castle.</summary>
     public const float LadderReach = 4f;
 
@@ -22,10 +25,11 @@ public sealed partial class ServerSimulationHandling
     private FieldBox Field() => field ??= FieldBox.Of(LevelShell.current?.LevelLayoutAsset_?.LevellayoutCorners);
 
     /// <summary>
-    /// Whether a peer's report of its squad's pose is one the squad could make: on the field, no farther from its
-    /// last accepted pose than its speed allows since then (its own castle's ground excepted: its squads are placed
-    /// inside and on top of it), and off the ground away from its castle only when it flies, stands by an own ladder,
-    /// or is still on the enemy's walls it climbed.
+    /// Whether a peer's report of its squad's pose is one the squad could make: on the field, going no faster than
+    /// its speed allows, and no farther from where its last accepted pose and velocity carried it since then than
+    /// its speed allows (a squad reports again only when it leaves that path, so a straight walk is one report); its
+    /// own castle's ground excepted, where its squads are placed inside and on top of it. Off the ground away from
+    /// its castle only when it flies, stands by an own ladder, or is still on the enemy's walls it climbed.
     /// </summary>
     private bool IsAllowedMove(PlayerData sender, SimulationEntityData entity, GEMoveSimulationEntity e)
     {
@@ -42,15 +46,22 @@ public sealed partial class ServerSimulationHandling
         {
             return RefuseMove(sender, entity, "to " + to + ", off the field");
         }
-        var from = PositionOf(entity);
         ref var ledger = ref entityLedgers[entity.simulationEntityId - 1];
+        float pace = MathF.Sqrt((e.velX * e.velX) + (e.velZ * e.velZ)) / 100f;
+        if (pace > ledger.speed + PaceSlack)
+        {
+            return RefuseMove(sender, entity, "at " + pace + " a second, faster than a " + entity.globalType + " goes");
+        }
+        var from = PositionOf(entity);
+        float seconds = (simulationData.totalMillisElapsed - ledger.acceptedMillis) / 1000f;
+        var carried = from + (new Vector3(entity.networkPositionIn.velX, 0f, entity.networkPositionIn.velZ) * (seconds / 100f));
         RefillBudgets(ref ledger);
         var castle = CastleOf(sender.playerId);
         bool homeGround = castle != null && Horizontal(from, PositionOf(castle)) <= CastleReach && Horizontal(to, PositionOf(castle)) <= CastleReach;
-        float distance = Horizontal(from, to);
-        if (!homeGround && distance > ledger.moveBudget)
+        float off = Horizontal(carried, to);
+        if (!homeGround && off > ledger.moveBudget)
         {
-            return RefuseMove(sender, entity, "by " + distance + " to " + to + ", farther than a " + entity.globalType + " goes");
+            return RefuseMove(sender, entity, "to " + to + ", " + off + " off its way, farther than a " + entity.globalType + " goes");
         }
         if (to.Y > GroundHeight && !ledger.flying && !homeGround && !IsOnClimbedWall(sender, from, to))
         {
@@ -58,8 +69,9 @@ public sealed partial class ServerSimulationHandling
         }
         if (!homeGround)
         {
-            ledger.moveBudget -= distance;
+            ledger.moveBudget -= off;
         }
+        ledger.acceptedMillis = simulationData.totalMillisElapsed;
         return true;
     }
 

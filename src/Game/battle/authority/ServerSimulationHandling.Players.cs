@@ -1,5 +1,4 @@
 using Siege.Game.Core;
-using Siege.Game.Playerdata;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;
@@ -61,7 +60,7 @@ public sealed partial class ServerSimulationHandling
         else if (playerType == PLAYERTYPE.Human)
         {
             // a seat that joins attacks, and sets up the attacker's start objects
-            ledgers[playerId - 1].startObjectsLeft.AddRange(Settings.CustomFeatures?.ProjectHackSettings.UnitsToAddForATTACKER ?? []);
+            ledgers[playerId - 1].startObjectsLeft.AddRange(NetworkHandler.JoiningSeatStartObjects);
         }
         player.teamId = teamId;
         simulationData.activePlayersCount++;

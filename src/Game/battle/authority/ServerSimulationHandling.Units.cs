@@ -160,7 +160,7 @@ public sealed partial class ServerSimulationHandling
             simulationEntityId = (short)(k + 1),
             simulationEntityIdCounter = generation,
             globalType = request.globalType,
-            globalTypeGroup = HostRules.GroupOf(request.globalType),
+            globalTypeGroup = GroupOf(request.globalType),
             sourceGlobalType = request.sourceGlobalType,
             parentSimulationEntityId = request.sourcesimulationEntity,
             parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter,

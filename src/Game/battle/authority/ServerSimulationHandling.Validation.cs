@@ -23,12 +23,21 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         ledger.lastFrameSequence = frame.sequence;
+        // A card's play is taken ahead of the rest of its frame: its skills' orders, sent as it starts, follow it.
         var events = frame.events;
-        for (int i = 0; i < frame.numEvents && events != null && i < events.Count; i++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            HandleEvent(sender, events[i]);
+            for (int i = 0; i < frame.numEvents && events != null && i < events.Count; i++)
+            {
+                if (IsCardPlay(events[i]) == (pass == 0))
+                {
+                    HandleEvent(sender, events[i]);
+                }
+            }
         }
     }
+
+    private static bool IsCardPlay(GameEvent gameEvent) => gameEvent is GECustom { extraData: GECustom_PlayCard };
 
     private void HandleEvent(PlayerData sender, GameEvent gameEvent)
     {

@@ -287,29 +287,8 @@ public sealed partial class MultiplayerController
         }, LocalPlayerId, null);
     }
 
-    // A record that cannot be read ends the reading; the records after it stay empty.
-    public static UpgradeValues?[] ReadUpgradeValues(GECustom_UpdatePlayerGameplayInfo e)
-    {
-        var records = new UpgradeValues?[Math.Max((short)0, e.upgradeValuesDataCount)];
-        int offset = 0;
-        for (int i = 0; i < records.Length; i++)
-        {
-            string text = "";
-            try
-            {
-                int length = e.upgradeValueDataLen[i];
-                text = Encoding.UTF8.GetString(e.upgradeValueData, offset, length);
-                offset += length;
-                records[i] = JsonSerializer.Deserialize<UpgradeValues>(text);
-            }
-            catch (Exception exception) when (exception is JsonException or ArgumentException or IndexOutOfRangeException)
-            {
-                Log.WriteError("Json parse failed " + exception.Message + " json " + text.ToStringQuoted(), null);
-                break;
-            }
-        }
-        return records;
-    }
+    private static UpgradeValues?[] ReadUpgradeValues(GECustom_UpdatePlayerGameplayInfo e) =>
+        UpgradeValues.ReadRecords(e.upgradeValuesDataCount, e.upgradeValueDataLen, e.upgradeValueData);
 
     public void ReceiveSimulationHandlingUpdatePlayerGameplayInfo(sbyte sourcePlayerId, UpgradeValues?[] records)
     {

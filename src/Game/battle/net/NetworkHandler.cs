@@ -4,6 +4,7 @@ using Siege.Engine.Relay;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
+using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
@@ -111,6 +112,9 @@ public sealed partial class NetworkHandler : Component
 
     /// <summary>Password of every created and joined match, from the settings.</summary>
     private string CurrentPassword => string.IsNullOrEmpty(matchPassword) ? RoomPassword : matchPassword;
+
+    /// <summary>The start objects of the seat that joins a match (it attacks), as the feature settings every device reads list them.</summary>
+    public static GLOBALTYPE[] JoiningSeatStartObjects => Settings.CustomFeatures?.ProjectHackSettings.UnitsToAddForATTACKER ?? [];
 
     public static string RoomPassword => Settings.CustomFeatures?.multiplayerEngine.RoomPassword ?? new MultiplayerEngine.MultiplayerSettings().RoomPassword;
 

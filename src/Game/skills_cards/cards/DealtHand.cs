@@ -1,16 +1,15 @@
 using Siege.Game.Core;
-using Siege.Game.SkillsCards;
 using Vornak.Base;
 
-namespace Vornak.MatchNet;
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
-/// The host's copy of a human player's cards: the deck it declared, dealt and cycled exactly as the player's own
-/// device does it (the same shuffle from the match's seed, the same draw after each play), and its mana, regained
-/// on the host's clock from the moment the deck was declared. A player's device starts regaining later than that,
-/// so its mana never runs ahead of this copy.
+/// The host's copy of a human player's cards: the deck it told, dealt and cycled exactly as the player's own device
+/// does it (the same shuffle from the match's seed, the same draw after each play), its mana, regained on the host's
+/// clock from the moment the deck was told (a player's device starts regaining later, so its mana never runs ahead
+/// of this copy), and the levels of its cards.
 /// </summary>
-public sealed class CardHand
+public sealed class DealtHand : PlayerCards
 {
     private readonly DeckShuffle shuffle;
     private readonly GeneralConfigsAsset.PlayerSettings settings;
@@ -20,11 +19,12 @@ public sealed class CardHand
     private float mana;
     private int manaMillis;
 
-    public CardHand(GLOBALTYPE[] deck, DeckShuffle shuffle, GeneralConfigsAsset.PlayerSettings settings, int nowMillis)
+    public DealtHand(GLOBALTYPE[] deck, UpgradeValues[] levels, DeckShuffle shuffle, GeneralConfigsAsset.PlayerSettings settings, int nowMillis)
     {
         this.shuffle = shuffle;
         this.settings = settings;
         Deck = deck;
+        Levels = levels;
         drawPile = shuffle.Shuffled([.. deck]);
         for (int i = 0; i < settings.startHandSize; i++)
         {
@@ -34,15 +34,14 @@ public sealed class CardHand
         manaMillis = nowMillis;
     }
 
-    /// <summary>The declared deck, in the order it is dealt from.</summary>
-    public GLOBALTYPE[] Deck { get; }
+    public override GLOBALTYPE[] Deck { get; }
 
-    public IReadOnlyList<GLOBALTYPE> Held => held;
+    /// <summary>The player's upgrade records as the host took them.</summary>
+    public UpgradeValues[] Levels { get; }
 
-    public bool Holds(GLOBALTYPE card) => held.Contains(card);
+    public override IReadOnlyList<GLOBALTYPE> Held => held;
 
-    /// <summary>The mana the player has at that time of the host's clock.</summary>
-    public float Mana(int nowMillis)
+    public override float Mana(int nowMillis)
     {
         if (nowMillis > manaMillis)
         {
@@ -52,10 +51,12 @@ public sealed class CardHand
         return mana;
     }
 
-    /// <summary>Pays for a held card and cycles it: to the discard pile, then the next card is drawn.</summary>
-    public void Play(GLOBALTYPE card, float cost, int nowMillis)
+    public override float Cost(GLOBALTYPE card) => GameCardRules.MinStat(card, CustomStatType.ManaCost, Levels);
+
+    /// <summary>To the discard pile, then the next card is drawn.</summary>
+    public override void Play(GLOBALTYPE card, int nowMillis)
     {
-        mana = Math.Clamp(Mana(nowMillis) - cost, 0f, settings.maxManaAmount);
+        mana = Math.Clamp(Mana(nowMillis) - Cost(card), 0f, settings.maxManaAmount);
         held.Remove(card);
         discardPile.Add(card);
         Draw();
