@@ -58,7 +58,7 @@ public sealed partial class ServerSimulationHandling
         }
     }
 
-    public static GlobalTypeGroup GroupOf(GLOBALTYPE type) => ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(type) ?? GlobalTypeGroup.None;
+    private static GlobalTypeGroup GroupOf(GLOBALTYPE type) => ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(type) ?? GlobalTypeGroup.None;
 
     private static bool HasFlag(GLOBALTYPE type, GLOBALTYPE_FLAG flag) => ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, flag) == true;
 
@@ -69,7 +69,7 @@ public sealed partial class ServerSimulationHandling
     }
 
     /// <summary>The seat without the match-owner right attacks, from the +x half of the field; the owner defends the other half.</summary>
-    public static float SideOf(PlayerData player) => player.CheckFlag(PlayerFlags.MatchOwner) ? -1f : 1f;
+    private static float SideOf(PlayerData player) => player.CheckFlag(PlayerFlags.MatchOwner) ? -1f : 1f;
 
     private static Vector3 PositionOf(GEAddSimulationEntity request) => GameplaySimulation.ShortsToPosition(request.posX, request.posY, request.posZ);
 
