@@ -74,6 +74,7 @@ public sealed class EmbeddedServices : ILocalServices
             GamePort = used.RelayGamePort,
             MatchmakingPort = used.RelayMatchmakingPort,
             ChatPort = used.RelayChatPort,
+            DataFolder = Path.Combine(used.ServicesFolder, "relay"),
             SharedKey = sharedKey,
             Backend = BackendUri(used),
             Log = line => EngineLog.Info("relay: " + line),

@@ -48,6 +48,43 @@ public sealed class ChatTests : IDisposable
     }
 
     [Fact]
+    public void A_relay_started_again_on_the_same_data_replays_what_was_said_before_and_skips_a_broken_entry()
+    {
+        var folder = Directory.CreateTempSubdirectory("siege-relay-chat").FullName;
+        try
+        {
+            var roomData = new { keep_offline_log = true, message_queue_size = 50 };
+            using (var first = new RelayServerFixture(o => o.DataFolder = folder))
+            {
+                var a = first.Chat();
+                a.Join("global", roomData: roomData);
+                a.Relay(Line("before"));
+                a.Relay(Line("the restart"));
+                var other = first.Chat(2);
+                other.Join("elsewhere", roomData: roomData);
+                other.Relay(Line("other room"));
+                // both lines are in before the server stops
+                var check = first.Chat(3);
+                check.Join("global");
+                Assert.Equal(["before", "the restart"], new[] { Content(check.Next()), Content(check.Next()) });
+            }
+            File.AppendAllText(Path.Combine(folder, "chat-history.jsonl"), "{not json\n");
+
+            using var second = new RelayServerFixture(o => o.DataFolder = folder);
+            var late = second.Chat();
+            late.Join("global", roomData: roomData);
+
+            Assert.Equal(["before", "the restart"], new[] { Content(late.Next()), Content(late.Next()) });
+            late.AssertNothingPending();
+            Assert.True(second.Logged("1 unreadable lines skipped"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_line_leaves_under_its_senders_verified_name_without_control_or_direction_characters()
     {
         var a = relay.Chat(4);

@@ -69,7 +69,8 @@ public partial class DataHandler
             SetCardDeck(deck);
         }
         CheckProfileCustomisationUnlocks(out _, out _, out _, out _, out _);
-        SetProfile(PlayerProfile.CreateRandom(true, true));
+        // not the engine's generator: it starts at the same seed on every device, so every new player would look alike
+        SetProfile(PlayerProfile.CreateRandom(true, true, Random.Shared));
         SetLong(LongValues.LastDailyDealUpdateServerTimestamp, 0);
         SetMusicEnabled(true);
         SetSoundEffectsEnabled(true);

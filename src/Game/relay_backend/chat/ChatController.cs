@@ -51,7 +51,8 @@ public sealed class ChatController : Component
         {
             return;
         }
-        GetChatHelper()?.Send(ChatHelper.CreateChatMessage(message, ChatMessageType.MESSAGE, null), ProtocolType.Tcp);
+        // while the chat is down the line waits for the next join instead of being dropped
+        GetChatHelper()?.SendMessage(message, ChatMessageType.MESSAGE);
         if (InputField != null)
         {
             InputField.text = "";

@@ -19,6 +19,8 @@ public sealed class ChatHelper : NetHelper
     public readonly List<Message> sendQueue = [];
     public string ChatRoomName = "chat";
     private MainThreadDispatcher? dispatcher;
+    private bool up;
+    private bool retrying;
 
     public ChatHelper() => ConnectionIdentifier = "Chat";
 
@@ -63,9 +65,21 @@ public sealed class ChatHelper : NetHelper
         dispatcher.AddAction(Add, 0);
     }
 
-    protected override void ThisBeginConnect(ProtocolType protocol) => Status("Connecting...");
+    // the retries after a lost connection stay quiet: one line for the loss, none per attempt
+    protected override void ThisBeginConnect(ProtocolType protocol)
+    {
+        if (!retrying)
+        {
+            Status("Connecting...");
+        }
+    }
 
-    protected override void ThisConnected(ProtocolType protocol) => messages = new FixedSizedQueue<Message>(HistoryLimit);
+    protected override void ThisConnected(ProtocolType protocol)
+    {
+        up = true;
+        retrying = false;
+        messages = new FixedSizedQueue<Message>(HistoryLimit);
+    }
 
     protected override void ThisJoinedRoom()
     {
@@ -103,7 +117,15 @@ public sealed class ChatHelper : NetHelper
 
     protected override void ThisPlayerLeft(Client client) => Status(Nick(client) + " is offline");
 
-    protected override void ThisDisconnected(DisconnectReason reason) => Status("Disconnected.");
+    protected override void ThisDisconnected(DisconnectReason reason)
+    {
+        if (up || !retrying)
+        {
+            Status("Disconnected.");
+        }
+        up = false;
+        retrying = AutoReconnect && reason != DisconnectReason.GRACEFUL;
+    }
 
     private static string Nick(Client client) => client.user?.NickName ?? "?";
 

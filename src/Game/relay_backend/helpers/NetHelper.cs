@@ -25,6 +25,7 @@ public abstract partial class NetHelper : Component
     public string ConnectionIdentifier = "";
 
     private bool registered;
+    private DisconnectReason? lastDisconnectReason;
 
     public static NetHelper? GetInstance(string connectionIdentifier) => Instances.GetValueOrDefault(connectionIdentifier);
 

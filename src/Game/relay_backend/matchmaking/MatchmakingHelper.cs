@@ -30,6 +30,9 @@ public sealed class MatchmakingHelper : NetHelper
     public DateTime connectTime;
     public Dictionary<string, object?>? additionalClientData;
 
+    // from a search's start to its result or cancel: a lost connection is connected again meanwhile
+    private bool searching;
+
     public MatchmakingHelper() => ConnectionIdentifier = "Matchmaking";
 
     /// <summary>The version the player searches under: the settings' override when set, else the backend user's.</summary>
@@ -59,11 +62,21 @@ public sealed class MatchmakingHelper : NetHelper
             return;
         }
         var server = Hosts.MatchmakingServer;
+        searching = true;
         netClient.Connect(server.host ?? "", server.port, null, 0, null);
         connectTime = DateTime.UtcNow;
         this.additionalClientData = additionalClientData;
         connecting.Value?.Invoke();
     }
+
+    /// <summary>Ends the search, also one whose connection is down and waiting to be connected again.</summary>
+    public void Cancel()
+    {
+        searching = false;
+        netClient?.Disconnect(DisconnectReason.GRACEFUL);
+    }
+
+    protected override bool WantsReconnect => searching;
 
     /// <summary>Whether the client's room holds exactly the matched players.</summary>
     public static bool AllPlayersConnected(MatchmakingResult? result, NetClient? client)
@@ -139,6 +152,7 @@ public sealed class MatchmakingHelper : NetHelper
         }
         result.Time = (float)(DateTime.UtcNow - connectTime).TotalSeconds;
         MatchmakingRoom = result.GameRoom;
+        searching = false;
         netClient?.Disconnect(DisconnectReason.GRACEFUL);
         matchFound.Value?.Invoke(result);
     }

@@ -114,9 +114,9 @@ public partial class EventHandler
     }
 
     /// <summary>Leaves the search and any match networking, back to the map screen.</summary>
-    private static void ExitMatchmakingLobby()
+    public static void ExitMatchmakingLobby()
     {
-        MatchmakingHelper.Instance?.netClient?.Disconnect(DisconnectReason.GRACEFUL);
+        MatchmakingHelper.Instance?.Cancel();
         var network = NetworkHandler.instance;
         if (network != null)
         {

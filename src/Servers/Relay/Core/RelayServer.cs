@@ -18,8 +18,8 @@ public sealed class RelayServer : IDisposable
         var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.ServiceTrust.SharedKey.Length);
         var players = options.Players ?? (ownDirectory = new BackendPlayerDirectory(() => options.Backend, options.Log));
         var check = new PlayerCheck(players, options.Log);
-        Game = new RoomsRole(false, options, check, key);
-        Chat = new RoomsRole(true, options, check, key);
+        Game = new RoomsRole(null, options, check, key);
+        Chat = new RoomsRole(new ChatHistory(options.DataFolder, options.Limits.MaxReplayLines, options.Log), options, check, key);
         var game = new RoleListener(options.Host, options.GamePort, Game, options, NextId);
         Matchmaking = new MatchmakingRole(options, check, key, () => GamePort, () => MatchmakingPort);
         var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options, NextId);

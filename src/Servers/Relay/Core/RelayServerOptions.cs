@@ -25,6 +25,9 @@ public sealed class RelayServerOptions
     /// </summary>
     public byte[]? SharedKey { get; set; }
 
+    /// <summary>Where the chat history is kept across restarts; none keeps it in memory only.</summary>
+    public string? DataFolder { get; set; }
+
     /// <summary>Where the server writes its log lines.</summary>
     public Action<string> Log { get; set; } = Console.WriteLine;
 
@@ -55,6 +58,9 @@ public sealed class RelayServerOptions
                     break;
                 case "--chat":
                     options.ChatPort = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--data":
+                    options.DataFolder = value;
                     break;
                 case "--backend":
                     options.Backend = new Uri(value);

@@ -21,14 +21,15 @@ internal sealed partial class RoomsRole
             return;
         }
         var body = message.Data;
-        if (isChat)
+        if (chat != null)
         {
             if (ChatLine(peer, body) is not { } line)
             {
                 return;
             }
             body = line;
-            Remember(room, body);
+            // as many as the room's data asks, up to the relay's own cap
+            chat.Add(room.Name, body, Math.Clamp(JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize), 0, options.Limits.MaxReplayLines));
         }
         else if (!MayRelay(room, peer, body, 0))
         {
@@ -137,16 +138,5 @@ internal sealed partial class RoomsRole
             return false;
         }
         return true;
-    }
-
-    /// <summary>Keeps the room's last lines, as many as its data asks up to the relay's own cap.</summary>
-    private void Remember(ServerRoom room, byte[] line)
-    {
-        var size = Math.Clamp(JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize), 0, options.Limits.MaxReplayLines);
-        room.History.Enqueue(line);
-        while (room.History.Count > size)
-        {
-            room.History.Dequeue();
-        }
     }
 }

@@ -11,7 +11,7 @@ namespace Siege.Servers.Relay;
 /// Only a client the backend vouches for joins, its "User" record is the relay's copy of the verified one, and a
 /// room named by a match id admits only the players that match was made for.
 /// </summary>
-internal sealed partial class RoomsRole(bool isChat, RelayServerOptions options, PlayerCheck check, byte[] key) : IRelayRole
+internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions options, PlayerCheck check, byte[] key) : IRelayRole
 {
     private const byte Command = (byte)Message.Type.CommandPacket;
     private const int DefaultHistorySize = 100;
@@ -124,9 +124,9 @@ internal sealed partial class RoomsRole(bool isChat, RelayServerOptions options,
         roomOf[peer.Id] = room;
         peer.Send(new Message(new Dictionary<string, object?> { ["ClientID"] = peer.Id, ["Room"] = room.Describe() }, Command));
         ToOthers(room, peer, new Dictionary<string, object?> { ["Client"] = ServerRoom.Record(member) });
-        if (isChat && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
+        if (chat != null && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
         {
-            foreach (var line in room.History)
+            foreach (var line in chat.For(name))
             {
                 peer.Send(new Message(line, (byte)Message.Type.RelayPacket));
             }

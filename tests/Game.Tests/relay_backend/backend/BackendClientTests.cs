@@ -44,6 +44,27 @@ public class BackendClientTests
     }
 
     [Fact]
+    public void A_nickname_the_game_server_accepts_reaches_the_backend_and_names_the_player_in_chat()
+    {
+        using var world = new BackendClientWorld(dummy: false);
+        var session = new SceneObject("Session").AddComponent<ReadySession>();
+        MainBase.account = new AccountData { accountId = 43, name = "Player43", password = "game-server-secret" };
+        session.accountTicket = Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10));
+        session.ready = true;
+        world.LogIn();
+
+        session.events!.handlePacketAfter_LoginClient(new PacketLoginClient((short)PacketID.LoginClient) { Action = LoginClient.RegisterNickAvailable, pass = "Bea" });
+        world.Pump("the backend holds the new nickname", () => world.Backend.Data.User!.NickName == "Bea");
+
+        BackendUser? stored = null;
+        world.Backend.FetchProfile(world.Backend.Data.User!.Id, (_, user) => stored = user);
+        world.Pump("the profile arrives", () => stored != null);
+        Assert.Equal("Bea", stored!.NickName);
+        var line = MultiplayerEngine.ChatHelper.CreateChatMessage("hi", MultiplayerEngine.ChatMessageType.MESSAGE, null);
+        Assert.Contains("\"NickName\":\"Bea\"", Encoding.UTF8.GetString(line.Data), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_profile_is_served_from_the_cache_for_thirty_seconds_and_fetched_again_after()
     {
         using var world = new BackendClientWorld();

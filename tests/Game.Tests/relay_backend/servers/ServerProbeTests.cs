@@ -65,5 +65,29 @@ public sealed class ServerProbeTests : IDisposable
         Assert.Equal((4, false, true), (kept.Id, kept.IsMatchmakingServer, kept.IsDone));
     }
 
+    [Fact]
+    public void A_probe_whose_relay_does_not_answer_is_started_again_with_a_later_reply_and_finishes_once_it_answers()
+    {
+        int port;
+        using (var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            free.Start();
+            port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        }
+        world.ServerSettings.Servers = [new BackendGameServer { Id = 5, Host = "127.0.0.1", GamePort = port, IsMatchmakingServer = true }];
+        var helper = new SceneObject("ServerHelper").AddComponent<ServerHelper>();
+        world.LogIn();
+        world.Pump("the probe failed", () => helper.Servers is [{ ProbeFailed: true }]);
+
+        var options = RelayServerOptions.Ephemeral();
+        options.GamePort = port;
+        options.Backend = new Uri("http://127.0.0.1:" + world.Port + "/");
+        options.Log = _ => { };
+        using var late = RelayServer.Start(options);
+        world.Pump("the probe finished on a later reply", () => helper.BestServer != null);
+
+        Assert.Equal((5, 3), (helper.BestServer!.Id, helper.BestServer.LatencyHistory.Count));
+    }
+
     private int NoMatchmakingErrors() => world.Errors.Count(e => e.Contains("no matchmaking server found in server list!", StringComparison.Ordinal));
 }
