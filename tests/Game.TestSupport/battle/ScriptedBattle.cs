@@ -49,6 +49,8 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
                 }
             });
         }
+        // the squads' one-time reports are behind it once both devices have every squad's health back
+        match.RunUntil("every squad has its health on both devices", () => match.Peers.All(p => p.Model.simulationEntityDatas.All(e => e == null || e.health == 101)));
     }
 
     /// <summary>Moves the controlled squads of both devices, then runs one device frame on each.</summary>
