@@ -57,7 +57,7 @@ public sealed class LyingClientTests
         { "its hit frame sent again 20 times", b => b.Replay(20), "refused as replayed or out of order, playerId 2" },
         { "a move to x = -32768", b => b.Send(ClientId, b.ClientSquad.simulationEntityId, new GEMoveSimulationEntity { posX = short.MinValue }), "off the field" },
         { "a move onto the host's wall", b => b.Send(ClientId, b.ClientSquad.simulationEntityId, b.MoveBy(b.ClientSquad, -21f, 4f, 0f)), "farther than a Unit_Swordsmen goes" },
-        { "a pace of 100 units a second", b => b.Send(ClientId, b.ClientSquad.simulationEntityId, b.MoveBy(b.ClientSquad, 0.5f, 0f, 0f) is var m ? new GEMoveSimulationEntity { posX = m.posX, posZ = m.posZ, velX = 10000 } : null!), "a second, faster than a Unit_Swordsmen goes" },
+        { "a pace of 100 units a second", b => b.Send(ClientId, b.ClientSquad.simulationEntityId, b.MoveBy(b.ClientSquad, 0.5f, 0f, 0f, velX: 100f)), "a second, faster than a Unit_Swordsmen goes" },
         { "a climb with no ladder", b => b.Send(ClientId, b.ClientSquad.simulationEntityId, b.MoveBy(b.ClientSquad, 0f, 4f, 0f)), "without a ladder" },
         { "a move of the host's squad", b => b.Send(HostId, b.HostSquad.simulationEntityId, new GEMoveSimulationEntity { posX = 500 }), "No permission to control simulationEntity" },
         { "its own match result", b => b.Send(ClientId, 0, new GESetPlayerValueInt { type = PlayerDataValues_Int.MatchResult, value = 2 }), "Player value MatchResult 2 of playerId 2 is the host's" },

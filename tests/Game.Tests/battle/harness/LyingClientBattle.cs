@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Game.Core;
 using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -85,12 +86,12 @@ public sealed class LyingClientBattle : IDisposable
     /// <summary>A blow on the host's squad.</summary>
     public GEChangeUnitHealth Strike(short change) => new() { simulationEntity = HostSquad.simulationEntityId, change = change, childUnitIndex = 0 };
 
-    /// <summary>The client's position of one of its squads, in hundredths, moved by the given world units.</summary>
-    public GEMoveSimulationEntity MoveBy(SimulationEntityData squad, float x, float y, float z)
+    /// <summary>A pose of one of the client's squads moved by the given world units, going at the given velocity along x.</summary>
+    public GEMoveSimulationEntity MoveBy(SimulationEntityData squad, float x, float y, float z, float velX = 0f)
     {
         var at = squad.instanceValues.position + new Vector3(x, y, z);
         GameplaySimulation.PositionToShorts(at, out short posX, out short posY, out short posZ);
-        return new GEMoveSimulationEntity { posX = posX, posY = posY, posZ = posZ };
+        return new GEMoveSimulationEntity { posX = posX, posY = posY, posZ = posZ, velX = Math2D.FloatToShort(velX) };
     }
 
     /// <summary>
