@@ -10,14 +10,20 @@ internal static class ExecutionOrder
 {
     private static readonly Lock gate = new();
     private static readonly List<Type> known = [];
-    private static Dictionary<Type, int> ranks = [];
+    // replaced whole, never changed once published, so known types are read without the lock
+    private static volatile Dictionary<Type, int> ranks = [];
+    private static volatile int version;
 
     /// <summary>Bumped whenever ranks change, so hook lists know to re-sort.</summary>
-    public static int Version { get; private set; }
+    public static int Version => version;
 
     /// <summary>Rank of a component type; adds it (and the types it names) to the order when new.</summary>
     public static int RankOf(Type type)
     {
+        if (ranks.TryGetValue(type, out var ranked))
+        {
+            return ranked;
+        }
         lock (gate)
         {
             if (ranks.TryGetValue(type, out var rank))
@@ -38,7 +44,7 @@ internal static class ExecutionOrder
                 }
                 throw;
             }
-            Version++;
+            version++;
             return ranks[type];
         }
     }

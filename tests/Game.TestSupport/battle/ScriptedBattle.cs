@@ -19,6 +19,8 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     private readonly List<SimulationEntityData> hitters = [];
     // where each slot's squad stands, as the script walks it
     private readonly Vector3[] positions = new Vector3[GameplaySimulationData.MaxSimulationEntities];
+    private Peer? reporting;
+    private int reportFrame;
 
     public void Setup()
     {
@@ -64,12 +66,13 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one takes a hit.</summary>
     public void Report(Peer peer, int frame)
     {
-        // entered directly rather than through a closure, so the script allocates nothing per frame
-        using (peer.World.Enter())
-        {
-            Move(peer, frame);
-        }
+        // entered without a closure, so the script allocates nothing per frame
+        reporting = peer;
+        reportFrame = frame;
+        peer.InWorld(static battle => ((ScriptedBattle)battle!).Move(), this);
     }
+
+    private void Move() => Move(reporting!, reportFrame);
 
     private void Move(Peer peer, int frame)
     {

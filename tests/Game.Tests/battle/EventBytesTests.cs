@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -6,7 +7,6 @@ using static Game.Tests.battle.Bytes;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class EventBytesTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -5,7 +5,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>The host must not take a peer's word for whose entity or player an event is about.</summary>
-[Collection("Statics")]
 public sealed class ForgedRequestTests : IDisposable
 {
     private const sbyte HostId = 1;

@@ -9,7 +9,6 @@ namespace Game.Tests.battle;
 /// A modified client in a battle it played fair until now: each lie, from a match of its own, is refused with its
 /// log line, and neither device's match changes or ends.
 /// </summary>
-[Collection("Statics")]
 public sealed class LyingClientTests
 {
     private static GECustom Custom(GECustom.ExtraData record) => new() { extraData = record };

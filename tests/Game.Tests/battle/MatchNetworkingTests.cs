@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchNetworkingTests : IDisposable
 {
     private const int ClientUserId = 2002;

@@ -5,7 +5,6 @@ using static Game.Tests.battle.RelayDuel;
 namespace Game.Tests.battle;
 
 /// <summary>A modified client on the real relay forges what only the relay itself may send.</summary>
-[Collection("Statics")]
 public sealed class RelayForgeryTests
 {
     [Fact]

@@ -14,7 +14,6 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>The app root's own rules: popup precedence, stuck loads, expected pauses, low memory, Back, locale, transitions.</summary>
-[Collection("Statics")]
 public sealed class AppRootTests : IDisposable
 {
     private readonly GameWorld world = new();
@@ -175,7 +174,7 @@ public sealed class AppRootTests : IDisposable
     {
         world.RunUntilMainMenu();
         var loads = 0;
-        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == Gval.MainMenuScene ? 1 : 0;
+        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == GameScenes.MainMenu.Name ? 1 : 0;
 
         world.Root.loadMenu();
         world.Root.loadMenu();

@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 
 namespace Backend.Tests;

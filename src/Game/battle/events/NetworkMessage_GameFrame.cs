@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Engine.Relay;
 using Siege.Game.Core;
 

@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
@@ -106,9 +107,16 @@ public partial class LevelController
         me?.SetInt(PlayerDataValues_Int.MatchResult, playerIdWon == me.playerId ? (int)matchResult : -(int)matchResult);
     }
 
-    /// <summary>Ends the match on this device: players off, squads finished, result recorded and reported, then the end panel.</summary>
+    /// <summary>
+    /// Ends the match on this device once: players off, squads finished, rewards given, result counted, recorded and
+    /// reported, then the end panel. A surrender and the host's end state both lead here, so later calls do nothing.
+    /// </summary>
     public void MatchEnd()
     {
+        if (finishGameRequestSent)
+        {
+            return;
+        }
         matchEnded = true;
         inputsEnabled = false;
         var shell = Shell;
@@ -129,6 +137,7 @@ public partial class LevelController
         // A battle started from the map carries its result back to the region it was for.
         DataHandler.instance?.SaveActiveMapRegionState(won ? Vornak.Base.MapActionState.Win : Vornak.Base.MapActionState.Lose);
         var rewards = ContentManager.instance?.GiveMatchEndRewards(won) ?? new ContentData();
+        DataHandler.instance?.AddMatchCount(won);
         var simulation = GameplaySimulation.instance;
         if (simulation?.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true)
         {

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Engine.Hosting;
 using Siege.Game.Battle;
 using Siege.Game.Core;

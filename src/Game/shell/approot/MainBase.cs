@@ -39,8 +39,10 @@ public abstract partial class MainBase : Component
     public static Thread? mainThread { get => mainThreadInHost.Value; set => mainThreadInHost.Value = value; }
     private static readonly HostLocal<Thread?> mainThreadInHost = new();
 
-    /// <summary>One shared main-thread scratch builder; take its text with ToStringAndClear.</summary>
-    public static readonly System.Text.StringBuilder StringBuilder = new(256);
+    /// <summary>The thread's scratch builder; take its text with ToStringAndClear.</summary>
+    public static System.Text.StringBuilder StringBuilder => scratch ??= new(256);
+    [ThreadStatic]
+    private static System.Text.StringBuilder? scratch;
 
     /// <summary>Routines that a menu load kills (skills, effects, waits of the run).</summary>
     public static RoutineScheduler? SharedRoutines { get => sharedRoutinesInHost.Value; set => sharedRoutinesInHost.Value = value; }
@@ -60,8 +62,6 @@ public abstract partial class MainBase : Component
 
     /// <summary>The session's runtime statistics; they also hold the game state.</summary>
     public RuntimeStatisticsBase RuntimeStatisticsBaseValues = new();
-
-    static MainBase() => Host.Disposed += ClearStatics;
 
     /// <summary>The app root, or null before it is created.</summary>
     public static MainBase? instance => _instance;
@@ -99,7 +99,6 @@ public abstract partial class MainBase : Component
             skillExecuterNoKill.routineScheduler = new RoutineScheduler();
             skillExecuterNoKill.isPersistent = true;
         }
-        Gval.shader_id_customTime = Shader.PropertyToID("_CustomTime");
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
@@ -187,7 +186,4 @@ public abstract partial class MainBase : Component
             EventHandlerBase.EscapeButtonHandler = null;
         }
     }
-
-    // the scratch builder is shared by every host of the process; the rest goes with its host
-    private static void ClearStatics() => StringBuilder.Clear();
 }

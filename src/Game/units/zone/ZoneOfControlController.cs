@@ -22,6 +22,12 @@ public class ZoneOfControlController : Component
     public TargetableArea? opponentPlayerZoneTargetableArea;
     public float castleNeutralZoneSize = 3f;
     public float noMansLandZoneSize = 2f;
+
+    /// <summary>
+    /// The shortest a field drop area gets, from its own neutral band outwards: with the front pressed back to a
+    /// castle, that side still has ground to play on above its hand.
+    /// </summary>
+    public float minimumFieldAreaLength;
     public float updateFrequency = 1f;
     public float zoneMoveSpeed = 1f;
     public float ZoneTotalWidth;
@@ -100,8 +106,10 @@ public class ZoneOfControlController : Component
         {
             midpointVisuals.position = m;
         }
-        Shape(localPlayerZoneTargetableArea, l + n * castleNeutralZoneSize, m - n * noMansLandZoneSize, n);
-        Shape(opponentPlayerZoneTargetableArea, m + n * noMansLandZoneSize, o - n * castleNeutralZoneSize, n);
+        var localEnd = l + n * castleNeutralZoneSize;
+        var opponentEnd = o - n * castleNeutralZoneSize;
+        Shape(localPlayerZoneTargetableArea, localEnd, Farther(m - n * noMansLandZoneSize, localEnd + n * minimumFieldAreaLength, n), n);
+        Shape(opponentPlayerZoneTargetableArea, Farther(m + n * noMansLandZoneSize, opponentEnd - n * minimumFieldAreaLength, -n), opponentEnd, n);
     }
 
     /// <summary>Where the front heads: pushed into [c, 1 - d], or their midpoint when the fronts overlap.</summary>
@@ -125,6 +133,9 @@ public class ZoneOfControlController : Component
         var size = area.Size;
         area.Size = new Vector3(Vector3.Dot(n, to - from), size.Y, size.Z);
     }
+
+    // of two points on the line, the one farther along the direction
+    private static Vector3 Farther(Vector3 a, Vector3 b, Vector3 direction) => Vector3.Dot(direction, a - b) >= 0f ? a : b;
 
     private static float Reach(PlayerControllerBase? player, Func<Vector3, float> fraction)
     {

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Siege.ServiceTrust;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -52,7 +52,7 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
         var expires = now.UtcDateTime + settings.SessionLifetime;
         // Hash outside the lock: it is the slow part and touches no shared state.
         var existing = store.Read(() => store.FindAccount(name, null));
-        var matches = existing != null && PasswordHasher.Verify(request.Password, existing.PasswordHash, existing.PasswordSalt, settings.PasswordIterations);
+        var matches = existing != null && PasswordHasher.Verify(request.Password, new SaltedHash(existing.PasswordHash, existing.PasswordSalt), settings.PasswordIterations);
         if (existing != null && !matches && !holdsGameAccount)
         {
             throttle.Failed(name, address);
@@ -68,7 +68,7 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
             if (account == null)
             {
                 var profile = new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion };
-                id = store.CreateAccount(name, fresh.hash, fresh.salt, profile, settings.DefaultSkillRating, now.UtcDateTime, t);
+                id = store.CreateAccount(name, fresh.Hash, fresh.Salt, profile, settings.DefaultSkillRating, now.UtcDateTime, t);
             }
             else
             {
@@ -76,7 +76,7 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
                 if (!matches)
                 {
                     // whoever took this name before its game-server holder came gives it up: the ticket proves the holder
-                    store.SetPassword(id, fresh.hash, fresh.salt, t);
+                    store.SetPassword(id, fresh.Hash, fresh.Salt, t);
                     log.LogWarning("Account {Name} taken back by the holder of its game-server account; its password is replaced", name);
                 }
             }

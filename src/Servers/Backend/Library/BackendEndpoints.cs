@@ -1,7 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 

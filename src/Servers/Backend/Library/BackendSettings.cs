@@ -1,5 +1,4 @@
-using Siege.Game.RelayBackend;
-using Siege.Game.Shell;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -10,7 +9,7 @@ public sealed class BackendSettings
     public string Urls { get; set; } = "http://127.0.0.1:5000";
 
     /// <summary>Folder of the SQLite file; created when missing.</summary>
-    public string DataFolder { get; set; } = Path.Combine(ServiceAddresses.DefaultServicesFolder, "backend");
+    public string DataFolder { get; set; } = Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "backend");
 
     public string DatabaseFileName { get; set; } = "backend.sqlite";
 

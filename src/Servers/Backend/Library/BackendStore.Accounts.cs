@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.GameServer;
 
@@ -11,6 +12,9 @@ public sealed class AccountStore : IDisposable
 {
     public const string FileName = "gameserver.sqlite";
     public const long FirstAccountId = 10;
+
+    /// <summary>The slow hash's rounds for the accounts' passwords.</summary>
+    private const int PasswordIterations = 100_000;
 
     private readonly SqliteConnection db;
     private readonly Lock gate = new();
@@ -42,13 +46,13 @@ public sealed class AccountStore : IDisposable
     /// <summary>Makes an account with the default nickname "Player" and its id.</summary>
     public Account Create(string password)
     {
-        var (salt, hash) = PasswordHasher.Hash(password);
+        var stored = PasswordHasher.Hash(password, PasswordIterations);
         lock (gate)
         {
             var id = (long)Scalar("SELECT IFNULL(MAX(id), $first - 1) + 1 FROM accounts", ("$first", FirstAccountId))!;
             var nick = "Player" + id;
             Execute("INSERT INTO accounts (id, nick, salt, hash, created) VALUES ($id, $nick, $salt, $hash, $created)",
-                ("$id", id), ("$nick", nick), ("$salt", salt), ("$hash", hash), ("$created", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+                ("$id", id), ("$nick", nick), ("$salt", stored.Salt), ("$hash", stored.Hash), ("$created", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
             return new Account(id, nick, 0, 0);
         }
     }
@@ -70,7 +74,7 @@ public sealed class AccountStore : IDisposable
             salt = (byte[])reader[1];
             hash = (byte[])reader[2];
         }
-        return PasswordHasher.Verify(password, salt, hash) ? account : null;
+        return PasswordHasher.Verify(password, new SaltedHash(hash, salt), PasswordIterations) ? account : null;
     }
 
     public NickCheck ChangeNick(long id, string nick)

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 

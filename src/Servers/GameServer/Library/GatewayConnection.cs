@@ -1,8 +1,8 @@
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
-using Siege.Game.Core;
-using Siege.Game.GameServer;
+using Siege.Codec;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 
@@ -110,7 +110,7 @@ internal sealed partial class GatewayConnection
                 return;
             }
             var id = FrameIO.IdOf(frame);
-            var packet = NetworkPacketHandler.buildPacket(bdRead, frame, frame.Length, id, 0);
+            var packet = PacketBuilder.buildPacket(bdRead, frame, frame.Length, id, 0);
             if (packet == null)
             {
                 settings.Log("conId " + ConId + " unexpected packet received " + id + " len " + frame.Length);

@@ -10,7 +10,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.bridge;
 
 /// <summary>Commands sent on the host of a running single-player battle and applied when its frame comes back.</summary>
-[Collection("Statics")]
 public sealed class CustomCommandTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f);

@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;

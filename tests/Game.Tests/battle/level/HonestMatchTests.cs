@@ -7,7 +7,6 @@ using static Game.Tests.battle.level.TwoDeviceBattle;
 namespace Game.Tests.battle.level;
 
 /// <summary>A whole battle of two honest devices: the host takes every report and both end on the same match.</summary>
-[Collection("Statics")]
 public sealed class HonestMatchTests(ITestOutputHelper output)
 {
     private const float MatchSeconds = 90f;

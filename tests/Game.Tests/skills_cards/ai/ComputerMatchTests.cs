@@ -4,18 +4,19 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.skills_cards.ai;
 
-/// <summary>Whole battles between two computers, each seeded, played headless at a coarse step to their result.</summary>
-[Collection("Statics")]
-public sealed class ComputerMatchTests(ITestOutputHelper output)
+/// <summary>
+/// Whole battles between two computers, each seeded, played headless at a coarse step to their result. Each local
+/// side is a class of its own, so the two long runs go side by side.
+/// </summary>
+public abstract class ComputerMatchTests(ITestOutputHelper output)
 {
     private const int Matches = 20;
     private const float MatchSeconds = 90f;
     private const float FrameDelta = 1f / 20f;
 
-    [Theory]
-    [InlineData(PredefinedCPUPlayer.Default, 0)]
-    [InlineData(PredefinedCPUPlayer.Tutorial, Matches / 2 + 1)]
-    public void Seeded_matches_against_a_computer_seat_each_reach_a_result_without_errors(PredefinedCPUPlayer localSide, int defaultWinsAtLeast)
+    protected const int DefaultWinsAgainstTheTutorial = Matches / 2 + 1;
+
+    protected void Seeded_matches_against_a_computer_seat_each_reach_a_result_without_errors(PredefinedCPUPlayer localSide, int defaultWinsAtLeast)
     {
         var defaultWins = 0;
         var byResult = new Dictionary<MatchResult, int>();
@@ -40,4 +41,20 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
         output.WriteLine(localSide + ": the opponent won " + defaultWins + " of " + Matches + "; " + string.Join(", ", byResult.Select(p => p.Key + " " + p.Value)));
         Assert.True(defaultWins >= defaultWinsAtLeast, "the default computer won " + defaultWins + " of " + Matches);
     }
+}
+
+[Collection(LongCollectionsFirst.Prefix + "computer matches against a default seat")]
+public sealed class DefaultSeatComputerMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
+{
+    [Fact]
+    public void Seeded_matches_against_a_default_seat_each_reach_a_result_without_errors() =>
+        Seeded_matches_against_a_computer_seat_each_reach_a_result_without_errors(PredefinedCPUPlayer.Default, 0);
+}
+
+[Collection(LongCollectionsFirst.Prefix + "computer matches against a tutorial seat")]
+public sealed class TutorialSeatComputerMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
+{
+    [Fact]
+    public void Seeded_matches_against_a_tutorial_seat_each_reach_a_result_without_errors_and_the_default_wins_most() =>
+        Seeded_matches_against_a_computer_seat_each_reach_a_result_without_errors(PredefinedCPUPlayer.Tutorial, DefaultWinsAgainstTheTutorial);
 }

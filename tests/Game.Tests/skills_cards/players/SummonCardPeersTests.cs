@@ -12,7 +12,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.skills_cards.players;
 
 /// <summary>A summon card played by the client's player, seen by both devices, each in its own world with the shipped content.</summary>
-[Collection("Statics")]
 public sealed class SummonCardPeersTests : IDisposable
 {
     private static readonly Vector3 CastlePosition = new(12f, 0f, 0f);

@@ -11,7 +11,6 @@ namespace Game.Tests.units.flags;
 /// own flag again. The taker is the host's: a client's squad comes onto the host's walls only up its own ladders,
 /// which these staged tests do not raise.
 /// </summary>
-[Collection("Statics")]
 public sealed class FlagCaptureTests : IDisposable
 {
     private readonly TwoDeviceField field = new(castles: true);

@@ -11,7 +11,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.units.projectiles;
 
 /// <summary>An arrow the host's squad shoots at the client's squad, flown on both devices, each in its own world.</summary>
-[Collection("Statics")]
 public sealed class HostAndClientProjectileTests : IDisposable
 {
     private readonly Match match = new();

@@ -9,7 +9,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.units.squads;
 
 /// <summary>A start squad of the client seen by both devices, each in its own world with the shipped content.</summary>
-[Collection("Statics")]
 public sealed class HostAndClientSquadTests : IDisposable
 {
     private readonly Match match = new();
