@@ -9,7 +9,7 @@ namespace Siege.Servers.GameServer;
 internal static class CommandLine
 {
     public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
-                                + "                  [--key-file PATH] [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "                  [--key-file PATH] [--postgres CONNECTION-STRING] [--transcript] [--fault NAME[=VALUE]]\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
@@ -21,6 +21,7 @@ internal static class CommandLine
         var projectId = ProgramOptions.Valued("--project-id", static (string text, out int value) => int.TryParse(text, out value));
         var key = ProgramOptions.Text("--lb-key");
         var keyFile = ProgramOptions.Text("--key-file");
+        var postgres = ProgramOptions.Text("--postgres");
         var tag = ProgramOptions.Valued("--lb-tag", static (string text, out uint value) => uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value));
         var fault = ProgramOptions.Valued("--fault", (string text, out (Fault fault, long failCode, int lossPercent) value) =>
         {
@@ -28,7 +29,7 @@ internal static class CommandLine
             return ParseFault(text, out value.fault, ref value.failCode, ref value.lossPercent);
         });
         var transcript = ProgramOptions.Flag("--transcript");
-        var options = ProgramOptions.Parse(args, data, port, projectId, key, keyFile, tag, fault, transcript);
+        var options = ProgramOptions.Parse(args, data, port, projectId, key, keyFile, postgres, tag, fault, transcript);
         if (options.Errors.Count > 0)
         {
             return null;
@@ -40,6 +41,7 @@ internal static class CommandLine
         {
             // the folder the game's own copy uses, so the game trusts this server's authority either way
             DataFolder = Given(options, data) ?? Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "GameServer"),
+            PostgresConnection = Given(options, postgres),
             GatewayPort = options.GetResult(port) != null ? options.GetValue(port) : GameServerSettings.DefaultGatewayPort,
             ProjectId = options.GetResult(projectId) != null ? options.GetValue(projectId) : defaults.ProjectId,
             LoadBalancerKey = Given(options, key) ?? defaults.LoadBalancerKey,

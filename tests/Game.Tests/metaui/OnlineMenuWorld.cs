@@ -46,7 +46,7 @@ public sealed class OnlineMenuWorld : IDisposable
         app.StartAsync().GetAwaiter().GetResult();
         var port = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single()).Port;
         // the store makes its file and tables when first asked for
-        app.Services.GetRequiredService<BackendStore>();
+        app.Services.GetRequiredService<IBackendStore>();
         Seed(places, noProfileAt);
 
         Menu.RunUntilMainMenu();

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
@@ -60,9 +61,13 @@ internal sealed partial class GatewayConnection
         {
             settings.Log("conId " + ConId + " closed: " + e.Message);
         }
+        catch (DbException e)
+        {
+            settings.Log("conId " + ConId + " closed, the account store failed: " + e.Message);
+        }
         finally
         {
-            gateway.Forget(this);
+            await gateway.ForgetAsync(this);
             await CloseAsync(orderly: false);
         }
     }
