@@ -114,6 +114,18 @@ public sealed class Peer : IDisposable
         Simulation.LateUpdate(frameTime);
     }
 
+    /// <summary>Each entity this device drives reports itself alive, as its scene object does every frame.</summary>
+    public void MarkEntitiesActive()
+    {
+        using (World.Enter())
+        {
+            foreach (var entity in Model.simulationEntityDatas)
+            {
+                entity?.MarkStillActive(0);
+            }
+        }
+    }
+
     public void Dispose() => World.Dispose();
 
     private void OnLog(string message, string stack, LogType type)

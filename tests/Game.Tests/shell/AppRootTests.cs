@@ -242,6 +242,28 @@ public sealed class AppRootTests : IDisposable
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
     }
 
+    [Fact]
+    public void A_disconnection_handled_in_a_battle_marks_its_match_ended_before_the_menu_loads()
+    {
+        world.RunUntilMainMenu();
+        Settings.CustomFeatures!.ProjectHackSettings.skipForcedOnlineOnlyChecks = false;
+        var levelObject = new SceneObject("Level");
+        levelObject.SetActive(false); // its set-up never runs
+        var level = levelObject.AddComponent<LevelController>();
+        LevelController.instance = level;
+        try
+        {
+            world.Root.HandleDisconnection();
+
+            Assert.True(level.matchEnded);
+            Assert.True(world.Root.menuIsLoading);
+        }
+        finally
+        {
+            LevelController.instance = null;
+        }
+    }
+
     [Theory]
     [InlineData(false, false, false)] // a running battle keeps going
     [InlineData(true, false, true)] // an ended one whose result is unsent goes back to the menu

@@ -13,6 +13,9 @@ public sealed class GEChangeUnitHealth() : GameEvent(GAME_EVENT_TYPE.ChangeUnitH
     public short childUnitIndex;
     public UpdateHealthType updateHealthType;
 
+    /// <summary>A revived soldier's health coming back.</summary>
+    public bool IsRevive => updateHealthType == UpdateHealthType.Revive;
+
     protected override void Body(ByteStream s)
     {
         s.Int16(ref simulationEntity);

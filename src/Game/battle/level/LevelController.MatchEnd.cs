@@ -94,9 +94,10 @@ public partial class LevelController
     {
         matchEnded = true;
         var winner = winMatch ? GetActiveLocalPlayer() : GetActiveOpponentPlayer();
-        // Recorded here at once: a device that lost its connection never hears the result back.
-        GameplaySimulation.instance?.myPlayerData?.SetInt(PlayerDataValues_Int.MatchResult, winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender);
         MultiplayerController.instance?.SendSimulationHandlingUpdateMatchResult(MatchResult.Surrender, winner?.playerId ?? 0);
+        // Recorded here at once: a device that lost its connection never hears the result back. The host takes the
+        // value only after the surrender it follows.
+        GameplaySimulation.instance?.myPlayerData?.SetInt(PlayerDataValues_Int.MatchResult, winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender);
     }
 
     /// <summary>The result as this device records it: positive when the local side won.</summary>

@@ -24,7 +24,19 @@ public abstract partial class MainBase : Component
     private static readonly HostLocal<MainBase?> instanceInHost = new();
 
     /// <summary>The camera that screen-point rays and view maths use.</summary>
-    public static Camera? ActiveCamera { get => activeCameraInHost.Value; set => activeCameraInHost.Value = value; }
+    public static Camera? ActiveCamera
+    {
+        get
+        {
+            // a camera destroyed with its scene is no camera, and holding it would keep part of that scene alive
+            if (activeCameraInHost.Value is { } camera && !SceneObject.IsAlive(camera))
+            {
+                activeCameraInHost.Value = null;
+            }
+            return activeCameraInHost.Value;
+        }
+        set => activeCameraInHost.Value = value;
+    }
     private static readonly HostLocal<Camera?> activeCameraInHost = new();
 
     /// <summary>The application is shutting down.</summary>

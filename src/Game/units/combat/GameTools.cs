@@ -39,6 +39,9 @@ public partial class GameTools : Component
         if (instance == this)
         {
             instance = null;
+            // the last query's colliders would otherwise keep the whole ended battle alive
+            Array.Clear(rcColliderArray);
+            rcColliderArrayLength = 0;
         }
     }
 

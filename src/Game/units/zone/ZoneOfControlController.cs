@@ -97,8 +97,8 @@ public class ZoneOfControlController : Component
             return;
         }
         var n = (o - l) / length;
-        float c = Reach(LevelController.GetActiveLocalPlayer(), p => Vector3.Dot(n, p - l) / length);
-        float d = Reach(LevelController.GetActiveOpponentPlayer(), p => -Vector3.Dot(n, p - o) / length);
+        float c = Reach(LevelController.GetActiveLocalPlayer(), l, n, length);
+        float d = Reach(LevelController.GetActiveOpponentPlayer(), o, -n, length);
         zoneTargetValue = NextTarget(zoneTargetValue, c, d);
 
         var m = l + (o - l) * Math.Clamp(zoneValue, 0f, 1f);
@@ -137,14 +137,19 @@ public class ZoneOfControlController : Component
     // of two points on the line, the one farther along the direction
     private static Vector3 Farther(Vector3 a, Vector3 b, Vector3 direction) => Vector3.Dot(direction, a - b) >= 0f ? a : b;
 
-    private static float Reach(PlayerControllerBase? player, Func<Vector3, float> fraction)
+    /// <summary>How far along <paramref name="towards"/> from <paramref name="from"/> the player's furthest squad stands, as a share of <paramref name="length"/>.</summary>
+    private static float Reach(PlayerControllerBase? player, Vector3 from, Vector3 towards, float length)
     {
         float best = 0f;
-        foreach (var squad in player?.activeUnits ?? [])
+        if (player == null)
+        {
+            return best;
+        }
+        foreach (var squad in player.activeUnits)
         {
             if (squad.CanAffectZoneOfControl && squad.IsAlive(false))
             {
-                best = MathF.Max(best, fraction(squad.transform.position));
+                best = MathF.Max(best, Vector3.Dot(towards, squad.transform.position - from) / length);
             }
         }
         return best;

@@ -12,7 +12,10 @@ public static class ShippedContent
         {
             dir = dir.Parent;
         }
-        Assert.NotNull(dir);
+        if (dir == null)
+        {
+            throw new DirectoryNotFoundException("no Siege.slnx above " + AppContext.BaseDirectory);
+        }
         return DataAssetJson.FromJson<T>(File.ReadAllText(Path.Combine(dir.FullName, "content", path)), path);
     }
 }
