@@ -95,8 +95,12 @@ public static class FullBattle
             + ", max " + Ms(cpuSorted.LastOrDefault()));
         var slowest = Enumerable.Range(0, result.StepMs.Count).OrderByDescending(i => result.StepMs[i]).Take(8);
         Console.WriteLine("  slowest steps: " + string.Join(", ", slowest.Select(i => "#" + i + " " + Ms(result.StepMs[i]) + " (processor " + Ms(result.StepCpuMs[i]) + ", " + result.StepBytes[i] + " B)")));
+        // the mean follows the few steps that spawn or build something; the percentiles show the ordinary step
+        var bytesSorted = result.StepBytes.Select(b => (double)b).Order().ToList();
+        string Bytes(double share) => At(bytesSorted, share).ToString("0", CultureInfo.InvariantCulture) + " B";
         Console.WriteLine("  allocated per step: mean " + (result.StepBytes.Count == 0 ? 0 : result.StepBytes.Average()).ToString("0", CultureInfo.InvariantCulture)
-            + " B, max " + result.StepBytes.DefaultIfEmpty().Max() + " B, " + zeroSteps + " of " + result.StepBytes.Count + " steps at 0 B");
+            + " B, p50 " + Bytes(0.5) + ", p90 " + Bytes(0.9) + ", p99 " + Bytes(0.99) + ", max " + result.StepBytes.DefaultIfEmpty().Max() + " B, "
+            + zeroSteps + " of " + result.StepBytes.Count + " steps at 0 B");
         Console.WriteLine("  collections in the battle: gen0 " + result.Collections[0] + ", gen1 " + result.Collections[1] + ", gen2 " + result.Collections[2]);
         Console.WriteLine("  soldiers " + Range(result.Soldiers) + ", projectiles in flight " + Range(result.Projectiles) + " (sampled each second)");
     }

@@ -62,11 +62,11 @@ public sealed partial class PhysicsWorld
     /// The simulation's normal pushes its second body away from the first, so the first collider's contacts
     /// carry it reversed.
     /// </summary>
-    private static void ReadContacts(ref ContactData data, JBody body1, Collider first, Collider second, out ContactPoint[] ofFirst, out ContactPoint[] ofSecond)
+    private void ReadContacts(ref ContactData data, JBody body1, Collider first, Collider second, out ContactPoint[] ofFirst, out ContactPoint[] ofSecond)
     {
         var count = BitOperations.PopCount(data.UsageMask & ValidContacts);
-        ofFirst = new ContactPoint[count];
-        ofSecond = new ContactPoint[count];
+        ofFirst = reusedCollisions.Contacts(count);
+        ofSecond = reusedCollisions.Contacts(count);
         var n = 0;
         for (var slot = 0; slot < 4; slot++)
         {

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> endedPairs = [];
     private readonly List<ContactEvent> pendingExits = [];
     private readonly List<ContactEvent> pendingEnters = [];
+    private readonly ReusedCollisions reusedCollisions = new();
     private bool dispatching;
 
     /// <summary>Number of trigger overlaps currently known.</summary>
@@ -91,15 +92,19 @@ public sealed partial class PhysicsWorld
         else
         {
             Touch(a, b, out var point, out var normal);
-            QueueCollision(a, b, [new ContactPoint(point, normal, a, b, 0f)], [new ContactPoint(point, -normal, b, a, 0f)]);
+            var ofA = reusedCollisions.Contacts(1);
+            var ofB = reusedCollisions.Contacts(1);
+            ofA[0] = new ContactPoint(point, normal, a, b, 0f);
+            ofB[0] = new ContactPoint(point, -normal, b, a, 0f);
+            QueueCollision(a, b, ofA, ofB);
         }
     }
 
     private void QueueCollision(Collider a, Collider b, ContactPoint[] contactsOfA, ContactPoint[] contactsOfB)
     {
         var relative = (b.body?.velocity ?? Vector3.Zero) - (a.body?.velocity ?? Vector3.Zero);
-        pendingEnters.Add(new ContactEvent(ContactEventKind.CollisionEnter, a, b, new Collision(b, contactsOfA, relative)));
-        pendingEnters.Add(new ContactEvent(ContactEventKind.CollisionEnter, b, a, new Collision(a, contactsOfB, -relative)));
+        pendingEnters.Add(new ContactEvent(ContactEventKind.CollisionEnter, a, b, reusedCollisions.Collision(b, contactsOfA, relative)));
+        pendingEnters.Add(new ContactEvent(ContactEventKind.CollisionEnter, b, a, reusedCollisions.Collision(a, contactsOfB, -relative)));
     }
 
     /// <summary>Pair test by the simpler shape, whose exact test every shape offers.</summary>
@@ -180,6 +185,8 @@ public sealed partial class PhysicsWorld
         {
             pendingExits.Clear();
             pendingEnters.Clear();
+            // every collision handed out is in the lists just delivered
+            reusedCollisions.Release();
             dispatching = false;
         }
     }

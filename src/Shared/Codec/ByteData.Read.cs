@@ -178,6 +178,23 @@ public partial class ByteData
         return bytes;
     }
 
+    /// <summary>
+    /// The next <paramref name="size"/> bytes in <paramref name="reuse"/> when it is long enough (its bytes past them
+    /// left as they were), else in a new array of that size; an empty array when they are not there.
+    /// </summary>
+    public byte[] readByteArray(int size, byte[]? reuse)
+    {
+        if (!CanTake(size))
+        {
+            valid = false;
+            return [];
+        }
+        var bytes = reuse != null && reuse.Length >= size ? reuse : new byte[size];
+        m_readData.AsSpan(pos, size).CopyTo(bytes);
+        pos += size;
+        return bytes;
+    }
+
     /// <summary>Whether <paramref name="size"/> more bytes can be read; a false answer also clears <see cref="valid"/>.</summary>
     public bool CanRead(long size)
     {

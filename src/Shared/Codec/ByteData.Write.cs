@@ -105,6 +105,8 @@ public partial class ByteData
 
     public void writeByteArray(byte[] bytes) => Data.AddRange(bytes);
 
+    public void writeByteArray(ReadOnlySpan<byte> bytes) => Data.AddRange(bytes);
+
     public void writeInt8Override(sbyte value, int offset)
     {
         if (Fits(offset, 1))

@@ -15,6 +15,7 @@ public sealed class ContactRecorder : Component, ITriggerEnterHandler, ITriggerE
     public void OnCollisionEnter(Collision collision)
     {
         log.Add("collision " + collision.collider.name);
-        collisions.Add(collision);
+        // the world hands the same object to a later contact: keep a copy
+        collisions.Add(new Collision(collision.collider, [.. collision.contacts], collision.relativeVelocity));
     }
 }

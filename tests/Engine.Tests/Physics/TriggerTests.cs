@@ -136,4 +136,53 @@ public sealed class TriggerTests : IDisposable
         Assert.True(contact.FirstNormal.X < -0.9f, "the wall pushes the squad back along -x, got " + contact.FirstNormal);
         Assert.Equal(-0.1f / Step, contact.relativeVelocity.X, 3);
     }
+
+    /// <summary>Puts a kinematic body into the wall and back out, step by step, so each entry is a new contact.</summary>
+    private sealed class Shuttle : Component, ICollisionEnterHandler
+    {
+        public Vector3 outside;
+        public int bumps;
+        public int wrong;
+        private bool inside;
+
+        protected override void FixedUpdate()
+        {
+            inside = !inside;
+            GetComponent<RigidBody>()!.MovePosition(inside ? outside + new Vector3(2.2f, 0f, 0f) : outside);
+        }
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            bumps++;
+            if (collision.collider.name != "Wall" || collision.contacts.Length != 1 || collision.FirstNormal.X > -0.9f)
+            {
+                wrong++;
+            }
+        }
+    }
+
+    [Fact]
+    public void Squads_bumping_a_wall_again_and_again_hear_each_bump_and_allocate_nothing_once_warm()
+    {
+        Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 4f, 40f), Castle);
+        var shuttles = new List<Shuttle>();
+        for (var i = 0; i < 10; i++)
+        {
+            var squad = Box("Squad" + i, new Vector3(-1f, 0f, i * 3f - 15f), Vector3.One, PhysicsFixtures.Unit);
+            Kinematic(squad);
+            var shuttle = squad.sceneObject.AddComponent<Shuttle>();
+            shuttle.outside = squad.transform.position;
+            shuttles.Add(shuttle);
+        }
+        host.RunFrames(20, Step);
+        var bumpsBefore = shuttles.Sum(s => s.bumps);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(60, Step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(shuttles.Sum(s => s.bumps) - bumpsBefore >= 10 * 25, "too few bumps: " + (shuttles.Sum(s => s.bumps) - bumpsBefore));
+        Assert.Equal(0, shuttles.Sum(s => s.wrong));
+    }
 }

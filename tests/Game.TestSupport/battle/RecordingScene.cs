@@ -15,6 +15,11 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
     public readonly List<SimulationEntityData> SentKills = [];
     public readonly List<(SimulationEntityData entity, short change, SimulationEntityData? hitter)> HealthChanges = [];
     public readonly List<(GECustom gameEvent, SimulationEntityData? source)> Customs = [];
+    /// <summary>Customs received, kept or not, and those the check said were not what was sent.</summary>
+    public int CustomsSeen;
+    public int CustomsFailingCheck;
+    /// <summary>Run on every custom received, before its event goes back to its pool.</summary>
+    public Func<GECustom, bool>? CheckCustom;
     public readonly List<(SimulationEntityData entity, UnitFlags flag, bool set)> FlagChanges = [];
     public readonly List<(PlayerData player, PlayerDataValues_Int type, int value)> PlayerValues = [];
 
@@ -55,10 +60,27 @@ public sealed class RecordingScene : SimulationHandling.ISimulationHandling
 
     public void ReceiveSimulationHandlingCustom(GECustom gameEvent, SimulationEntityData? sourceUnit)
     {
+        CustomsSeen++;
+        if (CheckCustom != null && !CheckCustom(gameEvent))
+        {
+            CustomsFailingCheck++;
+        }
         if (KeepHistory)
         {
-            Customs.Add((gameEvent, sourceUnit));
+            // the event and its record go back to their pool with their frame: keep copies
+            Customs.Add((Copy(gameEvent), sourceUnit));
         }
+    }
+
+    private static readonly System.Reflection.MethodInfo ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
+    private static GECustom Copy(GECustom gameEvent)
+    {
+        var copy = (GECustom)ShallowCopy.Invoke(gameEvent, null)!;
+        copy.extraData = gameEvent.extraData == null ? null : (GameEventExtraData)ShallowCopy.Invoke(gameEvent.extraData, null)!;
+        copy.extraDataBytes = gameEvent.extraDataBytes?.ToArray();
+        return copy;
     }
 
     public void ReceiveSimulationHandlingUpdateAnimatorState(SimulationEntityData entity, AnimatorState animatorState)

@@ -8,7 +8,8 @@ namespace Game.Tests.battle;
 /// <summary>
 /// A battle driven by a seeded script: each side places squads on its half, every device reports the poses of the
 /// squads it controls each frame as they wander at a walking pace, and now and then a device reports a hit its
-/// own squad took from the other side, as the device that drives a squad does.
+/// own squad took from the other side, as the device that drives a squad does. Every tenth frame each squad also
+/// tells a soldier's animation, naming itself in the record, so a receiver can tell a record that is not its event's.
 /// </summary>
 public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
 {
@@ -21,6 +22,10 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     private readonly Vector3[] positions = new Vector3[GameplaySimulationData.MaxSimulationEntities];
     private Peer? reporting;
     private int reportFrame;
+
+    /// <summary>Whether the record carries what the script put in it for the event's squad.</summary>
+    public static bool IsOwnAnimation(GECustom gameEvent) =>
+        gameEvent.extraData is GECustom_UpdateChildUnitAnimation animation && animation.animationHashCode == gameEvent.sourcesimulationEntity;
 
     public void Setup()
     {
@@ -94,6 +99,13 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
             ref var position = ref positions[entity.simulationEntityId - 1];
             position += velocity * FrameSeconds;
             entity.SetPosition(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, t), velocity, false);
+            if (frame % 10 == 0)
+            {
+                var animation = GameFramePool.Current.RentRecord<GECustom_UpdateChildUnitAnimation>();
+                animation.animationHashCode = entity.simulationEntityId;
+                animation.childIndex = (short)(frame % 3);
+                GameplaySimulation.instance!.SendCustom(animation, entity.playerId, entity.simulationEntityId, entity.simulationEntityIdCounter);
+            }
         }
         if (frame % 30 == 0)
         {

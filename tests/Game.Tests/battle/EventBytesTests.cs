@@ -173,6 +173,30 @@ public sealed class EventBytesTests : IDisposable
     }
 
     [Fact]
+    public void A_reused_custom_goes_out_with_exactly_the_block_it_read_last()
+    {
+        // a block of a code outside the table is kept raw; its buffer stays with the event for the next read
+        string[] blocks = ["0009 01 0007 FF 0005 0E 01020304", "0009 02 0008 00 0002 0E 05", "0009 00 0000 00 0000", "0009 00 0003 00 0005 05 0009 FFFE", "0009 01 0002 00 0003 0E AABB"];
+        var pool = GameFramePool.Current;
+        var serializer = new GameEventSerialization();
+        GECustom? previous = null;
+        foreach (var hex in blocks)
+        {
+            var frame = pool.Rent();
+            frame.numEvents = 1;
+            var reader = Reader(Hex(hex));
+            serializer.DeserializeGameEvents(frame, reader);
+            var custom = Assert.IsType<GECustom>(Assert.Single(frame.events!));
+
+            Assert.True(reader.valid && reader.pos == reader.len, hex);
+            Assert.Equal(Hex(hex), Serialize(custom));
+            Assert.True(previous == null || ReferenceEquals(previous, custom), "the custom was not reused");
+            previous = custom;
+            pool.Return(frame);
+        }
+    }
+
+    [Fact]
     public void Extra_data_of_65536_bytes_or_more_invalidates_the_writer()
     {
         var record = new GECustom_UpdatePlayerGameplayInfo { upgradeValuesDataCount = 1, upgradeValueDataLen = [65535], upgradeValueData = new byte[65535] };

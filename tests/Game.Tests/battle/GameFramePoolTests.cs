@@ -29,12 +29,34 @@ public sealed class GameFramePoolTests
     public void Events_that_receivers_keep_are_never_reused()
     {
         var frame = pool.Rent();
-        var custom = new GECustom();
-        frame.AddEvent(custom, 1, 0, 0);
+        var add = new GEAddSimulationEntity();
+        frame.AddEvent(add, 1, 0, 0);
 
         pool.Return(frame);
 
-        Assert.NotSame(custom, pool.RentEvent<GECustom>());
+        Assert.NotSame(add, pool.RentEvent<GEAddSimulationEntity>());
+    }
+
+    [Fact]
+    public void A_custom_gives_back_a_record_of_a_reused_kind_once_and_keeps_a_record_receivers_keep()
+    {
+        var frame = pool.Rent();
+        var animation = pool.RentRecord<GECustom_UpdateChildUnitAnimation>();
+        var first = pool.RentCustom(animation);
+        // two events naming one record must not hand it out twice
+        var second = pool.RentCustom(animation);
+        var command = new GECustom_SimulationCommand();
+        var kept = pool.RentCustom(command);
+        frame.AddEvent(first, 1, 2, 0);
+        frame.AddEvent(second, 1, 2, 0);
+        frame.AddEvent(kept, 1, 2, 0);
+
+        pool.Return(frame);
+
+        Assert.Same(animation, pool.RentRecord<GECustom_UpdateChildUnitAnimation>());
+        Assert.NotSame(animation, pool.RentRecord<GECustom_UpdateChildUnitAnimation>());
+        Assert.NotSame(command, pool.RentRecord<GECustom_SimulationCommand>());
+        Assert.All(new[] { first, second, kept }, custom => Assert.Null(custom.extraData));
     }
 
     [Fact]

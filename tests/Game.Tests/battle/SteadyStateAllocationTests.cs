@@ -12,6 +12,10 @@ public sealed class SteadyStateAllocationTests
         // more squads per side than the dirty list holds, so the host scans its slot table and the client walks its list
         var battle = new ScriptedBattle(match, seed: 5, squadsPerSide: 100);
         battle.Setup();
+        foreach (var peer in match.Peers)
+        {
+            peer.Scene.CheckCustom = ScriptedBattle.IsOwnAnimation;
+        }
         for (int frame = 0; frame < WarmUpFrames; frame++)
         {
             battle.Frame(frame);
@@ -20,6 +24,8 @@ public sealed class SteadyStateAllocationTests
         long toHost = match.Relay.BytesToHost;
         int hostTicks = match.Host.Model.ticksElapsed;
         int clientTicks = match.Client.Model.ticksElapsed;
+        int hostCustoms = match.Host.Scene.CustomsSeen;
+        int clientCustoms = match.Client.Scene.CustomsSeen;
 
         long host = 0;
         long client = 0;
@@ -42,6 +48,10 @@ public sealed class SteadyStateAllocationTests
         Assert.True(match.Relay.BytesToHost - toHost > MeasuredFrames * 100, "too little went to the host");
         Assert.True(match.Host.Model.ticksElapsed - hostTicks >= MeasuredFrames / 4);
         Assert.True(match.Client.Model.ticksElapsed - clientTicks >= MeasuredFrames / 4);
+        // the soldiers' news came through on reused events and records, each still saying what its sender said
+        Assert.True(match.Host.Scene.CustomsSeen - hostCustoms > MeasuredFrames, "too few customs on the host");
+        Assert.True(match.Client.Scene.CustomsSeen - clientCustoms > MeasuredFrames, "too few customs on the client");
+        Assert.Equal((0, 0), (match.Host.Scene.CustomsFailingCheck, match.Client.Scene.CustomsFailingCheck));
         Assert.Empty(match.Errors);
     }
 }

@@ -145,6 +145,21 @@ public class ByteDataTests
     }
 
     [Fact]
+    public void Bytes_read_into_a_given_buffer_use_it_only_where_they_fit()
+    {
+        var r = Reader(0x01, 0x02, 0x03, 0x04, 0x05);
+        var spare = new byte[] { 0xEE, 0xEE, 0xEE };
+
+        Assert.Same(spare, r.readByteArray(2, spare));
+        Assert.Equal(new byte[] { 0x01, 0x02, 0xEE }, spare);
+        var grown = r.readByteArray(3, new byte[2]);
+        Assert.Equal(new byte[] { 0x03, 0x04, 0x05 }, grown);
+        Assert.Empty(r.readByteArray(1, spare));
+        Assert.False(r.valid);
+        Assert.Equal(new byte[] { 0x01, 0x02, 0xEE }, spare);
+    }
+
+    [Fact]
     public void A_failed_read_is_sticky_and_returns_neutral_values()
     {
         var r = Reader(0x00, 0x01, 0x02);

@@ -90,7 +90,10 @@ public sealed partial class ServerSimulationHandling
             }
             if (e.CheckFlag(UnitFlags.AllowRemoval))
             {
-                AddGameEvent(new GERemoveSimulationEntity { simulationEntity = e.simulationEntityId, simulationEntityIdCounter = e.simulationEntityIdCounter }, 0, 0, 0);
+                var remove = GameFramePool.Current.RentEvent<GERemoveSimulationEntity>();
+                remove.simulationEntity = e.simulationEntityId;
+                remove.simulationEntityIdCounter = e.simulationEntityIdCounter;
+                AddGameEvent(remove, 0, 0, 0);
                 simulationData.activeUnitsCount--;
                 simulationData.simulationEntityDatas[index] = null;
                 f.Release();

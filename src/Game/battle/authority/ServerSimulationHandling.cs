@@ -129,8 +129,9 @@ public sealed partial class ServerSimulationHandling
     public void simulationEntityData_SetFlag(SimulationEntityData entity, UnitFlags flag)
     {
         entity.networkPositionIn.flags |= SimulationEntityData.Bit(flag);
-        AddGameEvent(new GESetSimulationEntityFlag { flag = (byte)((byte)flag | SimulationEntityData.MaskSetClear) },
-            0, entity.simulationEntityId, entity.simulationEntityIdCounter);
+        var gameEvent = GameFramePool.Current.RentEvent<GESetSimulationEntityFlag>();
+        gameEvent.flag = (byte)((byte)flag | SimulationEntityData.MaskSetClear);
+        AddGameEvent(gameEvent, 0, entity.simulationEntityId, entity.simulationEntityIdCounter);
     }
 
     public void ChangeSimulationState(SIMULATIONSTATE state)

@@ -19,6 +19,9 @@ public sealed partial class MultiplayerController
     private const sbyte AddStat = 1;
     private const sbyte RemoveStat = unchecked((sbyte)255);
 
+    // the records a battle sends most are reused; every field is set before sending
+    private static GameFramePool Records => GameFramePool.Current;
+
     private static sbyte LocalPlayerId => GameplaySimulation.instance?.myPlayerData?.playerId ?? 0;
 
     private static LevelController? Level => LevelController.instance;
@@ -98,13 +101,11 @@ public sealed partial class MultiplayerController
         {
             return;
         }
-        var payload = new GECustom_UpdateChildUnitPositionData
-        {
-            rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation)),
-            childIndex = childIndex,
-            extraValue = (sbyte)(ignoreStatusChange ? 1 : 0),
-            warpToPositionImmediately = (sbyte)(warpToPositionImmediately ? 1 : 0),
-        };
+        var payload = Records.RentRecord<GECustom_UpdateChildUnitPositionData>();
+        payload.rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation));
+        payload.childIndex = childIndex;
+        payload.extraValue = (sbyte)(ignoreStatusChange ? 1 : 0);
+        payload.warpToPositionImmediately = (sbyte)(warpToPositionImmediately ? 1 : 0);
         GameplaySimulation.PositionToShorts(position, out payload.posX, out payload.posY, out payload.posZ);
         SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
     }
@@ -113,32 +114,35 @@ public sealed partial class MultiplayerController
     {
         if (Controls(entity, overrideCanControl))
         {
-            SendSimulationHandlingCustom(new GECustom_UpdateChildUnitAnimation { animationHashCode = animHashCode, childIndex = childIndex }, LocalPlayerId, entity);
+            var payload = Records.RentRecord<GECustom_UpdateChildUnitAnimation>();
+            payload.animationHashCode = animHashCode;
+            payload.childIndex = childIndex;
+            SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
         }
     }
 
-    public void SendSimulationHandlingUnitsEnteredBattle(SimulationEntityData squadA, SimulationEntityData squadB) =>
-        SendSimulationHandlingCustom(new GECustom_UnitsEnteredBattle
-        {
-            unitAId = squadA.simulationEntityId,
-            unitAIdCounter = squadA.simulationEntityIdCounter,
-            unitBId = squadB.simulationEntityId,
-            unitBIdCounter = squadB.simulationEntityIdCounter,
-        }, LocalPlayerId, null);
+    public void SendSimulationHandlingUnitsEnteredBattle(SimulationEntityData squadA, SimulationEntityData squadB)
+    {
+        var payload = Records.RentRecord<GECustom_UnitsEnteredBattle>();
+        payload.unitAId = squadA.simulationEntityId;
+        payload.unitAIdCounter = squadA.simulationEntityIdCounter;
+        payload.unitBId = squadB.simulationEntityId;
+        payload.unitBIdCounter = squadB.simulationEntityIdCounter;
+        SendSimulationHandlingCustom(payload, LocalPlayerId, null);
+    }
 
     public void SendSimulationHandlingUpdateChildUnitState(SimulationEntityData entity, short childIndex, short stateId, bool overrideCanControl,
         short extraId1, sbyte extraId1Counter, short childIndexId2)
     {
         if (Controls(entity, overrideCanControl))
         {
-            SendSimulationHandlingCustom(new GECustom_UpdateChildUnitState
-            {
-                stateId = stateId,
-                childIndex = childIndex,
-                extraId = extraId1,
-                extraIdCounter = extraId1Counter,
-                childIndex2 = childIndexId2,
-            }, LocalPlayerId, entity);
+            var payload = Records.RentRecord<GECustom_UpdateChildUnitState>();
+            payload.stateId = stateId;
+            payload.childIndex = childIndex;
+            payload.extraId = extraId1;
+            payload.extraIdCounter = extraId1Counter;
+            payload.childIndex2 = childIndexId2;
+            SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
         }
     }
 
@@ -165,7 +169,10 @@ public sealed partial class MultiplayerController
     {
         if (Controls(entity, overrideCanControl) && !entity.CheckFlagLocal(UnitFlags.AllowRemoval))
         {
-            SendSimulationHandlingCustom(new GECustom_UpdateMainUnitState { stateId = (byte)stateId, extraValue = extraValue }, LocalPlayerId, entity);
+            var payload = Records.RentRecord<GECustom_UpdateMainUnitState>();
+            payload.stateId = (byte)stateId;
+            payload.extraValue = extraValue;
+            SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
         }
     }
 
@@ -261,7 +268,9 @@ public sealed partial class MultiplayerController
     {
         if (entity.canControlUnit != 0)
         {
-            SendSimulationHandlingCustom(new GECustom_UpdateSpellState { stateId = (byte)stateId }, LocalPlayerId, entity);
+            var payload = Records.RentRecord<GECustom_UpdateSpellState>();
+            payload.stateId = (byte)stateId;
+            SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
         }
     }
 

@@ -7,18 +7,18 @@ namespace Vornak.MatchNet;
 public sealed class GameEventSerialization : GameEventSerializationBase
 {
     public override GameEvent ReadExtraData_GEAddSimulationEntity(GEAddSimulationEntity gameEvent, ByteData bd, ByteData bdExtraData) =>
-        ReadWithRecord(gameEvent, bd, bdExtraData, static code => CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code));
+        ReadWithRecord(gameEvent, bd, bdExtraData, static (code, _) => CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code));
 
     public override GameEvent ReadExtraData_GECustom(GECustom gameEvent, ByteData bd, ByteData bdExtraData) =>
-        ReadWithRecord(gameEvent, bd, bdExtraData, static code => CreateCustomRecord((GECustom_ExtraDataType)code));
+        ReadWithRecord(gameEvent, bd, bdExtraData, static (code, pool) => CreateCustomRecord((GECustom_ExtraDataType)code, pool));
 
     /// <summary>Reads the event, then its block as the record its type code names (none for an unknown code).</summary>
-    private static GameEvent ReadWithRecord(GameEventWithExtraData gameEvent, ByteData bd, ByteData bdExtraData, Func<sbyte, GameEventExtraData?> create)
+    private static GameEvent ReadWithRecord(GameEventWithExtraData gameEvent, ByteData bd, ByteData bdExtraData, Func<sbyte, GameFramePool, GameEventExtraData?> create)
     {
         gameEvent.Deserialize(bd);
         if (Prepare(gameEvent, bd, bdExtraData, out sbyte code))
         {
-            gameEvent.extraData = create(code);
+            gameEvent.extraData = create(code, GameFramePool.Current);
             gameEvent.extraData?.Read(bdExtraData);
             gameEvent.extraDataRecordLength = gameEvent.extraData == null ? 0 : bdExtraData.pos;
         }
@@ -47,17 +47,18 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         _ => null,
     };
 
-    private static GameEventExtraData? CreateCustomRecord(GECustom_ExtraDataType code) => code switch
+    // the kinds GameFramePool.IsPooledRecord names come from the pool, and go back with their event
+    private static GameEventExtraData? CreateCustomRecord(GECustom_ExtraDataType code, GameFramePool pool) => code switch
     {
-        GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData => new GECustom_UpdateChildUnitPositionData(),
-        GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation => new GECustom_UpdateChildUnitAnimation(),
-        GECustom_ExtraDataType.GECustom_UnitsEnteredBattle => new GECustom_UnitsEnteredBattle(),
-        GECustom_ExtraDataType.GECustom_UpdateChildUnitState => new GECustom_UpdateChildUnitState(),
-        GECustom_ExtraDataType.GECustom_UpdateMainUnitState => new GECustom_UpdateMainUnitState(),
+        GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData => pool.RentRecord<GECustom_UpdateChildUnitPositionData>(),
+        GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation => pool.RentRecord<GECustom_UpdateChildUnitAnimation>(),
+        GECustom_ExtraDataType.GECustom_UnitsEnteredBattle => pool.RentRecord<GECustom_UnitsEnteredBattle>(),
+        GECustom_ExtraDataType.GECustom_UpdateChildUnitState => pool.RentRecord<GECustom_UpdateChildUnitState>(),
+        GECustom_ExtraDataType.GECustom_UpdateMainUnitState => pool.RentRecord<GECustom_UpdateMainUnitState>(),
         GECustom_ExtraDataType.GECustom_UpdateSeedValue => new GECustom_UpdateSeedValue(),
         GECustom_ExtraDataType.GECustom_SimulationCommand => new GECustom_SimulationCommand(),
         GECustom_ExtraDataType.GECustom_SimulationPhysicsData => new GECustom_SimulationPhysicsData(),
-        GECustom_ExtraDataType.GECustom_UpdateSpellState => new GECustom_UpdateSpellState(),
+        GECustom_ExtraDataType.GECustom_UpdateSpellState => pool.RentRecord<GECustom_UpdateSpellState>(),
         GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo => new GECustom_UpdatePlayerGameplayInfo(),
         GECustom_ExtraDataType.GECustom_UnitBuff => new GECustom_UnitBuffData(),
         GECustom_ExtraDataType.GECustom_UpdateMatchResult => new GECustom_UpdateMatchResult(),

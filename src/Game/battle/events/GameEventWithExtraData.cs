@@ -9,7 +9,10 @@ public abstract class GameEventWithExtraData : GameEvent
     private const int MaxExtraDataLength = 65535;
 
     public ushort extraDataBytesLength;
-    /// <summary>The raw block as read; parsed into <see cref="extraData"/> only by the simulation's serializer.</summary>
+    /// <summary>
+    /// The raw block as read, in its first <see cref="extraDataBytesLength"/> bytes; parsed into <see cref="extraData"/>
+    /// only by the simulation's serializer.
+    /// </summary>
     public byte[]? extraDataBytes;
     public GameEventExtraData? extraData;
     /// <summary>Bytes of the block the parsed record took, its code included; what is left over is ignored.</summary>
@@ -28,7 +31,9 @@ public abstract class GameEventWithExtraData : GameEvent
             bd.writeInt16(unchecked((short)extraDataBytesLength));
             if (extraDataBytesLength > 0)
             {
-                bd.writeByteArray(extraDataBytes!);
+                // a reused buffer may be longer than its block
+                var bytes = extraDataBytes!;
+                bd.writeByteArray(bytes.AsSpan(0, Math.Min(extraDataBytesLength, bytes.Length)));
             }
             return;
         }
@@ -51,7 +56,8 @@ public abstract class GameEventWithExtraData : GameEvent
     {
         base.Deserialize(bd);
         extraDataBytesLength = unchecked((ushort)bd.readInt16());
-        extraDataBytes = bd.readByteArray(extraDataBytesLength);
+        // a pooled event reads into the buffer its last use left, where the block fits
+        extraDataBytes = bd.readByteArray(extraDataBytesLength, extraDataBytes);
     }
 
     /// <summary>A parsed block that carries bytes beyond its record: more than its type ever needs.</summary>

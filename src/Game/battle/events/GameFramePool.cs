@@ -15,6 +15,7 @@ public sealed class GameFramePool
 
     private readonly Stack<GameFrame> frames = new();
     private readonly Stack<GameEvent>?[] events = new Stack<GameEvent>?[(int)GAME_EVENT_TYPE.MAX];
+    private readonly Stack<GECustom.ExtraData>?[] records = new Stack<GECustom.ExtraData>?[(int)GECustom_ExtraDataType.MAX];
 
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
@@ -36,6 +37,29 @@ public sealed class GameFramePool
     {
         var free = events[EventSlot<T>.Index];
         return free != null && free.TryPop(out var gameEvent) ? (T)gameEvent : new T();
+    }
+
+    /// <summary>A custom record of a pooled kind, its fields still those of its last use: the caller sets every one.</summary>
+    public T RentRecord<T>()
+        where T : GECustom.ExtraData, new()
+    {
+        var free = records[RecordSlot<T>.Index];
+        if (free == null || !free.TryPop(out var record))
+        {
+            return new T();
+        }
+        record.inPool = false;
+        return (T)record;
+    }
+
+    /// <summary>A custom event carrying <paramref name="record"/>, with no raw block.</summary>
+    public GECustom RentCustom(GECustom.ExtraData record)
+    {
+        var custom = RentEvent<GECustom>();
+        custom.extraData = record;
+        custom.extraDataBytesLength = 0;
+        custom.extraDataRecordLength = 0;
+        return custom;
     }
 
     /// <summary>
@@ -61,6 +85,10 @@ public sealed class GameFramePool
                 gameEvent.owner = null;
                 if (IsPooled(gameEvent.eventType))
                 {
+                    if (gameEvent is GECustom custom)
+                    {
+                        ReturnRecord(custom);
+                    }
                     (events[(int)gameEvent.eventType] ??= new Stack<GameEvent>()).Push(gameEvent);
                 }
             }
@@ -71,9 +99,38 @@ public sealed class GameFramePool
         frames.Push(frame);
     }
 
+    /// <summary>
+    /// A custom event's record goes back with it when it is of a pooled kind (once, should two events share it); the
+    /// raw block's buffer stays with the event for its next read.
+    /// </summary>
+    private void ReturnRecord(GECustom custom)
+    {
+        if (custom.extraData is GECustom.ExtraData { inPool: false } record && IsPooledRecord(record.ExtraDataType()))
+        {
+            record.inPool = true;
+            (records[record.ExtraDataType()] ??= new Stack<GECustom.ExtraData>()).Push(record);
+        }
+        custom.extraData = null;
+        custom.extraDataBytesLength = 0;
+        custom.extraDataRecordLength = 0;
+    }
+
     /// <summary>Kinds whose receivers copy what they need and keep no reference to the event itself.</summary>
     public static bool IsPooled(GAME_EVENT_TYPE type) => type is GAME_EVENT_TYPE.MoveSimulationEntity or GAME_EVENT_TYPE.ChangeUnitHealth
-        or GAME_EVENT_TYPE.SetPlayerValueInt or GAME_EVENT_TYPE.UpdateAnimatorState or GAME_EVENT_TYPE.SetPlayerFlag;
+        or GAME_EVENT_TYPE.SetPlayerValueInt or GAME_EVENT_TYPE.UpdateAnimatorState or GAME_EVENT_TYPE.SetPlayerFlag
+        or GAME_EVENT_TYPE.Custom or GAME_EVENT_TYPE.SetSimulationEntityFlags or GAME_EVENT_TYPE.RemoveSimulationEntity;
+
+    /// <summary>Custom records a battle sends many of, whose receivers read their fields and keep nothing.</summary>
+    public static bool IsPooledRecord(sbyte code) => (GECustom_ExtraDataType)code is GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData
+        or GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation or GECustom_ExtraDataType.GECustom_UpdateChildUnitState
+        or GECustom_ExtraDataType.GECustom_UpdateMainUnitState or GECustom_ExtraDataType.GECustom_UnitsEnteredBattle
+        or GECustom_ExtraDataType.GECustom_UpdateSpellState;
+
+    private static class RecordSlot<T>
+        where T : GECustom.ExtraData, new()
+    {
+        public static readonly int Index = new T().ExtraDataType();
+    }
 
     private static class EventSlot<T>
         where T : GameEvent, new()

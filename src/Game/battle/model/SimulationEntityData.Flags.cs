@@ -16,7 +16,7 @@ public sealed partial class SimulationEntityData
             return false;
         }
         networkPositionOut.flags |= Bit(flag);
-        RaiseFromSelf(new GESetSimulationEntityFlag { flag = (byte)((byte)flag | MaskSetClear) });
+        RaiseFlag((byte)((byte)flag | MaskSetClear));
         return true;
     }
 
@@ -31,7 +31,7 @@ public sealed partial class SimulationEntityData
             return false;
         }
         networkPositionOut.flags &= (byte)~Bit(flag);
-        RaiseFromSelf(new GESetSimulationEntityFlag { flag = (byte)flag });
+        RaiseFlag((byte)flag);
         return true;
     }
 
@@ -55,6 +55,13 @@ public sealed partial class SimulationEntityData
         }
         Log.WriteError("Tried to mess with unit that we don't control! " + GetDebugString() + what + value, null);
         return false;
+    }
+
+    private void RaiseFlag(byte flag)
+    {
+        var gameEvent = GameFramePool.Current.RentEvent<GESetSimulationEntityFlag>();
+        gameEvent.flag = flag;
+        RaiseFromSelf(gameEvent);
     }
 
     private void RaiseFromSelf(GameEvent gameEvent) =>

@@ -56,7 +56,7 @@ public sealed partial class GameplaySimulation
     }
 
     public void SendCustom(GECustom.ExtraData extraData, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter) =>
-        AddGameEvent(new GECustom { extraData = extraData }, sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);
+        AddGameEvent(GameFramePool.Current.RentCustom(extraData), sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);
 
     /// <summary>Asks the host to remove an entity this device controls.</summary>
     public bool SendRemoveUnit(SimulationEntityData entity)
