@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 /// <summary>
 /// The feature settings' development lists and switches. The switches that change decks or skip checks come
@@ -28,6 +29,16 @@ public class DevelopmentCodes : Component
     /// <summary>The match's start units become exactly the given types, in order.</summary>
     public static void Dev_AddSomeUnitsAtStart(Main.SpawningInfo spawningInfo, IEnumerable<GLOBALTYPE> unitTypes) =>
         spawningInfo.globalTypesToSpawnList = [.. unitTypes];
+
+    /// <summary>
+    /// Squads of the listed types for the player on the half opposite to the local side's, each on the first free
+    /// point of the layout; a type without one is skipped.
+    /// </summary>
+    public static void Dev_AddSomeExtraUnits(IReadOnlyList<GLOBALTYPE> cardsToAdd, PlayerData playerData)
+    {
+        var otherHalf = LevelShell.current?.fieldType == FieldType.Castle_Attack ? FieldType.Castle_Defend : FieldType.Castle_Attack;
+        LevelController.instance?.AddStartUnits(cardsToAdd, playerData, otherHalf);
+    }
 
     /// <summary>The listed cards of the field's side as an unsaved deck; a type without a card asset leaves its place empty.</summary>
     public static CardDeck Dev_GetHackedDeck(FieldType fieldType)

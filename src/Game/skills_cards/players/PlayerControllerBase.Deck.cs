@@ -112,7 +112,10 @@ public partial class PlayerControllerBase
         return true;
     }
 
-    /// <summary>The card reaches the discard pile before its replacement is drawn, so a reshuffle includes it.</summary>
+    /// <summary>
+    /// The card reaches the discard pile before its replacement is drawn, so a reshuffle includes it; the play and
+    /// its cost go into the match's card statistics.
+    /// </summary>
     public void PlayCardFromHand(Card card, bool markAsUsed)
     {
         if (!InHand(card))
@@ -128,6 +131,11 @@ public partial class PlayerControllerBase
         CardDiscardPile.Add(card);
         OnDiscardCard(card);
         DrawCardFromDeck(true);
+        if (Main.instance?.RuntimeStatisticsValues?.GetCardAnalytics(playerId, card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype) is { } record)
+        {
+            record.manaUsed += card.GetStat(CustomStatType.ManaCost, false);
+            record.count++;
+        }
     }
 
     public bool InHand(Card card) => CardsInHand.Any(c => ReferenceEquals(c, card));

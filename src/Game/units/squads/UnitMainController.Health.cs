@@ -27,6 +27,7 @@ public partial class UnitMainController
             {
                 change = CheckMagicResistance(CheckArmorBlockAndCritical(change, updateHealthType, childUnitIndex), updateHealthType);
                 change = MathF.Max(change, -OneUnitHealth);
+                CountDamageDealt(change, hitter);
             }
         }
         HealthIsInitialized = true;
@@ -41,6 +42,17 @@ public partial class UnitMainController
             return false;
         }
         return ApplyChange(change, hitter, soldier, updateHealthType);
+    }
+
+    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose.
+    private void CountDamageDealt(float change, SimulationEntityData? hitter)
+    {
+        if (hitter == null || change >= 0f || Main.instance?.RuntimeStatisticsValues is not { } statistics)
+        {
+            return;
+        }
+        float lost = HealthIsInitialized ? MathF.Min(-change, MathF.Max(Health, 0f)) : -change;
+        statistics.GetCardAnalytics(hitter.playerId, hitter.sourceGlobalType).damage += lost;
     }
 
     private bool ApplyChange(float change, SimulationEntityData? hitter, UnitChildController? soldier, UpdateHealthType type)

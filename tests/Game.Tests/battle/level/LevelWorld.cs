@@ -1,3 +1,4 @@
+using Game.Tests.core;
 using Game.Tests.core.globals;
 using Siege.Engine;
 using Siege.Engine.Scenes;
@@ -7,8 +8,9 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.level;
 
 /// <summary>
-/// One device with what the battle scene needs around it: the global type table, the resource loader, match
-/// networking and the match bridge kept across scenes, a shell, and the menu and Level scenes to move between.
+/// One device with what the battle scene needs around it: an app root opening every frame with the game's clocks,
+/// the global type table, the resource loader, match networking and the match bridge kept across scenes, a shell,
+/// and the menu and Level scenes to move between.
 /// </summary>
 public sealed class LevelWorld : IDisposable
 {
@@ -20,6 +22,8 @@ public sealed class LevelWorld : IDisposable
     /// <param name="computerPlays">Off, the computer opponent sits still, as the battle tests that do not test it expect.</param>
     public LevelWorld(float matchSeconds = 8f, bool computerPlays = false)
     {
+        // the root's per-frame hook runs first, as in the game: skill groups, damage over time and timed skills step on its clocks
+        SceneObject.DontDestroyOnLoad(new SceneObject("Main").AddComponent<TestRoot>().sceneObject);
         var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
         ScriptableObjectHandler.globalTypeInfoAsset = table;
         Shell = new TestLevelShell();
@@ -32,16 +36,15 @@ public sealed class LevelWorld : IDisposable
         SceneObject.DontDestroyOnLoad(Network.sceneObject);
         Bridge = TestNetwork.Controller();
         SceneObject.DontDestroyOnLoad(Bridge.sceneObject);
-        if (!computerPlays)
-        {
-            var features = new FeatureOnOff();
-            features.ProjectHackSettings.disableAi = true;
-            SceneObject.DontDestroyOnLoad(Battle.CreateSettings(features).sceneObject);
-        }
+        Features.ProjectHackSettings.disableAi = !computerPlays;
+        SceneObject.DontDestroyOnLoad(Battle.CreateSettings(Features).sceneObject);
         Loader = BattleLoader.Open(() => Host.RunFrame());
     }
 
     public ResLoad Loader { get; }
+
+    /// <summary>The feature switches of this device; the computer's start squads are the shell's start list unless a test names others.</summary>
+    public FeatureOnOff Features { get; } = new();
 
     public Siege.Engine.Hosting.HeadlessHost Host => Battle.Host;
 
@@ -64,6 +67,11 @@ public sealed class LevelWorld : IDisposable
 
     public void EnterLevel()
     {
+        var hacks = Features.ProjectHackSettings;
+        if (hacks.UnitsToAddCPUATTACKER.Length == 0)
+        {
+            hacks.UnitsToAddCPUATTACKER = hacks.UnitsToAddCPUDEFENDER = [.. Shell.globalTypesToSpawnList ?? []];
+        }
         Host.LoadScene(LevelScene.Name);
         Host.RunUntil("the level controller exists", () => LevelController.instance != null, 10);
     }

@@ -20,12 +20,12 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
         var byResult = new Dictionary<MatchResult, int>();
         for (var seed = 1; seed <= Matches; seed++)
         {
-            using var match = new ComputerMatch(seed, localSide, MatchSeconds);
-            var result = match.PlayToTheEnd((int)(MatchSeconds / FrameDelta) + 600, FrameDelta);
+            using var match = new ComputerMatch(seed, MatchSeconds, localSide);
+            var result = match.PlayToTheEnd(MatchSeconds);
 
             var kind = (MatchResult)Math.Abs(result);
             Assert.True(kind is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, "seed " + seed + " ended with " + result);
-            var errors = match.World.Battle.Errors.ToList();
+            var errors = match.Errors.ToList();
             Assert.True(errors.Count == 0, "seed " + seed + ": " + string.Join(" | ", errors.Distinct().Take(3)));
             // both seats really played
             Assert.NotEmpty(match.Local.CardUseHistory);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.battle.level;
-using Game.Tests.core;
 using Siege.Engine;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -20,7 +19,6 @@ public sealed class SpellBattle : IDisposable
 
     public SpellBattle()
     {
-        SceneObject.DontDestroyOnLoad(new SceneObject("Main").AddComponent<TestRoot>().sceneObject);
         World.StartSinglePlayerFromLobby();
         World.RunUntilBattleStarts();
         World.Level.tutorialActive = false;
