@@ -5,9 +5,31 @@ public partial class CPUPlayerController
 {
     public const float SwipeDepthFactor = 0.375f;
 
-    /// <summary>The swipe a human would draw to send a shot at <paramref name="targetPos"/>.</summary>
+    /// <summary>
+    /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
+    /// right-hand wall; a computer holding the left-hand castle reads it with the field mirrored.
+    /// </summary>
     public Vector2 ConvertTargetPositionToSwipeVelocity(Vector3 targetPos) =>
-        new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X), targetPos.Z * SwipeDepthFactor);
+        new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X * FieldSide), targetPos.Z * SwipeDepthFactor);
+
+    /// <summary>
+    /// How far ahead of <paramref name="unit"/> its strongest emulated shot comes down: the targets beyond get the
+    /// full pull, which lands here and not on them.
+    /// </summary>
+    public float Reach(UnitMainController unit)
+    {
+        var pull = 0f;
+        foreach (var key in aimingSwipeCurvature_XAxel.keys)
+        {
+            pull = MathF.Max(pull, key.value);
+        }
+        var record = CalculateTargeting(unit, new Vector2(-pull, 0f));
+        CompleteUnseen(ref record);
+        return Vector3.Dot(record.targetPoint - unit.transform.position, Forward(unit));
+    }
+
+    // +1 for the castle on the right-hand side of the field (or none), -1 for the left-hand one
+    private float FieldSide => LevelController.GetCastle(playerId, true)?.transform.position.X < 0f ? -1f : 1f;
 
     /// <summary>The firing record an emulated swipe gives, built as the slingshot builds a human's.</summary>
     public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection)
@@ -32,19 +54,25 @@ public partial class CPUPlayerController
     {
         var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
         manualFiringFinalProjectileEquations = record;
-        var help = aimHelp ?? LevelController.instance?.aimHelp;
-        if (help != null)
-        {
-            // the aid shows itself when asked; the human's screen keeps no trace of the computer's aim
-            bool humanAiming = help.aimHelpActive;
-            help.DrawAimingArch(ref record, false);
-            if (!humanAiming)
-            {
-                help.DisableAimHelp();
-            }
-        }
+        CompleteUnseen(ref record);
         var soldier = unit.GetAliveChildUnit();
         FireProjectilesByProjectileEquation(unit, record, soldier == null ? [] : [soldier], true);
         unit.ResetAiOverrideManualFireTimer();
+    }
+
+    // The aiming aid clamps the record and sets where it comes down; the human's screen keeps no trace of the computer's aim.
+    private void CompleteUnseen(ref ProjectileEquations record)
+    {
+        var help = aimHelp ?? LevelController.instance?.aimHelp;
+        if (help == null)
+        {
+            return;
+        }
+        bool humanAiming = help.aimHelpActive;
+        help.DrawAimingArch(ref record, false);
+        if (!humanAiming)
+        {
+            help.DisableAimHelp();
+        }
     }
 }

@@ -5,14 +5,14 @@ using Vornak.MatchNet;
 namespace Game.Tests.skills_cards.ai;
 
 /// <summary>
-/// Sits between a device's battle model and its scene and counts every loss of health by what dealt it, then
-/// hands each call on unchanged.
+/// Sits between a device's battle model and its scene, hands each call on unchanged and counts the health each
+/// change really took from a squad, by what dealt it.
 /// </summary>
 public sealed class HealthLog : SimulationHandling.ISimulationHandling
 {
     private readonly SimulationHandling.ISimulationHandling scene;
 
-    /// <summary>Health lost, as sent, by the hitter's own type and the kind of change.</summary>
+    /// <summary>Health squads lost, by what dealt it (a shot counts for its shooter) and the kind of change.</summary>
     public readonly Dictionary<(GLOBALTYPE hitter, UpdateHealthType kind), float> Losses = [];
 
     /// <summary>Health the leaders lost, by the hitter's type.</summary>
@@ -36,17 +36,31 @@ public sealed class HealthLog : SimulationHandling.ISimulationHandling
     public void ReceiveSimulationHandlingUpdateHealth(SimulationEntityData entity, short healthChange, SimulationEntityData? hitter,
         short childUnitIndex, UpdateHealthType updateHealthType)
     {
-        if (healthChange < 0 && childUnitIndex >= 0)
-        {
-            float lost = -healthChange / 100f;
-            var by = hitter?.globalType ?? GLOBALTYPE.None;
-            Losses[(by, updateHealthType)] = Losses.GetValueOrDefault((by, updateHealthType)) + lost;
-            if (ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(entity.globalType, GLOBALTYPE_FLAG.LeaderUnit) == true)
-            {
-                LeaderLosses[by] = LeaderLosses.GetValueOrDefault(by) + lost;
-            }
-        }
+        var squad = entity.objectGlobalInfo?.GetComponent<UnitMainController>();
+        float before = squad?.Health ?? 0f;
         scene.ReceiveSimulationHandlingUpdateHealth(entity, healthChange, hitter, childUnitIndex, updateHealthType);
+        float lost = before - (squad?.Health ?? 0f);
+        if (squad == null || healthChange >= 0 || lost <= 0f)
+        {
+            return;
+        }
+        var by = Dealer(hitter);
+        Losses[(by, updateHealthType)] = Losses.GetValueOrDefault((by, updateHealthType)) + lost;
+        if (squad.IsLeader)
+        {
+            LeaderLosses[by] = LeaderLosses.GetValueOrDefault(by) + lost;
+        }
+    }
+
+    // a shot counts for the squad that fired it
+    private static GLOBALTYPE Dealer(SimulationEntityData? hitter)
+    {
+        if (hitter?.globalTypeGroup == GlobalTypeGroup.Projectiles && hitter.parentSimulationEntityId != 0
+            && GameplaySimulation.instance?.simulationData.GetSimulationEntityData(hitter.parentSimulationEntityId, hitter.parentSimulationEntityIdCounter, false) is { } shooter)
+        {
+            return shooter.globalType;
+        }
+        return hitter?.globalType ?? GLOBALTYPE.None;
     }
 
     public ObjectGlobalInfo? ReceiveSimulationHandlingSpawnObject(SimulationEntityData entity, PlayerData? playerData, GameEventExtraData? extraData) =>
