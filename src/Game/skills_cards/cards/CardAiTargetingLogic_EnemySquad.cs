@@ -1,8 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// Targeting of spells cast on the ground: where the enemy squad nearest to the computer's castle stands, so the
-/// spell falls on the attack that presses hardest. No enemy squad on the field: the card waits.
+/// Targeting of spells cast on the ground: the enemy squad nearest to the computer's castle once it has come onto
+/// the computer's half, so the spell falls on the attack that presses hardest; with none there, the enemy leader
+/// on its wall. Nothing to hit: the card waits.
 /// </summary>
 public sealed class CardAiTargetingLogic_EnemySquad : CardAiTargetingLogicBase
 {
@@ -13,20 +14,23 @@ public sealed class CardAiTargetingLogic_EnemySquad : CardAiTargetingLogicBase
         float nearest = float.PositiveInfinity;
         foreach (var squad in CardAiTargets.Squads())
         {
-            if (!CardAiTargets.IsEnemySquad(controller, squad))
-            {
-                continue;
-            }
-            float distance = Vector3.DistanceSquared(squad.transform.position, home);
-            if (distance < nearest)
+            var at = squad.transform.position;
+            float distance = Vector3.DistanceSquared(at, home);
+            if (CardAiTargets.IsEnemySquad(controller, squad) && at.X * home.X > 0f && distance < nearest)
             {
                 nearest = distance;
                 result.unit = squad;
-                result.pos = squad.transform.position with { Y = 0f };
+                result.pos = at with { Y = 0f };
             }
+        }
+        if (result.unit == null && LevelController.instance?.GetEnemyLeader(controller.playerId) is { } leader && leader.IsAlive(false))
+        {
+            result.unit = leader;
+            result.pos = leader.transform.position;
         }
         return result.unit != null;
     }
 
-    public override bool CanAct(CPUPlayerController controller) => CardAiTargets.AnyEnemySquad(controller);
+    public override bool CanAct(CPUPlayerController controller) =>
+        CardAiTargets.AnyEnemySquad(controller) || LevelController.instance?.GetEnemyLeader(controller.playerId)?.IsAlive(false) == true;
 }
