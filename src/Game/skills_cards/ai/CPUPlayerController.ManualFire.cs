@@ -5,6 +5,9 @@ public partial class CPUPlayerController
 {
     public const float SwipeDepthFactor = 0.375f;
 
+    /// <summary>Pulls tried, evenly up to the strongest, to find where a squad's shots reach.</summary>
+    private const int ReachSamples = 12;
+
     /// <summary>
     /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
     /// right-hand wall; a computer holding the left-hand castle reads it with the field mirrored.
@@ -13,19 +16,29 @@ public partial class CPUPlayerController
         new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X * FieldSide), targetPos.Z * SwipeDepthFactor);
 
     /// <summary>
-    /// How far ahead of <paramref name="unit"/> its strongest emulated shot comes down: the targets beyond get the
-    /// full pull, which lands here and not on them.
+    /// How far ahead of <paramref name="unit"/> its emulated shots come down at the farthest, over the pulls the
+    /// swipe curve gives: a target beyond gets a pull whose arc lands short of it, or never comes down at all.
     /// </summary>
     public float Reach(UnitMainController unit)
     {
-        var pull = 0f;
+        var strongest = 0f;
         foreach (var key in aimingSwipeCurvature_XAxel.keys)
         {
-            pull = MathF.Max(pull, key.value);
+            strongest = MathF.Max(strongest, key.value);
         }
-        var record = CalculateTargeting(unit, new Vector2(-pull, 0f));
-        CompleteUnseen(ref record);
-        return Vector3.Dot(record.targetPoint - unit.transform.position, Forward(unit));
+        var forward = Forward(unit);
+        var reach = 0f;
+        for (var i = 1; i <= ReachSamples; i++)
+        {
+            var record = CalculateTargeting(unit, new Vector2(-strongest * i / ReachSamples, 0f));
+            record.targetPoint = new Vector3(float.NaN);
+            CompleteUnseen(ref record);
+            if (float.IsFinite(record.targetPoint.X))
+            {
+                reach = MathF.Max(reach, Vector3.Dot(record.targetPoint - unit.transform.position, forward));
+            }
+        }
+        return reach;
     }
 
     // +1 for the castle on the right-hand side of the field (or none), -1 for the left-hand one

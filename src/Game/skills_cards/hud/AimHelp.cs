@@ -100,7 +100,9 @@ public partial class AimHelp : Component
         float side = Sign(v.X);
         if (!settings.ZVelocityIsFixed)
         {
-            v.Z = Math.Clamp(v.Y, -5f - position.Z, position.Z + 5f) * side;
+            // beyond z = -5 the bounds cross: the lower one then wins rather than the clamp throwing
+            float low = -5f - position.Z;
+            v.Z = (v.Y < low ? low : MathF.Min(v.Y, position.Z + 5f)) * side;
         }
         float speed = record.projectileAsset?.Speed ?? 0f;
         v.Y = Math.Clamp(MathF.Abs(v.X), 0f, speed);

@@ -44,10 +44,12 @@ public partial class UnitMainController
         return ApplyChange(change, hitter, soldier, updateHealthType);
     }
 
-    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose.
+    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose; the start
+    // squads came from no card.
     private void CountDamageDealt(float change, SimulationEntityData? hitter)
     {
-        if (hitter == null || change >= 0f || Main.instance?.RuntimeStatisticsValues is not { } statistics)
+        if (hitter == null || change >= 0f || Main.instance?.RuntimeStatisticsValues is not { } statistics
+            || ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(hitter.sourceGlobalType, GLOBALTYPE_FLAG.IgnoreAnalytics) == true)
         {
             return;
         }

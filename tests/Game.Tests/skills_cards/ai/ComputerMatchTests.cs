@@ -1,42 +1,113 @@
+using System.Text.Json;
 using Vornak.Base;
+using Vornak.MatchNet;
 using Xunit.Abstractions;
+using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.skills_cards.ai;
 
-/// <summary>Whole battles between two computers, each seeded, played headless at a coarse step to their result.</summary>
+/// <summary>
+/// Whole battles in the game as it boots, the computer on both seats with each of its decks, seeded, played to
+/// their end panel: what every unit and spell does there, how battles end, which cards get played, and what the
+/// match reports.
+/// </summary>
 [Collection("Statics")]
 public sealed class ComputerMatchTests(ITestOutputHelper output)
 {
-    private const int Matches = 20;
-    private const float MatchSeconds = 90f;
-    private const float FrameDelta = 1f / 20f;
+    private const float MatchSeconds = 180f;
 
-    [Theory]
-    [InlineData(PredefinedCPUPlayer.Default, 0)]
-    [InlineData(PredefinedCPUPlayer.Tutorial, Matches / 2 + 1)]
-    public void Seeded_matches_against_a_computer_seat_each_reach_a_result_without_errors(PredefinedCPUPlayer localSide, int defaultWinsAtLeast)
+    /// <summary>The seat decks of each battle; no opponent deck is the first battle, against the tutorial opponent.</summary>
+    private static readonly (int seed, PredefinedCardDeck local, PredefinedCardDeck? opponent)[] Battles =
+    [
+        (8, PredefinedCardDeck.CPULongRange, null),
+        (3, PredefinedCardDeck.CPUInfantry, null),
+        (4, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUMonsters),
+        (1, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUInfantry),
+        (5, PredefinedCardDeck.CPULongRange, PredefinedCardDeck.CPUMonsters),
+    ];
+
+    private static readonly GLOBALTYPE[] Fighters = [Unit_BasicMage, Unit_Serf, Unit_Swordsmen, Unit_Archers, Unit_Crossbowman, Unit_Ogre, Unit_GreenDragon];
+
+    [Fact]
+    public void Battles_end_every_way_with_each_unit_and_spell_dealing_damage_every_card_played_and_the_statistics_reported()
     {
-        var defaultWins = 0;
-        var byResult = new Dictionary<MatchResult, int>();
-        for (var seed = 1; seed <= Matches; seed++)
+        var losses = new Dictionary<(GLOBALTYPE hitter, UpdateHealthType kind), float>();
+        var endings = new List<MatchResult>();
+        var played = new Dictionary<PredefinedCardDeck, HashSet<GLOBALTYPE>>();
+        foreach (var (seed, localDeck, opponentDeck) in Battles)
         {
-            using var match = new ComputerMatch(seed, MatchSeconds, localSide);
+            using var match = new ComputerMatch(seed, MatchSeconds, PredefinedCPUPlayer.Default, opponentDeck == null, localDeck, opponentDeck);
+            var log = HealthLog.Attach();
             var result = match.PlayToTheEnd(MatchSeconds);
+            var ending = (MatchResult)Math.Abs(result);
+            var name = "seed " + seed + " " + localDeck + " against " + (opponentDeck?.ToString() ?? "the tutorial opponent");
+            output.WriteLine(name + ": " + ending + (result > 0 ? ", won" : ", lost") + " | " + string.Join(", ", log.Losses.Select(l => l.Key + " " + l.Value)));
 
-            var kind = (MatchResult)Math.Abs(result);
-            Assert.True(kind is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, "seed " + seed + " ended with " + result);
+            Assert.True(ending is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, name + " ended with " + result);
             var errors = match.Errors.ToList();
-            Assert.True(errors.Count == 0, "seed " + seed + ": " + string.Join(" | ", errors.Distinct().Take(3)));
-            // both seats really played
-            Assert.NotEmpty(match.Local.CardUseHistory);
-            Assert.NotEmpty(match.Opponent.CardUseHistory);
-            byResult[kind] = byResult.GetValueOrDefault(kind) + 1;
-            if (result < 0)
+            Assert.True(errors.Count == 0, name + ": " + string.Join(" | ", errors.Distinct().Take(3)));
+            if (opponentDeck == null)
             {
-                defaultWins++;
+                Assert.True(result > 0, name + ": the tutorial opponent won");
+            }
+            else
+            {
+                Played(played, opponentDeck.Value, match.Opponent);
+            }
+            Played(played, localDeck, match.Local);
+            AssertTheStatisticsOf(match, name);
+            foreach (var (key, value) in log.Losses)
+            {
+                losses[key] = losses.GetValueOrDefault(key) + value;
+            }
+            endings.Add(ending);
+        }
+
+        Assert.All(Fighters, f => Assert.True(losses.Any(l => l.Key.hitter == f), f + " dealt no damage"));
+        // a meteor's impact, a poison pool's ticks, fire, and an ogre's strike on the ground around it
+        Assert.True(losses.GetValueOrDefault((Feat_Fire, UpdateHealthType.Spell)) > 0f, "no meteor hurt anyone");
+        Assert.True(losses.GetValueOrDefault((BestowSpell_Poison, UpdateHealthType.Spell)) > 0f, "no poison hurt anyone");
+        Assert.True(losses.Where(l => l.Key.kind == UpdateHealthType.Burning).Sum(l => l.Value) > 0f, "no fire burned anyone");
+        Assert.True(losses.GetValueOrDefault((Unit_Ogre, UpdateHealthType.Spell)) > 0f, "no ogre's strike hurt anyone");
+        Assert.Equal([MatchResult.MatchTimeEnded, MatchResult.LeaderKilled, MatchResult.FlagCaptured], endings.Distinct().Order());
+        foreach (var (deck, cards) in played)
+        {
+            Assert.True(cards.Count == 8, deck + " never had " + string.Join(", ", Deck(deck).Except(cards)) + " played");
+        }
+    }
+
+    private static void Played(Dictionary<PredefinedCardDeck, HashSet<GLOBALTYPE>> played, PredefinedCardDeck deck, PlayerControllerBase seat)
+    {
+        if (!played.TryGetValue(deck, out var cards))
+        {
+            played[deck] = cards = [];
+        }
+        cards.UnionWith(seat.CardUseHistory.Select(c => c.cardAsset!.MyGlobalType));
+    }
+
+    private static GLOBALTYPE[] Deck(PredefinedCardDeck key) =>
+        [.. JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "XFiles", "Decks", key + ".asset")))
+            .RootElement.GetProperty("values").EnumerateArray().Select(v => Enum.Parse<GLOBALTYPE>(v.GetProperty("globaltype").GetString()!))];
+
+    /// <summary>Each seat's plays and costs are in its card records, and the battle's end went out with the local seat's totals.</summary>
+    private static void AssertTheStatisticsOf(ComputerMatch match, string name)
+    {
+        foreach (var seat in new PlayerControllerBase[] { match.Local, match.Opponent })
+        {
+            foreach (var group in seat.CardUseHistory.GroupBy(c => c.cardAsset!.MyGlobalType))
+            {
+                var record = match.Statistics.GetCardAnalytics(seat.playerId, group.Key);
+                Assert.Equal(group.Count(), record.count);
+                Assert.Equal(group.Sum(c => c.GetStat(CustomStatType.ManaCost, false)), record.manaUsed, 3);
             }
         }
-        output.WriteLine(localSide + ": the opponent won " + defaultWins + " of " + Matches + "; " + string.Join(", ", byResult.Select(p => p.Key + " " + p.Value)));
-        Assert.True(defaultWins >= defaultWinsAtLeast, "the default computer won " + defaultWins + " of " + Matches);
+        var dealt = match.Statistics.LastPlayerCardAnalytics(match.Local.playerId)!.cardPlays.Sum(c => c.damage);
+        Assert.True(dealt > 0f, name + ": the local seat's cards dealt no damage");
+        var events = File.ReadAllLines(Path.Combine(match.World.Host.PersistentDataPath, "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("Name").GetString()!.StartsWith("GAME_LEVEL_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["GAME_LEVEL_STARTED", "GAME_LEVEL_COMPLETED"], events.Select(e => e.GetProperty("Name").GetString()));
+        var totals = events[1].GetProperty("Properties");
+        Assert.Equal(match.Local.CardUseHistory.Count, totals.GetProperty("total_cards").GetInt32());
+        Assert.Equal(dealt, totals.GetProperty("total_damage").GetSingle(), 1);
     }
 }

@@ -29,7 +29,8 @@ public sealed class PoisonTests : IDisposable
         battle.Seconds(10.5f);
 
         Assert.Equal(poisoned.Count, pool.childUnitsAffectedByPoison.Count);
-        Assert.InRange(health - squad.Health, 0f, 6f * poisoned.Count);
+        // every tick hurts, and no soldier more than once a tick
+        Assert.InRange(health - squad.Health, 1f, 6f * poisoned.Count);
         Assert.All(clouds, c => Assert.False(c.IsAlive));
         Assert.False(pool.IsAlive);
     }
