@@ -34,12 +34,10 @@ public sealed class ComputerMatch : IDisposable
             data.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
             data.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
             World.Tap("Play");
+            World.Host.RunUntil("the map opened", () => GUIPanels.instance!.GetLatestPanel() is UiCanvas_MapScreen, 60);
+            // a second on the map before the tap, as a player takes it in: sooner the tap is not taken
             World.Host.RunFrames(60);
-            System.Console.WriteLine("PANEL " + GUIPanels.instance!.GetLatestPanel());
             World.Tap("Battle");
-            System.Console.WriteLine("PANEL " + GUIPanels.instance!.GetLatestPanel());
-            World.Host.RunFrames(10);
-            System.Console.WriteLine("PANEL " + GUIPanels.instance!.GetLatestPanel());
         }
         World.Host.RunUntil("the battle scene is up", () => LevelController.instance != null, 600);
         var level = LevelController.instance!;

@@ -22,13 +22,10 @@ public sealed class TutorialBattleTests(ITestOutputHelper output)
             Assert.Equal(PredefinedCPUPlayer.Tutorial, match.Opponent.CpuInfo!.key);
             var player = new FirstTimePlayer(match);
             // a look at the hand every second or so, as a newcomer's attention allows
-            int t = 0;
             while (!match.Run(20))
             {
                 player.PlayACard();
-                if (++t % 15 == 0) { output.WriteLine("  zone " + match.Level.zoneOfControl?.zoneValue + " mine " + match.Local.activeUnits.Count + " theirs " + match.Opponent.activeUnits.Count); }
             }
-            output.WriteLine("  played " + string.Join(",", match.Local.CardUseHistory.GroupBy(c => c.cardAsset!.MyGlobalType).Select(g => g.Key + "x" + g.Count())) + " | cpu " + string.Join(",", match.Opponent.CardUseHistory.GroupBy(c => c.cardAsset!.MyGlobalType).Select(g => g.Key + "x" + g.Count())));
             var result = GameplaySimulation.instance!.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult);
             output.WriteLine("seed " + seed + ": " + (MatchResult)Math.Abs(result) + (result > 0 ? " won" : " lost") + " after " + player.Plays + " plays, leaders "
                 + match.Local.leaderUnit?.Health + "/" + match.Opponent.leaderUnit?.Health);
