@@ -43,8 +43,11 @@ public sealed class LevelWorld : IDisposable
 
     public ResLoad Loader { get; }
 
-    /// <summary>The feature switches of this device; the computer's start squads are the shell's start list unless a test names others.</summary>
+    /// <summary>The feature switches of this device.</summary>
     public FeatureOnOff Features { get; } = new();
+
+    /// <summary>The computer starts with the shell's start list, as the local side does; off, with what <see cref="Features"/> lists.</summary>
+    public bool ComputerStartsLikeTheLocalSide { get; set; } = true;
 
     public Siege.Engine.Hosting.HeadlessHost Host => Battle.Host;
 
@@ -67,9 +70,9 @@ public sealed class LevelWorld : IDisposable
 
     public void EnterLevel()
     {
-        var hacks = Features.ProjectHackSettings;
-        if (hacks.UnitsToAddCPUATTACKER.Length == 0)
+        if (ComputerStartsLikeTheLocalSide)
         {
+            var hacks = Features.ProjectHackSettings;
             hacks.UnitsToAddCPUATTACKER = hacks.UnitsToAddCPUDEFENDER = [.. Shell.globalTypesToSpawnList ?? []];
         }
         Host.LoadScene(LevelScene.Name);
