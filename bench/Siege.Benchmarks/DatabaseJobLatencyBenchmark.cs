@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
 
 namespace Siege.Benchmarks;
 

@@ -12,6 +12,10 @@ if (args.Length > 0 && args[0] == "relay-server-load")
 {
     return await Siege.Benchmarks.RelayBackend.RelayServerLoad.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
 }
+if (args.Length > 0 && args[0] == Siege.Benchmarks.GameServer.GameServerFlood.Command)
+{
+    return await Siege.Benchmarks.GameServer.GameServerFlood.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 8);
+}
 if (args.Length > 0 && args[0] == "windowed-start")
 {
     return WindowedStart.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5, args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Skills;
 

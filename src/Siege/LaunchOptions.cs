@@ -1,5 +1,6 @@
 using System.Globalization;
 using Siege.Engine.Hosting;
+using Siege.Game.Shell;
 
 /// <summary>
 /// "--data FOLDER" runs the game on another data folder (save, settings, its database lock), so a second copy

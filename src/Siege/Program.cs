@@ -1,4 +1,5 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Shell;
 using Siege.Servers.Embedded;
 
 // The desktop entry point: the window host runs the game's first scene until the window closes; the local

@@ -1,21 +1,35 @@
 using System.Diagnostics;
+using EventHandler = Siege.Game.Shell.EventHandler;
+using Game.Tests.shell;
+using MultiplayerEngine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Engine.Input;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Servers.Embedded;
 using Vornak.Base;
 using Vornak.Input;
-using Game.Tests.shell;
-using Siege.Servers.Embedded;
 
 namespace GamePeer;
 
 /// <summary>
 /// Usage: GamePeer &lt;content folder&gt; &lt;data folder&gt; &lt;match seconds&gt;. Boots the whole game headless on the data
 /// folder (whose services.json names the services), accepts the consent screen, and once in the menu and logged in
-/// prints "LOGGEDIN &lt;account id&gt;" and looks for an opponent; prints "BATTLE" when its battle loads, "STARTED" once it runs, and
-/// "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). With "outlive" for the match seconds it plays no battle:
-/// it prints "LOST" once its game-server link is lost, and "BACK &lt;account id&gt; board &lt;count&gt;" once it is
-/// logged in again and the leaderboard answers (exit 0). Frames run in real time; 150 s without an end exit 1.
+/// prints "LOGGEDIN &lt;account id&gt;" and "PROFILE &lt;its title&gt;" and looks for an opponent; prints "BATTLE" when its battle
+/// loads, "STARTED" once it runs, "OPPONENT &lt;title&gt;" once the battle screen shows the opponent's profile, and
+/// "ENDOPPONENT &lt;title&gt;" and "RESULT won=&lt;bool&gt;" when the battle-end panel opens (exit 0). With "outlive" for
+/// the match seconds it plays no battle: it opens the map screen, whose chat prints "CHATJOINED" and "CHATLOST" as it
+/// joins and loses its room and "CHAT &lt;text&gt;" for each line in its history; it prints "LOST" once its game-server
+/// link is lost, types a line while its chat is down ("TYPED"), prints "BACK &lt;account id&gt; board &lt;count&gt;" once
+/// it is logged in again and the leaderboard answers, and "HEARD" (exit 0) once another player's line reached its chat
+/// after that. Frames run in real time; 150 s without an end exit 1.
 /// </summary>
 internal static class Program
 {
@@ -39,6 +53,8 @@ internal static class Program
         double last = 0;
         var step = 0;
         string lastState = "";
+        bool opponentShown = false;
+        bool chatJoined = false;
         while (clock.Elapsed < TimeSpan.FromSeconds(150))
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -50,7 +66,7 @@ internal static class Program
             }
             switch (step)
             {
-                case 0 when global::Main.instance?.ageGate is { isActiveAndEnabled: true } gate:
+                case 0 when global::Siege.Game.Shell.Main.instance?.ageGate is { isActiveAndEnabled: true } gate:
                     // an adult who accepts, through the screen's own controls
                     gate.ageSlider!.value = 20f;
                     gate.PlayButton!.onClick.Invoke();
@@ -59,22 +75,43 @@ internal static class Program
                     break;
                 case 1 when InMenuLoggedIn() && outlive:
                     Console.WriteLine("LOGGEDIN " + MainBase.account!.accountId);
+                    // the map screen's chat joins the room
+                    ChatHelper.OnNewMessage += (_, message) =>
+                    {
+                        if (Content(message) is { } text)
+                        {
+                            Console.WriteLine("CHAT " + text);
+                        }
+                    };
+                    GUIPanels.instance!.ShowGUIPanel(GUIPANEL.UiCanvas_MapScreen, null, null);
                     step = 10;
                     break;
                 case 10 when NetworkPacketHandler.instance?.canSendPackets == false:
                     Console.WriteLine("LOST");
                     step++;
                     break;
-                case 11 when InMenuLoggedIn() && now >= nextBoard:
+                case 11 when ChatView() is { } view && !ChatJoined():
+                    // typed while the chat is down: it must go out once the chat is back
+                    view.InputField!.text = TypedWhileAway;
+                    InputDevices.Current!.Scripted!.PressSubmit();
+                    Console.WriteLine("TYPED");
+                    step++;
+                    break;
+                case 12 when InMenuLoggedIn() && now >= nextBoard:
                     // the backend too must answer again, its session renewed
                     nextBoard = now + 2;
                     Backend.Instance!.ListHighscores(Backend.SkillRatingLeaderboard, null, null, 0, 50, false, (_, reply) => board = reply);
                     break;
-                case 11 when board != null:
+                case 12 when board != null:
                     Console.WriteLine("BACK " + MainBase.account!.accountId + " board " + board.Count);
+                    step++;
+                    break;
+                case 13 when (NetHelper.GetInstance("Chat") as ChatHelper)?.messages.Any(m => Content(m) == HeardAfterHandOver) == true:
+                    Console.WriteLine("HEARD");
                     return 0;
                 case 1 when InMenuLoggedIn():
                     Console.WriteLine("LOGGEDIN " + MainBase.account!.accountId);
+                    Console.WriteLine("PROFILE " + Title(DataHandler.instance!.GetProfile()));
                     DataHandler.instance!.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
                     ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
                     EventHandler.instance!.inputPressDelay = 0f;
@@ -82,7 +119,7 @@ internal static class Program
                     step++;
                     break;
                 case 2 when MainBase.GetGameState() == GAMESTATE.Game:
-                    Console.WriteLine("BATTLE " + global::Main.instance!.gameMode);
+                    Console.WriteLine("BATTLE " + global::Siege.Game.Shell.Main.instance!.gameMode);
                     step++;
                     break;
                 case 3 when LevelController.instance?.levelInitCompleted == true:
@@ -90,8 +127,19 @@ internal static class Program
                     step++;
                     break;
                 case 4 when GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) is UiCanvas_BattleEndScreen end:
+                    Console.WriteLine("ENDOPPONENT " + end.opponentPlayerProfile?.titleText?.text);
                     Console.WriteLine("RESULT won=" + end.localPlayerWon);
                     return 0;
+            }
+            if (step == 4 && !opponentShown && UiCanvas_GamePlay.Current?.remotePlayerAvatar is { nameText.text.Length: > 0, playerAvatar.avatarImage.enabled: true } opponent)
+            {
+                opponentShown = true;
+                Console.WriteLine("OPPONENT " + opponent.nameText!.text);
+            }
+            if (outlive && ChatJoined() != chatJoined)
+            {
+                chatJoined = !chatJoined;
+                Console.WriteLine(chatJoined ? "CHATJOINED" : "CHATLOST");
             }
             if (step >= 2 && OnlineState.Describe() is var state && state != lastState)
             {
@@ -104,7 +152,31 @@ internal static class Program
         return 1;
     }
 
+    public const string TypedWhileAway = "typed while away";
+    public const string HeardAfterHandOver = "hello after the hand-over";
+
+    private static ChatController? ChatView() => GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_MapScreen)?.GetComponentInChildren<ChatController>();
+
+    private static bool ChatJoined() => NetHelper.GetInstance("Chat") is { netClient: { } client } && client.IsConnected(System.Net.Sockets.ProtocolType.Tcp) && client.Room.HasJoinedRoom;
+
+    /// <summary>The text of a chat line; none for a status line or a body that is no chat record.</summary>
+    private static string? Content(SharedCode.Message message)
+    {
+        try
+        {
+            var chat = JsonExtensions.ParseJson<ChatMessage>(System.Text.Encoding.UTF8.GetString(message.Data));
+            return chat?.MessageType == ChatMessageType.MESSAGE ? chat.Content : null;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Title(PlayerProfile? profile) =>
+        profile == null ? "" : ResLoad.instance!.playerProfileCustomisationAsset!.GetTitleString(profile.titlePrefix, profile.titleName, profile.titleSuffix);
+
     private static bool InMenuLoggedIn() =>
-        MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && global::Main.instance?.menuIsLoading == false
+        MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && global::Siege.Game.Shell.Main.instance?.menuIsLoading == false
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
 }

@@ -2,6 +2,10 @@ using System.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
 
 namespace RelayPeer;

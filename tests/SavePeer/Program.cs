@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
 
 namespace SavePeer;

@@ -3,6 +3,8 @@ using System.Numerics;
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
 using Vornak.Base;
 using static MapGeneration.MapGraph;
 

@@ -1,5 +1,6 @@
 using Siege.Engine.Assets;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Campaign;
 using Siege.MapGen;
 
 // Usage: MapGen generate <content folder> [settings.asset]

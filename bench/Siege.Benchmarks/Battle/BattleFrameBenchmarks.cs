@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Game.Tests.battle;
+using Siege.Game.Core;
 using Vornak.MatchNet;
 
 namespace Siege.Benchmarks.Battle;

@@ -4,6 +4,8 @@ using BenchmarkDotNet.Attributes;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
+using Siege.Game.Shell;
 
 namespace Siege.Benchmarks.Campaign;
 

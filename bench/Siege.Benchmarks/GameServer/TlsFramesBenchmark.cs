@@ -7,6 +7,8 @@ using System.Security.Cryptography.X509Certificates;
 using BenchmarkDotNet.Attributes;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Siege.Benchmarks.GameServer;
 

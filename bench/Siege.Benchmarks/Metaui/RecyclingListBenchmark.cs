@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.MetaUI;
 
 namespace Siege.Benchmarks.Metaui;
 

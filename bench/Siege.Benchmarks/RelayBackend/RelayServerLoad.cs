@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Game.Tests.relay;
 using Siege.Servers.Relay;
 
 namespace Siege.Benchmarks.RelayBackend;
@@ -13,12 +14,15 @@ public static class RelayServerLoad
 {
     public static async Task<int> Run(int seconds)
     {
-        using var server = RelayServer.Start(RelayServerOptions.Ephemeral());
+        var players = new StubPlayerDirectory();
+        var options = RelayServerOptions.Ephemeral();
+        options.Players = players;
+        using var server = RelayServer.Start(options);
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds + 30));
         var before = GC.GetTotalMemory(true);
         var clock = Stopwatch.StartNew();
 
-        var result = await RelayLoad.Run(server.GamePort, 50, seconds, TimeSpan.FromSeconds(1), stop.Token);
+        var result = await RelayLoad.Run(server.GamePort, 50, seconds, TimeSpan.FromSeconds(1), i => players.Vouch(i + 1, "Load" + i), stop.Token);
 
         var after = GC.GetTotalMemory(true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

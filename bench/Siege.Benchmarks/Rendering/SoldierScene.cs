@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
 
 namespace Siege.Benchmarks.Rendering;
 

@@ -4,6 +4,7 @@ using Game.Tests.shell;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Siege.Benchmarks;

@@ -38,9 +38,8 @@ internal sealed class RaylibInputBackend : IInputBackend
         devices.ScreenWidth = width;
         devices.ScreenHeight = height;
         devices.Dpi = ReadDpi();
-        devices.BackPressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        devices.ErasePressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        devices.SubmitPressedThisFrame = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        ReadKeyPresses(devices);
+        devices.ErasePressedThisFrame |= Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
         devices.ScrollDelta = Raylib.GetMouseWheelMoveV();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -52,6 +51,29 @@ internal sealed class RaylibInputBackend : IInputBackend
         var mouse = Raylib.GetMousePosition();
         devices.HoverPosition = new Vector2(mouse.X, height - mouse.Y);
         ReadFingers(devices.Touches, mouse, width, height);
+    }
+
+    /// <summary>
+    /// From the window's queue of key presses, not from the keys' levels: a key pressed and released between two
+    /// frames (a quick tap, 12 ms) is up again at both reads of its level, yet its press is queued.
+    /// </summary>
+    private static void ReadKeyPresses(InputDevices devices)
+    {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    devices.BackPressedThisFrame = true;
+                    break;
+                case KeyboardKey.Backspace:
+                    devices.ErasePressedThisFrame = true;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    devices.SubmitPressedThisFrame = true;
+                    break;
+            }
+        }
     }
 
     private void ReadFingers(NativeTouchSource touches, Vector2 mouse, int width, int height)

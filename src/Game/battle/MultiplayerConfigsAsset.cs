@@ -1,3 +1,5 @@
+namespace Siege.Game.Battle;
+
 /// <summary>Declares the multiplayer configuration types; only the game mode subtype travels in match settings.</summary>
 public class MultiplayerConfigsAsset
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Battle;
+
 public sealed partial class MultiplayerController
 {
     public enum LobbyEventType

@@ -1,7 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class MultiplayerController
 {

@@ -1,5 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class MultiplayerController
 {
@@ -50,6 +54,27 @@ public sealed partial class MultiplayerController
         var own = Backend.Instance?.Data.User ?? new BackendUser { Id = ownId };
         var computer = new BackendUser { Id = (int)ComputerUserId, Country = own.Country, Region = own.Region, Version = own.Version };
         return new MatchmakingInput { Room = FirstGameRoom, Clients = [new MatchmakingUser { User = computer }, new MatchmakingUser { User = own }] };
+    }
+
+    /// <summary>
+    /// Asks the backend for the matched opponent's profile, whose text (none when it failed) goes to
+    /// <paramref name="received"/> later; returns the opponent's nickname, or none, and asks nothing, without one.
+    /// </summary>
+    public string? FetchOpponentProfile(Action<string?> received)
+    {
+        if (GetMatchmakingConnectedUser()?.User is not { } opponent || Backend.Instance is not { } backend)
+        {
+            return null;
+        }
+        backend.FetchProfile(opponent.Id, (request, user) =>
+        {
+            if (!request.IsSuccess)
+            {
+                Log.WriteWarningNonEditor("Opponent profile " + opponent.Id + " not fetched: " + request.ErrorMessage);
+            }
+            received(user?.Profile);
+        });
+        return opponent.NickName;
     }
 
     /// <summary>The opponent's matchmaking entry: the first client that is not this account.</summary>

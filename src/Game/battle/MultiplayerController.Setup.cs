@@ -1,7 +1,11 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class MultiplayerController
 {

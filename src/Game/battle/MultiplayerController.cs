@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The front of battle networking: turns a matchmaking result or a lobby's request into hosting or joining,

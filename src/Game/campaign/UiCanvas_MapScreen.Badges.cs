@@ -1,4 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 public partial class UiCanvas_MapScreen
 {

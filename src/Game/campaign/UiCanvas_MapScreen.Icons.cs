@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 public partial class UiCanvas_MapScreen
 {

@@ -2,6 +2,10 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 public partial class UiCanvas_MapScreen
 {

@@ -1,7 +1,15 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// The map screen, the main menu's home panel over the campaign map: the sidebar's profile and score, chest strip,

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The network stages that worked in this run.</summary>
 [Flags]
 public enum InternetAccessFlags : byte

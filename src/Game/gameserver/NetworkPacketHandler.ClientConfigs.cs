@@ -1,3 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Client configurations: the server announces what is current, the client asks for what it lacks, stores the
 /// answer as database rows and applies them when the game is ready. A large answer is put back together on

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The gateway list the session ticks, and the stages of the network that worked in this run.</summary>
 public abstract partial class NetworkPacketHandler
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Main-thread dispatch of the handed-off messages and packets, with per-id counters and handlers.</summary>
 public abstract partial class NetworkPacketHandler
 {

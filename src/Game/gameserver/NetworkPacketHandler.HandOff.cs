@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Worker threads hand messages and packets to the main thread through two double-buffered lists; one lock per
 /// kind guards the choice of the current list and every append, so an append never lands in a list being drained.

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public abstract partial class NetworkPacketHandler
 {
     /// <summary>One report of a worker thread, with a value whose meaning depends on the type.</summary>

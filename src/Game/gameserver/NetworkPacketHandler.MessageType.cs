@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public abstract partial class NetworkPacketHandler
 {
     /// <summary>What the transport, discovery and load-balancer threads report to the session.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public abstract partial class NetworkPacketHandler
 {
     /// <summary>Asks the server for a new nickname; false when it could not be sent.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Output: main-thread packets are appended to one buffer and sent by one flush; pings wait for their Pong.</summary>
 public abstract partial class NetworkPacketHandler
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public abstract partial class NetworkPacketHandler
 {
     /// <summary>

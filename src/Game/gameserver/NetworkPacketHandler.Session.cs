@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Session state: the server clock, sending rights, the gateway hand-over, reset and disconnect.</summary>
 public abstract partial class NetworkPacketHandler
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A gateway that speaks another protocol version than this client.</summary>
 public abstract partial class NetworkPacketHandler
 {

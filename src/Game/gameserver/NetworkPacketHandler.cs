@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// The game-server session: ticks discovery, takes over what the connection threads deliver, dispatches packets
@@ -21,6 +25,9 @@ public abstract partial class NetworkPacketHandler : Component
 
     /// <summary>The password made at registration; never logged.</summary>
     public string userPassword = "";
+
+    /// <summary>The game server's latest proof that this client holds its account, for the backend's login; never logged.</summary>
+    public string accountTicket = "";
     public long facebookId;
     public long googleId;
     public long sessionToken;

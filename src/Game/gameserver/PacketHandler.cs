@@ -1,6 +1,11 @@
-using Siege.Engine.Hosting;
 using System.Globalization;
+using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// This game's game-server session: its version and project, the stored account, the reactions to the login

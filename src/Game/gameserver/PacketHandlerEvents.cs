@@ -1,5 +1,10 @@
 using System.Globalization;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>The game's packet reactions that need its data layer: the save intake, the nickname, the selected account.</summary>
 public sealed class PacketHandlerEvents(PacketHandler ph)
@@ -33,6 +38,11 @@ public sealed class PacketHandlerEvents(PacketHandler ph)
 
     public void handlePacketAfter_LoginClient(PacketLoginClient packet)
     {
+        if (packet.Action == LoginClient.AccountTicket)
+        {
+            // a renewal may come at any time; it answers nothing the nickname screen waits for
+            return;
+        }
         if (packet.Action == LoginClient.RegisterNickAvailable)
         {
             ph.userNick = packet.pass;

@@ -1,6 +1,11 @@
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The nickname screen: the wanted nick, an OK and a Close button, and a status line for checks and answers.</summary>
 public class UiCanvas_Login : GUIPanel

@@ -1,6 +1,11 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Turns a request for a battle against the computer into a running level: hosts a match without network, seats

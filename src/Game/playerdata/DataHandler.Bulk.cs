@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Setters over runs of slots, for debug tools.</summary>
 public partial class DataHandler
 {

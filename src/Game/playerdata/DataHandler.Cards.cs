@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>Card decks, kept as card types in int save slots, and the per-card upgrade records.</summary>
 public partial class DataHandler

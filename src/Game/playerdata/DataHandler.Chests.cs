@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The chest inventory: four slots, each a chest type in an int slot, an unlocking flag and an unlock end time

@@ -1,4 +1,7 @@
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>Coins, gems and food, with their lifetime totals and the analytics of every gain and use.</summary>
 public partial class DataHandler

@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The daily deals: once a day at the reset hour of server time, one chest, two common cards and one rare card.

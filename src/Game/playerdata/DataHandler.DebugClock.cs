@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The debug offset that every game clock adds to its time.</summary>
 public partial class DataHandler
 {

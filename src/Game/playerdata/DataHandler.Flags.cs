@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class DataHandler
 {
     /// <summary>A save flag of the current user; false without user data.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 public partial class DataHandler
 {
     private const int BitsPerLong = 64;

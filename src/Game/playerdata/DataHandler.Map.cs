@@ -1,4 +1,8 @@
+using Siege.Game.Campaign;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The campaign map's ownership bits and its update clock.</summary>
 public partial class DataHandler

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Playerdata;
+
 /// <summary>The two slots that carry a region and a battle's result between the map and the battle.</summary>
 public partial class DataHandler
 {

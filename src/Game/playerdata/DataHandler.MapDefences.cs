@@ -1,3 +1,8 @@
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>The twenty siege slots of the campaign map and the attack counters.</summary>
 public partial class DataHandler
 {

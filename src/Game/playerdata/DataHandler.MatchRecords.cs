@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Matches won and lost, and the won matches counted towards the special match-end reward.</summary>
 public partial class DataHandler
 {

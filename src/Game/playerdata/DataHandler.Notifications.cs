@@ -1,3 +1,7 @@
+using Siege.Game.Services;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>The player's notification switch and the stored notify events.</summary>
 public partial class DataHandler
 {

@@ -1,4 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The local player's profile as its int save slots hold it.</summary>
 public partial class DataHandler

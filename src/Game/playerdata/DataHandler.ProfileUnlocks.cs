@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// One unlock bit per customisation item, bit k for the item whose key is k, in a two-long bit set per kind.

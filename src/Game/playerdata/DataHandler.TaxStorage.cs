@@ -1,3 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>The campaign map's tax storage.</summary>
 public partial class DataHandler
 {

@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// The game's save-slot API over the save object: typed slot access by slot name; sessions and saving are the
 /// base's, the other topics live in the partial files beside this one.

@@ -1,6 +1,12 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The feature settings' development lists and switches. The switches that change decks or skip checks come

@@ -1,3 +1,7 @@
+using Siege.Game.Shell;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// App-wide settings that are not game tuning: where the resource bundle keeps its assets, store links, the
 /// outside services' keys, legal links, ad pacing and test-server names. Deployment values live in the asset.

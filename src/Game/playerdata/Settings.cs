@@ -1,4 +1,8 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>The game's settings holder.</summary>
 public partial class Settings : SettingsBase
 {

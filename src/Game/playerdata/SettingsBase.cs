@@ -2,7 +2,11 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The settings holder: the feature switches, the general asset settings and the save value limits; the

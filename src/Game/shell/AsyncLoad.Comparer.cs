@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class AsyncLoad
 {
     /// <summary>Keys are equal when hash, length and ordinal text are; a key hashes to its stored hash.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class AsyncLoad
 {
     /// <summary>The load cache's key: the path with its string hash.</summary>

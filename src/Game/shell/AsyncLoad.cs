@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Assets;
 
+namespace Siege.Game.Shell;
+
 /// <summary>One asynchronous load of one asset from a bundle, requested through an <see cref="AsyncLoadQueue"/>.</summary>
 public partial class AsyncLoad
 {

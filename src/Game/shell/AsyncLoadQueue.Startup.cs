@@ -1,6 +1,9 @@
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class AsyncLoadQueue
 {

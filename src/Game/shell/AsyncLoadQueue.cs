@@ -1,6 +1,9 @@
 using System.Globalization;
 using Siege.Engine.Assets;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The asynchronous loads of one bundle: it opens the bundle, caches loads by path, starts queued loads under

@@ -1,5 +1,7 @@
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The game's own mesh shaders, registered with the engine at start-up:
 /// <list type="bullet">

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class JobQueue
 {
     /// <summary>A job: one step per call of <see cref="Update"/>, reporting what the queue does next.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Small units of work run on the main thread in order, within a budget of real time per frame. A job's step

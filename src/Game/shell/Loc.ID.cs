@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>Localisation: the translation table and the active language's index into it.</summary>
 public partial class Loc
 {
@@ -310,6 +312,7 @@ public partial class Loc
         Shop_OfferName_FreeChest = 865,
         UIText_TapToContinue = 866,
         UIText_TouchSensitivity = 867,
-        LAST = 868,
+        Lobby_OpponentDidNotArrive = 868,
+        LAST = 869,
     }
 }

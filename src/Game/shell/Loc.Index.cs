@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
+
 public partial class Loc
 {
     /// <summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class Loc
 {
     /// <summary>Where one text lies in the whole table.</summary>

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
 
 public partial class Loc
 {

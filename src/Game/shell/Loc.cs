@@ -1,4 +1,7 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The translation table: the whole tab-separated text kept as one string, the languages of its first two rows,

@@ -2,6 +2,9 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Puts the text of one id into the text on its object, again whenever the language changed.</summary>
 public class LocalizationUIElement : Component

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>What a battle preloads: effect templates by id.</summary>
 public class PreloadedGameResourcesAsset
 {

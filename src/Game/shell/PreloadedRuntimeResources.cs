@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Shell;
+
 /// <summary>A cache of effect templates, filled once per battle set-up.</summary>
 public class PreloadedRuntimeResources : Component
 {

@@ -1,6 +1,9 @@
-using Siege.Engine.Audio;
 using System.Collections;
 using Siege.Engine;
+using Siege.Engine.Audio;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoad
 {

@@ -1,4 +1,7 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoad
 {

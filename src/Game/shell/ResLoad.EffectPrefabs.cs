@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>Effect template ids; the name is the template's file name under "Prefabs/Effects/".</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>Image kinds no loader uses yet.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>Images the notification listener holds.</summary>

@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoad
 {

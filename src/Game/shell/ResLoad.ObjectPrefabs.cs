@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>A type's template, loaded at once; the group from the type table unless given.</summary>

@@ -1,7 +1,12 @@
-using Siege.Engine.Rendering;
 using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Rendering;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoad
 {

@@ -1,3 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     public const string PredefinedDecksFolder = "XFiles/Decks";

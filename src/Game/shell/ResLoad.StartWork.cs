@@ -1,6 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoad
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>Button image ids under "Sprites/UI/Buttons/".</summary>

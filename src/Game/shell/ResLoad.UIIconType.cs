@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class ResLoad
 {
     /// <summary>Icon ids; the name is the icon's file name under "Sprites/UI/Icons/".</summary>

@@ -1,6 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The game's resource loader: knows the game's path families, loads the sound effects when it starts and

@@ -1,7 +1,10 @@
 using System.Collections;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoadBase
 {

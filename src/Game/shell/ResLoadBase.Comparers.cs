@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 public partial class ResLoadBase
 {
     /// <summary>Compares global types by number; the number is the hash.</summary>

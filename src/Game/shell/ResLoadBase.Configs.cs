@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoadBase
 {

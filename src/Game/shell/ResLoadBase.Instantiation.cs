@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 public partial class ResLoadBase
 {
     /// <summary>

@@ -1,6 +1,10 @@
-using Siege.Engine.Rendering;
 using Siege.Engine;
+using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoadBase
 {

@@ -1,4 +1,7 @@
 using System.Reflection;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 public partial class ResLoadBase
 {

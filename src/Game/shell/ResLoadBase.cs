@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The resource loader: opens the bundles at start-up and serves every asset and bundle scene afterwards.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Effect placement for callers that want the copy under a parent.</summary>
 public static class ResloadHelper
 {

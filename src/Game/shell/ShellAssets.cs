@@ -1,5 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// What the menu framework and localisation take from the resource loader: the game-wide tunables and

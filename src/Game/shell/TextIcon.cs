@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>Inline rich-text icons; a member's name is its sprite's name in the default sprite set.</summary>
 public enum TextIcon
 {

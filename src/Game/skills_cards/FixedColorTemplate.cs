@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Named fixed UI colours of the game-wide UI settings.</summary>
 public enum FixedColorTemplate
 {

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A player's controller in battle: its simulation record, leader and squads.</summary>
 public partial class PlayerControllerBase : Component

@@ -5,11 +5,13 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
-using Siege.Engine.Diagnostics;
 using RelayService = Siege.Engine.Relay.RelayService;
+using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 using Siege.Servers.Backend;
 using Siege.Servers.GameServer;
 using Siege.Servers.Relay;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Embedded;
 
@@ -27,6 +29,7 @@ public sealed class EmbeddedServices : ILocalServices
     private LocalGameServer? gameServer;
     private WebApplication? backend;
     private RelayService? matchRelay;
+    private byte[] sharedKey = [];
 
     /// <param name="adjustBackend">Changes to the backend's settings before it starts (tests make logins cheap).</param>
     public EmbeddedServices(Func<BackendSettings, BackendSettings>? adjustBackend = null) => this.adjustBackend = adjustBackend;
@@ -37,6 +40,17 @@ public sealed class EmbeddedServices : ILocalServices
     public ServiceAddresses StartMissing(ServiceAddresses wanted)
     {
         var used = wanted.Copy();
+        try
+        {
+            sharedKey = SharedKey.LoadOrCreate(used.KeyFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // without the key no service could vouch for what another issued
+            EngineLog.Error("Local services not started: " + e.Message);
+            Started = [];
+            return used;
+        }
         // each start is mostly waiting on its own sockets and first-run work, so they run side by side; the
         // backend is given the relay's ports and follows it. Each writes only its own fields of the addresses.
         var relayThenBackend = Run(() => (StartRelay(used), StartBackendIfMissing(used)));
@@ -60,6 +74,9 @@ public sealed class EmbeddedServices : ILocalServices
             GamePort = used.RelayGamePort,
             MatchmakingPort = used.RelayMatchmakingPort,
             ChatPort = used.RelayChatPort,
+            DataFolder = Path.Combine(used.ServicesFolder, "relay"),
+            SharedKey = sharedKey,
+            Backend = BackendUri(used),
             Log = line => EngineLog.Info("relay: " + line),
         });
         (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);
@@ -71,14 +88,28 @@ public sealed class EmbeddedServices : ILocalServices
         {
             DataFolder = Path.Combine(used.ServicesFolder, "GameServer"),
             GatewayPort = used.GameServerPort,
+            SharedKey = sharedKey,
             Log = line => EngineLog.Info("game server: " + line),
         });
         used.GameServerPort = gameServer.GatewayPort;
         used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath;
     });
 
-    private string? StartBackendIfMissing(ServiceAddresses used) =>
-        !Missing(used.BackendHost, used.BackendPort) ? null : TryStart("backend", () => used.BackendPort = StartBackend(used));
+    /// <summary>Starts the backend when missing; the relay, when started here, asks whichever answers about its clients.</summary>
+    private string? StartBackendIfMissing(ServiceAddresses used)
+    {
+        var started = !Missing(used.BackendHost, used.BackendPort) ? null : TryStart("backend", () => used.BackendPort = StartBackend(used));
+        if (relay != null)
+        {
+            relay.Options.Backend = BackendUri(used);
+        }
+        return started;
+    }
+
+    private static Uri BackendUri(ServiceAddresses used) =>
+        new("http://" + HostPart(used.BackendHost) + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/");
+
+    private static string HostPart(string host) => host.Contains(':', StringComparison.Ordinal) ? "[" + host.Trim('[', ']') + "]" : host;
 
     private string? StartMatchRelay(ServiceAddresses used) => !Missing(ServiceAddresses.Loopback, used.MatchRelayPort) ? null : TryStart("match relay", () =>
     {
@@ -119,11 +150,11 @@ public sealed class EmbeddedServices : ILocalServices
 
     private int StartBackend(ServiceAddresses used)
     {
-        var host = used.BackendHost.Contains(':', StringComparison.Ordinal) ? "[" + used.BackendHost.Trim('[', ']') + "]" : used.BackendHost;
         var settings = new BackendSettings
         {
-            Urls = "http://" + host + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Urls = "http://" + HostPart(used.BackendHost) + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
             DataFolder = Path.Combine(used.ServicesFolder, "backend"),
+            SharedKey = sharedKey,
             Servers =
             [
                 new() { Id = 1, Host = used.RelayHost, GamePort = used.RelayGamePort, MatchmakingPort = used.RelayMatchmakingPort, Region = "EU", IsEnabled = true, IsMatchmakingServer = true },

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Shell;
 
 namespace Siege.Servers.GameServer;
 
-/// <summary>The program's options: data folder, port, the values shared with the client, transcript and one fault switch.</summary>
+/// <summary>The program's options: data folder, port, the values shared with the client and the other services, transcript and one fault switch.</summary>
 internal static class CommandLine
 {
     public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
-                                + "                  [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "                  [--key-file PATH] [--transcript] [--fault NAME[=VALUE]]\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
@@ -17,6 +18,8 @@ internal static class CommandLine
         var defaults = new GameServerSettings { DataFolder = "" };
         // the folder the game's own copy uses, so the game trusts this server's authority either way
         var data = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
+        // the key the backend and relay run on their own share by default
+        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(ServiceAddresses.DefaultServicesFolder);
         var port = GameServerSettings.DefaultGatewayPort;
         var projectId = defaults.ProjectId;
         var key = defaults.LoadBalancerKey;
@@ -43,6 +46,7 @@ internal static class CommandLine
                 "--port" => int.TryParse(value, out port) && port is > 0 and < short.MaxValue,
                 "--project-id" => int.TryParse(value, out projectId),
                 "--lb-key" => Take(value, out key),
+                "--key-file" => Take(value, out keyFile),
                 "--lb-tag" => uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out tag),
                 "--fault" => ParseFault(value, out fault, ref failCode, ref lossPercent),
                 _ => false,
@@ -59,6 +63,7 @@ internal static class CommandLine
             ProjectId = projectId,
             LoadBalancerKey = key,
             LoadBalancerTag = tag,
+            SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile),
             Fault = fault,
             LoginFailCode = failCode,
             LoadBalancerLossPercent = lossPercent,

@@ -1,6 +1,15 @@
 using Siege.Servers.GameServer;
 
-var options = CommandLine.Parse(args);
+GameServerSettings? options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine("cannot read the shared key: " + e.Message);
+    return 1;
+}
 if (options == null)
 {
     Console.Error.WriteLine(CommandLine.Usage);

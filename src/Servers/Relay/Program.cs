@@ -1,6 +1,8 @@
 using Siege.Servers.Relay;
 
-// Optional "--game N", "--matchmaking N", "--chat N" and "--host ADDRESS"; the defaults are the client's table.
+// Optional "--game N", "--matchmaking N", "--chat N", "--host ADDRESS", "--backend URL", "--key-file PATH" and
+// "--data DIR" (the chat history kept across restarts); the defaults are the client's table, the local backend
+// and the local services' shared key.
 var options = RelayServerOptions.FromArguments(args);
 using var server = RelayServer.Start(options);
 Console.WriteLine($"Relay serving game {server.GamePort}, matchmaking {server.MatchmakingPort}, chat {server.ChatPort} on {options.Host}");

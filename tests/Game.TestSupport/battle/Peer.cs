@@ -1,5 +1,6 @@
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

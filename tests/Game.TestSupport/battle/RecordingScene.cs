@@ -1,4 +1,6 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

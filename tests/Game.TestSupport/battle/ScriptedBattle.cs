@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

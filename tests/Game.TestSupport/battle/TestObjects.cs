@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Battle;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

@@ -1,3 +1,5 @@
+using Siege.Game.Services;
+
 namespace Game.Tests.shell;
 
 /// <summary>Answers the consent screen as an adult who accepts, through its own controls.</summary>

@@ -1,3 +1,8 @@
+using Siege.Game.Battle;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Relay;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

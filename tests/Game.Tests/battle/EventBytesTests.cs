@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using static Game.Tests.battle.Bytes;

@@ -1,3 +1,4 @@
+using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,3 +1,4 @@
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,5 @@
 using Siege.Engine.Relay;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using static Game.Tests.battle.RelayDuel;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Siege.Game.Battle;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
 

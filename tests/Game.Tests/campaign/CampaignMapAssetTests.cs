@@ -2,6 +2,9 @@ using Game.Tests.core;
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.campaign;

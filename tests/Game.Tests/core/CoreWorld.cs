@@ -1,6 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace Game.Tests.core;
 

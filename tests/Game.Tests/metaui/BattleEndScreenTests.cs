@@ -1,4 +1,6 @@
 using Game.Tests.core;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.metaui;

@@ -1,6 +1,9 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 
 namespace Game.Tests.metaui;

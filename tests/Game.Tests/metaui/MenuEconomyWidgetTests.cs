@@ -3,6 +3,10 @@ using Game.Tests.playerdata.economy;
 using Siege.Engine;
 using Siege.Engine.Particles;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.metaui;

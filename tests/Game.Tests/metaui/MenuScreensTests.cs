@@ -1,6 +1,11 @@
 using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -2,6 +2,8 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Vornak.Input;
 
 namespace Game.Tests.metaui;

@@ -1,7 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
 
 namespace Game.Tests.metaui;
 

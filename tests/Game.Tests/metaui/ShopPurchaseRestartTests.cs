@@ -1,5 +1,8 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.metaui;

@@ -1,6 +1,10 @@
 using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.metaui;

@@ -1,9 +1,10 @@
+using Color = Siege.Engine.Color;
 using Game.Tests.core;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.MetaUI;
 
 namespace Game.Tests.metaui;
 

@@ -1,7 +1,9 @@
 using Game.Tests.core;
+using Game.Tests.relay;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend;
@@ -20,12 +22,35 @@ public sealed class RelayWorld : IDisposable
         Frame();
     }
 
-    /// <summary>A local relay server on free ports that keeps its log to itself.</summary>
-    public static RelayServer StartQuietRelay()
+    /// <summary>
+    /// A local relay server on free ports that keeps its log to itself. It asks the backend at the address about
+    /// its clients, or without one a stand-in that vouches for the players <see cref="SignIn"/> signs in.
+    /// </summary>
+    public static RelayServer StartQuietRelay(Uri? backend = null)
     {
         var options = RelayServerOptions.Ephemeral();
         options.Log = _ => { };
+        if (backend != null)
+        {
+            options.Backend = backend;
+        }
+        else
+        {
+            options.Players = new StubPlayerDirectory();
+        }
         return RelayServer.Start(options);
+    }
+
+    /// <summary>A backend user with a relay token the relay's stand-in vouches for.</summary>
+    public static BackendUser SignedIn(RelayServer relay, int id, string nick) =>
+        new() { Id = id, NickName = nick, RelayToken = ((StubPlayerDirectory)relay.Options.Players!).Vouch(id, nick) };
+
+    /// <summary>The game's backend client, logged in as the player for the relay's stand-in.</summary>
+    public static Backend SignIn(RelayServer relay, int id, string nick)
+    {
+        var backend = new SceneObject("Backend").AddComponent<Backend>();
+        backend.Data = new BackendData { User = SignedIn(relay, id, nick) };
+        return backend;
     }
 
     public IEnumerable<string> Errors => Core.Messages(LogType.Error);

@@ -1,5 +1,9 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.services;

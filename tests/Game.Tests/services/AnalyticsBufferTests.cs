@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Services;
 
 namespace Game.Tests.services;
 

@@ -1,5 +1,9 @@
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
 
 namespace Game.Tests.services;

@@ -1,6 +1,8 @@
 using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 
 namespace Game.Tests.services;
 

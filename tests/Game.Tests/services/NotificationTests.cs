@@ -1,4 +1,7 @@
 using Game.Tests.shell;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.services;

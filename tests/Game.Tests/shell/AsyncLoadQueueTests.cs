@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine.Assets;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

@@ -1,5 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
 using static Vornak.Base.GLOBALTYPE;

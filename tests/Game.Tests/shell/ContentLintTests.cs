@@ -2,6 +2,9 @@ using System.Text.Json;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

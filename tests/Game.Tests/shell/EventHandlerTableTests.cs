@@ -1,3 +1,6 @@
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

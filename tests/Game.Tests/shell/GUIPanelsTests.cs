@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using RlRaylib = Raylib_cs.Raylib;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using RlRaylib = Raylib_cs.Raylib;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

@@ -2,6 +2,8 @@ using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

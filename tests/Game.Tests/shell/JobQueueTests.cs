@@ -3,7 +3,8 @@ using Game.Tests.core;
 using ResLoadJobs;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
-using static JobQueue.JobBase;
+using Siege.Game.Shell;
+using static Siege.Game.Shell.JobQueue.JobBase;
 
 namespace Game.Tests.shell;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Game.Tests.core;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.shell;
 

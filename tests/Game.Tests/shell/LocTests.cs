@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

@@ -2,6 +2,8 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

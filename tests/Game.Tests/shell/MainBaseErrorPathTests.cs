@@ -1,4 +1,6 @@
 using Game.Tests.core;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

@@ -1,5 +1,13 @@
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;

@@ -1,8 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 

@@ -2,6 +2,8 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.shell;
 

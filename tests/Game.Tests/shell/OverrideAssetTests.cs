@@ -1,6 +1,8 @@
 using System.Text;
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

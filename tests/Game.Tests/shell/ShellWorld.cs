@@ -1,8 +1,10 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 

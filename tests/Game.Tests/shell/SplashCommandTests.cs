@@ -1,4 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,7 +1,12 @@
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Color = Siege.Engine.Color;
 
 namespace Game.Tests.shell;
 

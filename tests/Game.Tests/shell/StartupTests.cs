@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

@@ -1,5 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

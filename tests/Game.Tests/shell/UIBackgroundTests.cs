@@ -2,6 +2,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 

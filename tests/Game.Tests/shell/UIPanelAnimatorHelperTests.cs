@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell;

@@ -1,8 +1,13 @@
 using Raylib_cs;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 
@@ -129,12 +134,12 @@ public sealed class WindowStartupTests
         var window = Raylib.GetWindowPosition();
         var x = (int)(window.X + rect.x + rect.width / 2);
         var y = (int)(window.Y + Raylib.GetScreenHeight() - (rect.y + rect.height / 2));
-        Skip.IfNot(FakeX11Pointer.MoveTo(x, y), "no X test extension to send a click with");
+        Skip.IfNot(FakeX11Input.MoveTo(x, y), "no X test extension to send a click with");
         for (var i = 0; i < 10; i++)
         {
             host.RunFrame();
         }
-        FakeX11Pointer.Click();
+        FakeX11Input.Click();
     }
 
     /// <summary>The real game in a window with a fresh data folder, its first scene loading.</summary>

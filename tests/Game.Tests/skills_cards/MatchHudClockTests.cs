@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards;
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 
 namespace Backend.Tests;
@@ -99,34 +100,68 @@ public class AccountTests
     }
 
     [Fact]
-    public async Task An_update_changes_the_profile_others_read()
+    public async Task An_update_changes_only_the_members_it_sends_and_others_read_only_the_public_ones()
     {
         await using var backend = new TestBackend();
         using var alice = backend.NewClient();
         using var bob = backend.NewClient();
-        var a = await TestBackend.Login(alice, "dummy-a");
+        await alice.PostAsJsonAsync("/user/login", new BackendUserLoginRequest
+        {
+            UserName = "dummy-a", Password = "pw", NickName = "Ann", AdvertisingId = "ad-123", Version = "1.0", Profile = "{\"avatar\":1}",
+        });
+        var a = (await alice.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores"))!.Single().User!;
         await TestBackend.Login(bob, "dummy-b");
 
-        var update = await alice.PostAsJsonAsync("/user/update",
-            new BackendUserRequest { NickName = "Queen", Version = "1.1", Profile = "{\"avatar\":3}" });
+        var update = await alice.PostAsJsonAsync("/user/update", new { NickName = "Queen", Profile = "{\"avatar\":3}" });
+        var own = await alice.GetFromJsonAsync<BackendUser>($"/user/profile/{a.Id}");
         var seen = await bob.GetFromJsonAsync<BackendUser>($"/user/profile/{a.Id}");
+        var board = await bob.GetFromJsonAsync<BackendLeaderboardResponse>("/highscore/list?leaderboard=SkillRating");
 
         Assert.Equal(HttpStatusCode.OK, update.StatusCode);
-        Assert.Equal(("Queen", "1.1", "{\"avatar\":3}"), (seen!.NickName, seen.Version, seen.Profile));
+        Assert.Equal(("Queen", "{\"avatar\":3}", "ad-123", "1.0"), (own!.NickName, own.Profile, own.AdvertisingId, own.Version));
+        Assert.Equal(("Queen", "{\"avatar\":3}", backend.Settings.DefaultCountry), (seen!.NickName, seen.Profile, seen.Country));
+        foreach (var other in new[] { seen, board!.Scores!.Single(e => e.User!.Id == a.Id).User! })
+        {
+            Assert.Equal((null, null, DateTime.MinValue, DateTime.MinValue), (other.AdvertisingId, other.Version, other.Created, other.LastLogin));
+        }
         Assert.Equal(HttpStatusCode.NotFound, (await bob.GetAsync("/user/profile/999")).StatusCode);
     }
 
-    [Fact]
-    public async Task Passwords_are_stored_only_as_salted_hashes()
+    [Theory]
+    [InlineData("Ann\u0000")]
+    [InlineData("\u001b[31mAnn")]
+    [InlineData("\u202Enna")]
+    [InlineData("Ann\u2066x\u2069")]
+    [InlineData("Ann\u200F")]
+    public async Task Nicknames_with_control_or_direction_characters_are_refused_at_login_and_update(string nick)
     {
         await using var backend = new TestBackend();
         using var client = backend.NewClient();
-        await TestBackend.Login(client, "dummy-a", "plain-secret-123");
+        var login = await client.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = "dummy-a", Password = "pw", NickName = nick });
+        await TestBackend.Login(client, "dummy-a", "pw", "Ann");
+        var update = await client.PostAsJsonAsync("/user/update", new BackendUserRequest { NickName = nick });
+
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.BadRequest), (login.StatusCode, update.StatusCode));
+        Assert.Contains("control or direction", (await update.Content.ReadFromJsonAsync<BackendError>())!.Message);
+        Assert.Equal("Ann", (await client.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores"))!.Single().User!.NickName);
+    }
+
+    [Fact]
+    public async Task Passwords_and_session_tokens_are_stored_only_as_hashes()
+    {
+        await using var backend = new TestBackend();
+        using var raw = new HttpClient(backend.Handler()) { BaseAddress = new Uri("http://localhost") };
+        var login = await raw.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = "dummy-a", Password = "plain-secret-123" });
         await TestBackend.Login(backend.NewClient(), "dummy-b", "plain-secret-123");
+        var token = login.Headers.GetValues("Set-Cookie").Single().Split(';')[0].Split('=')[1];
 
         var bytes = await File.ReadAllBytesAsync(backend.Settings.DatabasePath);
         var wal = backend.Settings.DatabasePath + "-wal";
-        var all = File.Exists(wal) ? [.. bytes, .. await File.ReadAllBytesAsync(wal)] : bytes;
-        Assert.DoesNotContain("plain-secret-123", System.Text.Encoding.UTF8.GetString(all));
+        var all = System.Text.Encoding.UTF8.GetString(File.Exists(wal) ? [.. bytes, .. await File.ReadAllBytesAsync(wal)] : bytes);
+        Assert.Equal(64, token.Length);
+        Assert.DoesNotContain("plain-secret-123", all);
+        Assert.DoesNotContain(token, all, StringComparison.OrdinalIgnoreCase);
+        raw.DefaultRequestHeaders.Add("Cookie", SessionCookie.Name + "=" + token);
+        Assert.Equal(HttpStatusCode.OK, (await raw.GetAsync("/highscore/myscores")).StatusCode);
     }
 }

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
+using Siege.ServiceTrust;
 
 namespace Backend.Tests;
 
@@ -56,8 +58,9 @@ public class MatchResultTests
         var a = await TestBackend.Login(alice, "dummy-a");
         var b = await TestBackend.Login(bob, "dummy-b");
 
-        var fromAlice = Finish(alice, Report("room-1", (a.Id, aSaysA), (b.Id, aSaysB)));
-        var fromBob = await Finish(bob, Report("room-1", (a.Id, bSaysA), (b.Id, bSaysB)));
+        var room = MatchTicket.Issue(backend.Key, [a.Id, b.Id], DateTimeOffset.UtcNow);
+        var fromAlice = Finish(alice, Report(room, (a.Id, aSaysA), (b.Id, aSaysB)));
+        var fromBob = await Finish(bob, Report(room, (a.Id, bSaysA), (b.Id, bSaysB)));
         var aliceResult = await fromAlice;
 
         Assert.Equal(expectedDeltaOfA, fromBob.Single(i => i.Id == a.Id).DeltaSkillRating, 6);
@@ -76,10 +79,11 @@ public class MatchResultTests
         var a = await TestBackend.Login(alice, "dummy-a");
         var b = await TestBackend.Login(bob, "dummy-b");
 
-        var pending = Finish(alice, Report("room-2", (a.Id, 2), (b.Id, 1)));
+        var room = MatchTicket.Issue(backend.Key, [a.Id, b.Id], DateTimeOffset.UtcNow);
+        var pending = Finish(alice, Report(room, (a.Id, 2), (b.Id, 1)));
         // the clock moves only once the report waits: moved while the request is still on its way, it could
         // outrun the sessions' lifetime on a slow machine
-        while (!pending.IsCompleted && backend.Store.InTransaction(t => backend.Store.Reports("room-2", t).Count) == 0)
+        while (!pending.IsCompleted && backend.Store.InTransaction(t => backend.Store.Reports(room, t).Count) == 0)
         {
             await Task.Yield();
         }
@@ -89,7 +93,7 @@ public class MatchResultTests
             await Task.Yield();
         }
         var lone = await pending;
-        var later = await Finish(bob, Report("room-2", (a.Id, 2), (b.Id, 1)));
+        var later = await Finish(bob, Report(room, (a.Id, 2), (b.Id, 1)));
 
         Assert.All(lone, i => Assert.Equal(0, i.DeltaSkillRating));
         Assert.Equal(16, later.Single(i => i.Id == a.Id).DeltaSkillRating, 6);
@@ -110,12 +114,13 @@ public class MatchResultTests
         var a = await TestBackend.Login(alice, "dummy-a");
         var b = await TestBackend.Login(bob, "dummy-b");
         var m = await TestBackend.Login(mallory, "dummy-m");
+        var room = MatchTicket.Issue(backend.Key, [a.Id, b.Id], DateTimeOffset.UtcNow);
         var input = kind switch
         {
-            "outsider" => Report("room-3", (a.Id, 1), (b.Id, 2)),
-            "self-win" => Report("room-3", (m.Id, 2), (m.Id, 1)),
+            "outsider" => Report(room, (a.Id, 1), (b.Id, 2)),
+            "self-win" => Report(room, (m.Id, 2), (m.Id, 1)),
             "no-room" => Report("", (m.Id, 2), (b.Id, 1)),
-            _ => new MatchmakingInput { Room = "room-3", Clients = [new() { User = new BackendUser { Id = m.Id }, FinalScore = 2 }] },
+            _ => new MatchmakingInput { Room = room, Clients = [new() { User = new BackendUser { Id = m.Id }, FinalScore = 2 }] },
         };
 
         var reply = await mallory.PostAsJsonAsync("/matchmaking/finish", input);
@@ -125,5 +130,56 @@ public class MatchResultTests
         Assert.Equal(1000, await Rating(alice));
         Assert.Equal(1000, await Rating(bob));
         Assert.Equal(1000, await Rating(mallory));
+    }
+
+    [Theory]
+    [InlineData("invented room against the computer", "no match was set up under that name")]
+    [InlineData("match id signed with another key", "no match was set up under that name")]
+    [InlineData("another player's computer match", "its players are not the match's")]
+    [InlineData("a two-player match reported as a computer win", "its players are not the match's")]
+    [InlineData("a computer match reported as a win over another player", "its players are not the match's")]
+    [InlineData("firstgame against a player", "it names no computer opponent")]
+    public async Task A_result_for_a_match_nobody_set_up_for_these_players_is_refused_with_403_and_a_log_line(string attack, string logged)
+    {
+        await using var backend = new TestBackend();
+        using var mallory = backend.NewClient();
+        using var bob = backend.NewClient();
+        var m = await TestBackend.Login(mallory, "dummy-m");
+        var b = await TestBackend.Login(bob, "dummy-b");
+        var now = DateTimeOffset.UtcNow;
+        var input = attack switch
+        {
+            "invented room against the computer" => Report("my-own-room-1", (-1, 1), (m.Id, 2)),
+            "match id signed with another key" => Report(MatchTicket.Issue(new byte[32], [m.Id], now), (-1, 1), (m.Id, 2)),
+            "another player's computer match" => Report(MatchTicket.Issue(backend.Key, [b.Id], now), (-1, 1), (m.Id, 2)),
+            "a two-player match reported as a computer win" => Report(MatchTicket.Issue(backend.Key, [m.Id, b.Id], now), (-1, 1), (m.Id, 2)),
+            "a computer match reported as a win over another player" => Report(MatchTicket.Issue(backend.Key, [m.Id], now), (b.Id, 1), (m.Id, 2)),
+            _ => Report("firstgame", (b.Id, 1), (m.Id, 2)),
+        };
+
+        var reply = await mallory.PostAsJsonAsync("/matchmaking/finish", input);
+
+        await TestBackend.AssertRefused(reply, HttpStatusCode.Forbidden);
+        Assert.True(backend.Logged(logged), attack);
+        Assert.Equal(1000, await Rating(mallory));
+        Assert.Equal(1000, await Rating(bob));
+    }
+
+    [Fact]
+    public async Task Each_computer_match_matchmaking_issued_counts_once()
+    {
+        await using var backend = new TestBackend();
+        using var client = backend.NewClient();
+        var me = await TestBackend.Login(client, "dummy-a");
+        var first = MatchTicket.Issue(backend.Key, [me.Id], DateTimeOffset.UtcNow);
+        var second = MatchTicket.Issue(backend.Key, [me.Id], DateTimeOffset.UtcNow);
+
+        await Finish(client, Report(first, (-1, 1), (me.Id, 2)));
+        await Finish(client, Report(first, (-1, 1), (me.Id, 2)));
+        var before = await Rating(client);
+        await Finish(client, Report(second, (me.Id, 1), (-1, 2)));
+
+        Assert.Equal(1016, before, 6);
+        Assert.True(await Rating(client) < before);
     }
 }

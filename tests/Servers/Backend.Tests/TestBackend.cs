@@ -4,15 +4,21 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 
 namespace Backend.Tests;
 
-/// <summary>A backend in the test host, over its own temporary SQLite file, on a clock the test moves.</summary>
+/// <summary>
+/// A backend in the test host, over its own temporary SQLite file, on a clock the test moves, with a shared key
+/// of its own and its warnings kept.
+/// </summary>
 public sealed class TestBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly List<string> log = [];
 
     public TestBackend(Action<BackendSettings>? configure = null)
     {
@@ -20,15 +26,28 @@ public sealed class TestBackend : IAsyncDisposable
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
             PasswordIterations = 1,
+            SharedKey = Key,
         };
         configure?.Invoke(Settings);
         var builder = BackendApp.CreateBuilder(Settings, Clock);
         builder.WebHost.UseTestServer();
+        builder.Logging.AddProvider(new KeptLog(log));
         app = BackendApp.Build(builder);
         app.StartAsync().GetAwaiter().GetResult();
     }
 
     public BackendSettings Settings { get; }
+
+    /// <summary>The key the backend shares with the game server and the relay.</summary>
+    public byte[] Key { get; } = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+
+    public bool Logged(string text)
+    {
+        lock (log)
+        {
+            return log.Exists(l => l.Contains(text, StringComparison.Ordinal));
+        }
+    }
 
     // Cookies expire on the real clock, so the fake one starts now.
     public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
@@ -36,15 +55,24 @@ public sealed class TestBackend : IAsyncDisposable
     public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
 
     /// <summary>A client with its own cookie jar, as one game process would be.</summary>
-    public HttpClient NewClient() =>
-        new(new CookieHandler(app.GetTestServer().CreateHandler())) { BaseAddress = new Uri("http://localhost") };
+    public HttpClient NewClient() => new(new CookieHandler(Handler())) { BaseAddress = new Uri("http://localhost") };
 
-    public static async Task<BackendUser> Login(HttpClient client, string userName, string password = "secret", string nick = "Nick")
+    /// <summary>The test server's handler, without cookies.</summary>
+    public HttpMessageHandler Handler() => app.GetTestServer().CreateHandler();
+
+    public static async Task<BackendUser> Login(HttpClient client, string userName, string password = "secret", string nick = "Nick", string? ticket = null)
     {
         var reply = await client.PostAsJsonAsync("/user/login",
-            new BackendUserLoginRequest { UserName = userName, Password = password, NickName = nick, Version = "1.0", Profile = "{}" });
+            new BackendUserLoginRequest { UserName = userName, Password = password, NickName = nick, Version = "1.0", Profile = "{}", AccountTicket = ticket });
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         return (await reply.Content.ReadFromJsonAsync<BackendUser>())!;
+    }
+
+    /// <summary>The reply is the refusal the game reads: the status and a {"Message"} body.</summary>
+    public static async Task AssertRefused(HttpResponseMessage reply, HttpStatusCode status)
+    {
+        Assert.Equal(status, reply.StatusCode);
+        Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
     }
 
     public async ValueTask DisposeAsync()
@@ -57,6 +85,27 @@ public sealed class TestBackend : IAsyncDisposable
         catch (IOException)
         {
             // The file may still be held for a moment after close; a temp folder left behind is harmless.
+        }
+    }
+
+    private sealed class KeptLog(List<string> lines) : ILoggerProvider, ILogger
+    {
+        public ILogger CreateLogger(string categoryName) => this;
+
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            lock (lines)
+            {
+                lines.Add(formatter(state, exception));
+            }
+        }
+
+        public void Dispose()
+        {
         }
     }
 

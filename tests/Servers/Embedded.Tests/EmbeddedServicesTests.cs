@@ -1,3 +1,4 @@
+using Siege.Game.Shell;
 using Siege.Servers.Backend;
 using Siege.Servers.Embedded;
 
@@ -36,5 +37,14 @@ public sealed class EmbeddedServicesTests : IDisposable
         Assert.True(File.Exists(used.TrustAnchorFile));
         var relay = Assert.Single(told!.Servers);
         Assert.Equal((used.RelayGamePort, used.RelayMatchmakingPort), (relay.GamePort, relay.MatchmakingPort));
+    }
+
+    [Fact]
+    public void The_relay_matches_by_the_limits_of_the_shared_settings_the_game_ships()
+    {
+        var shared = MultiplayerEngine.JsonExtensions.ParseJson<MultiplayerEngine.SharedData>(File.ReadAllText(Path.Combine(OnlineWorld.ContentFolder, "DefaultShared.txt")))!.Matchmaking!;
+        var relay = new Siege.Servers.Relay.MatchmakingOptions();
+
+        Assert.Equal((shared.MinRankRange, shared.MaxRankRangeScalar, shared.MaxWaitTime), ((int)relay.MinRankRange, (float)relay.MaxRankRangeScalar, (int)relay.MaxWaitTime));
     }
 }

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using Game.Tests.shell;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Siege.Servers.Embedded;
-using Game.Tests.shell;
 using Vornak.Base;
 
 namespace Embedded.Tests;
@@ -17,10 +20,15 @@ public sealed class OnlineWorld : IDisposable
     public readonly string ServicesFolder = Directory.CreateTempSubdirectory("siege-services-").FullName;
     public readonly List<string> PeerOutput = [];
     private readonly string peerData = Directory.CreateTempSubdirectory("siege-online-peer-").FullName;
+    private readonly Siege.Servers.GameServer.LocalGameServer? ownGameServer;
     private Process? peer;
     private bool quit;
 
-    public OnlineWorld()
+    /// <param name="gameServer">
+    /// A game server announcing this protocol version and with this fault, started here before the game, which then
+    /// finds it answering and uses it; none leaves the game server to the game too.
+    /// </param>
+    public OnlineWorld((short Version, Siege.Servers.GameServer.Fault Fault)? gameServer = null)
     {
         LocalServices.Factory = () => new EmbeddedServices(backend =>
         {
@@ -37,6 +45,17 @@ public sealed class OnlineWorld : IDisposable
             MatchRelayPort = 0,
             ServicesDataFolder = ServicesFolder,
         };
+        if (gameServer is var (version, fault))
+        {
+            ownGameServer = Siege.Servers.GameServer.LocalGameServer.Start(new Siege.Servers.GameServer.GameServerSettings
+            {
+                DataFolder = Path.Combine(ServicesFolder, "GameServer"),
+                GatewayPort = addresses.GameServerPort,
+                ServerVersion = version,
+                Fault = fault,
+                Log = _ => { },
+            });
+        }
         var data = Directory.CreateTempSubdirectory("siege-online-").FullName;
         addresses.Save(data);
         Host = new HeadlessHost(data) { StreamingAssetsPath = ContentFolder };
@@ -221,6 +240,7 @@ public sealed class OnlineWorld : IDisposable
         peer?.Dispose();
         // the game here owns the services: they stop with its host
         Quit();
+        ownGameServer?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         LocalServices.Factory = null;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         foreach (var folder in new[] { ServicesFolder, peerData })

@@ -1,3 +1,4 @@
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;

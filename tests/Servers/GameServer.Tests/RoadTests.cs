@@ -1,3 +1,4 @@
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;
@@ -22,10 +23,45 @@ public class RoadTests
         await client.SendLoginClientAsync(LoginClient.TryLogin, version.sessionToken, id, "secret-password-1234");
         var success = await client.ReceiveAsync<PacketLoginClient>();
         Assert.Equal((LoginClient.LoginSuccess, id, nick), (success.Action, success.userId, success.pass));
+        Assert.Equal(LoginClient.AccountTicket, (await client.ReceiveAsync<PacketLoginClient>()).Action);
         var country = await client.ReceiveAsync<PacketInfoValue>();
         Assert.Equal(((short)InfoType.GeoIPLookup, "FI"), (country.infoType, new StringToLongPacker().unpack(country.values)));
         var save = await client.ReceiveAsync<PacketSaveDataQuelt>();
         Assert.Equal((1, 0, 0, 0), (save.version, save.generationCount, save.saveDataLen, save.hashLen));
+    }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(0, true)]
+    public async Task A_login_brings_a_ticket_for_its_own_account_renewed_after_a_ping_once_half_its_life_passed(int lifetimeMinutes, bool renewed)
+    {
+        await using var world = new ServerWorld(adjust: s => new GameServerSettings
+        {
+            DataFolder = s.DataFolder, GatewayPort = 0, PuzzleMaxCounter = s.PuzzleMaxCounter, Transcript = s.Transcript, Log = s.Log,
+            AccountTicketLifetime = TimeSpan.FromMinutes(lifetimeMinutes),
+        });
+        await using var client = await world.ConnectAsync();
+        var version = await client.VersionAsync(world.Settings.ProjectId);
+        var (id, _) = await client.RegisterAsync("secret-password-1234", world.Settings.PuzzlePrefix);
+        await client.SendLoginClientAsync(LoginClient.TryLogin, version.sessionToken, id, "secret-password-1234");
+        await client.ReceiveAsync<PacketLoginClient>();
+        var ticket = await client.ReceiveAsync<PacketLoginClient>();
+        await client.ReceiveAsync<PacketInfoValue>();
+        await client.ReceiveAsync<PacketSaveDataQuelt>();
+
+        await client.SendAsync(new PacketPing((short)PacketID.Ping) { ticks = DateTime.UtcNow.Ticks }.write);
+        await client.ReceiveAsync<PacketPong>();
+        await client.SendAsync(new PacketPing((short)PacketID.Ping) { ticks = DateTime.UtcNow.Ticks }.write);
+        var next = (PacketID)FrameIO.IdOf((await client.ReadFrameAsync())!);
+
+        // the key is the data folder's own, made at first start
+        var key = Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(world.Folder));
+        var checkedAt = DateTimeOffset.FromUnixTimeSeconds(ticket.puzzleId - 1);
+        Assert.Equal((LoginClient.AccountTicket, id), (ticket.Action, ticket.userId));
+        Assert.Equal(id, Siege.ServiceTrust.AccountTicket.Read(key, ticket.pass, checkedAt));
+        Assert.Null(Siege.ServiceTrust.AccountTicket.Read(key, ticket.pass, checkedAt.AddSeconds(1)));
+        Assert.Equal(renewed ? PacketID.LoginClient : PacketID.Pong, next);
+        Assert.DoesNotContain(world.Lines, l => l.Contains(ticket.pass));
     }
 
     [Fact]
@@ -112,6 +148,7 @@ public class RoadTests
         await using var again = await world.ConnectAsync();
         var version = await again.VersionAsync(world.Settings.ProjectId);
         await again.SendLoginClientAsync(LoginClient.TryLogin, version.sessionToken, id, password);
+        await again.ReceiveAsync<PacketLoginClient>();
         await again.ReceiveAsync<PacketLoginClient>();
         await again.ReceiveAsync<PacketInfoValue>();
         var save = await again.ReceiveAsync<PacketSaveDataQuelt>();

@@ -4,6 +4,8 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;
@@ -57,7 +58,7 @@ public sealed class ServerWorld : IAsyncDisposable
 
     public Task<ScriptedClient> ConnectAsync(string host = "127.0.0.1") => ScriptedClient.ConnectAsync(host, Server.GatewayPort, Server.Certificates.Authority);
 
-    /// <summary>A client through version check, registration and login, past the save data that follows.</summary>
+    /// <summary>A client through version check, registration and login, past the ticket, country and save data that follow.</summary>
     public async Task<(ScriptedClient client, long id, string password)> LoggedInAsync(string password = "pw-0123456789abcdefg")
     {
         var client = await ConnectAsync();
@@ -65,6 +66,7 @@ public sealed class ServerWorld : IAsyncDisposable
         var (id, _) = await client.RegisterAsync(password, Settings.PuzzlePrefix);
         await client.SendLoginClientAsync(LoginClient.TryLogin, version.sessionToken, id, password);
         Assert.Equal(LoginClient.LoginSuccess, (await client.ReceiveAsync<PacketLoginClient>()).Action);
+        Assert.Equal(LoginClient.AccountTicket, (await client.ReceiveAsync<PacketLoginClient>()).Action);
         await client.ReceiveAsync<PacketInfoValue>();
         await client.ReceiveAsync<PacketSaveDataQuelt>();
         return (client, id, password);

@@ -14,7 +14,7 @@ public sealed class LoadTests : IDisposable
     {
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
 
-        var result = await RelayLoad.Run(relay.Server.GamePort, 50, 5, TimeSpan.Zero, stop.Token);
+        var result = await RelayLoad.Run(relay.Server.GamePort, 50, 5, TimeSpan.Zero, i => relay.Players.Vouch(i + 1, "Load" + i), stop.Token);
 
         Assert.Equal(50 * 5, result.RoundTripsMs.Count);
         Assert.Equal(50 * 5, result.DeltasReceived);

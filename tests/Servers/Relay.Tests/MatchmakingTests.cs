@@ -13,10 +13,11 @@ public sealed class MatchmakingTests : IDisposable
 
     public void Dispose() => relay.Dispose();
 
+    /// <summary>A search by the user at the rating the backend holds for it; the rating the client states is always a lie.</summary>
     private RawClient Search(int userId, string version, double rating, int searchMode = 0, string? searchString = null)
     {
-        var client = relay.Matchmaking();
-        var data = new Dictionary<string, object?> { ["User"] = new { Id = userId }, ["SkillRating"] = rating };
+        var client = relay.Matchmaking(userId, rating);
+        var data = new Dictionary<string, object?> { ["User"] = new { Id = userId }, ["SkillRating"] = rating + 5000 };
         if (searchString != null)
         {
             data["SearchString"] = searchString;
@@ -27,7 +28,7 @@ public sealed class MatchmakingTests : IDisposable
         }
         client.Command(new Dictionary<string, object?>
         {
-            ["User"] = new { Id = userId, Version = version },
+            ["User"] = client.User(version),
             ["Room"] = userId + "-" + Guid.NewGuid(),
             ["ClientData"] = JsonExtensions.DiffToEmpty(data),
             ["PingResults"] = new[] { new { Id = 1, Ping = 12 } },

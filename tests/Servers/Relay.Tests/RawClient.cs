@@ -18,6 +18,13 @@ public sealed class RawClient : IDisposable
 
     public uint Id { get; private set; }
 
+    /// <summary>The backend user this client says it is, and the relay token it shows.</summary>
+    public int UserId { get; init; } = 1;
+    public string? Token { get; init; }
+
+    /// <summary>Its user record as the game sends it, with the token.</summary>
+    public Dictionary<string, object?> User(string version = "1.0") => new() { ["Id"] = UserId, ["Version"] = version, ["RelayToken"] = Token };
+
     public void Send(Message message)
     {
         message.CompressData();
@@ -42,7 +49,7 @@ public sealed class RawClient : IDisposable
         {
             ["Room"] = room,
             ["ClientData"] = JsonExtensions.DiffToEmpty(JsonExtensions.CloneJson(clientData ?? new { }) ?? []),
-            ["User"] = user ?? new { Id = 1, Version = "1.0" },
+            ["User"] = user ?? User(),
             ["RoomData"] = roomData ?? new { },
         });
         var reply = NextCommand("ClientID");

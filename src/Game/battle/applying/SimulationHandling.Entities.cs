@@ -1,5 +1,8 @@
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class SimulationHandling
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class SimulationHandling
 {

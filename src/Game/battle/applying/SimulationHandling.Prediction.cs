@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public sealed partial class SimulationHandling
 {

@@ -1,6 +1,8 @@
 using Siege.Engine.Hosting;
 using Vornak.Base;
 
+namespace Siege.Game.Battle;
+
 public sealed partial class SimulationHandling
 {
     /// <summary>Settings of the match that the host sends to a joining client; nothing in the simulation reads them.</summary>

@@ -1,6 +1,8 @@
 using Vornak.Base;
 using Vornak.MatchNet;
 
+namespace Siege.Game.Battle;
+
 /// <summary>
 /// Applies the host's frames to this device's model and reflects them into the scene: paced frame application,
 /// the event table, dead reckoning of the other device's entities and removal of orphaned ones.

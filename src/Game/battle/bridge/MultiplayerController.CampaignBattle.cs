@@ -2,6 +2,8 @@ using System.Collections;
 using Vornak.Base;
 using Vornak.MatchNet;
 
+namespace Siege.Game.Battle;
+
 public sealed partial class MultiplayerController
 {
     private const string CampaignRoomName = "campaign";

@@ -1,8 +1,14 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The game-specific news of a battle, one send and one receive per kind. Every device, the sender included,

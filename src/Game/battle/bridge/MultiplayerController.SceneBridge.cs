@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 /// <summary>The scene side of the battle simulation: applied events become scene work, and game code asks for changes here.</summary>
 public sealed partial class MultiplayerController : SimulationHandling.ISimulationHandling

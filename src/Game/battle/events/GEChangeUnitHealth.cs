@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.Units;
+
 namespace Vornak.MatchNet;
 
 /// <summary>A health change of an entity; the source triple names the damaging entity.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 public sealed class GESetPlayerValueInt() : GameEvent(GAME_EVENT_TYPE.SetPlayerValueInt)

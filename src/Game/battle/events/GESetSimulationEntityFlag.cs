@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>Sets (bit 7 set) or clears (bit 7 clear) the <see cref="UnitFlags"/> value in bits 0 to 6.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>A typed record carried in the extra-data block of an add-entity or custom event.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>The simulation's serializer: also parses the extra-data block into its typed record.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>Turns a frame's event bytes back into events; one extra-data reader serves every block.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>An event followed by an extra-data envelope: uint16 length L, then L bytes = int8 code + record.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>A batch of events that is sent, broadcast and applied as a whole.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>

@@ -1,6 +1,11 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 /// <summary>Ties a scene object to its global type, the replicated entity kept for it and its pool slot.</summary>
 public class ObjectGlobalInfo : ObjectGlobalInfoBase

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vornak.Base;
 
+namespace Siege.Game.Battle;
+
 /// <summary>This game's layout: the shared spawn points plus the corridors of the castle battle.</summary>
 public class LevelLayoutAsset : LevelLayoutAssetBase
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Battle;
+
 /// <summary>Places its object between a far view and a dolly view by their weights.</summary>
 public class BattleCameraMixer : Component
 {

@@ -1,5 +1,12 @@
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Battle;
 
 /// <summary>What the battle scene reads from the app root and asks of the panels.</summary>
 public interface ILevelShell

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 public partial class LevelController
 {

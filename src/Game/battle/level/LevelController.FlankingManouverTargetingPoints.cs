@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Battle;
+
 public partial class LevelController
 {
     /// <summary>A flanking target point claimed by a squad (by its transform's instance id).</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
+
 public partial class LevelController
 {
     // Every resolver fights each frame; every interval each is updated first, which may end and remove resolvers.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 public partial class LevelController
 {

@@ -1,4 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public partial class LevelController
 {

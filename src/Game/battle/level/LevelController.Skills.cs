@@ -1,5 +1,7 @@
 using Vornak.Skills;
 
+namespace Siege.Game.Battle;
+
 public partial class LevelController
 {
     private SkillExecuter? levelSkillExecuter;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 public partial class LevelController
 {

@@ -2,8 +2,13 @@ using System.Text;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The battle scene's controller: it sets the level up across frames, runs the match clock, the camera and the

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 /// <summary>The battle's backdrop, its canvases and the selection icons of squads.</summary>
 public class LevelGraphics : Component

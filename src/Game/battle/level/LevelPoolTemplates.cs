@@ -4,6 +4,11 @@ using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The code-built templates of the level's own pools: a squad's health bar, a soldier's drop shadow and the

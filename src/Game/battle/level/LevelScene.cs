@@ -2,6 +2,13 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The content of the battle scene: the level controller with its player templates, the targetable areas of

@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Battle;
+
 /// <summary>The shell the battle scene reports to; none while no app root has registered one.</summary>
 public static class LevelShell
 {

@@ -2,7 +2,13 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The battle's object templates built by code: a squad per unit type, a castle per castle type and a projectile

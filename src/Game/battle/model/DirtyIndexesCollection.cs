@@ -1,4 +1,5 @@
 using System.Collections;
+using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 

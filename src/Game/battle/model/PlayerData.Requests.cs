@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 public sealed partial class PlayerData

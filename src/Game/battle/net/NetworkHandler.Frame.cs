@@ -1,4 +1,5 @@
 using Siege.Engine.Relay;
+using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Siege.Engine.Relay;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;

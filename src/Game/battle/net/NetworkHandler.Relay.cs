@@ -1,6 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Relay;
+using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 

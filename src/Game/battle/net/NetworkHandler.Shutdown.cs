@@ -1,5 +1,6 @@
 using Siege.Engine.Hosting;
 using Siege.Engine.Relay;
+using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 

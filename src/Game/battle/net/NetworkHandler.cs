@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Relay;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 
 namespace Vornak.MatchNet;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Battle;
+
 namespace Vornak.MatchNet;
 
 /// <summary>Forwards successful hosting and joining to the match flow, and a lost peer to the connection-lost panel.</summary>

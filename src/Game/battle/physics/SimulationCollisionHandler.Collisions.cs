@@ -1,6 +1,10 @@
 using System.Numerics;
-using Vornak.Base;
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.Units;
+using Vornak.Base;
+
+namespace Siege.Game.Battle;
 
 public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITriggerEnterHandler
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Battle;
+
 public partial class SimulationCollisionHandler
 {
     /// <summary>What kind of object the proxy flies for.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Battle;
+
 public partial class SimulationCollisionHandler
 {
     private const float SharpSpeedChange = 0.5f;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The invisible proxy of a flying object on the device that controls it: it flies ahead of the visible object,

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Battle;
 
 public partial class SimulationControlledPhysicsObject
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Battle;
 
 public partial class SimulationControlledPhysicsObject
 {

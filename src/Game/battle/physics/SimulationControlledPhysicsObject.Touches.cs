@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Units;
+
+namespace Siege.Game.Battle;
 
 public partial class SimulationControlledPhysicsObject
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Battle;
 
 /// <summary>
 /// The visible side of a flying object on every device: it moves the body from snapshot to snapshot as the body

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.MatchNet;

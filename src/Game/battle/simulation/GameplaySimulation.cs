@@ -1,4 +1,6 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>
 /// Kept across scene loads: each scene change fades the main light (colour, intensity, rotation) and the ambient
 /// light from the old scene's values to the new scene's over a short time instead of cutting. A later component

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>A scene's ambient settings and one sun light, applied to a scene or captured from one.</summary>
 public sealed class RenderSettingsAsset
 {

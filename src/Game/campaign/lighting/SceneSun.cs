@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>
 /// A scene's sun with its light fader: the first scene's sun is kept across loads, and every later scene's sun hands
 /// its values over to it, so a scene change fades the light instead of cutting it.

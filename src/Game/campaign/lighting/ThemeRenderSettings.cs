@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>A theme's fog, sun and ambient values, pushed into the sun light and the scene shaders' globals.</summary>
 public sealed class ThemeRenderSettings
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>Applies a theme to the scene's sun and to the global shader values when enabled (every frame while previewing).</summary>
 public class ThemeRenderSetup : Component
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using MapGeneration;
 using Vornak.Base;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>
 /// The stored campaign map: every cell of the generated map with its terrain, owner, neighbours and mesh. Made by
 /// the map generator tool; the game only reads it.

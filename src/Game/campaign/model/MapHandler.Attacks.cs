@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 public partial class MapHandler
 {

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
+namespace Siege.Game.Campaign;
+
 public partial class MapHandler
 {
     /// <summary>Makes the map's regions from the stored map: one object per cell with its mesh and collider, under <paramref name="root"/>.</summary>

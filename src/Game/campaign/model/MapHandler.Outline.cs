@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 public partial class MapHandler
 {
     /// <summary>Just above the land's plateau, so the strip is not hidden in it.</summary>

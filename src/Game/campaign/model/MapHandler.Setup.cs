@@ -1,4 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 public partial class MapHandler
 {

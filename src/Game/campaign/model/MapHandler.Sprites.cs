@@ -3,7 +3,11 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.Tweens;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 public partial class MapHandler
 {

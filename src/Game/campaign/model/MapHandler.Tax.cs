@@ -1,5 +1,9 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Campaign;
 
 public partial class MapHandler
 {

@@ -1,10 +1,15 @@
+using System.Numerics;
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using System.Numerics;
 using Siege.Engine.Tweens;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// The campaign map controller of the main-menu scene: the regions, their ownership in the save (save id =

@@ -1,7 +1,10 @@
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>One cell of the campaign map: its terrain, owner, neighbours and what it offers at the moment.</summary>
 public class MapRegion : Component

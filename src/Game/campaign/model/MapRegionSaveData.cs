@@ -1,3 +1,5 @@
+namespace Siege.Game.Campaign;
+
 /// <summary>A siege: the defended region's save id, the attacker's (0 = none) and when it ends on the game clock.</summary>
 public sealed class MapRegionSaveData
 {

@@ -1,5 +1,7 @@
 using Siege.Engine.UI;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>A UI image whose vertices carry their place within the image (0 to 1 on each axis) as the second texture coordinate.</summary>
 public class CanvasImageCustomMesh : Image
 {

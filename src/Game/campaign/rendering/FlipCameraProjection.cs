@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>Mirrors its camera's picture along the axes whose <see cref="flipAxis"/> is −1, every frame, over the camera's own projection.</summary>
 public class FlipCameraProjection : Component
 {

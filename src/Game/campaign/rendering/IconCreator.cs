@@ -1,7 +1,10 @@
 using Siege.Engine;
-using Vornak.Base;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// Renders an item's model into an off-screen picture with its own camera and light, then through the blur

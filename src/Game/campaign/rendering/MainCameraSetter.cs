@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Vornak.Base;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>Makes its camera the app's active camera, when created or when it starts.</summary>
 public class MainCameraSetter : Component
 {

@@ -2,6 +2,9 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// On the map's data camera: renders the region meshes with a replacement shader that writes their vertex-colour cell

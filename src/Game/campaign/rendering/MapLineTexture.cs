@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>The outline strip's texture: solid at the outline (u = 0), fading out across the strip.</summary>
 public static class MapLineTexture
 {

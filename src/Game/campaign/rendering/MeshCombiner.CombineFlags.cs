@@ -1,3 +1,5 @@
+namespace Siege.Game.Campaign;
+
 public partial class MeshCombiner
 {
     [Flags]

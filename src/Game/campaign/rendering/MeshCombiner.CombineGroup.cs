@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+
+namespace Siege.Game.Campaign;
 
 public partial class MeshCombiner
 {

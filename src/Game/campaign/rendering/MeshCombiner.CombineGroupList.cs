@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 public partial class MeshCombiner
 {
     /// <summary>One request: the groups by material, the root they come from, and its options.</summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// Merges many small meshes that share a material into a few large ones, one new object per merged mesh. A

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>
 /// An outline strip along the edge of the 2D shape it sits under: one quad per edge in the object's x/y plane,
 /// mitred along the corner bisectors, so a texture across the strip (u) draws a soft line.

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>Merges the static scenery under its object into one static batch, once it has been placed.</summary>
 public class RuntimeStaticBatchingForChildren : Component
 {

@@ -3,6 +3,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// Draws every listed shader once, plain and with each of its keywords, into a tiny off-screen target during start-up,

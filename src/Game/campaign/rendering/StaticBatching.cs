@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// Merges placed scenery into one static batch under a root: the listed objects' meshes, one merged mesh per material

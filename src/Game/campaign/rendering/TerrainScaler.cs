@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Campaign;
+
 /// <summary>Gives the renderers of its second and first children their own copies of their materials.</summary>
 public class TerrainScaler : Component
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>
 /// A marker above a campaign region: its icon on a banner, a siege countdown, and an arrow from an attacking region.

@@ -4,6 +4,9 @@ using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>The code-built marker template "Misc/MapSprite": a round banner, the icon before it, a countdown and an arrow.</summary>
 public static class MapSpriteTemplate

@@ -3,7 +3,12 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Campaign;
 
 /// <summary>A screen icon that follows a point of the map: an image on a banner with an optional countdown plate.</summary>
 public class UIMapIcon : Component

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Siege.Game.Core;
+
 public static partial class DataUtils
 {
     public static string intToString(int value)

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 
+namespace Siege.Game.Core;
+
 /// <summary>
 /// Culture-free number texts composed without format parsing, in-place array reversal and receive-buffer
 /// compaction. The number texts share one scratch buffer: main thread only.

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Siege.Game.Core;
+
 /// <summary>SHA-256 digests of files, streams, bytes and texts; each call uses its own hasher.</summary>
 public static class HashHelper
 {

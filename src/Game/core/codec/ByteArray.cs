@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// Growable byte buffer that <see cref="ByteData"/> appends to. Growth is geometric and <see cref="Clear"/>
 /// returns to the first storage, so a writer cleared per frame or packet allocates nothing in steady state.

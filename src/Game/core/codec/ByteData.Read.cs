@@ -4,6 +4,8 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 using System.Text;
 
+namespace Siege.Game.Core;
+
 public partial class ByteData
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

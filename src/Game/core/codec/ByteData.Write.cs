@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
+namespace Siege.Game.Core;
+
 public partial class ByteData
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

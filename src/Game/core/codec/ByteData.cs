@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// The program's one binary codec: big-endian fixed-width numbers, zigzag varints and UTF-16LE strings,
 /// appended to <see cref="m_data"/> and consumed from <see cref="m_readData"/> in the caller's order.

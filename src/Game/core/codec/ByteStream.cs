@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Siege.Game.Core;
+
 /// <summary>
 /// One pass over a <see cref="ByteData"/> that either reads or writes. A record states its wire layout once, as a
 /// list of calls on a stream, and the same list serves both directions, so a field cannot be added to one side only:

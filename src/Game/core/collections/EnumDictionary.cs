@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>A stored dictionary with enum keys whose rebuild refuses repeated keys altogether.</summary>
 public class EnumDictionary<TEnum, TValue> : SerializableDictionary<TEnum, TValue>
     where TEnum : struct, Enum

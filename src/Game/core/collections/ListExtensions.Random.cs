@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class ListExtensions
 {
     /// <summary>A uniformly drawn element, or the type's default for an empty list.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// A dictionary a data asset can store: its saved form is the two lists <see cref="keys"/> and
 /// <see cref="values"/>, mirrored before saving and rebuilt after loading.

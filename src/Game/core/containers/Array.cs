@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.Collections;
 
 /// <summary>A self-growing sparse array: setting past the end doubles the length until the index fits.</summary>

@@ -5,3 +5,5 @@ global using String_16 = Vornak.Collections.FixedString<Vornak.Collections.CharB
 global using String_16_Array = Vornak.Collections.FixedStringElement<Vornak.Collections.CharBuffer16>;
 global using String_4 = Vornak.Collections.FixedString<Vornak.Collections.CharBuffer4>;
 global using String_4_Array = Vornak.Collections.FixedStringElement<Vornak.Collections.CharBuffer4>;
+
+namespace Siege.Game.Core;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Siege.Game.Core;
 
 namespace Vornak.Collections;
 

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Core;
+
 /// <summary>The game's feature asset: the base switches plus match-traffic simulation and development switches.</summary>
 public class FeatureOnOff : FeatureOnOffAssetBase
 {

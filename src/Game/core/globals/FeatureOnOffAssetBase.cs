@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// Feature, service and debug switches (data asset "XFiles/Features"). Fields keep their stored names;
 /// many are carried for the data only and switch nothing.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public partial class GeneralConfigsAsset
 {
     public class CardSettings

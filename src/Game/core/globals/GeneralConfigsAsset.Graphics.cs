@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Core;
+
 public partial class GeneralConfigsAsset
 {
     public struct GraphicsSettings

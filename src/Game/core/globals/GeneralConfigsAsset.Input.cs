@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Core;
+
 public partial class GeneralConfigsAsset
 {
     public struct InputSettings

@@ -1,3 +1,7 @@
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Core;
+
 public partial class GeneralConfigsAsset
 {
     public struct MatchSettings

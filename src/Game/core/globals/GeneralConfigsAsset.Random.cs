@@ -1,4 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Core;
 
 public partial class GeneralConfigsAsset
 {

@@ -1,3 +1,9 @@
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Core;
+
 public partial class GeneralConfigsAsset
 {
     public class Shop

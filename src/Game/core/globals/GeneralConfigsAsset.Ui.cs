@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Core;
 
 public partial class GeneralConfigsAsset
 {

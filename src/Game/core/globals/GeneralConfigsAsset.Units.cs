@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.Core;
 
 public partial class GeneralConfigsAsset
 {

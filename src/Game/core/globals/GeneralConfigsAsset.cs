@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine.Rendering;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Core;
 
 /// <summary>
 /// The game-wide tunables (match, mana and hand, graphics, units, input, physics, slingshot, cards, stat

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class Gval
 {
     /// <summary>Animation state names of soldiers; their 16-bit ids travel between peers.</summary>

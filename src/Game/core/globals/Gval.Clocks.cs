@@ -1,3 +1,8 @@
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Core;
+
 public static partial class Gval
 {
     private const long TicksPerSecond = 10_000_000;

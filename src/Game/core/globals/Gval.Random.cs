@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class Gval
 {
     /// <summary>"PlayerID" and five random digits.</summary>

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Core;
+
 public static partial class Gval
 {
     /// <summary>Shader property ids of the card and image effects.</summary>

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class Gval
 {
     /// <summary>Cache of <see cref="WaitForSeconds(float)"/>, one wait object per distinct duration.</summary>

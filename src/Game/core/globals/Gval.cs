@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Core;
+
 /// <summary>
 /// Global constants and the game clocks. Every game clock counts 100-ns ticks plus a debug offset kept in
 /// the save data, so a developer can move the game's notion of now without touching the device clock.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>The shop's sections; indexes its lists.</summary>
 public enum ShopSection
 {

@@ -1,5 +1,7 @@
 using Siege.Engine.Diagnostics;
 
+namespace Siege.Game.Core;
+
 // Plain output; kept for diagnostics during development.
 public static partial class Log
 {
@@ -12,7 +14,7 @@ public static partial class Log
     {
         if (ShowDebugDetailed(level))
         {
-            EngineLog.Info(ModifyMessage(type.FullName + ": " + message));
+            EngineLog.Info(ModifyMessage(type.LogName() + ": " + message));
         }
     }
 
@@ -20,11 +22,11 @@ public static partial class Log
     {
         if (ShowDebugDetailed(level))
         {
-            EngineLog.Info(ModifyMessage(type.FullName + ": " + message), context);
+            EngineLog.Info(ModifyMessage(type.LogName() + ": " + message), context);
         }
     }
 
-    public static void WriteWarning(Type type, string message) => EngineLog.Warning(ModifyMessage(type.FullName + ": " + message));
+    public static void WriteWarning(Type type, string message) => EngineLog.Warning(ModifyMessage(type.LogName() + ": " + message));
 
     public static void WriteWarning(object context, string message) => EngineLog.Warning(ModifyMessage(message), context);
 

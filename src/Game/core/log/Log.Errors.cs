@@ -1,6 +1,8 @@
 using Siege.Engine.Diagnostics;
 using Vornak.Base;
 
+namespace Siege.Game.Core;
+
 public static partial class Log
 {
     private const int LockTimeoutMillis = 2000;

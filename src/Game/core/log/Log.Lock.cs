@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static partial class Log
 {
     /// <summary>Nesting depth of the error lock, changed only by its owner.</summary>

@@ -1,6 +1,9 @@
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Core;
 
 /// <summary>
 /// The static logger of the whole program: decorated lines to the engine's log, and errors turned into

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static class GameObjectExtensions
 {
     /// <summary>The object's component of type T, added when missing.</summary>

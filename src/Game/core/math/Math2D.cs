@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 /// <summary>2D rotation and tests, and the packing of replicated floats into int16 hundredths.</summary>
 public static class Math2D
 {

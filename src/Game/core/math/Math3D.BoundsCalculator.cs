@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 public static partial class Math3D
 {
     /// <summary>A running axis-aligned bounding box; a value owned by its user, so workers need no locks.</summary>

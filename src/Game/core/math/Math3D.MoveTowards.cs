@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 public static partial class Math3D
 {
     /// <summary>A step from <paramref name="from"/> towards <paramref name="to"/> of at most <paramref name="maxStep"/>, never past it.</summary>

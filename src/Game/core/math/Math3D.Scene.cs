@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class Math3D
 {
     /// <summary>Each component a draw in [0, 1] with a 50/50 sign; not normalised.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 /// <summary>Line intersection, closest points, normals, first-order intercept and direction helpers.</summary>
 public static partial class Math3D
 {

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 /// <summary>A plain serialisable copy of a transform: world position, local scale, world rotation.</summary>
 public struct TransformData
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static class TransformExtensions
 {
     /// <summary>Called per transform of a walk with a running index; true stops the walk.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 public static class Vector2Extensions
 {
     /// <summary>Raises component <paramref name="index"/> to at least <paramref name="value"/>.</summary>

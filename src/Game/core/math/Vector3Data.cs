@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 /// <summary>A plain serialisable copy of a 3D vector.</summary>
 public struct Vector3Data
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 
+namespace Siege.Game.Core;
+
 public static class Vector3Extensions
 {
     /// <summary>Raises component <paramref name="index"/> to at least <paramref name="value"/>.</summary>

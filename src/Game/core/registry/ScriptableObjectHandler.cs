@@ -1,4 +1,6 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

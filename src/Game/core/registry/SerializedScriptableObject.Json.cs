@@ -1,5 +1,7 @@
 using Siege.Engine.Assets;
 
+namespace Siege.Game.Core;
+
 public abstract partial class SerializedScriptableObject
 {
     /// <summary>Overwrites the fields the text names; fields missing from it keep their values.</summary>

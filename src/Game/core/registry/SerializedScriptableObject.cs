@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Siege.Game.Core;
+
 /// <summary>
 /// A data asset that can be replaced at run time by a version received as bytes: JSON text below
 /// <see cref="BinarySerializeSinceVersion"/>, the binary codec from it on. A deserialised instance is never

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>Editor hint: an enum picker with a caption, an optional method that fills it and a sort order.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class EnumDrawerPrefilledAttribute : Attribute

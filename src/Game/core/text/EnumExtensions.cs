@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static class EnumExtensions
 {
     /// <summary>Throws unless <typeparamref name="T"/> is an enum marked as flags.</summary>
@@ -6,11 +8,11 @@ public static class EnumExtensions
         var type = typeof(T);
         if (!type.IsEnum)
         {
-            throw new ArgumentException(string.Format("Type '{0}' is not an enum", type.FullName));
+            throw new ArgumentException(string.Format("Type '{0}' is not an enum", type.LogName()));
         }
         if (!type.IsDefined(typeof(FlagsAttribute), false))
         {
-            throw new ArgumentException(string.Format("Type '{0}' doesn't have the 'Flags' attribute", type.FullName));
+            throw new ArgumentException(string.Format("Type '{0}' doesn't have the 'Flags' attribute", type.LogName()));
         }
     }
 }

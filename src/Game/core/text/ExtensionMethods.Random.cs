@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class ExtensionMethods
 {
     /// <summary>Shuffles in place with the engine's shared generator and returns the array.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static partial class ExtensionMethods
 {
     public static int Sum(this int[] values)

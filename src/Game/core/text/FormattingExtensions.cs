@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Siege.Game.Core;
+
 /// <summary>Display texts for currencies and durations.</summary>
 public static class FormattingExtensions
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static class Int32Extensions
 {
     /// <summary>Raises the value to <paramref name="v"/> when it is below.</summary>

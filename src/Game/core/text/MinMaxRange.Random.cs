@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public partial class MinMaxRange
 {
     /// <summary>A whole number as a float: the floor of a draw in [min, max + 1].</summary>

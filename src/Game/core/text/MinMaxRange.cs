@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>A float range of a data asset (tuning ranges, melee damage).</summary>
 public partial class MinMaxRange
 {

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public partial struct RangedFloat
 {
     /// <summary>A draw in [min, max], both ends included.</summary>

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public partial struct RangedInt
 {
     /// <summary>A draw from min to max − 1.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public partial struct RangedInt
 {
     public int MinValue;

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Siege.Game.Core;
+
 public static class StringBuilderExtensions
 {
     /// <summary>The builder's text; the builder is emptied so the same one is reused.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>A view of part of a text: <see cref="MyLength"/> characters from <see cref="MyStartIndex"/>.</summary>
 public readonly struct StringRef : IEquatable<string>
 {

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Siege.Game.Core;
+
 /// <summary>Quoting and clipping of texts; comparisons are ordinal.</summary>
 public static class stringExtensions
 {

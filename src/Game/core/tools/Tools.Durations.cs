@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     // Scratch for the duration texts: digits go straight in and one text is made per call. Main thread only.

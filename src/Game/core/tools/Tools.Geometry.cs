@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>The mean of the points on the ground plane: (mean x, 0, mean z).</summary>

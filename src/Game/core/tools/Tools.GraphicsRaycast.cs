@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>The results of the last <see cref="GraphicsRaycast"/>, topmost first; reused, read right after the call.</summary>

@@ -4,6 +4,8 @@ using Siege.Engine.Assets;
 using Siege.Engine.UI;
 using Sprite = Siege.Engine.Rendering.Sprite;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>The lower-right cell of the nine-cell anchor.</summary>

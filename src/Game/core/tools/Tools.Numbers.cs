@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>True when <paramref name="value"/> holds every bit of <paramref name="flags"/>.</summary>

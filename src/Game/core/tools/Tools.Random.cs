@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     private static readonly string[] NameStarts = ["Iron", "Stone", "Red", "Grim", "Swift", "Storm", "Oak", "Black", "Silver", "Wolf"];

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Core;
+
 // Scene-object helpers; main thread only.
 public static partial class Tools
 {

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>The ray from a camera through a screen point (pixels from the bottom-left corner).</summary>

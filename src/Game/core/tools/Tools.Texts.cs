@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>"#RRGGBB" of a float colour (x, y, z = red, green, blue); alpha is ignored.</summary>

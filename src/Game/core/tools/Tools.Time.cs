@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>Ticks of 1970-01-01 00:00 counted from January 1 of year 1.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Core;
+
 // Cached direction vectors, read in place of fresh constants. The world is y-up with z forward.
 public static partial class Tools
 {

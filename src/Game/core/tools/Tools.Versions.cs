@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 public static partial class Tools
 {
     /// <summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Core;
+
 /// <summary>
 /// General-purpose static routines: clocks, duration and number texts, input sanitising, versions, flags,
 /// cached vectors and geometry helpers. Split into partial files by aspect.

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The DNS stage: the configured host's addresses become the first gateways; no answer is retried without end.</summary>
 public partial class GatewayList
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class GatewayList
 {
     /// <summary>What discovery tells the session, drained every frame.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class GatewayList
 {
     /// <summary>One gateway: addresses with their game ports, the accepted version range, its load and best round trip.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A decoded gateway-list reply, taken in on its request's thread.</summary>
 public partial class GatewayList
 {

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.GameServer;
+
 /// <summary>The load-balancer stage, the version gate and the ping sweep.</summary>
 public partial class GatewayList
 {

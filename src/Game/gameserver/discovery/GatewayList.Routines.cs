@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The request schedules: passes over the gateway list with growing pauses, each address asked in turn.</summary>
 public partial class GatewayList
 {

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Gateway discovery: the configured host is resolved, the load balancer behind it is asked for its gateways,
 /// the version gate decides whether this client can play, and a ping sweep orders the gateways before the

@@ -1,5 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.GameServer;
 
 public partial class LoadBalancerConnection
 {

@@ -4,6 +4,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// Reply intake on the request's thread. The digest only shows that the sender knows the shared key string,

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class LoadBalancerConnection
 {
     public enum TransportType

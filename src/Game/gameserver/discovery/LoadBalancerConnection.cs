@@ -1,6 +1,9 @@
-using Siege.Engine.Hosting;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// The client side of the load balancer: every request is a short-lived thread with its own socket that

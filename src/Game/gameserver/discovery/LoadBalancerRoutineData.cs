@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>One request schedule of discovery: a run of steps, each returning the milliseconds to wait before the next.</summary>
 public sealed class LoadBalancerRoutineData(LoadBalancerConnection.TransportType transportType, int defaultDelayMillis, bool usingAlternativePort)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class DNSLookup
 {
     /// <summary>What a gateway name text is.</summary>

@@ -1,7 +1,10 @@
-using Siege.Engine;
 using System.Net;
 using System.Net.Sockets;
+using Siege.Engine;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 public partial class DNSLookup
 {

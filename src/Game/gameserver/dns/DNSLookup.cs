@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Gateway host-name lookups, each on a worker thread of its own so the main thread never waits for the
 /// resolver. The statics publish the last results for the load-balancer threads, under <see cref="dnsLookupLock"/>.

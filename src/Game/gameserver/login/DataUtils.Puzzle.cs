@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.GameServer;
+
+namespace Siege.Game.Core;
 
 /// <summary>The registration puzzle and the random password of a new account.</summary>
 public static partial class DataUtils

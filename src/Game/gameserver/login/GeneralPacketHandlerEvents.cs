@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// The login road: version check, then the stored account's login or, without one, puzzle, registration and
 /// login. Every step that waits for the server arms a time-out; state lives in the session.
@@ -89,6 +93,9 @@ public sealed partial class GeneralPacketHandlerEvents(NetworkPacketHandler ph)
                 break;
             case LoginClient.MaintenanceMode:
                 ph.serverInMaintenanceMode(packet);
+                break;
+            case LoginClient.AccountTicket:
+                ph.accountTicket = packet.pass;
                 break;
         }
     }

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>Work on a thread of its own, seen done by the main thread through <see cref="Update"/>.</summary>
 public abstract class ThreadedJob
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>Which client configuration an entry of <see cref="PacketClientConfigs"/> is.</summary>
 public enum ClientConfigs : short
 {

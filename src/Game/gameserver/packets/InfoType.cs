@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>What a <see cref="PacketInfoValue"/> carries.</summary>
 public enum InfoType : short
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The action of a login-client packet: what the client asks or what the server answers.</summary>
 public enum LoginClient : sbyte
 {
@@ -16,4 +18,7 @@ public enum LoginClient : sbyte
     LoginFail = 12,
     DisconnectMultipleLogins = 13,
     MaintenanceMode = 14,
+
+    /// <summary>Server to client: {puzzleId = expiry in Unix seconds, userId, pass = ticket}, proof of the account for the backend.</summary>
+    AccountTicket = 15,
 }

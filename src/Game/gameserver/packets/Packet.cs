@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// Base of every game-server packet: one frame of a 6-byte header (int32 frame length, int16 id) and a body.

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketClientConfigs
 {
     /// <summary>One configuration: version, id, type and its data.</summary>

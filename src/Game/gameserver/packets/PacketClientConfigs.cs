@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Client configurations: the server's announcement, the client's request and the server's answer.</summary>
 public partial class PacketClientConfigs : Packet
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The game-server packet ids; the header carries them as int16.</summary>
 public enum PacketID : short
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>One typed value from the server: the country code, queued bytes and the like.</summary>
 public class PacketInfoValue : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>One chunk of a large transfer; the chunks together are whole frames of this protocol.</summary>
 public class PacketLarge : Packet
 {

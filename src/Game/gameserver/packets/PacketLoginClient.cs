@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The login road's packet: an action with its number, ids and one text (password, challenge or nickname).</summary>
 public class PacketLoginClient : Packet
 {

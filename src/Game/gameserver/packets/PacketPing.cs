@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Keepalive and latency probe; ticks up to 9,999,999 are control values (1 = send more of a large transfer).</summary>
 public class PacketPing : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The answer to a Ping: its ticks echoed and the server's clock since 1970 (ticks 2 = close).</summary>
 public class PacketPong : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The account's save data: blob version, time, generation, the blob and its hash.</summary>
 public class PacketSaveDataQuelt : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Version check. Client to server: its network version, the project id and 1. Server to client: its
 /// version, its clock in ticks since 1970 and the session token (0 when the project id was refused).

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
 
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// Packs short ASCII texts into int64 values: <see cref="pack"/> little-endian (DE is 0x4544), the long-text
 /// form big-endian. The work arrays live in the instance, so one instance serves one thread.

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The server's answers to the requests kept for other titles.</summary>
 public sealed partial class GeneralPacketHandlerEvents
 {

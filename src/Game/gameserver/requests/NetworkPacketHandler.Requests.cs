@@ -1,4 +1,7 @@
 using System.Text;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// Requests the same server offers to other titles: promo codes, social logins and id resolution, high scores,

@@ -4,6 +4,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.GameServer;
+
 public abstract partial class NetworkPacketHandler
 {
     /// <summary>A friend from a social network.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class CustomTimeout
 {
     /// <summary>What the session waits for; each reason has its own time.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>One armed wait of the session for an answer of the server.</summary>
 public partial class CustomTimeout
 {

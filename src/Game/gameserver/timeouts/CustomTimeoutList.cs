@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// The session's armed time-outs by reason; an expiry disconnects the session. The list object is the lock
 /// of every operation, because the receive side of a large transfer restarts entries too.

@@ -1,4 +1,7 @@
 using System.Net;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>The address choice: each gateway once per family, IPv4 first, then the next gateway.</summary>
 public partial class NetworkClient

@@ -1,5 +1,8 @@
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// The gateway's certificate: what the platform trusts is accepted; otherwise the chain must lead to one of the

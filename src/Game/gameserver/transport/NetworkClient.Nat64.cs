@@ -1,5 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// NAT64: the prefix is learned from a resolver answer that embeds a known gateway IPv4 address, and used to

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class NetworkClient
 {
     /// <summary>The state of a game-server connection or attempt; 2 to 4 are never entered.</summary>

@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// The transport manager of the game-server client: every frame it starts attempts to the current gateway,

@@ -1,6 +1,9 @@
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>The connect and handshake steps of the receive thread.</summary>
 public sealed partial class ThreadedConnection

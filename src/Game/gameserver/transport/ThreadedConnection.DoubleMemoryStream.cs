@@ -1,4 +1,7 @@
 using System.Net.Sockets;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 public sealed partial class ThreadedConnection
 {

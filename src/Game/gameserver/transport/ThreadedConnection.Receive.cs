@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>The encrypted step: whole TLS records into plaintext, plaintext into frames, frames into packets.</summary>
 public sealed partial class ThreadedConnection

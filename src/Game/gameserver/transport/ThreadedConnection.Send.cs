@@ -1,5 +1,8 @@
 using System.Net.Sockets;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>Double-buffered sending: producers append under a short lock while the send thread writes the other buffer.</summary>
 public sealed partial class ThreadedConnection

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.GameServer;
 
 /// <summary>
 /// One TLS connection to a gateway, driven by its own receive thread (connect, handshake, reading, frame

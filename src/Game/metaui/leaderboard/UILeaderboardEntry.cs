@@ -1,10 +1,15 @@
 using System.Globalization;
-using Siege.Engine;
-using Siege.Engine.UI;
-using Vornak.Base;
-using Vornak.Input;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>One leaderboard row: it shows the place it is bound to and follows that place's data as it arrives.</summary>
 public class UILeaderboardEntry : Component

@@ -1,3 +1,7 @@
+using Siege.Game.RelayBackend;
+
+namespace Siege.Game.MetaUI;
+
 public partial class UiCanvas_Leaderboard
 {
     /// <summary>A place's score, none while its page is not loaded; rows bind to these and follow them.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 public partial class UiCanvas_Leaderboard
 {
     public enum LeaderboardTab

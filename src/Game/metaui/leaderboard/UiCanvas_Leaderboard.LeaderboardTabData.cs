@@ -1,3 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+
+namespace Siege.Game.MetaUI;
+
 public partial class UiCanvas_Leaderboard
 {
     /// <summary>

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The skill-rating leaderboard in a global and a local (own country) tab: 50 recycled rows over any number of

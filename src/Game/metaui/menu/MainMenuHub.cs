@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The menu's home: the top bar, the chest strip and the buttons to the other screens, shown while no screen

@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 public partial class UIController
 {
     public enum UIUpdateType

@@ -1,9 +1,15 @@
 using System.Collections;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The main-menu controller: the menu-level actions, currency changes on behalf of notification claims, the

@@ -1,6 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.Particles;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Coins and gems at the top of the menus; a new balance is counted towards, coins with their sound.</summary>
 public class UIResourceTopBar : Component

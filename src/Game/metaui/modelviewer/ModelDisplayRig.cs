@@ -1,7 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
-using Vornak.Base;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// A camera on a pivot looking at one card's model far below the scene; the model spins about the vertical axis

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Vornak.Base;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>The place in a screen that shows a card's model and spins it with a horizontal drag.</summary>
 public class UIModelDisplayWindow : Component, IDragHandler
 {

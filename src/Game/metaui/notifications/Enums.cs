@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 /// <summary>Shared enums of the notification services.</summary>
 public static class Enums
 {

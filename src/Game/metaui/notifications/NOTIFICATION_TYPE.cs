@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 /// <summary>How a badge looks: only the exclamation mark and the count show one.</summary>
 public enum NOTIFICATION_TYPE : byte
 {

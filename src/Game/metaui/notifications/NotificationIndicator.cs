@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A marker the main-menu controller refreshes whenever the currencies change.</summary>
 public class NotificationIndicator : Component

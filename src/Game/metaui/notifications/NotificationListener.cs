@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 using Vornak.Input;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Shows the badge of one notification kind and argument on a menu element.</summary>
 public class NotificationListener : Component

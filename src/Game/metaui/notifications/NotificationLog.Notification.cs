@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.MetaUI;
+
 public partial class NotificationLog
 {
     public enum NotificationType

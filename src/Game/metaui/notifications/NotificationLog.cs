@@ -1,5 +1,9 @@
-using Vornak.Base;
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Readable, claimable notifications; claiming one grants its coins and gems.</summary>
 public partial class NotificationLog : Component

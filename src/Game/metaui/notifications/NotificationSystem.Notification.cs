@@ -1,5 +1,7 @@
 using Vornak.Input;
 
+namespace Siege.Game.MetaUI;
+
 public partial class NotificationSystem
 {
     /// <summary>A pending badge: its kind and argument address listeners, arg2 is what the badge shows.</summary>

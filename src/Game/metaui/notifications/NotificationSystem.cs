@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Input;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Holds the badges no listener took yet and hands them to listeners as they come.</summary>
 public partial class NotificationSystem : Component

@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A text field and an OK button for the player's account name; OK only takes a valid name.</summary>
 public class EnterNamePopup : Component

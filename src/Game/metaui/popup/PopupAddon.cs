@@ -1,8 +1,11 @@
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The content of one popup kind: its texts, images and buttons.</summary>
 public class PopupAddon : Component

@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The generic popup: its content is the addon template of its kind, filled with up to three texts and images.</summary>
 public class UiCanvas_Popup : GUIPanel

@@ -3,6 +3,8 @@ using Siege.Engine.UI;
 using Vornak.Base;
 using Image = Siege.Engine.UI.Image;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>One choice of the profile editor: an avatar picture or a title word, marked while it is the chosen one.</summary>
 public class UIProfileCustomisationItem : Component
 {

@@ -1,8 +1,15 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The own-profile editor: one option list per mode (0 avatar, 1 title prefix, 2 title name, 3 title suffix),

@@ -1,5 +1,11 @@
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Another player's profile and score, opened with [profile, score], with a preview of that player's last deck.</summary>
 public class UiCanvas_PlayerProfilePopup : GUIPanel

@@ -1,7 +1,12 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The strip of reward-chest slots, re-checked every second so timers count down and ready chests glow.</summary>
 public class UIChestDisplay : Component

@@ -1,9 +1,15 @@
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Particles;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>One inventory slot of the chest strip: its chest, its state and timer; a tap opens the chest details.</summary>
 public class UIRewardChest : Component

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Particles;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A reward tile of the reward screen: icon, amount and effects coloured by rarity.</summary>
 public class UIRewardContainer : Component

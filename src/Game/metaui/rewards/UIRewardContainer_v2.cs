@@ -1,8 +1,13 @@
 using System.Collections;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A reward tile of the battle-end screen; a card tile's token bar runs up to the tokens now saved.</summary>
 public class UIRewardContainer_v2 : Component

@@ -1,6 +1,12 @@
 using System.Globalization;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 public partial class UiCanvas_ChestDetails
 {

@@ -1,9 +1,15 @@
 using System.Globalization;
-using Siege.Engine;
-using Siege.Engine.UI;
-using Vornak.Base;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// One chest: its name, coins and card tokens, and the controls that fit it. An inventory chest can start its

@@ -1,11 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Tweens;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.MetaUI;
 
 public partial class UiCanvas_RewardGain
 {

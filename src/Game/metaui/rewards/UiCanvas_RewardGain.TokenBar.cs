@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 public partial class UiCanvas_RewardGain
 {

@@ -1,10 +1,16 @@
 using System.Numerics;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Reveals one credited reward: a chest opens and shows its coins, gems, chests and cards one step at a time,

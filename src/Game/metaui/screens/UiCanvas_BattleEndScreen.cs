@@ -3,8 +3,15 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Closes a battle: pauses the game, stops the music, announces the result, counts both ratings from the old to
@@ -69,8 +76,8 @@ public class UiCanvas_BattleEndScreen : GUIPanel
     }
 
     /// <summary>
-    /// The opponent's profile as the battle screen showed it; a human whose profile never arrived keeps the name
-    /// the match knows, without a picture.
+    /// The opponent's profile as the battle screen showed it; a human whose profile never arrived is shown by the
+    /// nickname matchmaking gave, without a picture.
     /// </summary>
     private static void ShowOpponent(UIPlayerProfile? widget)
     {
@@ -85,7 +92,7 @@ public class UiCanvas_BattleEndScreen : GUIPanel
             return;
         }
         widget.avatar?.SetEmptyVisuals();
-        SetText(widget.titleText, opponent?.playerData?.playerName ?? "");
+        SetText(widget.titleText, opponent is RemoteHumanPlayerController remote ? remote.FallbackName : opponent?.playerData?.playerName ?? "");
     }
 
     /// <summary>Mine is the first entry when it carries the backend user's id, else the second; none without two entries.</summary>

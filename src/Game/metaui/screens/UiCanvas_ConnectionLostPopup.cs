@@ -1,8 +1,12 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Shown when the match connection breaks: a connection-lost state, and after 3 to 4 s the disconnected state whose

@@ -1,5 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>Two pages, home and edit; the page buttons switch between them.</summary>
 public class UiCanvas_Customization : GUIPanel

@@ -1,3 +1,7 @@
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
+
 /// <summary>The full-screen panel shown while a battle level or the main menu loads; its look is all template.</summary>
 public class UiCanvas_LoadingScreen : GUIPanel
 {

@@ -1,7 +1,15 @@
+using System.Collections;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+using EventHandler = Siege.Game.Shell.EventHandler;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// Waits for an opponent: connects to matchmaking, shows the progress, marks the local player ready once a match
@@ -14,6 +22,13 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
     public const string ComputerName = "CPU Test";
     public const sbyte ComputerTeam = 2;
     public const float StatusStepSeconds = 0.5f;
+    private const int MapWaitFrames = 600;
+
+    /// <summary>
+    /// Seconds from a match with another player until its level loads; an opponent who never reaches the match
+    /// (a lost connection, a game that quit) is given up on then, with a message, back on the map screen.
+    /// </summary>
+    public float OpponentArrivalSeconds = 30f;
 
     public Text? Text_HostedMatches;
     public float WaitingForMatchStartCheckInterval = StatusStepSeconds;
@@ -27,6 +42,9 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
     private MultiplayerController? subscribedBridge;
     private bool subscribedMatchmaking;
 
+    // unscaled seconds since a match with another player was found; below 0 while none is awaited
+    private float waitedForOpponent = -1f;
+
     protected override void Awake()
     {
         base.Awake();
@@ -38,6 +56,7 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
     public override void init(object?[]? args, object?[]? linkedLoads)
     {
         MatchmakingHelper.OnConnectingMatchmaking += OnConnecting;
+        MatchmakingHelper.OnJoinedMatchmaking += OnJoined;
         MatchmakingHelper.OnMatchFound += OnMatchFound;
         subscribedMatchmaking = true;
     }
@@ -61,6 +80,8 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
     {
         SetStatus(Loc.getString(Loc.ID.Lobby_MatchFound));
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Matchmaking_match_found, false);
+        // alone, the computer plays, and it is always there
+        waitedForOpponent = result.Clients.Count > 1 ? 0f : -1f;
     }
 
     public void MultiplayerEventCallback(MultiplayerController.LobbyEventType lobbyEvent, string arg)
@@ -88,6 +109,7 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
                 break;
             case MultiplayerController.LobbyEventType.MatchLoadStarted when main != null:
                 waitingEventType = MultiplayerController.LobbyEventType.None;
+                waitedForOpponent = -1f;
                 main.StartLevel(GameMode.Multiplayer, main.fieldType);
                 break;
         }
@@ -96,6 +118,11 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
     /// <summary>Cycles the waiting texts; the host asks for loading once, when everyone is ready.</summary>
     protected override void Update()
     {
+        if (waitedForOpponent >= 0f && (waitedForOpponent += Time.unscaledDeltaTime) >= OpponentArrivalSeconds)
+        {
+            GiveUpOnOpponent();
+            return;
+        }
         if (waitingEventType == MultiplayerController.LobbyEventType.None)
         {
             listMatchesCount = NetworkHandler.instance?.listMatches.Count ?? 0;
@@ -127,6 +154,24 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
         }
     }
 
+    private void GiveUpOnOpponent()
+    {
+        Log.WriteWarningNonEditor("The matched opponent did not reach the match within " + OpponentArrivalSeconds + " s");
+        waitedForOpponent = -1f;
+        EventHandler.ExitMatchmakingLobby();
+        // this panel closes with the lobby: the app root shows the message over the map screen once that is open
+        Main.instance?.StartRoutine(ShowOverTheMap(Loc.getString(Loc.ID.Lobby_OpponentDidNotArrive)));
+    }
+
+    private static IEnumerator ShowOverTheMap(string message)
+    {
+        for (var frame = 0; frame < MapWaitFrames && GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_MapScreen) == null; frame++)
+        {
+            yield return null;
+        }
+        GUIPanels.instance?.ShowGUIPopup(PopupType.Basic, message, "", "", false);
+    }
+
     private void SetStatus(string text)
     {
         if (Text_HostedMatches != null)
@@ -144,6 +189,7 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
         if (subscribedMatchmaking)
         {
             MatchmakingHelper.OnConnectingMatchmaking -= OnConnecting;
+            MatchmakingHelper.OnJoinedMatchmaking -= OnJoined;
             MatchmakingHelper.OnMatchFound -= OnMatchFound;
             subscribedMatchmaking = false;
         }

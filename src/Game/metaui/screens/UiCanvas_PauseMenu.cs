@@ -1,4 +1,7 @@
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A pause panel with a quit button; its look and the quit command are template data.</summary>
 public class UiCanvas_PauseMenu : GUIPanel

@@ -1,5 +1,9 @@
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The settings: sound switches that act at once and are saved, notifications, language and version.</summary>
 public class UiCanvas_Settings : GUIPanel

@@ -1,4 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The title screen of the first menu: it raises the update notice and the no-connection notice, and shows each

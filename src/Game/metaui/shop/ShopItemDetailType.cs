@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 /// <summary>Which details view a shop item opens.</summary>
 public enum ShopItemDetailType
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.MetaUI;
+
 /// <summary>The tile template of a shop item.</summary>
 public enum ShopItemLayout
 {

@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A shop tile: name, pictures, price and buy button of one offer, with an optional details control.</summary>
 public class UIShopItemBase : Component

@@ -1,6 +1,11 @@
-using Vornak.Base;
-using Siege.Engine.UI;
 using Image = Siege.Engine.UI.Image;
+using Siege.Engine.UI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>The tile of a card offer: the tokens offered, the player's token bar, the card's rarity and picture.</summary>
 public class UIShopItem_Card : UIShopItemBase

@@ -2,6 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>One section of the shop strip: its title and the tiles of its offers, sized to fit them.</summary>
 public class UIShopSection : Component

@@ -1,6 +1,11 @@
-using Siege.Engine.UI;
-using Vornak.Base;
 using System.Numerics;
+using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 public partial class UiCanvas_Shop
 {

@@ -3,7 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The shop: a horizontal strip with one section per shop section that has offers, a tab bar over it and the

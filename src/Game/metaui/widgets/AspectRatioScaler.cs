@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>Narrower screens than a little over 16:9 match the canvas to the height so nothing is cut at the sides.</summary>
 public class AspectRatioScaler : Component
 {

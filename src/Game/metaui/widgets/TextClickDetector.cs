@@ -3,6 +3,8 @@ using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>Reports the rich-text link under a click; what a link does is up to the listener.</summary>
 public class TextClickDetector : Component, IPointerClickHandler
 {

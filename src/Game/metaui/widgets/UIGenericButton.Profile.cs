@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.MetaUI;
+
 public partial class UIGenericButton
 {
     /// <summary>One visual profile: a sprite per state, and a colour per state that is used only when its flag is set.</summary>

@@ -6,6 +6,8 @@ using Siege.Engine.UI;
 using Vornak.Base;
 using Vornak.Input;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>
 /// The menus' command button: four visual states painted from one of several profiles, and optionally held
 /// disabled behind a loading visual until a rewarded ad can be shown.

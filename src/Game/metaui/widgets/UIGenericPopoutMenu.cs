@@ -1,6 +1,9 @@
 using Siege.Engine;
-using Vornak.Base;
 using Siege.Engine.UI;
+using Siege.Game.Shell;
+using Vornak.Base;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A small animated menu of buttons; its owner fills the buttons in each time it opens.</summary>
 public class UIGenericPopoutMenu : Component

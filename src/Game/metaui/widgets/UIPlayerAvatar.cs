@@ -1,8 +1,12 @@
 using System.Numerics;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Tweens;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Vornak.Base;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A player's avatar in its frame; in a match an overlay fills with the damage of the player's leader.</summary>
 public class UIPlayerAvatar : Component

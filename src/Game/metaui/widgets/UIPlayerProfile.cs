@@ -1,5 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A player's avatar, composed title and skill-rating score.</summary>
 public class UIPlayerProfile : Component

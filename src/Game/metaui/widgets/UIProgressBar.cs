@@ -1,7 +1,10 @@
 using System.Collections;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.UI;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.Shell;
+
+namespace Siege.Game.MetaUI;
 
 /// <summary>A counting progress bar: "value/max", a fill that turns green when full and an icon that jumps in at the maximum.</summary>
 public class UIProgressBar : Component

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>A highlight that glides along a row of targets and lights each target by how near it is.</summary>
 public class UISlidingHighlighter : Component
 {

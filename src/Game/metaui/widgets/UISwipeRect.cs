@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>Turns a quick drag across a share of the rectangle into a swipe direction.</summary>
 public class UISwipeRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>A fading tooltip; at most one is open, and an optional timer closes it.</summary>
 public class UITooltip : Component
 {

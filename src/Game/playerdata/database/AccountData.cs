@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>A row of Accounts; the password is held in the clear only in memory.</summary>
 public class AccountData
 {

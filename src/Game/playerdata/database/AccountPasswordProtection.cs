@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// Turns the account password into the text stored in Accounts and back: AES-GCM under the device key,

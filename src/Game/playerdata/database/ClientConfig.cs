@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>A configuration pushed by the game server, identified by its name.</summary>
 public class ClientConfig
 {

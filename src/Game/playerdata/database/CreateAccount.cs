@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Inserts an account row with its password protected; asks for the new row id.</summary>
 public class CreateAccount : DatabaseBase.Job
 {

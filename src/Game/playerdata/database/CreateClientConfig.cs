@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Inserts a client configuration; asks for the new row id.</summary>
 public class CreateClientConfig : DatabaseBase.Job
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Inserts a key with an empty value (device table for account 0); asks for the new row id.</summary>
 public class CreateKeyValue : DatabaseBase.Job
 {

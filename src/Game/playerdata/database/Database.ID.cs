@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class Database
 {
     /// <summary>Job types, in log lines as numbers.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class Database
 {
     /// <summary>Device settings; a row's key is the value's name.</summary>

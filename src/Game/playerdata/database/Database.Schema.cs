@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class Database
 {
     /// <summary>The statements of schema version 1, in order.</summary>

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public partial class Database
 {

@@ -1,6 +1,9 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The game's database: the file "db.sqlite" in the persistent data path, schema version 1.</summary>
 public partial class Database : DatabaseBase

@@ -1,5 +1,8 @@
 using System.Collections;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The account and client-configuration caches and the operations that keep them and the file in step.</summary>
 public abstract partial class DatabaseBase

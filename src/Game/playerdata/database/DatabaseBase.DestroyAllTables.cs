@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>

@@ -1,5 +1,7 @@
 using SQLitePCL;
 
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>Result code of a job.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>A fixed statement whose rows each replace <see cref="value"/> with their first column.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>A fixed statement with nothing bound or read.</summary>

@@ -1,4 +1,7 @@
 using SQLitePCL;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 public abstract partial class DatabaseBase
 {

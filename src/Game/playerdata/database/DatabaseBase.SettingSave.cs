@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseBase
 {
     /// <summary>The key-value rows of one table, one per key of the device or account key enum.</summary>

@@ -1,5 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The database service: the one SQLite connection, a worker thread that runs the queued jobs, and the

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// Keeps a second running copy of the game off the same database: an exclusive lock on a file beside it,
 /// held while the connection is open.

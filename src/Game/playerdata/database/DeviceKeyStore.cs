@@ -1,4 +1,7 @@
 using System.Security.Cryptography;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The device-bound key that protects the stored account password. It lives in its own file beside the

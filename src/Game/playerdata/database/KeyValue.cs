@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>A row of KeyValDevice or KeyValUser.</summary>
 public class KeyValue
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Gives the account's save row a negative backup key: the row stays as it is, out of the way of new saves.</summary>
 public class MoveSaveDataAside(long accountId, long backupKey) : DatabaseBase.Job((short)Database.ID.WriteDummy, WRITE_ONLY)
 {

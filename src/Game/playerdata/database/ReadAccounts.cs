@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Reads every account row; passwords come back opened.</summary>
 public class ReadAccounts() : DatabaseBase.Job((short)Database.ID.ReadAccounts, READ)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Reads every client configuration row.</summary>
 public class ReadClientConfig(short id) : DatabaseBase.Job(id, READ)
 {

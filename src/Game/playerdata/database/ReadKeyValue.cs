@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Reads the rows of a key-value table, for one account when an account id is given.</summary>
 public class ReadKeyValue(string table, long accountId) : DatabaseBase.Job((short)Database.ID.ReadKeyValue, READ)
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>Reads the account's save row; a row whose digest does not match ends CustomCheckFailed.</summary>
 public class ReadSaveData : DatabaseBase.Job

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>SQLite's result, type and destructor codes with the values SQLite defines.</summary>
 public partial class SQLite
 {

@@ -1,4 +1,7 @@
 using SQLitePCL;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>Statements run with a list of bound values, rows returned as lists of plain values.</summary>
 public partial class SQLite

@@ -1,5 +1,8 @@
 using System.Text;
 using SQLitePCL;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The one SQLite connection and its lock. The database service drives the raw calls for its jobs; the

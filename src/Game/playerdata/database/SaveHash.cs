@@ -1,4 +1,7 @@
 using System.Security.Cryptography;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The save row's integrity digest: SHA-512 over [blob length][version][salt][blob]. The salt is shared by

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// Keeps a stored save row that could not be used: it moves to a negative account key in the same table, with
 /// every column as it was, before any save can replace it. The player is told once the menu shows.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Rewrites an account row by its row id; the password is stored protected.</summary>
 public class UpdateAccount(AccountData d) : DatabaseBase.Job((short)Database.ID.UpdateAccount, WRITE_ONLY)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Rewrites the client configuration of that name.</summary>
 public class UpdateClientConfig(short id, ClientConfig d) : DatabaseBase.Job(id, WRITE_ONLY)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Rewrites a key-value row by its row id; a row id of 0 changes no row.</summary>
 public class UpdateKeyValue(KeyValue d, string table) : DatabaseBase.Job((short)Database.ID.UpdateKeyValue, WRITE_ONLY)
 {

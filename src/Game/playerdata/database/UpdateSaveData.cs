@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// Writes the account's one save row with the blob's digest. A row of a higher generation count is kept, so
 /// an older save that runs late never overwrites a newer one.

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Playerdata;
+
 public partial class ContentData
 {
     /// <summary>A stack of card tokens of one card type.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class ContentData
 {
     /// <summary>Card token stacks, one per card type.</summary>

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Playerdata;
+
 public partial class ContentData
 {
     /// <summary>A chest of a bundle; an instant one is opened when the bundle is credited instead of going into the inventory.</summary>

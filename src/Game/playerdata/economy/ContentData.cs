@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// A bundle of rewards: coins, gems, card tokens and chests. Bundles are shared by reference; one that comes
 /// from a data asset is never changed by the economy.

@@ -1,4 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public partial class ContentManager
 {

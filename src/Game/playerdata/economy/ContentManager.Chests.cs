@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
+
+namespace Siege.Game.Playerdata;
 
 public partial class ContentManager
 {

@@ -1,3 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Playerdata;
+
 public partial class ContentManager
 {
     /// <summary>

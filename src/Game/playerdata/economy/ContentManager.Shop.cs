@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public partial class ContentManager
 {

@@ -1,7 +1,11 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Shell;
 using Vornak.Base;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The economy: credits reward bundles into the save, keeps the queue of credited rewards still to be shown and

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>What a shop item costs.</summary>
 public enum PriceType
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vornak.Base;
 
+namespace Siege.Game.Playerdata;
+
 /// <summary>A bundle already credited and waiting for the reward screen, with where its presentation starts.</summary>
 public sealed class RewardContainer
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>How the reward screen presents a credited bundle.</summary>
 public enum RewardContainerType
 {

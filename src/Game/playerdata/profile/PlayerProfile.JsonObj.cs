@@ -1,5 +1,9 @@
 using System.Text.Json;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public sealed partial class PlayerProfile
 {

@@ -1,6 +1,11 @@
 using System.Text.Json;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>A player's public face: avatar, frame, a three-word title and the deck last fought with.</summary>
 public sealed partial class PlayerProfile
@@ -40,23 +45,25 @@ public sealed partial class PlayerProfile
 
     /// <summary>
     /// Each part drawn uniformly from its candidates: avatars filtered by the two switches, frames and title
-    /// words always unlocked ones only. A kind without candidates keeps None.
+    /// words always unlocked ones only. A kind without candidates keeps None. The draws come from
+    /// <paramref name="random"/>, else from the engine's generator, which every host starts at the same seed.
     /// </summary>
-    public static PlayerProfile CreateRandom(bool enabledOnly, bool unlockedOnly)
+    public static PlayerProfile CreateRandom(bool enabledOnly, bool unlockedOnly, Random? random = null)
     {
         var asset = Customisation;
+        Func<int, int> draw = random == null ? static count => EngineRandom.Range(0, count) : random.Next;
         return new PlayerProfile
         {
-            avatar = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.avatarSettings, (int)ProfileAvatar.COUNT, s => (!enabledOnly || s.enabled) && (!unlockedOnly || s.CheckUnlockCondition()))),
-            frame = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.frameSettings, (int)ProfileFrame.COUNT, Unlocked)),
-            titlePrefix = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titlePrefixSettings, (int)ProfileTitlePrefix.COUNT, Unlocked)),
-            titleName = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titleNameSettings, (int)ProfileTitleName.COUNT, Unlocked)),
-            titleSuffix = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titleSuffixSettings, (int)ProfileTitleSuffix.COUNT, Unlocked)),
+            avatar = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.avatarSettings, (int)ProfileAvatar.COUNT, s => (!enabledOnly || s.enabled) && (!unlockedOnly || s.CheckUnlockCondition())), draw),
+            frame = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.frameSettings, (int)ProfileFrame.COUNT, Unlocked), draw),
+            titlePrefix = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titlePrefixSettings, (int)ProfileTitlePrefix.COUNT, Unlocked), draw),
+            titleName = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titleNameSettings, (int)ProfileTitleName.COUNT, Unlocked), draw),
+            titleSuffix = Draw(PlayerProfileCustomisationAsset.Candidates(asset?.titleSuffixSettings, (int)ProfileTitleSuffix.COUNT, Unlocked), draw),
         };
     }
 
     private static bool Unlocked(PlayerProfileCustomisationAsset.Settings settings) => settings.CheckUnlockCondition();
 
-    private static T Draw<T>(List<T> candidates) where T : struct, Enum =>
-        candidates.Count == 0 ? default : candidates[EngineRandom.Range(0, candidates.Count)];
+    private static T Draw<T>(List<T> candidates, Func<int, int> draw) where T : struct, Enum =>
+        candidates.Count == 0 ? default : candidates[draw(candidates.Count)];
 }

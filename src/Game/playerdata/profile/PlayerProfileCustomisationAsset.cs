@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The avatars, frames and title words the game offers: per item whether it is offered, how it unlocks and its

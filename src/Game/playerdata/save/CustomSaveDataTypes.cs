@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The custom record lists of the save; type t is list t - 1.</summary>
 public enum CustomSaveDataTypes
 {

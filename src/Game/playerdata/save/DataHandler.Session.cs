@@ -1,4 +1,10 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The game's session hooks and the set-up of a new save.</summary>
 public partial class DataHandler
@@ -63,7 +69,8 @@ public partial class DataHandler
             SetCardDeck(deck);
         }
         CheckProfileCustomisationUnlocks(out _, out _, out _, out _, out _);
-        SetProfile(PlayerProfile.CreateRandom(true, true));
+        // not the engine's generator: it starts at the same seed on every device, so every new player would look alike
+        SetProfile(PlayerProfile.CreateRandom(true, true, Random.Shared));
         SetLong(LongValues.LastDailyDealUpdateServerTimestamp, 0);
         SetMusicEnabled(true);
         SetSoundEffectsEnabled(true);

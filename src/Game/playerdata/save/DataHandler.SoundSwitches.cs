@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The player's sound switches, kept as save flags.</summary>
 public partial class DataHandler
 {

@@ -1,3 +1,8 @@
+using Siege.Game.Services;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>One completed bit per tutorial type in the one-long bit set TutorialCompletedFlags.</summary>
 public partial class DataHandler
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Resets of slot ranges, both ends included.</summary>
 public abstract partial class DataHandlerBase
 {

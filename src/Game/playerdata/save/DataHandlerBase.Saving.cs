@@ -1,5 +1,9 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public abstract partial class DataHandlerBase
 {

@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 public abstract partial class DataHandlerBase
 {

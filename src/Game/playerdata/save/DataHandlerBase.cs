@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The save-slot component: owns the save object, opens and closes play sessions with the app's life and

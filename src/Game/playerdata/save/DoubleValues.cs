@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The double save slots.</summary>
 public enum DoubleValues
 {

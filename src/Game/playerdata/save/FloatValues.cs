@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The float save slots: none usable.</summary>
 public enum FloatValues
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The save flags: flag f is bit f mod 32 of int slot <see cref="IntValues.BooleanFlags1"/> + f / 32.</summary>
 public enum IntValueFlag
 {

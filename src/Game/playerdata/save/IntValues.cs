@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The numbered int save slots; unnamed numbers are slots nothing uses.</summary>
 public enum IntValues
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The numbered int64 save slots; 44 is a slot nothing uses.</summary>
 public enum LongValues
 {

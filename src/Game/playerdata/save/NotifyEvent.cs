@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>A stored notify event: a type and one argument.</summary>
 public class NotifyEvent : UserData.ICustomSaveableData
 {

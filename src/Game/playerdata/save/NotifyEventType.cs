@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>Kinds of notify event; none are named.</summary>
 public enum NotifyEventType
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The app's runtime counters; the save's lifetime statistics use the same numbering.</summary>
 public enum RUNTIMESTAT
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The game's runtime statistics.</summary>
 public class RuntimeStatistics : RuntimeStatisticsBase

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>The running app's counters, folded into the save's lifetime statistics when it saves; also the game state.</summary>
 public class RuntimeStatisticsBase

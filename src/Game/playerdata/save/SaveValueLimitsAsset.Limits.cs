@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class SaveValueLimitsAsset
 {
     /// <summary>Limits of one int slot.</summary>

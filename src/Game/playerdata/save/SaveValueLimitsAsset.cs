@@ -1,4 +1,7 @@
 using System.Globalization;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// Per-slot limits of the save values: entry i governs slot i of the matching array. Every value write

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 public partial class UserData
 {
     protected override int CustomCost()

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public partial class UserData
 {
     /// <summary>One stored custom record; each array may be absent.</summary>

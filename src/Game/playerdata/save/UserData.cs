@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The game's save object: the base arrays plus the custom record lists and the slot layout.</summary>
 public partial class UserData : UserDataBase
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// Save blob version 1: six (five without custom records) int32 counts, the int, float, double, long and stat

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>Flags, stored as bits of int slots 2 to 11, and the lifetime statistics.</summary>
 public partial class UserDataBase
 {

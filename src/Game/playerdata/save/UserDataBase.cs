@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
+
 /// <summary>
 /// The player's save object: typed value arrays addressed by slot enums, a change counter and the error
 /// budget for bad slots. Every counted write passes the value limits and raises <see cref="generationCount"/>;

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
+
 public sealed partial class Backend
 {
     public const float FirstLoginBackoffSeconds = 1;

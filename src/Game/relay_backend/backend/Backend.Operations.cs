@@ -1,4 +1,7 @@
 using System.Globalization;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {
@@ -85,6 +88,7 @@ public sealed partial class Backend
     {
         UserName = bridge?.GetUserName(),
         Password = bridge?.GetPassword(),
+        AccountTicket = bridge?.GetAccountTicket(),
         NickName = bridge?.GetNickname(),
         Profile = bridge?.GetProfile(),
         Version = AppVersion,

@@ -1,5 +1,8 @@
 using System.Net;
 using MultiplayerEngine;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {
@@ -159,7 +162,7 @@ public sealed partial class Backend
         var value = BackendJson.Read<T>(request.ResponseString, out _);
         if (value == null)
         {
-            Log.WriteError("Could not parse type '" + typeof(T).FullName + "' from '" + request.ResponseString + "'", null);
+            Log.WriteError("Could not parse type '" + typeof(T).LogName() + "' from '" + request.ResponseString + "'", null);
         }
         return value;
     }

@@ -1,6 +1,9 @@
 using System.Text;
 using MultiplayerEngine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {

@@ -1,6 +1,9 @@
 using System.Net;
 using MultiplayerEngine;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// The client of the HTTP backend: logs in once the game-server session can carry packets, keeps an online flag
@@ -109,6 +112,7 @@ public sealed partial class Backend : SceneSingleton<Backend>
             }
             return;
         }
+        SendChangedNickname();
         if (IsDoingOnlineCheck)
         {
             return;
@@ -119,7 +123,24 @@ public sealed partial class Backend : SceneSingleton<Backend>
         }
     }
 
+    /// <summary>
+    /// A nickname the game server accepted after the login goes to the backend at once: its copy names the player
+    /// in chat and to other players. Each name is asked for once, so a refused one is not sent again and again.
+    /// </summary>
+    private void SendChangedNickname()
+    {
+        if (bridge?.GetNickname() is not { } nick || nick == nicknameAsked || Data.User is not { } user || user.NickName == nick)
+        {
+            return;
+        }
+        nicknameAsked = nick;
+        UpdateProfile(null);
+    }
+
     private DateTime Now => Clock.GetUtcNow().UtcDateTime;
+
+    // the last nickname sent after the login
+    private string? nicknameAsked;
 
     private static bool IsLoopbackHost(string? host) =>
         host == "localhost" || (IPAddress.TryParse(host?.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));

@@ -2,7 +2,11 @@ using System.Security.Cryptography;
 using System.Text;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>The account values the backend client derives from the game-server account.</summary>
 public sealed class BackendBridge : Component
@@ -46,6 +50,14 @@ public sealed class BackendBridge : Component
 
     public static string DerivePassword(byte[] secret, string text) =>
         Convert.ToHexStringLower(HMACSHA256.HashData(secret, Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>The game server's ticket for a name derived from its account; none for a dummy or a name given as it is.</summary>
+    public string? GetAccountTicket()
+    {
+        var derived = !IsDummyAccount() && GetUserName().StartsWith(UserNamePrefix, StringComparison.Ordinal);
+        var ticket = NetworkPacketHandler.instance?.accountTicket;
+        return derived && !string.IsNullOrEmpty(ticket) ? ticket : null;
+    }
 
     public string GetNickname()
     {

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>What the backend client keeps between runs: the account, its own highscores and the server they belong to.</summary>
 public sealed class BackendData
 {

@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The backend's wire form: members named as the records name them, unknown members ignored.</summary>
 public static class BackendJson
 {

@@ -5,6 +5,8 @@ using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 
@@ -20,6 +22,7 @@ public sealed class ChatController : Component
     public int MessageHistoryCount = 50;
     public string CurrentConnectionIdentifier = "Chat";
     public bool init = true;
+    private bool connectPending;
 
     /// <summary>Raised with the link of a clicked name ("user_" and the name); nothing opens a link from chat text.</summary>
     public event Action<TextLinkInfo>? OnLinkClicked;
@@ -48,7 +51,8 @@ public sealed class ChatController : Component
         {
             return;
         }
-        GetChatHelper()?.Send(ChatHelper.CreateChatMessage(message, ChatMessageType.MESSAGE, null), ProtocolType.Tcp);
+        // while the chat is down the line waits for the next join instead of being dropped
+        GetChatHelper()?.SendMessage(message, ChatMessageType.MESSAGE);
         if (InputField != null)
         {
             InputField.text = "";
@@ -117,19 +121,29 @@ public sealed class ChatController : Component
     protected override void Update()
     {
         var helper = GetChatHelper();
-        if (helper?.netClient == null || !init)
+        if (helper?.netClient == null)
         {
             return;
         }
-        init = false;
-        if (Chat != null)
+        if (init)
         {
-            Chat.text = "";
+            init = false;
+            connectPending = true;
+            if (Chat != null)
+            {
+                Chat.text = "";
+            }
+            foreach (var message in helper.messages)
+            {
+                AddRow(message);
+            }
         }
-        foreach (var message in helper.messages)
+        // the chat server admits only a player the backend vouches for: the connection waits for the login's token
+        if (!connectPending || string.IsNullOrEmpty(Backend.Instance?.Data.User?.RelayToken))
         {
-            AddRow(message);
+            return;
         }
+        connectPending = false;
         if (!helper.netClient.IsConnectedOrConnecting(ProtocolType.Tcp))
         {
             var server = Hosts.ChatServer;

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using System.Text;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 
@@ -18,6 +19,8 @@ public sealed class ChatHelper : NetHelper
     public readonly List<Message> sendQueue = [];
     public string ChatRoomName = "chat";
     private MainThreadDispatcher? dispatcher;
+    private bool up;
+    private bool retrying;
 
     public ChatHelper() => ConnectionIdentifier = "Chat";
 
@@ -62,9 +65,21 @@ public sealed class ChatHelper : NetHelper
         dispatcher.AddAction(Add, 0);
     }
 
-    protected override void ThisBeginConnect(ProtocolType protocol) => Status("Connecting...");
+    // the retries after a lost connection stay quiet: one line for the loss, none per attempt
+    protected override void ThisBeginConnect(ProtocolType protocol)
+    {
+        if (!retrying)
+        {
+            Status("Connecting...");
+        }
+    }
 
-    protected override void ThisConnected(ProtocolType protocol) => messages = new FixedSizedQueue<Message>(HistoryLimit);
+    protected override void ThisConnected(ProtocolType protocol)
+    {
+        up = true;
+        retrying = false;
+        messages = new FixedSizedQueue<Message>(HistoryLimit);
+    }
 
     protected override void ThisJoinedRoom()
     {
@@ -102,7 +117,15 @@ public sealed class ChatHelper : NetHelper
 
     protected override void ThisPlayerLeft(Client client) => Status(Nick(client) + " is offline");
 
-    protected override void ThisDisconnected(DisconnectReason reason) => Status("Disconnected.");
+    protected override void ThisDisconnected(DisconnectReason reason)
+    {
+        if (up || !retrying)
+        {
+            Status("Disconnected.");
+        }
+        up = false;
+        retrying = AutoReconnect && reason != DisconnectReason.GRACEFUL;
+    }
 
     private static string Nick(Client client) => client.user?.NickName ?? "?";
 

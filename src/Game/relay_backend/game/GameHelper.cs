@@ -3,6 +3,8 @@ using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 

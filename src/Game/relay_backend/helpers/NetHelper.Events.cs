@@ -18,6 +18,9 @@ public abstract partial class NetHelper
     public event Action? OnBeginJoinRoom;
     public event Action? OnJoinedRoom;
 
+    /// <summary>Whether an automatic reconnect that comes due still goes ahead.</summary>
+    protected virtual bool WantsReconnect => true;
+
     protected virtual void ThisJoinRoom() { }
     protected virtual void ThisRoomDataChanged() { }
     protected virtual void ThisPlayerDataChanged(Client client) { }
@@ -91,12 +94,14 @@ public abstract partial class NetHelper
         }
         OnDisconnected?.Invoke(reason);
         ThisDisconnected(reason);
+        lastDisconnectReason = reason;
         if (reason != DisconnectReason.GRACEFUL && AutoReconnect)
         {
             var reconnecting = client;
             MainThreadDispatcher.RunOnMainThread(() =>
             {
-                if (reconnecting == netClient)
+                // a cancel (graceful) or another connect in the wait leaves nothing to do
+                if (reconnecting == netClient && lastDisconnectReason != DisconnectReason.GRACEFUL && WantsReconnect && !reconnecting.IsConnectedOrConnecting(ProtocolType.Tcp))
                 {
                     reconnecting.Reconnect();
                 }

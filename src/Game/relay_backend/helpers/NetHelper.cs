@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 
@@ -24,6 +25,7 @@ public abstract partial class NetHelper : Component
     public string ConnectionIdentifier = "";
 
     private bool registered;
+    private DisconnectReason? lastDisconnectReason;
 
     public static NetHelper? GetInstance(string connectionIdentifier) => Instances.GetValueOrDefault(connectionIdentifier);
 

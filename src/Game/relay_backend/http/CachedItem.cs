@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A value with an age: fresh up to and including <see cref="CacheTimeSeconds"/>.</summary>
 public class CachedItem<T>
 {

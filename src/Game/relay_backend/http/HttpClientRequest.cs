@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// A request sent through the running game's HTTP client, with its cookie store (two games in one process keep

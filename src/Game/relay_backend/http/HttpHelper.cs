@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 public static class HttpHelper
 {
     /// <summary>A new request, not started.</summary>

@@ -1,6 +1,8 @@
 using System.Text;
 using MultiplayerEngine;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>
 /// One HTTP request with its reply and a four-state lifecycle. Only status 200 is a success; retries, caching and
 /// error events belong to the owner.

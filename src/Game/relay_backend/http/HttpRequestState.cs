@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 public enum HttpRequestState
 {
     INIT = 0,

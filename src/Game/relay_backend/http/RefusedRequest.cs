@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A request that is never sent: starting it ends it as an error at once.</summary>
 public sealed class RefusedRequest : HttpRequest
 {

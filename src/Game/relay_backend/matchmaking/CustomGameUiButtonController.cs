@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.UI;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One room of the custom-game list.</summary>
 public sealed class CustomGameUiButtonController : Component
 {

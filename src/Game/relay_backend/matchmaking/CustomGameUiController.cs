@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>
 /// The custom-game screen: lists the named rooms open on the game servers (the probes' rooms hidden) and joins
 /// one by name through matchmaking.

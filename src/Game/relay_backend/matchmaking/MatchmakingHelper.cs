@@ -3,6 +3,9 @@ using System.Net.Sockets;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// The relay helper that searches for a match: connects to the matchmaking server, sends one join that describes
@@ -26,6 +29,9 @@ public sealed class MatchmakingHelper : NetHelper
 
     public DateTime connectTime;
     public Dictionary<string, object?>? additionalClientData;
+
+    // from a search's start to its result or cancel: a lost connection is connected again meanwhile
+    private bool searching;
 
     public MatchmakingHelper() => ConnectionIdentifier = "Matchmaking";
 
@@ -56,11 +62,21 @@ public sealed class MatchmakingHelper : NetHelper
             return;
         }
         var server = Hosts.MatchmakingServer;
+        searching = true;
         netClient.Connect(server.host ?? "", server.port, null, 0, null);
         connectTime = DateTime.UtcNow;
         this.additionalClientData = additionalClientData;
         connecting.Value?.Invoke();
     }
+
+    /// <summary>Ends the search, also one whose connection is down and waiting to be connected again.</summary>
+    public void Cancel()
+    {
+        searching = false;
+        netClient?.Disconnect(DisconnectReason.GRACEFUL);
+    }
+
+    protected override bool WantsReconnect => searching;
 
     /// <summary>Whether the client's room holds exactly the matched players.</summary>
     public static bool AllPlayersConnected(MatchmakingResult? result, NetClient? client)
@@ -136,6 +152,7 @@ public sealed class MatchmakingHelper : NetHelper
         }
         result.Time = (float)(DateTime.UtcNow - connectTime).TotalSeconds;
         MatchmakingRoom = result.GameRoom;
+        searching = false;
         netClient?.Disconnect(DisconnectReason.GRACEFUL);
         matchFound.Value?.Invoke(result);
     }

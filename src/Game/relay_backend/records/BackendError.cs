@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The body of an error reply.</summary>
 public sealed class BackendError
 {

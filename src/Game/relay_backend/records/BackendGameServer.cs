@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A game server as a matchmaking result names it.</summary>
 public class BackendGameServer
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One entry of a leaderboard: the score, its place (1 for the first) and the user who holds it.</summary>
 public class BackendHighscore
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A leaderboard's definition; the client reads only its name, the rest is the server's rules.</summary>
 public class BackendLeaderboard
 {

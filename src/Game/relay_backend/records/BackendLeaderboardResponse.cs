@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One page of a leaderboard.</summary>
 public class BackendLeaderboardResponse<THighscore, TLeaderboard>
 {

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A backend account as the server knows it: the reply of a login and of a profile read.</summary>
 public class BackendUser
 {
@@ -13,10 +15,10 @@ public class BackendUser
 
     public virtual string? AdvertisingId { get; set; }
 
-    /// <summary>Two-letter country code, a name of <see cref="global::CountryCode"/>.</summary>
+    /// <summary>Two-letter country code, a name of <see cref="CountryCode"/>.</summary>
     public virtual string? Country { get; set; }
 
-    /// <summary>Region code, a name of <see cref="global::RegionCode"/>.</summary>
+    /// <summary>Region code, a name of <see cref="RegionCode"/>.</summary>
     public virtual string? Region { get; set; }
 
     /// <summary>View of <see cref="Country"/>; any text that is no member name reads as NONE.</summary>
@@ -42,6 +44,14 @@ public class BackendUser
 
     /// <summary>The user's public profile as JSON text; null when the user has none.</summary>
     public virtual string? Profile { get; set; }
+
+    /// <summary>
+    /// Given by a login only, for the own user: what tells the relay who this client is. It goes to the relay
+    /// inside the user's record; the relay shows others its own copy without it.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public virtual string? RelayToken { get; set; }
 
     // Member names only: Enum.TryParse alone would also take "1" or "1,2".
     private static T ByName<T>(string? text, T none) where T : struct, Enum =>

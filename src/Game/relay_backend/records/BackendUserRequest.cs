@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The body of a profile update, and the base of the login body.</summary>
 public class BackendUserRequest
 {

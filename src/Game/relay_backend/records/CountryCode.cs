@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>ISO 3166-1 two-letter codes, numbered from 1 in the order of the standard's English short names.</summary>
 public enum CountryCode
 {

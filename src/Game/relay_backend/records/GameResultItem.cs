@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One player's result as the backend returns it for a finished match.</summary>
 public sealed class GameResultItem
 {

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One game server of the backend's server list, with the state of its latency probe.</summary>
 public sealed partial class GameServer
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The body of a score post.</summary>
 public sealed class HighscorePost
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>The body of a result report: the players with their final scores, and the match's room.</summary>
 public sealed class MatchmakingInput
 {

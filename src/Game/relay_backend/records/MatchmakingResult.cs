@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A match found by matchmaking; the first client hosts.</summary>
 public sealed class MatchmakingResult
 {

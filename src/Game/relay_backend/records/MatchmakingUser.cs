@@ -1,5 +1,7 @@
 using SharedCode;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>One player of a search, a matchmaking result or a result report.</summary>
 public sealed class MatchmakingUser
 {

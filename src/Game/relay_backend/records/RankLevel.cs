@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 /// <summary>Rating parameters of one rank band; the server computes the rating itself.</summary>
 public sealed class RankLevel
 {

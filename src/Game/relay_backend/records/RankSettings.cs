@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 public sealed class RankSettings
 {
     public int EndGameRank { get; set; }

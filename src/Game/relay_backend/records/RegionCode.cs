@@ -1,3 +1,5 @@
+namespace Siege.Game.RelayBackend;
+
 public enum RegionCode
 {
     NONE = 0,

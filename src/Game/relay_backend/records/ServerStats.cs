@@ -1,5 +1,7 @@
 using MultiplayerEngine;
 
+namespace Siege.Game.RelayBackend;
+
 /// <summary>A game server's load and its open rooms, part of its server-list entry.</summary>
 public sealed class ServerStats
 {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
 using SharedCode;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

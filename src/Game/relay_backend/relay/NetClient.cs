@@ -1,6 +1,8 @@
 using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 
@@ -70,13 +72,14 @@ public sealed partial class NetClient : IDisposable
         ConnectionInfo.TcpPort = tcpPort;
         ConnectionInfo.UdpPort = udpPort;
         ConnectionInfo.RoomName = room;
-        ConnectionInfo.RoomData = roomData;
+        // copies: the room's data changes with the server's, and a reconnect must send what was asked first
+        ConnectionInfo.RoomData = roomData == null ? null : new Dictionary<string, object?>(roomData);
         try
         {
             InitRoom(room);
             if (roomData != null)
             {
-                Room.RoomData = roomData;
+                Room.RoomData = new Dictionary<string, object?>(roomData);
             }
             Me.Room = Room;
             Me.Init();

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using SharedCode;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

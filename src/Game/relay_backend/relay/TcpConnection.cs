@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using static MultiplayerEngine.JsonExtensions;
 
 namespace MultiplayerEngine;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

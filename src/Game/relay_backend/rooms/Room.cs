@@ -1,3 +1,4 @@
+using Siege.Game.Core;
 using static MultiplayerEngine.JsonExtensions;
 
 namespace MultiplayerEngine;

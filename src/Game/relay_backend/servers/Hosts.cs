@@ -3,7 +3,7 @@ namespace MultiplayerEngine;
 /// <summary>Where the server of each role lives, from the settings' server table.</summary>
 public static class Hosts
 {
-    public static MultiplayerSettings Settings => global::Settings.CustomFeatures?.multiplayerEngine ?? Defaults;
+    public static MultiplayerSettings Settings => global::Siege.Game.Playerdata.Settings.CustomFeatures?.multiplayerEngine ?? Defaults;
 
     public static List<ServerConnectionInfo> Servers => Settings.multiplayerServers;
     public static ServerEnvironment SelectedEnvironment => Settings.multiplayerEnvironment;

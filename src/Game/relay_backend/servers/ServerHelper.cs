@@ -1,10 +1,12 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 
 /// <summary>
-/// The game servers the backend lists, each with one latency probe; asks every second until a probe finished,
-/// then every minute.
+/// The game servers the backend lists, each with a latency probe, started again with each reply while it failed;
+/// asks every second until a probe finished, then every minute.
 /// </summary>
 public sealed class ServerHelper : SceneSingleton<ServerHelper>
 {
@@ -56,10 +58,16 @@ public sealed class ServerHelper : SceneSingleton<ServerHelper>
             }
             foreach (var server in list)
             {
-                if (!Servers.Exists(s => s.Equals(server)))
+                var known = Servers.Find(s => s.Equals(server));
+                if (known == null)
                 {
                     Servers.Add(server);
                     server.StartPing();
+                }
+                else if (known.ProbeFailed)
+                {
+                    // its relay did not answer (down, or starting again): still listed, so it is probed anew
+                    known.StartPing();
                 }
             }
             if (!Servers.Exists(s => s.IsMatchmakingServer))

@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 
@@ -32,7 +33,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         RunOnMainThread(() => Log.WriteError(context, message));
 
     public static void LogError(string message, object? context) =>
-        RunOnMainThread(() => Log.WriteError(context == null ? message : context.GetType().FullName + ": " + message, null));
+        RunOnMainThread(() => Log.WriteError(context == null ? message : context.GetType().LogName() + ": " + message, null));
 
     public static void LogException(Exception exception, SceneObject context) =>
         RunOnMainThread(() => Log.WriteError(context, exception.Message));

@@ -5,6 +5,7 @@ using System.Numerics;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

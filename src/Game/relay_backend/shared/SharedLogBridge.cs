@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Siege.Game.Core;
 
 namespace MultiplayerEngine;
 

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace MultiplayerEngine;
 
 /// <summary>The matchmaking server's limits; the client reads only the size of a complete match room.</summary>

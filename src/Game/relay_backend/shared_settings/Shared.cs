@@ -1,5 +1,6 @@
 using Siege.Engine.Assets;
-
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 
 namespace MultiplayerEngine;
 

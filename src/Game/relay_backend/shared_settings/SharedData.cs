@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace MultiplayerEngine;
 
 /// <summary>The game rules the client and the servers both know.</summary>

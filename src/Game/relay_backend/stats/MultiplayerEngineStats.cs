@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.RelayBackend;
 
 namespace MultiplayerEngine;
 

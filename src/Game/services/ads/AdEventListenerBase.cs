@@ -2,6 +2,8 @@ using Siege.Engine;
 using Vornak.Base;
 using Vornak.Input;
 
+namespace Siege.Game.Services;
+
 /// <summary>
 /// Receives the ad service's callbacks. One that arrives on another thread is handed to the main thread as the same
 /// call on the app root's listener and runs there in a later frame, in arrival order.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>What a rewarded ad is watched for.</summary>
 public enum AdPlacement
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The kind of an ad.</summary>
 public enum AdType : byte
 {

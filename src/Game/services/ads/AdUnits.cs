@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The ad units the service is started for.</summary>
 public static class AdUnits
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>What the ad service reports; one of closed or show failed follows every ad shown.</summary>
 public interface IAdListener
 {

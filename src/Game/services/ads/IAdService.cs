@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The advertising mediation service client; its callbacks may come on any thread.</summary>
 public interface IAdService
 {

@@ -1,4 +1,8 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class Main
 {

@@ -1,5 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Input;
 
 namespace Vornak.Base;

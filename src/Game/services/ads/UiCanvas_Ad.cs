@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>The full-screen panel under an ad while it plays; its argument shows or hides the placeholder picture.</summary>
 public class UiCanvas_Ad : GUIPanel

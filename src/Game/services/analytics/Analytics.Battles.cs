@@ -1,5 +1,11 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 public partial class Analytics
 {

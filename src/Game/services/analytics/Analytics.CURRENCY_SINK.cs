@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 public partial class Analytics
 {
     /// <summary>What spent currency went to.</summary>

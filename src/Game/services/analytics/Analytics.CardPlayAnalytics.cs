@@ -1,4 +1,7 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 public partial class Analytics
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 public partial class Analytics
 {

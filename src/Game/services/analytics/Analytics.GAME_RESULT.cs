@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 public partial class Analytics
 {
     /// <summary>How a tracked battle ended.</summary>

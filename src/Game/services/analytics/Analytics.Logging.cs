@@ -1,4 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 public partial class Analytics
 {

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Services;
+
 public partial class Analytics
 {
     /// <summary>One player's card records of a battle.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 public partial class Analytics
 {
     /// <summary>What was asked to be sent before the service started; the name is empty while it holds only user properties.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 public partial class Analytics
 {
     /// <summary>The user properties; each is sent under its member name.</summary>

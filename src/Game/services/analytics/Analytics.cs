@@ -1,7 +1,12 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The one way the game reports product analytics: named events with properties, and user properties. Until the

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The analytics service client the game drives; one per process.</summary>
 public interface IAnalyticsService
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 public partial class AgeGate
 {
     /// <summary>The screen's views.</summary>

@@ -2,7 +2,12 @@ using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The consent screen of the first start: the player picks an age; under 16 both consents are refused at once,

@@ -1,4 +1,8 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>The inventory chest whose running unlock ends first, read from its save slots.</summary>
 public static class ChestUnlocks

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The device's local-notification manager.</summary>
 public interface INotificationService
 {

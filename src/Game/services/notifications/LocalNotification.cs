@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>One notification as given to the device.</summary>
 public sealed class LocalNotification
 {

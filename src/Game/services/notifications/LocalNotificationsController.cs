@@ -1,5 +1,10 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// Decides what to remind the player of while the game is in the background: a full tax storage, regions under

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>The game's side of the device's local notifications: permission, scheduling one, cancelling all.</summary>
 public class LocalNotificationsControllerBase : Component

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>What a notification is about; its number travels as the notification's data.</summary>
 public enum NotificationType : byte
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>A scheduled notification as the device keeps it.</summary>
 public sealed class PendingNotification
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>
 /// The ad mediation service on a desktop without one. It records what the game tells it. Scripted, a test decides
 /// how each ad ends (watched, closed early, failed, or never called back); interactive, a short in-game panel plays

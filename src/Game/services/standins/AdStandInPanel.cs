@@ -1,7 +1,10 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The interactive ad stand-in's ad: a countdown over the game, a close button that ends it early (or, once the

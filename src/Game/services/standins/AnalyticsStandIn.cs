@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The analytics service on a desktop without one: it keeps what it is given in memory and appends each call as
@@ -24,6 +27,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public string? ApiKey { get; private set; }
     public string? UserId { get; private set; }
     public bool DebugLogging { get; set; }
+
+    /// <summary>The clock that stamps each record; tests set their own.</summary>
+    public Func<DateTime> UtcNow { get; init; } = static () => DateTime.UtcNow;
 
     /// <summary>The device id a record carries while tracking allows it.</summary>
     public string DeviceId { get; init; } = "desktop-" + Environment.MachineName;
@@ -74,8 +80,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
 
     public void UploadNow() => Add(new AnalyticsStandInRecord("upload", "", null, null, null, null));
 
-    private void Add(AnalyticsStandInRecord record)
+    private void Add(AnalyticsStandInRecord call)
     {
+        var record = call with { Timestamp = UtcNow() };
         Records.Add(record);
         if (filePath == null)
         {

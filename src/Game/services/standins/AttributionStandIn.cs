@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Siege.Game.Services;
+
 /// <summary>
 /// The install-attribution service on a desktop without one. It records what the game asks of it; interactive,
 /// it reports an organic install once per data folder a moment after it starts; scripted, a test delivers data or

@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>
 /// The device's notification manager on a desktop: what is scheduled is kept in a JSON store in the data folder,

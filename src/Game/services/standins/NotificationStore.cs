@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The notification stand-in's file: the device switch of each channel and what is scheduled.</summary>
 public sealed class NotificationStore
 {

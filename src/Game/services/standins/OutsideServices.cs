@@ -1,5 +1,7 @@
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Services;
+
 /// <summary>
 /// The outside service clients of the running game. No real service is linked on the desktop, so each defaults
 /// to its local stand-in writing to the data folder; a test puts scripted ones in before the first scene loads.

@@ -1,6 +1,11 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Services;
 
 /// <summary>Receives the attribution service's callbacks; one that arrives on another thread runs again on the main thread.</summary>
 public class AttributionCallbacks : Component, IAttributionListener

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>What the attribution service calls back, on any thread.</summary>
 public interface IAttributionListener
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Services;
+
 /// <summary>The install-attribution service client: where an install came from.</summary>
 public interface IAttributionService
 {

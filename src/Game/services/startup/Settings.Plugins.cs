@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>Starting the outside services in the order consent allows, and handing them each consent change.</summary>
 public partial class Settings

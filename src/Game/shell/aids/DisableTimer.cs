@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Switches its object off once its time has run out in game time.</summary>
 public class DisableTimer : Component
 {

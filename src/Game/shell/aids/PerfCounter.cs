@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+namespace Siege.Game.Shell;
+
 /// <summary>A stopwatch started at construction.</summary>
 public sealed class PerfCounter
 {

@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Samples the frame rate every second and the render time of its camera, for the match statistics.</summary>
 public class RenderTimeCollector : Component

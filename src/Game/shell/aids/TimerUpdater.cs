@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>A countdown text to a moment stored in the save data, refreshed every interval.</summary>
 public class TimerUpdater : Component

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>A wait that a routine yields on until every wait, asynchronous load and job added to it is done.</summary>
 public class WaitHandle : CustomYield
 {

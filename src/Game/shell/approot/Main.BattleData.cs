@@ -1,3 +1,7 @@
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
+
 public partial class Main
 {
     /// <summary>What is handed to a battle: the computer opponent's description.</summary>

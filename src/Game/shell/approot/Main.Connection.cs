@@ -1,6 +1,12 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class Main
 {

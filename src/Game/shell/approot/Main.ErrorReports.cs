@@ -1,3 +1,7 @@
+using Siege.Game.Services;
+
+namespace Siege.Game.Shell;
+
 public partial class Main
 {
     /// <summary>Hands the report to analytics; without analytics it is dropped.</summary>

@@ -1,4 +1,9 @@
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class Main
 {

@@ -1,5 +1,12 @@
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>What the battle scene reads from the app root and asks of the panels.</summary>
 public partial class Main : ILevelShell

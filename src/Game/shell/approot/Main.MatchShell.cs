@@ -1,5 +1,8 @@
+using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 /// <summary>What match networking and the match flow ask of the app root.</summary>
 public partial class Main : IMatchShell

@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 public partial class Main
 {
     private const float LowMemoryQuietSeconds = 10f;

@@ -1,5 +1,10 @@
 using System.Collections;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public partial class Main
 {

@@ -1,7 +1,12 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The game's app root: timing settings, battle hand-over fields, transitions and the connection check.</summary>
 public partial class Main : MainBase

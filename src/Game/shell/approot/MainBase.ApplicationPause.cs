@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+
 namespace Vornak.Base;
 
 public abstract partial class MainBase

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Siege.Game.Core;
 
 namespace Vornak.Base;
 
@@ -73,7 +74,7 @@ public abstract partial class MainBase
         foreach (var frame in frames)
         {
             var method = frame.GetMethod();
-            builder.Append(method?.DeclaringType?.FullName).Append('.').Append(method?.Name).Append('\n');
+            builder.Append(method?.DeclaringType?.LogName()).Append('.').Append(method?.Name).Append('\n');
         }
         return builder.ToString();
     }

@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 
 namespace Vornak.Base;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

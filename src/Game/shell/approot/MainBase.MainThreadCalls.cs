@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.Base;
 
 public abstract partial class MainBase

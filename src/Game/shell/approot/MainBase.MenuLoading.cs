@@ -1,4 +1,6 @@
 using System.Collections;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

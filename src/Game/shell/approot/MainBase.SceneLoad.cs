@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

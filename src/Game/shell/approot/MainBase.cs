@@ -4,6 +4,9 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Input;
 using Vornak.Skills;
 

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Audio;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// A clip load that finishes in a later frame. The file is decoded on the first look after the frame it was
 /// asked in, so a caller always waits at least one frame, as it would for a load on the resource loader's queue.

@@ -1,5 +1,8 @@
 using Siege.Engine.Audio;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Where the audio system gets its clips: asset paths under a content folder, the effect clips by number and

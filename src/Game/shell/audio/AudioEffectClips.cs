@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>The one-shot sound effects; a member's clip is "Audio/Effect/" + its name + ".wav".</summary>
 public enum AudioEffectClips
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Keeps an audio object at an offset from a target object, late in each frame.</summary>
 public class AudioHandler : Component
 {

@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Hosting;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 public partial class AudioSystem
 {
     // What the audio system reads of the app root's frame: its clamped scaled and unscaled frame times, the

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Audio;
 
+namespace Siege.Game.Shell;
+
 public partial class AudioSystem
 {
     /// <summary>Custom volumes at or below this use the source's own volume.</summary>

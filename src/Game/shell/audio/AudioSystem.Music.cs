@@ -1,5 +1,8 @@
 using System.Collections;
 using Siege.Engine.Audio;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 public partial class AudioSystem
 {

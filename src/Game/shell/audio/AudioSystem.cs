@@ -1,7 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The game's sound: one music track at a time, changed with a fade-out and fade-in; one-shot effects spread

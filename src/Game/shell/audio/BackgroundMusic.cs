@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>The music tracks; a member's clip is "Audio/Music/" + its name + the extension the caller gives.</summary>
 public enum BackgroundMusic
 {

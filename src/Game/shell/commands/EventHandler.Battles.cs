@@ -1,5 +1,8 @@
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {

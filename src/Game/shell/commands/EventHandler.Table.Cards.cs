@@ -1,6 +1,12 @@
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {

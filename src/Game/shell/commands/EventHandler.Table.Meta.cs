@@ -1,7 +1,15 @@
 using MultiplayerEngine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {
@@ -106,9 +114,9 @@ public partial class EventHandler
     }
 
     /// <summary>Leaves the search and any match networking, back to the map screen.</summary>
-    private static void ExitMatchmakingLobby()
+    public static void ExitMatchmakingLobby()
     {
-        MatchmakingHelper.Instance?.netClient?.Disconnect(DisconnectReason.GRACEFUL);
+        MatchmakingHelper.Instance?.Cancel();
         var network = NetworkHandler.instance;
         if (network != null)
         {

@@ -1,6 +1,11 @@
+using Siege.Game.Battle;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {

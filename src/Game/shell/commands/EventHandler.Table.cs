@@ -1,6 +1,10 @@
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public partial class EventHandler
 {

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The game's command bus: fills the handler table with what each command does.</summary>
 public partial class EventHandler : EventHandlerBase

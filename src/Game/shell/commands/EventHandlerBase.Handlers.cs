@@ -1,5 +1,7 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Input;
 
 namespace Vornak.Base;

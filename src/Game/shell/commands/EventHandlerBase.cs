@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Input;
 
 namespace Vornak.Base;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Input;
 
 namespace Vornak.Base;

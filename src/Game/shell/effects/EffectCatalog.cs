@@ -1,6 +1,8 @@
 using Siege.Engine.Particles;
-using static EffectFamilies;
-using P = EffectPalette;
+using static Siege.Game.Shell.EffectFamilies;
+using P = Siege.Game.Shell.EffectPalette;
+
+namespace Siege.Game.Shell;
 
 /// <summary>What each effect template is made of.</summary>
 public static class EffectCatalog

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Particles;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The looks effects are made of. Each family fixes how its particles move and fade; an effect picks the
 /// amounts, speeds, sizes and tones.

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Destroys its effect once the effect's time has passed, so copies never pile up when nobody removes them.</summary>
 public sealed class EffectLifetime : Component
 {

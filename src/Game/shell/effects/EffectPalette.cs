@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The art kit's tones that effects draw from, so dust matches the ground, splinters the wood, blood the
 /// units and magic the spell icons.

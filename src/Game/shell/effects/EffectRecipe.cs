@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>An effect template's emitters, built under one root that removes the copy once they are done.</summary>
 public sealed record EffectRecipe(params EmitterRecipe[] Emitters)
 {

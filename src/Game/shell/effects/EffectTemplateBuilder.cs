@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Particles;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Turns an effect recipe into a template: one child particle system per emitter, and the root's lifetime.</summary>
 public static class EffectTemplateBuilder
 {

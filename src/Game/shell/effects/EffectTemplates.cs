@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Siege.Engine.Assets;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Registers the effect templates under the paths the resource loader asks for.</summary>
 public static class EffectTemplates
 {

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Particles;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The numbers of one particle emitter of an effect: what it throws (a burst at once and a rate over its
 /// duration), how the particles fly, and how they fade and grow over their life.

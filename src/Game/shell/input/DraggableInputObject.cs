@@ -2,6 +2,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Vornak.Input;

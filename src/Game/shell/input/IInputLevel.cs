@@ -1,3 +1,5 @@
+using Siege.Game.SkillsCards;
+
 namespace Vornak.Input;
 
 /// <summary>What the battle actions ask of the battle scene controller.</summary>

@@ -2,6 +2,12 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Input;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Input;

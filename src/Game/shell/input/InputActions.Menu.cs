@@ -1,5 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Input;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Vornak.Input;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Vornak.Input;

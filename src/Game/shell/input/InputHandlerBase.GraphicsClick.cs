@@ -3,6 +3,7 @@ using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Input;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Vornak.Input;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
+using Siege.Game.Shell;
 
 namespace Vornak.Input;
 

@@ -1,5 +1,8 @@
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The wrapper around the native raw touch source: starts and stops it and turns its millisecond stamps into

@@ -1,3 +1,5 @@
+using Siege.Game.Shell;
+
 namespace JobQueueJobs;
 
 /// <summary>A job whose step is one callback.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace ResLoadJobs;

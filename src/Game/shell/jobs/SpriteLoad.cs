@@ -1,6 +1,7 @@
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.Shell;
 
 namespace ResLoadJobs;
 

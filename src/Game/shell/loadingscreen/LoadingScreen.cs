@@ -4,6 +4,9 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The game's loading screen, with a second screen and camera for a scene load by name.</summary>
 public class LoadingScreen : LoadingScreenBase

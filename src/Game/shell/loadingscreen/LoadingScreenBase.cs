@@ -5,6 +5,8 @@ using Siege.Engine.Rendering;
 using Vornak.Base;
 using Color = Siege.Engine.Color;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// Darkens the whole screen while the app root changes scenes: fades a full-screen image to black before a
 /// scene is activated and back when the new one is ready. Kept across scene loads.

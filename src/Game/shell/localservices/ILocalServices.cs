@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// Services the game can run inside its own process. The servers live outside the game's assembly, so the
 /// executable hands an implementation to <see cref="LocalServices.Factory"/>.

@@ -1,5 +1,9 @@
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The services a running game started for itself: begun in the background when the first scene is built,

@@ -1,15 +1,30 @@
+using System.Net.Sockets;
+using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
 
-/// <summary>Has the local services looked for again while the game-server link or the backend, once up, is lost.</summary>
+namespace Siege.Game.Shell;
+
+/// <summary>
+/// Has the local services looked for again while one of them, once reached, is lost: the game-server link, the
+/// backend, or the relay, whose chat stays connected for the whole run once it joined.
+/// </summary>
 public sealed class LocalServicesWatch : Component
 {
-    // start-up connects for the first time: nothing is lost before that
-    private bool wasConnected;
+    // start-up connects for the first time: nothing is lost before a service was reached
+    private bool gameServerReached;
+    private bool backendReached;
+    private bool relayReached;
 
     protected override void Update()
     {
-        bool connected = NetworkPacketHandler.instance is { canSendPackets: true } && Backend.Instance is not { IsOnline: false };
-        wasConnected |= connected;
-        LocalServices.Watch(wasConnected && !connected);
+        var gameServer = NetworkPacketHandler.instance is { canSendPackets: true };
+        var backend = Backend.Instance is { IsOnline: true };
+        var relay = NetHelper.Instances.Values.OfType<ChatHelper>().Any(c => c.netClient.IsConnected(ProtocolType.Tcp));
+        gameServerReached |= gameServer;
+        backendReached |= backend;
+        relayReached |= relay;
+        LocalServices.Watch((gameServerReached && !gameServer) || (backendReached && !backend) || (relayReached && !relay));
     }
 }

@@ -3,6 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MultiplayerEngine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.GameServer;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Where the game finds its services: the game server, the HTTP backend, the relay's three roles and the match
@@ -52,14 +55,19 @@ public sealed class ServiceAddresses
     /// <summary>Data of the services the game starts (accounts, the certificate authority); empty: <see cref="DefaultServicesFolder"/>.</summary>
     public string ServicesDataFolder { get; set; } = "";
 
+    /// <summary>The key file the services the game starts share to sign what one issues and another checks; empty: the one in <see cref="ServicesFolder"/>.</summary>
+    public string SharedKeyFile { get; set; } = "";
+
     /// <summary>
     /// One folder per user, shared by every data folder the game runs with, so a second copy of the game trusts
-    /// the authority the first one's game server made.
+    /// the authority the first one's game server made and its services share one key.
     /// </summary>
-    public static string DefaultServicesFolder =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Siege", "services");
+    public static string DefaultServicesFolder => Siege.ServiceTrust.SharedKey.DefaultServicesFolder;
 
     public string ServicesFolder => string.IsNullOrEmpty(ServicesDataFolder) ? DefaultServicesFolder : ServicesDataFolder;
+
+    /// <summary>The shared key file to use, the services folder's when none is set.</summary>
+    public string KeyFile => string.IsNullOrEmpty(SharedKeyFile) ? Siege.ServiceTrust.SharedKey.FileIn(ServicesFolder) : SharedKeyFile;
 
     /// <summary>The trust anchor file to read, the local game server's when none is set.</summary>
     public string TrustAnchorFile =>

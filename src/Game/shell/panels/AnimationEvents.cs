@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.MetaUI;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Hooks that animation events of animated models call by name.</summary>
 public class AnimationEvents : Component

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>A data asset naming one animator event.</summary>
 public sealed class AnimatorEnumAsset
 {

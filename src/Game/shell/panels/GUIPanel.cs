@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine.UI;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 /// <summary>The base of the game's menu panels: its own canvas, the background it wants and whether closing it destroys that.</summary>
 public abstract class GUIPanel : GUIPanelBase
 {

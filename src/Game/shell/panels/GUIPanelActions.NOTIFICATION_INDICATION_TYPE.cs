@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public partial class GUIPanelActions
 {
     public enum NOTIFICATION_INDICATION_TYPE

@@ -2,6 +2,9 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Panel effects kept for the menus: moving a canvas child's pivot onto the item it grows out of.</summary>
 public partial class GUIPanelActions : Component

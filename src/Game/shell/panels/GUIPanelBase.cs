@@ -3,6 +3,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

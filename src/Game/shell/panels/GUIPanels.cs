@@ -1,6 +1,10 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The game's panel manager: adds the shared background behind panels and the generic popup.</summary>
 public partial class GUIPanels : GUIPanelsBase

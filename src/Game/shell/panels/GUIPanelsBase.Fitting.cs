@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Vornak.Base;
 

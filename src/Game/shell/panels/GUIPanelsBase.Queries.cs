@@ -1,3 +1,5 @@
+using Siege.Game.Shell;
+
 namespace Vornak.Base;
 
 public partial class GUIPanelsBase

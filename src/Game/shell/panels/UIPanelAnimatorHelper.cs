@@ -1,5 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// A panel's opening and closing animation: an animator driven by integer parameters, or a timeline that closes

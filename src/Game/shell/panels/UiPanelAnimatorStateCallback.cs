@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Placed on the state that ends a panel's close animation: entering it finishes the close.</summary>
 public class UiPanelAnimatorStateCallback : StateMachineBehaviour
 {

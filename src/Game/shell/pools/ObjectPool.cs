@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
 
 namespace Vornak.Base;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public sealed partial class ObjectPooler
 {

@@ -1,6 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Keeps one pool per pooled global type for the battle scene. A second pooler destroys its own scene object;

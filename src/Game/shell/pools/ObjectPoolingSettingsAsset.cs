@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Which global types are pooled, how many of each and what a return does.</summary>
 public sealed class ObjectPoolingSettingsAsset

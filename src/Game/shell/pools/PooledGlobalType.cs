@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 /// <summary>One row of the pooling settings: how many instances of a type to keep and what a return does.</summary>
 public sealed class PooledGlobalType
 {

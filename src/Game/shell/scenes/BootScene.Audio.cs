@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Shell;
+
 public static partial class BootScene
 {
     public const int EffectSourceCount = 6;

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.GameServer;
+
+namespace Siege.Game.Shell;
 
 public static partial class BootScene
 {

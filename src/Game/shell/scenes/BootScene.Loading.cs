@@ -5,6 +5,8 @@ using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 
+namespace Siege.Game.Shell;
+
 public static partial class BootScene
 {
     public static readonly Color LoadingBackground = Color.FromBytes(24, 28, 44);

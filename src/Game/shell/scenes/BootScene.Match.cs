@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Shell;
 
 public static partial class BootScene
 {
@@ -19,9 +23,11 @@ public static partial class BootScene
         new SceneObject("SocketHelper").AddComponent<MultiplayerEngine.SocketHelper>();
         new SceneObject("Shared").AddComponent<MultiplayerEngine.Shared>();
         new SceneObject("ServerHelper").AddComponent<MultiplayerEngine.ServerHelper>();
-        new SceneObject("MatchmakingHelper").AddComponent<MatchmakingHelper>();
+        // a relay lost under a search or the chat (its services restarted, or handed over to another game) is
+        // connected again; a cancel is graceful and stays ended
+        new SceneObject("MatchmakingHelper").AddComponent<MatchmakingHelper>().AutoReconnect = true;
         new SceneObject("GameHelper").AddComponent<MultiplayerEngine.GameHelper>();
         new SceneObject("CustomGame").AddComponent<CustomGameUiController>();
-        new SceneObject("Chat").AddComponent<MultiplayerEngine.ChatHelper>();
+        new SceneObject("Chat").AddComponent<MultiplayerEngine.ChatHelper>().AutoReconnect = true;
     }
 }

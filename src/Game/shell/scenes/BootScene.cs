@@ -1,14 +1,20 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Services;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.Skills;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// The scene the game opens with: the app root with its camera and error popup, the loading object with its

@@ -1,7 +1,11 @@
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The scenes of the game, registered with a host before it runs the first one.</summary>
 public static class GameScenes

@@ -1,5 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Campaign;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The scene "init": the resource loader's object with its shader warm-up.</summary>
 internal static class InitSceneBuilder

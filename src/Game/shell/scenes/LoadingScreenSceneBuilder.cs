@@ -4,6 +4,8 @@ using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Color = Siege.Engine.Color;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The scene "LoadingScreen": the loading screen with its fade canvas, darkening image and second screen. The
 /// loading screen is kept from its first load on, so later loads of the scene build nothing.

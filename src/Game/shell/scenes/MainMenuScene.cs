@@ -1,8 +1,14 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
-using Color = Siege.Engine.Color;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The scene "MainMenu": its camera over the campaign map, the map controller and the menu's hub.</summary>
 public static class MainMenuScene

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Color = Siege.Engine.Color;
 
+namespace Siege.Game.Shell;
+
 /// <summary>Small builders the scene definitions share.</summary>
 internal static class SceneParts
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Siege.Engine;
-using Vornak.Base;
 using Color = Siege.Engine.Color;
+using Siege.Engine;
+using Siege.Game.Services;
+using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

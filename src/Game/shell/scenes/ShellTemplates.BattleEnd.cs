@@ -1,10 +1,13 @@
 using System.Numerics;
-using Siege.Engine;
-using Siege.Engine.UI;
-using Vornak.Base;
-using Vornak.Input;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
+using Siege.Engine;
+using Siege.Engine.UI;
+using Siege.Game.MetaUI;
+using Vornak.Base;
+using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

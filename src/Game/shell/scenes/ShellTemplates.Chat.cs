@@ -1,8 +1,11 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
+using Siege.Game.MetaUI;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

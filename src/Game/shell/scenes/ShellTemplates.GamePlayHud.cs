@@ -1,8 +1,12 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
+using Siege.Game.MetaUI;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {
@@ -120,6 +124,8 @@ public static partial class ShellTemplates
         avatar.playerAvatar.avatarImage = UiParts.Image(UiParts.Stretch(picture.transform, "Avatar"), Color.white);
         avatar.playerAvatar.frameImage = UiParts.Image(UiParts.Stretch(picture.transform, "Frame"), Color.white);
         avatar.playerAvatar.healthOverlay = HealthOverlay(picture.transform);
+        // the side's colour shows until the player's profile arrives
+        avatar.playerAvatar.SetEmptyVisuals();
         // the frame behind takes the taps for the whole avatar
         avatar.playerAvatar.avatarImage.raycastTarget = avatar.playerAvatar.frameImage.raycastTarget = false;
         // the picture darkens outside the sweep of the leader's reload

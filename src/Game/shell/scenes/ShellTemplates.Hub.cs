@@ -1,11 +1,14 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
 using Vornak.Base;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Campaign;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

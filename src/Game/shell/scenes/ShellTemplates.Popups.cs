@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
 using Vornak.Base;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {
@@ -26,6 +29,8 @@ public static partial class ShellTemplates
     private static void BuildPopupPanel(SceneObject root)
     {
         var popup = Panel<UiCanvas_Popup>(root, GUIPANEL.UiCanvas_Popup);
+        // a notice over the screen it concerns, which stays open behind it
+        popup.dialogPanel = true;
         popup.BGDarken = UiParts.Image(UiParts.Stretch(root.transform, "Darken"), Darken);
         popup.AddonHolder = UiParts.Rect(root.transform, "AddonHolder", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 400f));
     }

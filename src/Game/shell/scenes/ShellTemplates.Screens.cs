@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
 using Vornak.Base;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

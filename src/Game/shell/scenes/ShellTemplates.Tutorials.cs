@@ -1,8 +1,11 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.SkillsCards;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.Shell;
 
 public static partial class ShellTemplates
 {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
 using Vornak.Base;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
+
+namespace Siege.Game.Shell;
 
 /// <summary>Templates of the shell built by code, registered under the paths they are loaded from.</summary>
 public static partial class ShellTemplates

@@ -3,6 +3,9 @@ using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The inline icons of rich text: one sprite per text icon, in member order, as the default sprite set.</summary>
 public static class TextIconSprites

@@ -5,6 +5,8 @@ using Siege.Engine.UI;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// Small builders of UI objects the scenes and code-built templates share. Canvases reference 1920 x 1080; the
 /// positions, sizes and font sizes handed to these builders are in <see cref="Unit"/>s of a 1280 x 720 layout.

@@ -1,9 +1,12 @@
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.Shell;
 
 /// <summary>The game's start-up: forced online and a localised splash logo.</summary>
 public class Loading : LoadingBase

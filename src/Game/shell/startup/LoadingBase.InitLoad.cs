@@ -1,7 +1,14 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public abstract partial class LoadingBase
 {
@@ -212,7 +219,8 @@ public abstract partial class LoadingBase
         // no time limit and no log line: only the recoverable notice after a long wait, so a player is not left
         // before a silent loading bar for ever
         var wait = new SlowWait(null);
-        while (!client.canSendPackets)
+        // a server this client cannot log in to (another version) lifts the wait
+        while (ForcedOnline() && !client.canSendPackets)
         {
             wait.Tick();
             yield return null;

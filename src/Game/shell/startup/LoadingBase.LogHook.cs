@@ -1,5 +1,9 @@
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public abstract partial class LoadingBase
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Siege.Engine;
 
+namespace Siege.Game.Shell;
+
 public abstract partial class LoadingBase
 {
     /// <summary>The logo animation, when the logo object carries one.</summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public abstract partial class LoadingBase
 {
     /// <summary>The steps of the start-up, in order.</summary>

@@ -1,7 +1,11 @@
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 public abstract partial class LoadingBase
 {

@@ -4,7 +4,12 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
+
+namespace Siege.Game.Shell;
 
 /// <summary>
 /// Brings the game from the first frame to the main menu: a loading canvas with a weighted progress bar and

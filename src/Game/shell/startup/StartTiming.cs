@@ -6,6 +6,8 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// Times a start from the process's own start: the loading screen's first frame, the end of each loading step
 /// and the first frame of the main menu. With <see cref="IdleSeconds"/> the menu then stays up that long and

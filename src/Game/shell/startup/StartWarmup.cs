@@ -1,6 +1,8 @@
 using MultiplayerEngine;
 using Siege.Engine.Assets;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// Work the start would otherwise do on the main thread the first time it reads each kind of file, begun on
 /// worker threads before the window opens: the data assets' readers and the shared settings' parser. Nothing

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A named step of an AI flow: it works on entry and names its successor by a true or false exit.</summary>
 public abstract class AiStateBase
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class AiStateMachine
 {
     /// <summary>The states one evaluation passed through, with the game time each took.</summary>

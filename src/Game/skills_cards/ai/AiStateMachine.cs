@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Runs a flow of states from its root every evaluation interval at the earliest; an evaluation may span frames
 /// (a state that waits), and the next one starts only after it has ended.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The working values the states of one machine share; selections persist between evaluations.</summary>
 public sealed class AiStateValues

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public partial class CPUPlayerController
 {
     /// <summary>One running AI machine, built and flowed once when the opponent is set up.</summary>

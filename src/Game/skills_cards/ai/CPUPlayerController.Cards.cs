@@ -1,4 +1,8 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class CPUPlayerController
 {

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class CPUPlayerController
 {

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The computer opponent's player controller: set up from its info asset, it regenerates mana like every player

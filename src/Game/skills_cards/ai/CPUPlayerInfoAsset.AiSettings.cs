@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.SkillsCards;
 
 public sealed partial class CPUPlayerInfoAsset
 {

@@ -1,3 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// The description of a computer opponent: its decks, shown profile, mana tuning and AI settings; the resource
 /// loader finds it by its key.

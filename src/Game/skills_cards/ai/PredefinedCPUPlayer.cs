@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The computer opponents shipped with the game, by the key their info asset carries.</summary>
 public enum PredefinedCPUPlayer
 {

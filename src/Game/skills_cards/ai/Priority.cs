@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>How strongly the AI wants a candidate; a candidate needs at least <see cref="Lowest"/>.</summary>
 public enum Priority
 {

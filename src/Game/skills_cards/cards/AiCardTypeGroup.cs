@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The computer's grouping of cards, weighted per opponent.</summary>
 public enum AiCardTypeGroup
 {

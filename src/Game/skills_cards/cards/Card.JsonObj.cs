@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class Card
 {
     /// <summary>The JSON form: the card's type (0 for an empty place) and its upgrade record.</summary>

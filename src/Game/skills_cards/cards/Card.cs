@@ -1,4 +1,7 @@
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A card the player holds: its asset and the player's upgrade record of its type (shared, not copied).</summary>
 public sealed partial class Card

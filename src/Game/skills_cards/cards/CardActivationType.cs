@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>How a played card takes effect.</summary>
 public enum CardActivationType
 {

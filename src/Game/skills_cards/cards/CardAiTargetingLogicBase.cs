@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>How the computer picks a card's target; content names the kind in "$type".</summary>
 public abstract class CardAiTargetingLogicBase

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Units;
 using Vornak.Base;
+
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Targeting of spells that ride on a squad's next aimed volley: one of the computer's own aimed squads, a

@@ -1,4 +1,8 @@
+using Siege.Game.Units;
 using Vornak.Base;
+
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>Targeting of cards that throw down the other side's ladders: played only while one of them stands.</summary>
 public sealed class CardAiTargetingLogic_EnemyLadders : CardAiTargetingLogicBase

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Siege.Game.Battle;
+
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Targeting of spells cast on the ground: the enemy squad nearest to the computer's castle once it has come onto

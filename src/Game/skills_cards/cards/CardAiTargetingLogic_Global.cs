@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Targeting of cards that need no target.</summary>
 public sealed class CardAiTargetingLogic_Global : CardAiTargetingLogicBase
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Targeting of cards that hurry the computer's own squads: played only while one of them is on the march.</summary>
 public sealed class CardAiTargetingLogic_MarchingSquads : CardAiTargetingLogicBase
 {

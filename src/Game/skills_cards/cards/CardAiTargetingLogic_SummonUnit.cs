@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>Targeting of summons: a point inside the best ranked of the computer's drop areas.</summary>
 public sealed class CardAiTargetingLogic_SummonUnit : CardAiTargetingLogicBase

@@ -1,3 +1,7 @@
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
+
 public partial class CardAsset
 {
     /// <summary>How the card is presented.</summary>

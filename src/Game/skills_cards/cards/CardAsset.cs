@@ -1,5 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// What a card is and does: its base stats and skill groups (whose type is the card's identity), how it is

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class CardDeck
 {
     /// <summary>The JSON form: type and slot as numbers, one entry per place.</summary>

@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>An ordered set of card places; an empty place is null. Saved decks have eight places.</summary>
 public sealed partial class CardDeck

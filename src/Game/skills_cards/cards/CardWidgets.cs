@@ -2,6 +2,10 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>What the battle and the menu card widgets share: the slot each lives in and the card's pictures.</summary>
 public static class CardWidgets

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The decks shipped as data assets.</summary>
 public enum PredefinedCardDeck
 {

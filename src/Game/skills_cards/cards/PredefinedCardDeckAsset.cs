@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A shipped deck: one upgrade record per card, in deck order.</summary>
 public sealed class PredefinedCardDeckAsset
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Kinds of drop area.</summary>
 [Flags]
 public enum SpawnAreaTypeFlags

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A card's upgrade record: the card's type, its tokens, its level and the stat points spent per save slot.

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The random part of a chest: the pool, how many tokens, over how many cards, and the rarity chances per token.</summary>
 public sealed class CardDropData
 {

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The card types a chest draws from; a type listed twice is twice as likely.</summary>
 public sealed class CardDropPoolAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject
 {

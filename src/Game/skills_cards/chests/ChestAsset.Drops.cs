@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public sealed partial class ChestAsset
 {

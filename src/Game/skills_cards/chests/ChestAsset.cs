@@ -1,4 +1,8 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A reward chest: a fixed content plus card tokens rolled by rarity when it is opened.</summary>
 public sealed partial class ChestAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class AimHelp
 {

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Turns a raw manual-fire aim into the arc the squad will fly: it limits the aim by the squad's settings, finds

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The battle scene's aiming rig built by code: the arc and straight lines, the ground marker and shadow line,

@@ -2,6 +2,8 @@ using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.UI;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The local player's mana: a filled bar and the whole amount.</summary>
 public class ManaBar : Component
 {

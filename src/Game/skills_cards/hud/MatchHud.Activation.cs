@@ -1,6 +1,8 @@
 using System.Collections;
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class MatchHud
 {
     /// <summary>The change-controls button; its second child holds the slingshot-setting caption.</summary>

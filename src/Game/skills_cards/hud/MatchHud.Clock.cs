@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class MatchHud
 {

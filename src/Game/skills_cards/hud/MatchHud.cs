@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The battle HUD. This file holds what the touch input tells it: whether the resting aim can fire.</summary>
 public partial class MatchHud : Component
 {

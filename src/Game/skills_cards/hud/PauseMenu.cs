@@ -1,7 +1,13 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The battle screen's pause overlay, with the aim's touch sensitivity.</summary>
 public class PauseMenu : Component

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class UICard_GamePlay
 {
     public void QueueProjectileBestowSpell_Effect(Card card)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
+using Siege.Game.Shell;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UICard_GamePlay
 {

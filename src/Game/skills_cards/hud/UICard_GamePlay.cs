@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A card on the battle screen: a hand card that is dragged or selected and tapped onto the field, a unit card

@@ -1,5 +1,8 @@
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The base of the draggable and selectable in-match elements: hand and unit cards, leader avatars.</summary>
 public class UIInteractableElement : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler

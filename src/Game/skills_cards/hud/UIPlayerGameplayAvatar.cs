@@ -4,7 +4,15 @@ using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A leader's avatar on the battle screen: the player's face and name, the leader's shot readiness and its queued bestow spells.</summary>
 public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.IUnitLinkedUI

@@ -4,6 +4,8 @@ using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class UiCanvas_GamePlay
 {
     private const float AnnounceScaleSeconds = 0.2f;

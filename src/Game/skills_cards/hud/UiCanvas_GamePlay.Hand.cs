@@ -1,7 +1,13 @@
-using Vornak.Base;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.Units;
+using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UiCanvas_GamePlay
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class UiCanvas_GamePlay
 {
     private const float ReferenceWidth = 1920f;

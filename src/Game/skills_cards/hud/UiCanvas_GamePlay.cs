@@ -3,6 +3,10 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The battle screen: the pre-match countdown and the pause overlay; the hand, avatars and mana come with the HUD.</summary>
 public partial class UiCanvas_GamePlay : GUIPanel

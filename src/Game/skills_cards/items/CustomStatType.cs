@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Stat identities of units, cards and spells.</summary>
 public enum CustomStatType
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public sealed partial class CustomStats
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class CustomStats
 {
     public enum ValueType

@@ -1,4 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>Per-level values of an item's stats.</summary>
 public sealed partial class CustomStats

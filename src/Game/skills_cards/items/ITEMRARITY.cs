@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Card rarities.</summary>
 public enum ITEMRARITY
 {

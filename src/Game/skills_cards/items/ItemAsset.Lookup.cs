@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public sealed partial class ItemAsset
 {

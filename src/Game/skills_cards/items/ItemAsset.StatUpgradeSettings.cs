@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class ItemAsset
 {
     /// <summary>One upgrade track of the card screens; <see cref="VisualStatType.None"/> hides the row.</summary>

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// The numbers and behaviour of a card, unit, spell, weapon or projectile: per-level stats (with a fallback
 /// chain through <see cref="inheritedStats"/> to the game-wide defaults), upgrade tracks, rarity and card level cap.

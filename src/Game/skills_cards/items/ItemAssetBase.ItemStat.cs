@@ -1,5 +1,7 @@
 using Vornak.Skills;
 
+namespace Siege.Game.SkillsCards;
+
 public abstract partial class ItemAssetBase
 {
     /// <summary>A generic stat modifier: which stat, its leveled value and how it combines.</summary>

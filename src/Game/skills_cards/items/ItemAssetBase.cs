@@ -1,5 +1,9 @@
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// What every item asset holds beside its per-level stats: generic stat modifiers, the skill groups keyed by

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public partial class ItemsDataCollectorBase
 {
     /// <summary>The current value of one generic stat.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class ItemsDataCollectorBase
 {
     public void EnableSkillToggle(bool toggleSkillsRuntime, object? caller, SKILLTYPE[]? alwaysEnabled) =>

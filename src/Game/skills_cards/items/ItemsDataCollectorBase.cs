@@ -1,6 +1,9 @@
 using System.Collections;
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Turns equipped item assets into current values of generic stats, and keeps the skill kinds enabled for

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>How a <see cref="LevelableFloat"/> grows per level.</summary>
 public enum LEVELINGTYPE : byte
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A value that grows with the level up to <see cref="maxLevel"/>, authored inline.</summary>
 public struct LevelableFloat
 {

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A projectile kind: what it hits, how fast it flies, what it starts and leaves on impact.</summary>
 public sealed class ProjectileAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject

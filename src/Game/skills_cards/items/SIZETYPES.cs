@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A projectile's size class.</summary>
 public enum SIZETYPES
 {

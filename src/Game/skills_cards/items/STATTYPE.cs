@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Ids of generic item stat modifiers; the game defines placeholders only.</summary>
 public enum STATTYPE
 {

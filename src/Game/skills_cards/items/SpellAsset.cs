@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A spell card; the flags say whom a spell carried by a projectile affects and how it meets its projectile.</summary>
 public sealed class SpellAsset : CardAsset
 {

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>An older spell description: its object template and timings.</summary>
 public sealed class SpellData
 {

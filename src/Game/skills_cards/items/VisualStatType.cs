@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>How a stat row is shown on the card screens.</summary>
 public enum VisualStatType
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>A melee weapon kind; its identity is its base stats'.</summary>
 public sealed class WeaponAsset : ScriptableObjectHandler.IGlobalTypeScriptableObject

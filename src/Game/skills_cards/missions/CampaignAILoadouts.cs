@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The campaign's 36 attacker loadouts: four unit types each, with a squad count for each.</summary>
 public static class CampaignAILoadouts
 {

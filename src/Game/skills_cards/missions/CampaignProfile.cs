@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The player's campaign progress.</summary>
 public sealed class CampaignProfile
 {

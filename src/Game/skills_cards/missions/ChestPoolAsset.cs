@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A weighted set of chests, one weight per chest.</summary>
 public sealed class ChestPoolAsset
 {

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.SkillsCards;
+
 public sealed partial class MissionsAsset
 {
     /// <summary>One squad of a mission: its type, size and the delay before it enters.</summary>

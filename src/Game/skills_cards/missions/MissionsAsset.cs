@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The campaign missions the mission command starts battles from.</summary>
 public sealed partial class MissionsAsset
 {

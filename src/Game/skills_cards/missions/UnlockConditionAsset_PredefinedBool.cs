@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>An unlock fixed in the data.</summary>
 public sealed class UnlockConditionAsset_PredefinedBool : UnlockConditionBaseAsset
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Whether something guarded (a profile customisation) is unlocked.</summary>
 public abstract class UnlockConditionBaseAsset
 {

@@ -3,7 +3,12 @@ using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class LocalHumanPlayerController
 {

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class LocalHumanPlayerController
 {

@@ -1,5 +1,10 @@
+using Siege.Game.Battle;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class LocalHumanPlayerController
 {

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The player controller of the person holding the device. This file holds slingshot manual fire: a swipe aims

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class PlayerControllerBase
 {

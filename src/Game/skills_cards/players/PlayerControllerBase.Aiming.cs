@@ -1,3 +1,8 @@
+using Siege.Game.Shell;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
+
 public partial class PlayerControllerBase
 {
     /// <summary>The aiming aid that draws this player's arcs.</summary>

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class PlayerControllerBase
 {

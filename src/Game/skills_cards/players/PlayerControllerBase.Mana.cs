@@ -1,4 +1,9 @@
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class PlayerControllerBase
 {

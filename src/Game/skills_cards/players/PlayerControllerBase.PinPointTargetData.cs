@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class PlayerControllerBase
 {
     /// <summary>One soldier a shot may be aimed at.</summary>

@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.Units;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class PlayerControllerBase
 {

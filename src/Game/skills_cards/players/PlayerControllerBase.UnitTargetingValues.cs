@@ -1,3 +1,7 @@
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
+
 public partial class PlayerControllerBase
 {
     /// <summary>A squad under the player's aim and its soldiers inside the aiming area.</summary>

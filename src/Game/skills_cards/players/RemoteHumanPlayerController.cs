@@ -1,12 +1,30 @@
+using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The controller of a human player on another device: no deck or hand here, only its mana, profile and upgrades.</summary>
 public class RemoteHumanPlayerController : PlayerControllerBase
 {
+    /// <summary>The matched opponent's nickname, when matchmaking found one; its profile is asked of the backend.</summary>
+    public string? matchedNickName;
+
     public override void Init(PlayerData playerData)
     {
         base.Init(playerData);
+        var asked = this;
+        matchedNickName = MultiplayerController.instance?.FetchOpponentProfile(profileText =>
+        {
+            // the battle may be over by the time the backend answers
+            if (SceneObject.IsAlive(asked))
+            {
+                ProfileReceived(profileText);
+            }
+        });
         LoadPlayerSettings(ShellAssets.GeneralConfigs?.playerSettings ?? default);
     }
 
@@ -19,6 +37,9 @@ public class RemoteHumanPlayerController : PlayerControllerBase
             UiCanvas_GamePlay.Current?.LoadRemotePlayerAvatar(profile);
         }
     }
+
+    /// <summary>The name to show while no profile arrived: the account's nickname, else the seat's name.</summary>
+    public string FallbackName => matchedNickName is { Length: > 0 } nick ? nick : playerData?.playerName ?? "";
 
     /// <summary>
     /// A peer's claimed upgrades, kept only for card types this game knows and within each card's level and

@@ -4,6 +4,9 @@ using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The drag previews built in code: a few figures for a summon, a flat ring for a ground spell. A card asset that

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The preview a card shows in the world while it is dragged or selected; a component of the preview's template.</summary>
 public class CardTargetingEffectBase : Component

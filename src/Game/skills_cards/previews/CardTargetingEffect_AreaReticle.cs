@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A ground reticle under the pointer, as wide as the card's area.</summary>
 public class CardTargetingEffect_AreaReticle : CardTargetingEffectBase
 {

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>Markers over the own castle's bomb spawn points, where the bombs will fall; it does not follow the pointer.</summary>
 public class CardTargetingEffect_FeatBomb : CardTargetingEffectBase

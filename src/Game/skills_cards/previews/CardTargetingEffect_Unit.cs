@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The squad's model under the pointer; the card widget lays it out over the own castle.</summary>
 public class CardTargetingEffect_Unit : CardTargetingEffectBase
 {

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Siege.Engine.EventSystems;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UICard_Meta
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public partial class UICard_Meta
 {
     public enum Mode

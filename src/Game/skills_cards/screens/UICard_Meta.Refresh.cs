@@ -1,6 +1,10 @@
 using System.Globalization;
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UICard_Meta
 {

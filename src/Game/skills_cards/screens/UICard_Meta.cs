@@ -1,8 +1,11 @@
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.MetaUI;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The card of the menu screens: picture, rarity frame, mana cost, level and token progress, or the locked or

@@ -3,6 +3,8 @@ using Siege.Engine.UI;
 using Vornak.Base;
 using Vornak.Input;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>One deck-slot button of the card collection: its number, its command and whether its deck is shown.</summary>
 public class UIDeckNumSelectorButton : Component
 {

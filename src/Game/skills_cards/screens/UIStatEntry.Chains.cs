@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class UIStatEntry
 {
     /// <summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public partial class UIStatEntry
 {
     /// <summary>Connectors joining the points from startIndex on, one per pair of neighbours.</summary>

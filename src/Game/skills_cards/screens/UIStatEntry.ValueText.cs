@@ -1,6 +1,8 @@
 using System.Globalization;
 using Color = Siege.Engine.Color;
 
+namespace Siege.Game.SkillsCards;
+
 public partial class UIStatEntry
 {
     /// <summary>Min, "-" and max for a range, the min for a fixed value, nothing for other kinds.</summary>

@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Color = Siege.Engine.Color;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
 using Vornak.Input;
-using Color = Siege.Engine.Color;
-using Image = Siege.Engine.UI.Image;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// One stat of the card status screen: its icon and value against the base value, and a row of points, one per

@@ -2,6 +2,8 @@ using Siege.Engine;
 using Siege.Engine.Rendering;
 using Image = Siege.Engine.UI.Image;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The link drawn between two stat points whose levels belong together.</summary>
 public class UIStatPointsConnector : Component
 {

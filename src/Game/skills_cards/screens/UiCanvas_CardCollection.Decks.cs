@@ -1,5 +1,10 @@
 using Siege.Engine.EventSystems;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UiCanvas_CardCollection
 {

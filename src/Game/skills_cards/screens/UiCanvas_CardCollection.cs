@@ -1,8 +1,16 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The card collection and deck screen: the selected deck's eight places, the deck-slot buttons and every card

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 public partial class UiCanvas_CardStatus
 {
     public enum Mode

@@ -2,6 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Tweens;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 public partial class UiCanvas_CardStatus
 {

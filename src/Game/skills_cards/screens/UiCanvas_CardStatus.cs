@@ -1,6 +1,12 @@
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// One card in detail, opened with [mode, card] (a purchase also passes its shop item and the callback): the

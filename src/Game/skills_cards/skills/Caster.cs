@@ -1,3 +1,5 @@
+using Siege.Game.SkillsCards;
+
 namespace Vornak.Skills;
 
 /// <summary>Who played the card: the player controller whose object the card's trigger hands in as <c>transformOne</c>.</summary>

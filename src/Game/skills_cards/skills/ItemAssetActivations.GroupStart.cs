@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Skills.BaseSkill;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

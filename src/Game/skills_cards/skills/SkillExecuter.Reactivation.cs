@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Core;
 
 namespace Vornak.Skills;
 

@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

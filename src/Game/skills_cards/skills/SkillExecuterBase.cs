@@ -1,5 +1,6 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Vornak.MatchNet;
 using Vornak.Skills;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Starts its pull on every device; each device moves the soldiers itself.</summary>
 public sealed class AreaSpellVacuumController : EffectController
 {

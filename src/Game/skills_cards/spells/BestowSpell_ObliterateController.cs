@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Vornak.MatchNet;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Does nothing of its own; it lives for its duration.</summary>
 public sealed class BestowSpell_ObliterateController : EffectController
 {

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>Launches bombs one after another from the caster's own castle, each from a different point in random order.</summary>
 public sealed class FeatBombController : EffectController

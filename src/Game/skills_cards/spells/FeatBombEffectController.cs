@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>One castle bomb: it flies, explodes and hits every soldier within its radius, whichever side.</summary>
 public sealed class FeatBombEffectController : EffectController

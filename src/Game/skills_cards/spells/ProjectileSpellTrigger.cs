@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Rides on a projectile and, at set points of its flight, switches objects on or off and starts spells; after

@@ -4,6 +4,8 @@ using Siege.Engine.Particles;
 using Vornak.MatchNet;
 using Vornak.Skills;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A dome sized to its radius that hands every projectile hitting it to its collision skills.</summary>
 public sealed class SpellDeflectController : EffectController
 {

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A cloud that puts out every fire it touches, once each; a large or medium wild fire falls back to the next

@@ -2,9 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A burning patch on the ground or on a soldier. It keeps the soldiers inside its trigger; its burning skill

@@ -2,9 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>An explosion scaled to its radius; its collision skills deal the area damage where the owner is driven.</summary>
 public sealed class SpellImpactDamageController : EffectController

@@ -2,9 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A poison pool on the ground for the life of its particle effect; every living soldier that touches it is

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
 using Vornak.MatchNet;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The poison cloud over one soldier: shown while the poison lasts, then faded and gone.</summary>
 public sealed class SpellPoisonUnitVFXController : EffectController

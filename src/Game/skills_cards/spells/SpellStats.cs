@@ -1,4 +1,7 @@
+using Siege.Game.Battle;
 using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>How spells and their skills read a stat: for the owner's controller with its card upgrades.</summary>
 public static class SpellStats

@@ -3,6 +3,8 @@ using Siege.Engine;
 using Vornak.MatchNet;
 using Vornak.Skills;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Hands its start and any projectile hit to its skills, which decide where they act.</summary>
 public sealed class SpellWildFireController : EffectController
 {

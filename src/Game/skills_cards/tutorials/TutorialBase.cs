@@ -1,7 +1,12 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// A tutorial overlay; at most one runs at a time. It watches every dispatched command while open, steps on the

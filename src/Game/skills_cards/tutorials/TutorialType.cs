@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The tutorial overlays; each has a template of its own.</summary>
 public enum TutorialType
 {

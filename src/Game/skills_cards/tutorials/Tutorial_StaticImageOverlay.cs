@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.UI;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A tutorial that shows a fixed sequence of panels, one per step, and succeeds after the last.</summary>
 public class Tutorial_StaticImageOverlay : TutorialBase
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>One started behaviour: its own copy of the entry, its state and the sequencer's callback for its end.</summary>
 public class BehaviourRoutine
 {

@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitBehaviourController
 {

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 public partial class UnitBehaviourController
 {

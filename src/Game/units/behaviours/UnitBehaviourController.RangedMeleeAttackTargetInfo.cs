@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class UnitBehaviourController
 {
     /// <summary>One own soldier and the enemy soldier it strikes from where it stands.</summary>

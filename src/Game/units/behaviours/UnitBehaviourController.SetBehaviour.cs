@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
+
 public partial class UnitBehaviourController
 {
     /// <summary>Sets a behaviour now: its routine starts or its work is done at once.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// Runs a squad's behaviour list one entry at a time on the device that drives the squad: setting an entry starts

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// A strategy a behaviour entry may name: it reshapes the list when it is built, ends a waiting march or
 /// restarts the list when a behaviour stops. One asset is shared by every squad whose entry names it.

@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public partial class CastleController
 {
     /// <summary>Where the castle bomb feat launches its bombs from.</summary>

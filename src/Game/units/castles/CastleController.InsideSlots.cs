@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class CastleController
 {

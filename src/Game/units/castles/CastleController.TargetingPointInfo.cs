@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public partial class CastleController
 {
     /// <summary>One place of the castle that one squad at a time can hold; shared by reference with its holders.</summary>

@@ -1,5 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Units;
 
 public partial class CastleController
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vornak.Base;
 
+namespace Siege.Game.Units;
+
 public partial class CastleController
 {
     /// <summary>A slot inside the castle for the listed squad types; its offset is in the castle's facing frame.</summary>

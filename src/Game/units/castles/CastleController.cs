@@ -1,5 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A side's castle in play: the map of places squads head for (reservable targeting points), the inside slots some

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
 
 /// <summary>Lists the living enemy soldiers inside its box (the castle area or its ladders), rescanned every second.</summary>
 public class CastleEnemyUnitDetector : Component

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The gate squads made in the castle come out of: their soldiers stay hidden until each crosses the outside point,

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The castle's scene object, built once per castle type: the art kit's model, its walls as colliders on the castle

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>A box where cards may be dropped: the castle's own, or a field area the zone of control moves and resizes.</summary>
 public class TargetableArea : Component

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Kinds of point a squad can head for.</summary>
 public enum TargetingPointType
 {

@@ -1,5 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// Lists the living soldiers inside its box and their squads, refreshed every frame after the first frame it is

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public partial class GameTools
 {
     /// <summary>A random ground point (height 0) around <paramref name="medianPoint"/> within the box's scaled half extents, each capped at <paramref name="maxDistance"/>.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Units;
 
 public partial class GameTools
 {

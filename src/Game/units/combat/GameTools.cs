@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Hosting;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// Small tools shared by the combat code: the percentage rolls and the chances derived from a unit skill,
 /// the floating icons over soldiers, fire points on burning soldiers and random points in colliders.

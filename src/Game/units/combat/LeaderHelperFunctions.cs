@@ -1,5 +1,8 @@
 using Siege.Engine;
+using Siege.Game.Battle;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// Raises a leader's shield once, a few seconds after it enters play. Only the device that drives the leader

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>The kind of a health change; decides which damage modifiers apply.</summary>
 public enum UpdateHealthType : byte
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A squad's weapon object: it hurts soldiers it touches while switched on, and at a special attack every enemy

@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// Shakes its first child for a while: the child wanders between random offsets and small tilts, then eases home
 /// at half speed when the time is up.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Squad formations; <see cref="NONE"/> means no formation or no override.</summary>
 public enum FORMATIONTYPE : sbyte
 {

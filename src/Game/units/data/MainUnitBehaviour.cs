@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>The behaviours a squad's list is made of.</summary>
 public enum MainUnitBehaviour
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Shape of an aiming area.</summary>
 public enum TARGETINGAREASHAPE
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     /// <summary>Kinds of the older attack records.</summary>

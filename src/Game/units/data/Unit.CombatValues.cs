@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 public sealed partial class Unit
 {

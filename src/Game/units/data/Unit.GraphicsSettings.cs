@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     /// <summary>The squad's banner.</summary>

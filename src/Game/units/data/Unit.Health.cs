@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     /// <summary>Squad health travels as 16-bit hundredths, so no squad's total may exceed this.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public sealed partial class Unit
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     public sealed partial class MovementValues

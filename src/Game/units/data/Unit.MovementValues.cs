@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     /// <summary>Movement and formations.</summary>

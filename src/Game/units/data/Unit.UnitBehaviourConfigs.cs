@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     /// <summary>One behaviour of the squad's list.</summary>

@@ -1,5 +1,7 @@
 using Vornak.Base;
 
+namespace Siege.Game.Units;
+
 public sealed partial class Unit
 {
     public sealed partial class UnitHitSettings

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// One kind of squad, found in the registry by its type. The base stats carry the numbers (health, armour,

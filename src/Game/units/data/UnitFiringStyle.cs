@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>The firing styles a unit has arc settings for.</summary>
 public enum UnitFiringStyle
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>How a squad is moving towards its target point.</summary>
 public enum UnitMovementType
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>What a squad type is for in battle.</summary>
 public enum UnitRole : byte
 {

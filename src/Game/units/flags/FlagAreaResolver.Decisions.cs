@@ -1,7 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
-using Vornak.MatchNet;
+using Siege.Game.Battle;
 using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 public partial class FlagAreaResolver
 {

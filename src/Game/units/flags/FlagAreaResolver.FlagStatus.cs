@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class FlagAreaResolver
 {
     public enum FlagStatus

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
-using Vornak.MatchNet;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A castle's flag and the area around it. Enemy soldiers that may take flags walk to the pole and lower it; when it

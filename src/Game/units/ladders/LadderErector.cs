@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
-using Vornak.MatchNet;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The ladder squad's model turned up against the enemy wall: it rises faster the more friendly soldiers stand at its

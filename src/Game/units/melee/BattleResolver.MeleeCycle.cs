@@ -1,5 +1,11 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public sealed partial class BattleResolver
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The host's referee of one melee between two squads: it pairs their living soldiers, walks each pair to a meeting

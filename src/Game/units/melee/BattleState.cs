@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>How a melee between two squads stands.</summary>
 public enum BattleState
 {

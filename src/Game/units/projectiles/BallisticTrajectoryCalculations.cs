@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// Closed-form polynomial roots and launch solvers for parabolic flights. Missing roots are NaN; the counts say how
 /// many outputs are valid.

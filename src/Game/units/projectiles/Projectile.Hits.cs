@@ -1,7 +1,13 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 public partial class Projectile
 {

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>The projectile's side of the physics sync: a proxy on the controlling device, snapshots replayed on every device.</summary>
 public partial class Projectile : SimulationControlledPhysicsObject.ISimulationControlledPhysicsObject

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 public partial class Projectile
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// An arrow, bolt, rock or magic missile in flight. Every device flies it along its firing record, moved on

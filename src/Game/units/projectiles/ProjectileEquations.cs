@@ -1,5 +1,9 @@
 using System.Numerics;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Input;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The firing record of one shot: a parabola in flight time t, position(t) = start + velocity·t + (0, ½·gravity·t², 0).

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>What a projectile may hit.</summary>
 [Flags]
 public enum ProjectileHitFlags

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A projectile's scene object, built once per projectile type: its trigger sphere and kinematic body, the model

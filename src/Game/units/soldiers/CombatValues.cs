@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>A soldier's melee pairing; replaced by a fresh record rather than cleared.</summary>
 public sealed class CombatValues
 {

@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A rig's clips as authored in "Animations/&lt;rig&gt;.clips.json": per clip a length, whether it loops, and per

@@ -3,7 +3,11 @@ using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A soldier's body from the art kit: the model "Models/&lt;type&gt;.model.json" tinted per team, posed by the clips of

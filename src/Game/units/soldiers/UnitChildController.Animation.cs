@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
+
 public partial class UnitChildController
 {
     private const float CrossFadeSeconds = 0.2f;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitChildController
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
+
 public partial class UnitChildController
 {
     private const float LocalKillHideSeconds = 5f + 0.1f + 5f;

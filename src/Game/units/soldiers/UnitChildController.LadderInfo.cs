@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class UnitChildController
 {
     /// <summary>The ladder a soldier climbs, and where its fall began.</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 public partial class UnitChildController
 {

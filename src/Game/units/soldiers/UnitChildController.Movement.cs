@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
 
 public partial class UnitChildController
 {

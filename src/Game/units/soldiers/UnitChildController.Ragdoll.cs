@@ -1,6 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The soldier's side of the physics hand-over: a soldier killed by a heavy blow or on a wall is thrown as one free

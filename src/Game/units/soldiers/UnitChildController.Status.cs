@@ -1,4 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Units;
 
 public partial class UnitChildController
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// One soldier of a squad: its status machine, its animations, its walk to its targets late in every frame,

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Changes to a squad's movement made during play.</summary>
 public sealed class RuntimeMomentaryValueChanges
 {

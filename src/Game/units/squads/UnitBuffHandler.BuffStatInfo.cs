@@ -1,3 +1,7 @@
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
+
 public partial class UnitBuffHandler
 {
     /// <summary>One buff: the stat, how it changes it and by what.</summary>

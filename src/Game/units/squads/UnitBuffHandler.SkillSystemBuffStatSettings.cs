@@ -1,3 +1,7 @@
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
+
 public partial class UnitBuffHandler
 {
     /// <summary>What a skill buffs and how.</summary>

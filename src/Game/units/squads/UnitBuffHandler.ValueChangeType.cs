@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class UnitBuffHandler
 {
     public enum ValueChangeType : short

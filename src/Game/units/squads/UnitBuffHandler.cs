@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The stat buffs skills put on a squad for the rest of its life, applied in the order they came; also the

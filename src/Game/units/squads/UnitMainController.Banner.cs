@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Units;
+
 public partial class UnitMainController
 {
     private const string BannerContainerName = "Banners";

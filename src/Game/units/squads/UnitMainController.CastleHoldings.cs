@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class UnitMainController
 {
     /// <summary>A dead squad lets go of every castle point it holds, its inside slot and its flanking point.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Units;
+
 public partial class UnitMainController
 {
     /// <summary>Fits the squad's box to its living soldiers' local spread; the box never gets thinner than 1.</summary>

@@ -1,5 +1,8 @@
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

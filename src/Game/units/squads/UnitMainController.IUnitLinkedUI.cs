@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

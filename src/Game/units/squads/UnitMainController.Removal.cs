@@ -1,5 +1,9 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

@@ -1,4 +1,7 @@
+using Siege.Game.Battle;
 using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

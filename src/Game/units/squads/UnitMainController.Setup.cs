@@ -1,7 +1,12 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public partial class UnitMainController
 {
     /// <summary>The unit's speed times the squad's momentary multiplier and zone speed-up; the plain speed should that product turn negative.</summary>

@@ -1,4 +1,8 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 public partial class UnitMainController
 {

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A squad in play: a group of soldiers that moves, fights and dies as one, with one pooled health. It builds its

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 public abstract partial class UnitMainControllerCooldownRoutines
 {
     /// <summary>

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>A squad's fire readiness: how full its volley is and which soldiers stand aiming.</summary>
 public abstract partial class UnitMainControllerCooldownRoutines
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>The icon shown over a soldier; None and COUNT are never shown.</summary>
 public enum StatusIndicatorType : byte
 {

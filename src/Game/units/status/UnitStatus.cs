@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>The status of a squad or a soldier; written as a signed byte.</summary>
 public enum UnitStatus : sbyte
 {

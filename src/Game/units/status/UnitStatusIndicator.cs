@@ -1,7 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// A small icon that rises from a soldier, slows to half its speed, fades and goes back to its pool. With a

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>An object carried between one or two soldiers' carry points; it follows them every frame.</summary>
 public class TransportObject : Component
 {

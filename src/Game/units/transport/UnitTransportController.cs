@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 /// <summary>Keeps a squad's shared carried object between its first and last living soldiers.</summary>
 public class UnitTransportController : Component

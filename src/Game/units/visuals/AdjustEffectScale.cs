@@ -1,5 +1,9 @@
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>Scales the start size of its particle systems by a factor per size, and sets its sphere's radius to that factor.</summary>
 public sealed class AdjustEffectScale : EffectAdjuster

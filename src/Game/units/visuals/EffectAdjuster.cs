@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 /// <summary>Resizes a projectile's effect to the firing squad's projectile size.</summary>
 public abstract class EffectAdjuster : Component

@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Particles;
 
+namespace Siege.Game.Units;
+
 /// <summary>Per-level tuning of a spell effect's particle systems: lifetimes, durations and burst counts.</summary>
 public sealed class EffectParticleSystemTweaker : Component
 {

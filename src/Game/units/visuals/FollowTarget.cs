@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 /// <summary>Follows a target along the field's x axis, held within the play area; without one it goes back to its start.</summary>
 public sealed class FollowTarget : Component

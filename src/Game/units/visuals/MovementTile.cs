@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Units;
+
 /// <summary>A tile whose shader draws one of several tile shapes, picked by its type.</summary>
 public sealed class MovementTile : Component
 {

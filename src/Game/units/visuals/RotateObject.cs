@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>Spins an object, or lets something else turn it and stops it once it has turned a given angle.</summary>
 public sealed class RotateObject : Component
 {

@@ -1,5 +1,8 @@
 using System.Collections;
 using Siege.Engine;
+using Siege.Game.Shell;
+
+namespace Siege.Game.Units;
 
 /// <summary>A hit sound when the object's particles strike something, at most one per short cooldown.</summary>
 public sealed class SoundOnParticleHit : Component

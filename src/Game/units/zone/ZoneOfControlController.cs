@@ -1,7 +1,11 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// The front line between the castles, followed by the battle camera: it tracks each side's most advanced squads

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 
@@ -25,8 +26,11 @@ public static class BackendApp
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         builder.Services.AddSingleton(_ => new BackendStore(settings.DatabasePath));
+        builder.Services.AddSingleton(new ServiceTokens(settings.ResolveSharedKey()));
+        builder.Services.AddSingleton<LoginThrottle>();
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<LeaderboardService>();
+        builder.Services.AddSingleton<RelayPlayers>();
         builder.Services.AddSingleton<MatchResultService>();
         return builder;
     }
@@ -52,7 +56,7 @@ public static class BackendApp
         }
         catch (BackendException e)
         {
-            await Refuse(context, e.Status, e.Message);
+            await Refuse(context, e.Status, e.Message, e.RetryAfter);
         }
         catch (BadHttpRequestException e)
         {
@@ -69,7 +73,7 @@ public static class BackendApp
         }
     }
 
-    private static Task Refuse(HttpContext context, int status, string message)
+    private static Task Refuse(HttpContext context, int status, string message, TimeSpan? retryAfter = null)
     {
         if (context.Response.HasStarted)
         {
@@ -77,6 +81,10 @@ public static class BackendApp
         }
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfter is { } wait)
+        {
+            context.Response.Headers.RetryAfter = ((int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         return context.Response.WriteAsJsonAsync(new BackendError { Message = message });
     }
 

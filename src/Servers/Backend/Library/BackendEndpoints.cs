@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 
@@ -13,15 +14,17 @@ public static class BackendEndpoints
 
         app.MapPost("/user/login", (BackendUserLoginRequest body, HttpContext context, AccountService accounts) =>
         {
-            var (user, token, expires) = accounts.Login(body);
+            var (user, token, expires) = accounts.Login(body, context.Connection.RemoteIpAddress?.ToString() ?? "");
             SessionCookie.Set(context.Response, token, expires);
             return Results.Ok(user);
         });
 
+        // a player sees all of its own profile, and of others what the game shows of them
         app.MapGet("/user/profile/{id:int}", (int id, HttpContext context, AccountService accounts, BackendStore store) =>
         {
-            SessionCookie.RequireUser(context, accounts);
-            return store.FindUser(id) is { } user ? Results.Ok(user) : throw new BackendException(404, "No such user");
+            var me = SessionCookie.RequireUser(context, accounts);
+            var user = store.FindUser(id) ?? throw new BackendException(404, "No such user");
+            return Results.Ok(id == me ? user : PublicUser.Of(user));
         });
 
         app.MapPost("/user/update", (BackendUserRequest body, HttpContext context, AccountService accounts) =>
@@ -49,6 +52,9 @@ public static class BackendEndpoints
 
         app.MapGet("/highscore/myscores", (HttpContext context, AccountService accounts, BackendStore store) =>
             Results.Ok(store.ScoresOf(SessionCookie.RequireUser(context, accounts))));
+
+        app.MapGet("/relay/player", (HttpContext context, RelayPlayers players) =>
+            Results.Ok(players.Find(context.Request.Headers.Authorization.ToString())));
 
         app.MapPost("/matchmaking/finish", async (MatchmakingInput body, HttpContext context, AccountService accounts,
             MatchResultService results) =>

@@ -4,4 +4,7 @@ namespace Siege.Servers.Backend;
 public sealed class BackendException(int status, string message) : Exception(message)
 {
     public int Status { get; } = status;
+
+    /// <summary>When the client may ask again; sent as Retry-After.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }

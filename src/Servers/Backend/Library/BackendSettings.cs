@@ -1,3 +1,6 @@
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>Everything the local backend can be told; the defaults serve the game on this machine.</summary>
@@ -36,6 +39,23 @@ public sealed class BackendSettings
         new() { Id = 1, Host = "127.0.0.1", GamePort = 6000, MatchmakingPort = 6001, Region = "EU", IsEnabled = true, IsMatchmakingServer = true },
     ];
 
+    /// <summary>
+    /// The key shared with the game server (its account tickets) and the relay (its match ids); it also signs the
+    /// relay tokens of logins. Null: the key file in <see cref="DataFolder"/>, made at first start.
+    /// </summary>
+    public byte[]? SharedKey { get; set; }
+
+    /// <summary>Wrong logins for one name allowed before each further one pauses its logins.</summary>
+    public int FreeLoginFailuresPerName { get; set; } = 5;
+
+    /// <summary>Wrong logins from one address allowed before each further one pauses its logins; one machine runs several games.</summary>
+    public int FreeLoginFailuresPerAddress { get; set; } = 20;
+
+    /// <summary>The pause after the first failure past the free ones; it doubles with each further one.</summary>
+    public TimeSpan FirstLoginPause { get; set; } = TimeSpan.FromSeconds(1);
+
+    public TimeSpan MaxLoginPause { get; set; } = TimeSpan.FromMinutes(15);
+
     /// <summary>Password hashing rounds (PBKDF2 with SHA-256).</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
@@ -43,4 +63,7 @@ public sealed class BackendSettings
     public BackendFaults Faults { get; } = new();
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFileName);
+
+    /// <summary>The key to use: the one given, or the data folder's.</summary>
+    public byte[] ResolveSharedKey() => SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(DataFolder));
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 
@@ -30,11 +31,19 @@ public sealed partial class BackendStore
         return id;
     }
 
-    /// <summary>Writes the client-owned members of the profile and, for a login, the login time.</summary>
+    internal void SetPassword(int userId, byte[] hash, byte[] salt, SqliteTransaction transaction)
+    {
+        using var command = Command("UPDATE users SET password_hash = $hash, password_salt = $salt WHERE id = $id",
+            transaction, ("$hash", hash), ("$salt", salt), ("$id", userId));
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes the client-owned members the request carries (a missing one stays) and, for a login, the login time.</summary>
     internal void UpdateProfile(int userId, BackendUserRequest request, DateTime? loginTime, SqliteTransaction transaction)
     {
         using var command = Command("""
-            UPDATE users SET nickname = $nick, profile = $profile, version = $version, advertising_id = $ad,
+            UPDATE users SET nickname = COALESCE($nick, nickname), profile = COALESCE($profile, profile),
+                version = COALESCE($version, version), advertising_id = COALESCE($ad, advertising_id),
                 last_login = COALESCE($login, last_login)
             WHERE id = $id
             """, transaction, ("$nick", request.NickName), ("$profile", request.Profile), ("$version", request.Version),
@@ -65,18 +74,18 @@ public sealed partial class BackendStore
         Profile = Text(reader, first + 8),
     };
 
-    internal void AddSession(string token, int userId, DateTime expires, SqliteTransaction transaction)
+    internal void AddSession(string tokenHash, int userId, DateTime expires, SqliteTransaction transaction)
     {
         using var command = Command("INSERT INTO sessions (token, user_id, expires) VALUES ($token, $id, $expires)",
-            transaction, ("$token", token), ("$id", userId), ("$expires", expires.Ticks));
+            transaction, ("$token", tokenHash), ("$id", userId), ("$expires", expires.Ticks));
         command.ExecuteNonQuery();
     }
 
-    /// <summary>The user a session token belongs to; null for an unknown or expired token.</summary>
-    public int? SessionUser(string token, DateTime now) => Read(() =>
+    /// <summary>The user a session (by its token's hash) belongs to; null for an unknown or expired one.</summary>
+    public int? SessionUser(string tokenHash, DateTime now) => Read(() =>
     {
         using var command = Command("SELECT user_id FROM sessions WHERE token = $token AND expires > $now",
-            null, ("$token", token), ("$now", now.Ticks));
+            null, ("$token", tokenHash), ("$now", now.Ticks));
         return command.ExecuteScalar() is long id ? (int)id : (int?)null;
     });
 

@@ -44,6 +44,9 @@ public sealed partial class BackendStore : IDisposable
                 PRIMARY KEY (room, reporter_id));
             CREATE TABLE IF NOT EXISTS match_results (room TEXT PRIMARY KEY, result TEXT NOT NULL);
             """);
+        // The sessions table holds the lower-case hex hash of each token; a row in upper case is a clear token
+        // from before, dropped so its holder logs in again.
+        Execute("DELETE FROM sessions WHERE token GLOB '*[A-F]*';");
     }
 
     /// <summary>Runs <paramref name="work"/> alone on the connection, inside one transaction.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>Leaderboard pages: the whole board, one country's, or the page around a player.</summary>
@@ -29,7 +31,12 @@ public sealed class LeaderboardService(BackendStore store)
     private static BackendLeaderboardResponse Response(string board, int start, List<BackendHighscore> page, int total) => new()
     {
         Start = start,
-        Scores = page,
+        // other players' entries: only what others may see of them
+        Scores = [.. page.Select(h =>
+        {
+            h.User = h.User == null ? null : PublicUser.Of(h.User);
+            return h;
+        })],
         Leaderboard = new BackendLeaderboard { Name = board },
         TotalScores = total,
     };

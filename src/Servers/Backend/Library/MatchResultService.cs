@@ -1,26 +1,33 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Servers.Backend;
 
 /// <summary>
-/// Match results and the ratings they move. A result counts once per room and only from its participants.
+/// Match results and the ratings they move. A result counts only for a match matchmaking set up (its room is a
+/// match id signed with the shared key, naming the players), once per room and only from its participants; the
+/// game's first match against the computer ("firstgame") counts once per player.
 /// A match against the computer (id -1) moves only the reporter's own rating, rated as an even match so a
 /// report cannot inflate the gain. Between two players a rating changes only when both report the same
 /// outcome; a report waits a short while for the other side's, and a later agreeing report applies it.
 /// </summary>
-public sealed class MatchResultService(BackendStore store, BackendSettings settings, TimeProvider clock)
+public sealed class MatchResultService(BackendStore store, BackendSettings settings, TimeProvider clock, ServiceTokens tokens, ILoggerFactory logs)
 {
     public const int ComputerId = -1;
     public const int MaxRoomLength = 128;
 
+    /// <summary>The room the game reports its first match against the computer under, without matchmaking.</summary>
+    public const string FirstGameRoom = "firstgame";
+
     private readonly ConcurrentDictionary<string, TaskCompletionSource> decided = new();
+    private readonly ILogger log = logs.CreateLogger("Backend");
 
     public async Task<List<GameResultItem>> Finish(int reporterId, MatchmakingInput input, CancellationToken cancel)
     {
         var (reported, clients) = Validate(reporterId, input);
-        // every player's computer matches may share a name ("firstgame"): each player's counts on its own
-        var room = clients.Any(c => c.User.Id == ComputerId) ? reported + "#" + reporterId.ToString(System.Globalization.CultureInfo.InvariantCulture) : reported;
+        var room = reported == FirstGameRoom ? FirstGame(reporterId, clients) : Issued(reporterId, reported, clients);
         var outcome = OutcomeKey(clients);
         var result = store.InTransaction(t =>
         {
@@ -80,6 +87,35 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
             throw new BackendException(400, "Invalid score in result");
         }
         return (room, clients);
+    }
+
+    /// <summary>Every player's first computer match has one name: each player's counts on its own, once.</summary>
+    private string FirstGame(int reporterId, List<MatchmakingUser> clients)
+    {
+        if (!clients.Any(c => c.User.Id == ComputerId))
+        {
+            log.LogWarning("Result of {Room} from user {User} refused: it names no computer opponent", FirstGameRoom, reporterId);
+            throw new BackendException(403, "The first game is played against the computer");
+        }
+        return FirstGameRoom + "#" + reporterId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The room must be a match id matchmaking issued for exactly these players (one and the computer, or two).</summary>
+    private string Issued(int reporterId, string room, List<MatchmakingUser> clients)
+    {
+        var match = tokens.ReadMatch(room);
+        if (match == null)
+        {
+            log.LogWarning("Result of room {Room} from user {User} refused: no match was set up under that name", room, reporterId);
+            throw new BackendException(403, "No match was set up under this room");
+        }
+        var humans = clients.Select(c => c.User.Id).Where(id => id != ComputerId).Order().ToList();
+        if (!humans.SequenceEqual(match.Players.Order()) || (match.Players.Count == 1) != clients.Any(c => c.User.Id == ComputerId))
+        {
+            log.LogWarning("Result of room {Room} from user {User} refused: its players are not the match's", room, reporterId);
+            throw new BackendException(403, "These are not the players of this match");
+        }
+        return room;
     }
 
     /// <summary>Who won, in a form two reports can be compared by; the room's clients are keyed by id.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.RelayBackend;
+
 namespace Siege.Servers.Backend;
 
 /// <summary>One entry of the server list: the server and its load. The local backend knows no load, so it reports none.</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 

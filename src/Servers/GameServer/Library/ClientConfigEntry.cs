@@ -1,3 +1,5 @@
+using Siege.Game.GameServer;
+
 namespace Siege.Servers.GameServer;
 
 /// <summary>One client configuration the server announces and delivers.</summary>

@@ -1,10 +1,14 @@
 using System.Buffers.Binary;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 
 /// <summary>Reads whole frames off a stream: the 6-byte header, then the rest of the length it gives.</summary>
 public static class FrameIO
 {
+    /// <summary>The buffer a frame starts in; it grows only as its bytes come, so a header alone holds no more.</summary>
+    private const int FirstBuffer = 64 * 1024;
+
     /// <summary>
     /// The next frame, or null when the peer closed before a header. A length outside
     /// [6, <paramref name="maxLength"/>] is a corrupt stream.
@@ -22,9 +26,22 @@ public static class FrameIO
         {
             throw new InvalidDataException("frame length " + length + " outside 6.." + maxLength);
         }
-        var frame = new byte[length];
+        var frame = new byte[Math.Min(length, FirstBuffer)];
         header.CopyTo(frame, 0);
-        await stream.ReadExactlyAsync(frame.AsMemory(Packet.minLen), cancel);
+        int have = Packet.minLen;
+        while (have < length)
+        {
+            if (have == frame.Length)
+            {
+                Array.Resize(ref frame, (int)Math.Min(length, 2L * frame.Length));
+            }
+            var read = await stream.ReadAsync(frame.AsMemory(have), cancel);
+            if (read == 0)
+            {
+                throw new EndOfStreamException("the peer closed inside a frame of " + length + " bytes");
+            }
+            have += read;
+        }
         return frame;
     }
 

@@ -48,6 +48,15 @@ public sealed class GameServerSettings
     /// <summary>The largest frame either side accepts.</summary>
     public int MaxFrameLength { get; init; } = 10_485_759;
 
+    /// <summary>
+    /// Signs the tickets that let a logged-in client claim its account's name at the backend; the backend holds
+    /// the same key. Null: the key file in <see cref="DataFolder"/>, made at first start.
+    /// </summary>
+    public byte[]? SharedKey { get; init; }
+
+    /// <summary>How long an account ticket is good for; a fresh one follows a ping once half of it has passed.</summary>
+    public TimeSpan AccountTicketLifetime { get; init; } = TimeSpan.FromMinutes(10);
+
     /// <summary>A connection without a valid packet for this long is closed; the client pings every 25 s.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(90);
 
@@ -84,6 +93,10 @@ public sealed class GameServerSettings
         if (GatewayPort is < 0 or >= short.MaxValue)
         {
             throw new ArgumentException("GatewayPort must leave the load balancer's port below 32768");
+        }
+        if (SharedKey is { Length: < 16 })
+        {
+            throw new ArgumentException("SharedKey must hold at least 16 bytes");
         }
         if (LargeChunkSize < 1 || LoadBalancerLossPercent is < 0 or > 100 || GeoIpCountry.Length > 8)
         {

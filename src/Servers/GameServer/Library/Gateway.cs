@@ -15,15 +15,19 @@ internal sealed class Gateway : IAsyncDisposable
     private readonly List<Task> loops = [];
     private int lastConId;
 
-    public Gateway(GameServerSettings settings, AccountStore store, ServerCertificates certificates)
+    public Gateway(GameServerSettings settings, AccountStore store, ServerCertificates certificates, byte[] key)
     {
         Settings = settings;
         Store = store;
+        Key = key;
         CertificateContext = SslStreamCertificateContext.Create(certificates.Leaf, [certificates.Authority], offline: true);
     }
 
     public GameServerSettings Settings { get; }
     public AccountStore Store { get; }
+
+    /// <summary>The key shared with the backend, for account tickets.</summary>
+    public byte[] Key { get; }
     public SslStreamCertificateContext CertificateContext { get; }
 
     /// <summary>Binds every address on <paramref name="port"/>; throws when one cannot be bound.</summary>

@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+
 namespace Siege.Servers.GameServer;
 
 /// <summary>Pings, client configurations, and large answers cut into chunks paced by the client's pings.</summary>
@@ -5,14 +8,19 @@ internal sealed partial class GatewayConnection
 {
     private readonly Queue<PacketLarge> pendingChunks = new();
 
-    private Task OnPingAsync(PacketPing ping)
+    private async Task OnPingAsync(PacketPing ping)
     {
         if (ping.ticks == PacketPing.ticksMoreData)
         {
-            return pendingChunks.TryDequeue(out var chunk) ? SendAsync(chunk, chunk.write) : Task.CompletedTask;
+            if (pendingChunks.TryDequeue(out var chunk))
+            {
+                await SendAsync(chunk, chunk.write);
+            }
+            return;
         }
         var pong = new PacketPong((short)PacketID.Pong) { ticks = ping.ticks, ticksServer = TicksSince1970() };
-        return SendAsync(pong, pong.write);
+        await SendAsync(pong, pong.write);
+        await RenewAccountTicketAsync();
     }
 
     private Task AnnounceConfigsAsync()

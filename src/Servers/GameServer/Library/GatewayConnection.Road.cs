@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 
@@ -10,6 +11,7 @@ internal sealed partial class GatewayConnection
     private long sessionToken;
     private long puzzleNumber;
     private int puzzleSecret;
+    private DateTimeOffset ticketIssued;
 
     /// <summary>The account logged in on this connection, or null.</summary>
     public Account? Account { get; set; }
@@ -124,10 +126,32 @@ internal sealed partial class GatewayConnection
         }
         await gateway.ClaimAsync(this, account);
         await Answer(LoginClient.LoginSuccess, userId: account.Id, pass: account.Nick, googleId: account.GoogleId, facebookId: account.FacebookId);
+        await SendAccountTicketAsync();
         await SendCountryAsync();
         await SendSaveAsync(account.Id);
         await AnnounceConfigsAsync();
     }
+
+    /// <summary>
+    /// Proof for the backend that this client holds its account, so only it can claim the account's backend name.
+    /// It is sent before the save, so the client holds it once it may send.
+    /// </summary>
+    private Task SendAccountTicketAsync()
+    {
+        if (Account is not { } account)
+        {
+            return Task.CompletedTask;
+        }
+        var now = DateTimeOffset.UtcNow;
+        ticketIssued = now;
+        var expires = now + settings.AccountTicketLifetime;
+        return Answer(LoginClient.AccountTicket, puzzleId: expires.ToUnixTimeSeconds(), userId: account.Id,
+            pass: Siege.ServiceTrust.AccountTicket.Issue(gateway.Key, account.Id, expires));
+    }
+
+    /// <summary>A logged-in client's ticket is renewed once half its life has passed, so it always holds a good one.</summary>
+    private Task RenewAccountTicketAsync() =>
+        Account != null && DateTimeOffset.UtcNow - ticketIssued >= settings.AccountTicketLifetime / 2 ? SendAccountTicketAsync() : Task.CompletedTask;
 
     /// <summary>Tells this connection its account logged in elsewhere, and closes it.</summary>
     public async Task KickAsync(long accountId)

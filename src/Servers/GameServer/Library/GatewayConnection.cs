@@ -1,6 +1,8 @@
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 
@@ -11,6 +13,9 @@ namespace Siege.Servers.GameServer;
 internal sealed partial class GatewayConnection
 {
     private static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>The largest frame before a login: the road's packets are small, and nobody unknown may make the server hold more.</summary>
+    private const int MaxFrameBeforeLogin = 64 * 1024;
     private static readonly TimeSpan CloseNoticeTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Gateway gateway;
@@ -98,7 +103,7 @@ internal sealed partial class GatewayConnection
         {
             using var idle = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
             idle.CancelAfter(settings.IdleTimeout);
-            var frame = await FrameIO.ReadFrameAsync(ssl, settings.MaxFrameLength, idle.Token);
+            var frame = await FrameIO.ReadFrameAsync(ssl, Account == null ? Math.Min(MaxFrameBeforeLogin, settings.MaxFrameLength) : settings.MaxFrameLength, idle.Token);
             if (frame == null)
             {
                 settings.Log("conId " + ConId + " closed by the client");

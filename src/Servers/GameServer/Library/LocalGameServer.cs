@@ -17,10 +17,13 @@ public sealed class LocalGameServer : IAsyncDisposable
     private Gateway? gateway;
     private LoadBalancer? loadBalancer;
 
-    private LocalGameServer(GameServerSettings settings, AccountStore store, ServerCertificates certificates)
+    private readonly byte[] key;
+
+    private LocalGameServer(GameServerSettings settings, AccountStore store, ServerCertificates certificates, byte[] key)
     {
         this.settings = settings;
         this.store = store;
+        this.key = key;
         Certificates = certificates;
     }
 
@@ -39,7 +42,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         settings.Validate();
         var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
-        var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates);
+        var key = settings.SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(settings.DataFolder));
+        var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates, key);
         server.Bind();
         server.gateway!.Start();
         server.loadBalancer!.Start();
@@ -65,7 +69,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         for (var attempt = 1; ; attempt++)
         {
             var port = settings.GatewayPort != 0 ? settings.GatewayPort : FreePort();
-            gateway = new Gateway(settings, store, Certificates);
+            gateway = new Gateway(settings, store, Certificates, key);
             loadBalancer = new LoadBalancer(settings);
             try
             {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Siege.Game.GameServer;
 
 namespace Siege.Servers.GameServer;
 
@@ -38,7 +39,7 @@ public static class PacketText
 
     private static bool IsSecret(Packet packet, string field) => packet switch
     {
-        PacketLoginClient login => field == nameof(PacketLoginClient.pass) && login.Action is LoginClient.TryLogin or LoginClient.TryRegister,
+        PacketLoginClient login => field == nameof(PacketLoginClient.pass) && login.Action is LoginClient.TryLogin or LoginClient.TryRegister or LoginClient.AccountTicket,
         PacketSomeLogin => field is nameof(PacketSomeLogin.newPass) or nameof(PacketSomeLogin.token),
         _ => false,
     };

@@ -2,14 +2,17 @@ using System.Globalization;
 using MultiplayerEngine;
 using Newtonsoft.Json;
 using SharedCode;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 
 /// <summary>
 /// Pairs two searchers of one version whose ratings lie within a window that widens with waiting; a lone
 /// searcher plays the computer after the maximum wait. Each matched searcher gets the result and then closes.
+/// A searcher is who the backend vouches for, at the rating the backend holds, and searches once at a time; the
+/// match's game room is a match id signed with the shared key, which the backend asks of every result.
 /// </summary>
-internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> gamePort, Func<int> matchmakingPort) : IRelayRole
+internal sealed class MatchmakingRole(RelayServerOptions options, PlayerCheck check, byte[] key, Func<int> gamePort, Func<int> matchmakingPort) : IRelayRole
 {
     private readonly object sync = new();
     private readonly List<Searcher> queue = [];
@@ -25,7 +28,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
         }
     }
 
-    public void Received(RelayPeer peer, Message message)
+    public async Task Received(RelayPeer peer, Message message)
     {
         if (!message.IsCommand)
         {
@@ -38,14 +41,19 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
             {
                 return;
             }
+            var player = await check.Identify(peer, json, "matchmaking join").ConfigureAwait(false);
+            if (player == null)
+            {
+                return;
+            }
             var data = JsonExtensions.Patch([], JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "ClientData", null));
-            var user = JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "User", null) ?? [];
+            var stated = JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "User", null) ?? [];
             var searcher = new Searcher
             {
                 Peer = peer,
-                User = json.GetValueOrDefault("User"),
-                Version = JsonExtensions.GetValue(user, "Version", ""),
-                SkillRating = JsonExtensions.GetValue(data, "SkillRating", 0.0),
+                Player = player,
+                // the version searched under is the client's choice: it only picks whom it may meet
+                Version = JsonExtensions.GetValue(stated, "Version", "") ?? "",
                 SearchMode = JsonExtensions.GetValue(data, "SearchMode", 0),
                 SearchString = JsonExtensions.GetValue<string?>(data, "SearchString", null),
                 PingResults = json.GetValueOrDefault("PingResults"),
@@ -53,6 +61,11 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
             };
             lock (sync)
             {
+                foreach (var earlier in queue.Where(s => s.Peer != peer && s.Player.UserId == player.UserId).ToList())
+                {
+                    queue.Remove(earlier);
+                    check.Refuse(earlier.Peer, "search ends: user " + player.UserId + " searches again from client " + peer.Id);
+                }
                 queue.RemoveAll(s => s.Peer == peer);
                 queue.Add(searcher);
             }
@@ -101,7 +114,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
 
     private bool Fits(Searcher a, Searcher b, DateTime now)
     {
-        if (a.Version != b.Version || a.SearchString != b.SearchString)
+        if (a.Player.UserId == b.Player.UserId || a.Version != b.Version || a.SearchString != b.SearchString)
         {
             return false;
         }
@@ -113,7 +126,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
         {
             return false;
         }
-        return Math.Abs(a.SkillRating - b.SkillRating) <= Math.Max(Window(a, now), Window(b, now));
+        return Math.Abs(a.Player.SkillRating - b.Player.SkillRating) <= Math.Max(Window(a, now), Window(b, now));
     }
 
     private double Window(Searcher s, DateTime now)
@@ -129,7 +142,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
     {
         var result = new Dictionary<string, object?>
         {
-            ["GameRoom"] = "game-" + Guid.NewGuid().ToString("N"),
+            ["GameRoom"] = MatchTicket.Issue(key, [.. clients.Select(c => c.Player.UserId)], new DateTimeOffset(DateTime.SpecifyKind(now, DateTimeKind.Utc))),
             // only the matched players learn it; their match on the game relay takes it as its password
             ["Ticket"] = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
             ["Scene"] = "",
@@ -146,9 +159,9 @@ internal sealed class MatchmakingRole(RelayServerOptions options, Func<int> game
             },
             ["Clients"] = clients.Select(c => new Dictionary<string, object?>
             {
-                ["User"] = c.User,
+                ["User"] = c.Player.User,
                 ["PingResults"] = c.PingResults,
-                ["SkillRating"] = c.SkillRating,
+                ["SkillRating"] = c.Player.SkillRating,
                 ["FinalScore"] = 0,
                 ["HighscoreFilter"] = "",
             }).ToList(),

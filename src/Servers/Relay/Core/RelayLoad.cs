@@ -22,9 +22,10 @@ public static class RelayLoad
         }
     }
 
-    public static async Task<Result> Run(int port, int clients, int rounds, TimeSpan interval, CancellationToken stop)
+    /// <param name="tokenOf">The relay token client i shows, for the relay's player directory to vouch for.</param>
+    public static async Task<Result> Run(int port, int clients, int rounds, TimeSpan interval, Func<int, string> tokenOf, CancellationToken stop)
     {
-        var all = Enumerable.Range(0, clients).Select(i => new LoadClient(port, "load-" + (i / 2))).ToList();
+        var all = Enumerable.Range(0, clients).Select(i => new LoadClient(port, "load-" + (i / 2), tokenOf(i))).ToList();
         try
         {
             foreach (var client in all)
@@ -55,6 +56,7 @@ public static class RelayLoad
     {
         private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         private readonly string room;
+        private readonly string token;
         private readonly int port;
         private readonly MemoryStream frames = new();
         private readonly byte[] buffer = new byte[32768];
@@ -63,10 +65,11 @@ public static class RelayLoad
         private bool partnerKnown;
         private bool pongSeen;
 
-        public LoadClient(int port, string room)
+        public LoadClient(int port, string room, string token)
         {
             this.port = port;
             this.room = room;
+            this.token = token;
         }
 
         public List<double> RoundTripsMs { get; } = [];
@@ -80,7 +83,7 @@ public static class RelayLoad
             {
                 ["Room"] = room,
                 ["ClientData"] = JsonExtensions.DiffToEmpty(new Dictionary<string, object?> { ["t"] = 0 }),
-                ["User"] = new { Id = 1 },
+                ["User"] = new { Id = 1, RelayToken = token },
                 ["RoomData"] = new { },
             }, 253), stop).ConfigureAwait(false);
             while (id == 0)

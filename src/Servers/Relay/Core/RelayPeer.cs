@@ -7,7 +7,8 @@ namespace Siege.Servers.Relay;
 
 /// <summary>
 /// One client's TCP connection: frames are cut from the stream and handed to the role; writes leave in order
-/// from one writer. A client that stops reading is dropped once its backlog passes the cap.
+/// from one writer. A client that stops reading is dropped once its backlog passes the cap, and one that sends an
+/// over-long frame, more than its share of bytes per second, or no whole frame for the idle time is cut.
 /// </summary>
 public sealed class RelayPeer
 {
@@ -18,13 +19,15 @@ public sealed class RelayPeer
     private readonly NetworkStream stream;
     private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Action<string> log;
+    private readonly RelayLimits limits;
     private long backlog;
     private int closed;
 
-    internal RelayPeer(Socket socket, uint id, Action<string> log)
+    internal RelayPeer(Socket socket, uint id, Action<string> log, RelayLimits limits)
     {
         this.socket = socket;
         this.log = log;
+        this.limits = limits;
         Id = id;
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: true);
@@ -38,6 +41,9 @@ public sealed class RelayPeer
     public IPEndPoint? UdpEndPoint { get; set; }
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
+
+    /// <summary>Who the backend says this client is, and the token that was asked about; null until a join is checked.</summary>
+    internal (string Token, VerifiedPlayer Player)? Verified { get; set; }
 
     /// <summary>Encodes and queues the message; nothing once the connection is closed.</summary>
     public void Send(Message message)
@@ -69,32 +75,52 @@ public sealed class RelayPeer
         stream.Dispose();
     }
 
-    /// <summary>Reads until the client leaves; every message goes to the handler on this connection's task.</summary>
-    internal async Task Run(Action<RelayPeer, Message> handle, CancellationToken stop)
+    /// <summary>
+    /// Reads until the client leaves; every message goes to the handler on this connection's task, the next one
+    /// only once the handler is done with it.
+    /// </summary>
+    internal async Task Run(Func<RelayPeer, Message, Task> handle, CancellationToken stop)
     {
         var writer = WriteLoop(stop);
         var buffer = new byte[32768];
         var frames = new MemoryStream();
+        var allowance = new ByteAllowance(limits.MaxBytesPerSecond);
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        idle.CancelAfter(limits.FrameIdleTimeout);
         try
         {
             while (!stop.IsCancellationRequested)
             {
-                var n = await stream.ReadAsync(buffer, stop).ConfigureAwait(false);
+                var n = await stream.ReadAsync(buffer, idle.Token).ConfigureAwait(false);
                 if (n == 0)
                 {
                     break;
                 }
-                frames.Write(buffer, 0, n);
-                foreach (var message in Message.GetMultiplayerPackets(frames))
+                if (!allowance.Take(n))
                 {
-                    handle(this, message);
+                    log("Client " + Id + " sent over " + limits.MaxBytesPerSecond + " bytes per second; dropping it");
+                    break;
                 }
-                if (Message.ExceedsPendingLimit(frames))
+                frames.Write(buffer, 0, n);
+                var messages = Message.GetMultiplayerPackets(frames);
+                if (messages.Count > 0)
                 {
-                    log("Client " + Id + " sent over " + Message.MaxPendingFrameLength + " bytes without a frame end; dropping it");
+                    idle.CancelAfter(limits.FrameIdleTimeout);
+                }
+                foreach (var message in messages)
+                {
+                    await handle(this, message).ConfigureAwait(false);
+                }
+                if (frames.Length > limits.MaxFrameBytes)
+                {
+                    log("Client " + Id + " sent over " + limits.MaxFrameBytes + " bytes without a frame end; dropping it");
                     break;
                 }
             }
+        }
+        catch (OperationCanceledException) when (idle.IsCancellationRequested && !stop.IsCancellationRequested)
+        {
+            log("Client " + Id + " completed no frame for " + limits.FrameIdleTimeout.TotalSeconds + " s; dropping it");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or OperationCanceledException or SocketException)
         {

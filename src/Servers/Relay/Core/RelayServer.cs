@@ -9,17 +9,21 @@ public sealed class RelayServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<Task> tasks = [];
     private readonly UdpRelay udp;
+    private readonly BackendPlayerDirectory? ownDirectory;
     private uint lastId = FirstClientId - 1;
 
     private RelayServer(RelayServerOptions options)
     {
         Options = options;
-        Game = new RoomsRole(false, options.Log);
-        Chat = new RoomsRole(true, options.Log);
-        var game = new RoleListener(options.Host, options.GamePort, Game, options.Log, NextId);
-        Matchmaking = new MatchmakingRole(options, () => GamePort, () => MatchmakingPort);
-        var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options.Log, NextId);
-        var chat = new RoleListener(options.Host, options.ChatPort, Chat, options.Log, NextId);
+        var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.ServiceTrust.SharedKey.Length);
+        var players = options.Players ?? (ownDirectory = new BackendPlayerDirectory(() => options.Backend, options.Log));
+        var check = new PlayerCheck(players, options.Log);
+        Game = new RoomsRole(null, options, check, key);
+        Chat = new RoomsRole(new ChatHistory(options.DataFolder, options.Limits.MaxReplayLines, options.Log), options, check, key);
+        var game = new RoleListener(options.Host, options.GamePort, Game, options, NextId);
+        Matchmaking = new MatchmakingRole(options, check, key, () => GamePort, () => MatchmakingPort);
+        var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options, NextId);
+        var chat = new RoleListener(options.Host, options.ChatPort, Chat, options, NextId);
         GamePort = game.Port;
         MatchmakingPort = matchmaking.Port;
         ChatPort = chat.Port;
@@ -55,6 +59,7 @@ public sealed class RelayServer : IDisposable
             // stopping; a client task that failed has nothing left to do
         }
         stop.Dispose();
+        ownDirectory?.Dispose();
     }
 
     private uint NextId() => Interlocked.Increment(ref lastId);

@@ -10,13 +10,15 @@ internal sealed class RoleListener
     private readonly TcpListener listener;
     private readonly IRelayRole role;
     private readonly Action<string> log;
+    private readonly RelayLimits limits;
     private readonly Func<uint> nextId;
 
-    public RoleListener(IPAddress host, int port, IRelayRole role, Action<string> log, Func<uint> nextId)
+    public RoleListener(IPAddress host, int port, IRelayRole role, RelayServerOptions options, Func<uint> nextId)
     {
         listener = new TcpListener(host, port);
         this.role = role;
-        this.log = log;
+        log = options.Log;
+        limits = options.Limits;
         this.nextId = nextId;
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -32,7 +34,7 @@ internal sealed class RoleListener
             while (!stop.IsCancellationRequested)
             {
                 var socket = await listener.AcceptSocketAsync(stop).ConfigureAwait(false);
-                clients.Add(Serve(new RelayPeer(socket, nextId(), log), stop));
+                clients.Add(Serve(new RelayPeer(socket, nextId(), log, limits), stop));
                 clients.RemoveAll(t => t.IsCompleted);
             }
         }
@@ -57,17 +59,17 @@ internal sealed class RoleListener
         }
     }
 
-    private void Handle(RelayPeer peer, Message message)
+    private Task Handle(RelayPeer peer, Message message)
     {
         if (message.IsCompressed)
         {
-            return; // bad Base64, already logged
+            return Task.CompletedTask; // bad Base64, already logged
         }
         if (message.IsPing)
         {
             peer.Send(Pings.Reply(message.Data, 0));
-            return;
+            return Task.CompletedTask;
         }
-        role.Received(peer, message);
+        return role.Received(peer, message);
     }
 }

@@ -1,15 +1,18 @@
 using System.Buffers.Binary;
 using System.Net;
 using MultiplayerEngine;
+using Newtonsoft.Json;
 using SharedCode;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 
 internal sealed partial class RoomsRole
 {
     /// <summary>
-    /// A relay payload goes unchanged to the rest of the room. Item data names its owner in its first 4 bytes, and
-    /// only the owner (or the master for a bot) may send it; chat lines are kept for replays.
+    /// A relay payload goes to the rest of the room. Item data names its owner in its first 4 bytes, and only the
+    /// owner (or the master for a bot) may send it, unchanged. A chat line leaves under its sender's verified
+    /// nickname, without control or direction characters, and is kept for replays.
     /// </summary>
     private void Relay(RelayPeer peer, Message message)
     {
@@ -17,11 +20,18 @@ internal sealed partial class RoomsRole
         {
             return;
         }
-        if (isChat)
+        var body = message.Data;
+        if (chat != null)
         {
-            Remember(room, message.Data);
+            if (ChatLine(peer, body) is not { } line)
+            {
+                return;
+            }
+            body = line;
+            // as many as the room's data asks, up to the relay's own cap
+            chat.Add(room.Name, body, Math.Clamp(JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize), 0, options.Limits.MaxReplayLines));
         }
-        else if (!MayRelay(room, peer, message.Data, 0))
+        else if (!MayRelay(room, peer, body, 0))
         {
             return;
         }
@@ -29,9 +39,35 @@ internal sealed partial class RoomsRole
         {
             if (member.Peer != peer)
             {
-                member.Peer!.Send(new Message(message.Data, message.MessageType));
+                member.Peer!.Send(new Message(body, message.MessageType));
             }
         }
+    }
+
+    /// <summary>The line as the others get it; null, after a log line, for one too long or not a chat message.</summary>
+    private byte[]? ChatLine(RelayPeer peer, byte[] body)
+    {
+        if (body.Length > options.Limits.MaxChatLineBytes)
+        {
+            log("Client " + peer.Id + " sent a chat line of " + body.Length + " bytes, over " + options.Limits.MaxChatLineBytes + "; dropped");
+            return null;
+        }
+        Newtonsoft.Json.Linq.JObject line;
+        try
+        {
+            line = Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(body));
+        }
+        catch (JsonException)
+        {
+            log("Client " + peer.Id + " sent a chat line that is not a chat message; dropped");
+            return null;
+        }
+        line["NickName"] = peer.Verified?.Player.NickName ?? "";
+        if (line["Content"] is { Type: Newtonsoft.Json.Linq.JTokenType.String } content)
+        {
+            line["Content"] = ShownText.Strip((string)content!);
+        }
+        return System.Text.Encoding.UTF8.GetBytes(line.ToString(Formatting.None));
     }
 
     /// <summary>
@@ -102,15 +138,5 @@ internal sealed partial class RoomsRole
             return false;
         }
         return true;
-    }
-
-    private static void Remember(ServerRoom room, byte[] line)
-    {
-        var size = JsonExtensions.GetValue(room.RoomData, "message_queue_size", DefaultHistorySize);
-        room.History.Enqueue(line);
-        while (room.History.Count > Math.Max(0, size))
-        {
-            room.History.Dequeue();
-        }
     }
 }

@@ -1,34 +1,78 @@
 using MultiplayerEngine;
 using Newtonsoft.Json;
 using SharedCode;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.Relay;
 
 /// <summary>
 /// Rooms for the game and chat roles: joins with a full description, data deltas forwarded to the others (never
 /// back to the sender), master hand-over on leave, kicks, and relay payloads passed to the rest of the room.
+/// Only a client the backend vouches for joins, its "User" record is the relay's copy of the verified one, and a
+/// room named by a match id admits only the players that match was made for.
 /// </summary>
-internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRelayRole
+internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions options, PlayerCheck check, byte[] key) : IRelayRole
 {
     private const byte Command = (byte)Message.Type.CommandPacket;
     private const int DefaultHistorySize = 100;
+    private const string UserKey = "User";
 
     private readonly object sync = new();
     private readonly Dictionary<string, ServerRoom> rooms = [];
     private readonly Dictionary<uint, ServerRoom> roomOf = [];
+    private readonly Action<string> log = options.Log;
 
-    public void Received(RelayPeer peer, Message message)
+    public async Task Received(RelayPeer peer, Message message)
     {
-        lock (sync)
+        try
         {
-            if (message.IsCommand)
+            if (message.IsRelay)
             {
-                HandleCommand(peer, message);
+                lock (sync)
+                {
+                    Relay(peer, message);
+                }
+                return;
             }
-            else if (message.IsRelay)
+            if (!message.IsCommand)
             {
-                Relay(peer, message);
+                return;
             }
+            Dictionary<string, object?>? json;
+            try
+            {
+                json = message.Json;
+            }
+            catch (JsonException)
+            {
+                log("Client " + peer.Id + " sent a command that is not JSON");
+                return;
+            }
+            if (json == null)
+            {
+                return;
+            }
+            if (json.TryGetValue("Room", out var room) && room is string name)
+            {
+                var player = await check.Identify(peer, json, "join of room " + name).ConfigureAwait(false);
+                if (player == null)
+                {
+                    return;
+                }
+                lock (sync)
+                {
+                    Join(peer, name, json, player);
+                }
+                return;
+            }
+            lock (sync)
+            {
+                HandleCommand(peer, json);
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or InvalidCastException or FormatException)
+        {
+            log("Client " + peer.Id + " sent a command that does not apply: " + e.Message);
         }
     }
 
@@ -40,53 +84,33 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
         }
     }
 
-    private void HandleCommand(RelayPeer peer, Message message)
+    private void HandleCommand(RelayPeer peer, Dictionary<string, object?> json)
     {
-        Dictionary<string, object?>? json;
-        try
+        if (json.ContainsKey("ClientData"))
         {
-            json = message.Json;
+            UpdateClient(peer, json);
         }
-        catch (JsonException)
+        else if (json.ContainsKey("RoomData"))
         {
-            log("Client " + peer.Id + " sent a command that is not JSON");
-            return;
+            UpdateRoom(peer, json);
         }
-        if (json == null)
+        else if (json.ContainsKey("Kick"))
         {
-            return;
+            Kick(peer, JsonExtensions.GetValue(json, "Kick", 0u));
         }
-        try
+        else if (json.ContainsKey("ListRooms"))
         {
-            if (json.TryGetValue("Room", out var room) && room is string name)
-            {
-                Join(peer, name, json);
-            }
-            else if (json.ContainsKey("ClientData"))
-            {
-                UpdateClient(peer, json);
-            }
-            else if (json.ContainsKey("RoomData"))
-            {
-                UpdateRoom(peer, json);
-            }
-            else if (json.ContainsKey("Kick"))
-            {
-                Kick(peer, JsonExtensions.GetValue(json, "Kick", 0u));
-            }
-            else if (json.ContainsKey("ListRooms"))
-            {
-                peer.Send(new Message(new Dictionary<string, object?> { ["RoomList"] = RoomList() }, Command));
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or InvalidCastException or FormatException)
-        {
-            log("Client " + peer.Id + " sent a command that does not apply: " + e.Message);
+            peer.Send(new Message(new Dictionary<string, object?> { ["RoomList"] = RoomList() }, Command));
         }
     }
 
-    private void Join(RelayPeer peer, string name, Dictionary<string, object?> json)
+    private void Join(RelayPeer peer, string name, Dictionary<string, object?> json, VerifiedPlayer player)
     {
+        if (MatchTicket.LooksLikeOne(name) && MatchTicket.Read(key, name)?.Players.Contains(player.UserId) != true)
+        {
+            check.Refuse(peer, "(user " + player.UserId + ") may not join match room " + name + ": it was not made for this player");
+            return;
+        }
         Leave(peer);
         if (!rooms.TryGetValue(name, out var room))
         {
@@ -94,14 +118,15 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
             rooms[name] = room = new ServerRoom(name, roomData, peer.Id);
         }
         var data = JsonExtensions.Patch([], JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "ClientData", null));
+        data[UserKey] = player.User;
         var member = new ServerMember(peer.Id, peer, data);
         room.Members.Add(member);
         roomOf[peer.Id] = room;
         peer.Send(new Message(new Dictionary<string, object?> { ["ClientID"] = peer.Id, ["Room"] = room.Describe() }, Command));
         ToOthers(room, peer, new Dictionary<string, object?> { ["Client"] = ServerRoom.Record(member) });
-        if (isChat && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
+        if (chat != null && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
         {
-            foreach (var line in room.History)
+            foreach (var line in chat.For(name))
             {
                 peer.Send(new Message(line, (byte)Message.Type.RelayPacket));
             }
@@ -127,6 +152,10 @@ internal sealed partial class RoomsRole(bool isChat, Action<string> log) : IRela
             room.Members.Add(target = new ServerMember(id, null, []));
         }
         var delta = JsonExtensions.GetValue<Dictionary<string, object?>?>(json, "ClientData", null);
+        if (!target.IsBot && delta != null && delta.Remove(UserKey))
+        {
+            log("Client " + peer.Id + " may not change its User record; the rest of its change applies");
+        }
         target.ClientData = JsonExtensions.Patch(target.ClientData, delta);
         ToOthers(room, peer, new Dictionary<string, object?>
         {

@@ -4,9 +4,9 @@ namespace Siege.Servers.Relay;
 internal sealed class Searcher
 {
     public required RelayPeer Peer { get; init; }
-    public required object? User { get; init; }
+    /// <summary>Who searches, as the backend vouches, with the rating the backend holds.</summary>
+    public required VerifiedPlayer Player { get; init; }
     public required string Version { get; init; }
-    public required double SkillRating { get; init; }
 
     /// <summary>1 defence, 2 attack, 0 either.</summary>
     public required int SearchMode { get; init; }

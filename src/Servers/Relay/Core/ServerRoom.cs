@@ -10,9 +10,6 @@ internal sealed class ServerRoom(string name, Dictionary<string, object?> roomDa
     public uint MasterClientID { get; set; } = master;
     public List<ServerMember> Members { get; } = [];
 
-    /// <summary>Chat lines kept for a replay on join, oldest first.</summary>
-    public Queue<byte[]> History { get; } = new();
-
     public IEnumerable<ServerMember> Clients => Members.Where(m => !m.IsBot);
 
     public ServerMember? Find(uint id) => Members.Find(m => m.Id == id);

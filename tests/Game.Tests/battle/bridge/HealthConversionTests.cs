@@ -1,3 +1,5 @@
+using Siege.Game.Battle;
+
 namespace Game.Tests.battle.bridge;
 
 public sealed class HealthConversionTests

@@ -1,4 +1,6 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,5 +1,6 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
 
 namespace Game.Tests.battle;
 

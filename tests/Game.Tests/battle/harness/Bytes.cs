@@ -1,3 +1,4 @@
+using Siege.Game.Core;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

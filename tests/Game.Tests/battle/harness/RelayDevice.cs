@@ -1,6 +1,12 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Siege.Engine.Relay;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

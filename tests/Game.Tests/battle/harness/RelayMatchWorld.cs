@@ -1,6 +1,9 @@
-using Siege.Engine;
 using System.Diagnostics;
+using Siege.Engine;
 using Siege.Engine.Relay;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 
 namespace Game.Tests.battle.level;
 

@@ -1,5 +1,6 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.Shell;
 
 namespace Game.Tests.battle.level;
 

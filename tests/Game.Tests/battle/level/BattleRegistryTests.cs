@@ -1,6 +1,10 @@
 using System.Numerics;
 using Game.Tests.units.squads;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+
 namespace Game.Tests.battle.level;
 
 /// <summary>Which computer opponent a battle is set up against, from the shipped opponent infos.</summary>

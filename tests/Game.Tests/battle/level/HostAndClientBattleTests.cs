@@ -1,5 +1,8 @@
 using Game.Tests.core.globals;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,6 @@
 using Siege.Engine.Assets;
+using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.battle.level;

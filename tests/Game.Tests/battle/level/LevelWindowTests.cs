@@ -4,6 +4,7 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
 

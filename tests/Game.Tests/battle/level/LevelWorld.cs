@@ -2,6 +2,9 @@ using Game.Tests.core;
 using Game.Tests.core.globals;
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,6 +1,12 @@
 using Game.Tests.core.globals;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,11 @@
 using Game.Tests.shell;
+using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.model;

@@ -2,8 +2,14 @@ using Game.Tests.shell;
 using Raylib_cs;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.MetaUI;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.campaign.model;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Campaign;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.model;

@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.model;

@@ -1,6 +1,7 @@
 using MapGeneration;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.model;

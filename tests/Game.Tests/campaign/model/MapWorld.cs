@@ -1,6 +1,10 @@
 using Game.Tests.core;
 using MapGeneration;
 using Siege.Engine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.model;

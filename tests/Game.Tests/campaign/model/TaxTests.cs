@@ -1,3 +1,7 @@
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+
 namespace Game.Tests.campaign.model;
 
 [Collection("Statics")]

@@ -3,6 +3,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Campaign;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.rendering;

@@ -1,11 +1,13 @@
 using System.Numerics;
+using RlRaylib = Raylib_cs.Raylib;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Campaign;
+using Siege.Game.Shell;
 using Vornak.Base;
-using RlRaylib = Raylib_cs.Raylib;
 
 namespace Game.Tests.campaign.rendering;
 

@@ -3,6 +3,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
 
 namespace Game.Tests.campaign.rendering;
 

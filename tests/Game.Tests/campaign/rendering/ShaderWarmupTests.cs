@@ -3,6 +3,8 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
+using Siege.Game.Shell;
 
 namespace Game.Tests.campaign.rendering;
 

@@ -1,6 +1,11 @@
 using Game.Tests.campaign.model;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.campaign.screen;

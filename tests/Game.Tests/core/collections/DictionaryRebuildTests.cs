@@ -1,4 +1,5 @@
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
 using Vornak.Base;
 
 namespace Game.Tests.core.collections;

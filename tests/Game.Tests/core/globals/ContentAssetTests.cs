@@ -1,4 +1,6 @@
 using Siege.Engine.Assets;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.core.globals;
 

@@ -1,6 +1,8 @@
 using Game.Tests.shell;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace Game.Tests.core.globals;
 

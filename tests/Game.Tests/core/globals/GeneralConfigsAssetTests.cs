@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.core.globals;

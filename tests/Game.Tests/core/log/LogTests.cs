@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
 
 namespace Game.Tests.core.log;
 

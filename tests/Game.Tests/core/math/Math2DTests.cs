@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Game.Tests.core.math;
 
 public class Math2DTests

@@ -1,5 +1,6 @@
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.Shell;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 using static Vornak.Base.GLOBALTYPE_FLAG;

@@ -1,5 +1,6 @@
 using System.Text;
 using Game.Tests.battle;
+using Siege.Game.Core;
 
 namespace Game.Tests.core.registry;
 

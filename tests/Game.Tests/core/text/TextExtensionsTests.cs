@@ -1,4 +1,5 @@
 using System.Text;
+using Siege.Game.Core;
 
 namespace Game.Tests.core.text;
 

@@ -4,6 +4,7 @@ using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 using Vornak.Input;
 
 namespace Game.Tests.core.tools;

@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
 
 namespace Game.Tests.core.tools;
 

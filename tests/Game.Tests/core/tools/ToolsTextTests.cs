@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Game.Tests.core.tools;
 
 public class ToolsTextTests

@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.discovery;
 

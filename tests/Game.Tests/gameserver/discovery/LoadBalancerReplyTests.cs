@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.discovery;

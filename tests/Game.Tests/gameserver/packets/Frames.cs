@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+
 namespace Game.Tests.gameserver.packets;
 
 /// <summary>Writing and parsing frames the way the transport does.</summary>

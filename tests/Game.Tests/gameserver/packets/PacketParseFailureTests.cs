@@ -1,5 +1,6 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.packets;
 

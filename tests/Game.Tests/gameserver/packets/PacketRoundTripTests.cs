@@ -1,4 +1,6 @@
 using Game.Tests.core;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.packets;
 

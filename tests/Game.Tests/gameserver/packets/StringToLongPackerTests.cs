@@ -1,3 +1,5 @@
+using Siege.Game.GameServer;
+
 namespace Game.Tests.gameserver.packets;
 
 public class StringToLongPackerTests

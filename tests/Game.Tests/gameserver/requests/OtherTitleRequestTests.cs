@@ -1,6 +1,7 @@
 using System.Text;
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.requests;
 

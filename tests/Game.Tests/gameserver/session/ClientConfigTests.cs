@@ -1,3 +1,5 @@
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

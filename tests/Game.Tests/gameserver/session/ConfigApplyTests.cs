@@ -1,6 +1,8 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;

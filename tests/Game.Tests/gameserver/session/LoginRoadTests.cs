@@ -1,4 +1,6 @@
 using Game.Tests.core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

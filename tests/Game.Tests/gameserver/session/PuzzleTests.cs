@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Siege.Game.Core;
 
 namespace Game.Tests.gameserver.session;
 

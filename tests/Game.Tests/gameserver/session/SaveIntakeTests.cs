@@ -1,5 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.gameserver.session;
 

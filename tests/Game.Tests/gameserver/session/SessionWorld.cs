@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 

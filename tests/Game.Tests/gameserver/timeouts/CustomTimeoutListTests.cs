@@ -1,6 +1,7 @@
 using Game.Tests.core;
+using Reason = Siege.Game.GameServer.CustomTimeout.Reason;
 using Siege.Engine.Diagnostics;
-using Reason = CustomTimeout.Reason;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.timeouts;
 

@@ -1,6 +1,7 @@
 using System.Net.Security;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 

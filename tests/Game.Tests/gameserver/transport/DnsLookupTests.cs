@@ -1,3 +1,5 @@
+using Siege.Game.GameServer;
+
 namespace Game.Tests.gameserver.transport;
 
 [Collection("Statics")]

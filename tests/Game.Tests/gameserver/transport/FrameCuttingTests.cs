@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Net;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 

@@ -1,3 +1,6 @@
+using SharedCode;
+using Siege.Game.GameServer;
+
 namespace Game.Tests.gameserver.transport;
 
 /// <summary>A session that records what the transport hands it, answers gateway requests from a fixed list and runs no road.</summary>

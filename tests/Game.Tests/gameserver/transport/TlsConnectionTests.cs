@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.transport;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
 using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.transport;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Tests.relay_backend.backend;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
-using static UiCanvas_Leaderboard;
+using static Siege.Game.MetaUI.UiCanvas_Leaderboard;
 
 namespace Game.Tests.metaui.leaderboard;
 

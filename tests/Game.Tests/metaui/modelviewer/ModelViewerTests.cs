@@ -4,6 +4,8 @@ using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Rendering;
+using Siege.Game.MetaUI;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.metaui.modelviewer;

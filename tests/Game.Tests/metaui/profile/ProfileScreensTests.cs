@@ -1,5 +1,10 @@
 using Game.Tests.relay_backend.backend;
 using Siege.Engine;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Game.Tests.core;
+using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
-using Image = Siege.Engine.UI.Image;
+using Siege.Game.MetaUI;
 
 namespace Game.Tests.metaui.widgets;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine.UI;
+using Siege.Game.MetaUI;
 
 namespace Game.Tests.metaui.widgets;
 

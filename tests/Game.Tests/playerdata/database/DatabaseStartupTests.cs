@@ -1,3 +1,4 @@
+using Siege.Game.Playerdata;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.database;

@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.database;
 

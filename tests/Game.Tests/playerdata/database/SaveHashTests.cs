@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.database;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Playerdata;
+
 namespace Game.Tests.playerdata.database;
 
 /// <summary>A write job that binds the given texts, in order.</summary>

@@ -1,5 +1,11 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
 
 namespace Game.Tests.playerdata.economy;
 

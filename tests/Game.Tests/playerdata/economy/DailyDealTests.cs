@@ -1,4 +1,6 @@
 using Siege.Engine;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.economy;

@@ -2,6 +2,12 @@ using Game.Tests.core;
 using Game.Tests.skills_cards.cards;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.economy;

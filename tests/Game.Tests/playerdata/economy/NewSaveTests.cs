@@ -1,3 +1,5 @@
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.economy;

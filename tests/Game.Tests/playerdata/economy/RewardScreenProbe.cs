@@ -1,3 +1,6 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>A reward screen that records the containers it is opened with and keeps each one's completion wait.</summary>

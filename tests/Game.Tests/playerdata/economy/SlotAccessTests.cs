@@ -1,3 +1,5 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.economy;

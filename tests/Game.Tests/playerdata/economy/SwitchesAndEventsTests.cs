@@ -1,3 +1,6 @@
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
+
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Tutorial bits with their analytics step, the notification switch and the notify events.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.save;
 

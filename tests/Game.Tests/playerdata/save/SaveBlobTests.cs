@@ -1,5 +1,8 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.save;

@@ -1,5 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.save;
 

@@ -1,3 +1,6 @@
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.playerdata.save;

@@ -1,5 +1,7 @@
 using Game.Tests.playerdata.database;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.save;
 

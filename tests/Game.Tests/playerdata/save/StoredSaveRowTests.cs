@@ -1,3 +1,5 @@
+using Siege.Game.Playerdata;
+
 namespace Game.Tests.playerdata.save;
 
 /// <summary>A stored save row that cannot be used is kept aside, whole, and the game starts a new save beside it.</summary>

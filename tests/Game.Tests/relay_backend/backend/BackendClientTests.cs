@@ -3,6 +3,9 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
 using Siege.Engine;
+using Siege.Game.GameServer;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 using Vornak.Base;
 
@@ -17,6 +20,9 @@ public class BackendClientTests
         using var world = new BackendClientWorld(dummy: false);
         var session = new SceneObject("Session").AddComponent<ReadySession>();
         MainBase.account = new AccountData { accountId = 42, name = "Ann", password = "game-server-secret" };
+        // what the game server hands the client with its login
+        var ticket = Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 42, DateTimeOffset.UtcNow.AddMinutes(10));
+        session.accountTicket = ticket;
         world.Frame();
         world.Frame();
         Assert.False(world.Backend.IsLoggingIn);
@@ -29,9 +35,33 @@ public class BackendClientTests
         var settings = world.Features.multiplayerEngine;
         var password = BackendBridge.DerivePassword(Encoding.UTF8.GetBytes("game-server-secret"),
             settings.backendPasswordPrefix + "vornakuser_42" + settings.backendPasswordSuffix);
-        Assert.Equal(user.Id, LoginElsewhere("vornakuser_42", password, world.Port));
-        Assert.Equal(-401, LoginElsewhere("vornakuser_42", "not-the-password", world.Port));
+        Assert.Equal(user.Id, LoginElsewhere("vornakuser_42", password, world.Port, ticket));
+        // the name is the game-server account's: its password alone, or another account's ticket, opens nothing
+        Assert.Equal(-403, LoginElsewhere("vornakuser_42", password, world.Port, null));
+        Assert.Equal(-403, LoginElsewhere("vornakuser_42", password, world.Port,
+            Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10))));
         world.Pump("the state is saved", () => File.ReadAllText(world.Backend.SavePath).Contains("\"SkillRating\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_nickname_the_game_server_accepts_reaches_the_backend_and_names_the_player_in_chat()
+    {
+        using var world = new BackendClientWorld(dummy: false);
+        var session = new SceneObject("Session").AddComponent<ReadySession>();
+        MainBase.account = new AccountData { accountId = 43, name = "Player43", password = "game-server-secret" };
+        session.accountTicket = Siege.ServiceTrust.AccountTicket.Issue(world.ServerSettings.SharedKey!, 43, DateTimeOffset.UtcNow.AddMinutes(10));
+        session.ready = true;
+        world.LogIn();
+
+        session.events!.handlePacketAfter_LoginClient(new PacketLoginClient((short)PacketID.LoginClient) { Action = LoginClient.RegisterNickAvailable, pass = "Bea" });
+        world.Pump("the backend holds the new nickname", () => world.Backend.Data.User!.NickName == "Bea");
+
+        BackendUser? stored = null;
+        world.Backend.FetchProfile(world.Backend.Data.User!.Id, (_, user) => stored = user);
+        world.Pump("the profile arrives", () => stored != null);
+        Assert.Equal("Bea", stored!.NickName);
+        var line = MultiplayerEngine.ChatHelper.CreateChatMessage("hi", MultiplayerEngine.ChatMessageType.MESSAGE, null);
+        Assert.Contains("\"NickName\":\"Bea\"", Encoding.UTF8.GetString(line.Data), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -199,10 +229,11 @@ public class BackendClientTests
     }
 
     /// <summary>The id a login by another HTTP client gets, or minus the status of its refusal.</summary>
-    private static int LoginElsewhere(string userName, string password, int port)
+    private static int LoginElsewhere(string userName, string password, int port, string? ticket)
     {
         using var client = new HttpClient { BaseAddress = new Uri("http://127.0.0.1:" + port) };
-        var reply = client.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = userName, Password = password, NickName = "x" }).GetAwaiter().GetResult();
+        var reply = client.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = userName, Password = password, NickName = "x", AccountTicket = ticket })
+            .GetAwaiter().GetResult();
         return reply.IsSuccessStatusCode ? reply.Content.ReadFromJsonAsync<BackendUser>().GetAwaiter().GetResult()!.Id : -(int)reply.StatusCode;
     }
 

@@ -7,6 +7,8 @@ using Microsoft.Extensions.Time.Testing;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Backend;
 
 namespace Game.Tests.relay_backend.backend;
@@ -40,6 +42,7 @@ public sealed class BackendClientWorld : IDisposable
             Urls = "http://127.0.0.1:0",
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
             PasswordIterations = 1,
+            SharedKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32),
         };
         if (port == null)
         {

@@ -1,3 +1,5 @@
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Vornak.Base;
 
 namespace Game.Tests.relay_backend.backend;

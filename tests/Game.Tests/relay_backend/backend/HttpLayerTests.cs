@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend.backend;
 

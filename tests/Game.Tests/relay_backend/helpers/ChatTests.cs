@@ -1,9 +1,13 @@
+using Game.Tests.relay;
 using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -23,7 +27,7 @@ public sealed class ChatTests : IDisposable
             new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = server.ChatPort },
         ];
         world.Core.CreateSettings(features);
-        new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = 5, NickName = "Ann" } };
+        RelayWorld.SignIn(server, 5, "Ann");
         world.Frame();
     }
 
@@ -92,6 +96,67 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(1, Contents(other).Count(c => c == "hi <b>all</b>"));
         Assert.Equal(1, Contents(mine).Count(c => c == "hi <b>all</b>"));
         Assert.Equal(mine.ChatRoomName, mine.netClient!.Room.Name);
+    }
+
+    [Fact]
+    public void A_chat_whose_relay_starts_again_reconnects_by_itself_replays_the_history_and_sends_the_line_typed_meanwhile()
+    {
+        var folder = Directory.CreateTempSubdirectory("siege-chat-restart").FullName;
+        // one directory for both relays, as one backend vouches for the player before and after the restart
+        var players = new StubPlayerDirectory();
+        Backend.Instance!.Data.User!.RelayToken = players.Vouch(5, "Ann");
+        RelayServer? first = StartRelay(0, folder, players);
+        RelayServer? second = null;
+        var port = first.ChatPort;
+        var history = Path.Combine(folder, "chat-history.jsonl");
+        try
+        {
+            Settings.CustomFeatures!.multiplayerEngine.multiplayerServers =
+            [
+                new ServerConnectionInfo { type = ServerType.CHAT, environment = ServerEnvironment.LOCAL, host = "127.0.0.1", port = port },
+            ];
+            var helper = Helper("Chat");
+            helper.AutoReconnect = true;
+            var view = View("Chat");
+            world.Pump("the view connected its helper", () => helper.netClient!.Room.HasJoinedRoom);
+            view.InputField!.text = "before";
+            InputDevices.Current!.Scripted!.PressSubmit();
+            world.Pump("the line is in the log", () => Contents(helper).Contains("before"));
+            // sent is not yet received: the relay must hold the line before it stops
+            world.Pump("the relay kept the line", () => File.Exists(history) && File.ReadAllText(history).Length > 0);
+
+            first.Dispose();
+            first = null;
+            world.Pump("the chat noticed", () => !helper.netClient!.IsConnected(System.Net.Sockets.ProtocolType.Tcp));
+            view.InputField.text = "while away";
+            InputDevices.Current.Scripted.PressSubmit();
+            world.Frame();
+            Assert.Equal("", view.InputField.text);
+            Assert.Single(helper.sendQueue);
+
+            second = StartRelay(port, folder, players);
+            world.Pump("the chat is back with its history and the waiting line", () => helper.netClient!.Room.HasJoinedRoom
+                && view.Chat!.text.Contains("before", StringComparison.Ordinal) && view.Chat.text.Contains("while away", StringComparison.Ordinal));
+
+            Assert.Empty(helper.sendQueue);
+            Assert.Equal(["before", "while away"], Contents(helper));
+        }
+        finally
+        {
+            second?.Dispose();
+            first?.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static RelayServer StartRelay(int chatPort, string folder, StubPlayerDirectory players)
+    {
+        var options = RelayServerOptions.Ephemeral();
+        options.ChatPort = chatPort;
+        options.DataFolder = folder;
+        options.Players = players;
+        options.Log = _ => { };
+        return RelayServer.Start(options);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Game.Tests.core;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend.helpers;
 

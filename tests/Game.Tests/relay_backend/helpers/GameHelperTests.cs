@@ -4,6 +4,7 @@ using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
 using Siege.Engine.Scenes;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -20,6 +21,7 @@ public sealed class GameHelperTests : IDisposable
     {
         server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
+        RelayWorld.SignIn(server, 1, "Ann");
         GameHelper.OnGameFinished += () => finished++;
         world.Frame();
     }

@@ -1,6 +1,7 @@
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -16,6 +17,7 @@ public sealed class KickReconnectTests : IDisposable
     {
         server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
+        RelayWorld.SignIn(server, 1, "Ann");
         world.Frame();
     }
 

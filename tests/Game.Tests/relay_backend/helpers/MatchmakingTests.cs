@@ -1,6 +1,8 @@
 using System.Net.Sockets;
 using MultiplayerEngine;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -18,6 +20,7 @@ public sealed class MatchmakingTests : IDisposable
         var options = RelayServerOptions.Ephemeral();
         options.Log = _ => { };
         options.UtcNow = () => serverNow;
+        options.Players = new Game.Tests.relay.StubPlayerDirectory();
         server = RelayServer.Start(options);
         var features = new FeatureOnOff();
         features.multiplayerEngine.multiplayerServers =
@@ -27,7 +30,7 @@ public sealed class MatchmakingTests : IDisposable
         world.Core.CreateSettings(features);
         new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData
         {
-            User = new BackendUser { Id = 77, Version = "1.0", NickName = "Ann" },
+            User = new BackendUser { Id = 77, Version = "1.0", NickName = "Ann", RelayToken = RelayWorld.SignedIn(server, 77, "Ann").RelayToken },
             Highscores = [new BackendHighscore { Score = 1000, Leaderboard = new BackendLeaderboard { Name = Backend.SkillRatingLeaderboard } }],
         };
         world.Frame();
@@ -56,7 +59,15 @@ public sealed class MatchmakingTests : IDisposable
         defender.OnDisconnected += r => Assert.Equal(DisconnectReason.GRACEFUL, r);
         MatchmakingHelper.OnMatchFound += r => results.Add(("?", r));
 
+        var joined = 0;
+        MatchmakingHelper.OnJoinedMatchmaking += () => joined++;
+
         defender.Connect(new Dictionary<string, object?> { ["SearchMode"] = 1 });
+        world.Pump("the defender searches", () => joined == 1);
+        // one player never meets itself: the attacker searches as another
+        var bob = RelayWorld.SignedIn(server, 78, "Bob");
+        bob.Version = "1.0";
+        Backend.Instance!.Data.User = bob;
         attacker.Connect(new Dictionary<string, object?> { ["SearchMode"] = 2 });
         world.Pump("both are matched", () => results.Count == 2);
 

@@ -2,6 +2,8 @@ using System.Text;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
@@ -17,8 +19,8 @@ public sealed class TwoGamesChatKickTests : IDisposable
     public TwoGamesChatKickTests()
     {
         server = RelayWorld.StartQuietRelay();
-        ann = Game(7, "Ann");
-        bob = Game(8, "Bob");
+        ann = Game(server, 7, "Ann");
+        bob = Game(server, 8, "Bob");
     }
 
     public void Dispose()
@@ -28,13 +30,13 @@ public sealed class TwoGamesChatKickTests : IDisposable
         server.Dispose();
     }
 
-    private static RelayWorld Game(int id, string nick)
+    private static RelayWorld Game(RelayServer server, int id, string nick)
     {
         var world = new RelayWorld();
         using (world.Core.Host.Enter())
         {
             world.Core.CreateSettings(new FeatureOnOff());
-            new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = id, NickName = nick } };
+            RelayWorld.SignIn(server, id, nick);
         }
         world.Frame();
         return world;

@@ -14,6 +14,7 @@ public sealed class NetClientRelayTests : IDisposable
 
     public NetClientRelayTests()
     {
+        RelayWorld.SignIn(server, 1, "Ann");
         NetClient.OnJoinedRoom += c => events.Add(c.ConnectionIdentifier + " joined room");
         NetClient.OnPlayerJoined += (c, p) => events.Add(c.ConnectionIdentifier + " sees " + Name(p) + " join");
         NetClient.OnPlayerLeft += (c, p) => events.Add(c.ConnectionIdentifier + " sees " + Name(p) + " leave");
@@ -30,6 +31,7 @@ public sealed class NetClientRelayTests : IDisposable
     {
         var options = RelayServerOptions.Ephemeral();
         options.Log = _ => { };
+        options.Players = new Game.Tests.relay.StubPlayerDirectory();
         return options;
     }
 

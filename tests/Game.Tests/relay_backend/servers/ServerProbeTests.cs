@@ -2,6 +2,7 @@ using Game.Tests.relay_backend.backend;
 using MultiplayerEngine;
 using SharedCode;
 using Siege.Engine;
+using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.servers;
@@ -15,7 +16,8 @@ public sealed class ServerProbeTests : IDisposable
 
     public ServerProbeTests()
     {
-        relay = RelayWorld.StartQuietRelay();
+        // the relay asks the very backend the game logs in to who the probing player is
+        relay = RelayWorld.StartQuietRelay(new Uri("http://127.0.0.1:" + world.Port + "/"));
         new SceneObject("Sockets").AddComponent<SocketHelper>();
         var listed = new BackendGameServer { Id = 3, Host = "127.0.0.1", GamePort = relay.GamePort, MatchmakingPort = relay.MatchmakingPort, IsEnabled = true, IsMatchmakingServer = true };
         // the same host and port twice is one server
@@ -61,6 +63,30 @@ public sealed class ServerProbeTests : IDisposable
 
         var kept = Assert.Single(helper.Servers);
         Assert.Equal((4, false, true), (kept.Id, kept.IsMatchmakingServer, kept.IsDone));
+    }
+
+    [Fact]
+    public void A_probe_whose_relay_does_not_answer_is_started_again_with_a_later_reply_and_finishes_once_it_answers()
+    {
+        int port;
+        using (var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            free.Start();
+            port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        }
+        world.ServerSettings.Servers = [new BackendGameServer { Id = 5, Host = "127.0.0.1", GamePort = port, IsMatchmakingServer = true }];
+        var helper = new SceneObject("ServerHelper").AddComponent<ServerHelper>();
+        world.LogIn();
+        world.Pump("the probe failed", () => helper.Servers is [{ ProbeFailed: true }]);
+
+        var options = RelayServerOptions.Ephemeral();
+        options.GamePort = port;
+        options.Backend = new Uri("http://127.0.0.1:" + world.Port + "/");
+        options.Log = _ => { };
+        using var late = RelayServer.Start(options);
+        world.Pump("the probe finished on a later reply", () => helper.BestServer != null);
+
+        Assert.Equal((5, 3), (helper.BestServer!.Id, helper.BestServer.LatencyHistory.Count));
     }
 
     private int NoMatchmakingErrors() => world.Errors.Count(e => e.Contains("no matchmaking server found in server list!", StringComparison.Ordinal));

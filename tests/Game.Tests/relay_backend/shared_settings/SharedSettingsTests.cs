@@ -2,6 +2,7 @@ using Game.Tests.core;
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.relay_backend.shared_settings;
 

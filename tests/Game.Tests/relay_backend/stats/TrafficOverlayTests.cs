@@ -1,6 +1,7 @@
 using MultiplayerEngine;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
 using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.stats;
@@ -16,6 +17,7 @@ public sealed class TrafficOverlayTests : IDisposable
     {
         server = RelayWorld.StartQuietRelay();
         world.Core.CreateSettings(new FeatureOnOff());
+        RelayWorld.SignIn(server, 1, "Ann");
         world.Frame();
     }
 

@@ -1,7 +1,12 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
+using WaitHandle = Siege.Game.Shell.WaitHandle;
 
 namespace Game.Tests.shell.aids;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell.audio;

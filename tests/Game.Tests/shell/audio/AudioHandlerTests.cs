@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 

@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 

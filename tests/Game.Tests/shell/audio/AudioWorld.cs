@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Audio;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 

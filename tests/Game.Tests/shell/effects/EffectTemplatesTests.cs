@@ -3,6 +3,7 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Particles;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.effects;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Color = Siege.Engine.Color;
 using Raylib_cs;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Engine.Particles;
 using Siege.Engine.Rendering;
-using Color = Siege.Engine.Color;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.effects;
 

@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Input;
 
 namespace Game.Tests.shell.input;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.shell.input;
 

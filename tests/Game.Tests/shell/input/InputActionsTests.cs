@@ -2,6 +2,11 @@ using System.Numerics;
 using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.Input;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
 

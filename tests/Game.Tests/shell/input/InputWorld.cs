@@ -5,8 +5,12 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Input;
 using Siege.Engine.Rendering;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell.input;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Input;
+using Siege.Game.Shell;
 using Vornak.Base;
 using Vornak.Input;
 

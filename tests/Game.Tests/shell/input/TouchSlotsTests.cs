@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine.EventSystems;
+using Siege.Game.Shell;
 using Vornak.Input;
 
 namespace Game.Tests.shell.input;

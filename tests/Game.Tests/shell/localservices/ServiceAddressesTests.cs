@@ -1,4 +1,5 @@
 using Siege.Engine.Diagnostics;
+using Siege.Game.Shell;
 
 namespace Game.Tests.shell.localservices;
 

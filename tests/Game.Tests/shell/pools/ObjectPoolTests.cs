@@ -1,6 +1,7 @@
 using Game.Tests.battle;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
 using Vornak.Base;
 
 namespace Game.Tests.shell.pools;

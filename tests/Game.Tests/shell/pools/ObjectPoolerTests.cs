@@ -1,6 +1,8 @@
 using Game.Tests.battle;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.shell.pools;

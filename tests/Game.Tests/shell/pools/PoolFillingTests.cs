@@ -4,6 +4,8 @@ using ResLoadJobs;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

@@ -1,5 +1,6 @@
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards.ai;
 

@@ -1,5 +1,7 @@
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 
 namespace Game.Tests.skills_cards.ai;
 

@@ -1,5 +1,10 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Xunit.Abstractions;

@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.MatchNet;
 
 namespace Game.Tests.skills_cards.ai;

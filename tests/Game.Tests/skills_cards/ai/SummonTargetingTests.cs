@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 
 namespace Game.Tests.skills_cards.ai;
 

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

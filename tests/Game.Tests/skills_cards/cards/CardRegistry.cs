@@ -1,4 +1,6 @@
 using Siege.Engine;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.cards;

@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Game.Tests.skills_cards.cards;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.skills_cards.hud;
 

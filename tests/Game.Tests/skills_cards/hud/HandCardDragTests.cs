@@ -3,6 +3,9 @@ using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -1,4 +1,6 @@
 using Game.Tests.shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.hud;

@@ -1,4 +1,6 @@
 using Game.Tests.shell;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.hud;

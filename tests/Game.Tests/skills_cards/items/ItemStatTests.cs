@@ -2,6 +2,9 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
 

@@ -1,5 +1,6 @@
 using Game.Tests.playerdata.economy;
 using Game.Tests.skills_cards.cards;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

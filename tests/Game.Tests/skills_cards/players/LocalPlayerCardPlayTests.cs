@@ -1,5 +1,8 @@
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.players;

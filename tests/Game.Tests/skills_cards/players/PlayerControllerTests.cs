@@ -1,6 +1,9 @@
 using Game.Tests.core;
 using Game.Tests.skills_cards.cards;
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

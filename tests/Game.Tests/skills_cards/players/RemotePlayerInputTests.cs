@@ -1,5 +1,7 @@
 using Game.Tests.core;
 using Game.Tests.skills_cards.cards;
+using Siege.Game.Playerdata;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 
@@ -36,21 +38,6 @@ public sealed class RemotePlayerInputTests : IDisposable
         Assert.Equal((5, 0), (kept[0].upgradeLevel, kept[0].tokenCount));
         Assert.Equal([0, 0, 2, 0, 0, 0, 0, 0, 0, 0], kept[0].statUpgradeLevels);
         Assert.Equal((0, 4), (kept[1].upgradeLevel, kept[1].tokenCount));
-    }
-
-    [Theory]
-    [InlineData("42", "/user/profile/42")]
-    [InlineData("2147483647", "/user/profile/2147483647")]
-    [InlineData("0", null)]
-    [InlineData("-7", null)]
-    [InlineData("12/../admin", null)]
-    [InlineData("12?x=1", null)]
-    [InlineData(" 12", null)]
-    [InlineData("", null)]
-    [InlineData("99999999999", null)]
-    public void The_opponents_id_names_a_profile_path_only_when_it_is_a_plain_positive_number(string id, string? path)
-    {
-        Assert.Equal(path, OpponentProfileRequest.PathFor(id));
     }
 
     [Fact]

@@ -2,6 +2,10 @@ using System.Numerics;
 using Game.Tests.battle;
 using Game.Tests.battle.level;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

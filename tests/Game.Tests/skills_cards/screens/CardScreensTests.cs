@@ -1,6 +1,13 @@
 using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Engine.UI;
+using Siege.Game.Core;
+using Siege.Game.MetaUI;
+using Siege.Game.Playerdata;
+using Siege.Game.Services;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using static Vornak.Base.GLOBALTYPE;
 

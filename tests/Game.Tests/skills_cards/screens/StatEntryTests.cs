@@ -1,6 +1,8 @@
+using Color = Siege.Engine.Color;
 using Game.Tests.core;
 using Siege.Engine;
-using Color = Siege.Engine.Color;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards.screens;
 

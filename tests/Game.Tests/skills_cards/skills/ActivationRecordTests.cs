@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;

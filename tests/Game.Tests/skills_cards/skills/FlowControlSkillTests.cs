@@ -1,5 +1,6 @@
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.SkillsCards;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;
 

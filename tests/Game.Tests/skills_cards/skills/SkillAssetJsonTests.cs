@@ -1,4 +1,5 @@
 using Siege.Engine.Assets;
+using Siege.Game.SkillsCards;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;
 

@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;
 

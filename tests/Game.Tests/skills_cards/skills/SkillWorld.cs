@@ -2,6 +2,8 @@ using System.Collections;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills;

@@ -1,3 +1,4 @@
+using Siege.Game.SkillsCards;
 using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills;

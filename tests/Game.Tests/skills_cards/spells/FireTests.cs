@@ -1,5 +1,7 @@
 using System.Numerics;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
 

@@ -1,3 +1,5 @@
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.spells;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Game.Tests.skills_cards.skills;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
-using Game.Tests.skills_cards.skills;
 using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.spells;

@@ -3,6 +3,8 @@ using Game.Tests.battle;
 using Game.Tests.battle.level;
 using Game.Tests.core.globals;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Vornak.Skills;

@@ -3,6 +3,8 @@ using Game.Tests.skills_cards.ai;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
 

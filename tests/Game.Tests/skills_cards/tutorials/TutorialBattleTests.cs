@@ -1,4 +1,5 @@
 using Game.Tests.skills_cards.ai;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
 using Xunit.Abstractions;

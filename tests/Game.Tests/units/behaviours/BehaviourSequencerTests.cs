@@ -1,6 +1,7 @@
+using B = Siege.Game.Units.MainUnitBehaviour;
 using Game.Tests.battle.level;
+using Siege.Game.Units;
 using Vornak.Base;
-using B = MainUnitBehaviour;
 
 namespace Game.Tests.units.behaviours;
 

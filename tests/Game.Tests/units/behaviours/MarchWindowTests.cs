@@ -1,8 +1,13 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
+using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.units.behaviours;
 

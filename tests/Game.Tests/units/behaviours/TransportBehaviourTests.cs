@@ -1,8 +1,9 @@
 using System.Numerics;
+using B = Siege.Game.Units.MainUnitBehaviour;
 using Game.Tests.battle.level;
 using Siege.Engine;
+using Siege.Game.Units;
 using Vornak.Base;
-using B = MainUnitBehaviour;
 
 namespace Game.Tests.units.behaviours;
 

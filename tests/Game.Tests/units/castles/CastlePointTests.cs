@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.castles;

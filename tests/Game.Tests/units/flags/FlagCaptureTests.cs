@@ -1,5 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.flags;

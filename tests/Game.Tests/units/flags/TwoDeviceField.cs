@@ -3,6 +3,10 @@ using Game.Tests.battle;
 using Game.Tests.battle.level;
 using Game.Tests.core.globals;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,4 +1,6 @@
 using Game.Tests.battle.level;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.ladders;

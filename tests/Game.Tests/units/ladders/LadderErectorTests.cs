@@ -1,4 +1,8 @@
 using Game.Tests.battle.level;
+using Siege.Game.Battle;
+using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.ladders;

@@ -1,6 +1,7 @@
 using Game.Tests.battle;
+using Outcome = Siege.Game.Units.BattleResolver.MeleeCycle.Outcome;
 using Siege.Engine;
-using Outcome = BattleResolver.MeleeCycle.Outcome;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.melee;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.projectiles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Tests.battle.level;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.projectiles;

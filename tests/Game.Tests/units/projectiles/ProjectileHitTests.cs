@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.projectiles;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Game.Tests.units.flags;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.soldiers;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Assets;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.soldiers;
 
@@ -33,7 +34,7 @@ public sealed class SoldierClipTableTests
     {
         using var host = new Siege.Engine.Hosting.HeadlessHost();
         var model = ModelDataJson.ReadFile(Content("Models/" + file))!;
-        var rig = global::SoldierModels.RigOf(model);
+        var rig = Siege.Game.Units.SoldierModels.RigOf(model);
         var table = SoldierClipTable.Read(File.ReadAllText(Content("Animations/" + rig + ".clips.json")), rig)!;
 
         var clips = table.BuildClips(model);

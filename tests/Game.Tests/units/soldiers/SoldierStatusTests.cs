@@ -1,4 +1,6 @@
 using Game.Tests.units.squads;
+using Siege.Game.Core;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.soldiers;

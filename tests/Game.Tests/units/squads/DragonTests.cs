@@ -1,5 +1,7 @@
 using Game.Tests.battle.level;
 using Game.Tests.skills_cards.ai;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.squads;

@@ -1,6 +1,8 @@
 using Game.Tests.battle;
 using Game.Tests.battle.level;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.squads;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Game.Tests.battle.level;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.squads;

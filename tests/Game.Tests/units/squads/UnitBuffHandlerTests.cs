@@ -1,5 +1,7 @@
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
-using static UnitBuffHandler;
+using static Siege.Game.Units.UnitBuffHandler;
 
 namespace Game.Tests.units.squads;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.units.squads;

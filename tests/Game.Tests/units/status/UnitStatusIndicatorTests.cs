@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.units.squads;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.status;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.visuals;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Particles;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.visuals;
 

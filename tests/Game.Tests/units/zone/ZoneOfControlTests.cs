@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Game.Units;
 
 namespace Game.Tests.units.zone;
 

@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.Units;
+
 namespace Vornak.MatchNet;
 
 public sealed class GEAddSimulationEntity_Unit : GameEventExtraData

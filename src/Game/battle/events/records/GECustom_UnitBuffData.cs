@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>A stat change on an entity (value in hundredths; removeStat 1 adds, 255 removes). On the wire value comes before valueChangeType.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>The pose of one soldier of a squad; extraValue 1 tells the soldier to ignore a status change.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>How the match ended and who won.</summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.MatchNet;
 
 /// <summary>The sender's card upgrade records: a count, each record's length, then the records back to back.</summary>

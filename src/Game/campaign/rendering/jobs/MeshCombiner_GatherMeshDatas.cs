@@ -1,5 +1,8 @@
-using Siege.Engine;
 using System.Numerics;
+using Siege.Engine;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace JobQueueJobs;
 

@@ -1,4 +1,6 @@
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
+using Siege.Game.Shell;
 
 namespace JobQueueJobs;
 

@@ -1,5 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Campaign;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 
 namespace JobQueueJobs;
 

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The answer to a promo-code claim.</summary>
 public enum ClaimPromoCodeStatus
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The kind of a data field of a data-protection request.</summary>
 public enum GDPRAdditionalData
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The outcome of a data-protection request.</summary>
 public enum GDPRRequestStatus
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>What a data-protection request asks.</summary>
 public enum GDPRRequestTypes
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The 5-byte metadata of a ghost data pack: version, qualifier and arena, ghost count.</summary>
 public class GhostDataPackMetaData
 {

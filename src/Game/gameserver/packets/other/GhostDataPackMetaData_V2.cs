@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The 5-byte metadata of a ghost data pack keyed by location and race.</summary>
 public class GhostDataPackMetaData_V2
 {

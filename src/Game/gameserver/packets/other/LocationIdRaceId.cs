@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>A location and race pair.</summary>
 public struct LocationIdRaceId(byte locationId, byte raceId)
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A boss stage's result with the weights and values of the play that passed or failed it.</summary>
 public class PacketBossPassed : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A promo-code claim and its answer with the rewards as text.</summary>
 public class PacketClaimPromoCode : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketGDPR
 {
     /// <summary>One data field: its kind and raw bytes.</summary>

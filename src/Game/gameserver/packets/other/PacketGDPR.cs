@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A data-protection request or its result, with free text and raw data fields.</summary>
 public partial class PacketGDPR : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Asks the difficulty statistics of a boss stage for the given play values.</summary>
 public class PacketGetBossDifficulty : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A boss stage's difficulty statistics.</summary>
 public class PacketGetBossDifficultyReply : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketGetHighscores
 {
     /// <summary>One rank, 21 bytes; its nickname lies in the packet's nickname array.</summary>

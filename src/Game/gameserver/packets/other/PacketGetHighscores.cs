@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A highscore page, with one extra account's own rank, and the entries' nicknames packed in one array.</summary>
 public partial class PacketGetHighscores : Packet
 {

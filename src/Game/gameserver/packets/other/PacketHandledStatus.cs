@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>How the server handled a request.</summary>
 public enum PacketHandledStatus
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketResolveSomeId
 {
     /// <summary>One account record, 11 bytes; its social id lies in the packet's id array.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Maps social-network ids (UTF-8, packed in one array) to account ids.</summary>
 public partial class PacketResolveSomeId : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketSaveChange
 {
     /// <summary>One changed save value, 11 bytes.</summary>

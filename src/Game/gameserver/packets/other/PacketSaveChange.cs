@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Always five value changes, 55 bytes, with no count.</summary>
 public partial class PacketSaveChange : Packet
 {

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketSaveData
 {
     /// <summary>One shop item, 27 bytes.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 public partial class PacketSaveData
 {
     /// <summary>One mission's state, 6 bytes.</summary>

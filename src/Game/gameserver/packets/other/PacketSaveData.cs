@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>An older save layout: four opaque value arrays, then missions and items.</summary>
 public partial class PacketSaveData : Packet
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 public partial class PacketSaveDataItems
 {
     /// <summary>The same 27-byte item as the older save layout's.</summary>

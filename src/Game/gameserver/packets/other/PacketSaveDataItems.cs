@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>A list of shop items.</summary>
 public partial class PacketSaveDataItems : Packet
 {

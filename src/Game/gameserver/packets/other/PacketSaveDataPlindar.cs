@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Another title's save layout: a version and six opaque arrays.</summary>
 public class PacketSaveDataPlindar : Packet
 {

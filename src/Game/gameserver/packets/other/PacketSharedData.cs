@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>
 /// A data pack the server keeps for all players. Unlike the other readers it reads from where the codec
 /// stands and reports the bytes it consumed from there.

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>Login through a social network: its token and a password for the account it makes or binds.</summary>
 public class PacketSomeLogin : Packet
 {

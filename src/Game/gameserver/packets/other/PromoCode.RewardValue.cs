@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Siege.Game.GameServer;
+
 public partial class PromoCode
 {
     /// <summary>One reward: its kind, amount and whether it changes progress.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+
+namespace Siege.Game.GameServer;
+
 /// <summary>The rewards of a promo-code answer, parsed from text such as "coins=100,diamonds=5".</summary>
 public partial class PromoCode
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>A qualifier and arena pair.</summary>
 public struct QualifierIdArenaId(byte qualifierId, byte arenaId)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>What a shared-data packet asks for.</summary>
 public enum SharedDataAction
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The kind of a shared data pack.</summary>
 public enum SharedDataType
 {

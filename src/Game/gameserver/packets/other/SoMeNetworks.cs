@@ -1,3 +1,5 @@
+namespace Siege.Game.GameServer;
+
 /// <summary>The social networks an account can be linked to.</summary>
 public enum SoMeNetworks
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 public partial class UIReorderingListScrollRect
 {
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine.UI;
 using Siege.Engine;
 
+namespace Siege.Game.MetaUI;
+
 public partial class UIReorderingListScrollRect
 {
     /// <summary>Coasting, springing back, the drag's speed and the change report, on unscaled time so a paused game still scrolls.</summary>

@@ -1,5 +1,7 @@
 using Siege.Engine.UI;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>
 /// A fixed set of item views (the content's children, stacked in sibling order by its vertical layout) stands for
 /// any number of data rows: near an end, the view at the far end moves to the near end and is rebound.

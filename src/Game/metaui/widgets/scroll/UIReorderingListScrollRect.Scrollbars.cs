@@ -2,6 +2,8 @@ using System.Numerics;
 using Siege.Engine.UI;
 using Bounds = Siege.Engine.Bounds;
 
+namespace Siege.Game.MetaUI;
+
 public partial class UIReorderingListScrollRect
 {
     private bool hScrollingNeeded => m_ContentBounds.size.X > m_ViewBounds.size.X + 0.01f;

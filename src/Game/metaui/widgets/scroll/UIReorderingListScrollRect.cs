@@ -4,6 +4,8 @@ using Siege.Engine.EventSystems;
 using Siege.Engine.UI;
 using Bounds = Siege.Engine.Bounds;
 
+namespace Siege.Game.MetaUI;
+
 /// <summary>
 /// The scroll view of long recycled lists: elastic, clamped or free edges, inertia, the wheel, scroll bars that hide
 /// and make room, and a fixed set of item views rebound to data indexes as the list moves (vertical axis only).

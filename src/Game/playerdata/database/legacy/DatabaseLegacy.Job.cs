@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 public abstract partial class DatabaseLegacy
 {
     /// <summary>A statement with its bound values; a job with a result list runs as a read.</summary>

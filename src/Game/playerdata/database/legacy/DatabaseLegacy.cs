@@ -1,5 +1,8 @@
-using Siege.Engine.Hosting;
 using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The simpler, older form of the database service: jobs carry their statement and bound values and run

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Siege.Engine.Hosting;
+using Siege.Game.Core;
+
+namespace Siege.Game.Playerdata;
 
 /// <summary>
 /// The platform's small key-value store of settings: one JSON file in the persistent data path, read on first

@@ -1,3 +1,5 @@
+namespace Siege.Game.Playerdata;
+
 /// <summary>The platform's stored settings keyed by the names of <typeparamref name="T"/>'s values.</summary>
 public class PlayerPrefsEnum<T>(bool useEditorPrefs) where T : struct, Enum
 {

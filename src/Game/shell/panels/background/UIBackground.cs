@@ -4,6 +4,8 @@ using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Vornak.Base;
 
+namespace Siege.Game.Shell;
+
 /// <summary>
 /// The shared background behind panels: drawn as a screen overlay, or through its own camera when a panel wants
 /// 3D content in front of it. The camera leaves the background's hierarchy while it is used.

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 public enum AnimatorEnum
 {
     None = 0,

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>The shared background behind panels; its template is "Prefabs/Menu/Menu_Backgrounds/" + name.</summary>
 public enum GUIBACKGROUND : byte
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>The menu panel types; a panel's template is named after its member.</summary>
 public enum GUIPANEL
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>What changed, passed to a panel's updateUI.</summary>
 public enum GUIPANELUPDATEACTION
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>How a panel answers a close request.</summary>
 public enum GUIPanel_CloseAction : byte
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>What a panel does to the others while it is open.</summary>
 public enum PanelInteraction
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Shell;
+
 /// <summary>The kind of the generic popup.</summary>
 public enum PopupType : byte
 {

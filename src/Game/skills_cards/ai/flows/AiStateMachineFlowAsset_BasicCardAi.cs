@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Ranks the hand, keeps or picks a card, waits for its mana and plays it.</summary>
 public sealed class AiStateMachineFlowAsset_BasicCardAi : AiStateMachineFlowAssetBase
 {

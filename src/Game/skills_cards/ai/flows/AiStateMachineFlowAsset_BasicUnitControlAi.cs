@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Picks a manually aimed ranged squad, checks it has a target, waits as a human aims, chooses the target afresh
 /// and fires. Each state leads on by its true exit; any false exit ends the evaluation.

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Lists every hand card, in hand order, with no priority yet.</summary>
 public sealed class AiState_AddAllHandCardsToSelectionList(string name) : AiStateBase(name)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Every listed card is wanted; a card with nothing on the field to act on drops out, and unless the opponent is
 /// willing to wait for mana this time, so do cards it cannot pay now.

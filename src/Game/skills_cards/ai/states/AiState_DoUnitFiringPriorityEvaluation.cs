@@ -1,4 +1,8 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Ranks the opponent's squads for a manual shot: a squad ready to fire with an enemy ahead is wanted, more so

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Units;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// Picks a living enemy soldier in front of the selected squad's minimum-range plane and within the reach of its

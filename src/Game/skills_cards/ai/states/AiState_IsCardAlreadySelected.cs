@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>A card kept selected from an earlier evaluation is one the opponent is saving mana for.</summary>
 public sealed class AiState_IsCardAlreadySelected(string name) : AiStateBase(name)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>The kept selection stands while no listed card outranks it.</summary>
 public sealed class AiState_IsSelectedCardHighestPriority(string name) : AiStateBase(name)
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Waits as long as a human would while aiming: long at low skill, short at high skill.</summary>
 public sealed class AiState_ManualFiringUnitAimWait(string name, Vector2 minSkillAimTimeValues, Vector2 maxSkillAimTimeValues) : AiStateBase(name)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>
 /// Asks the card's targeting logic where it goes and plays it there. A card that cannot be placed or played is
 /// let go, so that it cannot hold the opponent's every later evaluation.

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Picks one of the best listed cards at random.</summary>
 public sealed class AiState_SelectRandomHighestPriorityCard(string name) : AiStateBase(name)
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.SkillsCards;
+
 /// <summary>Picks one of the best ranked squads at random.</summary>
 public sealed class AiState_SelectRandomHighestPriorityUnit(string name) : AiStateBase(name)
 {

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.Skills;
 
 public abstract partial class BaseSkill

@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+
 namespace Vornak.Skills;
 
 public sealed partial class CauseBurningDamageSkill

@@ -1,4 +1,6 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

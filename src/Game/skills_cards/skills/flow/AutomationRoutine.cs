@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.Skills;
 
 /// <summary>The routine of the automation skills: it reports that automation is off, waits a frame and ends.</summary>

@@ -1,3 +1,4 @@
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,3 +1,5 @@
+using Siege.Game.Core;
+
 namespace Vornak.Skills;
 
 /// <summary>Copies positions and directions between instances and activation records, across groups if asked.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.Game.Core;
 
 namespace Vornak.Skills;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

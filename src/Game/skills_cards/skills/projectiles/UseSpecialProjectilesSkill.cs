@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,3 +1,5 @@
+using Siege.Game.SkillsCards;
+
 namespace Vornak.Skills;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Siege.Game.Units;
+
 namespace Vornak.Skills;
 
 /// <summary>The shared data of the player-fire triggers: the shot and the squad that fires it.</summary>

@@ -1,3 +1,7 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+
 namespace Vornak.Skills;
 
 /// <summary>What the skills started by a projectile share.</summary>

@@ -1,3 +1,4 @@
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Vornak.Skills;

@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+
 namespace Vornak.Skills;
 
 /// <summary>Changes a generic stat of the shared item asset for the rest of the run, for every user of it.</summary>

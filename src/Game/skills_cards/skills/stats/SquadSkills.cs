@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+
 namespace Vornak.Skills;
 
 /// <summary>What the squad skills share: the squad their trigger names and the buff send.</summary>

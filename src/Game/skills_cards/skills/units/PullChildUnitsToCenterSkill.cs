@@ -1,4 +1,8 @@
 using System.Numerics;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Vornak.Skills;

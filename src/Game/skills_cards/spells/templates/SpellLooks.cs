@@ -1,6 +1,9 @@
+using P = Siege.Game.Shell.EffectPalette;
 using Siege.Engine;
 using Siege.Engine.Particles;
-using P = EffectPalette;
+using Siege.Game.Shell;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>The particle looks of the spell objects.</summary>
 public static class SpellLooks

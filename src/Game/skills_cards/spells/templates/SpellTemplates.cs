@@ -1,12 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using P = Siege.Game.Shell.EffectPalette;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Particles;
 using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Shell;
 using Vornak.Base;
-using P = EffectPalette;
+
+namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The spell objects built by code, registered at "Prefabs/" + group + "/" + type + ".prefab": each with its

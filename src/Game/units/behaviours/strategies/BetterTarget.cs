@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Siege.Game.Units;
+
 /// <summary>The rule both target strategies share: a marching squad starts its list over when a better target appears.</summary>
 public static class BetterTarget
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Restarts the list when a better target turns up.</summary>
 public sealed class UnitBehaviourException_FindUnitsAndCastleToAttack : UnitBehaviourExceptionBase
 {

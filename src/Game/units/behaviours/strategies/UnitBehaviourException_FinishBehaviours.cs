@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Ends the squad's behaviours.</summary>
 public sealed class UnitBehaviourException_FinishBehaviours : UnitBehaviourExceptionBase
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Restarts the list when a better ground or flying target turns up.</summary>
 public sealed class UnitBehaviourException_FlyingFindGroundAndFlyingUnitsToAttack : UnitBehaviourExceptionBase
 {

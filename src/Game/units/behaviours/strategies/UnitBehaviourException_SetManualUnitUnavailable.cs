@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Restarts the list when the routine reported failure.</summary>
 public sealed class UnitBehaviourException_SetManualUnitUnavailable : UnitBehaviourExceptionBase
 {

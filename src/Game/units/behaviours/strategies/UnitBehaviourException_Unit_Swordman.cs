@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Trims the list by the squad's starting height: on the ground it skips its first entry, raised it skips the climb.</summary>
 public sealed class UnitBehaviourException_Unit_Swordman : UnitBehaviourExceptionBase
 {

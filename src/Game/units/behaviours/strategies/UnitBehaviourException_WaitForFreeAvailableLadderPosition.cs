@@ -1,4 +1,7 @@
 using Siege.Engine;
+using Siege.Game.Battle;
+
+namespace Siege.Game.Units;
 
 /// <summary>
 /// After arrival, ends the march once a ladder point is reserved. The asset is shared by every squad naming it, so

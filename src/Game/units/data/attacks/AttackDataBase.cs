@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>An older attack description; only the HUD's aim visual reads one.</summary>
 public class AttackDataBase
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Siege.Game.SkillsCards;
+
+namespace Siege.Game.Units;
 
 public sealed class AttackDataRanged : AttackDataBase
 {

@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 public sealed partial class CharacterData
 {
     public sealed class ActiveSkillsStats

@@ -1,6 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
+
+namespace Siege.Game.Units;
 
 /// <summary>An older per-character record: its equipment stats, active skill values, type, level and instance.</summary>
 public sealed partial class CharacterData

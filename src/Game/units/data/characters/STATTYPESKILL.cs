@@ -1,3 +1,5 @@
+namespace Siege.Game.Units;
+
 /// <summary>Slots of a character's active skill values; the game defines placeholders only.</summary>
 public enum STATTYPESKILL
 {

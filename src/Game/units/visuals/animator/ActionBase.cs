@@ -1,5 +1,7 @@
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// One running animation of the object animator. Hooks may replace the step, the done stage or the clean stage;
 /// a finished action goes back to its type's pool and is reset before its next use.

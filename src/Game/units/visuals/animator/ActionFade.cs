@@ -1,6 +1,8 @@
 using Siege.Engine;
 using Siege.Engine.Rendering;
 
+namespace Siege.Game.Units;
+
 /// <summary>Fades the opacity of its target's materials from one value to another over a time.</summary>
 public sealed class ActionFade : ActionBase
 {

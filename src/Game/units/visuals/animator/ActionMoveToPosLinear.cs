@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 /// <summary>Moves its target straight to a point at a set speed.</summary>
 public sealed class ActionMoveToPosLinear : ActionBase

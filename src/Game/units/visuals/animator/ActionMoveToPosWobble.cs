@@ -1,5 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Core;
+
+namespace Siege.Game.Units;
 
 /// <summary>Moves its target to a point while it swings to and fro across the straight path.</summary>
 public abstract class ActionMoveToPosWobble : ActionBase

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>A wobble whose offset turns with its own phase, so the target circles round the straight path.</summary>
 public sealed class ActionMoveToPosWobbleCircular : ActionMoveToPosWobble
 {

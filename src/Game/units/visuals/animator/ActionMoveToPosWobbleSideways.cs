@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>A wobble across the line from its start to its end.</summary>
 public sealed class ActionMoveToPosWobbleSideways : ActionMoveToPosWobble
 {

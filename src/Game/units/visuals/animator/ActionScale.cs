@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>Scales its target from one factor of its start scale to another over a time.</summary>
 public sealed class ActionScale : ActionBase
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Siege.Engine;
 
+namespace Siege.Game.Units;
+
 /// <summary>
 /// Runs small animations (moves, wobbles, fades, scales) once per frame and recycles finished ones in per-type
 /// pools, so running animations allocate nothing after warm-up.

@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Hosting;
+using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.database.legacy;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
 using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Game.Tests.skills_cards.skills.battle;

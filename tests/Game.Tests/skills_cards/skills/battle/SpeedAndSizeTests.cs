@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Skills;
 

@@ -1,3 +1,5 @@
+using Siege.Game.Shell;
+
 namespace Vornak.Base;
 
 /// <summary>The global type table: one row per <see cref="GLOBALTYPE"/> value below COUNT, authored as data.</summary>
