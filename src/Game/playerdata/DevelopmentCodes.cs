@@ -37,6 +37,20 @@ public class DevelopmentCodes : Component
         spawningInfo.globalTypesToSpawnList = [.. unitTypes];
 
     /// <summary>
+    /// The computer opponent's start squads: those listed for an attacking computer when the local side defends,
+    /// else those for a defending one; none at all, said in the log, while the attackers' list is empty.
+    /// </summary>
+    public static void AddComputerStartSquads(PlayerData computer, FieldType localField)
+    {
+        if (Hacks is not { UnitsToAddCPUATTACKER.Length: > 0 } hacks)
+        {
+            Log.WriteWarningNonEditor("The computer opponent gets no start squads: the feature settings list none in UnitsToAddCPUATTACKER");
+            return;
+        }
+        Dev_AddSomeExtraUnits(localField == FieldType.Castle_Defend ? hacks.UnitsToAddCPUATTACKER : hacks.UnitsToAddCPUDEFENDER, computer);
+    }
+
+    /// <summary>
     /// Squads of the listed types for the player on the half opposite to the local side's, each on the first free
     /// point of the layout; a type without one is skipped.
     /// </summary>

@@ -136,7 +136,7 @@ public partial class LevelController
             simulation.SendChangeSimulationState(SIMULATIONSTATE.Done);
         }
         finishGameRequestSent = true;
-        SendGameEndAnalytics(won ? Analytics.GAME_RESULT.win : Analytics.GAME_RESULT.lose);
+        shell?.ReportBattleEnd(won);
         var bridge = MultiplayerController.instance;
         if (bridge == null)
         {
@@ -144,15 +144,6 @@ public partial class LevelController
             return;
         }
         bridge.FinishGame(won, (request, results) => FinishGameRequestHandler(won, rewards, request, results));
-    }
-
-    /// <summary>The end of the tracked battle with the local player's card records; nothing once it was reported.</summary>
-    public static void SendGameEndAnalytics(Analytics.GAME_RESULT result)
-    {
-        if (Analytics.Instance is { gameOngoing: true } analytics && Main.instance is { } root)
-        {
-            analytics.GameEnded(result, root.gameMode, root.fieldType, Analytics.LocalPlayerRecords());
-        }
     }
 
     /// <summary>

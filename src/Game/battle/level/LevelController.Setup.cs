@@ -120,11 +120,7 @@ public partial class LevelController
             player.LevelStarted();
         }
         levelInitCompleted = true;
-        if (Main.instance?.RuntimeStatisticsValues is { } statistics)
-        {
-            // the battle's length in the end-of-match report counts from here
-            statistics.timeGameStart = Time.realtimeSinceStartup;
-        }
+        shell?.BattleStarted();
         if (RenderTimeCollector.instance is { } collector)
         {
             collector.resetFPS();
@@ -318,27 +314,19 @@ public partial class LevelController
         }
     }
 
-    // The device that owns a battle against the computer places the computer's start squads, as the feature
-    // settings list them for its side, on the other half.
-    private void AddComputerOpponentUnits(GameplaySimulation simulation)
+    // The device that owns a battle against the computer places the computer's start squads.
+    private static void AddComputerOpponentUnits(GameplaySimulation simulation)
     {
-        var gameMode = Shell?.gameMode ?? GameMode.None;
-        if (simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) != true || gameMode is not (GameMode.SinglePlayer or GameMode.Campaign))
+        var shell = Shell;
+        if (shell == null || simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) != true || shell.gameMode is not (GameMode.SinglePlayer or GameMode.Campaign))
         {
             return;
         }
-        var hacks = Settings.CustomFeatures?.ProjectHackSettings;
-        if (hacks == null || hacks.UnitsToAddCPUATTACKER.Length == 0)
-        {
-            Log.WriteWarningNonEditor("The computer opponent gets no start squads: the feature settings list none in UnitsToAddCPUATTACKER");
-            return;
-        }
-        var list = Shell?.fieldType == FieldType.Castle_Defend ? hacks.UnitsToAddCPUATTACKER : hacks.UnitsToAddCPUDEFENDER;
         foreach (var record in simulation.simulationData.playerDatas)
         {
             if (record.playerType == PLAYERTYPE.CPU)
             {
-                DevelopmentCodes.Dev_AddSomeExtraUnits(list, record);
+                shell.AddComputerStartSquads(record);
             }
         }
     }

@@ -73,7 +73,7 @@ public partial class Main
             return;
         }
         requestedPanelAfterMenuLoad = PanelSplashScreen;
-        LevelController.SendGameEndAnalytics(Analytics.GAME_RESULT.matchmaking_disconnected);
+        SendGameEndAnalytics(Analytics.GAME_RESULT.matchmaking_disconnected);
         if (LevelController.instance is { } level)
         {
             level.matchEnded = true;

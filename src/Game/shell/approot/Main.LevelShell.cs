@@ -1,3 +1,4 @@
+using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Game.Battle;
 using Siege.Game.Core;
@@ -5,6 +6,7 @@ using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Siege.Game.Shell;
 
@@ -46,6 +48,13 @@ public partial class Main : ILevelShell
             DataHandler.instance?.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
         });
     }
+
+    public void AddComputerStartSquads(PlayerData computer) => DevelopmentCodes.AddComputerStartSquads(computer, fieldType);
+
+    /// <summary>The battle's length in its report counts from here.</summary>
+    public void BattleStarted() => RuntimeStatisticsValues.timeGameStart = Time.realtimeSinceStartup;
+
+    public void ReportBattleEnd(bool won) => SendGameEndAnalytics(won);
 
     public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 

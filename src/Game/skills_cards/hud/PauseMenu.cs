@@ -53,7 +53,7 @@ public class PauseMenu : Component
     /// <summary>Gives the match up: it is reported as given up and ends as lost.</summary>
     public void BackToMainMenu()
     {
-        LevelController.SendGameEndAnalytics(Analytics.GAME_RESULT.give_up);
+        Main.instance?.SendGameEndAnalytics(Analytics.GAME_RESULT.give_up);
         LevelController.instance?.ForceMatchEnd(false);
         Continue();
     }

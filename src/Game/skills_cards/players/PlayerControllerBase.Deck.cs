@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Battle;
 using Siege.Game.Shell;
 
 namespace Siege.Game.SkillsCards;
@@ -134,11 +135,7 @@ public partial class PlayerControllerBase
         CardDiscardPile.Add(card);
         OnDiscardCard(card);
         DrawCardFromDeck(true);
-        if (Main.instance?.RuntimeStatisticsValues?.GetCardAnalytics(playerId, card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype) is { } record)
-        {
-            record.manaUsed += card.GetStat(CustomStatType.ManaCost, false);
-            record.count++;
-        }
+        MultiplayerController.CountCardPlay(playerId, card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype, card.GetStat(CustomStatType.ManaCost, false));
     }
 
     public bool InHand(Card card) => CardsInHand.Any(c => ReferenceEquals(c, card));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
@@ -49,17 +50,13 @@ public partial class UnitMainController
         return ApplyChange(change, hitter, soldier, updateHealthType);
     }
 
-    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose; the start
-    // squads came from no card.
+    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose.
     private void CountDamageDealt(float change, SimulationEntityData? hitter)
     {
-        if (hitter == null || change >= 0f || Main.instance?.RuntimeStatisticsValues is not { } statistics
-            || ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(hitter.sourceGlobalType, GLOBALTYPE_FLAG.IgnoreAnalytics) == true)
+        if (hitter != null && change < 0f)
         {
-            return;
+            MultiplayerController.CountDamage(hitter, HealthIsInitialized ? MathF.Min(-change, MathF.Max(Health, 0f)) : -change);
         }
-        float lost = HealthIsInitialized ? MathF.Min(-change, MathF.Max(Health, 0f)) : -change;
-        statistics.GetCardAnalytics(hitter.playerId, hitter.sourceGlobalType).damage += lost;
     }
 
     private bool ApplyChange(float change, SimulationEntityData? hitter, UnitChildController? soldier, UpdateHealthType type)
