@@ -1,18 +1,11 @@
 using Siege.Game.Units;
 using Vornak.Base;
 
-
 namespace Siege.Game.SkillsCards;
 
 /// <summary>Targeting of cards that throw down the other side's ladders: played only while one of them stands.</summary>
-public sealed class CardAiTargetingLogic_EnemyLadders : CardAiTargetingLogicBase
+public sealed class CardAiTargetingLogic_EnemyLadders : CardAiTargetingLogic_Condition
 {
-    public override bool EvaluateTargeting(CPUPlayerController controller, out TargetingResult result)
-    {
-        result = default;
-        return CanAct(controller);
-    }
-
     public override bool CanAct(CPUPlayerController controller)
     {
         foreach (var squad in CardAiTargets.Squads())

@@ -5,6 +5,7 @@ using Siege.Engine.Scenes;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -80,6 +81,18 @@ public sealed class LevelWorld : IDisposable
         }
         Host.LoadScene(LevelScene.Name);
         Host.RunUntil("the level controller exists", () => LevelController.instance != null, 10);
+    }
+
+    /// <summary>A squad of that type for the local side, out of its castle's inside; answers the newest one.</summary>
+    public UnitMainController Summon(GLOBALTYPE type)
+    {
+        var me = Shell.activeLocalPlayer!;
+        var castle = LevelController.GetCastle(me.playerId, true)!;
+        int before = me.activeUnits.Count(u => u.MyObjectGlobalInfo!.globalType == type);
+        Bridge.SendSimulationHandlingAddUnit(type, type, castle.GetRandomTargetingPointPosition(TargetingPointType.InsideCastlePosition),
+            LevelController.GetUnitRotationBasedOnFriendlyCastle(), me.playerData!, FORMATIONTYPE.NONE);
+        Host.RunUntil("the squad arrived", () => me.activeUnits.Count(u => u.MyObjectGlobalInfo!.globalType == type) > before, 30);
+        return me.activeUnits.Last(u => u.MyObjectGlobalInfo!.globalType == type);
     }
 
     public void RunUntilBattleStarts() =>

@@ -13,36 +13,27 @@ public sealed class LadderWaitTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private UnitMainController Summon(GLOBALTYPE type)
-    {
-        var me = world.Shell.activeLocalPlayer!;
-        var castle = LevelController.GetCastle(me.playerId, true)!;
-        int before = me.activeUnits.Count(u => u.MyObjectGlobalInfo!.globalType == type);
-        world.Bridge.SendSimulationHandlingAddUnit(type, type, castle.GetRandomTargetingPointPosition(TargetingPointType.InsideCastlePosition),
-            LevelController.GetUnitRotationBasedOnFriendlyCastle(), me.playerData!, FORMATIONTYPE.NONE);
-        world.Host.RunUntil("the squad arrived", () => me.activeUnits.Count(u => u.MyObjectGlobalInfo!.globalType == type) > before, 30);
-        return me.activeUnits.Last(u => u.MyObjectGlobalInfo!.globalType == type);
-    }
-
     [Fact]
     public void Serfs_wait_before_the_wall_each_squad_on_its_own_until_a_raised_ladder_is_free_and_then_climb()
     {
         world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage];
+        // the swordsmen on the wall would lower the flag before the serfs are up
+        world.Shell.generalConfigs!.matchSettings.TimeLowerTheFlagInSeconds = 600f;
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
         var wait = (UnitBehaviourException_WaitForFreeAvailableLadderPosition)ScriptableObjectHandler.GetScriptableObject<Unit>(GLOBALTYPE.Unit_Serf)!
             .DefaultBehaviours.Single(b => b.BehaviourException is UnitBehaviourException_WaitForFreeAvailableLadderPosition).BehaviourException!;
-        var serfs = Summon(GLOBALTYPE.Unit_Serf);
+        var serfs = world.Summon(GLOBALTYPE.Unit_Serf);
 
         world.Host.RunUntil("the serfs wait before the wall", () => wait.IsSearchingForLadders(serfs), 60 * 60);
-        var late = Summon(GLOBALTYPE.Unit_Serf);
+        var late = world.Summon(GLOBALTYPE.Unit_Serf);
         world.Host.RunFrames(60);
         // the second squad is still on its way: the first one's arrival is not its own
         Assert.False(wait.IsSearchingForLadders(late));
         Assert.True(serfs.ChildUnits.TrueForAll(s => s.transform.position.Y < 0.5f));
 
         // the swordsmen's ladder is free once they have all gone up it
-        Summon(GLOBALTYPE.Unit_Swordsmen);
+        world.Summon(GLOBALTYPE.Unit_Swordsmen);
         world.Host.RunUntil("a serf climbs", () => new[] { serfs, late }.Any(u => u.ChildUnits.Exists(s => s.transform.position.Y > 1f)), 60 * 120);
         Assert.Empty(world.Battle.Errors);
     }
