@@ -1,5 +1,6 @@
 using Game.Tests.battle.level;
 using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
 
@@ -38,6 +39,29 @@ public sealed class HeadlessAssaultTests : IDisposable
         Assert.True(world.Shell.BattleEnd!.Value.won);
         Assert.Equal((int)MatchResult.FlagCaptured, world.Simulation.myPlayerData!.GetIntLocal(Vornak.MatchNet.PlayerDataValues_Int.MatchResult));
         Assert.True(leader.IsAlive(false));
+        Assert.Empty(world.Battle.Errors);
+    }
+
+    [Fact]
+    public void A_computer_holding_the_ladder_card_keeps_it_until_a_ladder_stands_against_its_wall_and_then_throws_it_down()
+    {
+        world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage];
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        var computer = (CPUPlayerController)world.Shell.activeOpponentPlayer!;
+        var topple = new Card(GLOBALTYPE.Feat_Topple, new UpgradeValues { globaltype = GLOBALTYPE.Feat_Topple });
+        computer.CardsInHand.Clear();
+        computer.CardsInHand.Add(topple);
+        computer.CurrentManaValue = 10f;
+        computer.ToggleAi(true);
+        world.Summon(GLOBALTYPE.Unit_Swordsmen);
+
+        world.Host.RunUntil("a ladder stands", () => world.Shell.activeLocalPlayer!.activeUnits.Any(u => u.GetComponent<LadderErector>() is { LadderIsToppledDown: false, unitChildControllerReferenceIsSet: true }), 60 * 60);
+        Assert.Contains(topple, computer.CardsInHand);
+        var ladder = world.Shell.activeLocalPlayer!.activeUnits.First(u => u.GetComponent<LadderErector>() != null).GetComponent<LadderErector>()!;
+
+        world.Host.RunUntil("the computer played the card", () => computer.CardUseHistory.Contains(topple), 60 * 10);
+        world.Host.RunUntil("the ladder fell", () => ladder.LadderIsToppledDown || ladder.LadderIsDead, 60 * 10);
         Assert.Empty(world.Battle.Errors);
     }
 }
