@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Siege.Benchmarks;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using System.Globalization;
+using Siege.Benchmarks.Battle;
 using Siege.Benchmarks.Relay;
 using Siege.Benchmarks.Rendering;
 using Siege.Benchmarks.Startup;
@@ -28,6 +29,15 @@ if (args.Length > 0 && args[0] == RenderLoop.Command)
 {
     int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
     return RenderLoop.Run(Arg(1, 300), Arg(2, 2000), Arg(3, 1280), Arg(4, 720), args.Length > 5 ? args[5] : null);
+}
+if (args.Length > 0 && args[0] == FullBattle.Command)
+{
+    return FullBattle.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14);
+}
+if (args.Length > 0 && args[0] == BattleMemory.Command)
+{
+    return BattleMemory.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f,
+        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 14);
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

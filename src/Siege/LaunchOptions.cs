@@ -1,4 +1,5 @@
 using System.Globalization;
+using Siege.CommandLines;
 using Siege.Engine.Hosting;
 using Siege.Game.Shell;
 
@@ -14,25 +15,30 @@ internal static class LaunchOptions
 
     public static bool TryApply(string[] args, Host host)
     {
-        for (var i = 0; i < args.Length; i++)
+        var data = ProgramOptions.Valued("--data", static (string text, out string folder) =>
         {
-            var value = i + 1 < args.Length ? args[i + 1] : "";
-            switch (args[i])
-            {
-                case "--data" when !string.IsNullOrWhiteSpace(value):
-                    host.PersistentDataPath = Path.GetFullPath(value);
-                    i++;
-                    break;
-                case "--start-timing":
-                    StartTiming.Enabled = true;
-                    break;
-                case "--idle" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0f:
-                    StartTiming.IdleSeconds = seconds;
-                    i++;
-                    break;
-                default:
-                    return false;
-            }
+            folder = text;
+            return !string.IsNullOrWhiteSpace(text);
+        });
+        var startTiming = ProgramOptions.Flag("--start-timing");
+        var idle = ProgramOptions.Valued("--idle", static (string text, out float seconds) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0f);
+        var options = ProgramOptions.Parse(args, data, startTiming, idle);
+        if (options.Errors.Count > 0)
+        {
+            return false;
+        }
+        if (options.GetResult(data) != null)
+        {
+            host.PersistentDataPath = Path.GetFullPath(options.GetValue(data)!);
+        }
+        if (options.GetValue(startTiming))
+        {
+            StartTiming.Enabled = true;
+        }
+        if (options.GetResult(idle) != null)
+        {
+            StartTiming.IdleSeconds = options.GetValue(idle);
         }
         return true;
     }

@@ -1,6 +1,6 @@
 using Siege.Engine.Hosting;
 using Siege.Game.Shell;
-using Siege.Servers.Embedded;
+using Siege.Embedded;
 
 // The desktop entry point: the window host runs the game's first scene until the window closes; the local
 // services the game starts stop with the host.

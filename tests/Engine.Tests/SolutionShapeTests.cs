@@ -81,6 +81,40 @@ public class SolutionShapeTests
         }
     }
 
+    /// <summary>The projects a project reaches through its references, directly or not.</summary>
+    private static SortedSet<string> Reached(string project)
+    {
+        var reached = new SortedSet<string>(StringComparer.Ordinal);
+        var next = new Stack<string>([project]);
+        while (next.TryPop(out var current))
+        {
+            foreach (var (reference, _) in References(current))
+            {
+                if (reached.Add(reference))
+                {
+                    next.Push(reference);
+                }
+            }
+        }
+        return reached;
+    }
+
+    [Theory]
+    [MemberData(nameof(Projects))]
+    public void The_services_and_the_shared_code_know_nothing_of_the_game_or_the_engine(string project)
+    {
+        if (!project.StartsWith("src/Servers/", StringComparison.Ordinal) && !project.StartsWith("src/Shared/", StringComparison.Ordinal))
+        {
+            return;
+        }
+        var reached = Reached(project);
+        Assert.All(reached, r => Assert.True(r.StartsWith("src/Servers/", StringComparison.Ordinal) || r.StartsWith("src/Shared/", StringComparison.Ordinal),
+            project + " reaches " + r));
+        // what the window and the physics bring would land in the service's output folder
+        var packages = reached.Append(project).SelectMany(p => Load(p).Descendants("PackageReference").Select(r => r.Attribute("Include")!.Value));
+        Assert.DoesNotContain(packages, p => p is "Raylib-cs" or "Jitter2");
+    }
+
     [Theory]
     [MemberData(nameof(Projects))]
     public void A_test_project_tests_the_project_it_is_named_after(string project)

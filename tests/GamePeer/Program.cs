@@ -2,6 +2,8 @@ using System.Diagnostics;
 using EventHandler = Siege.Game.Shell.EventHandler;
 using Game.Tests.shell;
 using MultiplayerEngine;
+using Siege.BackendRecords;
+using Siege.Embedded;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
@@ -13,7 +15,6 @@ using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
-using Siege.Servers.Embedded;
 using Vornak.Base;
 using Vornak.Input;
 

@@ -4,7 +4,10 @@ using static MapGeneration.MapGraph;
 
 namespace Siege.MapGen;
 
-/// <summary>Draws the map graph into a square picture: terrain fills, then optionally centres, cell borders and the triangulation.</summary>
+/// <summary>
+/// Draws the map graph into a square picture: terrain fills, then optionally centres and cell borders, the rivers
+/// in the fresh-water colour, and optionally the triangulation. It paints on the processor, so the tool needs no window.
+/// </summary>
 public static class MapTextureGenerator
 {
     public static SKBitmap GenerateTexture(MapGraph map, int meshSize, int textureSize, IReadOnlyList<MapNodeTypeColor> colours,
@@ -30,6 +33,10 @@ public static class MapTextureGenerator
         if (drawBoundries)
         {
             DrawEdges(canvas, map, SKColors.Black, 1 / scale);
+        }
+        if (table.TryGetValue(MapNodeType.FreshWater, out var freshWater))
+        {
+            DrawRivers(canvas, map, MinRiverSize, freshWater, 1 / scale);
         }
         if (drawTriangles)
         {
@@ -82,6 +89,21 @@ public static class MapTextureGenerator
         foreach (var edge in map.edges)
         {
             canvas.DrawLine(edge.GetStartPosition().X, edge.GetStartPosition().Z, edge.GetEndPosition().X, edge.GetEndPosition().Z, paint);
+        }
+    }
+
+    /// <summary>A side needs this much water to be drawn as river.</summary>
+    private const int MinRiverSize = 2;
+
+    private static void DrawRivers(SKCanvas canvas, MapGraph map, int minRiverSize, SKColor color, float width)
+    {
+        using var paint = new SKPaint { Color = color, StrokeWidth = width, Style = SKPaintStyle.Stroke };
+        foreach (var edge in map.edges)
+        {
+            if (edge.water >= minRiverSize)
+            {
+                canvas.DrawLine(edge.GetStartPosition().X, edge.GetStartPosition().Z, edge.GetEndPosition().X, edge.GetEndPosition().Z, paint);
+            }
         }
     }
 

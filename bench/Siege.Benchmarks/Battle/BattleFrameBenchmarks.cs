@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
 using Game.Tests.battle;
 using Siege.Game.Core;
@@ -15,12 +16,16 @@ namespace Siege.Benchmarks.Battle;
 public class BattleFrameBenchmarks
 {
     private const int RecordedFrames = 120;
+    /// <summary>Where a frame's envelope holds its sequence: after its duration and its event count.</summary>
+    private const int SequenceOffset = 4;
 
     private Match match = null!;
     private ScriptedBattle battle = null!;
     private readonly List<NetworkMessage_GameFrame[]> hostTraffic = [];
     private readonly List<NetworkMessage_GameFrame[]> clientTraffic = [];
     private int frame;
+    // the client's frames are numbered; a replayed one goes out again under the next number, as a live client's would
+    private int clientSequence;
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +43,7 @@ public class BattleFrameBenchmarks
             match.Client.Frame(match.ClientTime);
             clientTraffic.Add(Recorded(match.Relay.ToHost));
         }
+        clientSequence = match.Client.Simulation.localTicksElapsed;
     }
 
     // the relay reuses its messages once they are read, so the recording keeps copies of its own
@@ -62,6 +68,7 @@ public class BattleFrameBenchmarks
     {
         foreach (var message in clientTraffic[frame++ % RecordedFrames])
         {
+            BinaryPrimitives.WriteInt32BigEndian(message.Bytes.AsSpan(SequenceOffset), ++clientSequence);
             match.Relay.ToHost.Enqueue(message);
         }
         battle.Report(match.Host, frame);

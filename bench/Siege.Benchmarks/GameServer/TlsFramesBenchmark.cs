@@ -5,10 +5,12 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using BenchmarkDotNet.Attributes;
+using Siege.Codec;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Benchmarks.GameServer;
 

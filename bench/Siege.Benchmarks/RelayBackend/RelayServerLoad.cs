@@ -15,9 +15,9 @@ public static class RelayServerLoad
     public static async Task<int> Run(int seconds)
     {
         var players = new StubPlayerDirectory();
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Players = players;
-        using var server = RelayServer.Start(options);
+        using var server = LocalRelay.Start(options);
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds + 30));
         var before = GC.GetTotalMemory(true);
         var clock = Stopwatch.StartNew();

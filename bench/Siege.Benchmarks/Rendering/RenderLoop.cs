@@ -67,7 +67,7 @@ internal static partial class RenderLoop
         var mainPerFrame = (MainThreadTime(process) - mainCpu).TotalMilliseconds / frames;
         var ms = 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render loop: {soldiers} soldiers, {frames} frames: {total * ms:F2} ms a frame = before the camera {before * ms:F2} + camera submit {submit * ms:F2} + GPU finish {finish * ms:F2} + overlay and swap {(total - before - submit - finish) * ms:F2}; processor time a frame: {mainPerFrame:F1} ms on this thread, {cpuPerFrame - mainPerFrame:F1} ms on others"));
+            $"render loop: {soldiers} soldiers, {frames} frames: {total * ms:F2} ms a frame = before the camera {before * ms:F2} + camera submit {submit * ms:F2} + GPU finish {finish * ms:F2} + overlay and swap {(total - before - submit - finish) * ms:F2}; processor time a frame: {mainPerFrame:F1} ms on this thread, {cpuPerFrame - mainPerFrame:F1} ms on others; {host.LastFrameDraws.DrawCalls} draw calls, {host.LastFrameDraws.InstancedCopies} copies instanced"));
         return 0;
     }
 

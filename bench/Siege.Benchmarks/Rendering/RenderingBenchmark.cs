@@ -33,6 +33,8 @@ public class RenderingBenchmark
         {
             host.RunFrame();
         }
+        var (calls, copies) = host.LastFrameDraws;
+        Console.WriteLine("// " + Soldiers + " soldiers: " + calls + " draw calls a frame, " + copies + " copies instanced");
     }
 
     [GlobalCleanup]

@@ -116,6 +116,11 @@ public static class WindowedStart
     private static ProcessStartInfo StartEmptyWindow(double idleSeconds)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!);
+        // started as "dotnet Siege.Benchmarks.dll", the host needs the assembly named again
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(WindowedStart).Assembly.Location);
+        }
         start.ArgumentList.Add(EmptyWindow.Command);
         start.ArgumentList.Add(idleSeconds.ToString(CultureInfo.InvariantCulture));
         return start;

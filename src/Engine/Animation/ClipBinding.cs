@@ -3,10 +3,14 @@ namespace Siege.Engine;
 /// <summary>One animated value of a clip: a curve applied to an object found by path under the animated root.</summary>
 public sealed class ClipBinding
 {
+    // split once: every soldier samples every binding every frame
+    private readonly string[] names;
+
     /// <summary>A binding; <paramref name="path"/> is "" for the root itself or a "/"-separated child path.</summary>
     public ClipBinding(string path, AnimationCurve curve, Action<Transform, float> apply)
     {
         this.path = path;
+        names = path.Length == 0 ? [] : path.Split('/');
         this.curve = curve;
         this.apply = apply;
     }
@@ -23,7 +27,7 @@ public sealed class ClipBinding
     /// <summary>Samples the curve at <paramref name="time"/> onto the target under <paramref name="root"/>; a missing target is skipped.</summary>
     public void Sample(Transform root, float time)
     {
-        var target = path.Length == 0 ? root : root.Find(path);
+        var target = root.Find(names);
         if (target != null)
         {
             apply(target, curve.Evaluate(time));

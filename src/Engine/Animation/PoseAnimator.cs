@@ -39,7 +39,17 @@ public sealed class PoseAnimator : Component
     public bool isPlaying => currentClip != null && (currentClip.isLooping || currentTime < currentClip.length);
 
     /// <summary>The clip called <paramref name="clipName"/>, or null.</summary>
-    public AnimationClip? GetAnimation(string clipName) => animations.Find(a => a.name == clipName);
+    public AnimationClip? GetAnimation(string clipName)
+    {
+        foreach (var clip in animations)
+        {
+            if (clip.name == clipName)
+            {
+                return clip;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Starts the named clip at once; false (with a log line) when there is no such clip.</summary>
     public bool Play(string clipName) => Begin(clipName, 0f);

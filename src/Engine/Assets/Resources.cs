@@ -9,8 +9,8 @@ namespace Siege.Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    private static AssetBundle? builtins;
-    private static Dictionary<string, string>? byStem;
+    // each host reads its own streaming-assets folder, and its bundle closes with it
+    private static readonly HostLocal<Builtin?> builtinsInHost = new();
 
     /// <summary>Loads a built-in resource at once; null when there is none.</summary>
     public static object? Load(string path, Type? type = null)
@@ -24,8 +24,8 @@ public static class Resources
                 return template == null ? null : AssetReader.As(template, type, [], candidate);
             }
         }
-        var bundle = Builtins();
-        return byStem!.TryGetValue(key, out var name) ? bundle.LoadAsset(name, type) : null;
+        var (bundle, byStem) = Builtins();
+        return byStem.TryGetValue(key, out var name) ? bundle.LoadAsset(name, type) : null;
     }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -37,8 +37,8 @@ public static class Resources
     public static T[] LoadAll<T>(string folder) where T : class
     {
         var prefix = folder.ToLowerInvariant().TrimEnd('/') + "/";
-        var bundle = Builtins();
-        return [.. byStem!.Where(e => e.Key.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(e => e.Value, StringComparer.Ordinal)
+        var (bundle, byStem) = Builtins();
+        return [.. byStem.Where(e => e.Key.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(e => e.Value, StringComparer.Ordinal)
             .Select(e => bundle.LoadAsset(e.Value, typeof(T)) as T).OfType<T>()];
     }
 
@@ -48,29 +48,32 @@ public static class Resources
     /// </summary>
     public static AsyncOperation UnloadUnusedAssets()
     {
-        builtins?.Unload(false);
-        builtins = null;
-        byStem = null;
+        builtinsInHost.Value?.Bundle.Unload(false);
+        builtinsInHost.Value = null;
         return new UnloadOperation();
     }
 
-    private static AssetBundle Builtins()
+    private static Builtin Builtins()
     {
-        if (builtins is { isUnloaded: false })
+        if (builtinsInHost.Value is { Bundle.isUnloaded: false } open)
         {
-            return builtins;
+            return open;
         }
         var folder = Host.Require().StreamingAssetsPath;
         BundleSource source = Directory.Exists(folder) ? new FolderBundleSource(folder, AssetBundle.ManifestFileName) : new MemoryBundleSource();
-        builtins = AssetBundle.Open("resources", source);
-        byStem = new Dictionary<string, string>(StringComparer.Ordinal);
+        var byStem = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in source.Names)
         {
             var dot = name.LastIndexOf('.');
             byStem.TryAdd(dot > name.LastIndexOf('/') ? name[..dot] : name, name);
         }
-        return builtins;
+        var builtin = new Builtin(AssetBundle.Open("resources", source), byStem);
+        builtinsInHost.Value = builtin;
+        return builtin;
     }
+
+    /// <summary>A host's bundle of its streaming-assets folder and its names found by path without extension.</summary>
+    private sealed record Builtin(AssetBundle Bundle, Dictionary<string, string> ByStem);
 
     private sealed class DeferredResourceRequest(string path, Type? type) : AssetBundleRequest
     {

@@ -16,8 +16,10 @@ public static class EngineLog
         remove => received.Value -= value;
     }
 
-    /// <summary>Where entries are printed; null prints nothing (tests, headless runs).</summary>
-    public static TextWriter? Output { get; set; } = Console.Error;
+    private static readonly Hosting.HostLocal<TextWriter?> output = new(static () => Console.Error);
+
+    /// <summary>Where the current host's entries are printed; null prints nothing (tests, headless runs).</summary>
+    public static TextWriter? Output { get => output.Value; set => output.Value = value; }
 
     public static void Info(string message, object? context = null) => Write(LogType.Log, message, "", context);
 

@@ -23,8 +23,8 @@ public abstract partial class Host
             throw new InvalidOperationException("A frame cannot be run from inside a frame.");
         }
         inFrame = true;
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        current.Value = this;
         try
         {
             Time.BeginFrame(rawDelta);

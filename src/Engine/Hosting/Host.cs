@@ -6,40 +6,50 @@ namespace Siege.Engine.Hosting;
 /// <summary>
 /// Owns one running game: scenes, objects, clocks, routine schedulers, the per-hook lists and the values of every
 /// <see cref="HostLocal{T}"/> (the managers' instances, the clocks, the random generator). Several hosts may live in
-/// one process (two peers of a match in one test); the current one is the one whose frame runs, or the one last
-/// made or entered. Disposing a host destroys its objects and drops its values, then raises <see cref="Disposed"/>
-/// so game code can clear the process-wide statics it keeps.
+/// one process (two peers of a match in one test, or test classes running side by side); the current one belongs
+/// to the flow of execution: the one whose frame runs, or the one last made or entered in this flow. Threads and
+/// tasks started from a flow inherit its current host, so a game's workers find their own game while another
+/// test's host runs on the next core. Disposing a host destroys its objects and drops its values, then raises
+/// <see cref="Disposed"/>.
 /// <para>
-/// What stays process-wide, on purpose: the current host itself and <see cref="Diagnostics.MainThread"/>; settings
-/// that are code, not state (<see cref="WrongThreadAdvice"/>, template builders, execution order ranks, the built-in
-/// resources, the log's output writer); counters that only ever grow (pose changes, relay traffic); immutable
-/// caches (the white texture, glyph sets). The game's tunables and log settings likewise, and its scratch buffers,
-/// which only the running frame uses. Everything that describes one running game goes through
-/// <see cref="HostLocal{T}"/>.
+/// What stays process-wide, on purpose: settings that are code, not state (<see cref="WrongThreadAdvice"/>,
+/// template builders, execution order ranks, the built-in resources); counters that only ever grow (pose changes,
+/// relay traffic); immutable caches (the white texture, glyph sets). Scratch buffers are per thread. Everything
+/// that describes one running game, its main thread and its log's output included, belongs to its host.
 /// </para>
 /// </summary>
 public abstract partial class Host : IDisposable
 {
     private static readonly Lock staticsGate = new();
     private static readonly List<Action> disposedHandlers = [];
-    private static Host? current;
+    private static readonly AsyncLocal<Host?> current = new();
 
+    private int mainThreadId;
     private int nextInstanceId;
     private long nextSequence;
     private bool disposed;
 
-    /// <summary>Starts the host and makes it current.</summary>
+    /// <summary>Starts the host and makes it current; the thread that starts it is its main thread.</summary>
     protected Host()
     {
-        current = this;
-        MainThread.Claim();
+        current.Value = this;
+        mainThreadId = Environment.CurrentManagedThreadId;
         Time.Reset(() => RealtimeSinceStartup);
         componentRoutines = new RoutineScheduler(this);
         InitScenes();
     }
 
-    /// <summary>The current host, or null when none is.</summary>
-    public static Host? Current => current;
+    /// <summary>The current host of this flow, or null when none is (or it has been disposed).</summary>
+    public static Host? Current => current.Value is { disposed: false } host ? host : null;
+
+    /// <summary>Managed id of this host's main thread: the one that made it, or that claimed it since.</summary>
+    public int MainThreadId => mainThreadId;
+
+    /// <summary>True when called on this host's main thread.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>Makes the calling thread this host's main thread.</summary>
+    public void ClaimMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>The values of this host's <see cref="HostLocal{T}"/> statics.</summary>
     internal HostLocals Locals { get; } = new();
@@ -48,26 +58,24 @@ public abstract partial class Host : IDisposable
     public HostScope Enter()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var previous = current;
-        current = this;
-        return new HostScope(previous);
+        return Use();
     }
 
     /// <summary>Makes no host current until the returned scope ends, so code run outside every world fails loudly.</summary>
     public static HostScope EnterNone()
     {
-        var previous = current;
-        current = null;
+        var previous = current.Value;
+        current.Value = null;
         return new HostScope(previous);
     }
 
-    internal static void Restore(Host? previous) => current = previous is { disposed: false } ? previous : null;
+    internal static void Restore(Host? previous) => current.Value = previous is { disposed: false } ? previous : null;
 
     /// <summary>Makes this host current while its objects' hooks run, whichever host the caller stands in.</summary>
     internal HostScope Use()
     {
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        current.Value = this;
         return new HostScope(previous);
     }
 
@@ -166,7 +174,7 @@ public abstract partial class Host : IDisposable
 
     /// <summary>The current host; throws when none runs.</summary>
     internal static Host Require() =>
-        current ?? throw new InvalidOperationException("No host is running; create a HeadlessHost or WindowHost first.");
+        Current ?? throw new InvalidOperationException("No host is running; create a HeadlessHost or WindowHost first.");
 
     internal int NextInstanceId() => ++nextInstanceId;
 
@@ -181,7 +189,7 @@ public abstract partial class Host : IDisposable
     /// <summary>Throws when called off the main thread, naming the hand-over to use.</summary>
     internal void EnsureMainThread(string operation)
     {
-        if (!MainThread.IsCurrent)
+        if (!IsMainThread)
         {
             throw new InvalidOperationException(operation + " must run on the main thread" + WrongThreadAdvice);
         }
@@ -194,16 +202,15 @@ public abstract partial class Host : IDisposable
         {
             return;
         }
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        current.Value = this;
         DestroyAllObjects();
         OnDisposing();
         Locals.ReleaseAll();
         disposed = true;
-        // the handlers clear process-wide statics; with no host current they cannot reach another host's values
-        current = null;
+        // the handlers run with no host current, so they cannot reach another host's values
+        current.Value = null;
         HostLocals.ClearDetached();
-        EngineLog.Output = Console.Error;
         Action[] handlers;
         lock (staticsGate)
         {

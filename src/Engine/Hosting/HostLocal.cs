@@ -2,9 +2,9 @@ namespace Siege.Engine.Hosting;
 
 /// <summary>
 /// A static whose value belongs to the current host (<see cref="Host.Current"/>): each host keeps its own, so two
-/// hosts in one process (two peers of a match in one test) never see each other's managers, and a host's values go
-/// with it when it is disposed. Between hosts the value lives in a detached table that is emptied whenever a host is
-/// disposed.
+/// hosts in one process (two peers of a match in one test, or tests running side by side) never see each other's
+/// managers, and a host's values go with it when it is disposed. Outside every host the value lives in a detached
+/// table of the flow of execution, emptied whenever a host of that flow is disposed.
 /// <para>A manager plugs in with one field and its accessor:</para>
 /// <code>
 /// private static readonly HostLocal&lt;LevelController?&gt; current = new();
@@ -41,9 +41,8 @@ public sealed class HostLocal<T>
         {
             return box;
         }
-        box = new Box(this) { value = create != null ? create() : default! };
-        table.Set(slot, box);
-        return box;
+        // a worker thread may reach for the same slot at once: the first cell stored wins
+        return (Box)table.GetOrAdd(slot, new Box(this) { value = create != null ? create() : default! });
     }
 
     private sealed class Box(HostLocal<T> owner) : HostLocals.ICell

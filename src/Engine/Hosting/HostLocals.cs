@@ -3,7 +3,9 @@ namespace Siege.Engine.Hosting;
 /// <summary>The table behind every <see cref="HostLocal{T}"/> of one host: one cell per slot, grown on demand.</summary>
 internal sealed class HostLocals
 {
+    private static readonly AsyncLocal<HostLocals?> detached = new();
     private static int slotCount;
+    private readonly Lock growing = new();
     private ICell?[] cells = new ICell?[64];
 
     internal interface ICell
@@ -11,28 +13,46 @@ internal sealed class HostLocals
         void Release();
     }
 
-    /// <summary>The table used while no host is current; cleared whenever a host is disposed.</summary>
-    internal static HostLocals Detached { get; private set; } = new();
+    /// <summary>
+    /// The table used while no host is current, one per flow of execution (a test and the threads it starts);
+    /// cleared whenever a host of that flow is disposed.
+    /// </summary>
+    internal static HostLocals Detached => detached.Value ??= new HostLocals();
 
     internal static int NextSlot() => Interlocked.Increment(ref slotCount) - 1;
 
-    internal static void ClearDetached() => Detached = new HostLocals();
+    internal static void ClearDetached() => detached.Value = null;
 
-    internal ICell? Get(int slot) => slot < cells.Length ? cells[slot] : null;
-
-    internal void Set(int slot, ICell cell)
+    internal ICell? Get(int slot)
     {
-        if (slot >= cells.Length)
+        var current = Volatile.Read(ref cells);
+        return slot < current.Length ? current[slot] : null;
+    }
+
+    /// <summary>Stores the cell unless another thread stored one first; answers the cell that holds the slot.</summary>
+    internal ICell GetOrAdd(int slot, ICell cell)
+    {
+        lock (growing)
         {
-            Array.Resize(ref cells, Math.Max(slot + 1, cells.Length * 2));
+            if (Get(slot) is { } stored)
+            {
+                return stored;
+            }
+            var grown = cells;
+            if (slot >= grown.Length)
+            {
+                Array.Resize(ref grown, Math.Max(slot + 1, grown.Length * 2));
+            }
+            grown[slot] = cell;
+            Volatile.Write(ref cells, grown);
+            return cell;
         }
-        cells[slot] = cell;
     }
 
     /// <summary>Lets every value with a release go; a release that throws does not stop the others.</summary>
     internal void ReleaseAll()
     {
-        foreach (var cell in cells)
+        foreach (var cell in Volatile.Read(ref cells))
         {
             try
             {

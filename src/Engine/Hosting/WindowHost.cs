@@ -102,6 +102,9 @@ public sealed class WindowHost : Host
     /// <summary>Saves the next drawn frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
 
+    /// <summary>The last frame's world draws and the copies its instanced draws carried, for the benchmarks.</summary>
+    internal (int DrawCalls, int InstancedCopies) LastFrameDraws => (renderer.DrawCalls, renderer.InstancedCopies);
+
     /// <summary>Closes the window.</summary>
     public void Close()
     {

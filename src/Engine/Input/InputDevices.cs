@@ -11,7 +11,7 @@ namespace Siege.Engine.Input;
 /// </summary>
 public sealed class InputDevices
 {
-    private static readonly HostLocal<InputDevices?> current = new();
+    private static readonly HostLocal<InputDevices?> current = new(release: static devices => (devices?.backend as IDisposable)?.Dispose());
     private readonly IInputBackend backend;
     private readonly Host host;
 

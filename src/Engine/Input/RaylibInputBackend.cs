@@ -7,7 +7,7 @@ namespace Siege.Engine.Input;
 /// The desktop's devices: the left mouse button is finger 0; holding <see cref="SecondFingerKey"/> while it is down adds
 /// finger 1 at the point mirrored through the screen centre, so moving the mouse pinches. Escape is the Back key.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     /// <summary>The key that adds the mirrored second finger.</summary>
     public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
@@ -17,14 +17,6 @@ internal sealed class RaylibInputBackend : IInputBackend
     private bool fingerDown;
     private bool secondDown;
     private Vector2 last;
-
-    public RaylibInputBackend()
-    {
-        if (rawButtons != null)
-        {
-            Hosting.Host.Disposed += CloseRawButtons;
-        }
-    }
 
     public void Read(InputDevices devices)
     {
@@ -122,10 +114,9 @@ internal sealed class RaylibInputBackend : IInputBackend
         last = mouse;
     }
 
-    // the raw-event connection lives as long as the window's host
-    private void CloseRawButtons()
+    /// <summary>Closes the raw-event connection, which lives as long as the window's host.</summary>
+    public void Dispose()
     {
-        Hosting.Host.Disposed -= CloseRawButtons;
         rawButtons?.Dispose();
         rawButtons = null;
     }

@@ -19,8 +19,8 @@ internal sealed class ComponentTypeInfo
         ("OnLowMemory", Hooks.LowMemory),
     ];
 
-    private int rankVersion = -1;
-    private int rank;
+    // the rank and the order version it belongs to, in one word: hosts on other threads read them together
+    private long rankOfVersion = -1L << 32;
 
     private ComponentTypeInfo(Type type)
     {
@@ -39,11 +39,15 @@ internal sealed class ComponentTypeInfo
     {
         get
         {
-            if (rankVersion != ExecutionOrder.Version)
+            // the version read first: a type ranked meanwhile leaves this one stale, and asked again
+            var version = ExecutionOrder.Version;
+            var kept = Volatile.Read(ref rankOfVersion);
+            if ((int)(kept >> 32) == version)
             {
-                rank = ExecutionOrder.RankOf(Type);
-                rankVersion = ExecutionOrder.Version;
+                return (int)kept;
             }
+            var rank = ExecutionOrder.RankOf(Type);
+            Volatile.Write(ref rankOfVersion, ((long)version << 32) | (uint)rank);
             return rank;
         }
     }

@@ -10,14 +10,29 @@ internal static class ExecutionOrder
 {
     private static readonly Lock gate = new();
     private static readonly List<Type> known = [];
-    private static Dictionary<Type, int> ranks = [];
+    // replaced whole, never changed once published, so known types are read without the lock
+    private static volatile Dictionary<Type, int> ranks = [];
+    private static volatile int version;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Declared> declared = new();
+
+    /// <summary>What a type declares about its order, read from its attributes once: every sort reads it again.</summary>
+    private sealed record Declared(int Priority, Type[] After, Type[] Before);
+
+    private static Declared DeclaredBy(Type type) => declared.GetOrAdd(type, static t => new Declared(
+        t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
+        [.. t.GetCustomAttributes<RunsAfterAttribute>(inherit: true).Select(a => a.Other)],
+        [.. t.GetCustomAttributes<RunsBeforeAttribute>(inherit: true).Select(a => a.Other)]));
 
     /// <summary>Bumped whenever ranks change, so hook lists know to re-sort.</summary>
-    public static int Version { get; private set; }
+    public static int Version => version;
 
     /// <summary>Rank of a component type; adds it (and the types it names) to the order when new.</summary>
     public static int RankOf(Type type)
     {
+        if (ranks.TryGetValue(type, out var ranked))
+        {
+            return ranked;
+        }
         lock (gate)
         {
             if (ranks.TryGetValue(type, out var rank))
@@ -38,13 +53,13 @@ internal static class ExecutionOrder
                 }
                 throw;
             }
-            Version++;
+            version++;
             return ranks[type];
         }
     }
 
     /// <summary>Priority declared on a type, 0 when none.</summary>
-    public static int PriorityOf(Type type) => type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+    public static int PriorityOf(Type type) => DeclaredBy(type).Priority;
 
     private static void AddWithConstraints(Type type, List<Type> added)
     {
@@ -54,13 +69,13 @@ internal static class ExecutionOrder
         }
         known.Add(type);
         added.Add(type);
-        foreach (var after in type.GetCustomAttributes<RunsAfterAttribute>(inherit: true))
+        foreach (var after in DeclaredBy(type).After)
         {
-            AddWithConstraints(after.Other, added);
+            AddWithConstraints(after, added);
         }
-        foreach (var before in type.GetCustomAttributes<RunsBeforeAttribute>(inherit: true))
+        foreach (var before in DeclaredBy(type).Before)
         {
-            AddWithConstraints(before.Other, added);
+            AddWithConstraints(before, added);
         }
     }
 
@@ -71,16 +86,16 @@ internal static class ExecutionOrder
         var successors = types.ToDictionary(t => t, _ => new HashSet<Type>());
         foreach (var type in types)
         {
-            foreach (var after in type.GetCustomAttributes<RunsAfterAttribute>(inherit: true))
+            foreach (var after in DeclaredBy(type).After)
             {
-                foreach (var earlier in types.Where(t => t != type && after.Other.IsAssignableFrom(t)))
+                foreach (var earlier in types.Where(t => t != type && after.IsAssignableFrom(t)))
                 {
                     successors[earlier].Add(type);
                 }
             }
-            foreach (var before in type.GetCustomAttributes<RunsBeforeAttribute>(inherit: true))
+            foreach (var before in DeclaredBy(type).Before)
             {
-                foreach (var later in types.Where(t => t != type && before.Other.IsAssignableFrom(t)))
+                foreach (var later in types.Where(t => t != type && before.IsAssignableFrom(t)))
                 {
                     successors[type].Add(later);
                 }

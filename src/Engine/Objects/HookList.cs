@@ -41,7 +41,8 @@ internal sealed class HookList
             count = kept;
             hasRemovals = false;
         }
-        var resort = sortedVersion != ExecutionOrder.Version;
+        var version = ExecutionOrder.Version;
+        var resort = sortedVersion != version;
         if (pending.Count > 0)
         {
             if (count + pending.Count > items.Length)
@@ -64,19 +65,15 @@ internal sealed class HookList
             {
                 items[i].sortRank = items[i].typeInfo.Rank;
             }
-            Array.Sort(items, 0, count, FrameOrder.Instance);
-            sortedVersion = ExecutionOrder.Version;
+            // a comparison kept once: sorting through a comparer object would allocate a delegate per sort
+            items.AsSpan(0, count).Sort(FrameOrder);
+            sortedVersion = version;
         }
     }
 
-    private sealed class FrameOrder : IComparer<Component>
+    private static readonly Comparison<Component> FrameOrder = static (x, y) =>
     {
-        public static readonly FrameOrder Instance = new();
-
-        public int Compare(Component? x, Component? y)
-        {
-            var byRank = x!.sortRank.CompareTo(y!.sortRank);
-            return byRank != 0 ? byRank : x.sequence.CompareTo(y.sequence);
-        }
-    }
+        var byRank = x.sortRank.CompareTo(y.sortRank);
+        return byRank != 0 ? byRank : x.sequence.CompareTo(y.sequence);
+    };
 }

@@ -109,23 +109,40 @@ public sealed partial class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            Transform? next = null;
-            for (var i = 0; i < current.children.Count && next == null; i++)
+            var slash = rest.IndexOf('/');
+            current = current.Child(slash < 0 ? rest : rest[..slash]);
+            if (current == null || slash < 0)
             {
-                if (current.children[i].sceneObject.name == part)
-                {
-                    next = current.children[i];
-                }
+                return current;
             }
-            if (next == null)
-            {
-                return null;
-            }
-            current = next;
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    /// <summary>The descendant at a path already split into its names, or null; an empty path is this transform.</summary>
+    public Transform? Find(string[] names)
+    {
+        var current = this;
+        for (var i = 0; i < names.Length && current != null; i++)
+        {
+            current = current.Child(names[i]);
         }
         return current;
+    }
+
+    private Transform? Child(ReadOnlySpan<char> childName)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (childName.SequenceEqual(children[i].sceneObject.name))
+            {
+                return children[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>True when this transform is <paramref name="other"/> or lies below it.</summary>

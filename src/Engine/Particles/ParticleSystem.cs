@@ -10,7 +10,6 @@ namespace Siege.Engine.Particles;
 /// </summary>
 public sealed partial class ParticleSystem : Renderer
 {
-    private static readonly Random random = new();
     private Particle[] particles = [];
     private int count;
     private float cycleTime;
@@ -206,5 +205,5 @@ public sealed partial class ParticleSystem : Renderer
         };
     }
 
-    private static float Next() => (float)random.NextDouble();
+    private static float Next() => (float)Random.Shared.NextDouble();
 }

@@ -98,7 +98,23 @@ internal sealed class ColliderGrid
     /// <summary>Adds every collider whose cells meet the bounds to <paramref name="found"/>, once each (by <paramref name="mark"/>).</summary>
     public void Gather(Bounds bounds, int mark, List<Collider> found)
     {
-        GatherLarge(mark, found);
+        var collect = new Collect(found);
+        Visit(bounds, mark, ref collect);
+    }
+
+    private readonly struct Collect(List<Collider> found) : IColliderVisitor
+    {
+        public void Visit(Collider collider) => found.Add(collider);
+    }
+
+    /// <summary>
+    /// Hands every collider whose cells meet the bounds to <paramref name="visitor"/>, once each (by
+    /// <paramref name="mark"/>): the large ones first, then cell by cell; no list is built.
+    /// </summary>
+    public void Visit<TVisitor>(Bounds bounds, int mark, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
+    {
+        VisitLarge(mark, ref visitor);
         var range = RangeOf(bounds);
         var minX = Math.Max(range.minX, occupiedMinX);
         var maxX = Math.Min(range.maxX, occupiedMaxX);
@@ -108,7 +124,7 @@ internal sealed class ColliderGrid
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                GatherCell(x, z, mark, found);
+                VisitCell(x, z, mark, ref visitor);
             }
         }
     }
@@ -116,7 +132,8 @@ internal sealed class ColliderGrid
     /// <summary>Adds every collider in the cells a segment crosses (walked cell by cell on x and z).</summary>
     public void GatherSegment(Vector3 origin, Vector3 direction, float length, int mark, List<Collider> found)
     {
-        GatherLarge(mark, found);
+        var collect = new Collect(found);
+        VisitLarge(mark, ref collect);
         if (occupiedMinX > occupiedMaxX)
         {
             return;
@@ -144,7 +161,7 @@ internal sealed class ColliderGrid
         var remaining = Math.Abs(endX - x) + Math.Abs(endZ - z) + 1;
         for (var i = 0; i < remaining; i++)
         {
-            GatherCell(x, z, mark, found);
+            VisitCell(x, z, mark, ref collect);
             if (nextX < nextZ)
             {
                 x += stepX;
@@ -175,32 +192,35 @@ internal sealed class ColliderGrid
         return tEnter <= tExit;
     }
 
-    private void GatherLarge(int mark, List<Collider> found)
+    private void VisitLarge<TVisitor>(int mark, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
     {
         for (var i = 0; i < large.Count; i++)
         {
-            Take(large[i], mark, found);
+            Take(large[i], mark, ref visitor);
         }
     }
 
-    private void GatherCell(int x, int z, int mark, List<Collider> found)
+    private void VisitCell<TVisitor>(int x, int z, int mark, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
     {
         if (!cells.TryGetValue(Key(x, z), out var list))
         {
             return;
         }
-        for (var i = 0; i < list.Count; i++)
+        foreach (var collider in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
         {
-            Take(list[i], mark, found);
+            Take(collider, mark, ref visitor);
         }
     }
 
-    private static void Take(Collider collider, int mark, List<Collider> found)
+    private static void Take<TVisitor>(Collider collider, int mark, ref TVisitor visitor)
+        where TVisitor : struct, IColliderVisitor
     {
         if (collider.queryMark != mark)
         {
             collider.queryMark = mark;
-            found.Add(collider);
+            visitor.Visit(collider);
         }
     }
 }

@@ -56,6 +56,10 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>
         World.RaycastAll(ray, maxDistance, layerMask, includeTriggers);
 
+    /// <summary>Every hit along a ray, nearest first, valid until the next query: for a loop that queries nothing else.</summary>
+    public static ReadOnlySpan<RaycastHit> RaycastHits(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>
+        World.RaycastHits(ray, maxDistance, layerMask, includeTriggers);
+
     /// <summary>The nearest hits along a ray into <paramref name="results"/>; returns how many.</summary>
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>
         World.RaycastNonAlloc(ray, results, maxDistance, layerMask, includeTriggers);
@@ -63,6 +67,10 @@ public static class Physics
     /// <summary>Every collider a sphere meets moving along a ray, nearest first (overlapped at the start: distance 0).</summary>
     public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>
         World.SphereCastAll(ray, radius, maxDistance, layerMask, includeTriggers);
+
+    /// <summary>Every hit of a sphere cast, nearest first, valid until the next query: for a loop that queries nothing else.</summary>
+    public static ReadOnlySpan<RaycastHit> SphereCastHits(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>
+        World.SphereCastHits(ray, radius, maxDistance, layerMask, includeTriggers);
 
     /// <summary>The nearest hits of a sphere cast into <paramref name="results"/>; returns how many.</summary>
     public static int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null) =>

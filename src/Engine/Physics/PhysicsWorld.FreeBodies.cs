@@ -99,13 +99,15 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     private void MarkProxiesBelow(SceneObject sceneObject)
     {
-        foreach (var collider in sceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        sceneObject.GetComponentsInChildren(bodyColliders, includeInactive: true);
+        foreach (var collider in bodyColliders)
         {
             if (collider.world == this)
             {
                 OnFreeShapeChanged(collider);
             }
         }
+        bodyColliders.Clear();
     }
 
     private void ApplyKinematicMoves(float step)

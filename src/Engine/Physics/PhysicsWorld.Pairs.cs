@@ -9,7 +9,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, PairRecord> triggerPairs = [];
     private readonly Dictionary<long, PairRecord> collisionPairs = [];
     private readonly Dictionary<long, PairRecord> freePairs = [];
-    private readonly List<Collider> pairCandidates = new(64);
     private readonly List<long> endedPairs = [];
     private readonly List<ContactEvent> pendingExits = [];
     private readonly List<ContactEvent> pendingEnters = [];
@@ -39,26 +38,31 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            pairCandidates.Clear();
-            grid.Gather(seeker.worldBounds, NextMark(), pairCandidates);
-            for (var j = 0; j < pairCandidates.Count; j++)
-            {
-                var other = pairCandidates[j];
-                if (other == seeker || (Seeks(other) && other.InstanceId < seeker.InstanceId))
-                {
-                    continue; // a seeking pair is examined once, by its older collider
-                }
-                TestPair(seeker, other, step);
-            }
+            var visitor = new PairVisitor(this, seeker, step);
+            grid.Visit(seeker.worldBounds, NextMark(), ref visitor);
         }
         EndUnseen(triggerPairs, step, deliverExit: true);
         EndUnseen(collisionPairs, step, deliverExit: false);
         DispatchPending();
     }
 
+    /// <summary>Tests one seeker against each collider the broad phase finds near it.</summary>
+    private readonly struct PairVisitor(PhysicsWorld world, Collider seeker, long step) : IColliderVisitor
+    {
+        public void Visit(Collider other)
+        {
+            if (other == seeker || (Seeks(other) && other.InstanceId < seeker.InstanceId))
+            {
+                return; // a seeking pair is examined once, by its older collider
+            }
+            world.TestPair(seeker, other, step);
+        }
+    }
+
     private void TestPair(Collider a, Collider b, long step)
     {
-        if ((a.body != null && a.body == b.body) || !LayersMeet(a.sceneObject.layer, b.sceneObject.layer))
+        // the bounds first: most candidates of a crowded cell fail there, before anything else is read
+        if (!a.worldBounds.Intersects(b.worldBounds) || (a.body != null && a.body == b.body) || !LayersMeet(a.sceneObject.layer, b.sceneObject.layer))
         {
             return;
         }
@@ -67,7 +71,7 @@ public sealed partial class PhysicsWorld
         {
             return; // solid contacts of free bodies come from the simulation
         }
-        if (!a.worldBounds.Intersects(b.worldBounds) || !ShapesOverlap(a, b))
+        if (!ShapesOverlap(a, b))
         {
             return;
         }

@@ -46,6 +46,13 @@ public sealed partial class PhysicsWorld
         return [.. queryHits];
     }
 
+    /// <summary>The hits of <see cref="RaycastAll"/> without an array of their own: the next query overwrites them.</summary>
+    public ReadOnlySpan<RaycastHit> RaycastHits(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null)
+    {
+        CollectRayHits(ray, 0f, maxDistance, layerMask, includeTriggers);
+        return CollectionsMarshal.AsSpan(queryHits);
+    }
+
     /// <summary>Fills <paramref name="results"/> with the nearest hits of <see cref="RaycastAll"/>; returns how many.</summary>
     public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null)
     {
@@ -61,6 +68,13 @@ public sealed partial class PhysicsWorld
     {
         CollectRayHits(ray, MathF.Max(radius, 0f), maxDistance, layerMask, includeTriggers);
         return [.. queryHits];
+    }
+
+    /// <summary>The hits of <see cref="SphereCastAll"/> without an array of their own: the next query overwrites them.</summary>
+    public ReadOnlySpan<RaycastHit> SphereCastHits(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllMask, bool? includeTriggers = null)
+    {
+        CollectRayHits(ray, MathF.Max(radius, 0f), maxDistance, layerMask, includeTriggers);
+        return CollectionsMarshal.AsSpan(queryHits);
     }
 
     /// <summary>Fills <paramref name="results"/> with the nearest hits of <see cref="SphereCastAll"/>; returns how many.</summary>

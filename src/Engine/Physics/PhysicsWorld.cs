@@ -162,16 +162,20 @@ public sealed partial class PhysicsWorld
         shapesPending = false;
     }
 
+    private readonly List<Collider> bodyColliders = [];
+
     /// <summary>Points every collider on and below <paramref name="sceneObject"/> at its current rigid body.</summary>
     internal void RefreshBodies(SceneObject sceneObject)
     {
-        foreach (var collider in sceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        sceneObject.GetComponentsInChildren(bodyColliders, includeInactive: true);
+        foreach (var collider in bodyColliders)
         {
             if (collider.world == this)
             {
                 collider.body = collider.FindBody();
             }
         }
+        bodyColliders.Clear();
     }
 
     private int NextMark() => ++mark == 0 ? ++mark : mark;
@@ -179,6 +183,10 @@ public sealed partial class PhysicsWorld
     private void Step()
     {
         StepCount++;
+        // each query starts from empty lists anyway; emptied here too, the last query's colliders do not outlive their scene
+        queryCandidates.Clear();
+        queryHits.Clear();
+        queryOverlaps.Clear();
         var step = Time.fixedDeltaTime;
         ApplyKinematicMoves(step);
         SyncAll();

@@ -102,7 +102,8 @@ public class LineRenderer : Renderer
         var segments = count - 1;
         if (buffer.Length < segments * 6)
         {
-            buffer = new WorldVertex[segments * 6];
+            // doubled, so a trail that gains a point a frame does not make a new buffer every frame
+            buffer = new WorldVertex[Math.Max(segments * 6, buffer.Length * 2)];
         }
         var matrix = transform.localToWorldMatrix;
         var eye = camera.transform.position;

@@ -219,6 +219,8 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetVertexAttribute(location, 4, FloatType, false, stride, offset + i * 4 * sizeof(float));
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
+        DrawCalls++;
+        InstancedCopies += count;
         if (gpuMesh.Indices != null)
         {
             Rlgl.DrawVertexArrayElementsInstanced(0, gpuMesh.TriangleCount * 3, null, count);

@@ -14,6 +14,12 @@ internal sealed unsafe partial class RaylibRenderer
     private readonly List<WorldVertex> immediate = [];
     private readonly HashSet<uint> preparedShaders = [];
 
+    /// <summary>World draws sent this frame: meshes one by one, instanced draws and batches of loose triangles.</summary>
+    internal int DrawCalls { get; private set; }
+
+    /// <summary>Copies this frame's instanced draws carried.</summary>
+    internal int InstancedCopies { get; private set; }
+
     /// <inheritdoc/>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties) =>
         batcher.Add(mesh, localToWorld, material, properties);
@@ -91,6 +97,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void DrawBatch((int Start, int Count, Texture? Texture, BlendMode Blend, float Distance) batch)
     {
+        DrawCalls++;
         Rlgl.DrawRenderBatchActive();
         UseCull(CullMode.Off);
         Rlgl.SetBlendMode(batch.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
@@ -192,6 +199,7 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         }
         UseCull(material.Cull);
+        DrawCalls++;
         Raylib.DrawMesh(gpuMesh, gpuMaterial, Matrix4x4.Transpose(matrix));
         if (block != null)
         {

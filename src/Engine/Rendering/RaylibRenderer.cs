@@ -31,6 +31,8 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void BeginFrame()
     {
+        DrawCalls = 0;
+        InstancedCopies = 0;
         FreeReleasedTargets();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);

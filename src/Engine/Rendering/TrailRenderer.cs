@@ -6,6 +6,7 @@ namespace Siege.Engine.Rendering;
 public sealed class TrailRenderer : LineRenderer
 {
     private readonly Queue<(Vector3 Point, float Born)> trail = new();
+    private Vector3 newest;
 
     /// <summary>Seconds a point lives.</summary>
     public float time = 0.5f;
@@ -32,9 +33,10 @@ public sealed class TrailRenderer : LineRenderer
             trail.Dequeue();
         }
         var here = transform.position;
-        if (emitting && (trail.Count == 0 || Vector3.Distance(trail.Last().Point, here) >= minVertexDistance))
+        if (emitting && (trail.Count == 0 || Vector3.Distance(newest, here) >= minVertexDistance))
         {
             trail.Enqueue((here, now));
+            newest = here;
         }
         useWorldSpace = true;
         Points.Clear();

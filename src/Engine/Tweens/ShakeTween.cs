@@ -9,7 +9,6 @@ namespace Siege.Engine.Tweens;
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private static readonly Random random = new();
     private readonly Func<Vector3> getter;
     private readonly Action<Vector3> setter;
     private readonly bool fadeOut;
@@ -46,15 +45,15 @@ public sealed class ShakeTween : Tween
         start = getter();
         var count = Math.Max(2, (int)MathF.Ceiling(vibrato * duration));
         points = new Vector3[count + 1];
-        var angle = (float)(random.NextDouble() * 360.0);
+        var angle = (float)(Random.Shared.NextDouble() * 360.0);
         for (var i = 1; i < count; i++)
         {
-            angle += (float)(random.NextDouble() * 2.0 - 1.0) * randomness + 180f;
+            angle += (float)(Random.Shared.NextDouble() * 2.0 - 1.0) * randomness + 180f;
             var radians = angle * MathF.PI / 180f;
             var amplitude = fadeOut ? 1f - (float)i / count : 1f;
             var direction = planar
                 ? new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f)
-                : Vector3.Normalize(new Vector3(MathF.Cos(radians), MathF.Sin(radians), (float)(random.NextDouble() * 2.0 - 1.0)));
+                : Vector3.Normalize(new Vector3(MathF.Cos(radians), MathF.Sin(radians), (float)(Random.Shared.NextDouble() * 2.0 - 1.0)));
             points[i] = direction * strength * amplitude;
         }
     }

@@ -5,7 +5,9 @@ namespace Siege.Engine.UI;
 /// <summary>Paints one canvas's tree in hierarchy order (parents beneath children), clipping below rectangle masks.</summary>
 internal static class CanvasPainter
 {
-    private static readonly PaintBuffers buffers = new();
+    private static PaintBuffers buffers => scratch ??= new();
+    [ThreadStatic]
+    private static PaintBuffers? scratch;
 
     public static void Paint(Canvas root, IScreenPainter painter)
     {

@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;

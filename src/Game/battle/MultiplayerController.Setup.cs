@@ -59,8 +59,8 @@ public sealed partial class MultiplayerController
     }
 
     /// <summary>
-    /// The level's wait for every device: set the own LoadDone, wait until every occupied slot carries it as
-    /// confirmed by the host, then the match owner starts the match.
+    /// The level's wait for every device: the host sends the match's seed, each device sets its own LoadDone and
+    /// waits until every occupied slot carries it as confirmed by the host, then the match owner starts the match.
     /// </summary>
     public IEnumerator SetupMultiPlayerBattleRoutine()
     {
@@ -79,6 +79,8 @@ public sealed partial class MultiplayerController
             yield return null;
             yield break;
         }
+        // the seed goes out ahead of the match's start, so every device has it when it deals its players' cards
+        SendSimulationHandlingRandomSeedValue(DateTime.Now.Millisecond);
         simulation.myPlayerData.SetFlag(PlayerFlags.LoadDone, true);
         while (!allPlayersReady)
         {

@@ -1,5 +1,7 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 
 namespace Siege.Game.GameServer;
 

@@ -1,4 +1,6 @@
+using Siege.Codec;
 using Siege.Game.Core;
+using Siege.GameServerPackets;
 
 namespace Siege.Game.GameServer;
 

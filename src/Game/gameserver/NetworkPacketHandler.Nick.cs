@@ -1,3 +1,5 @@
+using Siege.GameServerPackets;
+
 namespace Siege.Game.GameServer;
 
 public abstract partial class NetworkPacketHandler

@@ -1,4 +1,5 @@
 using Siege.Game.Core;
+using Siege.GameServerPackets;
 
 namespace Siege.Game.GameServer;
 

@@ -1,7 +1,9 @@
+using Siege.Codec;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Siege.Game.GameServer;

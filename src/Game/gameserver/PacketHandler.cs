@@ -3,6 +3,7 @@ using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Siege.Game.GameServer;

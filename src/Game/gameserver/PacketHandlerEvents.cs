@@ -2,6 +2,7 @@ using System.Globalization;
 using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Siege.Game.GameServer;

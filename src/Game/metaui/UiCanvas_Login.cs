@@ -3,6 +3,7 @@ using Siege.Engine.UI;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
 using Siege.Game.Shell;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Siege.Game.MetaUI;
@@ -91,6 +92,9 @@ public class UiCanvas_Login : GUIPanel
         }
         GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_MapScreen, null, null);
     }
+
+    /// <summary>Back is the Close button, refused as it is while an answer is awaited.</summary>
+    public override void closeButton_Clicked() => onCloseButton();
 
     private void SetStatus(string text)
     {

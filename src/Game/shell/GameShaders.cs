@@ -25,6 +25,8 @@ public static class GameShaders
     public const string MapRegion = "Siege/MapRegion";
     public const string MapEdgeLine = "Siege/MapEdgeLine";
 
+    // hosts starting side by side find every shader in place once either of them has registered
+    private static readonly Lock registering = new();
     private static bool registered;
 
     private const string TeamTintFragment = ShaderRegistry.FragmentInputs + ShaderRegistry.LightingFunctions + """
@@ -121,20 +123,26 @@ public static class GameShaders
     /// <summary>Registers them unless that was done; hosts started without the game's scenes (tests) still draw the battle.</summary>
     public static void EnsureRegistered()
     {
-        if (!registered)
+        lock (registering)
         {
-            Register();
+            if (!registered)
+            {
+                Register();
+            }
         }
     }
 
     public static void Register()
     {
-        registered = true;
-        ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true, ["_TeamColor", "_Effect_Color", "_Effect_Settings"]);
-        ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
-        ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
-        ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
-        ShaderRegistry.RegisterMeshShader(MapRegion, MapRegionFragment, lit: true);
-        ShaderRegistry.RegisterMeshShader(MapEdgeLine, MapEdgeLineFragment, lit: false);
+        lock (registering)
+        {
+            ShaderRegistry.RegisterMeshShader(TeamTint, TeamTintFragment, lit: true, ["_TeamColor", "_Effect_Color", "_Effect_Settings"]);
+            ShaderRegistry.RegisterMeshShader(Flash, FlashFragment, lit: false);
+            ShaderRegistry.RegisterMeshShader(Fill, FillFragment, lit: false);
+            ShaderRegistry.RegisterMeshShader(RadialCooldown, RadialFragment, lit: false);
+            ShaderRegistry.RegisterMeshShader(MapRegion, MapRegionFragment, lit: true);
+            ShaderRegistry.RegisterMeshShader(MapEdgeLine, MapEdgeLineFragment, lit: false);
+            registered = true;
+        }
     }
 }

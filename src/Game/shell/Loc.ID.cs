@@ -313,6 +313,7 @@ public partial class Loc
         UIText_TapToContinue = 866,
         UIText_TouchSensitivity = 867,
         Lobby_OpponentDidNotArrive = 868,
-        LAST = 869,
+        Profile_ChangeName = 869,
+        LAST = 870,
     }
 }

@@ -1,3 +1,4 @@
+using Siege.Game.Core;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
 
@@ -31,11 +32,13 @@ public partial class ResLoad
         missionsAsset ??= LoadBundleAsset<MissionsAsset>(MissionsAssetPath, ".asset", 0);
     }
 
+    // the host of a battle judges what peers report by the card rules of the data just linked
     private static void LinkDataAssets()
     {
         foreach (var (group, dictionary, array) in LinkedGroups)
         {
             ScriptableObjectHandler.LinkScriptableObjectsToHandler(group, dictionary, array);
         }
+        CardRules.Current = new GameCardRules();
     }
 }

@@ -63,11 +63,7 @@ public partial class ResLoad : ResLoadBase
         LinkDataAssets();
         LoadHeldAssets();
         ApplyInputConfigs();
-        // the maps depend only on the state names, so a later run in the same process keeps them
-        if (Gval.animationHashIdDict.Count == 0)
-        {
-            Gval.GenerateAnimationIdDictionaries();
-        }
+        Gval.EnsureAnimationIdDictionaries();
         foreach (var template in persistentManagerPrefabs)
         {
             SceneObject.Instantiate(template, transform);

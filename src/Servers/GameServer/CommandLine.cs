@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Siege.Game.Shell;
+using Siege.CommandLines;
 
 namespace Siege.Servers.GameServer;
 
@@ -9,73 +9,54 @@ namespace Siege.Servers.GameServer;
 internal static class CommandLine
 {
     public const string Usage = "usage: GameServer [--data FOLDER] [--port PORT] [--project-id N] [--lb-key KEY] [--lb-tag HEX]\n"
-                                + "                  [--key-file PATH] [--transcript] [--fault NAME[=VALUE]]\n"
+                                + "                  [--key-file PATH] [--postgres CONNECTION-STRING] [--transcript] [--fault NAME[=VALUE]]\n"
                                 + "faults: WrongVersion TokenZero LoginFail=CODE MultiLogin Maintenance Silence OrderlyClose "
                                 + "MalformedFrame OversizeFrame LoadBalancerLoss=PERCENT LoadBalancerNoReply";
 
     public static GameServerSettings? Parse(string[] args)
     {
         var defaults = new GameServerSettings { DataFolder = "" };
-        // the folder the game's own copy uses, so the game trusts this server's authority either way
-        var data = Path.Combine(ServiceAddresses.DefaultServicesFolder, "GameServer");
-        // the key the backend and relay run on their own share by default
-        var keyFile = Siege.ServiceTrust.SharedKey.FileIn(ServiceAddresses.DefaultServicesFolder);
-        var port = GameServerSettings.DefaultGatewayPort;
-        var projectId = defaults.ProjectId;
-        var key = defaults.LoadBalancerKey;
-        var tag = defaults.LoadBalancerTag;
-        var transcript = false;
-        var fault = Fault.None;
-        var failCode = defaults.LoginFailCode;
-        var lossPercent = defaults.LoadBalancerLossPercent;
-        for (var i = 0; i < args.Length; i++)
+        var data = ProgramOptions.Text("--data");
+        var port = ProgramOptions.Valued("--port", static (string text, out int value) => int.TryParse(text, out value) && value is > 0 and < short.MaxValue);
+        var projectId = ProgramOptions.Valued("--project-id", static (string text, out int value) => int.TryParse(text, out value));
+        var key = ProgramOptions.Text("--lb-key");
+        var keyFile = ProgramOptions.Text("--key-file");
+        var postgres = ProgramOptions.Text("--postgres");
+        var tag = ProgramOptions.Valued("--lb-tag", static (string text, out uint value) => uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value));
+        var fault = ProgramOptions.Valued("--fault", (string text, out (Fault fault, long failCode, int lossPercent) value) =>
         {
-            if (args[i] == "--transcript")
-            {
-                transcript = true;
-                continue;
-            }
-            if (i + 1 >= args.Length)
-            {
-                return null;
-            }
-            var value = args[++i];
-            var understood = args[i - 1] switch
-            {
-                "--data" => Take(value, out data),
-                "--port" => int.TryParse(value, out port) && port is > 0 and < short.MaxValue,
-                "--project-id" => int.TryParse(value, out projectId),
-                "--lb-key" => Take(value, out key),
-                "--key-file" => Take(value, out keyFile),
-                "--lb-tag" => uint.TryParse(value, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out tag),
-                "--fault" => ParseFault(value, out fault, ref failCode, ref lossPercent),
-                _ => false,
-            };
-            if (!understood)
-            {
-                return null;
-            }
+            value = (Fault.None, defaults.LoginFailCode, defaults.LoadBalancerLossPercent);
+            return ParseFault(text, out value.fault, ref value.failCode, ref value.lossPercent);
+        });
+        var transcript = ProgramOptions.Flag("--transcript");
+        var options = ProgramOptions.Parse(args, data, port, projectId, key, keyFile, postgres, tag, fault, transcript);
+        if (options.Errors.Count > 0)
+        {
+            return null;
         }
+        var (chosenFault, failCode, lossPercent) = options.GetResult(fault) != null
+            ? options.GetValue(fault)
+            : (Fault.None, defaults.LoginFailCode, defaults.LoadBalancerLossPercent);
         return new GameServerSettings
         {
-            DataFolder = data,
-            GatewayPort = port,
-            ProjectId = projectId,
-            LoadBalancerKey = key,
-            LoadBalancerTag = tag,
-            SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(keyFile),
-            Fault = fault,
+            // the folder the game's own copy uses, so the game trusts this server's authority either way
+            DataFolder = Given(options, data) ?? Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "GameServer"),
+            PostgresConnection = Given(options, postgres),
+            GatewayPort = options.GetResult(port) != null ? options.GetValue(port) : GameServerSettings.DefaultGatewayPort,
+            ProjectId = options.GetResult(projectId) != null ? options.GetValue(projectId) : defaults.ProjectId,
+            LoadBalancerKey = Given(options, key) ?? defaults.LoadBalancerKey,
+            LoadBalancerTag = options.GetResult(tag) != null ? options.GetValue(tag) : defaults.LoadBalancerTag,
+            // the key the backend and relay run on their own share by default
+            SharedKey = Siege.ServiceTrust.SharedKey.LoadOrCreate(Given(options, keyFile) ?? Siege.ServiceTrust.SharedKey.FileIn(Siege.ServiceTrust.SharedKey.DefaultServicesFolder)),
+            Fault = chosenFault,
             LoginFailCode = failCode,
             LoadBalancerLossPercent = lossPercent,
-            Transcript = transcript ? Console.WriteLine : null,
+            Transcript = options.GetValue(transcript) ? Console.WriteLine : null,
         };
     }
 
-    private static bool Take(string value, out string into)
-    {
-        into = value;
-        return true;
-    }
+    private static string? Given(System.CommandLine.ParseResult options, System.CommandLine.Option<string> option) =>
+        options.GetResult(option) != null ? options.GetValue(option) : null;
 
     public static string EndPoint(IPAddress address, int port) =>
         address.AddressFamily == AddressFamily.InterNetworkV6 ? "[" + address + "]:" + port : address + ":" + port;

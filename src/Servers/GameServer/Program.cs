@@ -30,7 +30,8 @@ await using var server = started;
 Console.WriteLine("game server (TLS 1.2) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.GatewayPort))));
 Console.WriteLine("load balancer (UDP and TCP) listening on " + string.Join(" and ", server.Addresses.Select(a => CommandLine.EndPoint(a, server.LoadBalancerPort))));
 Console.WriteLine("trust anchor for clients: " + server.Certificates.AuthorityPath);
-Console.WriteLine("data folder: " + options.DataFolder + (options.Fault != Fault.None ? ", fault " + options.Fault : ""));
+Console.WriteLine("data folder: " + options.DataFolder + (options.PostgresConnection != null ? ", accounts in PostgreSQL" : "")
+                  + (options.Fault != Fault.None ? ", fault " + options.Fault : ""));
 
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>

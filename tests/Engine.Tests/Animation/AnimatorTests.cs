@@ -3,7 +3,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Statics")]
 public sealed class AnimatorTests
 {
     private static AnimatorController PanelController()

@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Statics")]
 public sealed class PlaybackTests
 {
     [Fact]

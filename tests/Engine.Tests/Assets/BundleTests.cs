@@ -8,7 +8,6 @@ using Siege.Engine.Hosting;
 namespace Engine.Tests.Assets;
 
 /// <summary>Bundles in a streaming-assets folder: manifest, hashes, download cache, listings, templates and decoding.</summary>
-[Collection("Statics")]
 public sealed class BundleTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -6,7 +6,6 @@ using Siege.Engine.Diagnostics;
 namespace Engine.Tests.Assets;
 
 /// <summary>Data assets read from a fixture bundle: the shapes content uses, and what a broken file gives.</summary>
-[Collection("Statics")]
 public sealed class DataAssetTests : IDisposable
 {
     private readonly List<string> errors = [];

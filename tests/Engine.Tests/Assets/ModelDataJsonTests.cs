@@ -5,7 +5,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Engine.Tests.Assets;
 
-[Collection("Statics")]
 public sealed class ModelDataJsonTests : IDisposable
 {
     private readonly List<string> errors = [];

@@ -6,7 +6,6 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Audio;
 
-[Collection("Statics")]
 public sealed class AudioTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Diagnostics;
 
-[Collection("Statics")]
 public sealed class EngineLogTests
 {
     [Fact]
@@ -20,11 +19,12 @@ public sealed class EngineLogTests
             }
         };
 
-        var worker = await Task.Run(() =>
+        // a thread of its own: the pool thread this test runs on could take a pooled task itself
+        var worker = await Task.Factory.StartNew(() =>
         {
             EngineLog.Error("socket closed");
             return Environment.CurrentManagedThreadId;
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         var entry = Assert.Single(received);
         Assert.Equal(("socket closed", LogType.Error, worker), entry);

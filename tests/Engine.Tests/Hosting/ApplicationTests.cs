@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Statics")]
 public sealed class ApplicationTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Statics")]
 public sealed class FrameAllocationTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Statics")]
 public sealed class FrameClockTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -64,27 +63,6 @@ public sealed class FrameClockTests : IDisposable
         Assert.Contains("the gate opens", error.Message);
         Assert.Equal(5, Time.frameCount);
         Assert.Equal(3, host.RunUntil("three more frames", () => Time.frameCount == 8, maxFrames: 10));
-    }
-
-    [Fact]
-    public void Disposing_clears_the_statics_and_tells_the_game()
-    {
-        var cleared = 0;
-        Action clearer = () => cleared++;
-        Host.Disposed += clearer;
-        Host.Disposed += clearer; // a second registration is ignored
-        Time.timeScale = 0f;
-        host.RunFrame();
-
-        host.Dispose();
-        Host.Disposed -= clearer;
-
-        Assert.Equal(1, cleared);
-        Assert.Null(Host.Current);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, Time.frameCount);
-        using var next = new HeadlessHost();
-        Assert.Same(next, Host.Current);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 namespace Engine.Tests.Hosting;
 
 /// <summary>Two hosts in one process, each with its own values, clocks and current-host scope.</summary>
-[Collection("Statics")]
 public sealed class HostLocalTests
 {
     private static readonly HostLocal<string?> Name = new();

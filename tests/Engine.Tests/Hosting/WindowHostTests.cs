@@ -7,7 +7,7 @@ using Siege.Engine.Scenes;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowHostTests
 {
     private static readonly Siege.Engine.Color SkyColor = Siege.Engine.Color.FromBytes(110, 160, 210);

@@ -3,7 +3,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Statics")]
 public sealed partial class X11DisplayTests
 {
     /// <summary>

@@ -4,7 +4,6 @@ using Siege.Engine.Input;
 
 namespace Engine.Tests.Input;
 
-[Collection("Statics")]
 public sealed class RawTouchInputTests
 {
     [Fact]

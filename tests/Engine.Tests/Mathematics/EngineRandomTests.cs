@@ -2,7 +2,6 @@ using Siege.Engine;
 
 namespace Engine.Tests.Mathematics;
 
-[Collection("Statics")]
 public sealed class EngineRandomTests
 {
     [Fact]

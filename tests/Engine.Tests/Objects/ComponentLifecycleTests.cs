@@ -5,7 +5,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Objects;
 
-[Collection("Statics")]
 public sealed class ComponentLifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -243,7 +242,9 @@ public sealed class ComponentLifecycleTests : IDisposable
         Host.WrongThreadAdvice = "; use Dispatcher.Post.";
         try
         {
-            var error = await Task.Run(() => Record.Exception(() => holder.SetActive(false)));
+            // a thread of its own: the pool thread this test runs on could take a pooled task itself
+            var error = await Task.Factory.StartNew(() => Record.Exception(() => holder.SetActive(false)),
+                CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             Assert.IsType<InvalidOperationException>(error);
             Assert.Equal("SetActive must run on the main thread; use Dispatcher.Post.", error.Message);
         }

@@ -2,12 +2,18 @@ using Siege.Engine;
 
 namespace Engine.Tests.Objects;
 
-/// <summary>Components that write every hook they receive into one shared trace.</summary>
+/// <summary>
+/// Components that write every hook they receive into one trace, the test's own: tests running side by side
+/// each read theirs.
+/// </summary>
 public static class HookTrace
 {
-    public static readonly List<string> Lines = [];
+    private static readonly AsyncLocal<List<string>?> lines = new();
 
-    public static void Clear() => Lines.Clear();
+    public static List<string> Lines => lines.Value ??= [];
+
+    /// <summary>Starts the calling test's trace afresh; called where the test sets up, before any hook runs.</summary>
+    public static void Clear() => lines.Value = [];
 }
 
 public class Traced : Component

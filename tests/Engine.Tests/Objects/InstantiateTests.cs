@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Objects;
 
-[Collection("Statics")]
 public sealed class InstantiateTests : IDisposable
 {
     private readonly HeadlessHost host = new();

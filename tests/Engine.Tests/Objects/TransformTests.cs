@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Objects;
 
-[Collection("Statics")]
 public sealed class TransformTests : IDisposable
 {
     private readonly HeadlessHost host = new();

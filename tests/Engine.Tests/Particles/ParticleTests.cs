@@ -5,7 +5,6 @@ using Siege.Engine.Particles;
 
 namespace Engine.Tests.Particles;
 
-[Collection("Statics")]
 public sealed class ParticleTests
 {
     private static ParticleSystem Burst(int count, float lifetime, bool loop = false)

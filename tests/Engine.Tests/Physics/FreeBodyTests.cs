@@ -5,7 +5,6 @@ using static Engine.Tests.Physics.PhysicsFixtures;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Statics")]
 public sealed class FreeBodyTests : IDisposable
 {
     private const float Step = 1f / 60f;

@@ -6,7 +6,6 @@ using PhysicsQueries = Siege.Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Statics")]
 public sealed class RaycastTests : IDisposable
 {
     private readonly HeadlessHost host = new();

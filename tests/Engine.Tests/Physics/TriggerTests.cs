@@ -6,7 +6,6 @@ using PhysicsQueries = Siege.Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Statics")]
 public sealed class TriggerTests : IDisposable
 {
     private const float Step = 0.02f;

@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Statics")]
 public sealed class DrawBatcherTests
 {
     private static Camera LookingDownZ()

@@ -5,7 +5,6 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Statics")]
 public sealed class KeptPictureTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -5,7 +5,7 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class KeptPictureWindowTests
 {
     /// <summary>

@@ -6,7 +6,6 @@ using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Statics")]
 public sealed class ModelMeshesTests
 {
     private static ModelDataMesh Triangle(bool team) => new(

@@ -6,7 +6,7 @@ using RlRaylib = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class ScreenTextWindowTests
 {
     [SkippableFact]

@@ -9,7 +9,7 @@ using RlRaylib = Raylib_cs.Raylib;
 namespace Engine.Tests.Rendering;
 
 /// <summary>Draws one small scene of every kind of renderer in a real window and checks the colours on screen.</summary>
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowSceneTests
 {
     private const int HiddenLayer = 5;

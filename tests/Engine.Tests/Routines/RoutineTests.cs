@@ -4,7 +4,6 @@ using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Routines;
 
-[Collection("Statics")]
 public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -4,7 +4,6 @@ using Siege.Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-[Collection("Statics")]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -5,7 +5,6 @@ using Siege.Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
-[Collection("Statics")]
 public sealed class TweenTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class CanvasWindowTests
 {
     private static readonly Color Backdrop = Color.FromBytes(30, 30, 40);

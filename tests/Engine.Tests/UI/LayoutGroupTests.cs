@@ -4,7 +4,6 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
 public sealed class LayoutGroupTests
 {
     /// <summary>Left edges and widths (x, w) of three children of preferred widths 100, 50, 50 in a 400-wide row.</summary>

@@ -4,7 +4,6 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
 public sealed class RectTransformTests
 {
     [Fact]

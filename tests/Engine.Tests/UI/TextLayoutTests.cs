@@ -5,7 +5,6 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
 public sealed class TextLayoutTests
 {
     private static readonly Rect Wide = new(0, -100, 2000, 100);
@@ -167,5 +166,32 @@ public sealed class TextLayoutTests
         var local = new Vector3(glyph.position.X + glyph.advance / 2, glyph.position.Y + glyph.size * 0.3f, 0);
         var world = rect.transform.TransformPoint(local);
         return new Vector2(world.X, world.Y);
+    }
+
+    [Theory]
+    // fits as set; one long word in a narrow box; two lines in a box of one; no room even at the minimum
+    [InlineData("Ok", 200f, 60f, false, 40f, false)]
+    [InlineData("Armbrustschützen", 150f, 60f, true, 40f, false)]
+    [InlineData("Keine Steuern", 190f, 50f, true, 40f, false)]
+    [InlineData("Armbrustschützen", 10f, 60f, true, 40f, true)]
+    public void Auto_sizing_shrinks_a_text_until_it_fits_its_box_without_breaking_a_word(string source, float width, float height, bool shrinks, float size, bool atMinimum)
+    {
+        using var ui = new UiFixture();
+        var rect = UiFixture.Rect(ui.Canvas.transform, "Text", new Vector2(400, 300), new Vector2(width, height));
+        var text = rect.sceneObject.AddComponent<Text>();
+        (text.text, text.fontSize, text.fontSizeMin, text.enableAutoSizing) = (source, size, 12f, true);
+        var layout = text.textInfo;
+
+        Assert.Equal(shrinks, text.fontSizeShown < size);
+        Assert.Equal(atMinimum, text.fontSizeShown == 12f);
+        if (!atMinimum)
+        {
+            Assert.False(layout.splitWord);
+            Assert.True(layout.height <= height + 0.5f);
+            // the largest size that fits: half a pixel more does not
+            text.enableAutoSizing = false;
+            text.fontSize = text.fontSizeShown + (shrinks ? 1f : 0f);
+            Assert.Equal(shrinks, text.textInfo.splitWord || text.textInfo.height > height + 0.5f);
+        }
     }
 }

@@ -6,7 +6,6 @@ using Siege.Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Statics")]
 public sealed class UiAllocationTests
 {
     [Fact]

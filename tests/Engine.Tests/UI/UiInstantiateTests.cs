@@ -6,7 +6,6 @@ using Siege.Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>A copy of a UI template keeps its rectangle, its images' fill and the listeners its widgets were given.</summary>
-[Collection("Statics")]
 public sealed class UiInstantiateTests : IDisposable
 {
     private readonly HeadlessHost host = new();

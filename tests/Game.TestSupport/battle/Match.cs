@@ -1,3 +1,6 @@
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -22,7 +25,13 @@ public sealed class Match : IDisposable
     {
         Host = new Peer(true, Relay);
         Client = new Peer(false, Relay);
+        Host.Do(() => HarnessData.Install(new FeatureOnOff()));
+        Client.Do(() => HarnessData.Install());
     }
+
+    /// <summary>The start objects the client may place, when it joins after this; the shipped list otherwise.</summary>
+    public void SetAttackerStart(IEnumerable<GLOBALTYPE> types) =>
+        Host.Do(() => Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForATTACKER = [.. types]);
 
     public Peer[] Peers => [Host, Client];
 
@@ -42,24 +51,22 @@ public sealed class Match : IDisposable
     /// <summary>What the join handshake does: seat the client, then send it the full sync on its connection.</summary>
     public PlayerData JoinClient()
     {
-        var record = Host.Get(() =>
-        {
-            var record = Host.Server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, ClientUserId)!;
-            record.connectionId = InMemoryRelay.ClientConnectionId;
-            var fullSync = Host.Server.GetFullSync(record);
-            fullSync.SerializeEvents();
-            var message = new NetworkMessage_GameFrame();
-            message.CustomSerialize(fullSync);
-            Host.Network.SendNetworkMessageNoQueue(message, NetworkHandler.NetworkMessageTypes.GameFrame, true, record.connectionId);
-            return record;
-        });
+        var record = Host.Get(() => JoinHandshake.SeatClient(Host.Server, Host.Network, "Player1", ClientUserId));
         Client.Do(() => Client.Seat(record.playerId));
         return record;
     }
 
+    /// <summary>When set, every frame each device's entities report themselves alive, as their scene objects would.</summary>
+    public bool KeepEntitiesAlive;
+
     /// <summary>One device frame on each side, host first.</summary>
     public void Frame()
     {
+        if (KeepEntitiesAlive)
+        {
+            Host.MarkEntitiesActive();
+            Client.MarkEntitiesActive();
+        }
         Host.Frame(HostTime);
         Client.Frame(ClientTime);
     }
@@ -85,7 +92,7 @@ public sealed class Match : IDisposable
         }
         if (!condition())
         {
-            throw new TimeoutException("Timed out waiting until " + name + " after " + maxFrames + " frames");
+            throw new TimeoutException("Timed out waiting until " + name + " after " + maxFrames + " frames\n" + string.Join("\n", Errors));
         }
     }
 
@@ -118,6 +125,24 @@ public sealed class Match : IDisposable
         Host.Do(() => Host.Simulation.SendChangeSimulationState(state));
         RunUntil("both devices are in state " + state, () => Host.Model.currentState == state && Client.Model.currentState == state);
     }
+
+    /// <summary>A start object of the peer's own seat (castle, leader or squad), as the level's set-up asks for it.</summary>
+    public void PlaceStart(Peer peer, GLOBALTYPE type, System.Numerics.Vector3 at) => peer.Do(() =>
+    {
+        var source = ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit) == true ? type : GLOBALTYPE.LevelLayoutSpawn;
+        peer.Simulation.SendAddUnit(type, source, at, System.Numerics.Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.NONE, 1);
+    });
+
+    /// <summary>The peer tells the host its deck (no upgrades), as its player's controller does when it starts.</summary>
+    public void DeclareDeck(Peer peer, params GLOBALTYPE[] deck) => peer.Do(() =>
+        peer.Controller.SendSimulationHandlingUpdatePlayerGameplayInfo([], deck));
+
+    /// <summary>The peer summons a card of its hand: the squad comes out of its castle, as a played card's does.</summary>
+    public void Summon(Peer peer, GLOBALTYPE card) => peer.Do(() =>
+    {
+        var castle = peer.Model.simulationEntityDatas.First(e => e?.playerId == peer.Me.playerId && e.globalType == GLOBALTYPE.Castle_Wood)!;
+        peer.Simulation.SendAddUnit(card, card, castle.instanceValues.position, System.Numerics.Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.NONE, 1);
+    });
 
     public void Dispose()
     {

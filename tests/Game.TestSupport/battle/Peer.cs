@@ -25,6 +25,10 @@ public sealed class Peer : IDisposable
     private readonly InMemoryRelay relay;
     private readonly Queue<NetworkMessage_GameFrame> inbox;
     private readonly int senderConnection;
+    // the flow with this device's host current, kept once: entered through it a frame allocates nothing, where
+    // making the host current anew would, so allocation counts see the game alone
+    private readonly ExecutionContext inWorld;
+    private SimulationFrameTime frameTime;
 
     public Peer(bool host, InMemoryRelay relay)
     {
@@ -46,6 +50,7 @@ public sealed class Peer : IDisposable
             Controller = TestNetwork.Controller();
             // the peer runs the simulation itself, on the frame times the test gives; the bridge only answers calls
             Controller.enabled = false;
+            inWorld = ExecutionContext.Capture()!;
         }
         this.relay = relay;
         inbox = host ? relay.ToHost : relay.ToClient;
@@ -83,24 +88,41 @@ public sealed class Peer : IDisposable
         Simulation.myPlayerData = Model.playerDatas[playerId - 1];
     }
 
+    /// <summary>Runs <paramref name="callback"/> on this device without allocating: for code measured per frame.</summary>
+    public void InWorld(ContextCallback callback, object state) => ExecutionContext.Run(inWorld, callback, state);
+
     /// <summary>Receives what arrived, then the per-frame and late-frame work of one device frame.</summary>
     public void Frame(SimulationFrameTime time)
     {
-        // no closure here: the frame loop itself must not allocate, so allocation counts see the game alone
+        frameTime = time;
+        InWorld(static peer => ((Peer)peer!).FrameInWorld(), this);
+    }
+
+    private void FrameInWorld()
+    {
+        while (inbox.TryDequeue(out var message))
+        {
+            Network.ReceiveGameFrame(senderConnection, message);
+            relay.Recycle(message);
+        }
+        int applied = Model.ticksElapsed;
+        Simulation.Update(frameTime);
+        if (RecordHashes && Model.ticksElapsed != applied)
+        {
+            Hashes.Add(Model.ComputeHash());
+        }
+        Simulation.LateUpdate(frameTime);
+    }
+
+    /// <summary>Each entity this device drives reports itself alive, as its scene object does every frame.</summary>
+    public void MarkEntitiesActive()
+    {
         using (World.Enter())
         {
-            while (inbox.TryDequeue(out var message))
+            foreach (var entity in Model.simulationEntityDatas)
             {
-                Network.ReceiveGameFrame(senderConnection, message);
-                relay.Recycle(message);
+                entity?.MarkStillActive(0);
             }
-            int applied = Model.ticksElapsed;
-            Simulation.Update(time);
-            if (RecordHashes && Model.ticksElapsed != applied)
-            {
-                Hashes.Add(Model.ComputeHash());
-            }
-            Simulation.LateUpdate(time);
         }
     }
 

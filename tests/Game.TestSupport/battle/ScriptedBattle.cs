@@ -6,35 +6,53 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>
-/// A battle driven by a seeded script: each side adds squads, every device reports the poses of the squads it
-/// controls each frame and now and then one side hits the other.
+/// A battle driven by a seeded script: each side places squads on its half, every device reports the poses of the
+/// squads it controls each frame as they wander at a walking pace, and now and then a device reports a hit its
+/// own squad took from the other side, as the device that drives a squad does.
 /// </summary>
 public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
 {
+    private const float Pace = 1f;
+    private const float FrameSeconds = 1f / 60f;
+
     private readonly Random random = new(seed);
-    private readonly List<SimulationEntityData> targets = [];
+    private readonly List<SimulationEntityData> hitters = [];
+    // where each slot's squad stands, as the script walks it
+    private readonly Vector3[] positions = new Vector3[GameplaySimulationData.MaxSimulationEntities];
+    private Peer? reporting;
+    private int reportFrame;
 
     public void Setup()
     {
+        match.SetAttackerStart(Enumerable.Repeat(GLOBALTYPE.Unit_Swordsmen, squadsPerSide));
         match.StartBattle();
         foreach (var peer in match.Peers)
         {
             // a long scripted battle would otherwise keep every hit and ping value it ever saw
             peer.Scene.KeepHistory = false;
+            for (int i = 0; i < squadsPerSide; i++)
+            {
+                match.PlaceStart(peer, GLOBALTYPE.Unit_Swordsmen, HarnessData.OnHalf(peer.Me.playerId, 2f + (i % 20), -10f + (i / 20 * 2f)));
+            }
         }
+        int total = 2 * squadsPerSide;
+        match.RunUntil("every squad exists on both devices", () => match.Host.Model.activeUnitsCount == total && match.Client.Model.activeUnitsCount == total);
         foreach (var peer in match.Peers)
         {
             peer.Do(() =>
             {
-                for (int i = 0; i < squadsPerSide; i++)
+                foreach (var entity in peer.Model.simulationEntityDatas)
                 {
-                    peer.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen,
-                        new Vector3(peer.Me.playerId == 1 ? -50 : 50, 0, i * 0.5f), Quaternion.Identity, peer.Me.playerId, FORMATIONTYPE.BOX, 100);
+                    if (entity?.canControlUnit == 1)
+                    {
+                        positions[entity.simulationEntityId - 1] = entity.instanceValues.position;
+                        entity.UpdateHealth(100, entity, -1, UpdateHealthType.Normal);
+                    }
                 }
             });
         }
-        int total = 2 * squadsPerSide;
-        match.RunUntil("every squad exists on both devices", () => match.Host.Model.activeUnitsCount == total && match.Client.Model.activeUnitsCount == total);
+        // the squads' one-time reports are behind it once both devices have every squad's health back
+        match.RunUntil("every squad has its health on both devices", () => match.Peers.All(p => p.Model.simulationEntityDatas.All(e => e == null || e.health == 101)));
     }
 
     /// <summary>Moves the controlled squads of both devices, then runs one device frame on each.</summary>
@@ -45,15 +63,16 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
         match.Frame();
     }
 
-    /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one lands a hit.</summary>
+    /// <summary>What the scene objects of this device's squads do each frame: stay alive and report their poses; every 30th frame one takes a hit.</summary>
     public void Report(Peer peer, int frame)
     {
-        // entered directly rather than through a closure, so the script allocates nothing per frame
-        using (peer.World.Enter())
-        {
-            Move(peer, frame);
-        }
+        // entered without a closure, so the script allocates nothing per frame
+        reporting = peer;
+        reportFrame = frame;
+        peer.InWorld(static battle => ((ScriptedBattle)battle!).Move(), this);
     }
+
+    private void Move() => Move(reporting!, reportFrame);
 
     private void Move(Peer peer, int frame)
     {
@@ -66,13 +85,14 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
                 continue;
             }
             entity.MarkStillActive(0);
-            // Squads wander: a steady march with a random turn now and then.
-            var velocity = new Vector3(MathF.Cos(entity.simulationEntityId + t), 0, MathF.Sin(entity.simulationEntityId + t));
+            // Squads wander at a walking pace: a steady turn, and now and then a turn about.
+            var velocity = new Vector3(MathF.Cos(entity.simulationEntityId + t), 0, MathF.Sin(entity.simulationEntityId + t)) * Pace;
             if (random.Next(20) == 0)
             {
                 velocity *= -1;
             }
-            var position = new Vector3(entity.simulationEntityId * 0.3f - 60, 0, 0) + velocity * t;
+            ref var position = ref positions[entity.simulationEntityId - 1];
+            position += velocity * FrameSeconds;
             entity.SetPosition(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, t), velocity, false);
         }
         if (frame % 30 == 0)
@@ -84,7 +104,7 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
     private void Hit(Peer peer, GameplaySimulationData model)
     {
         SimulationEntityData? own = null;
-        targets.Clear();
+        hitters.Clear();
         foreach (var entity in model.simulationEntityDatas)
         {
             if (entity == null)
@@ -97,12 +117,12 @@ public sealed class ScriptedBattle(Match match, int seed, int squadsPerSide)
             }
             if (entity.playerId != peer.Me.playerId)
             {
-                targets.Add(entity);
+                hitters.Add(entity);
             }
         }
-        if (own != null && targets.Count > 0)
+        if (own != null && hitters.Count > 0)
         {
-            targets[random.Next(targets.Count)].UpdateHealth((short)-random.Next(1, 5), own, 0, UpdateHealthType.Normal);
+            own.UpdateHealth((short)-random.Next(1, 5), hitters[random.Next(hitters.Count)], 0, UpdateHealthType.Normal);
         }
     }
 }

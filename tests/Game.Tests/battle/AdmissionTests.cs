@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Relay;
 using Siege.Game.RelayBackend;
@@ -6,7 +7,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>Who gets into a matchmade match: only whoever holds the ticket matchmaking gave the two players.</summary>
-[Collection("Statics")]
 public sealed class AdmissionTests : IDisposable
 {
     private const int OwnId = 1001;

@@ -1,9 +1,9 @@
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class AuthorityTests : IDisposable
 {
     private readonly BattleWorld world = new();
@@ -14,6 +14,7 @@ public sealed class AuthorityTests : IDisposable
     public AuthorityTests()
     {
         TestNetwork.Create(isHost: true, myPlayerId: 1);
+        HarnessData.Install(new FeatureOnOff());
         host = server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, 1001)!;
         other = server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, 2002)!;
         server.CheckInternalEvents();
@@ -33,7 +34,7 @@ public sealed class AuthorityTests : IDisposable
 
     private List<GameEvent> Handle(PlayerData sender, params GameEvent[] events)
     {
-        server.HandleGameFrame(new GameFrameFromPlayer(sender, new GameFrame { events = [.. events], numEvents = events.Length }));
+        server.Take(sender, events);
         server.CheckInternalEvents();
         return DrainFrame();
     }
@@ -97,10 +98,10 @@ public sealed class AuthorityTests : IDisposable
     [Fact]
     public void Health_reaching_zero_marks_the_entity_dead_once_the_battle_runs()
     {
-        var entity = Spawn(other, 2);
+        var entity = Spawn(host, 1);
         Model.currentState = SIMULATIONSTATE.Ongoing;
 
-        var events = Handle(other, new GEChangeUnitHealth { simulationEntity = 1, change = -100, sourcePlayerId = 2, sourcesimulationEntity = 1 });
+        var events = Handle(host, new GEChangeUnitHealth { simulationEntity = 1, change = -100, sourcePlayerId = 1, sourcesimulationEntity = 1 });
 
         Assert.Equal([GAME_EVENT_TYPE.ChangeUnitHealth, GAME_EVENT_TYPE.SetSimulationEntityFlags], events.Select(e => e.eventType));
         Assert.True((entity.networkPositionIn.flags & 2) != 0);
@@ -124,7 +125,7 @@ public sealed class AuthorityTests : IDisposable
     {
         server.currentFrame = new GameFrame();
         server.framesWaitingToBeReceived.Add(new GameFrameFromPlayer(other,
-            new GameFrame { events = [new GESetPlayerFlag { enable = 1, flag = PlayerFlags.Ready, sourcePlayerId = 2 }], numEvents = 1 }));
+            server.NextFrame(other, new GESetPlayerFlag { enable = 1, flag = PlayerFlags.Ready, sourcePlayerId = 2 })));
         Model.AddInternalEvent(SimulationInternalEvent.SyncPlayer, 1);
 
         server.Step(SimulationFrameTime.FromMillis(20));
@@ -156,7 +157,7 @@ public sealed class AuthorityTests : IDisposable
     [Fact]
     public void Peers_cannot_remove_entities_directly_or_take_the_match_owner_right()
     {
-        Spawn(other, 2);
+        Spawn(host, 1);
 
         Assert.Empty(Handle(other, new GERemoveSimulationEntity { simulationEntity = 1 }));
         Assert.Empty(Handle(other, new GESetPlayerFlag { enable = 1, flag = PlayerFlags.MatchOwner, sourcePlayerId = 2 }));
@@ -172,14 +173,15 @@ public sealed class AuthorityTests : IDisposable
     {
         for (int i = 0; i < ServerSimulationHandling.MaxEntitiesPerPlayer; i++)
         {
-            Handle(other, AddRequest(2));
+            Handle(host, AddRequest(1));
         }
 
-        Assert.Empty(Handle(other, AddRequest(2)));
-        Assert.Single(Handle(host, AddRequest(1)));
+        Assert.Empty(Handle(host, AddRequest(1)));
+        var start = new GEAddSimulationEntity { globalType = GLOBALTYPE.Unit_Swordsmen, sourceGlobalType = GLOBALTYPE.LevelLayoutSpawn, posX = 1000, health = 1, sourcePlayerId = 2 };
+        Assert.Single(Handle(other, start));
 
         Assert.Equal(ServerSimulationHandling.MaxEntitiesPerPlayer + 1, Model.activeUnitsCount);
         Assert.Equal(SIMULATIONSTATE.Lobby, Model.currentState);
-        Assert.True(world.Logged("Entity quota of 200 reached for playerId 2"));
+        Assert.True(world.Logged("Entity quota of 200 reached for playerId 1"));
     }
 }

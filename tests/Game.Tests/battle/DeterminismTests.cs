@@ -1,6 +1,5 @@
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class DeterminismTests
 {
     private const int Frames = 300;

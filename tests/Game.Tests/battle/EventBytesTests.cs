@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -6,7 +7,6 @@ using static Game.Tests.battle.Bytes;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class EventBytesTests : IDisposable
 {
     private readonly BattleWorld world = new();
@@ -62,9 +62,10 @@ public sealed class EventBytesTests : IDisposable
         new GECustom_SimulationCommand { posX = 1, posY = 2, posZ = 3, rotX = 4, rotY = 5, rotZ = 6, extraValue = 7, commandId = SimulationCommand.FlagIsBeingCaptured },
         new GECustom_SimulationPhysicsData { velocityX = 1, angularVelocityZ = 2, pointY = 3, latestYLevel = 4, extraValue = 5, effectPrefabType = 17, impactNormalUp = 1 },
         new GECustom_UpdateSpellState { stateId = 2 },
-        new GECustom_UpdatePlayerGameplayInfo { upgradeValuesDataCount = 2, upgradeValueDataLen = [2, 1], upgradeValueData = [1, 2, 3] },
+        new GECustom_UpdatePlayerGameplayInfo { upgradeValuesDataCount = 2, upgradeValueDataLen = [2, 1], upgradeValueData = [1, 2, 3], deckCount = 1, deck = [GLOBALTYPE.Unit_Archers] },
         new GECustom_UnitBuffData { statType = 1, valueChangeType = 1, value = 150, simulationEntityId = 2, simulationEntityIdCounter = 0, removeStat = 1 },
         new GECustom_UpdateMatchResult { matchResult = 2, playerIdWon = 1 },
+        new GECustom_PlayCard { cardType = GLOBALTYPE.Feat_Fire },
     };
 
     [Theory]
@@ -126,6 +127,7 @@ public sealed class EventBytesTests : IDisposable
                 break;
             case GECustom_UpdatePlayerGameplayInfo info:
                 (info.upgradeValuesDataCount, info.upgradeValueDataLen, info.upgradeValueData) = (2, [2, 1], [1, 2, 3]);
+                info.deckCount = (sbyte)info.deck.Length;
                 break;
         }
         return target;
@@ -159,7 +161,7 @@ public sealed class EventBytesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("custom", "0009 00 0000 00 0001 0D")]
+    [InlineData("custom", "0009 00 0000 00 0001 0E")]
     [InlineData("add", "0003 00 0000 00 0000 0000 0000 0000 0000 0000 0000 00 0000 0001 7F")]
     public void A_record_code_outside_the_table_reads_back_as_no_record(string kind, string hex)
     {
@@ -224,17 +226,17 @@ public sealed class EventBytesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("one byte too many", "0000 0000 00000000 00", false)]
-    [InlineData("one byte short", "0000 0001 00000002 00", false)]
-    [InlineData("exact", "0021 0001 00000002 ABCD", true)]
-    public void The_envelope_holds_exactly_eight_plus_n_bytes(string name, string hex, bool ok)
+    [InlineData("one byte too many", "0000 0000 00000001 00000000 00", false)]
+    [InlineData("one byte short", "0000 0001 00000001 00000002 00", false)]
+    [InlineData("exact", "0021 0001 00000007 00000002 ABCD", true)]
+    public void The_envelope_holds_exactly_twelve_plus_n_bytes(string name, string hex, bool ok)
     {
         var frame = new NetworkMessage_GameFrame { Bytes = Hex(hex) }.CustomDeserialize();
 
         Assert.True(ok == (frame != null), name);
         if (ok)
         {
-            Assert.Equal((33, 1, "ABCD"), (frame!.millisElapsed, frame.numEvents, ToHex(frame.serializedEvents)));
+            Assert.Equal((33, 1, 7, "ABCD"), (frame!.millisElapsed, frame.numEvents, frame.sequence, ToHex(frame.serializedEvents)));
         }
         else
         {
@@ -245,7 +247,7 @@ public sealed class EventBytesTests : IDisposable
     [Fact]
     public void An_envelope_with_a_trailing_byte_logs_a_still_valid_reader()
     {
-        new NetworkMessage_GameFrame { Bytes = Hex("0000 0000 00000000 00") }.CustomDeserialize();
+        new NetworkMessage_GameFrame { Bytes = Hex("0000 0000 00000000 00000000 00") }.CustomDeserialize();
 
         Assert.True(world.Logged("deserialize fail. valid True"));
     }
@@ -253,12 +255,12 @@ public sealed class EventBytesTests : IDisposable
     [Fact]
     public void A_frame_round_trips_through_its_envelope()
     {
-        var source = new GameFrame { millisElapsed = -2, events = [new GEChangeSimulationState { state = SIMULATIONSTATE.Lobby }, new GECustom()], numEvents = 2 };
+        var source = new GameFrame { millisElapsed = -2, sequence = 258, events = [new GEChangeSimulationState { state = SIMULATIONSTATE.Lobby }, new GECustom()], numEvents = 2 };
         source.SerializeEvents();
         var message = new NetworkMessage_GameFrame();
         message.CustomSerialize(source);
 
-        Assert.Equal("FFFE 0002 00000010".Replace(" ", "", StringComparison.Ordinal), ToHex(message.Bytes!)[..16]);
+        Assert.Equal("FFFE 0002 00000102 00000010".Replace(" ", "", StringComparison.Ordinal), ToHex(message.Bytes!)[..24]);
         var frame = message.CustomDeserialize()!;
         var (parsed, reader) = Parse(frame.serializedEvents, frame.numEvents);
         Assert.True(reader.valid && reader.pos == reader.len);

@@ -1,10 +1,10 @@
+using Siege.Game.Core;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
 /// <summary>The host must not take a peer's word for whose entity or player an event is about.</summary>
-[Collection("Statics")]
 public sealed class ForgedRequestTests : IDisposable
 {
     private const sbyte HostId = 1;
@@ -13,7 +13,11 @@ public sealed class ForgedRequestTests : IDisposable
     private readonly BattleWorld world = new();
     private readonly ServerSimulationHandling server = new();
 
-    public ForgedRequestTests() => TestNetwork.Create(isHost: true, myPlayerId: HostId);
+    public ForgedRequestTests()
+    {
+        TestNetwork.Create(isHost: true, myPlayerId: HostId);
+        HarnessData.Install(new FeatureOnOff());
+    }
 
     public void Dispose() => world.Dispose();
 
@@ -23,17 +27,21 @@ public sealed class ForgedRequestTests : IDisposable
         server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, 1001);
         server.AddPlayer(second, "Second", GLOBALTYPE.None, 2002);
         var model = server.simulationData;
-        Handle(HostId, new GEAddSimulationEntity { sourcePlayerId = HostId, health = 100 });
-        Handle(second == PLAYERTYPE.CPU ? HostId : PeerId, new GEAddSimulationEntity { sourcePlayerId = PeerId, health = 100 });
+        Handle(HostId, new GEAddSimulationEntity { sourcePlayerId = HostId, globalType = GLOBALTYPE.Unit_Swordsmen, health = 100 });
+        Handle(second == PLAYERTYPE.CPU ? HostId : PeerId, StartSquad());
         model.currentState = SIMULATIONSTATE.Ongoing;
         server.CheckInternalEvents();
         server.currentFrame = new GameFrame();
     }
 
+    /// <summary>The second player's start squad, 5 units onto its half.</summary>
+    private static GEAddSimulationEntity StartSquad() =>
+        new() { sourcePlayerId = PeerId, globalType = GLOBALTYPE.Unit_Swordsmen, sourceGlobalType = GLOBALTYPE.LevelLayoutSpawn, posX = 500, health = 1 };
+
     private List<GameEvent> Handle(sbyte senderId, GameEvent gameEvent)
     {
         var sender = server.simulationData.playerDatas[senderId - 1];
-        server.HandleGameFrame(new GameFrameFromPlayer(sender, new GameFrame { events = [gameEvent], numEvents = 1 }));
+        server.Take(sender, gameEvent);
         var events = server.currentFrame.events ?? [];
         server.currentFrame = new GameFrame();
         return events;
@@ -56,7 +64,7 @@ public sealed class ForgedRequestTests : IDisposable
     {
         // name, second player, sender, event, accepted
         { "add for the other human", PLAYERTYPE.Human, PeerId, () => new GEAddSimulationEntity { sourcePlayerId = HostId }, false },
-        { "add for oneself", PLAYERTYPE.Human, PeerId, () => new GEAddSimulationEntity { sourcePlayerId = PeerId }, true },
+        { "add for oneself", PLAYERTYPE.Human, PeerId, () => new GEAddSimulationEntity { sourcePlayerId = PeerId, globalType = GLOBALTYPE.Castle_Wood, sourceGlobalType = GLOBALTYPE.LevelLayoutSpawn, posX = 1800, health = 1 }, true },
         { "match owner adds for the other human", PLAYERTYPE.Human, HostId, () => new GEAddSimulationEntity { sourcePlayerId = PeerId }, false },
         { "match owner adds for the computer", PLAYERTYPE.CPU, HostId, () => new GEAddSimulationEntity { sourcePlayerId = PeerId }, true },
         { "add for no player", PLAYERTYPE.Human, PeerId, () => new GEAddSimulationEntity { sourcePlayerId = 0 }, false },
@@ -110,6 +118,20 @@ public sealed class ForgedRequestTests : IDisposable
             Assert.Equal(hash, server.simulationData.ComputeHash());
             Assert.NotEmpty(world.Errors);
         }
+    }
+
+    [Theory]
+    [InlineData(SIMULATIONSTATE.Loading)]
+    [InlineData(SIMULATIONSTATE.MatchEnd)]
+    public void A_peer_concedes_only_while_the_battle_runs(SIMULATIONSTATE state)
+    {
+        Seat(PLAYERTYPE.Human);
+        server.simulationData.currentState = state;
+
+        var forwarded = Handle(PeerId, Custom(new GECustom_UpdateMatchResult { matchResult = 3, playerIdWon = HostId }, PeerId, 0));
+
+        Assert.Empty(forwarded);
+        Assert.True(world.Logged("No permission for custom GECustom_UpdateMatchResult playerId 2"));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class FrameApplicationTests : IDisposable
 {
     private readonly BattleWorld world = new();

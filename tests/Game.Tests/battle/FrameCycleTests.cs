@@ -5,7 +5,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class FrameCycleTests : IDisposable
 {
     private readonly BattleWorld world = new();

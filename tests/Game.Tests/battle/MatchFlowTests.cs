@@ -1,10 +1,10 @@
+using Siege.BackendRecords;
 using Siege.Game.RelayBackend;
 using Vornak.Base;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchFlowTests : IDisposable
 {
     private const int OwnId = 1001;

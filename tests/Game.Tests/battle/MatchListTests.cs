@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>How the lobby's match list follows the relay's answers, and joining by an id the list does not hold.</summary>
-[Collection("Statics")]
 public sealed class MatchListTests : IDisposable
 {
     private readonly BattleWorld world = new();

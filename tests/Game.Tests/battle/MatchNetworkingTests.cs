@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchNetworkingTests : IDisposable
 {
     private const int ClientUserId = 2002;
@@ -37,7 +36,7 @@ public sealed class MatchNetworkingTests : IDisposable
 
     public static TheoryData<string, short, string?> Refusals => new()
     {
-        { "version", 17, "Network version mismatch clients 17 mine 18" },
+        { "version", 17, "Network version mismatch clients 17 mine 19" },
         { "truncated", 18, "packet corrupted. len 10 pos 10 valid False" },
         { "trailing", 18, "packet corrupted. len 18 pos 17 valid True" },
         { "started", -3, null },

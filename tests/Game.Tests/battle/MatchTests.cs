@@ -5,7 +5,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class MatchTests : IDisposable
 {
     private readonly Match match = new();
@@ -20,12 +19,13 @@ public sealed class MatchTests : IDisposable
         Assert.True(hostPlayer.CheckFlag(PlayerFlags.MatchOwner));
         Assert.Equal(SIMULATIONSTATE.Lobby, match.Host.Server.simulationData.currentState);
 
+        match.SetAttackerStart([GLOBALTYPE.Unit_Knight, GLOBALTYPE.Unit_Serf]);
         match.StartBattle();
         Assert.Equal(2, match.Client.Me.playerId);
         Assert.True(match.Client.Model.playerDatas[0].CheckFlag(PlayerFlags.MatchOwner));
 
         match.Host.Do(() => match.Host.Simulation.SendAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, new Vector3(1, 0, 2), Quaternion.Identity, 1, FORMATIONTYPE.BOX, 100));
-        match.Client.Do(() => match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Knight, GLOBALTYPE.Unit_Knight, new Vector3(-1, 0, -2), Quaternion.Identity, 2, FORMATIONTYPE.LINE, 80));
+        match.PlaceStart(match.Client, GLOBALTYPE.Unit_Knight, new Vector3(1, 0, -2));
         match.RunUntil("both entities exist on both devices", () => match.Host.Model.activeUnitsCount == 2 && match.Client.Model.activeUnitsCount == 2);
 
         foreach (var peer in new[] { match.Host, match.Client })
@@ -43,7 +43,7 @@ public sealed class MatchTests : IDisposable
         Assert.Null(match.Client.Model.simulationEntityDatas[0]);
         Assert.Single(match.Client.Scene.Killed);
 
-        match.Client.Do(() => match.Client.Simulation.SendAddUnit(GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Serf, Vector3.Zero, Quaternion.Identity, 2, FORMATIONTYPE.BOX, 10));
+        match.PlaceStart(match.Client, GLOBALTYPE.Unit_Serf, Vector3.Zero);
         match.RunUntil("the reused slot is filled", () => match.Client.Model.simulationEntityDatas[0] != null);
         Assert.Equal(1, match.Client.Model.simulationEntityDatas[0]!.simulationEntityIdCounter);
         Assert.Empty(match.Errors);

@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class PlayersTests : IDisposable
 {
     private readonly BattleWorld world = new();
@@ -48,11 +47,7 @@ public sealed class PlayersTests : IDisposable
     public void A_computer_player_arrives_loaded_and_a_third_seat_is_refused()
     {
         var owner = server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, 1001)!;
-        server.HandleGameFrame(new GameFrameFromPlayer(owner, new GameFrame
-        {
-            events = [new GEAddPlayer { PlayerType = PLAYERTYPE.CPU, playerName = "CPU Test", playerId = 2, teamId = 2 }],
-            numEvents = 1,
-        }));
+        server.Take(owner, new GEAddPlayer { PlayerType = PLAYERTYPE.CPU, playerName = "CPU Test", playerId = 2, teamId = 2 });
 
         var cpu = Model.playerDatas[1];
         Assert.True(cpu.CheckFlag(PlayerFlags.LoadDone) && cpu.CheckFlag(PlayerFlags.InitDone));
@@ -150,6 +145,7 @@ public sealed class PlayersTests : IDisposable
             extraData = new GEAddSimulationEntity_Unit { formation = FORMATIONTYPE.WEDGE },
         };
         var (received, _) = Bytes.Parse(Bytes.Events(request), 1);
+        received.sequence = 1;
         server.HandleGameFrame(new GameFrameFromPlayer(host, received));
         var client = server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, 2002)!;
 

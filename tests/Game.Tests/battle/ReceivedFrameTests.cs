@@ -4,7 +4,6 @@ using static Game.Tests.battle.Bytes;
 
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class ReceivedFrameTests : IDisposable
 {
     private readonly Match match = new();

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Engine.Relay;
 using Siege.Game.Core;
 using Vornak.MatchNet;
@@ -9,7 +10,6 @@ namespace Game.Tests.battle;
 /// Seeded random and mutated packets from both sides of a running relay match: nothing throws, no malformed
 /// packet changes a model, and the fair match goes on afterwards.
 /// </summary>
-[Collection("Statics")]
 public sealed class RelayFuzzTests : IDisposable
 {
     private const int PacketsEachWay = 10_000;

@@ -1,6 +1,5 @@
 namespace Game.Tests.battle;
 
-[Collection("Statics")]
 public sealed class SteadyStateAllocationTests
 {
     private const int WarmUpFrames = 120;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Siege.BackendRecords;
 using Siege.Game.Battle;
 using Siege.Game.RelayBackend;
 using Vornak.Base;
@@ -7,7 +8,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>The host in this process, the client in a second game process, both on one relay on loopback.</summary>
-[Collection("Statics")]
 public sealed class TwoProcessMatchTests : IDisposable
 {
     private const int HostId = 1001;

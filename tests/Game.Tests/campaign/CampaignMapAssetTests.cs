@@ -10,7 +10,6 @@ using Vornak.Base;
 namespace Game.Tests.campaign;
 
 /// <summary>The stored campaign map as the game loads it.</summary>
-[Collection("Statics")]
 public sealed class CampaignMapAssetTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class BattleEndScreenTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -10,7 +10,6 @@ using Vornak.Base;
 namespace Game.Tests.metaui;
 
 /// <summary>The chest details in the running game, opened from the hub's chest strip or from the shop.</summary>
-[Collection("Statics")]
 public sealed class ChestDetailsScreenTests : IDisposable
 {
     private readonly ShopWorld world = new();

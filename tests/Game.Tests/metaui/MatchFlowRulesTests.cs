@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.MetaUI;
@@ -8,7 +9,6 @@ using Vornak.Base;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class MatchFlowRulesTests : IDisposable
 {
     private readonly CoreWorld world = new();

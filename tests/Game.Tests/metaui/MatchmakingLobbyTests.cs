@@ -1,4 +1,5 @@
 using Game.Tests.shell;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.MetaUI;
 using Siege.Game.RelayBackend;

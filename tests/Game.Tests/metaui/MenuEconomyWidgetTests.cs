@@ -11,7 +11,6 @@ using Vornak.Base;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class MenuEconomyWidgetTests : IDisposable
 {
     private readonly EconomyWorld world = new();

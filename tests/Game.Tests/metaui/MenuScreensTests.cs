@@ -1,18 +1,22 @@
 using Game.Tests.shell;
 using Siege.Engine;
+using Siege.Engine.Assets;
+using Siege.Engine.Input;
 using Siege.Engine.UI;
 using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.GameServer;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 
 namespace Game.Tests.metaui;
 
 /// <summary>The menu's screens in the running game: the hub, the popup, the settings and the match-flow panels.</summary>
-[Collection("Statics")]
 public sealed class MenuScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();
@@ -29,28 +33,130 @@ public sealed class MenuScreensTests : IDisposable
     private static MainMenuHub Hub => SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>()!;
 
     [Theory]
-    [InlineData(GUIPANEL.UiCanvas_Shop)]
-    [InlineData(GUIPANEL.UiCanvas_CardCollection)]
-    [InlineData(GUIPANEL.UiCanvas_Leaderboard)]
-    [InlineData(GUIPANEL.UiCanvas_PlayerProfile)]
-    [InlineData(GUIPANEL.UiCanvas_Settings)]
-    [InlineData(GUIPANEL.UiCanvas_MapScreen)]
-    public void Each_hub_button_opens_its_screen_and_closing_it_brings_the_hub_back(GUIPANEL screen)
+    [InlineData(GUIPANEL.UiCanvas_Shop, false)]
+    [InlineData(GUIPANEL.UiCanvas_CardCollection, false)]
+    [InlineData(GUIPANEL.UiCanvas_Leaderboard, true)]
+    [InlineData(GUIPANEL.UiCanvas_PlayerProfile, false)]
+    [InlineData(GUIPANEL.UiCanvas_Settings, true)]
+    public void Closing_a_hub_screen_by_its_button_or_by_back_returns_to_the_map_with_everything_on_it(GUIPANEL screen, bool byBack)
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Host.RunFrame();
-        Assert.True(Hub.content!.activeSelf);
+        // past the first menu's splash: with nothing open the menu goes home to its map
+        world.GoHome();
+        Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_MapScreen));
         world.Tap(screen.ToString(), Hub);
         Assert.True(GUIPanels.instance.isPanelActive(screen));
+        Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_MapScreen));
         world.Host.RunFrame();
-        // the map is the hub's backdrop; every other screen covers it
-        Assert.Equal(screen == GUIPANEL.UiCanvas_MapScreen, Hub.content.activeSelf);
-        if (screen != GUIPANEL.UiCanvas_MapScreen)
+        Assert.False(Hub.content!.activeSelf);
+
+        if (byBack)
+        {
+            InputDevices.Current!.Scripted!.PressBack();
+            world.Host.RunFrame();
+        }
+        else
         {
             world.Tap("Close");
-            world.Host.RunFrame();
-            Assert.True(Hub.content.activeSelf);
         }
+
+        // the map comes back in the frame the screen closed, before anything is drawn
+        Assert.Equal([GUIPANEL.UiCanvas_MapScreen], GUIPanels.instance.panelsList.Select(p => p.panelType));
+        world.Host.RunFrame();
+        Assert.True(Hub.content.activeSelf);
+        Assert.True(MapHandler.instance!.mapGeometryCamera!.sceneObject.activeSelf);
+        Assert.NotNull(SceneObject.Find("Battle"));
+    }
+
+    [Fact]
+    public void Back_while_a_tutorial_covers_a_screen_leaves_both_open()
+    {
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_CardCollection), Hub);
+        TutorialBase.OpenTutorial(TutorialType.CardCollection0, false, null);
+        world.Host.RunFrame();
+
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrames(2);
+
+        Assert.True(GUIPanels.instance!.isPanelActive(GUIPANEL.UiCanvas_CardCollection));
+        Assert.True(TutorialBase.IsTutorialRunning);
+    }
+
+    [Fact]
+    public void Back_on_the_map_itself_changes_nothing()
+    {
+        world.GoHome();
+        var map = GUIPanels.instance!.GetLatestPanel();
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrames(2);
+        Assert.Same(map, GUIPanels.instance.GetLatestPanel());
+    }
+
+    [Fact]
+    public void Every_template_text_that_is_a_translation_follows_a_language_change()
+    {
+        var translations = Enum.GetValues<Loc.ID>().Select(id => Loc.getString(id)).Where(t => t.Length > 3).ToHashSet();
+
+        var fixedTexts = from path in TemplateRegistry.Paths
+                         let template = ShellAssets.LoadTemplate(Path.ChangeExtension(path, null))
+                         where template != null
+                         from text in template.GetComponentsInChildren<Text>(true)
+                         where text.GetComponent<LocalizationUIElement>() == null && translations.Contains(text.text)
+                         select path + ": " + text.sceneObject.name + " '" + text.text + "'";
+
+        var found = string.Join("; ", fixedTexts);
+        Assert.True(found.Length == 0, found);
+        Assert.True(TemplateRegistry.Paths.Count(p => ShellAssets.LoadTemplate(Path.ChangeExtension(p, null)) != null) > 40);
+    }
+
+    [Fact]
+    public void Offline_the_profile_screen_changes_the_name_through_the_name_popup_which_takes_only_a_valid_name()
+    {
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_PlayerProfile), Hub);
+        var profile = GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
+        world.Tap("ChangeName", profile);
+        var popup = profile.namePopup!;
+        Assert.True(popup.isActiveAndEnabled);
+        Assert.Equal(MainBase.account!.name, popup.inputField!.text);
+
+        popup.inputField.text = "Al";
+        world.Host.RunFrame();
+        world.Tap("OK", popup);
+        Assert.True(popup.isActiveAndEnabled);
+
+        popup.inputField.text = "Robin";
+        world.Host.RunFrame();
+        world.Tap("OK", popup);
+        Assert.False(popup.isActiveAndEnabled);
+        Assert.Equal("Robin", MainBase.account.name);
+        world.Host.RunUntil("the account row is written", () => DatabaseBase._instance!.allJobsDone(), 60);
+        Assert.Equal("Robin", profile.nicknameText!.text);
+    }
+
+    [Fact]
+    public void The_nickname_screen_opens_with_the_name_locks_its_buttons_while_waiting_and_closes_to_the_map()
+    {
+        world.GoHome();
+        world.Send(ID.Button_ShowPanel_Login, "");
+        var login = GUIPanels.instance!.GetInstance<UiCanvas_Login>()!;
+        Assert.Same(login, UiCanvas_Login.Instance);
+        Assert.Equal(MainBase.account!.name, login.NickInput!.text);
+
+        world.Tap("OK", login);
+        Assert.Equal("<color=green>Success: " + MainBase.account.name + "</color>", login.StatusText!.text);
+
+        login.loginOngoing();
+        InputDevices.Current!.Scripted!.PressBack();
+        world.Host.RunFrame();
+        world.Tap("Close", login);
+        Assert.Same(login, GUIPanels.instance.GetLatestPanel());
+        Assert.True(world.Logged("Cannot close, waiting for server response"));
+
+        login.loginDone(LoginClient.RegisterNickInUse);
+        InputDevices.Current.Scripted.PressBack();
+        world.Host.RunFrame();
+        Assert.Equal([GUIPANEL.UiCanvas_MapScreen], GUIPanels.instance.panelsList.Select(p => p.panelType));
     }
 
     [Theory]
@@ -131,11 +237,60 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_customisation_panel_switches_pages()
+    public void The_customisation_panel_opens_from_the_profile_screen_and_switches_pages()
     {
-        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Customization).ToString());
+        world.GoHome();
+        world.Tap(nameof(GUIPANEL.UiCanvas_PlayerProfile), Hub);
+        world.Tap("Customise");
         var panel = GUIPanels.instance!.GetInstance<UiCanvas_Customization>()!;
         world.Tap("Switch", panel);
         Assert.Equal((false, true), (panel.homeScreen!.activeSelf, panel.editScreen!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(15, false)]
+    public void The_personalised_ads_row_switches_the_consent_and_is_hidden_for_young_players(int age, bool shown)
+    {
+        var data = DataHandler.instance!;
+        data.SetInt(IntValues.UserAge, age);
+        var before = data.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds);
+        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());
+        var settings = GUIPanels.instance!.GetInstance<UiCanvas_Settings>()!;
+        Assert.Equal(shown, settings.PerzonalizedAdsRect!.sceneObject.activeSelf);
+        if (!shown)
+        {
+            return;
+        }
+        Assert.Equal(before, settings.PerzonalizedAdsChecked!.sceneObject.activeSelf);
+
+        world.Tap("PersonalizedAds", settings);
+
+        Assert.Equal(!before, data.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds));
+        Assert.Equal(!before, settings.PerzonalizedAdsChecked.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(GLOBALTYPE.Unit_Swordsmen, true)]
+    [InlineData(GLOBALTYPE.Feat_Charge, false)]
+    public void The_card_status_shows_a_squads_model_in_its_viewer_and_a_spell_none(GLOBALTYPE card, bool model)
+    {
+        DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.CardStatus0, true);
+        world.Send(ID.Button_CardCollection_ShowCardStatus, ((int)card).ToString());
+        var status = GUIPanels.instance!.GetInstance<UiCanvas_CardStatus>()!;
+        var window = status.modelDisplayWindow!;
+        Assert.Equal(model, window.sceneObject.activeSelf);
+        if (!model)
+        {
+            return;
+        }
+        world.Host.RunUntil("the model is made", () => window.modelDisplayRig?.loadedModel != null, 120);
+        var rig = window.modelDisplayRig!;
+        Assert.Same(rig.renderCamera!.targetTexture, window.picture!.texture);
+        Assert.Same(rig.contentRoot, rig.loadedModel!.transform.parent);
+
+        world.Tap("Close", status);
+        world.Host.RunFrame();
+        Assert.False(SceneObject.IsAlive(rig.sceneObject));
     }
 }

@@ -8,7 +8,6 @@ using Vornak.Input;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class NotificationSystemTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -46,7 +46,7 @@ public sealed class OnlineMenuWorld : IDisposable
         app.StartAsync().GetAwaiter().GetResult();
         var port = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single()).Port;
         // the store makes its file and tables when first asked for
-        app.Services.GetRequiredService<BackendStore>();
+        app.Services.GetRequiredService<IBackendStore>();
         Seed(places, noProfileAt);
 
         Menu.RunUntilMainMenu();
@@ -74,8 +74,7 @@ public sealed class OnlineMenuWorld : IDisposable
     /// <summary>Opens the leaderboard from the hub's button and waits for its rows and first page.</summary>
     public UiCanvas_Leaderboard Open()
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        Menu.Host.RunFrame();
+        Menu.GoHome();
         Menu.Tap(GUIPANEL.UiCanvas_Leaderboard.ToString(), SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>());
         Pump("the rows exist and the first page is in", () => Board?.currentTab == UiCanvas_Leaderboard.LeaderboardTab.Local && Local.lastLoadedDataIndex >= 0);
         return Board!;

@@ -10,7 +10,6 @@ using WaitHandle = Siege.Game.Shell.WaitHandle;
 namespace Game.Tests.metaui;
 
 /// <summary>The reward screen in the running game: a chest's reveal step by step, the summary grid, a single card and bad openings.</summary>
-[Collection("Statics")]
 public sealed class RewardGainScreenTests : IDisposable
 {
     private readonly ShopWorld world = new();

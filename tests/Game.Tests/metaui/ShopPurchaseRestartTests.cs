@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.metaui;
 
 /// <summary>A purchase in the shop outlives the session: after a quit and a new start the save still holds it.</summary>
-[Collection("Statics")]
 public sealed class ShopPurchaseRestartTests : IDisposable
 {
     private string? dataFolder;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Siege.Engine;
+using Siege.Engine.UI;
 using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
@@ -10,7 +11,6 @@ using Vornak.Base;
 namespace Game.Tests.metaui;
 
 /// <summary>The shop in the running game: its sections and tabs, buying, sold-out offers, details and a purchase kept over a restart.</summary>
-[Collection("Statics")]
 public sealed class ShopScreenTests : IDisposable
 {
     private readonly ShopWorld world = new();
@@ -26,7 +26,10 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal([false, true, true, true, true], shop.uiShopSections.Select(s => s != null));
         Assert.False(shop.navBarRoots[(int)ShopSection.Vip].sceneObject.activeSelf);
         Assert.Equal(1, shop.currentNavBarTabIndex);
-        Assert.Equal(0.25f, shop.shopSectionsScrollRect!.horizontalNormalizedPosition, 3);
+        // the first section opens in view, its free chest whole on the screen
+        var free = RectTransformUtility.ScreenRect(ShopWorld.Tile(shop, "DailyFreeChest").GetComponent<RectTransform>()!);
+        Assert.InRange(free.xMin, 0f, Screen.width);
+        Assert.InRange(free.xMax, 0f, Screen.width);
         var deals = shop.uiShopSections[(int)ShopSection.DailyDeals]!;
         Assert.Equal(shop.validShopItems[1].Select(i => i.identifier), deals.shopItems.Select(t => t.shopItem.identifier));
         Assert.Equal(Loc.getString(Loc.ID.Shop_SectionTitle_DailyDeals), deals.titleText!.text);
@@ -35,7 +38,7 @@ public sealed class ShopScreenTests : IDisposable
 
         world.Menu.Tap("Tab4", shop);
         Assert.Equal(4, shop.currentNavBarTabIndex);
-        Assert.Equal(1f, shop.shopSectionsScrollRect.horizontalNormalizedPosition, 3);
+        Assert.Equal(1f, shop.shopSectionsScrollRect!.horizontalNormalizedPosition, 3);
     }
 
     [Fact]
@@ -91,6 +94,12 @@ public sealed class ShopScreenTests : IDisposable
         var reward = GUIPanels.instance!.GetInstance<UiCanvas_RewardGain>();
         Assert.Equal(identifier != "CoinPouch", reward != null);
         Assert.True(shop.myGraphicRaycaster!.enabled);
+        // the shop's own counters head for the new balances at once
+        Assert.Equal(gemsAfter, shop.resourceTopBar!.targetGems);
+        if (coinsAfter >= 0)
+        {
+            Assert.Equal(coinsAfter, shop.resourceTopBar.targetCoins);
+        }
     }
 
     [Fact]
@@ -114,7 +123,7 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
-    public void Prices_the_player_cannot_pay_disable_the_button_and_a_real_money_price_is_refused()
+    public void Prices_the_player_cannot_pay_and_real_money_prices_show_a_disabled_button()
     {
         var shop = world.OpenShop();
         var gold = ShopWorld.Tile(shop, "ShopChestGold");
@@ -123,13 +132,12 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(ShopWorld.Tile(shop, "DailyFreeChest").purchaseButton!.isEnabled);
         var gems = ShopWorld.Tile(shop, "GemPouch");
         Assert.Equal("$2.00", gems.priceText!.text);
-        Assert.True(gems.purchaseButton!.isEnabled);
+        Assert.False(gems.purchaseButton!.isEnabled);
+        Assert.Equal(UIShopItemBase.SoldOutProfile, gems.purchaseButton.currentProfile);
 
         Buy(shop, "GemPouch");
         world.Host.RunFrames(2);
-        Assert.True(world.Logged("Tried to purchase with real money but purchase was not implemented."));
         Assert.Equal(0, world.Data.GetGems());
-        Assert.False(gems.lockUpdate);
         Assert.True(shop.myGraphicRaycaster!.enabled);
         Assert.Null(GUIPanels.instance!.GetInstance<UiCanvas_RewardGain>());
     }

@@ -33,8 +33,7 @@ public sealed class ShopWorld : IDisposable
     {
         Menu.RunUntilMainMenu();
         // the menu's first-visit tutorial covers the hub; the tutorials are tried elsewhere
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        Host.RunFrame();
+        Menu.GoHome();
         Ads.OnWorker(l => l.RewardedVideoAvailabilityChanged(true));
         Host.RunFrame();
     }

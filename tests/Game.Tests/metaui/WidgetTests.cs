@@ -8,7 +8,6 @@ using Siege.Game.MetaUI;
 
 namespace Game.Tests.metaui;
 
-[Collection("Statics")]
 public sealed class WidgetTests : IDisposable
 {
     private readonly CoreWorld world = new();

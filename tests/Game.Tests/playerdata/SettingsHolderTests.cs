@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.playerdata;
 
-[Collection("Statics")]
 public sealed class SettingsHolderTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -3,7 +3,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata;
 
-[Collection("Statics")]
 public sealed class UserDataFlagTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Siege.BackendRecords;
 using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend;

@@ -1,6 +1,7 @@
 using Game.Tests.core;
 using Game.Tests.relay;
 using MultiplayerEngine;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Game.RelayBackend;
@@ -26,9 +27,9 @@ public sealed class RelayWorld : IDisposable
     /// A local relay server on free ports that keeps its log to itself. It asks the backend at the address about
     /// its clients, or without one a stand-in that vouches for the players <see cref="SignIn"/> signs in.
     /// </summary>
-    public static RelayServer StartQuietRelay(Uri? backend = null)
+    public static LocalRelay StartQuietRelay(Uri? backend = null)
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Log = _ => { };
         if (backend != null)
         {
@@ -38,15 +39,15 @@ public sealed class RelayWorld : IDisposable
         {
             options.Players = new StubPlayerDirectory();
         }
-        return RelayServer.Start(options);
+        return LocalRelay.Start(options);
     }
 
     /// <summary>A backend user with a relay token the relay's stand-in vouches for.</summary>
-    public static BackendUser SignedIn(RelayServer relay, int id, string nick) =>
+    public static BackendUser SignedIn(LocalRelay relay, int id, string nick) =>
         new() { Id = id, NickName = nick, RelayToken = ((StubPlayerDirectory)relay.Options.Players!).Vouch(id, nick) };
 
     /// <summary>The game's backend client, logged in as the player for the relay's stand-in.</summary>
-    public static Backend SignIn(RelayServer relay, int id, string nick)
+    public static Backend SignIn(LocalRelay relay, int id, string nick)
     {
         var backend = new SceneObject("Backend").AddComponent<Backend>();
         backend.Data = new BackendData { User = SignedIn(relay, id, nick) };

@@ -9,7 +9,6 @@ using Vornak.Base;
 namespace Game.Tests.services;
 
 /// <summary>The rewarded-ad flow against the scripted ad stand-in, from the placement's request to its callback.</summary>
-[Collection("Statics")]
 public sealed class AdFlowTests : IDisposable
 {
     private readonly GameWorld world = new();

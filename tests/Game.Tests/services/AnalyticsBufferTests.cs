@@ -6,7 +6,6 @@ using Siege.Game.Services;
 namespace Game.Tests.services;
 
 /// <summary>What is sent before the service starts: held in records, sent in order at start, at most 500.</summary>
-[Collection("Statics")]
 public sealed class AnalyticsBufferTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -9,7 +9,6 @@ using Vornak.Base;
 namespace Game.Tests.services;
 
 /// <summary>Events of a started service: the country gate, currency rules, error metadata and attribution.</summary>
-[Collection("Statics")]
 public sealed class AnalyticsEventTests : IDisposable
 {
     private readonly CoreWorld world = new();

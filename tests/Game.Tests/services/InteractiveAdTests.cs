@@ -7,7 +7,6 @@ using Siege.Game.Services;
 namespace Game.Tests.services;
 
 /// <summary>The desktop's ad: a short panel over the game that counts down and can be closed or made to fail.</summary>
-[Collection("Statics")]
 public sealed class InteractiveAdTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.services;
 
 /// <summary>What the notification store holds after the game goes to the background, and the player's switch.</summary>
-[Collection("Statics")]
 public sealed class NotificationTests : IDisposable
 {
     private readonly GameWorld world = new();

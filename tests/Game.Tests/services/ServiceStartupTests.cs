@@ -9,7 +9,6 @@ using Vornak.Base;
 namespace Game.Tests.services;
 
 /// <summary>The consent screen and the outside services' start through the real start-up, with scripted stand-ins.</summary>
-[Collection("Statics")]
 public sealed class ServiceStartupTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("siege-services").FullName;

@@ -14,7 +14,6 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>The app root's own rules: popup precedence, stuck loads, expected pauses, low memory, Back, locale, transitions.</summary>
-[Collection("Statics")]
 public sealed class AppRootTests : IDisposable
 {
     private readonly GameWorld world = new();
@@ -175,7 +174,7 @@ public sealed class AppRootTests : IDisposable
     {
         world.RunUntilMainMenu();
         var loads = 0;
-        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == Gval.MainMenuScene ? 1 : 0;
+        Siege.Engine.Scenes.SceneManager.sceneLoaded += (scene, _) => loads += scene.name == GameScenes.MainMenu.Name ? 1 : 0;
 
         world.Root.loadMenu();
         world.Root.loadMenu();
@@ -216,6 +215,28 @@ public sealed class AppRootTests : IDisposable
         Assert.False(root.IsOnline);
         Assert.True(root.menuIsLoading);
         Assert.Equal(Main.PanelSplashScreen, root.requestedPanelAfterMenuLoad);
+    }
+
+    [Fact]
+    public void A_disconnection_handled_in_a_battle_marks_its_match_ended_before_the_menu_loads()
+    {
+        world.RunUntilMainMenu();
+        Settings.CustomFeatures!.ProjectHackSettings.skipForcedOnlineOnlyChecks = false;
+        var levelObject = new SceneObject("Level");
+        levelObject.SetActive(false); // its set-up never runs
+        var level = levelObject.AddComponent<LevelController>();
+        LevelController.instance = level;
+        try
+        {
+            world.Root.HandleDisconnection();
+
+            Assert.True(level.matchEnded);
+            Assert.True(world.Root.menuIsLoading);
+        }
+        finally
+        {
+            LevelController.instance = null;
+        }
     }
 
     [Theory]

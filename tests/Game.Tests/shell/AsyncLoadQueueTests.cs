@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.shell;
 
 /// <summary>Scheduling, in-order completion and stuck-load watching of the asynchronous load queue.</summary>
-[Collection("Statics")]
 public sealed class AsyncLoadQueueTests : IDisposable
 {
     private readonly CoreWorld world = new();

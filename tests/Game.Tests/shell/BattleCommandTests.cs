@@ -6,7 +6,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class BattleCommandTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -12,7 +12,6 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.shell;
 
 /// <summary>The shipped battle content: every unit, card, projectile, chest, deck and mission the loader registers is whole and consistent.</summary>
-[Collection("Statics")]
 public sealed class BattleContentLintTests : IDisposable
 {
     private static readonly GLOBALTYPE[] Units =

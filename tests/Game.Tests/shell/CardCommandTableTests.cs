@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.Core;
@@ -12,7 +13,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class CardCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -10,7 +10,6 @@ using Vornak.Base;
 namespace Game.Tests.shell;
 
 /// <summary>The shipped content: every asset of the resource bundle loads, every reference in it resolves, every type has its row.</summary>
-[Collection("Statics")]
 public sealed class ContentLintTests : IDisposable
 {
     private readonly CoreWorld world = new();

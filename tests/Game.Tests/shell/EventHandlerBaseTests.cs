@@ -5,7 +5,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class EventHandlerBaseTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -6,7 +6,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class EventHandlerTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

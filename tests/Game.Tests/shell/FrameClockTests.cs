@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class FrameClockTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -7,7 +7,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class GUIPanelsTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class GameScenesTests
 {
     [Fact]
@@ -13,7 +12,11 @@ public sealed class GameScenesTests
         using var world = new GameWorld();
         var holder = new SceneObject("holder");
 
-        var error = await Task.Run(() => Record.Exception(() => holder.SetActive(false)));
+        // a thread of its own: the pool thread this test runs on could take a pooled task itself
+
+        var error = await Task.Factory.StartNew(() => Record.Exception(() => holder.SetActive(false)),
+
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         Assert.Equal("SetActive must run on the main thread; hand the work over with MainBase.CallOnMainThread.", error?.Message);
         Assert.All([GameShaders.TeamTint, GameShaders.Flash, GameShaders.Fill, GameShaders.RadialCooldown], name => Assert.NotNull(Shader.Find(name)));

@@ -9,7 +9,7 @@ using Siege.Game.Shell;
 namespace Game.Tests.shell;
 
 /// <summary>The game's own shaders, registered with the engine, compile and draw in a real window.</summary>
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class GameShadersWindowTests
 {
     [SkippableFact]

@@ -4,7 +4,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class InputListenerTests : IDisposable
 {
     private readonly ShellWorld world = new();

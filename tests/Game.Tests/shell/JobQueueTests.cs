@@ -9,7 +9,6 @@ using static Siege.Game.Shell.JobQueue.JobBase;
 namespace Game.Tests.shell;
 
 /// <summary>Budgets, statuses, insertion and failures of the main-thread job queue; every step costs one tick (1/1024 s, exact in floats) of a fake clock.</summary>
-[Collection("Statics")]
 public sealed class JobQueueTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -7,7 +7,6 @@ using Siege.Game.SkillsCards;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocSnippetTests : IDisposable
 {
 

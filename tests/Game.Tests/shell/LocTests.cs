@@ -5,7 +5,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocTests : IDisposable
 {
     // label row, native names, then ids 0..2

@@ -7,7 +7,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class LocalizationUIElementTests : IDisposable
 {
     private const string Table = "lang\tEnglish\tFinnish\nnative\tEnglish\tSuomi\nloc_none\tnone\tei mitään\nage\tHow old?\tKuinka vanha?";

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MainBaseErrorPathTests : IDisposable
 {
     private readonly CoreWorld world = new();

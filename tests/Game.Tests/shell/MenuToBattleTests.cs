@@ -14,7 +14,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MenuToBattleTests : IDisposable
 {
     private readonly MenuWorld world = new();
@@ -32,7 +31,7 @@ public sealed class MenuToBattleTests : IDisposable
         world.Host.RunUntil("in the battle", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
 
         var root = world.Root;
-        Assert.Equal(Gval.LevelScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.Level.Name, SceneManager.GetActiveScene().name);
         Assert.Same(root, LevelShell.current);
         Assert.Same(root, MatchShell.current);
         Assert.Equal((GameMode.SinglePlayer, FieldType.Castle_Defend), (root.gameMode, root.fieldType));
@@ -102,7 +101,7 @@ public sealed class MenuToBattleTests : IDisposable
 
         world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
-        Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.MainMenu.Name, SceneManager.GetActiveScene().name);
         Assert.Equal(Main.PanelMapScreen, root.LastPanelShownAfterMenuLoad);
         Assert.IsType<UiCanvas_MapScreen>(panels.GetLatestPanel());
         Assert.Equal(1f, Siege.Engine.Time.timeScale);

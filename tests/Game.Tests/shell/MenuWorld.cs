@@ -1,10 +1,12 @@
+using EventHandler = Siege.Game.Shell.EventHandler;
 using Siege.Engine;
 using Siege.Engine.Input;
 using Siege.Engine.UI;
+using Siege.Game.Playerdata;
 using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Input;
-using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 
@@ -30,6 +32,14 @@ public sealed class MenuWorld : IDisposable
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
         var bundleTemplates = ShellAssets.TemplateLoader;
         ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
+    }
+
+    /// <summary>Closes every panel, so the menu goes home to its map, whose first-visit tutorial counts as seen.</summary>
+    public void GoHome()
+    {
+        DataHandler.instance!.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
+        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
+        Host.RunFrame();
     }
 
     /// <summary>A panel template of type T for that panel.</summary>

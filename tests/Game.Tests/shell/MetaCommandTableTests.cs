@@ -10,13 +10,13 @@ using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class MetaCommandTableTests : IDisposable
 {
     private readonly ShellWorld world = new();

@@ -8,7 +8,6 @@ using Siege.Game.SkillsCards;
 namespace Game.Tests.shell;
 
 /// <summary>Every sprite, clip and template the game's code asks for by name is shipped and loads as what is asked.</summary>
-[Collection("Statics")]
 public sealed class NamedContentLintTests : IDisposable
 {
     // the soldiers' status indicators, by sprite name; two of them are not icon ids

@@ -7,7 +7,6 @@ using Siege.Game.Shell;
 namespace Game.Tests.shell;
 
 /// <summary>Replacing a loader field by a received version, and restoring the built-in value.</summary>
-[Collection("Statics")]
 public sealed class OverrideAssetTests : IDisposable
 {
     private readonly BattleWorld world = new();

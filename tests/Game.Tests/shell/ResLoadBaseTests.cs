@@ -8,7 +8,6 @@ using Siege.Game.SkillsCards;
 namespace Game.Tests.shell;
 
 /// <summary>Bundle opening from a streaming-assets folder, asset path gathering and the loader's path families.</summary>
-[Collection("Statics")]
 public sealed class ResLoadBaseTests : IDisposable
 {
     private readonly CoreWorld world = new();

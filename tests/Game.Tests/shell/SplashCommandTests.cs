@@ -8,7 +8,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class SplashCommandTests : IDisposable
 {
     private readonly MenuWorld world = new();

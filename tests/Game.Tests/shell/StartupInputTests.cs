@@ -11,7 +11,6 @@ using Vornak.Input;
 namespace Game.Tests.shell;
 
 /// <summary>The real start-up driven only by scripted raw input, through the touch pipeline the first scene carries.</summary>
-[Collection("Statics")]
 public sealed class StartupInputTests : IDisposable
 {
     private readonly GameWorld world = new();

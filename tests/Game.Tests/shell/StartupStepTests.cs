@@ -11,7 +11,6 @@ using Vornak.Base;
 namespace Game.Tests.shell;
 
 /// <summary>The start-up's bar, its checks and its side effects, and the loading screen's fade.</summary>
-[Collection("Statics")]
 public sealed class StartupStepTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -9,7 +9,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameWorld world = new();
@@ -38,7 +37,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal([GAMESTATE.Init, GAMESTATE.MainMenu], states);
         Assert.Equal(1, MainBase.UserDataInstance!.getInt(IntValues.LaunchCount));
-        Assert.Equal(Gval.MainMenuScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.MainMenu.Name, SceneManager.GetActiveScene().name);
         // the first splash of a run raises no connection notice: no session exists yet
         var splash = Assert.IsType<UiCanvas_SplashScreen>(GUIPanels.instance!.GetLatestPanel());
         Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_Popup));
@@ -65,7 +64,7 @@ public sealed class StartupTests : IDisposable
         world.Root.StartLevel(GameMode.SinglePlayer, FieldType.Castle_Defend);
         Assert.Equal(GAMESTATE.LoadingScreen, MainBase.GetGameState());
         world.Host.RunUntil("entered the level", () => MainBase.GetGameState() == GAMESTATE.Game, 600);
-        Assert.Equal(Gval.LevelScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.Level.Name, SceneManager.GetActiveScene().name);
         Assert.NotNull(LoadingScreenBase._instance);
 
         world.Root.loadMenu();
@@ -94,5 +93,24 @@ public sealed class StartupTests : IDisposable
         Assert.Equal((60, 1), (Time.targetFrameRate, Time.vSyncCount));
         Assert.Equal(GAMESTATE.Init, MainBase.GetGameState());
         Assert.Equal(LoadingBase.LoadProgress.InitSceneLoadDone, LoadingBase._instance!.CurrentProgress);
+    }
+
+    [Fact]
+    public void A_timed_first_start_quits_at_the_consent_screen_instead_of_waiting_for_an_answer()
+    {
+        StartTiming.Enabled = true;
+        try
+        {
+            world.Boot();
+            world.Host.RunUntil("the quit is asked for", () => world.Host.QuitRequested, 600);
+            world.Host.RunFrames(3);
+        }
+        finally
+        {
+            StartTiming.Enabled = false;
+        }
+
+        Assert.Null(world.Root.ageGate);
+        Assert.Contains(world.Core.Messages(Siege.Engine.Diagnostics.LogType.Log), m => m.StartsWith("start timing: age and consent screen of a first start", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using Siege.Engine.Hosting;
 using Siege.Game.Shell;
 using Vornak.Base;
 
@@ -6,7 +7,10 @@ namespace Game.Tests.shell;
 /// <summary>A panel that records its contract calls in the shell world's list.</summary>
 public class TestPanel : GUIPanel
 {
-    public static List<string>? Calls;
+    private static readonly HostLocal<List<string>?> calls = new();
+
+    /// <summary>Where the panels of the running world record; each test's world has its own.</summary>
+    public static List<string>? Calls { get => calls.Value; set => calls.Value = value; }
     public bool failInit;
 
     public override void init(object?[]? args, object?[]? linkedLoads)

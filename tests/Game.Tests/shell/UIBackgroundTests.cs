@@ -6,7 +6,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class UIBackgroundTests : IDisposable
 {
     private readonly ShellWorld world = new();

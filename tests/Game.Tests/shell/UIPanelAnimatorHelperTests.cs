@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
 public sealed class UIPanelAnimatorHelperTests : IDisposable
 {
     private readonly ShellWorld world = new();

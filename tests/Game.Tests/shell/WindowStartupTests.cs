@@ -11,7 +11,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.shell;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowStartupTests
 {
     [SkippableFact]

@@ -5,7 +5,6 @@ using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards;
 
-[Collection("Statics")]
 public sealed class MatchHudClockTests : IDisposable
 {
     private readonly CoreWorld world = new();

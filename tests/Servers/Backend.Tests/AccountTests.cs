@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
@@ -34,11 +35,7 @@ public class AccountTests
         using var second = backend.NewClient();
         var a = await TestBackend.Login(first, "dummy-a");
         // a score on another board puts the score ids one ahead of the user ids
-        backend.Store.InTransaction(t =>
-        {
-            backend.Store.SetScore(a.Id, "Other", 5, DateTime.UtcNow, t);
-            return 0;
-        });
+        await backend.Store.WriteAsync(d => d.SetScoreAsync(a.Id, "Other", 5, DateTime.UtcNow));
         var b = await TestBackend.Login(second, "dummy-b");
 
         var scores = await second.GetFromJsonAsync<List<BackendHighscore>>("/highscore/myscores");
@@ -61,6 +58,23 @@ public class AccountTests
         Assert.Equal(HttpStatusCode.Unauthorized, reply.StatusCode);
         Assert.False(string.IsNullOrEmpty((await reply.Content.ReadFromJsonAsync<BackendError>())!.Message));
         Assert.Equal(user.Id, (await TestBackend.Login(owner, "dummy-a", "right")).Id);
+    }
+
+    [Theory]
+    [InlineData(StoreKind.Sqlite)]
+    [InlineData(StoreKind.Postgres)]
+    public async Task First_logins_racing_for_one_name_with_different_passwords_let_exactly_one_in(StoreKind kind)
+    {
+        await using var backend = new TestBackend(s => s.PasswordIterations = 2_000, kind);
+        var clients = Enumerable.Range(0, 8).Select(_ => backend.NewClient()).ToList();
+
+        var replies = await Task.WhenAll(clients.Select((c, i) => c.PostAsJsonAsync("/user/login",
+            new BackendUserLoginRequest { UserName = "dummy-race", Password = "pw-" + i, NickName = "N" + i })));
+
+        Assert.Single(replies, r => r.StatusCode == HttpStatusCode.OK);
+        Assert.All(replies.Where(r => r.StatusCode != HttpStatusCode.OK),
+            r => Assert.True(r.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests, r.StatusCode.ToString()));
+        clients.ForEach(c => c.Dispose());
     }
 
     [Theory]

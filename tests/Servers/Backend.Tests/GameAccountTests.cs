@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 using Siege.ServiceTrust;
 
@@ -36,7 +36,7 @@ public class GameAccountTests
 
         await TestBackend.AssertRefused(reply, HttpStatusCode.Forbidden);
         Assert.True(backend.Logged("Login for " + name + " from  refused: " + logged), attack);
-        Assert.Null(backend.Store.Read(() => backend.Store.FindAccount(name, null)));
+        Assert.Null(await backend.Store.ReadAsync(d => d.FindAccountAsync(name)));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class GameAccountTests
         using var squatter = backend.NewClient();
         using var holder = backend.NewClient();
         // made before names needed tickets
-        var taken = backend.Store.InTransaction(t => backend.Store.CreateAccount("vornakuser_11", [1], [2], new BackendUser(), 1000, DateTime.UtcNow, t));
+        var taken = await backend.Store.WriteAsync(d => d.CreateAccountAsync("vornakuser_11", [1], [2], new BackendUser(), 1000, DateTime.UtcNow));
         var ticket = AccountTicket.Issue(backend.Key, 11, DateTimeOffset.UtcNow.AddMinutes(10));
 
         var first = await TestBackend.Login(holder, "vornakuser_11", "derived-pw", ticket: ticket);

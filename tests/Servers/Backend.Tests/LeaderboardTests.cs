@@ -1,42 +1,65 @@
 using System.Net;
 using System.Net.Http.Json;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
-public class LeaderboardTests : IAsyncLifetime
+public sealed class SqliteLeaderboardTests(SqliteBoard board) : LeaderboardTests(board), IClassFixture<SqliteBoard>;
+
+public sealed class PostgresLeaderboardTests(PostgresBoard board) : LeaderboardTests(board), IClassFixture<PostgresBoard>;
+
+public sealed class SqliteBoard() : LeaderboardBoard(StoreKind.Sqlite);
+
+public sealed class PostgresBoard() : LeaderboardBoard(StoreKind.Postgres);
+
+/// <summary>A backend with thousands of players, many on equal scores, seeded once for a class's tests, which only read.</summary>
+public abstract class LeaderboardBoard(StoreKind kind) : IAsyncLifetime
 {
     private const int Players = 5000;
     private static readonly string[] Countries = ["FI", "DE", "SE"];
 
-    private readonly TestBackend backend = new();
-    private readonly List<(int id, double score, string country)> seeded = [];
-    private HttpClient client = null!;
-    private BackendUser me = null!;
+    public TestBackend Backend { get; } = new(kind: kind);
+    public List<(int id, double score, string country)> Seeded { get; } = [];
+    public HttpClient Client { get; private set; } = null!;
+    public BackendUser Me { get; private set; } = null!;
 
     public async Task InitializeAsync()
     {
         var random = new Random(1234);
         var now = DateTime.UtcNow;
-        backend.Store.InTransaction(t =>
+        var scores = Enumerable.Range(0, Players).Select(_ => Math.Round(500 + random.NextDouble() * 1500, 1)).ToList();
+        Seeded.AddRange(await Backend.Store.WriteAsync(async d =>
         {
+            var rows = new List<(int id, double score, string country)>();
             for (var i = 0; i < Players; i++)
             {
                 var country = Countries[i % Countries.Length];
-                var id = backend.Store.CreateAccount($"seed-{i}", [0], [0], new BackendUser { Country = country, NickName = $"P{i}" }, 1000, now, t);
-                var score = Math.Round(500 + random.NextDouble() * 1500, 1);
-                backend.Store.SetScore(id, BackendStore.SkillRating, score, now, t);
-                seeded.Add((id, score, country));
+                var id = await d.CreateAccountAsync($"seed-{i}", [0], [0], new BackendUser { Country = country, NickName = $"P{i}" }, 1000, now);
+                await d.SetScoreAsync(id, BackendStore.SkillRating, scores[i], now);
+                rows.Add((id, scores[i], country));
             }
-            return 0;
-        });
-        client = backend.NewClient();
-        me = await TestBackend.Login(client, "dummy-me");
-        seeded.Add((me.Id, backend.Settings.DefaultSkillRating, backend.Settings.DefaultCountry));
+            return rows;
+        }));
+        Client = Backend.NewClient();
+        Me = await TestBackend.Login(Client, "dummy-me");
+        Seeded.Add((Me.Id, Backend.Settings.DefaultSkillRating, Backend.Settings.DefaultCountry));
     }
 
-    public async Task DisposeAsync() => await backend.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        Client.Dispose();
+        await Backend.DisposeAsync();
+    }
+}
+
+/// <summary>The board read page by page on either store.</summary>
+public abstract class LeaderboardTests(LeaderboardBoard board)
+{
+    private readonly List<(int id, double score, string country)> seeded = board.Seeded;
+    private readonly HttpClient client = board.Client;
+    private readonly BackendUser me = board.Me;
 
     private List<(int id, double score, string country)> Expected(string country) =>
         [.. seeded.Where(s => country == "" || s.country == country).OrderByDescending(s => s.score).ThenBy(s => s.id)];

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 
 namespace Backend.Tests;

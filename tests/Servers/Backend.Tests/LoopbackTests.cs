@@ -3,7 +3,7 @@ using System.Net.Http.Json;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 
 namespace Backend.Tests;

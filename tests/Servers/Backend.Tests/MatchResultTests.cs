@@ -1,8 +1,9 @@
 using System.Net;
 using System.Net.Http.Json;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
 using Siege.ServiceTrust;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
@@ -46,13 +47,15 @@ public class MatchResultTests
     }
 
     [Theory]
-    [InlineData(2, 1, 2, 1, 16)]   // both say the first player won
-    [InlineData(1, 2, 1, 2, -16)]  // both say the first player lost
-    [InlineData(2, 1, 1, 2, 0)]    // they disagree: nothing moves
+    [InlineData(2, 1, 2, 1, 16, StoreKind.Sqlite)]   // both say the first player won
+    [InlineData(1, 2, 1, 2, -16, StoreKind.Sqlite)]  // both say the first player lost
+    [InlineData(2, 1, 1, 2, 0, StoreKind.Sqlite)]    // they disagree: nothing moves
+    [InlineData(2, 1, 2, 1, 16, StoreKind.Postgres)]
+    [InlineData(2, 1, 1, 2, 0, StoreKind.Postgres)]
     public async Task Between_two_players_the_rating_moves_only_when_both_reports_agree(
-        double aSaysA, double aSaysB, double bSaysA, double bSaysB, double expectedDeltaOfA)
+        double aSaysA, double aSaysB, double bSaysA, double bSaysB, double expectedDeltaOfA, StoreKind kind)
     {
-        await using var backend = new TestBackend();
+        await using var backend = new TestBackend(kind: kind);
         using var alice = backend.NewClient();
         using var bob = backend.NewClient();
         var a = await TestBackend.Login(alice, "dummy-a");
@@ -70,10 +73,12 @@ public class MatchResultTests
         Assert.Equal(1000 - expectedDeltaOfA, await Rating(bob), 6);
     }
 
-    [Fact]
-    public async Task A_lone_report_waits_then_answers_unchanged_and_a_later_agreeing_report_applies_it()
+    [Theory]
+    [InlineData(StoreKind.Sqlite)]
+    [InlineData(StoreKind.Postgres)]
+    public async Task A_lone_report_waits_then_answers_unchanged_and_a_later_agreeing_report_applies_it(StoreKind kind)
     {
-        await using var backend = new TestBackend();
+        await using var backend = new TestBackend(kind: kind);
         using var alice = backend.NewClient();
         using var bob = backend.NewClient();
         var a = await TestBackend.Login(alice, "dummy-a");
@@ -83,7 +88,7 @@ public class MatchResultTests
         var pending = Finish(alice, Report(room, (a.Id, 2), (b.Id, 1)));
         // the clock moves only once the report waits: moved while the request is still on its way, it could
         // outrun the sessions' lifetime on a slow machine
-        while (!pending.IsCompleted && backend.Store.InTransaction(t => backend.Store.Reports(room, t).Count) == 0)
+        while (!pending.IsCompleted && (await backend.Store.ReadAsync(d => d.ReportsAsync(room))).Count == 0)
         {
             await Task.Yield();
         }

@@ -6,25 +6,27 @@ using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 using Siege.Servers.Backend;
+using Siege.Tests.Postgres;
 
 namespace Backend.Tests;
 
 /// <summary>
-/// A backend in the test host, over its own temporary SQLite file, on a clock the test moves, with a shared key
-/// of its own and its warnings kept.
+/// A backend in the test host, over its own temporary SQLite file or PostgreSQL database, on a clock the test
+/// moves, with a shared key of its own and its warnings kept.
 /// </summary>
 public sealed class TestBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly List<string> log = [];
 
-    public TestBackend(Action<BackendSettings>? configure = null)
+    public TestBackend(Action<BackendSettings>? configure = null, StoreKind kind = StoreKind.Sqlite)
     {
         Settings = new BackendSettings
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
+            PostgresConnection = kind.ConnectionAsync().GetAwaiter().GetResult(),
             PasswordIterations = 1,
             SharedKey = Key,
         };
@@ -52,7 +54,7 @@ public sealed class TestBackend : IAsyncDisposable
     // Cookies expire on the real clock, so the fake one starts now.
     public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
 
-    public BackendStore Store => app.Services.GetRequiredService<BackendStore>();
+    public IBackendStore Store => app.Services.GetRequiredService<IBackendStore>();
 
     /// <summary>A client with its own cookie jar, as one game process would be.</summary>
     public HttpClient NewClient() => new(new CookieHandler(Handler())) { BaseAddress = new Uri("http://localhost") };

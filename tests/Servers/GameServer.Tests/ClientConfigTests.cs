@@ -1,4 +1,4 @@
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace GameServer.Tests;
 

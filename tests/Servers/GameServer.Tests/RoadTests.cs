@@ -1,4 +1,4 @@
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;
@@ -87,8 +87,8 @@ public class RoadTests
 
         var file = File.ReadAllBytes(Path.Combine(world.Folder, AccountStore.FileName));
         Assert.Equal(-1, file.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(password)));
-        Assert.NotNull(world.Server.Store.Verify(10, password));
-        Assert.Null(world.Server.Store.Verify(10, password + "x"));
+        Assert.NotNull(await world.Server.Store.VerifyAsync(10, password));
+        Assert.Null(await world.Server.Store.VerifyAsync(10, password + "x"));
         Assert.Contains(world.Lines, l => l.Contains("<- LoginClient action=3 ") && l.Contains("pass=***"));
         Assert.DoesNotContain(world.Lines, l => l.Contains(password));
     }

@@ -4,8 +4,8 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
-using Siege.Game.Core;
-using Siege.Game.GameServer;
+using Siege.Codec;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;
@@ -63,7 +63,7 @@ public sealed class ScriptedClient : IAsyncDisposable
 
     public T Parse<T>(byte[] frame) where T : Packet
     {
-        var packet = NetworkPacketHandler.buildPacket(bdRead, frame, frame.Length, FrameIO.IdOf(frame), 0);
+        var packet = PacketBuilder.buildPacket(bdRead, frame, frame.Length, FrameIO.IdOf(frame), 0);
         Assert.True(packet is { m_valid: true }, "invalid or unexpected packet " + FrameIO.IdOf(frame));
         return Assert.IsType<T>(packet);
     }

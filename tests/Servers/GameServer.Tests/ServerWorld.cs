@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace GameServer.Tests;

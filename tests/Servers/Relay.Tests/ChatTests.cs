@@ -5,7 +5,7 @@ namespace Relay.Tests;
 
 public sealed class ChatTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new(o =>
+    private readonly LocalRelayFixture relay = new(o =>
     {
         o.Limits.MaxChatLineBytes = 400;
         o.Limits.MaxReplayLines = 2;
@@ -54,7 +54,7 @@ public sealed class ChatTests : IDisposable
         try
         {
             var roomData = new { keep_offline_log = true, message_queue_size = 50 };
-            using (var first = new RelayServerFixture(o => o.DataFolder = folder))
+            using (var first = new LocalRelayFixture(o => o.DataFolder = folder))
             {
                 var a = first.Chat();
                 a.Join("global", roomData: roomData);
@@ -70,7 +70,7 @@ public sealed class ChatTests : IDisposable
             }
             File.AppendAllText(Path.Combine(folder, "chat-history.jsonl"), "{not json\n");
 
-            using var second = new RelayServerFixture(o => o.DataFolder = folder);
+            using var second = new LocalRelayFixture(o => o.DataFolder = folder);
             var late = second.Chat();
             late.Join("global", roomData: roomData);
 

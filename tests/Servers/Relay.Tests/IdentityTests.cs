@@ -6,7 +6,7 @@ namespace Relay.Tests;
 /// <summary>The relay knows a client only from the token the backend vouches for, never from what the client writes.</summary>
 public sealed class IdentityTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new(o => o.Matchmaking.MaxWaitTime = 20);
+    private readonly LocalRelayFixture relay = new(o => o.Matchmaking.MaxWaitTime = 20);
 
     public void Dispose() => relay.Dispose();
 

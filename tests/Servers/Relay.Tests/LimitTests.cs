@@ -6,7 +6,7 @@ namespace Relay.Tests;
 /// <summary>A client that floods or holds a connection is cut with a log line, and the relay goes on serving.</summary>
 public sealed class LimitTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new(o =>
+    private readonly LocalRelayFixture relay = new(o =>
     {
         o.Limits.MaxFrameBytes = 4096;
         o.Limits.MaxBytesPerSecond = 64 * 1024;

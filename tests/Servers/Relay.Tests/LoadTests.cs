@@ -4,7 +4,7 @@ namespace Relay.Tests;
 
 public sealed class LoadTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new();
+    private readonly LocalRelayFixture relay = new();
 
     public void Dispose() => relay.Dispose();
 

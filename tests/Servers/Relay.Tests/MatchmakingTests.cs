@@ -4,7 +4,7 @@ namespace Relay.Tests;
 
 public sealed class MatchmakingTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new(o =>
+    private readonly LocalRelayFixture relay = new(o =>
     {
         o.Matchmaking.MinRankRange = 100;
         o.Matchmaking.MaxRankRangeScalar = 5;

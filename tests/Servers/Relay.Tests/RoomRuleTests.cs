@@ -6,7 +6,7 @@ namespace Relay.Tests;
 
 public sealed class RoomRuleTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new();
+    private readonly LocalRelayFixture relay = new();
 
     public void Dispose() => relay.Dispose();
 

@@ -7,7 +7,7 @@ namespace Relay.Tests;
 
 public sealed class UdpTests : IDisposable
 {
-    private readonly RelayServerFixture relay = new();
+    private readonly LocalRelayFixture relay = new();
     private readonly List<Socket> sockets = [];
 
     public void Dispose()

@@ -141,6 +141,11 @@ public class EventSystem : Component
     /// <inheritdoc/>
     protected override void Update()
     {
+        if (currentSelectedObject != null && !SceneObject.IsAlive(currentSelectedObject))
+        {
+            // a destroyed selection is no selection, and holding it would keep its scene alive
+            currentSelectedObject = null;
+        }
         if (current != this)
         {
             return;

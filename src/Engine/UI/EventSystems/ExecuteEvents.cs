@@ -8,7 +8,9 @@ namespace Siege.Engine.EventSystems;
 /// </summary>
 public static class ExecuteEvents
 {
-    private static readonly Stack<List<IEventSystemHandler>> listPool = new();
+    private static Stack<List<IEventSystemHandler>> listPool => pool ??= new();
+    [ThreadStatic]
+    private static Stack<List<IEventSystemHandler>>? pool;
 
     public static readonly EventFunction<IPointerEnterHandler> pointerEnterHandler = static (h, d) => h.OnPointerEnter(Pointer(d));
     public static readonly EventFunction<IPointerExitHandler> pointerExitHandler = static (h, d) => h.OnPointerExit(Pointer(d));

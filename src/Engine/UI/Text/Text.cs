@@ -35,6 +35,18 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public bool enableWordWrapping = true;
 
+    /// <summary>
+    /// Whether a text that does not fit its rectangle (taller than it, wider than it, or with a word broken
+    /// inside itself) is laid out smaller, down to <see cref="fontSizeMin"/>.
+    /// </summary>
+    public bool enableAutoSizing;
+
+    /// <summary>The smallest size auto-sizing goes to; a text that does not fit even so stays at it.</summary>
+    public float fontSizeMin = 10f;
+
+    /// <summary>The size the text is laid out at: <see cref="fontSize"/>, or less when auto-sizing shrank it.</summary>
+    public float fontSizeShown { get; private set; }
+
     /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignmentOptions alignment = TextAlignmentOptions.TopLeft;
 
@@ -141,14 +153,49 @@ public class Text : Graphic, ILayoutElement
     private TextLayout EnsureLayout()
     {
         var settings = CurrentSettings();
-        if (!ReferenceEquals(builtText, text) || builtSettings != settings)
+        var fitting = (enableAutoSizing, fontSizeMin);
+        if (!ReferenceEquals(builtText, text) || builtSettings != settings || builtFitting != fitting)
         {
-            layout.Build(text, settings);
+            BuildFitting(settings);
             builtText = text;
             builtSettings = settings;
+            builtFitting = fitting;
         }
         return layout;
     }
+
+    private (bool, float) builtFitting;
+
+    // the largest size between the minimum and the set size that fits, to half a pixel
+    private void BuildFitting(in TextSettings settings)
+    {
+        layout.Build(text, settings);
+        fontSizeShown = settings.fontSize;
+        var box = settings.rect;
+        if (!enableAutoSizing || box.width <= 0f || box.height <= 0f || settings.fontSize <= fontSizeMin || Fits(box, settings.wordWrap))
+        {
+            return;
+        }
+        var (fits, tooBig) = (fontSizeMin, settings.fontSize);
+        while (tooBig - fits > 0.5f)
+        {
+            var middle = (fits + tooBig) * 0.5f;
+            layout.Build(text, settings with { fontSize = middle });
+            if (Fits(box, settings.wordWrap))
+            {
+                fits = middle;
+            }
+            else
+            {
+                tooBig = middle;
+            }
+        }
+        layout.Build(text, settings with { fontSize = fits });
+        fontSizeShown = fits;
+    }
+
+    private bool Fits(Rect box, bool wordWrap) =>
+        !layout.splitWord && layout.height <= box.height + 0.5f && (wordWrap || layout.width <= box.width + 0.5f);
 
     private TextLayout Measure()
     {

@@ -32,12 +32,16 @@ public sealed partial class TextLayout
     /// <summary>Height of all lines.</summary>
     public float height { get; private set; }
 
+    /// <summary>A word longer than the wrap width had to be broken inside itself.</summary>
+    public bool splitWord { get; private set; }
+
     /// <summary>Lays out <paramref name="text"/>; with <paramref name="maxWidth"/> given, wraps at that width instead of the rectangle's.</summary>
     public void Build(string text, in TextSettings settings, float? maxWidth = null)
     {
         glyphs.Clear();
         lines.Clear();
         links.Clear();
+        splitWord = false;
         spriteAsset = settings.spriteAsset ?? TextSpriteAsset.defaultSpriteAsset;
         Parse(text ?? "", settings);
         var wrapWidth = maxWidth ?? (settings.wordWrap ? settings.rect.width : float.PositiveInfinity);
@@ -92,6 +96,7 @@ public sealed partial class TextLayout
                 }
                 else
                 {
+                    splitWord = true;
                     CloseLine(lineStart, i, settings);
                     lineStart = i;
                 }

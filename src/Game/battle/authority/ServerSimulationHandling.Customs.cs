@@ -1,4 +1,5 @@
 using Siege.Game.Core;
+using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
@@ -21,20 +22,28 @@ public sealed partial class ServerSimulationHandling
             case not null when e.HasOversizedExtraData:
                 LogOversized(sender, e);
                 return false;
-            case GECustom_UpdateMatchResult result when !IsHostPlayer(sender):
-                if (IsOwnSurrender(sender, e, result))
+            case GECustom_UpdateMatchResult result:
+                if (IsHostPlayer(sender) || IsOwnSurrender(sender, e, result))
                 {
+                    DecideResult(result);
                     return true;
                 }
                 break;
-            case GECustom_UpdateMatchResult or GECustom_UpdateSeedValue:
+            case GECustom_UpdateSeedValue seed:
                 if (IsHostPlayer(sender))
                 {
+                    simulationData.matchSeed = seed.seedValue;
                     return true;
                 }
                 break;
-            case GECustom_UpdatePlayerGameplayInfo:
-                if (e.sourcePlayerId == sender.playerId)
+            case GECustom_UpdatePlayerGameplayInfo info:
+                if (IsOwnGameplayInfo(sender, e, info))
+                {
+                    return true;
+                }
+                break;
+            case GECustom_PlayCard play:
+                if (IsOwnCardPlay(sender, e, play))
                 {
                     return true;
                 }
@@ -51,6 +60,8 @@ public sealed partial class ServerSimulationHandling
                     return true;
                 }
                 break;
+            case GECustom_SimulationCommand { commandId: SimulationCommand.ToppleLadders } when IsToppleOfPlayedCard(sender, e):
+                return true;
             case GECustom_UpdateChildUnitPositionData or GECustom_UpdateChildUnitAnimation or GECustom_UpdateChildUnitState
                 or GECustom_UpdateMainUnitState or GECustom_SimulationCommand or GECustom_SimulationPhysicsData or GECustom_UpdateSpellState:
                 if (IsHostPlayer(sender) || MayControl(sender, e.sourcesimulationEntity, e.sourcesimulationEntityIdCounter))
@@ -77,6 +88,26 @@ public sealed partial class ServerSimulationHandling
         }
         var winner = simulationData.GetPlayerData(result.playerIdWon, false);
         return winner != null && winner.playerType != PLAYERTYPE.None && winner.playerId != sender.playerId;
+    }
+
+    /// <summary>Each seat's result value is then the host's decision: the result for the winner, its negation for the other.</summary>
+    private void DecideResult(GECustom_UpdateMatchResult result)
+    {
+        foreach (var player in simulationData.playerDatas)
+        {
+            Ledger(player).decidedResult = player.playerId == result.playerIdWon ? result.matchResult : -result.matchResult;
+        }
+    }
+
+    /// <summary>
+    /// A card that topples the other side's ladders is the one custom a peer sends about entities it does not drive:
+    /// it may, for a ladder of another player, shortly after it played such a card.
+    /// </summary>
+    private bool IsToppleOfPlayedCard(PlayerData sender, GECustom e)
+    {
+        var ladder = simulationData.GetSimulationEntityData(e.sourcesimulationEntity, e.sourcesimulationEntityIdCounter, false);
+        int since = simulationData.totalMillisElapsed - Ledger(sender).toppleMillis;
+        return ladder != null && ladder.globalType == GLOBALTYPE.Object_Ladders && ladder.playerId != sender.playerId && since >= 0 && since <= ToppleWindowMillis;
     }
 
     /// <summary>A peer speaks for its own squad (the first one) meeting a squad of another side.</summary>

@@ -42,6 +42,7 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("TODO kick playerId " + playerId, null);
             return null;
         }
+        ledgers[playerId - 1] = new PlayerLedger();
         player.playerType = playerType;
         player.playerName = playerName;
         player.globalType = globalType;
@@ -55,6 +56,11 @@ public sealed partial class ServerSimulationHandling
         {
             Player_EnableFlag(player, PlayerFlags.MatchOwner);
             ChangeSimulationState(SIMULATIONSTATE.Lobby);
+        }
+        else if (playerType == PLAYERTYPE.Human)
+        {
+            // a seat that joins attacks, and sets up the attacker's start objects
+            ledgers[playerId - 1].startObjectsLeft.AddRange(NetworkHandler.JoiningSeatStartObjects);
         }
         player.teamId = teamId;
         simulationData.activePlayersCount++;

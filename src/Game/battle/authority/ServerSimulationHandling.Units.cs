@@ -129,11 +129,6 @@ public sealed partial class ServerSimulationHandling
             LogOversized(sender, request);
             return;
         }
-        if (!IsHostPlayer(sender) && request.health > FullHealth(request.globalType))
-        {
-            Log.WriteError("Add simulationEntity with health " + request.health + " above what a " + request.globalType + " can have, playerId " + sender.playerId, null);
-            return;
-        }
         // Each side keeps room for its own squads, projectiles and spells whatever the other side asks for.
         if (CountEntitiesOf(owner!.playerId) >= MaxEntitiesPerPlayer)
         {
@@ -152,6 +147,11 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("No slot for unit playerId " + sender.playerId, null);
             return;
         }
+        // last of the checks, since taking a card or a start object is what a granted request spends
+        if (!IsAllowedAdd(sender, request))
+        {
+            return;
+        }
         sync[k].flags = UNITSYNCFLAGS.None;
         sync[k].used = 1;
         sbyte generation = sync[k].simulationEntityIdCounter;
@@ -160,6 +160,7 @@ public sealed partial class ServerSimulationHandling
             simulationEntityId = (short)(k + 1),
             simulationEntityIdCounter = generation,
             globalType = request.globalType,
+            globalTypeGroup = GroupOf(request.globalType),
             sourceGlobalType = request.sourceGlobalType,
             parentSimulationEntityId = request.sourcesimulationEntity,
             parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter,
@@ -172,6 +173,7 @@ public sealed partial class ServerSimulationHandling
         record.networkPositionIn.posZ = request.posZ;
         record.networkPositionIn.rotY = request.rotY;
         simulationData.simulationEntityDatas[k] = record;
+        StartLedger(k, record, request.extraData as GEAddSimulationEntity_Projectile);
         simulationData.activeUnitsCount++;
         request.simulationEntity = (short)(k + 1);
         request.simulationEntityIdCounter = generation;

@@ -15,12 +15,29 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("GameFrame from empty player slot playerId " + sender.playerId, null);
             return;
         }
-        var events = frame.events;
-        for (int i = 0; i < frame.numEvents && events != null && i < events.Count; i++)
+        var ledger = Ledger(sender);
+        if (frame.sequence <= ledger.lastFrameSequence)
         {
-            HandleEvent(sender, events[i]);
+            Log.WriteError("GameFrame " + frame.sequence + " after " + ledger.lastFrameSequence + " refused as replayed or out of order, playerId "
+                + sender.playerId, null);
+            return;
+        }
+        ledger.lastFrameSequence = frame.sequence;
+        // A card's play is taken ahead of the rest of its frame: its skills' orders, sent as it starts, follow it.
+        var events = frame.events;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < frame.numEvents && events != null && i < events.Count; i++)
+            {
+                if (IsCardPlay(events[i]) == (pass == 0))
+                {
+                    HandleEvent(sender, events[i]);
+                }
+            }
         }
     }
+
+    private static bool IsCardPlay(GameEvent gameEvent) => gameEvent is GECustom { extraData: GECustom_PlayCard };
 
     private void HandleEvent(PlayerData sender, GameEvent gameEvent)
     {
@@ -92,10 +109,8 @@ public sealed partial class ServerSimulationHandling
             Log.WriteError("No permission to change health of simulationEntity " + target.simulationEntityId + " playerId " + sender.playerId, null);
             return;
         }
-        if (!IsHealthChangeWithinReach(sender, target, hitter, e.change))
+        if (!IsAllowedHealthChange(sender, target, hitter, e))
         {
-            Log.WriteError("Health change " + e.change + " of simulationEntity " + target.simulationEntityId + " beyond what "
-                + (hitter == null ? "no hitter" : hitter.globalType.ToString()) + " can cause, playerId " + sender.playerId, null);
             return;
         }
         target.health = (short)Math.Clamp(target.health + e.change, short.MinValue, short.MaxValue);
@@ -121,7 +136,11 @@ public sealed partial class ServerSimulationHandling
                 + " playerId " + sender.playerId, null);
             return;
         }
-        e.CopyPoseTo(ref entity.networkPositionIn);
+        // a refused pose goes back out as the last accepted one, so the sender's own model is set right too
+        if (IsAllowedMove(sender, entity, e))
+        {
+            e.CopyPoseTo(ref entity.networkPositionIn);
+        }
         simulationData.MarkEntityForSync(entity, UNITSYNCFLAGS.Position);
     }
 
@@ -138,11 +157,21 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         // The host measures ping and jitter itself.
-        if (e.type is not (PlayerDataValues_Int.Ping or PlayerDataValues_Int.Jitter))
+        if (e.type is PlayerDataValues_Int.Ping or PlayerDataValues_Int.Jitter)
         {
-            Player_SetInt(target, e.type, e.value);
+            return;
         }
+        // A peer's results and counts are the host's: it may only repeat the result the host decided for it.
+        if (!IsHostPlayer(sender) && (e.type != PlayerDataValues_Int.MatchResult || e.value != Ledger(target).decidedResult || e.value == 0))
+        {
+            Log.WriteError("Player value " + e.type + " " + e.value + " of playerId " + target.playerId + " is the host's, not playerId " + sender.playerId, null);
+            return;
+        }
+        Player_SetInt(target, e.type, e.value);
     }
+
+    /// <summary>A peer may raise its own readiness flags; every other flag, and clearing any, is the host's.</summary>
+    private static bool IsOwnInputFlag(GESetPlayerFlag e) => e.enable != 0 && e.flag is PlayerFlags.Ready or PlayerFlags.LoadDone or PlayerFlags.InitDone;
 
     private void HandleSetPlayerFlag(PlayerData sender, GESetPlayerFlag e)
     {
@@ -155,6 +184,11 @@ public sealed partial class ServerSimulationHandling
         if (!CanPlayerControlPlayer(sender, target) || e.flag == PlayerFlags.MatchOwner)
         {
             LogNoPlayerControl(sender, target);
+            return;
+        }
+        if (!IsHostPlayer(sender) && !IsOwnInputFlag(e))
+        {
+            Log.WriteError("Player flag " + e.flag + " set " + e.enable + " of playerId " + target.playerId + " is the host's, not playerId " + sender.playerId, null);
             return;
         }
         ulong bit = PlayerData.Bit(e.flag);

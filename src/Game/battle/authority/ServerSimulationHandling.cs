@@ -23,6 +23,10 @@ public sealed partial class ServerSimulationHandling
     public List<GameEvent> priorityEventsList = new(5);
     /// <summary>Debug delay of the authoritative frames; zero in shipped settings.</summary>
     public SimulatedLatency simulatedLatency = new();
+    /// <summary>What the host keeps of each seat beyond its record, by player id - 1.</summary>
+    public readonly PlayerLedger[] ledgers = [new(), new()];
+    /// <summary>What the host keeps of each entity slot beyond its record, by slot.</summary>
+    public readonly EntityLedger[] entityLedgers = new EntityLedger[GameplaySimulationData.MaxSimulationEntities];
 
     // Closes the frame on real time too, so a paused host (time scale 0) keeps draining what peers send.
     private int unscaledMillisSinceFrameClosed;
@@ -58,6 +62,7 @@ public sealed partial class ServerSimulationHandling
         }
         CheckInternalEvents();
         simulationData.ticksElapsed++;
+        currentFrame.sequence = simulationData.ticksElapsed;
         currentFrame.handlingDelay = simulatedLatency.NextHandlingDelay();
         framesWaitingForSend.Add(currentFrame);
         if (timerCheckSendFrames >= FrameMillis)
@@ -111,6 +116,8 @@ public sealed partial class ServerSimulationHandling
         currentFrame.numEvents = setAside.Count;
         priorityEventsList.Clear();
     }
+
+    public PlayerLedger Ledger(PlayerData player) => ledgers[player.playerId - 1];
 
     public void AddGameEvent(GameEvent gameEvent, sbyte sourcePlayerId, short sourcesimulationEntity, sbyte sourcesimulationEntityIdCounter)
         => currentFrame.AddEvent(gameEvent, sourcePlayerId, sourcesimulationEntity, sourcesimulationEntityIdCounter);

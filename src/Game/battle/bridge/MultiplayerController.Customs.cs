@@ -32,6 +32,10 @@ public sealed partial class MultiplayerController
                 return;
             case GECustom_UpdateSeedValue e:
                 Gval.InitRandomSeed(e.seedValue);
+                if (GameplaySimulation.instance is { } simulation)
+                {
+                    simulation.simulationData.matchSeed = e.seedValue;
+                }
                 return;
             case GECustom_UpdatePlayerGameplayInfo e:
                 ReceiveSimulationHandlingUpdatePlayerGameplayInfo(gameEvent.sourcePlayerId, ReadUpgradeValues(e));
@@ -261,8 +265,12 @@ public sealed partial class MultiplayerController
         }
     }
 
-    /// <summary>The local player's card upgrades, each record as UTF-8 JSON.</summary>
-    public void SendSimulationHandlingUpdatePlayerGameplayInfo(UpgradeValues[] upgradeValues)
+    /// <summary>Tells the host of a card the local player played whose effect is not a summon.</summary>
+    public void SendSimulationHandlingPlayCard(GLOBALTYPE cardType) =>
+        SendSimulationHandlingCustom(new GECustom_PlayCard { cardType = cardType }, LocalPlayerId, null);
+
+    /// <summary>The local player's card upgrades, each record as UTF-8 JSON, and its battle deck in dealing order.</summary>
+    public void SendSimulationHandlingUpdatePlayerGameplayInfo(UpgradeValues[] upgradeValues, GLOBALTYPE[] deck)
     {
         var records = new byte[upgradeValues.Length][];
         for (int i = 0; i < records.Length; i++)
@@ -274,32 +282,13 @@ public sealed partial class MultiplayerController
             upgradeValuesDataCount = (short)records.Length,
             upgradeValueDataLen = [.. records.Select(r => r.Length)],
             upgradeValueData = [.. records.SelectMany(r => r)],
+            deckCount = (sbyte)Math.Min(deck.Length, Gval.deckReqCardCount),
+            deck = [.. deck.Take(Gval.deckReqCardCount)],
         }, LocalPlayerId, null);
     }
 
-    // A record that cannot be read ends the reading; the records after it stay empty.
-    private static UpgradeValues?[] ReadUpgradeValues(GECustom_UpdatePlayerGameplayInfo e)
-    {
-        var records = new UpgradeValues?[Math.Max((short)0, e.upgradeValuesDataCount)];
-        int offset = 0;
-        for (int i = 0; i < records.Length; i++)
-        {
-            string text = "";
-            try
-            {
-                int length = e.upgradeValueDataLen[i];
-                text = Encoding.UTF8.GetString(e.upgradeValueData, offset, length);
-                offset += length;
-                records[i] = JsonSerializer.Deserialize<UpgradeValues>(text);
-            }
-            catch (Exception exception) when (exception is JsonException or ArgumentException or IndexOutOfRangeException)
-            {
-                Log.WriteError("Json parse failed " + exception.Message + " json " + text.ToStringQuoted(), null);
-                break;
-            }
-        }
-        return records;
-    }
+    private static UpgradeValues?[] ReadUpgradeValues(GECustom_UpdatePlayerGameplayInfo e) =>
+        UpgradeValues.ReadRecords(e.upgradeValuesDataCount, e.upgradeValueDataLen, e.upgradeValueData);
 
     public void ReceiveSimulationHandlingUpdatePlayerGameplayInfo(sbyte sourcePlayerId, UpgradeValues?[] records)
     {

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.Units;
 
@@ -11,6 +12,9 @@ public sealed class GEChangeUnitHealth() : GameEvent(GAME_EVENT_TYPE.ChangeUnitH
     public short change;
     public short childUnitIndex;
     public UpdateHealthType updateHealthType;
+
+    /// <summary>A revived soldier's health coming back.</summary>
+    public bool IsRevive => updateHealthType == UpdateHealthType.Revive;
 
     protected override void Body(ByteStream s)
     {

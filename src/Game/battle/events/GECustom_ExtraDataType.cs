@@ -16,5 +16,6 @@ public enum GECustom_ExtraDataType
     GECustom_UpdatePlayerGameplayInfo = 10,
     GECustom_UnitBuff = 11,
     GECustom_UpdateMatchResult = 12,
-    MAX = 13,
+    GECustom_PlayCard = 13,
+    MAX = 14,
 }

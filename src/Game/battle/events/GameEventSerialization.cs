@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
@@ -60,6 +61,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo => new GECustom_UpdatePlayerGameplayInfo(),
         GECustom_ExtraDataType.GECustom_UnitBuff => new GECustom_UnitBuffData(),
         GECustom_ExtraDataType.GECustom_UpdateMatchResult => new GECustom_UpdateMatchResult(),
+        GECustom_ExtraDataType.GECustom_PlayCard => new GECustom_PlayCard(),
         _ => null,
     };
 }

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
@@ -10,6 +11,11 @@ public sealed class GameFrame
 
     /// <summary>The duration the frame stands for, in ms.</summary>
     public short millisElapsed;
+    /// <summary>
+    /// The sender's running number of the frame, from 1: the host takes a peer's frames only in rising order,
+    /// so a frame sent again or overtaken by a later one changes nothing.
+    /// </summary>
+    public int sequence;
     /// <summary>Local only: ms to wait before the frame may be applied.</summary>
     public int handlingDelay;
     public int numEvents;
@@ -79,6 +85,7 @@ public sealed class GameFrame
     internal void Reset()
     {
         millisElapsed = 0;
+        sequence = 0;
         handlingDelay = 0;
         numEvents = 0;
         events?.Clear();

@@ -1,15 +1,16 @@
+using Siege.Codec;
 using Siege.Engine.Relay;
 using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 
 /// <summary>
-/// Message 50: the frame envelope. int16 millisElapsed, int16 numEvents, int32 n, then n bytes of events;
-/// exactly 8 + n bytes.
+/// Message 50: the frame envelope. int16 millisElapsed, int16 numEvents, int32 sequence, int32 n, then n bytes
+/// of events; exactly 12 + n bytes.
 /// </summary>
 public sealed class NetworkMessage_GameFrame : MessageBase
 {
-    private const int EnvelopeHeaderSize = 8;
+    private const int EnvelopeHeaderSize = 12;
     private const int WriterStartSize = 1024;
 
     private byte[]? bytes;
@@ -74,6 +75,7 @@ public sealed class NetworkMessage_GameFrame : MessageBase
     {
         bd.writeInt16(gameFrame.millisElapsed);
         bd.writeInt16((short)gameFrame.numEvents);
+        bd.writeInt32(gameFrame.sequence);
         bd.writeInt32(events.Length);
         bd.m_data!.AddRange(events);
     }
@@ -109,6 +111,7 @@ public sealed class NetworkMessage_GameFrame : MessageBase
         bd.valid = true;
         frame.millisElapsed = bd.readInt16();
         frame.numEvents = bd.readInt16();
+        frame.sequence = bd.readInt32();
         int n = bd.readInt32();
         if (bd.valid && n == total - bd.pos)
         {

@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
@@ -95,9 +96,10 @@ public partial class LevelController
     {
         matchEnded = true;
         var winner = winMatch ? GetActiveLocalPlayer() : GetActiveOpponentPlayer();
-        // Recorded here at once: a device that lost its connection never hears the result back.
-        GameplaySimulation.instance?.myPlayerData?.SetInt(PlayerDataValues_Int.MatchResult, winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender);
         MultiplayerController.instance?.SendSimulationHandlingUpdateMatchResult(MatchResult.Surrender, winner?.playerId ?? 0);
+        // Recorded here at once: a device that lost its connection never hears the result back. The host takes the
+        // value only after the surrender it follows.
+        GameplaySimulation.instance?.myPlayerData?.SetInt(PlayerDataValues_Int.MatchResult, winMatch ? (int)MatchResult.Surrender : -(int)MatchResult.Surrender);
     }
 
     /// <summary>The result as this device records it: positive when the local side won.</summary>
@@ -107,9 +109,16 @@ public partial class LevelController
         me?.SetInt(PlayerDataValues_Int.MatchResult, playerIdWon == me.playerId ? (int)matchResult : -(int)matchResult);
     }
 
-    /// <summary>Ends the match on this device: players off, squads finished, result recorded and reported, then the end panel.</summary>
+    /// <summary>
+    /// Ends the match on this device once: players off, squads finished, rewards given, result counted, recorded and
+    /// reported, then the end panel. A surrender and the host's end state both lead here, so later calls do nothing.
+    /// </summary>
     public void MatchEnd()
     {
+        if (finishGameRequestSent)
+        {
+            return;
+        }
         matchEnded = true;
         inputsEnabled = false;
         var shell = Shell;
@@ -130,6 +139,7 @@ public partial class LevelController
         // A battle started from the map carries its result back to the region it was for.
         DataHandler.instance?.SaveActiveMapRegionState(won ? Vornak.Base.MapActionState.Win : Vornak.Base.MapActionState.Lose);
         var rewards = ContentManager.instance?.GiveMatchEndRewards(won) ?? new ContentData();
+        DataHandler.instance?.AddMatchCount(won);
         var simulation = GameplaySimulation.instance;
         if (simulation?.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true)
         {

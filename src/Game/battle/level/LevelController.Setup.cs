@@ -26,7 +26,7 @@ public partial class LevelController
 
     /// <summary>
     /// The set-up across frames: pools, the world turned to the local side, the match bridge's wait for every
-    /// device, the player controllers, the host's seed, the start squads, the wait for them, the countdown.
+    /// device (which brings the host's seed), the player controllers, the start squads, the wait for them, the countdown.
     /// </summary>
     public IEnumerator InitLevel()
     {
@@ -66,7 +66,6 @@ public partial class LevelController
             yield return null;
         }
         initStep = 8;
-        bridge?.SendSimulationHandlingRandomSeedValue(DateTime.Now.Millisecond);
         SetDarkening(true);
         yield return null;
         initStep = 9;

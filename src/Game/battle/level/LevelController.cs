@@ -96,6 +96,9 @@ public partial class LevelController : Component, IInputLevel
         if (Shell is { } shell)
         {
             shell.activePlayers.Clear();
+            // the app root outlives the level: holding its players would keep the whole ended battle alive
+            shell.activeLocalPlayer = null;
+            shell.activeOpponentPlayer = null;
             shell.battleData = null;
         }
         if (instance == this)

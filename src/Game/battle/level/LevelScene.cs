@@ -39,6 +39,7 @@ public static class LevelScene
         zone.midpointVisuals.SetParent(zone.transform, false);
         zone.castleNeutralZoneSize = 3f;
         zone.noMansLandZoneSize = 2f;
+        zone.minimumFieldAreaLength = 4f;
 
         var holder = new SceneObject("LevelController");
         holder.SetActive(false);

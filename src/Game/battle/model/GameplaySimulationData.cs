@@ -28,6 +28,8 @@ public sealed partial class GameplaySimulationData
     public int totalMillisElapsed;
     /// <summary>Number of frames applied (peer) or produced (host).</summary>
     public int ticksElapsed;
+    /// <summary>The match's random seed as the host sent it; every device deals a human player's cards from it.</summary>
+    public int matchSeed;
 
     public PlayerData? GetPlayerData(GameEvent gameEvent, bool printErrorOnNotFound) =>
         GetPlayerData(gameEvent.sourcePlayerId, printErrorOnNotFound);

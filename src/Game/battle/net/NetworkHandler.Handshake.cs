@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Siege.Codec;
 using Siege.Engine.Relay;
 using Siege.Game.Battle;
 using Siege.Game.Core;

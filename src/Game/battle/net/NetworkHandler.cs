@@ -4,6 +4,7 @@ using Siege.Engine.Relay;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
+using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
@@ -15,7 +16,8 @@ namespace Vornak.MatchNet;
 [RunsBefore(typeof(MultiplayerController))]
 public sealed partial class NetworkHandler : Component
 {
-    public const short NETWORK_VERSION = 18;
+    /// <summary>The form of what match peers send each other; raised with each change, so builds that would misread each other do not join.</summary>
+    public const short NETWORK_VERSION = 19;
     public const int TickRateSimulation = 30;
     public const int SendRateSimulation = 30;
     public const int SendRateNetworkClient = 30;
@@ -110,6 +112,9 @@ public sealed partial class NetworkHandler : Component
 
     /// <summary>Password of every created and joined match, from the settings.</summary>
     private string CurrentPassword => string.IsNullOrEmpty(matchPassword) ? RoomPassword : matchPassword;
+
+    /// <summary>The start objects of the seat that joins a match (it attacks), as the feature settings every device reads list them.</summary>
+    public static GLOBALTYPE[] JoiningSeatStartObjects => Settings.CustomFeatures?.ProjectHackSettings.UnitsToAddForATTACKER ?? [];
 
     public static string RoomPassword => Settings.CustomFeatures?.multiplayerEngine.RoomPassword ?? new MultiplayerEngine.MultiplayerSettings().RoomPassword;
 

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Engine.Hosting;
 using Siege.Game.Battle;
 using Siege.Game.Core;
@@ -118,6 +119,7 @@ public sealed partial class GameplaySimulation
     {
         var pool = GameFramePool.Current;
         var frame = currentFrame;
+        frame.sequence = localTicksElapsed;
         currentFrame = pool.Rent();
         if (serverSimulation != null)
         {
@@ -146,6 +148,7 @@ public sealed partial class GameplaySimulation
         var copy = pool.Rent();
         copy.handlingDelay = gameFrame.handlingDelay;
         copy.millisElapsed = gameFrame.millisElapsed;
+        copy.sequence = gameFrame.sequence;
         copy.numEvents = gameFrame.numEvents;
         var simulation = instance;
         var bd = simulation?.roundTripReader ?? new ByteData();

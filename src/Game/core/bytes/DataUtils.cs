@@ -1,10 +1,8 @@
-using System.Security.Cryptography;
-
 namespace Siege.Game.Core;
 
 /// <summary>
 /// Culture-free number texts composed without format parsing, in-place array reversal and receive-buffer
-/// compaction. The number texts share one scratch buffer: main thread only.
+/// compaction. The number texts use one scratch buffer per thread.
 /// </summary>
 public static partial class DataUtils
 {
@@ -19,9 +17,6 @@ public static partial class DataUtils
     private static char[]? threadBuffer;
 
     private static char[] buff => threadBuffer ??= new char[30];
-
-    /// <summary>One shared SHA-512 hasher for the game-server client's digests; one thread at a time.</summary>
-    public static readonly SHA512 sha512 = SHA512.Create();
 
     /// <summary>Reverses <paramref name="length"/> elements in place from <paramref name="offset"/>.</summary>
     public static void reverse<T>(T[] array, int offset, int length)

@@ -19,6 +19,22 @@ public static partial class Gval
 
     public static readonly Dictionary<string, short> animationHashIdDict = [];
     public static readonly Dictionary<short, string> animationStringIdDict = [];
+    private static readonly Lock animationIdsGate = new();
+
+    /// <summary>
+    /// Builds the maps unless they are built. They depend only on the state names, so every game of the process
+    /// shares them; a game that starts while another builds them waits for the whole maps.
+    /// </summary>
+    public static void EnsureAnimationIdDictionaries()
+    {
+        lock (animationIdsGate)
+        {
+            if (animationHashIdDict.Count == 0)
+            {
+                GenerateAnimationIdDictionaries();
+            }
+        }
+    }
 
     /// <summary>
     /// Builds the name ↔ id maps from the engine's animation-state hash cut to 16 bits. A clash is logged and

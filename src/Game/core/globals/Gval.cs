@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
 
 namespace Siege.Game.Core;
 
@@ -9,83 +10,65 @@ namespace Siege.Game.Core;
 /// </summary>
 public static partial class Gval
 {
-    public static long TICKS_MINUTE = 600_000_000;
-    public static long TICKS_HOUR = 36_000_000_000;
-    public static long TICKS_DAY = 864_000_000_000;
-    public static float startGold = 1000;
+    public const long TICKS_MINUTE = 600_000_000;
+    public const long TICKS_HOUR = 36_000_000_000;
+    public const long TICKS_DAY = 864_000_000_000;
 
     /// <summary>Cards in a valid deck.</summary>
-    public static int deckReqCardCount = 8;
+    public const int deckReqCardCount = 8;
 
     /// <summary>Decks a player keeps.</summary>
-    public static int deckMaxCount = 3;
-    public static float cardCooldown = 3;
-
-    /// <summary>Seconds of a card or image flash.</summary>
-    public static float cardFlashDuration = 0.3f;
+    public const int deckMaxCount = 3;
 
     /// <summary>Neutral card-selection weight of the computer opponent.</summary>
-    public static float aiCardNeutralSelectionWeight = 100;
-    public static Vector2 touchPosOffset = new(150, 100);
+    public static readonly float aiCardNeutralSelectionWeight = 100;
 
     /// <summary>Height of ground targeting indicators.</summary>
-    public static float playAreaTargetingIndicatorHeight = 0.05f;
-    public static float laneWidth = 0.3f;
+    public static readonly float playAreaTargetingIndicatorHeight = 0.05f;
 
     /// <summary>
     /// Extra play-area length: an object following a target starts shifted along x by half of it, toward −x
     /// when it is its parent's first child and toward +x otherwise.
     /// </summary>
-    public static float additionalPlayAreaLength = 10;
+    public static readonly float additionalPlayAreaLength = 10;
 
     /// <summary>Seconds a dead soldier lies before sinking.</summary>
-    public static float deadUnitGroundDisappearWaitTime = 5;
+    public static readonly float deadUnitGroundDisappearWaitTime = 5;
 
     /// <summary>Seconds the sinking takes.</summary>
-    public static float deadUnitGroundDisappearTime = 5;
+    public static readonly float deadUnitGroundDisappearTime = 5;
 
     /// <summary>Set when the application quits; input and badges stop reacting.</summary>
     public static bool isApplicationQuitting { get => isApplicationQuittingInHost.Value; set => isApplicationQuittingInHost.Value = value; }
     private static readonly HostLocal<bool> isApplicationQuittingInHost = new();
 
-    public static float debugManaRechargeMultiplier = 1;
-
     /// <summary>Gems per started minute to skip a chest timer.</summary>
-    public static int gemCostPerMinuteForTimerSkip = 1;
+    public const int gemCostPerMinuteForTimerSkip = 1;
 
     /// <summary>Seconds taken off a chest timer per watched ad.</summary>
-    public static int rewardChestTimerReductionPerAd = 1800;
+    public const int rewardChestTimerReductionPerAd = 1800;
 
     /// <summary>Seconds between poison damage ticks.</summary>
-    public static float poisonPotencyDamageInterval = 2;
+    public static readonly float poisonPotencyDamageInterval = 2;
 
     /// <summary>Default lifetime in seconds of spell effect objects.</summary>
-    public static float defaultSpellEffectDestroyTime = 3;
-    public static Quaternion quatIdentity = Quaternion.Identity;
+    public static readonly float defaultSpellEffectDestroyTime = 3;
 
     /// <summary>The units' forward axis for the computer opponent's targeting.</summary>
-    public static Vector3 unitForwardVector = new(1, 0, 0);
-    public static ThreadPriority defaultRoutinePrio = ThreadPriority.AboveNormal;
-    public static int shader_id_emissionEffect;
+    public static readonly Vector3 unitForwardVector = new(1, 0, 0);
 
-    /// <summary>Shader property id of "_CustomTime"; set by the app root at creation.</summary>
-    public static int shader_id_customTime;
-    public static string prefix_enemy = "Enemy_";
-    public static string prefix_obstacle = "Obstacle_";
-    public static string prefix_character = "Character_";
-    public static string MainMenuScene = "MainMenu";
-    public static string LevelScene = "Level";
+    /// <summary>Shader property id of "_CustomTime".</summary>
+    public static readonly int shader_id_customTime = Shader.PropertyToID("_CustomTime");
 
     /// <summary>The match's random seed as last sent by the host.</summary>
-    public static int RandomSeedValue = 341574809;
+    public static int RandomSeedValue { get => randomSeedInHost.Value; set => randomSeedInHost.Value = value; }
+    private static readonly HostLocal<int> randomSeedInHost = new(static () => 341574809);
 
     /// <summary>Added to a region index to form its save id.</summary>
-    public static int mapRegionIdOffset = 10;
-    public static int mapAttackTimer = 4;
-    public static int mapDefenceTimer = 3;
+    public const int mapRegionIdOffset = 10;
 
     /// <summary>Hours of the day at which enemies attack regions.</summary>
-    public static int[] mapDefenceTimeSlots = [9, 12, 17];
+    public static readonly int[] mapDefenceTimeSlots = [9, 12, 17];
 
     /// <summary>The one length rule of nicknames, in UTF-16 units: the nickname screen and the name popup share it.</summary>
     public const int MinNameLength = 3;

@@ -1,17 +1,10 @@
+using Siege.Engine.Hosting;
+
 namespace Siege.Game.Core;
 
 public static partial class Log
 {
-    /// <summary>Nesting depth of the error lock, changed only by its owner.</summary>
-    public static int errorLockCount;
-
-    /// <summary>Process-wide re-entrant error lock.</summary>
-    public static readonly object errorLockMutex;
-
-    static Log()
-    {
-        errorLockMutex = new object();
-    }
+    private static readonly HostLocal<ErrorLock> errorLock = new(static () => new ErrorLock());
 
     /// <summary>
     /// Waits up to <paramref name="timeoutMillis"/> (negative: without limit) for the error lock. A count of 1
@@ -19,12 +12,13 @@ public static partial class Log
     /// </summary>
     public static bool GetLockTimeout(out int lockCount, int timeoutMillis)
     {
-        var taken = Monitor.TryEnter(errorLockMutex, timeoutMillis < 0 ? Timeout.Infinite : timeoutMillis);
+        var held = errorLock.Value;
+        var taken = Monitor.TryEnter(held.mutex, timeoutMillis < 0 ? Timeout.Infinite : timeoutMillis);
         if (taken)
         {
-            errorLockCount++;
+            held.depth++;
         }
-        lockCount = errorLockCount;
+        lockCount = held.depth;
         return taken;
     }
 
@@ -32,9 +26,17 @@ public static partial class Log
 
     public static void ReleaseLock()
     {
-        errorLockCount--;
-        Monitor.Exit(errorLockMutex);
+        var held = errorLock.Value;
+        held.depth--;
+        Monitor.Exit(held.mutex);
     }
 
-    public static bool IsLockHeld() => errorLockCount != 0;
+    public static bool IsLockHeld() => errorLock.Value.depth != 0;
+
+    /// <summary>The game's re-entrant error lock and its nesting depth, changed only by its owner.</summary>
+    private sealed class ErrorLock
+    {
+        public readonly object mutex = new();
+        public int depth;
+    }
 }

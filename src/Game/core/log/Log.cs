@@ -6,8 +6,9 @@ using Vornak.Base;
 namespace Siege.Game.Core;
 
 /// <summary>
-/// The static logger of the whole program: decorated lines to the engine's log, and errors turned into
-/// error reports under a per-run budget, a process-wide re-entrant lock and a hand-over from worker threads.
+/// The static logger of the running game: decorated lines to the engine's log, and errors turned into
+/// error reports under a per-run budget, a re-entrant lock and a hand-over from worker threads. Its switches,
+/// budget and lock belong to the current host.
 /// </summary>
 public static partial class Log
 {
@@ -33,17 +34,22 @@ public static partial class Log
 
     private const string Blanks = "       ";
 
-    public static bool ShowTimestamp;
-    public static bool ShowFrameNumber;
+    public static bool ShowTimestamp { get => showTimestamp.Value; set => showTimestamp.Value = value; }
+    private static readonly HostLocal<bool> showTimestamp = new();
+
+    public static bool ShowFrameNumber { get => showFrameNumber.Value; set => showFrameNumber.Value = value; }
+    private static readonly HostLocal<bool> showFrameNumber = new();
 
     /// <summary>Frame counter, advanced once per frame by the app root.</summary>
     public static int FrameCount { get => frameCountInHost.Value; set => frameCountInHost.Value = value; }
     private static readonly HostLocal<int> frameCountInHost = new();
 
     /// <summary>How many more errors may become error reports in this run.</summary>
-    public static int ExceptionsToLog;
+    public static int ExceptionsToLog { get => exceptionsToLog.Value; set => exceptionsToLog.Value = value; }
+    private static readonly HostLocal<int> exceptionsToLog = new();
 
-    public static DSetCustomMetadata? CallbackSetCustomMetadata;
+    public static DSetCustomMetadata? CallbackSetCustomMetadata { get => setCustomMetadata.Value; set => setCustomMetadata.Value = value; }
+    private static readonly HostLocal<DSetCustomMetadata?> setCustomMetadata = new();
 
     /// <summary>
     /// Decorates a line with the local time and the frame number as the switches ask. Before the settings

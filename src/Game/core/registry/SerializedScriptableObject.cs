@@ -1,4 +1,5 @@
 using System.Text;
+using Siege.Codec;
 
 namespace Siege.Game.Core;
 

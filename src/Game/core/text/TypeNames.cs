@@ -7,17 +7,19 @@ public static class TypeNames
 
     /// <summary>
     /// The full name without the subsystem namespace (<c>Siege.Game.Core.Tools+CompareResult</c> prints as
-    /// <c>Tools+CompareResult</c>): log texts and the stack text behind report ids stay the same whichever folder a
-    /// class sits in.
+    /// <c>Tools+CompareResult</c>), and the records and packets shared with the services without theirs
+    /// (<c>Siege.BackendRecords.BackendUser</c> prints as <c>BackendUser</c>): log texts and the stack text behind
+    /// report ids stay the same whichever folder or project a class sits in.
     /// </summary>
     public static string LogName(this Type type)
     {
         var full = type.FullName ?? type.Name;
-        if (!full.StartsWith(GamePrefix, StringComparison.Ordinal))
+        if (full.StartsWith(GamePrefix, StringComparison.Ordinal))
         {
-            return full;
+            var dot = full.IndexOf('.', GamePrefix.Length);
+            return dot < 0 ? full : full[(dot + 1)..];
         }
-        var dot = full.IndexOf('.', GamePrefix.Length);
-        return dot < 0 ? full : full[(dot + 1)..];
+        var shared = type.Assembly == typeof(Siege.Codec.ByteData).Assembly && type.Namespace is { } ns && ns.StartsWith("Siege.", StringComparison.Ordinal);
+        return shared ? full[(type.Namespace!.Length + 1)..] : full;
     }
 }

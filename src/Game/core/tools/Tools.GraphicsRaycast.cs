@@ -6,9 +6,11 @@ namespace Siege.Game.Core;
 
 public static partial class Tools
 {
-    /// <summary>The results of the last <see cref="GraphicsRaycast"/>, topmost first; reused, read right after the call.</summary>
+    /// <summary>The results of this thread's last <see cref="GraphicsRaycast"/>, topmost first; reused, read right after the call.</summary>
+    [ThreadStatic]
     public static List<RaycastResult>? GraphicsRaycast_list;
 
+    [ThreadStatic]
     private static PointerEventData? graphicsRaycastPointer;
 
     /// <summary>

@@ -15,19 +15,24 @@ public partial class LoadBalancerConnection
     public const int bytesNeededForPing = 8;
     private const long expiryTicks = 27_500_000;
 
-    /// <summary>The request and reply protocol version; the game speaks 3.</summary>
-    public static byte loadBalancerVersion = 4;
-    // Read by the request threads too; the current host is a process-wide pointer, so they find the same one.
+    // Read by the request threads too: they inherit the current host of the thread that started them, so they
+    // find the same one as the game that sent the request.
     public static LoadBalancerConnection? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<LoadBalancerConnection?> instanceInHost = new();
+    private static readonly HostLocal<Progress> progressInHost = new(static () => new Progress());
+
+    /// <summary>The request and reply protocol version; the game speaks 3.</summary>
+    public static byte loadBalancerVersion { get => progressInHost.Value.version; set => progressInHost.Value.version = value; }
 
     /// <summary>A gateway-list reply was taken in; later list replies are not decoded.</summary>
-    public static volatile bool done;
+    public static bool done { get => progressInHost.Value.done; set => progressInHost.Value.done = value; }
 
     /// <summary>Request generation: replies to another generation are ignored.</summary>
-    public static volatile int currentId;
-    public static long ticksLastTry;
-    public static long ticksLastReceive;
+    public static int currentId { get => progressInHost.Value.currentId; set => progressInHost.Value.currentId = value; }
+
+    public static long ticksLastTry { get => progressInHost.Value.ticksLastTry; set => progressInHost.Value.ticksLastTry = value; }
+
+    public static long ticksLastReceive { get => progressInHost.Value.ticksLastReceive; set => progressInHost.Value.ticksLastReceive = value; }
 
     /// <summary>The app's version text, carried in version-4 requests.</summary>
     public static readonly string appVersionText = typeof(LoadBalancerConnection).Assembly.GetName().Version?.ToString(3) ?? "";
@@ -165,5 +170,15 @@ public partial class LoadBalancerConnection
         {
             bytes[i] = (byte)RandomNumberGenerator.GetInt32(1, 255);
         }
+    }
+
+    /// <summary>One game's requests so far, shared with its request threads.</summary>
+    private sealed class Progress
+    {
+        public volatile byte version = 4;
+        public volatile bool done;
+        public volatile int currentId;
+        public long ticksLastTry;
+        public long ticksLastReceive;
     }
 }

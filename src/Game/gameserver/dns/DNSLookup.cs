@@ -1,16 +1,21 @@
+using Siege.Engine.Hosting;
+
 namespace Siege.Game.GameServer;
 
 /// <summary>
 /// Gateway host-name lookups, each on a worker thread of its own so the main thread never waits for the
-/// resolver. The statics publish the last results for the load-balancer threads, under <see cref="dnsLookupLock"/>.
+/// resolver. The statics publish the running game's last results for its load-balancer threads, under
+/// <see cref="dnsLookupLock"/>.
 /// </summary>
 public partial class DNSLookup
 {
-    public static object dnsLookupLock = new();
-    public static List<string> dnsLookupListIpv6 = [];
-    public static string dnsLookupIpv4 = "";
-    public static List<string> dnsLookupListIpv6TestGw = [];
-    public static string dnsLookupIpv4TestGw = "";
+    private static readonly HostLocal<Published> publishedInHost = new(static () => new Published());
+
+    public static object dnsLookupLock => publishedInHost.Value;
+    public static List<string> dnsLookupListIpv6 { get => publishedInHost.Value.ipv6; set => publishedInHost.Value.ipv6 = value; }
+    public static string dnsLookupIpv4 { get => publishedInHost.Value.ipv4; set => publishedInHost.Value.ipv4 = value; }
+    public static List<string> dnsLookupListIpv6TestGw { get => publishedInHost.Value.ipv6TestGateway; set => publishedInHost.Value.ipv6TestGateway = value; }
+    public static string dnsLookupIpv4TestGw { get => publishedInHost.Value.ipv4TestGateway; set => publishedInHost.Value.ipv4TestGateway = value; }
 
     private static readonly string[] badAnswers = ["127.0.0.1", "::80:8888:83d"];
 
@@ -48,5 +53,14 @@ public partial class DNSLookup
             return DnsInfo.IPv6;
         }
         return dns.Count(c => c == '.') == 3 && dns.All(c => c == '.' || char.IsAsciiDigit(c)) ? DnsInfo.IPv4 : DnsInfo.Dns;
+    }
+
+    /// <summary>One game's last results; also the lock they are read and written under.</summary>
+    private sealed class Published
+    {
+        public List<string> ipv6 = [];
+        public string ipv4 = "";
+        public List<string> ipv6TestGateway = [];
+        public string ipv4TestGateway = "";
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Siege.Game.Core;
+using Siege.GameServerPackets;
 
 namespace Siege.Game.GameServer;
 

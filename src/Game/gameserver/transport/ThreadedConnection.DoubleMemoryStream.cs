@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Siege.Game.GameServer;

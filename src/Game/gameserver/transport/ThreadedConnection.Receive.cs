@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
+using Siege.Codec;
 using Siege.Game.Core;
+using Siege.GameServerPackets;
 
 namespace Siege.Game.GameServer;
 
@@ -176,7 +178,7 @@ public sealed partial class ThreadedConnection
 
     private static void deliver(ThreadedConnection me, NetworkPacketHandler? handler, byte[] buffer, int start, int length, short packetId, int held)
     {
-        var packet = NetworkPacketHandler.buildPacket(me.bdRead, buffer, length, packetId, start);
+        var packet = PacketBuilder.buildPacket(me.bdRead, buffer, length, packetId, start);
         if (packet == null)
         {
             Log.WriteErrorThreaded("unexpected packet received " + packetId + " len " + length + " buffer hex " + hex(buffer, start, Math.Min(held, 50)) + " conId " + me.id);

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
+using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Vornak.Base;
 
@@ -21,8 +23,9 @@ public sealed partial class ThreadedConnection
     private const int minReceiveBufferSize = 102_400;
     private const int socketTimeoutMillis = 5_000;
 
-    /// <summary>Shared by all connections, 0..5; each failure lengthens the next handshake's wait by a second.</summary>
-    private static int handshakeFailures;
+    /// <summary>Shared by the running game's connections, 0..5; each failure lengthens the next handshake's wait by a second.</summary>
+    private static ref int handshakeFailures => ref handshakeFailuresInHost.Value.Value;
+    private static readonly HostLocal<StrongBox<int>> handshakeFailuresInHost = new(static () => new StrongBox<int>());
     private static int idCounter;
 
     private readonly NetworkClient owner;

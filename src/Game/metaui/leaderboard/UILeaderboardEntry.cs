@@ -1,6 +1,7 @@
 using System.Globalization;
 using Color = Siege.Engine.Color;
 using Image = Siege.Engine.UI.Image;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.Playerdata;
@@ -16,6 +17,9 @@ public class UILeaderboardEntry : Component
 {
     private static readonly Color ThirdPlaceTint = new(1f, 0.5f, 0.5f, 1f);
 
+    /// <summary>The texts of a podium row: dark, to read on the bright plates.</summary>
+    public static readonly Color PodiumText = Color.FromBytes(44, 30, 12);
+
     public bool highlightLocalEntry = true;
     public Text? positionText;
     public Text? nameText;
@@ -30,6 +34,12 @@ public class UILeaderboardEntry : Component
     public bool isLocalPlayerEntry;
 
     private Action? refresh;
+
+    // the row's own text colours, for the rows below the podium
+    private (Color place, Color name, Color score) plainText;
+
+    protected override void Awake() =>
+        plainText = (positionText?.color ?? Color.white, nameText?.color ?? Color.white, scoreText?.color ?? Color.white);
 
     public void LoadUser(UiCanvas_Leaderboard.HighscoreDataRef? reference)
     {
@@ -103,6 +113,7 @@ public class UILeaderboardEntry : Component
             nameText.text = Loc.getString(Loc.ID.Leaderboard_NoPlayerProfile);
         }
         SetHighlight(false);
+        SetBackground(score.Placement);
     }
 
     public void SetLoadingVisuals() => SetMessage(Loc.ID.UIText_Loading);
@@ -169,6 +180,17 @@ public class UILeaderboardEntry : Component
         {
             var color = defaultBgImage.color;
             defaultBgImage.color = new Color(color.r, color.g, color.b, podium ? 0f : 1f);
+        }
+        SetColor(positionText, podium ? PodiumText : plainText.place);
+        SetColor(nameText, podium ? PodiumText : plainText.name);
+        SetColor(scoreText, podium ? PodiumText : plainText.score);
+    }
+
+    private static void SetColor(Text? text, Color color)
+    {
+        if (text != null)
+        {
+            text.color = color;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Game.RelayBackend;
 
 namespace Siege.Game.MetaUI;

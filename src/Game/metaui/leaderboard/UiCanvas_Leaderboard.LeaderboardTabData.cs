@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Game.Core;
 using Siege.Game.RelayBackend;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.UI;
 using Siege.Game.Core;

@@ -8,8 +8,10 @@ namespace Siege.Game.MetaUI;
 
 /// <summary>
 /// The menu's home: the top bar, the chest strip and the buttons to the other screens, shown while no screen
-/// covers it (the map screen, popups and the chest details over its strip leave it in place).
+/// covers it (the map screen, popups and the chest details over its strip leave it in place). Whenever the last
+/// screen of the menu closed, the map screen opens again before the frame is drawn.
 /// </summary>
+[RunsAfter(typeof(EventHandlerBase))]
 public class MainMenuHub : Component
 {
     /// <summary>The hub's object in the menu scene.</summary>
@@ -56,6 +58,22 @@ public class MainMenuHub : Component
         {
             Refresh();
         }
+    }
+
+    // after the frame's commands, so a screen closed this frame never shows the bare hub
+    protected override void LateUpdate() => ReturnToMap();
+
+    /// <summary>Opens the map screen when the menu is shown with no panel open at all.</summary>
+    private static void ReturnToMap()
+    {
+        var panels = GUIPanelsBase.instance;
+        var main = MainBase.instance;
+        if (panels == null || main == null || panels.activePanelCount > 0 || main.menuIsLoading || MainBase.quitting
+            || MainBase.GetGameState() != GAMESTATE.MainMenu)
+        {
+            return;
+        }
+        panels.ShowGUIPanel(GUIPANEL.UiCanvas_MapScreen, null, null);
     }
 
     /// <summary>The numbers are read before the bar's first frame, so it opens without counting.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
+using Siege.Engine.UI;
 using Vornak.Base;
 
 namespace Siege.Game.MetaUI;
@@ -14,14 +15,26 @@ public class UIModelDisplayWindow : Component, IDragHandler
     public SceneObject? modelDisplayRigPrefab;
     public ModelDisplayRig? modelDisplayRig;
 
+    /// <summary>Shows what the rig's camera sees.</summary>
+    public RawImage? picture;
+
     public void LoadModel(GLOBALTYPE modelType)
     {
         if (modelDisplayRig == null && modelDisplayRigPrefab != null)
         {
             modelDisplayRig = SceneObject.Instantiate(modelDisplayRigPrefab.transform, RigPosition, Quaternion.Identity).sceneObject.GetComponent<ModelDisplayRig>();
+            if (picture != null && modelDisplayRig?.renderCamera is { } camera)
+            {
+                // as tall as it is drawn at most, and as wide as the window's shape asks
+                var box = picture.rectTransform.rect;
+                var width = box.height > 0f ? (int)MathF.Round(PictureHeight * box.width / box.height) : PictureHeight;
+                picture.texture = camera.targetTexture ??= new Siege.Engine.Rendering.RenderTexture(Math.Max(1, width), PictureHeight, 16) { name = "ModelDisplay" };
+            }
         }
         modelDisplayRig?.LoadCardModel(modelType);
     }
+
+    private const int PictureHeight = 512;
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -36,6 +49,7 @@ public class UIModelDisplayWindow : Component, IDragHandler
     {
         if (modelDisplayRig != null)
         {
+            modelDisplayRig.renderCamera?.targetTexture?.Release();
             SceneObject.Destroy(modelDisplayRig.sceneObject);
         }
     }

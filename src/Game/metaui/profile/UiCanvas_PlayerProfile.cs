@@ -23,6 +23,9 @@ public class UiCanvas_PlayerProfile : GUIPanel
     public UIPlayerProfile? uiProfile;
     /// <summary>The account id the game server registered; empty until there is one.</summary>
     public Text? accountIdText;
+    /// <summary>The account's name, the nickname others see, and where it is changed.</summary>
+    public Text? nicknameText;
+    public EnterNamePopup? namePopup;
     public InputListener? avatarInputListener;
     public Text? titlePrefixText;
     public InputListener? titlePrefixInputListener;
@@ -221,6 +224,27 @@ public class UiCanvas_PlayerProfile : GUIPanel
         {
             var id = MainBase.account?.accountId ?? 0;
             accountIdText.text = id >= NetworkPacketHandler.VALID_USERID ? "ID " + id.ToString(CultureInfo.InvariantCulture) : "";
+        }
+    }
+
+    /// <summary>Online the game server's nickname screen takes the new name; offline the name popup stores it in the account.</summary>
+    public void ChangeName()
+    {
+        if (SettingsBase.instance?.featuresAssetBase?.networking == true)
+        {
+            GUIPanelsBase.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_Login, null, null);
+            return;
+        }
+        namePopup?.Show();
+    }
+
+    // the popup writes the account while this screen stays open
+    protected override void Update()
+    {
+        var name = MainBase.account?.name ?? "";
+        if (nicknameText != null && nicknameText.text != name)
+        {
+            nicknameText.text = name;
         }
     }
 

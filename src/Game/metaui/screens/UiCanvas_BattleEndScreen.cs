@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Tweens;
 using Siege.Engine.UI;

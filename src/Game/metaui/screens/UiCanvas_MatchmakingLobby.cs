@@ -55,6 +55,7 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
 
     public override void init(object?[]? args, object?[]? linkedLoads)
     {
+        SetStatus(Loc.getString(Loc.ID.UIText_Connecting));
         MatchmakingHelper.OnConnectingMatchmaking += OnConnecting;
         MatchmakingHelper.OnJoinedMatchmaking += OnJoined;
         MatchmakingHelper.OnMatchFound += OnMatchFound;

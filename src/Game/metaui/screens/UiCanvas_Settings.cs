@@ -15,6 +15,8 @@ public class UiCanvas_Settings : GUIPanel
     public RectTransform? EffectsChecked;
     public RectTransform? NotificationsChecked;
     public RectTransform? PerzonalizedAdsRect;
+    /// <summary>Check mark of the personalised-ads row: shown while consent is given.</summary>
+    public RectTransform? PerzonalizedAdsChecked;
     public RectTransform? clearProgressPopup;
     public Text? versionText;
     public bool notificationSettingsChanged;
@@ -45,6 +47,21 @@ public class UiCanvas_Settings : GUIPanel
         MusicToggled(DataHandler.instance?.GetMusicEnabled() ?? true);
         EffectsToggled(DataHandler.instance?.GetSoundEffectsEnabled() ?? true);
         NotificationToggled(notificationSettingsState);
+        PerzonalizedAdsChecked?.sceneObject.SetActive(DataHandler.instance?.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds) == true);
+    }
+
+    /// <summary>The personalised-ads row's control: the consent of the age gate, flipped, saved and handed to the services.</summary>
+    public void TogglePersonalizedAds()
+    {
+        var data = DataHandler.instance;
+        if (data == null)
+        {
+            return;
+        }
+        var given = !data.GetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds);
+        data.SetIntFlag(IntValueFlag.ConsentGiven_PersonalizedAds, given);
+        PerzonalizedAdsChecked?.sceneObject.SetActive(given);
+        SettingsBase.instance?.ConsentStatusChanged();
     }
 
     public void MusicToggled(bool enabled)

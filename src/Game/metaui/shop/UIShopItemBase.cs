@@ -50,11 +50,21 @@ public class UIShopItemBase : Component
         callback?.Invoke();
     }
 
-    /// <summary>Price and button by buy limit and balance; nothing while the purchase flash plays.</summary>
+    /// <summary>
+    /// Price and button by buy limit and balance; nothing while the purchase flash plays. A real-money price keeps
+    /// its label on a greyed button, since this build has no store to buy through.
+    /// </summary>
     public virtual void UpdateUI()
     {
         if (lockUpdate)
         {
+            return;
+        }
+        if (shopItem.priceType == PriceType.RealCurrency)
+        {
+            SetPrice(Loc.GetPriceString(shopItem.priceType, shopItem.offlinePrice));
+            purchaseButton?.SetProfile(SoldOutProfile);
+            purchaseButton?.SetEnabled(false);
             return;
         }
         if (shopItem.HasBuyLimitLeft())

@@ -51,7 +51,8 @@ public partial class UiCanvas_Shop
         {
             uiShopSections[sectionIndex]?.GetUiShopItem(itemIndex)?.PurchaseSuccess();
         }
-        GUIPanelsBase.instance?.UpdateAllGUIPanelsData(GUIPANELUPDATEACTION.ExcludeResources);
+        // a purchase without a reward screen (coins for gems) has nothing else to show the new balances
+        GUIPanelsBase.instance?.UpdateAllGUIPanelsData(GUIPANELUPDATEACTION.Everything);
     }
 
     /// <summary>

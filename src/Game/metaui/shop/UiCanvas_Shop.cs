@@ -118,7 +118,10 @@ public partial class UiCanvas_Shop : GUIPanel
         currentNavBarTabIndex = index;
         if (shopSectionsScrollRect != null && uiShopSections.Length > 1)
         {
-            tabScrollPosition = index / (float)(uiShopSections.Length - 1);
+            // once laid out, the position that centres the section; before, the share of its place among the sections
+            tabScrollPosition = index < uiShopSectionNormalizedSizes.Length
+                ? uiShopSectionNormalizedSizes[index]
+                : index / (float)(uiShopSections.Length - 1);
             shopSectionsScrollRect.horizontalNormalizedPosition = tabScrollPosition;
         }
         navBarActiveHighlighter?.SetTarget(index, instant);

@@ -11,9 +11,11 @@ public partial class Database : DatabaseBase
     public const int DatabaseVersion = 1;
 
     public const string SecondInstanceText = "The game is already running. Close the other copy and start again";
+    public const string FolderNotWritableText = "The game cannot write to its data folder. Make the folder writable and start again";
 
-    /// <summary>How long a statement waits for another connection's lock before it fails as busy.</summary>
-    public static int BusyTimeoutMillis = 1000;
+    /// <summary>How long a statement of the running game waits for another connection's lock before it fails as busy.</summary>
+    public static int BusyTimeoutMillis { get => busyTimeoutInHost.Value; set => busyTimeoutInHost.Value = value; }
+    private static readonly HostLocal<int> busyTimeoutInHost = new(static () => 1000);
 
     private static readonly HostLocal<Database?> instanceInHost = new();
 
@@ -23,6 +25,9 @@ public partial class Database : DatabaseBase
 
     /// <summary>Another running copy holds the database.</summary>
     public bool secondInstance;
+
+    /// <summary>The folder of the database takes no files (read-only, or no permission).</summary>
+    public bool folderNotWritable;
 
     /// <summary>Start-up could not bring the file to a usable state; the disk-error popup is shown.</summary>
     public bool startupFailed;
@@ -56,14 +61,23 @@ public partial class Database : DatabaseBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.WriteError("error opening " + filepath + ": " + e.Message, null);
+            folderNotWritable = true;
             startupError = 1;
             return false;
         }
-        instanceLock = DatabaseInstanceLock.TryAcquire(filepath, out var failure);
+        instanceLock = DatabaseInstanceLock.TryAcquire(filepath, out var failure, out var heldElsewhere);
         if (instanceLock == null)
         {
-            Log.WriteError("database " + filepath + " is in use by another running copy of the game: " + failure, null);
-            secondInstance = true;
+            if (heldElsewhere)
+            {
+                Log.WriteError("database " + filepath + " is in use by another running copy of the game: " + failure, null);
+                secondInstance = true;
+            }
+            else
+            {
+                Log.WriteError("the data folder of " + filepath + " cannot be written: " + failure, null);
+                folderNotWritable = true;
+            }
             startupError = 1;
             return false;
         }
@@ -91,11 +105,12 @@ public partial class Database : DatabaseBase
     /// <summary>Per-account item statistics: none in this game.</summary>
     public Job? loadItemStats(long accountId, bool executeAutomatically) => null;
 
-    /// <summary>Stops start-up behind the non-recoverable popup: the second-instance text or the disk-error text.</summary>
+    /// <summary>Stops start-up behind the non-recoverable popup: the second-instance, unwritable-folder or disk-error text.</summary>
     private void FailStartup()
     {
         startupFailed = true;
         threadSleepMillis = IdleWaitMillis;
-        MainBase.instance?.ShowErrorMessage(true, false, MainBase.ErrorHeader, secondInstance ? SecondInstanceText : DiskErrorText);
+        var text = secondInstance ? SecondInstanceText : folderNotWritable ? FolderNotWritableText : DiskErrorText;
+        MainBase.instance?.ShowErrorMessage(true, false, MainBase.ErrorHeader, text);
     }
 }

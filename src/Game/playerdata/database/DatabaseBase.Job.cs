@@ -28,6 +28,9 @@ public abstract partial class DatabaseBase
         /// <summary>-1: wants the row id of its insert, which it holds after a successful run; 0: none wanted.</summary>
         public long returnRowid;
 
+        /// <summary>Rows a finished write inserted, changed or deleted; a conditional write that did nothing has 0.</summary>
+        public int rowsChanged;
+
         /// <summary>The result as the main thread sees it.</summary>
         public volatile byte done;
 

@@ -5,6 +5,9 @@ namespace Siege.Game.Playerdata;
 
 public abstract partial class DatabaseBase
 {
+    /// <summary>Statements failing now: each logs its fault once, so a full disk does not flood the log.</summary>
+    private readonly RepeatedFaults statementFaults = new();
+
     /// <summary>
     /// Runs a read job now on the calling thread under the connection lock. With <paramref name="setDone"/> a
     /// result still NotDone becomes Done and is visible at once. False when the job could not run.
@@ -108,6 +111,11 @@ public abstract partial class DatabaseBase
         {
             StepFailed(job, statement, code);
         }
+        else
+        {
+            job.rowsChanged = db.changes();
+            statementFaults.Succeeded(statement);
+        }
         SQLite.finalize(handle);
     }
 
@@ -157,7 +165,11 @@ public abstract partial class DatabaseBase
 
     private void StepFailed(Job job, string statement, int code)
     {
-        Log.WriteError("error in statement step " + statement + ": " + db.errorText() + " code " + code, null);
+        var cause = db.errorText() + " code " + code;
+        if (statementFaults.ShouldLog(statement, cause))
+        {
+            Log.WriteError("error in statement step " + statement + ": " + cause, null);
+        }
         job.result = JobDoneBase.ExecuteFail;
         ShowError(code);
     }

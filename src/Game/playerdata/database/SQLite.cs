@@ -101,5 +101,8 @@ public partial class SQLite
         }
     }
 
+    /// <summary>Rows the last finished write inserted, changed or deleted.</summary>
+    public int changes() => _conn == null ? 0 : raw.sqlite3_changes(_conn);
+
     public long lastInsertRowid() => _conn == null ? 0 : raw.sqlite3_last_insert_rowid(_conn);
 }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Siege.Game.Playerdata;

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Vornak.Base;
 
@@ -30,15 +31,32 @@ public partial class UserDataBase
         return job;
     }
 
-    /// <summary>A save row write that reports done marks the data of its count as stored; a failed one leaves it dirty.</summary>
+    /// <summary>
+    /// A save row write that stored its row marks the data of its count as stored; a failed one leaves it dirty.
+    /// So does one the stored row turned away as newer, such as a row that could not be read nor moved aside:
+    /// that is logged once, while the save stays blocked.
+    /// </summary>
     public void SaveRowWritten(DatabaseBase.Job job)
     {
         var write = (UpdateSaveData)job;
-        if (write.Done == DatabaseBase.JobDoneBase.Done && write.errors == 0 && write.generationCount > generationCountLoaded)
+        if (write.Done != DatabaseBase.JobDoneBase.Done || write.errors != 0 || write.generationCount <= generationCountLoaded)
         {
-            generationCountLoaded = write.generationCount;
+            return;
         }
+        if (write.rowsChanged == 0)
+        {
+            if (blockedSaves.ShouldLog(BlockedSaveWrite, ""))
+            {
+                Log.WriteError("save of generation " + write.generationCount + " not written: the stored row of account " + write.accountId + " is of a later generation", null);
+            }
+            return;
+        }
+        blockedSaves.Succeeded(BlockedSaveWrite);
+        generationCountLoaded = write.generationCount;
     }
+
+    private const string BlockedSaveWrite = "save row";
+    private readonly RepeatedFaults blockedSaves = new();
 
     /// <summary>The blob of the data in memory. It counts as saved only once its write reports done.</summary>
     public byte[] GenerateSaveData(out int version)

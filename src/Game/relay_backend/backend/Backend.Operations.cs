@@ -1,4 +1,5 @@
 using System.Globalization;
+using Siege.BackendRecords;
 using Siege.Game.Core;
 
 namespace Siege.Game.RelayBackend;

@@ -1,5 +1,6 @@
 using System.Net;
 using MultiplayerEngine;
+using Siege.BackendRecords;
 using Siege.Game.Core;
 
 namespace Siege.Game.RelayBackend;

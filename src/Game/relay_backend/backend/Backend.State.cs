@@ -26,6 +26,8 @@ public sealed partial class Backend
         }
     }
 
+    private readonly RepeatedFaults saveFaults = new();
+
     public string SavePath => savePath ??= Path.Combine(Application.persistentDataPath, saveFilename);
 
     public BackendData LoadData()
@@ -91,10 +93,14 @@ public sealed partial class Backend
                 File.WriteAllText(temp, text, new UTF8Encoding(false));
                 File.Move(temp, SavePath, overwrite: true);
                 loadedData = text;
+                saveFaults.Succeeded(SavePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.WriteErrorThreaded("Could not save BackendData: " + e.Message);
+                if (saveFaults.ShouldLog(SavePath, e.Message))
+                {
+                    Log.WriteErrorThreaded("Could not save BackendData: " + e.Message);
+                }
             }
         }
     }

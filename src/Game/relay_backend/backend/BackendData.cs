@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Siege.BackendRecords;
 
 namespace Siege.Game.RelayBackend;
 

@@ -7,23 +7,20 @@ namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// A request sent through the running game's HTTP client, with its cookie store (two games in one process keep
-/// their sessions apart); at most <see cref="MaxActiveRequests"/> run at once, the rest wait in arrival order.
+/// their sessions apart); at most <see cref="MaxActiveRequests"/> of one game run at once, the rest wait in
+/// arrival order.
 /// </summary>
 public sealed class HttpClientRequest : HttpRequest
 {
-    private static readonly object slots = new();
-    private static readonly Queue<Func<Task>> RequestQueue = new();
     private static readonly HostLocal<HttpClient?> clientInHost = new(release: static c => c?.Dispose());
-    private static int activeRequests;
-    private static int totalRequests;
-    private static int maxActiveRequests = 5;
+    private static readonly HostLocal<Slots> slotsInHost = new(static () => new Slots());
 
-    public static int ActiveRequests { get { lock (slots) { return activeRequests; } } set { lock (slots) { activeRequests = value; } } }
-    public static int TotalRequests { get { lock (slots) { return totalRequests; } } set { lock (slots) { totalRequests = value; } } }
-    public static int MaxActiveRequests { get { lock (slots) { return maxActiveRequests; } } set { lock (slots) { maxActiveRequests = value; } } }
+    public static int ActiveRequests { get { var s = slotsInHost.Value; lock (s) { return s.active; } } set { var s = slotsInHost.Value; lock (s) { s.active = value; } } }
+    public static int TotalRequests { get { var s = slotsInHost.Value; lock (s) { return s.total; } } set { var s = slotsInHost.Value; lock (s) { s.total = value; } } }
+    public static int MaxActiveRequests { get { var s = slotsInHost.Value; lock (s) { return s.max; } } set { var s = slotsInHost.Value; lock (s) { s.max = value; } } }
 
     /// <summary>Workers waiting for a free slot.</summary>
-    public static int QueuedRequests { get { lock (slots) { return RequestQueue.Count; } } }
+    public static int QueuedRequests { get { var s = slotsInHost.Value; lock (s) { return s.queue.Count; } } }
 
     /// <summary>The running game's client, made on first use.</summary>
     private static HttpClient Client => clientInHost.Value ??= InitHttpClient();
@@ -52,33 +49,36 @@ public sealed class HttpClientRequest : HttpRequest
 
     public static void AddRequest(Func<Task> worker)
     {
+        var slots = slotsInHost.Value;
         lock (slots)
         {
-            if (activeRequests >= maxActiveRequests)
+            if (slots.active >= slots.max)
             {
-                RequestQueue.Enqueue(worker);
+                slots.queue.Enqueue(worker);
                 return;
             }
-            activeRequests++;
+            slots.active++;
         }
         _ = Task.Run(worker);
     }
 
     public static void OnRequestStart()
     {
+        var slots = slotsInHost.Value;
         lock (slots)
         {
-            totalRequests++;
+            slots.total++;
         }
     }
 
     public static void OnRequestEnd()
     {
+        var slots = slotsInHost.Value;
         Func<Task>? next;
         lock (slots)
         {
-            activeRequests--;
-            if (!RequestQueue.TryDequeue(out next))
+            slots.active--;
+            if (!slots.queue.TryDequeue(out next))
             {
                 return;
             }
@@ -182,5 +182,14 @@ public sealed class HttpClientRequest : HttpRequest
     {
         ErrorMessage = label + ": " + e.Message + " RetryCount: " + RetryCount + " / " + MaxRetryCount;
         Log.WriteException(e);
+    }
+
+    /// <summary>One game's request slots and the workers waiting for one; also the lock they are changed under.</summary>
+    private sealed class Slots
+    {
+        public readonly Queue<Func<Task>> queue = new();
+        public int active;
+        public int total;
+        public int max = 5;
     }
 }

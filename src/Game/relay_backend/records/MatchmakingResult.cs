@@ -1,3 +1,5 @@
+using Siege.BackendRecords;
+
 namespace Siege.Game.RelayBackend;
 
 /// <summary>A match found by matchmaking; the first client hosts.</summary>

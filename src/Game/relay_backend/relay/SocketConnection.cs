@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net.Sockets;
 using SharedCode;
 using Siege.Engine.Hosting;
@@ -126,9 +127,9 @@ public abstract partial class SocketConnection
     public void HandleEvents()
     {
         // Each item is taken before its event is raised: with no listener the queue must still drain.
-        while (Connects.Count > 0)
+        while (Connects.TryDequeue(out var succeeded))
         {
-            if (Connects.Dequeue())
+            if (succeeded)
             {
                 connected.Value?.Invoke(this);
             }
@@ -138,19 +139,16 @@ public abstract partial class SocketConnection
                 disconnected.Value?.Invoke(this, DisconnectReason.CONNECTION_FAILED);
             }
         }
-        while (Sent.Count > 0)
+        while (Sent.TryDequeue(out var message))
         {
-            var message = Sent.Dequeue();
             dataSent.Value?.Invoke(this, message);
         }
-        while (Received.Count > 0)
+        while (Received.TryDequeue(out var message))
         {
-            var message = Received.Dequeue();
             dataReceived.Value?.Invoke(this, message);
         }
-        while (Disconnects.Count > 0)
+        while (Disconnects.TryDequeue(out var reason))
         {
-            var reason = Disconnects.Dequeue();
             disconnected.Value?.Invoke(this, reason);
         }
     }

@@ -1,3 +1,5 @@
+using Siege.BackendRecords;
+using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Siege.Game.RelayBackend;
 using static MultiplayerEngine.JsonExtensions;
@@ -7,7 +9,10 @@ namespace MultiplayerEngine;
 /// <summary>One participant of a relay room: its client data and its replicated items.</summary>
 public sealed partial class Client(uint id)
 {
-    public static event Action<Client, long, byte[], int>? OnClientItemNotFound;
+    private static readonly HostLocal<Action<Client, long, byte[], int>?> itemNotFound = new();
+
+    /// <summary>Raised in the running game when a peer names an item it does not have.</summary>
+    public static event Action<Client, long, byte[], int>? OnClientItemNotFound { add => itemNotFound.Value += value; remove => itemNotFound.Value -= value; }
 
     public uint Id { get; set; } = id;
     public Dictionary<string, object?> ClientData { get; set; } = [];
@@ -80,5 +85,5 @@ public sealed partial class Client(uint id)
     public override string ToString() => $"#{Id} {NickName}";
 
     internal static void RaiseItemNotFound(Client client, long itemId, byte[] bytes, int offset) =>
-        OnClientItemNotFound?.Invoke(client, itemId, bytes, offset);
+        itemNotFound.Value?.Invoke(client, itemId, bytes, offset);
 }

@@ -5,7 +5,9 @@ namespace MultiplayerEngine;
 
 public static partial class NetUtils
 {
-    private static readonly StringBuilder TimeText = new();
+    private static StringBuilder TimeText => timeText ??= new StringBuilder();
+    [ThreadStatic]
+    private static StringBuilder? timeText;
 
     /// <summary>"hh:mm:ss.cc" with the leading parts only when above 0 or asked for; "-" beyond what a time span holds.</summary>
     public static string HumanTime(double secs, bool showMilliseconds, bool showZeroHours, bool showZeroMinutes)

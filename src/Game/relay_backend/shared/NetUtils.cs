@@ -17,12 +17,10 @@ public static partial class NetUtils
     public static readonly DateTime Epoch = Utils.Epoch;
 
     private static readonly Dictionary<string, string> DnsCache = [];
-    private static Random? random;
-
-    static NetUtils() => Host.Disposed += () => random = null;
+    private static readonly HostLocal<Random> random = new(static () => new Random());
 
     /// <summary>Main thread only: participant, bot and ghost names and faked bot times.</summary>
-    public static Random Random => random ??= new Random();
+    public static Random Random => random.Value;
 
     public static double TimestampSeconds() => Utils.TimestampSeconds();
 

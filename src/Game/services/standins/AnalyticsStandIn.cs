@@ -16,6 +16,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private static readonly string[] DeviceIdOptions = ["disableIDFV", "disableIDFA", "disableADID"];
 
     private readonly string? filePath;
+    private readonly RepeatedFaults writeFaults = new();
     private readonly Dictionary<string, bool> trackingOptions = [];
 
     /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
@@ -92,10 +93,14 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             File.AppendAllText(filePath, JsonSerializer.Serialize(record) + "\n");
+            writeFaults.Succeeded(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
+            if (writeFaults.ShouldLog(filePath, e.Message))
+            {
+                Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
+            }
         }
     }
 }

@@ -13,6 +13,7 @@ public sealed class NotificationStandIn : INotificationService
     public const string FileName = "notifications.json";
 
     private readonly string? filePath;
+    private readonly RepeatedFaults writeFaults = new();
     private readonly List<NotificationChannel> channels = [];
 
     public NotificationStandIn(string? dataFolder)
@@ -102,10 +103,14 @@ public sealed class NotificationStandIn : INotificationService
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             File.WriteAllText(filePath, JsonSerializer.Serialize(Store, new JsonSerializerOptions { WriteIndented = true }));
+            writeFaults.Succeeded(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.WriteWarningNonEditor("Notification store not written: " + e.Message);
+            if (writeFaults.ShouldLog(filePath, e.Message))
+            {
+                Log.WriteWarningNonEditor("Notification store not written: " + e.Message);
+            }
         }
     }
 }

@@ -23,6 +23,14 @@ public partial class Main
             yield break;
         }
         waitingAgeGate = true;
+        if (StartTiming.StopAtConsentScreen())
+        {
+            // nobody is there to answer it; the start waits here until the quit takes it down
+            while (true)
+            {
+                yield return null;
+            }
+        }
         var loading = Resources.LoadAsync(AgeGateTemplate, typeof(SceneObject));
         while (!loading.isDone && waitingAgeGate)
         {

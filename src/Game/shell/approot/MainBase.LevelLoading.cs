@@ -60,7 +60,7 @@ public abstract partial class MainBase
         GC.Collect();
         GC.WaitForPendingFinalizers();
         yield return null;
-        yield return LoadScene(Gval.LevelScene, false);
+        yield return LoadScene(GameScenes.Level.Name, false);
         if (quitting)
         {
             yield break;

@@ -65,7 +65,7 @@ public abstract partial class MainBase
             yield return activated;
         }
         yield return null;
-        yield return LoadScene(Gval.MainMenuScene, false);
+        yield return LoadScene(GameScenes.MainMenu.Name, false);
         SetGameState(GAMESTATE.MainMenu);
         var done = MenuLoading_Done();
         if (done != null)

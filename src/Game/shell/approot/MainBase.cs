@@ -24,7 +24,19 @@ public abstract partial class MainBase : Component
     private static readonly HostLocal<MainBase?> instanceInHost = new();
 
     /// <summary>The camera that screen-point rays and view maths use.</summary>
-    public static Camera? ActiveCamera { get => activeCameraInHost.Value; set => activeCameraInHost.Value = value; }
+    public static Camera? ActiveCamera
+    {
+        get
+        {
+            // a camera destroyed with its scene is no camera, and holding it would keep part of that scene alive
+            if (activeCameraInHost.Value is { } camera && !SceneObject.IsAlive(camera))
+            {
+                activeCameraInHost.Value = null;
+            }
+            return activeCameraInHost.Value;
+        }
+        set => activeCameraInHost.Value = value;
+    }
     private static readonly HostLocal<Camera?> activeCameraInHost = new();
 
     /// <summary>The application is shutting down.</summary>
@@ -39,8 +51,10 @@ public abstract partial class MainBase : Component
     public static Thread? mainThread { get => mainThreadInHost.Value; set => mainThreadInHost.Value = value; }
     private static readonly HostLocal<Thread?> mainThreadInHost = new();
 
-    /// <summary>One shared main-thread scratch builder; take its text with ToStringAndClear.</summary>
-    public static readonly System.Text.StringBuilder StringBuilder = new(256);
+    /// <summary>The thread's scratch builder; take its text with ToStringAndClear.</summary>
+    public static System.Text.StringBuilder StringBuilder => scratch ??= new(256);
+    [ThreadStatic]
+    private static System.Text.StringBuilder? scratch;
 
     /// <summary>Routines that a menu load kills (skills, effects, waits of the run).</summary>
     public static RoutineScheduler? SharedRoutines { get => sharedRoutinesInHost.Value; set => sharedRoutinesInHost.Value = value; }
@@ -60,8 +74,6 @@ public abstract partial class MainBase : Component
 
     /// <summary>The session's runtime statistics; they also hold the game state.</summary>
     public RuntimeStatisticsBase RuntimeStatisticsBaseValues = new();
-
-    static MainBase() => Host.Disposed += ClearStatics;
 
     /// <summary>The app root, or null before it is created.</summary>
     public static MainBase? instance => _instance;
@@ -99,7 +111,6 @@ public abstract partial class MainBase : Component
             skillExecuterNoKill.routineScheduler = new RoutineScheduler();
             skillExecuterNoKill.isPersistent = true;
         }
-        Gval.shader_id_customTime = Shader.PropertyToID("_CustomTime");
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
@@ -187,7 +198,4 @@ public abstract partial class MainBase : Component
             EventHandlerBase.EscapeButtonHandler = null;
         }
     }
-
-    // the scratch builder is shared by every host of the process; the rest goes with its host
-    private static void ClearStatics() => StringBuilder.Clear();
 }

@@ -5,6 +5,7 @@ using Siege.Game.GameServer;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
+using Siege.GameServerPackets;
 using Vornak.Base;
 using Vornak.Input;
 using Vornak.MatchNet;

@@ -30,6 +30,9 @@ public partial class EventHandlerBase : Component
     public float inputPressDelay = 0.75f;
     public byte eventHandledThisFrame;
 
+    // the frame a block was set in; one set after this frame's dispatch must not hold the next frame's
+    private int blockedFrame = -1;
+
     private readonly List<DBehaviour> observers = [];
     private DBehaviour[] observerSnapshot = new DBehaviour[4];
 
@@ -68,6 +71,10 @@ public partial class EventHandlerBase : Component
     /// <summary>Dispatches from the front of the queue up to the frame's limit, then drops the rest.</summary>
     protected override void LateUpdate()
     {
+        if (eventHandledThisFrame == FrameBlocked && blockedFrame != Time.frameCount)
+        {
+            eventHandledThisFrame = 0;
+        }
         if (cachedEventsList.Count > 0)
         {
             for (var i = 0; i < cachedEventsList.Count && eventHandledThisFrame < maxUserInputsPerFrame; i++)
@@ -96,7 +103,11 @@ public partial class EventHandlerBase : Component
     }
 
     /// <summary>Nothing more is dispatched in this frame and the rest of its queue is dropped.</summary>
-    public void BlockFrameEvents() => eventHandledThisFrame = FrameBlocked;
+    public void BlockFrameEvents()
+    {
+        eventHandledThisFrame = FrameBlocked;
+        blockedFrame = Time.frameCount;
+    }
 
     public bool HaveHandler(ID id)
     {

@@ -14,13 +14,13 @@ public partial class InputListener
     private static readonly HostLocal<Action?> playClickInHost = new();
 
     /// <summary>
-    /// One UI press wins per frame. The operation gets one value per parameter by its type: int and float read
+    /// One UI press wins per frame; a button whose selectable is switched off sends nothing. The operation gets one value per parameter by its type: int and float read
     /// <see cref="arg1"/> (0 when it is no number), string gets it as it is, the command gets <see cref="arg2"/>,
     /// a transform gets <see cref="replaceTarget"/> or the button's own transform.
     /// </summary>
     public void Fire()
     {
-        if (InputHandlerBase.inputUsedForFrame > 0)
+        if (InputHandlerBase.inputUsedForFrame > 0 || GetComponent<Siege.Engine.UI.Selectable>() is { } selectable && !selectable.IsInteractable())
         {
             return;
         }

@@ -56,7 +56,7 @@ public class LoadingScreen : LoadingScreenBase
             Main.instance.gameRunningState = Vornak.Base.GAMERUNNINGSTATE.Paused;
         }
         Main.SetTimescale(0f, false);
-        EnterScene(Gval.LevelScene);
+        EnterScene(GameScenes.Level.Name);
     }
 
     public void Show()

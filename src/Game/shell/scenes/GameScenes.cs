@@ -15,9 +15,9 @@ public static class GameScenes
 
     public static readonly SceneDefinition First = new(BootScene.Name, 0, BootScene.Build);
     public static readonly SceneDefinition InitScene = new(Init, 1, InitSceneBuilder.Build);
-    public static readonly SceneDefinition MainMenu = new(Gval.MainMenuScene, 2, MainMenuScene.Build);
+    public static readonly SceneDefinition MainMenu = new(MainMenuScene.Name, 2, MainMenuScene.Build);
     public static readonly SceneDefinition LoadingScreenScene = new(LoadingScreen, 3, LoadingScreenSceneBuilder.Build);
-    public static readonly SceneDefinition Level = new(Gval.LevelScene, 4, BuildLevel);
+    public static readonly SceneDefinition Level = new(LevelScene.Name, 4, BuildLevel);
 
     /// <summary>The battle scene; its rig's camera becomes the active one (its objects wake only after the build).</summary>
     private static void BuildLevel(Scene scene)

@@ -13,6 +13,7 @@ namespace Siege.Game.Shell;
 /// <summary>The scene "MainMenu": its camera over the campaign map, the map controller and the menu's hub.</summary>
 public static class MainMenuScene
 {
+    public const string Name = "MainMenu";
     public static readonly Color Sky = Color.FromBytes(110, 160, 210);
     /// <summary>The sea around the campaign map.</summary>
     public static readonly Color Ground = Color.FromBytes(41, 92, 158);

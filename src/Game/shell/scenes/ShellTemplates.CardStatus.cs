@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Siege.Engine.Rendering;
+using Siege.Engine.Assets;
 using Color = Siege.Engine.Color;
 using Siege.Engine;
 using Siege.Engine.UI;
@@ -23,12 +25,13 @@ public static partial class ShellTemplates
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         panel.headerText = UiParts.Text(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), "", 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_CardStatus).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_CardStatus).ToString(CultureInfo.InvariantCulture));
 
         var display = UiParts.Rect(root.transform, "Card", new Vector2(0.22f, 0.6f), Vector2.Zero, MetaCardSize);
         display.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
         panel.smallCardDisplay = BuildMetaCard(display.sceneObject);
         panel.tokenBarRoot = panel.smallCardDisplay.tokenBarFillImage!.transform.parent!.sceneObject;
+        panel.modelDisplayWindow = ModelWindow(root.transform, new Vector2(0.076f, 0.6f), new Vector2(180f, 240f));
 
         var main = UiParts.Rect(root.transform, "Upgrade", new Vector2(0.22f, 0.24f), Vector2.Zero, new Vector2(260f, 84f));
         panel.upgradeButton = GenericButton(main, AcceptButton, "", ID.Button_CardStatus_DoMainButtonAction, null, 26f);
@@ -164,5 +167,46 @@ public static partial class ShellTemplates
         tooltip.tooltipText.raycastTarget = false;
         box.sceneObject.SetActive(false);
         return tooltip;
+    }
+
+    public const string ModelDisplayRigPath = "Prefabs/UI/ModelDisplayRig" + ResLoadBase.TemplateExtension;
+
+    /// <summary>The viewer's rig: a camera on a pivot, seeing only a few units, over the root the model spins on.</summary>
+    private static void BuildModelDisplayRig(SceneObject root)
+    {
+        var rig = root.AddComponent<ModelDisplayRig>();
+        var pivot = new SceneObject("CameraPivot");
+        pivot.transform.SetParent(root.transform, false);
+        var eye = new SceneObject("Camera");
+        eye.transform.SetParent(pivot.transform, false);
+        // looking back at the model from +z
+        eye.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.fieldOfView = 30f;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 40f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera.depth = -5f;
+        var content = new SceneObject("Content");
+        content.transform.SetParent(root.transform, false);
+        (rig.cameraPivot, rig.renderCamera, rig.contentRoot) = (pivot.transform, camera, content.transform);
+        rig.maxRotationVelocity = 540f;
+        rig.rotationDragStrenght = 360f;
+        rig.rotationVelocityMultiplier = 0.5f;
+        rig.cameraAngleFromGroundPlane = 15f;
+    }
+
+    /// <summary>A window that shows a card's model and spins it when dragged.</summary>
+    private static UIModelDisplayWindow ModelWindow(Transform parent, Vector2 anchor, Vector2 size)
+    {
+        var rect = UiParts.Rect(parent, "Model", anchor, Vector2.Zero, size);
+        UiParts.Image(rect, RowBack);
+        var window = rect.sceneObject.AddComponent<UIModelDisplayWindow>();
+        window.modelDisplayRigPrefab = ShellAssets.LoadTemplate(Path.ChangeExtension(ModelDisplayRigPath, null));
+        var picture = UiParts.Stretch(rect.transform, "Picture").sceneObject.AddComponent<RawImage>();
+        picture.raycastTarget = false;
+        window.picture = picture;
+        return window;
     }
 }

@@ -31,7 +31,7 @@ public static partial class ShellTemplates
         UiParts.Image(box, ConsentBack);
         panel.chestNameText = UiParts.Text(UiParts.Rect(box.transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 56f)), "", 42f, Color.white);
         var close = UiParts.Rect(box.transform, "Close", new Vector2(1f, 1f), new Vector2(-70f, -40f), new Vector2(110f, 52f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_ChestDetails).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_ChestDetails).ToString(CultureInfo.InvariantCulture));
 
         var picture = UiParts.Rect(box.transform, "ChestImage", new Vector2(0.27f, 0.62f), Vector2.Zero, new Vector2(220f, 200f));
         panel.chestImage = UiParts.Image(picture, Color.white);

@@ -39,7 +39,7 @@ public static partial class ShellTemplates
         var overlay = UiParts.Stretch(root.transform, "PauseMenu");
         var pauseMenu = overlay.sceneObject.AddComponent<PauseMenu>();
         UiParts.Image(UiParts.Stretch(overlay.transform, "Back"), PanelBack);
-        UiParts.Text(UiParts.Rect(overlay.transform, "Title", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(800f, 100f)), Loc.getString(Loc.ID.UIText_Surrender_Title), 56f, Color.white);
+        UiParts.LocText(UiParts.Rect(overlay.transform, "Title", new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(800f, 100f)), Loc.ID.UIText_Surrender_Title, 56f, Color.white);
         OverlayButton(overlay, "GiveUp", new Vector2(0.38f, 0.35f), AcceptButton, Loc.ID.Button_Accept, nameof(PauseMenu.BackToMainMenu));
         OverlayButton(overlay, "Continue", new Vector2(0.62f, 0.35f), DeclineButton, Loc.ID.Button_Deny, nameof(PauseMenu.Continue));
         SensitivitySlider(overlay, pauseMenu);
@@ -50,8 +50,8 @@ public static partial class ShellTemplates
     /// <summary>The aim's touch sensitivity in percent, between the title and the buttons.</summary>
     private static void SensitivitySlider(RectTransform overlay, PauseMenu pauseMenu)
     {
-        UiParts.Text(UiParts.Rect(overlay.transform, "SensitivityLabel", new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(600f, 40f)),
-            Loc.getString(Loc.ID.UIText_TouchSensitivity), 26f, Color.white);
+        UiParts.LocText(UiParts.Rect(overlay.transform, "SensitivityLabel", new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(600f, 40f)),
+            Loc.ID.UIText_TouchSensitivity, 26f, Color.white);
         var rect = UiParts.Rect(overlay.transform, "Slider_TouchSensitivity", new Vector2(0.5f, 0.48f), new Vector2(-40f, 0f), new Vector2(500f, 30f));
         UiParts.Image(UiParts.Stretch(rect.transform, "Background"), SliderBack);
         var fill = UiParts.Stretch(UiParts.Stretch(rect.transform, "FillArea").transform, "Fill");
@@ -70,7 +70,7 @@ public static partial class ShellTemplates
     private static void OverlayButton(RectTransform overlay, string name, Vector2 anchor, Color color, Loc.ID label, string operation)
     {
         var rect = UiParts.Rect(overlay.transform, name, anchor, Vector2.Zero, new Vector2(260f, 80f));
-        var button = UiParts.CommandButton(rect, color, Loc.getString(label), ID.None, null);
+        var button = UiParts.LocCommandButton(rect, color, label, ID.None, null);
         button.target = overlay.sceneObject;
         button.componentName = nameof(PauseMenu);
         button.methodName = operation;

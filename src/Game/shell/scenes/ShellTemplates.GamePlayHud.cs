@@ -38,11 +38,11 @@ public static partial class ShellTemplates
         row.childForceExpandHeight = false;
         panel.handCardHolder = hand;
 
-        var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(170f, 600f));
+        // from under the player's name down to the screen's bottom; cards fill it from the top and overlap once it is full
+        var units = UiParts.Rect(root.transform, "UnitCards", new Vector2(0f, 1f), new Vector2(100f, -447.5f), new Vector2(170f, 525f));
         var column = units.sceneObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 10f * UiParts.Unit;
-        // the column is as tall as the screen's middle; its cards gather at the centre, clear of the avatar above
-        column.childAlignment = TextAnchor.MiddleCenter;
+        column.spacing = panel.unitCardSpacing = 10f * UiParts.Unit;
+        column.childAlignment = TextAnchor.UpperCenter;
         column.childControlWidth = false;
         column.childControlHeight = false;
         column.childForceExpandWidth = false;

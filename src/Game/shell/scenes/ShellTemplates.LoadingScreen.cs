@@ -15,6 +15,6 @@ public static partial class ShellTemplates
     {
         Panel<UiCanvas_LoadingScreen>(root, GUIPANEL.UiCanvas_LoadingScreen);
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), BootScene.LoadingBackground);
-        UiParts.Text(UiParts.Rect(root.transform, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 100f)), Loc.getString(Loc.ID.UIText_Loading), 56f, Color.white);
+        UiParts.LocText(UiParts.Rect(root.transform, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 100f)), Loc.ID.UIText_Loading, 56f, Color.white);
     }
 }

@@ -15,7 +15,7 @@ public static partial class ShellTemplates
     private static void BuildSinglePlayerLobby(SceneObject root)
     {
         Panel<UiCanvas_SinglePlayerLobby>(root, GUIPANEL.UiCanvas_SinglePlayerLobby);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
-        UiParts.Text(UiParts.Rect(root.transform, "Waiting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 100f)), Loc.getString(Loc.ID.UIText_Loading), 48f, Color.white);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
+        UiParts.LocText(UiParts.Rect(root.transform, "Waiting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 100f)), Loc.ID.UIText_Loading, 48f, Color.white);
     }
 }

@@ -25,7 +25,7 @@ public static partial class ShellTemplates
     {
         var screen = Panel<UiCanvas_MapScreen>(root, GUIPANEL.UiCanvas_MapScreen);
         var battle = UiParts.Rect(root.transform, "Battle", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(260f, 80f));
-        UiParts.CommandButton(battle, AcceptButton, Loc.getString(Loc.ID.UIText_Battle), ID.Button_StartBattle_Multiplayer, "");
+        UiParts.LocCommandButton(battle, AcceptButton, Loc.ID.UIText_Battle, ID.Button_StartBattle_Multiplayer, "");
         // right of the chat box, which takes the top left when online
         var tax = UiParts.Rect(root.transform, "Tax", new Vector2(0.5f, 1f), new Vector2(200f, -138f), new Vector2(360f, 96f));
         UiParts.Image(tax, TaxBarBack);
@@ -37,11 +37,14 @@ public static partial class ShellTemplates
         screen.taxStorageFillImage.fillMethod = FillMethod.Horizontal;
         screen.taxStorageFillImage.fillAmount = 0f;
         var collect = UiParts.Rect(tax.transform, "Collect", new Vector2(1f, 0f), new Vector2(-78f, 27f), new Vector2(136f, 40f));
-        UiParts.CommandButton(collect, AcceptButton, Loc.getString(Loc.ID.UIText_NoTaxes), ID.Button_CollectTaxStorage, "");
+        // its text follows the storage, set each time the screen opens
+        UiParts.CommandButton(collect, AcceptButton, "", ID.Button_CollectTaxStorage, "");
         screen.collectTaxText = collect.transform.GetChild(collect.transform.childCount - 1).sceneObject.GetComponent<Text>();
         if (screen.collectTaxText != null)
         {
             screen.collectTaxText.fontSize = 24f * UiParts.Unit;
+            // one line that shrinks: a long translation stays inside the button
+            screen.collectTaxText.enableWordWrapping = false;
         }
         if (SettingsBase.instance?.featuresAssetBase?.networking == true)
         {

@@ -27,6 +27,8 @@ public static partial class ShellTemplates
         RegisterRewardGain();
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfile), BuildPlayerProfilePanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PlayerProfilePopup), BuildPlayerProfilePopup);
+        TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Login), BuildLoginPanel);
+        TemplateRegistry.Register(ModelDisplayRigPath, BuildModelDisplayRig);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Settings), BuildSettingsPanel);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_PauseMenu), BuildPauseMenu);
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_Customization), BuildCustomizationPanel);
@@ -34,14 +36,17 @@ public static partial class ShellTemplates
         TemplateRegistry.Register(PanelPath(GUIPANEL.UiCanvas_ConnectionLostPopup), BuildConnectionLostPopup);
     }
 
-    /// <summary>A full screen with its title at the top and a close button that returns to the hub.</summary>
+    /// <summary>
+    /// A full screen with its title at the top and a close button that returns to the hub. Its back is opaque:
+    /// the map it replaced is hidden, and nothing of the world may show through.
+    /// </summary>
     private static T BuildScreen<T>(SceneObject root, GUIPANEL type, Loc.ID title) where T : GUIPanelBase
     {
         var panel = Panel<T>(root, type);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 80f)), title, 48f, Color.white);
         var close = UiParts.Rect(root.transform, "Close", new Vector2(1f, 1f), new Vector2(-110f, -60f), new Vector2(180f, 64f));
-        UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(close, CloseButton, Loc.ID.Button_Close, ID.ButtonClose_UICanvas, ((int)type).ToString(CultureInfo.InvariantCulture));
         return panel;
     }
 
@@ -52,9 +57,8 @@ public static partial class ShellTemplates
         panel.MusicChecked = SwitchRow(root.transform, "Music", 0, Loc.ID.Settings_Music, row => row.SetArgs(null, ID.Button_ToggleMusic));
         panel.EffectsChecked = SwitchRow(root.transform, "Effects", 1, Loc.ID.Settings_SoundEffects, row => row.SetArgs(null, ID.Button_ToggleEffects));
         panel.NotificationsChecked = SwitchRow(root.transform, "Notifications", 2, Loc.ID.Settings_Notifications, row => CallPanel(row, root, nameof(UiCanvas_Settings.ToggleNotifications), null));
-        panel.PerzonalizedAdsRect = RowRect(root.transform, "PersonalizedAds", 3);
-        UiParts.Image(panel.PerzonalizedAdsRect, RowBack);
-        LabelLeft(panel.PerzonalizedAdsRect, Loc.ID.Settings_PersonalizedAds);
+        panel.PerzonalizedAdsChecked = SwitchRow(root.transform, "PersonalizedAds", 3, Loc.ID.Settings_PersonalizedAds, row => CallPanel(row, root, nameof(UiCanvas_Settings.TogglePersonalizedAds), null));
+        panel.PerzonalizedAdsRect = panel.PerzonalizedAdsChecked.transform.parent!.parent!.GetComponent<RectTransform>();
         var language = RowRect(root.transform, "Language", 4);
         UiParts.Image(language, RowBack);
         LabelLeft(language, Loc.ID.Settings_Language);
@@ -122,7 +126,7 @@ public static partial class ShellTemplates
         UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
         UiParts.LocText(UiParts.Rect(root.transform, "Title", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(800f, 100f)), Loc.ID.Pause_Title, 64f, Color.white);
         var resume = UiParts.Rect(root.transform, "Resume", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(320f, 80f));
-        UiParts.LocCommandButton(resume, AcceptButton, Loc.ID.Button_OK, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PauseMenu).ToString(CultureInfo.InvariantCulture));
+        panel.closeButton = UiParts.LocCommandButton(resume, AcceptButton, Loc.ID.Button_OK, ID.ButtonClose_UICanvas, ((int)GUIPANEL.UiCanvas_PauseMenu).ToString(CultureInfo.InvariantCulture));
         var quit = UiParts.Rect(root.transform, "Quit", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(320f, 80f));
         panel.quitGameButton = UiParts.LocCommandButton(quit, CloseButton, Loc.ID.Pause_QuitBattle, ID.Button_Load_Menu, null);
     }
@@ -148,8 +152,8 @@ public static partial class ShellTemplates
     private static void BuildMatchmakingLobby(SceneObject root)
     {
         var panel = Panel<UiCanvas_MatchmakingLobby>(root, GUIPANEL.UiCanvas_MatchmakingLobby);
-        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack);
-        panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), Loc.getString(Loc.ID.UIText_Connecting), 44f, Color.white);
+        UiParts.Image(UiParts.Stretch(root.transform, "Back"), PanelBack with { a = 1f });
+        panel.Text_HostedMatches = UiParts.Text(UiParts.Rect(root.transform, "Status", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 120f)), "", 44f, Color.white);
         var exit = UiParts.Rect(root.transform, "Exit", new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(260f, 80f));
         UiParts.LocCommandButton(exit, CloseButton, Loc.ID.Button_Cancel, ID.Button_ExitMatchmakingLobby, null);
     }

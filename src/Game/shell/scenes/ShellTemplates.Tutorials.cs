@@ -71,9 +71,9 @@ public static partial class ShellTemplates
     {
         var panel = UiParts.Stretch(parent, text.ToString());
         UiParts.Image(UiParts.Stretch(panel.transform, "Back"), PanelBack);
-        UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 160f)), Loc.getString(text), 44f, Color.white);
+        UiParts.LocText(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 160f)), text, 44f, Color.white);
         var ok = UiParts.Rect(panel.transform, "Next", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(260f, 80f));
-        UiParts.CommandButton(ok, AcceptButton, Loc.getString(Loc.ID.Button_OK), ID.Button_Tutorial_ProceedNext, null);
+        UiParts.LocCommandButton(ok, AcceptButton, Loc.ID.Button_OK, ID.Button_Tutorial_ProceedNext, null);
         return panel;
     }
 }

@@ -18,6 +18,9 @@ internal static class UiParts
     /// <summary>Canvas units per layout unit.</summary>
     public const float Unit = 1.5f;
 
+    /// <summary>The smallest size a text shrinks to, in units.</summary>
+    public const float MinTextSize = 12f;
+
     /// <summary>A screen-space canvas scaled with the screen from the reference resolution, hit-tested by the UI step.</summary>
     public static Canvas Canvas(SceneObject holder, int sortingOrder)
     {
@@ -86,11 +89,17 @@ internal static class UiParts
         return image;
     }
 
+    /// <summary>
+    /// A text that shrinks when it does not fit its box (a longer translation, a long name), to half its size
+    /// at most and never below a readable size.
+    /// </summary>
     public static Text Text(RectTransform rect, string text, float size, Color color)
     {
         var label = rect.sceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size * Unit;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = MathF.Min(size, MathF.Max(size * 0.5f, MinTextSize)) * Unit;
         label.color = color;
         label.alignment = TextAlignmentOptions.Center;
         return label;

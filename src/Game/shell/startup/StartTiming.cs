@@ -52,6 +52,21 @@ public static class StartTiming
         }
     }
 
+    /// <summary>
+    /// A first start reached the age and consent screen, which waits for a person: there is no menu to time, so
+    /// the game quits at once. True when timing is on and the quit was asked for.
+    /// </summary>
+    public static bool StopAtConsentScreen()
+    {
+        if (!Enabled)
+        {
+            return false;
+        }
+        EngineLog.Info(Line("age and consent screen of a first start, which waits for a person"));
+        Application.Quit();
+        return true;
+    }
+
     /// <summary>The main menu is up and start-up is over.</summary>
     public static void MenuReached()
     {

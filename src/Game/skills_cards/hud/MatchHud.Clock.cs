@@ -54,10 +54,10 @@ public partial class MatchHud
         {
             return;
         }
-        if (secs <= TickFromSecond && matchTimerText.transform.parent is { } frame)
+        if (secs <= TickFromSecond && matchTimerText.transform.parent != null)
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
-            frame.TweenPunchScale(ClockPunch, 0.4f, 0, 1f).OnComplete(() => frame.localScale = Vector3.One);
+            Punch(matchTimerText.transform.parent);
         }
         // the cue shows a second early, so it has been read by the time the clock gets there
         if (secs == ThirtySecondsCue)
@@ -69,6 +69,10 @@ public partial class MatchHud
             Announce(10, TenSecondsScale);
         }
     }
+
+    // its own method, so the tween's closure is made only when the clock ticks, not on every frame
+    private static void Punch(Siege.Engine.Transform frame) =>
+        frame.TweenPunchScale(ClockPunch, 0.4f, 0, 1f).OnComplete(() => frame.localScale = Vector3.One);
 
     private static void Announce(int secondsLeft, float scale) =>
         UiCanvas_GamePlay.Current?.ShowAnnouncement(

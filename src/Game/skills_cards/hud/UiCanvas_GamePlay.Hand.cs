@@ -12,6 +12,9 @@ namespace Siege.Game.SkillsCards;
 public partial class UiCanvas_GamePlay
 {
     public RectTransform? handCardHolder, unitCardHolder;
+
+    /// <summary>The gap between unit cards while they fit their column.</summary>
+    public float unitCardSpacing;
     public ManaBar? manaBarArea;
     public UIPlayerGameplayAvatar? localPlayerAvatar, remotePlayerAvatar;
 
@@ -51,6 +54,7 @@ public partial class UiCanvas_GamePlay
             return null;
         }
         uiUnitCards.Add(widget);
+        FitUnitCards();
         return widget;
     }
 
@@ -61,7 +65,24 @@ public partial class UiCanvas_GamePlay
         {
             widget.RemoveWithSlot();
             uiUnitCards.Remove(widget);
+            FitUnitCards();
         }
+    }
+
+    // once the cards no longer fit one under another they overlap evenly, so the column stays on the screen
+    private void FitUnitCards()
+    {
+        if (unitCardHolder?.GetComponent<VerticalLayoutGroup>() is not { } column)
+        {
+            return;
+        }
+        var count = uiUnitCards.Count;
+        // the slots are what the column lays out
+        var cardHeight = count > 0 ? uiUnitCards[0].transform.parent?.GetComponent<RectTransform>()?.rect.height ?? 0f : 0f;
+        var room = unitCardHolder.rect.height;
+        column.spacing = count < 2 || count * cardHeight + (count - 1) * unitCardSpacing <= room
+            ? unitCardSpacing
+            : (room - count * cardHeight) / (count - 1);
     }
 
     public UnitMainController.IUnitLinkedUI? LinkLeaderUnitUiElement(UnitMainController unit)

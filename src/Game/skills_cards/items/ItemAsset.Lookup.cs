@@ -28,18 +28,43 @@ public sealed partial class ItemAsset
     /// The stat at the level the player bought for it under <paramref name="statSaveKey"/>; level 0 when the player
     /// has no record of that card or the stat has no save slot. Only the first matching record counts.
     /// </summary>
-    public float GetStatFromPlayer(CustomStatType statType, PlayerControllerBase player, GLOBALTYPE statSaveKey, bool useRandomVariation)
+    public float GetStatFromPlayer(CustomStatType statType, PlayerControllerBase player, GLOBALTYPE statSaveKey, bool useRandomVariation) =>
+        GetStat(statType, GetStatLevel(statType, player.upgradeValues, statSaveKey), useRandomVariation);
+
+    /// <summary>The level the records give the stat under the key: the first record of the key counts; 0 without one or without a save slot.</summary>
+    public int GetStatLevel(CustomStatType statType, UpgradeValues?[] records, GLOBALTYPE statSaveKey)
     {
-        foreach (var record in player.upgradeValues)
+        foreach (var record in records)
         {
             if (record?.globaltype != statSaveKey)
             {
                 continue;
             }
             var slot = GetUpgradeSaveSlot(statType);
-            return GetStat(statType, slot < 0 ? 0 : record.GetStatUpgradeLevel(slot), useRandomVariation);
+            return slot < 0 ? 0 : record.GetStatUpgradeLevel(slot);
         }
-        return GetStat(statType, 0, useRandomVariation);
+        return 0;
+    }
+
+    /// <summary>
+    /// The stat's lowest and highest value at a level, before any draw: this asset's own, else the chain's, else the
+    /// game-wide default; 0 for a stat none of them lists.
+    /// </summary>
+    public void GetStatRange(CustomStatType statType, int level, out float min, out float max)
+    {
+        for (var asset = this; asset != null; asset = asset.inheritedStats)
+        {
+            if (asset.customStats?.HasStat(statType, out _) == true)
+            {
+                asset.customStats!.GetRawStat(statType, out min, out max, level);
+                return;
+            }
+        }
+        min = max = 0;
+        if (ShellAssets.GeneralConfigs?.statDefaults.TryGetValue(statType, out var range) == true)
+        {
+            (min, max) = (range.X, range.Y);
+        }
     }
 
     /// <summary>The save slot of the stat in the first asset of the chain that has it; -1 when none has it.</summary>

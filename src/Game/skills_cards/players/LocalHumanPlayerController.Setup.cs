@@ -11,7 +11,10 @@ public partial class LocalHumanPlayerController
     [NonSerialized]
     public UiCanvas_GamePlay? uiCanvas_GamePlay;
 
-    /// <summary>Profile, settings, the saved upgrades (also told to the other peers), the battle's deck and the opening hand.</summary>
+    /// <summary>
+    /// Profile, settings, the saved upgrades, the battle's deck (both told to the other peers, the host deals the
+    /// same hand from them) and the opening hand.
+    /// </summary>
     public override void Init(PlayerData playerData)
     {
         base.Init(playerData);
@@ -19,9 +22,9 @@ public partial class LocalHumanPlayerController
         playerProfile = data?.GetProfile();
         LoadPlayerSettings(ShellAssets.GeneralConfigs?.playerSettings ?? default);
         upgradeValues = data?.GetAllUpgradeValues() ?? [];
-        MultiplayerController.instance?.SendSimulationHandlingUpdatePlayerGameplayInfo(upgradeValues);
         uiCanvas_GamePlay = UiCanvas_GamePlay.Current;
         ActiveCardDeck = ChooseDeck(data, LevelShell.current?.fieldType ?? FieldType.None);
+        MultiplayerController.instance?.SendSimulationHandlingUpdatePlayerGameplayInfo(upgradeValues, DeckTypes(ActiveCardDeck));
         InitDeckAndCards();
         uiCanvas_GamePlay?.LoadLocalPlayerAvatar(playerProfile);
         uiCanvas_GamePlay?.manaBarArea?.UpdateUI(CurrentManaValue, PlayerSettings.maxManaAmount);
@@ -53,10 +56,24 @@ public partial class LocalHumanPlayerController
         return starter;
     }
 
+    protected override bool ShufflesFromMatchSeed => true;
+
+    /// <summary>The deck's card types in the order its cards are dealt from.</summary>
+    public static GLOBALTYPE[] DeckTypes(CardDeck? deck) => [.. (deck?.GetValidCards() ?? []).Select(c => c.cardAsset?.MyGlobalType ?? GLOBALTYPE.None)];
+
     public override void RechargeMana()
     {
         base.RechargeMana();
         uiCanvas_GamePlay?.manaBarArea?.UpdateUI(CurrentManaValue, PlayerSettings.maxManaAmount);
+    }
+
+    // a summon tells the host of its card with its own request; every other card is told here
+    protected override void OnPlayCard(Card card)
+    {
+        if (card.cardAsset is { } asset && asset.activationType != CardActivationType.SummonUnit)
+        {
+            MultiplayerController.instance?.SendSimulationHandlingPlayCard(asset.MyGlobalType);
+        }
     }
 
     protected override void OnDrawCard(Card card) => uiCanvas_GamePlay?.DrawCardFromDeckToHand(card);

@@ -1,6 +1,6 @@
 using Siege.Engine;
 using Siege.Game.Battle;
-using Siege.Game.Shell;
+using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
 
@@ -38,9 +38,16 @@ public partial class PlayerControllerBase
     public List<Card> CardUseHistory { get; private set; } = [];
     public int CardsDrawnTotal { get; private set; }
 
+    // the computer's decks draw from the shared generator; a human's from the match's seed (see DeckShuffle)
+    private DeckShuffle deckShuffle = DeckShuffle.Engine;
+
+    /// <summary>A human's shuffles follow the match's seed, so the host knows the hand it deals.</summary>
+    protected virtual bool ShufflesFromMatchSeed => false;
+
     /// <summary>Shuffles the deck's cards into the draw pile and draws the opening hand.</summary>
     public void InitDeckAndCards()
     {
+        deckShuffle = ShufflesFromMatchSeed ? DeckShuffle.ForPlayer(GameplaySimulation.instance?.simulationData.matchSeed ?? 0, playerId) : DeckShuffle.Engine;
         DiscardAllCardsFromHand(false);
         CardDrawPile = [.. activeCardDeck?.GetValidCards() ?? []];
         CardDiscardPile = [];
@@ -61,12 +68,7 @@ public partial class PlayerControllerBase
             CardDrawPile.AddRange(CardDiscardPile);
             CardDiscardPile.Clear();
         }
-        var keys = new float[CardDrawPile.Count];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            keys[i] = EngineRandom.value;
-        }
-        CardDrawPile = [.. CardDrawPile.Select((card, i) => (card, key: keys[i])).OrderBy(pair => pair.key).Select(pair => pair.card)];
+        CardDrawPile = deckShuffle.Shuffled(CardDrawPile);
     }
 
     public void DrawCardFromDeck(bool suffleIfNeeded)

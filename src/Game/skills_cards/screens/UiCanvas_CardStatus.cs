@@ -4,6 +4,7 @@ using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Siege.Game.SkillsCards;
@@ -16,6 +17,9 @@ namespace Siege.Game.SkillsCards;
 public partial class UiCanvas_CardStatus : GUIPanel
 {
     public UICard_Meta? smallCardDisplay;
+
+    /// <summary>The squad's model, spun by a drag; a card without one hides it.</summary>
+    public UIModelDisplayWindow? modelDisplayWindow;
     public Text? headerText;
     public SceneObject? tokenBarRoot;
     public UIGenericButton? upgradeButton, purchaseButton, infoButton;
@@ -50,6 +54,7 @@ public partial class UiCanvas_CardStatus : GUIPanel
         // the player's own card shows what the save holds now
         card = own ? SavedCard(openCard) : openCard;
         smallCardDisplay?.LoadCard(card, 0, own);
+        ShowModel();
         if (mode == Mode.LocalPurchase)
         {
             shopItem = args.Length > 2 && args[2] is GeneralConfigsAsset.ShopItem item ? item : null;
@@ -74,6 +79,21 @@ public partial class UiCanvas_CardStatus : GUIPanel
         SetUpByMode();
         updateUI(GUIPANELUPDATEACTION.Everything);
         ChangeDetailsTab(0);
+    }
+
+    // only squads have a model to show; a spell's template is its effect on the field
+    private void ShowModel()
+    {
+        if (modelDisplayWindow == null)
+        {
+            return;
+        }
+        var squad = card?.cardAsset is Unit;
+        modelDisplayWindow.sceneObject.SetActive(squad);
+        if (squad)
+        {
+            modelDisplayWindow.LoadModel(card!.cardAsset!.MyGlobalType);
+        }
     }
 
     private void CreateStatEntries(bool interactable)

@@ -13,8 +13,12 @@ public partial class GameTools : Component
     public static GameTools? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<GameTools?> instanceInHost = new();
 
-    /// <summary>Shared overlap buffer, so queries allocate nothing; filled and read within one call on the main thread.</summary>
-    public static readonly Collider[] rcColliderArray = new Collider[128];
+    /// <summary>The thread's overlap buffer, so queries allocate nothing; filled and read within one call.</summary>
+    public static Collider[] rcColliderArray => rcColliders ??= new Collider[128];
+    [ThreadStatic]
+    private static Collider[]? rcColliders;
+
+    [ThreadStatic]
     public static int rcColliderArrayLength;
 
     public AnimationCurve? flashCurve;
@@ -35,6 +39,9 @@ public partial class GameTools : Component
         if (instance == this)
         {
             instance = null;
+            // the last query's colliders would otherwise keep the whole ended battle alive
+            Array.Clear(rcColliderArray);
+            rcColliderArrayLength = 0;
         }
     }
 

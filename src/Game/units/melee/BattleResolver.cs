@@ -110,10 +110,14 @@ public sealed partial class BattleResolver
         return false;
     }
 
+    // the living soldiers of each side, gathered afresh on every pass into lists kept for the resolver's life
+    private readonly List<UnitChildController> livingA = [];
+    private readonly List<UnitChildController> livingB = [];
+
     public void TrySendChildUnitsToBattle()
     {
-        var la = A.ChildUnits.Where(s => s.Status != UnitStatus.Dead).ToList();
-        var lb = B.ChildUnits.Where(s => s.Status != UnitStatus.Dead).ToList();
+        var la = Living(A, livingA);
+        var lb = Living(B, livingB);
         float sa = A.MovementSpeed;
         float sb = B.MovementSpeed;
         if (sa != 0f)
@@ -136,6 +140,19 @@ public sealed partial class BattleResolver
         {
             Log.WriteError("Two units might not be able to engage in battle!!?? Unit A: " + A.name + " Unit B: " + B.name, null);
         }
+    }
+
+    private static List<UnitChildController> Living(UnitMainController squad, List<UnitChildController> into)
+    {
+        into.Clear();
+        foreach (var soldier in squad.ChildUnits)
+        {
+            if (soldier.Status != UnitStatus.Dead)
+            {
+                into.Add(soldier);
+            }
+        }
+        return into;
     }
 
     /// <summary>Pairs each soldier with its nearest reachable opponent and sends both towards their meeting point; false stops the pass.</summary>
@@ -198,7 +215,7 @@ public sealed partial class BattleResolver
             return false;
         }
         var own = s.MyUnitMainController!;
-        foreach (var hit in Physics.RaycastAll(new Ray(new Vector3(sp.X, SightRayHeight, sp.Z), Vector3.Normalize(direction)), SightRayLength, Gval.layer_UnitChild, true))
+        foreach (var hit in Physics.RaycastHits(new Ray(new Vector3(sp.X, SightRayHeight, sp.Z), Vector3.Normalize(direction)), SightRayLength, Gval.layer_UnitChild, true))
         {
             var other = hit.collider.GetComponent<UnitChildController>();
             if (other != null && other != s && other.MyUnitMainController == own)

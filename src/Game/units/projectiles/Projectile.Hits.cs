@@ -218,7 +218,7 @@ public partial class Projectile
         {
             return;
         }
-        var hits = Physics.SphereCastAll(new Ray(origin, toTarget / distance), MySphereCollider.radius, distance, Gval.layer_UnitChild, true);
+        var hits = Physics.SphereCastHits(new Ray(origin, toTarget / distance), MySphereCollider.radius, distance, Gval.layer_UnitChild, true);
         foreach (var hit in hits)
         {
             var hitTransform = hit.collider.transform;

@@ -45,7 +45,7 @@ public partial class UnitMainController
         {
             return false;
         }
-        foreach (var hit in Physics.RaycastAll(new Ray(origin, Vector3.Normalize(towards)), ForwardRayLength, Gval.layer_Unit, true))
+        foreach (var hit in Physics.RaycastHits(new Ray(origin, Vector3.Normalize(towards)), ForwardRayLength, Gval.layer_Unit, true))
         {
             if (hit.transform != squad.MyTransform && hit.collider.GetComponent<UnitMainController>() != null)
             {
@@ -122,7 +122,7 @@ public partial class UnitMainController
         {
             return false;
         }
-        foreach (var hit in Physics.RaycastAll(new Ray(from, (to - from) / length), length, Gval.layer_Unit, true))
+        foreach (var hit in Physics.RaycastHits(new Ray(from, (to - from) / length), length, Gval.layer_Unit, true))
         {
             if (hit.transform != MyTransform && hit.transform != target.MyTransform)
             {

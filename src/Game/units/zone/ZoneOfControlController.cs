@@ -22,6 +22,12 @@ public class ZoneOfControlController : Component
     public TargetableArea? opponentPlayerZoneTargetableArea;
     public float castleNeutralZoneSize = 3f;
     public float noMansLandZoneSize = 2f;
+
+    /// <summary>
+    /// The shortest a field drop area gets, from its own neutral band outwards: with the front pressed back to a
+    /// castle, that side still has ground to play on above its hand.
+    /// </summary>
+    public float minimumFieldAreaLength;
     public float updateFrequency = 1f;
     public float zoneMoveSpeed = 1f;
     public float ZoneTotalWidth;
@@ -91,8 +97,8 @@ public class ZoneOfControlController : Component
             return;
         }
         var n = (o - l) / length;
-        float c = Reach(LevelController.GetActiveLocalPlayer(), p => Vector3.Dot(n, p - l) / length);
-        float d = Reach(LevelController.GetActiveOpponentPlayer(), p => -Vector3.Dot(n, p - o) / length);
+        float c = Reach(LevelController.GetActiveLocalPlayer(), l, n, length);
+        float d = Reach(LevelController.GetActiveOpponentPlayer(), o, -n, length);
         zoneTargetValue = NextTarget(zoneTargetValue, c, d);
 
         var m = l + (o - l) * Math.Clamp(zoneValue, 0f, 1f);
@@ -100,8 +106,10 @@ public class ZoneOfControlController : Component
         {
             midpointVisuals.position = m;
         }
-        Shape(localPlayerZoneTargetableArea, l + n * castleNeutralZoneSize, m - n * noMansLandZoneSize, n);
-        Shape(opponentPlayerZoneTargetableArea, m + n * noMansLandZoneSize, o - n * castleNeutralZoneSize, n);
+        var localEnd = l + n * castleNeutralZoneSize;
+        var opponentEnd = o - n * castleNeutralZoneSize;
+        Shape(localPlayerZoneTargetableArea, localEnd, Farther(m - n * noMansLandZoneSize, localEnd + n * minimumFieldAreaLength, n), n);
+        Shape(opponentPlayerZoneTargetableArea, Farther(m + n * noMansLandZoneSize, opponentEnd - n * minimumFieldAreaLength, -n), opponentEnd, n);
     }
 
     /// <summary>Where the front heads: pushed into [c, 1 - d], or their midpoint when the fronts overlap.</summary>
@@ -126,14 +134,22 @@ public class ZoneOfControlController : Component
         area.Size = new Vector3(Vector3.Dot(n, to - from), size.Y, size.Z);
     }
 
-    private static float Reach(PlayerControllerBase? player, Func<Vector3, float> fraction)
+    // of two points on the line, the one farther along the direction
+    private static Vector3 Farther(Vector3 a, Vector3 b, Vector3 direction) => Vector3.Dot(direction, a - b) >= 0f ? a : b;
+
+    /// <summary>How far along <paramref name="towards"/> from <paramref name="from"/> the player's furthest squad stands, as a share of <paramref name="length"/>.</summary>
+    private static float Reach(PlayerControllerBase? player, Vector3 from, Vector3 towards, float length)
     {
         float best = 0f;
-        foreach (var squad in player?.activeUnits ?? [])
+        if (player == null)
+        {
+            return best;
+        }
+        foreach (var squad in player.activeUnits)
         {
             if (squad.CanAffectZoneOfControl && squad.IsAlive(false))
             {
-                best = MathF.Max(best, fraction(squad.transform.position));
+                best = MathF.Max(best, Vector3.Dot(towards, squad.transform.position - from) / length);
             }
         }
         return best;

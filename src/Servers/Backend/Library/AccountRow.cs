@@ -1,6 +1,6 @@
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
 /// <summary>An account as stored, with its credentials.</summary>
-internal sealed record AccountRow(BackendUser User, byte[] PasswordHash, byte[] PasswordSalt);
+public sealed record AccountRow(BackendUser User, byte[] PasswordHash, byte[] PasswordSalt);

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Siege.ServiceTrust;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -12,7 +12,7 @@ namespace Siege.Servers.Backend;
 /// a game-server account is made and used only with the game server's ticket for that account; repeated failures
 /// pause further logins; sessions are stored by the hash of their token.
 /// </summary>
-public sealed class AccountService(BackendStore store, BackendSettings settings, TimeProvider clock, LoginThrottle throttle,
+public sealed class AccountService(IBackendStore store, BackendSettings settings, TimeProvider clock, LoginThrottle throttle,
     ServiceTokens tokens, ILoggerFactory logs)
 {
     public const int MaxNameLength = 64;
@@ -25,8 +25,11 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
 
     private readonly ILogger log = logs.CreateLogger("Backend");
 
+    // ticks of the next sweep of expired sessions; any process sweeps, at most this often
+    private long nextSweep;
+
     /// <summary>Logs in or registers; returns the account with its relay token, and a new session token.</summary>
-    public (BackendUser user, string token, DateTime expires) Login(BackendUserLoginRequest request, string address)
+    public async Task<(BackendUser user, string token, DateTime expires)> Login(BackendUserLoginRequest request, string address)
     {
         if (string.IsNullOrEmpty(request.UserName) || request.UserName.Length > MaxNameLength
             || string.IsNullOrEmpty(request.Password) || request.Password.Length > MaxPasswordLength)
@@ -50,9 +53,9 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
         var holdsGameAccount = CheckGameAccount(request, address, now);
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
         var expires = now.UtcDateTime + settings.SessionLifetime;
-        // Hash outside the lock: it is the slow part and touches no shared state.
-        var existing = store.Read(() => store.FindAccount(name, null));
-        var matches = existing != null && PasswordHasher.Verify(request.Password, existing.PasswordHash, existing.PasswordSalt, settings.PasswordIterations);
+        // Hash outside the transaction: it is the slow part and touches no shared state.
+        var existing = await store.ReadAsync(d => d.FindAccountAsync(name));
+        var matches = existing != null && PasswordHasher.Verify(request.Password, new SaltedHash(existing.PasswordHash, existing.PasswordSalt), settings.PasswordIterations);
         if (existing != null && !matches && !holdsGameAccount)
         {
             throttle.Failed(name, address);
@@ -60,48 +63,62 @@ public sealed class AccountService(BackendStore store, BackendSettings settings,
             throw new BackendException(401, "Wrong user name or password");
         }
         var fresh = matches ? default : PasswordHasher.Hash(request.Password, settings.PasswordIterations);
-        var user = store.InTransaction(t =>
+        await SweepSessions(now.UtcDateTime);
+        var (user, replaced) = await store.WriteAsync(async d =>
         {
-            store.DropExpiredSessions(now.UtcDateTime, t);
-            var account = store.FindAccount(name, t);
-            int id;
-            if (account == null)
+            var account = await d.FindAccountAsync(name);
+            // made by another login meanwhile, perhaps in another process: this password is still unchecked
+            var verified = account == null || (existing != null ? matches
+                : PasswordHasher.Verify(request.Password, new SaltedHash(account.PasswordHash, account.PasswordSalt), settings.PasswordIterations));
+            if (!verified && !holdsGameAccount)
             {
-                var profile = new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion };
-                id = store.CreateAccount(name, fresh.hash, fresh.salt, profile, settings.DefaultSkillRating, now.UtcDateTime, t);
+                return ((BackendUser?)null, false);
             }
-            else
+            var id = account?.User.Id ?? await d.CreateAccountAsync(name, fresh.Hash, fresh.Salt,
+                new BackendUser { Country = settings.DefaultCountry, Region = settings.DefaultRegion }, settings.DefaultSkillRating, now.UtcDateTime);
+            if (!verified)
             {
-                id = account.User.Id;
-                if (!matches)
-                {
-                    // whoever took this name before its game-server holder came gives it up: the ticket proves the holder
-                    store.SetPassword(id, fresh.hash, fresh.salt, t);
-                    log.LogWarning("Account {Name} taken back by the holder of its game-server account; its password is replaced", name);
-                }
+                // whoever took this name before its game-server holder came gives it up: the ticket proves the holder
+                await d.SetPasswordAsync(id, fresh.Hash, fresh.Salt);
             }
-            store.UpdateProfile(id, request, now.UtcDateTime, t);
-            store.AddSession(HashToken(token), id, expires, t);
-            return store.FindUser(id, t)!;
+            await d.UpdateProfileAsync(id, request, now.UtcDateTime);
+            await d.AddSessionAsync(HashToken(token), id, expires);
+            return (await d.FindUserAsync(id), !verified);
         });
+        if (user == null)
+        {
+            throttle.Failed(name, address);
+            log.LogWarning("Login for {Name} from {Address} refused: wrong password", name, address);
+            throw new BackendException(401, "Wrong user name or password");
+        }
+        if (replaced)
+        {
+            log.LogWarning("Account {Name} taken back by the holder of its game-server account; its password is replaced", name);
+        }
         throttle.Succeeded(name);
         user.RelayToken = tokens.IssueRelayToken(user.Id, expires);
         return (user, token, expires);
     }
 
     /// <summary>Changes the profile members the request carries; the others stay as they are.</summary>
-    public void Update(int userId, BackendUserRequest request)
+    public Task Update(int userId, BackendUserRequest request)
     {
         CheckProfile(request);
-        store.InTransaction(t =>
-        {
-            store.UpdateProfile(userId, request, null, t);
-            return 0;
-        });
+        return store.WriteAsync(d => d.UpdateProfileAsync(userId, request, null));
     }
 
-    public int? SessionUser(string? token) =>
-        string.IsNullOrEmpty(token) ? null : store.SessionUser(HashToken(token), clock.GetUtcNow().UtcDateTime);
+    public async Task<int?> SessionUser(string? token) =>
+        string.IsNullOrEmpty(token) ? null : await store.ReadAsync(d => d.SessionUserAsync(HashToken(token), clock.GetUtcNow().UtcDateTime));
+
+    private async Task SweepSessions(DateTime now)
+    {
+        var due = Interlocked.Read(ref nextSweep);
+        if (now.Ticks < due || Interlocked.CompareExchange(ref nextSweep, (now + settings.SessionSweepInterval).Ticks, due) != due)
+        {
+            return;
+        }
+        await store.WriteAsync(d => d.DropExpiredSessionsAsync(now));
+    }
 
     /// <summary>
     /// A name derived from a game-server account needs that account's ticket, so nobody can claim another

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -13,6 +13,7 @@ namespace Siege.Servers.Backend;
 public static class BackendApp
 {
     private const long MaxBodyBytes = 64 * 1024;
+    private const int MaxCachedPages = 4096;
 
     public static WebApplicationBuilder CreateBuilder(BackendSettings settings, TimeProvider? clock = null)
     {
@@ -25,10 +26,11 @@ public static class BackendApp
         builder.Services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(_ => new BackendStore(settings.DatabasePath));
+        builder.Services.AddSingleton<IBackendStore>(_ => BackendStore.Open(settings));
         builder.Services.AddSingleton(new ServiceTokens(settings.ResolveSharedKey()));
         builder.Services.AddSingleton<LoginThrottle>();
         builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddMemoryCache(o => o.SizeLimit = MaxCachedPages);
         builder.Services.AddSingleton<LeaderboardService>();
         builder.Services.AddSingleton<RelayPlayers>();
         builder.Services.AddSingleton<MatchResultService>();
@@ -39,6 +41,8 @@ public static class BackendApp
     {
         var app = builder.Build();
         var settings = app.Services.GetRequiredService<BackendSettings>();
+        // the schema is made or migrated now, not on the first request
+        app.Services.GetRequiredService<IBackendStore>();
         app.Use((context, next) => InjectFault(context, next, settings.Faults));
         app.Use(RefuseAsJson);
         BackendEndpoints.Map(app);

@@ -1,5 +1,4 @@
-using Siege.Game.RelayBackend;
-using Siege.Game.Shell;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -10,9 +9,15 @@ public sealed class BackendSettings
     public string Urls { get; set; } = "http://127.0.0.1:5000";
 
     /// <summary>Folder of the SQLite file; created when missing.</summary>
-    public string DataFolder { get; set; } = Path.Combine(ServiceAddresses.DefaultServicesFolder, "backend");
+    public string DataFolder { get; set; } = Path.Combine(Siege.ServiceTrust.SharedKey.DefaultServicesFolder, "backend");
 
     public string DatabaseFileName { get; set; } = "backend.sqlite";
+
+    /// <summary>
+    /// A PostgreSQL connection string ("Host=...;Database=...;Username=...;Password=..."): the data lives there
+    /// instead of the SQLite file, shared by every backend process given the same one.
+    /// </summary>
+    public string? PostgresConnection { get; set; }
 
     /// <summary>How long a login's session cookie stays valid.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(12);
@@ -27,6 +32,15 @@ public sealed class BackendSettings
 
     /// <summary>How long a report of a match between two players waits for the other side's report.</summary>
     public TimeSpan ReportAgreementWait { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How often a waiting report looks for a decision another backend process made.</summary>
+    public TimeSpan ReportPollInterval { get; set; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long a leaderboard page read from the store is served to everyone who asks for it; zero reads every time.</summary>
+    public TimeSpan LeaderboardPageLifetime { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How often expired sessions are removed; an expired one is refused either way.</summary>
+    public TimeSpan SessionSweepInterval { get; set; } = TimeSpan.FromMinutes(10);
 
     /// <summary>Country and region given to accounts; a local backend has no address lookup.</summary>
     public string DefaultCountry { get; set; } = "FI";

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
-using Siege.Game.RelayBackend;
+using Siege.BackendRecords;
 
 namespace Siege.Servers.Backend;
 
@@ -13,7 +13,7 @@ namespace Siege.Servers.Backend;
 /// report cannot inflate the gain. Between two players a rating changes only when both report the same
 /// outcome; a report waits a short while for the other side's, and a later agreeing report applies it.
 /// </summary>
-public sealed class MatchResultService(BackendStore store, BackendSettings settings, TimeProvider clock, ServiceTokens tokens, ILoggerFactory logs)
+public sealed class MatchResultService(IBackendStore store, BackendSettings settings, TimeProvider clock, ServiceTokens tokens, ILoggerFactory logs)
 {
     public const int ComputerId = -1;
     public const int MaxRoomLength = 128;
@@ -21,6 +21,7 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
     /// <summary>The room the game reports its first match against the computer under, without matchmaking.</summary>
     public const string FirstGameRoom = "firstgame";
 
+    // Wakes this process's waiting reports early; the decision itself is only ever read from the store.
     private readonly ConcurrentDictionary<string, TaskCompletionSource> decided = new();
     private readonly ILogger log = logs.CreateLogger("Backend");
 
@@ -29,40 +30,71 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
         var (reported, clients) = Validate(reporterId, input);
         var room = reported == FirstGameRoom ? FirstGame(reporterId, clients) : Issued(reporterId, reported, clients);
         var outcome = OutcomeKey(clients);
-        var result = store.InTransaction(t =>
-        {
-            if (store.MatchResult(room, t) is { } stored)
-            {
-                return Participant(reporterId, Parse(stored));
-            }
-            var humans = clients.Where(c => c.User.Id != ComputerId).ToList();
-            foreach (var human in humans)
-            {
-                if (store.FindUser(human.User.Id, t) == null)
-                {
-                    throw new BackendException(400, "Unknown player in result");
-                }
-            }
-            store.StoreReport(room, reporterId, outcome, t);
-            var reports = store.Reports(room, t);
-            if (humans.Count == 1 || reports.Count == humans.Count)
-            {
-                var agreed = reports.Values.All(o => o == outcome);
-                var items = agreed ? Apply(clients, t) : Unchanged(clients, t);
-                store.StoreMatchResult(room, JsonSerializer.Serialize(items), t);
-                return items;
-            }
-            return null;
-        });
-        if (result != null)
-        {
-            decided.GetOrAdd(room, _ => new TaskCompletionSource()).TrySetResult();
-            return result;
-        }
         var waiter = decided.GetOrAdd(room, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        await Task.WhenAny(waiter.Task, Task.Delay(settings.ReportAgreementWait, clock, cancel));
-        // Decided meanwhile: the final result; otherwise the ratings as they stand, the report kept for later.
-        return store.InTransaction(t => store.MatchResult(room, t) is { } stored ? Parse(stored) : Unchanged(clients, t));
+        try
+        {
+            var result = await store.WriteAsync(d => Report(d, room, reporterId, outcome, clients), cancel);
+            if (result != null)
+            {
+                waiter.TrySetResult();
+                return result;
+            }
+            return await AwaitDecision(room, clients, waiter.Task, cancel);
+        }
+        finally
+        {
+            decided.TryRemove(new KeyValuePair<string, TaskCompletionSource>(room, waiter));
+        }
+    }
+
+    /// <summary>Keeps the report and decides the room once every human has reported; null while a report is missing.</summary>
+    private async Task<List<GameResultItem>?> Report(IBackendData d, string room, int reporterId, string outcome, List<MatchmakingUser> clients)
+    {
+        if (await d.MatchResultAsync(room) is { } stored)
+        {
+            return Participant(reporterId, Parse(stored));
+        }
+        var humans = clients.Where(c => c.User.Id != ComputerId).ToList();
+        foreach (var human in humans)
+        {
+            if (await d.FindUserAsync(human.User.Id) == null)
+            {
+                throw new BackendException(400, "Unknown player in result");
+            }
+        }
+        await d.StoreReportAsync(room, reporterId, outcome);
+        var reports = await d.ReportsAsync(room);
+        if (humans.Count == 1 || reports.Count == humans.Count)
+        {
+            var agreed = reports.Values.All(o => o == outcome);
+            var items = agreed ? await Apply(d, clients) : await Unchanged(d, clients);
+            await d.StoreMatchResultAsync(room, JsonSerializer.Serialize(items));
+            return items;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Waits for the other side's report, which any backend process may receive, by looking at the store until
+    /// the room is decided or the wait is over; the ratings as they stand if not, the report kept for later.
+    /// </summary>
+    private async Task<List<GameResultItem>> AwaitDecision(string room, List<MatchmakingUser> clients, Task decidedHere, CancellationToken cancel)
+    {
+        var deadline = clock.GetUtcNow() + settings.ReportAgreementWait;
+        while (true)
+        {
+            if (await store.ReadAsync(d => d.MatchResultAsync(room), cancel) is { } stored)
+            {
+                return Parse(stored);
+            }
+            var left = deadline - clock.GetUtcNow();
+            if (left <= TimeSpan.Zero)
+            {
+                return await store.ReadAsync(d => Unchanged(d, clients), cancel);
+            }
+            await Task.WhenAny(decidedHere, Task.Delay(left < settings.ReportPollInterval ? left : settings.ReportPollInterval, clock, cancel));
+            cancel.ThrowIfCancellationRequested();
+        }
     }
 
     private static (string room, List<MatchmakingUser> clients) Validate(int reporterId, MatchmakingInput? input)
@@ -125,10 +157,10 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
         return $"{ordered[0].User.Id}:{EloRating.Outcome(ordered[0].FinalScore, ordered[1].FinalScore)}";
     }
 
-    private List<GameResultItem> Apply(List<MatchmakingUser> clients, Microsoft.Data.Sqlite.SqliteTransaction t)
+    private async Task<List<GameResultItem>> Apply(IBackendData d, List<MatchmakingUser> clients)
     {
         var now = clock.GetUtcNow().UtcDateTime;
-        var before = clients.Select(c => Rating(c, t)).ToList();
+        var before = new List<double> { await Rating(d, clients[0]), await Rating(d, clients[1]) };
         // The computer has no rating of its own: it plays at the human's level.
         for (var i = 0; i < 2; i++)
         {
@@ -148,18 +180,18 @@ public sealed class MatchResultService(BackendStore store, BackendSettings setti
             }
             else
             {
-                store.SetScore(clients[i].User.Id, BackendStore.SkillRating, before[i] + delta, now, t);
+                await d.SetScoreAsync(clients[i].User.Id, BackendStore.SkillRating, before[i] + delta, now);
             }
             items.Add(Item(clients[i], before[i], delta));
         }
         return items;
     }
 
-    private List<GameResultItem> Unchanged(List<MatchmakingUser> clients, Microsoft.Data.Sqlite.SqliteTransaction t) =>
-        [.. clients.Select(c => Item(c, Rating(c, t), 0))];
+    private async Task<List<GameResultItem>> Unchanged(IBackendData d, List<MatchmakingUser> clients) =>
+        [Item(clients[0], await Rating(d, clients[0]), 0), Item(clients[1], await Rating(d, clients[1]), 0)];
 
-    private double Rating(MatchmakingUser client, Microsoft.Data.Sqlite.SqliteTransaction t) =>
-        client.User.Id == ComputerId ? 0 : store.GetScore(client.User.Id, BackendStore.SkillRating, t) ?? settings.DefaultSkillRating;
+    private async Task<double> Rating(IBackendData d, MatchmakingUser client) =>
+        client.User.Id == ComputerId ? 0 : await d.GetScoreAsync(client.User.Id, BackendStore.SkillRating) ?? settings.DefaultSkillRating;
 
     private static GameResultItem Item(MatchmakingUser client, double rating, double delta) => new()
     {

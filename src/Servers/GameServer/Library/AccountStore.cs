@@ -1,95 +1,76 @@
-using Microsoft.Data.Sqlite;
-using Siege.Game.GameServer;
+using Dapper;
+using Siege.GameServerPackets;
+using Siege.Servers.Storage;
+using Siege.ServiceTrust;
 
 namespace Siege.Servers.GameServer;
 
 /// <summary>
-/// Accounts and saves in the server's own SQLite file. One connection, used under a lock, because the
-/// gateway's connections call in from their own tasks.
+/// Accounts, saves and login holders in the server's SQLite file, or in PostgreSQL when a connection string is
+/// given; each call takes its own connection, so the gateway's connections never wait on one another's reads.
 /// </summary>
-public sealed class AccountStore : IDisposable
+public sealed class AccountStore : IAccountStore
 {
     public const string FileName = "gameserver.sqlite";
     public const long FirstAccountId = 10;
+    private const int HoldersPerQuery = 500;
 
-    private readonly SqliteConnection db;
-    private readonly Lock gate = new();
+    /// <summary>The slow hash's rounds for the accounts' passwords.</summary>
+    private const int PasswordIterations = 100_000;
 
-    public AccountStore(string folder)
+    private readonly StoreDatabase database;
+    private readonly string newId;
+    private readonly string sameNick;
+    private readonly string inIds;
+
+    public AccountStore(StoreDatabase database)
     {
-        Directory.CreateDirectory(folder);
-        db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, FileName), Pooling = false }.ToString());
-        db.Open();
-        Execute("""
-            CREATE TABLE IF NOT EXISTS accounts (
-                id INTEGER PRIMARY KEY,
-                nick TEXT NOT NULL COLLATE NOCASE UNIQUE,
-                salt BLOB NOT NULL,
-                hash BLOB NOT NULL,
-                google_id INTEGER NOT NULL DEFAULT 0,
-                facebook_id INTEGER NOT NULL DEFAULT 0,
-                created INTEGER NOT NULL);
-            CREATE TABLE IF NOT EXISTS saves (
-                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-                version INTEGER NOT NULL,
-                timestamp INTEGER NOT NULL,
-                generation INTEGER NOT NULL,
-                blob BLOB NOT NULL,
-                hash BLOB NOT NULL);
-            """);
+        this.database = database;
+        var postgres = database.Dialect == SqlDialect.Postgres;
+        // SQLite has one writer at a time, so the next id is simply the largest plus one
+        newId = postgres ? "nextval('account_ids')" : "(SELECT IFNULL(MAX(id), @first - 1) + 1 FROM accounts)";
+        sameNick = postgres ? "lower(nick) = lower(@nick)" : "nick = @nick";
+        // Dapper hands Npgsql a list as one array parameter, and SQLite as one parameter per item
+        inIds = postgres ? "= ANY(@ids)" : "IN @ids";
+        database.MigrateAsync("gameserver", AccountSchema.Steps(database.Dialect)).GetAwaiter().GetResult();
     }
 
-    /// <summary>Makes an account with the default nickname "Player" and its id.</summary>
-    public Account Create(string password)
+    /// <summary>PostgreSQL when the settings name one, else the SQLite file in the data folder.</summary>
+    public static AccountStore Open(GameServerSettings settings) =>
+        new(StoreDatabase.Open(settings.PostgresConnection, Path.Combine(settings.DataFolder, FileName)));
+
+    public async Task<Account> CreateAsync(string password)
     {
-        var (salt, hash) = PasswordHasher.Hash(password);
-        lock (gate)
-        {
-            var id = (long)Scalar("SELECT IFNULL(MAX(id), $first - 1) + 1 FROM accounts", ("$first", FirstAccountId))!;
-            var nick = "Player" + id;
-            Execute("INSERT INTO accounts (id, nick, salt, hash, created) VALUES ($id, $nick, $salt, $hash, $created)",
-                ("$id", id), ("$nick", nick), ("$salt", salt), ("$hash", hash), ("$created", DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
-            return new Account(id, nick, 0, 0);
-        }
+        var stored = PasswordHasher.Hash(password, PasswordIterations);
+        var (salt, hash) = (stored.Salt, stored.Hash);
+        var created = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var id = await database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>($"""
+            INSERT INTO accounts (id, nick, salt, hash, created)
+            SELECT n.id, 'Player' || n.id, @salt, @hash, @created FROM (SELECT {newId} AS id) n
+            RETURNING id
+            """, new { first = FirstAccountId, salt, hash, created }, t));
+        return new Account(id, "Player" + id, 0, 0);
     }
 
-    /// <summary>The account when the id exists and the password is its own; null otherwise.</summary>
-    public Account? Verify(long id, string password)
+    public async Task<Account?> VerifyAsync(long id, string password)
     {
-        Account account;
-        byte[] salt, hash;
-        lock (gate)
-        {
-            using var command = Command("SELECT nick, salt, hash, google_id, facebook_id FROM accounts WHERE id = $id", ("$id", id));
-            using var reader = command.ExecuteReader();
-            if (!reader.Read())
-            {
-                return null;
-            }
-            account = new Account(id, reader.GetString(0), reader.GetInt64(3), reader.GetInt64(4));
-            salt = (byte[])reader[1];
-            hash = (byte[])reader[2];
-        }
-        return PasswordHasher.Verify(password, salt, hash) ? account : null;
+        var row = await database.ReadAsync((c, t) => c.QuerySingleOrDefaultAsync<CredentialRow?>(
+            "SELECT nick AS Nick, salt AS Salt, hash AS Hash, google_id AS GoogleId, facebook_id AS FacebookId FROM accounts WHERE id = @id",
+            new { id }, t));
+        return row != null && PasswordHasher.Verify(password, new SaltedHash(row.Hash, row.Salt), PasswordIterations) ? new Account(id, row.Nick, row.GoogleId, row.FacebookId) : null;
     }
 
-    public NickCheck ChangeNick(long id, string nick)
-    {
-        if (!IsAllowedNick(nick))
+    public Task<NickCheck> ChangeNickAsync(long id, string nick) =>
+        !IsAllowedNick(nick) ? Task.FromResult(NickCheck.NotAllowed) : database.WriteAsync(async (c, t) =>
         {
-            return NickCheck.NotAllowed;
-        }
-        lock (gate)
-        {
-            var owner = Scalar("SELECT id FROM accounts WHERE nick = $nick", ("$nick", nick));
-            if (owner != null && (long)owner != id)
+            var owner = await c.ExecuteScalarAsync<long?>($"SELECT id FROM accounts WHERE {sameNick}", new { nick }, t);
+            if (owner != null && owner != id)
             {
                 return NickCheck.InUse;
             }
-            var changed = Execute("UPDATE accounts SET nick = $nick WHERE id = $id", ("$nick", nick), ("$id", id));
+            var changed = await c.ExecuteAsync("UPDATE accounts SET nick = @nick WHERE id = @id", new { nick, id }, t);
             return changed == 1 ? NickCheck.Accepted : NickCheck.Failed;
-        }
-    }
+        });
 
     /// <summary>1 to the packets' cap of letters, digits, '_', '-' and inner spaces.</summary>
     public static bool IsAllowedNick(string nick) =>
@@ -97,63 +78,71 @@ public sealed class AccountStore : IDisposable
         && nick.Trim() == nick
         && nick.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_' or '-');
 
-    public StoredSave? GetSave(long id)
+    public async Task<StoredSave?> GetSaveAsync(long id)
     {
-        lock (gate)
+        var row = await database.ReadAsync((c, t) => c.QuerySingleOrDefaultAsync<SaveRow?>(
+            "SELECT version AS Version, timestamp AS Timestamp, generation AS Generation, blob AS Blob, hash AS Hash FROM saves WHERE account_id = @id",
+            new { id }, t));
+        return row == null ? null : new StoredSave(row.Version, row.Timestamp, row.Generation, row.Blob, row.Hash);
+    }
+
+    public async Task<bool> PutSaveAsync(long id, StoredSave save) =>
+        await database.WriteAsync((c, t) => c.ExecuteAsync("""
+            INSERT INTO saves (account_id, version, timestamp, generation, blob, hash)
+            SELECT @id, @Version, @Timestamp, @Generation, @Blob, @Hash WHERE EXISTS (SELECT 1 FROM accounts WHERE id = @id)
+            ON CONFLICT (account_id) DO UPDATE SET version = excluded.version, timestamp = excluded.timestamp,
+                generation = excluded.generation, blob = excluded.blob, hash = excluded.hash
+            WHERE excluded.generation > saves.generation
+            """, new { id, save.Version, save.Timestamp, save.Generation, save.Blob, save.Hash }, t)) == 1;
+
+    public Task ClaimLoginAsync(long accountId, string holder) =>
+        database.WriteAsync((c, t) => c.ExecuteAsync("""
+            INSERT INTO logins (account_id, holder) VALUES (@accountId, @holder)
+            ON CONFLICT (account_id) DO UPDATE SET holder = excluded.holder
+            """, new { accountId, holder }, t));
+
+    public Task ReleaseLoginAsync(long accountId, string holder) =>
+        database.WriteAsync((c, t) => c.ExecuteAsync("DELETE FROM logins WHERE account_id = @accountId AND holder = @holder",
+            new { accountId, holder }, t));
+
+    public async Task<Dictionary<long, string>> LoginHoldersAsync(IReadOnlyCollection<long> accountIds)
+    {
+        var holders = new Dictionary<long, string>();
+        foreach (var chunk in accountIds.Chunk(HoldersPerQuery))
         {
-            using var command = Command("SELECT version, timestamp, generation, blob, hash FROM saves WHERE account_id = $id", ("$id", id));
-            using var reader = command.ExecuteReader();
-            return reader.Read()
-                ? new StoredSave(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), (byte[])reader[3], (byte[])reader[4])
-                : null;
+            var rows = await database.ReadAsync((c, t) => c.QueryAsync<HolderRow>(
+                $"SELECT account_id AS AccountId, holder AS Holder FROM logins WHERE account_id {inIds}", new { ids = chunk }, t));
+            foreach (var row in rows)
+            {
+                holders[row.AccountId] = row.Holder;
+            }
         }
+        return holders;
     }
 
-    /// <summary>Keeps a save unless the stored one is of the same or a later generation.</summary>
-    public bool PutSave(long id, StoredSave save)
+    public ValueTask DisposeAsync() => database.DisposeAsync();
+
+    private sealed class CredentialRow
     {
-        lock (gate)
-        {
-            return Execute("""
-                INSERT INTO saves (account_id, version, timestamp, generation, blob, hash)
-                SELECT $id, $version, $timestamp, $generation, $blob, $hash WHERE EXISTS (SELECT 1 FROM accounts WHERE id = $id)
-                ON CONFLICT (account_id) DO UPDATE SET version = excluded.version, timestamp = excluded.timestamp,
-                    generation = excluded.generation, blob = excluded.blob, hash = excluded.hash
-                WHERE excluded.generation > saves.generation
-                """,
-                ("$id", id), ("$version", save.Version), ("$timestamp", save.Timestamp), ("$generation", save.Generation),
-                ("$blob", save.Blob), ("$hash", save.Hash)) == 1;
-        }
+        public string Nick { get; set; } = "";
+        public byte[] Salt { get; set; } = [];
+        public byte[] Hash { get; set; } = [];
+        public long GoogleId { get; set; }
+        public long FacebookId { get; set; }
     }
 
-    public void Dispose()
+    private sealed class SaveRow
     {
-        lock (gate)
-        {
-            db.Dispose();
-        }
+        public int Version { get; set; }
+        public int Timestamp { get; set; }
+        public int Generation { get; set; }
+        public byte[] Blob { get; set; } = [];
+        public byte[] Hash { get; set; } = [];
     }
 
-    private SqliteCommand Command(string sql, params (string name, object value)[] parameters)
+    private sealed class HolderRow
     {
-        var command = db.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value);
-        }
-        return command;
-    }
-
-    private int Execute(string sql, params (string name, object value)[] parameters)
-    {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private object? Scalar(string sql, params (string name, object value)[] parameters)
-    {
-        using var command = Command(sql, parameters);
-        return command.ExecuteScalar();
+        public long AccountId { get; set; }
+        public string Holder { get; set; } = "";
     }
 }

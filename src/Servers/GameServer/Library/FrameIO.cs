@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 

@@ -13,6 +13,15 @@ public sealed class GameServerSettings
     /// <summary>Holds the account database and the certificates; made at first start.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>
+    /// A PostgreSQL connection string: accounts, saves and logins live there instead of the data folder's SQLite
+    /// file, shared by every game server given the same one. The certificates stay in the data folder.
+    /// </summary>
+    public string? PostgresConnection { get; init; }
+
+    /// <summary>How often the gateway looks for its logins taken over through another server sharing the store.</summary>
+    public TimeSpan LoginCheckInterval { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The TLS gateway's port on every address; the load balancer uses the next one. 0 picks a free pair.</summary>
     public int GatewayPort { get; init; } = DefaultGatewayPort;
 

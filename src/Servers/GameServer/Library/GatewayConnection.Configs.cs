@@ -1,5 +1,5 @@
-using Siege.Game.Core;
-using Siege.Game.GameServer;
+using Siege.Codec;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 
@@ -79,7 +79,7 @@ internal sealed partial class GatewayConnection
         return Answer(LoginClient.RequestPuzzle, puzzleNumber, pass: Convert.ToBase64String(SHA512.HashData(Encoding.ASCII.GetBytes(text))));
     }
 
-    private Task RegisterAsync(PacketLoginClient asked)
+    private async Task RegisterAsync(PacketLoginClient asked)
     {
         // A puzzle answers one registration only.
         var solved = puzzleNumber != 0 && asked.puzzleId == puzzleSecret;
@@ -87,11 +87,12 @@ internal sealed partial class GatewayConnection
         puzzleSecret = 0;
         if (!solved || asked.pass.Length == 0)
         {
-            return Answer(LoginClient.RegisterFail);
+            await Answer(LoginClient.RegisterFail);
+            return;
         }
-        var account = gateway.Store.Create(asked.pass);
+        var account = await gateway.Store.CreateAsync(asked.pass);
         settings.Log("conId " + ConId + " registered account " + account.Id);
-        return Answer(LoginClient.RegisterSuccess, userId: account.Id, pass: account.Nick);
+        await Answer(LoginClient.RegisterSuccess, userId: account.Id, pass: account.Nick);
     }
 
     private async Task LoginAsync(PacketLoginClient asked)
@@ -118,7 +119,7 @@ internal sealed partial class GatewayConnection
             await Answer(LoginClient.LoginFail, LoginFailCodes.AlreadyLoggedIn, asked.userId);
             return;
         }
-        var account = gateway.Store.Verify(asked.userId, asked.pass);
+        var account = await gateway.Store.VerifyAsync(asked.userId, asked.pass);
         if (account == null)
         {
             await Answer(LoginClient.LoginFail, LoginFailCodes.WrongPassword, asked.userId);
@@ -178,9 +179,9 @@ internal sealed partial class GatewayConnection
     }
 
     /// <summary>The client waits for this after every login; generation 0 with no blob means nothing newer.</summary>
-    private Task SendSaveAsync(long accountId)
+    private async Task SendSaveAsync(long accountId)
     {
-        var stored = gateway.Store.GetSave(accountId) ?? new StoredSave(1, 0, 0, [], []);
+        var stored = await gateway.Store.GetSaveAsync(accountId) ?? new StoredSave(1, 0, 0, [], []);
         var save = new PacketSaveDataQuelt((short)PacketID.SaveDataQuelt)
         {
             version = stored.Version,
@@ -189,37 +190,46 @@ internal sealed partial class GatewayConnection
             saveData = stored.Blob,
             hash = stored.Hash,
         };
-        return SendAsync(save, save.write);
+        await SendAsync(save, save.write);
     }
 
-    private Task OnSaveDataAsync(PacketSaveDataQuelt sent)
+    private async Task OnSaveDataAsync(PacketSaveDataQuelt sent)
     {
-        if (Account == null)
+        if (Account is not { } account)
         {
-            return NotHandled(sent);
+            await NotHandled(sent);
+            return;
         }
-        var kept = gateway.Store.PutSave(Account.Id, new StoredSave(sent.version, sent.timestamp, sent.generationCount, sent.saveData ?? [], sent.hash ?? []));
+        var kept = await gateway.Store.PutSaveAsync(account.Id, new StoredSave(sent.version, sent.timestamp, sent.generationCount, sent.saveData ?? [], sent.hash ?? []));
         settings.Log("conId " + ConId + " save generation " + sent.generationCount + (kept ? " kept" : " older than the stored one"));
-        return Task.CompletedTask;
     }
 
-    private Task ChangeNickAsync(PacketLoginClient asked)
+    private async Task ChangeNickAsync(PacketLoginClient asked)
     {
-        if (Account == null)
+        if (Account is not { } account)
         {
-            return Answer(LoginClient.ChangeNickFail);
+            await Answer(LoginClient.ChangeNickFail);
+            return;
         }
-        switch (gateway.Store.ChangeNick(Account.Id, asked.pass))
+        switch (await gateway.Store.ChangeNickAsync(account.Id, asked.pass))
         {
             case NickCheck.Accepted:
-                Account = Account with { Nick = asked.pass };
-                return Answer(LoginClient.RegisterNickAvailable, userId: Account.Id, pass: asked.pass);
+                // a login elsewhere may have taken the account meanwhile
+                if (Account != null)
+                {
+                    Account = account with { Nick = asked.pass };
+                }
+                await Answer(LoginClient.RegisterNickAvailable, userId: account.Id, pass: asked.pass);
+                break;
             case NickCheck.InUse:
-                return Answer(LoginClient.RegisterNickInUse);
+                await Answer(LoginClient.RegisterNickInUse);
+                break;
             case NickCheck.NotAllowed:
-                return Answer(LoginClient.RegisterBadNick);
+                await Answer(LoginClient.RegisterBadNick);
+                break;
             default:
-                return Answer(LoginClient.ChangeNickFail);
+                await Answer(LoginClient.ChangeNickFail);
+                break;
         }
     }
 

@@ -1,8 +1,9 @@
+using System.Data.Common;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
-using Siege.Game.Core;
-using Siege.Game.GameServer;
+using Siege.Codec;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 
@@ -60,9 +61,13 @@ internal sealed partial class GatewayConnection
         {
             settings.Log("conId " + ConId + " closed: " + e.Message);
         }
+        catch (DbException e)
+        {
+            settings.Log("conId " + ConId + " closed, the account store failed: " + e.Message);
+        }
         finally
         {
-            gateway.Forget(this);
+            await gateway.ForgetAsync(this);
             await CloseAsync(orderly: false);
         }
     }
@@ -110,7 +115,7 @@ internal sealed partial class GatewayConnection
                 return;
             }
             var id = FrameIO.IdOf(frame);
-            var packet = NetworkPacketHandler.buildPacket(bdRead, frame, frame.Length, id, 0);
+            var packet = PacketBuilder.buildPacket(bdRead, frame, frame.Length, id, 0);
             if (packet == null)
             {
                 settings.Log("conId " + ConId + " unexpected packet received " + id + " len " + frame.Length);

@@ -13,13 +13,13 @@ public sealed class LocalGameServer : IAsyncDisposable
     private const int FirstPickedPort = 10_000;
 
     private readonly GameServerSettings settings;
-    private readonly AccountStore store;
+    private readonly IAccountStore store;
     private Gateway? gateway;
     private LoadBalancer? loadBalancer;
 
     private readonly byte[] key;
 
-    private LocalGameServer(GameServerSettings settings, AccountStore store, ServerCertificates certificates, byte[] key)
+    private LocalGameServer(GameServerSettings settings, IAccountStore store, ServerCertificates certificates, byte[] key)
     {
         this.settings = settings;
         this.store = store;
@@ -29,7 +29,7 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ServerCertificates Certificates { get; }
 
-    public AccountStore Store => store;
+    public IAccountStore Store => store;
 
     public int GatewayPort { get; private set; }
 
@@ -43,7 +43,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         settings.Validate();
         var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
         var key = settings.SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(settings.DataFolder));
-        var server = new LocalGameServer(settings, new AccountStore(settings.DataFolder), certificates, key);
+        var server = new LocalGameServer(settings, AccountStore.Open(settings), certificates, key);
         server.Bind();
         server.gateway!.Start();
         server.loadBalancer!.Start();
@@ -60,7 +60,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         {
             await gateway.DisposeAsync();
         }
-        store.Dispose();
+        await store.DisposeAsync();
     }
 
     private void Bind()

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text;
-using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Siege.Servers.GameServer;
 

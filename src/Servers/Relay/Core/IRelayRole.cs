@@ -6,8 +6,8 @@ namespace Siege.Servers.Relay;
 internal interface IRelayRole
 {
     /// <summary>Handles one message; the client's next one waits until this is done.</summary>
-    Task Received(RelayPeer peer, Message message);
+    Task Received(ClientConnection peer, Message message);
 
     /// <summary>The client's connection ended, whatever the cause.</summary>
-    void Left(RelayPeer peer);
+    void Left(ClientConnection peer);
 }

@@ -12,7 +12,7 @@ namespace Siege.Servers.Relay;
 /// A searcher is who the backend vouches for, at the rating the backend holds, and searches once at a time; the
 /// match's game room is a match id signed with the shared key, which the backend asks of every result.
 /// </summary>
-internal sealed class MatchmakingRole(RelayServerOptions options, PlayerCheck check, byte[] key, Func<int> gamePort, Func<int> matchmakingPort) : IRelayRole
+internal sealed class MatchmakingRole(LocalRelayOptions options, PlayerCheck check, byte[] key, Func<int> gamePort, Func<int> matchmakingPort) : IRelayRole
 {
     private readonly object sync = new();
     private readonly List<Searcher> queue = [];
@@ -28,7 +28,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, PlayerCheck ch
         }
     }
 
-    public async Task Received(RelayPeer peer, Message message)
+    public async Task Received(ClientConnection peer, Message message)
     {
         if (!message.IsCommand)
         {
@@ -78,7 +78,7 @@ internal sealed class MatchmakingRole(RelayServerOptions options, PlayerCheck ch
     }
 
     /// <summary>A disconnect before a result cancels the search.</summary>
-    public void Left(RelayPeer peer)
+    public void Left(ClientConnection peer)
     {
         lock (sync)
         {

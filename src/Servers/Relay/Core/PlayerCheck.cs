@@ -15,7 +15,7 @@ internal sealed class PlayerCheck(IPlayerDirectory players, Action<string> log)
     private readonly SemaphoreSlim questions = new(MaxQuestionsAtOnce);
 
     /// <summary>The verified player, or null after a log line and a refusal sent to the client, which is then closed.</summary>
-    public async Task<VerifiedPlayer?> Identify(RelayPeer peer, Dictionary<string, object?> join, string what)
+    public async Task<VerifiedPlayer?> Identify(ClientConnection peer, Dictionary<string, object?> join, string what)
     {
         var token = TokenOf(join);
         if (peer.Verified is { } known && known.Token == token)
@@ -45,7 +45,7 @@ internal sealed class PlayerCheck(IPlayerDirectory players, Action<string> log)
     }
 
     /// <summary>Tells the client why it is turned away, logs it and closes the connection.</summary>
-    public void Refuse(RelayPeer peer, string why)
+    public void Refuse(ClientConnection peer, string why)
     {
         log("Client " + peer.Id + " " + why);
         peer.Send(new Message(new Dictionary<string, object?> { ["Kicked"] = true, ["Reason"] = why }, (byte)Message.Type.CommandPacket));

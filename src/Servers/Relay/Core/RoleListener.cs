@@ -13,7 +13,7 @@ internal sealed class RoleListener
     private readonly RelayLimits limits;
     private readonly Func<uint> nextId;
 
-    public RoleListener(IPAddress host, int port, IRelayRole role, RelayServerOptions options, Func<uint> nextId)
+    public RoleListener(IPAddress host, int port, IRelayRole role, LocalRelayOptions options, Func<uint> nextId)
     {
         listener = new TcpListener(host, port);
         this.role = role;
@@ -34,7 +34,7 @@ internal sealed class RoleListener
             while (!stop.IsCancellationRequested)
             {
                 var socket = await listener.AcceptSocketAsync(stop).ConfigureAwait(false);
-                clients.Add(Serve(new RelayPeer(socket, nextId(), log, limits), stop));
+                clients.Add(Serve(new ClientConnection(socket, nextId(), log, limits), stop));
                 clients.RemoveAll(t => t.IsCompleted);
             }
         }
@@ -46,7 +46,7 @@ internal sealed class RoleListener
         await Task.WhenAll(clients).ConfigureAwait(false);
     }
 
-    private async Task Serve(RelayPeer peer, CancellationToken stop)
+    private async Task Serve(ClientConnection peer, CancellationToken stop)
     {
         await Task.Yield();
         try
@@ -59,7 +59,7 @@ internal sealed class RoleListener
         }
     }
 
-    private Task Handle(RelayPeer peer, Message message)
+    private Task Handle(ClientConnection peer, Message message)
     {
         if (message.IsCompressed)
         {

@@ -14,7 +14,7 @@ internal sealed partial class RoomsRole
     /// owner (or the master for a bot) may send it, unchanged. A chat line leaves under its sender's verified
     /// nickname, without control or direction characters, and is kept for replays.
     /// </summary>
-    private void Relay(RelayPeer peer, Message message)
+    private void Relay(ClientConnection peer, Message message)
     {
         if (!roomOf.TryGetValue(peer.Id, out var room))
         {
@@ -45,7 +45,7 @@ internal sealed partial class RoomsRole
     }
 
     /// <summary>The line as the others get it; null, after a log line, for one too long or not a chat message.</summary>
-    private byte[]? ChatLine(RelayPeer peer, byte[] body)
+    private byte[]? ChatLine(ClientConnection peer, byte[] body)
     {
         if (body.Length > options.Limits.MaxChatLineBytes)
         {
@@ -102,7 +102,7 @@ internal sealed partial class RoomsRole
         }
     }
 
-    private RelayPeer? UdpSender(IPEndPoint from, uint prefix)
+    private ClientConnection? UdpSender(IPEndPoint from, uint prefix)
     {
         foreach (var room in rooms.Values)
         {
@@ -124,7 +124,7 @@ internal sealed partial class RoomsRole
         return peer;
     }
 
-    private bool MayRelay(ServerRoom room, RelayPeer sender, byte[] body, int offset)
+    private bool MayRelay(ServerRoom room, ClientConnection sender, byte[] body, int offset)
     {
         if (body.Length < offset + 12)
         {

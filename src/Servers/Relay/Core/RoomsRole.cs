@@ -11,7 +11,7 @@ namespace Siege.Servers.Relay;
 /// Only a client the backend vouches for joins, its "User" record is the relay's copy of the verified one, and a
 /// room named by a match id admits only the players that match was made for.
 /// </summary>
-internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions options, PlayerCheck check, byte[] key) : IRelayRole
+internal sealed partial class RoomsRole(ChatHistory? chat, LocalRelayOptions options, PlayerCheck check, byte[] key) : IRelayRole
 {
     private const byte Command = (byte)Message.Type.CommandPacket;
     private const int DefaultHistorySize = 100;
@@ -22,7 +22,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
     private readonly Dictionary<uint, ServerRoom> roomOf = [];
     private readonly Action<string> log = options.Log;
 
-    public async Task Received(RelayPeer peer, Message message)
+    public async Task Received(ClientConnection peer, Message message)
     {
         try
         {
@@ -76,7 +76,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         }
     }
 
-    public void Left(RelayPeer peer)
+    public void Left(ClientConnection peer)
     {
         lock (sync)
         {
@@ -84,7 +84,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         }
     }
 
-    private void HandleCommand(RelayPeer peer, Dictionary<string, object?> json)
+    private void HandleCommand(ClientConnection peer, Dictionary<string, object?> json)
     {
         if (json.ContainsKey("ClientData"))
         {
@@ -104,7 +104,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         }
     }
 
-    private void Join(RelayPeer peer, string name, Dictionary<string, object?> json, VerifiedPlayer player)
+    private void Join(ClientConnection peer, string name, Dictionary<string, object?> json, VerifiedPlayer player)
     {
         if (MatchTicket.LooksLikeOne(name) && MatchTicket.Read(key, name)?.Players.Contains(player.UserId) != true)
         {
@@ -133,7 +133,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         }
     }
 
-    private void UpdateClient(RelayPeer peer, Dictionary<string, object?> json)
+    private void UpdateClient(ClientConnection peer, Dictionary<string, object?> json)
     {
         if (!roomOf.TryGetValue(peer.Id, out var room))
         {
@@ -163,7 +163,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         });
     }
 
-    private void UpdateRoom(RelayPeer peer, Dictionary<string, object?> json)
+    private void UpdateRoom(ClientConnection peer, Dictionary<string, object?> json)
     {
         if (!roomOf.TryGetValue(peer.Id, out var room) || !room.IsMaster(peer))
         {
@@ -175,7 +175,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
         ToOthers(room, peer, new Dictionary<string, object?> { ["RoomData"] = delta });
     }
 
-    private void Kick(RelayPeer peer, uint id)
+    private void Kick(ClientConnection peer, uint id)
     {
         if (!roomOf.TryGetValue(peer.Id, out var room) || !room.IsMaster(peer) || id == peer.Id || room.Find(id) is not { } target)
         {
@@ -194,7 +194,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
     }
 
     /// <summary>A client leaves its room: the first remaining client becomes master when the master left.</summary>
-    private void Leave(RelayPeer peer)
+    private void Leave(ClientConnection peer)
     {
         if (!roomOf.Remove(peer.Id, out var room))
         {
@@ -215,7 +215,7 @@ internal sealed partial class RoomsRole(ChatHistory? chat, RelayServerOptions op
     }
 
     /// <summary>To every client of the room but the sender; a null sender means all of them.</summary>
-    private static void ToOthers(ServerRoom room, RelayPeer? sender, Dictionary<string, object?> command)
+    private static void ToOthers(ServerRoom room, ClientConnection? sender, Dictionary<string, object?> command)
     {
         foreach (var member in room.Clients)
         {

@@ -3,7 +3,7 @@ namespace Siege.Servers.Relay;
 /// <summary>A client waiting in the matchmaking queue.</summary>
 internal sealed class Searcher
 {
-    public required RelayPeer Peer { get; init; }
+    public required ClientConnection Peer { get; init; }
     /// <summary>Who searches, as the backend vouches, with the rating the backend holds.</summary>
     public required VerifiedPlayer Player { get; init; }
     public required string Version { get; init; }

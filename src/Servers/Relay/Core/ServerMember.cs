@@ -1,12 +1,12 @@
 namespace Siege.Servers.Relay;
 
 /// <summary>A participant of a server room: a connected client, or a bot its room's master controls.</summary>
-internal sealed class ServerMember(uint id, RelayPeer? peer, Dictionary<string, object?> clientData)
+internal sealed class ServerMember(uint id, ClientConnection? peer, Dictionary<string, object?> clientData)
 {
     public uint Id { get; } = id;
 
     /// <summary>Null for a bot.</summary>
-    public RelayPeer? Peer { get; } = peer;
+    public ClientConnection? Peer { get; } = peer;
     public Dictionary<string, object?> ClientData { get; set; } = clientData;
     public bool IsBot => Peer == null;
 }

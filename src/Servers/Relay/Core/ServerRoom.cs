@@ -14,10 +14,10 @@ internal sealed class ServerRoom(string name, Dictionary<string, object?> roomDa
 
     public ServerMember? Find(uint id) => Members.Find(m => m.Id == id);
 
-    public bool IsMaster(RelayPeer peer) => peer.Id == MasterClientID;
+    public bool IsMaster(ClientConnection peer) => peer.Id == MasterClientID;
 
     /// <summary>The sender's own id, or one of the room's bots while the sender is master.</summary>
-    public bool MaySpeakFor(RelayPeer sender, uint id) => id == sender.Id || (IsMaster(sender) && Find(id) is { IsBot: true });
+    public bool MaySpeakFor(ClientConnection sender, uint id) => id == sender.Id || (IsMaster(sender) && Find(id) is { IsBot: true });
 
     public Dictionary<string, object?> Describe() => new()
     {

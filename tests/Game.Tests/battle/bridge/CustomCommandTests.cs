@@ -10,7 +10,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.bridge;
 
 /// <summary>Commands sent on the host of a running single-player battle and applied when its frame comes back.</summary>
-[Collection("Statics")]
 public sealed class CustomCommandTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f);
@@ -85,7 +84,7 @@ public sealed class CustomCommandTests : IDisposable
         var upgrades = new[] { new UpgradeValues { globaltype = GLOBALTYPE.Unit_Archers, statUpgradeLevels = [2, 1] } };
         var opponentRecords = world.Shell.activeOpponentPlayer!.upgradeValues;
 
-        world.Bridge.SendSimulationHandlingUpdatePlayerGameplayInfo(upgrades);
+        world.Bridge.SendSimulationHandlingUpdatePlayerGameplayInfo(upgrades, []);
         var local = world.Shell.activeLocalPlayer!;
         world.Host.RunUntil("the upgrades arrived", () => local.upgradeValues.Length == 1, 30);
 

@@ -9,7 +9,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.bridge;
 
 /// <summary>The match bridge's card statistics for spawned entities and the health changes it sends.</summary>
-[Collection("Statics")]
 public sealed class SceneBridgeTests : IDisposable
 {
     private const sbyte Player = 1;

@@ -6,7 +6,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.globaltypes;
 
-[Collection("Statics")]
 public sealed class ObjectIdentityTests : IDisposable
 {
     private readonly BattleWorld world = new();

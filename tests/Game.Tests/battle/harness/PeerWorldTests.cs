@@ -8,7 +8,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle;
 
 /// <summary>The two devices of a match live in worlds of their own: no manager, clock or random draw is shared.</summary>
-[Collection("Statics")]
 public sealed class PeerWorldTests : IDisposable
 {
     private static readonly Assembly[] Assemblies = [typeof(Host).Assembly, typeof(GameplaySimulation).Assembly];

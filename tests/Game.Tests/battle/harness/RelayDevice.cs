@@ -1,3 +1,4 @@
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
@@ -35,12 +36,8 @@ public sealed class RelayDevice : IDisposable
             World = new HeadlessHost();
             EngineLog.Output = null;
             EngineLog.MessageReceived += OnLog;
-            var holder = new SceneObject("Settings");
-            holder.SetActive(false);
-            holder.AddComponent<Game.Tests.core.TestSettings>().featuresAssetBase = new FeatureOnOff { multiplayerEngine = { RelayPort = relayPort } };
-            holder.SetActive(true);
+            HarnessData.Install(new FeatureOnOff { multiplayerEngine = { RelayPort = relayPort } });
             new SceneObject("Backend").AddComponent<Backend>().Data = new BackendData { User = new BackendUser { Id = userId, Version = "1.0" } };
-            RegisterSquadType();
             MatchShell.current = Shell;
             Network = TestNetwork.Create();
             Controller = TestNetwork.Controller();
@@ -112,30 +109,6 @@ public sealed class RelayDevice : IDisposable
     {
         Do(() => Network.ShutdownClientAndServer());
         World.Dispose();
-    }
-
-    /// <summary>
-    /// The shipped type table and a swordsmen asset with the shipped top values (health 52, damage 12, six
-    /// soldiers), which bound what a squad may claim.
-    /// </summary>
-    private static void RegisterSquadType()
-    {
-        var table = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        new SceneObject("ResLoad").AddComponent<ResLoadBase>().globalTypeInfoAsset = table;
-        ScriptableObjectHandler.globalTypeInfoAsset = table;
-        var stats = new CustomStats
-        {
-            levelStats =
-            [
-                new CustomStats.Stat { type = CustomStatType.Health, levelCount = 2, minValues = [40, 52] },
-                new CustomStats.Stat { type = CustomStatType.Damage, levelCount = 2, minValues = [8, 12] },
-                new CustomStats.Stat { type = CustomStatType.UnitCount, minValues = [6] },
-            ],
-        };
-        ScriptableObjectHandler.GlobalTypeDictionariesArray[(int)GlobalTypeGroup.Units] = new ScriptableObjectHandler.GlobalTypeDictionary
-        {
-            [GLOBALTYPE.Unit_Swordsmen] = new Unit { myBaseStats = new ItemAsset { globalType = GLOBALTYPE.Unit_Swordsmen, customStats = stats } },
-        };
     }
 
     private void OnLog(string message, string stack, LogType type)

@@ -9,8 +9,8 @@ namespace Game.Tests.battle;
 
 /// <summary>
 /// A host and a client device on a relay service of their own (a free loopback port), joined through the real
-/// handshake and brought into a running battle where each side has one squad: the host's is entity 1, the
-/// client's entity 2. Pings are held back so that only what a test sends changes the players' values.
+/// handshake and brought into a running battle where each side has one start squad 4 units onto its half: the
+/// host's is entity 1, the client's entity 2. Pings are held back so that only what a test sends changes the players' values.
 /// </summary>
 public sealed class RelayDuel : IDisposable
 {
@@ -81,14 +81,16 @@ public sealed class RelayDuel : IDisposable
     }
 
     /// <summary>
-    /// Sends a legitimate value change from the client after whatever it sent before, and runs until the client
-    /// has it back from the host: everything sent earlier has then been handled and its answer applied.
+    /// Sends a legitimate report from the client after whatever it sent before (a state of its own squad, which
+    /// changes no model), and runs until the client's scene has it back from the host: everything sent earlier has
+    /// then been handled and its answer applied.
     /// </summary>
     public void Settle()
     {
-        int value = ++sentinel;
-        Client.SendNow(ClientId, 0, new GESetPlayerValueInt { type = PlayerDataValues_Int.Kills, value = value });
-        Pump("the client's sentinel came back", () => Client.Model.playerDatas[ClientId - 1].syncValuesIn.intValues[(int)PlayerDataValues_Int.Kills] == value);
+        short value = (short)++sentinel;
+        Client.SendNow(ClientId, ClientSquad, new GECustom { extraData = new GECustom_UpdateMainUnitState { stateId = -1, extraValue = value } });
+        Pump("the client's sentinel came back", () => Client.Get(() => Client.Scene.Customs.Any(c => c.gameEvent.extraData is GECustom_UpdateMainUnitState { stateId: -1 } state
+            && state.extraValue == value)));
     }
 
     /// <summary>
@@ -156,11 +158,20 @@ public sealed class RelayDuel : IDisposable
         Pump("both devices are in " + state, () => Host.Model.currentState == state && Client.Model.currentState == state);
     }
 
+    /// <summary>A start squad of the owner 4 units onto its half, given its health as its own device gives it.</summary>
     private void AddSquad(RelayDevice device, sbyte owner)
     {
         int before = Client.Model.activeUnitsCount;
-        device.Do(() => device.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen, new Vector3(owner * 10, 0, 0),
-            Quaternion.Identity, owner, FORMATIONTYPE.NONE, SquadHealth));
+        device.Do(() => device.Simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.LevelLayoutSpawn, HarnessData.OnHalf(owner, 4f, 0f),
+            Quaternion.Identity, owner, FORMATIONTYPE.NONE, 1));
         Pump("both devices have the squad of player " + owner, () => Host.Model.activeUnitsCount == before + 1 && Client.Model.activeUnitsCount == before + 1);
+        short id = (short)(before + 1);
+        device.Do(() =>
+        {
+            var squad = device.Model.simulationEntityDatas[id - 1]!;
+            squad.UpdateHealth(SquadHealth - 1, squad, -1, UpdateHealthType.Normal);
+        });
+        Pump("both devices gave the squad of player " + owner + " its health", () => Client.Model.simulationEntityDatas[id - 1]!.health == SquadHealth
+            && Host.Model.simulationEntityDatas[id - 1]!.health == SquadHealth);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Engine.Relay;
 using Siege.Game.Battle;

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
 public sealed class BattleCameraFramingTests : IDisposable
 {
     private readonly LevelWorld world = new();
@@ -43,5 +42,30 @@ public sealed class BattleCameraFramingTests : IDisposable
         // its middle is on screen at every aspect; a narrow screen may crop its sides
         var middle = camera.WorldToViewportPoint(area.Position);
         Assert.InRange(middle.X, 0.1f, 0.9f);
+    }
+
+    /// <summary>
+    /// However far the front is pushed back, the ground lit for a squad card reaches well above the hand row, so
+    /// a card can be let go on it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void The_lit_ground_of_a_front_pressed_back_to_the_wall_still_reaches_above_the_hand(float front)
+    {
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        var camera = world.Shell.ActiveCamera!;
+        camera.aspect = 16f / 9f;
+        var zone = ZoneOfControlController.instance!;
+        (zone.zoneValue, zone.zoneTargetValue, zone.zoneMoveSpeed) = (front, front, 0f);
+        world.Host.RunFrames(5);
+
+        var top = world.Shell.activeLocalPlayer!.targetableAreas.Where(a => a.IsValid)
+            .SelectMany(a => new[] { -1f, 1f }.Select(side => camera.WorldToViewportPoint(a.Position + new Vector3(side * a.Size.X / 2f, 0f, 0f)).Y))
+            .Max();
+
+        Assert.True(top > ShellTemplates.HandRowTop / 1080f + 0.1f, "lit ground ends at " + top);
     }
 }

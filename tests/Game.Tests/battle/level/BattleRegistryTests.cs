@@ -11,7 +11,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.level;
 
 /// <summary>The level's lists of squads and castles, the castle-portal entry of spawned squads and the nearest-enemy queries.</summary>
-[Collection("Statics")]
 public sealed class BattleRegistryTests : IDisposable
 {
     private const sbyte Local = 1;

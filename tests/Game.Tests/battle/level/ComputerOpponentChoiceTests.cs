@@ -5,7 +5,6 @@ using Siege.Game.SkillsCards;
 namespace Game.Tests.battle.level;
 
 /// <summary>Which computer opponent a battle is set up against, from the shipped opponent infos.</summary>
-[Collection("Statics")]
 public sealed class ComputerOpponentChoiceTests : IDisposable
 {
     private readonly LevelWorld world = new();

@@ -1,6 +1,9 @@
 using Game.Tests.core.globals;
 using Siege.Engine;
 using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -9,7 +12,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.battle.level;
 
 /// <summary>A host and a client over the in-memory relay, each in its own world with its own level controller and shell.</summary>
-[Collection("Statics")]
 public sealed class HostAndClientBattleTests : IDisposable
 {
     private readonly Match match = new();
@@ -30,6 +32,7 @@ public sealed class HostAndClientBattleTests : IDisposable
         public readonly Peer Peer;
         public readonly TestLevelShell Shell = new();
         public readonly LevelController Level;
+        public DataHandler Data = null!;
 
         public Side(Peer peer)
         {
@@ -40,6 +43,15 @@ public sealed class HostAndClientBattleTests : IDisposable
         private LevelController Build()
         {
             ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
+            // each device keeps its own save, to count what its match end gives
+            var settings = new SceneObject("Settings");
+            settings.SetActive(false);
+            settings.AddComponent<Game.Tests.core.TestSettings>().featuresAssetBase = new FeatureOnOff();
+            settings.SetActive(true);
+            SettingsBase.instance!.saveValueLimitsAsset = ShippedContent.Load<SaveValueLimitsAsset>("XFiles/SaveValueLimitsAsset.asset");
+            Data = new SceneObject("DataHandler").AddComponent<DataHandler>();
+            new SceneObject("ContentManager").AddComponent<ContentManager>();
+            ShellAssets.GeneralConfigs = Shell.generalConfigs;
             MatchShell.current = Shell;
             LevelShell.current = Shell;
             Peer.Simulation.simulationHandling.ControllerInterface = Peer.Controller;
@@ -114,5 +126,36 @@ public sealed class HostAndClientBattleTests : IDisposable
 
         Assert.False(host.Shell.BattleEnd!.Value.won);
         Assert.True(client.Shell.BattleEnd!.Value.won);
+    }
+
+    /// <summary>
+    /// The client gives up through the connection-lost popup: it surrenders and ends its own copy at once, and the
+    /// host's end state then arrives as well; each device still gets one reward and one counted match.
+    /// </summary>
+    [Fact]
+    public void A_client_that_gives_up_is_rewarded_and_counted_once_on_each_device()
+    {
+        var configs = host.Shell.generalConfigs!.matchSettings;
+        client.Peer.Do(() =>
+        {
+            client.Level.ForceMatchEnd(false);
+            client.Level.MatchEnd();
+        });
+
+        RunUntilBothEnded();
+        Assert.Equal(SIMULATIONSTATE.Done, match.Host.Model.currentState);
+        Assert.Equal(1, client.Shell.MatchEnds);
+
+        foreach (var (side, won) in new[] { (host, true), (client, false) })
+        {
+            side.Peer.Do(() =>
+            {
+                Assert.Equal(won, side.Shell.BattleEnd!.Value.won);
+                Assert.Equal((won ? 1 : 0, won ? 0 : 1), (side.Data.GetWonMatchCount(), side.Data.GetLostMatchCount()));
+                var reward = won ? configs.matchWonRewards_Normal : configs.matchLostRewards_Normal;
+                Assert.Equal(reward.softCurrencyCount, side.Data.GetCoins());
+                Assert.Equal(won ? 1 : 0, side.Data.GetMatchSpecialRewardProgress());
+            });
+        }
     }
 }

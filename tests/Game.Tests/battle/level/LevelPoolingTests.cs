@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.battle.level;
 
 /// <summary>The battle's pools come from the pooler, one per row of the loader's settings, filled by the level's job queue.</summary>
-[Collection("Statics")]
 public sealed class LevelPoolingTests : IDisposable
 {
     private readonly LevelWorld world = new();

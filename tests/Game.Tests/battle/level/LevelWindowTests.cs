@@ -10,7 +10,7 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests
 {
     [SkippableFact]

@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
 public sealed class MatchEndTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f);

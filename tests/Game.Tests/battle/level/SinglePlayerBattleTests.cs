@@ -6,7 +6,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
-[Collection("Statics")]
 public sealed class SinglePlayerBattleTests : IDisposable
 {
     private readonly LevelWorld world = new();

@@ -1,4 +1,5 @@
 using Game.Tests.core.globals;
+using Siege.BackendRecords;
 using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 using Siege.Game.Battle;

@@ -14,7 +14,6 @@ namespace Game.Tests.battle.physics;
 /// A host and a client, each with its own scene and physics: the host's squad fires, the host flies the proxy and
 /// both devices replay its snapshots on their visible projectile.
 /// </summary>
-[Collection("Statics")]
 public sealed class FlyingObjectSyncTests : IDisposable
 {
     private const float Step = 1f / 60f;

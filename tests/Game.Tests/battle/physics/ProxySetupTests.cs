@@ -6,7 +6,6 @@ using Siege.Game.Units;
 namespace Game.Tests.battle.physics;
 
 /// <summary>A proxy made under an owner that lacks what it copies from logs why and removes itself.</summary>
-[Collection("Statics")]
 public sealed class ProxySetupTests : IDisposable
 {
     private readonly BattleWorld world = new();

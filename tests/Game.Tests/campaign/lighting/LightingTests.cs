@@ -6,7 +6,6 @@ using Siege.Game.Campaign;
 
 namespace Game.Tests.campaign.lighting;
 
-[Collection("Statics")]
 public sealed class LightingTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.model;
 
-[Collection("Statics")]
 public sealed class EnemyAttackTests : IDisposable
 {
     private readonly MapWorld world = new();

@@ -10,7 +10,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.model;
 
-[Collection("Statics")]
 public sealed class MapBattleRoundTripTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -14,7 +14,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 namespace Game.Tests.campaign.model;
 
 /// <summary>The real game in a window: a battle won for a region chosen on the map, and the map's result animation after it.</summary>
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class MapResultWindowTests
 {
     [SkippableFact]

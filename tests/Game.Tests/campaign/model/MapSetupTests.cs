@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.campaign.model;
 
 /// <summary>The full set-up of the map screen: stored owners, ended sieges, the battle result, the slots cleared.</summary>
-[Collection("Statics")]
 public sealed class MapSetupTests : IDisposable
 {
     private readonly MapWorld world = new();

@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.campaign.model;
 
 /// <summary>The markers and animations after a full set-up, with the shipped marker template and icons.</summary>
-[Collection("Statics")]
 public sealed class MapSpriteRoutineTests : IDisposable
 {
     private readonly MapWorld world = new();

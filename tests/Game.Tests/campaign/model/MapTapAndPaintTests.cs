@@ -6,7 +6,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.model;
 
-[Collection("Statics")]
 public sealed class MapTapAndPaintTests : IDisposable
 {
     private readonly MapWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.campaign.model;
 
-[Collection("Statics")]
 public sealed class TaxTests : IDisposable
 {
     // 4 owned regions in the fixture; 10 coins each an hour, 50 storage each.

@@ -8,7 +8,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class CameraAidsTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -11,7 +11,7 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class IconCreatorWindowTests
 {
     private const GLOBALTYPE Item = GLOBALTYPE.Unit_Swordsmen;

@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class MapDataRendererTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -7,7 +7,6 @@ using Siege.Game.Campaign;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class MeshCombinerTests : IDisposable
 {
     private readonly CoreWorld world = new();

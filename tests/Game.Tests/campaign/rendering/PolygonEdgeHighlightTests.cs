@@ -6,7 +6,6 @@ using Siege.Game.Campaign;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
 public sealed class PolygonEdgeHighlightTests : IDisposable
 {
     private readonly CoreWorld world = new();

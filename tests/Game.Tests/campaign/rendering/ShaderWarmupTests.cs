@@ -8,7 +8,7 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.campaign.rendering;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class ShaderWarmupTests : IDisposable
 {
     private readonly CoreWorld world = new();

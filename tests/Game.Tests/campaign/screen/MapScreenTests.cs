@@ -10,7 +10,6 @@ using Vornak.Base;
 
 namespace Game.Tests.campaign.screen;
 
-[Collection("Statics")]
 public sealed class MapScreenTests : IDisposable
 {
     private readonly MapWorld world = new();

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.core.collections;
 
-[Collection("Statics")]
 public sealed class DictionaryRebuildTests : IDisposable
 {
     private enum Slot

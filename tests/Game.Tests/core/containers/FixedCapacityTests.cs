@@ -7,7 +7,6 @@ using String_4 = Vornak.Collections.FixedString<Vornak.Collections.CharBuffer4>;
 
 namespace Game.Tests.core.containers;
 
-[Collection("Statics")]
 public sealed class FixedCapacityTests : IDisposable
 {
     private readonly CoreWorld world = new();

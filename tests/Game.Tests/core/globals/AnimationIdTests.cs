@@ -2,6 +2,7 @@ using Siege.Game.Core;
 
 namespace Game.Tests.core.globals;
 
+/// <summary>The animation id maps are the process's: these tests empty and rebuild them where no other game reads them.</summary>
 [Collection("Statics")]
 public sealed class AnimationIdTests : IDisposable
 {

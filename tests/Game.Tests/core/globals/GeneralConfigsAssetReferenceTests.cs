@@ -6,7 +6,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class GeneralConfigsAssetReferenceTests : IDisposable
 {
     private readonly CoreWorld world = new();

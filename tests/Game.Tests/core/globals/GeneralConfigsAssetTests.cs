@@ -6,7 +6,6 @@ using Vornak.Base;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class GeneralConfigsAssetTests : IDisposable
 {
     private readonly CoreWorld world = new();

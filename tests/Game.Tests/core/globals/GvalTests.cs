@@ -4,7 +4,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class GvalTests : IDisposable
 {
     private readonly CoreWorld world = new();
@@ -58,7 +57,7 @@ public sealed class GvalTests : IDisposable
         Assert.InRange(after.Item1 - before.Item1, Gval.TICKS_DAY, Gval.TICKS_DAY + minute);
         Assert.InRange(after.Item2 - before.Item2, Gval.TICKS_DAY, Gval.TICKS_DAY + minute);
         Assert.InRange(after.Item3 - before.Item3, Gval.TICKS_DAY, Gval.TICKS_DAY + minute);
-        Assert.Equal(Gval.SecondsToTicks(86_400L), Gval.TICKS_DAY);
+        Assert.Equal(Gval.TICKS_DAY, Gval.SecondsToTicks(86_400L));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Siege.Game.SkillsCards;
 
 namespace Game.Tests.core.globals;
 
-[Collection("Statics")]
 public sealed class RandomDrawTests : IDisposable
 {
     private readonly CoreWorld world = new();

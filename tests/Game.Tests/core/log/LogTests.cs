@@ -4,7 +4,6 @@ using Siege.Game.Core;
 
 namespace Game.Tests.core.log;
 
-[Collection("Statics")]
 public sealed class LogTests : IDisposable
 {
     private const string Time = @"\d\d:\d\d:\d\d\.\d\d\d";

@@ -7,7 +7,6 @@ using static Vornak.Base.GLOBALTYPE_FLAG;
 
 namespace Game.Tests.core.registry;
 
-[Collection("Statics")]
 public sealed class ScriptableObjectHandlerTests : IDisposable
 {
     private readonly BattleWorld world = new();

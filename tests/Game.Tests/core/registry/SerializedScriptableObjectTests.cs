@@ -1,10 +1,10 @@
 using System.Text;
 using Game.Tests.battle;
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Game.Tests.core.registry;
 
-[Collection("Statics")]
 public sealed class SerializedScriptableObjectTests : IDisposable
 {
     private readonly BattleWorld world = new();

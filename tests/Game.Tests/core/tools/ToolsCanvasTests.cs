@@ -9,7 +9,6 @@ using Vornak.Input;
 
 namespace Game.Tests.core.tools;
 
-[Collection("Statics")]
 public sealed class ToolsCanvasTests
 {
     [Theory]

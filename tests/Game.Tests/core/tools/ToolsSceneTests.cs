@@ -4,7 +4,6 @@ using Siege.Game.Core;
 
 namespace Game.Tests.core.tools;
 
-[Collection("Statics")]
 public sealed class ToolsSceneTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -3,7 +3,6 @@ using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.discovery;
 
-[Collection("Statics")]
 public sealed class GatewayListTests : IDisposable
 {
     private readonly CoreWorld world = new();

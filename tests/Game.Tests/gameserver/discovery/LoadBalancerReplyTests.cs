@@ -5,7 +5,6 @@ using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.discovery;
 
-[Collection("Statics")]
 public sealed class LoadBalancerReplyTests
 {
     private const string Key = "SiegeLocalLbKey00001";

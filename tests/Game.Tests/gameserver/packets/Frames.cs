@@ -1,5 +1,7 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 
@@ -15,7 +17,7 @@ internal static class Frames
     {
         var len = frame.Length >= 4 ? System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(frame) : 0;
         var id = frame.Length >= 6 ? System.Buffers.Binary.BinaryPrimitives.ReadInt16BigEndian(frame.AsSpan(4)) : (short)0;
-        return NetworkPacketHandler.buildPacket(new ByteData(), frame, len, id, 0);
+        return PacketBuilder.buildPacket(new ByteData(), frame, len, id, 0);
     }
 
     /// <summary>A frame of the id with the given body; its header carries the true length.</summary>

@@ -1,10 +1,10 @@
 using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 
-[Collection("Statics")]
 public sealed class PacketParseFailureTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -1,10 +1,11 @@
 using Game.Tests.core;
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 
-[Collection("Statics")]
 public sealed class PacketRoundTripTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -1,4 +1,5 @@
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.packets;
 

@@ -2,10 +2,10 @@ using System.Text;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.requests;
 
-[Collection("Statics")]
 public sealed class OtherTitleRequestTests : IDisposable
 {
     private readonly CoreWorld world = new();

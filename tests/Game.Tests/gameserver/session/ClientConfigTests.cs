@@ -1,11 +1,11 @@
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class ClientConfigTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class ConfigApplyTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("gsconfig-test-").FullName;

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class DiscoveryTests
 {
     [Fact]

@@ -1,12 +1,12 @@
 using Game.Tests.core;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class LoginRoadTests
 {
     [Fact]

@@ -2,11 +2,11 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 using Vornak.Base;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class NicknameAnswerTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -2,10 +2,10 @@ using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.session;
 
-[Collection("Statics")]
 public sealed class SaveIntakeTests : IDisposable
 {
     private readonly CoreWorld world = new();

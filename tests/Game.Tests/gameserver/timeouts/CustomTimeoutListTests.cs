@@ -5,7 +5,6 @@ using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.timeouts;
 
-[Collection("Statics")]
 public sealed class CustomTimeoutListTests : IDisposable
 {
     private readonly CoreWorld world = new();

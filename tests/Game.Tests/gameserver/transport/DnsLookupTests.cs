@@ -2,7 +2,6 @@ using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class DnsLookupTests
 {
     [Theory]

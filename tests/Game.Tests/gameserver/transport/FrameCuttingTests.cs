@@ -1,12 +1,13 @@
 using System.Buffers.Binary;
 using System.Net;
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.transport;
 
 /// <summary>Frame cutting on a connection whose threads have ended, so only the cutting changes its state.</summary>
-[Collection("Statics")]
 public sealed class FrameCuttingTests : IAsyncLifetime
 {
     private const int Initial = 307_200;

@@ -5,7 +5,6 @@ using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class Nat64Tests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -1,5 +1,6 @@
 using SharedCode;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 
 namespace Game.Tests.gameserver.transport;
 

@@ -2,11 +2,11 @@ using System.Net;
 using System.Net.Sockets;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.transport;
 
-[Collection("Statics")]
 public sealed class TlsConnectionTests
 {
     [Fact]

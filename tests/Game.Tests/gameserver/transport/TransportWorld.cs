@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using Game.Tests.core;
+using Siege.Codec;
 using Siege.Engine;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
+using Siege.GameServerPackets;
 using Siege.Servers.GameServer;
 
 namespace Game.Tests.gameserver.transport;

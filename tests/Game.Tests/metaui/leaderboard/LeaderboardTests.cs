@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.relay_backend.backend;
+using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
 using Vornak.Base;
@@ -9,7 +10,6 @@ using static Siege.Game.MetaUI.UiCanvas_Leaderboard;
 namespace Game.Tests.metaui.leaderboard;
 
 /// <summary>The leaderboard against a local backend: 50 rows over thousands of places, pages of 200, the own place and find-me.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class LeaderboardTests
 {
     [Fact]
@@ -30,6 +30,9 @@ public sealed class LeaderboardTests
         Assert.Equal((true, "Button_Shop_Neutral", 1f, 0f), plates[1]);
         Assert.Equal((true, "Button_Shop_Golden", 0.5f, 0f), plates[2]);
         Assert.Equal((false, 1f), (plates[3].Item1, plates[3].Item4));
+        // the ratings read on every plate: dark on the bright podium, the score's own colour below it
+        Assert.All(world.Rows.Take(3), r => Assert.Equal(UILeaderboardEntry.PodiumText, r.scoreText!.color));
+        Assert.Equal(ShellTemplates.OwnHighlight, world.Rows[3].scoreText!.color);
 
         // a player without a profile shows place and score with the stand-in name and takes no taps
         var bare = world.Rows[4];

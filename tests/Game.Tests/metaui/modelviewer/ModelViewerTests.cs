@@ -11,7 +11,6 @@ using Vornak.Base;
 namespace Game.Tests.metaui.modelviewer;
 
 /// <summary>The card model viewer: the spin a drag gives, its slowing, and loading models into one rig.</summary>
-[Collection("Statics")]
 public sealed class ModelViewerTests
 {
     /// <summary>A rig template: a pivot carrying the camera, and the content root that spins.</summary>

@@ -1,4 +1,5 @@
 using Game.Tests.relay_backend.backend;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
@@ -11,17 +12,15 @@ using Vornak.Input;
 namespace Game.Tests.metaui.profile;
 
 /// <summary>The profile editor and another player's profile popup, in the game with a local backend.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class ProfileScreensTests
 {
     private static PlayerProfileCustomisationAsset Asset => ResLoad.instance!.playerProfileCustomisationAsset!;
 
     private static UiCanvas_PlayerProfile OpenEditor(OnlineMenuWorld world)
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Menu.Host.RunFrame();
+        world.Menu.GoHome();
         world.Menu.Tap(GUIPANEL.UiCanvas_PlayerProfile.ToString(), SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>());
-        return GUIPanels.instance.GetInstance<UiCanvas_PlayerProfile>()!;
+        return GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
     }
 
     private static int Updates(OnlineMenuWorld world, List<HttpRequest> seen) => seen.Count(r => r.Path == "/user/update" && r.IsSuccess);

@@ -4,7 +4,6 @@ using Siege.Engine.UI;
 namespace Game.Tests.metaui.widgets;
 
 /// <summary>50 item views standing for any number of rows: the state set for a focus, and the moves while scrolling.</summary>
-[Collection("Statics")]
 public sealed class UIReorderingListRecyclingTests
 {
     private sealed class Bound

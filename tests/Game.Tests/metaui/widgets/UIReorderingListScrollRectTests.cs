@@ -5,7 +5,6 @@ using Siege.Game.MetaUI;
 namespace Game.Tests.metaui.widgets;
 
 /// <summary>The list's scroll behaviour: edges by movement type, the spring, inertia, the wheel and the bars.</summary>
-[Collection("Statics")]
 public sealed class UIReorderingListScrollRectTests
 {
     // 50 rows of 60 in a view of 600: the content can move from 0 (top) to 2400 (bottom)

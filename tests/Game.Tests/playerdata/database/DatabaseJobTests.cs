@@ -4,7 +4,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>Jobs and job arrays on a real file: results, logs, transactions and the read cap.</summary>
-[Collection("Statics")]
 public sealed class DatabaseJobTests : IDisposable
 {
     private readonly DatabaseWorld world = new();
@@ -96,21 +95,32 @@ public sealed class DatabaseJobTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_fails_the_writes_and_shows_the_disk_error_popup_once()
+    public void A_full_disk_fails_the_writes_logs_each_fault_once_with_its_cause_and_shows_the_popup_once()
     {
         var database = StartWithTable();
-        Assert.True(database.executeSelect(new DatabaseBase.JobReadInt("PRAGMA max_page_count = " + world.Query("PRAGMA page_count;")[0][0] + ";"), true));
+        var pages = world.Query("PRAGMA page_count;")[0][0];
+        Assert.True(database.executeSelect(new DatabaseBase.JobReadInt("PRAGMA max_page_count = " + pages + ";"), true));
         var big = new string('x', 20_000);
+        const string insert = "INSERT INTO T (a, b, c) VALUES (?, ?, ?);";
+        int Logged() => world.Errors.Count(e => e.Contains(insert + ": database or disk is full code 13", StringComparison.Ordinal));
 
-        var one = world.Run(database, new BindTexts("INSERT INTO T (a, b, c) VALUES (?, ?, ?);", big, big, big));
-        var two = world.Run(database, new BindTexts("INSERT INTO T (a, b, c) VALUES (?, ?, ?);", big, big, big));
+        var tries = Enumerable.Range(0, 50).Select(_ => world.Run(database, new BindTexts(insert, big, big, big))).ToList();
         world.Host.RunFrames(2);
 
-        Assert.Equal((DatabaseBase.JobDoneBase.ExecuteFail, DatabaseBase.JobDoneBase.ExecuteFail), (one.Done, two.Done));
-        Assert.Equal(2, world.Errors.Count(e => e.Contains(" code 13", StringComparison.Ordinal)));
+        Assert.All(tries, job => Assert.Equal(DatabaseBase.JobDoneBase.ExecuteFail, job.Done));
+        Assert.Equal(1, Logged());
         Assert.True(world.Root.errorMessageActive, string.Join("\n", world.Errors));
         Assert.False(world.Root.errorMessageRecoverable);
         Assert.Equal(MainBase.FatalStorageErrorText, world.PopupText.text);
+
+        // space comes back: the write works, and the next time the disk fills it is logged again
+        Assert.True(database.executeSelect(new DatabaseBase.JobReadInt("PRAGMA max_page_count = 100000;"), true));
+        Assert.Equal(DatabaseBase.JobDoneBase.Done, world.Run(database, new BindTexts(insert, "a", "b", "c")).Done);
+        var now = world.Query("PRAGMA page_count;")[0][0];
+        Assert.True(database.executeSelect(new DatabaseBase.JobReadInt("PRAGMA max_page_count = " + now + ";"), true));
+        world.Run(database, new BindTexts(insert, big, big, big));
+        world.Host.RunFrames(2);
+        Assert.Equal(2, Logged());
     }
 
     [Fact]

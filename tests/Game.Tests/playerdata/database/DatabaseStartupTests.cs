@@ -4,7 +4,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>The two start-up phases on a fresh, a stored, a foreign, a busy and a shared file.</summary>
-[Collection("Statics")]
 public sealed class DatabaseStartupTests : IDisposable
 {
     private readonly DatabaseWorld world = new();
@@ -121,7 +120,7 @@ public sealed class DatabaseStartupTests : IDisposable
         Assert.Equal(1, MainBase.account!.accountId);
     }
 
-    public static TheoryData<string> BrokenFiles => ["garbage", "locked", "second instance"];
+    public static TheoryData<string> BrokenFiles => ["garbage", "locked", "second instance", "folder not writable"];
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -137,6 +136,12 @@ public sealed class DatabaseStartupTests : IDisposable
         var before = File.ReadAllBytes(world.FilePath);
         var holder = kind == "locked" ? LockFile() : null;
         using var other = kind == "second instance" ? new FileStream(DatabaseInstanceLock.LockPathFor(world.FilePath), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None) : null;
+        if (kind == "folder not writable")
+        {
+            // a lock file that cannot be made, as in a read-only folder (a test run as root writes anywhere)
+            File.Delete(DatabaseInstanceLock.LockPathFor(world.FilePath));
+            Directory.CreateDirectory(DatabaseInstanceLock.LockPathFor(world.FilePath));
+        }
         Database.BusyTimeoutMillis = 0;
 
         var database = world.Start();
@@ -144,7 +149,13 @@ public sealed class DatabaseStartupTests : IDisposable
         Assert.True(database.startupFailed);
         Assert.True(world.Root.errorMessageActive);
         Assert.False(world.Root.errorMessageRecoverable);
-        Assert.Equal(kind == "second instance" ? Database.SecondInstanceText : MainBase.FatalStorageErrorText, world.PopupText.text);
+        var text = kind switch
+        {
+            "second instance" => Database.SecondInstanceText,
+            "folder not writable" => Database.FolderNotWritableText,
+            _ => MainBase.FatalStorageErrorText,
+        };
+        Assert.Equal(text, world.PopupText.text);
         Assert.Null(MainBase.account);
         world.Restart();
         holder?.close();

@@ -4,7 +4,6 @@ using Siege.Game.Playerdata;
 namespace Game.Tests.playerdata.database;
 
 /// <summary>The value-list layer on a real file.</summary>
-[Collection("Statics")]
 public sealed class SQLiteTests : IDisposable
 {
     private readonly CoreWorld world = new();

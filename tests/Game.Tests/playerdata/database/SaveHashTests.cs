@@ -3,7 +3,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.database;
 
-[Collection("Statics")]
 public sealed class SaveHashTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -10,7 +10,6 @@ using WaitHandle = Siege.Game.Shell.WaitHandle;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Crediting bundles, the reward queue and its screens, chests, upgrades, purchases, ads and match-end rewards.</summary>
-[Collection("Statics")]
 public sealed class ContentManagerTests : IDisposable
 {
     private const GLOBALTYPE A = GLOBALTYPE.Unit_Swordsmen;

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Daily deals: the reset time, the card rotation with its refill, the shop items and their buy counts.</summary>
-[Collection("Statics")]
 public sealed class DailyDealTests : IDisposable
 {
     private static readonly GLOBALTYPE[] Commons = [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Serf];

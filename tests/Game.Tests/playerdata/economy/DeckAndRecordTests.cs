@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Decks in their int slots, the selected deck's check and the per-card upgrade records.</summary>
-[Collection("Statics")]
 public sealed class DeckAndRecordTests : IDisposable
 {
     private readonly EconomyWorld world = new();

@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>The set-up of a new save and the session hooks around it.</summary>
-[Collection("Statics")]
 public sealed class NewSaveTests : IDisposable
 {
     private static readonly GLOBALTYPE[] Starter = [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Ogre, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Crossbowman, GLOBALTYPE.Unit_GreenDragon, GLOBALTYPE.Unit_Knight];

@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>The local profile with its unlock bits and defaults, match records, random profiles and the profile JSON.</summary>
-[Collection("Statics")]
 public sealed class ProfileTests : IDisposable
 {
     private readonly EconomyWorld world = new();

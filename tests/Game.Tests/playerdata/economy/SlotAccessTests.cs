@@ -5,7 +5,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Typed slots, long bit sets, currencies under their limits and the chest inventory with its timers.</summary>
-[Collection("Statics")]
 public sealed class SlotAccessTests : IDisposable
 {
     private readonly EconomyWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Game.SkillsCards;
 namespace Game.Tests.playerdata.economy;
 
 /// <summary>Tutorial bits with their analytics step, the notification switch and the notify events.</summary>
-[Collection("Statics")]
 public sealed class SwitchesAndEventsTests : IDisposable
 {
     private readonly EconomyWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Game.Playerdata;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>A game process killed in the middle of a session keeps every economy change it had made.</summary>
-[Collection("Statics")]
 public sealed class CrashTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Game.Tests.core;
+using Siege.Codec;
 using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
@@ -8,7 +9,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>The version 1 blob: its layout, what a load takes, and what a foreign or broken blob cannot do.</summary>
-[Collection("Statics")]
 public sealed class SaveBlobTests : IDisposable
 {
     private readonly CoreWorld world = new();

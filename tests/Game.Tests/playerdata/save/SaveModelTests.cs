@@ -6,7 +6,6 @@ using Siege.Game.Playerdata;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>Slot access, value limits, change counting and the statistics of the save object.</summary>
-[Collection("Statics")]
 public sealed class SaveModelTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>The save through a real database file: quit, restart, and everything comes back.</summary>
-[Collection("Statics")]
 public sealed class SaveRoundTripTests : IDisposable
 {
     private readonly SaveWorld world = new();

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>Session times and counts on a clock the test sets.</summary>
-[Collection("Statics")]
 public sealed class SessionTests : IDisposable
 {
     private sealed class ClockedDataHandler : DataHandler

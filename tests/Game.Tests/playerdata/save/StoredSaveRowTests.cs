@@ -3,7 +3,6 @@ using Siege.Game.Playerdata;
 namespace Game.Tests.playerdata.save;
 
 /// <summary>A stored save row that cannot be used is kept aside, whole, and the game starts a new save beside it.</summary>
-[Collection("Statics")]
 public sealed class StoredSaveRowTests : IDisposable
 {
     private readonly SaveWorld world = new();
@@ -41,6 +40,31 @@ public sealed class StoredSaveRowTests : IDisposable
         Assert.Contains(world.Errors, e => e.Contains(line, StringComparison.Ordinal));
         Assert.Contains(world.Errors, e => e.Contains("could not be used and was kept under key", StringComparison.Ordinal));
         Assert.True(DataHandlerBase.saveKeptAsideNoticePending);
+    }
+
+    [Fact]
+    public void A_bad_row_that_cannot_be_moved_aside_blocks_every_save_which_is_logged_once_and_never_counted_as_stored()
+    {
+        world.Launch();
+        world.QuitAndRestart();
+        Tamper("flipped hash byte");
+        // a move aside that fails, as a write to a full or broken file would
+        world.Db.Execute("CREATE TRIGGER keep_rows BEFORE UPDATE OF accountId ON SaveData BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+        var before = Row("accountId = 1");
+
+        world.Launch();
+        for (var i = 0; i < 3; i++)
+        {
+            world.User.setInt(IntValues.Currency_Coins, 10 + i);
+            world.Data.savePlayerData(false, false, false, false, false, false);
+        }
+
+        Assert.True(world.User.IsDirty);
+        Assert.Equal(before, Row("accountId = 1"));
+        Assert.Contains(world.Errors, e => e.Contains("could not be moved aside", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Errors, e => e.Contains("kept under key", StringComparison.Ordinal));
+        Assert.False(DataHandlerBase.saveKeptAsideNoticePending);
+        Assert.Single(world.Errors, e => e.Contains("not written: the stored row of account 1 is of a later generation", StringComparison.Ordinal));
     }
 
     /// <summary>The blob broken the named way, with a digest that matches it unless the digest is what breaks.</summary>

@@ -2,16 +2,17 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
+using Siege.GameServerPackets;
 using Siege.Servers.Backend;
 using Vornak.Base;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class BackendClientTests
 {
     [Fact]

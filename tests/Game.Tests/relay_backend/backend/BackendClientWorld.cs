@@ -13,13 +13,6 @@ using Siege.Servers.Backend;
 
 namespace Game.Tests.relay_backend.backend;
 
-/// <summary>The HTTP client's slots and cookies are the process's: these tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BackendClientCollection
-{
-    public const string Name = "Backend client";
-}
-
 /// <summary>
 /// A local backend on a free loopback port, on a clock the test moves, and a headless game world whose backend
 /// client points at it, on its own movable clock.

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class BackendStateTests
 {
     [Fact]

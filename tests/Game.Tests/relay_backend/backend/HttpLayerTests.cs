@@ -3,7 +3,6 @@ using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend.backend;
 
-[Collection(BackendClientCollection.Name)]
 public class HttpLayerTests
 {
     [Fact]

@@ -12,11 +12,10 @@ using Siege.Servers.Relay;
 
 namespace Game.Tests.relay_backend.helpers;
 
-[Collection("Statics")]
 public sealed class ChatTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public ChatTests()
     {
@@ -105,8 +104,8 @@ public sealed class ChatTests : IDisposable
         // one directory for both relays, as one backend vouches for the player before and after the restart
         var players = new StubPlayerDirectory();
         Backend.Instance!.Data.User!.RelayToken = players.Vouch(5, "Ann");
-        RelayServer? first = StartRelay(0, folder, players);
-        RelayServer? second = null;
+        LocalRelay? first = StartRelay(0, folder, players);
+        LocalRelay? second = null;
         var port = first.ChatPort;
         var history = Path.Combine(folder, "chat-history.jsonl");
         try
@@ -149,14 +148,14 @@ public sealed class ChatTests : IDisposable
         }
     }
 
-    private static RelayServer StartRelay(int chatPort, string folder, StubPlayerDirectory players)
+    private static LocalRelay StartRelay(int chatPort, string folder, StubPlayerDirectory players)
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.ChatPort = chatPort;
         options.DataFolder = folder;
         options.Players = players;
         options.Log = _ => { };
-        return RelayServer.Start(options);
+        return LocalRelay.Start(options);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend.helpers;
 
-[Collection("Statics")]
 public sealed class CustomGameListTests : IDisposable
 {
     private readonly CoreWorld world = new();

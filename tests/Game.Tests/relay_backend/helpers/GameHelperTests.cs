@@ -10,11 +10,10 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>The game helper in a relay room on the local relay server, and its offline variant.</summary>
-[Collection("Statics")]
 public sealed class GameHelperTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
     private int finished;
 
     public GameHelperTests()

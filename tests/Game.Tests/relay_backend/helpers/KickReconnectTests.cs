@@ -7,11 +7,10 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>A kicked helper is out of the room on both sides, and one that reconnects by itself comes back once its wait is over.</summary>
-[Collection("Statics")]
 public sealed class KickReconnectTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public KickReconnectTests()
     {

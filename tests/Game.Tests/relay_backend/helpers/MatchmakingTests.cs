@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using MultiplayerEngine;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.Core;
 using Siege.Game.RelayBackend;
@@ -8,20 +9,19 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>Matchmaking, probes and the helper base against the local relay server, over loopback.</summary>
-[Collection("Statics")]
 public sealed class MatchmakingTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
     private DateTime serverNow = DateTime.UtcNow;
 
     public MatchmakingTests()
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Log = _ => { };
         options.UtcNow = () => serverNow;
         options.Players = new Game.Tests.relay.StubPlayerDirectory();
-        server = RelayServer.Start(options);
+        server = LocalRelay.Start(options);
         var features = new FeatureOnOff();
         features.multiplayerEngine.multiplayerServers =
         [

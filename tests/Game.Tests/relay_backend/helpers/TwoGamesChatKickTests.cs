@@ -9,10 +9,9 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.helpers;
 
 /// <summary>Two games, each in a world of its own (host, clock and relay registries), meeting in one chat room.</summary>
-[Collection("Statics")]
 public sealed class TwoGamesChatKickTests : IDisposable
 {
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
     private readonly RelayWorld ann;
     private readonly RelayWorld bob;
 
@@ -30,7 +29,7 @@ public sealed class TwoGamesChatKickTests : IDisposable
         server.Dispose();
     }
 
-    private static RelayWorld Game(RelayServer server, int id, string nick)
+    private static RelayWorld Game(LocalRelay server, int id, string nick)
     {
         var world = new RelayWorld();
         using (world.Core.Host.Enter())

@@ -5,11 +5,10 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.relay;
 
 /// <summary>The relay client against the local relay server, over loopback.</summary>
-[Collection("Statics")]
 public sealed class NetClientRelayTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server = RelayServer.Start(Quiet());
+    private readonly LocalRelay server = LocalRelay.Start(Quiet());
     private readonly List<string> events = [];
 
     public NetClientRelayTests()
@@ -27,9 +26,9 @@ public sealed class NetClientRelayTests : IDisposable
         server.Dispose();
     }
 
-    private static RelayServerOptions Quiet()
+    private static LocalRelayOptions Quiet()
     {
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.Log = _ => { };
         options.Players = new Game.Tests.relay.StubPlayerDirectory();
         return options;

@@ -6,7 +6,6 @@ using SharedCode;
 
 namespace Game.Tests.relay_backend.relay;
 
-[Collection("Statics")]
 public sealed class SocketConnectionTests : IDisposable
 {
     private readonly RelayWorld world = new();

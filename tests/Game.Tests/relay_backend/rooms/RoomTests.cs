@@ -5,7 +5,6 @@ using Siege.Engine.Diagnostics;
 
 namespace Game.Tests.relay_backend.rooms;
 
-[Collection("Statics")]
 public sealed class RoomTests : IDisposable
 {
     private readonly CoreWorld world = new();

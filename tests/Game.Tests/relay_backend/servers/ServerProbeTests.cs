@@ -1,6 +1,7 @@
 using Game.Tests.relay_backend.backend;
 using MultiplayerEngine;
 using SharedCode;
+using Siege.BackendRecords;
 using Siege.Engine;
 using Siege.Game.RelayBackend;
 using Siege.Servers.Relay;
@@ -8,11 +9,10 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.servers;
 
 /// <summary>The server list from the local backend, each server probed on the local relay once the player logged in.</summary>
-[Collection(BackendClientCollection.Name)]
 public sealed class ServerProbeTests : IDisposable
 {
     private readonly BackendClientWorld world = new();
-    private readonly RelayServer relay;
+    private readonly LocalRelay relay;
 
     public ServerProbeTests()
     {
@@ -79,11 +79,11 @@ public sealed class ServerProbeTests : IDisposable
         world.LogIn();
         world.Pump("the probe failed", () => helper.Servers is [{ ProbeFailed: true }]);
 
-        var options = RelayServerOptions.Ephemeral();
+        var options = LocalRelayOptions.Ephemeral();
         options.GamePort = port;
         options.Backend = new Uri("http://127.0.0.1:" + world.Port + "/");
         options.Log = _ => { };
-        using var late = RelayServer.Start(options);
+        using var late = LocalRelay.Start(options);
         world.Pump("the probe finished on a later reply", () => helper.BestServer != null);
 
         Assert.Equal((5, 3), (helper.BestServer!.Id, helper.BestServer.LatencyHistory.Count));

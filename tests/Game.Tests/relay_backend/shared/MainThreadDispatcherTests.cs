@@ -3,7 +3,6 @@ using Siege.Engine;
 
 namespace Game.Tests.relay_backend.shared;
 
-[Collection("Statics")]
 public sealed class MainThreadDispatcherTests : IDisposable
 {
     private readonly RelayWorld world = new();

@@ -3,7 +3,6 @@ using MultiplayerEngine;
 
 namespace Game.Tests.relay_backend.shared;
 
-[Collection("Statics")]
 public sealed class NetworkUtilitiesTests : IDisposable
 {
     private readonly RelayWorld world = new();

@@ -6,7 +6,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.relay_backend.shared_settings;
 
-[Collection("Statics")]
 public sealed class SharedSettingsTests : IDisposable
 {
     private readonly CoreWorld world = new();

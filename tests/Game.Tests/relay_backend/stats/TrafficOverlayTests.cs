@@ -7,11 +7,10 @@ using Siege.Servers.Relay;
 namespace Game.Tests.relay_backend.stats;
 
 /// <summary>The traffic overlay watching one helper's connection to the local relay server.</summary>
-[Collection("Statics")]
 public sealed class TrafficOverlayTests : IDisposable
 {
     private readonly RelayWorld world = new();
-    private readonly RelayServer server;
+    private readonly LocalRelay server;
 
     public TrafficOverlayTests()
     {

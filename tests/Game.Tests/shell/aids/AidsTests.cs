@@ -10,7 +10,6 @@ using WaitHandle = Siege.Game.Shell.WaitHandle;
 
 namespace Game.Tests.shell.aids;
 
-[Collection("Statics")]
 public sealed class AidsTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -4,7 +4,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioClipLoaderTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioEffectTests
 {
     /// <summary>

@@ -5,7 +5,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioHandlerTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioLoopingTests
 {
     private const string LoopClip = "Audio/EffectLooping/None.wav";

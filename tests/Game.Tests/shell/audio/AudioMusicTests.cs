@@ -3,7 +3,6 @@ using Siege.Game.Shell;
 
 namespace Game.Tests.shell.audio;
 
-[Collection("Statics")]
 public sealed class AudioMusicTests
 {
     /// <summary>The volume after each 1/8 s frame of a 0.5 s change from the menu track: one frame to load, four down, four up.</summary>

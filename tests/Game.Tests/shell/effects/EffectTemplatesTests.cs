@@ -8,7 +8,6 @@ using Siege.Game.Shell;
 namespace Game.Tests.shell.effects;
 
 /// <summary>The effect templates as the game gets them from the resource loader: where they throw particles and when they go.</summary>
-[Collection("Statics")]
 public sealed class EffectTemplatesTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -10,7 +10,7 @@ using Siege.Game.Shell;
 namespace Game.Tests.shell.effects;
 
 /// <summary>A few effects in front of a camera in a real window: each one's tones show on screen where it plays.</summary>
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class EffectWindowTests
 {
     private const float Step = 1f / 60f;

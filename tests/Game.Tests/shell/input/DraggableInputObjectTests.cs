@@ -5,7 +5,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell.input;
 
-[Collection("Statics")]
 public sealed class DraggableInputObjectTests
 {
     private static readonly Vector2 Home = new(300, 300);

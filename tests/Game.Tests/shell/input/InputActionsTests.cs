@@ -12,7 +12,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell.input;
 
-[Collection("Statics")]
 public sealed class InputActionsTests
 {
     private static readonly Vector2 Field = new(640, 600);

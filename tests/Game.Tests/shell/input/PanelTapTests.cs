@@ -8,7 +8,6 @@ using Vornak.Input;
 namespace Game.Tests.shell.input;
 
 /// <summary>Taps through the touch pipeline on panels, each on its own canvas with a button where the test puts it.</summary>
-[Collection("Statics")]
 public sealed class PanelTapTests : IDisposable
 {
     // 1280 x 720 pixels: the left button at a quarter of the width, the right one at three quarters

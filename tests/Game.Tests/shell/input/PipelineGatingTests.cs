@@ -7,7 +7,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell.input;
 
-[Collection("Statics")]
 public sealed class PipelineGatingTests
 {
     private static readonly Vector2 OnButton = new(300, 300);

@@ -5,7 +5,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell.input;
 
-[Collection("Statics")]
 public sealed class TouchPipelineTests
 {
     private static readonly Vector2 OnButton = new(200, 200);

@@ -5,7 +5,6 @@ using Vornak.Input;
 
 namespace Game.Tests.shell.input;
 
-[Collection("Statics")]
 public sealed class TouchSlotsTests
 {
     private static readonly Vector3 Nan = InputHandlerBase.V3nan;

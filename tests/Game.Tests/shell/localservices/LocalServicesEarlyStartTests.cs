@@ -5,7 +5,8 @@ namespace Game.Tests.shell.localservices;
 
 /// <summary>
 /// The start the program begins before its window opens: the first scene takes it over when it asks for the same
-/// addresses, and otherwise stops it, so exactly one start is left running and none is leaked.
+/// addresses, and otherwise stops it, so exactly one start is left running and none is leaked. The service factory
+/// and the early start are the program's, one per process, so these run where no other test starts a game.
 /// </summary>
 [Collection("Statics")]
 public sealed class LocalServicesEarlyStartTests : IDisposable

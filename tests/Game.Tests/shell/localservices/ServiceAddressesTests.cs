@@ -4,7 +4,6 @@ using Siege.Game.Shell;
 namespace Game.Tests.shell.localservices;
 
 /// <summary>The data folder's services.json: what it may say, and the defaults with a log line for what it may not.</summary>
-[Collection("Statics")]
 public sealed class ServiceAddressesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("siege-addresses-").FullName;

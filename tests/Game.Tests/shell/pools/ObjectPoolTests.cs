@@ -6,7 +6,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell.pools;
 
-[Collection("Statics")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private readonly BattleWorld world = new();

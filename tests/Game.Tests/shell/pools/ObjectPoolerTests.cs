@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.shell.pools;
 
-[Collection("Statics")]
 public sealed class ObjectPoolerTests : IDisposable
 {
     private readonly BattleWorld world = new();

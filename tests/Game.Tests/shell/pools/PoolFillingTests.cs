@@ -12,7 +12,6 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.shell.pools;
 
 /// <summary>Pools filled through the resource loader: templates by global type, one item per job step.</summary>
-[Collection("Statics")]
 public sealed class PoolFillingTests : IDisposable
 {
     private readonly BattleWorld world = new();

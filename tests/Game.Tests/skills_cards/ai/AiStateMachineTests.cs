@@ -4,7 +4,6 @@ using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class AiStateMachineTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class CardAiTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -8,7 +8,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class ComputerInBattleTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f, computerPlays: true);

@@ -9,47 +9,34 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.skills_cards.ai;
 
 /// <summary>
-/// Whole battles in the game as it boots, the computer on both seats with each of its decks, seeded, played to
-/// their end panel: what every unit and spell does there, how battles end, which cards get played, and what the
-/// match reports.
+/// Whole battles in the game as it boots, the computer on both seats, seeded, each played to its end panel: every
+/// battle ends with a result, logs no error and reports its plays, costs and damage. Each kind of battle is a class
+/// of its own, so they run side by side.
 /// </summary>
-[Collection("Statics")]
-public sealed class ComputerMatchTests(ITestOutputHelper output)
+public abstract class ComputerMatchTests(ITestOutputHelper output)
 {
-    private const float MatchSeconds = 180f;
+    protected const float MatchSeconds = 180f;
 
-    /// <summary>
-    /// The seat decks and length of each battle; no opponent deck is the first battle, against the tutorial
-    /// opponent. Against it the default computer's climbers reach the wall; a short battle between equals runs out.
-    /// </summary>
-    private static readonly (int seed, PredefinedCardDeck local, PredefinedCardDeck? opponent, float seconds)[] Battles =
-    [
-        (4, PredefinedCardDeck.CPUMonsters, null, MatchSeconds),
-        (3, PredefinedCardDeck.CPUInfantry, null, MatchSeconds),
-        (1, PredefinedCardDeck.CPULongRange, PredefinedCardDeck.CPUMonsters, MatchSeconds),
-        (6, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, MatchSeconds),
-        (7, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUInfantry, MatchSeconds),
-        (5, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, 60f),
-    ];
-
-    /// <summary>The card squads; a leader's own shots are few and go only as far as its wall's foot, so they need not land here.</summary>
-    private static readonly GLOBALTYPE[] Fighters = [Unit_Serf, Unit_Swordsmen, Unit_Archers, Unit_Crossbowman, Unit_Ogre, Unit_GreenDragon];
-
-    [Fact]
-    public void Battles_end_on_the_clock_and_by_a_leader_s_death_with_each_squad_and_spell_dealing_damage_every_card_played_and_the_statistics_reported()
+    /// <summary>What a set of battles came to.</summary>
+    protected sealed class Tally
     {
-        var losses = new Dictionary<(GLOBALTYPE hitter, UpdateHealthType kind), float>();
-        var endings = new List<MatchResult>();
-        var played = new Dictionary<PredefinedCardDeck, HashSet<GLOBALTYPE>>();
-        foreach (var (seed, localDeck, opponentDeck, seconds) in Battles)
+        public readonly Dictionary<(GLOBALTYPE hitter, UpdateHealthType kind), float> Losses = [];
+        public readonly List<MatchResult> Endings = [];
+        public readonly Dictionary<PredefinedCardDeck, HashSet<GLOBALTYPE>> Played = [];
+    }
+
+    /// <summary>Plays the battles, given as seed, seat decks (no opponent deck: against the tutorial opponent) and length.</summary>
+    protected Tally Play(params (int seed, PredefinedCardDeck local, PredefinedCardDeck? opponent, float seconds)[] battles)
+    {
+        var tally = new Tally();
+        foreach (var (seed, localDeck, opponentDeck, seconds) in battles)
         {
             using var match = new ComputerMatch(seed, seconds, PredefinedCPUPlayer.Default, opponentDeck == null, localDeck, opponentDeck);
             var log = HealthLog.Attach();
             var result = match.PlayToTheEnd(seconds);
             var ending = (MatchResult)Math.Abs(result);
             var name = "seed " + seed + " " + localDeck + " against " + (opponentDeck?.ToString() ?? "the tutorial opponent");
-            output.WriteLine(name + ": " + ending + (result > 0 ? ", won" : ", lost") + " | " + string.Join(", ", log.Losses.Select(l => l.Key + " " + l.Value))
-                + " | played " + string.Join(", ", match.Local.CardUseHistory.Concat(match.Opponent.CardUseHistory).Select(c => c.cardAsset!.MyGlobalType).Distinct()));
+            output.WriteLine(name + ": " + ending + (result > 0 ? ", won" : ", lost") + " | " + string.Join(", ", log.Losses.Select(l => l.Key + " " + l.Value)));
 
             Assert.True(ending is MatchResult.MatchTimeEnded or MatchResult.LeaderKilled or MatchResult.FlagCaptured, name + " ended with " + result);
             var errors = match.Errors.ToList();
@@ -60,35 +47,17 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
             }
             else
             {
-                Played(played, opponentDeck.Value, match.Opponent);
+                Played(tally.Played, opponentDeck.Value, match.Opponent);
             }
-            Played(played, localDeck, match.Local);
+            Played(tally.Played, localDeck, match.Local);
             AssertTheStatisticsOf(match, name);
             foreach (var (key, value) in log.Losses)
             {
-                losses[key] = losses.GetValueOrDefault(key) + value;
+                tally.Losses[key] = tally.Losses.GetValueOrDefault(key) + value;
             }
-            endings.Add(ending);
+            tally.Endings.Add(ending);
         }
-
-        var idle = Fighters.Where(f => !losses.Any(l => l.Key.hitter == f)).ToList();
-        Assert.True(idle.Count == 0, string.Join(", ", idle) + " dealt no damage");
-        // a meteor's impact, a poison pool's ticks, fire, and an ogre's strike on the ground around it
-        Assert.True(losses.GetValueOrDefault((Feat_Fire, UpdateHealthType.Spell)) > 0f, "no meteor hurt anyone");
-        Assert.True(losses.GetValueOrDefault((BestowSpell_Poison, UpdateHealthType.Spell)) > 0f, "no poison hurt anyone");
-        Assert.True(losses.Where(l => l.Key.kind == UpdateHealthType.Burning).Sum(l => l.Value) > 0f, "no fire burned anyone");
-        Assert.True(losses.GetValueOrDefault((Unit_Ogre, UpdateHealthType.Spell)) > 0f, "no ogre's strike hurt anyone");
-        // the same seed does not always play out the same way after other tests in the process, so the flag's
-        // ending, which comes about in some of these battles only, is held to in the assault tests instead
-        Assert.Contains(MatchResult.MatchTimeEnded, endings);
-        Assert.Contains(MatchResult.LeaderKilled, endings);
-        // the ladder-toppling card waits for enemy ladders, which not every battle brings (the assault tests see it played)
-        // the default computer's own decks; the tutorial opponent's one only lends a hand here
-        foreach (var (deck, cards) in played.Where(p => p.Key != PredefinedCardDeck.CPUTutorial))
-        {
-            var never = Deck(deck).Except(cards).Except([Feat_Topple]).ToList();
-            Assert.True(never.Count == 0, deck + " never had " + string.Join(", ", never) + " played");
-        }
+        return tally;
     }
 
     private static void Played(Dictionary<PredefinedCardDeck, HashSet<GLOBALTYPE>> played, PredefinedCardDeck deck, PlayerControllerBase seat)
@@ -100,11 +69,11 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
         cards.UnionWith(seat.CardUseHistory.Select(c => c.cardAsset!.MyGlobalType));
     }
 
-    private static GLOBALTYPE[] Deck(PredefinedCardDeck key) =>
+    /// <summary>Each seat's plays and costs are in its card records, and the battle's end went out with the local seat's totals.</summary>
+    protected static GLOBALTYPE[] Deck(PredefinedCardDeck key) =>
         [.. JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "XFiles", "Decks", key + ".asset")))
             .RootElement.GetProperty("values").EnumerateArray().Select(v => Enum.Parse<GLOBALTYPE>(v.GetProperty("globaltype").GetString()!))];
 
-    /// <summary>Each seat's plays and costs are in its card records, and the battle's end went out with the local seat's totals.</summary>
     private static void AssertTheStatisticsOf(ComputerMatch match, string name)
     {
         foreach (var seat in new PlayerControllerBase[] { match.Local, match.Opponent })
@@ -124,5 +93,64 @@ public sealed class ComputerMatchTests(ITestOutputHelper output)
         var totals = events[1].GetProperty("Properties");
         Assert.Equal(match.Local.CardUseHistory.Count, totals.GetProperty("total_cards").GetInt32());
         Assert.Equal(dealt, totals.GetProperty("total_damage").GetSingle(), 1);
+    }
+}
+
+/// <summary>Full battles between default computers, each of its decks on a seat twice.</summary>
+[Collection(LongCollectionsFirst.Prefix + "battles between default computers")]
+public sealed class DefaultComputerMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
+{
+    /// <summary>The card squads; a leader's own shots are few and go only as far as its wall's foot, so they need not land here.</summary>
+    private static readonly GLOBALTYPE[] Fighters = [Unit_Serf, Unit_Swordsmen, Unit_Archers, Unit_Crossbowman, Unit_Ogre, Unit_GreenDragon];
+
+    [Fact]
+    public void Each_squad_and_damage_spell_hurts_someone_and_every_card_of_the_decks_is_played()
+    {
+        var tally = Play(
+            (1, PredefinedCardDeck.CPULongRange, PredefinedCardDeck.CPUMonsters, MatchSeconds),
+            (6, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, MatchSeconds),
+            (7, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUInfantry, MatchSeconds));
+
+        var idle = Fighters.Where(f => !tally.Losses.Any(l => l.Key.hitter == f)).ToList();
+        Assert.True(idle.Count == 0, string.Join(", ", idle) + " dealt no damage");
+        // a meteor's impact, a poison pool's ticks, fire, and an ogre's strike on the ground around it
+        Assert.True(tally.Losses.GetValueOrDefault((Feat_Fire, UpdateHealthType.Spell)) > 0f, "no meteor hurt anyone");
+        Assert.True(tally.Losses.GetValueOrDefault((BestowSpell_Poison, UpdateHealthType.Spell)) > 0f, "no poison hurt anyone");
+        Assert.True(tally.Losses.Where(l => l.Key.kind == UpdateHealthType.Burning).Sum(l => l.Value) > 0f, "no fire burned anyone");
+        Assert.True(tally.Losses.GetValueOrDefault((Unit_Ogre, UpdateHealthType.Spell)) > 0f, "no ogre's strike hurt anyone");
+        // the ladder-toppling card waits for enemy ladders, which not every battle brings (the assault tests see it played)
+        foreach (var (deck, cards) in tally.Played)
+        {
+            var never = Deck(deck).Except(cards).Except([Feat_Topple]).ToList();
+            Assert.True(never.Count == 0, deck + " never had " + string.Join(", ", never) + " played");
+        }
+    }
+}
+
+/// <summary>First battles of the default computer, against the tutorial opponent, whose wall its climbers reach.</summary>
+[Collection(LongCollectionsFirst.Prefix + "battles against the tutorial opponent")]
+public sealed class TutorialOpponentMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
+{
+    [Fact]
+    public void The_default_computer_beats_the_tutorial_opponent_and_a_leader_falls()
+    {
+        var tally = Play((4, PredefinedCardDeck.CPUMonsters, null, MatchSeconds), (3, PredefinedCardDeck.CPUInfantry, null, MatchSeconds));
+
+        // the same seed does not always play out the same way after other tests in the process, so the flag's
+        // ending, which some of these battles come to, is held to in the assault tests instead
+        Assert.Contains(MatchResult.LeaderKilled, tally.Endings);
+    }
+}
+
+/// <summary>A short battle between equals.</summary>
+[Collection(LongCollectionsFirst.Prefix + "a short battle between default computers")]
+public sealed class ShortComputerMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
+{
+    [Fact]
+    public void A_minute_between_default_computers_runs_out_on_the_clock()
+    {
+        var tally = Play((5, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, 60f));
+
+        Assert.Equal([MatchResult.MatchTimeEnded], tally.Endings);
     }
 }

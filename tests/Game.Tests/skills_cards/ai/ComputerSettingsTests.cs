@@ -5,7 +5,6 @@ using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class ComputerSettingsTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -6,7 +6,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.skills_cards.ai;
 
-[Collection("Statics")]
 public sealed class SummonTargetingTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -10,7 +10,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.skills_cards.cards;
 
-[Collection("Statics")]
 public sealed class CardDeckTests : IDisposable
 {
     private static readonly GLOBALTYPE[] Types =

@@ -8,7 +8,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.skills_cards.chests;
 
-[Collection("Statics")]
 public sealed class ChestDropTests : IDisposable
 {
     private readonly CoreWorld world = new();

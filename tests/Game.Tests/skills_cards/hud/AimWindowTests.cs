@@ -10,7 +10,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.skills_cards.hud;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class AimWindowTests
 {
     /// <summary>The archers on the wall aimed by a swipe: the arc shows over the field, and on release their volley flies.</summary>

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.hud;
 
-[Collection("Statics")]
 public sealed class LeaderAvatarTests : IDisposable
 {
     private const float FullTurn = 3.1415927f * 2f;

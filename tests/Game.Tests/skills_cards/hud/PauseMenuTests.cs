@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.hud;
 
-[Collection("Statics")]
 public sealed class PauseMenuTests : IDisposable
 {
     private readonly MenuWorld world = new();

@@ -10,7 +10,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.items;
 
-[Collection("Statics")]
 public sealed class ItemStatTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -6,7 +6,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.skills_cards.players;
 
-[Collection("Statics")]
 public sealed class BattleDeckChoiceTests : IDisposable
 {
     private readonly EconomyWorld world = new();

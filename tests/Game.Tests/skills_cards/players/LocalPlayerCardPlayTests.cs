@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.players;
 
-[Collection("Statics")]
 public sealed class LocalPlayerCardPlayTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -9,7 +9,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.skills_cards.players;
 
-[Collection("Statics")]
 public sealed class PlayerControllerTests : IDisposable
 {
     private static readonly GLOBALTYPE[] Types =

@@ -8,7 +8,6 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.skills_cards.players;
 
 /// <summary>What a remote peer or the matchmaking hands over about the opponent is checked before it is used.</summary>
-[Collection("Statics")]
 public sealed class RemotePlayerInputTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -10,7 +10,6 @@ using Vornak.Input;
 namespace Game.Tests.skills_cards.players;
 
 /// <summary>The local player's slingshot on a running battle: the swipe the input layer reports, the arc, the release.</summary>
-[Collection("Statics")]
 public sealed class SlingshotTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -12,10 +12,13 @@ using Vornak.MatchNet;
 namespace Game.Tests.skills_cards.players;
 
 /// <summary>A summon card played by the client's player, seen by both devices, each in its own world with the shipped content.</summary>
-[Collection("Statics")]
 public sealed class SummonCardPeersTests : IDisposable
 {
-    private static readonly Vector3 CastlePosition = new(-12f, 0f, 0f);
+    private static readonly Vector3 CastlePosition = new(12f, 0f, 0f);
+
+    // the squads of the starter deck the local player is dealt from, and the castle
+    private static readonly GLOBALTYPE[] Pooled = [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Ogre,
+        GLOBALTYPE.Unit_Crossbowman, GLOBALTYPE.Castle_Wood];
 
     private readonly Match match = new();
     private readonly LevelController hostLevel;
@@ -24,8 +27,8 @@ public sealed class SummonCardPeersTests : IDisposable
     public SummonCardPeersTests()
     {
         match.StartBattle();
-        hostLevel = match.Host.Get(() => PeerLevel.Build(match.Host, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Castle_Wood], SeatController));
-        clientLevel = match.Client.Get(() => PeerLevel.Build(match.Client, [GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Castle_Wood], SeatController));
+        hostLevel = match.Host.Get(() => PeerLevel.Build(match.Host, Pooled, SeatController));
+        clientLevel = match.Client.Get(() => PeerLevel.Build(match.Client, Pooled, SeatController));
     }
 
     public void Dispose() => match.Dispose();
@@ -63,23 +66,22 @@ public sealed class SummonCardPeersTests : IDisposable
         });
 
         var player = match.Client.Get(() => (LocalHumanPlayerController)LevelController.GetActiveLocalPlayer()!);
+        // a summon card of the hand the player was dealt when it started, one the host's copy of its mana affords
         var card = match.Client.Get(() =>
         {
             player.LoadPlayerSettings(new GeneralConfigsAsset.PlayerSettings { maxManaAmount = 10f, startManaAmount = 9f, startHandSize = 4 });
-            var swordsmen = new Card(GLOBALTYPE.Unit_Swordsmen);
-            player.ActiveCardDeck = new CardDeck { cards = [swordsmen] };
-            player.InitDeckAndCards();
-            return swordsmen;
+            return player.CardsInHand.First(c => c.cardAsset is Unit && c.GetStat(CustomStatType.ManaCost, false) <= 5f);
         });
+        var type = card.cardAsset!.MyGlobalType;
         var cost = match.Client.Get(() => card.GetStat(CustomStatType.ManaCost, false));
 
         Assert.True(match.Client.Get(() => player.TryPlayCardFromHand(card, null, new Vector2(Screen.width / 2f, Screen.height / 2f))));
         Assert.Equal(9f - cost, match.Client.Get(() => player.CurrentManaValue), 3);
 
-        match.RunUntil("both devices have the squad", () => match.Host.Get(() => Squad(hostLevel, GLOBALTYPE.Unit_Swordsmen)?.HealthIsInitialized == true)
-            && match.Client.Get(() => Squad(clientLevel, GLOBALTYPE.Unit_Swordsmen)?.HealthIsInitialized == true));
-        var onClient = match.Client.Get(() => Squad(clientLevel, GLOBALTYPE.Unit_Swordsmen)!);
-        var onHost = match.Host.Get(() => Squad(hostLevel, GLOBALTYPE.Unit_Swordsmen)!);
+        match.RunUntil("both devices have the squad", () => match.Host.Get(() => Squad(hostLevel, type)?.HealthIsInitialized == true)
+            && match.Client.Get(() => Squad(clientLevel, type)?.HealthIsInitialized == true));
+        var onClient = match.Client.Get(() => Squad(clientLevel, type)!);
+        var onHost = match.Host.Get(() => Squad(hostLevel, type)!);
         var spawnedAt = match.Client.Get(() => onClient.transform.position);
         Assert.Equal(CastlePosition.X, spawnedAt.X, 1);
         Assert.Equal(match.Client.Me.playerId, match.Host.Get(() => onHost.MyObjectGlobalInfo!.simulationEntityData.playerId));

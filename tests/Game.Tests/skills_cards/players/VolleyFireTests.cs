@@ -9,7 +9,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.skills_cards.players;
 
 /// <summary>Volleys of the local player's archers on a running battle, read from the shots they put into the frame.</summary>
-[Collection("Statics")]
 public sealed class VolleyFireTests : IDisposable
 {
     private readonly SpellBattle battle = new();

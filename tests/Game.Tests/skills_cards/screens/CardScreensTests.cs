@@ -14,7 +14,6 @@ using static Vornak.Base.GLOBALTYPE;
 namespace Game.Tests.skills_cards.screens;
 
 /// <summary>The card collection and card status screens of the running game, reached and used by taps.</summary>
-[Collection("Statics")]
 public sealed class CardScreensTests : IDisposable
 {
     private readonly MenuWorld world = new();
@@ -32,11 +31,10 @@ public sealed class CardScreensTests : IDisposable
 
     private UiCanvas_CardCollection OpenCollection()
     {
-        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
-        world.Host.RunFrame();
+        world.GoHome();
         world.Tap(GUIPANEL.UiCanvas_CardCollection.ToString(), SceneObject.Find("MainMenuHub")!.GetComponent<MainMenuHub>());
         world.Host.RunFrame();
-        return GUIPanels.instance.GetInstance<UiCanvas_CardCollection>()!;
+        return GUIPanels.instance!.GetInstance<UiCanvas_CardCollection>()!;
     }
 
     /// <summary>Taps the card, then the button of its menu.</summary>

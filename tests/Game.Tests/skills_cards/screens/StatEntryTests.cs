@@ -7,7 +7,6 @@ using Siege.Game.SkillsCards;
 namespace Game.Tests.skills_cards.screens;
 
 /// <summary>A stat row's connector chains and its value text.</summary>
-[Collection("Statics")]
 public sealed class StatEntryTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -6,7 +6,6 @@ using static Vornak.Skills.BaseSkill;
 
 namespace Game.Tests.skills_cards.skills;
 
-[Collection("Statics")]
 public sealed class ActivationRecordTests : IDisposable
 {
     private readonly SkillWorld world = new();

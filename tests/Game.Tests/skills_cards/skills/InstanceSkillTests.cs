@@ -4,7 +4,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills;
 
-[Collection("Statics")]
 public sealed class InstanceSkillTests : IDisposable
 {
     private readonly SkillWorld world = new();

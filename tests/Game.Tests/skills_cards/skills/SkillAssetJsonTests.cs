@@ -5,7 +5,6 @@ using static Vornak.Skills.BaseSkill;
 
 namespace Game.Tests.skills_cards.skills;
 
-[Collection("Statics")]
 public sealed class SkillAssetJsonTests : IDisposable
 {
     private readonly SkillWorld world = new();

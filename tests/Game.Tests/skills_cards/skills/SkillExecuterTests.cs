@@ -4,7 +4,6 @@ using static Vornak.Skills.BaseSkill;
 
 namespace Game.Tests.skills_cards.skills;
 
-[Collection("Statics")]
 public sealed class SkillExecuterTests : IDisposable
 {
     private readonly SkillWorld world = new();

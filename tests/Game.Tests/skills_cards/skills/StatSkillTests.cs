@@ -3,7 +3,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills;
 
-[Collection("Statics")]
 public sealed class StatSkillTests : IDisposable
 {
     private readonly SkillWorld world = new();

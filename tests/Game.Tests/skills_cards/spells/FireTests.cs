@@ -7,7 +7,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
 public sealed class FireTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
 public sealed class PoisonTests : IDisposable
 {
     private readonly SpellBattle battle = new();

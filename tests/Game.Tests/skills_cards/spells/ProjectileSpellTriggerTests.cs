@@ -6,7 +6,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
 public sealed class ProjectileSpellTriggerTests : IDisposable
 {
     private readonly CoreWorld world = new();

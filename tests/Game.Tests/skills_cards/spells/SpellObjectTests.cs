@@ -8,7 +8,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
 public sealed class SpellObjectTests : IDisposable
 {
     private readonly SpellBattle battle = new();

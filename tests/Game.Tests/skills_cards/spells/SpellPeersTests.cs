@@ -12,7 +12,6 @@ using Vornak.Skills;
 namespace Game.Tests.skills_cards.spells;
 
 /// <summary>A host and a client, each with its own level, loader and players, sharing a spell.</summary>
-[Collection("Statics")]
 public sealed class SpellPeersTests : IDisposable
 {
     private readonly Match match = new();

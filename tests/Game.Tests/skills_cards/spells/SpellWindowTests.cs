@@ -10,7 +10,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.skills_cards.spells;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class SpellWindowTests
 {
     /// <summary>A fire on the field and a poison cloud over the computer's squad, seen from the battle camera.</summary>

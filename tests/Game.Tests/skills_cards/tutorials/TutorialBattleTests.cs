@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.skills_cards.tutorials;
 
 /// <summary>The first battle against the tutorial opponent, played as a newcomer plays it.</summary>
-[Collection("Statics")]
+[Collection(LongCollectionsFirst.Prefix + "the tutorial battle of a newcomer")]
 public sealed class TutorialBattleTests(ITestOutputHelper output)
 {
     private const float MatchSeconds = 180f;

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.units.behaviours;
 
 /// <summary>A squad's sequencer run through lists of behaviours that end a frame after they start.</summary>
-[Collection("Statics")]
 public sealed class BehaviourSequencerTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.units.behaviours;
 
 /// <summary>A battle against the computer left to the squads' own behaviour lists.</summary>
-[Collection("Statics")]
 public sealed class HeadlessMarchTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

@@ -11,7 +11,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.units.behaviours;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class MarchWindowTests
 {
     [SkippableFact]

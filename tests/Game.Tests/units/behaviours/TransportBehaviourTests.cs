@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.units.behaviours;
 
 /// <summary>Squads let out by a siege tower, and soldiers walked along a path one after another.</summary>
-[Collection("Statics")]
 public sealed class TransportBehaviourTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

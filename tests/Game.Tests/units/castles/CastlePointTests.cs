@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.units.castles;
 
 /// <summary>A castle with hand-placed points, slots and spawn points, outside any battle.</summary>
-[Collection("Statics")]
 public sealed class CastlePointTests : IDisposable
 {
     private const int SquadA = 101;

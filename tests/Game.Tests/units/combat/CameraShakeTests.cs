@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.combat;
 
-[Collection("Statics")]
 public sealed class CameraShakeTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.combat;
 
-[Collection("Statics")]
 public sealed class GameToolsTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

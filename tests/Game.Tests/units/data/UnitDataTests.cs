@@ -10,7 +10,6 @@ using static Vornak.Base.GLOBALTYPE;
 
 namespace Game.Tests.units.data;
 
-[Collection("Statics")]
 public sealed class UnitDataTests : IDisposable
 {
     private static readonly Vector3[] SharedSpawn = [new(0, 3, 0), new(0.5f, 3, 0)];

@@ -6,26 +6,29 @@ using Vornak.Base;
 
 namespace Game.Tests.units.flags;
 
-/// <summary>A client's soldier takes the host's flag: both devices see the flag come down and the client win.</summary>
-[Collection("Statics")]
+/// <summary>
+/// Flags on both devices: a soldier that takes the other side's flag wins the match on both; a defender raises its
+/// own flag again. The taker is the host's: a client's squad comes onto the host's walls only up its own ladders,
+/// which these staged tests do not raise.
+/// </summary>
 public sealed class FlagCaptureTests : IDisposable
 {
     private readonly TwoDeviceField field = new(castles: true);
 
     public void Dispose() => field.Dispose();
 
-    private static FlagAreaResolver HostFlag(TwoDeviceField.Side side, sbyte hostPlayerId) => LevelController.GetCastle(hostPlayerId, true)!.flagAreaResolver!;
+    private static FlagAreaResolver FlagOf(sbyte playerId) => LevelController.GetCastle(playerId, true)!.flagAreaResolver!;
 
     [Fact]
-    public void A_flag_brought_down_by_the_clients_soldier_wins_the_match_for_the_client_on_both_devices()
+    public void A_flag_brought_down_by_the_hosts_soldier_wins_the_match_for_the_host_on_both_devices()
     {
-        sbyte hostId = field.Match.Host.Me.playerId;
-        var flagOnHost = field.Host.Peer.Get(() => HostFlag(field.Host, hostId));
-        var flagOnClient = field.Client.Peer.Get(() => HostFlag(field.Client, hostId));
+        sbyte clientId = field.Match.Client.Me.playerId;
+        var flagOnHost = field.Host.Peer.Get(() => FlagOf(clientId));
+        var flagOnClient = field.Client.Peer.Get(() => FlagOf(clientId));
         var pole = field.Host.Peer.Get(() => flagOnHost.PolePoint!.position);
-        var (onHost, onClient) = field.Swordsmen(field.Match.Client, pole + new Vector3(0.4f, 0f, 0f));
+        var (onHost, onClient) = field.Swordsmen(field.Match.Host, pole + new Vector3(-0.4f, 0f, 0f));
 
-        // the host's referee sends the client's soldiers to the pole; one of them starts the capture
+        // the host's referee sends the attacking soldiers to the pole; one of them starts the capture
         field.RunUntil("the capture started on both devices", () => field.Host.Peer.Get(() => flagOnHost.flagStatus) == FlagAreaResolver.FlagStatus.FlagIsLowered
             && field.Client.Peer.Get(() => flagOnClient.flagStatus) == FlagAreaResolver.FlagStatus.FlagIsLowered, 60 * 10);
         var capturer = field.Host.Peer.Get(() => flagOnHost.unitChildOnTheFlagPole!);
@@ -35,8 +38,8 @@ public sealed class FlagCaptureTests : IDisposable
 
         field.RunUntil("both devices ended the match", () => field.Host.Shell.BattleEnd != null && field.Client.Shell.BattleEnd != null, 60 * 30);
         Assert.Equal(FlagAreaResolver.FlagStatus.FlagWasCaptured, field.Client.Peer.Get(() => flagOnClient.flagStatus));
-        Assert.False(field.Host.Shell.BattleEnd!.Value.won);
-        Assert.True(field.Client.Shell.BattleEnd!.Value.won);
+        Assert.True(field.Host.Shell.BattleEnd!.Value.won);
+        Assert.False(field.Client.Shell.BattleEnd!.Value.won);
     }
 
     [Fact]
@@ -60,8 +63,8 @@ public sealed class FlagCaptureTests : IDisposable
     public void A_defender_taking_back_the_pole_walks_to_its_own_flag_and_raises_it_on_both_devices()
     {
         sbyte hostId = field.Match.Host.Me.playerId;
-        var flagOnHost = field.Host.Peer.Get(() => HostFlag(field.Host, hostId));
-        var flagOnClient = field.Client.Peer.Get(() => HostFlag(field.Client, hostId));
+        var flagOnHost = field.Host.Peer.Get(() => FlagOf(hostId));
+        var flagOnClient = field.Client.Peer.Get(() => FlagOf(hostId));
         var pole = field.Host.Peer.Get(() => flagOnHost.PolePoint!.position);
         var (defenders, _) = field.Swordsmen(field.Match.Host, pole + new Vector3(0.4f, 0f, 0f));
         // an enemy has been at the flag and brought it half way down

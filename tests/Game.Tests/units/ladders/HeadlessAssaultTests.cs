@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.units.ladders;
 
 /// <summary>A battle against the computer where the local side's swordsmen take the enemy wall by ladder.</summary>
-[Collection("Statics")]
 public sealed class HeadlessAssaultTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.units.ladders;
 
 /// <summary>How fast a ladder rises with the soldiers at its foot, and whom it hurts when it falls.</summary>
-[Collection("Statics")]
 public sealed class LadderErectorTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.units.ladders;
 
 /// <summary>Squads that raise no ladders of their own wait at the enemy wall for a free one and climb it.</summary>
-[Collection("Statics")]
 public sealed class LadderWaitTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

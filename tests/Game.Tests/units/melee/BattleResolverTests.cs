@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.melee;
 
-[Collection("Statics")]
 public sealed class BattleResolverTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.units.projectiles;
 
 /// <summary>A battle against the computer in which archers left to their own behaviour meet a marching squad.</summary>
-[Collection("Statics")]
 public sealed class HeadlessArchersTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

@@ -11,7 +11,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.units.projectiles;
 
 /// <summary>An arrow the host's squad shoots at the client's squad, flown on both devices, each in its own world.</summary>
-[Collection("Statics")]
 public sealed class HostAndClientProjectileTests : IDisposable
 {
     private readonly Match match = new();
@@ -30,16 +29,14 @@ public sealed class HostAndClientProjectileTests : IDisposable
     private static UnitMainController? SquadOf(LevelController level, sbyte owner) =>
         level.activeUnitMainControllers.FirstOrDefault(u => u.MyObjectGlobalInfo!.simulationEntityData.playerId == owner && u.HealthIsInitialized);
 
-    private void Summon(Peer peer, Vector3 at) => peer.Do(() => MultiplayerController.instance!.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Swordsmen,
-        GLOBALTYPE.Unit_Swordsmen, at, Quaternion.Identity, peer.Me, FORMATIONTYPE.NONE));
 
     [Fact]
     public void Both_devices_fly_the_arrow_and_apply_the_same_hit_which_only_the_target_squads_device_reports()
     {
         sbyte hostId = match.Host.Me.playerId;
         sbyte clientId = match.Client.Me.playerId;
-        Summon(match.Host, new Vector3(-8f, 0f, -6f));
-        Summon(match.Client, new Vector3(-8f, 0f, 6f));
+        match.PlaceStart(match.Host, GLOBALTYPE.Unit_Swordsmen, new Vector3(-8f, 0f, -6f));
+        match.PlaceStart(match.Client, GLOBALTYPE.Unit_Swordsmen, new Vector3(8f, 0f, 6f));
         match.RunUntil("both devices have both squads", () => match.Host.Get(() => SquadOf(hostLevel, clientId) != null && SquadOf(hostLevel, hostId) != null)
             && match.Client.Get(() => SquadOf(clientLevel, clientId) != null && SquadOf(clientLevel, hostId) != null));
         foreach (var (peer, level) in new[] { (match.Host, hostLevel), (match.Client, clientLevel) })

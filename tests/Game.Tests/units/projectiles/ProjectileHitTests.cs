@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.units.projectiles;
 
 /// <summary>Straight shots sent through the simulation and flown through squads standing still on a running battle.</summary>
-[Collection("Statics")]
 public sealed class ProjectileHitTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.units.soldiers;
 
 /// <summary>A soldier thrown on the host flies as one free body there and lands at the same spot on the client.</summary>
-[Collection("Statics")]
 public sealed class RagdollSyncTests : IDisposable
 {
     // Snapshots travel in hundredths and the client settles its body between them, so the two may rest a little apart.

@@ -6,7 +6,6 @@ using Siege.Game.Units;
 namespace Game.Tests.units.soldiers;
 
 /// <summary>The shipped clip tables pose every soldier model of the art kit.</summary>
-[Collection("Statics")]
 public sealed class SoldierClipTableTests
 {
     private static readonly string[] Required =

@@ -5,7 +5,6 @@ using Vornak.Base;
 
 namespace Game.Tests.units.soldiers;
 
-[Collection("Statics")]
 public sealed class SoldierStatusTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -7,7 +7,6 @@ using Vornak.Base;
 namespace Game.Tests.units.squads;
 
 /// <summary>A dragon in battle: it comes out of its castle into play and shoots at the ground squads below it.</summary>
-[Collection("Statics")]
 public sealed class DragonTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 900f);

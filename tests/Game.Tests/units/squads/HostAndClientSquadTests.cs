@@ -8,8 +8,7 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.units.squads;
 
-/// <summary>A squad summoned on the client seen by both devices, each in its own world with the shipped content.</summary>
-[Collection("Statics")]
+/// <summary>A start squad of the client seen by both devices, each in its own world with the shipped content.</summary>
 public sealed class HostAndClientSquadTests : IDisposable
 {
     private readonly Match match = new();
@@ -31,8 +30,7 @@ public sealed class HostAndClientSquadTests : IDisposable
     [Fact]
     public void Both_devices_build_the_same_squad_and_apply_the_same_hits_and_only_the_client_drives_it()
     {
-        match.Client.Do(() => MultiplayerController.instance!.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen,
-            new System.Numerics.Vector3(-8f, 0f, 2f), System.Numerics.Quaternion.Identity, match.Client.Me, FORMATIONTYPE.NONE));
+        match.PlaceStart(match.Client, GLOBALTYPE.Unit_Swordsmen, new System.Numerics.Vector3(8f, 0f, 2f));
         match.RunUntil("both devices have the squad", () => match.Host.Get(() => Swordsmen(hostLevel)?.HealthIsInitialized == true)
             && match.Client.Get(() => Swordsmen(clientLevel)?.HealthIsInitialized == true));
 

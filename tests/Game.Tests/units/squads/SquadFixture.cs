@@ -21,10 +21,7 @@ public sealed class SquadFixture : IDisposable
     public SquadFixture()
     {
         ScriptableObjectHandler.globalTypeInfoAsset = ShippedContent.Load<GlobalTypeInfoAsset>("XFiles/GlobalTypeInfos.asset");
-        if (Gval.animationHashIdDict.Count == 0)
-        {
-            Gval.GenerateAnimationIdDictionaries();
-        }
+        Gval.EnsureAnimationIdDictionaries();
         var holder = new SceneObject("Level");
         holder.SetActive(false);
         Level = holder.AddComponent<LevelController>();

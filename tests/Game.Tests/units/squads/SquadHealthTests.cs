@@ -4,7 +4,6 @@ using Vornak.MatchNet;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
 public sealed class SquadHealthTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -8,7 +8,6 @@ using Vornak.Base;
 namespace Game.Tests.units.squads;
 
 /// <summary>Squads of a battle against the computer, their behaviours stopped, moved by hand-set targets on this device's physics steps.</summary>
-[Collection("Statics")]
 public sealed class SquadMovementTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f);

@@ -4,7 +4,6 @@ using Vornak.Base;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
 public sealed class SquadSetupTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -9,7 +9,6 @@ using Vornak.MatchNet;
 namespace Game.Tests.units.squads;
 
 /// <summary>Squads spawned through the simulation in a battle against the computer, on one device.</summary>
-[Collection("Statics")]
 public sealed class SquadSpawnTests : IDisposable
 {
     private readonly LevelWorld world = new(matchSeconds: 600f);

@@ -10,7 +10,7 @@ using EventHandler = Siege.Game.Shell.EventHandler;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
+[Collection(WindowCollection.Name)]
 public sealed class SquadWindowTests
 {
     [SkippableFact]

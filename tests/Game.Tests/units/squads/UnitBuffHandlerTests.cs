@@ -5,7 +5,6 @@ using static Siege.Game.Units.UnitBuffHandler;
 
 namespace Game.Tests.units.squads;
 
-[Collection("Statics")]
 public sealed class UnitBuffHandlerTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

@@ -6,7 +6,6 @@ using Vornak.Base;
 namespace Game.Tests.units.squads;
 
 /// <summary>The volley cooldown of the local player's archers while the player holds and releases the aim.</summary>
-[Collection("Statics")]
 public sealed class VolleyCooldownTests : IDisposable
 {
     private readonly SpellBattle battle = new();

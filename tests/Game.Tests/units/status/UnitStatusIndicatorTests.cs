@@ -6,7 +6,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.status;
 
-[Collection("Statics")]
 public sealed class UnitStatusIndicatorTests : IDisposable
 {
     private readonly SquadFixture fixture = new();

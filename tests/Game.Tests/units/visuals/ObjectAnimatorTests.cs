@@ -6,7 +6,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.visuals;
 
-[Collection("Statics")]
 public sealed class ObjectAnimatorTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -8,7 +8,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.visuals;
 
-[Collection("Statics")]
 public sealed class VisualHelperTests : IDisposable
 {
     private readonly CoreWorld world = new();

@@ -5,7 +5,6 @@ using Siege.Game.Units;
 
 namespace Game.Tests.units.zone;
 
-[Collection("Statics")]
 public sealed class ZoneOfControlTests : IDisposable
 {
     private readonly BattleWorld world = new();
@@ -31,11 +30,14 @@ public sealed class ZoneOfControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5f, -10.25f, 16.5f, 10.25f, 16.5f)]
-    [InlineData(0.25f, -15.25f, 6.5f, 5.25f, 26.5f)]
-    [InlineData(0.1f, -18.25f, 0.5f, 2.25f, 32.5f)]
-    [InlineData(0f, -20.25f, -3.5f, 0.25f, 36.5f)]   // the front at the castle: the local area's length goes below 0
-    public void The_front_shapes_both_field_drop_areas_between_the_neutral_bands(float value, float localX, float localLength, float opponentX,
+    [InlineData(0.5f, 0f, -10.25f, 16.5f, 10.25f, 16.5f)]
+    [InlineData(0.25f, 0f, -15.25f, 6.5f, 5.25f, 26.5f)]
+    [InlineData(0.1f, 0f, -18.25f, 0.5f, 2.25f, 32.5f)]
+    [InlineData(0f, 0f, -18.5f, 0f, 0.25f, 36.5f)]       // the front at the castle: the local area shrinks to nothing
+    [InlineData(0f, 4f, -16.5f, 4f, 0.25f, 36.5f)]       // unless a minimum keeps ground in front of the wall
+    [InlineData(1f, 4f, -0.25f, 36.5f, 16.5f, 4f)]       // for either side
+    [InlineData(0.25f, 4f, -15.25f, 6.5f, 5.25f, 26.5f)] // a longer area is left as it is
+    public void The_front_shapes_both_field_drop_areas_between_the_neutral_bands(float value, float minimum, float localX, float localLength, float opponentX,
         float opponentLength)
     {
         var zone = new SceneObject("Zone").AddComponent<ZoneOfControlController>();
@@ -46,6 +48,7 @@ public sealed class ZoneOfControlTests : IDisposable
         zone.opponentPlayerStartPos.position = new Vector3(20f, 0f, 0f);
         zone.castleNeutralZoneSize = 1.5f;
         zone.noMansLandZoneSize = 2f;
+        zone.minimumFieldAreaLength = minimum;
         zone.localPlayerZoneTargetableArea = Area("Local");
         zone.opponentPlayerZoneTargetableArea = Area("Opponent");
         zone.zoneValue = zone.zoneTargetValue = value;

@@ -1,3 +1,4 @@
+using Siege.Codec;
 using Siege.Game.Core;
 using Siege.Game.Units;
 

@@ -1,8 +1,12 @@
+using Siege.Codec;
 using Siege.Game.Core;
 
 namespace Vornak.MatchNet;
 
-/// <summary>The sender's card upgrade records: a count, each record's length, then the records back to back.</summary>
+/// <summary>
+/// The sender's card upgrade records (a count, each record's length, then the records back to back) and its
+/// battle deck (a count, then the card types in the order the deck is dealt from).
+/// </summary>
 public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
 {
     /// <summary>One record per card type at most.</summary>
@@ -13,6 +17,8 @@ public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
     public short upgradeValuesDataCount;
     public int[] upgradeValueDataLen = [];
     public byte[] upgradeValueData = [];
+    public sbyte deckCount;
+    public Vornak.Base.GLOBALTYPE[] deck = [];
 
     public override sbyte ExtraDataType() => (sbyte)GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo;
 
@@ -44,5 +50,20 @@ public sealed class GECustom_UpdatePlayerGameplayInfo : GECustom.ExtraData
             total += upgradeValueDataLen[i];
         }
         s.Bytes(ref upgradeValueData, total > int.MaxValue ? -1 : (int)total);
+        s.Int8(ref deckCount);
+        if (s.Reading)
+        {
+            if (deckCount < 0 || deckCount > Gval.deckReqCardCount || !s.Data.CanRead(deckCount * 2))
+            {
+                deckCount = 0;
+                s.Data.valid = false;
+                return;
+            }
+            deck = new Vornak.Base.GLOBALTYPE[deckCount];
+        }
+        for (int i = 0; i < deckCount; i++)
+        {
+            s.Enum16(ref deck[i]);
+        }
     }
 }

@@ -12,9 +12,8 @@ public static class PlatformPrefs
 {
     public const string FileName = "prefs.json";
 
-    private static Dictionary<string, JsonElement>? values;
-
-    static PlatformPrefs() => Host.Disposed += static () => values = null;
+    // read from the running game's own data folder, and dropped with its host
+    private static readonly HostLocal<Dictionary<string, JsonElement>?> valuesInHost = new();
 
     private static string FilePath => Path.Combine(Host.Current?.PersistentDataPath ?? "", FileName);
 
@@ -22,7 +21,7 @@ public static class PlatformPrefs
     {
         get
         {
-            if (values != null)
+            if (valuesInHost.Value is { } values)
             {
                 return values;
             }
@@ -38,6 +37,7 @@ public static class PlatformPrefs
             {
                 Log.WriteError("prefs file " + FilePath + " could not be read: " + e.Message, null);
             }
+            valuesInHost.Value = values;
             return values;
         }
     }

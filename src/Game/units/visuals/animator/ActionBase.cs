@@ -31,7 +31,7 @@ public abstract class ActionBase
     /// <summary>A free slot for the caller's data.</summary>
     public object?[] data = [];
 
-    public static int getId() => m_id++;
+    public static int getId() => Interlocked.Increment(ref m_id) - 1;
 
     /// <summary>Clears the stages and hooks' flags, stamps the time and takes a new id.</summary>
     public void resetBase()

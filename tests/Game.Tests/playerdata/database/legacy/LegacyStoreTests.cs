@@ -5,7 +5,6 @@ using Siege.Game.Playerdata;
 
 namespace Game.Tests.playerdata.database.legacy;
 
-[Collection("Statics")]
 public sealed class LegacyStoreTests : IDisposable
 {
     private enum Keys

@@ -6,7 +6,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
-[Collection("Statics")]
 public sealed class AreaDamageTests : IDisposable
 {
     private static readonly Vector3 Point = new(0f, 0f, 6f);

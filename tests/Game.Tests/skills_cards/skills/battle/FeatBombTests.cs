@@ -7,7 +7,6 @@ using Vornak.Base;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
-[Collection("Statics")]
 public sealed class FeatBombTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -8,7 +8,6 @@ using Vornak.Skills;
 namespace Game.Tests.skills_cards.skills.battle;
 
 /// <summary>Skills that change how the local player's archers fire, on a running battle.</summary>
-[Collection("Statics")]
 public sealed class ProjectileSkillTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -8,7 +8,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
-[Collection("Statics")]
 public sealed class PullAndDeathTests : IDisposable
 {
     private static readonly Vector3 Centre = new(0f, 0f, 6f);

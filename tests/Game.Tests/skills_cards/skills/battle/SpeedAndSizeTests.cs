@@ -7,7 +7,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
-[Collection("Statics")]
 public sealed class SpeedAndSizeTests : IDisposable
 {
     private readonly SpellBattle battle = new();

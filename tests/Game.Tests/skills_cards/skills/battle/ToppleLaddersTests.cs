@@ -8,7 +8,6 @@ using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
-[Collection("Statics")]
 public sealed class ToppleLaddersTests : IDisposable
 {
     private readonly SpellBattle battle = new();

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Tests.shell;
+using Vornak.Base;
+
+namespace Siege.Benchmarks.Battle;
+
+/// <summary>
+/// A whole battle of the real game, headless, with the computer on both seats and extra swordsman and archer
+/// squads on each side, stepped at 1/60 s. After a warm-up every step is timed and the bytes the main thread
+/// allocates in it are counted; the collections of the whole battle are reported. The same battle with only the
+/// start squads runs first as the baseline.
+/// Run: dotnet run -c Release -- full-battle [game seconds] [squads of each type per side]
+/// </summary>
+public static class FullBattle
+{
+    public const string Command = "full-battle";
+    private const float Step = 1f / 60f;
+    private const float WarmUpSeconds = 20f;
+
+    public static int Run(float seconds, int squads)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
+        battles.RunUntilMainMenu();
+        Console.WriteLine("baseline, the start squads only:");
+        Print(Measure(battles, seconds, 0));
+        battles.ReturnToMenu();
+        Console.WriteLine(squads + " swordsman and " + squads + " archer squads added per side:");
+        Print(Measure(battles, seconds, squads));
+        foreach (var error in battles.Errors.Distinct().Take(5))
+        {
+            Console.WriteLine("  logged: " + error);
+        }
+        return battles.Errors.Count == 0 ? 0 : 1;
+    }
+
+    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
+
+    /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
+    public static Result Measure(ComputerBattles battles, float seconds, int squads)
+    {
+        battles.StartBattle(seconds, seed: 1);
+        if (squads > 0)
+        {
+            battles.AddSquads(GLOBALTYPE.Unit_Swordsmen, squads);
+            battles.AddSquads(GLOBALTYPE.Unit_Archers, squads);
+        }
+        var times = new List<double>();
+        var cpuTimes = new List<double>();
+        var bytes = new List<long>();
+        var soldiers = new List<int>();
+        var projectiles = new List<int>();
+        var collectionsAtStart = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
+        var clock = new Stopwatch();
+        var steps = (int)(seconds / Step);
+        var step = 0;
+        for (; step < steps && !battles.BattleEnded; step++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadClock.Milliseconds();
+            clock.Restart();
+            battles.Host.RunFrame(Step);
+            clock.Stop();
+            var cpu = ThreadClock.Milliseconds() - cpuBefore;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step * Step >= WarmUpSeconds)
+            {
+                times.Add(clock.Elapsed.TotalMilliseconds);
+                cpuTimes.Add(cpu);
+                bytes.Add(allocated);
+                if (step % 60 == 0 && !battles.BattleEnded)
+                {
+                    soldiers.Add(ComputerBattles.Soldiers);
+                    projectiles.Add(ComputerBattles.ProjectilesInFlight);
+                }
+            }
+        }
+        var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]).ToArray();
+        battles.Host.RunUntil("the battle-end panel opened", () => battles.BattleEnded, 60 * 60);
+        return new Result(times, cpuTimes, bytes, collections, soldiers, projectiles, step * Step);
+    }
+
+    public static void Print(Result result)
+    {
+        var sorted = result.StepMs.Order().ToList();
+        var cpuSorted = result.StepCpuMs.Order().ToList();
+        string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+        static double At(List<double> values, double share) => values.Count == 0 ? 0 : values[Math.Min(values.Count - 1, (int)(share * values.Count))];
+        var zeroSteps = result.StepBytes.Count(b => b == 0);
+        Console.WriteLine("  game time " + result.GameSeconds.ToString("0", CultureInfo.InvariantCulture) + " s, " + sorted.Count + " steps measured after a "
+            + WarmUpSeconds.ToString(CultureInfo.InvariantCulture) + " s warm-up");
+        Console.WriteLine("  step, wall clock: p50 " + Ms(At(sorted, 0.5)) + ", p90 " + Ms(At(sorted, 0.9)) + ", p99 " + Ms(At(sorted, 0.99)) + ", max " + Ms(sorted.LastOrDefault()));
+        Console.WriteLine("  step, this thread's processor time: p50 " + Ms(At(cpuSorted, 0.5)) + ", p90 " + Ms(At(cpuSorted, 0.9)) + ", p99 " + Ms(At(cpuSorted, 0.99))
+            + ", max " + Ms(cpuSorted.LastOrDefault()));
+        var slowest = Enumerable.Range(0, result.StepMs.Count).OrderByDescending(i => result.StepMs[i]).Take(8);
+        Console.WriteLine("  slowest steps: " + string.Join(", ", slowest.Select(i => "#" + i + " " + Ms(result.StepMs[i]) + " (processor " + Ms(result.StepCpuMs[i]) + ", " + result.StepBytes[i] + " B)")));
+        Console.WriteLine("  allocated per step: mean " + (result.StepBytes.Count == 0 ? 0 : result.StepBytes.Average()).ToString("0", CultureInfo.InvariantCulture)
+            + " B, max " + result.StepBytes.DefaultIfEmpty().Max() + " B, " + zeroSteps + " of " + result.StepBytes.Count + " steps at 0 B");
+        Console.WriteLine("  collections in the battle: gen0 " + result.Collections[0] + ", gen1 " + result.Collections[1] + ", gen2 " + result.Collections[2]);
+        Console.WriteLine("  soldiers " + Range(result.Soldiers) + ", projectiles in flight " + Range(result.Projectiles) + " (sampled each second)");
+    }
+
+    private static string Range(List<int> samples) =>
+        samples.Count == 0 ? "-" : samples.Min() + "–" + samples.Max() + " (median " + samples.Order().ElementAt(samples.Count / 2) + ")";
+}

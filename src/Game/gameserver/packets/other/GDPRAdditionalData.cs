@@ -1,8 +1,0 @@
-namespace Siege.Game.GameServer;
-
-/// <summary>The kind of a data field of a data-protection request.</summary>
-public enum GDPRAdditionalData
-{
-    Identity = 0,
-    MAX = 1,
-}

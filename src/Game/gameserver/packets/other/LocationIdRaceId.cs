@@ -1,8 +1,0 @@
-namespace Siege.Game.GameServer;
-
-/// <summary>A location and race pair.</summary>
-public struct LocationIdRaceId(byte locationId, byte raceId)
-{
-    public byte locationId = locationId;
-    public byte raceId = raceId;
-}

@@ -1,9 +1,0 @@
-namespace Siege.Game.GameServer;
-
-public partial class PacketSaveDataItems
-{
-    /// <summary>The same 27-byte item as the older save layout's.</summary>
-    public class Item : PacketSaveData.Item
-    {
-    }
-}

@@ -1,8 +1,0 @@
-namespace Siege.Game.GameServer;
-
-/// <summary>A qualifier and arena pair.</summary>
-public struct QualifierIdArenaId(byte qualifierId, byte arenaId)
-{
-    public byte qualifierId = qualifierId;
-    public byte arenaId = arenaId;
-}

@@ -1,7 +1,0 @@
-namespace Siege.Game.RelayBackend;
-
-/// <summary>The body of an error reply.</summary>
-public sealed class BackendError
-{
-    public string? Message { get; set; }
-}
