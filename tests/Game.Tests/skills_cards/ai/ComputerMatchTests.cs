@@ -96,7 +96,7 @@ public abstract class ComputerMatchTests(ITestOutputHelper output)
     }
 }
 
-/// <summary>Full battles between default computers, each of its decks on a seat twice.</summary>
+/// <summary>Full battles between default computers, each of its decks on a seat at least twice.</summary>
 [Collection(LongCollectionsFirst.Prefix + "battles between default computers")]
 public sealed class DefaultComputerMatchTests(ITestOutputHelper output) : ComputerMatchTests(output)
 {
@@ -109,7 +109,8 @@ public sealed class DefaultComputerMatchTests(ITestOutputHelper output) : Comput
         var tally = Play(
             (1, PredefinedCardDeck.CPULongRange, PredefinedCardDeck.CPUMonsters, MatchSeconds),
             (6, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, MatchSeconds),
-            (7, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUInfantry, MatchSeconds));
+            (7, PredefinedCardDeck.CPUMonsters, PredefinedCardDeck.CPUInfantry, MatchSeconds),
+            (8, PredefinedCardDeck.CPUInfantry, PredefinedCardDeck.CPULongRange, MatchSeconds));
 
         var idle = Fighters.Where(f => !tally.Losses.Any(l => l.Key.hitter == f)).ToList();
         Assert.True(idle.Count == 0, string.Join(", ", idle) + " dealt no damage");
