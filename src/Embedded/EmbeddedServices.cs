@@ -18,7 +18,8 @@ namespace Siege.Embedded;
 /// <summary>
 /// Starts inside the game the local services that do not answer at their configured addresses on this machine,
 /// and stops what it started. A service found answering belongs to someone else (a second copy of the game, or
-/// one run on its own) and is used as it is.
+/// one run on its own) and is used as it is. Each listens on its bind setting and tells clients its host, so
+/// games on other machines can use them given a copy of the game server's authority.
 /// </summary>
 public sealed class EmbeddedServices : ILocalServices
 {
@@ -70,13 +71,15 @@ public sealed class EmbeddedServices : ILocalServices
     {
         relay = LocalRelay.Start(new LocalRelayOptions
         {
-            Host = Address(used.RelayHost),
+            Bind = ServiceAddresses.BindAddress(used.RelayBind, used.RelayHost),
+            Host = used.RelayHost,
             GamePort = used.RelayGamePort,
             MatchmakingPort = used.RelayMatchmakingPort,
             ChatPort = used.RelayChatPort,
             DataFolder = Path.Combine(used.ServicesFolder, "relay"),
             SharedKey = sharedKey,
             Backend = BackendUri(used),
+            BackendTrustAnchor = used.TrustAnchorFile,
             Log = line => EngineLog.Info("relay: " + line),
         });
         (used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort) = (relay.GamePort, relay.MatchmakingPort, relay.ChatPort);
@@ -86,13 +89,16 @@ public sealed class EmbeddedServices : ILocalServices
     {
         gameServer = LocalGameServer.Start(new GameServerSettings
         {
-            DataFolder = Path.Combine(used.ServicesFolder, "GameServer"),
+            DataFolder = GameServerFolder(used),
             GatewayPort = used.GameServerPort,
+            Addresses = used.GameServerAddresses(),
+            Hosts = [used.GameServerHost],
+            LoadBalancerKey = used.LoadBalancerKey,
             SharedKey = sharedKey,
             Log = line => EngineLog.Info("game server: " + line),
         });
         used.GameServerPort = gameServer.GatewayPort;
-        used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath;
+        used.GameServerTrustAnchor = gameServer.Certificates.AuthorityPath!;
     });
 
     /// <summary>Starts the backend when missing; the relay, when started here, asks whichever answers about its clients.</summary>
@@ -107,13 +113,18 @@ public sealed class EmbeddedServices : ILocalServices
     }
 
     private static Uri BackendUri(ServiceAddresses used) =>
-        new("http://" + HostPart(used.BackendHost) + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/");
+        new(Url(used.BackendUsesHttps, used.BackendHost, used.BackendPort) + "/");
+
+    private static string Url(bool https, string host, int port) =>
+        (https ? "https://" : "http://") + HostPart(host) + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string GameServerFolder(ServiceAddresses used) => Path.Combine(used.ServicesFolder, "GameServer");
 
     private static string HostPart(string host) => host.Contains(':', StringComparison.Ordinal) ? "[" + host.Trim('[', ']') + "]" : host;
 
-    private string? StartMatchRelay(ServiceAddresses used) => !Missing(ServiceAddresses.Loopback, used.MatchRelayPort) ? null : TryStart("match relay", () =>
+    private string? StartMatchRelay(ServiceAddresses used) => !Missing(used.MatchRelayHost, used.MatchRelayPort) ? null : TryStart("match relay", () =>
     {
-        matchRelay = RelayService.Start(used.MatchRelayPort);
+        matchRelay = RelayService.Start(used.MatchRelayPort, ServiceAddresses.BindAddress(used.MatchRelayBind, used.MatchRelayHost));
         used.MatchRelayPort = matchRelay.Port;
     });
 
@@ -152,9 +163,12 @@ public sealed class EmbeddedServices : ILocalServices
     {
         var settings = new BackendSettings
         {
-            Urls = "http://" + HostPart(used.BackendHost) + ":" + used.BackendPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Urls = Url(used.BackendUsesHttps, ServiceAddresses.BindAddress(used.BackendBind, used.BackendHost).ToString(), used.BackendPort),
+            Hosts = [used.BackendHost],
+            AuthorityFolder = GameServerFolder(used),
             DataFolder = Path.Combine(used.ServicesFolder, "backend"),
             SharedKey = sharedKey,
+            Log = line => EngineLog.Info("backend: " + line),
             Servers =
             [
                 new() { Id = 1, Host = used.RelayHost, GamePort = used.RelayGamePort, MatchmakingPort = used.RelayMatchmakingPort, Region = "EU", IsEnabled = true, IsMatchmakingServer = true },

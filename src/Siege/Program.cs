@@ -10,6 +10,10 @@ if (!LaunchOptions.TryApply(args, host))
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
+if (LaunchOptions.Serve)
+{
+    return ServicesOnly.Run(host.PersistentDataPath);
+}
 // first reads of the start's files are rehearsed on worker threads while the window opens
 StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();

@@ -21,16 +21,7 @@ public sealed class EmbeddedServicesTests : IDisposable
             settings.PasswordIterations = 1;
             return settings;
         });
-        var used = services.StartMissing(new ServiceAddresses
-        {
-            GameServerPort = OnlineWorld.FreeGatewayPort(),
-            BackendPort = 0,
-            RelayGamePort = 0,
-            RelayMatchmakingPort = 0,
-            RelayChatPort = 0,
-            MatchRelayPort = 0,
-            ServicesDataFolder = folder,
-        });
+        var used = services.StartMissing(OnlineWorld.FreshAddresses(folder));
 
         Assert.Equal(["relay", "game server", "backend", "match relay"], services.Started);
         Assert.DoesNotContain(0, new[] { used.BackendPort, used.RelayGamePort, used.RelayMatchmakingPort, used.RelayChatPort, used.MatchRelayPort });

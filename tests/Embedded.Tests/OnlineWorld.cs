@@ -28,23 +28,11 @@ public sealed class OnlineWorld : IDisposable
     /// A game server announcing this protocol version and with this fault, started here before the game, which then
     /// finds it answering and uses it; none leaves the game server to the game too.
     /// </param>
-    public OnlineWorld((short Version, Siege.Servers.GameServer.Fault Fault)? gameServer = null)
+    /// <param name="addresses">The game's services.json; none: services of its own on free ports, in <see cref="ServicesFolder"/>.</param>
+    public OnlineWorld((short Version, Siege.Servers.GameServer.Fault Fault)? gameServer = null, ServiceAddresses? addresses = null)
     {
-        LocalServices.Factory = () => new EmbeddedServices(backend =>
-        {
-            backend.PasswordIterations = 1;
-            return backend;
-        });
-        var addresses = new ServiceAddresses
-        {
-            GameServerPort = FreeGatewayPort(),
-            BackendPort = 0,
-            RelayGamePort = 0,
-            RelayMatchmakingPort = 0,
-            RelayChatPort = 0,
-            MatchRelayPort = 0,
-            ServicesDataFolder = ServicesFolder,
-        };
+        LocalServices.Factory = CheapServices;
+        addresses ??= FreshAddresses(ServicesFolder);
         if (gameServer is var (version, fault))
         {
             ownGameServer = Siege.Servers.GameServer.LocalGameServer.Start(new Siege.Servers.GameServer.GameServerSettings
@@ -194,8 +182,27 @@ public sealed class OnlineWorld : IDisposable
         MainBase.GetGameState() == GAMESTATE.MainMenu && LoadingBase._instance == null && Main.instance?.menuIsLoading == false
         && NetworkPacketHandler.instance?.canSendPackets == true && Backend.Instance?.HasLoggedIn == true;
 
+    /// <summary>Services with logins cheap to check.</summary>
+    public static EmbeddedServices CheapServices() => new(backend =>
+    {
+        backend.PasswordIterations = 1;
+        return backend;
+    });
+
+    /// <summary>Addresses of services to start on free ports, with their data in <paramref name="servicesFolder"/>.</summary>
+    public static ServiceAddresses FreshAddresses(string servicesFolder) => new()
+    {
+        GameServerPort = FreeGatewayPort(),
+        BackendPort = 0,
+        RelayGamePort = 0,
+        RelayMatchmakingPort = 0,
+        RelayChatPort = 0,
+        MatchRelayPort = 0,
+        ServicesDataFolder = servicesFolder,
+    };
+
     /// <summary>A free port whose next one is free too (the load balancer's), below 32,767.</summary>
-    internal static int FreeGatewayPort()
+    public static int FreeGatewayPort()
     {
         for (var attempt = 0; ; attempt++)
         {

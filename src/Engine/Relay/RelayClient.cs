@@ -8,14 +8,14 @@ public sealed class RelayClient : RelayPeer
 
     public bool isConnected => connection?.isConnected ?? false;
 
-    /// <summary>Connects to a joined match with the access token the join answered.</summary>
-    public void Connect(int relayPort, MatchInfo match)
+    /// <summary>Connects to a joined match, on the relay service at <paramref name="relayHost"/>, with the access token the join answered.</summary>
+    public void Connect(int relayPort, MatchInfo match, string relayHost = RelayService.LoopbackHost)
     {
         Shutdown();
         var frame = RelayFrames.Begin(RelayOp.Connect);
         frame.Write(match.networkId);
         frame.Write(match.accessToken);
-        var link = OpenLink(relayPort);
+        var link = OpenLink(relayHost, relayPort);
         connection = new RelayConnection(link, 0, _ => Shutdown());
         link.SendFrame(RelayFrames.Finish(frame));
     }

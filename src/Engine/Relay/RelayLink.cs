@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
 
 namespace Siege.Engine.Relay;
@@ -13,6 +12,7 @@ namespace Siege.Engine.Relay;
 /// </summary>
 internal sealed class RelayLink : IDisposable
 {
+    private readonly string host;
     private readonly int port;
     private readonly ConnectionConfig config;
     private readonly TcpClient tcp = new();
@@ -30,8 +30,10 @@ internal sealed class RelayLink : IDisposable
     private volatile bool closed;
     private int counted;
 
-    public RelayLink(int port, ConnectionConfig config)
+    /// <param name="host">The relay service's address or name.</param>
+    public RelayLink(string host, int port, ConnectionConfig config)
     {
+        this.host = host;
         this.port = port;
         this.config = config;
         new Thread(Run) { IsBackground = true, Name = "relay link" }.Start();
@@ -142,9 +144,11 @@ internal sealed class RelayLink : IDisposable
         try
         {
             tcp.NoDelay = true;
-            if (!tcp.ConnectAsync(IPAddress.Loopback, port).Wait(TimeSpan.FromMilliseconds(config.DisconnectTimeout)))
+            // a numeric host needs no lookup
+            var connecting = System.Net.IPAddress.TryParse(host, out var address) ? tcp.ConnectAsync(address, port) : tcp.ConnectAsync(host, port);
+            if (!connecting.Wait(TimeSpan.FromMilliseconds(config.DisconnectTimeout)))
             {
-                Close("relay service not answering on port " + port);
+                Close("relay service not answering at " + host + ":" + port);
                 return;
             }
             stream = tcp.GetStream();

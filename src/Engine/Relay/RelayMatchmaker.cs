@@ -2,8 +2,8 @@ namespace Siege.Engine.Relay;
 
 /// <summary>
 /// Requests to the relay's match list: create, list, join, set unlisted, destroy and drop a connection. Each
-/// answer reaches its callback on the main thread inside <see cref="Poll"/>. The first use makes sure a relay
-/// service listens on the port, starting one in this process when the port is free.
+/// answer reaches its callback on the main thread inside <see cref="Poll"/>. With the relay service on
+/// 127.0.0.1, the first use makes sure one listens on the port, starting one in this process when the port is free.
 /// </summary>
 public sealed class RelayMatchmaker : IDisposable
 {
@@ -12,14 +12,22 @@ public sealed class RelayMatchmaker : IDisposable
     public delegate void BasicResponse(bool success, string extendedInfo);
 
     private readonly Dictionary<int, Action<bool, string, RelayReader>> waiting = [];
+    private readonly string host;
     private readonly int port;
     private RelayLink? link;
     private int nextRequest;
 
-    public RelayMatchmaker(int relayPort) => port = relayPort;
+    public RelayMatchmaker(int relayPort, string relayHost = RelayService.LoopbackHost)
+    {
+        port = relayPort;
+        host = relayHost;
+    }
 
-    /// <summary>The loopback port of the relay service.</summary>
+    /// <summary>The port of the relay service.</summary>
     public int RelayPort => port;
+
+    /// <summary>The relay service's address or name.</summary>
+    public string RelayHost => host;
 
     public void CreateMatch(string matchName, uint matchSize, bool matchAdvertise, string matchPassword, string publicClientAddress,
         string privateClientAddress, int eloScoreForMatch, int requestDomain, DataResponse<MatchInfo?> callback)
@@ -141,10 +149,13 @@ public sealed class RelayMatchmaker : IDisposable
     {
         if (link == null)
         {
-            RelayService.EnsureRunning(port);
+            if (host is RelayService.LoopbackHost or "localhost")
+            {
+                RelayService.EnsureRunning(port);
+            }
             var config = new ConnectionConfig { DisconnectTimeout = 10000, PingTimeout = 1500 };
             config.AddChannel(QosType.ReliableSequenced);
-            link = new RelayLink(port, config) { MaxSendDelay = 0f };
+            link = new RelayLink(host, port, config) { MaxSendDelay = 0f };
         }
         link.SendFrame(RelayFrames.Finish(frame));
     }

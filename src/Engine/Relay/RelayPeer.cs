@@ -78,10 +78,10 @@ public abstract class RelayPeer
         }
     }
 
-    private protected RelayLink OpenLink(int port)
+    private protected RelayLink OpenLink(string host, int port)
     {
         link?.Dispose();
-        link = new RelayLink(port, config) { MaxSendDelay = sendDelay };
+        link = new RelayLink(host, port, config) { MaxSendDelay = sendDelay };
         return link;
     }
 

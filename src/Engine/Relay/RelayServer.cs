@@ -13,14 +13,14 @@ public sealed class RelayServer : RelayPeer
     /// <summary>True from a successful listen until shutdown or the loss of the relay link.</summary>
     public bool active { get; private set; }
 
-    /// <summary>Starts listening on a created match; the relay refuses a token that is not the match's own.</summary>
-    public bool ListenRelay(int relayPort, MatchInfo match)
+    /// <summary>Starts listening on a created match, on the relay service at <paramref name="relayHost"/>; the relay refuses a token that is not the match's own.</summary>
+    public bool ListenRelay(int relayPort, MatchInfo match, string relayHost = RelayService.LoopbackHost)
     {
         Shutdown();
         var frame = RelayFrames.Begin(RelayOp.Listen);
         frame.Write(match.networkId);
         frame.Write(match.accessToken);
-        OpenLink(relayPort).SendFrame(RelayFrames.Finish(frame));
+        OpenLink(relayHost, relayPort).SendFrame(RelayFrames.Finish(frame));
         active = true;
         return true;
     }

@@ -5,7 +5,7 @@ using Siege.Engine.Diagnostics;
 namespace Siege.Engine.Relay;
 
 /// <summary>
-/// The relay service: a small TCP server on a loopback port that keeps the match list and routes messages
+/// The relay service: a small TCP server (on loopback unless told another address) that keeps the match list and routes messages
 /// between a match's host and its clients. It checks the password and request domain of every join, admits a
 /// connection only with a token it issued for that match, and never routes a message outside its match.
 /// </summary>
@@ -39,7 +39,7 @@ public sealed partial class RelayService : IDisposable
     /// <summary>Milliseconds for the expiry of join answers; tests may set a clock of their own.</summary>
     public Func<long> Clock { get; set; } = () => Environment.TickCount64;
 
-    /// <summary>The loopback port the service listens on.</summary>
+    /// <summary>The port the service listens on.</summary>
     public int Port { get; }
 
     /// <summary>Matches currently on the list or in play.</summary>
@@ -54,10 +54,14 @@ public sealed partial class RelayService : IDisposable
         }
     }
 
-    /// <summary>Starts a service on 127.0.0.1 (port 0 picks a free one); throws when the port is taken.</summary>
-    public static RelayService Start(int port)
+    /// <summary>The address a service started without one listens on, and the one <see cref="EnsureRunning"/> serves.</summary>
+    public const string LoopbackHost = "127.0.0.1";
+
+    /// <summary>Starts a service on <paramref name="bind"/>, 127.0.0.1 when none (port 0 picks a free one); throws when the port is taken.</summary>
+    public static RelayService Start(int port, IPAddress? bind = null)
     {
-        var listener = new TcpListener(IPAddress.Loopback, port);
+        bind ??= IPAddress.Loopback;
+        var listener = new TcpListener(bind, port);
         listener.Server.ExclusiveAddressUse = true;
         listener.Start();
         var service = new RelayService(listener);
@@ -65,13 +69,13 @@ public sealed partial class RelayService : IDisposable
         {
             running[service.Port] = service;
         }
-        EngineLog.Info("Relay service listening on 127.0.0.1:" + service.Port);
+        EngineLog.Info("Relay service listening on " + new IPEndPoint(bind, service.Port));
         return service;
     }
 
     /// <summary>
-    /// Makes sure some process serves the port: nothing when this process does, otherwise starts a service here
-    /// when the port is free and leaves it to the process holding it when not.
+    /// Makes sure some process serves the port on 127.0.0.1: nothing when this process does, otherwise starts a
+    /// service here when the port is free and leaves it to the process holding it when not.
     /// </summary>
     public static void EnsureRunning(int port)
     {

@@ -125,6 +125,7 @@ public abstract partial class NetworkPacketHandler : Component
     {
         var dt = MainBase.unscaledDeltaTime;
         serverTime_accumulator += dt;
+        checkCertificateRefusal();
         var onHold = NetworkClient.instance?.onHold == true;
         gatewayList?.Update(dt, onHold);
         drainGatewayEvents(onHold);
@@ -182,6 +183,10 @@ public abstract partial class NetworkPacketHandler : Component
     /// <summary>Allows connecting: the configured gateway host is resolved and discovery proceeds.</summary>
     public void startConnecting()
     {
+        if (gaveUp)
+        {
+            return;
+        }
         canConnectNow = true;
         if (gatewayList != null)
         {
@@ -194,15 +199,25 @@ public abstract partial class NetworkPacketHandler : Component
 
     public void startCheckingLoadBalancer()
     {
+        if (gaveUp)
+        {
+            return;
+        }
         gatewayList?.startCheckingLoadBalancer();
         server_versionLast = 0;
     }
 
-    public void startCheckingNetwork() => NetworkClient.instance?.startCheckingNetwork();
+    public void startCheckingNetwork()
+    {
+        if (!gaveUp)
+        {
+            NetworkClient.instance?.startCheckingNetwork();
+        }
+    }
 
     public void applicationResumed()
     {
-        if (!canConnectNow)
+        if (!canConnectNow || gaveUp)
         {
             return;
         }

@@ -41,6 +41,26 @@ public static class ProgramOptions
         },
     };
 
+    /// <summary>An option that may be given again and again, each value read by <paramref name="read"/>; none given: an empty list.</summary>
+    public static Option<List<T>> Repeated<T>(string name, TryRead<T> read) => new(name)
+    {
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = result =>
+        {
+            var values = new List<T>();
+            foreach (var token in result.Tokens)
+            {
+                if (!read(token.Value, out var value))
+                {
+                    result.AddError(name + " does not take \"" + token.Value + "\"");
+                    return [];
+                }
+                values.Add(value);
+            }
+            return values;
+        },
+    };
+
     /// <summary>An option with one value taken as it is.</summary>
     public static Option<string> Text(string name) => Valued(name, static (string text, out string value) =>
     {

@@ -45,28 +45,7 @@ public static class SharedKey
         throw new IOException(path + " does not hold a shared key (" + Length * 2 + " hex digits); remove it to make a new one");
     }
 
-    private static void Create(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, FileName + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-        using (var writer = new StreamWriter(temp, System.Text.Encoding.ASCII, options))
-        {
-            writer.Write(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length)));
-        }
-        try
-        {
-            File.Move(temp, path, overwrite: false);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            // another service made it first
-            File.Delete(temp);
-        }
-    }
+    // another service may make it first; its key then stands
+    private static void Create(string path) =>
+        PrivateFile.TryCreate(path, System.Text.Encoding.ASCII.GetBytes(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length))));
 }

@@ -2,21 +2,23 @@ using Siege.Engine.Relay;
 
 namespace Engine.Tests.Relay;
 
-/// <summary>A relay service on a free loopback port, and bounded pumping of the parties' answers.</summary>
-public sealed class RelayFixture : IDisposable
+/// <summary>A relay service on a free loopback port (127.0.0.1 unless told another), and bounded pumping of the parties' answers.</summary>
+public sealed class RelayFixture(string host = RelayService.LoopbackHost) : IDisposable
 {
     public const int Domain = 18;
     public const string Password = "secret-word";
 
-    public readonly RelayService Service = RelayService.Start(0);
+    public readonly RelayService Service = RelayService.Start(0, System.Net.IPAddress.Parse(host));
     private readonly List<RelayMatchmaker> matchmakers = [];
     private readonly List<RelayPeer> peers = [];
 
     public int Port => Service.Port;
 
+    public string Host => host;
+
     public RelayMatchmaker Matchmaker()
     {
-        var matchmaker = new RelayMatchmaker(Port);
+        var matchmaker = new RelayMatchmaker(Port, host);
         matchmakers.Add(matchmaker);
         return matchmaker;
     }
@@ -77,10 +79,10 @@ public sealed class RelayFixture : IDisposable
     {
         var match = Create(creator, name);
         var server = Track(new RelayServer());
-        server.ListenRelay(Port, match);
+        server.ListenRelay(Port, match, host);
         var joined = Join(Matchmaker(), match.networkId);
         var client = Track(new RelayClient());
-        client.Connect(Port, joined.match!);
+        client.Connect(Port, joined.match!, host);
         Pump("the client is connected", () => client.isConnected && server.connections.Any(c => c.isConnected));
         return (server, client, match);
     }

@@ -38,6 +38,18 @@ public sealed class RelayTests : IDisposable
     }
 
     [Fact]
+    public void A_relay_service_on_another_address_carries_a_match_its_parties_reach_there()
+    {
+        using var elsewhere = new RelayFixture("127.0.0.2");
+        var (server, client, _) = elsewhere.HostAndClient();
+        long? received = null;
+        server.RegisterHandler(Numbered, m => received = m.ReadMessage<TestMessage>().number);
+
+        client.Send(Numbered, new TestMessage { number = 7 }, flush: true);
+        elsewhere.Pump("the message arrived", () => received == 7);
+    }
+
+    [Fact]
     public void Unsent_messages_leave_after_the_maximum_send_delay_without_a_flush()
     {
         var (server, client, _) = relay.HostAndClient();

@@ -38,6 +38,8 @@ public sealed class TwoProcessMatchTests : IDisposable
 
             GameplaySimulation.instance!.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
             RunRealTime("the client process ended", () => peer.HasExited);
+            // the redirected output may still be in flight when the process has exited; this waits for its end
+            peer.WaitForExit();
 
             Assert.Equal(0, peer.ExitCode);
             lock (output)

@@ -44,6 +44,31 @@ public sealed class AppRootTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_replaces_the_long_wait_outlives_its_end_gives_way_to_a_fatal_popup_and_its_button_closes_it()
+    {
+        var root = CreateRoot();
+        Time.timeScale = 0.5f;
+        root.AsyncLoadStuck(null);
+        root.ShowNotice("Playing offline", "The game server at 127.0.0.1:9051 does not answer.");
+        Assert.Equal(("Playing offline", true), (root.errorMsgHeaderText!.text, root.errorMessageDismissable));
+        // the wait it replaced ends without taking it away
+        root.StuckAsyncLoadFinished(null);
+        Assert.True(root.errorMessageHolder!.activeSelf);
+        root.ErrorMessageButtonClicked();
+        Assert.False(root.errorMessageHolder.activeSelf);
+        Assert.False(MainBase.quitting);
+        Assert.Equal(0.5f, Time.timeScale);
+
+        root.ShowNotice("Playing offline", "again");
+        root.ShowFatalError();
+        Assert.Equal(("ERROR", false), (root.errorMsgHeaderText.text, root.errorMessageDismissable));
+        root.ShowNotice("Playing offline", "under a fatal one");
+        Assert.Equal(MainBase.FatalErrorText, root.errorMsgText!.text);
+        root.ErrorMessageButtonClicked();
+        Assert.True(MainBase.quitting);
+    }
+
+    [Fact]
     public void The_recoverable_popup_stays_while_any_reported_load_is_stuck()
     {
         var root = CreateRoot();

@@ -56,7 +56,7 @@ public sealed class ServerWorld : IAsyncDisposable
         }
     }
 
-    public Task<ScriptedClient> ConnectAsync(string host = "127.0.0.1") => ScriptedClient.ConnectAsync(host, Server.GatewayPort, Server.Certificates.Authority);
+    public Task<ScriptedClient> ConnectAsync(string host = "127.0.0.1") => ScriptedClient.ConnectAsync(host, Server.GatewayPort, Server.Certificates.Authority!);
 
     /// <summary>A client through version check, registration and login, past the ticket, country and save data that follow.</summary>
     public async Task<(ScriptedClient client, long id, string password)> LoggedInAsync(string password = "pw-0123456789abcdefg")

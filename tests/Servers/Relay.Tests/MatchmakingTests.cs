@@ -59,7 +59,8 @@ public sealed class MatchmakingTests : IDisposable
         Assert.Equal([2, 1], UserIds(a));
         Assert.Equal(JsonExtensions.GetValue(a, "GameRoom", ""), JsonExtensions.GetValue(d, "GameRoom", "x"));
         Assert.True(JsonExtensions.GetValue(a, "IsRanked", false));
-        Assert.Equal(relay.Server.GamePort, JsonExtensions.GetValue(JsonExtensions.GetValue<Dictionary<string, object?>>(a, "Server", [])!, "GamePort", 0));
+        var server = JsonExtensions.GetValue<Dictionary<string, object?>>(a, "Server", [])!;
+        Assert.Equal((relay.Server.GamePort, relay.Server.Options.AdvertisedHost), (JsonExtensions.GetValue(server, "GamePort", 0), JsonExtensions.GetValue(server, "Host", "")));
         Assert.DoesNotContain(a.Keys, k => k is "Room" or "RoomData" or "Client" or "ClientLeft");
         // the two share a secret of their own that no other match has
         string ticket = JsonExtensions.GetValue(a, "Ticket", "");

@@ -29,4 +29,28 @@ public sealed class ProgramOptionsTests
             Assert.Equal((data, port, transcript), (result.GetValue(dataOption), result.GetValue(portOption), result.GetValue(transcriptOption)));
         }
     }
+
+    [Theory]
+    [InlineData(new string[0], true, new string[0])]
+    [InlineData(new[] { "--host", "a.lan", "--port", "9051", "--host", "10.0.0.5" }, true, new[] { "a.lan", "10.0.0.5" })]
+    [InlineData(new[] { "--host", "a.lan", "b.lan" }, false, new string[0])]   // one value per mention
+    [InlineData(new[] { "--host", "" }, false, new string[0])]                 // a value its reader refuses
+    [InlineData(new[] { "--host" }, false, new string[0])]
+    public void A_repeated_option_gathers_one_value_per_mention(string[] args, bool accepted, string[] hosts)
+    {
+        var hostOption = ProgramOptions.Repeated("--host", static (string text, out string value) =>
+        {
+            value = text;
+            return text.Length > 0;
+        });
+        var portOption = ProgramOptions.Valued("--port", static (string text, out int value) => int.TryParse(text, out value));
+
+        var result = ProgramOptions.Parse(args, hostOption, portOption);
+
+        Assert.Equal(accepted, result.Errors.Count == 0);
+        if (accepted)
+        {
+            Assert.Equal(hosts, result.GetValue(hostOption) ?? []);
+        }
+    }
 }

@@ -67,7 +67,7 @@ public sealed partial class NetworkHandler
             Log.WriteError("Server configuration failed", null);
         }
         server.maxDelay = 0.005f;
-        server.ListenRelay(RelayPort, match);
+        server.ListenRelay(RelayPort, match, RelayHost);
         myServer = server;
         RegisterHandlers();
         joinedMatch = match;
@@ -208,7 +208,7 @@ public sealed partial class NetworkHandler
         RegisterHandlers();
         joinedMatch = match;
         transport = new RelayMatchTransport(null, client, () => { });
-        client.Connect(RelayPort, match);
+        client.Connect(RelayPort, match, RelayHost);
     }
 
     public void CallbackDestroyMatch(bool success, string extendedInfo)
@@ -250,7 +250,7 @@ public sealed partial class NetworkHandler
         }
     }
 
-    private RelayMatchmaker EnsureMatchmaker() => networkMatch ??= new RelayMatchmaker(RelayPort);
+    private RelayMatchmaker EnsureMatchmaker() => networkMatch ??= new RelayMatchmaker(RelayPort, RelayHost);
 
     /// <summary>The one reliable, ordered channel and the connection settings of the match traffic.</summary>
     public static ConnectionConfig CreateConnectionConfig()

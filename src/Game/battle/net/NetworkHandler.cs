@@ -118,8 +118,11 @@ public sealed partial class NetworkHandler : Component
 
     public static string RoomPassword => Settings.CustomFeatures?.multiplayerEngine.RoomPassword ?? new MultiplayerEngine.MultiplayerSettings().RoomPassword;
 
-    /// <summary>Loopback port of the relay service, from the settings.</summary>
+    /// <summary>Port of the relay service, from the settings.</summary>
     public static int RelayPort => Settings.CustomFeatures?.multiplayerEngine.RelayPort ?? new MultiplayerEngine.MultiplayerSettings().RelayPort;
+
+    /// <summary>Address or name of the relay service, from the settings.</summary>
+    public static string RelayHost => Settings.CustomFeatures?.multiplayerEngine.RelayHost ?? MultiplayerEngine.MultiplayerSettings.LocalHost;
 
     public ServerSimulationHandling? serverSimulation => GameplaySimulation.instance?.serverSimulation;
 

@@ -6,6 +6,11 @@ public static partial class Log
 {
     private static readonly HostLocal<ErrorLock> errorLock = new(static () => new ErrorLock());
 
+    // The locks this thread holds, innermost last: a release must free the lock it took even when the current host
+    // changed in between (a worker logging while the game disposes its host), or Monitor.Exit throws on that worker.
+    [ThreadStatic]
+    private static Stack<ErrorLock>? heldByThread;
+
     /// <summary>
     /// Waits up to <paramref name="timeoutMillis"/> (negative: without limit) for the error lock. A count of 1
     /// means the caller is the outermost holder; more means a nested call on the owning thread.
@@ -17,6 +22,7 @@ public static partial class Log
         if (taken)
         {
             held.depth++;
+            (heldByThread ??= new Stack<ErrorLock>()).Push(held);
         }
         lockCount = held.depth;
         return taken;
@@ -26,7 +32,11 @@ public static partial class Log
 
     public static void ReleaseLock()
     {
-        var held = errorLock.Value;
+        if (heldByThread is not { Count: > 0 })
+        {
+            return;
+        }
+        var held = heldByThread.Pop();
         held.depth--;
         Monitor.Exit(held.mutex);
     }

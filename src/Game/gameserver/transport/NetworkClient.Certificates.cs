@@ -19,46 +19,68 @@ public partial class NetworkClient
     private readonly object lock_certificates = new();
     private X509Certificate2[]? backupCertificates;
 
-    /// <summary>The certificate callback of every TLS stream of this client's transport.</summary>
-    public bool certValidation_tls1_0(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors sslPolicyErrors) =>
-        !destroyed && checkServerCertificate(getBackupCertificates(), certificate, chain, sslPolicyErrors);
+    /// <summary>Why the last server certificate was refused; <see cref="ServerCertificateVerdict.Trusted"/> while none was.</summary>
+    public ServerCertificateVerdict lastCertificateRefusal => (ServerCertificateVerdict)Volatile.Read(ref lastRefusal);
+    private int lastRefusal;
 
-    public static bool checkServerCertificate(IReadOnlyList<X509Certificate2> anchors, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    /// <summary>The certificate callback of every TLS stream of this client's transport.</summary>
+    public bool certValidation_tls1_0(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors sslPolicyErrors)
+    {
+        if (destroyed)
+        {
+            return false;
+        }
+        var verdict = judgeServerCertificate(getBackupCertificates(), certificate, chain, sslPolicyErrors);
+        if (verdict != ServerCertificateVerdict.Trusted)
+        {
+            Volatile.Write(ref lastRefusal, (int)verdict);
+        }
+        return verdict == ServerCertificateVerdict.Trusted;
+    }
+
+    public static bool checkServerCertificate(IReadOnlyList<X509Certificate2> anchors, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors) =>
+        judgeServerCertificate(anchors, certificate, chain, errors) == ServerCertificateVerdict.Trusted;
+
+    /// <summary>
+    /// What the platform trusts is trusted; otherwise the chain must lead to one of <paramref name="anchors"/>.
+    /// A name that does not match is always refused. Every refusal is logged with its reason.
+    /// </summary>
+    public static ServerCertificateVerdict judgeServerCertificate(IReadOnlyList<X509Certificate2> anchors, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
     {
         if (errors == SslPolicyErrors.None)
         {
-            return true;
+            return ServerCertificateVerdict.Trusted;
         }
         var backupNeeded = (errors & (SslPolicyErrors.RemoteCertificateNotAvailable | SslPolicyErrors.RemoteCertificateChainErrors)) != 0;
         errors &= ~(SslPolicyErrors.RemoteCertificateNotAvailable | SslPolicyErrors.RemoteCertificateChainErrors);
         if ((errors & SslPolicyErrors.RemoteCertificateNameMismatch) != 0)
         {
             Log.WriteErrorThreaded("RemoteCertificateNameMismatch" + describe(certificate));
-            return false;
+            return ServerCertificateVerdict.NameMismatch;
         }
         if (errors != SslPolicyErrors.None)
         {
             Log.WriteErrorThreaded("Unhandled certificate errors " + errors + describe(certificate));
-            return false;
+            return ServerCertificateVerdict.Other;
         }
         if (!backupNeeded)
         {
-            return true;
+            return ServerCertificateVerdict.Trusted;
         }
         if (chain == null || certificate == null)
         {
             Log.WriteErrorThreaded("null chain" + describe(certificate));
-            return false;
+            return ServerCertificateVerdict.Other;
         }
         using var leaf = X509CertificateLoader.LoadCertificate(certificate.GetRawCertData());
         var presented = chain.ChainElements.Select(e => e.Certificate).Skip(1).ToArray();
-        var ok = ValidateCertificateChain(anchors, leaf, presented, out var built, X509VerificationFlags.NoFlag, true);
+        var verdict = ValidateCertificateChain(anchors, leaf, presented, out var built, X509VerificationFlags.NoFlag, true);
         built.Dispose();
-        return ok;
+        return verdict;
     }
 
-    /// <summary>Builds the chain of <paramref name="serverCert"/> against the anchors; true when every element above the leaf is pinned.</summary>
-    public static bool ValidateCertificateChain(IReadOnlyList<X509Certificate2>? trustedCertificates, X509Certificate2 serverCert,
+    /// <summary>Builds the chain of <paramref name="serverCert"/> against the anchors; trusted when every element above the leaf is pinned.</summary>
+    public static ServerCertificateVerdict ValidateCertificateChain(IReadOnlyList<X509Certificate2>? trustedCertificates, X509Certificate2 serverCert,
         IReadOnlyList<X509Certificate2> presented, out X509Chain x509Chain, X509VerificationFlags extraFlags, bool printDebugsAndErrors)
     {
         x509Chain = new X509Chain(false);
@@ -68,7 +90,7 @@ public partial class NetworkClient
             {
                 Log.WriteErrorThreaded("backup chain bad input. null " + (trustedCertificates == null) + " countCerts " + (trustedCertificates?.Count ?? 0));
             }
-            return false;
+            return ServerCertificateVerdict.NoTrustAnchor;
         }
         var policy = x509Chain.ChainPolicy;
         policy.TrustMode = X509ChainTrustMode.CustomRootTrust;
@@ -78,10 +100,12 @@ public partial class NetworkClient
         policy.VerificationFlags = extraFlags | X509VerificationFlags.IgnoreEndRevocationUnknown | X509VerificationFlags.IgnoreCtlSignerRevocationUnknown
             | X509VerificationFlags.IgnoreCertificateAuthorityRevocationUnknown | X509VerificationFlags.IgnoreRootRevocationUnknown;
         x509Chain.Build(serverCert);
-        var errors = string.Join(",", x509Chain.ChainStatus
+        var statuses = x509Chain.ChainStatus
             .Select(s => s.Status & ~X509ChainStatusFlags.UntrustedRoot)
             .Where(s => s != X509ChainStatusFlags.NoError)
-            .Select(s => s.ToString()));
+            .ToList();
+        var errors = string.Join(",", statuses.Select(s => s.ToString()));
+        var verdict = statuses.Any(s => (s & X509ChainStatusFlags.NotTimeValid) != 0) ? ServerCertificateVerdict.Expired : ServerCertificateVerdict.NotSignedByAnchor;
         if (errors.Length == 0)
         {
             var elements = x509Chain.ChainElements;
@@ -92,7 +116,7 @@ public partial class NetworkClient
             }
             if (allPinned)
             {
-                return true;
+                return ServerCertificateVerdict.Trusted;
             }
             errors = "unknown_cert";
         }
@@ -102,7 +126,7 @@ public partial class NetworkClient
                 + "' serial '" + e.Certificate.SerialNumber + "' expires '" + e.Certificate.GetExpirationDateString() + "'");
             Log.WriteErrorThreaded("Backup certificate chain failed " + x509Chain.ChainElements.Count + " errors " + errors + " elements" + string.Concat(lines));
         }
-        return false;
+        return verdict;
     }
 
     private static bool isPinned(X509Certificate2 certificate, IReadOnlyList<X509Certificate2> trusted)

@@ -111,6 +111,12 @@ public partial class NetworkClient : Component
         }
     }
 
+    /// <summary>True once an attempt got a TCP connection to a gateway: something answers there.</summary>
+    public bool gatewayReached => Volatile.Read(ref reachedGateway);
+    private bool reachedGateway;
+
+    internal void markGatewayReached() => Volatile.Write(ref reachedGateway, true);
+
     public void startCheckingNetwork()
     {
         checkingNetworkStatus = true;

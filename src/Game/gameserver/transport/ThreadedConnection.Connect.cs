@@ -47,6 +47,7 @@ public sealed partial class ThreadedConnection
             abandonConnect(current);
             return;
         }
+        owner.markGatewayReached();
         testDelay();
         initSendBuffers();
         if (encrypted)

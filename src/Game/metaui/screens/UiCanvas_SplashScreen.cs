@@ -32,18 +32,18 @@ public class UiCanvas_SplashScreen : GUIPanel
                 panels.ShowGUIPopup(PopupType.Update, Loc.getString(Loc.ID.UIText_UpdateAvailable), Loc.getString(Loc.ID.UIText_Update), "", false);
             }
         }
-        if (checkConnection && !DevelopmentCodes.SkipForcedOnlineOnlyChecks && main?.currentConnectionState != true)
+        if (checkConnection && main?.MayPlay != true)
         {
             panels?.ShowGUIPopup(PopupType.Basic, Loc.getString(Loc.ID.UIText_ConnectionLost_Title), Loc.getString(Loc.ID.UIText_ConnectionLost_Description), "", false);
         }
     }
 
-    /// <summary>Play needs no session when the online checks are skipped, so the prompt shows then too.</summary>
+    /// <summary>Play needs no session offline or when the online checks are skipped, so the prompt shows then too.</summary>
     protected override void Update()
     {
         var main = Main.instance;
         var required = main?.updateState == Main.UpdateState.Required;
-        var connected = !required && (main?.currentConnectionState == true || DevelopmentCodes.SkipForcedOnlineOnlyChecks);
+        var connected = !required && main?.MayPlay == true;
         updateRequiredText?.SetActive(required);
         tapToStartText?.SetActive(connected);
         connectingPanel?.SetActive(!required && !connected);

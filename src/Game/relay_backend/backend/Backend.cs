@@ -106,7 +106,7 @@ public sealed partial class Backend : SceneSingleton<Backend>
     {
         if (!HasLoggedIn)
         {
-            if (!IsLoggingIn && Now >= nextLoginAt && bridge != null && bridge.IsAccountReady())
+            if (!IsLoggingIn && !GaveUp && Now >= nextLoginAt && bridge != null && bridge.IsAccountReady())
             {
                 Login();
             }

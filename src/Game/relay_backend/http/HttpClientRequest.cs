@@ -1,19 +1,25 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Siege.Game.RelayBackend;
 
 /// <summary>
 /// A request sent through the running game's HTTP client, with its cookie store (two games in one process keep
 /// their sessions apart); at most <see cref="MaxActiveRequests"/> of one game run at once, the rest wait in
-/// arrival order.
+/// arrival order. An https server is trusted as the game server is: by the platform or through the configured
+/// trust anchors.
 /// </summary>
 public sealed class HttpClientRequest : HttpRequest
 {
     private static readonly HostLocal<HttpClient?> clientInHost = new(release: static c => c?.Dispose());
     private static readonly HostLocal<Slots> slotsInHost = new(static () => new Slots());
+    private static readonly HostLocal<string[]> anchorFilesInHost = new(() => []);
+    private static readonly HttpRequestOptionsKey<VerdictSlot> verdictKey = new("certificate verdict");
 
     public static int ActiveRequests { get { var s = slotsInHost.Value; lock (s) { return s.active; } } set { var s = slotsInHost.Value; lock (s) { s.active = value; } } }
     public static int TotalRequests { get { var s = slotsInHost.Value; lock (s) { return s.total; } } set { var s = slotsInHost.Value; lock (s) { s.total = value; } } }
@@ -22,17 +28,43 @@ public sealed class HttpClientRequest : HttpRequest
     /// <summary>Workers waiting for a free slot.</summary>
     public static int QueuedRequests { get { var s = slotsInHost.Value; lock (s) { return s.queue.Count; } } }
 
-    /// <summary>The running game's client, made on first use.</summary>
-    private static HttpClient Client => clientInHost.Value ??= InitHttpClient();
-
-    public static HttpClient InitHttpClient()
+    /// <summary>PEM files of the anchors an https server's certificate may chain to; a change makes a new client.</summary>
+    public static string[] TrustAnchorFiles
     {
+        get => anchorFilesInHost.Value;
+        set
+        {
+            if (!value.SequenceEqual(anchorFilesInHost.Value))
+            {
+                anchorFilesInHost.Value = value;
+                clientInHost.Value?.Dispose();
+                clientInHost.Value = null;
+            }
+        }
+    }
+
+    /// <summary>The running game's client, made on first use.</summary>
+    private static HttpClient Client => clientInHost.Value ??= InitHttpClient(TrustAnchorFiles);
+
+    private static HttpClient InitHttpClient(string[] trustAnchorFiles)
+    {
+        X509Certificate2[]? anchors = null;
         var handler = new HttpClientHandler
         {
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
             AllowAutoRedirect = true,
             UseCookies = true,
             CookieContainer = new CookieContainer(),
+            ServerCertificateCustomValidationCallback = (message, certificate, chain, errors) =>
+            {
+                anchors ??= NetworkClient.InitializeCertificates(trustAnchorFiles.Where(File.Exists).Select(File.ReadAllText));
+                var verdict = NetworkClient.judgeServerCertificate(anchors, certificate, chain, errors);
+                if (message.Options.TryGetValue(verdictKey, out var box))
+                {
+                    box.Verdict = verdict;
+                }
+                return verdict == ServerCertificateVerdict.Trusted;
+            },
         };
         var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
         http.DefaultRequestHeaders.AcceptEncoding.ParseAdd("gzip");
@@ -106,6 +138,7 @@ public sealed class HttpClientRequest : HttpRequest
         ResponseBytes = ResponseBytes,
         ResponseHeaders = new(ResponseHeaders, StringComparer.OrdinalIgnoreCase),
         ResponseCode = ResponseCode,
+        CertificateRefusal = CertificateRefusal,
         Clock = Clock,
     };
 
@@ -120,6 +153,7 @@ public sealed class HttpClientRequest : HttpRequest
             return;
         }
         var message = new HttpRequestMessage(Method, Uri);
+        message.Options.Set(verdictKey, new VerdictSlot());
         if (RequestBody != null)
         {
             message.Content = new ByteArrayContent(RequestBody);
@@ -160,7 +194,8 @@ public sealed class HttpClientRequest : HttpRequest
         }
         catch (Exception e) when (e is HttpRequestException or SocketException or IOException)
         {
-            Fail("Transport error", e);
+            CertificateRefusal = message.Options.TryGetValue(verdictKey, out var box) ? box.Verdict : ServerCertificateVerdict.Trusted;
+            Fail(CertificateRefusal == ServerCertificateVerdict.Trusted ? "Transport error" : "Certificate refused (" + CertificateRefusal + ")", e);
         }
 #pragma warning disable CA1031 // a failed attempt ends as an error of the request, never as a crash of the pool
         catch (Exception e)
@@ -176,6 +211,12 @@ public sealed class HttpClientRequest : HttpRequest
             OnComplete();
             OnRequestEnd();
         }
+    }
+
+    // the request's own slot for what its certificate check found, read once the attempt failed
+    private sealed class VerdictSlot
+    {
+        public ServerCertificateVerdict Verdict;
     }
 
     private void Fail(string label, Exception e)

@@ -1,5 +1,6 @@
 using System.Text;
 using MultiplayerEngine;
+using Siege.Game.GameServer;
 
 namespace Siege.Game.RelayBackend;
 
@@ -31,6 +32,9 @@ public abstract class HttpRequest
     public byte[]? ResponseBytes { get; set; }
     public Dictionary<string, string> ResponseHeaders { get; set; } = new(StringComparer.OrdinalIgnoreCase);
     public int ResponseCode { get; set; }
+
+    /// <summary>Why the server's certificate was refused, when that failed the attempt; Trusted otherwise.</summary>
+    public ServerCertificateVerdict CertificateRefusal { get; set; }
 
     public string Url => Uri.ToString();
     public string Path => Uri.PathAndQuery;
@@ -128,5 +132,6 @@ public abstract class HttpRequest
         ResponseBytes = null;
         ResponseHeaders = new(StringComparer.OrdinalIgnoreCase);
         ResponseCode = 0;
+        CertificateRefusal = ServerCertificateVerdict.Trusted;
     }
 }

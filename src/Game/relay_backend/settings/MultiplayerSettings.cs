@@ -39,8 +39,11 @@ public class MultiplayerSettings
     /// <summary>Password of every created and joined match of the match transport; the same on all devices, and never logged.</summary>
     public string RoomPassword = "glimmerStoneVault";
 
-    /// <summary>Loopback port of the match transport's relay service.</summary>
+    /// <summary>Port of the match transport's relay service.</summary>
     public int RelayPort = 7777;
+
+    /// <summary>Address or name of the match transport's relay service; on 127.0.0.1 a game starts one itself when none answers.</summary>
+    public string RelayHost = LocalHost;
 
     private static ServerConnectionInfo Local(ServerType type, int port) =>
         new() { type = type, environment = ServerEnvironment.LOCAL, port = port, host = LocalHost };

@@ -17,6 +17,12 @@ public partial class Main
 
     public bool IsOnline => currentConnectionState;
 
+    /// <summary>An online service was found unusable this run: battles are against the computer.</summary>
+    public static bool PlaysOffline => ServiceProblems.Current != null;
+
+    /// <summary>Online, playing offline, or with the online checks skipped: the screens that wait for a connection let the player on.</summary>
+    public bool MayPlay => currentConnectionState || PlaysOffline || DevelopmentCodes.SkipForcedOnlineOnlyChecks;
+
     /// <summary>Once at once and then every second of unscaled time while the root exists.</summary>
     private IEnumerator ConnectionCheckLoop()
     {

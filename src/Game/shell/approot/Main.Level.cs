@@ -43,7 +43,8 @@ public partial class Main
     /// <summary>Opens the lobby of the mode, or the invalid-deck popup; without networking a search is a battle against the computer.</summary>
     public void StartBattle(GameMode mode, string argument)
     {
-        if (mode == GameMode.Multiplayer && SettingsBase.instance?.featuresAssetBase?.networking != true)
+        // offline (no networking, or an online service found unusable) a battle is against the computer
+        if (mode == GameMode.Multiplayer && (SettingsBase.instance?.featuresAssetBase?.networking != true || PlaysOffline))
         {
             mode = GameMode.SinglePlayer;
         }

@@ -17,24 +17,54 @@ public abstract partial class MainBase
 
     public bool errorMessageActive;
     public bool errorMessageRecoverable;
+
+    /// <summary>The popup is a notice: its button closes it and the game goes on.</summary>
+    public bool errorMessageDismissable;
     public float timescaleWhenErrorMessageActivated;
 
     /// <summary>Reported stuck asynchronous loads that have not finished yet.</summary>
     public int asyncLoadsStuckCount;
 
-    /// <summary>Shows or hides the popup. A fatal popup is never replaced, a recoverable one only by a fatal one.</summary>
+    /// <summary>
+    /// Shows or hides the popup. A fatal popup is never replaced, a recoverable one only by a fatal one; a notice
+    /// replaces neither, gives way to a fatal one, and only its own button hides it.
+    /// </summary>
     public void ShowErrorMessage(bool show, bool isRecoverable, string? headerText, string? msgText)
     {
         if (show && errorMessageActive && (!errorMessageRecoverable || isRecoverable))
         {
             return;
         }
+        if (!show && errorMessageDismissable)
+        {
+            // the end of a long wait does not take the notice away before it is read
+            return;
+        }
+        Present(show, isRecoverable, false, isRecoverable ? "" : headerText, msgText);
+    }
+
+    /// <summary>A message the player reads and closes with OK to go on playing; a fatal popup stays in its place.</summary>
+    public void ShowNotice(string headerText, string msgText)
+    {
+        if (errorMessageActive && !errorMessageRecoverable)
+        {
+            return;
+        }
+        Present(true, true, true, headerText, msgText);
+    }
+
+    private void Present(bool show, bool isRecoverable, bool dismissable, string? headerText, string? msgText)
+    {
         errorMessageActive = show;
         errorMessageRecoverable = isRecoverable;
+        errorMessageDismissable = show && dismissable;
         var holder = errorMessageHolder;
         if (holder == null || !SceneObject.IsAlive(holder))
         {
-            quit();
+            if (!dismissable)
+            {
+                quit();
+            }
             return;
         }
         if (show)
@@ -44,7 +74,7 @@ public abstract partial class MainBase
                 timescaleWhenErrorMessageActivated = Time.timeScale;
                 holder.SetActive(true);
             }
-            SetText(errorMsgHeaderText, isRecoverable ? "" : headerText);
+            SetText(errorMsgHeaderText, headerText);
             SetText(errorMsgText, msgText);
             // the popup holds the game still; the loader's late work keeps the scale at 0 while it shows
             Time.timeScale = 0f;
@@ -70,8 +100,16 @@ public abstract partial class MainBase
     /// <summary>Shows or hides the recoverable long-wait popup.</summary>
     public void ShowRecoverableError(bool show) => ShowErrorMessage(show, true, null, RecoverableErrorText);
 
-    /// <summary>The popup's only button quits.</summary>
-    public void ErrorMessageButtonClicked() => quit();
+    /// <summary>The popup's only button closes a notice and quits otherwise.</summary>
+    public void ErrorMessageButtonClicked()
+    {
+        if (errorMessageDismissable)
+        {
+            Present(false, true, false, null, null);
+            return;
+        }
+        quit();
+    }
 
     /// <summary>A load reported stuck: the first raises the recoverable popup.</summary>
     public void AsyncLoadStuck(object? load)

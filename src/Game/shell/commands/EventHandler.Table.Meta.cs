@@ -52,7 +52,7 @@ public partial class EventHandler
             action(panel);
         });
 
-    /// <summary>Nothing while an update is required; online, a returning player gets the map and a new one the first battle.</summary>
+    /// <summary>Nothing while an update is required; online or offline, a returning player gets the map and a new one the first battle.</summary>
     private static void SplashScreenAction(string? arg)
     {
         var main = Main.instance;
@@ -60,7 +60,7 @@ public partial class EventHandler
         {
             return;
         }
-        if (DevelopmentCodes.SkipForcedOnlineOnlyChecks || main?.currentConnectionState == true)
+        if (main?.MayPlay == true)
         {
             if (DataHandler.instance?.GetIntFlag(IntValueFlag.FTUE_FirstGame) == true)
             {

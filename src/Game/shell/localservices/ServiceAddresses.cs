@@ -4,12 +4,14 @@ using System.Text.Json.Serialization;
 using MultiplayerEngine;
 using Siege.Engine.Diagnostics;
 using Siege.Game.GameServer;
+using Siege.Game.RelayBackend;
 
 namespace Siege.Game.Shell;
 
 /// <summary>
 /// Where the game finds its services: the game server, the HTTP backend, the relay's three roles and the match
-/// relay. Read from <see cref="FileName"/> in the data folder when it is there; every address defaults to this machine.
+/// relay. Read from <see cref="FileName"/> in the data folder when it is there; every address defaults to this
+/// machine. Each host is also what a service the game starts tells clients; each bind is where it listens.
 /// </summary>
 public sealed class ServiceAddresses
 {
@@ -27,18 +29,36 @@ public sealed class ServiceAddresses
     /// <summary>Gateway host, a numeric address or a name; the TLS certificate must carry it.</summary>
     public string GameServerHost { get; set; } = Loopback;
 
+    /// <summary>Where a game server the game starts listens; empty: this machine's loopback addresses and a numeric <see cref="GameServerHost"/>.</summary>
+    public string GameServerBind { get; set; } = "";
+
     /// <summary>Gateway port, fixed and below 32767; the load balancer answers on the next one.</summary>
     public int GameServerPort { get; set; } = 9051;
 
-    /// <summary>PEM file of the authority the gateway's certificate must chain to; empty: the one a local game server writes.</summary>
+    /// <summary>
+    /// PEM file of the authority the gateway's and the https backend's certificates must chain to; empty: the one
+    /// a local game server writes. Another user's services, or another machine's, need a copy of theirs.
+    /// </summary>
     public string GameServerTrustAnchor { get; set; } = "";
 
+    /// <summary>The load balancer's key string, the game server's too; 20 ASCII letters and digits.</summary>
+    public string LoadBalancerKey { get; set; } = NetworkClient.defaultLoadBalancerKey;
+
     public string BackendHost { get; set; } = Loopback;
+
+    /// <summary>Where a backend the game starts listens; empty: a numeric <see cref="BackendHost"/>, else loopback.</summary>
+    public string BackendBind { get; set; } = "";
+
+    /// <summary>https to the backend on this machine too; off this machine it is always https.</summary>
+    public bool BackendHttps { get; set; }
 
     /// <summary>Backend port; this and the relay ports may be 0 for ports a started service picks.</summary>
     public int BackendPort { get; set; } = 5000;
 
     public string RelayHost { get; set; } = Loopback;
+
+    /// <summary>Where a relay the game starts listens; empty: a numeric <see cref="RelayHost"/>, else loopback.</summary>
+    public string RelayBind { get; set; } = "";
 
     public int RelayGamePort { get; set; } = 6000;
 
@@ -46,8 +66,14 @@ public sealed class ServiceAddresses
 
     public int RelayChatPort { get; set; } = 3002;
 
-    /// <summary>Loopback port of the relay that carries battle frames.</summary>
+    /// <summary>Host of the relay that carries battle frames; both players of a match must name the same one.</summary>
+    public string MatchRelayHost { get; set; } = Loopback;
+
+    /// <summary>Port of the relay that carries battle frames.</summary>
     public int MatchRelayPort { get; set; } = 7777;
+
+    /// <summary>Where a match relay the game starts listens; empty: a numeric <see cref="MatchRelayHost"/>, else loopback.</summary>
+    public string MatchRelayBind { get; set; } = "";
 
     /// <summary>Services on this machine that do not answer are started inside the game and stopped when it quits.</summary>
     public bool StartMissingServices { get; set; } = true;
@@ -115,9 +141,42 @@ public sealed class ServiceAddresses
     /// <summary>True when every setting equals <paramref name="other"/>'s.</summary>
     public bool SameAs(ServiceAddresses other) => JsonSerializer.Serialize(this, Json) == JsonSerializer.Serialize(other, Json);
 
-    /// <summary>True for a loopback address or "localhost": only such services may be started here.</summary>
-    public static bool IsThisMachine(string host) =>
-        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));
+    /// <summary>True for "localhost", a loopback address or one of this machine's own: only such services may be started here.</summary>
+    public static bool IsThisMachine(string host)
+    {
+        if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+        if (!IPAddress.TryParse(host.Trim('[', ']'), out var address))
+        {
+            return false;
+        }
+        return IPAddress.IsLoopback(address) || System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+            .SelectMany(i => i.GetIPProperties().UnicastAddresses).Any(u => u.Address.Equals(address));
+    }
+
+    /// <summary>True when the backend is spoken to over https: when asked, and always off loopback.</summary>
+    public bool BackendUsesHttps => BackendHttps || !(BackendHost.Equals("localhost", StringComparison.OrdinalIgnoreCase) || IsLoopbackAddress(BackendHost));
+
+    /// <summary>Where a service started here listens: the bind setting, else a numeric host, else 127.0.0.1.</summary>
+    public static IPAddress BindAddress(string bind, string host) =>
+        IPAddress.TryParse(bind.Trim('[', ']'), out var given) ? given
+        : IPAddress.TryParse(host.Trim('[', ']'), out var numeric) ? numeric
+        : IPAddress.Loopback;
+
+    /// <summary>Where a game server started here listens: <see cref="GameServerBind"/>, else loopback (both families) and a numeric host.</summary>
+    public IReadOnlyList<IPAddress> GameServerAddresses()
+    {
+        if (IPAddress.TryParse(GameServerBind.Trim('[', ']'), out var given))
+        {
+            return [given];
+        }
+        IPAddress[] loopback = [IPAddress.Loopback, IPAddress.IPv6Loopback];
+        return IPAddress.TryParse(GameServerHost.Trim('[', ']'), out var numeric) ? [.. loopback.Append(numeric).Distinct()] : loopback;
+    }
+
+    private static bool IsLoopbackAddress(string host) => IPAddress.TryParse(host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address);
 
     /// <summary>Points the relay engine's server table and the match relay at these addresses.</summary>
     public void ApplyTo(MultiplayerSettings settings)
@@ -130,14 +189,18 @@ public sealed class ServiceAddresses
             Entry(ServerType.CHAT, RelayHost, RelayChatPort),
         ];
         settings.multiplayerEnvironment = ServerEnvironment.LOCAL;
+        settings.backendIsHttps = BackendUsesHttps;
+        settings.RelayHost = MatchRelayHost;
         settings.RelayPort = MatchRelayPort;
+        HttpClientRequest.TrustAnchorFiles = [TrustAnchorFile];
     }
 
-    /// <summary>Points the game-server client at the gateway and its trust anchor.</summary>
+    /// <summary>Points the game-server client at the gateway, its load balancer's key and the trust anchor.</summary>
     public void ApplyTo(NetworkClient client)
     {
         client.hostDNS = GameServerHost;
         client.hostGamePort = (ushort)GameServerPort;
+        client.loadBalancerKey = LoadBalancerKey;
         client.backupCertificateFiles = [TrustAnchorFile];
     }
 
@@ -148,7 +211,7 @@ public sealed class ServiceAddresses
     {
         foreach (var (name, host, port) in (ReadOnlySpan<(string, string, int)>)[("GameServerPort", GameServerHost, GameServerPort), ("BackendPort", BackendHost, BackendPort),
                      ("RelayGamePort", RelayHost, RelayGamePort), ("RelayMatchmakingPort", RelayHost, RelayMatchmakingPort), ("RelayChatPort", RelayHost, RelayChatPort),
-                     ("MatchRelayPort", Loopback, MatchRelayPort)])
+                     ("MatchRelayPort", MatchRelayHost, MatchRelayPort)])
         {
             if (port is < 0 or > ushort.MaxValue)
             {
@@ -170,7 +233,18 @@ public sealed class ServiceAddresses
             // the load balancer's list carries the port as a signed 16-bit number
             return "GameServerPort must stay below 32767";
         }
-        return string.IsNullOrWhiteSpace(GameServerHost) || string.IsNullOrWhiteSpace(BackendHost) || string.IsNullOrWhiteSpace(RelayHost)
+        foreach (var (name, bind) in (ReadOnlySpan<(string, string)>)[("GameServerBind", GameServerBind), ("BackendBind", BackendBind), ("RelayBind", RelayBind), ("MatchRelayBind", MatchRelayBind)])
+        {
+            if (bind.Length > 0 && !IPAddress.TryParse(bind.Trim('[', ']'), out _))
+            {
+                return name + " \"" + bind + "\" is not a numeric address";
+            }
+        }
+        if (LoadBalancerKey.Length != 20 || !LoadBalancerKey.All(char.IsAsciiLetterOrDigit))
+        {
+            return "LoadBalancerKey must be 20 ASCII letters and digits";
+        }
+        return string.IsNullOrWhiteSpace(GameServerHost) || string.IsNullOrWhiteSpace(BackendHost) || string.IsNullOrWhiteSpace(RelayHost) || string.IsNullOrWhiteSpace(MatchRelayHost)
             ? "a host is empty"
             : null;
     }

@@ -77,7 +77,9 @@ public static partial class BootScene
         new SceneObject("Analytics").AddComponent<Analytics>();
         if (features?.networking == true)
         {
-            new SceneObject("LocalServices").AddComponent<LocalServicesWatch>();
+            var localServices = new SceneObject("LocalServices");
+            localServices.AddComponent<LocalServicesWatch>();
+            localServices.AddComponent<ServiceProblemNotice>();
         }
         BuildGameServerClient(addresses);
         new SceneObject("LocalNotifications").AddComponent<LocalNotificationsController>();
@@ -122,16 +124,17 @@ public static partial class BootScene
         main.AdEventListener = adListener.AddComponent<AdEventListenerBase>();
     }
 
-    /// <summary>The popup above everything: a dimmed screen, a panel with a header, a text and a button that quits.</summary>
+    /// <summary>The popup above everything: a dimmed screen, a panel with a header, a text and a button that quits (or closes a notice).</summary>
     private static void BuildErrorPopup(Main main)
     {
         var popup = SceneParts.Child(main.transform, "ErrorPopup");
         UiParts.Canvas(popup, 1000);
         UiParts.Image(UiParts.Stretch(popup.transform, "Dim"), new Color(0f, 0f, 0f, 0.6f));
-        var panel = UiParts.Rect(popup.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 360f));
+        var panel = UiParts.Rect(popup.transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 560f));
         UiParts.Image(panel, PopupBack);
-        main.errorMsgHeaderText = UiParts.Text(UiParts.Rect(panel.transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f)), "", 44f, Color.white);
-        main.errorMsgText = UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 140f)), "", 28f, Color.white);
+        main.errorMsgHeaderText = UiParts.Text(UiParts.Rect(panel.transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(940f, 60f)), "", 44f, Color.white);
+        // room for a notice that names a service, its address and a settings file
+        main.errorMsgText = UiParts.Text(UiParts.Rect(panel.transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(940f, 330f)), "", 26f, Color.white);
         var buttonRect = UiParts.Rect(panel.transform, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 70f));
         UiParts.Image(buttonRect, PopupButton);
         var button = buttonRect.sceneObject.AddComponent<Button>();

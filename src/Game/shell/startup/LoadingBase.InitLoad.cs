@@ -18,6 +18,9 @@ public abstract partial class LoadingBase
     private const float SlowWaitSeconds = 10f;
     private const int SlowWaitFrames = 600;
 
+    /// <summary>How long start-up waits for any answer from the game server before it goes on offline.</summary>
+    public const float UnreachableSeconds = 20f;
+
     /// <summary>The frame cap while start-up runs: high enough that waiting one frame costs little, low enough that the waits for the services do not keep a core busy drawing the loading screen.</summary>
     public const int StartupFrameRate = 240;
 
@@ -196,7 +199,9 @@ public abstract partial class LoadingBase
 
     /// <summary>
     /// With networking on, allows connecting and, when forced online, waits for a session that can send packets;
-    /// a long wait shows the recoverable notice until it is over. With networking off the client is removed.
+    /// a long wait shows the recoverable notice until it is over. A game server that cannot be trusted, or that no
+    /// attempt reached within <see cref="UnreachableSeconds"/>, ends the wait: the start goes on offline and the
+    /// player is told why. With networking off the client is removed.
     /// </summary>
     private IEnumerator ConnectToGameServer()
     {
@@ -216,13 +221,17 @@ public abstract partial class LoadingBase
         {
             yield break;
         }
-        // no time limit and no log line: only the recoverable notice after a long wait, so a player is not left
-        // before a silent loading bar for ever
         var wait = new SlowWait(null);
+        var waited = 0f;
         // a server this client cannot log in to (another version) lifts the wait
-        while (ForcedOnline() && !client.canSendPackets)
+        while (ForcedOnline() && !client.canSendPackets && !client.gaveUp)
         {
             wait.Tick();
+            waited += MainBase.unscaledDeltaTime;
+            if (waited >= UnreachableSeconds && NetworkClient.instance is { gatewayReached: false })
+            {
+                client.giveUp(ServiceTrouble.Unreachable);
+            }
             yield return null;
         }
         wait.Finish();

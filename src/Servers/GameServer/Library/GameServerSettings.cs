@@ -25,7 +25,20 @@ public sealed class GameServerSettings
     /// <summary>The TLS gateway's port on every address; the load balancer uses the next one. 0 picks a free pair.</summary>
     public int GatewayPort { get; init; } = DefaultGatewayPort;
 
+    /// <summary>The addresses listened on; this machine's loopback ones unless told otherwise.</summary>
     public IReadOnlyList<IPAddress> Addresses { get; init; } = [IPAddress.Loopback, IPAddress.IPv6Loopback];
+
+    /// <summary>
+    /// The host names and addresses clients reach the gateway by: its certificate is issued for them beside the
+    /// loopback names, and the load balancer lists the first IPv4 and IPv6 address among them.
+    /// </summary>
+    public IReadOnlyList<string> Hosts { get; init; } = [];
+
+    /// <summary>An operator's certificate (PEM or PKCS#12) in place of one from the local authority; clients then trust its issuer.</summary>
+    public string? CertificatePath { get; init; }
+
+    /// <summary>The PEM key of <see cref="CertificatePath"/> when it is not in the same file.</summary>
+    public string? CertificateKeyPath { get; init; }
 
     /// <summary>The protocol version the server speaks and announces.</summary>
     public short ServerVersion { get; init; } = 25;
@@ -83,6 +96,20 @@ public sealed class GameServerSettings
 
     /// <summary>Receives the server's own notices and errors.</summary>
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
+
+    /// <summary>The names the local authority's certificate is issued for: loopback, the hosts and the addresses listened on.</summary>
+    public IReadOnlyList<string> CertificateNames() =>
+        Siege.ServiceTrust.CertificateNames.With(Hosts.Concat(Addresses.Select(a => a.ToString())));
+
+    /// <summary>
+    /// The addresses the load balancer lists: the numeric hosts, else the ones listened on; never a wildcard, which
+    /// is left out so a client uses the address it asked.
+    /// </summary>
+    public IReadOnlyList<IPAddress> ListedAddresses(IReadOnlyList<IPAddress> listening)
+    {
+        var hosts = Hosts.Select(h => IPAddress.TryParse(h.Trim('[', ']'), out var a) ? a : null).OfType<IPAddress>().ToList();
+        return [.. (hosts.Count > 0 ? hosts : listening).Where(a => !a.Equals(IPAddress.Any) && !a.Equals(IPAddress.IPv6Any))];
+    }
 
     /// <summary>Refuses values the client could never agree with, naming the setting.</summary>
     public void Validate()

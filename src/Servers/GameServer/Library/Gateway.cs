@@ -27,7 +27,7 @@ internal sealed class Gateway : IAsyncDisposable
         Settings = settings;
         Store = store;
         Key = key;
-        CertificateContext = SslStreamCertificateContext.Create(certificates.Leaf, [certificates.Authority], offline: true);
+        CertificateContext = SslStreamCertificateContext.Create(certificates.Leaf, [.. certificates.Chain], offline: true);
     }
 
     public GameServerSettings Settings { get; }

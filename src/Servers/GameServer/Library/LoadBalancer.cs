@@ -13,6 +13,7 @@ internal sealed class LoadBalancer : IAsyncDisposable
     private readonly List<(Socket socket, bool tcp)> bound = [];
     private readonly CancellationTokenSource stopping = new();
     private readonly List<Task> loops = [];
+    // the gateway addresses the list names
     private IReadOnlyList<IPAddress> addresses = [];
     private int gatewayPort;
     private int requests;
@@ -21,7 +22,7 @@ internal sealed class LoadBalancer : IAsyncDisposable
 
     public void Bind(IReadOnlyList<IPAddress> on, int port, int gatewayPortOfList)
     {
-        addresses = on;
+        addresses = settings.ListedAddresses(on);
         gatewayPort = gatewayPortOfList;
         foreach (var address in on)
         {

@@ -41,7 +41,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public static LocalGameServer Start(GameServerSettings settings)
     {
         settings.Validate();
-        var certificates = ServerCertificates.LoadOrCreate(settings.DataFolder, settings.Log);
+        var certificates = ServerCertificates.LoadOrCreate(settings);
         var key = settings.SharedKey ?? Siege.ServiceTrust.SharedKey.LoadOrCreate(Siege.ServiceTrust.SharedKey.FileIn(settings.DataFolder));
         var server = new LocalGameServer(settings, AccountStore.Open(settings), certificates, key);
         server.Bind();

@@ -4,12 +4,18 @@ using Newtonsoft.Json;
 
 namespace Siege.Servers.Relay;
 
-/// <summary>Asks the backend about a token (GET /relay/player with the token as the bearer); the answer holds the public user and the rating.</summary>
-public sealed class BackendPlayerDirectory(Func<Uri> backend, Action<string> log) : IPlayerDirectory, IDisposable
+/// <summary>
+/// Asks the backend about a token (GET /relay/player with the token as the bearer); the answer holds the public user
+/// and the rating. An https backend is trusted by the platform or through the authority in <paramref name="trustAnchor"/>.
+/// </summary>
+public sealed class BackendPlayerDirectory(Func<Uri> backend, Action<string> log, string? trustAnchor = null) : IPlayerDirectory, IDisposable
 {
     private static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(5);
 
-    private readonly HttpClient http = new() { Timeout = AnswerTime };
+    private readonly HttpClient http = new(new HttpClientHandler { ServerCertificateCustomValidationCallback = Siege.ServiceTrust.AnchoredCertificate.Check(trustAnchor) })
+    {
+        Timeout = AnswerTime,
+    };
 
     public void Dispose() => http.Dispose();
 

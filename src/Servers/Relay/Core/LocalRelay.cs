@@ -15,19 +15,21 @@ public sealed class LocalRelay : IDisposable
     private LocalRelay(LocalRelayOptions options)
     {
         Options = options;
+        // refused before anything listens
+        _ = options.AdvertisedHost;
         var key = options.SharedKey ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(Siege.ServiceTrust.SharedKey.Length);
-        var players = options.Players ?? (ownDirectory = new BackendPlayerDirectory(() => options.Backend, options.Log));
+        var players = options.Players ?? (ownDirectory = new BackendPlayerDirectory(() => options.Backend, options.Log, options.BackendTrustAnchor));
         var check = new PlayerCheck(players, options.Log);
         Game = new RoomsRole(null, options, check, key);
         Chat = new RoomsRole(new ChatHistory(options.DataFolder, options.Limits.MaxReplayLines, options.Log), options, check, key);
-        var game = new RoleListener(options.Host, options.GamePort, Game, options, NextId);
+        var game = new RoleListener(options.Bind, options.GamePort, Game, options, NextId);
         Matchmaking = new MatchmakingRole(options, check, key, () => GamePort, () => MatchmakingPort);
-        var matchmaking = new RoleListener(options.Host, options.MatchmakingPort, Matchmaking, options, NextId);
-        var chat = new RoleListener(options.Host, options.ChatPort, Chat, options, NextId);
+        var matchmaking = new RoleListener(options.Bind, options.MatchmakingPort, Matchmaking, options, NextId);
+        var chat = new RoleListener(options.Bind, options.ChatPort, Chat, options, NextId);
         GamePort = game.Port;
         MatchmakingPort = matchmaking.Port;
         ChatPort = chat.Port;
-        udp = new UdpRelay(options.Host, GamePort, Game);
+        udp = new UdpRelay(options.Bind, GamePort, Game);
         tasks.Add(game.Run(stop.Token));
         tasks.Add(matchmaking.Run(stop.Token));
         tasks.Add(chat.Run(stop.Token));

@@ -149,7 +149,7 @@ internal sealed class MatchmakingRole(LocalRelayOptions options, PlayerCheck che
             ["Server"] = new Dictionary<string, object?>
             {
                 ["Id"] = 1,
-                ["Host"] = options.Host.ToString(),
+                ["Host"] = options.AdvertisedHost,
                 ["GamePort"] = gamePort(),
                 ["MatchmakingPort"] = matchmakingPort(),
                 ["Region"] = options.Matchmaking.GameServerRegion,

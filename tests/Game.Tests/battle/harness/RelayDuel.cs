@@ -82,15 +82,16 @@ public sealed class RelayDuel : IDisposable
 
     /// <summary>
     /// Sends a legitimate report from the client after whatever it sent before (a state of its own squad, which
-    /// changes no model), and runs until the client's scene has it back from the host: everything sent earlier has
-    /// then been handled and its answer applied.
+    /// changes no model), and runs until both devices' scenes have it back from the host: everything sent earlier
+    /// has then been handled and its answer applied on both. The host applies its own broadcast a frame or more
+    /// after sending it, so the client may see the answer first.
     /// </summary>
     public void Settle()
     {
         short value = (short)++sentinel;
         Client.SendNow(ClientId, ClientSquad, new GECustom { extraData = new GECustom_UpdateMainUnitState { stateId = -1, extraValue = value } });
-        Pump("the client's sentinel came back", () => Client.Get(() => Client.Scene.Customs.Any(c => c.gameEvent.extraData is GECustom_UpdateMainUnitState { stateId: -1 } state
-            && state.extraValue == value)));
+        Pump("the client's sentinel came back to both devices", () => Devices.All(device => device.Get(() => device.Scene.Customs.Any(c =>
+            c.gameEvent.extraData is GECustom_UpdateMainUnitState { stateId: -1 } state && state.extraValue == value))));
     }
 
     /// <summary>

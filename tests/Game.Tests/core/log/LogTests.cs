@@ -77,6 +77,40 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_taken_in_a_host_is_let_go_of_after_the_host_was_disposed_or_another_became_current()
+    {
+        using (Siege.Engine.Hosting.Host.EnterNone())
+        {
+            // a connection's worker logs a failed handshake while the game shuts its host down around it
+            var gone = new Siege.Engine.Hosting.HeadlessHost();
+            Assert.True(Log.GetLockTimeout(out var count, 0));
+            Assert.Equal(1, count);
+            gone.Dispose();
+            Log.ReleaseLock();
+
+            // a release in another host's scope leaves that host's lock alone and frees the one taken
+            using var taken = new Siege.Engine.Hosting.HeadlessHost();
+            Assert.True(Log.GetLockTimeout(out _, 0));
+            using (world.Host.Enter())
+            {
+                Log.ReleaseLock();
+            }
+            var free = false;
+            var other = new Thread(() =>
+            {
+                free = Log.GetLockTimeout(out _, 0);
+                if (free)
+                {
+                    Log.ReleaseLock();
+                }
+            });
+            other.Start();
+            other.Join();
+            Assert.True(free);
+        }
+    }
+
+    [Fact]
     public void An_error_raised_on_a_worker_thread_is_handed_to_the_main_thread()
     {
         var root = world.CreateRoot();

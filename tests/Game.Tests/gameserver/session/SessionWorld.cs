@@ -47,7 +47,7 @@ public sealed class SessionWorld : IAsyncDisposable
         Client.packetHandler = Session;
         Client.hostDNS = "127.0.0.1";
         Client.hostGamePort = (ushort)Server.GatewayPort;
-        Client.backupCertificatesPem = [File.ReadAllText(Server.Certificates.AuthorityPath)];
+        Client.backupCertificatesPem = [File.ReadAllText(Server.Certificates.AuthorityPath!)];
         holder.SetActive(true);
         Core.Host.RunFrame(0);
     }

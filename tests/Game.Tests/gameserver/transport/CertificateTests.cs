@@ -22,15 +22,15 @@ public sealed class CertificateTests
     }
 
     [Theory]
-    [InlineData(Case.LeafUnderAnchor, true)]
-    [InlineData(Case.LeafUnderPinnedIntermediate, true)]
-    [InlineData(Case.NameMismatch, false)]
-    [InlineData(Case.SelfSignedLeaf, false)]
-    [InlineData(Case.ForeignIntermediate, false)]
-    [InlineData(Case.ExpiredAnchor, false)]
-    [InlineData(Case.NoAnchors, false)]
-    [InlineData(Case.NoChain, false)]
-    public void The_backup_chain_takes_only_chains_through_pinned_anchors_and_never_a_wrong_name(Case which, bool accepted)
+    [InlineData(Case.LeafUnderAnchor, ServerCertificateVerdict.Trusted)]
+    [InlineData(Case.LeafUnderPinnedIntermediate, ServerCertificateVerdict.Trusted)]
+    [InlineData(Case.NameMismatch, ServerCertificateVerdict.NameMismatch)]
+    [InlineData(Case.SelfSignedLeaf, ServerCertificateVerdict.NotSignedByAnchor)]
+    [InlineData(Case.ForeignIntermediate, ServerCertificateVerdict.NotSignedByAnchor)]
+    [InlineData(Case.ExpiredAnchor, ServerCertificateVerdict.Expired)]
+    [InlineData(Case.NoAnchors, ServerCertificateVerdict.NoTrustAnchor)]
+    [InlineData(Case.NoChain, ServerCertificateVerdict.Other)]
+    public void The_backup_chain_takes_only_chains_through_pinned_anchors_and_never_a_wrong_name_and_says_why(Case which, ServerCertificateVerdict expected)
     {
         using var anchor = Authority("CN=anchor", null, Now.AddDays(-1), Now.AddYears(1));
         using var expired = Authority("CN=expired anchor", null, Now.AddYears(-2), Now.AddDays(-1));
@@ -52,9 +52,10 @@ public sealed class CertificateTests
         chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
         chain.Build(leaf);
 
-        var result = NetworkClient.checkServerCertificate(anchors, leaf, which == Case.NoChain ? null : chain, errors);
+        var verdict = NetworkClient.judgeServerCertificate(anchors, leaf, which == Case.NoChain ? null : chain, errors);
 
-        Assert.Equal(accepted, result);
+        Assert.Equal(expected, verdict);
+        Assert.Equal(expected == ServerCertificateVerdict.Trusted, NetworkClient.checkServerCertificate(anchors, leaf, which == Case.NoChain ? null : chain, errors));
     }
 
     [Fact]

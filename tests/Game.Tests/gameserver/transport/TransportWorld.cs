@@ -43,7 +43,7 @@ public sealed class TransportWorld : IAsyncDisposable
         Client = holder.AddComponent<NetworkClient>();
         Client.packetHandler = Session;
         Client.hostDNSUnresolved = host;
-        Client.backupCertificateFiles = Server == null ? [] : [Server.Certificates.AuthorityPath];
+        Client.backupCertificateFiles = Server == null ? [] : [Server.Certificates.AuthorityPath!];
         holder.SetActive(true);
     }
 

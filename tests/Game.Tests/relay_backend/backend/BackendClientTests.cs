@@ -7,7 +7,9 @@ using Siege.Engine;
 using Siege.Game.GameServer;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
+using Siege.Game.Shell;
 using Siege.GameServerPackets;
+using Siege.ServiceTrust;
 using Siege.Servers.Backend;
 using Vornak.Base;
 
@@ -186,6 +188,48 @@ public class BackendClientTests
         Assert.Equal([1d, 2, 4, 8, 16, 30, 30], gaps);
         Assert.Equal(7, world.Errors.Count(e => e.StartsWith("Login error", StringComparison.Ordinal)));
         Assert.False(world.Backend.IsOnline);
+        // told once, after the third, while it goes on asking
+        Assert.Equal(("backend", ServiceTrouble.Unreachable), (ServiceProblems.Current!.Service, ServiceProblems.Current.Trouble));
+        Assert.Single(world.Errors, e => e.StartsWith("Online services unusable: The backend at http://127.0.0.1:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Over_https_the_client_logs_in_only_when_its_trust_anchor_issued_the_backends_certificate(bool sameAuthority)
+    {
+        var served = Directory.CreateTempSubdirectory("siege-backend-authority-").FullName;
+        var other = Directory.CreateTempSubdirectory("siege-other-authority-").FullName;
+        try
+        {
+            string anchor;
+            using (var authority = LocalAuthority.LoadOrCreate(sameAuthority ? served : other, _ => { }))
+            {
+                anchor = authority.CertificatePath;
+            }
+            using var world = new BackendClientWorld(authority: served, trustAnchor: anchor);
+            if (sameAuthority)
+            {
+                world.LogIn();
+                Assert.Null(ServiceProblems.Current);
+                return;
+            }
+            world.Pump("the backend is given up", () => world.Backend.GaveUp);
+            Assert.Equal(new ServiceProblem("backend", "https://127.0.0.1:" + world.Port + "/", "127.0.0.1", ServiceTrouble.NotSignedByAnchor, anchor), ServiceProblems.Current);
+            // a certificate does not change by asking again
+            world.ClientClock.Advance(TimeSpan.FromMinutes(5));
+            for (var i = 0; i < 10; i++)
+            {
+                world.Frame();
+            }
+            Assert.False(world.Backend.IsLoggingIn);
+            Assert.Single(world.Errors, e => e.StartsWith("Login error", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(served, true);
+            Directory.Delete(other, true);
+        }
     }
 
     [Fact]

@@ -28,11 +28,15 @@ public sealed class BackendClientWorld : IDisposable
     private readonly WebApplication? app;
 
     /// <param name="port">A port to use instead of a running backend (nothing listening there).</param>
-    public BackendClientWorld(bool dummy = true, int? port = null, string? dataFolder = null)
+    /// <param name="authority">A folder whose local authority issues the backend's certificate: it then serves https only.</param>
+    /// <param name="trustAnchor">The client's trust anchor file for an https backend.</param>
+    public BackendClientWorld(bool dummy = true, int? port = null, string? dataFolder = null, string? authority = null, string? trustAnchor = null)
     {
         ServerSettings = new BackendSettings
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = authority == null ? "http://127.0.0.1:0" : "https://127.0.0.1:0",
+            AuthorityFolder = authority ?? "",
+            Log = _ => { },
             DataFolder = Path.Combine(Path.GetTempPath(), "siege-backend-" + Guid.NewGuid().ToString("N")),
             PasswordIterations = 1,
             SharedKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32),
@@ -48,6 +52,8 @@ public sealed class BackendClientWorld : IDisposable
         Core = new CoreWorld(dataFolder);
         Features = new FeatureOnOff { networking = true };
         Features.multiplayerEngine.backendEnableDummyAccount = dummy;
+        Features.multiplayerEngine.backendIsHttps = authority != null;
+        HttpClientRequest.TrustAnchorFiles = trustAnchor == null ? [] : [trustAnchor];
         Features.multiplayerEngine.multiplayerServers =
         [
             new ServerConnectionInfo { type = ServerType.BACKEND, environment = ServerEnvironment.LOCAL, host = MultiplayerSettings.LocalHost, port = Port },
