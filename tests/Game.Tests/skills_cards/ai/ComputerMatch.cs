@@ -31,7 +31,7 @@ public sealed class ComputerMatch : IDisposable
         var data = DataHandler.instance!;
         if (firstGame)
         {
-            World.Tap("Play");
+            TapOnTheBeat("Play");
         }
         else
         {
@@ -42,7 +42,7 @@ public sealed class ComputerMatch : IDisposable
             World.Host.RunUntil("the map opened", () => GUIPanels.instance!.GetLatestPanel() is UiCanvas_MapScreen, 60);
             // a second on the map before the tap, as a player takes it in: sooner the tap is not taken
             World.Host.RunFrames(60);
-            World.Tap("Battle");
+            TapOnTheBeat("Battle");
         }
         World.Host.RunUntil("the battle scene is up", () => LevelController.instance != null, 600);
         var level = LevelController.instance!;
@@ -62,6 +62,24 @@ public sealed class ComputerMatch : IDisposable
         Deal(Local, localDeck);
         Deal(Opponent, opponentDeck);
     }
+
+    /// <summary>
+    /// Taps the button that starts the battle on a frame of the host's clock that is the same in every run. Start-up
+    /// takes as many frames as its loading does, and a battle whose clocks (its physics steps among them) start in
+    /// another phase plays out differently from the same seed; from the tap on, everything goes by frames.
+    /// </summary>
+    private void TapOnTheBeat(string button)
+    {
+        int beat = (Time.frameCount / TapBeatFrames + 1) * TapBeatFrames;
+        while (Time.frameCount < beat)
+        {
+            World.Host.RunFrame();
+        }
+        World.Tap(button);
+    }
+
+    /// <summary>More frames than start-up takes to reach the menu, even on a busy machine.</summary>
+    private const int TapBeatFrames = 600;
 
     public PlayerControllerBase Local => Root.activeLocalPlayer!;
 
