@@ -78,19 +78,6 @@ public partial class CPUPlayerController
         unit.ResetAiOverrideManualFireTimer();
     }
 
-    // The aiming aid clamps the record and sets where it comes down; the human's screen keeps no trace of the computer's aim.
-    private void CompleteUnseen(ref ProjectileEquations record)
-    {
-        var help = aimHelp ?? LevelController.instance?.aimHelp;
-        if (help == null)
-        {
-            return;
-        }
-        bool humanAiming = help.aimHelpActive;
-        help.DrawAimingArch(ref record, false);
-        if (!humanAiming)
-        {
-            help.DisableAimHelp();
-        }
-    }
+    // The aiming aid clamps the record and sets where it comes down, unseen: the player's own aim is left as it is.
+    private void CompleteUnseen(ref ProjectileEquations record) => (aimHelp ?? LevelController.instance?.aimHelp)?.DrawAimingArch(ref record, false);
 }
