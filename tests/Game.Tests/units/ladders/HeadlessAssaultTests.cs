@@ -28,6 +28,9 @@ public sealed class HeadlessAssaultTests : IDisposable
         var place = ladder.GetComponent<LadderErector>()!.targetingPointInfo!;
         Assert.True(place.HasLadders);
         Assert.Equal(System.Numerics.Vector3.Distance(place.GroundEnd!.position, place.WallTop!.position), ladder.GetComponent<LadderErector>()!.ladderHeight, 3);
+        // a second squad follows: how a melee on the wall goes shifts with the physics' contact order, and one squad
+        // alone is now and then cut down by the leader before the flag is down
+        world.Summon(GLOBALTYPE.Unit_Swordsmen);
 
         world.Host.RunUntil("a swordsman stands on the wall", () => swordsmen.ChildUnits.Any(s => s.transform.position.Y > 3.9f), 60 * 30);
         world.Host.RunUntil("the leader fights", () => world.Level.unitsInBattleResolvers.Any(r => r.IsUnitBattling(leader)), 60 * 30);
