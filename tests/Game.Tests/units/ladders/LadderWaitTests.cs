@@ -16,8 +16,8 @@ public sealed class LadderWaitTests : IDisposable
     public void Serfs_wait_before_the_wall_each_squad_on_its_own_until_a_raised_ladder_is_free_and_then_climb()
     {
         world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage];
-        // the swordsmen on the wall would lower the flag before the serfs are up
-        world.Shell.generalConfigs!.matchSettings.TimeLowerTheFlagInSeconds = 600f;
+        // the swordsmen on the wall would lower the flag or kill the leader, and so end the battle, before the serfs are up
+        world.Features.ProjectHackSettings.DisableResolveBattleOutcome = true;
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
         var wait = (UnitBehaviourException_WaitForFreeAvailableLadderPosition)ScriptableObjectHandler.GetScriptableObject<Unit>(GLOBALTYPE.Unit_Serf)!
