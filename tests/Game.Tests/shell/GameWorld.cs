@@ -63,14 +63,32 @@ public sealed class GameWorld : IDisposable
     public void BootPastConsent()
     {
         Boot();
-        Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
+        RunStartUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true);
         Root.ageGate!.Accept();
     }
 
     public void RunUntilMainMenu()
     {
         BootPastConsent();
-        Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null, 600);
+        RunStartUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null);
+    }
+
+    // a start that stalls names the step it stopped after and what it logged
+    private void RunStartUntil(string name, Func<bool> condition)
+    {
+        try
+        {
+            Host.RunUntil(name, condition, 600);
+        }
+        catch (TimeoutException e)
+        {
+            string[] logged;
+            lock (Core.Entries)
+            {
+                logged = [.. Core.Entries.TakeLast(40).Select(entry => entry.type + ": " + entry.message)];
+            }
+            throw new TimeoutException(e.Message + " (start-up at " + LoadingBase._instance?.CurrentProgress + "; logged: " + string.Join(" | ", logged) + ")", e);
+        }
     }
 
     public IEnumerable<string> Errors => Core.Messages(LogType.Error).Concat(Core.Messages(LogType.Exception));
