@@ -3,6 +3,7 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
 using Siege.Game.Core;
+using Siege.Game.Services;
 using Siege.Game.Shell;
 using Vornak.Base;
 
@@ -59,19 +60,26 @@ public sealed class GameWorld : IDisposable
     /// <summary>Loads the first scene, as the window host does.</summary>
     public void Boot() => SceneManager.LoadScene(0);
 
-    /// <summary>Boots and accepts the consent screen of a first start.</summary>
-    public void BootPastConsent()
+    /// <summary>Boots until the consent screen of a first start shows.</summary>
+    public AgeGate BootToConsent()
     {
         Boot();
         RunStartUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true);
-        Root.ageGate!.Accept();
+        return Root.ageGate!;
     }
+
+    /// <summary>Boots and accepts the consent screen of a first start.</summary>
+    public void BootPastConsent() => BootToConsent().Accept();
 
     public void RunUntilMainMenu()
     {
         BootPastConsent();
-        RunStartUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null);
+        RunOnToMainMenu();
     }
+
+    /// <summary>Runs a start that is under way (past its consent screen, or a later start) until the main menu is up.</summary>
+    public void RunOnToMainMenu() =>
+        RunStartUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null);
 
     // a start that stalls names the step it stopped after and what it logged
     private void RunStartUntil(string name, Func<bool> condition)
