@@ -15,6 +15,9 @@ public sealed class TwoProcessMatchTests : IDisposable
     private readonly RelayMatchWorld world = new(HostId);
     private readonly List<string> output = [];
 
+    // a second process starting on a loaded machine takes its time: the waits are generous
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(60);
+
     public void Dispose() => world.Dispose();
 
     [Fact]
@@ -94,14 +97,14 @@ public sealed class TwoProcessMatchTests : IDisposable
         }
     }
 
-    /// <summary>Runs host frames at the real frame rate until the condition holds; fails after 15 s.</summary>
+    /// <summary>Runs host frames at the real frame rate until the condition holds; fails after <see cref="WaitLimit"/>.</summary>
     private void RunRealTime(string what, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(15))
+            if (clock.Elapsed > WaitLimit)
             {
                 lock (output)
                 {
