@@ -38,6 +38,14 @@ public sealed class TwoProcessMatchTests : IDisposable
             Assert.Equal(((long)ClientId, 2), (client.userId, (int)client.playerId));
             RunRealTime("the client's Ready reached the host", () => client.CheckFlag(PlayerFlags.Ready));
             RunRealTime("frames flowed both ways", () => client.bytesReceivedTotal > 300);
+            // on a loaded machine the client may be further behind than the bytes suggest
+            RunRealTime("the client applied more than ten frames", () =>
+            {
+                lock (output)
+                {
+                    return output.Contains("TICKING");
+                }
+            });
 
             GameplaySimulation.instance!.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
             RunRealTime("the client process ended", () => peer.HasExited);
