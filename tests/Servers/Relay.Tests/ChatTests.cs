@@ -61,6 +61,7 @@ public sealed class ChatTests : IDisposable
                 a.Join("global", roomData: roomData);
                 a.Relay(Line("before"));
                 a.Relay(Line("the restart"));
+                a.Sync();
                 var other = first.Chat(2);
                 other.Join("elsewhere", roomData: roomData);
                 other.Relay(Line("other room"));
