@@ -124,9 +124,11 @@ public sealed class OnlineRoadTests : IDisposable
         Assert.Equal(0, world.Peer.ExitCode);
         lock (world.PeerOutput)
         {
-            // the second game's own log was rebuilt from the history the restarted relay replayed
-            var rejoined = world.PeerOutput.FindLastIndex(l => l == "CHATJOINED");
-            Assert.Contains("CHAT " + SaidBefore, world.PeerOutput.Skip(rejoined));
+            // the second game's own log was rebuilt from the history the restarted relay replayed: the line
+            // first came before the chat was lost, and the relay replays the history ahead of its join answer
+            var lost = world.PeerOutput.FindLastIndex(l => l == "CHATLOST");
+            Assert.True(lost >= 0, string.Join("\n", world.PeerOutput));
+            Assert.Contains("CHAT " + SaidBefore, world.PeerOutput.Skip(lost));
         }
     }
 

@@ -112,7 +112,10 @@ public class SubsystemDirectionTests
 
         var errors = new ConcurrentBag<Diagnostic>();
         var uses = new ConcurrentDictionary<(string, string), SortedSet<string>>();
-        Parallel.ForEach(trees.Where(t => t.FilePath.Length > 0), tree =>
+        // half the cores at most: unbounded, the binding takes every pool thread for half a minute and the tests
+        // beside it whose in-process servers answer on the pool time out
+        var half = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(trees.Where(t => t.FilePath.Length > 0), half, tree =>
         {
             var from = FolderOf(root, tree.FilePath)!;
             var model = compilation.GetSemanticModel(tree);

@@ -14,7 +14,8 @@ namespace RelayPeer;
 /// <summary>
 /// Usage: RelayPeer &lt;relay port&gt; &lt;own user id&gt; &lt;host user id&gt; &lt;room&gt;. Takes a matchmaking result that
 /// names the other process as host, joins its room, reports on stdout what the handshake brought, marks itself
-/// Ready and runs frames in real time until the host ends the match (exit 0) or 15 s pass (exit 1).
+/// Ready, prints "TICKING" once it has applied more than ten frames, and runs frames in real time until the host
+/// ends the match (exit 0) or 90 s pass (exit 1), longer than the test waits for any one step.
 /// </summary>
 internal static class Program
 {
@@ -45,7 +46,8 @@ internal static class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool reported = false;
-        while (clock.Elapsed < TimeSpan.FromSeconds(15))
+        bool ticking = false;
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
         {
             double now = clock.Elapsed.TotalSeconds;
             host.RunFrame((float)(now - last));
@@ -58,6 +60,11 @@ internal static class Program
                 Console.WriteLine("SETTINGS " + (SimulationHandling.RuntimeMultiplayerSettingsData?.GameMode.ToString() ?? "none"));
                 Console.WriteLine("FULLSYNC " + simulation.simulationData.playerDatas[0].playerName + " " + simulation.simulationData.currentState);
                 simulation.myPlayerData.EnableFlag(PlayerFlags.Ready);
+            }
+            if (!ticking && simulation?.simulationData.ticksElapsed > 10)
+            {
+                ticking = true;
+                Console.WriteLine("TICKING");
             }
             if (shell.MatchEnded)
             {

@@ -1,8 +1,10 @@
 using Siege.Engine;
+using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Siege.Game.Playerdata;
 
@@ -33,6 +35,30 @@ public class DevelopmentCodes : Component
     /// <summary>The match's start units become exactly the given types, in order.</summary>
     public static void Dev_AddSomeUnitsAtStart(Main.SpawningInfo spawningInfo, IEnumerable<GLOBALTYPE> unitTypes) =>
         spawningInfo.globalTypesToSpawnList = [.. unitTypes];
+
+    /// <summary>
+    /// The computer opponent's start squads: those listed for an attacking computer when the local side defends,
+    /// else those for a defending one; none at all, said in the log, while the attackers' list is empty.
+    /// </summary>
+    public static void AddComputerStartSquads(PlayerData computer, FieldType localField)
+    {
+        if (Hacks is not { UnitsToAddCPUATTACKER.Length: > 0 } hacks)
+        {
+            Log.WriteWarningNonEditor("The computer opponent gets no start squads: the feature settings list none in UnitsToAddCPUATTACKER");
+            return;
+        }
+        Dev_AddSomeExtraUnits(localField == FieldType.Castle_Defend ? hacks.UnitsToAddCPUATTACKER : hacks.UnitsToAddCPUDEFENDER, computer);
+    }
+
+    /// <summary>
+    /// Squads of the listed types for the player on the half opposite to the local side's, each on the first free
+    /// point of the layout; a type without one is skipped.
+    /// </summary>
+    public static void Dev_AddSomeExtraUnits(IReadOnlyList<GLOBALTYPE> cardsToAdd, PlayerData playerData)
+    {
+        var otherHalf = LevelShell.current?.fieldType == FieldType.Castle_Attack ? FieldType.Castle_Defend : FieldType.Castle_Attack;
+        LevelController.instance?.AddStartUnits(cardsToAdd, playerData, otherHalf);
+    }
 
     /// <summary>The listed cards of the field's side as an unsaved deck; a type without a card asset leaves its place empty.</summary>
     public static CardDeck Dev_GetHackedDeck(FieldType fieldType)

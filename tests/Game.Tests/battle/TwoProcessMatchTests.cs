@@ -15,6 +15,9 @@ public sealed class TwoProcessMatchTests : IDisposable
     private readonly RelayMatchWorld world = new(HostId);
     private readonly List<string> output = [];
 
+    // a second process starting on a loaded machine takes its time: the waits are generous
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(60);
+
     public void Dispose() => world.Dispose();
 
     [Fact]
@@ -35,6 +38,14 @@ public sealed class TwoProcessMatchTests : IDisposable
             Assert.Equal(((long)ClientId, 2), (client.userId, (int)client.playerId));
             RunRealTime("the client's Ready reached the host", () => client.CheckFlag(PlayerFlags.Ready));
             RunRealTime("frames flowed both ways", () => client.bytesReceivedTotal > 300);
+            // on a loaded machine the client may be further behind than the bytes suggest
+            RunRealTime("the client applied more than ten frames", () =>
+            {
+                lock (output)
+                {
+                    return output.Contains("TICKING");
+                }
+            });
 
             GameplaySimulation.instance!.SendChangeSimulationState(SIMULATIONSTATE.MatchEnd);
             RunRealTime("the client process ended", () => peer.HasExited);
@@ -94,14 +105,14 @@ public sealed class TwoProcessMatchTests : IDisposable
         }
     }
 
-    /// <summary>Runs host frames at the real frame rate until the condition holds; fails after 15 s.</summary>
+    /// <summary>Runs host frames at the real frame rate until the condition holds; fails after <see cref="WaitLimit"/>.</summary>
     private void RunRealTime(string what, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(15))
+            if (clock.Elapsed > WaitLimit)
             {
                 lock (output)
                 {

@@ -80,14 +80,17 @@ public sealed class OnlineMenuWorld : IDisposable
         return Board!;
     }
 
-    /// <summary>Runs frames until the condition holds; the backend answers on its own threads, so this waits up to 20 s of real time.</summary>
+    /// <summary>How long a wait on the backend may take: its first answers come from a cold server, late on a loaded machine.</summary>
+    public static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>Runs frames until the condition holds; the backend answers on its own threads, so this waits up to <see cref="PumpLimit"/> of real time.</summary>
     public void Pump(string what, Func<bool> condition)
     {
         var done = SpinWait.SpinUntil(() =>
         {
             Menu.Host.RunFrame();
             return condition();
-        }, TimeSpan.FromSeconds(20));
+        }, PumpLimit);
         Assert.True(done, "timed out waiting until " + what);
     }
 

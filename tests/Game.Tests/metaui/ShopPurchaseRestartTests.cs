@@ -45,7 +45,7 @@ public sealed class ShopPurchaseRestartTests : IDisposable
 
         using var next = new GameWorld(dataFolder);
         next.Boot();
-        next.Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !next.Root.menuIsLoading && LoadingBase._instance == null, 600);
+        next.RunOnToMainMenu();
         var data = DataHandler.instance!;
         Assert.Equal(900, data.GetCoins());
         Assert.Equal(tokens, data.GetUpgradeValues(card).tokenCount);

@@ -36,15 +36,9 @@ public sealed class ServiceStartupTests : IDisposable
 
     private List<string> EventNames => sink.Events.Select(e => e.Name).ToList();
 
-    private AgeGate BootToConsent()
-    {
-        world.Boot();
-        world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
-        return world.Root.ageGate!;
-    }
+    private AgeGate BootToConsent() => world.BootToConsent();
 
-    private void RunUntilMainMenu() =>
-        world.Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading && LoadingBase._instance == null, 600);
+    private void RunUntilMainMenu() => world.RunOnToMainMenu();
 
     [Theory]
     [InlineData(15, null, false)]

@@ -185,6 +185,31 @@ public sealed class BattleContentLintTests : IDisposable
         Assert.Equal(FORMATIONTYPE.ERECTLADDERS, ScriptableObjectHandler.GetScriptableObject<Unit>(Unit_Swordsmen)!.MovementConfigs.MyFormations.Last().FormationType);
     }
 
+    /// <summary>
+    /// A lone monster fights in melee only with its special attack, a flyer shoots only at squads within its battle
+    /// range and comes into play only by leaving its castle: without these it stands in fights doing nothing.
+    /// </summary>
+    [Fact]
+    public void Every_solo_squad_strikes_an_area_in_melee_and_every_flyer_leaves_its_castle_and_shoots_within_a_range()
+    {
+        var faults = new List<string>();
+        foreach (var unit in Registered<Unit>())
+        {
+            var type = unit.myBaseStats!.globalType;
+            if (table.checkFlag(type, GLOBALTYPE_FLAG.SoloUnit) && !table.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit)
+                && (unit.myBaseStats.GetSkillGroup(ITEMACTION.OnActivateSpecialMeleeAttack)?.Skills.FirstOrDefault() is not CauseGroundHitAreaDamageSkill
+                    || unit.myBaseStats.GetStat(CustomStatType.AreaRadius, 0, false) <= 0f))
+            {
+                faults.Add(unit.name + " has no area strike for melee");
+            }
+            if (unit.MovementConfigs.flying && (unit.CombatConfigs.BattleRange <= 0f || unit.DefaultBehaviours[0].UnitBehaviour != MainUnitBehaviour.ExitCastle))
+            {
+                faults.Add(unit.name + " flies but shoots at nothing or never leaves its castle");
+            }
+        }
+        Assert.True(faults.Count == 0, Describe(faults));
+    }
+
     [Fact]
     public void Every_skill_group_of_the_units_spells_and_field_effects_holds_skills()
     {

@@ -3,6 +3,7 @@ using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Scenes;
 using Siege.Game.Core;
+using Siege.Game.Services;
 using Siege.Game.Shell;
 using Vornak.Base;
 
@@ -59,18 +60,43 @@ public sealed class GameWorld : IDisposable
     /// <summary>Loads the first scene, as the window host does.</summary>
     public void Boot() => SceneManager.LoadScene(0);
 
-    /// <summary>Boots and accepts the consent screen of a first start.</summary>
-    public void BootPastConsent()
+    /// <summary>Boots until the consent screen of a first start shows.</summary>
+    public AgeGate BootToConsent()
     {
         Boot();
-        Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
-        Root.ageGate!.Accept();
+        RunStartUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true);
+        return Root.ageGate!;
     }
+
+    /// <summary>Boots and accepts the consent screen of a first start.</summary>
+    public void BootPastConsent() => BootToConsent().Accept();
 
     public void RunUntilMainMenu()
     {
         BootPastConsent();
-        Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null, 600);
+        RunOnToMainMenu();
+    }
+
+    /// <summary>Runs a start that is under way (past its consent screen, or a later start) until the main menu is up.</summary>
+    public void RunOnToMainMenu() =>
+        RunStartUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !Root.menuIsLoading && LoadingBase._instance == null);
+
+    // a start that stalls names the step it stopped after and what it logged
+    private void RunStartUntil(string name, Func<bool> condition)
+    {
+        try
+        {
+            Host.RunUntil(name, condition, 600);
+        }
+        catch (TimeoutException e)
+        {
+            string[] logged;
+            lock (Core.Entries)
+            {
+                logged = [.. Core.Entries.TakeLast(40).Select(entry => entry.type + ": " + entry.message)];
+            }
+            throw new TimeoutException(e.Message + " (start-up at " + LoadingBase._instance?.CurrentProgress + "; logged: " + string.Join(" | ", logged) + ")", e);
+        }
     }
 
     public IEnumerable<string> Errors => Core.Messages(LogType.Error).Concat(Core.Messages(LogType.Exception));

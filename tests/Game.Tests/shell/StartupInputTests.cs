@@ -22,10 +22,8 @@ public sealed class StartupInputTests : IDisposable
     [Fact]
     public void Taps_on_the_consent_screens_slider_play_and_accept_let_start_up_reach_the_main_menu()
     {
-        world.Boot();
-        world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
+        var gate = world.BootToConsent();
         Assert.IsType<DummyEventSystemBase>(Siege.Engine.EventSystems.EventSystem.current);
-        var gate = world.Root.ageGate!;
 
         Tap(gate.ageSlider!.GetComponent<RectTransform>()!, 0.9f);
         Assert.InRange(gate.setAge, AgeGate.ConsentAge, ShellTemplates.ConsentMaxAge);
@@ -36,7 +34,7 @@ public sealed class StartupInputTests : IDisposable
 
         Assert.False(world.Root.waitingAgeGate);
         Assert.True(MainBase.UserDataInstance!.getIntFlag(IntValueFlag.ConsentGiven_Analytics));
-        world.Host.RunUntil("reached the main menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !world.Root.menuIsLoading && LoadingBase._instance == null, 600);
+        world.RunOnToMainMenu();
         Assert.Empty(world.Errors);
     }
 

@@ -96,21 +96,23 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void A_timed_first_start_quits_at_the_consent_screen_instead_of_waiting_for_an_answer()
+    public void A_timed_first_start_quits_at_the_consent_screen_while_an_untimed_one_beside_it_waits_for_an_answer()
     {
         StartTiming.Enabled = true;
-        try
+        using (var beside = new GameWorld())
+        {
+            Assert.False(StartTiming.Enabled);
+            beside.BootPastConsent();
+        }
+
+        using (world.Host.Enter())
         {
             world.Boot();
             world.Host.RunUntil("the quit is asked for", () => world.Host.QuitRequested, 600);
             world.Host.RunFrames(3);
-        }
-        finally
-        {
-            StartTiming.Enabled = false;
-        }
 
-        Assert.Null(world.Root.ageGate);
-        Assert.Contains(world.Core.Messages(Siege.Engine.Diagnostics.LogType.Log), m => m.StartsWith("start timing: age and consent screen of a first start", StringComparison.Ordinal));
+            Assert.Null(world.Root.ageGate);
+            Assert.Contains(world.Core.Messages(Siege.Engine.Diagnostics.LogType.Log), m => m.StartsWith("start timing: age and consent screen of a first start", StringComparison.Ordinal));
+        }
     }
 }

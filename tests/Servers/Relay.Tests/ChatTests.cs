@@ -43,7 +43,8 @@ public sealed class ChatTests : IDisposable
 
         var late = relay.Chat();
         late.Join("global");
-        Assert.Equal(replayed, Enumerable.Range(0, replayed.Length).Select(_ => Content(late.Next())));
+        // ahead of the reply, so a client that sends its waiting lines on the reply sends them after the kept ones
+        Assert.Equal(replayed, late.BeforeReply.Select(Content));
         late.AssertNothingPending();
     }
 
@@ -60,13 +61,14 @@ public sealed class ChatTests : IDisposable
                 a.Join("global", roomData: roomData);
                 a.Relay(Line("before"));
                 a.Relay(Line("the restart"));
+                a.Sync();
                 var other = first.Chat(2);
                 other.Join("elsewhere", roomData: roomData);
                 other.Relay(Line("other room"));
                 // both lines are in before the server stops
                 var check = first.Chat(3);
                 check.Join("global");
-                Assert.Equal(["before", "the restart"], new[] { Content(check.Next()), Content(check.Next()) });
+                Assert.Equal(["before", "the restart"], check.BeforeReply.Select(Content));
             }
             File.AppendAllText(Path.Combine(folder, "chat-history.jsonl"), "{not json\n");
 
@@ -74,7 +76,7 @@ public sealed class ChatTests : IDisposable
             var late = second.Chat();
             late.Join("global", roomData: roomData);
 
-            Assert.Equal(["before", "the restart"], new[] { Content(late.Next()), Content(late.Next()) });
+            Assert.Equal(["before", "the restart"], late.BeforeReply.Select(Content));
             late.AssertNothingPending();
             Assert.True(second.Logged("1 unreadable lines skipped"));
         }
@@ -120,7 +122,7 @@ public sealed class ChatTests : IDisposable
         var late = relay.Chat(3);
         late.Join("global");
 
-        Assert.Equal(["two", "three"], Enumerable.Range(0, 2).Select(_ => Content(late.Next())));
+        Assert.Equal(["two", "three"], late.BeforeReply.Select(Content));
         late.AssertNothingPending();
         Assert.True(relay.Logged("over 400; dropped"));
         Assert.True(relay.Logged("sent a chat line that is not a chat message; dropped"));

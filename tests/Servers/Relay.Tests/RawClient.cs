@@ -52,10 +52,24 @@ public sealed class RawClient : IDisposable
             ["User"] = user ?? User(),
             ["RoomData"] = roomData ?? new { },
         });
-        var reply = NextCommand("ClientID");
-        Id = JsonExtensions.GetValue(reply, "ClientID", 0u);
-        return JsonExtensions.GetValue<Dictionary<string, object?>>(reply, "Room", [])!;
+        BeforeReply.Clear();
+        while (true)
+        {
+            var message = Next();
+            if (message.IsCommand && message.Json is { } reply && reply.ContainsKey("ClientID"))
+            {
+                Id = JsonExtensions.GetValue(reply, "ClientID", 0u);
+                return JsonExtensions.GetValue<Dictionary<string, object?>>(reply, "Room", [])!;
+            }
+            if (!message.IsCommand && !message.IsPing)
+            {
+                BeforeReply.Add(message);
+            }
+        }
     }
+
+    /// <summary>The relayed lines that came ahead of the last join's reply (a room's kept chat).</summary>
+    public List<Message> BeforeReply { get; } = [];
 
     /// <summary>The next message; the wait fails after 20 s.</summary>
     public Message Next()

@@ -125,7 +125,8 @@ public sealed partial class SimulationHandling
             Log.WriteError("simulationEntityData not found " + e.sourcesimulationEntity, null);
             return;
         }
-        var hitter = model.GetsimulationEntityData(e, true);
+        // a hitter may be gone by now (a fire burnt out, a squad fallen the same frame): the hit still lands
+        var hitter = model.GetsimulationEntityData(e, false);
         target.health = (short)Math.Clamp(target.health + e.change, short.MinValue, short.MaxValue);
         target.lastDamagingPlayerId = e.sourcePlayerId;
         target.lastDamagingsimulationEntity = e.sourcesimulationEntity;

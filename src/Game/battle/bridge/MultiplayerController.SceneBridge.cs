@@ -91,6 +91,20 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         statistics.GetCardAnalytics(entity.playerId, entity.sourceGlobalType);
     }
 
+    /// <summary>A card played from a hand: one play more in its record, and its cost.</summary>
+    public static void CountCardPlay(sbyte playerId, GLOBALTYPE card, float manaCost) =>
+        Main.instance?.RuntimeStatisticsValues?.CountCardPlay(playerId, card, manaCost);
+
+    /// <summary>Health a hit took, for the card that produced the hitter; the start squads and types kept out of analytics came from no card.</summary>
+    public static void CountDamage(SimulationEntityData hitter, float lost)
+    {
+        if (Main.instance?.RuntimeStatisticsValues is { } statistics
+            && ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(hitter.sourceGlobalType, GLOBALTYPE_FLAG.IgnoreAnalytics) != true)
+        {
+            statistics.CountDamage(hitter.playerId, hitter.sourceGlobalType, lost);
+        }
+    }
+
     private static ObjectGlobalInfo? SpawnProjectile(LevelController level, SimulationEntityData entity, PlayerData? playerData,
         UnitMainController shooter, GEAddSimulationEntity_Projectile payload)
     {

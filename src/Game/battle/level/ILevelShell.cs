@@ -6,6 +6,7 @@ using Siege.Game.RelayBackend;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Siege.Game.Battle;
 
@@ -51,4 +52,13 @@ public interface ILevelShell
     void BlockInput(bool block);
 
     void ShowBattleEndPanel(bool won, ContentData rewards, List<GameResultItem> results);
+
+    /// <summary>Asks for the computer opponent's start squads, as the feature settings list them for its side, on its half.</summary>
+    void AddComputerStartSquads(PlayerData computer);
+
+    /// <summary>The countdown has run and the players are in: the battle's time starts.</summary>
+    void BattleStarted();
+
+    /// <summary>The battle ended on this device, won or lost: it goes into the battle report.</summary>
+    void ReportBattleEnd(bool won);
 }

@@ -2,6 +2,8 @@ using Siege.BackendRecords;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
+using Siege.Game.Services;
+using Siege.Game.Shell;
 using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -144,6 +146,7 @@ public partial class LevelController
             simulation.SendChangeSimulationState(SIMULATIONSTATE.Done);
         }
         finishGameRequestSent = true;
+        shell?.ReportBattleEnd(won);
         var bridge = MultiplayerController.instance;
         if (bridge == null)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Game.Core;
+using Siege.Game.Playerdata;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
@@ -118,7 +119,7 @@ public partial class LevelController
             player.LevelStarted();
         }
         levelInitCompleted = true;
-        battleStartTime = Time.realtimeSinceStartup;
+        shell?.BattleStarted();
         if (RenderTimeCollector.instance is { } collector)
         {
             collector.resetFPS();
@@ -281,18 +282,28 @@ public partial class LevelController
     /// <summary>Asks for the start list's squads of a player on its half of the layout, each on a free point.</summary>
     public void AddUnitsToSimulationForALocalPlayer(PlayerData playerData, FieldType fieldType)
     {
-        var shell = Shell;
-        var startList = shell?.globalTypesToSpawnList;
-        var layout = shell?.LevelLayoutAsset_;
+        if (Shell?.globalTypesToSpawnList is { } startList)
+        {
+            AddStartUnits(startList, playerData, fieldType);
+        }
+    }
+
+    /// <summary>
+    /// Asks the match bridge for a squad of each listed type for the player, on the first free layout point of
+    /// that half; a type without a free point is skipped.
+    /// </summary>
+    public void AddStartUnits(IReadOnlyList<GLOBALTYPE> types, PlayerData playerData, FieldType half)
+    {
+        var layout = Shell?.LevelLayoutAsset_;
         var bridge = MultiplayerController.instance;
-        if (playerData.playerType == PLAYERTYPE.None || startList == null || layout == null || bridge == null)
+        if (playerData.playerType == PLAYERTYPE.None || layout == null || bridge == null)
         {
             return;
         }
         var taken = new List<Vector3>();
-        foreach (var type in startList)
+        foreach (var type in types)
         {
-            if (!layout.GetMyPositionOnAndRotationInLayout(type, out var pos, out var rot, taken, fieldType))
+            if (type == GLOBALTYPE.None || !layout.GetMyPositionOnAndRotationInLayout(type, out var pos, out var rot, taken, half))
             {
                 continue;
             }
@@ -302,19 +313,19 @@ public partial class LevelController
         }
     }
 
-    // The device that owns the match places the computer opponent's start squads on the other half.
-    private void AddComputerOpponentUnits(GameplaySimulation simulation)
+    // The device that owns a battle against the computer places the computer's start squads.
+    private static void AddComputerOpponentUnits(GameplaySimulation simulation)
     {
-        if (simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) != true)
+        var shell = Shell;
+        if (shell == null || simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) != true || shell.gameMode is not (GameMode.SinglePlayer or GameMode.Campaign))
         {
             return;
         }
-        var opposite = Shell?.fieldType == FieldType.Castle_Defend ? FieldType.Castle_Attack : FieldType.Castle_Defend;
         foreach (var record in simulation.simulationData.playerDatas)
         {
             if (record.playerType == PLAYERTYPE.CPU)
             {
-                AddUnitsToSimulationForALocalPlayer(record, opposite);
+                shell.AddComputerStartSquads(record);
             }
         }
     }

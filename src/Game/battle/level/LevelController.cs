@@ -77,8 +77,6 @@ public partial class LevelController : Component, IInputLevel
     public bool tutorialActive;
     /// <summary>Input is open for the players; set once the countdown has run.</summary>
     public bool inputsEnabled;
-    /// <summary>The real time at which the battle started.</summary>
-    public float battleStartTime;
 
     protected static ILevelShell? Shell => LevelShell.current;
 

@@ -1,32 +1,18 @@
+using System.Collections.Concurrent;
 using Siege.Engine;
 
 namespace Siege.Game.Core;
 
 public static partial class Gval
 {
-    /// <summary>Cache of <see cref="WaitForSeconds(float)"/>, one wait object per distinct duration.</summary>
-    public static readonly Dictionary<float, WaitForSeconds> timeInterval = [];
+    // the wait objects hold only their length, so one per length serves every game in the process, tests running
+    // side by side included
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> timeInterval = [];
+    private static readonly ConcurrentDictionary<float, WaitForSecondsRealtime> realTimeInterval = [];
 
-    /// <summary>Cache of <see cref="WaitForSecondsRealTime"/>.</summary>
-    public static readonly Dictionary<float, WaitForSecondsRealtime> realTimeInterval = [];
+    /// <summary>One cached <see cref="Siege.Engine.WaitForSeconds"/> per distinct duration.</summary>
+    public static WaitForSeconds WaitForSeconds(float seconds) => timeInterval.GetOrAdd(seconds, static s => new WaitForSeconds(s));
 
-    public static WaitForSeconds WaitForSeconds(float seconds)
-    {
-        if (!timeInterval.TryGetValue(seconds, out var wait))
-        {
-            wait = new WaitForSeconds(seconds);
-            timeInterval.Add(seconds, wait);
-        }
-        return wait;
-    }
-
-    public static WaitForSecondsRealtime WaitForSecondsRealTime(float seconds)
-    {
-        if (!realTimeInterval.TryGetValue(seconds, out var wait))
-        {
-            wait = new WaitForSecondsRealtime(seconds);
-            realTimeInterval.Add(seconds, wait);
-        }
-        return wait;
-    }
+    /// <summary>One cached <see cref="WaitForSecondsRealtime"/> per distinct duration.</summary>
+    public static WaitForSecondsRealtime WaitForSecondsRealTime(float seconds) => realTimeInterval.GetOrAdd(seconds, static s => new WaitForSecondsRealtime(s));
 }

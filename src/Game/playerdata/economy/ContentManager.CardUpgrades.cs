@@ -34,7 +34,8 @@ public partial class ContentManager
 
     /// <summary>
     /// Raises the card one level against the token and coin costs of its current level, or for nothing when
-    /// free. False at the top level, and false with the missing currency reported when the player cannot pay.
+    /// free. False for a card the player has not unlocked and at the top level, and false with the missing
+    /// currency reported when the player cannot pay.
     /// </summary>
     public bool TryUpgradeCard(GLOBALTYPE cardType, bool free)
     {
@@ -43,7 +44,8 @@ public partial class ContentManager
             return false;
         }
         var card = new Card(cardType, data.GetUpgradeValues(cardType));
-        if (card.IsAtMaxLevel)
+        // a locked card's level-0 costs are nothing: upgrading it would make it owned
+        if (!card.IsUnlocked || card.IsAtMaxLevel)
         {
             return false;
         }

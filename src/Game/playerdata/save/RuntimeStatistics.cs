@@ -37,6 +37,17 @@ public class RuntimeStatistics : RuntimeStatisticsBase
         return card;
     }
 
+    /// <summary>A card played from a hand: one play more in its record, and its cost.</summary>
+    public void CountCardPlay(sbyte playerId, GLOBALTYPE card, float manaCost)
+    {
+        var record = GetCardAnalytics(playerId, card);
+        record.manaUsed += manaCost;
+        record.count++;
+    }
+
+    /// <summary>Health that what a card produced took from a squad.</summary>
+    public void CountDamage(sbyte playerId, GLOBALTYPE card, float lost) => GetCardAnalytics(playerId, card).damage += lost;
+
     /// <summary>The last record list of a player, or null.</summary>
     public Analytics.PlayerCardPlayAnalytics? LastPlayerCardAnalytics(sbyte playerId) => playerCardPlayAnalytics.FindLast(p => p.playerId == playerId);
 

@@ -79,11 +79,7 @@ public partial class Main
             return;
         }
         requestedPanelAfterMenuLoad = PanelSplashScreen;
-        var analytics = Analytics.Instance;
-        if (analytics != null && analytics.gameOngoing)
-        {
-            analytics.GameEnded(Analytics.GAME_RESULT.matchmaking_disconnected, gameMode, fieldType, Analytics.LocalPlayerRecords());
-        }
+        SendGameEndAnalytics(Analytics.GAME_RESULT.matchmaking_disconnected);
         if (LevelController.instance is { } level)
         {
             level.matchEnded = true;

@@ -1,4 +1,5 @@
 using Siege.BackendRecords;
+using Siege.Engine;
 using Siege.Engine.Rendering;
 using Siege.Game.Battle;
 using Siege.Game.Core;
@@ -6,6 +7,7 @@ using Siege.Game.Playerdata;
 using Siege.Game.RelayBackend;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Siege.Game.Shell;
 
@@ -47,6 +49,13 @@ public partial class Main : ILevelShell
             DataHandler.instance?.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
         });
     }
+
+    public void AddComputerStartSquads(PlayerData computer) => DevelopmentCodes.AddComputerStartSquads(computer, fieldType);
+
+    /// <summary>The battle's length in its report counts from here.</summary>
+    public void BattleStarted() => RuntimeStatisticsValues.timeGameStart = Time.realtimeSinceStartup;
+
+    public void ReportBattleEnd(bool won) => SendGameEndAnalytics(won);
 
     public void ShowGameplayPanel() => GUIPanels.instance?.ShowGUIPanel(GUIPANEL.UiCanvas_GamePlay, null, null);
 

@@ -96,6 +96,17 @@ public partial class Main
         return pause;
     }
 
+    public void SendGameEndAnalytics(bool won) => SendGameEndAnalytics(won ? Analytics.GAME_RESULT.win : Analytics.GAME_RESULT.lose);
+
+    /// <summary>The end of the reported battle with the local player's card records; nothing once it was reported.</summary>
+    public void SendGameEndAnalytics(Analytics.GAME_RESULT result)
+    {
+        if (Analytics.Instance is { gameOngoing: true } analytics)
+        {
+            analytics.GameEnded(result, gameMode, fieldType, Analytics.LocalPlayerRecords());
+        }
+    }
+
     /// <summary>Battle music, running state and the state Game.</summary>
     public override IEnumerator? LevelLoading_Done()
     {

@@ -16,11 +16,15 @@ namespace Siege.Game.Shell;
 /// </summary>
 public static class StartTiming
 {
+    // per host: a timed start in one host must not stop another one starting beside it at its consent screen
+    private static readonly HostLocal<bool> enabled = new();
+    private static readonly HostLocal<float> idleSeconds = new();
+
     /// <summary>Set from the command line before the first scene; off, nothing is timed or logged.</summary>
-    public static bool Enabled { get; set; }
+    public static bool Enabled { get => enabled.Value; set => enabled.Value = value; }
 
     /// <summary>How long the menu idles before quitting; 0 quits at its first frame.</summary>
-    public static float IdleSeconds { get; set; }
+    public static float IdleSeconds { get => idleSeconds.Value; set => idleSeconds.Value = value; }
 
     /// <summary>Time since the operating system started this process.</summary>
     public static TimeSpan SinceProcessStart => DateTime.Now - Process.GetCurrentProcess().StartTime;

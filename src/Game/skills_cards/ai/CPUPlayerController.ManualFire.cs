@@ -10,9 +10,44 @@ public partial class CPUPlayerController
 {
     public const float SwipeDepthFactor = 0.375f;
 
-    /// <summary>The swipe a human would draw to send a shot at <paramref name="targetPos"/>.</summary>
+    /// <summary>Pulls tried, evenly up to the strongest, to find where a squad's shots reach.</summary>
+    private const int ReachSamples = 12;
+
+    /// <summary>
+    /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
+    /// right-hand wall; a computer holding the left-hand castle reads it with the field mirrored.
+    /// </summary>
     public Vector2 ConvertTargetPositionToSwipeVelocity(Vector3 targetPos) =>
-        new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X), targetPos.Z * SwipeDepthFactor);
+        new(-aimingSwipeCurvature_XAxel.Evaluate(targetPos.X * FieldSide), targetPos.Z * SwipeDepthFactor);
+
+    /// <summary>
+    /// How far ahead of <paramref name="unit"/> its emulated shots come down at the farthest, over the pulls the
+    /// swipe curve gives: a target beyond gets a pull whose arc lands short of it, or never comes down at all.
+    /// </summary>
+    public float Reach(UnitMainController unit)
+    {
+        var strongest = 0f;
+        foreach (var key in aimingSwipeCurvature_XAxel.keys)
+        {
+            strongest = MathF.Max(strongest, key.value);
+        }
+        var forward = Forward(unit);
+        var reach = 0f;
+        for (var i = 1; i <= ReachSamples; i++)
+        {
+            var record = CalculateTargeting(unit, new Vector2(-strongest * i / ReachSamples, 0f));
+            record.targetPoint = new Vector3(float.NaN);
+            CompleteUnseen(ref record);
+            if (float.IsFinite(record.targetPoint.X))
+            {
+                reach = MathF.Max(reach, Vector3.Dot(record.targetPoint - unit.transform.position, forward));
+            }
+        }
+        return reach;
+    }
+
+    // +1 for the castle on the right-hand side of the field (or none), -1 for the left-hand one
+    private float FieldSide => LevelController.GetCastle(playerId, true)?.transform.position.X < 0f ? -1f : 1f;
 
     /// <summary>The firing record an emulated swipe gives, built as the slingshot builds a human's.</summary>
     public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection)
@@ -37,19 +72,12 @@ public partial class CPUPlayerController
     {
         var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
         manualFiringFinalProjectileEquations = record;
-        var help = aimHelp ?? LevelController.instance?.aimHelp;
-        if (help != null)
-        {
-            // the aid shows itself when asked; the human's screen keeps no trace of the computer's aim
-            bool humanAiming = help.aimHelpActive;
-            help.DrawAimingArch(ref record, false);
-            if (!humanAiming)
-            {
-                help.DisableAimHelp();
-            }
-        }
+        CompleteUnseen(ref record);
         var soldier = unit.GetAliveChildUnit();
         FireProjectilesByProjectileEquation(unit, record, soldier == null ? [] : [soldier], true);
         unit.ResetAiOverrideManualFireTimer();
     }
+
+    // The aiming aid clamps the record and sets where it comes down, unseen: the player's own aim is left as it is.
+    private void CompleteUnseen(ref ProjectileEquations record) => (aimHelp ?? LevelController.instance?.aimHelp)?.DrawAimingArch(ref record, false);
 }

@@ -9,6 +9,9 @@ public abstract class CardAiTargetingLogicBase
     /// <summary>False when the card has nowhere to go; the result is then no squad and the zero point.</summary>
     public abstract bool EvaluateTargeting(CPUPlayerController controller, out TargetingResult result);
 
+    /// <summary>Whether the field holds anything the card would act on now; a card that has nothing is not chosen.</summary>
+    public virtual bool CanAct(CPUPlayerController controller) => true;
+
     public struct TargetingResult
     {
         public UnitMainController? unit;

@@ -21,7 +21,7 @@ public partial class AimHelp
     /// <summary>A flat shot along the indicator's tilt to where it meets the ground; the soldiers inside its detector are the targets.</summary>
     public bool DrawStraightFlatTrajectoryArch(ProjectileEquations record, bool showVisuals)
     {
-        if (StraightFiringIndicators != null && !StraightFiringIndicators.sceneObject.activeSelf)
+        if (showVisuals && StraightFiringIndicators != null && !StraightFiringIndicators.sceneObject.activeSelf)
         {
             StraightFiringIndicators.sceneObject.SetActive(true);
             ArchFiringIndicators?.SetActive(false);
@@ -31,7 +31,7 @@ public partial class AimHelp
         record.startPoint.Y = squad.transform.position.Y + (squad.MyUnit?.MovementConfigs.targetingOffsetPos.Y ?? 0f);
         var v = record.startVelocity;
         v.Y = Math.Clamp(v.Y, -StraightMaxVerticalAim, StraightMaxVerticalAim);
-        if (StraightFiringIndicators != null)
+        if (showVisuals && StraightFiringIndicators != null)
         {
             StraightFiringIndicators.position = record.startPoint;
         }
@@ -42,35 +42,35 @@ public partial class AimHelp
         var reach = settings.MaximumXAxelTargetingPoint;
         float angle = Math.Clamp((v.X - (force?.max ?? 0f) + (force?.min ?? 0f)) * StraightAngleFactor, reach?.min ?? 0f, Math.Max(reach?.min ?? 0f, reach?.max ?? 0f));
         record.startVelocity = v;
-        var right = StraightFiringIndicators != null ? Vector3.Transform(Vector3.UnitX, StraightFiringIndicators.rotation) : Vector3.UnitX;
+        // the player's shot follows the indicator as drawn; the computer's unseen one the tilt its own swipe gives
+        var tilt = Rotation.Euler(0f, 0f, side * angle);
+        var right = Vector3.Transform(Vector3.UnitX, showVisuals && StraightFiringIndicators != null ? StraightFiringIndicators.rotation : tilt);
         var far = record.startPoint + side * right * StraightReach;
         var direction = Vector3.Normalize(far - record.startPoint);
         record.targetPoint = Physics.Raycast(record.startPoint, direction, out var hit, StraightReach, Gval.layer_InputLayer) ? hit.point : far;
+        if (!showVisuals)
+        {
+            return true;
+        }
         if (StraightFiringIndicators != null)
         {
-            StraightFiringIndicators.rotation = Rotation.Euler(0f, 0f, side * angle);
+            StraightFiringIndicators.rotation = tilt;
         }
         var toTarget = record.targetPoint - record.startPoint;
         var end = record.targetPoint + (toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : Vector3.Zero) * StraightLineOvershoot;
         if (SingleStraightTargetLine != null)
         {
             SingleStraightTargetLine.transform.position = record.startPoint;
-            if (showVisuals)
-            {
-                SingleStraightTargetLine.positionCount = 2;
-                SingleStraightTargetLine.SetPosition(0, record.startPoint);
-                SingleStraightTargetLine.SetPosition(1, end);
-            }
+            SingleStraightTargetLine.positionCount = 2;
+            SingleStraightTargetLine.SetPosition(0, record.startPoint);
+            SingleStraightTargetLine.SetPosition(1, end);
         }
-        StraightShotTargets(record, showVisuals);
-        if (showVisuals)
-        {
-            AdjustAimingReticleOnGround(record);
-        }
+        StraightShotTargets(record);
+        AdjustAimingReticleOnGround(record);
         return true;
     }
 
-    private void StraightShotTargets(ProjectileEquations record, bool showVisuals)
+    private void StraightShotTargets(ProjectileEquations record)
     {
         var detector = BoxColliderTargetDetectorStraightShot?.GetComponent<DetectUnitsinsideColliderArea>();
         var local = LevelController.GetActiveLocalPlayer();
@@ -99,10 +99,7 @@ public partial class AimHelp
                 if (soldier.MyUnitMainController == entry.mainTargetUnit)
                 {
                     entry.ChildUnitsInsideTargetArea.Add(soldier);
-                    if (showVisuals)
-                    {
-                        soldier.ChangeHighlight(configs?.UnitHighlightTargeted ?? default);
-                    }
+                    soldier.ChangeHighlight(configs?.UnitHighlightTargeted ?? default);
                 }
             }
         }

@@ -78,10 +78,14 @@ public partial class AimHelp : Component
 
     private static float Sign(float x) => x >= 0f ? 1f : -1f;
 
-    /// <summary>Limits, solves and draws the aim in <paramref name="record"/> and refreshes the aim targets; always true.</summary>
+    /// <summary>
+    /// Limits, solves and draws the aim in <paramref name="record"/> and refreshes the aim targets; always true.
+    /// Without visuals (the computer's aim) it only limits and solves the record: the player's own aim, its line,
+    /// marker and targets stay as they are.
+    /// </summary>
     public bool DrawAimingArch(ref ProjectileEquations record, bool showVisuals)
     {
-        if (!aimHelpActive)
+        if (showVisuals && !aimHelpActive)
         {
             aimHelpActive = true;
             sceneObject.SetActive(true);
@@ -106,7 +110,9 @@ public partial class AimHelp : Component
         float side = Sign(v.X);
         if (!settings.ZVelocityIsFixed)
         {
-            v.Z = Math.Clamp(v.Y, -5f - position.Z, position.Z + 5f) * side;
+            // beyond z = -5 the bounds cross: the lower one then wins rather than the clamp throwing
+            float low = -5f - position.Z;
+            v.Z = (v.Y < low ? low : MathF.Min(v.Y, position.Z + 5f)) * side;
         }
         float speed = record.projectileAsset?.Speed ?? 0f;
         v.Y = Math.Clamp(MathF.Abs(v.X), 0f, speed);
@@ -114,16 +120,21 @@ public partial class AimHelp : Component
         v.X = Math.Clamp(v.Y, limits?.min ?? 0f, Math.Max(limits?.min ?? 0f, limits?.max ?? float.MaxValue)) * side;
         record.startVelocity = v;
         record.startPoint.Y = position.Y + (squad.MyUnit?.MovementConfigs.targetingOffsetPos.Y ?? 0f);
-        RawGroundPoint(record);
+        var groundPoint = RawGroundPoint(record);
         record.curvatureValue = MathF.Abs(v.X) + side * settings.GetTrajectoryCurvatureAdjustValue(position.X);
         ProjectileEquations.AdjustCurvatureValue(record);
         BallisticTrajectoryCalculations.solve_ballistic_arc_lateral(record.startPoint, speed, record.targetPoint, Vector3.Zero, record.curvatureValue,
             out var fireVelocity, out var gravity, out _, settings.FlattenTrajectoryDistance);
         record.startVelocity = fireVelocity;
         record.gravity = -gravity;
+        if (!showVisuals)
+        {
+            return true;
+        }
+        currentAimingPoint = groundPoint ?? currentAimingPoint;
         SampleLine(record, settings);
-        RefreshArcTargets(showVisuals);
-        if (showVisuals && linePoints.Count > 0 && TargetingHolder != null)
+        RefreshArcTargets();
+        if (linePoints.Count > 0 && TargetingHolder != null)
         {
             var last = linePoints[^1];
             TargetingHolder.position = new Vector3(last.X, MarkerHeight, last.Z);
@@ -132,8 +143,8 @@ public partial class AimHelp : Component
         return true;
     }
 
-    // Where the raw arc first goes below the ground; the target stays when it never does.
-    private void RawGroundPoint(ProjectileEquations record)
+    // Where the raw arc first goes below the ground (none when it never does; the target then stays).
+    private static Vector3? RawGroundPoint(ProjectileEquations record)
     {
         var previous = record.startPoint;
         for (int i = 0; i < ProjectileEquations.trajectoryPointCount; i++)
@@ -141,12 +152,13 @@ public partial class AimHelp : Component
             var sample = record.GetVector3Position(i * ProjectileEquations.timeSeparation);
             if (sample.Y < 0f)
             {
-                currentAimingPoint = ProjectileEquations.GroundCrossing(previous, sample);
-                record.targetPoint = new Vector3(currentAimingPoint.X, 0f, sample.Z);
-                return;
+                var crossing = ProjectileEquations.GroundCrossing(previous, sample);
+                record.targetPoint = new Vector3(crossing.X, 0f, sample.Z);
+                return crossing;
             }
             previous = sample;
         }
+        return null;
     }
 
     // The drawn line: samples above the ground, ended by where a short ray from the last one meets the ground.
@@ -180,7 +192,7 @@ public partial class AimHelp : Component
         }
     }
 
-    private void RefreshArcTargets(bool showVisuals)
+    private void RefreshArcTargets()
     {
         var local = LevelController.GetActiveLocalPlayer();
         var highlight = ShellAssets.GeneralConfigs?.graphicsSettings.UnitHighlightDefault ?? default;
@@ -202,11 +214,8 @@ public partial class AimHelp : Component
         squadsAlongArc.Clear();
         for (int i = 0; i < linePoints.Count; i++)
         {
-            if (showVisuals)
-            {
-                SingleTargetLine?.SetPosition(i, linePoints[i]);
-            }
-            CheckTargetsInsideBounds(linePoints[i], squadsAlongArc, local as LocalHumanPlayerController, showVisuals);
+            SingleTargetLine?.SetPosition(i, linePoints[i]);
+            CheckTargetsInsideBounds(linePoints[i], squadsAlongArc, local as LocalHumanPlayerController, true);
         }
         if (local == null)
         {

@@ -53,10 +53,7 @@ public class PauseMenu : Component
     /// <summary>Gives the match up: it is reported as given up and ends as lost.</summary>
     public void BackToMainMenu()
     {
-        if (Analytics.Instance is { gameOngoing: true } analytics && Main.instance is { } root)
-        {
-            analytics.GameEnded(Analytics.GAME_RESULT.give_up, root.gameMode, root.fieldType, Analytics.LocalPlayerRecords());
-        }
+        Main.instance?.SendGameEndAnalytics(Analytics.GAME_RESULT.give_up);
         LevelController.instance?.ForceMatchEnd(false);
         Continue();
     }

@@ -31,8 +31,8 @@ public partial class LocalHumanPlayerController
     }
 
     /// <summary>
-    /// A defend battle takes the defence deck, every other field the attack deck; an empty slot falls back to the
-    /// starter deck, so no battle starts without cards.
+    /// Every field takes the selected attack deck, the one the card collection builds and a battle's start checks;
+    /// an empty slot falls back to the starter deck, so no battle starts without cards.
     /// </summary>
     public static CardDeck? ChooseDeck(DataHandler? data, FieldType fieldType)
     {
@@ -40,8 +40,7 @@ public partial class LocalHumanPlayerController
         {
             return DevelopmentCodes.Dev_GetHackedDeck(fieldType);
         }
-        var type = fieldType == FieldType.Castle_Defend ? CardDeckType.Defence : CardDeckType.Attack;
-        var deck = data?.GetSelectedCardDeck(type);
+        var deck = data?.GetSelectedCardDeck(CardDeckType.Attack);
         if (deck != null && deck.GetValidCards().Length > 0)
         {
             return deck;

@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Game.Battle;
 using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
@@ -117,7 +118,10 @@ public partial class PlayerControllerBase
         return true;
     }
 
-    /// <summary>The card reaches the discard pile before its replacement is drawn, so a reshuffle includes it.</summary>
+    /// <summary>
+    /// The card reaches the discard pile before its replacement is drawn, so a reshuffle includes it; the play and
+    /// its cost go into the match's card statistics.
+    /// </summary>
     public void PlayCardFromHand(Card card, bool markAsUsed)
     {
         if (!InHand(card))
@@ -133,6 +137,7 @@ public partial class PlayerControllerBase
         CardDiscardPile.Add(card);
         OnDiscardCard(card);
         DrawCardFromDeck(true);
+        MultiplayerController.CountCardPlay(playerId, card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype, card.GetStat(CustomStatType.ManaCost, false));
     }
 
     public bool InHand(Card card) => CardsInHand.Any(c => ReferenceEquals(c, card));

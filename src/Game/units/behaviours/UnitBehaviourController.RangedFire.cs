@@ -128,7 +128,8 @@ public partial class UnitBehaviourController
             }
         }
         bool targetsFound = true;
-        while (true)
+        // a squad left with no soldier free to shoot would be held here for good
+        while (targetsFound && entries.Count > 0)
         {
             if (!Squad.IsAlive(false) || Squad.Status == UnitStatus.Battling)
             {
@@ -157,13 +158,9 @@ public partial class UnitBehaviourController
                 }
             }
             yield return null;
-            if (!targetsFound)
-            {
-                yield return null;
-                StopMyRoutine(routine);
-                yield break;
-            }
         }
+        yield return null;
+        StopMyRoutine(routine);
     }
 
     private bool FireAtGround(UnitChildController soldier, float ready, FlyingUnitGroundUnitFiringData entry)

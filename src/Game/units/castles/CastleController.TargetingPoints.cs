@@ -60,7 +60,8 @@ public partial class CastleController
 
     /// <summary>
     /// The nearest free point of the type (ladder places measured at their foot, those with a standing ladder first),
-    /// optionally moving the squad's reservation onto it. Ladder places answer with their foot.
+    /// optionally moving the squad's reservation onto it. Ladder places answer with their foot. The point the squad
+    /// holds itself counts as free for it, so a squad that reserved a ladder while it waited can march on to it.
     /// </summary>
     public Transform? GetAndTryReserveUnitNearestAttackPoint(int TransformInstanceId, TargetingPointType castleTargetingPointType, Vector3 originPoint,
         bool reservePoint, bool checkIsPointAvailable)
@@ -70,7 +71,8 @@ public partial class CastleController
         bool ladder = castleTargetingPointType == TargetingPointType.AnyLadderPosition;
         foreach (var point in TargetingPoints)
         {
-            if (point.TargetingPointType != castleTargetingPointType || point.TargetingObject == null || point.ReservedPointransformInstanceId != 0
+            if (point.TargetingPointType != castleTargetingPointType || point.TargetingObject == null
+                || (point.ReservedPointransformInstanceId != 0 && point.ReservedPointransformInstanceId != TransformInstanceId)
                 || (checkIsPointAvailable && !point.PointIsAvailable))
             {
                 continue;

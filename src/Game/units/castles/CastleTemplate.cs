@@ -161,13 +161,14 @@ public static class CastleTemplate
         plane.color = color;
     }
 
-    // The flag stands on the wall walk beside the leader's post, within reach of soldiers coming up the ladders: its
-    // trigger box is the capture area, the pole point is where a capturing soldier stands, the holder moves.
+    // The flag stands on the wall walk between the two middle ladders, and its capture area takes in both their
+    // tops, so soldiers coming up stand in it: its trigger box is the capture area, the pole point is where a
+    // capturing soldier stands, the holder moves.
     private static FlagAreaResolver FlagArea(Transform frame, CastleController castle)
     {
-        var area = Child(frame, "FlagArea", new Vector3(0.6f, WallTopHeight + 0.75f, 1.8f));
+        var area = Child(frame, "FlagArea", new Vector3(1.3f, WallTopHeight + 0.75f, 0f));
         var box = area.sceneObject.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.6f, 1.5f, 1.6f);
+        box.size = new Vector3(2.2f, 1.5f, 6.4f);
         box.isTrigger = true;
         var pole = Child(area, "FlagPole", new Vector3(-0.3f, -0.75f, 0f));
         var poleLook = Child(pole, "Pole", new Vector3(0f, 1.2f, 0f));

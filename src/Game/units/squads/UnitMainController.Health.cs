@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
@@ -32,6 +33,7 @@ public partial class UnitMainController
             {
                 change = CheckMagicResistance(CheckArmorBlockAndCritical(change, updateHealthType, childUnitIndex), updateHealthType);
                 change = MathF.Max(change, -OneUnitHealth);
+                CountDamageDealt(change, hitter);
             }
         }
         HealthIsInitialized = true;
@@ -46,6 +48,15 @@ public partial class UnitMainController
             return false;
         }
         return ApplyChange(change, hitter, soldier, updateHealthType);
+    }
+
+    // The loss goes to the card that produced the hitter, as far as the squad had health left to lose.
+    private void CountDamageDealt(float change, SimulationEntityData? hitter)
+    {
+        if (hitter != null && change < 0f)
+        {
+            MultiplayerController.CountDamage(hitter, HealthIsInitialized ? MathF.Min(-change, MathF.Max(Health, 0f)) : -change);
+        }
     }
 
     private bool ApplyChange(float change, SimulationEntityData? hitter, UnitChildController? soldier, UpdateHealthType type)

@@ -122,8 +122,8 @@ internal sealed partial class RoomsRole(ChatHistory? chat, LocalRelayOptions opt
         var member = new ServerMember(peer.Id, peer, data);
         room.Members.Add(member);
         roomOf[peer.Id] = room;
-        peer.Send(new Message(new Dictionary<string, object?> { ["ClientID"] = peer.Id, ["Room"] = room.Describe() }, Command));
-        ToOthers(room, peer, new Dictionary<string, object?> { ["Client"] = ServerRoom.Record(member) });
+        // The kept lines go ahead of the reply: a client sends what it wrote offline once it has the reply,
+        // and those lines must come after the history, not race it.
         if (chat != null && JsonExtensions.GetValue(room.RoomData, "keep_offline_log", false))
         {
             foreach (var line in chat.For(name))
@@ -131,6 +131,8 @@ internal sealed partial class RoomsRole(ChatHistory? chat, LocalRelayOptions opt
                 peer.Send(new Message(line, (byte)Message.Type.RelayPacket));
             }
         }
+        peer.Send(new Message(new Dictionary<string, object?> { ["ClientID"] = peer.Id, ["Room"] = room.Describe() }, Command));
+        ToOthers(room, peer, new Dictionary<string, object?> { ["Client"] = ServerRoom.Record(member) });
     }
 
     private void UpdateClient(ClientConnection peer, Dictionary<string, object?> json)

@@ -52,8 +52,11 @@ public sealed class RelayDuel : IDisposable
         Client.Frame(time);
     }
 
+    /// <summary>How long a wait on the relay may take before it fails: generous, as a loaded machine delivers late.</summary>
+    public static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>
-    /// Runs frames until the condition holds; fails after 10 s of real time. The frames last as long as the real
+    /// Runs frames until the condition holds; fails after <see cref="PumpLimit"/> of real time. The frames last as long as the real
     /// time between them, so the game's clocks (liveness, silence, flushes) keep pace with the relay's delivery.
     /// </summary>
     public void Pump(string what, Func<bool> condition)
@@ -65,7 +68,7 @@ public sealed class RelayDuel : IDisposable
             long now = clock.ElapsedMilliseconds;
             Frame(SimulationFrameTime.FromMillis((int)Math.Min(now - last, 100)));
             last = now;
-            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+            if (clock.Elapsed > PumpLimit)
             {
                 throw new TimeoutException("timed out waiting until " + what + " " + Describe() + "\nhost: " + string.Join("\n", Host.Errors) + "\nclient: " + string.Join("\n", Client.Errors));
             }

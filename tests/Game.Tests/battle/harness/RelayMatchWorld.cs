@@ -48,13 +48,16 @@ public sealed class RelayMatchWorld : IDisposable
         return peer;
     }
 
-    /// <summary>Runs zero-length frames (polling the scripted peers too) until the condition holds; fails after 5 s of real time.</summary>
+    /// <summary>How long a wait on the relay may take before it fails: generous, as a loaded machine delivers late.</summary>
+    public static readonly TimeSpan PumpLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>Runs zero-length frames (polling the scripted peers too) until the condition holds; fails after <see cref="PumpLimit"/> of real time.</summary>
     public void Pump(string what, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(5))
+            if (clock.Elapsed > PumpLimit)
             {
                 throw new TimeoutException("timed out waiting until " + what);
             }

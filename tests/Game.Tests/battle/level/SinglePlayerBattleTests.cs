@@ -110,4 +110,42 @@ public sealed class SinglePlayerBattleTests : IDisposable
         Assert.Equal(180f, LevelGraphics.instance!.Background!.eulerAngles.Y, 2);
         Assert.False(world.Bridge.LevelInitCompleted);
     }
+
+    [Theory]
+    [InlineData(FieldType.Castle_Defend)]
+    [InlineData(FieldType.Castle_Attack)]
+    public void The_computer_starts_with_the_squads_the_feature_settings_list_for_its_side_on_the_other_half(FieldType field)
+    {
+        world.ComputerStartsLikeTheLocalSide = false;
+        var hacks = world.Features.ProjectHackSettings;
+        hacks.UnitsToAddCPUATTACKER = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Archers];
+        // nothing is placed for None, nor for a type the layout has no point for
+        hacks.UnitsToAddCPUDEFENDER = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.None, GLOBALTYPE.Unit_Serf, GLOBALTYPE.Unit_Swordsmen];
+        world.Shell.fieldType = field;
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+
+        var computer = world.Shell.activeOpponentPlayer!;
+        GLOBALTYPE[] expected = field == FieldType.Castle_Defend ? [GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Archers] : [GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen];
+        Assert.Equal(expected.Order(), computer.activeUnits.Select(u => u.MyObjectGlobalInfo!.globalType).Order());
+        float side = field == FieldType.Castle_Defend ? 1f : -1f;
+        Assert.All(computer.activeUnits, u => Assert.True(u.transform.position.X * side >= 0f));
+        Assert.All(world.Shell.activeLocalPlayer!.activeUnits, u => Assert.True(u.transform.position.X * side <= 0f));
+        Assert.Equal(2, world.Level.activeCastleControllers.Count);
+    }
+
+    [Fact]
+    public void With_no_computer_squads_listed_for_an_attacker_the_computer_starts_without_any_and_it_is_said()
+    {
+        world.ComputerStartsLikeTheLocalSide = false;
+        var hacks = world.Features.ProjectHackSettings;
+        hacks.UnitsToAddCPUATTACKER = [];
+        // the attackers' list decides whether there are any, whatever the defenders' one holds
+        hacks.UnitsToAddCPUDEFENDER = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage];
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+
+        Assert.Empty(world.Shell.activeOpponentPlayer!.activeUnits);
+        Assert.Contains(world.Battle.Warnings, w => w.Contains("UnitsToAddCPUATTACKER", StringComparison.Ordinal));
+    }
 }

@@ -71,6 +71,16 @@ public sealed class TestLevelShell : ILevelShell, IMatchShell
         this.fieldType = fieldType;
     }
 
+    public void AddComputerStartSquads(PlayerData computer) => DevelopmentCodes.AddComputerStartSquads(computer, fieldType);
+
+    public void BattleStarted()
+    {
+    }
+
+    public void ReportBattleEnd(bool won)
+    {
+    }
+
     public bool IsMatchListPanelOpen() => false;
 
     public void ShowConnectionLostPopup(bool remote)

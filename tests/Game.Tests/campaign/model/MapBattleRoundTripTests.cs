@@ -55,10 +55,13 @@ public sealed class MapBattleRoundTripTests : IDisposable
         Assert.Empty(world.Game.Errors);
     }
 
-    // equal leader health at the end of the clock goes to the host's side, the local player
+    // equal leader health at the end of the clock goes to the host's side, the local player: the computer holds
+    // its fire, so no early shot of its leader decides the short battle
     private void PlayToTheEndAndGoBack()
     {
         var panels = GUIPanels.instance!;
+        world.Host.RunUntil("the battle set up", () => LevelController.instance?.levelInitCompleted == true, 1500);
+        ((CPUPlayerController)LevelController.GetActiveOpponentPlayer()!).ToggleAi(false);
         world.Host.RunUntil("the battle-end panel opened or a tutorial", () => TutorialBase.IsTutorialRunning || panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 2400);
         while (TutorialBase.IsTutorialRunning)
         {

@@ -69,6 +69,8 @@ public sealed class MapResultWindowTests
     {
         var panels = GUIPanels.instance!;
         WindowStartupTests.RunUntil(host, () => LevelController.instance?.levelInitCompleted == true, 1800);
+        // the computer holds its fire, so the short battle ends on the clock with equal health, a win for the host's side
+        ((CPUPlayerController)LevelController.GetActiveOpponentPlayer()!).ToggleAi(false);
         for (var i = 0; i < 6000 && panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) == null; i++)
         {
             if (TutorialBase.IsTutorialRunning)

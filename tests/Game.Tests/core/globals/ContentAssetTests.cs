@@ -41,4 +41,18 @@ public class ContentAssetTests
         }
         Assert.Equal(40, configs.swipeSettings.SwipeThreshold);
     }
+
+    /// <summary>A soldier an aim has passed over gets the rest highlight back: it must draw him as he was before.</summary>
+    [Fact]
+    public void The_soldier_highlight_at_rest_adds_no_light_and_the_aimed_one_lights_only_the_rim_strongly()
+    {
+        var graphics = Load<GeneralConfigsAsset>("XFiles/GeneralConfigsAsset.asset").graphicsSettings;
+        static float Flat(GeneralConfigsAsset.GraphicsSettings.UnitHighLightSettings h) => h.effectColor.W * h.effectSettings.X;
+        static float Rim(GeneralConfigsAsset.GraphicsSettings.UnitHighLightSettings h) => h.effectColor.W * h.effectSettings.Y;
+
+        Assert.Equal(0f, Flat(graphics.UnitHighlightDefault) + Rim(graphics.UnitHighlightDefault));
+        // a rim power of 0 lights every pixel alike: the aimed soldier would be a flat silhouette
+        Assert.True(graphics.UnitHighlightTargeted.effectSettings.Z >= 1f);
+        Assert.True(Flat(graphics.UnitHighlightTargeted) < 0.5f);
+    }
 }

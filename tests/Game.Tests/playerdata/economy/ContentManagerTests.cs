@@ -141,7 +141,9 @@ public sealed class ContentManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, 0, false, true, 1)] // level 0 costs nothing
+    [InlineData(0, 1, 0, false, true, 1)] // an unlocked card's level 0 costs nothing
+    [InlineData(0, 0, 0, false, false, 0)] // a locked card stays locked
+    [InlineData(0, 0, 0, true, false, 0)] // also for nothing
     [InlineData(1, 1, 5, false, false, 1)] // one token short
     [InlineData(1, 2, 4, false, false, 1)] // one coin short
     [InlineData(1, 2, 5, false, true, 2)]

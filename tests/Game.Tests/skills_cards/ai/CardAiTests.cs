@@ -63,6 +63,28 @@ public sealed class CardAiTests : IDisposable
         Assert.Equal(0f, computer.CurrentManaValue);
     }
 
+    public static TheoryData<CardAiTargetingLogicBase> Idle => [
+        new CardAiTargetingLogic_EnemyLadders(),
+        new CardAiTargetingLogic_MarchingSquads(),
+        new CardAiTargetingLogic_BestowOnManualFiringUnit(),
+        new CardAiTargetingLogic_EnemySquad(),
+    ];
+
+    /// <summary>On a field without ladders, squads or leaders, such a card has nothing to act on and must not hold the hand.</summary>
+    [Theory]
+    [MemberData(nameof(Idle))]
+    public void A_card_with_nothing_to_act_on_is_passed_over_for_one_that_can_be_played(CardAiTargetingLogicBase logic)
+    {
+        var idle = ComputerCards.Asset("Idle", CardActivationType.Global, 1f, logic);
+        var computer = ComputerCards.Holding(1f, idle, ComputerCards.Asset("Able", CardActivationType.Global, 1f));
+        var machine = CardAi(computer, 0f);
+
+        machine.Update(1f);
+
+        Assert.Equal([Priority.No, Priority.Normal], machine.stateValues.cardSelectionValues.Select(e => e.priority));
+        Assert.Equal(["Idle", "Spare"], computer.CardsInHand.Select(c => c.cardAsset!.name));
+    }
+
     [Fact]
     public void When_no_card_can_be_paid_and_the_computer_will_not_wait_nothing_is_selected()
     {

@@ -93,8 +93,10 @@ public sealed class ComputerInBattleTests : IDisposable
     }
 
     [Fact]
-    public void A_perfect_shot_is_aimed_at_a_soldier_of_an_enemy_squad_other_than_its_leader()
+    public void A_perfect_shot_is_aimed_at_a_soldier_of_an_enemy_squad_within_reach_other_than_its_leader()
     {
+        // the slingshot's gravity brings the arcs down
+        new Siege.Engine.SceneObject("Input").AddComponent<Vornak.Input.InputActions>();
         var computer = Computer;
         computer.ToggleAi(false);
         computer.RuntimeAiSettings = new CPUPlayerInfoAsset.AiSettings
@@ -112,6 +114,17 @@ public sealed class ComputerInBattleTests : IDisposable
         var machine = new AiStateMachine(1f, values);
         machine.AddRootState(state);
 
+        // by its own castle the squad lies beyond the leader's strongest shot: the full pull would come down short of it
+        state.StateBegin(values);
+        Assert.Equal(Vector3.Zero, values.targetPos);
+
+        var leaderAt = computer.leaderUnit!.transform.position;
+        var shift = leaderAt.X + (CPUPlayerController.Forward(computer.leaderUnit!).X * (computer.Reach(computer.leaderUnit!) - 2f)) - target.transform.position.X;
+        target.transform.position += new Vector3(shift, 0f, 0f);
+        foreach (var soldier in target.ChildUnits)
+        {
+            soldier.transform.position = soldier.transform.position with { X = target.transform.position.X };
+        }
         state.StateBegin(values);
 
         Assert.True(machine.moveNextState);
@@ -142,6 +155,22 @@ public sealed class ComputerInBattleTests : IDisposable
 
         Assert.Same(leader, computer.manualFiringFinalProjectileEquations!.FiringUnit);
         Assert.False(world.Level.aimHelp!.aimHelpActive);
+        Assert.Empty(world.Battle.Errors);
+    }
+
+    /// <summary>Past z = -5 the aid's bounds on the sideways speed cross, which must not throw out of the aim.</summary>
+    [Fact]
+    public void A_squad_aiming_from_beyond_the_field_s_side_edge_still_completes_its_aim()
+    {
+        var computer = Computer;
+        computer.ToggleAi(false);
+        var leader = computer.leaderUnit!;
+        leader.transform.position = leader.transform.position with { Z = -10f };
+
+        var record = CPUPlayerController.CalculateTargeting(leader, new Vector2(-40f, 3f));
+        world.Level.aimHelp!.DrawAimingArch(ref record, false);
+
+        Assert.True(float.IsFinite(record.targetPoint.X) && float.IsFinite(record.targetPoint.Z));
         Assert.Empty(world.Battle.Errors);
     }
 

@@ -1,6 +1,9 @@
-using Game.Tests.battle.level;
+using Game.Tests.shell;
 using Siege.Engine;
 using Siege.Game.Battle;
+using Siege.Game.Campaign;
+using Siege.Game.Playerdata;
+using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -8,51 +11,125 @@ using Vornak.MatchNet;
 namespace Game.Tests.skills_cards.ai;
 
 /// <summary>
-/// A whole single-player battle in which the computer also plays the local seat, with the opponent info the
-/// test names, played headless to its result.
+/// A whole single-player battle in the game as a player boots it: app root, menus, the lobby and the Level scene,
+/// all on one headless host, played to its end panel. The local seat is the computer with an opponent info of its
+/// own, or the player's controller for the test to drive. Each side's deck can be named; the battle itself is
+/// seeded once it has started.
 /// </summary>
 public sealed class ComputerMatch : IDisposable
 {
-    public readonly LevelWorld World;
+    public const float FrameDelta = 1f / 20f;
 
-    public ComputerMatch(int seed, PredefinedCPUPlayer localSide, float matchSeconds)
+    public readonly MenuWorld World = new();
+
+    /// <param name="localComputer">The opponent info the computer plays the local seat with; none leaves the seat to the player.</param>
+    /// <param name="firstGame">The player's first battle: the tutorial opponent, and the tutorial panels tapped through.</param>
+    public ComputerMatch(int seed, float matchSeconds, PredefinedCPUPlayer? localComputer, bool firstGame = false,
+        PredefinedCardDeck? localDeck = null, PredefinedCardDeck? opponentDeck = null)
     {
-        World = new LevelWorld(matchSeconds, computerPlays: true);
-        World.Host.RunFrame(); // the loader reads the shipped opponent infos
-        var host = World.Host;
-        host.LoadScene(TestLevelShell.MenuScene);
-        host.RunFrame();
-        World.Bridge.HostMultiplayerBattle("singleplayer", true);
-        // hosting seeds the match from the clock
+        World.RunUntilMainMenu(matchSeconds);
+        var data = DataHandler.instance!;
+        if (firstGame)
+        {
+            TapOnTheBeat("Play");
+        }
+        else
+        {
+            // a returning player: the splash leads to the map, whose button starts the battle
+            data.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
+            data.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
+            World.Tap("Play");
+            World.Host.RunUntil("the map opened", () => GUIPanels.instance!.GetLatestPanel() is UiCanvas_MapScreen, 60);
+            // a second on the map before the tap, as a player takes it in: sooner the tap is not taken
+            World.Host.RunFrames(60);
+            TapOnTheBeat("Battle");
+        }
+        World.Host.RunUntil("the battle scene is up", () => LevelController.instance != null, 600);
+        var level = LevelController.instance!;
+        if (localComputer is { } info)
+        {
+            var seat = LevelTemplates.PlayerTemplate<SecondSideComputer>("LocalComputer");
+            var template = level.opponentCPUPlayerPrefab!;
+            seat.cardLogicEvaluationInterval = template.cardLogicEvaluationInterval;
+            seat.unitControlLogicEvaluationInterval = template.unitControlLogicEvaluationInterval;
+            seat.aimingSwipeCurvature_XAxel = template.aimingSwipeCurvature_XAxel;
+            seat.info = ResLoad.instance!.GetCPUPlayerInfo(info);
+            level.localHumanPlayerPrefab = seat;
+        }
+        World.Host.RunUntil("the battle started", () => level.levelInitCompleted, 1500);
+        // set-up takes as many frames as its loading does: seed the battle itself and deal the hands afresh
         EngineRandom.InitState(seed);
-        host.RunUntil("the host owns its match", () => World.Simulation.myPlayerData?.CheckFlag(PlayerFlags.MatchOwner) == true, 30);
-        World.Simulation.SendAddPlayer(PLAYERTYPE.CPU, "CPU", GLOBALTYPE.None, MultiplayerController.ComputerUserId, 2, 2);
-        World.Simulation.SendChangeSimulationState(SIMULATIONSTATE.Loading);
-        host.RunUntil("the match is loading", () => World.Simulation.simulationData.currentState == SIMULATIONSTATE.Loading, 30);
-        World.EnterLevel();
-        var seat = LevelTemplates.PlayerTemplate<SecondSideComputer>("LocalComputer");
-        var template = World.Level.opponentCPUPlayerPrefab!;
-        seat.cardLogicEvaluationInterval = template.cardLogicEvaluationInterval;
-        seat.unitControlLogicEvaluationInterval = template.unitControlLogicEvaluationInterval;
-        seat.aimingSwipeCurvature_XAxel = template.aimingSwipeCurvature_XAxel;
-        seat.info = World.Loader.GetCPUPlayerInfo(localSide);
-        World.Level.localHumanPlayerPrefab = seat;
-        World.RunUntilBattleStarts();
-        // the set-up takes as many frames as its loading does: seed the battle itself and deal the hands afresh
-        EngineRandom.InitState(seed);
-        Local.InitDeckAndCards();
-        Opponent.InitDeckAndCards();
+        Deal(Local, localDeck);
+        Deal(Opponent, opponentDeck);
     }
 
-    public CPUPlayerController Local => (CPUPlayerController)World.Shell.activeLocalPlayer!;
+    /// <summary>
+    /// Taps the button that starts the battle on a frame of the host's clock that is the same in every run. Start-up
+    /// takes as many frames as its loading does, and a battle whose clocks (its physics steps among them) start in
+    /// another phase plays out differently from the same seed; from the tap on, everything goes by frames.
+    /// </summary>
+    private void TapOnTheBeat(string button)
+    {
+        int beat = (Time.frameCount / TapBeatFrames + 1) * TapBeatFrames;
+        while (Time.frameCount < beat)
+        {
+            World.Host.RunFrame();
+        }
+        World.Tap(button);
+    }
 
-    public CPUPlayerController Opponent => (CPUPlayerController)World.Shell.activeOpponentPlayer!;
+    /// <summary>More frames than start-up takes to reach the menu, even on a busy machine.</summary>
+    private const int TapBeatFrames = 600;
+
+    public PlayerControllerBase Local => Root.activeLocalPlayer!;
+
+    public CPUPlayerController Opponent => (CPUPlayerController)Root.activeOpponentPlayer!;
+
+    public Main Root => World.Root;
+
+    public LevelController Level => LevelController.instance!;
+
+    public RuntimeStatistics Statistics => Root.RuntimeStatisticsValues!;
+
+    public IEnumerable<string> Errors => World.Game.Errors;
+
+    public bool Ended => GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null;
+
+    /// <summary>Runs <paramref name="frames"/> frames at the match step, tapping any tutorial panel away; true once the match has ended.</summary>
+    public bool Run(int frames)
+    {
+        for (var i = 0; i < frames && !Ended; i++)
+        {
+            if (TutorialBase.IsTutorialRunning)
+            {
+                World.Tap("Next", TutorialBase.CurrentTutorial!);
+                continue;
+            }
+            World.Host.RunFrame(FrameDelta);
+        }
+        return Ended;
+    }
 
     /// <summary>Plays on to the end panel and answers the result as this device recorded it.</summary>
-    public int PlayToTheEnd(int maxFrames, float frameDelta)
+    public int PlayToTheEnd(float matchSeconds)
     {
-        World.Host.RunUntil("the battle ends", () => World.Shell.BattleEnd != null, maxFrames, frameDelta);
-        return World.Simulation.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult);
+        var limit = (int)(matchSeconds / FrameDelta) + 600;
+        if (!Run(limit))
+        {
+            throw new InvalidOperationException("the battle did not end within " + limit + " frames");
+        }
+        return GameplaySimulation.instance!.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult);
+    }
+
+    private static void Deal(PlayerControllerBase player, PredefinedCardDeck? key)
+    {
+        if (key != null)
+        {
+            var deck = ResLoad.instance!.GetPredefinedCardDeck(key.Value)!;
+            player.upgradeValues = deck.GetAllUpgradeValues();
+            player.ActiveCardDeck = deck.GetDeck();
+        }
+        player.InitDeckAndCards();
     }
 
     public void Dispose() => World.Dispose();

@@ -37,6 +37,29 @@ public sealed class SlingshotTests : IDisposable
     }
 
     [Fact]
+    public void While_the_player_aims_the_computer_s_reach_and_shot_leave_the_player_s_arc_aim_point_and_targets_as_they_are()
+    {
+        player.SelectUnit(player.leaderUnit!);
+        Swipe(new Vector2(-200f, 0f), 30);
+        var aim = player.aimHelp!;
+        var arc = aim.SingleTargetLine!;
+        List<Vector3> Arc() => [.. Enumerable.Range(0, arc.positionCount).Select(arc.GetPosition)];
+        var drawn = Arc();
+        var aimedAt = aim.currentAimingPoint;
+        var targets = player.mainControllerUnitsTargeting.Select(t => t.mainTargetUnit).ToList();
+        Assert.True(drawn.Count >= 2);
+
+        var computer = (CPUPlayerController)battle.Computer;
+        computer.Reach(computer.leaderUnit!);
+        computer.ShootManualFiringUnit(computer.leaderUnit!, player.leaderUnit!.transform.position);
+
+        Assert.True(aim.aimHelpActive);
+        Assert.Equal(drawn, Arc());
+        Assert.Equal(aimedAt, aim.currentAimingPoint);
+        Assert.Equal(targets, player.mainControllerUnitsTargeting.Select(t => t.mainTargetUnit));
+    }
+
+    [Fact]
     public void A_swipe_draws_the_leaders_arc_forward_and_the_release_fires_its_shot()
     {
         var leader = player.leaderUnit!;

@@ -1,3 +1,4 @@
+using Siege.Engine;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -16,6 +17,8 @@ public sealed class PoisonTests : IDisposable
         battle.HoldTheField();
         var squad = battle.Squad(battle.Computer);
         float health = squad.Health;
+        // a tick hits with a small chance: a fixed sequence makes the hits this test counts the same every run
+        EngineRandom.InitState(3);
 
         var pool = battle.Cast<SpellPoisonController>(GLOBALTYPE.BestowSpell_Poison, squad.transform.position, battle.Local);
         var poisoned = pool.childUnitsAffectedByPoison.ToList();
@@ -30,7 +33,8 @@ public sealed class PoisonTests : IDisposable
         battle.Seconds(10.5f);
 
         Assert.Equal(poisoned.Count, pool.childUnitsAffectedByPoison.Count);
-        Assert.InRange(health - squad.Health, 0f, 6f * poisoned.Count);
+        // every tick hurts, and no soldier more than once a tick
+        Assert.InRange(health - squad.Health, 1f, 6f * poisoned.Count);
         Assert.All(clouds, c => Assert.False(c.IsAlive));
         Assert.False(pool.IsAlive);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.battle.level;
-using Game.Tests.core;
 using Siege.Engine;
 using Siege.Game.Battle;
 using Siege.Game.SkillsCards;
@@ -23,7 +22,6 @@ public sealed class SpellBattle : IDisposable
 
     public SpellBattle()
     {
-        SceneObject.DontDestroyOnLoad(new SceneObject("Main").AddComponent<TestRoot>().sceneObject);
         World.StartSinglePlayerFromLobby();
         World.RunUntilBattleStarts();
         World.Level.tutorialActive = false;

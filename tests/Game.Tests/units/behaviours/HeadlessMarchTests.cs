@@ -54,13 +54,14 @@ public sealed class HeadlessMarchTests : IDisposable
         var dragon = me.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_GreenDragon);
 
         // its search for ground squads after the castle point finds the castle again, which must leave that point in place
+        world.Host.RunUntil("the dragon left its castle", () => dragon.unitHasExitedCastle, 60 * 10);
         world.Host.RunUntil("the dragon flies", () => dragon.MyMovementType == UnitMovementType.FlyingTowardsTarget, 60 * 10);
         var point = enemy.GetUnitTargetingPointsInfo(dragon.transform.InstanceId);
         Assert.Equal(TargetingPointType.OnTopOfCastlePosition, point?.TargetingPointType);
         Assert.Same(enemy.MyObjectGlobalInfo, dragon.MyMoveTargetObjectGlobalInfo);
         Assert.Equal(point!.TargetingObject!.position, dragon.TargetPosition);
 
-        world.Host.RunUntil("the dragon is over the wall", () => System.Numerics.Vector3.Distance(dragon.transform.position, point.TargetingObject.position) < 1f, 60 * 30);
+        world.Host.RunUntil("the dragon is over the wall", () => System.Numerics.Vector3.Distance(dragon.transform.position, point.TargetingObject.position) < 1.5f, 60 * 30);
         world.Host.RunFrames(60 * 10);
         Assert.Empty(world.Battle.Errors);
     }

@@ -40,7 +40,7 @@ public sealed class SquadSpawnTests : IDisposable
 
             Assert.Same(leader, owner.leaderUnit);
             Assert.Equal((1, 6, 5), (leader.ChildUnits.Count, swordsmen.ChildUnits.Count, archers.ChildUnits.Count));
-            Assert.Equal((100f, 240f, 125f), (leader.Health, swordsmen.Health, archers.Health));
+            Assert.Equal((150f, 240f, 125f), (leader.Health, swordsmen.Health, archers.Health));
             Assert.All([leader, swordsmen, archers], s => Assert.Equal(s.MaxHealth, s.Health));
             Assert.All([leader, swordsmen, archers], s => Assert.Equal(UnitStatus.Unavailable, s.Status));
             Assert.All([leader, swordsmen, archers], s => Assert.True(s.UnitInitDone && s.HealthIsInitialized));
@@ -74,16 +74,16 @@ public sealed class SquadSpawnTests : IDisposable
         var leader = Squad(world.Shell.activeOpponentPlayer!, GLOBALTYPE.Unit_BasicMage);
 
         Hit(swordsmen, 60f, 2);
-        Hit(leader, 25f, 0);
-        world.Host.RunUntil("the hits came back", () => leader.Health < 100f, 30);
+        Hit(leader, 45f, 0);
+        world.Host.RunUntil("the hits came back", () => leader.Health < 150f, 30);
 
         Assert.Equal(200f, swordsmen.Health);
         Assert.Equal(UnitStatus.Dead, swordsmen.ChildUnits[2].Status);
         Assert.Equal(1f - 40f / 240f, swordsmen.bannerMaterialInstance!.GetFloat("_FillAmount"), 3);
-        Assert.Equal(75f, leader.Health);
+        Assert.Equal(105f, leader.Health);
         var bar = leader.MyHealthBar.Item!.MyTransform;
         Assert.True(bar.sceneObject.activeSelf);
-        Assert.Equal(0.75f, bar.GetChild(0).GetChild(0).localScale.X, 3);
+        Assert.Equal(0.7f, bar.GetChild(0).GetChild(0).localScale.X, 3);
     }
 
     [Fact]

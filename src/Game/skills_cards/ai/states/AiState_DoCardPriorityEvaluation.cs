@@ -1,8 +1,8 @@
 namespace Siege.Game.SkillsCards;
 
 /// <summary>
-/// Every listed card is wanted; unless the opponent is willing to wait for mana this time, cards it cannot pay
-/// now drop out.
+/// Every listed card is wanted; a card with nothing on the field to act on drops out, and unless the opponent is
+/// willing to wait for mana this time, so do cards it cannot pay now.
 /// </summary>
 public sealed class AiState_DoCardPriorityEvaluation(string name) : AiStateBase(name)
 {
@@ -13,7 +13,8 @@ public sealed class AiState_DoCardPriorityEvaluation(string name) : AiStateBase(
         foreach (var entry in values.cardSelectionValues)
         {
             var tooDear = entry.card != null && entry.card.GetStat(CustomStatType.ManaCost, true) > mana;
-            entry.priority = !willWait && tooDear ? Priority.No : Priority.Normal;
+            var idle = entry.card?.cardAsset?.cardAiTargetingLogic?.CanAct(values.Controller) == false;
+            entry.priority = idle || (!willWait && tooDear) ? Priority.No : Priority.Normal;
         }
         NextState(values.cardSelectionValues.Count > 0);
     }

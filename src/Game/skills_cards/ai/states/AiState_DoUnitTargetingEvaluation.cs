@@ -6,9 +6,9 @@ using Siege.Game.Units;
 namespace Siege.Game.SkillsCards;
 
 /// <summary>
-/// Picks a living enemy soldier in front of the selected squad's minimum-range plane, leads it by its squad's
-/// velocity and misses it by an error that shrinks with the rolled accuracy; a miss that would fall behind the
-/// plane is mirrored in front of it.
+/// Picks a living enemy soldier in front of the selected squad's minimum-range plane and within the reach of its
+/// shot, leads it by its squad's velocity and misses it by an error that shrinks with the rolled accuracy; a miss
+/// that would fall behind the plane is mirrored in front of it.
 /// </summary>
 public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase(name)
 {
@@ -27,7 +27,8 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         }
         var forward = CPUPlayerController.Forward(unit);
         var plane = unit.transform.position + forward * (unit.MyUnit?.CombatConfigs.manualFireMinRange ?? 0f);
-        var candidates = Candidates(values.Controller.playerId, plane, forward);
+        var reach = unit.transform.position + forward * values.Controller.Reach(unit);
+        var candidates = Candidates(values.Controller.playerId, plane, reach, forward);
         if (candidates.Count == 0)
         {
             NextState(false);
@@ -68,7 +69,7 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         return new Vector3(Math.Clamp(x + forward.X * lift, -MaxAimX, MaxAimX), forward.Y * lift, z + forward.Z * lift);
     }
 
-    private static List<UnitMainController> Candidates(sbyte ownPlayerId, Vector3 plane, Vector3 forward)
+    private static List<UnitMainController> Candidates(sbyte ownPlayerId, Vector3 plane, Vector3 reach, Vector3 forward)
     {
         var candidates = new List<UnitMainController>();
         foreach (var player in LevelShell.current?.activePlayers ?? [])
@@ -80,7 +81,7 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
             foreach (var squad in player.GetActiveUnits())
             {
                 if (squad != player.GetLeaderUnit() && squad.Status != UnitStatus.Unavailable
-                    && Vector3.Dot(squad.transform.position - plane, forward) >= 0f)
+                    && Vector3.Dot(squad.transform.position - plane, forward) >= 0f && Vector3.Dot(squad.transform.position - reach, forward) <= 0f)
                 {
                     candidates.Add(squad);
                 }
