@@ -145,7 +145,7 @@ public sealed partial class RelayService
         }
         long now = Clock();
         ExpireJoinTokens(match, now);
-        if (1 + match.clients.Count + match.joinTokens.Count >= match.size)
+        if (1 + match.clients.Count + match.waiting.Count + match.joinTokens.Count >= match.size)
         {
             return Fail("match full");
         }
@@ -212,7 +212,8 @@ public sealed partial class RelayService
 
     private void Listen(Session session, ulong networkId, ulong token, bool valid)
     {
-        if (!valid || session.match != null || !matches.TryGetValue(networkId, out var match) || match.hostToken != token || match.host != null)
+        if (!valid || session.match != null || session.waitingFor != null || !matches.TryGetValue(networkId, out var match) || match.hostToken != token
+            || match.host != null)
         {
             Refuse(session, "listen refused");
             return;
@@ -221,23 +222,60 @@ public sealed partial class RelayService
         session.match = match;
         session.isHost = true;
         Write(session, RelayFrames.Finish(RelayFrames.Begin(RelayOp.Accepted)));
+        foreach (var client in match.waiting.ToArray())
+        {
+            StopWaiting(client);
+            Admit(client, match, session);
+        }
+    }
+
+    private static void StopWaiting(Session session)
+    {
+        session.waitingFor?.waiting.Remove(session);
+        session.waitingFor = null;
+    }
+
+    /// <summary>A client still waiting for its host when its join answer runs out is refused.</summary>
+    private void RefuseLateWaiters(long now)
+    {
+        foreach (var match in matches.Values.ToArray())
+        {
+            foreach (var client in match.waiting.Where(c => now > c.waitExpires).ToArray())
+            {
+                Refuse(client, "connect refused: the host did not listen in time");
+            }
+        }
     }
 
     private void Connect(Session session, ulong networkId, ulong token, bool valid)
     {
-        if (!valid || session.match != null || !matches.TryGetValue(networkId, out var match) || match.host == null
+        if (!valid || session.match != null || session.waitingFor != null || !matches.TryGetValue(networkId, out var match)
             || !match.joinTokens.Remove(token, out long expires) || Clock() > expires)
         {
             Refuse(session, "connect refused");
             return;
         }
+        if (match.host == null)
+        {
+            // the match is listed from its creation, and its host's listen travels on a socket of its own, so a
+            // quick client can be here first: it waits for the host as long as its join answer holds
+            session.waitingFor = match;
+            session.waitExpires = expires;
+            match.waiting.Add(session);
+            return;
+        }
+        Admit(session, match, match.host);
+    }
+
+    private void Admit(Session session, Match match, Session host)
+    {
         session.match = match;
         session.connectionId = match.nextConnectionId++;
         match.clients[session.connectionId] = session;
         Write(session, RelayFrames.Finish(RelayFrames.Begin(RelayOp.Accepted)));
         var notice = RelayFrames.Begin(RelayOp.PeerConnected);
         notice.Write(session.connectionId);
-        Write(match.host, RelayFrames.Finish(notice));
+        Write(host, RelayFrames.Finish(notice));
     }
 
     /// <summary>The host names a client of its own match; a client can only reach its host.</summary>
@@ -311,6 +349,10 @@ public sealed partial class RelayService
     {
         matches.Remove(match.networkId);
         match.joinTokens.Clear();
+        foreach (var client in match.waiting.ToArray())
+        {
+            Refuse(client, "connect refused: the match is gone");
+        }
         if (match.host != null)
         {
             CloseSession(match.host);

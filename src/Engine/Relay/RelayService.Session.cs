@@ -16,6 +16,9 @@ public sealed partial class RelayService
         public Match? match;
         public bool isHost;
         public int connectionId;
+        /// <summary>The match this client connected to before its host listened, and when its join answer runs out.</summary>
+        public Match? waitingFor;
+        public long waitExpires;
 
         public bool TryWrite(byte[] frame)
         {
@@ -54,6 +57,8 @@ public sealed partial class RelayService
         public readonly Dictionary<int, Session> clients = [];
         /// <summary>Tokens of join answers not yet used to connect, with the tick count at which each expires.</summary>
         public readonly Dictionary<ulong, long> joinTokens = [];
+        /// <summary>Clients that connected before the host listened, in arrival order; each holds a seat.</summary>
+        public readonly List<Session> waiting = [];
         public int nextConnectionId = 1;
     }
 }

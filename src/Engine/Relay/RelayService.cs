@@ -178,6 +178,7 @@ public sealed partial class RelayService : IDisposable
             Session[] open;
             lock (gate)
             {
+                RefuseLateWaiters(Clock());
                 open = [.. sessions];
             }
             long now = Environment.TickCount64;
@@ -214,6 +215,7 @@ public sealed partial class RelayService : IDisposable
             }
             session.closed = true;
             session.tcp.Close();
+            StopWaiting(session);
             LeaveMatch(session);
             foreach (var owned in matches.Values.Where(m => m.owner == session).ToArray())
             {

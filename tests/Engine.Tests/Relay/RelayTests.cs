@@ -109,6 +109,25 @@ public sealed class RelayTests : IDisposable
     }
 
     [Fact]
+    public void A_client_whose_connect_reaches_the_relay_before_its_host_listens_is_admitted_once_the_host_does()
+    {
+        // the match is listed from its creation, and the host's listen comes on a socket of its own
+        var match = relay.Create(relay.Matchmaker(), "Game 1");
+        var joined = relay.Join(relay.Matchmaker(), match.networkId);
+        var client = relay.Track(new RelayClient());
+        int lost = 0;
+        client.RegisterHandler(RelayMsgType.Disconnect, _ => lost++);
+        client.Connect(relay.Port, joined.match!);
+        var server = relay.Track(new RelayServer());
+        server.ListenRelay(relay.Port, match);
+
+        relay.Pump("the early client is connected or refused", () => lost > 0 || (client.isConnected && server.connections.Any(c => c.isConnected)));
+
+        Assert.Equal(0, lost);
+        Assert.Equal("match full", relay.Join(relay.Matchmaker(), match.networkId).info);
+    }
+
+    [Fact]
     public void Unused_join_answers_expire_so_they_cannot_keep_a_match_full()
     {
         long now = 0;
