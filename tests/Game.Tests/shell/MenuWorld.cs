@@ -25,14 +25,26 @@ public sealed class MenuWorld : IDisposable
 
     public EventHandler Bus => EventHandler.instance!;
 
-    /// <summary>Boots to the main menu and shortens the match.</summary>
+    /// <summary>
+    /// Boots to the main menu, shortens the match, and waits until the splash lets a player on: a Play tapped
+    /// before the game may play meets the connection popup instead of a battle.
+    /// </summary>
     public void RunUntilMainMenu(float matchSeconds = 180f)
     {
         Game.RunUntilMainMenu();
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
         var bundleTemplates = ShellAssets.TemplateLoader;
         ShellAssets.TemplateLoader = path => panels.GetValueOrDefault(path) ?? bundleTemplates?.Invoke(path);
+        // the connection is checked on real time, and a loaded machine may take a while
+        var mayPlay = SpinWait.SpinUntil(() =>
+        {
+            Host.RunFrame();
+            return Root.MayPlay;
+        }, MayPlayLimit);
+        Assert.True(mayPlay, "timed out waiting until the game may play");
     }
+
+    private static readonly TimeSpan MayPlayLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Closes every panel, so the menu goes home to its map, whose first-visit tutorial counts as seen.</summary>
     public void GoHome()

@@ -2,7 +2,6 @@ using Siege.Engine;
 using Siege.Game.Units;
 using Vornak.Base;
 
-
 namespace Siege.Game.SkillsCards;
 
 /// <summary>

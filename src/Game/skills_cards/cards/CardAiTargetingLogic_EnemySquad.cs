@@ -1,6 +1,6 @@
 using System.Numerics;
 using Siege.Game.Battle;
-
+using Siege.Game.Units;
 
 namespace Siege.Game.SkillsCards;
 
@@ -27,7 +27,7 @@ public sealed class CardAiTargetingLogic_EnemySquad : CardAiTargetingLogicBase
                 result.pos = at with { Y = 0f };
             }
         }
-        if (result.unit == null && LevelController.instance?.GetEnemyLeader(controller.playerId) is { } leader && leader.IsAlive(false))
+        if (result.unit == null && LivingEnemyLeader(controller) is { } leader)
         {
             result.unit = leader;
             result.pos = leader.transform.position;
@@ -35,6 +35,8 @@ public sealed class CardAiTargetingLogic_EnemySquad : CardAiTargetingLogicBase
         return result.unit != null;
     }
 
-    public override bool CanAct(CPUPlayerController controller) =>
-        CardAiTargets.AnyEnemySquad(controller) || LevelController.instance?.GetEnemyLeader(controller.playerId)?.IsAlive(false) == true;
+    public override bool CanAct(CPUPlayerController controller) => CardAiTargets.AnyEnemySquad(controller) || LivingEnemyLeader(controller) != null;
+
+    private static UnitMainController? LivingEnemyLeader(CPUPlayerController controller) =>
+        LevelController.instance?.GetEnemyLeader(controller.playerId) is { } leader && leader.IsAlive(false) ? leader : null;
 }

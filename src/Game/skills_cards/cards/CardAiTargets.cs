@@ -2,7 +2,6 @@ using Siege.Game.Battle;
 using Siege.Game.Units;
 using Vornak.Base;
 
-
 namespace Siege.Game.SkillsCards;
 
 /// <summary>The squads on the field as the computer's card targeting sees them.</summary>
