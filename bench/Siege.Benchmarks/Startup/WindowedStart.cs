@@ -80,7 +80,7 @@ public static class WindowedStart
         // services of its own on free ports, so nothing else running on this machine answers in their place
         var services = new Dictionary<string, object>
         {
-            ["GameServerPort"] = FreePort(),
+            ["GameServerPort"] = FreeGatewayPort(),
             ["BackendPort"] = FreePort(),
             ["RelayGamePort"] = FreePort(),
             ["RelayMatchmakingPort"] = FreePort(),
@@ -89,6 +89,37 @@ public static class WindowedStart
             ["ServicesDataFolder"] = Path.Combine(data, "services"),
         };
         File.WriteAllText(Path.Combine(data, "services.json"), JsonSerializer.Serialize(services));
+    }
+
+    /// <summary>
+    /// A port below 32767 whose next one is free too, on TCP and UDP: the game refuses a gateway port above that
+    /// (the load balancer takes the next one) and falls back to the default ports, where another game's services
+    /// on this machine may answer.
+    /// </summary>
+    private static int FreeGatewayPort()
+    {
+        for (var port = Random.Shared.Next(20000, 32000); ; port = Random.Shared.Next(20000, 32000))
+        {
+            if (Bindable(port) && Bindable(port + 1))
+            {
+                return port;
+            }
+        }
+    }
+
+    private static bool Bindable(int port)
+    {
+        try
+        {
+            using var tcp = new TcpListener(IPAddress.Loopback, port);
+            tcp.Start();
+            using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static int FreePort()

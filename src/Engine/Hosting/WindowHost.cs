@@ -19,6 +19,10 @@ public sealed class WindowHost : Host
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
     private bool minimized;
+    private double frameStartedAt;
+    private double drawnAt = double.NegativeInfinity;
+    private bool pacedFrame;
+    private bool drawing = true;
 
     /// <summary>Prepares a window host, titled after the program unless told; the window opens with <see cref="Open"/> or <see cref="Run"/>.</summary>
     public WindowHost(int width = 1280, int height = 720, string? title = null)
@@ -91,12 +95,37 @@ public sealed class WindowHost : Host
         return 0;
     }
 
-    /// <summary>Runs one frame timed by the window's clock.</summary>
+    /// <summary>Runs one frame timed by the window's clock; within <see cref="Time.drawGap"/> of the last drawn frame it is not drawn.</summary>
     public void RunFrame()
     {
         ReadWindowState();
         ApplyFrameSettings();
-        StepFrame(Raylib.GetFrameTime());
+        var started = clock.Elapsed.TotalSeconds;
+        // Raylib times only the frames it draws, so after a frame that may have gone undrawn the clock's own time counts
+        var delta = pacedFrame ? (float)(started - frameStartedAt) : Raylib.GetFrameTime();
+        frameStartedAt = started;
+        pacedFrame = Time.drawGap > 0f;
+        drawing = !pacedFrame || started - drawnAt >= Time.drawGap;
+        StepFrame(delta);
+        if (drawing)
+        {
+            drawnAt = clock.Elapsed.TotalSeconds;
+        }
+        else
+        {
+            WaitForFrameRate(started);
+        }
+    }
+
+    /// <summary>An undrawn frame has no swap to wait in, so it keeps the frame rate by waiting here.</summary>
+    private void WaitForFrameRate(double started)
+    {
+        var rate = Time.targetFrameRate < 0 ? 60 : Time.targetFrameRate;
+        var wait = rate > 0 ? 1.0 / rate - (clock.Elapsed.TotalSeconds - started) : 0.0;
+        if (wait > 0.0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     /// <summary>Saves the next drawn frame as a PNG file.</summary>
@@ -118,7 +147,13 @@ public sealed class WindowHost : Host
     }
 
     /// <inheritdoc/>
-    protected override void Render() => DrawFrame(renderer, IsOpen);
+    protected override void Render()
+    {
+        if (drawing)
+        {
+            DrawFrame(renderer, IsOpen);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnDisposing() => Close();

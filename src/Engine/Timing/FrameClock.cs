@@ -16,5 +16,6 @@ internal sealed class FrameClock
     public int frameCount;
     public int targetFrameRate = -1;
     public int vSyncCount;
+    public float drawGap;
     public bool inFixedTimeStep;
 }

@@ -76,6 +76,13 @@ public static class Time
     /// <summary>Vertical sync interval the window host uses (0 off); it wins over <see cref="targetFrameRate"/>.</summary>
     public static int vSyncCount { get => Clock.vSyncCount; set => Clock.vSyncCount = value; }
 
+    /// <summary>
+    /// Seconds after a drawn frame in which the window host steps frames without drawing them (0, the default:
+    /// every frame is drawn). A screen that changes little while work goes on frame by frame sets it, so a slow
+    /// renderer does not hold that work back; frames still come at <see cref="targetFrameRate"/>.
+    /// </summary>
+    public static float drawGap { get => Clock.drawGap; set => Clock.drawGap = Math.Max(0f, value); }
+
     /// <summary>True while FixedUpdate hooks of a fixed step run.</summary>
     public static bool inFixedTimeStep => Clock.inFixedTimeStep;
 

@@ -21,17 +21,25 @@ public abstract partial class LoadingBase
     /// <summary>How long start-up waits for any answer from the game server before it goes on offline.</summary>
     public const float UnreachableSeconds = 20f;
 
-    /// <summary>The frame cap while start-up runs: high enough that waiting one frame costs little, low enough that the waits for the services do not keep a core busy drawing the loading screen.</summary>
-    public const int StartupFrameRate = 240;
+    /// <summary>The frame cap while start-up runs: each step waits frames for work on other threads (the database, the game server), and with most frames left undrawn (<see cref="StartupDrawGap"/>) a frame costs little, so a waited frame should not cost a whole 60th of a second.</summary>
+    public const int StartupFrameRate = 1000;
+
+    /// <summary>
+    /// While the steps run, frames within this many seconds of the last drawn one are not drawn: the screen is the
+    /// same picture with a bar creeping on, and the display shows 60 a second at most, while each step waits
+    /// frames for its work; a software renderer would otherwise spend most of the start drawing it.
+    /// </summary>
+    public const float StartupDrawGap = 1f / 60f;
 
     /// <summary>The twelve steps from the first frame to the main menu.</summary>
     private IEnumerator InitLoad()
     {
         // frames only carry the steps forward here, so a step that waits one frame should not wait a whole
         // 60th of a second; the menu's own pacing is back before it is left alone
-        var (frameRate, vSync) = (Time.targetFrameRate, Time.vSyncCount);
+        var (frameRate, vSync, drawGap) = (Time.targetFrameRate, Time.vSyncCount, Time.drawGap);
         Time.targetFrameRate = StartupFrameRate;
         Time.vSyncCount = 0;
+        Time.drawGap = StartupDrawGap;
         try
         {
             StartRoutine(LogoRoutine());
@@ -72,7 +80,10 @@ public abstract partial class LoadingBase
             {
                 Main.SetTimescale(0f, false);
                 saveChanged = true;
+                // a person answers this screen: every frame is drawn
+                Time.drawGap = drawGap;
                 yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
+                Time.drawGap = StartupDrawGap;
                 Main.SetTimescale(1f, false);
             }
             LoadDone(LoadProgress.AgeGateDone);
@@ -163,6 +174,8 @@ public abstract partial class LoadingBase
                 yield return new WaitForSecondsRealtime(extra);
             }
 
+            // the menu is drawn from its first frame on, as the player will see it
+            Time.drawGap = drawGap;
             if (MainBase.instance != null)
             {
                 yield return MainBase.instance.MenuLoading(false);
@@ -194,6 +207,7 @@ public abstract partial class LoadingBase
         {
             Time.targetFrameRate = frameRate;
             Time.vSyncCount = vSync;
+            Time.drawGap = drawGap;
         }
     }
 
