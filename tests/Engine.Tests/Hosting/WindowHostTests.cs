@@ -70,6 +70,36 @@ public sealed class WindowHostTests
         }
     }
 
+    [SkippableFact]
+    public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_and_every_frame_is_drawn_without_one()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost();
+        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        host.RegisterScene(FirstScene);
+        SceneManager.LoadScene(0);
+        var drawn = 0;
+        var updated = new List<float>();
+        Camera.onPreCull += _ => drawn++;
+        Time.targetFrameRate = 500;
+        Time.drawGap = 60f;
+
+        for (var i = 0; i < 4; i++)
+        {
+            host.RunFrame();
+            updated.Add(Time.unscaledDeltaTime);
+        }
+        var drawnInGap = drawn;
+        Time.drawGap = 0f;
+        host.RunFrame();
+        host.RunFrame();
+
+        Assert.Equal(1, drawnInGap); // the first frame, then none within the gap
+        Assert.Equal(3, drawn);
+        // undrawn frames still advance time, paced by the frame rate
+        Assert.All(updated.Skip(1), delta => Assert.InRange(delta, 0.001f, 1f));
+    }
+
     private static void AssertNear(Siege.Engine.Color expected, Raylib_cs.Color actual)
     {
         var (r, g, b, _) = expected.ToBytes();
