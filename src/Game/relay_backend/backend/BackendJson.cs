@@ -1,11 +1,17 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Siege.Game.RelayBackend;
 
 /// <summary>The backend's wire form: members named as the records name them, unknown members ignored.</summary>
 public static class BackendJson
 {
-    public static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = null, PropertyNameCaseInsensitive = true };
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = null,
+        PropertyNameCaseInsensitive = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(BackendJsonContracts.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -85,7 +85,7 @@ public sealed class NotificationStandIn : INotificationService
         }
         try
         {
-            Store = JsonSerializer.Deserialize<NotificationStore>(File.ReadAllText(filePath)) ?? new NotificationStore();
+            Store = JsonSerializer.Deserialize(File.ReadAllText(filePath), NotificationJson.Default.NotificationStore) ?? new NotificationStore();
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
@@ -102,7 +102,7 @@ public sealed class NotificationStandIn : INotificationService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            File.WriteAllText(filePath, JsonSerializer.Serialize(Store, new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(filePath, JsonSerializer.Serialize(Store, NotificationJson.Default.NotificationStore));
             writeFaults.Succeeded(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

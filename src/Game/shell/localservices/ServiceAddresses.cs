@@ -24,6 +24,7 @@ public sealed class ServiceAddresses
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
+        TypeInfoResolver = ServiceAddressesJson.Default,
     };
 
     /// <summary>Gateway host, a numeric address or a name; the TLS certificate must carry it.</summary>

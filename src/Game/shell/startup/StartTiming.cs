@@ -20,14 +20,29 @@ public static class StartTiming
     private static readonly HostLocal<bool> enabled = new();
     private static readonly HostLocal<float> idleSeconds = new();
 
+    // reading the process's start from the system takes tens of milliseconds the first time: it is read once, on a
+    // worker, from the moment timing is switched on, so the marks do not add it to the start they time
+    private static readonly Lazy<DateTime> processStart = new(static () => Process.GetCurrentProcess().StartTime);
+
     /// <summary>Set from the command line before the first scene; off, nothing is timed or logged.</summary>
-    public static bool Enabled { get => enabled.Value; set => enabled.Value = value; }
+    public static bool Enabled
+    {
+        get => enabled.Value;
+        set
+        {
+            enabled.Value = value;
+            if (value && !processStart.IsValueCreated)
+            {
+                _ = Task.Run(static () => processStart.Value);
+            }
+        }
+    }
 
     /// <summary>How long the menu idles before quitting; 0 quits at its first frame.</summary>
     public static float IdleSeconds { get => idleSeconds.Value; set => idleSeconds.Value = value; }
 
     /// <summary>Time since the operating system started this process.</summary>
-    public static TimeSpan SinceProcessStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+    public static TimeSpan SinceProcessStart => DateTime.Now - processStart.Value;
 
     /// <summary>The loading screen's first frame.</summary>
     public static void LoadingStarted()
