@@ -56,12 +56,15 @@ public sealed class DataAssetTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
+    [InlineData("", "")]
     // taken first: a broken file, a folder, a name that is not there, one twice
-    [InlineData("XFiles/Truncated,XFiles/Weapons,XFiles/NoSuchAsset,XFiles/Knight,XFiles/knight")]
-    public async Task Reading_ahead_passes_over_broken_files_silently_and_leaves_real_loads_their_references(string first)
+    [InlineData("", "XFiles/Truncated,XFiles/Weapons,XFiles/NoSuchAsset,XFiles/Knight,XFiles/knight")]
+    // read alone before the rest, and named again among the first
+    [InlineData("XFiles/Truncated,XFiles/Knight", "XFiles/Knight,XFiles/Weapons")]
+    public async Task Reading_ahead_passes_over_broken_files_silently_and_leaves_real_loads_their_references(string alone, string first)
     {
-        await DataAssetJson.PrepareReadersInBackground(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures"), first.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        await DataAssetJson.PrepareReadersInBackground(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures"),
+            alone.Split(',', StringSplitOptions.RemoveEmptyEntries), first.Split(',', StringSplitOptions.RemoveEmptyEntries));
         Assert.Empty(errors);
 
         var unit = Assert.IsType<UnitAsset>(bundle.LoadAsset("XFiles/Knight.asset"));

@@ -16,9 +16,9 @@ public static class StartWarmup
 
     public static void Begin(string contentFolder)
     {
-        // in the order the start reads them: the first scene's data, then what the loader reads when it starts
+        // in the order the start reads them: the first scene's data on its own, then what the loader reads when it starts
         DataAssetJson.PrepareReadersInBackground(contentFolder,
-            BootScene.FeaturesResource, BootScene.GeneralAssetsSettingsResource, BootScene.SaveValueLimitsResource,
+            [BootScene.FeaturesResource, BootScene.GeneralAssetsSettingsResource, BootScene.SaveValueLimitsResource],
             ResLoadBase.GeneralConfigsPath, GlobalTypeInfos, ResLoad.CPUPlayerInfosFolder, UnitsFolder)
             .ContinueWith(static _ => StartTiming.Mark("data assets read ahead"), TaskScheduler.Default);
         _ = Task.Run(() =>
