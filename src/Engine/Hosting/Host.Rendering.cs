@@ -47,6 +47,9 @@ public abstract partial class Host
         return null;
     }
 
+    /// <summary>True when a camera was asked to render in this frame.</summary>
+    protected bool RenderAsked => cameras.Exists(static c => c.renderRequested && !c.destroyed);
+
     /// <summary>Draws every enabled camera in depth order, then the overlay; with <paramref name="draw"/> false only the camera events fire.</summary>
     protected void DrawFrame(IRenderer renderer, bool draw)
     {

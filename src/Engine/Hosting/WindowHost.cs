@@ -23,6 +23,7 @@ public sealed class WindowHost : Host
     private double drawnAt = double.NegativeInfinity;
     private bool pacedFrame;
     private bool drawing = true;
+    private bool screenshotAsked;
 
     /// <summary>Prepares a window host, titled after the program unless told; the window opens with <see cref="Open"/> or <see cref="Run"/>.</summary>
     public WindowHost(int width = 1280, int height = 720, string? title = null)
@@ -105,7 +106,8 @@ public sealed class WindowHost : Host
         var delta = pacedFrame ? (float)(started - frameStartedAt) : Raylib.GetFrameTime();
         frameStartedAt = started;
         pacedFrame = Time.drawGap > 0f;
-        drawing = !pacedFrame || started - drawnAt >= Time.drawGap;
+        drawing = !pacedFrame || started - drawnAt >= Time.drawGap || screenshotAsked;
+        screenshotAsked = false;
         StepFrame(delta);
         if (drawing)
         {
@@ -128,8 +130,12 @@ public sealed class WindowHost : Host
         }
     }
 
-    /// <summary>Saves the next drawn frame as a PNG file.</summary>
-    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+    /// <summary>Saves the next frame as a PNG file; it is drawn even within the draw gap.</summary>
+    public void RequestScreenshot(string path)
+    {
+        renderer.RequestScreenshot(path);
+        screenshotAsked = true;
+    }
 
     /// <summary>The last frame's world draws and the copies its instanced draws carried, for the benchmarks.</summary>
     internal (int DrawCalls, int InstancedCopies) LastFrameDraws => (renderer.DrawCalls, renderer.InstancedCopies);
@@ -149,6 +155,8 @@ public sealed class WindowHost : Host
     /// <inheritdoc/>
     protected override void Render()
     {
+        // a camera asked to render this frame (a capture waiting for it) is drawn within the gap too
+        drawing |= RenderAsked;
         if (drawing)
         {
             DrawFrame(renderer, IsOpen);

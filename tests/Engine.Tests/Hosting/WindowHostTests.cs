@@ -71,7 +71,7 @@ public sealed class WindowHostTests
     }
 
     [SkippableFact]
-    public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_and_every_frame_is_drawn_without_one()
+    public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_unless_a_camera_is_asked_to_render_and_every_frame_is_drawn_without_one()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost();
@@ -79,8 +79,9 @@ public sealed class WindowHostTests
         host.RegisterScene(FirstScene);
         SceneManager.LoadScene(0);
         var drawn = 0;
+        Camera? camera = null;
         var updated = new List<float>();
-        Camera.onPreCull += _ => drawn++;
+        Camera.onPreCull += c => (drawn, camera) = (drawn + 1, c);
         Time.targetFrameRate = 500;
         Time.drawGap = 60f;
 
@@ -90,12 +91,17 @@ public sealed class WindowHostTests
             updated.Add(Time.unscaledDeltaTime);
         }
         var drawnInGap = drawn;
+        // a capture asked for inside the gap is drawn all the same
+        camera!.Render();
+        host.RunFrame();
+        var drawnWhenAsked = drawn;
         Time.drawGap = 0f;
         host.RunFrame();
         host.RunFrame();
 
         Assert.Equal(1, drawnInGap); // the first frame, then none within the gap
-        Assert.Equal(3, drawn);
+        Assert.Equal(2, drawnWhenAsked);
+        Assert.Equal(4, drawn);
         // undrawn frames still advance time, paced by the frame rate
         Assert.All(updated.Skip(1), delta => Assert.InRange(delta, 0.001f, 1f));
     }

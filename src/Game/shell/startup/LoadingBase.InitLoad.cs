@@ -44,15 +44,16 @@ public abstract partial class LoadingBase
         {
             StartRoutine(LogoRoutine());
             StartTiming.LoadingStarted();
+            // the database opens its file on its own thread while the first frame is drawn
+            var dbObject = new SceneObject("db");
+            SceneObject.DontDestroyOnLoad(dbObject);
+            var database = dbObject.AddComponent<Database>();
+            database.applicationQuitExternalControl = true;
             yield return null;
 
             currentProgressElapsed = 0f;
             tag = "Untagged";
             LoadingSlider?.sceneObject.SetActive(true);
-            var dbObject = new SceneObject("db");
-            SceneObject.DontDestroyOnLoad(dbObject);
-            var database = dbObject.AddComponent<Database>();
-            database.applicationQuitExternalControl = true;
             yield return database.load1();
             if (database.startupFailed)
             {
