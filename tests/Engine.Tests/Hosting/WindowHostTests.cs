@@ -32,11 +32,7 @@ public sealed class WindowHostTests
     [SkippableFact]
     public void The_window_host_draws_the_first_scene()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost();
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.RegisterScene(FirstScene);
-        SceneManager.LoadScene(0);
+        using var host = OpenOnFirstScene();
         var path = Path.Combine(Path.GetTempPath(), "siege-window-test-" + Guid.NewGuid().ToString("N") + ".png");
         File.Delete(path);
 
@@ -73,11 +69,7 @@ public sealed class WindowHostTests
     [SkippableFact]
     public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_unless_a_camera_is_asked_to_render_and_every_frame_is_drawn_without_one()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost();
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        host.RegisterScene(FirstScene);
-        SceneManager.LoadScene(0);
+        using var host = OpenOnFirstScene();
         var drawn = 0;
         Camera? camera = null;
         var updated = new List<float>();
@@ -104,6 +96,21 @@ public sealed class WindowHostTests
         Assert.Equal(4, drawn);
         // undrawn frames still advance time, paced by the frame rate
         Assert.All(updated.Skip(1), delta => Assert.InRange(delta, 0.001f, 1f));
+    }
+
+    /// <summary>A window with the first scene loaded; the test is skipped where no window can be opened.</summary>
+    private static WindowHost OpenOnFirstScene()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        var host = new WindowHost();
+        if (!host.Open())
+        {
+            host.Dispose();
+            Skip.If(true, "a window could not be opened on this display");
+        }
+        host.RegisterScene(FirstScene);
+        SceneManager.LoadScene(0);
+        return host;
     }
 
     private static void AssertNear(Siege.Engine.Color expected, Raylib_cs.Color actual)
