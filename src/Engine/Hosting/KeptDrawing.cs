@@ -14,6 +14,7 @@ internal sealed class KeptDrawing
     private DrawRecording recording = new();
     private DrawRecording keptRecording = new();
     private bool pictureKept;
+    private bool holdsDraws;
     private int backoff;
     private int framesUnrecorded;
 
@@ -28,6 +29,7 @@ internal sealed class KeptDrawing
     {
         if (framesUnrecorded == 0)
         {
+            holdsDraws = true;
             return false;
         }
         framesUnrecorded--;
@@ -46,12 +48,14 @@ internal sealed class KeptDrawing
         framesUnrecorded = backoff;
     }
 
-    /// <summary>Drops the kept picture's recording, so it holds no scene alive and is never shown again.</summary>
+    /// <summary>Drops the recordings, so they hold no scene alive and the kept picture is never shown again.</summary>
     public void Forget()
     {
-        if (pictureKept)
+        if (holdsDraws)
         {
+            holdsDraws = false;
             pictureKept = false;
+            recording.Clear();
             keptRecording.Clear();
             backoff = 0;
             framesUnrecorded = 0;
