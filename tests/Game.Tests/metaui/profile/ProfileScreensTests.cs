@@ -23,6 +23,17 @@ public sealed class ProfileScreensTests
         return GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
     }
 
+    private static void PumpUntilTheBackendHolds(OnlineMenuWorld world, string what, ProfileTitleName title)
+    {
+        BackendUser? copy = null;
+        world.Pump("the backend holds " + what, () =>
+        {
+            world.Backend.FetchProfile(Backend.LocalUserId, (_, user) => copy = user);
+            world.Backend.ResponseCache.Clear();
+            return PlayerProfile.FromJson(copy?.Profile)?.titleName == title;
+        });
+    }
+
     private static int Updates(OnlineMenuWorld world, List<HttpRequest> seen) => seen.Count(r => r.Path == "/user/update" && r.IsSuccess);
 
     [Fact]
@@ -65,13 +76,7 @@ public sealed class ProfileScreensTests
         Assert.Equal(key, DataHandler.instance!.GetInt(IntValues.Profile_TitleName));
         Assert.Same(editor.titleNameListElements[key], Assert.Single(editor.currentCustomisationItems));
 
-        BackendUser? copy = null;
-        world.Pump("the backend holds the new title", () =>
-        {
-            world.Backend.FetchProfile(Backend.LocalUserId, (_, user) => copy = user);
-            world.Backend.ResponseCache.Clear();
-            return PlayerProfile.FromJson(copy?.Profile)?.titleName == (ProfileTitleName)key;
-        });
+        PumpUntilTheBackendHolds(world, "the new title", (ProfileTitleName)key);
     }
 
     /// <summary>
@@ -106,13 +111,7 @@ public sealed class ProfileScreensTests
         Assert.Equal(1, UpdatesOut());
 
         world.Pump("both changes are answered", () => Updates(world, seen) == 3);
-        BackendUser? copy = null;
-        world.Pump("the backend holds the later title", () =>
-        {
-            world.Backend.FetchProfile(Backend.LocalUserId, (_, user) => copy = user);
-            world.Backend.ResponseCache.Clear();
-            return PlayerProfile.FromJson(copy?.Profile)?.titleName == (ProfileTitleName)second;
-        });
+        PumpUntilTheBackendHolds(world, "the later title", (ProfileTitleName)second);
         Assert.Equal(0, UpdatesOut());
     }
 
