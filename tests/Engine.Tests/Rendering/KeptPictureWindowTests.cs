@@ -16,9 +16,7 @@ public sealed class KeptPictureWindowTests
     [SkippableFact]
     public void The_kept_picture_shows_what_drawing_the_scene_shows()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost(320, 180, "kept picture test");
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        using var host = OpenWindow("kept picture test");
         // a camera the kept one paints over, as a scene's leftover main camera is
         var under = new SceneObject("Under").AddComponent<Camera>();
         under.clearFlags = CameraClearFlags.Depth;
@@ -62,9 +60,7 @@ public sealed class KeptPictureWindowTests
     [MemberData(nameof(FrameChanges))]
     public void A_still_frame_is_shown_from_its_copy_until_the_text_or_the_scene_changes(string change)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost(320, 180, "kept frame test");
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        using var host = OpenWindow("kept frame test");
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(30, 40, 50);
         var label = new SceneObject("Label").AddComponent<ScreenText>();
@@ -111,9 +107,7 @@ public sealed class KeptPictureWindowTests
     [SkippableFact]
     public void A_camera_that_clears_only_depth_draws_on_a_cleared_screen()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
-        using var host = new WindowHost(320, 180, "cleared screen test");
-        Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        using var host = OpenWindow("cleared screen test");
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(200, 60, 40);
         camera.transform.position = new Vector3(0f, 0f, -4f);
@@ -132,6 +126,18 @@ public sealed class KeptPictureWindowTests
     }
 
     private static bool IsYellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 150 && p.B < 80;
+
+    private static WindowHost OpenWindow(string title)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        var host = new WindowHost(320, 180, title);
+        if (!host.Open())
+        {
+            host.Dispose();
+            Skip.If(true, "a window could not be opened on this display");
+        }
+        return host;
+    }
 
     /// <summary>The pixels of the frame after <paramref name="framesBefore"/> frames.</summary>
     private static (byte R, byte G, byte B, byte A)[] Frame(WindowHost host, int framesBefore)
