@@ -110,27 +110,11 @@ public abstract partial class LoadingBase
                 yield return null;
             }
             LocalServices.Apply();
-            // the game server is waited for where its save matters, before the save is declared loaded: the init
-            // scene, its managers and the warm-ups need nothing from it and run meanwhile. The steps still end in
-            // their order, each once its own work and the steps before it are over.
-            var connection = StartRoutine(ConnectToGameServer());
-            var readyStep = LoadProgress.AnalyticsStarted;
-            void EndReadySteps()
-            {
-                if (connection.IsRunning)
-                {
-                    return;
-                }
-                var last = readyStep > LoadProgress.ConnectedToServer ? readyStep : LoadProgress.ConnectedToServer;
-                while (CurrentProgress < last)
-                {
-                    LoadDone(CurrentProgress + 1);
-                }
-            }
+            yield return ConnectToGameServer();
+            LoadDone(LoadProgress.ConnectedToServer);
 
             yield return bundles;
-            readyStep = LoadProgress.AssetBundlesLoaded;
-            EndReadySteps();
+            LoadDone(LoadProgress.AssetBundlesLoaded);
             GC.Collect();
 
             var audioHandler = AudioHandler.Instance?.transform;
@@ -146,20 +130,16 @@ public abstract partial class LoadingBase
                 loadScene.allowSceneActivation = false;
                 while (loadScene.progress < 0.9f)
                 {
-                    EndReadySteps();
                     yield return null;
                 }
-                readyStep = LoadProgress.InitSceneLoadDone;
-                EndReadySteps();
+                LoadDone(LoadProgress.InitSceneLoadDone);
                 loadScene.allowSceneActivation = true;
                 while (!loadScene.isDone)
                 {
-                    EndReadySteps();
                     yield return null;
                 }
                 loadScene = null;
             }
-            readyStep = LoadProgress.InitSceneLoadDone;
             GC.Collect();
 
             if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
@@ -174,11 +154,6 @@ public abstract partial class LoadingBase
             {
                 yield return warmup.WarmupShaders();
             }
-            while (connection.IsRunning)
-            {
-                yield return null;
-            }
-            EndReadySteps();
 
             while (!InitSceneAllDone())
             {
