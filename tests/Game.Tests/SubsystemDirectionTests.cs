@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -110,6 +111,7 @@ public class SubsystemDirectionTests
         var compilation = CSharpCompilation.Create("Direction", trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Enable));
 
+        var contracts = JsonContracts(trees);
         var errors = new ConcurrentBag<Diagnostic>();
         var uses = new ConcurrentDictionary<(string, string), SortedSet<string>>();
         // half the cores at most: unbounded, the binding takes every pool thread for half a minute and the tests
@@ -119,8 +121,8 @@ public class SubsystemDirectionTests
         {
             var from = FolderOf(root, tree.FilePath)!;
             var model = compilation.GetSemanticModel(tree);
-            // generated parts (regular expressions) are not run here; everything else must bind, or uses go unseen
-            foreach (var error in model.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795"))
+            // generated parts (regular expressions, JSON contracts) are not run here; everything else must bind, or uses go unseen
+            foreach (var error in model.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795" && !OfJsonContracts(d, contracts)))
             {
                 errors.Add(error);
             }
@@ -145,6 +147,16 @@ public class SubsystemDirectionTests
         Assert.True(errors.IsEmpty, "the sources do not bind:\n" + string.Join("\n", errors.Take(10)));
         return new(uses);
     }
+
+    /// <summary>The classes whose JSON contracts the build generates (marked [JsonSerializable]); their generated half is missing here.</summary>
+    private static List<ClassDeclarationSyntax> JsonContracts(List<SyntaxTree> trees) =>
+        [.. trees.SelectMany(t => t.GetRoot().DescendantNodes().OfType<ClassDeclarationSyntax>())
+            .Where(c => c.AttributeLists.SelectMany(l => l.Attributes).Any(a => a.Name.ToString() is "JsonSerializable" or "JsonSerializableAttribute"))];
+
+    /// <summary>An error of a missing generated half: on a contract class's declaration, or a generated member asked of one.</summary>
+    private static bool OfJsonContracts(Diagnostic error, List<ClassDeclarationSyntax> contracts) =>
+        contracts.Any(c => (c.SyntaxTree == error.Location.SourceTree && c.Identifier.Span.Contains(error.Location.SourceSpan))
+            || (error.Id == "CS0117" && error.GetMessage(CultureInfo.InvariantCulture).StartsWith("'" + c.Identifier.Text + "'", StringComparison.Ordinal)));
 
     /// <summary>The folder of the outermost type behind a symbol: where most of its parts are declared.</summary>
     private static string? OwnerFolder(string root, ISymbol? symbol)

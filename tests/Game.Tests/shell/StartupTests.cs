@@ -22,8 +22,8 @@ public sealed class StartupTests : IDisposable
         world.Boot();
         world.Host.RunUntil("the consent screen shows", () => Main.instance?.ageGate?.isActiveAndEnabled == true, 600);
         Assert.Equal(0f, Time.timeScale);
-        // start-up's steps are not held to the menu's frame pacing
-        Assert.Equal((LoadingBase.StartupFrameRate, 0), (Time.targetFrameRate, Time.vSyncCount));
+        // start-up is not held to the menu's frame pacing; its consent screen, which a person answers, is drawn every frame
+        Assert.Equal((LoadingBase.ConsentFrameRate, 0, 0f), (Time.targetFrameRate, Time.vSyncCount, Time.drawGap));
         world.Root.ageGate!.Accept();
         world.Host.RunUntil("reached the main menu", () =>
         {

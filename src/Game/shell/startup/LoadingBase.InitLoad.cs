@@ -24,6 +24,9 @@ public abstract partial class LoadingBase
     /// <summary>The frame cap while start-up runs: each step waits frames for work on other threads (the database, the game server), and with most frames left undrawn (<see cref="StartupDrawGap"/>) a frame costs little, so a waited frame should not cost a whole 60th of a second.</summary>
     public const int StartupFrameRate = 1000;
 
+    /// <summary>The frame cap while the consent screen of a first start waits for its answer, every frame drawn.</summary>
+    public const int ConsentFrameRate = 240;
+
     /// <summary>
     /// While the steps run, frames within this many seconds of the last drawn one are not drawn: the screen is the
     /// same picture with a bar creeping on, and the display shows 60 a second at most, while each step waits
@@ -81,10 +84,10 @@ public abstract partial class LoadingBase
             {
                 Main.SetTimescale(0f, false);
                 saveChanged = true;
-                // a person answers this screen: every frame is drawn
-                Time.drawGap = drawGap;
+                // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame
+                (Time.targetFrameRate, Time.drawGap) = (ConsentFrameRate, drawGap);
                 yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
-                Time.drawGap = StartupDrawGap;
+                (Time.targetFrameRate, Time.drawGap) = (StartupFrameRate, StartupDrawGap);
                 Main.SetTimescale(1f, false);
             }
             LoadDone(LoadProgress.AgeGateDone);
