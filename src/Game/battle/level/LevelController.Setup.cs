@@ -94,8 +94,10 @@ public partial class LevelController
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
         yield return null;
         initStep = 12;
+        // twice, so what the battle loaded reaches the oldest generation now and no collection in play has to move it
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GC.Collect();
         initStep = 13;
         SetDarkening(false);
         zoneOfControl?.Init(shell?.fieldType ?? FieldType.None);
