@@ -11,7 +11,10 @@ public sealed partial class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
-    /// <summary>Counts pose changes of every transform, so physics can skip a sync when nothing moved.</summary>
+    /// <summary>
+    /// Counts pose changes of every transform, so physics can skip a sync when nothing moved. Hosts on other threads
+    /// count on it too, so it only ever goes up by whole steps: a lost step could hand out a stamp seen before.
+    /// </summary>
     internal static long poseChangeCounter;
 
     /// <summary>The counter value at this transform's last pose change since its world pose was read.</summary>
@@ -172,7 +175,7 @@ public sealed partial class Transform
             return; // children were marked when this one was
         }
         worldDirty = true;
-        poseStamp = ++poseChangeCounter;
+        poseStamp = Interlocked.Increment(ref poseChangeCounter);
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldDirty();

@@ -6,12 +6,17 @@ namespace Siege.Engine.UI;
 /// <summary>Conversions between screen points, UI rectangles and the world.</summary>
 public static class RectTransformUtility
 {
-    // main-thread scratch for corner queries
-    private static readonly Vector3[] corners = new Vector3[4];
+    // per thread: hosts run side by side on their own threads, and a shared buffer mixes their corners
+    [ThreadStatic]
+    private static Vector3[]? threadCorners;
+
+    /// <summary>The calling thread's buffer for a corner query, filled and read within one call.</summary>
+    internal static Vector3[] Corners => threadCorners ??= new Vector3[4];
 
     /// <summary>The screen-space bounding box of a rectangle.</summary>
     public static Rect ScreenRect(RectTransform rectTransform)
     {
+        var corners = Corners;
         rectTransform.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -45,7 +45,7 @@ public partial class DataHandler
         // without a session the next login carries the profile
         if (Backend.Instance is { IsOnline: true, HasLoggedIn: true } backend)
         {
-            backend.UpdateProfile(null);
+            backend.UpdateProfile();
         }
     }
 

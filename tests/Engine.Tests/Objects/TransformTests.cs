@@ -147,4 +147,37 @@ public sealed class TransformTests : IDisposable
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    /// <summary>
+    /// Physics skips a collider whose pose stamp it has seen, so a moved transform must never get a stamp another
+    /// change had, even while hosts on other threads move theirs at the same time.
+    /// </summary>
+    [Fact]
+    public async Task Pose_changes_on_two_hosts_at_once_each_get_a_stamp_of_their_own()
+    {
+        const int Moves = 20_000;
+        using var start = new Barrier(2);
+        long[] Stamps()
+        {
+            using var own = new HeadlessHost();
+            var moved = new SceneObject("Moved").transform;
+            var stamps = new long[Moves];
+            _ = moved.position;
+            Assert.True(start.SignalAndWait(OtherHostLimit), "the other host never got ready");
+            for (var i = 0; i < Moves; i++)
+            {
+                moved.localPosition = new Vector3(i, 0, 0);
+                stamps[i] = moved.poseStamp;
+                _ = moved.position; // reading the pose lets the next move count as a change
+            }
+            return stamps;
+        }
+        var first = Task.Factory.StartNew(Stamps, TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(Stamps, TaskCreationOptions.LongRunning);
+
+        var stamps = (await Task.WhenAll(first, second)).SelectMany(s => s).ToList();
+        Assert.Equal(stamps.Count, stamps.Distinct().Count());
+    }
+
+    private static readonly TimeSpan OtherHostLimit = TimeSpan.FromSeconds(30);
 }

@@ -99,5 +99,36 @@ public sealed class RectTransformTests
         Assert.Equal(height, child.rect.height, 2);
     }
 
+    /// <summary>
+    /// Hosts run side by side on their own threads (tests, peers of a match): a rectangle's screen box must come from
+    /// its own corners only, or a tap aimed at a button lands where another host's rectangle is.
+    /// </summary>
+    [Fact]
+    public async Task Screen_rects_read_on_two_hosts_at_once_stay_their_own()
+    {
+        const int Reads = 5_000;
+        using var start = new Barrier(2);
+        int Misreads(Vector2 centre)
+        {
+            using var ui = new UiFixture();
+            var rect = UiFixture.Rect(ui.Canvas.transform, "Button", centre, new Vector2(100, 40));
+            var expected = RoundRect(RectTransformUtility.ScreenRect(rect));
+            Assert.True(start.SignalAndWait(OtherHostLimit), "the other host never got ready");
+            var wrong = 0;
+            for (var i = 0; i < Reads; i++)
+            {
+                wrong += RoundRect(RectTransformUtility.ScreenRect(rect)) == expected ? 0 : 1;
+            }
+            return wrong;
+        }
+        var left = Task.Factory.StartNew(() => Misreads(new Vector2(200, 100)), TaskCreationOptions.LongRunning);
+        var right = Task.Factory.StartNew(() => Misreads(new Vector2(1000, 600)), TaskCreationOptions.LongRunning);
+
+        var misreads = await Task.WhenAll(left, right);
+        Assert.Equal(new[] { 0, 0 }, misreads);
+    }
+
+    private static readonly TimeSpan OtherHostLimit = TimeSpan.FromSeconds(30);
+
     private static Rect RoundRect(Rect r) => new(MathF.Round(r.x), MathF.Round(r.y), MathF.Round(r.width), MathF.Round(r.height));
 }

@@ -157,6 +157,7 @@ public partial class ScrollRect
             contentBounds = default;
             return;
         }
+        var corners = RectTransformUtility.Corners;
         content.GetWorldCorners(corners);
         var toView = view.transform.worldToLocalMatrix;
         var min = new Vector2(float.MaxValue);

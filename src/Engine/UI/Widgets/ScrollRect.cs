@@ -9,7 +9,6 @@ namespace Siege.Engine.UI;
 /// </summary>
 public partial class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private static readonly Vector3[] corners = new Vector3[4];
     private Rect viewBounds;
     private Rect contentBounds;
     private Vector2 pointerStartLocal;

@@ -2,8 +2,12 @@ namespace Siege.Game.Core;
 
 public static partial class Tools
 {
-    // Scratch for the duration texts: digits go straight in and one text is made per call. Main thread only.
-    private static readonly char[] _cacheArr = new char[25];
+    // Scratch for the duration texts: digits go straight in and one text is made per call. Per thread: hosts run
+    // side by side on their own threads, and a shared buffer mixes their digits.
+    [ThreadStatic]
+    private static char[]? threadDurationBuffer;
+
+    private static char[] _cacheArr => threadDurationBuffer ??= new char[25];
 
     /// <summary>"Mm Ss" with the whole minutes (at most 999) and the seconds component.</summary>
     public static string ReturnTimeInMinutesSecondsFormat(int seconds)

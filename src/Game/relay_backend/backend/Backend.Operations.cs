@@ -6,6 +6,10 @@ namespace Siege.Game.RelayBackend;
 
 public sealed partial class Backend
 {
+    // main thread only: set by an update and cleared by its callback, which the dispatcher runs there
+    private bool profileUpdateOut;
+    private bool profileUpdateWanted;
+
     public HttpRequest FetchProfile(int userId, Action<HttpRequest, BackendUser?>? callback)
     {
         if (userId <= 0)
@@ -20,9 +24,20 @@ public sealed partial class Backend
     public HttpRequest GetServers(Action<HttpRequest, List<GameServer>?>? callback) =>
         Request<List<GameServer>>(HttpMethod.Get, "/servers", callback).SetLogEnabled(false).StartRequest();
 
-    public HttpRequest UpdateProfile(Action<HttpRequest>? callback) => UpdateProfile(GetUpdateObject(), callback);
-
-    public HttpRequest UpdateProfile(BackendUserRequest update, Action<HttpRequest>? callback) =>
+    /// <summary>
+    /// Sends the profile as it is now. Updates go one at a time: two on the wire may reach the backend in either
+    /// order, and an older one landing last would undo the newer. One asked for meanwhile goes when the one out
+    /// ends, with the profile as it is then.
+    /// </summary>
+    public void UpdateProfile()
+    {
+        if (profileUpdateOut)
+        {
+            profileUpdateWanted = true;
+            return;
+        }
+        profileUpdateOut = true;
+        var update = GetUpdateObject();
         Request(HttpMethod.Post, "/user/update", request =>
         {
             if (request.IsSuccess && Data.User is { } user)
@@ -33,8 +48,14 @@ public sealed partial class Backend
                     user.Version = update.Version;
                 }
             }
-            callback?.Invoke(request);
+            profileUpdateOut = false;
+            if (profileUpdateWanted)
+            {
+                profileUpdateWanted = false;
+                UpdateProfile();
+            }
         }, BackendJson.WriteBytes(update)).StartRequest();
+    }
 
     public HttpRequest ListHighscores(string leaderboard, string? country, string? filter, int start, int count, bool includeMetadata,
         Action<HttpRequest, BackendLeaderboardResponse?>? callback) =>

@@ -134,7 +134,7 @@ public sealed partial class Backend : SceneSingleton<Backend>
             return;
         }
         nicknameAsked = nick;
-        UpdateProfile(null);
+        UpdateProfile();
     }
 
     private DateTime Now => Clock.GetUtcNow().UtcDateTime;

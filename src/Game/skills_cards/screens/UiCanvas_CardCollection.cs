@@ -163,7 +163,7 @@ public partial class UiCanvas_CardCollection : GUIPanel
     }
 
     /// <summary>The profile holds the last used deck, so the backend learns of deck changes when the screen closes.</summary>
-    public override void closing() => Backend.Instance?.UpdateProfile(null);
+    public override void closing() => Backend.Instance?.UpdateProfile();
 
     public override void destroyed()
     {

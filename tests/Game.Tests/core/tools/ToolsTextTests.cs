@@ -31,6 +31,32 @@ public class ToolsTextTests
     public void Days_hours_text(int seconds, string expected) =>
         Assert.Equal(expected, Tools.ReturnTimeInDaysHoursMinutesSecondsFormat(seconds));
 
+    /// <summary>Timers on hosts side by side (each on its own thread) format at once and each reads its own digits.</summary>
+    [Fact]
+    public async Task Duration_texts_made_on_two_threads_at_once_keep_their_own_digits()
+    {
+        const int Texts = 5_000;
+        using var start = new Barrier(2);
+        int Wrong(int seconds)
+        {
+            var expected = Tools.ReturnTimeInMinutesSecondsFormat(seconds);
+            Assert.True(start.SignalAndWait(OtherThreadLimit), "the other thread never started");
+            var wrong = 0;
+            for (var i = 0; i < Texts; i++)
+            {
+                wrong += Tools.ReturnTimeInMinutesSecondsFormat(seconds) == expected ? 0 : 1;
+            }
+            return wrong;
+        }
+        var brief = Task.Factory.StartNew(() => Wrong(5), TaskCreationOptions.LongRunning);
+        var lengthy = Task.Factory.StartNew(() => Wrong(59_999), TaskCreationOptions.LongRunning);
+
+        var wrong = await Task.WhenAll(brief, lengthy);
+        Assert.Equal(new[] { 0, 0 }, wrong);
+    }
+
+    private static readonly TimeSpan OtherThreadLimit = TimeSpan.FromSeconds(30);
+
     [Theory]
     [InlineData("12", "12")]
     [InlineData("1 234", "1 234")]

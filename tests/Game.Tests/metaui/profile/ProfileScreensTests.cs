@@ -23,6 +23,17 @@ public sealed class ProfileScreensTests
         return GUIPanels.instance!.GetInstance<UiCanvas_PlayerProfile>()!;
     }
 
+    private static void PumpUntilTheBackendHolds(OnlineMenuWorld world, string what, ProfileTitleName title)
+    {
+        BackendUser? copy = null;
+        world.Pump("the backend holds " + what, () =>
+        {
+            world.Backend.FetchProfile(Backend.LocalUserId, (_, user) => copy = user);
+            world.Backend.ResponseCache.Clear();
+            return PlayerProfile.FromJson(copy?.Profile)?.titleName == title;
+        });
+    }
+
     private static int Updates(OnlineMenuWorld world, List<HttpRequest> seen) => seen.Count(r => r.Path == "/user/update" && r.IsSuccess);
 
     [Fact]
@@ -65,13 +76,43 @@ public sealed class ProfileScreensTests
         Assert.Equal(key, DataHandler.instance!.GetInt(IntValues.Profile_TitleName));
         Assert.Same(editor.titleNameListElements[key], Assert.Single(editor.currentCustomisationItems));
 
-        BackendUser? copy = null;
-        world.Pump("the backend holds the new title", () =>
+        PumpUntilTheBackendHolds(world, "the new title", (ProfileTitleName)key);
+    }
+
+    /// <summary>
+    /// Two updates on the wire at once may reach the backend in either order, and the older landing last would undo
+    /// the newer: the second change waits for the first update and then goes with the profile as it is then.
+    /// </summary>
+    [Fact]
+    public void Two_profile_changes_in_one_frame_reach_the_backend_one_after_the_other_and_the_later_is_kept()
+    {
+        using var world = new OnlineMenuWorld(0);
+        var seen = new List<HttpRequest>();
+        Backend.OnResponse += seen.Add;
+        var editor = OpenEditor(world);
+        world.Pump("the opened editor's update is answered", () => Updates(world, seen) == 1);
+        var second = editor.titleNameListElements.Keys.Last(k => k != (int)editor.playerProfile.titleName);
+        var first = editor.titleNameListElements.Keys.First(k => k != second);
+        var data = DataHandler.instance!;
+
+        foreach (var title in new[] { first, second })
         {
-            world.Backend.FetchProfile(Backend.LocalUserId, (_, user) => copy = user);
-            world.Backend.ResponseCache.Clear();
-            return PlayerProfile.FromJson(copy?.Profile)?.titleName == (ProfileTitleName)key;
-        });
+            var profile = data.GetProfile();
+            profile.titleName = (ProfileTitleName)title;
+            data.SetProfile(profile);
+        }
+        int UpdatesOut()
+        {
+            lock (world.Backend.ActiveRequests)
+            {
+                return world.Backend.ActiveRequests.Count(r => r.Path == "/user/update");
+            }
+        }
+        Assert.Equal(1, UpdatesOut());
+
+        world.Pump("both changes are answered", () => Updates(world, seen) == 3);
+        PumpUntilTheBackendHolds(world, "the later title", (ProfileTitleName)second);
+        Assert.Equal(0, UpdatesOut());
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class ComputerMatch : IDisposable
             data.SetIntFlag(IntValueFlag.FTUE_FirstGame, true);
             data.SetTutorialCompletedFlag(TutorialType.MapScreen0, true);
             World.Tap("Play");
-            World.Host.RunUntil("the map opened", () => GUIPanels.instance!.GetLatestPanel() is UiCanvas_MapScreen, 60);
+            RunUntilTheMapOpens();
             // a second on the map before the tap, as a player takes it in: sooner the tap is not taken
             World.Host.RunFrames(60);
             TapOnTheBeat("Battle");
@@ -61,6 +61,19 @@ public sealed class ComputerMatch : IDisposable
         EngineRandom.InitState(seed);
         Deal(Local, localDeck);
         Deal(Opponent, opponentDeck);
+    }
+
+    // a tap that missed leaves the splash on top; a refused one shows a popup over it
+    private void RunUntilTheMapOpens()
+    {
+        try
+        {
+            World.Host.RunUntil("the map opened", () => GUIPanels.instance!.GetLatestPanel() is UiCanvas_MapScreen, 60);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + " (open panels: " + GUIPanels.instance!.ActivePanelsDebug() + ")", e);
+        }
     }
 
     /// <summary>
