@@ -59,28 +59,14 @@ public sealed class InstancedDrawingWindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost(320, 180, "instanced values test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
-        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        camera.transform.position = new Vector3(0f, 3f, -7f);
-        camera.transform.LookAt(Vector3.Zero);
-        camera.backgroundColor = Background;
-        new SceneObject("Sun").AddComponent<Light>().transform.rotation = Rotation.Euler(40f, -60f, 0f);
+        PlaceCamera();
         var tint = ShaderRegistry.RegisterMeshShader("Test/InstancedTint", ShaderRegistry.FragmentInputs
             + "uniform vec4 _Tint;\nvoid main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor * _Tint; }\n", lit: false, ["_Tint"]);
         Material fromBlocks = new(tint), fromMaterial = new(tint), ownEach = new(tint);
         fromMaterial.SetColor("_Tint", new Color(1f, 0.3f, 0.3f));
-        var mesh = Mesh.Cube();
-        var renderers = new List<(MeshRenderer Renderer, Color Colour, Color? Tint)>();
-        for (var i = 0; i < 12; i++)
-        {
-            var cube = new SceneObject("Cube " + i);
-            cube.transform.position = new Vector3(i % 6 * 2f - 5f, i / 6 * 2f - 1f, i % 3);
-            cube.transform.rotation = Rotation.Euler(i * 25f, i * 40f, 0f);
-            cube.AddComponent<MeshFilter>().sharedMesh = mesh;
-            var renderer = cube.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = (i % 3) switch { 0 => fromBlocks, 1 => fromMaterial, _ => ownEach };
-            Color? own = (i % 3) switch { 0 => new Color(0.2f, 0.5f, 1f), 1 => null, _ => new Color(i / 12f, 1f - i / 12f, 0.5f) };
-            renderers.Add((renderer, (i % 3) == 2 ? new Color(1f, i % 2, 0.5f) : Color.white, own));
-        }
+        var renderers = ThreeGroups([fromBlocks, fromMaterial, ownEach], i =>
+            ((i % 3) == 2 ? new Color(1f, i % 2, 0.5f) : Color.white,
+             (i % 3) switch { 0 => new Color(0.2f, 0.5f, 1f), 1 => null, _ => new Color(i / 12f, 1f - i / 12f, 0.5f) }));
 
         AssertAlike(Draw(host, renderers, alone: false), Draw(host, renderers, alone: true));
         renderers[3].Renderer.transform.position += new Vector3(0.5f, 0.5f, 0f);
@@ -99,13 +85,35 @@ public sealed class InstancedDrawingWindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost(320, 180, "instanced zero test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        PlaceCamera();
+        var glow = ShaderRegistry.RegisterMeshShader("Test/InstancedGlow", ShaderRegistry.FragmentInputs
+            + "uniform vec4 _Glow;\nvoid main() { finalColor = colDiffuse * fragColor * 0.4 + _Glow * (0.6 + 0.4 * sin(fragWorld.x * 3.0)); }\n", lit: false, ["_Glow"]);
+        Material dark = new(glow), lit = new(glow), ownEach = new(glow);
+        var renderers = ThreeGroups([dark, lit, ownEach], i =>
+            (new Color(1f, 0.5f + i % 2 * 0.5f, 0.5f),
+             (i % 3) switch { 0 => new Color(0f, 0f, 0f, 0f), 1 => new Color(0.2f, 0.6f, 0.1f, 0f), _ => i % 2 == 0 ? new Color(0f, 0f, 0f, 0f) : new Color(0.5f, 0f, 0.4f, 0f) }));
+
+        AssertAlike(Draw(host, renderers, alone: false, "_Glow"), Draw(host, renderers, alone: true, "_Glow"));
+        for (var i = 0; i < renderers.Count; i += 3)
+        {
+            renderers[i] = renderers[i] with { Tint = new Color(0.7f, 0.2f, 0f, 0f) };
+        }
+        AssertAlike(Draw(host, renderers, alone: false, "_Glow"), Draw(host, renderers, alone: true, "_Glow"));
+        host.Close();
+    }
+
+    private static void PlaceCamera()
+    {
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 3f, -7f);
         camera.transform.LookAt(Vector3.Zero);
         camera.backgroundColor = Background;
-        var glow = ShaderRegistry.RegisterMeshShader("Test/InstancedGlow", ShaderRegistry.FragmentInputs
-            + "uniform vec4 _Glow;\nvoid main() { finalColor = colDiffuse * fragColor * 0.4 + _Glow * (0.6 + 0.4 * sin(fragWorld.x * 3.0)); }\n", lit: false, ["_Glow"]);
-        Material dark = new(glow), lit = new(glow), ownEach = new(glow);
+        new SceneObject("Sun").AddComponent<Light>().transform.rotation = Rotation.Euler(40f, -60f, 0f);
+    }
+
+    /// <summary>Twelve turned cubes, every third of each material, with the colour and value <paramref name="values"/> gives each.</summary>
+    private static List<(MeshRenderer Renderer, Color Colour, Color? Tint)> ThreeGroups(Material[] materials, Func<int, (Color Colour, Color? Tint)> values)
+    {
         var mesh = Mesh.Cube();
         var renderers = new List<(MeshRenderer Renderer, Color Colour, Color? Tint)>();
         for (var i = 0; i < 12; i++)
@@ -115,18 +123,11 @@ public sealed class InstancedDrawingWindowTests
             cube.transform.rotation = Rotation.Euler(i * 25f, i * 40f, 0f);
             cube.AddComponent<MeshFilter>().sharedMesh = mesh;
             var renderer = cube.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = (i % 3) switch { 0 => dark, 1 => lit, _ => ownEach };
-            Color? own = (i % 3) switch { 0 => new Color(0f, 0f, 0f, 0f), 1 => new Color(0.2f, 0.6f, 0.1f, 0f), _ => i % 2 == 0 ? new Color(0f, 0f, 0f, 0f) : new Color(0.5f, 0f, 0.4f, 0f) };
-            renderers.Add((renderer, new Color(1f, 0.5f + i % 2 * 0.5f, 0.5f), own));
+            renderer.sharedMaterial = materials[i % 3];
+            var (colour, tint) = values(i);
+            renderers.Add((renderer, colour, tint));
         }
-
-        AssertAlike(Draw(host, renderers, alone: false, "_Glow"), Draw(host, renderers, alone: true, "_Glow"));
-        for (var i = 0; i < renderers.Count; i += 3)
-        {
-            renderers[i] = renderers[i] with { Tint = new Color(0.7f, 0.2f, 0f, 0f) };
-        }
-        AssertAlike(Draw(host, renderers, alone: false, "_Glow"), Draw(host, renderers, alone: true, "_Glow"));
-        host.Close();
+        return renderers;
     }
 
     private static void AssertAlike((byte R, byte G, byte B, byte A)[] instanced, (byte R, byte G, byte B, byte A)[] alone)
