@@ -5,19 +5,15 @@ namespace Siege.Engine.Hosting;
 /// <summary>
 /// The last camera drawn to the screen keeps its picture: its draws are recorded, and when they equal those of the
 /// kept picture (same camera, meshes, materials, textures, lighting, read globals and screen), the kept picture is
-/// shown instead of drawing the scene again, so a still menu costs one copy of the screen per frame. Screen cameras
-/// before it are painted over by its clear and draw nothing.
+/// shown instead of drawing the scene again. While it is, the overlay's painting is recorded too, and when that is
+/// the same as well, the kept copy of the whole frame is shown instead, so a still menu costs one copy of the screen
+/// per frame. Screen cameras before the kept one are painted over by its clear and draw nothing.
 /// </summary>
 public abstract partial class Host
 {
-    private DrawRecording recording = new();
-    private DrawRecording keptRecording = new();
-    private bool pictureKept;
-    private int recordingBackoff;
-    private int framesUnrecorded;
-
-    /// <summary>The most frames a changing scene goes unrecorded, and so how long a scene that stops waits to be kept.</summary>
-    private const int MaxFramesUnrecorded = 15;
+    private readonly KeptDrawing keptCamera = new();
+    private readonly KeptDrawing keptOverlay = new();
+    private bool cameraPictureShown;
 
     /// <summary>
     /// True (the default) to show a still scene's kept picture instead of drawing it again; a benchmark of drawing
@@ -27,6 +23,9 @@ public abstract partial class Host
 
     /// <summary>How many frames drew the kept camera's scene rather than showing its kept picture.</summary>
     public int KeptCameraRedraws { get; private set; }
+
+    /// <summary>How many drawn frames painted the overlay rather than showing the kept frame.</summary>
+    public int OverlayRepaints { get; private set; }
 
     /// <summary>
     /// The index of the camera whose picture can be kept: the last that draws to the screen, when it clears it, so
@@ -53,10 +52,9 @@ public abstract partial class Host
     private void DrawKeptCamera(IRenderer renderer, Camera camera, bool draw)
     {
         KeptCameraRedraws++;
-        if (framesUnrecorded > 0)
+        if (keptCamera.SkipsRecording())
         {
             // a scene that keeps changing is drawn straight, without the cost of recording and copying it each frame
-            framesUnrecorded--;
             if (draw)
             {
                 renderer.BeginCamera(camera);
@@ -65,13 +63,15 @@ public abstract partial class Host
             }
             return;
         }
+        var recording = keptCamera.Recording;
         recording.Begin(camera, Screen.ScreenWidth, Screen.ScreenHeight);
         DrawAll(worldRenderers, recording, camera);
         recording.End();
-        if (pictureKept && recording.SameAs(keptRecording) && (!draw || renderer.DrawKeptPicture()))
+        if (keptCamera.Same && (!draw || renderer.DrawKeptPicture(KeptPicture.Camera)))
         {
             KeptCameraRedraws--;
-            recordingBackoff = 0;
+            keptCamera.Shown();
+            cameraPictureShown = true;
             return;
         }
         if (draw)
@@ -80,20 +80,49 @@ public abstract partial class Host
             recording.Replay(renderer);
             renderer.EndCamera();
         }
-        pictureKept = !draw || renderer.KeepPicture();
-        (recording, keptRecording) = (keptRecording, recording);
-        recordingBackoff = Math.Min(recordingBackoff * 2 + 1, MaxFramesUnrecorded);
-        framesUnrecorded = recordingBackoff;
+        keptCamera.Kept(!draw || renderer.KeepPicture(KeptPicture.Camera));
+    }
+
+    /// <summary>
+    /// Paints the overlay over the screen; over a kept camera picture, its painting is recorded, and the kept frame
+    /// shown in its place when it is the same as the frame's.
+    /// </summary>
+    private void DrawOverlay(IRenderer renderer)
+    {
+        var overCameraPicture = cameraPictureShown;
+        cameraPictureShown = false;
+        if (!overCameraPicture)
+        {
+            // a frame's picture holds the camera's, so a camera drawn again makes it stale
+            keptOverlay.Forget();
+        }
+        if (!overCameraPicture || keptOverlay.SkipsRecording())
+        {
+            OverlayRepaints++;
+            renderer.BeginOverlay();
+            DrawAll(overlayRenderers, renderer, null);
+            renderer.EndOverlay();
+            return;
+        }
+        var recording = keptOverlay.Recording;
+        recording.BeginScreen(renderer.ScreenWidth, renderer.ScreenHeight);
+        DrawAll(overlayRenderers, recording, null);
+        recording.End();
+        if (keptOverlay.Same && renderer.DrawKeptPicture(KeptPicture.Frame))
+        {
+            keptOverlay.Shown();
+            return;
+        }
+        OverlayRepaints++;
+        renderer.BeginOverlay();
+        recording.Replay(renderer);
+        renderer.EndOverlay();
+        keptOverlay.Kept(renderer.KeepPicture(KeptPicture.Frame));
     }
 
     private void ForgetKeptPicture()
     {
-        if (pictureKept)
-        {
-            pictureKept = false;
-            keptRecording.Clear();
-            recordingBackoff = 0;
-            framesUnrecorded = 0;
-        }
+        keptCamera.Forget();
+        keptOverlay.Forget();
     }
 }

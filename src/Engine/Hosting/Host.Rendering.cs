@@ -111,11 +111,10 @@ public abstract partial class Host
         FlushBlits(renderer, draw);
         if (draw)
         {
-            renderer.BeginOverlay();
-            DrawAll(overlayRenderers, renderer, null);
-            renderer.EndOverlay();
+            DrawOverlay(renderer);
             renderer.EndFrame();
         }
+        cameraPictureShown = false;
     }
 
     private void FlushBlits(IRenderer renderer, bool draw)

@@ -118,7 +118,7 @@ public sealed class WindowHost : Host
         if (IsOpen)
         {
             renderer.ReleaseResources(); // GPU objects die with the context
-            renderer.ForgetKeptPicture();
+            renderer.ForgetKeptPictures();
             Raylib.CloseWindow();
             IsOpen = false;
         }

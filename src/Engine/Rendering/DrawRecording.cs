@@ -77,12 +77,22 @@ internal sealed class DrawRecording : IRenderContext
     /// <summary>Starts a recording of <paramref name="camera"/> on a screen of the given size.</summary>
     public void Begin(Camera camera, int width, int height)
     {
-        Clear();
+        BeginScreen(width, height);
         this.camera = camera;
         viewProjection = camera.viewProjectionMatrix;
         cameraPosition = camera.transform.position;
         clearFlags = camera.clearFlags;
         background = camera.backgroundColor;
+    }
+
+    /// <summary>Starts a recording of screen painting, outside any camera, on a screen of the given size.</summary>
+    public void BeginScreen(int width, int height)
+    {
+        Clear();
+        viewProjection = default;
+        cameraPosition = default;
+        clearFlags = default;
+        background = default;
         screenWidth = width;
         screenHeight = height;
         var sun = Light.sun;

@@ -34,8 +34,11 @@ public interface IRenderer : IRenderContext
     void EndFrame();
 
     /// <summary>Copies the screen as drawn so far, to be shown again by <see cref="DrawKeptPicture"/>; false when it cannot.</summary>
-    bool KeepPicture();
+    bool KeepPicture(KeptPicture which);
 
-    /// <summary>Covers the screen with the picture <see cref="KeepPicture"/> copied; false when none is kept for this screen size.</summary>
-    bool DrawKeptPicture();
+    /// <summary>
+    /// Covers the screen with the picture <see cref="KeepPicture"/> copied, beneath whatever is drawn after it; false
+    /// when none is kept for this screen size.
+    /// </summary>
+    bool DrawKeptPicture(KeptPicture which);
 }

@@ -39,10 +39,10 @@ public sealed class NullRenderer : IRenderer
     public void EndFrame() { }
 
     /// <inheritdoc/>
-    public bool KeepPicture() => true;
+    public bool KeepPicture(KeptPicture which) => true;
 
     /// <inheritdoc/>
-    public bool DrawKeptPicture() => true;
+    public bool DrawKeptPicture(KeptPicture which) => true;
 
     /// <inheritdoc/>
     public void DrawPlane(in Matrix4x4 localToWorld, Vector2 size, Color color) { }

@@ -9,62 +9,118 @@ internal sealed partial class RaylibRenderer
     private const uint ReadFramebuffer = 0x8CA8; // GL_READ_FRAMEBUFFER
     private const uint DrawFramebuffer = 0x8CA9; // GL_DRAW_FRAMEBUFFER
     private const int ColorBufferBit = 0x4000; // GL_COLOR_BUFFER_BIT
-    private RenderTexture2D keptPicture;
-    private bool hasKeptPicture;
+    private readonly RenderTexture2D[] keptPictures = new RenderTexture2D[2];
+    private readonly bool[] hasKeptPicture = new bool[2];
+    private ScreenCover cover;
+
+    /// <summary>
+    /// What goes on the screen beneath its first draw of the frame. A software driver pays for every pass over the
+    /// multisampled screen, so the frame's clear and a kept picture wait for that draw, and a cover that another
+    /// replaces before it, or a camera's own clear, costs nothing.
+    /// </summary>
+    private enum ScreenCover
+    {
+        Done,
+        Black,
+        CameraPicture,
+        FramePicture,
+    }
+
+    /// <summary>Puts the frame's pending cover on the screen, which must be the bound target.</summary>
+    private void CoverScreen()
+    {
+        var pending = cover;
+        cover = ScreenCover.Done;
+        switch (pending)
+        {
+            case ScreenCover.Black:
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                break;
+            case ScreenCover.CameraPicture:
+                CopyToScreen(keptPictures[(int)KeptPicture.Camera].Texture);
+                break;
+            case ScreenCover.FramePicture:
+                CopyToScreen(keptPictures[(int)KeptPicture.Frame].Texture);
+                break;
+        }
+    }
 
     /// <inheritdoc/>
-    public bool KeepPicture()
+    public bool KeepPicture(KeptPicture which)
     {
+        CoverScreen();
         Rlgl.DrawRenderBatchActive();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
-        if (hasKeptPicture && (keptPicture.Texture.Width != width || keptPicture.Texture.Height != height))
+        var slot = (int)which;
+        if (hasKeptPicture[slot] && (keptPictures[slot].Texture.Width != width || keptPictures[slot].Texture.Height != height))
         {
-            ForgetKeptPicture();
+            Forget(slot);
         }
-        if (!hasKeptPicture)
+        if (!hasKeptPicture[slot])
         {
-            keptPicture = Raylib.LoadRenderTexture(width, height);
-            if (keptPicture.Id == 0)
+            keptPictures[slot] = Raylib.LoadRenderTexture(width, height);
+            if (keptPictures[slot].Id == 0)
             {
                 return false;
             }
-            Raylib.SetTextureFilter(keptPicture.Texture, TextureFilter.Point);
-            hasKeptPicture = true;
+            Raylib.SetTextureFilter(keptPictures[slot].Texture, TextureFilter.Point);
+            hasKeptPicture[slot] = true;
         }
         // a blit out of the multisampled screen resolves it, so the copy holds the pixels as they will be shown
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, keptPicture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, keptPictures[slot].Id);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         return true;
     }
 
     /// <inheritdoc/>
-    public bool DrawKeptPicture()
+    public bool DrawKeptPicture(KeptPicture which)
     {
-        if (!hasKeptPicture || keptPicture.Texture.Width != Raylib.GetRenderWidth() || keptPicture.Texture.Height != Raylib.GetRenderHeight())
+        var slot = (int)which;
+        var texture = keptPictures[slot].Texture;
+        if (!hasKeptPicture[slot] || texture.Width != Raylib.GetRenderWidth() || texture.Height != Raylib.GetRenderHeight())
         {
             return false;
         }
+        if (cover != ScreenCover.Done)
+        {
+            // nothing is on the screen yet: the picture covers it all, so it stands in for the pending cover
+            cover = which == KeptPicture.Camera ? ScreenCover.CameraPicture : ScreenCover.FramePicture;
+            return true;
+        }
+        CopyToScreen(texture);
+        return true;
+    }
+
+    /// <summary>Covers the screen with a kept picture, alpha and all; nothing drawn after it tests the screen's depth.</summary>
+    private void CopyToScreen(Raylib_cs.Texture2D texture)
+    {
         Rlgl.DrawRenderBatchActive();
-        // copied as is, alpha and all: blending would mix it with the cleared screen
+        // copied as is: blending would mix it with what is beneath
         Rlgl.DisableColorBlend();
-        var texture = keptPicture.Texture;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
             new Rectangle(0, 0, ScreenWidth, ScreenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        return true;
     }
 
-    /// <summary>Lets the kept picture go; it dies with the context otherwise.</summary>
-    public void ForgetKeptPicture()
+    /// <summary>Lets the kept pictures go; they die with the context otherwise.</summary>
+    public void ForgetKeptPictures()
     {
-        if (hasKeptPicture)
+        for (var slot = 0; slot < hasKeptPicture.Length; slot++)
         {
-            Raylib.UnloadRenderTexture(keptPicture);
-            hasKeptPicture = false;
+            Forget(slot);
+        }
+    }
+
+    private void Forget(int slot)
+    {
+        if (hasKeptPicture[slot])
+        {
+            Raylib.UnloadRenderTexture(keptPictures[slot]);
+            hasKeptPicture[slot] = false;
         }
     }
 

@@ -36,7 +36,7 @@ internal sealed partial class RaylibRenderer : IRenderer
         verticesSinceHandover = 0;
         FreeReleasedTargets();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
+        cover = ScreenCover.Black;
     }
 
     /// <inheritdoc/>
@@ -49,6 +49,14 @@ internal sealed partial class RaylibRenderer : IRenderer
         if (camera.targetTexture is { } target)
         {
             Raylib.BeginTextureMode(RenderTarget(target));
+        }
+        else if (camera.clearFlags == CameraClearFlags.SolidColor)
+        {
+            cover = ScreenCover.Done; // its clear covers the screen
+        }
+        else
+        {
+            CoverScreen();
         }
         if (camera.clearFlags == CameraClearFlags.SolidColor)
         {
@@ -97,6 +105,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     public void BeginOverlay()
     {
         Rlgl.DrawRenderBatchActive();
+        CoverScreen();
         Rlgl.DisableBackfaceCulling(); // screen y runs down in Raylib, so flipping ours turns every triangle around
     }
 
@@ -114,6 +123,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc/>
     public void EndFrame()
     {
+        CoverScreen();
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive(); // draws are batched; flush them before reading the screen back

@@ -21,10 +21,23 @@ public sealed class LocalServicesWatch : Component
     {
         var gameServer = NetworkPacketHandler.instance is { canSendPackets: true };
         var backend = Backend.Instance is { IsOnline: true };
-        var relay = NetHelper.Instances.Values.OfType<ChatHelper>().Any(c => c.netClient.IsConnected(ProtocolType.Tcp));
+        var relay = ChatConnected();
         gameServerReached |= gameServer;
         backendReached |= backend;
         relayReached |= relay;
         LocalServices.Watch((gameServerReached && !gameServer) || (backendReached && !backend) || (relayReached && !relay));
+    }
+
+    // asked every frame, so it walks the helpers without allocating
+    private static bool ChatConnected()
+    {
+        foreach (var helper in NetHelper.Instances.Values)
+        {
+            if (helper is ChatHelper chat && chat.netClient.IsConnected(ProtocolType.Tcp))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
