@@ -35,7 +35,7 @@ public static class FullBattle
         return battles.Errors.Count == 0 ? 0 : 1;
     }
 
-    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
+    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
 
     /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
     public static Result Measure(ComputerBattles battles, float seconds, int squads)
@@ -49,6 +49,7 @@ public static class FullBattle
         var times = new List<double>();
         var cpuTimes = new List<double>();
         var bytes = new List<long>();
+        var stepCollections = new List<int>();
         var soldiers = new List<int>();
         var projectiles = new List<int>();
         var collectionsAtStart = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
@@ -57,6 +58,7 @@ public static class FullBattle
         var step = 0;
         for (; step < steps && !battles.BattleEnded; step++)
         {
+            var collectionsBefore = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpuBefore = ThreadClock.Milliseconds();
             clock.Restart();
@@ -64,11 +66,13 @@ public static class FullBattle
             clock.Stop();
             var cpu = ThreadClock.Milliseconds() - cpuBefore;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var collected = GC.CollectionCount(0) - collectionsBefore;
             if (step * Step >= WarmUpSeconds)
             {
                 times.Add(clock.Elapsed.TotalMilliseconds);
                 cpuTimes.Add(cpu);
                 bytes.Add(allocated);
+                stepCollections.Add(collected);
                 if (step % 60 == 0 && !battles.BattleEnded)
                 {
                     soldiers.Add(ComputerBattles.Soldiers);
@@ -78,7 +82,7 @@ public static class FullBattle
         }
         var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]).ToArray();
         battles.Host.RunUntil("the battle-end panel opened", () => battles.BattleEnded, 60 * 60);
-        return new Result(times, cpuTimes, bytes, collections, soldiers, projectiles, step * Step);
+        return new Result(times, cpuTimes, bytes, stepCollections, collections, soldiers, projectiles, step * Step);
     }
 
     public static void Print(Result result)
@@ -94,7 +98,7 @@ public static class FullBattle
         Console.WriteLine("  step, this thread's processor time: p50 " + Ms(At(cpuSorted, 0.5)) + ", p90 " + Ms(At(cpuSorted, 0.9)) + ", p99 " + Ms(At(cpuSorted, 0.99))
             + ", max " + Ms(cpuSorted.LastOrDefault()));
         var slowest = Enumerable.Range(0, result.StepMs.Count).OrderByDescending(i => result.StepMs[i]).Take(8);
-        Console.WriteLine("  slowest steps: " + string.Join(", ", slowest.Select(i => "#" + i + " " + Ms(result.StepMs[i]) + " (processor " + Ms(result.StepCpuMs[i]) + ", " + result.StepBytes[i] + " B)")));
+        Console.WriteLine("  slowest steps: " + string.Join(", ", slowest.Select(i => "#" + i + " " + Ms(result.StepMs[i]) + " (processor " + Ms(result.StepCpuMs[i]) + ", " + result.StepBytes[i] + " B" + (result.StepCollections[i] > 0 ? ", a collection" : "") + ")")));
         // the mean follows the few steps that spawn or build something; the percentiles show the ordinary step
         var bytesSorted = result.StepBytes.Select(b => (double)b).Order().ToList();
         string Bytes(double share) => At(bytesSorted, share).ToString("0", CultureInfo.InvariantCulture) + " B";

@@ -140,6 +140,13 @@ public sealed class WindowHost : Host
     /// <summary>The last frame's world draws and the copies its instanced draws carried, for the benchmarks.</summary>
     internal (int DrawCalls, int InstancedCopies) LastFrameDraws => (renderer.DrawCalls, renderer.InstancedCopies);
 
+    /// <summary>Vertices drawn before the driver is handed the work so far (see the renderer's handover).</summary>
+    internal int VerticesPerHandover
+    {
+        get => renderer.VerticesPerHandover;
+        set => renderer.VerticesPerHandover = value;
+    }
+
     /// <summary>Closes the window.</summary>
     public void Close()
     {

@@ -6,7 +6,6 @@ namespace Siege.Engine.Particles;
 public sealed partial class ParticleSystem
 {
     private static Texture2D? dot;
-    private WorldVertex[] quads = [];
 
     /// <inheritdoc/>
     protected override void Draw(IRenderContext context)
@@ -16,10 +15,7 @@ public sealed partial class ParticleSystem
         {
             return;
         }
-        if (quads.Length < count * 6)
-        {
-            quads = new WorldVertex[count * 6];
-        }
+        var quads = WorldVertexScratch.Rent(count * 6);
         var right = camera.transform.right;
         var up = camera.transform.up;
         for (var i = 0; i < count; i++)

@@ -6,7 +6,6 @@ namespace Siege.Engine.Rendering;
 public class LineRenderer : Renderer
 {
     private readonly List<Vector3> points = [];
-    private WorldVertex[] buffer = [];
 
     /// <summary>Colour along the line, from its first point (0) to its last (1).</summary>
     public Gradient colorGradient = new();
@@ -100,11 +99,7 @@ public class LineRenderer : Renderer
             return;
         }
         var segments = count - 1;
-        if (buffer.Length < segments * 6)
-        {
-            // doubled, so a trail that gains a point a frame does not make a new buffer every frame
-            buffer = new WorldVertex[Math.Max(segments * 6, buffer.Length * 2)];
-        }
+        var buffer = WorldVertexScratch.Rent(segments * 6);
         var matrix = transform.localToWorldMatrix;
         var eye = camera.transform.position;
         for (var i = 0; i < segments; i++)

@@ -162,7 +162,8 @@ internal sealed unsafe partial class RaylibRenderer
 
     /// <summary>
     /// Draws <paramref name="count"/> copies of <paramref name="first"/>'s mesh and material whose values start at byte
-    /// <paramref name="offset"/> of the instance buffer; the values they share come from <paramref name="first"/>.
+    /// <paramref name="offset"/> of the instance buffer; the values they share come from <paramref name="first"/>. Many
+    /// copies go out in parts of <see cref="VerticesPerHandover"/> vertices.
     /// </summary>
     private void DrawInstanced(in QueuedDraw first, int count, int offset, int perCopy)
     {
@@ -171,16 +172,28 @@ internal sealed unsafe partial class RaylibRenderer
         {
             return;
         }
-        var (shader, locations) = GpuInstancingShader(material.shader, material.shader.InstancingVariant(perCopy));
         var properties = material.shader.InstancedProperties!;
         var stride = InstanceStride(perCopy) * sizeof(float);
-        Prepare(shader, locations, material);
         Span<Vector4> shared = stackalloc Vector4[1 + properties.Length];
         ResolveCopy(material, properties, null, shared);
         if (first.Block is { } block)
         {
             ResolveCopy(material, properties, block, shared);
         }
+        var zero = 0;
+        for (var v = 1; v < shared.Length; v++)
+        {
+            if ((perCopy & 1 << v) == 0 && shared[v] == Vector4.Zero)
+            {
+                zero |= 1 << v;
+            }
+        }
+        var (shader, locations) = GpuInstancingShader(material.shader, material.shader.InstancingVariant(perCopy, zero));
+        if (shader.Id == 0)
+        {
+            (shader, locations) = GpuInstancingShader(material.shader, material.shader.InstancingVariant(perCopy));
+        }
+        Prepare(shader, locations, material);
         for (var v = 0; v < shared.Length; v++)
         {
             if ((perCopy & 1 << v) == 0)
@@ -212,22 +225,29 @@ internal sealed unsafe partial class RaylibRenderer
         }
         Rlgl.EnableVertexBuffer(instanceBuffer);
         var attributes = stride / (4 * sizeof(float));
-        for (var i = 0; i < attributes; i++)
-        {
-            var location = (uint)(BuiltInShaders.InstanceLocation + i);
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttribute(location, 4, FloatType, false, stride, offset + i * 4 * sizeof(float));
-            Rlgl.SetVertexAttributeDivisor(location, 1);
-        }
-        DrawCalls++;
+        var vertices = VerticesDrawn(gpuMesh);
         InstancedCopies += count;
-        if (gpuMesh.Indices != null)
+        for (var drawn = 0; drawn < count;)
         {
-            Rlgl.DrawVertexArrayElementsInstanced(0, gpuMesh.TriangleCount * 3, null, count);
-        }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, gpuMesh.VertexCount, count);
+            var copies = CopiesToDraw(vertices, count - drawn);
+            for (var i = 0; i < attributes; i++)
+            {
+                var location = (uint)(BuiltInShaders.InstanceLocation + i);
+                Rlgl.EnableVertexAttribute(location);
+                Rlgl.SetVertexAttribute(location, 4, FloatType, false, stride, offset + drawn * stride + i * 4 * sizeof(float));
+                Rlgl.SetVertexAttributeDivisor(location, 1);
+            }
+            DrawCalls++;
+            if (gpuMesh.Indices != null)
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(0, vertices, null, copies);
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayInstanced(0, vertices, copies);
+            }
+            Drew(vertices * copies);
+            drawn += copies;
         }
         // the mesh's vertex array is shared with single draws: leave it as it was
         for (var i = 0; i < attributes; i++)

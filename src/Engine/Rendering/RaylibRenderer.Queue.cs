@@ -199,8 +199,11 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         }
         UseCull(material.Cull);
+        var vertices = VerticesDrawn(gpuMesh);
+        CopiesToDraw(vertices, 1); // hands over first when this one does not fit
         DrawCalls++;
         Raylib.DrawMesh(gpuMesh, gpuMaterial, Matrix4x4.Transpose(matrix));
+        Drew(vertices);
         if (block != null)
         {
             ResetBlockValues(shader, locations, block.Values, material.Values);

@@ -33,6 +33,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     {
         DrawCalls = 0;
         InstancedCopies = 0;
+        verticesSinceHandover = 0;
         FreeReleasedTargets();
         Raylib.BeginDrawing();
         cover = ScreenCover.Black;

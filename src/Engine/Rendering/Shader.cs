@@ -20,11 +20,11 @@ public sealed class Shader
         if (instancedProperties != null && BuiltInShaders.InstancedFragment(fragmentSource, [BuiltInShaders.ColourUniform, .. instancedProperties]) != null)
         {
             InstancedProperties = [.. instancedProperties];
-            instancingVariants = new Shader?[1 << (instancedProperties.Length + 1)];
         }
     }
 
-    private readonly Shader?[]? instancingVariants;
+    // by the values that go per copy and those every copy shares as zero
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(int PerCopy, int Zero), Shader> instancingVariants = new();
 
     /// <summary>The shader's name, such as "Custom/Blur".</summary>
     public string name { get; }
@@ -41,26 +41,35 @@ public sealed class Shader
     /// <summary>
     /// The same program drawing many copies at once, each with its own matrix and the values <paramref name="perCopy"/>
     /// picks (bit 0 "_Color", bit i + 1 instanced value i); the others stay uniforms that all copies share. Values
-    /// that do not differ between the copies cost the driver nothing per vertex and pixel that way.
+    /// that do not differ between the copies cost the driver nothing per vertex and pixel that way. Shared values
+    /// that <paramref name="zero"/> picks are zero in every copy and compiled in as such, so the compiler drops the work
+    /// they feed (a highlight nobody has, say).
     /// </summary>
-    internal Shader InstancingVariant(int perCopy)
+    internal Shader InstancingVariant(int perCopy, int zero = 0) =>
+        instancingVariants.GetOrAdd((perCopy, zero & ~perCopy & ~1), static (key, shader) => shader.MakeInstancingVariant(key.PerCopy, key.Zero), this);
+
+    private Shader MakeInstancingVariant(int perCopy, int zero)
     {
-        var variants = instancingVariants!;
-        if (variants[perCopy] is { } made)
-        {
-            return made;
-        }
         var uniforms = new List<string>();
+        var zeros = new List<string>();
         for (var i = 0; i <= InstancedProperties!.Length; i++)
         {
+            var uniform = i == 0 ? BuiltInShaders.ColourUniform : InstancedProperties[i - 1];
             if ((perCopy & 1 << i) != 0)
             {
-                uniforms.Add(i == 0 ? BuiltInShaders.ColourUniform : InstancedProperties[i - 1]);
+                uniforms.Add(uniform);
+            }
+            else if ((zero & 1 << i) != 0)
+            {
+                zeros.Add(uniform);
             }
         }
-        var variant = new Shader(name, BuiltInShaders.InstancedMeshVertex([.. uniforms]), BuiltInShaders.InstancedFragment(FragmentSource, [.. uniforms])!, Kind);
-        // registered shaders serve every host of the process
-        return Interlocked.CompareExchange(ref variants[perCopy], variant, null) ?? variant;
+        var fragment = BuiltInShaders.InstancedFragment(FragmentSource, [.. uniforms])!;
+        foreach (var uniform in zeros)
+        {
+            fragment = fragment.Replace("uniform vec4 " + uniform + ";", "const vec4 " + uniform + " = vec4(0.0);", StringComparison.Ordinal);
+        }
+        return new Shader(name, BuiltInShaders.InstancedMeshVertex([.. uniforms]), fragment, Kind);
     }
 
     /// <summary>True when a draw with these per-renderer values can be one copy of an instanced draw.</summary>

@@ -5,7 +5,7 @@ namespace Siege.Game.Shell;
 /// <summary>
 /// The game's own mesh shaders, registered with the engine at start-up:
 /// <list type="bullet">
-/// <item>"Siege/TeamTint": lit, tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime"); the three may differ between copies drawn together.</item>
+/// <item>"Siege/TeamTint": lit, untextured ("_Color" × vertex colour), tinted by "_TeamColor" where the second UV set's x is 1 (team-marked vertices), highlighted by "_Effect_Color" with "_Effect_Settings" (x flat, y rim, z rim power, w pulse speed over "_CustomTime"); the three may differ between copies drawn together.</item>
 /// <item>"Siege/Flash": unlit, blended towards "_FlashColor" by "_FlashAmount".</item>
 /// <item>"Siege/Fill": unlit, cut above "_FillAmount" (0..1 from the bottom of the UVs).</item>
 /// <item>"Siege/RadialCooldown": unlit, darkened outside the clockwise sweep "_fillAmount" (radians) from the top while "_Cooldown" is above 0.</item>
@@ -37,7 +37,8 @@ public static class GameShaders
         uniform float _CustomTime;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // the art kit colours its models per vertex: a texture lookup would only multiply by white, at a cost per pixel
+            vec4 albedo = colDiffuse * fragColor;
             albedo.rgb *= mix(vec3(1.0), _TeamColor.rgb, _TeamColor.a * fragTexCoord2.x);
             vec3 n = normalize(fragNormal);
             vec3 color = light(albedo.rgb, n);

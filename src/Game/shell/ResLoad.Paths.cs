@@ -40,7 +40,7 @@ public partial class ResLoad
     public static Sprite? LoadDecorationSprite(int buildingIndex, string spriteName, int tier) =>
         LoadBundleAsset<Sprite>(string.Format(CultureInfo.InvariantCulture, "Sprites/Buildings/Building{0:000}/{1}{2}", buildingIndex + 1, spriteName, tier + 1), ".png", 1);
 
-    /// <summary>Instantiates an effect at a world position and destroys the copy after <paramref name="destroyTime"/> seconds.</summary>
+    /// <summary>Plays an effect at a world position; its copy goes after <paramref name="destroyTime"/> seconds or its own time.</summary>
     public static Transform? InstantiateEffectCallDestroy(EffectPrefabs effect, Vector3 position, float destroyTime) =>
         InstantiateEffectCallDestroy(loadEffectPrefab(effect), position, destroyTime);
 
@@ -50,8 +50,6 @@ public partial class ResLoad
         {
             return null;
         }
-        var copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
-        SceneObject.Destroy(copy.sceneObject, destroyTime);
-        return copy;
+        return EffectPool.Play(template, position, destroyTime);
     }
 }

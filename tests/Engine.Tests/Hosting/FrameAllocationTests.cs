@@ -26,6 +26,40 @@ public sealed class FrameAllocationTests
         Assert.True(camera.isActiveAndEnabled);
     }
 
+    [Fact]
+    public void A_line_made_after_the_warm_up_is_drawn_without_a_buffer_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+        var points = new System.Numerics.Vector3[64];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = new System.Numerics.Vector3(i * 0.1f, MathF.Sin(i * 0.3f), 0f);
+        }
+        LineRenderer Line()
+        {
+            var line = new SceneObject("trail").AddComponent<LineRenderer>();
+            line.SetPositions(points);
+            return line;
+        }
+        Line();
+        var passing = Line();
+        host.RunFrames(30);
+        SceneObject.Destroy(passing.sceneObject);
+        host.RunFrame();
+        var fresh = Line();
+        fresh.transform.position = new System.Numerics.Vector3(0f, 1f, 0f);
+        var redraws = host.KeptCameraRedraws;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.KeptCameraRedraws > redraws, "the new line was not drawn");
+    }
+
     private sealed class Busy : Component
     {
         private static readonly WaitForSeconds Pause = new(0.1f);

@@ -92,10 +92,15 @@ public partial class LevelController
         }
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
+        // the end screen's sounds are decoded while the battle loads, not in the frame it ends
+        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_win);
+        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_lose);
         yield return null;
         initStep = 12;
+        // twice, so what the battle loaded reaches the oldest generation now and no collection in play has to move it
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        GC.Collect();
         initStep = 13;
         SetDarkening(false);
         zoneOfControl?.Init(shell?.fieldType ?? FieldType.None);

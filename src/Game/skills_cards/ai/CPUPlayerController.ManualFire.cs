@@ -13,6 +13,9 @@ public partial class CPUPlayerController
     /// <summary>Pulls tried, evenly up to the strongest, to find where a squad's shots reach.</summary>
     private const int ReachSamples = 12;
 
+    // the emulated shots that measure the reach are thrown away at once, so one record serves them all
+    private readonly ProjectileEquations reachRecord = new();
+
     /// <summary>
     /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
     /// right-hand wall; a computer holding the left-hand castle reads it with the field mirrored.
@@ -35,7 +38,7 @@ public partial class CPUPlayerController
         var reach = 0f;
         for (var i = 1; i <= ReachSamples; i++)
         {
-            var record = CalculateTargeting(unit, new Vector2(-strongest * i / ReachSamples, 0f));
+            var record = CalculateTargeting(unit, new Vector2(-strongest * i / ReachSamples, 0f), reachRecord);
             record.targetPoint = new Vector3(float.NaN);
             CompleteUnseen(ref record);
             if (float.IsFinite(record.targetPoint.X))
@@ -50,21 +53,24 @@ public partial class CPUPlayerController
     private float FieldSide => LevelController.GetCastle(playerId, true)?.transform.position.X < 0f ? -1f : 1f;
 
     /// <summary>The firing record an emulated swipe gives, built as the slingshot builds a human's.</summary>
-    public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection)
+    public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection) =>
+        CalculateTargeting(firingUnit, emulatedSwipeDirection, new ProjectileEquations());
+
+    /// <summary>The same record written into <paramref name="record"/>, which is cleared first.</summary>
+    public static ProjectileEquations CalculateTargeting(UnitMainController firingUnit, Vector2 emulatedSwipeDirection, ProjectileEquations record)
     {
         var type = firingUnit.MyObjectGlobalInfo?.globalType ?? Vornak.Base.GLOBALTYPE.None;
         var m = ShellAssets.GeneralConfigs?.unitSettings.GetUnitAimSensitivityMultiplier(type) ?? 1f;
         var asset = firingUnit.GetProjectileAsset();
         var v = ProjectileEquations.AdjustTrajectoryValuesToDirection(emulatedSwipeDirection * m, asset?.Speed ?? 0f, firingUnit);
-        return new ProjectileEquations
-        {
-            gravity = InputActions.instance?.CurrentSlingShotSetting?.slingShotVariables.Gravity ?? 0f,
-            startPoint = firingUnit.transform.position,
-            startVelocity = new Vector3(v.X, v.Y, 0f),
-            projectileAsset = asset,
-            calculatedSpeedOfProjectile = asset?.Speed ?? 0f,
-            FiringUnit = firingUnit,
-        };
+        record.Clear();
+        record.gravity = InputActions.instance?.CurrentSlingShotSetting?.slingShotVariables.Gravity ?? 0f;
+        record.startPoint = firingUnit.transform.position;
+        record.startVelocity = new Vector3(v.X, v.Y, 0f);
+        record.projectileAsset = asset;
+        record.calculatedSpeedOfProjectile = asset?.Speed ?? 0f;
+        record.FiringUnit = firingUnit;
+        return record;
     }
 
     /// <summary>The computer's slingshot: the aiming aid completes the record unseen and the squad's first living soldier fires it.</summary>

@@ -53,9 +53,15 @@ public sealed partial class CPUPlayerInfoAsset
         public readonly float AccuracyAt(float roll)
         {
             var t = Math.Clamp(skill, 0f, 1f);
-            var curve = new AnimationCurve(LerpKeyframe(Key(accuracyMin, 0), Key(accuracyMax, 0), t), LerpKeyframe(Key(accuracyMin, 1), Key(accuracyMax, 1), t));
+            // every shot rolls; the blended curve is only read here, so one per thread is written over each time
+            var curve = blended ??= new AnimationCurve(new Keyframe[2]);
+            curve.keys[0] = LerpKeyframe(Key(accuracyMin, 0), Key(accuracyMax, 0), t);
+            curve.keys[1] = LerpKeyframe(Key(accuracyMin, 1), Key(accuracyMax, 1), t);
             return curve.Evaluate(roll);
         }
+
+        [ThreadStatic]
+        private static AnimationCurve? blended;
 
         public static Keyframe LerpKeyframe(Keyframe frame0, Keyframe frame1, float lerp)
         {

@@ -129,4 +129,23 @@ public sealed class ProjectileEquations
     }
 
     public ProjectileEquations DeepCopy() => (ProjectileEquations)MemberwiseClone();
+
+    /// <summary>Puts every value back to that of a new record, so a scratch record can be filled again.</summary>
+    public void Clear()
+    {
+        gravity = 0f;
+        startVelocity = default;
+        startPoint = default;
+        targetPoint = default;
+        curvatureValue = 0f;
+        projectileAsset = null;
+        PinPointAccuracy = false;
+        PinPointTargetsimulationEntityId = 0;
+        PinPointTargetsimulationEntityIdCounter = 0;
+        PintPointTargetUnitChildIndex = -1;
+        calculatedSpeedOfProjectile = 0f;
+        DamageValue = 0;
+        FiringUnit = null;
+        unitChildControllersTargetedWhenAiming.Clear();
+    }
 }

@@ -27,25 +27,39 @@ public sealed class EffectTemplatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_bursts_at_its_point_and_removes_itself_once_its_particles_are_done(ResLoad.EffectPrefabs effect)
+    public void An_effect_bursts_at_its_point_goes_once_its_particles_are_done_and_its_copy_plays_the_next_one(ResLoad.EffectPrefabs effect)
     {
         // the caller's removal is far off: the copy has to go by itself
         var copy = ResLoad.InstantiateEffectCallDestroy(effect, Point, 60f)!;
         var systems = copy.GetComponentsInChildren<ParticleSystem>();
         var lifetime = copy.GetComponent<EffectLifetime>()!.lifetime;
-
-        world.Host.RunFrame(Frame);
-        Assert.NotEmpty(systems);
-        Assert.True(systems.Sum(s => s.particleCount) > 0, "nothing thrown in the first frame");
+        copy.localScale *= 3f; // as a caller may
         var particles = new Particle[4096];
-        Assert.All(systems, s => Assert.All(particles[..s.GetParticles(particles)], p => Assert.InRange(Vector3.Distance(p.position, Point), 0f, 3f)));
+        void BurstsAt(Vector3 point)
+        {
+            world.Host.RunFrame(Frame);
+            Assert.True(systems.Sum(s => s.particleCount) > 0, "nothing thrown in the first frame");
+            Assert.All(systems, s => Assert.All(particles[..s.GetParticles(particles)], p => Assert.InRange(Vector3.Distance(p.position, point), 0f, 3f)));
+        }
 
+        Assert.NotEmpty(systems);
+        BurstsAt(Point);
         world.Host.RunFrames((int)((lifetime - 0.05f) / Frame), Frame);
-        Assert.True(SceneObject.IsAlive(copy));
+        Assert.True(copy.sceneObject.activeInHierarchy);
         Assert.All(systems, s => Assert.True(s.isStopped, s.name + " still has particles when its effect goes"));
         world.Host.RunFrames(6, Frame);
+        Assert.False(copy.sceneObject.activeInHierarchy);
 
-        Assert.False(SceneObject.IsAlive(copy));
+        // the parked copy is the next one, played afresh where it is asked for, for no longer than asked
+        var next = Point + new Vector3(-20f, 0f, 4f);
+        Assert.Same(copy, ResLoad.InstantiateEffectCallDestroy(effect, next, 0.2f));
+        Assert.Equal(ResLoad.loadEffectPrefab(effect)!.localScale, copy.localScale);
+        BurstsAt(next);
+        // one still playing is never handed out
+        Assert.NotSame(copy, ResLoad.InstantiateEffectCallDestroy(effect, next, 60f));
+        world.Host.RunFrames((int)(0.2f / Frame) + 2, Frame);
+        Assert.False(copy.sceneObject.activeInHierarchy);
+
         Assert.InRange(lifetime, 0.3f, 4f);
         Assert.Empty(world.Messages(LogType.Error));
     }

@@ -93,6 +93,45 @@ public sealed class ComputerInBattleTests : IDisposable
     }
 
     [Fact]
+    public void Evaluations_run_again_rank_only_the_squads_now_active_and_allocate_nothing()
+    {
+        new Siege.Engine.SceneObject("Input").AddComponent<Vornak.Input.InputActions>();
+        var computer = Computer;
+        computer.ToggleAi(false);
+        var leader = computer.leaderUnit!;
+        var values = new AiStateValues(computer);
+        var ranking = new AiState_DoUnitFiringPriorityEvaluation("UnitFiringPrioEval");
+        var targeting = new AiState_DoUnitTargetingEvaluation("TargetEvaluation");
+        var reach = computer.Reach(leader);
+        // an enemy squad within the leader's reach, so the aim picks one of its soldiers
+        var target = world.Shell.activeLocalPlayer!.activeUnits.Single(u => u != world.Shell.activeLocalPlayer.leaderUnit);
+        world.Host.RunFrames(30);
+        var shift = leader.transform.position.X + CPUPlayerController.Forward(leader).X * (reach - 2f) - target.transform.position.X;
+        target.transform.position += new Vector3(shift, 0f, 0f);
+        ranking.StateBegin(values);
+        values.selectedUnit = values.unitSelectionValues.Single(r => r.unit == leader);
+        targeting.StateBegin(values);
+        Assert.NotEqual(Vector3.Zero, values.targetPos);
+        reach = computer.Reach(leader);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ranking.StateBegin(values);
+        targeting.StateBegin(values);
+        var again = computer.Reach(leader);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(reach, again);
+        Assert.Equal(computer.activeUnits, values.unitSelectionValues.Select(r => r.unit));
+        // a squad gone since the last ranking leaves no entry behind
+        var melee = computer.activeUnits.Single(u => u != leader);
+        computer.RemoveActiveUnit(melee);
+        ranking.StateBegin(values);
+        Assert.Equal([leader], values.unitSelectionValues.Select(r => r.unit));
+        Assert.Equal(Priority.High, values.unitSelectionValues[0].priority);
+    }
+
+    [Fact]
     public void A_perfect_shot_is_aimed_at_a_soldier_of_an_enemy_squad_within_reach_other_than_its_leader()
     {
         // the slingshot's gravity brings the arcs down

@@ -10,21 +10,35 @@ namespace Siege.Game.SkillsCards;
 /// </summary>
 public sealed class AiState_DoUnitFiringPriorityEvaluation(string name) : AiStateBase(name)
 {
+    // kept between evaluations, which run often: the squad lists are emptied after each, and the entries are
+    // written again only when the next evaluation starts, after the selection that followed has read them
+    private readonly List<UnitMainController> own = [];
+    private readonly List<UnitMainController> enemies = [];
+    private readonly List<AiStateValues.UnitSelectionValues> entries = [];
+
     public override void StateBegin(AiStateValues values)
     {
         var controller = values.Controller;
-        var own = new List<UnitMainController>();
-        var enemies = new List<UnitMainController>();
         foreach (var player in LevelShell.current?.activePlayers ?? [])
         {
-            (player.playerId == controller.playerId ? own : enemies).AddRange(player.GetActiveUnits());
+            (player.playerId == controller.playerId ? own : enemies).AddRange(player.activeUnits);
         }
         var nearestToLeader = NearestToLeader(controller.GetLeaderUnit(), enemies);
-        values.unitSelectionValues = [];
-        foreach (var unit in own)
+        var selection = values.unitSelectionValues;
+        selection.Clear();
+        for (var i = 0; i < own.Count; i++)
         {
-            values.unitSelectionValues.Add(new AiStateValues.UnitSelectionValues { priority = PriorityOf(unit, enemies, nearestToLeader), unit = unit });
+            if (i == entries.Count)
+            {
+                entries.Add(new AiStateValues.UnitSelectionValues());
+            }
+            var entry = entries[i];
+            entry.priority = PriorityOf(own[i], enemies, nearestToLeader);
+            entry.unit = own[i];
+            selection.Add(entry);
         }
+        own.Clear();
+        enemies.Clear();
         NextState(true);
     }
 
@@ -36,7 +50,7 @@ public sealed class AiState_DoUnitFiringPriorityEvaluation(string name) : AiStat
         }
         var position = unit.transform.position;
         var forward = CPUPlayerController.Forward(unit);
-        if (!enemies.Exists(e => Vector3.Dot(e.transform.position - position, forward) > 0f))
+        if (!AnyAhead(enemies, position, forward))
         {
             return Priority.No;
         }
@@ -45,6 +59,18 @@ public sealed class AiState_DoUnitFiringPriorityEvaluation(string name) : AiStat
         return nearestToLeader != null && Vector3.Dot(nearestToLeader.transform.position - (position + forward * minRange), forward) > 0f
             ? Priority.High
             : Priority.Normal;
+    }
+
+    private static bool AnyAhead(List<UnitMainController> enemies, Vector3 position, Vector3 forward)
+    {
+        foreach (var enemy in enemies)
+        {
+            if (Vector3.Dot(enemy.transform.position - position, forward) > 0f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static UnitMainController? NearestToLeader(UnitMainController? leader, List<UnitMainController> enemies)

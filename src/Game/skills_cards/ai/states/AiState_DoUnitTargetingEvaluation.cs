@@ -12,6 +12,10 @@ namespace Siege.Game.SkillsCards;
 /// </summary>
 public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase(name)
 {
+    // working lists of one evaluation, emptied before it ends
+    private readonly List<UnitMainController> candidates = [];
+    private readonly List<UnitChildController> living = [];
+
     public const float maxMissDistance = 14f;
     public const float projectileFlyTime = 2f;
     public const float AimHeightFactor = 0.8f;
@@ -28,20 +32,28 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         var forward = CPUPlayerController.Forward(unit);
         var plane = unit.transform.position + forward * (unit.MyUnit?.CombatConfigs.manualFireMinRange ?? 0f);
         var reach = unit.transform.position + forward * values.Controller.Reach(unit);
-        var candidates = Candidates(values.Controller.playerId, plane, reach, forward);
+        Candidates(values.Controller.playerId, plane, reach, forward);
         if (candidates.Count == 0)
         {
             NextState(false);
             return;
         }
         var target = candidates[EngineRandom.Range(0, candidates.Count)];
-        var living = target.ChildUnits.FindAll(c => c != null && SceneObject.IsAlive(c) && c.Status != UnitStatus.Dead);
+        candidates.Clear();
+        foreach (var child in target.ChildUnits)
+        {
+            if (child != null && SceneObject.IsAlive(child) && child.Status != UnitStatus.Dead)
+            {
+                living.Add(child);
+            }
+        }
         if (living.Count == 0)
         {
             NextState(false);
             return;
         }
         var soldier = living[EngineRandom.Range(0, living.Count)].transform.position;
+        living.Clear();
         var lead = new Vector2(soldier.X, soldier.Z) + new Vector2(target.currentVelocity.X, target.currentVelocity.Z) * projectileFlyTime;
         var accuracy = values.Controller.RuntimeAiSettings.RollAccuracy();
         var miss = (1f - accuracy) * EngineRandom.insideUnitCircle * maxMissDistance;
@@ -69,16 +81,15 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         return new Vector3(Math.Clamp(x + forward.X * lift, -MaxAimX, MaxAimX), forward.Y * lift, z + forward.Z * lift);
     }
 
-    private static List<UnitMainController> Candidates(sbyte ownPlayerId, Vector3 plane, Vector3 reach, Vector3 forward)
+    private void Candidates(sbyte ownPlayerId, Vector3 plane, Vector3 reach, Vector3 forward)
     {
-        var candidates = new List<UnitMainController>();
         foreach (var player in LevelShell.current?.activePlayers ?? [])
         {
             if (player.playerId == ownPlayerId)
             {
                 continue;
             }
-            foreach (var squad in player.GetActiveUnits())
+            foreach (var squad in player.activeUnits)
             {
                 if (squad != player.GetLeaderUnit() && squad.Status != UnitStatus.Unavailable
                     && Vector3.Dot(squad.transform.position - plane, forward) >= 0f && Vector3.Dot(squad.transform.position - reach, forward) <= 0f)
@@ -87,6 +98,5 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
                 }
             }
         }
-        return candidates;
     }
 }

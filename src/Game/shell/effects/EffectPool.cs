@@ -1,0 +1,84 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Scenes;
+
+namespace Siege.Game.Shell;
+
+/// <summary>
+/// The copies of effect templates in one scene: a copy whose time is up is switched off and parked, and the next
+/// effect of the same template plays it again where it is asked for, so impacts and deaths make nothing new once
+/// the scene has had as many at once. It lives in the scene it serves and goes with it.
+/// </summary>
+public sealed class EffectPool : Component
+{
+    private static readonly HostLocal<EffectPool?> current = new();
+
+    private readonly Dictionary<Transform, Stack<EffectLifetime>> parked = [];
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> playing at <paramref name="position"/> that goes after
+    /// <paramref name="seconds"/> or its effect's own time, whichever comes first.
+    /// </summary>
+    public static Transform Play(Transform template, Vector3 position, float seconds)
+    {
+        var pool = current.Value;
+        // one pool per scene: its copies live in the scene that was active when they were made, and go with it
+        if (pool == null || !SceneObject.IsAlive(pool) || pool.sceneObject.scene != SceneManager.GetActiveScene())
+        {
+            pool = new SceneObject(nameof(EffectPool)).AddComponent<EffectPool>();
+            current.Value = pool;
+        }
+        return pool.Take(template, position, seconds);
+    }
+
+    private Transform Take(Transform template, Vector3 position, float seconds)
+    {
+        if (parked.TryGetValue(template, out var copies))
+        {
+            while (copies.TryPop(out var copy))
+            {
+                if (SceneObject.IsAlive(copy))
+                {
+                    var root = copy.transform;
+                    // callers turn and scale the copy they get; the next use starts from the template again
+                    root.SetPositionAndRotation(position, Quaternion.Identity);
+                    root.localScale = template.localScale;
+                    copy.sceneObject.SetActive(true);
+                    copy.Replay(seconds);
+                    return root;
+                }
+            }
+        }
+        var made = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        if (made.GetComponent<EffectLifetime>() is { } lifetime)
+        {
+            lifetime.Join(this, template, seconds);
+        }
+        else
+        {
+            SceneObject.Destroy(made.sceneObject, seconds);
+        }
+        return made;
+    }
+
+    internal void Park(EffectLifetime copy, Transform template)
+    {
+        copy.sceneObject.SetActive(false);
+        if (!parked.TryGetValue(template, out var copies))
+        {
+            copies = new Stack<EffectLifetime>();
+            parked[template] = copies;
+        }
+        copies.Push(copy);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current.Value == this)
+        {
+            current.Value = null;
+        }
+        parked.Clear();
+    }
+}
