@@ -10,14 +10,24 @@ public static partial class DataAssetJson
     /// <summary>Fits the default contract to data assets: fields, hooks, "$type" and path references.</summary>
     private static void ShapeContract(JsonTypeInfo info)
     {
+        var type = info.Type;
+        // made through reflection too, see FieldProperty
+        if (info.Kind != JsonTypeInfoKind.None && info.CreateObject != null)
+        {
+            info.CreateObject = () => Activator.CreateInstance(type)!;
+        }
         if (info.Kind != JsonTypeInfoKind.Object)
         {
             return;
         }
-        var type = info.Type;
         KeepStoredMembers(info, type);
-        foreach (var property in info.Properties)
+        for (var i = 0; i < info.Properties.Count; i++)
         {
+            var property = info.Properties[i];
+            if (property.AttributeProvider is FieldInfo field)
+            {
+                property = info.Properties[i] = FieldProperty(info, field, property);
+            }
             property.CustomConverter ??= ReferenceConverterFor(property.PropertyType);
         }
         if (typeof(ISerializationCallbackReceiver).IsAssignableFrom(type))
@@ -67,10 +77,29 @@ public static partial class DataAssetJson
         foreach (var field in marked)
         {
             var property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
-            property.Get = field.GetValue;
-            property.Set = field.SetValue;
+            property.AttributeProvider = field;
             info.Properties.Add(property);
         }
+    }
+
+    /// <summary>
+    /// A field's property, read and set through reflection rather than the serializer's emitted accessors (objects
+    /// are made the same way): each emitted one is compiled, fully optimised, on its first call, one per field and
+    /// class, which made up much of the start's data reading; an asset's fields are set once. Enum fields get
+    /// <see cref="EnumFieldConverter"/> in place of <paramref name="made"/>, the serializer's own.
+    /// </summary>
+    private static JsonPropertyInfo FieldProperty(JsonTypeInfo info, FieldInfo field, JsonPropertyInfo made)
+    {
+        var property = made;
+        if (field.FieldType.IsEnum)
+        {
+            property = info.CreateJsonPropertyInfo(typeof(object), made.Name);
+            property.CustomConverter = EnumFieldConverter.For(field.FieldType);
+            property.AttributeProvider = field;
+        }
+        property.Get = field.GetValue;
+        property.Set = field.SetValue;
+        return property;
     }
 
     private static JsonConverter? ReferenceConverterFor(Type type)

@@ -16,6 +16,20 @@ public enum Rank
     Captain,
 }
 
+[Flags]
+public enum Terrain : byte
+{
+    None = 0,
+    Field = 1,
+    Wall = 2,
+}
+
+public sealed class EnumHolder
+{
+    public Rank rank;
+    public Terrain terrain;
+}
+
 /// <summary>A stored dictionary the way game code keeps one: lists mirrored by the hooks, repeated keys refused.</summary>
 public sealed class StatTable : Dictionary<Stat, float>, ISerializationCallbackReceiver
 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Siege.Engine;
 using Siege.Engine.Assets;
 using Siege.Engine.Diagnostics;
@@ -87,6 +89,48 @@ public sealed class DataAssetTests : IDisposable
         Assert.Contains(Path.GetFileName(path), error, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("(" + assetClass + ") at " + key, error);
         Assert.Contains(key, error);
+    }
+
+    [Theory]
+    [InlineData("rank", "\"Captain\"")]
+    [InlineData("rank", "1")]
+    [InlineData("rank", "7")] // a number the enum does not name
+    [InlineData("rank", "\"captain\"")]
+    [InlineData("rank", "\"1\"")]
+    [InlineData("rank", "\"Major\"")]
+    [InlineData("rank", "null")]
+    [InlineData("rank", "1.5")]
+    [InlineData("rank", "true")]
+    [InlineData("terrain", "\"Field, Wall\"")]
+    [InlineData("terrain", "2")]
+    [InlineData("terrain", "300")] // past the byte it is kept in
+    [InlineData("terrain", "-1")]
+    public void An_enum_field_reads_as_the_serializer_reads_it_and_a_broken_one_names_its_key(string field, string value)
+    {
+        var json = "{ \"" + field + "\": " + value + " }";
+        var plain = new JsonSerializerOptions { IncludeFields = true, Converters = { new JsonStringEnumConverter() } };
+        EnumHolder? expected = null;
+        string? reason = null;
+        try
+        {
+            expected = JsonSerializer.Deserialize<EnumHolder>(json, plain);
+        }
+        catch (JsonException failure)
+        {
+            reason = failure.Message[..failure.Message.IndexOf(" Path: ", StringComparison.Ordinal)];
+        }
+
+        if (expected != null)
+        {
+            var read = DataAssetJson.FromJson<EnumHolder>(json);
+            Assert.Equal((expected.rank, expected.terrain), (read.rank, read.terrain));
+        }
+        else
+        {
+            var error = Assert.Throws<DataAssetException>(() => DataAssetJson.FromJson<EnumHolder>(json));
+            Assert.Equal("$." + field, error.Key);
+            Assert.EndsWith(": " + reason, error.Message);
+        }
     }
 
     [Fact]
