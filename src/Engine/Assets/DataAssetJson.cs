@@ -124,7 +124,7 @@ public static partial class DataAssetJson
 
     private static string ClassName(Type type) => type == typeof(object) ? "unknown class" : type.Name;
 
-    private static string Reason(Exception failure)
+    internal static string Reason(Exception failure)
     {
         var message = failure.Message;
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal) is var path and > 0 ? path : message.IndexOf(" LineNumber: ", StringComparison.Ordinal);

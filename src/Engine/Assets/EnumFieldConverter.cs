@@ -54,9 +54,7 @@ internal sealed class EnumFieldConverter : JsonConverter<object>
         catch (JsonException failure)
         {
             // without its path, so the field's own is put on it as the serializer would
-            var message = failure.Message;
-            var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-            throw new JsonException(cut > 0 ? message[..cut] : message, failure);
+            throw new JsonException(DataAssetJson.Reason(failure), failure);
         }
     }
 
