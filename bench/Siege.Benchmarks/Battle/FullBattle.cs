@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.shell;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Siege.Benchmarks.Battle;
 
@@ -18,9 +19,20 @@ public static class FullBattle
     private const float Step = 1f / 60f;
     private const float WarmUpSeconds = 20f;
 
+    // the host's refusal of an add beyond a player's entity quota; the game's own rule, not a fault of the run
+    private const string QuotaRefusal = "Entity quota of ";
+
     public static int Run(float seconds, int squads)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // two squads a step of the count, and the host takes no more entities of one player than its quota
+        int allowed = ServerSimulationHandling.MaxEntitiesPerPlayer / 2;
+        if (squads > allowed)
+        {
+            Console.WriteLine(squads + " squads of each type asked; " + allowed + " added, the host's quota is "
+                + ServerSimulationHandling.MaxEntitiesPerPlayer + " entities a player");
+            squads = allowed;
+        }
         using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
         battles.RunUntilMainMenu();
         Console.WriteLine("baseline, the start squads only:");
@@ -28,12 +40,21 @@ public static class FullBattle
         battles.ReturnToMenu();
         Console.WriteLine(squads + " swordsman and " + squads + " archer squads added per side:");
         Print(Measure(battles, seconds, squads));
-        foreach (var error in battles.Errors.Distinct().Take(5))
+        var refused = battles.Errors.Count(IsQuotaRefusal);
+        if (refused > 0)
+        {
+            Console.WriteLine("  the host refused " + refused + " adds (squads, projectiles or spells) at its quota of "
+                + ServerSimulationHandling.MaxEntitiesPerPlayer + " entities a player");
+        }
+        var errors = battles.Errors.Where(e => !IsQuotaRefusal(e)).ToList();
+        foreach (var error in errors.Distinct().Take(5))
         {
             Console.WriteLine("  logged: " + error);
         }
-        return battles.Errors.Count == 0 ? 0 : 1;
+        return errors.Count == 0 ? 0 : 1;
     }
+
+    private static bool IsQuotaRefusal(string error) => error.Contains(QuotaRefusal, StringComparison.Ordinal);
 
     public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
 
