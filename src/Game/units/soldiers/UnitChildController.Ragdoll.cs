@@ -25,10 +25,13 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
     public SimulationControlledPhysicsObject? simulationControlledPhysicsObject;
     [NonSerialized]
     public RigidBody? MyRigidbody;
+    // What the throw changes on the soldier, so a squad's next life can start from the soldier as it was.
+    private (int layer, bool isTrigger, PhysicsMaterial material)? beforeThrow;
 
     /// <summary>Starts the throw on the device that drives the squad; true when a throw was started.</summary>
     public bool ChangeToPhysicsRagdoll(Transform? collisionTransform, bool isFalling)
     {
+        RememberBeforeThrow();
         if (MySphereCollider != null)
         {
             MySphereCollider.isTrigger = true;
@@ -150,6 +153,7 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
         {
             return;
         }
+        RememberBeforeThrow();
         ChildIsPhysicsRagdolled = true;
         var squadBody = MyUnitMainController?.MyRigidbody;
         MyRigidbody ??= sceneObject.AddComponent<RigidBody>();
@@ -169,6 +173,37 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
             {
                 MySphereCollider.material = material;
             }
+        }
+    }
+
+    private void RememberBeforeThrow() =>
+        beforeThrow ??= (sceneObject.layer, MySphereCollider?.isTrigger ?? false, MySphereCollider?.material ?? PhysicsMaterial.Default);
+
+    /// <summary>
+    /// Takes back all a throw added or changed, at once, for the template soldier of a squad its pool hands out
+    /// again: the squad's other soldiers are cloned from it straight after.
+    /// </summary>
+    public void UndoThrow()
+    {
+        if (simulationCollisionHandler != null)
+        {
+            SceneObject.DestroyImmediate(simulationCollisionHandler.sceneObject);
+        }
+        SceneObject.DestroyImmediate(simulationControlledPhysicsObject);
+        SceneObject.DestroyImmediate(MyRigidbody);
+        simulationCollisionHandler = null;
+        simulationControlledPhysicsObject = null;
+        MyRigidbody = null;
+        ChildIsPhysicsRagdolled = false;
+        if (beforeThrow is { } before)
+        {
+            sceneObject.layer = before.layer;
+            if (MySphereCollider != null)
+            {
+                MySphereCollider.isTrigger = before.isTrigger;
+                MySphereCollider.material = before.material;
+            }
+            beforeThrow = null;
         }
     }
 

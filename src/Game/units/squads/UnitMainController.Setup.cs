@@ -52,7 +52,8 @@ public partial class UnitMainController
         }
     }
 
-    // A squad handed out by its pool again starts as a fresh one: its extra soldiers go, its template soldier stays.
+    // A squad handed out by its pool again starts as a fresh one: its extra soldiers go, its template soldier stays,
+    // as it was before any throw.
     private void ResetForNewLife()
     {
         for (int i = 1; i < ChildUnits.Count; i++)
@@ -69,7 +70,9 @@ public partial class UnitMainController
         if (MyBaseUnitChildController != null)
         {
             MyBaseUnitChildController.sceneObject.SetActive(true);
-            MyBaseUnitChildController.GetComponent<UnitChildController>()?.ResetCorpse();
+            var soldier = MyBaseUnitChildController.GetComponent<UnitChildController>();
+            soldier?.ResetCorpse();
+            soldier?.UndoThrow();
         }
         Status = UnitStatus.Unavailable;
         Health = MaxHealth = 0f;

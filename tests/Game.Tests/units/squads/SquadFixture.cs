@@ -73,16 +73,16 @@ public sealed class SquadFixture : IDisposable
     private static CustomStats.Stat Stat(CustomStatType type, float value) => new() { type = type, minValues = [value] };
 
     /// <summary>A squad of the unit's type set up at the origin, its initial health applied as the simulation would.</summary>
-    public UnitMainController Squad(Unit unit, FORMATIONTYPE overrideFormation = FORMATIONTYPE.NONE)
+    public UnitMainController Squad(Unit unit, FORMATIONTYPE overrideFormation = FORMATIONTYPE.NONE, bool soldierSphere = false)
     {
-        var squad = Unset(unit);
+        var squad = Unset(unit, soldierSphere);
         squad.InitUnit(Quaternion.Identity, overrideFormation);
         squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
         return squad;
     }
 
     /// <summary>A squad object of the unit's type, as its pool hands it out, not set up.</summary>
-    public static UnitMainController Unset(Unit unit)
+    public static UnitMainController Unset(Unit unit, bool soldierSphere = false)
     {
         var root = new SceneObject(unit.name);
         root.AddComponent<ObjectGlobalInfo>().globalType = unit.myBaseStats!.globalType;
@@ -92,6 +92,10 @@ public sealed class SquadFixture : IDisposable
         container.transform.SetParent(root.transform, false);
         var soldier = new SceneObject("Soldier");
         soldier.transform.SetParent(container.transform, false);
+        if (soldierSphere)
+        {
+            soldier.AddComponent<SphereCollider>().isTrigger = true;
+        }
         soldier.AddComponent<UnitChildController>();
         var squad = root.AddComponent<UnitMainController>();
         squad.MyUnit = unit;
