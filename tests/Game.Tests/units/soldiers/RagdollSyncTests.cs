@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Tests.units.flags;
+using Game.Tests.units.squads;
 using Siege.Game.Battle;
 using Siege.Game.Core;
+using Siege.Game.Shell;
 using Siege.Game.Units;
 using Vornak.Base;
 
@@ -50,6 +52,32 @@ public sealed class RagdollSyncTests : IDisposable
         Assert.True(Vector3.Distance(onHostAt, onClientAt) < LandingTolerance, "host " + onHostAt + ", client " + onClientAt);
         // the corpse then lies and sinks as any other
         Assert.True(field.Client.Peer.Get(() => clientSoldier.disableChildUnitTime) > 9f);
+    }
+
+    [Fact]
+    public void A_squad_whose_template_soldier_was_thrown_comes_back_from_its_pool_as_it_first_stood()
+    {
+        // one free squad in the pool, so the next swordsmen are this very squad again
+        field.Match.Host.Do(() => ObjectPooler.instance!.PooledObjectsDict[GLOBALTYPE.Unit_Swordsmen].objectPool!.AddItemToPool(true));
+        var (onHost, _) = field.Swordsmen(field.Match.Host, Vector3.Zero);
+        string Soldiers() => field.Host.Peer.Get(() => SquadFixture.Describe(onHost));
+        var firstLife = Soldiers();
+        var template = onHost.ChildUnits[0];
+        field.Match.Host.Do(() => MultiplayerController.instance!.SendSimulationHandlingUpdateHealth(onHost.MyObjectGlobalInfo!.simulationEntityData,
+            onHost.MyObjectGlobalInfo.simulationEntityData, MultiplayerController.FloatHealthToShort(-onHost.OneUnitHealth * 2f), 0, UpdateHealthType.Fall, true));
+        field.RunUntil("the template soldier died", () => field.Host.Peer.Get(() => template.Status) == UnitStatus.Dead, 60);
+        field.Match.Host.Do(() =>
+        {
+            Assert.True(template.ChangeToPhysicsRagdoll(null, true));
+            template.simulationCollisionHandler!.MyRigidbody!.velocity = new Vector3(3f, 4f, 1f);
+        });
+        field.RunUntil("the body flies", () => field.Host.Peer.Get(() => template.ChildIsPhysicsRagdolled), 120);
+        field.Match.Host.Do(() => onHost.DebugKillUnitInstantly());
+        field.RunUntil("the squad went back to its pool", () => field.Host.Peer.Get(() => !onHost.sceneObject.activeSelf), 60 * 40);
+
+        var (again, _) = field.Swordsmen(field.Match.Host, Vector3.Zero);
+        Assert.Same(onHost, again);
+        Assert.Equal(firstLife, Soldiers());
     }
 
     [Theory]

@@ -101,4 +101,10 @@ public sealed class SquadFixture : IDisposable
         squad.MyUnit = unit;
         return squad;
     }
+
+    /// <summary>What a throw may leave on a squad's soldiers, one line a soldier, to compare two squads by.</summary>
+    public static string Describe(UnitMainController squad) => string.Join("\n", squad.ChildUnits.Select(s =>
+        string.Join(",", s.GetComponents<Component>().Select(c => c.GetType().Name)) + " children " + s.transform.childCount
+        + " layer " + s.sceneObject.layer + " trigger " + s.MySphereCollider?.isTrigger + " material " + s.MySphereCollider?.material.name
+        + " body " + (s.MyRigidbody != null) + " ragdolled " + s.ChildIsPhysicsRagdolled + " at " + s.transform.position));
 }

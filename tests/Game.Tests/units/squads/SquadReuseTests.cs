@@ -23,7 +23,7 @@ public sealed class SquadReuseTests : IDisposable
         var fresh = fixture.Squad(unit, soldierSphere: true);
         var reused = fixture.Squad(unit, soldierSphere: true);
 
-        // the template soldier is thrown, flies a while, comes to rest, and the squad ends
+        // the template soldier is thrown and flies a while, then the squad ends
         var template = reused.ChildUnits[0];
         template.ChangeToPhysicsRagdoll(null, true);
         template.IAddPhysicsControlledProjectileScript();
@@ -42,17 +42,6 @@ public sealed class SquadReuseTests : IDisposable
         fixture.World.Host.RunFrames(SettleFrames);
 
         Assert.Equal(fresh.ChildUnits.Count, reused.ChildUnits.Count);
-        for (int i = 0; i < fresh.ChildUnits.Count; i++)
-        {
-            Assert.True(Describe(fresh.ChildUnits[i]) == Describe(reused.ChildUnits[i]), "soldier " + i + ": fresh " + Describe(fresh.ChildUnits[i]) + "; reused " + Describe(reused.ChildUnits[i]));
-        }
-    }
-
-    private static string Describe(UnitChildController soldier)
-    {
-        var parts = string.Join(",", soldier.GetComponents<Component>().Select(c => c.GetType().Name));
-        var sphere = soldier.MySphereCollider!;
-        return $"{parts} layer {soldier.sceneObject.layer} trigger {sphere.isTrigger} material {sphere.material?.name ?? "none"} "
-            + $"body {soldier.MyRigidbody != null} ragdolled {soldier.ChildIsPhysicsRagdolled} at {soldier.transform.position}";
+        Assert.Equal(SquadFixture.Describe(fresh), SquadFixture.Describe(reused));
     }
 }
