@@ -115,6 +115,9 @@ public abstract partial class LoadingBase
             LocalServices.Apply();
             yield return ConnectToGameServer();
             LoadDone(LoadProgress.ConnectedToServer);
+            // while the data assets may still be read, the driver compiles the game's shaders (not during the
+            // login: its steps wait for frames, which the compiling would make long)
+            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
 
             yield return bundles;
             LoadDone(LoadProgress.AssetBundlesLoaded);
@@ -152,6 +155,7 @@ public abstract partial class LoadingBase
             }
 
             Vornak.Input.InputHandler.instance?.Warmup();
+            yield return warming;
             var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
             if (warmup != null)
             {
