@@ -113,11 +113,11 @@ public abstract partial class LoadingBase
                 yield return null;
             }
             LocalServices.Apply();
-            yield return ConnectToGameServer();
-            LoadDone(LoadProgress.ConnectedToServer);
-            // while the data assets may still be read, the driver compiles the game's shaders (not during the
-            // login: its steps wait for frames, which the compiling would make long)
+            // the login mostly waits on the network and the game server: the driver compiles the game's shaders meanwhile
+            var connecting = StartRoutine(ConnectToGameServer());
             var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
+            yield return connecting;
+            LoadDone(LoadProgress.ConnectedToServer);
 
             yield return bundles;
             LoadDone(LoadProgress.AssetBundlesLoaded);
