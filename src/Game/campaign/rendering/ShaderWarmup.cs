@@ -12,9 +12,9 @@ namespace Siege.Game.Campaign;
 /// <summary>
 /// Draws every listed shader once, plain and with each of its keywords, into a tiny off-screen target during start-up,
 /// so that a shader's first use in a battle does not stall a frame. Each draw happens at once, so the GPU's work is
-/// timed with it: at most about 5 ms of a frame go to the warm-up. A shader and keyword drawn once in a host are not
-/// drawn again, so the start can warm the game's shaders while it waits for the game server and this component
-/// finds them done.
+/// timed with it: at most about 5 ms of a frame go to the warm-up, but for the map image's two steps, one a frame.
+/// A shader and keyword drawn once in a host are not drawn again, so the start can warm the game's shaders while it
+/// waits for the game server and this component finds them done.
 /// </summary>
 public class ShaderWarmup : Component
 {
