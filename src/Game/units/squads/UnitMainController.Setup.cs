@@ -116,7 +116,7 @@ public partial class UnitMainController
         var facing = FacingRotation();
         for (int i = 0; i < count; i++)
         {
-            var soldierTransform = i == 0 ? template : SceneObject.Instantiate(template.sceneObject, container).transform;
+            var soldierTransform = i == 0 ? template : NewSoldier(template, container);
             soldierTransform.SetPositionAndRotation(MyTransform!.position + Vector3.Transform(points[i], facing), MyTransform.rotation);
             var soldier = soldierTransform.GetComponent<UnitChildController>()!;
             soldier.Init(this);
