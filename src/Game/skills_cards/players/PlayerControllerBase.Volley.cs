@@ -36,12 +36,13 @@ public partial class PlayerControllerBase
 
     private void FireVolley(UnitMainController squad, ProjectileEquations record, List<UnitChildController> soldiers, bool playerIsFiring)
     {
-        var firingData = new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad };
         var executer = squad.MySkillExecuter;
+        // only the player's own fire tells the squad's spells about it
+        var firingData = playerIsFiring && executer != null ? new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad } : null;
         var attached = NoAttachedSpells;
         if (playerIsFiring && executer != null)
         {
-            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData);
+            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData!);
         }
         record.FiringUnit = squad;
         var style = squad.GetBallisticTrajectoryValues();
@@ -55,7 +56,10 @@ public partial class PlayerControllerBase
         if (playerIsFiring && squad.BlockDefaultFiring)
         {
             squad.BlockDefaultFiring = false;
-            executer?.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.EmptyCall, firingData);
+            if (firingData != null)
+            {
+                executer!.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.EmptyCall, firingData);
+            }
             squad.PopProjectileBestowSpell();
             squad.MyUnitBehaviourController?.ContinueRunningBehaviourRoutine();
             foreach (var soldier in soldiers)
@@ -102,7 +106,7 @@ public partial class PlayerControllerBase
             SendShot(squad, copy, style, attached);
             if (playerIsFiring && executer != null)
             {
-                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData);
+                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData!);
                 squad.PopProjectileBestowSpell();
             }
         }
