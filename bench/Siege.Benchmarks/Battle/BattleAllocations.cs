@@ -14,6 +14,7 @@ namespace Siege.Benchmarks.Battle;
 public static class BattleAllocations
 {
     public const string Command = "battle-allocations";
+    private const long LargeStepBytes = 32 * 1024;
 
     public static int Run(float seconds, int squads, int runs)
     {
@@ -21,6 +22,7 @@ public static class BattleAllocations
         using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
         battles.RunUntilMainMenu();
         using var sampler = new AllocationSampler();
+        var largeSteps = new List<(int Run, int Step, long Bytes, DateTime Started, DateTime Ended)>();
         for (var run = 0; run < runs; run++)
         {
             battles.StartBattle(seconds, seed: run + 1);
@@ -34,7 +36,14 @@ public static class BattleAllocations
                 {
                     PrintPools("at the warm-up's end");
                 }
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var started = DateTime.UtcNow;
                 battles.Host.RunFrame(1f / 60f);
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (sampler.Counting && allocated > LargeStepBytes)
+                {
+                    largeSteps.Add((run, step, allocated, started, DateTime.UtcNow));
+                }
             }
             sampler.Counting = false;
             PrintPools("at the battle's end");
@@ -42,6 +51,12 @@ public static class BattleAllocations
             battles.ReturnToMenu();
         }
         var total = sampler.Bytes.Values.Sum();
+        // the types sampled while a step allocated much: what a single spawn or build costs
+        foreach (var (run, step, bytes, started, ended) in largeSteps)
+        {
+            var types = sampler.StepTypes.Where(s => s.At >= started && s.At <= ended).Select(s => s.Type);
+            Console.WriteLine("  battle " + (run + 1) + " step " + step + ": " + (bytes / 1024) + " KB, sampled " + string.Join(", ", types));
+        }
         Console.WriteLine("sampled allocations after the warm-up, " + runs + " battles: " + (total / 1024) + " KB");
         Console.WriteLine("  by thread: " + string.Join(", ", sampler.ThreadBytes.OrderByDescending(p => p.Value).Select(p => p.Key + " " + (p.Value / 1024) + " KB")) + "; main " + Environment.CurrentManagedThreadId);
         foreach (var (type, bytes) in sampler.Bytes.OrderByDescending(p => p.Value).Take(40))
@@ -69,6 +84,7 @@ public static class BattleAllocations
         public readonly ConcurrentDictionary<string, long> Bytes = new();
         public readonly ConcurrentDictionary<long, long> ThreadBytes = new();
         public volatile bool Counting;
+        public readonly ConcurrentBag<(DateTime At, string Type)> StepTypes = [];
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -88,6 +104,7 @@ public static class BattleAllocations
             var amount = data.PayloadNames.IndexOf("AllocationAmount64") is var a and >= 0 ? Convert.ToInt64(data.Payload[a], CultureInfo.InvariantCulture) : 100_000;
             Bytes.AddOrUpdate(type, amount, (_, sum) => sum + amount);
             ThreadBytes.AddOrUpdate(data.OSThreadId, amount, (_, sum) => sum + amount);
+            StepTypes.Add((data.TimeStamp.ToUniversalTime(), type));
         }
     }
 }

@@ -93,9 +93,7 @@ public partial class LevelController
         }
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
-        // the end screen's sounds are decoded while the battle loads, not in the frame it ends
-        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_win);
-        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_lose);
+        BattleSounds.Preload(AudioClipLoader.instance);
         // the pools are full before what the battle loaded is collected
         while (!jobQueue.AllDone())
         {
