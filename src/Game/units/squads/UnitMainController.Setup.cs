@@ -125,6 +125,9 @@ public partial class UnitMainController
         MaxHealth = Unit.InitialSquadHealth(OneUnitHealth, ChildUnits.Count);
     }
 
+    // the soldiers of a life in the default formation with the unit's own count, before any owner's upgrades
+    private int DefaultSoldierCount() => SoldierCount(GetStat(CustomStatType.UnitCount, false), Formation(defaultFormation).Length);
+
     /// <summary>The unit count rounded halves to even, at least 1 and at most one soldier per point.</summary>
     public static int SoldierCount(float unitCountStat, int pointCount)
     {

@@ -1,6 +1,4 @@
 using Siege.Engine;
-using Siege.Game.Core;
-using Siege.Game.SkillsCards;
 using Vornak.Base;
 
 namespace Siege.Game.Units;
@@ -20,7 +18,7 @@ public partial class UnitMainController : IPreparedInPool
         {
             return;
         }
-        var count = SoldierCount(GetStat(CustomStatType.UnitCount, false), Formation(defaultFormation).Length);
+        var count = DefaultSoldierCount();
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {
             var spare = SceneObject.Instantiate(template.sceneObject, container).transform;
