@@ -39,8 +39,16 @@ public partial class UnitMainController : IPreparedInPool
             spareSoldiers.RemoveAt(spareSoldiers.Count - 1);
             if (SceneObject.IsAlive(spare))
             {
+                // it stands and aims where a clone made now would: on the template, its target its own place
                 spare.SetParent(container, false);
+                spare.localPosition = template.localPosition;
+                spare.localRotation = template.localRotation;
+                spare.localScale = template.localScale;
                 spare.sceneObject.SetActive(true);
+                if (spare.GetComponent<UnitChildController>() is { } soldier)
+                {
+                    soldier.TargetPosition = spare.position;
+                }
                 return spare;
             }
         }
