@@ -45,15 +45,7 @@ public sealed partial class ObjectPool
                         SceneObject.Destroy(instance.sceneObject);
                         break;
                     case OnObjectPooledBehaviour.Disable:
-                        if (instance.GetComponent<IPreparedInPool>() is { HoldsPrepared: false })
-                        {
-                            // items still holding what was built for them while loading go out first
-                            PooledItems.Insert(0, item);
-                        }
-                        else
-                        {
-                            PooledItems.Add(item);
-                        }
+                        PooledItems.Add(item);
                         instance.SetPositionAndRotation(ParkingPlace(item.Id), Quaternion.Identity);
                         break;
                 }
