@@ -231,7 +231,7 @@ public class ByteDataTests
     [InlineData(int.MaxValue - 1, 8)]
     [InlineData(0, -5)]
     [InlineData(8, 8)]
-    public void Fixed_width_reads_from_outside_the_data_fail_and_leave_the_position(int position, int length)
+    public void Reads_from_outside_the_data_fail_and_leave_the_position(int position, int length)
     {
         var reads = new Func<ByteData, long>[] { r => r.readInt8(), r => r.readInt16(), r => r.readInt32(), r => r.readInt64(), r => (long)r.readDouble(), r => r.readVarInt64() };
         foreach (var read in reads)
