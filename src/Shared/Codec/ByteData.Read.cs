@@ -114,7 +114,7 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong GatherGroups(ulong word)
     {
-        return Bmi2.X64.IsSupported ? Bmi2.X64.ParallelBitExtract(word, 0x7F7F_7F7F_7F7F_7F7FUL) : GatherGroupsPortable(word);
+        return FastBitDeposit.IsSupported ? Bmi2.X64.ParallelBitExtract(word, 0x7F7F_7F7F_7F7F_7F7FUL) : GatherGroupsPortable(word);
     }
 
     internal static ulong GatherGroupsPortable(ulong word)

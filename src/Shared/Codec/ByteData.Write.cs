@@ -70,7 +70,7 @@ public partial class ByteData
             ref byte first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), (nuint)(uint)at);
             // PERF: up to eight groups are spread into one word and stored at once; the zero bytes past the
             // varint land in the free room and are overwritten by the next write
-            if (Bmi2.X64.IsSupported && BitConverter.IsLittleEndian && z < 1UL << 56)
+            if (FastBitDeposit.IsSupported && BitConverter.IsLittleEndian && z < 1UL << 56)
             {
                 int n = (70 - System.Numerics.BitOperations.LeadingZeroCount(z | 1)) * 37 >> 8; // (bits + 6) / 7 for 1..64 bits
                 ulong more = 0x0080_8080_8080_8080UL >> (64 - n * 8); // the continuation bit of every byte but the last
