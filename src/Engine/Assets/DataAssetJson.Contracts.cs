@@ -86,15 +86,17 @@ public static partial class DataAssetJson
     /// A field's property, read and set through reflection rather than the serializer's emitted accessors (objects
     /// are made the same way): each emitted one is compiled, fully optimised, on its first call, one per field and
     /// class, which made up much of the start's data reading; an asset's fields are set once. Enum fields get
-    /// <see cref="EnumFieldConverter"/> in place of <paramref name="made"/>, the serializer's own.
+    /// <see cref="EnumFieldConverter"/> and plain records <see cref="PlainRecordConverter"/> in place of
+    /// <paramref name="made"/>, the serializer's own.
     /// </summary>
     private static JsonPropertyInfo FieldProperty(JsonTypeInfo info, FieldInfo field, JsonPropertyInfo made)
     {
         var property = made;
-        if (field.FieldType.IsEnum)
+        JsonConverter? reader = field.FieldType.IsEnum ? EnumFieldConverter.For(field.FieldType) : PlainRecordConverter.For(field.FieldType);
+        if (reader != null)
         {
             property = info.CreateJsonPropertyInfo(typeof(object), made.Name);
-            property.CustomConverter = EnumFieldConverter.For(field.FieldType);
+            property.CustomConverter = reader;
             property.AttributeProvider = field;
         }
         property.Get = field.GetValue;

@@ -60,13 +60,15 @@ public static partial class DataAssetJson
             var field = t.GetField(key, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             if (field != null)
             {
-                var stored = (field.IsPublic || field.IsDefined(typeof(SerializedAttribute), false))
-                    && !field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute), false);
-                return stored ? field : null;
+                return IsStored(field) ? field : null;
             }
         }
         return null;
     }
+
+    /// <summary>Public fields and those marked [Serialized], unless read-only or [NonSerialized].</summary>
+    internal static bool IsStored(FieldInfo field) =>
+        (field.IsPublic || field.IsDefined(typeof(SerializedAttribute), false)) && !field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute), false);
 
     /// <summary>One value as <paramref name="type"/>, with paths followed where the type refers to assets.</summary>
     private static object? ReadValue(JsonNode? value, Type type)

@@ -126,7 +126,9 @@ public sealed class WindowHost : Host
         var wait = rate > 0 ? 1.0 / rate - (clock.Elapsed.TotalSeconds - started) : 0.0;
         if (wait > 0.0)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+            // a wait under a millisecond would be no sleep at all (the sleep counts whole milliseconds): at a
+            // thousand frames a second the loop would spin, stealing a core from the start's workers
+            Thread.Sleep(Math.Max(1, (int)(wait * 1000)));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -12,7 +13,15 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     /// <summary>The key that adds the mirrored second finger.</summary>
     public const KeyboardKey SecondFingerKey = KeyboardKey.LeftControl;
 
+    /// <summary>
+    /// How often the monitor's size is asked for again: each ask is several round trips to the display server, and it
+    /// changes only when the window goes to another monitor, while frames run at up to a thousand a second during a start.
+    /// </summary>
+    public static readonly TimeSpan DpiReadInterval = TimeSpan.FromSeconds(0.5);
+
     private X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    private long dpiReadAt;
+    private float dpi;
     private bool exitKeyCleared;
     private bool fingerDown;
     private bool secondDown;
@@ -29,7 +38,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         var height = Raylib.GetScreenHeight();
         devices.ScreenWidth = width;
         devices.ScreenHeight = height;
-        devices.Dpi = ReadDpi();
+        devices.Dpi = CurrentDpi();
         ReadKeyPresses(devices);
         devices.ErasePressedThisFrame |= Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
         devices.ScrollDelta = Raylib.GetMouseWheelMoveV();
@@ -119,6 +128,17 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     {
         rawButtons?.Dispose();
         rawButtons = null;
+    }
+
+    private float CurrentDpi()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (dpiReadAt == 0 || Stopwatch.GetElapsedTime(dpiReadAt, now) >= DpiReadInterval || Raylib.IsWindowResized())
+        {
+            dpi = ReadDpi();
+            dpiReadAt = now;
+        }
+        return dpi;
     }
 
     private static float ReadDpi()

@@ -11,6 +11,16 @@ public static class Graphics
         Hosting.Host.Require().QueueBlit(new BlitRequest(source, destination, material, pass));
 
     /// <summary>
+    /// Copies as <see cref="Blit"/> does (mips of a mipmapped destination included), at once rather than in the coming
+    /// frame, so what it needs is ready on the GPU when this returns. The headless host draws nothing.
+    /// </summary>
+    public static void BlitNow(RenderTexture source, RenderTexture destination, Material? material = null, int pass = 0)
+    {
+        destination.MarkDrawn();
+        Hosting.Host.Require().ImmediateRenderer.Blit(new BlitRequest(source, destination, material, pass));
+    }
+
+    /// <summary>
     /// Draws the triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> (in an orthographic unit square)
     /// into a cleared <paramref name="target"/> with pass <paramref name="pass"/> of the material, at once rather than in the
     /// coming frame, so the shader is ready on the GPU when this returns; false when the pass cannot be bound. The

@@ -108,3 +108,41 @@ public sealed class PendingHolder
     public List<PendingKind> kinds = [];
     public PendingKind? single;
 }
+
+public struct Spread
+{
+    public float min;
+    public float max;
+}
+
+public struct Tuning
+{
+    public float speed;
+    public Rank rank;
+    public Spread spread;
+    public int[] steps;
+    public List<Terrain> ground;
+    [Serialized]
+    private int hidden;
+    [NonSerialized]
+    public int skipped;
+
+    public Tuning()
+    {
+        speed = 1f;
+        steps = [];
+        ground = [];
+        hidden = -1;
+    }
+
+    public readonly int Hidden => hidden;
+}
+
+public sealed class TuningHolder
+{
+    public Tuning tuning = new() { speed = 2f };
+    public Tuning[] levels = [];
+    public List<Spread> spreads = [];
+    public Rank[] ranks = [];
+    public Spread untouched = new() { min = 4f };
+}

@@ -134,6 +134,50 @@ public sealed class DataAssetTests : IDisposable
     }
 
     [Fact]
+    public void Records_and_lists_of_them_read_every_stored_field_keep_code_defaults_and_write_back_the_same()
+    {
+        const string json = """
+            {
+              "tuning": { "speed": 3.5, "rank": "Captain", "spread": { "min": 1, "max": 2 }, "steps": [4, 5], "ground": ["Wall", 2], "hidden": 9 },
+              "levels": [ { "rank": 1 }, { "speed": "NaN", "spread": { "max": 8 } } ],
+              "spreads": [ { "min": -1 } ],
+              "ranks": ["Captain", 0],
+            }
+            """;
+
+        var holder = DataAssetJson.FromJson<TuningHolder>(json);
+
+        var tuning = holder.tuning;
+        Assert.Equal((3.5f, Rank.Captain, 1f, 2f, 9), (tuning.speed, tuning.rank, tuning.spread.min, tuning.spread.max, tuning.Hidden));
+        Assert.Equal([4, 5], tuning.steps);
+        Assert.Equal([Terrain.Wall, (Terrain)2], tuning.ground);
+        Assert.Equal(2, holder.levels.Length);
+        Assert.Equal((1f, (Rank)1, 0), (holder.levels[0].speed, holder.levels[0].rank, holder.levels[0].steps.Length)); // the struct's own constructor
+        Assert.True(float.IsNaN(holder.levels[1].speed));
+        Assert.Equal(8f, holder.levels[1].spread.max);
+        Assert.Equal(-1f, Assert.Single(holder.spreads).min);
+        Assert.Equal([Rank.Captain, (Rank)0], holder.ranks);
+        Assert.Equal(4f, holder.untouched.min); // the class's default where the text is silent
+        var written = DataAssetJson.ToJson(holder);
+        Assert.DoesNotContain("skipped", written);
+        Assert.Equal(written, DataAssetJson.ToJson(DataAssetJson.FromJson<TuningHolder>(written)));
+    }
+
+    [Theory]
+    [InlineData("""{ "tuning": { "sped": 1 } }""", "$.tuning", "at .sped: The JSON property 'sped' could not be mapped")]
+    [InlineData("""{ "tuning": { "spread": { "min": "x" } } }""", "$.tuning", "at .spread.min: ")]
+    [InlineData("""{ "tuning": null }""", "$.tuning", "could not be converted")]
+    [InlineData("""{ "levels": [ {}, { "rank": "Major" } ] }""", "$.levels", "at [1].rank: ")]
+    [InlineData("""{ "spreads": { "min": 1 } }""", "$.spreads", "could not be converted")]
+    public void A_broken_record_names_its_field_and_the_key_inside(string json, string key, string reason)
+    {
+        var error = Assert.Throws<DataAssetException>(() => DataAssetJson.FromJson<TuningHolder>(json));
+
+        Assert.Equal(key, error.Key);
+        Assert.True(error.Message.Contains(reason), error.Message);
+    }
+
+    [Fact]
     public void The_after_load_hook_of_a_stored_table_sees_repeated_keys()
     {
         var unit = bundle.LoadAsset<UnitAsset>("XFiles/RepeatedStat.asset")!;

@@ -32,6 +32,9 @@ public class MapDataRenderer : Component
     public const string LineTex = "_LineTex";
     public const string BlurSize = "_BlurSize";
 
+    /// <summary>Depth bits of the data image's targets.</summary>
+    public const int ImageDepth = 16;
+
     public Shader? replacementShader;
     public Material? blurMaterial;
     public RenderTexture? renderTexture1;
@@ -113,21 +116,17 @@ public class MapDataRenderer : Component
             ReleaseCamera();
             return;
         }
+        // a camera that drew the data pass on its own before this took it over (a scene built after the frame's
+        // updates draws in that frame) already published an image of what it sees now
         if (!holdsCamera)
         {
             cam.enabled = false;
             holdsCamera = true;
-            dirty = true;
         }
         var place = cam.transform;
         if (dirty || renderedVersion != cellCodesVersion.Value || renderedPosition != place.position
             || renderedRotation != place.rotation || renderedSize != cam.orthographicSize)
         {
-            dirty = false;
-            renderedVersion = cellCodesVersion.Value;
-            renderedPosition = place.position;
-            renderedRotation = place.rotation;
-            renderedSize = cam.orthographicSize;
             cam.Render();
         }
     }
@@ -139,6 +138,8 @@ public class MapDataRenderer : Component
             cam.enabled = true;
         }
         holdsCamera = false;
+        // drawing on its own, the camera overwrites the data image without publishing it
+        dirty = true;
     }
 
     public void InitializeMapDataCamera()
@@ -153,8 +154,8 @@ public class MapDataRenderer : Component
         var side = (int)textureSize;
         if (renderTexture1?.width != side)
         {
-            renderTexture1 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
-            renderTexture2 = new RenderTexture(side, side, 16, renderTextureFormat) { name = "MapDataBlurred" };
+            renderTexture1 = new RenderTexture(side, side, ImageDepth, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
+            renderTexture2 = new RenderTexture(side, side, ImageDepth, renderTextureFormat) { name = "MapDataBlurred" };
         }
         renderTexture1.Create();
         renderTexture2!.Create();
@@ -199,6 +200,12 @@ public class MapDataRenderer : Component
             blurMaterial.SetFloat(BlurSize, blurSize);
         }
         renderCount++;
+        dirty = false;
+        var place = cam!.transform;
+        renderedVersion = cellCodesVersion.Value;
+        renderedPosition = place.position;
+        renderedRotation = place.rotation;
+        renderedSize = cam.orthographicSize;
         Graphics.Blit(renderTexture1!, renderTexture2!, blurMaterial, 0);
         cachedRT = renderTexture2;
         Shader.SetGlobalVector(MapDataCameraPosition, new Vector4(cam!.transform.position, 0));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
 using Siege.Game.Core;
 using Siege.Game.Shell;
@@ -11,7 +12,9 @@ namespace Siege.Game.Campaign;
 /// <summary>
 /// Draws every listed shader once, plain and with each of its keywords, into a tiny off-screen target during start-up,
 /// so that a shader's first use in a battle does not stall a frame. Each draw happens at once, so the GPU's work is
-/// timed with it: at most about 5 ms of a frame go to the warm-up.
+/// timed with it: at most about 5 ms of a frame go to the warm-up, but for the map image's two steps, one a frame.
+/// A shader and keyword drawn once in a host are not drawn again, so the start can warm the game's shaders while it
+/// waits for the game server and this component finds them done.
 /// </summary>
 public class ShaderWarmup : Component
 {
@@ -32,9 +35,16 @@ public class ShaderWarmup : Component
         [.. new[] { GameShaders.TeamTint, GameShaders.Flash, GameShaders.Fill, GameShaders.RadialCooldown, GameShaders.MapRegion, GameShaders.MapEdgeLine, "Custom/Blur" }
             .Select(name => new ShaderInfo { Shader = Shader.Find(name) })];
 
-    public IEnumerator WarmupShaders()
+    // per host: what one window's driver has compiled says nothing of another's
+    private static readonly HostLocal<HashSet<(Shader, string?)>> warmed = new(static () => []);
+    private static readonly HostLocal<bool> mapDataWarmed = new();
+
+    public IEnumerator WarmupShaders() => WarmUp(ShaderInfos);
+
+    /// <summary>The warm-up of <paramref name="infos"/>, skipping what this host drew already.</summary>
+    public static IEnumerator WarmUp(ShaderInfo[]? infos)
     {
-        if (ShaderInfos is not { Length: > 0 })
+        if (infos is not { Length: > 0 })
         {
             yield break;
         }
@@ -50,10 +60,20 @@ public class ShaderWarmup : Component
             yield return null;
             clock.Restart();
         }
-        foreach (var info in ShaderInfos)
+        if (!mapDataWarmed.Value)
+        {
+            mapDataWarmed.Value = true;
+            yield return WarmupMapData(target);
+            clock.Restart();
+        }
+        foreach (var info in infos)
         {
             foreach (var keyword in new string?[] { null }.Concat(info.Keywords ?? []))
             {
+                if (info.Shader != null && !warmed.Value.Add((info.Shader, keyword)))
+                {
+                    continue;
+                }
                 var material = info.Shader == null ? null : ResLoadBase.InstantiateMaterial(info.Shader);
                 if (material != null && keyword != null)
                 {
@@ -68,6 +88,28 @@ public class ShaderWarmup : Component
             }
         }
         target.Release();
+    }
+
+    /// <summary>
+    /// The map's data image in miniature: a mip chain made for a target like it and a blur read from its mips. The
+    /// driver's first of each costs the menu's first frame about a tenth of a second on a software renderer.
+    /// </summary>
+    private static IEnumerator WarmupMapData(RenderTexture source)
+    {
+        var blur = Shader.Find("Custom/Blur");
+        var mipped = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32) { useMipMap = true };
+        var blurred = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32);
+        if (blur != null && mipped.Create() && blurred.Create())
+        {
+            var material = new Material(blur);
+            // one a frame: each may take the driver a large part of one
+            Graphics.BlitNow(source, mipped, material);
+            yield return null;
+            Graphics.BlitNow(mipped, blurred, material);
+            yield return null;
+        }
+        mipped.Release();
+        blurred.Release();
     }
 
     /// <summary>One draw of a triangle with <paramref name="mat"/>'s first pass into the target; failures are logged and skipped.</summary>

@@ -113,7 +113,10 @@ public abstract partial class LoadingBase
                 yield return null;
             }
             LocalServices.Apply();
-            yield return ConnectToGameServer();
+            // the login mostly waits on the network and the game server: the driver compiles the game's shaders meanwhile
+            var connecting = StartRoutine(ConnectToGameServer());
+            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
+            yield return connecting;
             LoadDone(LoadProgress.ConnectedToServer);
 
             yield return bundles;
@@ -152,6 +155,7 @@ public abstract partial class LoadingBase
             }
 
             Vornak.Input.InputHandler.instance?.Warmup();
+            yield return warming;
             var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
             if (warmup != null)
             {

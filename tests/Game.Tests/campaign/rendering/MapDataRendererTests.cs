@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Engine.Scenes;
 using Siege.Game.Campaign;
 using Vornak.Base;
 
@@ -103,6 +104,28 @@ public sealed class MapDataRendererTests : IDisposable
         world.Host.RunFrames(3);
         Assert.Equal(4, data.renderCount);
         Assert.Equal(20, Shader.GetGlobalFloat(MapDataRenderer.MapDataCameraSize));
+    }
+
+    [Fact]
+    public void Built_with_a_scene_after_the_frame_s_updates_it_draws_once_and_not_again_when_taking_the_camera_over()
+    {
+        MapDataRenderer? data = null;
+        world.Host.RegisterScene(new SceneDefinition("Map", 0, _ => data = DataCamera()));
+        SceneManager.LoadSceneAsync("Map");
+
+        world.Host.RunFrames(1);
+        Assert.Equal(1, data!.renderCount);
+        Assert.True(data.cam!.enabled);
+
+        world.Host.RunFrames(4);
+        Assert.Equal(1, data.renderCount);
+        Assert.False(data.cam.enabled);
+
+        data.doRender = false;
+        world.Host.RunFrames(2);
+        data.doRender = true;
+        world.Host.RunFrames(2);
+        Assert.Equal(2, data.renderCount);
     }
 
     [Fact]
