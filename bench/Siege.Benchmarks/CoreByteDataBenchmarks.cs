@@ -30,6 +30,8 @@ public class CoreByteDataBenchmarks
     [Benchmark]
     public long ByteData_write_and_read()
     {
+        // held in a local, as the plain side holds its span and callers hold their codec
+        var codec = this.codec;
         codec.m_data!.Clear();
         WriteRecord(codec);
         codec.m_readData = codec.m_data.arr;

@@ -34,6 +34,11 @@ if (args.Length > 0 && args[0] == FullBattle.Command)
 {
     return FullBattle.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14);
 }
+if (args.Length > 0 && args[0] == BattleAllocations.Command)
+{
+    return BattleAllocations.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14,
+        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3);
+}
 if (args.Length > 0 && args[0] == BattleMemory.Command)
 {
     return BattleMemory.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f,

@@ -18,6 +18,7 @@ public static class FullBattle
     public const string Command = "full-battle";
     private const float Step = 1f / 60f;
     private const float WarmUpSeconds = 20f;
+    public const int WarmUpSteps = (int)(WarmUpSeconds / Step);
 
     // the host's refusal of an add beyond a player's entity quota; the game's own rule, not a fault of the run
     private const string QuotaRefusal = "Entity quota of ";
@@ -56,12 +57,15 @@ public static class FullBattle
 
     private static bool IsQuotaRefusal(string error) => error.Contains(QuotaRefusal, StringComparison.Ordinal);
 
-    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds);
+    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds, GCMemoryInfo? LastCollection);
 
     /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
     public static Result Measure(ComputerBattles battles, float seconds, int squads)
     {
+        var loading = Stopwatch.StartNew();
         battles.StartBattle(seconds, seed: 1);
+        Console.WriteLine("  the battle loaded in " + loading.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s (menu to play, wall clock), managed heap then "
+            + (GC.GetTotalMemory(false) / (1024 * 1024)) + " MB");
         if (squads > 0)
         {
             battles.AddSquads(GLOBALTYPE.Unit_Swordsmen, squads);
@@ -102,8 +106,10 @@ public static class FullBattle
             }
         }
         var collections = Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]).ToArray();
+        var lastCollection = GC.GetGCMemoryInfo(GCKind.Ephemeral);
         battles.Host.RunUntil("the battle-end panel opened", () => battles.BattleEnded, 60 * 60);
-        return new Result(times, cpuTimes, bytes, stepCollections, collections, soldiers, projectiles, step * Step);
+        return new Result(times, cpuTimes, bytes, stepCollections, collections, soldiers, projectiles, step * Step,
+            collections[0] > 0 ? lastCollection : null);
     }
 
     public static void Print(Result result)
@@ -127,6 +133,10 @@ public static class FullBattle
             + " B, p50 " + Bytes(0.5) + ", p90 " + Bytes(0.9) + ", p99 " + Bytes(0.99) + ", max " + result.StepBytes.DefaultIfEmpty().Max() + " B, "
             + zeroSteps + " of " + result.StepBytes.Count + " steps at 0 B");
         Console.WriteLine("  collections in the battle: gen0 " + result.Collections[0] + ", gen1 " + result.Collections[1] + ", gen2 " + result.Collections[2]);
+        if (result.LastCollection is { } gc)
+        {
+            Console.WriteLine("  its last young collection (gen" + gc.Generation + "): " + (gc.PromotedBytes / 1024) + " KB kept, paused " + Ms(gc.PauseDurations[0].TotalMilliseconds));
+        }
         Console.WriteLine("  soldiers " + Range(result.Soldiers) + ", projectiles in flight " + Range(result.Projectiles) + " (sampled each second)");
     }
 

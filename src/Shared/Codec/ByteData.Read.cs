@@ -11,10 +11,11 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public sbyte readInt8()
     {
-        int at = pos;
-        if (CanClaim(at, 1))
+        uint at = (uint)pos;
+        ulong next = at + 1UL;
+        if (next <= readEnd)
         {
-            pos = at + 1;
+            pos = (int)next;
             return (sbyte)At(readData!, at);
         }
         valid = false;
@@ -25,10 +26,11 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public short readInt16()
     {
-        int at = pos;
-        if (CanClaim(at, 2))
+        uint at = (uint)pos;
+        ulong next = at + 2UL;
+        if (next <= readEnd)
         {
-            pos = at + 2;
+            pos = (int)next;
             return Big(Unsafe.ReadUnaligned<short>(ref At(readData!, at)));
         }
         valid = false;
@@ -38,10 +40,11 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int readInt32()
     {
-        int at = pos;
-        if (CanClaim(at, 4))
+        uint at = (uint)pos;
+        ulong next = at + 4UL;
+        if (next <= readEnd)
         {
-            pos = at + 4;
+            pos = (int)next;
             return Big(Unsafe.ReadUnaligned<int>(ref At(readData!, at)));
         }
         valid = false;
@@ -51,10 +54,11 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long readInt64()
     {
-        int at = pos;
-        if (CanClaim(at, 8))
+        uint at = (uint)pos;
+        ulong next = at + 8UL;
+        if (next <= readEnd)
         {
-            pos = at + 8;
+            pos = (int)next;
             return Big(Unsafe.ReadUnaligned<long>(ref At(readData!, at)));
         }
         valid = false;
@@ -86,7 +90,7 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long readVarInt64()
     {
-        int p = pos;
+        uint p = (uint)pos;
         // PERF: with eight readable bytes a varint of up to eight is found and gathered from one word
         if (CanClaim(p, 8))
         {
@@ -95,12 +99,11 @@ public partial class ByteData
             {
                 word = BinaryPrimitives.ReverseEndianness(word);
             }
-            var ends = ~word & 0x8080_8080_8080_8080UL;
+            var ends = ~word & 0x8080_8080_8080_8080UL; // the clear top bit of each byte that ends a varint
             if (ends != 0)
             {
-                int stop = System.Numerics.BitOperations.TrailingZeroCount(ends); // the last byte's top bit
-                pos = p + (stop >> 3) + 1;
-                var z = GatherGroups(word & (ulong.MaxValue >> (63 - stop)));
+                pos = (int)(p + (uint)((System.Numerics.BitOperations.TrailingZeroCount(ends) + 1) >> 3));
+                var z = GatherGroups(word & (ends ^ (ends - 1))); // the bits up to the first end
                 return (long)(z >> 1) ^ -(long)(z & 1);
             }
         }
@@ -111,7 +114,7 @@ public partial class ByteData
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong GatherGroups(ulong word)
     {
-        return Bmi2.X64.IsSupported ? Bmi2.X64.ParallelBitExtract(word, 0x7F7F_7F7F_7F7F_7F7FUL) : GatherGroupsPortable(word);
+        return FastBitDeposit.IsSupported ? Bmi2.X64.ParallelBitExtract(word, 0x7F7F_7F7F_7F7F_7F7FUL) : GatherGroupsPortable(word);
     }
 
     internal static ulong GatherGroupsPortable(ulong word)
@@ -124,10 +127,10 @@ public partial class ByteData
 
     private long ReadVarIntSlow()
     {
-        var data = readData;
+        var data = readData!;
         int p = pos;
-        int end = readLength;
-        if (!readValid || data == null || p < 0 || p + 1 > end)
+        int end = (int)readEnd; // within the buffer as well as len, and 0 once invalid
+        if ((uint)p >= (uint)end)
         {
             valid = false;
             return 0;
@@ -214,8 +217,8 @@ public partial class ByteData
 
     /// <summary>Whether <paramref name="width"/> bytes from <paramref name="at"/> can be read: valid, inside both len and the buffer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool CanClaim(int at, int width) => (long)(uint)at <= (long)readEnd - width; // a negative position fails as a huge one
+    private bool CanClaim(uint at, uint width) => (ulong)at + width <= readEnd; // a negative position fails as a huge one
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ref byte At(byte[] data, int at) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), at);
+    private static ref byte At(byte[] data, uint at) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), (nuint)at);
 }

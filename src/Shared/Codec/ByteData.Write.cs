@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Siege.Codec;
 
@@ -31,14 +32,22 @@ public partial class ByteData
     {
         var data = Data;
         int at = data.count;
+        int end = at + width;
         var arr = data.arr;
-        if (at > arr.Length - width)
+        // PERF: the growth stays out of line, so a field's write is one compare against the length and the stores
+        while ((uint)end > (uint)arr.Length)
         {
-            data.expand((at + width) * 2);
-            arr = data.arr;
+            arr = Grow(data, end);
         }
-        data.count = at + width;
-        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), at);
+        data.count = end;
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), (nuint)(uint)at);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static byte[] Grow(ByteArray data, int needed)
+    {
+        data.expand(needed * 2);
+        return data.arr;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -58,7 +67,17 @@ public partial class ByteData
         // PERF: with ten bytes free the groups go straight in, no growth or bounds check per byte
         if (at <= arr.Length - 10)
         {
-            ref byte first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), at);
+            ref byte first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(arr), (nuint)(uint)at);
+            // PERF: up to eight groups are spread into one word and stored at once; the zero bytes past the
+            // varint land in the free room and are overwritten by the next write
+            if (FastBitDeposit.IsSupported && BitConverter.IsLittleEndian && z < 1UL << 56)
+            {
+                int n = (70 - System.Numerics.BitOperations.LeadingZeroCount(z | 1)) * 37 >> 8; // (bits + 6) / 7 for 1..64 bits
+                ulong more = 0x0080_8080_8080_8080UL >> (64 - n * 8); // the continuation bit of every byte but the last
+                Unsafe.WriteUnaligned(ref first, Bmi2.X64.ParallelBitDeposit(z, 0x7F7F_7F7F_7F7F_7F7FUL) | more);
+                data.count = at + n;
+                return;
+            }
             int i = 0;
             for (; z >= 0x80; i++)
             {

@@ -51,10 +51,11 @@ public partial class ByteData
     private int readLength;
     private bool readValid = true;
 
-    // PERF: the one bound a read checks: the smaller of len and the buffer's length while valid with a buffer, else -1
-    private int readEnd = -1;
+    // PERF: the one bound a read checks, as a 64-bit end that a position plus a width is compared with unsigned:
+    // the smaller of len and the buffer's length while valid with a buffer, else 0
+    private ulong readEnd;
 
-    private void UpdateReadEnd() => readEnd = readValid && readData != null ? Math.Min(readLength, readData.Length) : -1;
+    private void UpdateReadEnd() => readEnd = readValid && readData != null ? (ulong)Math.Max(0, Math.Min(readLength, readData.Length)) : 0;
 
     public int m_pos
     {

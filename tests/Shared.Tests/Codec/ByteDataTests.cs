@@ -67,6 +67,38 @@ public class ByteDataTests
     }
 
     [Fact]
+    public void Varints_of_every_length_have_the_same_bytes_with_room_to_spare_as_at_the_buffer_end()
+    {
+        for (var bits = 0; bits < 64; bits++)
+        {
+            foreach (var value in new[] { 1L << bits, (1L << bits) - 1, -(1L << bits), -(1L << bits) - 1 })
+            {
+                var tight = Writer();
+                tight.writeVarInt64(value);
+                var roomy = new ByteData { m_data = new ByteArray(64) };
+                roomy.writeVarInt64(value);
+                roomy.writeInt8(-1);
+                Assert.Equal(Hex(tight) + "FF", Hex(roomy));
+
+                var r = Reader(roomy.m_data!.ToArray(true));
+                Assert.Equal(value, r.readVarInt64());
+                Assert.Equal(-1, r.readInt8());
+                Assert.True(r.valid, $"0x{value:X}");
+                Assert.Equal(r.len, r.m_pos);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_varint_is_not_completed_by_bytes_past_len()
+    {
+        var r = Reader(0x80, 0x80, 0x01, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+        r.len = 2;
+        Assert.Equal(0, r.readVarInt64());
+        Assert.False(r.valid);
+    }
+
+    [Fact]
     public void Gathering_groups_without_processor_support_matches_the_byte_loop()
     {
         var w = new ByteData { m_data = new ByteArray(16) };
@@ -184,6 +216,33 @@ public class ByteDataTests
         Assert.Equal(0, r.readInt64());
         Assert.False(r.valid);
         Assert.Equal(0, r.m_pos);
+
+        var v = Reader(0x80, 0x80);
+        v.len = 8;
+        Assert.Equal(0, v.readVarInt64());
+        Assert.False(v.valid);
+        Assert.Equal(1, v.m_pos);
+    }
+
+    [Theory]
+    [InlineData(-1, 8)]
+    [InlineData(int.MinValue, 8)]
+    [InlineData(int.MaxValue, 8)]
+    [InlineData(int.MaxValue - 1, 8)]
+    [InlineData(0, -5)]
+    [InlineData(8, 8)]
+    public void Reads_from_outside_the_data_fail_and_leave_the_position(int position, int length)
+    {
+        var reads = new Func<ByteData, long>[] { r => r.readInt8(), r => r.readInt16(), r => r.readInt32(), r => r.readInt64(), r => (long)r.readDouble(), r => r.readVarInt64() };
+        foreach (var read in reads)
+        {
+            var r = Reader(1, 2, 3, 4, 5, 6, 7, 8);
+            r.len = length;
+            r.pos = position;
+            Assert.Equal(0, read(r));
+            Assert.False(r.valid);
+            Assert.Equal(position, r.m_pos);
+        }
     }
 
     [Theory]

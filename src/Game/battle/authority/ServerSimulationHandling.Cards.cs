@@ -60,6 +60,10 @@ public sealed partial class ServerSimulationHandling
     /// <summary>Takes a card from the player's hand and its cost from its mana, while the battle runs; false, logged, when it may not.</summary>
     private bool TryPlayCard(PlayerData sender, GLOBALTYPE card, string what)
     {
+        if (BattleOver)
+        {
+            return LateCardPlay(sender, card);
+        }
         var ledger = Ledger(sender);
         if (simulationData.currentState != SIMULATIONSTATE.Ongoing)
         {
@@ -85,6 +89,18 @@ public sealed partial class ServerSimulationHandling
             ledger.toppleMillis = simulationData.totalMillisElapsed;
         }
         return true;
+    }
+
+    private bool BattleOver => simulationData.currentState is SIMULATIONSTATE.MatchEnd or SIMULATIONSTATE.Done;
+
+    /// <summary>
+    /// A card its player played in the battle's last moment, on its way while the host ended the battle: an honest
+    /// device sends one before the end reaches it. It takes no effect, and it is no lie; false.
+    /// </summary>
+    private static bool LateCardPlay(PlayerData sender, GLOBALTYPE card)
+    {
+        Log.WriteDebug("Card " + card + " of playerId " + sender.playerId + " arrived after the battle ended; dropped");
+        return false;
     }
 
     private static bool RefuseCards(PlayerData sender, string reason)

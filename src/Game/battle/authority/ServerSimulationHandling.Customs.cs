@@ -47,6 +47,11 @@ public sealed partial class ServerSimulationHandling
                 {
                     return true;
                 }
+                if (BattleOver && e.sourcePlayerId == sender.playerId)
+                {
+                    // dropped as late, not refused
+                    return false;
+                }
                 break;
             case GECustom_UnitBuffData buff:
                 if (IsHostPlayer(sender) || MayControl(sender, buff.simulationEntityId, buff.simulationEntityIdCounter))

@@ -92,9 +92,7 @@ public partial class LevelController
         }
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
-        // the end screen's sounds are decoded while the battle loads, not in the frame it ends
-        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_win);
-        AudioClipLoader.instance?.getAudioEffectClip(AudioEffectClips.Match_lose);
+        BattleSounds.Preload(AudioClipLoader.instance);
         yield return null;
         initStep = 12;
         // twice, so what the battle loaded reaches the oldest generation now and no collection in play has to move it

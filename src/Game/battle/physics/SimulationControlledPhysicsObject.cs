@@ -12,6 +12,7 @@ public partial class SimulationControlledPhysicsObject : Component
 {
     private const float RestSpeed = 0.1f;
     private const float SettleRate = 5f;
+    private const int StepsAtRestBeforeHandBack = 5;
 
     public Vector3 DebugRigidbodyVelocity;
     /// <summary>The owner's proxy, set by the owner; only the controlling device has one.</summary>
@@ -36,6 +37,7 @@ public partial class SimulationControlledPhysicsObject : Component
     public float latesSimulationReceivedtYLevel;
     [NonSerialized]
     public List<PhysicsCollisionData> physicsCollisionDataList = [];
+    private int stepsAtRest;
 
     protected override void Awake()
     {
@@ -122,9 +124,22 @@ public partial class SimulationControlledPhysicsObject : Component
         if (body.velocity.Length() < RestSpeed)
         {
             body.velocity = Vector3.Zero;
-            destroyTime = interfaceSimulationControlledPhysicsObject?.IGetDestroyTime() ?? 0f;
+            float wait = interfaceSimulationControlledPhysicsObject?.IGetDestroyTime() ?? 0f;
+            if (!float.IsPositiveInfinity(wait))
+            {
+                destroyTime = wait;
+                return;
+            }
+            // an object that is never removed is handed back, also when it slowed down before settling; a few
+            // still steps in a row tell a body lying on something from one at the top of its arc
+            if (++stepsAtRest >= StepsAtRestBeforeHandBack)
+            {
+                ComeToAHalt();
+                destroyTime = wait;
+            }
             return;
         }
+        stepsAtRest = 0;
         AdvancePastReachedSnapshot(body);
         Settle(body, step);
     }
@@ -175,8 +190,19 @@ public partial class SimulationControlledPhysicsObject : Component
         body.angularVelocity = Vector3.Lerp(body.angularVelocity, velocity, f);
         if (body.velocity.Length() < RestSpeed)
         {
-            interfaceSimulationControlledPhysicsObject?.ISimulationObjectCameToAHalt();
-            body.isKinematic = true;
+            ComeToAHalt();
+        }
+    }
+
+    /// <summary>The flight is over: the owner takes the object back where it lies, and no later snapshot moves it.</summary>
+    public void ComeToAHalt()
+    {
+        PhysicsDone = true;
+        objectIsComingToAHalt = true;
+        interfaceSimulationControlledPhysicsObject?.ISimulationObjectCameToAHalt();
+        if (MyRigidbody != null)
+        {
+            MyRigidbody.isKinematic = true;
         }
     }
 }

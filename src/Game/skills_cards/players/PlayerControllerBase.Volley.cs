@@ -11,6 +11,13 @@ public partial class PlayerControllerBase
 {
     private const float RandomTargetAreaMaxDistance = 7.5f;
 
+    // A volley's working records, filled anew for each volley and each shot: a shot's record is read into its add
+    // request and not kept.
+    private readonly ProjectileEquations shotRecord = new();
+    private readonly List<PinPointTargetData> volleyTargets = [];
+    private bool[] volleyPinPointFlags = [];
+    private static readonly List<GLOBALTYPE> NoAttachedSpells = [];
+
     /// <summary>
     /// Fires one shot per soldier of <paramref name="childUnitsFiring"/> from a copy of the record: where the player
     /// aimed (a point of the aiming area, or a soldier picked by pin-point targeting) with <paramref name="playerIsFiring"/>,
@@ -29,17 +36,19 @@ public partial class PlayerControllerBase
 
     private void FireVolley(UnitMainController squad, ProjectileEquations record, List<UnitChildController> soldiers, bool playerIsFiring)
     {
-        var firingData = new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad };
         var executer = squad.MySkillExecuter;
-        List<GLOBALTYPE> attached = [];
+        // only the player's own fire tells the squad's spells about it
+        var firingData = playerIsFiring && executer != null ? new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad } : null;
+        var attached = NoAttachedSpells;
         if (playerIsFiring && executer != null)
         {
-            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData);
+            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData!);
         }
         record.FiringUnit = squad;
         var style = squad.GetBallisticTrajectoryValues();
         bool[] pinPointFlags = [];
-        List<PinPointTargetData> targets = [];
+        var targets = volleyTargets;
+        targets.Clear();
         if (style.ChildUnitTargeting)
         {
             GetPinpointAccuracySettings(squad, soldiers, out pinPointFlags, out _, ref targets, record, playerIsFiring);
@@ -47,7 +56,10 @@ public partial class PlayerControllerBase
         if (playerIsFiring && squad.BlockDefaultFiring)
         {
             squad.BlockDefaultFiring = false;
-            executer?.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.EmptyCall, firingData);
+            if (firingData != null)
+            {
+                executer!.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.EmptyCall, firingData);
+            }
             squad.PopProjectileBestowSpell();
             squad.MyUnitBehaviourController?.ContinueRunningBehaviourRoutine();
             foreach (var soldier in soldiers)
@@ -59,7 +71,8 @@ public partial class PlayerControllerBase
         for (int i = 0; i < soldiers.Count; i++)
         {
             var soldier = soldiers[i];
-            var copy = record.DeepCopy();
+            var copy = shotRecord;
+            record.CopyTo(copy);
             var soldierPosition = soldier.transform.position;
             copy.startPoint = new Vector3(soldierPosition.X, record.startPoint.Y, soldierPosition.Z);
             bool solved = false;
@@ -93,7 +106,7 @@ public partial class PlayerControllerBase
             SendShot(squad, copy, style, attached);
             if (playerIsFiring && executer != null)
             {
-                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData);
+                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData!);
                 squad.PopProjectileBestowSpell();
             }
         }
@@ -156,7 +169,13 @@ public partial class PlayerControllerBase
         out bool[] pinPointAccuracyForUnitEnabled, out int pinPointTargetCount, ref List<PinPointTargetData> PinpointTargets,
         ProjectileEquations projectileEquations, bool playerIsFiring)
     {
-        pinPointAccuracyForUnitEnabled = new bool[childUnitsFiring.Count];
+        // one buffer for every volley, as long as the largest; only the first Count entries are read
+        if (volleyPinPointFlags.Length < childUnitsFiring.Count)
+        {
+            volleyPinPointFlags = new bool[childUnitsFiring.Count];
+        }
+        pinPointAccuracyForUnitEnabled = volleyPinPointFlags;
+        Array.Clear(pinPointAccuracyForUnitEnabled);
         pinPointTargetCount = 0;
         float skill = unitMainController.MyUnitBuffHandler?.GetBuffedStat(CustomStatType.UnitSkill, true)
             ?? unitMainController.GetStat(CustomStatType.UnitSkill, true);
@@ -196,9 +215,12 @@ public partial class PlayerControllerBase
         }
         else if (LevelController.instance?.GetNearestEnemyUnit(childUnitsFiring[0].MyUnitMainController ?? unitMainController, false, -0.01f, false, 0f) is { } enemy)
         {
-            foreach (var soldier in enemy.GetChildUnits(true, UnitStatus.None))
+            foreach (var soldier in enemy.ChildUnits)
             {
-                PinpointTargets.Add(TargetOf(soldier, soldier.transform.position));
+                if (soldier.Status != UnitStatus.Dead)
+                {
+                    PinpointTargets.Add(TargetOf(soldier, soldier.transform.position));
+                }
             }
         }
         pinPointTargetCount = Math.Clamp(pinPointTargetCount, 0, PinpointTargets.Count);

@@ -15,6 +15,10 @@ public partial class UnitBehaviourController
     private const float FlyingShotCurvature = ProjectileEquations.StraightShotCurvature;
     private static readonly UnitStatus[] NotBattling = [UnitStatus.Battling];
 
+    // A single soldier's shot request and its shooter, filled anew for each shot: the volley reads them and keeps neither.
+    private readonly ProjectileEquations shotRequest = new();
+    private readonly List<UnitChildController> shotSoldier = [];
+
     /// <summary>One flying soldier's countdown to its next shot at the ground.</summary>
     public sealed class FlyingUnitGroundUnitFiringData
     {
@@ -179,19 +183,16 @@ public partial class UnitBehaviourController
                 (short)soldier.transform.GetSiblingIndex(), Gval.GetAnimationHashCode("AttackRanged"), true);
         }
         var enemyEntity = enemy.MyObjectGlobalInfo?.simulationEntityData;
-        var record = new ProjectileEquations
-        {
-            gravity = SlingshotGravity,
-            startPoint = own,
-            startVelocity = Vector3.Zero,
-            targetPoint = target.transform.position,
-            curvatureValue = FlyingShotCurvature,
-            projectileAsset = Squad.ProjectileSkill?.defaultProjectile,
-            PinPointTargetsimulationEntityId = enemyEntity?.simulationEntityId ?? 0,
-            PinPointTargetsimulationEntityIdCounter = enemyEntity?.simulationEntityIdCounter ?? 0,
-            PintPointTargetUnitChildIndex = target.transform.GetSiblingIndex(),
-        };
-        LevelController.GetActiveLocalPlayer()?.FireProjectilesByProjectileEquation(Squad, record, [soldier], false);
+        var record = ShotRequest();
+        record.gravity = SlingshotGravity;
+        record.startPoint = own;
+        record.targetPoint = target.transform.position;
+        record.curvatureValue = FlyingShotCurvature;
+        record.projectileAsset = Squad.ProjectileSkill?.defaultProjectile;
+        record.PinPointTargetsimulationEntityId = enemyEntity?.simulationEntityId ?? 0;
+        record.PinPointTargetsimulationEntityIdCounter = enemyEntity?.simulationEntityIdCounter ?? 0;
+        record.PintPointTargetUnitChildIndex = target.transform.GetSiblingIndex();
+        FireShot(record, soldier);
         entry.CurrentFiringInterval = ready;
         return true;
     }
@@ -204,14 +205,25 @@ public partial class UnitBehaviourController
         {
             return;
         }
-        var record = new ProjectileEquations
-        {
-            gravity = SlingshotGravity,
-            startPoint = Squad.transform.position,
-            startVelocity = Vector3.Zero,
-            projectileAsset = Squad.ProjectileSkill?.defaultProjectile,
-        };
-        LevelController.GetActiveLocalPlayer()?.FireProjectilesByProjectileEquation(Squad, record, [soldier], false);
+        var record = ShotRequest();
+        record.gravity = SlingshotGravity;
+        record.startPoint = Squad.transform.position;
+        record.projectileAsset = Squad.ProjectileSkill?.defaultProjectile;
+        FireShot(record, soldier);
+    }
+
+    private ProjectileEquations ShotRequest()
+    {
+        shotRequest.Clear();
+        return shotRequest;
+    }
+
+    private void FireShot(ProjectileEquations record, UnitChildController soldier)
+    {
+        shotSoldier.Clear();
+        shotSoldier.Add(soldier);
+        LevelController.GetActiveLocalPlayer()?.FireProjectilesByProjectileEquation(Squad, record, shotSoldier, false);
+        shotSoldier.Clear();
     }
 
     private static float SlingshotGravity => Vornak.Input.InputActions.instance?.CurrentSlingShotSetting?.slingShotVariables.Gravity ?? 0f;

@@ -130,6 +130,26 @@ public sealed class ProjectileEquations
 
     public ProjectileEquations DeepCopy() => (ProjectileEquations)MemberwiseClone();
 
+    /// <summary>Gives <paramref name="target"/> every value of this record, its own list holding the same soldiers.</summary>
+    public void CopyTo(ProjectileEquations target)
+    {
+        target.gravity = gravity;
+        target.startVelocity = startVelocity;
+        target.startPoint = startPoint;
+        target.targetPoint = targetPoint;
+        target.curvatureValue = curvatureValue;
+        target.projectileAsset = projectileAsset;
+        target.PinPointAccuracy = PinPointAccuracy;
+        target.PinPointTargetsimulationEntityId = PinPointTargetsimulationEntityId;
+        target.PinPointTargetsimulationEntityIdCounter = PinPointTargetsimulationEntityIdCounter;
+        target.PintPointTargetUnitChildIndex = PintPointTargetUnitChildIndex;
+        target.calculatedSpeedOfProjectile = calculatedSpeedOfProjectile;
+        target.DamageValue = DamageValue;
+        target.FiringUnit = FiringUnit;
+        target.unitChildControllersTargetedWhenAiming.Clear();
+        target.unitChildControllersTargetedWhenAiming.AddRange(unitChildControllersTargetedWhenAiming);
+    }
+
     /// <summary>Puts every value back to that of a new record, so a scratch record can be filled again.</summary>
     public void Clear()
     {

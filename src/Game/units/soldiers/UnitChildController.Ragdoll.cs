@@ -270,6 +270,43 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
         ChildIsPhysicsRagdolled = false;
         LastPosition = MyTransform!.position;
         disableChildUnitTime = Gval.deadUnitGroundDisappearWaitTime + 0.1f + Gval.deadUnitGroundDisappearTime;
+        RemoveProxy();
+    }
+
+    /// <summary>
+    /// The squad's last resort for a dead body that never lay down: a throw still in flight, or never taken over,
+    /// ends where the body is, and the corpse lies and sinks from there.
+    /// </summary>
+    public void ForceCorpseCountdown()
+    {
+        if (Status != UnitStatus.Dead || disableChildUnitTime > 0f || !sceneObject.activeSelf)
+        {
+            return;
+        }
+        // through the replay, when there is one, so that no snapshot still on its way lifts the corpse again
+        if (simulationControlledPhysicsObject != null)
+        {
+            simulationControlledPhysicsObject.ComeToAHalt();
+        }
+        else
+        {
+            ISimulationObjectCameToAHalt();
+        }
+    }
+
+    // The proxy flies on the driving device only; once the body it flew for lies still it has nothing left to do,
+    // and it is a root object, so it would outlive the soldier.
+    private void RemoveProxy()
+    {
+        if (simulationCollisionHandler != null)
+        {
+            SceneObject.Destroy(simulationCollisionHandler.sceneObject);
+            simulationCollisionHandler = null;
+        }
+        if (simulationControlledPhysicsObject != null)
+        {
+            simulationControlledPhysicsObject.simulationCollisionHandler = null;
+        }
     }
 
     public void ISetRigidBodyVelocity()

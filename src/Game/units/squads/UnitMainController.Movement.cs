@@ -62,7 +62,22 @@ public partial class UnitMainController
             case UnitMovementType.FlyingTowardsTarget:
                 MoveFlyingUnit(Time.fixedDeltaTime);
                 break;
+            default:
+                ReportStop();
+                break;
         }
+    }
+
+    // A walk ends in more ways than arriving (a fight, a new behaviour, an order): the other devices carry the last
+    // reported velocity on until they hear that the squad stands.
+    private void ReportStop()
+    {
+        if (currentVelocity == Vector3.Zero)
+        {
+            return;
+        }
+        currentVelocity = Vector3.Zero;
+        Entity.SetPosition(MyTransform!.position, MyTransform.rotation, Vector3.Zero, true);
     }
 
     public void MoveGroundUnit(float step)

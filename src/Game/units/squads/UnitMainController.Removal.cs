@@ -39,6 +39,10 @@ public partial class UnitMainController
         {
             waitChildrenDeadTime = 0f;
             KillAllChildren();
+            foreach (var soldier in ChildUnits)
+            {
+                soldier.ForceCorpseCountdown();
+            }
         }
     }
 

@@ -17,8 +17,13 @@ public sealed class HonestMatchTests(ITestOutputHelper output)
         using var battle = new TwoDeviceBattle(MatchSeconds);
         var players = battle.Devices.Select(Player).ToArray();
         int frame = 0;
+        float endedAt = 0f;
         battle.RunUntil("both devices showed the battle's end", () =>
         {
+            if (endedAt == 0f && Get(battle.Host, () => battle.Host.Simulation.simulationData.currentState) >= SIMULATIONSTATE.MatchEnd)
+            {
+                endedAt = Get(battle.Host, () => Siege.Engine.Time.time);
+            }
             // each player looks at its hand once a second
             if (++frame % 20 == 0)
             {
@@ -36,8 +41,9 @@ public sealed class HonestMatchTests(ITestOutputHelper output)
         var host = battle.Host;
         var client = battle.Client;
         output.WriteLine("plays " + string.Join(" / ", players.Select(p => string.Join(",", p.PlayTimes.Select(t => t.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))))));
-        // both played cards, and kept playing into the last quarter of the battle
-        Assert.All(players, p => Assert.True(p.PlayTimes.Count >= 4 && p.PlayTimes[^1] - p.PlayTimes[0] > MatchSeconds / 2, string.Join(",", p.PlayTimes)));
+        // both played cards, and kept playing through more than half the battle, which the rules may end before its time
+        float played = MathF.Min(endedAt, MatchSeconds);
+        Assert.All(players, p => Assert.True(p.PlayTimes.Count >= 4 && p.PlayTimes[^1] - p.PlayTimes[0] > played / 2, string.Join(",", p.PlayTimes) + " in " + endedAt));
         // the rules decided it, the same way on both devices
         int hostResult = Get(host, () => host.Simulation.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult));
         int clientResult = Get(client, () => client.Simulation.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.units.flags;
 using Game.Tests.units.squads;
+using Siege.Engine;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Shell;
@@ -27,8 +28,7 @@ public sealed class RagdollSyncTests : IDisposable
         var start = field.Host.Peer.Get(() => hostSoldier.transform.position);
 
         // the soldier falls on both devices; the device that drives its squad throws it
-        field.Match.Host.Do(() => MultiplayerController.instance!.SendSimulationHandlingUpdateHealth(onHost.MyObjectGlobalInfo!.simulationEntityData,
-            onHost.MyObjectGlobalInfo.simulationEntityData, MultiplayerController.FloatHealthToShort(-onHost.OneUnitHealth * 2f), 2, UpdateHealthType.Fall, true));
+        Fall(onHost, 2);
         field.RunUntil("the soldier died on both devices", () => field.Host.Peer.Get(() => hostSoldier.Status) == UnitStatus.Dead
             && field.Client.Peer.Get(() => clientSoldier.Status) == UnitStatus.Dead, 60);
         field.Match.Host.Do(() =>
@@ -41,17 +41,43 @@ public sealed class RagdollSyncTests : IDisposable
         Assert.False(field.Match.Client.Get(() => clientSoldier.ChangeToPhysicsRagdoll(null, true)));
         Assert.True(field.Match.Client.Get(() => clientSoldier.MySphereCollider!.isTrigger));
 
-        field.RunUntil("both devices took the body over", () => field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
-            && field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 120);
-        field.RunUntil("the body rests on both devices", () => !field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
-            && !field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 60 * 10);
-
-        var onHostAt = field.Host.Peer.Get(() => hostSoldier.transform.position);
-        var onClientAt = field.Client.Peer.Get(() => clientSoldier.transform.position);
+        var onHostAt = LandsAlike(hostSoldier, clientSoldier);
         Assert.True(Vector3.Distance(start, onHostAt) > 1f, "thrown from " + start + " to " + onHostAt);
-        Assert.True(Vector3.Distance(onHostAt, onClientAt) < LandingTolerance, "host " + onHostAt + ", client " + onClientAt);
-        // the corpse then lies and sinks as any other
-        Assert.True(field.Client.Peer.Get(() => clientSoldier.disableChildUnitTime) > 9f);
+    }
+
+    [Fact]
+    public void A_soldier_thrown_straight_down_by_nothing_lies_down_on_both_devices()
+    {
+        var (onHost, onClient) = field.Swordsmen(field.Match.Host, Vector3.Zero);
+        var hostSoldier = onHost.ChildUnits[2];
+        var clientSoldier = onClient.ChildUnits[2];
+        Fall(onHost, 2);
+        field.RunUntil("the soldier died", () => field.Host.Peer.Get(() => hostSoldier.Status) == UnitStatus.Dead, 60);
+        // no hitter: the body is pushed into the ground and slows down before any settling begins
+        Assert.True(field.Match.Host.Get(() => hostSoldier.ChangeToPhysicsRagdoll(null, true)));
+
+        LandsAlike(hostSoldier, clientSoldier);
+    }
+
+    [Fact]
+    public void A_squad_whose_thrown_body_never_lands_still_leaves_play()
+    {
+        var (onHost, onClient) = field.Swordsmen(field.Match.Host, Vector3.Zero);
+        var hostSoldier = onHost.ChildUnits[2];
+        var clientSoldier = onClient.ChildUnits[2];
+        // the squad stands above the ground, so a soldier it loses is thrown off
+        Ground(ground => ground.transform.position = -Vector3.UnitY);
+        Fall(onHost, 2);
+        field.RunUntil("both devices took the thrown body over", () => field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
+            && field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 120);
+        var proxy = field.Host.Peer.Get(() => hostSoldier.simulationCollisionHandler!.sceneObject);
+        // and it falls off the world
+        Ground(ground => ground.SetActive(false));
+        field.Match.Host.Do(() => onHost.DebugKillUnitInstantly());
+
+        field.RunUntil("the squad left play on both devices", () => !field.Host.Peer.Get(() => onHost.sceneObject.activeSelf)
+            && !field.Client.Peer.Get(() => onClient.sceneObject.activeSelf), 60 * 40);
+        Assert.False(field.Host.Peer.Get(() => SceneObject.IsAlive(proxy)), "the flight proxy outlived its squad");
     }
 
     [Fact]
@@ -63,8 +89,7 @@ public sealed class RagdollSyncTests : IDisposable
         string Soldiers() => field.Host.Peer.Get(() => SquadFixture.Describe(onHost));
         var firstLife = Soldiers();
         var template = onHost.ChildUnits[0];
-        field.Match.Host.Do(() => MultiplayerController.instance!.SendSimulationHandlingUpdateHealth(onHost.MyObjectGlobalInfo!.simulationEntityData,
-            onHost.MyObjectGlobalInfo.simulationEntityData, MultiplayerController.FloatHealthToShort(-onHost.OneUnitHealth * 2f), 0, UpdateHealthType.Fall, true));
+        Fall(onHost, 0);
         field.RunUntil("the template soldier died", () => field.Host.Peer.Get(() => template.Status) == UnitStatus.Dead, 60);
         field.Match.Host.Do(() =>
         {
@@ -78,6 +103,39 @@ public sealed class RagdollSyncTests : IDisposable
         var (again, _) = field.Swordsmen(field.Match.Host, Vector3.Zero);
         Assert.Same(onHost, again);
         Assert.Equal(firstLife, Soldiers());
+    }
+
+    // Each device takes the thrown body over, lays it down at the same spot and hands it back as a corpse that
+    // lies and sinks as any other; the host keeps no flight proxy once the body lies still.
+    private Vector3 LandsAlike(UnitChildController hostSoldier, UnitChildController clientSoldier)
+    {
+        var proxy = field.Host.Peer.Get(() => hostSoldier.simulationCollisionHandler!.sceneObject);
+        field.RunUntil("both devices took the body over", () => field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
+            && field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 120);
+        field.RunUntil("the body rests on both devices", () => !field.Host.Peer.Get(() => hostSoldier.ChildIsPhysicsRagdolled)
+            && !field.Client.Peer.Get(() => clientSoldier.ChildIsPhysicsRagdolled), 60 * 10);
+        field.RunFrames(1);
+
+        var onHostAt = field.Host.Peer.Get(() => hostSoldier.transform.position);
+        var onClientAt = field.Client.Peer.Get(() => clientSoldier.transform.position);
+        Assert.True(Vector3.Distance(onHostAt, onClientAt) < LandingTolerance, "host " + onHostAt + ", client " + onClientAt);
+        Assert.True(field.Client.Peer.Get(() => clientSoldier.disableChildUnitTime) > 9f);
+        Assert.True(field.Host.Peer.Get(() => hostSoldier.disableChildUnitTime) > 0f);
+        Assert.False(field.Host.Peer.Get(() => SceneObject.IsAlive(proxy)), "the flight proxy outlived the flight");
+        return onHostAt;
+    }
+
+    // The device that drives the squad kills one soldier by a fall on every device.
+    private void Fall(UnitMainController onHost, short soldier) =>
+        field.Match.Host.Do(() => MultiplayerController.instance!.SendSimulationHandlingUpdateHealth(onHost.MyObjectGlobalInfo!.simulationEntityData,
+            onHost.MyObjectGlobalInfo.simulationEntityData, MultiplayerController.FloatHealthToShort(-onHost.OneUnitHealth * 2f), soldier, UpdateHealthType.Fall, true));
+
+    private void Ground(Action<SceneObject> change)
+    {
+        foreach (var side in new[] { field.Host, field.Client })
+        {
+            side.Peer.Do(() => change(SceneObject.Find("Ground")!));
+        }
     }
 
     [Theory]

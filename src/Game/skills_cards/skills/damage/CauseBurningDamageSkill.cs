@@ -129,7 +129,7 @@ public sealed partial class CauseBurningDamageSkill : BaseSkill
                 }
                 inside.RemoveAt(i);
             }
-            var cycle = record.ObjectsBurningList.Find(c => c.ObjectBurning == soldier.transform);
+            var cycle = CycleOf(record.ObjectsBurningList, soldier.transform);
             if (cycle == null)
             {
                 // the first burn comes one full interval after the soldier entered
@@ -190,5 +190,18 @@ public sealed partial class CauseBurningDamageSkill : BaseSkill
         }
         MultiplayerController.instance?.AddSpellToSimulationData(fireType, identity.simulationEntityData.sourceGlobalType, position,
             System.Numerics.Quaternion.Identity, owner, record.attachedsimulationEntity, record.attachedsimulationEntityIdCounter, record.attachedChildUnitIndex);
+    }
+
+    // the soldier's burn record; a loop, so the frame's search makes no closure
+    private static BurningCycle? CycleOf(List<BurningCycle> cycles, Transform soldier)
+    {
+        foreach (var cycle in cycles)
+        {
+            if (cycle.ObjectBurning == soldier)
+            {
+                return cycle;
+            }
+        }
+        return null;
     }
 }
