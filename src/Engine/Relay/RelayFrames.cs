@@ -11,6 +11,29 @@ internal static class RelayFrames
 {
     public const int MaxFrameSize = 1 << 20;
 
+    /// <summary>
+    /// A link's own frame pool, stocked with the small buffers a steady exchange holds at once (frames being
+    /// written or waiting to be, one being read, one waiting to be handled), so a send on the main thread finds
+    /// one there however the link's threads happen to be scheduled.
+    /// </summary>
+    public static ArrayPool<byte> NewPool()
+    {
+        var pool = ArrayPool<byte>.Create(MaxFrameSize, 64);
+        var stock = new byte[4][];
+        for (int size = 16; size <= 256; size *= 2)
+        {
+            for (int i = 0; i < stock.Length; i++)
+            {
+                stock[i] = pool.Rent(size);
+            }
+            foreach (var buffer in stock)
+            {
+                pool.Return(buffer);
+            }
+        }
+        return pool;
+    }
+
     /// <summary>Starts a frame in the writer; <see cref="Finish"/> fills in its length.</summary>
     public static RelayWriter Begin(RelayOp op) => Begin(new RelayWriter(32), op);
 
@@ -30,14 +53,14 @@ internal static class RelayFrames
         return bytes;
     }
 
-    /// <summary>The finished frame in a buffer from the shared pool, for a writer that is reused.</summary>
-    public static RelayFrame FinishPooled(RelayWriter writer)
+    /// <summary>The finished frame in a buffer from the pool, for a writer that is reused.</summary>
+    public static RelayFrame FinishPooled(RelayWriter writer, ArrayPool<byte> pool)
     {
         var written = writer.AsSpan();
-        var buffer = ArrayPool<byte>.Shared.Rent(written.Length);
+        var buffer = pool.Rent(written.Length);
         written.CopyTo(buffer);
         BinaryPrimitives.WriteInt32BigEndian(buffer, written.Length - 4);
-        return new RelayFrame(buffer, written.Length, true);
+        return new RelayFrame(buffer, written.Length, pool);
     }
 
     /// <summary>Reads one frame (kind and body); none when the stream ended or the frame is malformed.</summary>
@@ -52,20 +75,20 @@ internal static class RelayFrames
         return ReadExactly(stream, frame) ? frame : null;
     }
 
-    /// <summary>As <see cref="Read"/>, into a buffer from the shared pool that the reader releases.</summary>
-    public static RelayFrame? ReadPooled(Stream stream)
+    /// <summary>As <see cref="Read"/>, into a buffer from the pool that the reader releases.</summary>
+    public static RelayFrame? ReadPooled(Stream stream, ArrayPool<byte> pool)
     {
         int length = ReadLength(stream);
         if (length == 0)
         {
             return null;
         }
-        var buffer = ArrayPool<byte>.Shared.Rent(length);
+        var buffer = pool.Rent(length);
         if (ReadExactly(stream, buffer.AsSpan(0, length)))
         {
-            return new RelayFrame(buffer, length, true);
+            return new RelayFrame(buffer, length, pool);
         }
-        ArrayPool<byte>.Shared.Return(buffer);
+        pool.Return(buffer);
         return null;
     }
 

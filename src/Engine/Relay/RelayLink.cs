@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Sockets;
@@ -20,6 +21,9 @@ internal sealed class RelayLink : IDisposable
     // both used under pendingGate only: one message body and one data frame at a time
     private readonly RelayWriter body = new(256);
     private readonly RelayWriter dataFrame = new(1024);
+    // the link's own pool, not the shared one: other code in the process rents from that and may hold its
+    // arrays (a thread keeps one per size), and a rent that finds it empty allocates on the main thread
+    private readonly ArrayPool<byte> frames = RelayFrames.NewPool();
     private readonly Dictionary<int, PendingPacket> pending = [];
     private readonly Lock pendingGate = new();
     private readonly AutoResetEvent wake = new(false);
@@ -134,7 +138,7 @@ internal sealed class RelayLink : IDisposable
         var frame = RelayFrames.Begin(dataFrame, RelayOp.Data);
         frame.Write(target);
         frame.WriteBytesAndSize(packet.writer.AsSpan());
-        outgoing.Enqueue(RelayFrames.FinishPooled(frame));
+        outgoing.Enqueue(RelayFrames.FinishPooled(frame, frames));
         packet.writer.Reset();
         packet.count = 0;
     }
@@ -158,7 +162,7 @@ internal sealed class RelayLink : IDisposable
             new Thread(WriteLoop) { IsBackground = true, Name = "relay link writer" }.Start();
             while (!closed)
             {
-                if (RelayFrames.ReadPooled(stream) is not { } frame)
+                if (RelayFrames.ReadPooled(stream, frames) is not { } frame)
                 {
                     Close("connection closed by the relay");
                     return;

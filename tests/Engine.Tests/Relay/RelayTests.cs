@@ -285,12 +285,26 @@ public sealed class RelayTests : IDisposable
         {
             Round(i);
         }
+        // other code in the process rents small arrays from the shared pool and keeps them a while, as
+        // parallel work does under load; the links' traffic must not depend on finding any there
+        var heldElsewhere = new byte[256][];
+        var holder = new Thread(() =>
+        {
+            for (int i = 0; i < heldElsewhere.Length; i++)
+            {
+                heldElsewhere[i] = System.Buffers.ArrayPool<byte>.Shared.Rent(32);
+            }
+        });
+        holder.Start();
+        holder.Join();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 100; i < 400; i++)
         {
             Round(i);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        GC.KeepAlive(heldElsewhere);
 
         Assert.Equal(0, allocated);
         Assert.Equal((399L, -399L), (atHost.number, atClient.number));
