@@ -20,6 +20,10 @@ public sealed class HeadlessAssaultTests : IDisposable
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
         var leader = world.Shell.activeOpponentPlayer!.leaderUnit!;
+        // the match seed comes from the clock, and with a few seeds the swordsmen cut the leader down first and win
+        // that way: the seed is pinned, and a leader who cannot fall leaves the flag as the only way to win
+        world.Bridge.SendSimulationHandlingRandomSeedValue(1000);
+        leader.MaxHealth = leader.Health = leader.MaxHealth * 50f;
         var enemyCastle = LevelController.GetCastle(world.Shell.activeLocalPlayer!.playerId, false)!;
         var swordsmen = world.Summon(GLOBALTYPE.Unit_Swordsmen);
 
