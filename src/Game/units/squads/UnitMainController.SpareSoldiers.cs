@@ -44,6 +44,8 @@ public partial class UnitMainController : IPreparedInPool
                 spare.localPosition = template.localPosition;
                 spare.localRotation = template.localRotation;
                 spare.localScale = template.localScale;
+                // its ids and frame order are those of a clone made now, so the battle plays as it would with one
+                spare.sceneObject.RenewIdentity();
                 spare.sceneObject.SetActive(true);
                 if (spare.GetComponent<UnitChildController>() is { } soldier)
                 {

@@ -25,10 +25,15 @@ public sealed class SquadSpareSoldierTests : IDisposable
         Assert.All(spares, s => Assert.False(s.sceneObject.activeSelf));
         Assert.True(squad.HoldsPrepared);
 
+        var madeBefore = new SceneObject("made before the life");
         squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
         squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
 
         var firstLife = squad.ChildUnits.Select(s => s.transform).ToList();
+        // they run and count in the squad's order after what was made before the life, as clones made then would
+        var ids = firstLife.Skip(1).Select(s => s.InstanceId).ToList();
+        Assert.Equal(ids.Order(), ids);
+        Assert.True(ids[0] > madeBefore.InstanceId);
         Assert.Equal(spares.Order(Comparer<Transform>.Create((a, b) => a.GetHashCode().CompareTo(b.GetHashCode()))),
             firstLife.Skip(1).Order(Comparer<Transform>.Create((a, b) => a.GetHashCode().CompareTo(b.GetHashCode()))));
         Assert.Equal(0, holder.childCount);
