@@ -20,7 +20,8 @@ internal sealed class AudioPlayback : IHostService
 
     public AudioPlayback()
     {
-        if (Hosting.Host.Current is Hosting.WindowHost { IsOpen: true })
+        // the device does not wait for a window still opening beside the first scene's build
+        if (Hosting.Host.Current is Hosting.WindowHost { IsOpen: true } or Hosting.WindowHost { Opening: true })
         {
             output = AudioOutput.TryOpen(OutputRate);
         }

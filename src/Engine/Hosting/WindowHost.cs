@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Rendering;
@@ -48,12 +49,8 @@ public sealed class WindowHost : Host
         {
             return true;
         }
-        if (!X11Display.Connect())
+        if (!ReachDisplay())
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            EngineLog.Error(string.IsNullOrEmpty(display)
-                ? "The window could not be opened: DISPLAY is not set"
-                : "The window could not be opened: no display answers at \"" + display + "\"");
             return false;
         }
         NativeHeap.KeepFreedMemory();
@@ -76,16 +73,33 @@ public sealed class WindowHost : Host
         return true;
     }
 
+    /// <summary>
+    /// True while the window opens beside the first scene's build (see <see cref="Run"/>): the window's devices are
+    /// not read until the first frame.
+    /// </summary>
+    internal bool Opening { get; private set; }
+
+    /// <summary>False (with an error line) when no display answers.</summary>
+    private static bool ReachDisplay()
+    {
+        if (X11Display.Connect())
+        {
+            return true;
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        EngineLog.Error(string.IsNullOrEmpty(display)
+            ? "The window could not be opened: DISPLAY is not set"
+            : "The window could not be opened: no display answers at \"" + display + "\"");
+        return false;
+    }
+
     /// <summary>Opens the window, loads the first scene (build index 0) and runs frames until the window closes or the game quits; returns the exit code.</summary>
     public int Run()
     {
-        if (!Open())
+        var opened = Scenes.SceneManager.GetActiveScene().buildIndex < 0 ? OpenBuildingFirstScene() : Open();
+        if (!opened)
         {
             return 1;
-        }
-        if (Scenes.SceneManager.GetActiveScene().buildIndex < 0)
-        {
-            Scenes.SceneManager.LoadScene(0);
         }
         while (!Raylib.WindowShouldClose() && !QuitRequested)
         {
@@ -95,6 +109,52 @@ public sealed class WindowHost : Host
         Close();
         return 0;
     }
+
+    /// <summary>
+    /// Opens the window while the first scene is built on another thread, which is the host's main thread until
+    /// both are done. The window takes most of a start's first quarter second (the display server and the
+    /// driver), and nothing is drawn until the scene is built, which draws nothing itself; the first frame comes
+    /// once both are done, as it would after the one then the other.
+    /// </summary>
+    private bool OpenBuildingFirstScene()
+    {
+        // no display, no window: nothing is built for it
+        if (!ReachDisplay())
+        {
+            return false;
+        }
+        ExceptionDispatchInfo? failure = null;
+        Opening = true;
+        var builder = new Thread(() =>
+        {
+            ClaimMainThread();
+            try
+            {
+                Scenes.SceneManager.LoadScene(0);
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+        }, BuilderStackBytes) { Name = "First scene" };
+        builder.Start();
+        bool opened;
+        try
+        {
+            opened = Open();
+        }
+        finally
+        {
+            builder.Join();
+            ClaimMainThread();
+            Opening = false;
+        }
+        failure?.Throw();
+        return opened;
+    }
+
+    /// <summary>The stack of the process's main thread, which the first scene's build had before it moved off it.</summary>
+    private const int BuilderStackBytes = 8 << 20;
 
     /// <summary>Runs one frame timed by the window's clock; within <see cref="Time.drawGap"/> of the last drawn frame it is not drawn.</summary>
     public void RunFrame()

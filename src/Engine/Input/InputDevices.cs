@@ -29,7 +29,11 @@ public sealed class InputDevices
             backend = Scripted;
         }
         host.InputRead += Read;
-        backend.Read(this);
+        // a window still opening beside the first scene's build is read by its first frame
+        if (host is not WindowHost { Opening: true })
+        {
+            backend.Read(this);
+        }
         BackPressedThisFrame = false;
     }
 

@@ -98,6 +98,41 @@ public sealed class WindowHostTests
         Assert.All(updated.Skip(1), delta => Assert.InRange(delta, 0.001f, 1f));
     }
 
+    [SkippableFact]
+    public void Run_builds_the_first_scene_beside_the_opening_window_and_its_first_frame_reads_the_window_on_the_frames_thread()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
+        using var host = new WindowHost(640, 360, "first scene test");
+        FirstSceneProbe.Seen.Clear();
+        host.RegisterScene(new SceneDefinition("Boot", 0, _ => new SceneObject("Probe").AddComponent<FirstSceneProbe>()));
+
+        var exit = host.Run();
+
+        Assert.Equal(0, exit);
+        var (awakeThread, awakeOnMain, startThread, startOnMain, width, height) = Assert.Single(FirstSceneProbe.Seen);
+        Assert.True(awakeOnMain, "the build ran as the host's main thread");
+        Assert.True(startOnMain, "the first frame ran as the host's main thread");
+        Assert.Equal(Environment.CurrentManagedThreadId, startThread);
+        Assert.NotEqual(startThread, awakeThread);
+        Assert.Equal((640, 360), (width, height));
+    }
+
+    /// <summary>Notes where its hooks ran and the screen its first frame saw, then quits.</summary>
+    private sealed class FirstSceneProbe : Component
+    {
+        public static readonly List<(int AwakeThread, bool AwakeOnMain, int StartThread, bool StartOnMain, int Width, int Height)> Seen = [];
+        private int awakeThread;
+        private bool awakeOnMain;
+
+        protected override void Awake() => (awakeThread, awakeOnMain) = (Environment.CurrentManagedThreadId, Siege.Engine.Hosting.Host.Current!.IsMainThread);
+
+        protected override void Start()
+        {
+            Seen.Add((awakeThread, awakeOnMain, Environment.CurrentManagedThreadId, Siege.Engine.Hosting.Host.Current!.IsMainThread, Screen.width, Screen.height));
+            Application.Quit();
+        }
+    }
+
     /// <summary>A window with the first scene loaded; the test is skipped where no window can be opened.</summary>
     private static WindowHost OpenOnFirstScene()
     {

@@ -111,6 +111,9 @@ public partial class NetworkClient : Component
         }
     }
 
+    /// <summary>True while an attempt to connect runs or a connection stands.</summary>
+    public bool attemptUnderWay => conThreaded != null || listThreadedConnectionAttempts.Count > 0;
+
     /// <summary>True once an attempt got a TCP connection to a gateway: something answers there.</summary>
     public bool gatewayReached => Volatile.Read(ref reachedGateway);
     private bool reachedGateway;

@@ -21,6 +21,9 @@ public abstract partial class LoadingBase
     /// <summary>How long start-up waits for any answer from the game server before it goes on offline.</summary>
     public const float UnreachableSeconds = 20f;
 
+    /// <summary>How long the shader warm-up waits for the game-server client to start connecting before it begins anyway.</summary>
+    public const float WarmupWaitSeconds = 0.25f;
+
     /// <summary>The frame cap while start-up runs: each step waits frames for work on other threads (the database, the game server), and with most frames left undrawn (<see cref="StartupDrawGap"/>) a frame costs little, so a waited frame should not cost a whole 60th of a second.</summary>
     public const int StartupFrameRate = 1000;
 
@@ -113,8 +116,14 @@ public abstract partial class LoadingBase
                 yield return null;
             }
             LocalServices.Apply();
-            // the login mostly waits on the network and the game server: the driver compiles the game's shaders meanwhile
+            // the login mostly waits on the network and the game server: the driver compiles the game's shaders
+            // meanwhile, once the client is connecting, since finding the server takes a frame at each step and a
+            // compile holds a frame for tens of milliseconds
             var connecting = StartRoutine(ConnectToGameServer());
+            for (var looked = 0f; connecting.IsRunning && looked < WarmupWaitSeconds && NetworkClient.instance is { attemptUnderWay: false }; looked += MainBase.unscaledDeltaTime)
+            {
+                yield return null;
+            }
             var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
             yield return connecting;
             LoadDone(LoadProgress.ConnectedToServer);
