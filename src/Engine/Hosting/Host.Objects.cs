@@ -16,6 +16,18 @@ public abstract partial class Host
     private readonly HookList quitHooks = new();
     private readonly HookList lowMemoryHooks = new();
 
+    /// <summary>Sorts every hook list again at its next safe point: a member's frame order was renewed.</summary>
+    internal void ResortHooks()
+    {
+        updateHooks.MarkUnsorted();
+        fixedUpdateHooks.MarkUnsorted();
+        lateUpdateHooks.MarkUnsorted();
+        pauseHooks.MarkUnsorted();
+        focusHooks.MarkUnsorted();
+        quitHooks.MarkUnsorted();
+        lowMemoryHooks.MarkUnsorted();
+    }
+
     /// <summary>Places a new root object in a scene and wakes it when the scene is live.</summary>
     internal void AddRoot(SceneObject sceneObject, Scene scene)
     {

@@ -8,8 +8,8 @@ public abstract class EngineObject
         InstanceId = instanceId;
     }
 
-    /// <summary>Non-zero id, unique within the host and stable for the object's life.</summary>
-    public int InstanceId { get; }
+    /// <summary>Non-zero id, unique within the host; stable for the object's life unless it is renewed while switched off.</summary>
+    public int InstanceId { get; internal set; }
 
     /// <summary>The object's name (a component answers with its scene object's name).</summary>
     public abstract string name { get; set; }

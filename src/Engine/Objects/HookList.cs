@@ -21,6 +21,9 @@ internal sealed class HookList
     /// <summary>Queues a component to join at the next safe point.</summary>
     public void Add(Component component) => pending.Add(component);
 
+    /// <summary>Notes that a member's place in the order changed; the list is sorted again at the next safe point.</summary>
+    public void MarkUnsorted() => sortedVersion = -1;
+
     /// <summary>Notes that some member was destroyed; it is dropped at the next safe point.</summary>
     public void MarkRemoval() => hasRemovals = true;
 

@@ -65,6 +65,7 @@ public partial class LevelController
         {
             yield return null;
         }
+        FillSquadPoolsAhead(shell);
         initStep = 8;
         SetDarkening(true);
         yield return null;
@@ -93,7 +94,11 @@ public partial class LevelController
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
         BattleSounds.Preload(AudioClipLoader.instance);
-        yield return null;
+        // the pools are full before what the battle loaded is collected
+        while (!jobQueue.AllDone())
+        {
+            yield return null;
+        }
         initStep = 12;
         // twice, so what the battle loaded reaches the oldest generation now and no collection in play has to move it
         GC.Collect();
@@ -277,6 +282,32 @@ public partial class LevelController
             }
         }
         return count;
+    }
+
+    // Each side's squads may take half of its entity quota (the rest goes to the arrows, bolts and ladders they bring),
+    // spread over the squad types of its deck; their pools are filled to that while the battle loads, so the squads
+    // play spawns (with their soldiers) are built before play.
+    private void FillSquadPoolsAhead(ILevelShell? shell)
+    {
+        if (objectPooler == null || shell == null)
+        {
+            return;
+        }
+        var counts = new Dictionary<GLOBALTYPE, int>();
+        var fielded = new HashSet<GLOBALTYPE>();
+        foreach (var player in shell.activePlayers)
+        {
+            fielded.Clear();
+            player.AddFieldedSquadTypes(fielded);
+            foreach (var type in fielded)
+            {
+                counts[type] = counts.GetValueOrDefault(type) + ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / fielded.Count;
+            }
+        }
+        foreach (var (type, count) in counts)
+        {
+            objectPooler.FillAhead(type, count, jobQueue);
+        }
     }
 
     private PlayerControllerBase? Create(PlayerControllerBase? template) =>

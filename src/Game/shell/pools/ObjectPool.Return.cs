@@ -45,7 +45,15 @@ public sealed partial class ObjectPool
                         SceneObject.Destroy(instance.sceneObject);
                         break;
                     case OnObjectPooledBehaviour.Disable:
-                        PooledItems.Add(item);
+                        if (instance.GetComponent<IPreparedInPool>() is { HoldsPrepared: false })
+                        {
+                            // items still holding what was built for them while loading go out first
+                            PooledItems.Insert(0, item);
+                        }
+                        else
+                        {
+                            PooledItems.Add(item);
+                        }
                         instance.SetPositionAndRotation(ParkingPlace(item.Id), Quaternion.Identity);
                         break;
                 }

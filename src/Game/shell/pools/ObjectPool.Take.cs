@@ -67,6 +67,7 @@ public sealed partial class ObjectPool
         ObjectIdCounter++;
         InstanceIdCounter++;
         var item = new ObjectPoolItem(this, instance, ObjectIdCounter, InstanceIdCounter, pooled: true);
+        instance.GetComponent<IPreparedInPool>()?.PrepareInPool(DefaultParent ?? instance);
         var identity = item.objectGlobalInfo;
         if (disableAndMove)
         {

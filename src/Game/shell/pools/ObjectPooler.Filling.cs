@@ -58,6 +58,15 @@ public sealed partial class ObjectPooler
         initHandle = null;
     }
 
+    /// <summary>Queues filling the pool of a type already pooled up to <paramref name="count"/> free items.</summary>
+    public void FillAhead(GLOBALTYPE globalType, int count, JobQueue jobQueue)
+    {
+        if (PooledObjectsDict.TryGetValue(globalType, out var row) && row.objectPool is { } pool && count > row.amountToPool)
+        {
+            jobQueue.AddToQueue(new ResLoadJobs.PopulateObjectPool { pool = pool, ensureItemsAvailable = (short)Math.Min(count, short.MaxValue) }, false);
+        }
+    }
+
     /// <summary>
     /// A named pool of a template loaded at once, filled with <paramref name="initialCapacity"/> items under the
     /// template's holder. With <paramref name="setPropertyBlocks"/> each item's first sprite is tinted: the drop

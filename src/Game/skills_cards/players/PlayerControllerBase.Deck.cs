@@ -1,5 +1,7 @@
 using Siege.Engine;
 using Siege.Game.Battle;
+using Siege.Game.Units;
+using Vornak.Base;
 using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
@@ -29,6 +31,18 @@ public partial class PlayerControllerBase
                 }
             }
             activeCardDeck = value;
+        }
+    }
+
+    /// <summary>Adds the squad types the deck's cards put on the field.</summary>
+    public void AddFieldedSquadTypes(HashSet<GLOBALTYPE> into)
+    {
+        foreach (var card in activeCardDeck?.cards ?? [])
+        {
+            if (card?.cardAsset is Unit unit)
+            {
+                into.Add(unit.MyGlobalType);
+            }
         }
     }
 

@@ -116,7 +116,7 @@ public partial class UnitMainController
         var facing = FacingRotation();
         for (int i = 0; i < count; i++)
         {
-            var soldierTransform = i == 0 ? template : SceneObject.Instantiate(template.sceneObject, container).transform;
+            var soldierTransform = i == 0 ? template : NewSoldier(template, container);
             soldierTransform.SetPositionAndRotation(MyTransform!.position + Vector3.Transform(points[i], facing), MyTransform.rotation);
             var soldier = soldierTransform.GetComponent<UnitChildController>()!;
             soldier.Init(this);
@@ -124,6 +124,9 @@ public partial class UnitMainController
         }
         MaxHealth = Unit.InitialSquadHealth(OneUnitHealth, ChildUnits.Count);
     }
+
+    // the soldiers of a life in the default formation with the unit's own count, before any owner's upgrades
+    private int DefaultSoldierCount() => SoldierCount(GetStat(CustomStatType.UnitCount, false), Formation(defaultFormation).Length);
 
     /// <summary>The unit count rounded halves to even, at least 1 and at most one soldier per point.</summary>
     public static int SoldierCount(float unitCountStat, int pointCount)

@@ -2,6 +2,7 @@ using Siege.Engine.Assets;
 using Siege.Game.Shell;
 using Siege.Game.Units;
 using Vornak.Base;
+using Vornak.MatchNet;
 
 namespace Game.Tests.battle.level;
 
@@ -29,12 +30,14 @@ public sealed class LevelPoolingTests : IDisposable
         world.RunUntilBattleStarts();
 
         Assert.True(world.Level.jobQueue.AllDone());
+        var ahead = SquadsAhead();
+        Assert.NotEmpty(ahead);
         Assert.All(Rows, row =>
         {
             var pool = row.objectPool!;
             // the template the loader serves at the type's path, whether loaded at once or asynchronously
             Assert.Same(ResLoad.GetObjectPrefab(row.globalType), pool.Prefab);
-            Assert.Equal(row.amountToPool, pool.CountAvailable() + pool.AliveObjects.Count);
+            Assert.Equal(Math.Max(row.amountToPool, ahead.GetValueOrDefault(row.globalType)), pool.CountAvailable() + pool.AliveObjects.Count);
             Assert.Equal(0, pool.CountInstantiated);
         });
         Assert.Equal(2, Rows.Single(r => r.globalType == GLOBALTYPE.Unit_Swordsmen).objectPool!.AliveObjects.Count);
@@ -54,7 +57,24 @@ public sealed class LevelPoolingTests : IDisposable
         var missing = Rows[^1].objectPool!;
         Assert.False(missing.PrefabSet);
         Assert.Equal(0, missing.CountAvailable());
-        Assert.All(Rows[..^1], row => Assert.Equal(row.amountToPool, row.objectPool!.CountAvailable() + row.objectPool.AliveObjects.Count));
+        var ahead = SquadsAhead();
+        Assert.All(Rows[..^1], row => Assert.Equal(Math.Max(row.amountToPool, ahead.GetValueOrDefault(row.globalType)),
+            row.objectPool!.CountAvailable() + row.objectPool.AliveObjects.Count));
+    }
+
+    // each side's squads are built ahead up to half its entity quota, shared by the squad types of its deck
+    private Dictionary<GLOBALTYPE, int> SquadsAhead()
+    {
+        var ahead = new Dictionary<GLOBALTYPE, int>();
+        foreach (var player in world.Shell.activePlayers)
+        {
+            var types = (player.ActiveCardDeck?.cards ?? []).Select(c => c?.cardAsset).OfType<Unit>().Select(u => u.MyGlobalType).Distinct().ToList();
+            foreach (var type in types)
+            {
+                ahead[type] = ahead.GetValueOrDefault(type) + ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / types.Count;
+            }
+        }
+        return ahead;
     }
 
     [Fact]

@@ -46,6 +46,47 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(taken, pool.AliveObjects);
     }
 
+    private sealed class PreparedPart : Component, IPreparedInPool
+    {
+        public int Prepared;
+        public Transform? Holder;
+
+        public bool HoldsPrepared => Prepared > 0;
+
+        public void PrepareInPool(Transform holder)
+        {
+            Assert.True(sceneObject.activeSelf);
+            Holder = holder;
+            Prepared++;
+        }
+    }
+
+    [Fact]
+    public void Pooled_items_are_prepared_once_and_one_that_used_it_up_waits_below_those_still_holding_it()
+    {
+        var template = SceneObject.CreateTemplate("Squad");
+        template.AddComponent<PreparedPart>();
+        var pool = new ObjectPool(template.transform, "Squads", 3) { DefaultParent = new SceneObject("SquadsPool").transform };
+        for (var i = 0; i < 3; i++)
+        {
+            pool.AddItemToPool(true);
+        }
+        Assert.All(pool.PooledItems, item => Assert.Equal((1, pool.DefaultParent), (Part(item).Prepared, Part(item).Holder)));
+
+        var spent = pool.TakeItem(true)!;
+        Part(spent).Prepared = 0;
+        spent.ReturnToPool(true, false);
+        var kept = pool.TakeItem(true)!;
+        kept.ReturnToPool(true, false);
+
+        Assert.Equal([3, 1, 2], pool.PooledItems.Select(i => i.Id));
+        Assert.Equal([2, 1, 3], Enumerable.Range(0, 3).Select(_ => pool.TakeItem(true)!.Id));
+        // an extra made because the pool ran dry is not prepared
+        Assert.Equal(0, Part(pool.TakeItem(true)!).Prepared);
+
+        static PreparedPart Part(ObjectPool.ObjectPoolItem item) => item.MyTransform.GetComponent<PreparedPart>()!;
+    }
+
     [Fact]
     public void An_empty_pool_makes_an_extra_that_is_destroyed_when_handed_back()
     {

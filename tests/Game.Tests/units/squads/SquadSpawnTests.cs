@@ -122,7 +122,12 @@ public sealed class SquadSpawnTests : IDisposable
         Assert.Null(archers.banner);
         Assert.All(archers.ChildUnits, s => Assert.False(s.sceneObject.activeSelf));
 
+        // back from play it waits below the squads still holding the soldiers built for them; with those set aside
         // the pool hands the same object out again: a fresh squad, whose soldiers lie no longer
+        var pool = world.Level.objectPooler!.PooledObjectsDict[GLOBALTYPE.Unit_Archers].objectPool!;
+        Assert.Same(archers.transform, pool.PooledItems[0].MyTransform);
+        Assert.All(pool.PooledItems.Skip(1), item => Assert.True(item.MyTransform.GetComponent<UnitMainController>()!.HoldsPrepared));
+        pool.PooledItems.RemoveRange(1, pool.PooledItems.Count - 1);
         var owner = world.Shell.activeOpponentPlayer!.playerData!;
         world.Bridge.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Archers, new Vector3(12f, 0f, 4f), Quaternion.Identity,
             owner, FORMATIONTYPE.NONE);
