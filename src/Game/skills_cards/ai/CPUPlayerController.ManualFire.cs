@@ -49,6 +49,51 @@ public partial class CPUPlayerController
         return reach;
     }
 
+    /// <summary>Where the squad's minimum range ends, straight ahead of it: aimed shots land beyond.</summary>
+    public static Vector3 MinRangePlane(UnitMainController unit) =>
+        unit.transform.position + Forward(unit) * (unit.MyUnit?.CombatConfigs.manualFireMinRange ?? 0f);
+
+    /// <summary>
+    /// Whether an aimed shot of <paramref name="unit"/> has an enemy squad to go at now: one in front of its
+    /// minimum-range plane and within <see cref="Reach"/>, neither a leader nor unavailable. Given a list, every such
+    /// squad is added to it; without one the search stops at the first.
+    /// </summary>
+    public bool AimedShotTargets(UnitMainController unit, List<UnitMainController>? targets = null)
+    {
+        var forward = Forward(unit);
+        var plane = MinRangePlane(unit);
+        // the reach costs a dozen emulated shots: measured only once a squad stands beyond the plane
+        Vector3? reach = null;
+        var found = false;
+        foreach (var player in LevelShell.current?.activePlayers ?? [])
+        {
+            if (player.playerId == playerId)
+            {
+                continue;
+            }
+            foreach (var squad in player.activeUnits)
+            {
+                if (squad == player.GetLeaderUnit() || squad.Status == UnitStatus.Unavailable
+                    || Vector3.Dot(squad.transform.position - plane, forward) < 0f)
+                {
+                    continue;
+                }
+                reach ??= unit.transform.position + forward * Reach(unit);
+                if (Vector3.Dot(squad.transform.position - reach.Value, forward) > 0f)
+                {
+                    continue;
+                }
+                found = true;
+                if (targets == null)
+                {
+                    return true;
+                }
+                targets.Add(squad);
+            }
+        }
+        return found;
+    }
+
     // +1 for the castle on the right-hand side of the field (or none), -1 for the left-hand one
     private float FieldSide => LevelController.GetCastle(playerId, true)?.transform.position.X < 0f ? -1f : 1f;
 

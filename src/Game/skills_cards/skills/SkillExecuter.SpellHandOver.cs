@@ -17,6 +17,9 @@ public sealed partial class SkillExecuter
     public List<GLOBALTYPE> ActivateOneTypeofMatchingItemActionSpell(ITEMACTION actionToFind, ITEMACTION actionToActivate, SkillActivationBase? data) =>
         HandOver(actionToFind, actionToActivate, data, kill: false);
 
+    /// <summary>Whether a spell keyed by <paramref name="action"/> still waits to be handed over.</summary>
+    public bool HasPendingSpell(ITEMACTION action) => FindPendingSpell(action) != null;
+
     private List<GLOBALTYPE> HandOver(ITEMACTION find, ITEMACTION activate, SkillActivationBase? data, bool kill)
     {
         var types = new List<GLOBALTYPE>();

@@ -11,14 +11,7 @@ public sealed class CardAiTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static AiStateMachine CardAi(CPUPlayerController computer, float manaWaitWillingness)
-    {
-        computer.RuntimeAiSettings = new CPUPlayerInfoAsset.AiSettings { requiredManaWaitWillingness = manaWaitWillingness };
-        var machine = new AiStateMachine(1f, new AiStateValues(computer));
-        machine.SetupFlow(new AiStateMachineFlowAsset_BasicCardAi { printStateTrace = true });
-        machine.SetEnabled(true);
-        return machine;
-    }
+    private static AiStateMachine CardAi(CPUPlayerController computer, float manaWaitWillingness) => ComputerCards.CardAi(computer, manaWaitWillingness);
 
     [Fact]
     public void With_an_empty_hand_every_evaluation_ends_at_its_first_state()

@@ -20,6 +20,16 @@ internal static class ComputerCards
         },
     };
 
+    /// <summary>The basic card flow for <paramref name="computer"/>, enabled and tracing its states.</summary>
+    public static AiStateMachine CardAi(CPUPlayerController computer, float manaWaitWillingness)
+    {
+        computer.RuntimeAiSettings = new CPUPlayerInfoAsset.AiSettings { requiredManaWaitWillingness = manaWaitWillingness };
+        var machine = new AiStateMachine(1f, new AiStateValues(computer));
+        machine.SetupFlow(new AiStateMachineFlowAsset_BasicCardAi { printStateTrace = true });
+        machine.SetEnabled(true);
+        return machine;
+    }
+
     /// <summary>A controller whose hand is the given cards in order, with one more card waiting in the draw pile.</summary>
     public static CPUPlayerController Holding(float mana, params CardAsset[] hand)
     {

@@ -29,11 +29,7 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
             NextState(false);
             return;
         }
-        var forward = CPUPlayerController.Forward(unit);
-        var plane = unit.transform.position + forward * (unit.MyUnit?.CombatConfigs.manualFireMinRange ?? 0f);
-        var reach = unit.transform.position + forward * values.Controller.Reach(unit);
-        Candidates(values.Controller.playerId, plane, reach, forward);
-        if (candidates.Count == 0)
+        if (!values.Controller.AimedShotTargets(unit, candidates))
         {
             NextState(false);
             return;
@@ -57,7 +53,7 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         var lead = new Vector2(soldier.X, soldier.Z) + new Vector2(target.currentVelocity.X, target.currentVelocity.Z) * projectileFlyTime;
         var accuracy = values.Controller.RuntimeAiSettings.RollAccuracy();
         var miss = (1f - accuracy) * EngineRandom.insideUnitCircle * maxMissDistance;
-        values.targetPos = AimPoint(lead, miss, soldier.Y, plane, forward);
+        values.targetPos = AimPoint(lead, miss, soldier.Y, CPUPlayerController.MinRangePlane(unit), CPUPlayerController.Forward(unit));
         NextState(true);
     }
 
@@ -79,24 +75,5 @@ public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase
         var z = lead.Y + miss.Y;
         var lift = height * AimHeightFactor;
         return new Vector3(Math.Clamp(x + forward.X * lift, -MaxAimX, MaxAimX), forward.Y * lift, z + forward.Z * lift);
-    }
-
-    private void Candidates(sbyte ownPlayerId, Vector3 plane, Vector3 reach, Vector3 forward)
-    {
-        foreach (var player in LevelShell.current?.activePlayers ?? [])
-        {
-            if (player.playerId == ownPlayerId)
-            {
-                continue;
-            }
-            foreach (var squad in player.activeUnits)
-            {
-                if (squad != player.GetLeaderUnit() && squad.Status != UnitStatus.Unavailable
-                    && Vector3.Dot(squad.transform.position - plane, forward) >= 0f && Vector3.Dot(squad.transform.position - reach, forward) <= 0f)
-                {
-                    candidates.Add(squad);
-                }
-            }
-        }
     }
 }
