@@ -1,6 +1,5 @@
 using System.Numerics;
 using Siege.Engine;
-using Siege.Game.Battle;
 using Siege.Game.Units;
 
 namespace Siege.Game.SkillsCards;
