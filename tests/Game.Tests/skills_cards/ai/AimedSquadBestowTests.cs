@@ -9,7 +9,7 @@ namespace Game.Tests.skills_cards.ai;
 
 /// <summary>
 /// The computer holding two fire-arrow cards, which ride on an aimed volley, with a mage leader (no minimum range),
-/// archers and crossbowmen on its wall and the enemy's squads set at a distance ahead of that wall.
+/// archers on its wall and the enemy's squads set at a distance ahead of that wall.
 /// </summary>
 public sealed class AimedSquadBestowTests : IDisposable
 {
@@ -20,6 +20,8 @@ public sealed class AimedSquadBestowTests : IDisposable
         world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Archers];
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
+        // stopped before it can summon anything, so the field holds the wall squads alone
+        ((CPUPlayerController)world.Shell.activeOpponentPlayer!).ToggleAi(false);
         // the slingshot's gravity brings the arcs down
         new Siege.Engine.SceneObject("Input").AddComponent<Vornak.Input.InputActions>();
         world.Host.RunFrames(30);
@@ -27,7 +29,7 @@ public sealed class AimedSquadBestowTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    // the mage's shots reach about 6.5 ahead of the wall, the archers' and crossbowmen's 6.9, landing no nearer than 3
+    // the mage's shots reach about 6.5 ahead of the wall, the archers' 6.9, landing no nearer than 3
     [Theory]
     [InlineData(8f, false, false)]  // beyond every squad's reach
     [InlineData(2f, true, false)]   // short of the other squads' minimum range
@@ -35,7 +37,6 @@ public sealed class AimedSquadBestowTests : IDisposable
     public void The_card_goes_only_to_squads_whose_aimed_shot_reaches_an_enemy_and_once_to_each(float distance, bool leaderCarries, bool othersCarry)
     {
         var computer = (CPUPlayerController)world.Shell.activeOpponentPlayer!;
-        computer.ToggleAi(false);
         var enemy = world.Shell.activeLocalPlayer!;
         var wall = computer.leaderUnit!;
         var ahead = wall.transform.position.X + CPUPlayerController.Forward(wall).X * distance;
