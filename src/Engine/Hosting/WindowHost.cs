@@ -224,8 +224,9 @@ public sealed class WindowHost : Host
     /// <inheritdoc/>
     protected override void Render()
     {
-        // a camera asked to render this frame (a capture waiting for it) is drawn within the gap too
-        drawing |= RenderAsked;
+        // a camera asked to render this frame (a capture waiting for it) is drawn within the gap too, and so is a
+        // frame whose updates or scene load ended the gap: its picture is the first of the new pacing
+        drawing |= RenderAsked || Time.drawGap <= 0f;
         if (drawing)
         {
             DrawFrame(renderer, IsOpen);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Engine.Scenes;
 using Siege.Game.Campaign;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
@@ -130,7 +131,7 @@ public abstract partial class LoadingBase
 
             yield return bundles;
             LoadDone(LoadProgress.AssetBundlesLoaded);
-            GC.Collect();
+            CollectGarbage();
 
             var audioHandler = AudioHandler.Instance?.transform;
             if (audioHandler != null)
@@ -155,7 +156,7 @@ public abstract partial class LoadingBase
                 }
                 loadScene = null;
             }
-            GC.Collect();
+            CollectGarbage();
 
             if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
             {
@@ -191,15 +192,31 @@ public abstract partial class LoadingBase
                 yield return new WaitForSecondsRealtime(extra);
             }
 
-            // the menu is drawn from its first frame on, as the player will see it
-            Time.drawGap = drawGap;
-            if (MainBase.instance != null)
+            // the menu is drawn from its first frame on, as the player will see it; the loading screen's frames
+            // before it, the same picture while the menu scene loads, keep the start-up pacing
+            void MenuShown(Scene scene, LoadSceneMode mode)
             {
-                yield return MainBase.instance.MenuLoading(false);
+                if (scene.name == GameScenes.MainMenu.Name)
+                {
+                    Time.drawGap = drawGap;
+                }
+            }
+            SceneManager.sceneLoaded += MenuShown;
+            try
+            {
+                if (MainBase.instance != null)
+                {
+                    yield return MainBase.instance.MenuLoading(false);
+                }
+            }
+            finally
+            {
+                SceneManager.sceneLoaded -= MenuShown;
+                Time.drawGap = drawGap;
             }
 
             yield return null;
-            GC.Collect();
+            CollectGarbage();
 
             Log.SetCustomMetaData();
             var done = LoadingDone();
@@ -227,6 +244,12 @@ public abstract partial class LoadingBase
             Time.drawGap = drawGap;
         }
     }
+
+    /// <summary>
+    /// A full collection between the steps, so the menu starts on a clean heap: in the background, since a blocking
+    /// one holds the start's frame for 10-25 ms each time.
+    /// </summary>
+    private static void CollectGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>
     /// With networking on, allows connecting and, when forced online, waits for a session that can send packets;
