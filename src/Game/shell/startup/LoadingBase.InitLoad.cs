@@ -25,6 +25,9 @@ public abstract partial class LoadingBase
     /// <summary>How long the shader warm-up waits for the game-server client to start connecting before it begins anyway.</summary>
     public const float WarmupWaitSeconds = 0.25f;
 
+    /// <summary>How long the map image's warm-up waits for the game-server client to ask for its login before it begins anyway.</summary>
+    public const float WarmupLoginWaitSeconds = 0.5f;
+
     /// <summary>The frame cap while start-up runs: each step waits frames for work on other threads (the database, the game server), and with most frames left undrawn (<see cref="StartupDrawGap"/>) a frame costs little, so a waited frame should not cost a whole 60th of a second.</summary>
     public const int StartupFrameRate = 1000;
 
@@ -119,13 +122,16 @@ public abstract partial class LoadingBase
             LocalServices.Apply();
             // the login mostly waits on the network and the game server: the driver compiles the game's shaders
             // meanwhile, once the client is connecting, since finding the server takes a frame at each step and a
-            // compile holds a frame for tens of milliseconds
+            // compile holds a frame for tens of milliseconds; the map image's steps, one compile of about a tenth
+            // of a second, wait for the login's question, which the server takes about as long to answer, rather
+            // than hold back the handshake and the version check
             var connecting = StartRoutine(ConnectToGameServer());
             for (var looked = 0f; connecting.IsRunning && looked < WarmupWaitSeconds && NetworkClient.instance is { attemptUnderWay: false }; looked += MainBase.unscaledDeltaTime)
             {
                 yield return null;
             }
-            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
+            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos(), mapData: false));
+            var warmingMap = StartRoutine(WarmUpMapDataOnceLoginAsked(connecting));
             yield return connecting;
             LoadDone(LoadProgress.ConnectedToServer);
 
@@ -166,6 +172,7 @@ public abstract partial class LoadingBase
 
             Vornak.Input.InputHandler.instance?.Warmup();
             yield return warming;
+            yield return warmingMap;
             var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
             if (warmup != null)
             {
@@ -243,6 +250,19 @@ public abstract partial class LoadingBase
             Time.vSyncCount = vSync;
             Time.drawGap = drawGap;
         }
+    }
+
+    /// <summary>
+    /// The map image's warm-up once the client asked the game server for its login (or once connecting is over,
+    /// or <see cref="WarmupLoginWaitSeconds"/> passed).
+    /// </summary>
+    private static IEnumerator WarmUpMapDataOnceLoginAsked(Routine connecting)
+    {
+        for (var looked = 0f; connecting.IsRunning && looked < WarmupLoginWaitSeconds && NetworkPacketHandler.instance is { loginAnswerAwaited: false }; looked += MainBase.unscaledDeltaTime)
+        {
+            yield return null;
+        }
+        yield return ShaderWarmup.WarmUpMapData();
     }
 
     /// <summary>
