@@ -137,6 +137,8 @@ public abstract partial class LoadingBase
 
             yield return bundles;
             LoadDone(LoadProgress.AssetBundlesLoaded);
+            // the menu's map, the largest asset its scene reads, is read on a worker while "init" loads
+            ResLoadBase.PrepareBundleAsset<CampaignMapAsset>(CampaignMapAsset.ResourcePath, ".asset", 0);
             CollectGarbage();
 
             var audioHandler = AudioHandler.Instance?.transform;
