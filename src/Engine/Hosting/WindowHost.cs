@@ -55,6 +55,8 @@ public sealed class WindowHost : Host
         }
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the default font's glyphs, which the first text needs, are rasterised while the window opens
+        RaylibRenderer.RasteriseInBackground(Rendering.Font.Default);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Time.vSyncCount > 0)
         {
