@@ -91,7 +91,9 @@ public abstract partial class LoadingBase
             {
                 Main.SetTimescale(0f, false);
                 saveChanged = true;
-                // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame
+                // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame, and
+                // the collector runs as usual meanwhile
+                StartHeap.Release();
                 (Time.targetFrameRate, Time.drawGap) = (ConsentFrameRate, drawGap);
                 yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
                 (Time.targetFrameRate, Time.drawGap) = (StartupFrameRate, StartupDrawGap);
@@ -271,7 +273,11 @@ public abstract partial class LoadingBase
     /// A full collection between the steps, so the menu starts on a clean heap: in the background, since a blocking
     /// one holds the start's frame for 10-25 ms each time.
     /// </summary>
-    private static void CollectGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    private static void CollectGarbage()
+    {
+        StartHeap.Release();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
 
     /// <summary>
     /// With networking on, allows connecting and, when forced online, waits for a session that can send packets;
