@@ -57,7 +57,18 @@ internal sealed class StreamingManifestFile
     public static void PrepareInBackground(string file)
     {
         var full = Path.GetFullPath(file);
-        prepared.TryAdd(full, Task.Run(() => TryRead(full)?.ToManifest()));
+        prepared.TryAdd(full, Task.Run(() =>
+        {
+            try
+            {
+                return File.Exists(full) && !PackedBundleSource.IsPacked(full) ? new StreamingManifestFile(full).ToManifest() : null;
+            }
+            catch (Exception failure) when (failure is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                // the opening reads the file again and reports what is wrong, once
+                return null;
+            }
+        }));
     }
 
     /// <summary>The manifest asset: the one worked out ahead for this file when there is one, else worked out now.</summary>
@@ -65,16 +76,9 @@ internal sealed class StreamingManifestFile
     {
         if (prepared.TryRemove(fullPath, out var ahead))
         {
-            try
+            if (ahead.GetAwaiter().GetResult() is { } manifest)
             {
-                if (ahead.GetAwaiter().GetResult() is { } manifest)
-                {
-                    return manifest;
-                }
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-            {
-                // the reading below meets the same and reports it
+                return manifest;
             }
         }
         return ToManifest();
