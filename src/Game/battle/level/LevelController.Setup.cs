@@ -94,6 +94,7 @@ public partial class LevelController
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
         BattleSounds.Preload(AudioClipLoader.instance);
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
         // the pools are full before what the battle loaded is collected
         while (!jobQueue.AllDone())
         {
