@@ -120,14 +120,15 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Makes the free-body simulation ready before play (a battle's load), so the first body thrown does not wait
-    /// for the world to be made and the simulation's code to be compiled. Solid colliders still get their stand-ins
-    /// when the first body goes free, in the same order as ever: the simulation numbers shapes as they are made and
-    /// orders each contact's two sides, and the contacts it solves, by those numbers.
+    /// Makes the free-body simulation ready before play (as a battle loads), so the first body thrown does not wait
+    /// for the world to be made and the simulation's code to be compiled (that goes on on a worker meanwhile).
+    /// Solid colliders still get their stand-ins when the first body goes free, in the same order as ever: the
+    /// simulation numbers shapes as they are made and orders each contact's two sides, and the contacts it
+    /// solves, by those numbers.
     /// </summary>
     public void PrepareFreeBodies()
     {
-        SimulationWarmUp.RunOnce();
+        SimulationWarmUp.Start();
         EnsureSimulation();
     }
 

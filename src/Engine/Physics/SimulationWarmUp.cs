@@ -9,26 +9,35 @@ namespace Siege.Engine;
 /// <summary>
 /// Runs the simulation's code once in a throw-away world, so the first body thrown in play does not wait for it to
 /// be compiled: much of it (the bounding-box tree, contact sorting, the solver's generic lists) is not compiled
-/// ahead of time, and compiling it took 15-25 ms in one step.
+/// ahead of time, and compiling it took 15-25 ms of one step.
 /// </summary>
 internal static class SimulationWarmUp
 {
     private const int Steps = 90;
-    private static int done;
+    private static int started;
 
-    /// <summary>Once a process; a later call returns at once.</summary>
-    public static void RunOnce()
+    /// <summary>Starts the run on a worker, once a process: compiled code serves every thread.</summary>
+    public static void Start()
     {
-        if (Interlocked.Exchange(ref done, 1) != 0)
+        if (Interlocked.Exchange(ref started, 1) == 0)
         {
-            return;
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
         }
-        // shape ids grow across the process; this world's are all taken before any later world's, so they cannot
-        // change how a later world orders its own
+    }
+
+    private static void Run()
+    {
+        // shape ids grow across the process and this world takes its own, so it cannot change how another world
+        // orders its shapes
         var world = new World { SolveMode = SolveMode.Deterministic };
         try
         {
             Play(world);
+        }
+        catch (Exception e)
+        {
+            // only the first throw's step is slower for it
+            Diagnostics.EngineLog.Warning("The physics warm-up stopped: " + e.Message);
         }
         finally
         {

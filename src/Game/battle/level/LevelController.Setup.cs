@@ -33,6 +33,7 @@ public partial class LevelController
         var shell = Shell;
         initStep = 1;
         inputsEnabled = false;
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
         ChooseComputerOpponent(shell);
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;
@@ -94,7 +95,6 @@ public partial class LevelController
         MatchHud.instance?.InitMatchHud();
         PreloadedRuntimeResources.instance?.PreloadResources_Effects();
         BattleSounds.Preload(AudioClipLoader.instance);
-        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
         // the pools are full before what the battle loaded is collected
         while (!jobQueue.AllDone())
         {
