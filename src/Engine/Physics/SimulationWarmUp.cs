@@ -9,7 +9,7 @@ namespace Siege.Engine;
 /// <summary>
 /// Runs the simulation's code once in a throw-away world, so the first body thrown in play does not wait for it to
 /// be compiled: much of it (the bounding-box tree, contact sorting, the solver's generic lists) is not compiled
-/// ahead of time, and compiling it took 15-25 ms of one step.
+/// ahead of time, and compiling it was most of the 30-40 ms the first throw's step took.
 /// </summary>
 internal static class SimulationWarmUp
 {
