@@ -65,6 +65,9 @@ public class MapDataRenderer : Component
 
     private static readonly HostLocal<int> cellCodesVersion = new();
 
+    // made ahead for the next data camera of their side, so its first frame does not make them on the driver
+    private static readonly HostLocal<(RenderTexture Image, RenderTexture Blurred)?> preparedTargets = new();
+
     private readonly Action<Camera> preRender;
     private readonly Action<Camera> postRender;
     private bool dirty;
@@ -154,8 +157,7 @@ public class MapDataRenderer : Component
         var side = (int)textureSize;
         if (renderTexture1?.width != side)
         {
-            renderTexture1 = new RenderTexture(side, side, ImageDepth, renderTextureFormat) { name = "MapData", useMipMap = true, autoGenerateMips = true };
-            renderTexture2 = new RenderTexture(side, side, ImageDepth, renderTextureFormat) { name = "MapDataBlurred" };
+            (renderTexture1, renderTexture2) = TakePreparedTargets(side, renderTextureFormat) ?? NewTargets(side, renderTextureFormat);
         }
         renderTexture1.Create();
         renderTexture2!.Create();
@@ -167,6 +169,35 @@ public class MapDataRenderer : Component
         initialized = true;
         dirty = true;
     }
+
+    /// <summary>
+    /// The data image and its blurred copy for a data camera of <paramref name="size"/> still to be built; the first one
+    /// built takes them. Drawing into them now (a warm-up) makes their GPU copies ahead of that camera's first frame.
+    /// </summary>
+    public static (RenderTexture Image, RenderTexture Blurred) PrepareTargets(TextureSize size)
+    {
+        var side = (int)size;
+        if (preparedTargets.Value is not { } targets || targets.Image.width != side)
+        {
+            targets = NewTargets(side, RenderTextureFormat.ARGB32);
+            preparedTargets.Value = targets;
+        }
+        return targets;
+    }
+
+    private static (RenderTexture Image, RenderTexture Blurred)? TakePreparedTargets(int side, RenderTextureFormat format)
+    {
+        if (preparedTargets.Value is not { } targets || targets.Image.width != side || targets.Image.format != format)
+        {
+            return null;
+        }
+        preparedTargets.Value = null;
+        return targets;
+    }
+
+    private static (RenderTexture Image, RenderTexture Blurred) NewTargets(int side, RenderTextureFormat format) =>
+        (new RenderTexture(side, side, ImageDepth, format) { name = "MapData", useMipMap = true, autoGenerateMips = true },
+            new RenderTexture(side, side, ImageDepth, format) { name = "MapDataBlurred" });
 
     private void OnCameraPreRender(Camera camera)
     {

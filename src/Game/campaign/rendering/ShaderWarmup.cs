@@ -112,14 +112,15 @@ public class ShaderWarmup : Component
     }
 
     /// <summary>
-    /// The map's data image in miniature: a mip chain made for a target like it and a blur read from its mips. The
-    /// driver's first of each costs the menu's first frame about a tenth of a second on a software renderer.
+    /// The menu map's data image ahead: a mip chain made and a blur read from its mips, in the very targets the menu's
+    /// data camera will take (see <see cref="MapDataRenderer.PrepareTargets"/>). The driver's first of each, and making
+    /// the targets, cost the menu's first frame over a tenth of a second on a software renderer; the menu's camera
+    /// clears and redraws them, so what is drawn here is never seen.
     /// </summary>
     private static IEnumerator WarmupMapData(RenderTexture source)
     {
         var blur = Shader.Find("Custom/Blur");
-        var mipped = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32) { useMipMap = true };
-        var blurred = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32);
+        var (mipped, blurred) = MapDataRenderer.PrepareTargets(MainMenuScene.MapDataSize);
         if (blur != null && mipped.Create() && blurred.Create())
         {
             var material = new Material(blur);
@@ -129,8 +130,6 @@ public class ShaderWarmup : Component
             Graphics.BlitNow(mipped, blurred, material);
             yield return null;
         }
-        mipped.Release();
-        blurred.Release();
     }
 
     /// <summary>One draw of a triangle with <paramref name="mat"/>'s first pass into the target; failures are logged and skipped.</summary>

@@ -19,6 +19,9 @@ public static class MainMenuScene
     public static readonly Color Ground = Color.FromBytes(41, 92, 158);
     private const float MapScale = 0.12f;
 
+    /// <summary>The side of the map's data image: the map fills much of the screen, and a finer image keeps the blurred borders free of steps.</summary>
+    public const MapDataRenderer.TextureSize MapDataSize = MapDataRenderer.TextureSize._1024;
+
     /// <summary>A soft sun over the map, from the upper left; battles have none, so the light fades out on the way in.</summary>
     private static readonly Color SunColor = new(1f, 0.96f, 0.88f, 1f);
     private const float SunIntensity = 0.3f;
@@ -67,8 +70,7 @@ public static class MainMenuScene
         camera.backgroundColor = Color.FromBytes(MapRegion.CodeWater, 255, 255, 255);
         var settings = DataHandler.MapConfig;
         var data = holder.AddComponent<MapDataRenderer>();
-        // the map fills much of the screen: a finer image keeps the blurred borders free of steps
-        data.textureSize = MapDataRenderer.TextureSize._1024;
+        data.textureSize = MapDataSize;
         data.blurSize = 0.003f;
         data.replacementShader = Shader.Find("Siege/UnlitVertexColor");
         data.blurMaterial = new Material(Shader.Find("Custom/Blur")!);

@@ -51,6 +51,24 @@ public sealed class MapDataRendererTests : IDisposable
     }
 
     [Fact]
+    public void The_first_data_camera_of_the_prepared_side_draws_into_the_prepared_targets_and_the_next_into_its_own()
+    {
+        var (image, blurred) = MapDataRenderer.PrepareTargets(MapDataRenderer.TextureSize._512);
+        Assert.Same(image, MapDataRenderer.PrepareTargets(MapDataRenderer.TextureSize._512).Image);
+
+        var first = DataCamera();
+        var second = DataCamera();
+        world.Host.RunFrames(1);
+
+        Assert.Same(image, first.cam!.targetTexture);
+        Assert.Same(blurred, first.cachedRT);
+        Assert.Equal((512, true), (image.width, image.useMipMap));
+        Assert.NotSame(image, second.renderTexture1);
+        Assert.NotSame(blurred, second.renderTexture2);
+        Assert.NotSame(image, MapDataRenderer.PrepareTargets(MapDataRenderer.TextureSize._512).Image);
+    }
+
+    [Fact]
     public void Without_the_data_pass_nothing_is_published_and_the_camera_draws_its_own_materials()
     {
         var data = DataCamera(doRender: false);
