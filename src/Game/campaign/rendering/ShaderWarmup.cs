@@ -112,15 +112,17 @@ public class ShaderWarmup : Component
     }
 
     /// <summary>
-    /// The menu map's data image ahead: a mip chain made and a blur read from its mips, in the very targets the menu's
-    /// data camera will take (see <see cref="MapDataRenderer.PrepareTargets"/>). The driver's first of each, and making
-    /// the targets, cost the menu's first frame over a tenth of a second on a software renderer; the menu's camera
-    /// clears and redraws them, so what is drawn here is never seen.
+    /// The map's data image in miniature: a mip chain made for a target like it and a blur read from its mips. The
+    /// driver's first of each costs the menu's first frame about a tenth of a second on a software renderer. Then the
+    /// menu's own full-size targets are made on the driver by a plain copy into each (see
+    /// <see cref="MapDataRenderer.PrepareTargets"/>), which its first frame otherwise spends some 12 ms on; the menu's
+    /// data camera clears and redraws them, so what is copied here is never seen.
     /// </summary>
     private static IEnumerator WarmupMapData(RenderTexture source)
     {
         var blur = Shader.Find("Custom/Blur");
-        var (mipped, blurred) = MapDataRenderer.PrepareTargets(MainMenuScene.MapDataSize);
+        var mipped = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32) { useMipMap = true };
+        var blurred = new RenderTexture(TargetSize, TargetSize, MapDataRenderer.ImageDepth, RenderTextureFormat.ARGB32);
         if (blur != null && mipped.Create() && blurred.Create())
         {
             var material = new Material(blur);
@@ -129,6 +131,14 @@ public class ShaderWarmup : Component
             yield return null;
             Graphics.BlitNow(mipped, blurred, material);
             yield return null;
+        }
+        mipped.Release();
+        blurred.Release();
+        var (menuImage, menuBlurred) = MapDataRenderer.PrepareTargets(MainMenuScene.MapDataSize);
+        if (menuImage.Create() && menuBlurred.Create())
+        {
+            Graphics.BlitNow(source, menuImage);
+            Graphics.BlitNow(source, menuBlurred);
         }
     }
 
