@@ -169,7 +169,7 @@ public sealed partial class ServerSimulationHandling
             parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter,
             health = request.health,
             playerId = owner!.playerId,
-            extraData = request.extraDataBytes is { Length: > 0 } ? request.extraDataBytes : null,
+            extraData = TakeBlock(request),
         };
         record.networkPositionIn.posX = request.posX;
         record.networkPositionIn.posY = request.posY;
@@ -181,6 +181,19 @@ public sealed partial class ServerSimulationHandling
         request.simulationEntity = (short)(k + 1);
         request.simulationEntityIdCounter = generation;
         ForwardGameEvent(request);
+    }
+
+    // The block kept for full syncs, at its own length; taken off the request, whose buffer a later read would reuse.
+    private static byte[]? TakeBlock(GEAddSimulationEntity request)
+    {
+        var bytes = request.extraDataBytes;
+        int length = request.extraDataBytesLength;
+        if (bytes == null || length == 0 || bytes.Length == 0)
+        {
+            return null;
+        }
+        request.extraDataBytes = null;
+        return bytes.Length == length ? bytes : bytes.AsSpan(0, Math.Min(length, bytes.Length)).ToArray();
     }
 
     private int CountEntitiesOf(sbyte playerId)
