@@ -39,6 +39,32 @@ public sealed partial class SimulationEntityData
     {
     }
 
+    /// <summary>Puts every field back to that of a new record, so a released record can stand for the next entity.</summary>
+    internal void ResetToNew()
+    {
+        simulationEntityId = 0;
+        simulationEntityIdCounter = 0;
+        parentSimulationEntityId = 0;
+        parentSimulationEntityIdCounter = 0;
+        health = 1;
+        playerId = 0;
+        lastDamagingPlayerId = 0;
+        lastDamagingsimulationEntity = 0;
+        lastDamagingsimulationEntityIdCounter = 0;
+        sourceGlobalType = default;
+        globalTypeGroup = default;
+        globalType = default;
+        canControlUnit = 0;
+        networkPositionIn = default;
+        networkPositionOut = default;
+        doForwardPrediction = 0;
+        forwardPredictionTimestamp = 0;
+        networkPositionUpdateTimestamp = 0;
+        lastPositionUpdateMicros = 0;
+        extraData = null;
+        instanceValues = default;
+    }
+
     public SimulationEntityData(short simulationEntityId, byte flags)
     {
         this.simulationEntityId = simulationEntityId;
