@@ -29,6 +29,29 @@ public sealed class EntityRecordReuseTests
         Assert.NotSame(record, model.NewRecord());
     }
 
+    [Fact]
+    public void A_reused_record_copies_the_next_block_into_the_array_it_kept_when_the_length_matches()
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = GlobalTypeGroup.Projectiles;
+        record.KeepBlock([1, 2, 3]);
+        var first = record.extraData;
+        model.ReleaseRecord(record);
+
+        var next = model.NewRecord();
+        next.KeepBlock([4, 5, 6]);
+        Assert.Same(first, next.extraData);
+        Assert.Equal([4, 5, 6], next.extraData);
+        next.globalTypeGroup = GlobalTypeGroup.Projectiles;
+        model.ReleaseRecord(next);
+
+        var longer = model.NewRecord();
+        longer.KeepBlock([7, 8, 9, 10]);
+        Assert.Equal([7, 8, 9, 10], longer.extraData);
+        longer.KeepBlock([]);
+        Assert.Null(longer.extraData);
+    }
+
     [Theory]
     [InlineData(GlobalTypeGroup.Units)]
     [InlineData(GlobalTypeGroup.Spells)]
@@ -47,7 +70,9 @@ public sealed class EntityRecordReuseTests
         Assert.Equal(40, record.health);
     }
 
-    private static FieldInfo[] Fields => typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+    // the spare block array is the record's own buffer, not part of the entity it stands for
+    private static FieldInfo[] Fields => [.. typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        .Where(f => f.Name != "spareBlock")];
 
     private static object? Changed(Type type, object? value)
     {

@@ -172,7 +172,7 @@ public sealed partial class ServerSimulationHandling
         record.parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter;
         record.health = request.health;
         record.playerId = owner!.playerId;
-        record.extraData = TakeBlock(request);
+        record.KeepBlock(Block(request));
         record.networkPositionIn.posX = request.posX;
         record.networkPositionIn.posY = request.posY;
         record.networkPositionIn.posZ = request.posZ;
@@ -185,18 +185,10 @@ public sealed partial class ServerSimulationHandling
         ForwardGameEvent(request);
     }
 
-    // The block kept for full syncs, at its own length; taken off the request, whose buffer a later read would reuse.
-    private static byte[]? TakeBlock(GEAddSimulationEntity request)
-    {
-        var bytes = request.extraDataBytes;
-        int length = request.extraDataBytesLength;
-        if (bytes == null || length == 0 || bytes.Length == 0)
-        {
-            return null;
-        }
-        request.extraDataBytes = null;
-        return bytes.Length == length ? bytes : bytes.AsSpan(0, Math.Min(length, bytes.Length)).ToArray();
-    }
+    // The request's block, which the record copies for full syncs: the request's buffer is read into again once it
+    // goes back to the frame pool, and may be longer than the block.
+    private static ReadOnlySpan<byte> Block(GEAddSimulationEntity request) =>
+        request.extraDataBytes is { } bytes ? bytes.AsSpan(0, Math.Min(request.extraDataBytesLength, bytes.Length)) : default;
 
     private int CountEntitiesOf(sbyte playerId)
     {
