@@ -46,6 +46,13 @@ public sealed class ComputerMatch : IDisposable
         }
         World.Host.RunUntil("the battle scene is up", () => LevelController.instance != null, 600);
         var level = LevelController.instance!;
+        // a computer takes one of its decks at random while the level sets up, by the loading's clock-drawn seed,
+        // and the squad pools are filled then for that deck's squads: each seat is set up with the deck it plays,
+        // or the pools (whose soldiers keep their frame order) and so the seeded battle follow the clock
+        if (LevelShell.current?.battleData is { cpuInfo: { } opponentInfo } battleData && opponentDeck is { } opponentKey)
+        {
+            battleData.cpuInfo = WithDeck(opponentInfo, opponentKey);
+        }
         if (localComputer is { } info)
         {
             var seat = LevelTemplates.PlayerTemplate<SecondSideComputer>("LocalComputer");
@@ -53,12 +60,15 @@ public sealed class ComputerMatch : IDisposable
             seat.cardLogicEvaluationInterval = template.cardLogicEvaluationInterval;
             seat.unitControlLogicEvaluationInterval = template.unitControlLogicEvaluationInterval;
             seat.aimingSwipeCurvature_XAxel = template.aimingSwipeCurvature_XAxel;
-            seat.info = ResLoad.instance!.GetCPUPlayerInfo(info);
+            var seatInfo = ResLoad.instance!.GetCPUPlayerInfo(info)!;
+            seat.info = localDeck is { } localKey ? WithDeck(seatInfo, localKey) : seatInfo;
             level.localHumanPlayerPrefab = seat;
         }
         World.Host.RunUntil("the battle started", () => level.levelInitCompleted, 1500);
         // set-up takes as many frames as its loading does: seed the battle itself and deal the hands afresh
         EngineRandom.InitState(seed);
+        // the player's hand is shuffled from the match's seed, which the loading drew from the clock
+        GameplaySimulation.instance!.simulationData.matchSeed = seed;
         Deal(Local, localDeck);
         Deal(Opponent, opponentDeck);
     }
@@ -133,6 +143,20 @@ public sealed class ComputerMatch : IDisposable
         }
         return GameplaySimulation.instance!.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult);
     }
+
+    // the same computer with the named deck as its only one
+    private static CPUPlayerInfoAsset WithDeck(CPUPlayerInfoAsset info, PredefinedCardDeck key) => new()
+    {
+        key = info.key,
+        aiSettings = info.aiSettings,
+        commonPlayerSettings = info.commonPlayerSettings,
+        possibleDecks = [ResLoad.instance!.GetPredefinedCardDeck(key)!],
+        randomizeCardUpgradeValues = info.randomizeCardUpgradeValues,
+        minRandomCardUpgradeLevel = info.minRandomCardUpgradeLevel,
+        maxRandomCardUpgradeLevel = info.maxRandomCardUpgradeLevel,
+        profile = info.profile,
+        randomizeProfile = info.randomizeProfile,
+    };
 
     private static void Deal(PlayerControllerBase player, PredefinedCardDeck? key)
     {

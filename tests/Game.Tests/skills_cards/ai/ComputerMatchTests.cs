@@ -114,10 +114,11 @@ public sealed class DefaultComputerMatchTests(ITestOutputHelper output) : Comput
 
         var idle = Fighters.Where(f => !tally.Losses.Any(l => l.Key.hitter == f)).ToList();
         Assert.True(idle.Count == 0, string.Join(", ", idle) + " dealt no damage");
-        // a meteor's impact, a poison pool's ticks, fire, and an ogre's strike on the ground around it
+        // a meteor's impact, a poison pool's ticks and an ogre's strike on the ground around it; fire arrows burn
+        // someone only where a volley comes down among soldiers who stay, which a third of these battles bring, so
+        // ComputerFireArrowsTests sets that up
         Assert.True(tally.Losses.GetValueOrDefault((Feat_Fire, UpdateHealthType.Spell)) > 0f, "no meteor hurt anyone");
         Assert.True(tally.Losses.GetValueOrDefault((BestowSpell_Poison, UpdateHealthType.Spell)) > 0f, "no poison hurt anyone");
-        Assert.True(tally.Losses.Where(l => l.Key.kind == UpdateHealthType.Burning).Sum(l => l.Value) > 0f, "no fire burned anyone");
         Assert.True(tally.Losses.GetValueOrDefault((Unit_Ogre, UpdateHealthType.Spell)) > 0f, "no ogre's strike hurt anyone");
         // every card of these decks is played by some seat in some battle; the ladder-toppling card waits for enemy
         // ladders, which not every battle brings (the assault tests see it played)

@@ -21,8 +21,10 @@ public sealed class HeadlessAssaultTests : IDisposable
         world.RunUntilBattleStarts();
         var leader = world.Shell.activeOpponentPlayer!.leaderUnit!;
         // the match seed comes from the clock, and with a few seeds the swordsmen cut the leader down first and win
-        // that way: the seed is pinned, and a leader who cannot fall leaves the flag as the only way to win
+        // that way: the seed is pinned, and a leader who cannot fall leaves the flag as the only way to win. The pin
+        // lands with the event a few frames on; summoning before it would draw the squad's spawn point from the clock
         world.Bridge.SendSimulationHandlingRandomSeedValue(1000);
+        world.Host.RunUntil("the pinned seed is in", () => world.Simulation.simulationData.matchSeed == 1000, 30);
         leader.MaxHealth = leader.Health = leader.MaxHealth * 50f;
         var enemyCastle = LevelController.GetCastle(world.Shell.activeLocalPlayer!.playerId, false)!;
         var swordsmen = world.Summon(GLOBALTYPE.Unit_Swordsmen);
