@@ -141,7 +141,10 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
             equations.gravity = -gravity;
             equations.targetPoint = impact;
         }
-        return level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
+        var fired = level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
+        // the bridge outlives the battle: its record must not keep the battle's squads reachable
+        equations.Clear();
+        return fired;
     }
 
     /// <summary>The simulation places the object itself.</summary>
