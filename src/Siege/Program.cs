@@ -14,7 +14,9 @@ if (LaunchOptions.Serve)
 {
     return ServicesOnly.Run(host.PersistentDataPath);
 }
-// first reads of the start's files are rehearsed on worker threads while the window opens
+// the start's garbage waits for its first own collection, and the first reads of its files are rehearsed on
+// worker threads while the window opens
+StartHeap.HoldCollections();
 StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();
 // the services take longest to come up, so they start before the window opens too

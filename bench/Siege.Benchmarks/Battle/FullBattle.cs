@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.shell;
+using Siege.Engine;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -11,7 +13,9 @@ namespace Siege.Benchmarks.Battle;
 /// squads on each side, stepped at 1/60 s. After a warm-up every step is timed and the bytes the main thread
 /// allocates in it are counted; the collections of the whole battle are reported. The same battle with only the
 /// start squads runs first as the baseline.
-/// Run: dotnet run -c Release -- full-battle [game seconds] [squads of each type per side]
+/// Run: dotnet run -c Release -- full-battle [game seconds] [squads of each type per side] [throw at game second]
+/// With a throw second given, a soldier of the run's own side is thrown then as a fall throws one, inside that
+/// step's timing, so the first throw of a battle is measured even in a battle that throws none of its own.
 /// </summary>
 public static class FullBattle
 {
@@ -19,11 +23,13 @@ public static class FullBattle
     private const float Step = 1f / 60f;
     private const float WarmUpSeconds = 20f;
     public const int WarmUpSteps = (int)(WarmUpSeconds / Step);
+    private const int NotThrown = -1;
+    private const int InWarmUp = -2;
 
     // the host's refusal of an add beyond a player's entity quota; the game's own rule, not a fault of the run
     private const string QuotaRefusal = "Entity quota of ";
 
-    public static int Run(float seconds, int squads)
+    public static int Run(float seconds, int squads, float? throwAt = null)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // two squads a step of the count, and the host takes no more entities of one player than its quota
@@ -37,10 +43,10 @@ public static class FullBattle
         using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
         battles.RunUntilMainMenu();
         Console.WriteLine("baseline, the start squads only:");
-        Print(Measure(battles, seconds, 0));
+        Print(Measure(battles, seconds, 0, throwAt));
         battles.ReturnToMenu();
         Console.WriteLine(squads + " swordsman and " + squads + " archer squads added per side:");
-        Print(Measure(battles, seconds, squads));
+        Print(Measure(battles, seconds, squads, throwAt));
         var refused = battles.Errors.Count(IsQuotaRefusal);
         if (refused > 0)
         {
@@ -55,12 +61,22 @@ public static class FullBattle
         return errors.Count == 0 ? 0 : 1;
     }
 
+    private static void ThrowASoldier()
+    {
+        var soldier = ComputerBattles.Level.activeUnitMainControllers.Where(u => u.MyObjectGlobalInfo?.CanControlUnit() == true)
+            .SelectMany(u => u.ChildUnits).FirstOrDefault(c => c.Status != UnitStatus.Dead);
+        if (soldier?.ChangeToPhysicsRagdoll(null, isFalling: true) != true)
+        {
+            Console.WriteLine("  no soldier could be thrown");
+        }
+    }
+
     private static bool IsQuotaRefusal(string error) => error.Contains(QuotaRefusal, StringComparison.Ordinal);
 
-    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds, GCMemoryInfo? LastCollection);
+    public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds, GCMemoryInfo? LastCollection, int FreeBodySteps, int FirstThrowStep);
 
     /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
-    public static Result Measure(ComputerBattles battles, float seconds, int squads)
+    public static Result Measure(ComputerBattles battles, float seconds, int squads, float? throwAt = null)
     {
         var loading = Stopwatch.StartNew();
         battles.StartBattle(seconds, seed: 1);
@@ -81,18 +97,34 @@ public static class FullBattle
         var clock = new Stopwatch();
         var steps = (int)(seconds / Step);
         var step = 0;
+        // the steps with thrown (free) bodies, and the first of them (the simulation's first use in the battle): its
+        // index among the measured steps, NotThrown, or InWarmUp
+        var physics = PhysicsWorld.ForCurrentHost();
+        var freeBodySteps = 0;
+        var firstThrow = NotThrown;
+        var throwStep = throwAt is { } at ? (int)(at / Step) : -1;
         for (; step < steps && !battles.BattleEnded; step++)
         {
             var collectionsBefore = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpuBefore = ThreadClock.Milliseconds();
             clock.Restart();
+            if (step == throwStep)
+            {
+                ThrowASoldier();
+            }
             battles.Host.RunFrame(Step);
             clock.Stop();
             var cpu = ThreadClock.Milliseconds() - cpuBefore;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             var collected = GC.CollectionCount(0) - collectionsBefore;
-            if (step * Step >= WarmUpSeconds)
+            var measured = step * Step >= WarmUpSeconds;
+            if (physics.FreeBodyCount > 0)
+            {
+                freeBodySteps++;
+                firstThrow = firstThrow != NotThrown ? firstThrow : measured ? times.Count : InWarmUp;
+            }
+            if (measured)
             {
                 times.Add(clock.Elapsed.TotalMilliseconds);
                 cpuTimes.Add(cpu);
@@ -109,7 +141,7 @@ public static class FullBattle
         var lastCollection = GC.GetGCMemoryInfo(GCKind.Ephemeral);
         battles.Host.RunUntil("the battle-end panel opened", () => battles.BattleEnded, 60 * 60);
         return new Result(times, cpuTimes, bytes, stepCollections, collections, soldiers, projectiles, step * Step,
-            collections[0] > 0 ? lastCollection : null);
+            collections[0] > 0 ? lastCollection : null, freeBodySteps, firstThrow);
     }
 
     public static void Print(Result result)
@@ -137,6 +169,13 @@ public static class FullBattle
         {
             Console.WriteLine("  its last young collection (gen" + gc.Generation + "): " + (gc.PromotedBytes / 1024) + " KB kept, paused " + Ms(gc.PauseDurations[0].TotalMilliseconds));
         }
+        var thrown = result.FirstThrowStep switch
+        {
+            InWarmUp => "the first thrown in the warm-up",
+            NotThrown => "none thrown",
+            var first => "the first thrown in step #" + first + ", " + Ms(result.StepMs[first]) + " (processor " + Ms(result.StepCpuMs[first]) + ", " + result.StepBytes[first] + " B)",
+        };
+        Console.WriteLine("  free bodies in " + result.FreeBodySteps + " steps, " + thrown);
         Console.WriteLine("  soldiers " + Range(result.Soldiers) + ", projectiles in flight " + Range(result.Projectiles) + " (sampled each second)");
     }
 

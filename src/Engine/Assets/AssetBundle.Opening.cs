@@ -34,6 +34,12 @@ public sealed partial class AssetBundle
         return Open(bundleName, source);
     });
 
+    /// <summary>
+    /// Starts working out the manifest of the streaming-assets folder <paramref name="folder"/> on a worker, for
+    /// its first opening by <see cref="LoadFromFileAsync"/> to take.
+    /// </summary>
+    public static void PrepareManifestInBackground(string folder) => StreamingManifestFile.PrepareInBackground(Path.Combine(folder, ManifestFileName));
+
     /// <summary>The name of the manifest file in the streaming-assets folder.</summary>
     public const string ManifestFileName = "StreamingAssets";
 

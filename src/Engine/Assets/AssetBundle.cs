@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Rendering;
@@ -18,6 +19,7 @@ public sealed partial class AssetBundle : IAssetResolver
     private readonly Dictionary<string, object> stored = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> reading = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (Type Type, Task<object?> Reading)> prepared = new(StringComparer.Ordinal);
 
     private static List<AssetBundle> open => openInHost.Value;
 
@@ -91,6 +93,49 @@ public sealed partial class AssetBundle : IAssetResolver
         }
     }
 
+    /// <summary>
+    /// Starts reading the data asset <paramref name="assetName"/> as <paramref name="type"/> on a worker, for its
+    /// first load as that type to take. An asset that refers to another, or that cannot be read, is read again by
+    /// that load: references are followed on the loader's thread, and the load reports what is wrong.
+    /// </summary>
+    public void PrepareInBackground(string assetName, Type type)
+    {
+        var key = assetName.ToLowerInvariant();
+        if (isUnloaded || stored.ContainsKey(key) || Source is ManifestBundleSource || !Source.Has(key))
+        {
+            return;
+        }
+        var file = DescribeFile(key);
+        var source = Source;
+        prepared.TryAdd(key, (type, Task.Run(() => source.ReadBytes(key) is { } bytes ? AssetReader.Read(key, bytes, type, NoReferencesAhead.Instance, file) : null)));
+    }
+
+    /// <summary>What a worker read ahead for <paramref name="key"/> as <paramref name="type"/>; null when nothing was or its reading failed.</summary>
+    private object? TakePrepared(string key, Type? type)
+    {
+        if (!prepared.TryRemove(key, out var ahead) || ahead.Type != type)
+        {
+            return null;
+        }
+        try
+        {
+            return ahead.Reading.GetAwaiter().GetResult();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            // read again here, where references resolve and a broken file is reported
+            return null;
+        }
+    }
+
+    /// <summary>A reading ahead follows no reference: the asset is read again on the loader's thread.</summary>
+    private sealed class NoReferencesAhead : IAssetResolver
+    {
+        public static readonly NoReferencesAhead Instance = new();
+
+        public object Resolve(string path, Type type) => throw new System.Text.Json.JsonException("a reference, followed at the load");
+    }
+
     /// <summary>Loads an asset at once as <typeparamref name="T"/>.</summary>
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
 
@@ -117,6 +162,7 @@ public sealed partial class AssetBundle : IAssetResolver
         }
         stored.Clear();
         sprites.Clear();
+        prepared.Clear();
         if (openList != null)
         {
             lock (openList)
@@ -165,9 +211,9 @@ public sealed partial class AssetBundle : IAssetResolver
         reading.Add(key);
         try
         {
-            var asset = Source is ManifestBundleSource manifest ? manifest.Manifest(key)
+            var asset = TakePrepared(key, type) ?? (Source is ManifestBundleSource manifest ? manifest.Manifest(key)
                 : Source.IncludesRegisteredTemplates && TemplateRegistry.Has(key) ? TemplateRegistry.Build(key)
-                : Source.ReadBytes(key) is { } bytes ? AssetReader.Read(key, bytes, type, this, DescribeFile(key)) : null;
+                : Source.ReadBytes(key) is { } bytes ? AssetReader.Read(key, bytes, type, this, DescribeFile(key)) : null);
             if (asset != null)
             {
                 stored[key] = asset;

@@ -11,7 +11,7 @@ internal sealed class ManifestBundleSource(StreamingManifestFile file) : BundleS
     public override byte[]? ReadBytes(string name) => null;
 
     /// <summary>The manifest asset, built on first use.</summary>
-    public AssetBundleManifest? Manifest(string name) => name == key ? manifest ??= file.ToManifest() : null;
+    public AssetBundleManifest? Manifest(string name) => name == key ? manifest ??= file.TakePreparedOrMake() : null;
 
     public override AssetBundleRequest BeginLoad(AssetBundle bundle, string name, Type? type) => new DeferredAssetRequest(bundle, name, type);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Siege.Engine.Assets;
@@ -10,12 +11,17 @@ namespace Siege.Engine.Assets;
 /// </summary>
 internal sealed class StreamingManifestFile
 {
+    /// <summary>Manifests worked out ahead on a worker, by the full path of their file; each is taken by the first opening of that file.</summary>
+    private static readonly ConcurrentDictionary<string, Task<AssetBundleManifest?>> prepared = new(StringComparer.Ordinal);
+
     private readonly string folder;
+    private readonly string fullPath;
     private readonly List<Entry> entries = [];
 
     private StreamingManifestFile(string file)
     {
-        folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        fullPath = Path.GetFullPath(file);
+        folder = Path.GetDirectoryName(fullPath)!;
         FileName = Path.GetFileName(file);
         using var document = JsonDocument.Parse(File.ReadAllText(file));
         foreach (var bundle in document.RootElement.GetProperty("bundles").EnumerateArray())
@@ -42,6 +48,40 @@ internal sealed class StreamingManifestFile
             Diagnostics.EngineLog.Error("Unreadable bundle manifest " + file + ": " + failure.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Starts working out the manifest in <paramref name="file"/> on a worker: hashing the bundles reads every file
+    /// of them, tens of milliseconds the opening would otherwise spend on its thread.
+    /// </summary>
+    public static void PrepareInBackground(string file)
+    {
+        var full = Path.GetFullPath(file);
+        prepared.TryAdd(full, Task.Run(() =>
+        {
+            try
+            {
+                return File.Exists(full) && !PackedBundleSource.IsPacked(full) ? new StreamingManifestFile(full).ToManifest() : null;
+            }
+            catch (Exception failure) when (failure is JsonException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                // the opening reads the file again and reports what is wrong, once
+                return null;
+            }
+        }));
+    }
+
+    /// <summary>The manifest asset: the one worked out ahead for this file when there is one, else worked out now.</summary>
+    public AssetBundleManifest TakePreparedOrMake()
+    {
+        if (prepared.TryRemove(fullPath, out var ahead))
+        {
+            if (ahead.GetAwaiter().GetResult() is { } manifest)
+            {
+                return manifest;
+            }
+        }
+        return ToManifest();
     }
 
     /// <summary>The manifest asset, with every bundle's hash.</summary>

@@ -55,6 +55,8 @@ public sealed class WindowHost : Host
         }
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the default font's glyphs, which the first text needs, are rasterised while the window opens
+        RaylibRenderer.RasteriseInBackground(Rendering.Font.Default);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (Time.vSyncCount > 0)
         {
@@ -224,8 +226,9 @@ public sealed class WindowHost : Host
     /// <inheritdoc/>
     protected override void Render()
     {
-        // a camera asked to render this frame (a capture waiting for it) is drawn within the gap too
-        drawing |= RenderAsked;
+        // a camera asked to render this frame (a capture waiting for it) is drawn within the gap too, and so is a
+        // frame whose updates or scene load ended the gap: its picture is the first of the new pacing
+        drawing |= RenderAsked || Time.drawGap <= 0f;
         if (drawing)
         {
             DrawFrame(renderer, IsOpen);

@@ -52,7 +52,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         else if (body.free == null)
         {
             SyncAll();
-            EnsureProxies();
+            EnsureSimulation();
+            proxiesBuilt = true;
             var free = new FreeBody(this, body, jitter!.CreateRigidBody());
             body.free = free;
             freeBodies.Add(free);
@@ -118,20 +119,29 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
-    /// <summary>Starts the simulation world the first time a body goes free; solid colliders get stand-ins from then on.</summary>
-    private void EnsureProxies()
+    /// <summary>
+    /// Makes the free-body simulation ready before play (as a battle loads), so the first body thrown does not wait
+    /// for the world to be made and the simulation's code to be compiled (that goes on on a worker meanwhile).
+    /// Solid colliders still get their stand-ins when the first body goes free, in the same order as ever: the
+    /// simulation numbers shapes as they are made and orders each contact's two sides, and the contacts it
+    /// solves, by those numbers.
+    /// </summary>
+    public void PrepareFreeBodies()
     {
-        if (jitter == null)
+        SimulationWarmUp.Start();
+        EnsureSimulation();
+    }
+
+    /// <summary>Starts the simulation world, at the latest when the first body goes free; solid colliders get stand-ins from then on.</summary>
+    private void EnsureSimulation()
+    {
+        jitter ??= new World
         {
-            jitter = new World
-            {
-                // the same steps give the same results on every peer
-                SolveMode = SolveMode.Deterministic,
-                BroadPhaseFilter = this,
-                SolverIterations = iterations,
-            };
-        }
-        proxiesBuilt = true;
+            // the same steps give the same results on every peer
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = this,
+            SolverIterations = iterations,
+        };
     }
 
     /// <summary>A solid collider not on a free body is something free bodies bump into.</summary>

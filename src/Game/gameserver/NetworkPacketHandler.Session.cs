@@ -14,6 +14,15 @@ public abstract partial class NetworkPacketHandler
     public int pingTotalMillis;
     public int pingTotalCount;
 
+    /// <summary>
+    /// True while the login road waits for the server's answer or for the puzzle: a puzzle, registration or login
+    /// asked for and not yet answered.
+    /// </summary>
+    public bool loginAnswerAwaited => puzzleSolver != null
+        || customTimeoutList.isArmed(CustomTimeout.Reason.RequestPuzzle)
+        || customTimeoutList.isArmed(CustomTimeout.Reason.TryRegister)
+        || customTimeoutList.isArmed(CustomTimeout.Reason.TryLogin);
+
     /// <summary>The session is up and the account's save data has arrived.</summary>
     public virtual bool canSendPackets => encrypted && NetworkClient.instance?.connected == true && saveReceived;
 

@@ -24,6 +24,10 @@ public partial class ResLoadBase
     public static T? LoadBundleAsset<T>(string path, string extension, int resourcesIndex) where T : class =>
         Load(FullPath(path, extension, resourcesIndex), typeof(T)) as T;
 
+    /// <summary>Starts reading a data asset of the resource bundle on a worker, for its first load as <typeparamref name="T"/> to take.</summary>
+    public static void PrepareBundleAsset<T>(string path, string extension, int resourcesIndex) where T : class =>
+        asyncLoadQueue?.myBundle?.PrepareInBackground(FullPath(path, extension, resourcesIndex), typeof(T));
+
     /// <summary>An asynchronous load through the resource queue (cached by path).</summary>
     public static AsyncLoad LoadBundleAssetAsync(string path, string extension, int resourcesIndex, int cost) =>
         asyncLoadQueue!.GetAsyncLoad(FullPath(path, extension, resourcesIndex), cost, allowCache: true);

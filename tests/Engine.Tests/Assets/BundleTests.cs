@@ -77,6 +77,27 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_manifest_worked_out_ahead_gives_the_opening_the_hashes_a_fresh_reading_finds()
+    {
+        var fresh = ManifestHashes();
+        AssetBundle.PrepareManifestInBackground(streaming);
+
+        Assert.Equal(fresh, ManifestHashes());
+        Assert.Equal(fresh, ManifestHashes());
+    }
+
+    private Dictionary<string, Hash128> ManifestHashes()
+    {
+        var opening = AssetBundle.LoadFromFileAsync(Path.Combine(streaming, AssetBundle.ManifestFileName));
+        host.RunFrame();
+        var bundle = opening.assetBundle!;
+        var manifest = bundle.LoadAsset<AssetBundleManifest>("AssetBundleManifest")!;
+        var hashes = manifest.GetAllAssetBundles().ToDictionary(name => name, manifest.GetAssetBundleHash);
+        bundle.Unload(false);
+        return hashes;
+    }
+
+    [Fact]
     public void Listings_are_lower_case_and_ordered_and_lookups_ignore_case()
     {
         var folder = OpenByDownload("res", default);

@@ -75,6 +75,26 @@ public sealed class DataAssetTests : IDisposable
         Assert.Single(errors); // the broken file is reported once, by its real load
     }
 
+    [Fact]
+    public void An_asset_read_ahead_is_what_its_load_takes_while_one_with_a_reference_or_a_fault_is_read_again_by_the_load()
+    {
+        bundle.PrepareInBackground("XFiles/Weapons/Sword.asset", typeof(WeaponAsset));
+        bundle.PrepareInBackground("XFiles/Knight.asset", typeof(UnitAsset));
+        bundle.PrepareInBackground("XFiles/Truncated.asset", typeof(UnitAsset));
+
+        var sword = bundle.LoadAsset<WeaponAsset>("XFiles/Weapons/Sword.asset");
+        var unit = bundle.LoadAsset<UnitAsset>("XFiles/Knight.asset");
+
+        Assert.Equal(9, sword?.damage);
+        Assert.Same(sword, bundle.LoadAsset<WeaponAsset>("XFiles/Weapons/Sword.asset"));
+        // the reference is followed on the loader's thread, to the asset it stored
+        Assert.Same(sword, unit?.weapon);
+        Assert.Equal("Knight", unit?.title);
+        Assert.Empty(errors);
+        Assert.Null(bundle.LoadAsset<UnitAsset>("XFiles/Truncated.asset"));
+        Assert.Contains("Truncated.asset", Assert.Single(errors), StringComparison.OrdinalIgnoreCase);
+    }
+
     [Theory]
     [InlineData("XFiles/BadNumber.asset", "UnitAsset", "$.stats: at .Health")]
     [InlineData("XFiles/UnknownKey.asset", "UnitAsset", "$.wepon")]

@@ -67,7 +67,7 @@ public sealed class WindowHostTests
     }
 
     [SkippableFact]
-    public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_unless_a_camera_is_asked_to_render_and_every_frame_is_drawn_without_one()
+    public void Frames_within_the_draw_gap_run_undrawn_on_the_clock_unless_a_camera_is_asked_to_render_or_the_frame_ends_the_gap_and_every_frame_is_drawn_without_one()
     {
         using var host = OpenOnFirstScene();
         var drawn = 0;
@@ -87,13 +87,20 @@ public sealed class WindowHostTests
         camera!.Render();
         host.RunFrame();
         var drawnWhenAsked = drawn;
-        Time.drawGap = 0f;
+        host.RunFrame();
+        var drawnAfterAsked = drawn;
+        // a frame whose updates end the gap is drawn: its picture is the first of the new pacing
+        new SceneObject("Gap ender").AddComponent<GapEnder>();
+        host.RunFrame();
+        var drawnWhenEnded = drawn;
         host.RunFrame();
         host.RunFrame();
 
         Assert.Equal(1, drawnInGap); // the first frame, then none within the gap
         Assert.Equal(2, drawnWhenAsked);
-        Assert.Equal(4, drawn);
+        Assert.Equal(2, drawnAfterAsked);
+        Assert.Equal(3, drawnWhenEnded);
+        Assert.Equal(5, drawn);
         // undrawn frames still advance time, paced by the frame rate
         Assert.All(updated.Skip(1), delta => Assert.InRange(delta, 0.001f, 1f));
     }
@@ -134,6 +141,12 @@ public sealed class WindowHostTests
     }
 
     /// <summary>A window with the first scene loaded; the test is skipped where no window can be opened.</summary>
+    /// <summary>Ends the draw gap from its first update.</summary>
+    private sealed class GapEnder : Component
+    {
+        protected override void Update() => Time.drawGap = 0f;
+    }
+
     private static WindowHost OpenOnFirstScene()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");

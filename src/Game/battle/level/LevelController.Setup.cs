@@ -33,6 +33,7 @@ public partial class LevelController
         var shell = Shell;
         initStep = 1;
         inputsEnabled = false;
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
         ChooseComputerOpponent(shell);
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;

@@ -41,8 +41,11 @@ public class ShaderWarmup : Component
 
     public IEnumerator WarmupShaders() => WarmUp(ShaderInfos);
 
-    /// <summary>The warm-up of <paramref name="infos"/>, skipping what this host drew already.</summary>
-    public static IEnumerator WarmUp(ShaderInfo[]? infos)
+    /// <summary>
+    /// The warm-up of <paramref name="infos"/>, skipping what this host drew already, and first of the map image's
+    /// two steps unless <paramref name="mapData"/> is false (see <see cref="WarmUpMapData"/>).
+    /// </summary>
+    public static IEnumerator WarmUp(ShaderInfo[]? infos, bool mapData = true)
     {
         if (infos is not { Length: > 0 })
         {
@@ -60,7 +63,7 @@ public class ShaderWarmup : Component
             yield return null;
             clock.Restart();
         }
-        if (!mapDataWarmed.Value)
+        if (mapData && !mapDataWarmed.Value)
         {
             mapDataWarmed.Value = true;
             yield return WarmupMapData(target);
@@ -88,6 +91,24 @@ public class ShaderWarmup : Component
             }
         }
         target.Release();
+    }
+
+    /// <summary>The map image's two steps on their own, unless this host drew them already: the longest of the warm-up.</summary>
+    public static IEnumerator WarmUpMapData()
+    {
+        if (mapDataWarmed.Value)
+        {
+            yield break;
+        }
+        var source = new RenderTexture(TargetSize, TargetSize, 32, RenderTextureFormat.ARGB32);
+        if (!source.Create())
+        {
+            Log.WriteError("Cannot create render texture", null);
+            yield break;
+        }
+        mapDataWarmed.Value = true;
+        yield return WarmupMapData(source);
+        source.Release();
     }
 
     /// <summary>

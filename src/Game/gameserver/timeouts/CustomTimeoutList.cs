@@ -27,6 +27,22 @@ public class CustomTimeoutList
         }
     }
 
+    /// <summary>True while a wait of <paramref name="reason"/> is armed.</summary>
+    public bool isArmed(CustomTimeout.Reason reason)
+    {
+        lock (customTimeoutList)
+        {
+            foreach (var timeout in customTimeoutList)
+            {
+                if (timeout.reason == reason)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public void clearCustomTimeout(CustomTimeout.Reason reason)
     {
         lock (customTimeoutList)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Siege.Engine;
+using Siege.Engine.Scenes;
 using Siege.Game.Campaign;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
@@ -23,6 +24,9 @@ public abstract partial class LoadingBase
 
     /// <summary>How long the shader warm-up waits for the game-server client to start connecting before it begins anyway.</summary>
     public const float WarmupWaitSeconds = 0.25f;
+
+    /// <summary>How long the map image's warm-up waits for the game-server client to ask for its login before it begins anyway.</summary>
+    public const float WarmupLoginWaitSeconds = 0.5f;
 
     /// <summary>The frame cap while start-up runs: each step waits frames for work on other threads (the database, the game server), and with most frames left undrawn (<see cref="StartupDrawGap"/>) a frame costs little, so a waited frame should not cost a whole 60th of a second.</summary>
     public const int StartupFrameRate = 1000;
@@ -87,7 +91,9 @@ public abstract partial class LoadingBase
             {
                 Main.SetTimescale(0f, false);
                 saveChanged = true;
-                // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame
+                // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame, and
+                // the collector runs as usual meanwhile
+                StartHeap.Release();
                 (Time.targetFrameRate, Time.drawGap) = (ConsentFrameRate, drawGap);
                 yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
                 (Time.targetFrameRate, Time.drawGap) = (StartupFrameRate, StartupDrawGap);
@@ -118,19 +124,24 @@ public abstract partial class LoadingBase
             LocalServices.Apply();
             // the login mostly waits on the network and the game server: the driver compiles the game's shaders
             // meanwhile, once the client is connecting, since finding the server takes a frame at each step and a
-            // compile holds a frame for tens of milliseconds
+            // compile holds a frame for tens of milliseconds; the map image's steps, one compile of about a tenth
+            // of a second, wait for the login's question, which the server takes about as long to answer, rather
+            // than hold back the handshake and the version check
             var connecting = StartRoutine(ConnectToGameServer());
             for (var looked = 0f; connecting.IsRunning && looked < WarmupWaitSeconds && NetworkClient.instance is { attemptUnderWay: false }; looked += MainBase.unscaledDeltaTime)
             {
                 yield return null;
             }
-            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos()));
+            var warming = StartRoutine(ShaderWarmup.WarmUp(ShaderWarmup.GameShaderInfos(), mapData: false));
+            var warmingMap = StartRoutine(WarmUpMapDataOnceLoginAsked(connecting));
             yield return connecting;
             LoadDone(LoadProgress.ConnectedToServer);
 
             yield return bundles;
             LoadDone(LoadProgress.AssetBundlesLoaded);
-            GC.Collect();
+            // the menu's map, the largest asset its scene reads, is read on a worker while "init" loads
+            ResLoadBase.PrepareBundleAsset<CampaignMapAsset>(CampaignMapAsset.ResourcePath, ".asset", 0);
+            CollectGarbage();
 
             var audioHandler = AudioHandler.Instance?.transform;
             if (audioHandler != null)
@@ -155,7 +166,7 @@ public abstract partial class LoadingBase
                 }
                 loadScene = null;
             }
-            GC.Collect();
+            CollectGarbage();
 
             if (ResLoadBase.LoadBundleAsset<FeatureOnOff>(FeaturesAssetPath, "", 0) == null)
             {
@@ -165,6 +176,7 @@ public abstract partial class LoadingBase
 
             Vornak.Input.InputHandler.instance?.Warmup();
             yield return warming;
+            yield return warmingMap;
             var warmup = ResLoadBase._instance?.GetComponent<ShaderWarmup>();
             if (warmup != null)
             {
@@ -191,15 +203,31 @@ public abstract partial class LoadingBase
                 yield return new WaitForSecondsRealtime(extra);
             }
 
-            // the menu is drawn from its first frame on, as the player will see it
-            Time.drawGap = drawGap;
-            if (MainBase.instance != null)
+            // the menu is drawn from its first frame on, as the player will see it; the loading screen's frames
+            // before it, the same picture while the menu scene loads, keep the start-up pacing
+            void MenuShown(Scene scene, LoadSceneMode mode)
             {
-                yield return MainBase.instance.MenuLoading(false);
+                if (scene.name == GameScenes.MainMenu.Name)
+                {
+                    Time.drawGap = drawGap;
+                }
+            }
+            SceneManager.sceneLoaded += MenuShown;
+            try
+            {
+                if (MainBase.instance != null)
+                {
+                    yield return MainBase.instance.MenuLoading(false);
+                }
+            }
+            finally
+            {
+                SceneManager.sceneLoaded -= MenuShown;
+                Time.drawGap = drawGap;
             }
 
             yield return null;
-            GC.Collect();
+            CollectGarbage();
 
             Log.SetCustomMetaData();
             var done = LoadingDone();
@@ -226,6 +254,29 @@ public abstract partial class LoadingBase
             Time.vSyncCount = vSync;
             Time.drawGap = drawGap;
         }
+    }
+
+    /// <summary>
+    /// The map image's warm-up once the client asked the game server for its login (or once connecting is over,
+    /// or <see cref="WarmupLoginWaitSeconds"/> passed).
+    /// </summary>
+    private static IEnumerator WarmUpMapDataOnceLoginAsked(Routine connecting)
+    {
+        for (var looked = 0f; connecting.IsRunning && looked < WarmupLoginWaitSeconds && NetworkPacketHandler.instance is { loginAnswerAwaited: false }; looked += MainBase.unscaledDeltaTime)
+        {
+            yield return null;
+        }
+        yield return ShaderWarmup.WarmUpMapData();
+    }
+
+    /// <summary>
+    /// A full collection between the steps, so the menu starts on a clean heap: in the background, since a blocking
+    /// one holds the start's frame for 10-25 ms each time.
+    /// </summary>
+    private static void CollectGarbage()
+    {
+        StartHeap.Release();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ namespace Siege.Game.Shell;
 
 /// <summary>
 /// Work the start would otherwise do on the main thread the first time it reads each kind of file, begun on
-/// worker threads before the window opens: the data assets' readers and the shared settings' parser. Nothing
-/// read here is kept.
+/// worker threads before the window opens: the data assets' readers and the shared settings' parser, of which
+/// nothing read is kept, and the bundles' manifest with their hashes, which the first opening takes.
 /// </summary>
 public static class StartWarmup
 {
@@ -16,6 +16,8 @@ public static class StartWarmup
 
     public static void Begin(string contentFolder)
     {
+        // the bundles' hashes, which the login's first steps would otherwise wait behind
+        AssetBundle.PrepareManifestInBackground(contentFolder);
         // in the order the start reads them: the first scene's data on its own, then what the loader reads when it starts
         DataAssetJson.PrepareReadersInBackground(contentFolder,
             [BootScene.FeaturesResource, BootScene.GeneralAssetsSettingsResource, BootScene.SaveValueLimitsResource],

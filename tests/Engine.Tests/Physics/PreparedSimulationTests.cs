@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using static Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// A battle makes its free-body simulation ready while it loads. Bodies thrown afterwards must move exactly as in
+/// a world that makes it at the first throw: peers and seeded battles replay throws step for step.
+/// </summary>
+public sealed class PreparedSimulationTests
+{
+    private const float Step = 1f / 60f;
+    private const int Frames = 240;
+
+    [Fact]
+    public void Thrown_bodies_move_bit_for_bit_alike_whether_the_simulation_was_made_ready_at_load_or_at_the_first_throw()
+    {
+        var atFirstThrow = Play(prepare: false);
+        var atLoad = Play(prepare: true);
+
+        Assert.Equal(Frames, atLoad.Count);
+        Assert.Contains("collision", atFirstThrow[^1], StringComparison.Ordinal);
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            Assert.True(atFirstThrow[frame] == atLoad[frame], "frame " + frame + ":\n" + atFirstThrow[frame] + "\n" + atLoad[frame]);
+        }
+    }
+
+    /// <summary>
+    /// Walls, a marching squad of solid soldiers and a ground; balls thrown into them at different moments, with
+    /// colliders added before and between the throws. Each frame the balls' exact poses and their contacts so far.
+    /// </summary>
+    private static List<string> Play(bool prepare)
+    {
+        using var host = new HeadlessHost();
+        Time.fixedDeltaTime = Step;
+        Ground();
+        for (var i = 0; i < 4; i++)
+        {
+            Box("Wall " + i, new Vector3(-3f + i * 2.1f, 1f, 4f), new Vector3(2f, 2f, 1f), Castle);
+        }
+        var squad = new SceneObject("Squad") { layer = Unit };
+        squad.transform.position = new Vector3(0f, 0f, -2f);
+        var march = Kinematic(squad.transform);
+        for (var i = 0; i < 6; i++)
+        {
+            var soldier = Sphere("Soldier " + i, squad.transform.position + new Vector3(i % 3 - 1f, 0.4f, i / 3), 0.4f, UnitChild);
+            soldier.transform.SetParent(squad.transform, true);
+        }
+        if (prepare)
+        {
+            PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+        }
+        var balls = new List<RigidBody>();
+        var trace = new List<string>();
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            switch (frame)
+            {
+                case 20:
+                    balls.Add(Throw("Ball 0", new Vector3(-0.6f, 3f, -1.2f), new Vector3(0.4f, 0f, 0.9f)));
+                    for (var i = 0; i < 6; i++)
+                    {
+                        balls.Add(Throw("Heap " + i, new Vector3(-2.6f + i % 2 * 0.5f, 1f + i * 0.8f, 3.1f - i % 3 * 0.3f), new Vector3(0.2f, 0f, 0.5f)));
+                    }
+                    break;
+                case 50:
+                    Box("Tower", new Vector3(2.5f, 1.5f, 2f), new Vector3(1f, 3f, 1f), Castle);
+                    balls.Add(Throw("Ball 1", new Vector3(1.8f, 3.5f, 0.5f), new Vector3(1.5f, 0.5f, 1f)));
+                    balls.Add(Throw("Ball 2", new Vector3(-1f, 2.5f, 0.4f), new Vector3(-0.3f, 0f, 2.5f)));
+                    break;
+                case 120:
+                    Sphere("Late soldier", new Vector3(0.5f, 0.4f, 1.5f), 0.4f, UnitChild);
+                    balls.Add(Throw("Ball 3", new Vector3(0.4f, 3f, 1.1f), new Vector3(0f, -1f, 0.2f)));
+                    break;
+            }
+            march.MovePosition(squad.transform.position + new Vector3(0.01f, 0f, 0.015f));
+            host.RunFrame(Step);
+            trace.Add(string.Join(" | ", balls.Select(Describe)));
+        }
+        return trace;
+    }
+
+    private static RigidBody Throw(string name, Vector3 position, Vector3 velocity)
+    {
+        var sphere = Sphere(name, position, 0.35f, UnitChild);
+        sphere.sceneObject.AddComponent<ContactRecorder>();
+        var body = sphere.sceneObject.AddComponent<RigidBody>();
+        body.mass = 1.5f;
+        body.velocity = velocity;
+        body.angularVelocity = new Vector3(0.5f, 1f, 0f);
+        return body;
+    }
+
+    private static string Describe(RigidBody ball)
+    {
+        static string Exact(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"{v.X:R},{v.Y:R},{v.Z:R}");
+        var log = ball.GetComponent<ContactRecorder>()!.log;
+        return ball.name + " " + Exact(ball.position) + " " + Exact(ball.velocity) + " " + string.Join(",", log);
+    }
+}
