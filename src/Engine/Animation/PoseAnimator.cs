@@ -92,6 +92,20 @@ public sealed class PoseAnimator : Component
     /// <inheritdoc/>
     protected override void Update() => Advance(Time.deltaTime);
 
+    // The cross-fade's snapshot holds every descendant: sized as the model wakes (a pooled model wakes while its
+    // scene loads) so that a fade in play allocates nothing.
+    protected override void Awake() => fadeFrom.Capacity = Math.Max(fadeFrom.Capacity, DescendantCount(transform));
+
+    private static int DescendantCount(Transform parent)
+    {
+        var count = parent.childCount;
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            count += DescendantCount(parent.GetChild(i));
+        }
+        return count;
+    }
+
     private bool Begin(string clipName, float fade)
     {
         var clip = GetAnimation(clipName);

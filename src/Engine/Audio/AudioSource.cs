@@ -9,6 +9,8 @@ namespace Siege.Engine.Audio;
 public sealed class AudioSource : Component
 {
     internal readonly List<AudioVoice> voices = [];
+    // voices that finished or were stopped, played again by the next sounds so a sound allocates nothing
+    private readonly Stack<AudioVoice> spareVoices = new();
     private AudioVoice? main;
     private bool paused;
 
@@ -60,11 +62,11 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        if (main != null)
+        if (main != null && voices.Remove(main))
         {
-            voices.Remove(main);
+            spareVoices.Push(main);
         }
-        main = new AudioVoice(clip, 1f, oneShot: false);
+        main = Voice(clip, 1f, oneShot: false);
         voices.Add(main);
         paused = false;
         AudioPlayback.Current?.Register(this);
@@ -77,13 +79,17 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        voices.Add(new AudioVoice(oneShotClip, Math.Max(0f, volumeScale), oneShot: true));
+        voices.Add(Voice(oneShotClip, Math.Max(0f, volumeScale), oneShot: true));
         AudioPlayback.Current?.Register(this);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
+        foreach (var voice in voices)
+        {
+            spareVoices.Push(voice);
+        }
         voices.Clear();
         main = null;
         paused = false;
@@ -138,11 +144,34 @@ public sealed class AudioSource : Component
 
     private void DropFinished()
     {
-        voices.RemoveAll(static v => v.Finished);
+        var kept = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (voice.Finished)
+            {
+                spareVoices.Push(voice);
+            }
+            else
+            {
+                voices[kept++] = voice;
+            }
+        }
+        voices.RemoveRange(kept, voices.Count - kept);
         if (main is { Finished: true })
         {
             main = null;
         }
+    }
+
+    private AudioVoice Voice(AudioClip sound, float volumeScale, bool oneShot)
+    {
+        if (!spareVoices.TryPop(out var voice))
+        {
+            return new AudioVoice(sound, volumeScale, oneShot);
+        }
+        voice.Start(sound, volumeScale, oneShot);
+        return voice;
     }
 
     private bool CanPlay()

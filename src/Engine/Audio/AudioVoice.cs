@@ -1,20 +1,25 @@
 namespace Siege.Engine.Audio;
 
-/// <summary>One sound playing from a source: the main clip or a one-shot.</summary>
+/// <summary>One sound playing from a source: the main clip or a one-shot. A source reuses its finished voices.</summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, float volumeScale, bool oneShot)
+    public AudioVoice(AudioClip clip, float volumeScale, bool oneShot) => Start(clip, volumeScale, oneShot);
+
+    public AudioClip Clip { get; private set; } = null!;
+
+    public float VolumeScale { get; private set; }
+
+    public bool OneShot { get; private set; }
+
+    /// <summary>Plays <paramref name="clip"/> from its start, as a new voice would.</summary>
+    public void Start(AudioClip clip, float volumeScale, bool oneShot)
     {
         Clip = clip;
         VolumeScale = volumeScale;
         OneShot = oneShot;
+        Frame = 0;
+        Finished = false;
     }
-
-    public AudioClip Clip { get; }
-
-    public float VolumeScale { get; }
-
-    public bool OneShot { get; }
 
     /// <summary>Position in the clip's frames.</summary>
     public double Frame { get; set; }

@@ -11,7 +11,9 @@ namespace Siege.Engine;
 /// </summary>
 public sealed class Routine
 {
-    private IEnumerator?[] stack = new IEnumerator?[4];
+    // the routine's own body at depth 1; what it runs in place from depth 2 on, in an array made only once it nests
+    private IEnumerator? body;
+    private IEnumerator?[] nested = [];
     private int depth;
     private object? wait;
     private WaitKind kind;
@@ -21,7 +23,7 @@ public sealed class Routine
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
-        stack[0] = body;
+        this.body = body;
         depth = 1;
         IsRunning = true;
         if (owner != null)
@@ -52,7 +54,8 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
-        Array.Clear(stack);
+        body = null;
+        Array.Clear(nested);
         depth = 0;
         wait = null;
         if (Owner != null)
@@ -89,7 +92,7 @@ public sealed class Routine
         lastStepFrame = frame;
         while (IsRunning)
         {
-            var top = stack[depth - 1]!;
+            var top = depth == 1 ? body! : nested[depth - 2]!;
             bool moved;
             try
             {
@@ -107,18 +110,19 @@ public sealed class Routine
             }
             if (!moved)
             {
-                stack[--depth] = null;
-                if (depth == 0)
+                if (--depth == 0)
                 {
+                    body = null;
                     Stop();
                     return;
                 }
+                nested[depth - 1] = null;
                 continue;
             }
             var yielded = top.Current;
-            if (yielded is IEnumerator nested)
+            if (yielded is IEnumerator inner)
             {
-                Push(nested);
+                Push(inner);
                 continue;
             }
             SetWait(yielded);
@@ -126,13 +130,14 @@ public sealed class Routine
         }
     }
 
-    private void Push(IEnumerator nested)
+    private void Push(IEnumerator inner)
     {
-        if (depth == stack.Length)
+        if (depth > nested.Length)
         {
-            Array.Resize(ref stack, depth * 2);
+            Array.Resize(ref nested, Math.Max(4, nested.Length * 2));
         }
-        stack[depth++] = nested;
+        nested[depth - 1] = inner;
+        depth++;
     }
 
     private void SetWait(object? yielded)

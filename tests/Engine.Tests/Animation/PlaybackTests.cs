@@ -74,4 +74,32 @@ public sealed class PlaybackTests
         animator.Advance(0.1f);
         Assert.Single(finished);
     }
+
+    [Fact]
+    public void A_woken_model_cross_fades_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        var soldier = new SceneObject("soldier");
+        var idle = new AnimationClip { name = "Idle", wrapMode = WrapMode.Loop };
+        var move = new AnimationClip { name = "Move", wrapMode = WrapMode.Loop };
+        var parent = soldier.transform;
+        for (var i = 0; i < 12; i++)
+        {
+            var bone = new SceneObject("Bone" + i);
+            bone.transform.SetParent(parent, false);
+            parent = i % 3 == 2 ? soldier.transform : bone.transform;
+        }
+        var animator = soldier.AddComponent<PoseAnimator>();
+        animator.animations.AddRange([idle, move]);
+        animator.Play("Idle");
+        animator.Advance(0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.CrossFade("Move", 0.2f);
+        animator.Advance(0.1f);
+        animator.CrossFade("Idle", 0.2f);
+        animator.Advance(0.1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -92,6 +92,29 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_sound_after_a_finished_one_plays_whole_at_its_own_volume_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        var source = new SceneObject("s").AddComponent<AudioSource>();
+        source.PlayOneShot(Tone(400f, 0.05f), 0.25f);
+        host.RunFrames(5, 0.02f);
+        Assert.False(source.isPlaying);
+        var next = Tone(400f, 0.2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        source.PlayOneShot(next, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var output = new float[4410 * 2];
+        HostService<AudioPlayback>.Current!.Mix(output);
+
+        Assert.Equal(0, allocated);
+        // a tenth of a second of a fifth-of-a-second tone: from its start, at full volume, still playing
+        Assert.Equal(0f, output[0]);
+        Assert.InRange(output.Max(MathF.Abs), 0.99f, 1.01f);
+        Assert.True(source.isPlaying);
+    }
+
+    [Fact]
     public void Wav_files_decode_and_broken_files_give_no_clip()
     {
         var folder = Directory.CreateTempSubdirectory("siege-audio").FullName;

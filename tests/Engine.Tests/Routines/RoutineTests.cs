@@ -114,6 +114,29 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Routines_nested_deeper_than_the_first_buffer_unwind_level_by_level()
+    {
+        var scheduler = new RoutineScheduler();
+        var routine = scheduler.StartRoutine(Level(1));
+
+        IEnumerator Level(int level)
+        {
+            trace.Add("in " + level);
+            yield return null;
+            if (level < 7)
+            {
+                yield return Level(level + 1);
+            }
+            trace.Add("out " + level);
+        }
+
+        host.RunFrames(10);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal([.. Enumerable.Range(1, 7).Select(l => "in " + l), .. Enumerable.Range(1, 7).Reverse().Select(l => "out " + l)], trace);
+    }
+
+    [Fact]
     public void StopAll_ends_every_routine_of_a_scheduler()
     {
         var scheduler = new RoutineScheduler();

@@ -1,3 +1,4 @@
+using Vornak.Base;
 using Vornak.MatchNet;
 
 namespace Game.Tests.battle;
@@ -26,15 +27,29 @@ public sealed class GameFramePoolTests
     }
 
     [Fact]
-    public void Events_that_receivers_keep_are_never_reused()
+    public void An_add_event_is_reused_but_never_what_its_receivers_keep()
     {
         var frame = pool.Rent();
-        var add = new GEAddSimulationEntity();
-        frame.AddEvent(add, 1, 0, 0);
+        var flightAdd = pool.RentEvent<GEAddSimulationEntity>();
+        var flight = pool.RentFlight();
+        GLOBALTYPE[] spells = [GLOBALTYPE.BestowSpell_WildFire];
+        flight.spells = spells;
+        flight.spellsCount = 1;
+        flightAdd.extraData = flight;
+        var spellAdd = new GEAddSimulationEntity { extraData = new GEAddSimulationEntity_Spell() };
+        frame.AddEvent(flightAdd, 1, 0, 0);
+        frame.AddEvent(spellAdd, 1, 0, 0);
 
         pool.Return(frame);
 
-        Assert.NotSame(add, pool.RentEvent<GEAddSimulationEntity>());
+        // the projectile keeps the spell list and a spell may keep its record: neither is handed out again
+        Assert.Equal([GLOBALTYPE.BestowSpell_WildFire], spells);
+        Assert.Same(flight, pool.RentFlight());
+        Assert.Empty(flight.spells);
+        Assert.NotSame(flight, pool.RentFlight());
+        var reused = new[] { pool.RentEvent<GEAddSimulationEntity>(), pool.RentEvent<GEAddSimulationEntity>() };
+        Assert.Equal([spellAdd, flightAdd], reused);
+        Assert.All(reused, add => Assert.Null(add.extraData));
     }
 
     [Fact]

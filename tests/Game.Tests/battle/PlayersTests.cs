@@ -160,4 +160,33 @@ public sealed class PlayersTests : IDisposable
         Assert.Equal((1, 1, 9, 300), (add.simulationEntity, add.sourcePlayerId, add.sourcesimulationEntity, add.posX));
         Assert.Equal(FORMATIONTYPE.WEDGE, Assert.IsType<GEAddSimulationEntity_Unit>(add.extraData).formation);
     }
+
+    [Fact]
+    public void The_full_sync_keeps_an_added_block_after_the_request_that_brought_it_is_reused()
+    {
+        var host = server.AddPlayer(PLAYERTYPE.Human, "Host", GLOBALTYPE.None, 1001)!;
+        var (received, _) = Bytes.Parse(Bytes.Events(SquadRequest(FORMATIONTYPE.WEDGE)), 1);
+        received.sequence = 1;
+        server.HandleGameFrame(new GameFrameFromPlayer(host, received));
+        var request = received.events![0];
+        // the authoritative frame goes back to the pool with the request it forwarded; the next read reuses it
+        GameFramePool.Current.Return(StepUntilSent());
+        var (next, _) = Bytes.Parse(Bytes.Events(SquadRequest(FORMATIONTYPE.LINE)), 1);
+        Assert.Same(request, next.events![0]);
+
+        var sync = server.GetFullSync(server.AddPlayer(PLAYERTYPE.Human, "Player1", GLOBALTYPE.None, 2002)!);
+        var (frame, _) = Bytes.Parse(Bytes.Events([.. sync.events!]), sync.numEvents);
+
+        var add = frame.events!.OfType<GEAddSimulationEntity>().Single();
+        Assert.Equal(FORMATIONTYPE.WEDGE, Assert.IsType<GEAddSimulationEntity_Unit>(add.extraData).formation);
+    }
+
+    private static GEAddSimulationEntity SquadRequest(FORMATIONTYPE formation) => new()
+    {
+        globalType = GLOBALTYPE.Unit_Archers,
+        posX = 300,
+        sourcePlayerId = 1,
+        sourcesimulationEntity = 9,
+        extraData = new GEAddSimulationEntity_Unit { formation = formation },
+    };
 }

@@ -1,3 +1,7 @@
+using Siege.Game.Battle;
+using Vornak.Base;
+using Vornak.MatchNet;
+
 namespace Game.Tests.battle;
 
 public sealed class SteadyStateAllocationTests
@@ -53,5 +57,43 @@ public sealed class SteadyStateAllocationTests
         Assert.True(match.Client.Scene.CustomsSeen - clientCustoms > MeasuredFrames, "too few customs on the client");
         Assert.Equal((0, 0), (match.Host.Scene.CustomsFailingCheck, match.Client.Scene.CustomsFailingCheck));
         Assert.Empty(match.Errors);
+    }
+
+    [Fact]
+    public void A_shot_request_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
+    {
+        using var world = new BattleWorld();
+        GameplaySimulation.instance = new GameplaySimulation(new SimulationHandling());
+        var pool = GameFramePool.Current;
+        long allocated = 0;
+        for (short shot = 0; shot < 60; shot++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            var frame = pool.Rent();
+            var flight = pool.RentFlight();
+            flight.damage = shot;
+            flight.targetPosX = (short)(shot * 10);
+            flight.spells = [];
+            flight.spellsCount = 0;
+            var add = pool.RentEvent<GEAddSimulationEntity>();
+            add.globalType = GLOBALTYPE.Projectile_ArcherArrow;
+            add.health = 1;
+            add.extraData = flight;
+            frame.AddEvent(add, 1, 3, 0);
+
+            var copy = GameplaySimulation.SerializeDeserializeGameFrame(frame);
+            pool.Return(frame);
+            var read = Assert.IsType<GEAddSimulationEntity_Projectile>(((GEAddSimulationEntity)copy.events![0]).extraData);
+            var (damage, x) = (read.damage, read.targetPosX);
+            pool.Return(copy);
+            if (shot >= 20)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            // each shot reads back as it was sent, though its event and record were another shot's before
+            Assert.Equal((shot, (short)(shot * 10)), (damage, x));
+        }
+
+        Assert.Equal(0, allocated);
     }
 }

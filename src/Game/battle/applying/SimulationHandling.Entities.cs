@@ -15,18 +15,16 @@ public sealed partial class SimulationHandling
             Log.WriteError("GetSimulationEntityData id oob simulationEntityId " + id, null);
             return;
         }
-        var entity = new SimulationEntityData
-        {
-            health = e.health,
-            globalType = e.globalType,
-            sourceGlobalType = e.sourceGlobalType,
-            playerId = e.sourcePlayerId,
-            parentSimulationEntityId = e.sourcesimulationEntity,
-            parentSimulationEntityIdCounter = e.sourcesimulationEntityIdCounter,
-            simulationEntityId = e.simulationEntity,
-            simulationEntityIdCounter = e.simulationEntityIdCounter,
-            globalTypeGroup = globalTypeInfoAsset?.getGlobalTypeGroup(e.globalType) ?? GlobalTypeGroup.None,
-        };
+        var entity = model.NewRecord();
+        entity.health = e.health;
+        entity.globalType = e.globalType;
+        entity.sourceGlobalType = e.sourceGlobalType;
+        entity.playerId = e.sourcePlayerId;
+        entity.parentSimulationEntityId = e.sourcesimulationEntity;
+        entity.parentSimulationEntityIdCounter = e.sourcesimulationEntityIdCounter;
+        entity.simulationEntityId = e.simulationEntity;
+        entity.simulationEntityIdCounter = e.simulationEntityIdCounter;
+        entity.globalTypeGroup = globalTypeInfoAsset?.getGlobalTypeGroup(e.globalType) ?? GlobalTypeGroup.None;
         entity.instanceValues.position = GameplaySimulation.ShortsToPosition(e.posX, e.posY, e.posZ);
         entity.instanceValues.rotation = GameplaySimulation.ShortToRotation(e.rotY);
         entity.canControlUnit = (byte)(NetworkHandler.CanMoveUnit(entity) ? 1 : 0);

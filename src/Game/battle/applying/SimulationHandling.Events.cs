@@ -114,6 +114,7 @@ public sealed partial class SimulationHandling
         model.simulationEntityDatas[e.simulationEntity - 1] = null;
         model.simulationEntityDataNeedSync[e.simulationEntity - 1].Release();
         ControllerInterface?.ReceiveSimulationHandlingKillObject(entity);
+        model.ReleaseRecord(entity);
     }
 
     private void ApplyChangeUnitHealth(GEChangeUnitHealth e)

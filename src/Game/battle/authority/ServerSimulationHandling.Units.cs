@@ -104,6 +104,10 @@ public sealed partial class ServerSimulationHandling
         {
             Log.WriteError("Not all flags cleared " + (int)f.flags + " " + f.flags + " simulationEntity " + e.simulationEntityId, null);
         }
+        if (simulationData.simulationEntityDatas[index] == null)
+        {
+            simulationData.ReleaseRecord(e);
+        }
     }
 
     /// <summary>
@@ -158,19 +162,17 @@ public sealed partial class ServerSimulationHandling
         sync[k].flags = UNITSYNCFLAGS.None;
         sync[k].used = 1;
         sbyte generation = sync[k].simulationEntityIdCounter;
-        var record = new SimulationEntityData
-        {
-            simulationEntityId = (short)(k + 1),
-            simulationEntityIdCounter = generation,
-            globalType = request.globalType,
-            globalTypeGroup = GroupOf(request.globalType),
-            sourceGlobalType = request.sourceGlobalType,
-            parentSimulationEntityId = request.sourcesimulationEntity,
-            parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter,
-            health = request.health,
-            playerId = owner!.playerId,
-            extraData = request.extraDataBytes is { Length: > 0 } ? request.extraDataBytes : null,
-        };
+        var record = simulationData.NewRecord();
+        record.simulationEntityId = (short)(k + 1);
+        record.simulationEntityIdCounter = generation;
+        record.globalType = request.globalType;
+        record.globalTypeGroup = GroupOf(request.globalType);
+        record.sourceGlobalType = request.sourceGlobalType;
+        record.parentSimulationEntityId = request.sourcesimulationEntity;
+        record.parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter;
+        record.health = request.health;
+        record.playerId = owner!.playerId;
+        record.KeepBlock(Block(request));
         record.networkPositionIn.posX = request.posX;
         record.networkPositionIn.posY = request.posY;
         record.networkPositionIn.posZ = request.posZ;
@@ -182,6 +184,11 @@ public sealed partial class ServerSimulationHandling
         request.simulationEntityIdCounter = generation;
         ForwardGameEvent(request);
     }
+
+    // The request's block, which the record copies for full syncs: the request's buffer is read into again once it
+    // goes back to the frame pool, and may be longer than the block.
+    private static ReadOnlySpan<byte> Block(GEAddSimulationEntity request) =>
+        request.extraDataBytes is { } bytes ? bytes.AsSpan(0, Math.Min(request.extraDataBytesLength, bytes.Length)) : default;
 
     private int CountEntitiesOf(sbyte playerId)
     {

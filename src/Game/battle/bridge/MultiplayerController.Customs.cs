@@ -156,11 +156,9 @@ public sealed partial class MultiplayerController
         child.SetStatus((UnitStatus)e.stateId);
         if ((UnitStatus)e.stateId == UnitStatus.Battling)
         {
-            child.battlingValues = new CombatValues
-            {
-                HasTarget = true,
-                childUnitTargeted = Child(Squad(e.extraId, e.extraIdCounter), e.childIndex2),
-            };
+            child.ResetBattlingValues();
+            child.battlingValues.HasTarget = true;
+            child.battlingValues.childUnitTargeted = Child(Squad(e.extraId, e.extraIdCounter), e.childIndex2);
         }
     }
 

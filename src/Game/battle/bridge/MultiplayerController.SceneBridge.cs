@@ -105,27 +105,29 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         }
     }
 
-    private static ObjectGlobalInfo? SpawnProjectile(LevelController level, SimulationEntityData entity, PlayerData? playerData,
+    // the flight of the projectile being spawned, filled anew for each; the projectile copies it into its own
+    private readonly ProjectileEquations spawnedFlight = new();
+
+    private ObjectGlobalInfo? SpawnProjectile(LevelController level, SimulationEntityData entity, PlayerData? playerData,
         UnitMainController shooter, GEAddSimulationEntity_Projectile payload)
     {
         var asset = ScriptableObjectHandler.GetScriptableObject<ProjectileAsset>(entity.globalType) ?? new ProjectileAsset { globalType = entity.globalType };
         var start = entity.instanceValues.position;
         var target = GameplaySimulation.ShortsToPosition(payload.targetPosX, payload.targetPosY, payload.targetPosZ);
         float curvature = payload.curvatureValue / 100f;
-        var equations = new ProjectileEquations
-        {
-            projectileAsset = asset,
-            startPoint = start,
-            targetPoint = target,
-            curvatureValue = curvature,
-            PinPointAccuracy = payload.pinpointAccuracy == 1,
-            PinPointTargetsimulationEntityId = payload.pinpointTargetsimulationEntity,
-            PinPointTargetsimulationEntityIdCounter = unchecked((sbyte)payload.pinpointTargetsimulationEntityIdCounter),
-            PintPointTargetUnitChildIndex = payload.pinpointTargetChildIndex,
-            FiringUnit = shooter,
-            calculatedSpeedOfProjectile = asset.Speed,
-            DamageValue = payload.damage,
-        };
+        var equations = spawnedFlight;
+        equations.Clear();
+        equations.projectileAsset = asset;
+        equations.startPoint = start;
+        equations.targetPoint = target;
+        equations.curvatureValue = curvature;
+        equations.PinPointAccuracy = payload.pinpointAccuracy == 1;
+        equations.PinPointTargetsimulationEntityId = payload.pinpointTargetsimulationEntity;
+        equations.PinPointTargetsimulationEntityIdCounter = unchecked((sbyte)payload.pinpointTargetsimulationEntityIdCounter);
+        equations.PintPointTargetUnitChildIndex = payload.pinpointTargetChildIndex;
+        equations.FiringUnit = shooter;
+        equations.calculatedSpeedOfProjectile = asset.Speed;
+        equations.DamageValue = payload.damage;
         if (payload.curvatureValue == Math2D.FloatToShort(ProjectileEquations.StraightShotCurvature))
         {
             equations.curvatureValue = ProjectileEquations.StraightShotCurvature;
@@ -139,7 +141,10 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
             equations.gravity = -gravity;
             equations.targetPoint = impact;
         }
-        return level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
+        var fired = level.InstantiateAndFireProjectile(equations, playerData, entity, payload.spells ?? []);
+        // the bridge outlives the battle: its record must not keep the battle's squads reachable
+        equations.Clear();
+        return fired;
     }
 
     /// <summary>The simulation places the object itself.</summary>

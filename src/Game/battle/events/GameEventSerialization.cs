@@ -7,7 +7,7 @@ namespace Vornak.MatchNet;
 public sealed class GameEventSerialization : GameEventSerializationBase
 {
     public override GameEvent ReadExtraData_GEAddSimulationEntity(GEAddSimulationEntity gameEvent, ByteData bd, ByteData bdExtraData) =>
-        ReadWithRecord(gameEvent, bd, bdExtraData, static (code, _) => CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code));
+        ReadWithRecord(gameEvent, bd, bdExtraData, static (code, pool) => CreateAddRecord((GEAddSimulationEntity_ExtraDataType)code, pool));
 
     public override GameEvent ReadExtraData_GECustom(GECustom gameEvent, ByteData bd, ByteData bdExtraData) =>
         ReadWithRecord(gameEvent, bd, bdExtraData, static (code, pool) => CreateCustomRecord((GECustom_ExtraDataType)code, pool));
@@ -39,9 +39,9 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         return true;
     }
 
-    private static GameEventExtraData? CreateAddRecord(GEAddSimulationEntity_ExtraDataType code) => code switch
+    private static GameEventExtraData? CreateAddRecord(GEAddSimulationEntity_ExtraDataType code, GameFramePool pool) => code switch
     {
-        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile => new GEAddSimulationEntity_Projectile(),
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile => pool.RentFlight(),
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell => new GEAddSimulationEntity_Spell(),
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit => new GEAddSimulationEntity_Unit(),
         _ => null,

@@ -87,7 +87,7 @@ public class GameEventSerializationBase
     {
         GAME_EVENT_TYPE.ChangeSimulationState => new GEChangeSimulationState(),
         GAME_EVENT_TYPE.AddPlayer => new GEAddPlayer(),
-        GAME_EVENT_TYPE.AddSimulationEntity => new GEAddSimulationEntity(),
+        GAME_EVENT_TYPE.AddSimulationEntity => pool.RentEvent<GEAddSimulationEntity>(),
         GAME_EVENT_TYPE.RemoveSimulationEntity => pool.RentEvent<GERemoveSimulationEntity>(),
         GAME_EVENT_TYPE.ChangeUnitHealth => pool.RentEvent<GEChangeUnitHealth>(),
         GAME_EVENT_TYPE.MoveSimulationEntity => pool.RentEvent<GEMoveSimulationEntity>(),

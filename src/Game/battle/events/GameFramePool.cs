@@ -16,6 +16,7 @@ public sealed class GameFramePool
     private readonly Stack<GameFrame> frames = new();
     private readonly Stack<GameEvent>?[] events = new Stack<GameEvent>?[(int)GAME_EVENT_TYPE.MAX];
     private readonly Stack<GECustom.ExtraData>?[] records = new Stack<GECustom.ExtraData>?[(int)GECustom_ExtraDataType.MAX];
+    private readonly Stack<GEAddSimulationEntity_Projectile> flights = new();
 
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
@@ -50,6 +51,17 @@ public sealed class GameFramePool
         }
         record.inPool = false;
         return (T)record;
+    }
+
+    /// <summary>A projectile's flight record, its fields still those of its last use: the caller or a read sets every one.</summary>
+    public GEAddSimulationEntity_Projectile RentFlight()
+    {
+        if (!flights.TryPop(out var flight))
+        {
+            return new GEAddSimulationEntity_Projectile();
+        }
+        flight.inPool = false;
+        return flight;
     }
 
     /// <summary>A custom event carrying <paramref name="record"/>, with no raw block.</summary>
@@ -89,6 +101,10 @@ public sealed class GameFramePool
                     {
                         ReturnRecord(custom);
                     }
+                    else if (gameEvent is GEAddSimulationEntity add)
+                    {
+                        ReturnAddRecord(add);
+                    }
                     (events[(int)gameEvent.eventType] ??= new Stack<GameEvent>()).Push(gameEvent);
                 }
             }
@@ -115,10 +131,30 @@ public sealed class GameFramePool
         custom.extraDataRecordLength = 0;
     }
 
+    /// <summary>
+    /// An add event's flight record goes back with it, less its spell list, which the projectile it made keeps; other
+    /// records (a spell's, a squad's) are let go. The raw block's buffer stays with the event for its next read: the
+    /// host takes the block it keeps off the event.
+    /// </summary>
+    private void ReturnAddRecord(GEAddSimulationEntity add)
+    {
+        if (add.extraData is GEAddSimulationEntity_Projectile { inPool: false } flight)
+        {
+            flight.spells = [];
+            flight.spellsCount = 0;
+            flight.inPool = true;
+            flights.Push(flight);
+        }
+        add.extraData = null;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
+    }
+
     /// <summary>Kinds whose receivers copy what they need and keep no reference to the event itself.</summary>
     public static bool IsPooled(GAME_EVENT_TYPE type) => type is GAME_EVENT_TYPE.MoveSimulationEntity or GAME_EVENT_TYPE.ChangeUnitHealth
         or GAME_EVENT_TYPE.SetPlayerValueInt or GAME_EVENT_TYPE.UpdateAnimatorState or GAME_EVENT_TYPE.SetPlayerFlag
-        or GAME_EVENT_TYPE.Custom or GAME_EVENT_TYPE.SetSimulationEntityFlags or GAME_EVENT_TYPE.RemoveSimulationEntity;
+        or GAME_EVENT_TYPE.Custom or GAME_EVENT_TYPE.SetSimulationEntityFlags or GAME_EVENT_TYPE.RemoveSimulationEntity
+        or GAME_EVENT_TYPE.AddSimulationEntity;
 
     /// <summary>Custom records a battle sends many of, whose receivers read their fields and keep nothing.</summary>
     public static bool IsPooledRecord(sbyte code) => (GECustom_ExtraDataType)code is GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData

@@ -33,10 +33,52 @@ public sealed partial class SimulationEntityData
     public long lastPositionUpdateMicros;
     /// <summary>On the host's copy only: the raw extra block of the add request.</summary>
     public byte[]? extraData;
+    // the block array of the entity this record last stood for, kept for the next block of its length
+    private byte[]? spareBlock;
     public simulationEntityDataInstanceValues instanceValues;
 
     public SimulationEntityData()
     {
+    }
+
+    /// <summary>Puts every field back to that of a new record, so a released record can stand for the next entity.</summary>
+    internal void ResetToNew()
+    {
+        simulationEntityId = 0;
+        simulationEntityIdCounter = 0;
+        parentSimulationEntityId = 0;
+        parentSimulationEntityIdCounter = 0;
+        health = 1;
+        playerId = 0;
+        lastDamagingPlayerId = 0;
+        lastDamagingsimulationEntity = 0;
+        lastDamagingsimulationEntityIdCounter = 0;
+        sourceGlobalType = default;
+        globalTypeGroup = default;
+        globalType = default;
+        canControlUnit = 0;
+        networkPositionIn = default;
+        networkPositionOut = default;
+        doForwardPrediction = 0;
+        forwardPredictionTimestamp = 0;
+        networkPositionUpdateTimestamp = 0;
+        lastPositionUpdateMicros = 0;
+        spareBlock = extraData ?? spareBlock;
+        extraData = null;
+        instanceValues = default;
+    }
+
+    /// <summary>Keeps a copy of an add request's block (none when empty), in the record's spare array when that fits exactly.</summary>
+    internal void KeepBlock(ReadOnlySpan<byte> block)
+    {
+        if (block.IsEmpty)
+        {
+            extraData = null;
+            return;
+        }
+        var kept = spareBlock is { } spare && spare.Length == block.Length ? spare : new byte[block.Length];
+        block.CopyTo(kept);
+        extraData = kept;
     }
 
     public SimulationEntityData(short simulationEntityId, byte flags)

@@ -30,27 +30,29 @@ public sealed partial class GameplaySimulation
         short pinpointTargetsimulationEntity, sbyte pinpointTargetsimulationEntityIdCounter, sbyte pinpointTargetChildIndex,
         float curvatureValue, GLOBALTYPE[]? spells)
     {
-        var record = new GEAddSimulationEntity_Projectile
-        {
-            damage = damage,
-            flattetingValue = Math2D.FloatToShort(flatteningValue),
-            pinpointTargetChildIndex = pinpointTargetChildIndex,
-            curvatureValue = Math2D.FloatToShort(curvatureValue),
-            spells = spells ?? [],
-            spellsCount = (sbyte)(spells?.Length ?? 0),
-            pinpointTargetsimulationEntity = pinpointTargetsimulationEntity,
-            pinpointAccuracy = (sbyte)(pinpointAccuracy ? 1 : 0),
-            pinpointTargetsimulationEntityIdCounter = pinpointTargetsimulationEntityIdCounter,
-        };
+        // both come from the frame pool and go back once the frame is sent, so every field is set here
+        var pool = GameFramePool.Current;
+        var record = pool.RentFlight();
+        record.damage = damage;
+        record.flattetingValue = Math2D.FloatToShort(flatteningValue);
+        record.pinpointTargetChildIndex = pinpointTargetChildIndex;
+        record.curvatureValue = Math2D.FloatToShort(curvatureValue);
+        record.spells = spells ?? [];
+        record.spellsCount = (sbyte)(spells?.Length ?? 0);
+        record.pinpointTargetsimulationEntity = pinpointTargetsimulationEntity;
+        record.pinpointAccuracy = (sbyte)(pinpointAccuracy ? 1 : 0);
+        record.pinpointTargetsimulationEntityIdCounter = pinpointTargetsimulationEntityIdCounter;
         PositionToShorts(targetPos, out record.targetPosX, out record.targetPosY, out record.targetPosZ);
-        var add = new GEAddSimulationEntity
-        {
-            globalType = globalType,
-            sourceGlobalType = shooter.sourceGlobalType,
-            rotY = unchecked((short)RotationToShort(rotation)),
-            health = health,
-            extraData = record,
-        };
+        var add = pool.RentEvent<GEAddSimulationEntity>();
+        add.globalType = globalType;
+        add.sourceGlobalType = shooter.sourceGlobalType;
+        add.rotY = unchecked((short)RotationToShort(rotation));
+        add.health = health;
+        add.simulationEntity = 0;
+        add.simulationEntityIdCounter = 0;
+        add.extraData = record;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
         PositionToShorts(position, out add.posX, out add.posY, out add.posZ);
         AddGameEvent(add, shooter.playerId, shooter.simulationEntityId, shooter.simulationEntityIdCounter);
     }

@@ -15,7 +15,15 @@ public class RuntimeStatistics : RuntimeStatisticsBase
     /// <summary>The player's record list, made when missing.</summary>
     public Analytics.PlayerCardPlayAnalytics GetPlayerCardAnalytics(sbyte playerId)
     {
-        var records = playerCardPlayAnalytics.Find(p => p.playerId == playerId);
+        Analytics.PlayerCardPlayAnalytics? records = null;
+        foreach (var candidate in playerCardPlayAnalytics)
+        {
+            if (candidate.playerId == playerId)
+            {
+                records = candidate;
+                break;
+            }
+        }
         if (records == null)
         {
             records = new Analytics.PlayerCardPlayAnalytics(playerId);

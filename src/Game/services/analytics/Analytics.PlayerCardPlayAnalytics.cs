@@ -10,6 +10,17 @@ public partial class Analytics
         public sbyte playerId = playerId;
         public List<CardPlayAnalytics> cardPlays = new(10);
 
-        public CardPlayAnalytics? FindCardPlayAnalytics(GLOBALTYPE globalType) => cardPlays.Find(c => c.globalType == globalType);
+        // a loop rather than a predicate: every hit of a battle looks its card up
+        public CardPlayAnalytics? FindCardPlayAnalytics(GLOBALTYPE globalType)
+        {
+            foreach (var card in cardPlays)
+            {
+                if (card.globalType == globalType)
+                {
+                    return card;
+                }
+            }
+            return null;
+        }
     }
 }

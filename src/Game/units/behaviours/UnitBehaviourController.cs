@@ -107,27 +107,20 @@ public partial class UnitBehaviourController : Component
         }
     }
 
-    public void StartNewBehaviour(Action<BehaviourRoutine?, bool> routine, Unit.UnitBehaviourConfigs entry)
+    // Runs the routine of a behaviour on this component with a new record, unless one is running.
+    private void Start(Func<BehaviourRoutine, IEnumerator> factory, Unit.UnitBehaviourConfigs entry)
     {
         if (RunningBehaviourRoutine != null)
         {
-            routine(null, false);
             return;
         }
-        var record = new BehaviourRoutine(BehaviourRoutineCallback, BehaviourId++, entry);
+        var record = new BehaviourRoutine(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
         RunningBehaviourRoutine = record;
-        routine(record, true);
+        StartRoutine(factory(record));
     }
 
-    // A start action that runs the routine on this component when the record was made.
-    private void Start(Func<BehaviourRoutine, IEnumerator> factory, Unit.UnitBehaviourConfigs entry) =>
-        StartNewBehaviour((record, success) =>
-        {
-            if (success && record != null)
-            {
-                StartRoutine(factory(record));
-            }
-        }, entry);
+    // the records' callback, made once rather than for every behaviour started
+    private BehaviourRoutine.RoutineDelegate? routineCallback;
 
     /// <summary>False once the sequencer moved past this routine.</summary>
     public bool IsMyroutineRunning(BehaviourRoutine? r) =>

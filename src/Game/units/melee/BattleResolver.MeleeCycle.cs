@@ -52,7 +52,7 @@ public sealed partial class BattleResolver
 
         private static void EndBattle(UnitChildController soldier)
         {
-            soldier.battlingValues = new CombatValues();
+            soldier.ResetBattlingValues();
             MultiplayerController.instance?.SendSimulationHandlingUpdateChildUnitState(Entity(soldier), Index(soldier), (short)UnitStatus.EndBattle, true, 1, 0, 1);
         }
 

@@ -298,7 +298,7 @@ public sealed partial class BattleResolver
         }
         if (t.Status == UnitStatus.Dead)
         {
-            s.battlingValues = new CombatValues();
+            s.ResetBattlingValues();
             return false;
         }
         if (s.Status == UnitStatus.Battling || Vector3.Distance(s.transform.position, s.TargetPosition) >= 0.1f)
@@ -308,7 +308,7 @@ public sealed partial class BattleResolver
         float reach = 2f * ((s.MySphereCollider?.radius ?? 0.25f) + (t.MySphereCollider?.radius ?? 0.25f)) + 0.1f;
         if (Vector3.Distance(s.transform.position, t.transform.position) > reach)
         {
-            s.battlingValues = new CombatValues();
+            s.ResetBattlingValues();
             return false;
         }
         SendBattling(s, t);

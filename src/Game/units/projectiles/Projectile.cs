@@ -35,6 +35,8 @@ public partial class Projectile : Component, ITriggerEnterHandler
     public ObjectGlobalInfo? MyObjectGlobalInfo;
     [NonSerialized]
     public ProjectileEquations? projectileEquations;
+    // the flight being flown, this projectile's own record from shot to shot (read-only, so each copy makes its own)
+    private readonly ProjectileEquations flight = new();
     [NonSerialized]
     public RigidBody? myRigidbody;
     public float TimeFlying;
@@ -94,6 +96,12 @@ public partial class Projectile : Component, ITriggerEnterHandler
     /// <summary>Starts a flight: called once per shot after the pooled object was placed and bound to its entity.</summary>
     public void InitializeProjectile(ProjectileAsset newProjectileData, ProjectileEquations projectileEquations, GLOBALTYPE[] attachedSpells)
     {
+        // the shot's values are copied, so the caller may fill its record again for the next shot
+        if (projectileEquations != flight)
+        {
+            projectileEquations.CopyTo(flight);
+            projectileEquations = flight;
+        }
         ResetDone = false;
         var position = transform.position;
         var direction = projectileEquations.startVelocity.LengthSquared() > 0f ? Vector3.Normalize(projectileEquations.startVelocity) : Vector3.Zero;

@@ -17,6 +17,12 @@ public partial class UnitChildController
         Apply();
     }
 
+    /// <summary>
+    /// Builds each renderer's own colour values while the soldier waits in its pool, so that colouring it for its
+    /// first life allocates nothing in play; the colour itself is set then.
+    /// </summary>
+    public void PrepareColouring() => ChangeColor(default);
+
     public void ChangeHighlight(GeneralConfigsAsset.GraphicsSettings.UnitHighLightSettings settings)
     {
         if (MyRenderer == null)

@@ -21,7 +21,8 @@ public partial class UnitChildController : Component
     public Collider? MyCollider;
     public Vector3 TargetPosition;
     [NonSerialized]
-    public CombatValues battlingValues = new();
+    // read-only so that a copy made by Instantiate builds its own record
+    public readonly CombatValues battlingValues = new();
     public bool BeingLocallyKilled;
     public int ArmorPoints;
     public float disableChildUnitTime;
@@ -123,7 +124,7 @@ public partial class UnitChildController : Component
     /// <summary>After the squad was moved (into a castle, say) the soldier starts from where it now stands.</summary>
     public void PostInit() => LastPosition = MyTransform!.position;
 
-    public void ResetBattlingValues() => battlingValues = new CombatValues();
+    public void ResetBattlingValues() => battlingValues.Clear();
 
     /// <summary>True in the statuses from which a soldier may be paired for a melee.</summary>
     public bool CanBattle => Status is UnitStatus.Okay or UnitStatus.Idle or UnitStatus.Stopped or UnitStatus.BattlingIdle

@@ -19,9 +19,11 @@ public partial class UnitMainController : IPreparedInPool
             return;
         }
         var count = DefaultSoldierCount();
+        template.GetComponent<UnitChildController>()?.PrepareColouring();
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {
             var spare = SceneObject.Instantiate(template.sceneObject, container).transform;
+            spare.GetComponent<UnitChildController>()?.PrepareColouring();
             spare.sceneObject.SetActive(false);
             spare.SetParent(holder, false);
             spareSoldiers.Add(spare);

@@ -21,6 +21,8 @@ public sealed class GEAddSimulationEntity_Projectile : GameEventExtraData
     public short damage;
     public sbyte spellsCount;
     public GLOBALTYPE[] spells = [];
+    /// <summary>Local only: waiting in the frame pool.</summary>
+    internal bool inPool;
 
     public override sbyte ExtraDataType() => (sbyte)GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile;
 
@@ -47,7 +49,7 @@ public sealed class GEAddSimulationEntity_Projectile : GameEventExtraData
                 s.Data.valid = false;
                 return;
             }
-            spells = new GLOBALTYPE[spellsCount];
+            spells = spellsCount == 0 ? [] : new GLOBALTYPE[spellsCount];
         }
         for (int i = 0; i < spellsCount; i++)
         {

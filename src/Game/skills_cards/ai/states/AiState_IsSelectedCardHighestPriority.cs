@@ -6,6 +6,19 @@ public sealed class AiState_IsSelectedCardHighestPriority(string name) : AiState
     public override void StateBegin(AiStateValues values)
     {
         var selected = values.selectedCard;
-        NextState(selected != null && !values.cardSelectionValues.Exists(entry => entry.priority > selected.priority));
+        NextState(selected != null && !Outranked(values.cardSelectionValues, selected.priority));
+    }
+
+    // a loop rather than a predicate, which would capture the selection at every evaluation
+    private static bool Outranked(List<AiStateValues.CardSelectionValues> entries, Priority priority)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.priority > priority)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

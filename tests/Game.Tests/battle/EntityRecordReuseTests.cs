@@ -1,0 +1,109 @@
+using System.Reflection;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.battle;
+
+public sealed class EntityRecordReuseTests
+{
+    private readonly GameplaySimulationData model = new();
+
+    [Fact]
+    public void A_released_projectile_record_comes_back_as_a_new_one_would_be()
+    {
+        var record = model.NewRecord();
+        // every field away from its start value, nested pose fields included, so a field the reset forgets shows
+        foreach (var field in Fields)
+        {
+            field.SetValue(record, Changed(field.FieldType, field.GetValue(record)));
+        }
+        record.globalTypeGroup = GlobalTypeGroup.Projectiles;
+        Assert.All(Fields.Where(f => f.FieldType.IsValueType), f => Assert.NotEqual(f.GetValue(new SimulationEntityData()), f.GetValue(record)));
+
+        model.ReleaseRecord(record);
+        var next = model.NewRecord();
+
+        Assert.Same(record, next);
+        var fresh = new SimulationEntityData();
+        Assert.All(Fields, f => Assert.Equal(f.GetValue(fresh), f.GetValue(next)));
+        Assert.NotSame(record, model.NewRecord());
+    }
+
+    [Fact]
+    public void A_reused_record_copies_the_next_block_into_the_array_it_kept_when_the_length_matches()
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = GlobalTypeGroup.Projectiles;
+        record.KeepBlock([1, 2, 3]);
+        var first = record.extraData;
+        model.ReleaseRecord(record);
+
+        var next = model.NewRecord();
+        next.KeepBlock([4, 5, 6]);
+        Assert.Same(first, next.extraData);
+        Assert.Equal([4, 5, 6], next.extraData);
+        next.globalTypeGroup = GlobalTypeGroup.Projectiles;
+        model.ReleaseRecord(next);
+
+        var longer = model.NewRecord();
+        longer.KeepBlock([7, 8, 9, 10]);
+        Assert.Equal([7, 8, 9, 10], longer.extraData);
+        longer.KeepBlock([]);
+        Assert.Null(longer.extraData);
+    }
+
+    [Theory]
+    [InlineData(GlobalTypeGroup.Units)]
+    [InlineData(GlobalTypeGroup.Spells)]
+    [InlineData(GlobalTypeGroup.Castles)]
+    public void Records_of_other_entities_are_never_handed_out_again(GlobalTypeGroup group)
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = group;
+        record.health = 40;
+
+        model.ReleaseRecord(record);
+        model.ReleaseRecord(SimulationEntityDataRef.nullsimulationEntityData);
+
+        Assert.NotSame(record, model.NewRecord());
+        Assert.NotSame(SimulationEntityDataRef.nullsimulationEntityData, model.NewRecord());
+        Assert.Equal(40, record.health);
+    }
+
+    // the spare block array is the record's own buffer, not part of the entity it stands for
+    private static FieldInfo[] Fields => [.. typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        .Where(f => f.Name != "spareBlock")];
+
+    private static object? Changed(Type type, object? value)
+    {
+        if (type == typeof(byte[]))
+        {
+            return new byte[] { 1 };
+        }
+        if (type.IsEnum)
+        {
+            return Enum.ToObject(type, Convert.ToInt64(value) == 1 ? 2 : 1);
+        }
+        if (type.IsPrimitive)
+        {
+            return Convert.ChangeType(Convert.ToInt64(value) == 7 ? 9 : 7, type);
+        }
+        if (type.IsValueType)
+        {
+            var copy = Activator.CreateInstance(type)!;
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (field.FieldType.IsValueType && (field.FieldType.IsPrimitive || field.FieldType.IsEnum))
+                {
+                    field.SetValue(copy, Changed(field.FieldType, field.GetValue(copy)));
+                }
+                else if (field.FieldType == typeof(System.Numerics.Vector3))
+                {
+                    field.SetValue(copy, System.Numerics.Vector3.One);
+                }
+            }
+            return copy;
+        }
+        return value;
+    }
+}
