@@ -45,5 +45,10 @@ if (args.Length > 0 && args[0] == BattleMemory.Command)
     return BattleMemory.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f,
         args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 14);
 }
+if (args.Length > 0 && args[0] == BattleEnd.Command)
+{
+    int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+    return BattleEnd.Run(Arg(1, 3), args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 30f, Arg(3, 120));
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -31,7 +31,15 @@ public partial class DataHandler
 
     public bool CanAddNewRewardChest() => GetFreeRewardChestSlotCount() > 0;
 
-    public int GetFreeRewardChestSlotCount() => GetAllRewardChestGlobalTypes().Count(t => t == GLOBALTYPE.None);
+    public int GetFreeRewardChestSlotCount()
+    {
+        var free = 0;
+        for (var n = 0; n < UserData.unopenedChestSaveVars; n++)
+        {
+            free += GetRewardChestGlobalType(n) == GLOBALTYPE.None ? 1 : 0;
+        }
+        return free;
+    }
 
     /// <summary>Empties the slot and clears its unlocking flag; the end time stays.</summary>
     public void ClearRewardChest(int saveIndex)

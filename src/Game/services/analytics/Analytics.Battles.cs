@@ -95,8 +95,8 @@ public partial class Analytics
     /// <summary>The local player's last card records of the running battle, or null.</summary>
     public static PlayerCardPlayAnalytics? LocalPlayerRecords()
     {
-        var local = Vornak.MatchNet.GameplaySimulation.instance?.myPlayerData?.playerId;
-        return local == null ? null : Main.instance?.RuntimeStatisticsValues?.LastPlayerCardAnalytics(local.Value);
+        return Vornak.MatchNet.GameplaySimulation.instance?.myPlayerData?.playerId is not { } local
+            ? null : Main.instance?.RuntimeStatisticsValues?.LastPlayerCardAnalytics(local);
     }
 
     private static Dictionary<string, object> BattleKeys(GameMode mode, FieldType fieldType, GAME_RESULT result, int duration, string deck, int upgrades) => new()

@@ -88,6 +88,8 @@ public partial class Main
     public override IEnumerator? LevelLoading_Start()
     {
         base.LevelLoading_Start();
+        // built under the loading screen, not in the step the battle ends
+        GUIPanels.PrepareTemplate(GUIPANEL.UiCanvas_BattleEndScreen);
         RuntimeStatisticsBase.Add(RUNTIMESTAT.CountGames, 1);
         Analytics.Instance?.GameStarted(gameMode, fieldType);
         GUIPanels.instance?.DestroyBackground();

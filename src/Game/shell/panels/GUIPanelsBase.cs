@@ -49,6 +49,9 @@ public partial class GUIPanelsBase : Component
     protected static GUIPanelBase? LoadPanelTemplate(GUIPANEL panel) =>
         ShellAssets.LoadTemplate(ResourcesPathMenuPanels + panel)?.GetComponent<GUIPanelBase>();
 
+    /// <summary>Builds a panel type's template ahead of its first show, which then only copies it.</summary>
+    public static void PrepareTemplate(GUIPANEL panel) => LoadPanelTemplate(panel);
+
     /// <summary>
     /// Shows a panel: closes or freezes the others by its settings, creates it from its template under
     /// <see cref="RuntimeUI"/> and opens it. A template that cannot be loaded shows nothing.
