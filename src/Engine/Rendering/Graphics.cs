@@ -21,6 +21,17 @@ public static class Graphics
     }
 
     /// <summary>
+    /// Makes <paramref name="target"/>'s GPU copy at once rather than at its first draw, which then finds it made; nothing
+    /// is drawn into it, and the mip chain of a target that rebuilds it after every draw comes with that draw. The
+    /// headless host makes nothing.
+    /// </summary>
+    public static void MakeTargetNow(RenderTexture target)
+    {
+        target.Create();
+        Hosting.Host.Require().ImmediateRenderer.MakeTarget(target);
+    }
+
+    /// <summary>
     /// Draws the triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> (in an orthographic unit square)
     /// into a cleared <paramref name="target"/> with pass <paramref name="pass"/> of the material, at once rather than in the
     /// coming frame, so the shader is ready on the GPU when this returns; false when the pass cannot be bound. The

@@ -24,6 +24,12 @@ public interface IRenderer : IRenderContext
     /// </summary>
     bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<System.Numerics.Vector3> triangle);
 
+    /// <summary>
+    /// Makes a render target's GPU copy now, so its first draw does not; nothing is drawn into it. The mip chain of a
+    /// target that rebuilds it after every draw is left to that draw.
+    /// </summary>
+    void MakeTarget(RenderTexture target);
+
     /// <summary>Switches to screen-space drawing above every camera.</summary>
     void BeginOverlay();
 

@@ -30,6 +30,9 @@ public sealed class NullRenderer : IRenderer
     public bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<Vector3> triangle) => pass >= 0 && pass < material.shader.passCount;
 
     /// <inheritdoc/>
+    public void MakeTarget(RenderTexture target) { }
+
+    /// <inheritdoc/>
     public void BeginOverlay() { }
 
     /// <inheritdoc/>

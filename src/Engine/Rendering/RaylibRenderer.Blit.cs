@@ -31,6 +31,9 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <inheritdoc/>
+    public void MakeTarget(RenderTexture target) => RenderTarget(target, withMips: false);
+
+    /// <inheritdoc/>
     public bool DrawTriangleNow(RenderTexture target, Material material, int pass, ReadOnlySpan<Vector3> triangle)
     {
         if (pass < 0 || pass >= material.shader.passCount)

@@ -157,7 +157,12 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    private RenderTexture2D RenderTarget(RenderTexture target)
+    /// <summary>
+    /// The GPU copy of <paramref name="target"/>, made when missing or stale. <paramref name="withMips"/> false leaves out
+    /// the mip chain of a target whose every draw rebuilds it (the driver's first chain of a process compiles its code,
+    /// tens of milliseconds on a software renderer); a target keeping a chain of its own gets it either way.
+    /// </summary>
+    private RenderTexture2D RenderTarget(RenderTexture target, bool withMips = true)
     {
         if (targets.TryGetValue(target, out var entry) && entry.Version == target.Version)
         {
@@ -168,7 +173,7 @@ internal sealed unsafe partial class RaylibRenderer
             Raylib.UnloadRenderTexture(entry.Gpu);
         }
         var gpu = Raylib.LoadRenderTexture(target.width, target.height);
-        if (target.useMipMap)
+        if (target.useMipMap && (withMips || !target.autoGenerateMips))
         {
             var texture = gpu.Texture;
             Raylib.GenTextureMipmaps(ref texture);

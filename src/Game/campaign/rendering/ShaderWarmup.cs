@@ -113,10 +113,7 @@ public class ShaderWarmup : Component
 
     /// <summary>
     /// The map's data image in miniature: a mip chain made for a target like it and a blur read from its mips. The
-    /// driver's first of each costs the menu's first frame about a tenth of a second on a software renderer. Then the
-    /// menu's own full-size targets are made on the driver by a plain copy into each (see
-    /// <see cref="MapDataRenderer.PrepareTargets"/>), which its first frame otherwise spends some 12 ms on; the menu's
-    /// data camera clears and redraws them, so what is copied here is never seen.
+    /// driver's first of each costs the menu's first frame about a tenth of a second on a software renderer.
     /// </summary>
     private static IEnumerator WarmupMapData(RenderTexture source)
     {
@@ -134,12 +131,18 @@ public class ShaderWarmup : Component
         }
         mipped.Release();
         blurred.Release();
-        var (menuImage, menuBlurred) = MapDataRenderer.PrepareTargets(MainMenuScene.MapDataSize);
-        if (menuImage.Create() && menuBlurred.Create())
-        {
-            Graphics.BlitNow(source, menuImage);
-            Graphics.BlitNow(source, menuBlurred);
-        }
+    }
+
+    /// <summary>
+    /// Makes the menu map's full-size data image and its blurred copy on the driver now, for the menu's data camera to
+    /// take (see <see cref="MapDataRenderer.PrepareTargets"/>): its first frame otherwise spends some 12 ms on them on a
+    /// software renderer. That camera clears and draws both before they are seen.
+    /// </summary>
+    public static void PrepareMenuMapData()
+    {
+        var (image, blurred) = MapDataRenderer.PrepareTargets(MainMenuScene.MapDataSize);
+        Graphics.MakeTargetNow(image);
+        Graphics.MakeTargetNow(blurred);
     }
 
     /// <summary>One draw of a triangle with <paramref name="mat"/>'s first pass into the target; failures are logged and skipped.</summary>

@@ -60,6 +60,8 @@ public abstract partial class LoadingBase
             var database = dbObject.AddComponent<Database>();
             database.applicationQuitExternalControl = true;
             yield return null;
+            // while the database opens, the main thread has frames to spare: the menu map's targets are made then
+            ShaderWarmup.PrepareMenuMapData();
 
             currentProgressElapsed = 0f;
             tag = "Untagged";
