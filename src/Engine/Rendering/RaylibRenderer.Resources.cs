@@ -179,6 +179,14 @@ internal sealed unsafe partial class RaylibRenderer
             Raylib.GenTextureMipmaps(ref texture);
             gpu.Texture = texture;
         }
+        else if (target.useMipMap)
+        {
+            // the chain's count all the same, or the filter below falls back to one level and its first draw's chain
+            // would never be sampled
+            var texture = gpu.Texture;
+            texture.Mipmaps = 1 + (int)Math.Log2(Math.Max(target.width, target.height));
+            gpu.Texture = texture;
+        }
         Raylib.SetTextureFilter(gpu.Texture, target.filterMode == FilterMode.Point ? TextureFilter.Point
             : target.useMipMap ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         targets[target] = (gpu, target.Version);
