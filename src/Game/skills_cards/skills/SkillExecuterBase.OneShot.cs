@@ -44,7 +44,8 @@ public abstract partial class SkillExecuterBase
         }
     }
 
-    // a skill that started groups of its own in the entry makes it more than the trigger's: such entries are not kept
+    // exactly the trigger's groups, in order: a skill that started more in the entry, or a group left out as
+    // broken, makes it more or less than the trigger's, and such entries are not kept
     private static bool StartedOnlyTriggerGroups(ItemAssetActivations activations, ITEMACTION action)
     {
         var groups = activations.itemAsset.SkillGroups;
@@ -52,14 +53,15 @@ public abstract partial class SkillExecuterBase
         var k = 0;
         for (var i = 0; i < groups.Count; i++)
         {
-            if (groups[i]?.Action == action && ItemAssetActivations.CanRun(activations.itemAsset, i))
+            if (groups[i]?.Action != action)
             {
-                if (k >= started.Count || started[k].groupIndex != i)
-                {
-                    return false;
-                }
-                k++;
+                continue;
             }
+            if (k >= started.Count || started[k].groupIndex != i)
+            {
+                return false;
+            }
+            k++;
         }
         return k == started.Count;
     }
