@@ -37,6 +37,40 @@ public sealed partial class ItemAssetActivations
             skillGroupActivations.Add(activation);
             activation.groupActivationId = (ushort)skillGroupActivations.Count;
         }
+        RunFirstSteps(activation, group);
+        return activation;
+    }
+
+    /// <summary>
+    /// Lists a parked group again as a fresh one would be (ids, indices, states; a skill's record is made anew
+    /// unless the skill never changes it) and runs its first steps now.
+    /// </summary>
+    internal void Restart(SkillGroupActivation activation)
+    {
+        activation.status = UPDATE_STATUS.CallAgain;
+        activation.skillIndex = 0;
+        activation.frameProcessed = 0;
+        activation.callerGroupActivationId = 0;
+        activation.PrimarySkillGroupTransformTarget = null;
+        activation.SecondarySkillGroupTransformTarget = null;
+        activation.InstanceInfosList.Clear();
+        var datas = activation.skillExecutionDatas;
+        var skills = itemAsset.SkillGroups[activation.groupIndex].Skills;
+        for (var i = 0; i < datas.Length; i++)
+        {
+            datas[i].skillActivationEnded = 0;
+            if (!skills[i].KeepsRecordUnchanged)
+            {
+                datas[i].skillActivation = null;
+            }
+        }
+        skillGroupActivations.Add(activation);
+        activation.groupActivationId = (ushort)skillGroupActivations.Count;
+        RunFirstSteps(activation, itemAsset.SkillGroups[activation.groupIndex]);
+    }
+
+    private void RunFirstSteps(SkillGroupActivation activation, SkillGroup group)
+    {
         DisableSkillKinds(activation, group);
         var status = ExecutionStatusType.None;
         for (var steps = 1; ActivateNextSkillInGroup(activation, ref status, ref activation.skillIndex, out _) == UPDATE_STATUS.Done; steps++)
@@ -49,7 +83,6 @@ public sealed partial class ItemAssetActivations
         }
         activation.callerGroupActivationId = 0;
         activation.frameProcessed = MainBase.byteFrameCounter;
-        return activation;
     }
 
     /// <summary>

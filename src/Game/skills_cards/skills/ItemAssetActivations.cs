@@ -16,6 +16,10 @@ public sealed partial class ItemAssetActivations
     /// <summary>Indexed by skill kind; null = every kind enabled.</summary>
     public BitArray? skillsEnabled;
     public BaseSkill.UPDATE_STATUS status;
+    /// <summary>Set for a one-shot trigger's entry, which its executer parks once it ends to run again in place.</summary>
+    internal ITEMACTION? oneShotAction;
+    /// <summary>The groups the trigger started, kept through the clean-up while parked.</summary>
+    internal List<SkillGroupActivation>? parkedGroups;
 
     public ItemAssetActivations(ItemAsset itemAsset, SkillExecuterBase? skillExecuter)
     {

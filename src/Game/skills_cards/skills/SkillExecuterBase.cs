@@ -96,7 +96,12 @@ public abstract partial class SkillExecuterBase : Component
             return false;
         }
         itemAssetActivations.RemoveAt(index);
+        var park = CanPark(activations);
         Cleanup(activations);
+        if (park)
+        {
+            Park(activations);
+        }
         return true;
     }
 }

@@ -179,8 +179,7 @@ public partial class UnitChildController
         {
             return;
         }
-        var origin = new Vornak.Skills.SkillActivationOriginTargetTransform { transformOne = MyTransform, floatValue1 = burning ? 1f : 0f };
-        executer.ActivateNewItemAssetSkills(stats, Vornak.Skills.ITEMACTION.OnDeath, origin, null, Vornak.Skills.SkillData.None);
+        executer.ActivateOneShotItemAssetSkills(stats, Vornak.Skills.ITEMACTION.OnDeath, MyTransform, burning ? 1f : 0f);
     }
 
     private static void PlayDeathSound(UnitMainController? squad)

@@ -27,6 +27,9 @@ public abstract partial class BaseSkill
     /// <summary>The skill's record for one group activation, made right before its first execution.</summary>
     public virtual SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) => null;
 
+    /// <summary>True when the skill never changes the record <see cref="CreateActivation"/> made, so a restarted group keeps it.</summary>
+    public virtual bool KeepsRecordUnchanged => false;
+
     /// <summary>One slice of work.</summary>
     public abstract UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex);
 

@@ -23,6 +23,8 @@ public sealed class DeathUnitMainEffect : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new SkillActivation(skillGroupActivation, skillIndex);
 
+    public override bool KeepsRecordUnchanged => true;
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         if (effectPrefabTypeNormal == ResLoad.EffectPrefabs.None)

@@ -1,0 +1,96 @@
+using Siege.Engine;
+using Siege.Game.SkillsCards;
+
+namespace Vornak.Skills;
+
+public abstract partial class SkillExecuterBase
+{
+    // Entries of one-shot triggers that ended on their own; nobody holds them, so they run again in place.
+    private readonly List<ItemAssetActivations> parkedOneShots = [];
+
+    /// <summary>
+    /// Starts the groups of <paramref name="itemAsset"/> keyed by <paramref name="action"/> as
+    /// <see cref="ActivateNewItemAssetSkills"/> does, with the shared data of a transform and a value, for a caller
+    /// that keeps nothing of the activation (a death's effect): an entry of the same trigger that has ended is
+    /// started again instead of a new one.
+    /// </summary>
+    public void ActivateOneShotItemAssetSkills(ItemAsset itemAsset, ITEMACTION action, Transform? transformOne, float floatValue1)
+    {
+        for (var i = parkedOneShots.Count - 1; i >= 0; i--)
+        {
+            var parked = parkedOneShots[i];
+            if (!ReferenceEquals(parked.itemAsset, itemAsset) || parked.oneShotAction != action
+                || parked.sharedSkillData is not SkillActivationOriginTargetTransform origin || parked.parkedGroups == null)
+            {
+                continue;
+            }
+            parkedOneShots.RemoveAt(i);
+            origin.transformOne = transformOne;
+            origin.floatValue1 = floatValue1;
+            parked.status = default;
+            itemAssetActivations.Add(parked);
+            foreach (var group in parked.parkedGroups)
+            {
+                parked.Restart(group);
+            }
+            return;
+        }
+        var activations = ActivateNewItemAssetSkills(itemAsset, action,
+            new SkillActivationOriginTargetTransform { transformOne = transformOne, floatValue1 = floatValue1 }, null, SkillData.None);
+        if (StartedOnlyTriggerGroups(activations, action))
+        {
+            activations.oneShotAction = action;
+            activations.parkedGroups = new List<SkillGroupActivation>(activations.skillGroupActivations);
+        }
+    }
+
+    // exactly the trigger's groups, in order: a skill that started more in the entry, or a group left out as
+    // broken, makes it more or less than the trigger's, and such entries are not kept
+    private static bool StartedOnlyTriggerGroups(ItemAssetActivations activations, ITEMACTION action)
+    {
+        var groups = activations.itemAsset.SkillGroups;
+        var started = activations.skillGroupActivations;
+        var k = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (groups[i]?.Action != action)
+            {
+                continue;
+            }
+            if (k >= started.Count || started[k].groupIndex != i)
+            {
+                return false;
+            }
+            k++;
+        }
+        return k == started.Count;
+    }
+
+    private static bool CanPark(ItemAssetActivations activations)
+    {
+        var kept = activations.parkedGroups;
+        var groups = activations.skillGroupActivations;
+        if (activations.oneShotAction == null || kept == null || kept.Count != groups.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < kept.Count; i++)
+        {
+            if (!ReferenceEquals(kept[i], groups[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Park(ItemAssetActivations activations)
+    {
+        if (activations.sharedSkillData is SkillActivationOriginTargetTransform origin)
+        {
+            // a parked entry holds no soldier of the battle
+            origin.transformOne = null;
+        }
+        parkedOneShots.Add(activations);
+    }
+}

@@ -1,0 +1,91 @@
+using Siege.Engine;
+using Vornak.Skills;
+using static Vornak.Skills.BaseSkill;
+
+namespace Game.Tests.skills_cards.skills;
+
+public sealed class OneShotActivationTests : IDisposable
+{
+    private readonly SkillWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class Stateless : BaseSkill
+    {
+        public int Calls;
+        public Transform? LastOrigin;
+
+        public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
+            new SkillActivation(skillGroupActivation, skillIndex);
+
+        public override bool KeepsRecordUnchanged => true;
+
+        public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
+        {
+            Calls++;
+            LastOrigin = (skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationOriginTargetTransform)?.transformOne;
+            return UPDATE_STATUS.Done;
+        }
+    }
+
+    private ItemAssetActivations Listed => Assert.Single(world.Executer.itemAssetActivations);
+
+    /// <summary>
+    /// An ended one-shot entry starts again in place and runs frame by frame as a new one did, its skills' records
+    /// made anew (the scripted skill counts its calls in its record) and only groups of the trigger started.
+    /// </summary>
+    [Fact]
+    public void An_ended_one_shot_entry_runs_again_in_place_as_a_new_one_would()
+    {
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, world.Parse("A=yd:C B=d")), SkillWorld.Group(world.Parse("Z=d")),
+            SkillWorld.Group(ITEMACTION.OnDeath, world.Parse("C=d")));
+        var first = new SceneObject("first").transform;
+        var second = new SceneObject("second").transform;
+
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, first, 1f);
+        var entry = Listed;
+        var groups = entry.skillGroupActivations.ToArray();
+        world.Frames(3);
+        Assert.Empty(world.Executer.itemAssetActivations);
+        var start = SkillWorld.Frame;
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, second, 0f);
+        Assert.Same(entry, Listed);
+        var origin = Assert.IsType<SkillActivationOriginTargetTransform>(entry.sharedSkillData);
+        Assert.Equal((second, 0f), (origin.transformOne, origin.floatValue1));
+        Assert.Equal(groups, entry.skillGroupActivations);
+        Assert.Equal([1, 2], entry.skillGroupActivations.Select(g => (int)g.groupActivationId));
+        world.Frames(3);
+
+        var once = "A B ~B C ~C | A ~A | ";
+        Assert.Equal(once, world.Frames0To(2));
+        Assert.Equal(once, string.Join(" | ", Enumerable.Range(start, 3).Select(world.In)));
+        Assert.Empty(world.Executer.itemAssetActivations);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void One_shot_triggers_of_a_stateless_skill_allocate_nothing_once_an_entry_is_parked()
+    {
+        var skill = new Stateless();
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, skill));
+        var soldiers = Enumerable.Range(0, 4).Select(i => new SceneObject("soldier " + i).transform).ToArray();
+        for (var i = 0; i < 3; i++)
+        {
+            world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[0], 0f);
+            world.Frames(3);
+        }
+
+        long allocated = 0;
+        for (var round = 0; round < 100; round++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[round % 4], round % 2);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.Same(soldiers[round % 4], skill.LastOrigin);
+            world.Frames(2);
+        }
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(103, skill.Calls);
+    }
+}
