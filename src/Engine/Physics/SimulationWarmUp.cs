@@ -27,21 +27,17 @@ internal static class SimulationWarmUp
 
     private static void Run()
     {
-        // shape ids grow across the process and this world takes its own, so it cannot change how another world
-        // orders its shapes
-        var world = new World { SolveMode = SolveMode.Deterministic };
         try
         {
+            // shape ids grow across the process and this world takes its own, so it cannot change how another
+            // world orders its shapes
+            using var world = new World { SolveMode = SolveMode.Deterministic };
             Play(world);
         }
         catch (Exception e)
         {
-            // only the first throw's step is slower for it
+            // a worker's exception would end the process; only the first throw's step is slower for it
             Diagnostics.EngineLog.Warning("The physics warm-up stopped: " + e.Message);
-        }
-        finally
-        {
-            world.Dispose();
         }
     }
 
