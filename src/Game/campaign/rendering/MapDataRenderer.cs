@@ -172,7 +172,7 @@ public class MapDataRenderer : Component
 
     /// <summary>
     /// The data image and its blurred copy for a data camera of <paramref name="size"/> still to be built; the first one
-    /// built takes them. Drawing into them now (a warm-up) makes their GPU copies ahead of that camera's first frame.
+    /// built takes them. Making their GPU copies now (ShaderWarmup.PrepareMenuMapData) spares that camera's first frame.
     /// </summary>
     public static (RenderTexture Image, RenderTexture Blurred) PrepareTargets(TextureSize size)
     {
