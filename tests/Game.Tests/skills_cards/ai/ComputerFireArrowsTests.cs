@@ -31,6 +31,12 @@ public sealed class ComputerFireArrowsTests : IDisposable
         computer.CardDrawPile.Clear();
         computer.CardDiscardPile.Clear();
         computer.CurrentManaValue = 10f;
+        // a sure aim: a volley that misses spends the spell on bare ground, which is play, not what is checked here
+        computer.RuntimeAiSettings = computer.RuntimeAiSettings with
+        {
+            accuracyMin = Siege.Engine.AnimationCurve.Constant(0f, 1f, 1f),
+            accuracyMax = Siege.Engine.AnimationCurve.Constant(0f, 1f, 1f),
+        };
         var archers = computer.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Archers);
         // squads on a wall stay unavailable until they first act
         archers.SetStatus(UnitStatus.Idle, 0);
@@ -48,7 +54,9 @@ public sealed class ComputerFireArrowsTests : IDisposable
         swordsmen.CurrentVelocity = 0f;
         var log = HealthLog.Attach();
 
-        world.Host.RunUntil("fire burned someone", () => log.Dealt(UpdateHealthType.Burning) > 0f, 60 * 60);
+        // the leader's fireballs take turns with the archers' aimed volleys, by a draw for each turn, so the archers'
+        // first turn may come several turns in
+        world.Host.RunUntil("fire burned someone", () => log.Dealt(UpdateHealthType.Burning) > 0f, 180 * 60);
 
         Assert.Contains(fire, computer.CardUseHistory);
         Assert.Empty(world.Battle.Errors);
