@@ -63,8 +63,9 @@ public abstract partial class Host
             }
             component.started = true;
             Guard(component, static c => c.InvokeStart());
-            if (!component.destroyed)
+            if (!component.destroyed && !component.frameHooked)
             {
+                component.frameHooked = true;
                 AddToHookLists(component, Hooks.Update | Hooks.FixedUpdate | Hooks.LateUpdate);
             }
         }
@@ -92,7 +93,7 @@ public abstract partial class Host
                 for (var i = 0; i < count; i++)
                 {
                     var component = items[i];
-                    if (!component.enabledActive)
+                    if (!component.enabledActive || !component.started)
                     {
                         continue;
                     }
@@ -122,7 +123,7 @@ public abstract partial class Host
         for (var i = 0; i < count; i++)
         {
             var component = items[i];
-            if (!component.enabledActive)
+            if (!component.enabledActive || !component.started)
             {
                 continue;
             }
@@ -145,7 +146,7 @@ public abstract partial class Host
         for (var i = 0; i < count; i++)
         {
             var component = items[i];
-            if (!component.enabledActive)
+            if (!component.enabledActive || !component.started)
             {
                 continue;
             }

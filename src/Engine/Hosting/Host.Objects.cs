@@ -6,7 +6,8 @@ namespace Siege.Engine.Hosting;
 public abstract partial class Host
 {
     private readonly List<Component> startQueue = [];
-    private readonly List<EngineObject> destroyQueue = [];
+    // a returner in an entry takes its object back instead of destroying it, in the same place of the queue
+    private readonly List<(EngineObject Target, IFrameEndReturn? Returner)> destroyQueue = [];
     private readonly List<(EngineObject Target, double DueTime)> delayedDestroys = [];
     private readonly HookList updateHooks = new();
     private readonly HookList fixedUpdateHooks = new();
@@ -234,7 +235,18 @@ public abstract partial class Host
         else if (!target.destroyQueued)
         {
             target.destroyQueued = true;
-            destroyQueue.Add(target);
+            destroyQueue.Add((target, null));
+        }
+    }
+
+    /// <summary>Queues <paramref name="returner"/> to take <paramref name="target"/> back at the end of the frame, where a destroy would run.</summary>
+    internal void QueueReturn(SceneObject target, IFrameEndReturn returner)
+    {
+        EnsureMainThread("ReturnAtFrameEnd");
+        if (!target.destroyed && !target.destroyQueued)
+        {
+            target.destroyQueued = true;
+            destroyQueue.Add((target, returner));
         }
     }
 
@@ -370,9 +382,17 @@ public abstract partial class Host
         }
         for (var i = 0; i < destroyQueue.Count; i++)
         {
-            var target = destroyQueue[i];
+            var (target, returner) = destroyQueue[i];
             target.destroyQueued = false;
-            DestroyNow(target);
+            if (returner == null)
+            {
+                DestroyNow(target);
+            }
+            else if (!target.destroyed)
+            {
+                using var scope = Use();
+                returner.ReturnAtFrameEnd();
+            }
         }
         destroyQueue.Clear();
     }

@@ -24,6 +24,8 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    // in the update, fixed update and late update lists since its first Start; a renewed one starts again without joining twice
+    internal bool frameHooked;
 
     /// <summary>True between OnEnable and OnDisable: the component receives hooks.</summary>
     internal bool enabledActive;

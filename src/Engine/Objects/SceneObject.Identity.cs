@@ -5,7 +5,8 @@ public sealed partial class SceneObject
     /// <summary>
     /// Gives a switched-off tree the ids and frame order a copy made now would get, in the order a copy takes them
     /// (the object, its components, then its children), so an object built ahead enters play as a new copy would:
-    /// hooks, physics pairs and query results order by these.
+    /// hooks, physics pairs and query results order by these. One that was in play before starts again: it gets
+    /// no frame hooks before its next Start, as a new copy.
     /// </summary>
     public void RenewIdentity()
     {
@@ -26,6 +27,7 @@ public sealed partial class SceneObject
         {
             component.InstanceId = host.NextInstanceId();
             component.sequence = host.NextSequence();
+            component.started = false;
         }
         for (var i = 0; i < sceneObject.transform.childCount; i++)
         {

@@ -71,6 +71,12 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>
+    /// Has <paramref name="returner"/> take <paramref name="sceneObject"/> back at the end of the frame, where
+    /// <see cref="Destroy"/> would remove it, so a pool's copy leaves play at the moment a destroyed one would.
+    /// </summary>
+    public static void ReturnAtFrameEnd(SceneObject sceneObject, IFrameEndReturn returner) => sceneObject.host.QueueReturn(sceneObject, returner);
+
     /// <summary>Destroys an object or component at once; prefer <see cref="Destroy"/> inside hooks.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {

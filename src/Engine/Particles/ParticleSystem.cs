@@ -77,6 +77,18 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Puts the system back as a new copy stands before it is first switched on, keeping its particle store.</summary>
+    public void Rewind()
+    {
+        count = 0;
+        playing = false;
+        emitting = false;
+        cycleTime = 0f;
+        emitDebt = 0f;
+        nextBurst = 0;
+        awakePlayed = false;
+    }
+
     /// <summary>Removes every live particle.</summary>
     public void Clear() => count = 0;
 

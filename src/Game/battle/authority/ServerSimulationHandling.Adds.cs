@@ -172,7 +172,7 @@ public sealed partial class ServerSimulationHandling
         }
         var source = request.sourceGlobalType;
         bool ownSource = Ledger(sender).cards?.Deck.Contains(source) == true
-            || FindOwn(sender, e => e.globalType == source || e.sourceGlobalType == source) != null;
+            || FindOwn(sender, source, static (e, type) => e.globalType == type || e.sourceGlobalType == type) != null;
         if (!ownSource)
         {
             return RefuseAdd(sender, request, "nothing of its own is a " + source);
@@ -188,11 +188,15 @@ public sealed partial class ServerSimulationHandling
         return ledger.castleId == 0 ? null : simulationData.GetSimulationEntityData(ledger.castleId, ledger.castleGeneration, false);
     }
 
-    private SimulationEntityData? FindOwn(PlayerData player, Func<SimulationEntityData, bool> match)
+    private SimulationEntityData? FindOwn(PlayerData player, Func<SimulationEntityData, bool> match) =>
+        FindOwn(player, match, static (entity, test) => test(entity));
+
+    // with what the test needs handed in, so a request checked often (every spell) makes no closure
+    private SimulationEntityData? FindOwn<T>(PlayerData player, T state, Func<SimulationEntityData, T, bool> match)
     {
         foreach (var entity in simulationData.simulationEntityDatas)
         {
-            if (entity != null && entity.playerId == player.playerId && !entity.CheckFlag(UnitFlags.AllowRemoval) && match(entity))
+            if (entity != null && entity.playerId == player.playerId && !entity.CheckFlag(UnitFlags.AllowRemoval) && match(entity, state))
             {
                 return entity;
             }

@@ -269,19 +269,22 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         {
             return;
         }
-        var add = new GEAddSimulationEntity
-        {
-            globalType = globalType,
-            sourceGlobalType = sourceGlobalType,
-            rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation)),
-            health = 0,
-            extraData = new GEAddSimulationEntity_Spell
-            {
-                targetsimulationEntity = extrasimulationEntity,
-                targetsimulationEntityIdCounter = extrasimulationEntityIdCounter,
-                targetUnitChildIndex = extraUnitChildIndex,
-            },
-        };
+        // both come from the frame pool and go back once the frame is sent, so every field is set here
+        var pool = GameFramePool.Current;
+        var target = pool.RentSpellTarget();
+        target.targetsimulationEntity = extrasimulationEntity;
+        target.targetsimulationEntityIdCounter = extrasimulationEntityIdCounter;
+        target.targetUnitChildIndex = extraUnitChildIndex;
+        var add = pool.RentEvent<GEAddSimulationEntity>();
+        add.globalType = globalType;
+        add.sourceGlobalType = sourceGlobalType;
+        add.rotY = unchecked((short)GameplaySimulation.RotationToShort(rotation));
+        add.health = 0;
+        add.simulationEntity = 0;
+        add.simulationEntityIdCounter = 0;
+        add.extraData = target;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
         GameplaySimulation.PositionToShorts(position, out add.posX, out add.posY, out add.posZ);
         GameplaySimulation.instance?.AddGameEvent(add, player.playerId, 0, 0);
     }

@@ -11,7 +11,7 @@ namespace Siege.Game.Battle;
 public sealed partial class MultiplayerController
 {
     /// <summary>
-    /// Every device builds its own copy of a spell object, not pooled, at the entity's position and unturned;
+    /// Every device builds its own copy of a spell object (or plays one its scene's spell pool kept) at the entity's position and unturned;
     /// an attachable spell aimed at a soldier sits on that soldier. Then the spell starts.
     /// </summary>
     private static ObjectGlobalInfo? SpawnSpell(SimulationEntityData entity, GameEventExtraData? extraData)
@@ -22,14 +22,14 @@ public sealed partial class MultiplayerController
             Log.WriteError("No SpellAsset for spell " + entity.globalType, null);
             return null;
         }
-        var template = ResLoad.loadSpellPrefab(entity.globalType);
+        var template = SpellPool.TemplateOf(entity.globalType);
         if (template == null)
         {
             Log.WriteError("No template for spell " + entity.globalType, null);
             return null;
         }
         var position = entity.instanceValues.position;
-        var copy = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        var copy = SpellPool.Take(template, position);
         var identity = copy.sceneObject.GetComponent<ObjectGlobalInfo>() ?? copy.sceneObject.AddComponent<ObjectGlobalInfo>();
         identity.globalType = entity.globalType;
         identity.simulationEntityDataRef = entity.GetsimulationEntityDataRef();

@@ -42,7 +42,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
     private static GameEventExtraData? CreateAddRecord(GEAddSimulationEntity_ExtraDataType code, GameFramePool pool) => code switch
     {
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile => pool.RentFlight(),
-        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell => new GEAddSimulationEntity_Spell(),
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell => pool.RentSpellTarget(),
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit => new GEAddSimulationEntity_Unit(),
         _ => null,
     };

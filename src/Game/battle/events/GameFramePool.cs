@@ -17,6 +17,7 @@ public sealed class GameFramePool
     private readonly Stack<GameEvent>?[] events = new Stack<GameEvent>?[(int)GAME_EVENT_TYPE.MAX];
     private readonly Stack<GECustom.ExtraData>?[] records = new Stack<GECustom.ExtraData>?[(int)GECustom_ExtraDataType.MAX];
     private readonly Stack<GEAddSimulationEntity_Projectile> flights = new();
+    private readonly Stack<GEAddSimulationEntity_Spell> spellTargets = new();
 
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
@@ -62,6 +63,17 @@ public sealed class GameFramePool
         }
         flight.inPool = false;
         return flight;
+    }
+
+    /// <summary>A spell's target record, its fields still those of its last use: the caller or a read sets every one.</summary>
+    public GEAddSimulationEntity_Spell RentSpellTarget()
+    {
+        if (!spellTargets.TryPop(out var target))
+        {
+            return new GEAddSimulationEntity_Spell();
+        }
+        target.inPool = false;
+        return target;
     }
 
     /// <summary>A custom event carrying <paramref name="record"/>, with no raw block.</summary>
@@ -132,8 +144,8 @@ public sealed class GameFramePool
     }
 
     /// <summary>
-    /// An add event's flight record goes back with it, less its spell list, which the projectile it made keeps; other
-    /// records (a spell's, a squad's) are let go. The raw block's buffer stays with the event for its next read: the
+    /// An add event's flight record goes back with it, less its spell list, which the projectile it made keeps, and so
+    /// does a spell's target record (its spawn reads it and keeps nothing); a squad's is let go. The raw block's buffer stays with the event for its next read: the
     /// host takes the block it keeps off the event.
     /// </summary>
     private void ReturnAddRecord(GEAddSimulationEntity add)
@@ -144,6 +156,11 @@ public sealed class GameFramePool
             flight.spellsCount = 0;
             flight.inPool = true;
             flights.Push(flight);
+        }
+        else if (add.extraData is GEAddSimulationEntity_Spell { inPool: false } target)
+        {
+            target.inPool = true;
+            spellTargets.Push(target);
         }
         add.extraData = null;
         add.extraDataBytesLength = 0;

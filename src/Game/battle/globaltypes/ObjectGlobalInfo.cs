@@ -33,6 +33,23 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
         id = ++_idCounter;
     }
 
+    /// <summary>
+    /// A pooled copy that left play comes back as a new copy of <paramref name="template"/> would: a new running
+    /// number, in play, bound to no entity; the entity of its last life no longer points at it.
+    /// </summary>
+    public void Renew(ObjectGlobalInfo template)
+    {
+        var last = simulationEntityData;
+        if (last.instanceValues.objectGlobalInfo == this)
+        {
+            last.instanceValues.objectGlobalInfo = null;
+        }
+        simulationEntityDataRef = template.simulationEntityDataRef;
+        killed = template.killed;
+        destroyed = false;
+        id = ++_idCounter;
+    }
+
     /// <summary>The owning player's record, or null for an entity without an owner.</summary>
     public PlayerData? GetPlayerData()
     {

@@ -36,6 +36,8 @@ public sealed partial class SimulationEntityData
     // the block array of the entity this record last stood for, kept for the next block of its length
     private byte[]? spareBlock;
     public simulationEntityDataInstanceValues instanceValues;
+    /// <summary>Set by a holder that reads the record after the entity's removal: the record is then never reused.</summary>
+    public bool keptAfterRemoval;
 
     public SimulationEntityData()
     {

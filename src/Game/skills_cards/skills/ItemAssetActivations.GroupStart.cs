@@ -59,7 +59,7 @@ public sealed partial class ItemAssetActivations
         for (var i = 0; i < datas.Length; i++)
         {
             datas[i].skillActivationEnded = 0;
-            if (!skills[i].KeepsRecordUnchanged)
+            if (!skills[i].KeepsRecordUnchanged && (datas[i].skillActivation is not { } kept || !skills[i].ResetRecord(kept)))
             {
                 datas[i].skillActivation = null;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siege.Engine;
 using Siege.Game.SkillsCards;
 
@@ -12,9 +13,10 @@ public abstract partial class SkillExecuterBase
     /// Starts the groups of <paramref name="itemAsset"/> keyed by <paramref name="action"/> as
     /// <see cref="ActivateNewItemAssetSkills"/> does, with the shared data of a transform and a value, for a caller
     /// that keeps nothing of the activation (a death's effect): an entry of the same trigger that has ended is
-    /// started again instead of a new one.
+    /// started again instead of a new one. A spell's object passes its soldier and point as well.
     /// </summary>
-    public void ActivateOneShotItemAssetSkills(ItemAsset itemAsset, ITEMACTION action, Transform? transformOne, float floatValue1)
+    public void ActivateOneShotItemAssetSkills(ItemAsset itemAsset, ITEMACTION action, Transform? transformOne, float floatValue1,
+        Transform? transformTwo = null, Vector3 vector3Value1 = default)
     {
         for (var i = parkedOneShots.Count - 1; i >= 0; i--)
         {
@@ -27,6 +29,8 @@ public abstract partial class SkillExecuterBase
             parkedOneShots.RemoveAt(i);
             origin.transformOne = transformOne;
             origin.floatValue1 = floatValue1;
+            origin.transformTwo = transformTwo;
+            origin.vector3Value1 = vector3Value1;
             parked.status = default;
             itemAssetActivations.Add(parked);
             foreach (var group in parked.parkedGroups)
@@ -36,7 +40,8 @@ public abstract partial class SkillExecuterBase
             return;
         }
         var activations = ActivateNewItemAssetSkills(itemAsset, action,
-            new SkillActivationOriginTargetTransform { transformOne = transformOne, floatValue1 = floatValue1 }, null, SkillData.None);
+            new SkillActivationOriginTargetTransform { transformOne = transformOne, floatValue1 = floatValue1, transformTwo = transformTwo, vector3Value1 = vector3Value1 },
+            null, SkillData.None);
         if (StartedOnlyTriggerGroups(activations, action))
         {
             activations.oneShotAction = action;
@@ -88,8 +93,9 @@ public abstract partial class SkillExecuterBase
     {
         if (activations.sharedSkillData is SkillActivationOriginTargetTransform origin)
         {
-            // a parked entry holds no soldier of the battle
+            // a parked entry holds no soldier or object of the battle
             origin.transformOne = null;
+            origin.transformTwo = null;
         }
         parkedOneShots.Add(activations);
     }

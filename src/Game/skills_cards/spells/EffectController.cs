@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Particles;
 using Siege.Game.Battle;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -13,7 +14,7 @@ namespace Siege.Game.SkillsCards;
 /// spawns; the copy keeps its entity alive, counts down its life and ends through <see cref="DestroyEffect"/>.
 /// Whatever changes the match runs only where the owner is driven (<see cref="Controlling"/>).
 /// </summary>
-public class EffectController : Component
+public class EffectController : Component, IFrameEndReturn
 {
     public SpellAsset? spellAsset;
     /// <summary>Seconds left; not greater than 0 means no timed end.</summary>
@@ -21,6 +22,13 @@ public class EffectController : Component
     public ObjectGlobalInfo? objectGlobalInfo;
     public EffectParticleSystemTweaker? effectParticleSystemTweaker;
     public Transform? MyTransform;
+
+    // set for a copy of the scene's spell pool: it goes back there instead of being destroyed
+    private SpellPool? pool;
+    private Transform? template;
+    private ParticleSystem[] systems = [];
+    private bool leaving;
+    private int returnedFrame;
 
     protected static SkillExecuter? LevelSkills => LevelController.instance?.skillExecuter;
 
@@ -64,7 +72,7 @@ public class EffectController : Component
     {
     }
 
-    /// <summary>Asks for the entity's removal (dropped where this device does not drive it) and destroys this copy.</summary>
+    /// <summary>Asks for the entity's removal (dropped where this device does not drive it) and destroys this copy, or gives it back to its pool.</summary>
     public virtual void DestroyEffect()
     {
         var entity = Entity;
@@ -72,7 +80,73 @@ public class EffectController : Component
         {
             GameplaySimulation.instance?.simulationHandling.ControllerInterface?.SendSimulationHandlingKillObject(entity, null);
         }
-        SceneObject.Destroy(sceneObject);
+        if (pool == null || !SceneObject.IsAlive(pool))
+        {
+            SceneObject.Destroy(sceneObject);
+        }
+        else if (!leaving)
+        {
+            leaving = true;
+            SceneObject.ReturnAtFrameEnd(sceneObject, this);
+        }
+    }
+
+    /// <summary>True where <see cref="ResetForReuse"/> sets every value a life changes back to a new copy's.</summary>
+    protected internal virtual bool Reusable => false;
+
+    /// <summary>Sets back what a life changed to the values of <paramref name="original"/>, the template's controller.</summary>
+    protected virtual void ResetForReuse(EffectController original)
+    {
+    }
+
+    // a skill holding the spell sees it switched off for a whole frame, and lets go, before the copy lives again
+    internal bool MayReturn => Time.frameCount > returnedFrame + 1;
+
+    internal void JoinPool(SpellPool owner, Transform source)
+    {
+        pool = owner;
+        template = source;
+        systems = GetComponentsInChildren<ParticleSystem>(true);
+    }
+
+    /// <summary>Leaves play as a destroyed copy would: off the soldier it sat on, its entity told where this device drives it, switched off.</summary>
+    void IFrameEndReturn.ReturnAtFrameEnd()
+    {
+        var parent = transform.parent;
+        if (objectGlobalInfo != null
+            && (parent?.GetComponent<UnitChildController>() ?? parent?.parent?.GetComponent<UnitChildController>()) is { } soldier)
+        {
+            soldier.ForgetAttachedObject(objectGlobalInfo);
+        }
+        if (objectGlobalInfo is { killed: false })
+        {
+            objectGlobalInfo.SetDeactive(true);
+        }
+        sceneObject.SetActive(false);
+        if (parent != null)
+        {
+            transform.SetParent(null, true);
+        }
+        returnedFrame = Time.frameCount;
+        pool!.Park(this, template!);
+    }
+
+    /// <summary>A parked copy (switched off) takes the values of a new copy of the template, <paramref name="original"/>'s.</summary>
+    internal void Renew(EffectController original)
+    {
+        leaving = false;
+        spellAsset = original.spellAsset;
+        destroyTime = original.destroyTime;
+        // the template never woke, so its identity is found, not taken from its Awake
+        if (objectGlobalInfo != null && original.GetComponent<ObjectGlobalInfo>() is { } identity)
+        {
+            objectGlobalInfo.Renew(identity);
+        }
+        foreach (var system in systems)
+        {
+            system.Rewind();
+        }
+        ResetForReuse(original);
     }
 
     /// <summary>A replicated spell state arrived; 0 means the spell has stopped.</summary>

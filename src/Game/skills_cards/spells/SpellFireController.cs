@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
@@ -23,6 +22,8 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
     [NonSerialized]
     public List<UnitChildController> childUnitsInsideBurningArea = [];
     public bool parentCheckDone;
+    // when a stopped fire's copy goes, once its flames have had their time to fade
+    private double goesAt = double.PositiveInfinity;
 
     /// <summary>Seeds the list with the soldiers already standing where the fire appears.</summary>
     protected override void OnEnable()
@@ -43,6 +44,11 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
     protected override void Update()
     {
         base.Update();
+        if (Time.timeAsDouble >= goesAt)
+        {
+            goesAt = double.PositiveInfinity;
+            DestroyEffect();
+        }
         if (parentCheckDone)
         {
             return;
@@ -54,6 +60,21 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
         if (soldier != null)
         {
             AddChildUnit(soldier);
+        }
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        var fire = (SpellFireController)original;
+        childUnitsInsideBurningArea.Clear();
+        goesAt = double.PositiveInfinity;
+        parentCheckDone = fire.parentCheckDone;
+        // the burning skill sizes the trigger to the spell's area
+        if (GetComponent<SphereCollider>() is { } sphere && fire.GetComponent<SphereCollider>() is { } shape)
+        {
+            sphere.radius = shape.radius;
         }
     }
 
@@ -75,14 +96,10 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
     public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
     {
         destroyTime = MaxLifetime;
-        if (Controlling)
+        if (Controlling && spellStats != null)
         {
-            StartSkills(spellStats, ITEMACTION.OnActivate, new SkillActivationOriginTargetTransform
-            {
-                transformOne = transform,
-                transformTwo = extraTransform,
-                vector3Value1 = point,
-            });
+            // the fire keeps nothing of its burning entry, so an ended one of the same fire runs again
+            LevelSkills?.ActivateOneShotItemAssetSkills(spellStats, ITEMACTION.OnActivate, transform, 0f, extraTransform, point);
         }
     }
 
@@ -91,21 +108,22 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
 
     public override void ReceivedSimulationStateUpdate(int stateId)
     {
-        if ((short)stateId == 0)
+        if ((short)stateId != 0 || !isActiveAndEnabled)
         {
-            StartRoutine(StopAndDestroy());
+            return;
         }
-    }
-
-    private IEnumerator StopAndDestroy()
-    {
         foreach (var system in particleSystems)
         {
             system.Stop();
         }
-        yield return new WaitForSeconds(Gval.defaultSpellEffectDestroyTime);
-        DestroyEffect();
+        if (double.IsPositiveInfinity(goesAt))
+        {
+            goesAt = Time.timeAsDouble + Gval.defaultSpellEffectDestroyTime;
+        }
     }
+
+    // switched off, a fire keeps no pending end: the copy stays where it is, as a stopped routine would leave it
+    protected override void OnDisable() => goesAt = double.PositiveInfinity;
 
     private void AddChildUnit(UnitChildController? soldier)
     {

@@ -23,6 +23,18 @@ public partial class UnitChildController
         AttachedObjects.Add(new ObjectGlobalInfoOrObjectPoolItemRef(info, info.objectPoolItemReference));
     }
 
+    /// <summary>Forgets an object that left the body (a pooled one may be stuck to another soldier next).</summary>
+    public void ForgetAttachedObject(ObjectGlobalInfo info)
+    {
+        for (var i = AttachedObjects.Count - 1; i >= 0; i--)
+        {
+            if (AttachedObjects[i].objectGlobalInfo == info)
+            {
+                AttachedObjects.RemoveAt(i);
+            }
+        }
+    }
+
     public ObjectGlobalInfo? GetAttachedObject(GLOBALTYPE globalType)
     {
         foreach (var entry in AttachedObjects)

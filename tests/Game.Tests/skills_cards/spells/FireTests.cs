@@ -40,7 +40,7 @@ public sealed class FireTests : IDisposable
 
         // eight idle intervals of 1.1 s and the ninth that finds none left: about 9.9 s, and the stop's way through the host
         Assert.InRange(battle.SecondsUntil("the fire stopped", () => SpellBattle.Stopped(fire), 12f), 9.8f, 10.3f);
-        Assert.InRange(battle.SecondsUntil("the fire is gone", () => !fire.IsAlive, 4f), 2.95f, 3.05f);
+        Assert.InRange(battle.SecondsUntil("the fire is gone", () => !SpellBattle.InPlay(fire), 4f), 2.95f, 3.05f);
     }
 
     [Fact]

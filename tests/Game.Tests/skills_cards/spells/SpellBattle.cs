@@ -48,6 +48,9 @@ public sealed class SpellBattle : IDisposable
         return frames / 60f;
     }
 
+    /// <summary>The spell object is in play: neither destroyed nor parked in its scene's spell pool.</summary>
+    public static bool InPlay(EffectController spell) => spell.IsAlive && spell.isActiveAndEnabled;
+
     public static bool Stopped(SpellFireController fire) => fire.particleSystems.All(p => !p.isEmitting);
 
     /// <summary>Puts a soldier somewhere and keeps him walking to there.</summary>
@@ -116,12 +119,12 @@ public sealed class SpellBattle : IDisposable
         return Objects<T>(type)[^1];
     }
 
-    /// <summary>The live spell objects of one type, oldest entity first.</summary>
+    /// <summary>The spell objects of one type in play, oldest entity first.</summary>
     public List<T> Objects<T>(GLOBALTYPE type) where T : EffectController =>
         [.. World.Simulation.simulationData.simulationEntityDatas
             .Where(e => e != null && e.globalType == type && e.objectGlobalInfo != null && e.objectGlobalInfo.IsAlive)
             .Select(e => e!.objectGlobalInfo!.GetComponent<T>())
-            .Where(c => c != null && c.IsAlive)
+            .Where(c => c != null && InPlay(c))
             .Cast<T>()];
 
     /// <summary>Registers, in this battle only, a spell the shipped content does not carry.</summary>

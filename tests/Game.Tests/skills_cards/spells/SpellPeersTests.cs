@@ -99,12 +99,12 @@ public sealed class SpellPeersTests : IDisposable
         Assert.True(host.Peer.Get(() => onHost!.particleSystems.All(p => !p.isEmitting)));
         Assert.True(client.Peer.Get(() => onClient!.particleSystems.All(p => !p.isEmitting)));
         Frames(160);
-        Assert.True(host.Peer.Get(() => onHost!.IsAlive));
-        Assert.True(client.Peer.Get(() => onClient!.IsAlive));
+        Assert.True(host.Peer.Get(() => SpellBattle.InPlay(onHost!)));
+        Assert.True(client.Peer.Get(() => SpellBattle.InPlay(onClient!)));
         Frames(30);
 
-        Assert.False(host.Peer.Get(() => onHost!.IsAlive));
-        Assert.False(client.Peer.Get(() => onClient!.IsAlive));
+        Assert.False(host.Peer.Get(() => SpellBattle.InPlay(onHost!)));
+        Assert.False(client.Peer.Get(() => SpellBattle.InPlay(onClient!)));
         Assert.Equal([], match.Errors.Distinct());
     }
 }

@@ -8,6 +8,7 @@ public sealed class GEAddSimulationEntity_Spell : GameEventExtraData
     public short targetsimulationEntity;
     public sbyte targetsimulationEntityIdCounter;
     public sbyte targetUnitChildIndex;
+    internal bool inPool;
 
     public override sbyte ExtraDataType() => (sbyte)GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell;
 

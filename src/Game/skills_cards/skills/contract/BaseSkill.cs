@@ -30,6 +30,9 @@ public abstract partial class BaseSkill
     /// <summary>True when the skill never changes the record <see cref="CreateActivation"/> made, so a restarted group keeps it.</summary>
     public virtual bool KeepsRecordUnchanged => false;
 
+    /// <summary>Sets a record this skill made back to a new one's values for a restarted group; false where it cannot, and a new record is made.</summary>
+    public virtual bool ResetRecord(SkillActivationBase record) => false;
+
     /// <summary>One slice of work.</summary>
     public abstract UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex);
 

@@ -18,6 +18,15 @@ public sealed class BurningCycle
         CurrentBurningInterval = interval;
     }
 
+    /// <summary>Starts the record over for another soldier, as a new one.</summary>
+    public void Begin(float interval, Transform objectBurning)
+    {
+        ObjectBurning = objectBurning;
+        BurningInterval = interval;
+        CurrentBurningInterval = interval;
+        FirstBurnCompleted = false;
+    }
+
     /// <summary>True in the frame the countdown runs out; it then starts over.</summary>
     public bool UpdateBurningInterval()
     {

@@ -23,9 +23,45 @@ public sealed partial class CauseBurningDamageSkill
         public sbyte attachedsimulationEntityIdCounter;
         public sbyte attachedChildUnitIndex = SkillSends.NoTargetChild;
 
+        // burn records of an earlier run of the group, for this run's soldiers
+        private readonly Stack<BurningCycle> spareCycles = new();
+
         public CauseBurningDamageSkillActivation(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
             : base(skillGroupActivation, skillIndex)
         {
+        }
+
+        /// <summary>A soldier's burn record, its first burn one interval away.</summary>
+        public BurningCycle NewCycle(float interval, Siege.Engine.Transform soldier)
+        {
+            if (spareCycles.TryPop(out var cycle))
+            {
+                cycle.Begin(interval, soldier);
+                return cycle;
+            }
+            return new BurningCycle(interval, soldier);
+        }
+
+        /// <summary>Back to a new record's values, its burn records kept aside for the next run.</summary>
+        public void Reset()
+        {
+            Duration = 0f;
+            Firedoused = false;
+            skillActivated = false;
+            CurrentBurningInterval = 1f;
+            CurrentIdleBurningIntervals = 1;
+            spellFireController = null;
+            fireInfo = null;
+            foreach (var cycle in ObjectsBurningList)
+            {
+                spareCycles.Push(cycle);
+            }
+            ObjectsBurningList.Clear();
+            childUnitAttachedTo = null;
+            attachedsimulationEntity = SkillSends.NoTargetId;
+            attachedsimulationEntityIdCounter = 0;
+            attachedChildUnitIndex = SkillSends.NoTargetChild;
+            VisualOnly = 0;
         }
     }
 }

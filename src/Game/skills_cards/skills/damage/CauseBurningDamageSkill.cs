@@ -27,6 +27,16 @@ public sealed partial class CauseBurningDamageSkill : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new CauseBurningDamageSkillActivation(skillGroupActivation, skillIndex);
 
+    public override bool ResetRecord(SkillActivationBase record)
+    {
+        if (record is not CauseBurningDamageSkillActivation burning)
+        {
+            return false;
+        }
+        burning.Reset();
+        return true;
+    }
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         var fire = (skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationOriginTargetTransform)?.transformOne;
@@ -133,7 +143,7 @@ public sealed partial class CauseBurningDamageSkill : BaseSkill
             if (cycle == null)
             {
                 // the first burn comes one full interval after the soldier entered
-                record.ObjectsBurningList.Add(new BurningCycle(BurningInterval, soldier.transform));
+                record.ObjectsBurningList.Add(record.NewCycle(BurningInterval, soldier.transform));
                 continue;
             }
             if (!cycle.UpdateBurningInterval())

@@ -56,6 +56,11 @@ public sealed class CausePoisonDamageSkill : BaseSkill
             record.skillActivated = true;
             record.spellPlayerData = cloud.GetPlayerData();
             record.spellsimulationEntityData = cloud.simulationEntityData;
+            if (record.spellsimulationEntityData != SimulationEntityDataRef.nullsimulationEntityData)
+            {
+                // the poison still hurts in the spell's name once the spell is gone
+                record.spellsimulationEntityData.keptAfterRemoval = true;
+            }
             record.longevity = Ticks;
             record.potency = Ticks;
             return UPDATE_STATUS.YieldFrame;

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Scenes;
+using Siege.Game.Shell;
+using Vornak.Base;
+
+namespace Siege.Game.SkillsCards;
+
+/// <summary>
+/// The spell objects of one scene that can live again: one whose spell ended goes back switched off, at the end of
+/// the frame as a destroyed one would go, and a later spell of the same template plays it as a new copy, with a new
+/// copy's ids, frame order and values. Only spells whose controller can be set back (<see cref="EffectController.Reusable"/>)
+/// come back; others are made and destroyed each time. It lives in the scene it serves and goes with it.
+/// </summary>
+public sealed class SpellPool : Component
+{
+    private static readonly HostLocal<SpellPool?> current = new();
+
+    private readonly Dictionary<Transform, Queue<EffectController>> parked = [];
+    // the spell templates found so far, so a spell's spawn builds no path to look its template up
+    private readonly Dictionary<GLOBALTYPE, Transform> templates = [];
+
+    /// <summary>The template of a spell type, or null when there is none.</summary>
+    public static Transform? TemplateOf(GLOBALTYPE type)
+    {
+        var pool = Current();
+        if (pool.templates.TryGetValue(type, out var known) && SceneObject.IsAlive(known))
+        {
+            return known;
+        }
+        var template = ResLoad.loadSpellPrefab(type);
+        if (template != null)
+        {
+            pool.templates[type] = template;
+        }
+        return template;
+    }
+
+    /// <summary>A switched-on spell object of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one.</summary>
+    public static Transform Take(Transform template, Vector3 position) => Current().TakeCopy(template, position);
+
+    // one pool per scene: its copies live in the scene that was active when they were made, and go with it
+    private static SpellPool Current()
+    {
+        var pool = current.Value;
+        if (pool == null || !SceneObject.IsAlive(pool) || pool.sceneObject.scene != SceneManager.GetActiveScene())
+        {
+            pool = new SceneObject(nameof(SpellPool)).AddComponent<SpellPool>();
+            current.Value = pool;
+        }
+        return pool;
+    }
+
+    private Transform TakeCopy(Transform template, Vector3 position)
+    {
+        // oldest first: when it may not come back yet, none parked after it may
+        if (parked.TryGetValue(template, out var copies) && copies.TryPeek(out var copy) && copy.MayReturn)
+        {
+            copies.Dequeue();
+            var root = copy.transform;
+            root.SetAsLastSibling();
+            root.SetPositionAndRotation(position, Quaternion.Identity);
+            root.localScale = template.localScale;
+            copy.sceneObject.RenewIdentity();
+            copy.Renew(template.GetComponent<EffectController>()!);
+            copy.sceneObject.SetActive(true);
+            return root;
+        }
+        var made = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        if (made.GetComponent<EffectController>() is { Reusable: true } controller)
+        {
+            controller.JoinPool(this, template);
+        }
+        return made;
+    }
+
+    internal void Park(EffectController copy, Transform template)
+    {
+        if (!parked.TryGetValue(template, out var copies))
+        {
+            copies = new Queue<EffectController>();
+            parked[template] = copies;
+        }
+        copies.Enqueue(copy);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current.Value == this)
+        {
+            current.Value = null;
+        }
+        parked.Clear();
+        templates.Clear();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Siege.Engine;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+using Vornak.Base;
+using Vornak.Skills;
+
+namespace Game.Tests.skills_cards.spells;
+
+public sealed class SpellPoolTests : IDisposable
+{
+    // long enough for a fire on the ground to go out and be gone: its idle intervals, then three seconds
+    private const int FireLifeFrames = 15 * 60;
+
+    private readonly SpellBattle battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    private void Request(Vector3 at, UnitChildController? soldier = null) =>
+        SkillSends.Spell(GLOBALTYPE.SpellEffect_SmallFire, GLOBALTYPE.None, at, battle.Local.playerData, soldier);
+
+    [Fact]
+    public void A_fire_back_from_the_pool_burns_and_ends_as_a_new_one_and_its_last_soldier_forgets_it()
+    {
+        var squad = battle.Squad(battle.Computer);
+        battle.HoldTheField();
+        var first = squad.ChildUnits[0];
+        var second = squad.ChildUnits[1];
+        // a burn of 2 does not pass an armour of 3, so each fire burns its soldier once and goes out, handing on none
+        first.ArmorPoints = second.ArmorPoints = 3;
+        battle.Skill<CauseBurningDamageSkill>(GLOBALTYPE.SpellEffect_SmallFire, s => s.DamageValues = new MinMaxRange(2f, 2f));
+
+        float health = squad.Health;
+        var fire = battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire, first.transform.position, battle.Local, first);
+        float radius = fire.GetComponent<SphereCollider>()!.radius;
+        Assert.InRange(battle.SecondsUntil("the new fire burned", () => squad.Health < health, 3f), 0.95f, 1.4f);
+        float gone = battle.SecondsUntil("the new fire left play", () => !SpellBattle.InPlay(fire), 20f);
+        battle.Frames(2);
+        Assert.Null(first.GetAttachedObject(GLOBALTYPE.SpellEffect_SmallFire));
+        Assert.Null(fire.transform.parent);
+        int id = fire.objectGlobalInfo!.id;
+        int instance = fire.InstanceId;
+
+        health = squad.Health;
+        var again = battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire, second.transform.position, battle.Local, second);
+        battle.Frames(1);
+
+        Assert.Same(fire, again);
+        // a new copy's running number and ids, stuck to the new soldier alone
+        Assert.True(again.objectGlobalInfo!.id > id);
+        Assert.True(again.InstanceId > instance);
+        Assert.Contains(second, again.childUnitsInsideBurningArea);
+        Assert.Same(again.objectGlobalInfo, second.GetAttachedObject(GLOBALTYPE.SpellEffect_SmallFire));
+        Assert.Null(first.GetAttachedObject(GLOBALTYPE.SpellEffect_SmallFire));
+        Assert.All(again.particleSystems, p => Assert.True(p.isEmitting));
+        Assert.Equal(radius, again.GetComponent<SphereCollider>()!.radius);
+        Assert.InRange(battle.SecondsUntil("the fire from the pool burned", () => squad.Health < health, 3f), 0.95f, 1.4f);
+        Assert.Equal(gone, battle.SecondsUntil("the fire from the pool left play", () => !SpellBattle.InPlay(again), 20f), 0.05f);
+        Assert.Empty(battle.World.Battle.Errors);
+    }
+
+    [Fact]
+    public void Fires_on_the_ground_and_on_soldiers_allocate_nothing_once_the_pool_holds_them()
+    {
+        var squad = battle.Squad(battle.Computer);
+        battle.HoldTheField();
+        var soldier = squad.ChildUnits[0];
+        // no burn passes his armour, so each fire on him burns once and goes out, handing on none
+        soldier.ArmorPoints = 100;
+        void Burn()
+        {
+            Request(new Vector3(0f, 0f, 9f));
+            Request(soldier.transform.position, soldier);
+            battle.Frames(FireLifeFrames);
+        }
+        Burn();
+        Burn();
+        float health = squad.Health;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burn();
+        Burn();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        Assert.True(squad.Health < health, "the fires burned nobody");
+        Assert.Empty(battle.Objects<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire));
+    }
+}
