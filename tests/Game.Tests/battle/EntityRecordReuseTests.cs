@@ -53,8 +53,25 @@ public sealed class EntityRecordReuseTests
     }
 
     [Theory]
+    [InlineData(GlobalTypeGroup.Spells, false, true)]
+    [InlineData(GlobalTypeGroup.SpellEffects, false, true)]
+    [InlineData(GlobalTypeGroup.SpellEffects, true, false)]
+    [InlineData(GlobalTypeGroup.Projectiles, true, false)]
+    public void A_spell_record_comes_back_too_unless_a_holder_keeps_it_past_the_removal(GlobalTypeGroup group, bool kept, bool reused)
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = group;
+        record.keptAfterRemoval = kept;
+        record.health = 40;
+
+        model.ReleaseRecord(record);
+
+        Assert.Equal(reused, ReferenceEquals(record, model.NewRecord()));
+        Assert.Equal(reused ? 1 : 40, record.health);
+    }
+
+    [Theory]
     [InlineData(GlobalTypeGroup.Units)]
-    [InlineData(GlobalTypeGroup.Spells)]
     [InlineData(GlobalTypeGroup.Castles)]
     public void Records_of_other_entities_are_never_handed_out_again(GlobalTypeGroup group)
     {
@@ -70,9 +87,9 @@ public sealed class EntityRecordReuseTests
         Assert.Equal(40, record.health);
     }
 
-    // the spare block array is the record's own buffer, not part of the entity it stands for
+    // the spare block array is the record's own buffer, and a holder's mark keeps a record from reuse: neither is part of the entity
     private static FieldInfo[] Fields => [.. typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        .Where(f => f.Name != "spareBlock")];
+        .Where(f => f.Name is not ("spareBlock" or "keptAfterRemoval"))];
 
     private static object? Changed(Type type, object? value)
     {

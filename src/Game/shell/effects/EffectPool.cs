@@ -1,7 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
-using Siege.Engine.Scenes;
 
 namespace Siege.Game.Shell;
 
@@ -22,14 +21,7 @@ public sealed class EffectPool : Component
     /// </summary>
     public static Transform Play(Transform template, Vector3 position, float seconds)
     {
-        var pool = current.Value;
-        // one pool per scene: its copies live in the scene that was active when they were made, and go with it
-        if (pool == null || !SceneObject.IsAlive(pool) || pool.sceneObject.scene != SceneManager.GetActiveScene())
-        {
-            pool = new SceneObject(nameof(EffectPool)).AddComponent<EffectPool>();
-            current.Value = pool;
-        }
-        return pool.Take(template, position, seconds);
+        return ScenePool.Of(current).Take(template, position, seconds);
     }
 
     private Transform Take(Transform template, Vector3 position, float seconds)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
-using Siege.Engine.Scenes;
 using Siege.Game.Shell;
 using Vornak.Base;
 
@@ -24,7 +23,7 @@ public sealed class SpellPool : Component
     /// <summary>The template of a spell type, or null when there is none.</summary>
     public static Transform? TemplateOf(GLOBALTYPE type)
     {
-        var pool = Current();
+        var pool = ScenePool.Of(current);
         if (pool.templates.TryGetValue(type, out var known) && SceneObject.IsAlive(known))
         {
             return known;
@@ -38,26 +37,18 @@ public sealed class SpellPool : Component
     }
 
     /// <summary>A switched-on spell object of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one.</summary>
-    public static Transform Take(Transform template, Vector3 position) => Current().TakeCopy(template, position);
-
-    // one pool per scene: its copies live in the scene that was active when they were made, and go with it
-    private static SpellPool Current()
-    {
-        var pool = current.Value;
-        if (pool == null || !SceneObject.IsAlive(pool) || pool.sceneObject.scene != SceneManager.GetActiveScene())
-        {
-            pool = new SceneObject(nameof(SpellPool)).AddComponent<SpellPool>();
-            current.Value = pool;
-        }
-        return pool;
-    }
+    public static Transform Take(Transform template, Vector3 position) => ScenePool.Of(current).TakeCopy(template, position);
 
     private Transform TakeCopy(Transform template, Vector3 position)
     {
         // oldest first: when it may not come back yet, none parked after it may
-        if (parked.TryGetValue(template, out var copies) && copies.TryPeek(out var copy) && copy.MayReturn)
+        while (parked.TryGetValue(template, out var copies) && copies.TryPeek(out var copy) && (!SceneObject.IsAlive(copy) || copy.MayReturn))
         {
             copies.Dequeue();
+            if (!SceneObject.IsAlive(copy))
+            {
+                continue;
+            }
             var root = copy.transform;
             root.SetAsLastSibling();
             root.SetPositionAndRotation(position, Quaternion.Identity);
