@@ -94,9 +94,10 @@ public sealed class HandCardDragTests : IDisposable
     {
         var (gameplay, local, _) = StartBattle();
         var squad = local.GetActiveUnits()[0];
+        var archers = ScriptableObjectHandler.GetScriptableObject<Unit>(GLOBALTYPE.Unit_Archers)!;
         for (var i = 0; i < 9; i++)
         {
-            gameplay.AddUnitCard(new Card(GLOBALTYPE.Unit_Archers), squad);
+            gameplay.AddUnitCard(archers, local, squad);
         }
         world.Host.RunFrames(2);
 
