@@ -18,18 +18,8 @@ public sealed class UnitCardShelfTests : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>The first battle, past its tutorial: the starter deck's hand-aimed squads are archers and crossbowmen.</summary>
-    private (UiCanvas_GamePlay gameplay, LocalHumanPlayerController local) StartBattle()
-    {
-        world.RunUntilMainMenu(matchSeconds: 120f);
-        world.Tap("Play");
-        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 1500);
-        while (TutorialBase.IsTutorialRunning)
-        {
-            world.Tap("Next", TutorialBase.CurrentTutorial!);
-            world.Host.RunFrames(30);
-        }
-        return (UiCanvas_GamePlay.Current!, Assert.IsType<LocalHumanPlayerController>(LevelController.GetActiveLocalPlayer()));
-    }
+    private (UiCanvas_GamePlay gameplay, LocalHumanPlayerController local) StartBattle() =>
+        (world.PlayFirstBattlePastTutorial(), Assert.IsType<LocalHumanPlayerController>(LevelController.GetActiveLocalPlayer()));
 
     private static Unit Asset(GLOBALTYPE type) => ScriptableObjectHandler.GetScriptableObject<Unit>(type)!;
 
