@@ -11,7 +11,8 @@ namespace Siege.Game.SkillsCards;
 
 /// <summary>
 /// The base of every spell object in the battle world. Each device builds its own copy when the spell entity
-/// spawns; the copy keeps its entity alive, counts down its life and ends through <see cref="DestroyEffect"/>.
+/// spawns, or plays one its scene's <see cref="SpellPool"/> kept; the copy keeps its entity alive, counts down its
+/// life and ends through <see cref="DestroyEffect"/>.
 /// Whatever changes the match runs only where the owner is driven (<see cref="Controlling"/>).
 /// </summary>
 public class EffectController : Component, IFrameEndReturn
