@@ -42,9 +42,12 @@ internal sealed class KeptDrawing
     /// <summary>This frame's recording was drawn and its picture copied (when <paramref name="copied"/>); it becomes the kept one.</summary>
     public void Kept(bool copied)
     {
+        // only a drawing that changed from a kept picture backs off; a first one is compared with the next frame's
+        // at once, so a scene that is still from its first frame shows its copy from the second
+        var changed = pictureKept;
         pictureKept = copied;
         (recording, keptRecording) = (keptRecording, recording);
-        backoff = Math.Min(backoff * 2 + 1, MaxFramesUnrecorded);
+        backoff = changed ? Math.Min(backoff * 2 + 1, MaxFramesUnrecorded) : 0;
         framesUnrecorded = backoff;
     }
 

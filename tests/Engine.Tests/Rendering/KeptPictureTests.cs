@@ -53,6 +53,16 @@ public sealed class KeptPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_still_from_its_first_frame_shows_the_kept_picture_from_its_second()
+    {
+        host.RunFrames(1);
+        Assert.Equal(1, host.KeptCameraRedraws);
+
+        host.RunFrames(10);
+        Assert.Equal(1, host.KeptCameraRedraws);
+    }
+
+    [Fact]
     public void A_global_that_no_drawn_shader_reads_keeps_the_picture()
     {
         host.RunFrames(5);
