@@ -42,12 +42,12 @@ internal sealed class KeptDrawing
     /// <summary>This frame's recording was drawn and its picture copied (when <paramref name="copied"/>); it becomes the kept one.</summary>
     public void Kept(bool copied)
     {
-        // only a drawing that changed from a kept picture backs off; a first one is compared with the next frame's
-        // at once, so a scene that is still from its first frame shows its copy from the second
-        var changed = pictureKept;
+        // a first picture copied is compared with the next frame's at once, so a scene still from its first frame
+        // shows its copy from the second; a drawing that changed from a kept one, or cannot be copied, backs off
+        var first = copied && !pictureKept;
         pictureKept = copied;
         (recording, keptRecording) = (keptRecording, recording);
-        backoff = changed ? Math.Min(backoff * 2 + 1, MaxFramesUnrecorded) : 0;
+        backoff = first ? 0 : Math.Min(backoff * 2 + 1, MaxFramesUnrecorded);
         framesUnrecorded = backoff;
     }
 
