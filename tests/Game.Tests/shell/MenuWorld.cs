@@ -44,6 +44,20 @@ public sealed class MenuWorld : IDisposable
         Assert.True(mayPlay, "timed out waiting until the game may play");
     }
 
+    /// <summary>From the main menu into the first battle, its tutorial tapped through; the battle screen.</summary>
+    public UiCanvas_GamePlay PlayFirstBattlePastTutorial(float matchSeconds = 120f)
+    {
+        RunUntilMainMenu(matchSeconds);
+        Tap("Play");
+        Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 1500);
+        while (TutorialBase.IsTutorialRunning)
+        {
+            Tap("Next", TutorialBase.CurrentTutorial!);
+            Host.RunFrames(30);
+        }
+        return UiCanvas_GamePlay.Current!;
+    }
+
     private static readonly TimeSpan MayPlayLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Closes every panel, so the menu goes home to its map, whose first-visit tutorial counts as seen.</summary>

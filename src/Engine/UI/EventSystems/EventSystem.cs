@@ -70,6 +70,15 @@ public class EventSystem : Component
         }
     }
 
+    /// <summary>Drops the selection of an object leaving play without deselect events, as destroying it does.</summary>
+    public void Forget(SceneObject leaving)
+    {
+        if (currentSelectedObject == leaving)
+        {
+            currentSelectedObject = null;
+        }
+    }
+
     /// <summary>Every UI object under the pointer's position, topmost first, into <paramref name="results"/> (cleared first).</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {

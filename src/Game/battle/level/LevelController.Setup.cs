@@ -300,9 +300,19 @@ public partial class LevelController
         {
             fielded.Clear();
             player.AddFieldedSquadTypes(fielded);
+            if (fielded.Count == 0)
+            {
+                continue;
+            }
+            var perType = ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / fielded.Count;
             foreach (var type in fielded)
             {
-                counts[type] = counts.GetValueOrDefault(type) + ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / fielded.Count;
+                counts[type] = counts.GetValueOrDefault(type) + perType;
+            }
+            // the local player's hand-aimed squads each show a card: as many as its pools hold squads
+            if (player == shell.activeLocalPlayer)
+            {
+                UiCanvas_GamePlay.Current?.StockUnitCards(player, fielded, perType);
             }
         }
         foreach (var (type, count) in counts)

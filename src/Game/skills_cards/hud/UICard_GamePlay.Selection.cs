@@ -8,6 +8,8 @@ namespace Siege.Game.SkillsCards;
 
 public partial class UICard_GamePlay
 {
+    private bool subscribed;
+
     /// <summary>A selected, affordable hand card is played by tapping the field; a unit card selects its squad.</summary>
     public override void OnSelect(BaseEventData eventData)
     {
@@ -63,12 +65,14 @@ public partial class UICard_GamePlay
         selectionImage?.sceneObject.SetActive(state);
     }
 
+    // a card not listening has nothing to take off (each removal would make its delegates)
     private void Subscribe(bool on)
     {
-        if (InputActions.instance is not { } input)
+        if (InputActions.instance is not { } input || (!on && !subscribed))
         {
             return;
         }
+        subscribed = on;
         input.OnTouchBegan -= WhileSelectedTouchBegan;
         input.OnTouchUpdate -= WhileSelectedTouchUpdate;
         input.OnTouchEnd -= WhileSelectedTouchEnd;

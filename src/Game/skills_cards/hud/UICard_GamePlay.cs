@@ -40,6 +40,7 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
     public RectTransform? holderParent;
     public List<UICard_GamePlay> bestowEffects = [];
     private UnitMainController? linkedUnit;
+    private bool manaCostShown;
 
     public Card? CardData { get; private set; }
     public Mode CardMode { get; private set; }
@@ -64,16 +65,21 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         var widget = CreateCard(card, container);
         if (widget != null)
         {
-            widget.SetMode(Mode.UnitCard, false, true, false);
+            widget.MakeUnitCard();
             widget.linkedUnit = unit;
-            // the unit row runs down the screen's side under the avatar: its cards are smaller than the hand's
-            widget.transform.localScale = new Vector3(UnitCardScale, UnitCardScale, 1f);
-            if (widget.holderParent != null)
-            {
-                widget.holderParent.sizeDelta *= UnitCardScale;
-            }
         }
         return widget;
+    }
+
+    private void MakeUnitCard()
+    {
+        SetMode(Mode.UnitCard, false, true, false);
+        // the unit row runs down the screen's side under the avatar: its cards are smaller than the hand's
+        transform.localScale = new Vector3(UnitCardScale, UnitCardScale, 1f);
+        if (holderParent != null)
+        {
+            holderParent.sizeDelta *= UnitCardScale;
+        }
     }
 
     public static UICard_GamePlay? CreateBestowEffectCard(Card card, RectTransform container)
@@ -96,6 +102,14 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
     /// <summary>The widget inside a slot of its own, named after the card's type, in the container.</summary>
     public static UICard_GamePlay? CreateCard(Card card, RectTransform container)
     {
+        var widget = BuildCard(card, container);
+        widget?.ShowManaCost(card.GetStat(CustomStatType.ManaCost, true));
+        return widget;
+    }
+
+    // everything but the cost, whose draw is the battle's random number
+    private static UICard_GamePlay? BuildCard(Card card, RectTransform container)
+    {
         var type = card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype;
         var widget = CardWidgets.Create<UICard_GamePlay>(TemplatePath, container, type + " holder", out var slot);
         if (widget == null)
@@ -104,11 +118,6 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         }
         widget.holderParent = slot;
         widget.CardData = card;
-        widget.cardManavalue = card.GetStat(CustomStatType.ManaCost, true);
-        if (widget.manacostText != null)
-        {
-            widget.manacostText.text = widget.cardManavalue.ToString("F0", CultureInfo.InvariantCulture);
-        }
         if (widget.nameText != null && card.cardAsset != null)
         {
             widget.nameText.text = Loc.getString(card.cardAsset.visuals.name);
@@ -120,6 +129,17 @@ public partial class UICard_GamePlay : UIInteractableElement, UnitMainController
         widget.frameImage?.sceneObject.SetActive(false);
         widget.UpdateReadyValue(0f);
         return widget;
+    }
+
+    // the text is only rebuilt for a cost that changed
+    private void ShowManaCost(float cost)
+    {
+        if (manacostText != null && (!manaCostShown || cost != cardManavalue))
+        {
+            manacostText.text = cost.ToString("F0", CultureInfo.InvariantCulture);
+            manaCostShown = true;
+        }
+        cardManavalue = cost;
     }
 
     private void SetMode(Mode mode, bool draggable, bool usable, bool showCost)

@@ -154,7 +154,7 @@ public partial class UnitMainController
         if (owner == LevelController.GetActiveLocalPlayer() && MyUnit != null
             && ScriptableObjectHandler.globalTypeInfoAsset?.checkFlag(type, GLOBALTYPE_FLAG.PlayerManuallyControl) == true)
         {
-            linkedUiElement = hud?.AddUnitCard(new Card(MyUnit, owner.GetUpgradeValues(type)), this);
+            linkedUiElement = hud?.AddUnitCard(MyUnit, owner, this);
         }
     }
 

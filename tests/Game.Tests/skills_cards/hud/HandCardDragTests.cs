@@ -21,15 +21,7 @@ public sealed class HandCardDragTests : IDisposable
     /// <summary>The first battle, past its tutorial, with a squad card affordable in the hand.</summary>
     private (UiCanvas_GamePlay gameplay, PlayerControllerBase local, UICard_GamePlay card) StartBattle()
     {
-        world.RunUntilMainMenu(matchSeconds: 120f);
-        world.Tap("Play");
-        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 1500);
-        while (TutorialBase.IsTutorialRunning)
-        {
-            world.Tap("Next", TutorialBase.CurrentTutorial!);
-            world.Host.RunFrames(30);
-        }
-        var gameplay = UiCanvas_GamePlay.Current!;
+        var gameplay = world.PlayFirstBattlePastTutorial();
         world.Host.RunUntil("a squad card is affordable", () => gameplay.uiHandCards.Any(c => c.canBeDragged && c.CardData!.cardAsset is Unit), 1200);
         return (gameplay, LevelController.GetActiveLocalPlayer()!, gameplay.uiHandCards.First(c => c.canBeDragged && c.CardData!.cardAsset is Unit));
     }
@@ -94,9 +86,10 @@ public sealed class HandCardDragTests : IDisposable
     {
         var (gameplay, local, _) = StartBattle();
         var squad = local.GetActiveUnits()[0];
+        var archers = ScriptableObjectHandler.GetScriptableObject<Unit>(GLOBALTYPE.Unit_Archers)!;
         for (var i = 0; i < 9; i++)
         {
-            gameplay.AddUnitCard(new Card(GLOBALTYPE.Unit_Archers), squad);
+            gameplay.AddUnitCard(archers, local, squad);
         }
         world.Host.RunFrames(2);
 

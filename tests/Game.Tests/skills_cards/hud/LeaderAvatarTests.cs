@@ -14,15 +14,7 @@ public sealed class LeaderAvatarTests : IDisposable
 
     private UiCanvas_GamePlay StartBattle()
     {
-        world.RunUntilMainMenu(matchSeconds: 120f);
-        world.Tap("Play");
-        world.Host.RunUntil("the tutorial opened", () => TutorialBase.IsTutorialRunning, 1500);
-        while (TutorialBase.IsTutorialRunning)
-        {
-            world.Tap("Next", TutorialBase.CurrentTutorial!);
-            world.Host.RunFrames(30);
-        }
-        return UiCanvas_GamePlay.Current!;
+        return world.PlayFirstBattlePastTutorial();
     }
 
     [Fact]
