@@ -73,6 +73,9 @@ public class MatchResultTests
         Assert.Equal(1000 - expectedDeltaOfA, await Rating(bob), 6);
     }
 
+    // real time given to the backend's look at the store before the clock moves on
+    private static readonly TimeSpan StorePace = TimeSpan.FromMilliseconds(2);
+
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [InlineData(StoreKind.Postgres)]
@@ -92,10 +95,15 @@ public class MatchResultTests
         {
             await Task.Yield();
         }
+        // each second waits for the backend's look at the store: run unpaced, a slow read let the clock pass the
+        // sessions' lifetime, and the later report was refused
+        var moved = TimeSpan.Zero;
         while (!pending.IsCompleted)
         {
+            Assert.True(moved < backend.Settings.SessionLifetime / 2, "the lone report never stopped waiting");
             backend.Clock.Advance(TimeSpan.FromSeconds(1));
-            await Task.Yield();
+            moved += TimeSpan.FromSeconds(1);
+            await Task.WhenAny(pending, Task.Delay(StorePace));
         }
         var lone = await pending;
         var later = await Finish(bob, Report(room, (a.Id, 2), (b.Id, 1)));

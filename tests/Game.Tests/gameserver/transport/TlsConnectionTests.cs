@@ -136,21 +136,4 @@ public sealed class TlsConnectionTests
         Assert.Null(world.Client.conThreaded);
         Assert.False(world.Session.Has(NetworkPacketHandler.MessageType.Encrypted));
     }
-
-    /// <summary>A port that refuses: bound but not listening.</summary>
-    private static (Socket socket, ushort port) ClosedPortOf(IPAddress address)
-    {
-        var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(address, 0));
-        return (socket, (ushort)((IPEndPoint)socket.LocalEndPoint!).Port);
-    }
-
-    private sealed class ClosedPort(IPAddress address) : IDisposable
-    {
-        private readonly (Socket socket, ushort port) bound = ClosedPortOf(address);
-
-        public ushort port => bound.port;
-
-        public void Dispose() => bound.socket.Dispose();
-    }
 }

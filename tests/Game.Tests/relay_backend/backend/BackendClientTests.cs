@@ -170,7 +170,8 @@ public class BackendClientTests
     [Fact]
     public void A_backend_that_is_down_is_asked_again_after_one_second_doubling_up_to_thirty()
     {
-        using var world = new BackendClientWorld(port: ClosedPort());
+        using var closed = new ClosedPort(IPAddress.Loopback);
+        using var world = new BackendClientWorld(port: closed.port);
         var failures = 0;
         Backend.OnLogin += ok => failures += ok ? 0 : 1;
         var gaps = new List<double>();
@@ -280,15 +281,6 @@ public class BackendClientTests
         var reply = client.PostAsJsonAsync("/user/login", new BackendUserLoginRequest { UserName = userName, Password = password, NickName = "x", AccountTicket = ticket })
             .GetAwaiter().GetResult();
         return reply.IsSuccessStatusCode ? reply.Content.ReadFromJsonAsync<BackendUser>().GetAwaiter().GetResult()!.Id : -(int)reply.StatusCode;
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     private sealed class ReadySession : PacketHandler

@@ -133,9 +133,8 @@ public sealed class SocketConnectionTests : IDisposable
     [Fact]
     public void A_failed_tcp_connect_reports_connection_failed_twice_after_its_error_line()
     {
-        listener.Start();
-        var port = ListenerPort;
-        listener.Stop();
+        using var closed = new ClosedPort(IPAddress.Loopback);
+        var port = closed.port;
 
         events.Connection = SocketHelper.CreateConnection("127.0.0.1", port, ProtocolType.Tcp);
         world.Pump("the failure is reported", () => events.Lines.Count >= 2);

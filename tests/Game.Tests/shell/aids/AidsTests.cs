@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Game.Tests.core;
 using Siege.Engine;
 using Siege.Engine.Rendering;
@@ -78,14 +79,24 @@ public sealed class AidsTests : IDisposable
     [Fact]
     public void The_stopwatch_gives_one_elapsed_time_in_its_units_and_restarts()
     {
+        // the counter runs on the wall clock, so each reading is bracketed by readings taken before and after it
         var counter = new PerfCounter();
         var millis = counter.millis();
         var micros = counter.micros();
         Assert.True(micros >= millis * 1000);
-        Assert.Equal(counter.millis() / 1000f, counter.seconds(), 2);
+        var before = counter.millis();
+        var seconds = counter.seconds();
+        Assert.InRange(seconds, before / 1000f, counter.millis() / 1000f);
+
+        Assert.True(SpinWait.SpinUntil(() => counter.millis() >= RunBeforeReset, TimeSpan.FromSeconds(10)), "the counter never ran");
+        var sinceReset = Stopwatch.StartNew();
         counter.Reset();
-        Assert.True(counter.millis() <= millis + 1);
+        var restarted = counter.millis();
+        Assert.InRange(restarted, 0, sinceReset.ElapsedMilliseconds);
     }
+
+    // long enough that a counter that failed to restart reads more than the time since its reset
+    private const long RunBeforeReset = 20;
 
     [Fact]
     public void A_wait_handle_waits_for_its_waits_loads_and_jobs_and_waits_again_after_an_add()
