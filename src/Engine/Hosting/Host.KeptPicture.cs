@@ -14,6 +14,7 @@ public abstract partial class Host
     private readonly KeptDrawing keptCamera = new();
     private readonly KeptDrawing keptOverlay = new();
     private bool cameraPictureShown;
+    private Camera? keptPictureCamera;
 
     /// <summary>
     /// True (the default) to show a still scene's kept picture instead of drawing it again; a benchmark of drawing
@@ -52,6 +53,12 @@ public abstract partial class Host
     private void DrawKeptCamera(IRenderer renderer, Camera camera, bool draw)
     {
         KeptCameraRedraws++;
+        if (camera != keptPictureCamera)
+        {
+            // another camera's picture is never shown for this one, so this one's first picture is a first
+            ForgetKeptPicture();
+            keptPictureCamera = camera;
+        }
         if (keptCamera.SkipsRecording())
         {
             // a scene that keeps changing is drawn straight, without the cost of recording and copying it each frame
@@ -124,5 +131,6 @@ public abstract partial class Host
     {
         keptCamera.Forget();
         keptOverlay.Forget();
+        keptPictureCamera = null;
     }
 }

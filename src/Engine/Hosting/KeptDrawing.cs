@@ -42,9 +42,12 @@ internal sealed class KeptDrawing
     /// <summary>This frame's recording was drawn and its picture copied (when <paramref name="copied"/>); it becomes the kept one.</summary>
     public void Kept(bool copied)
     {
+        // a first picture copied is compared with the next frame's at once, so a scene still from its first frame
+        // shows its copy from the second; a drawing that changed from a kept one, or cannot be copied, backs off
+        var first = copied && !pictureKept;
         pictureKept = copied;
         (recording, keptRecording) = (keptRecording, recording);
-        backoff = Math.Min(backoff * 2 + 1, MaxFramesUnrecorded);
+        backoff = first ? 0 : Math.Min(backoff * 2 + 1, MaxFramesUnrecorded);
         framesUnrecorded = backoff;
     }
 

@@ -19,6 +19,8 @@ public sealed class InstancedDrawingWindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost(320, 180, "instancing test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        // each frame compared is drawn, never a kept copy of the one before
+        host.KeepsStillPicture = false;
         host.VerticesPerHandover = verticesPerHandover;
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 3f, -7f);
@@ -59,6 +61,8 @@ public sealed class InstancedDrawingWindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost(320, 180, "instanced values test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        // each frame compared is drawn, never a kept copy of the one before
+        host.KeepsStillPicture = false;
         PlaceCamera();
         var tint = ShaderRegistry.RegisterMeshShader("Test/InstancedTint", ShaderRegistry.FragmentInputs
             + "uniform vec4 _Tint;\nvoid main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor * _Tint; }\n", lit: false, ["_Tint"]);
@@ -85,6 +89,8 @@ public sealed class InstancedDrawingWindowTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: DISPLAY is not set");
         using var host = new WindowHost(320, 180, "instanced zero test");
         Skip.IfNot(host.Open(), "a window could not be opened on this display");
+        // each frame compared is drawn, never a kept copy of the one before
+        host.KeepsStillPicture = false;
         PlaceCamera();
         var glow = ShaderRegistry.RegisterMeshShader("Test/InstancedGlow", ShaderRegistry.FragmentInputs
             + "uniform vec4 _Glow;\nvoid main() { finalColor = colDiffuse * fragColor * 0.4 + _Glow * (0.6 + 0.4 * sin(fragWorld.x * 3.0)); }\n", lit: false, ["_Glow"]);

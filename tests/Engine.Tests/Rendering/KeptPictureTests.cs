@@ -53,6 +53,33 @@ public sealed class KeptPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_still_from_its_first_frame_shows_the_kept_picture_from_its_second()
+    {
+        host.RunFrames(1);
+        Assert.Equal(1, host.KeptCameraRedraws);
+
+        host.RunFrames(10);
+        Assert.Equal(1, host.KeptCameraRedraws);
+    }
+
+    [Fact]
+    public void A_camera_taking_over_the_screen_shows_its_kept_picture_from_its_second_frame()
+    {
+        host.RunFrames(5);
+        var settled = host.KeptCameraRedraws;
+
+        var next = new SceneObject("Next camera").AddComponent<Camera>();
+        next.depth = 1f;
+        next.transform.position = new Vector3(0f, 4f, -6f);
+        next.transform.LookAt(Vector3.Zero);
+        host.RunFrames(1);
+        Assert.Equal(settled + 1, host.KeptCameraRedraws);
+
+        host.RunFrames(10);
+        Assert.Equal(settled + 1, host.KeptCameraRedraws);
+    }
+
+    [Fact]
     public void A_global_that_no_drawn_shader_reads_keeps_the_picture()
     {
         host.RunFrames(5);

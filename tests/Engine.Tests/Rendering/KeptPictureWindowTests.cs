@@ -37,12 +37,13 @@ public sealed class KeptPictureWindowTests
             cube.AddComponent<MeshRenderer>().sharedMaterial = i % 3 == 2 ? glass : solid;
         }
 
-        var drawn = Frame(host, 1);
+        // a still scene is drawn in its first frame only and shown from its copy after
+        var drawn = Frame(host, 0);
         var drawnCount = host.KeptCameraRedraws;
         var kept = Frame(host, 3);
         host.Close();
 
-        Assert.Equal(2, drawnCount);
+        Assert.Equal(1, drawnCount);
         Assert.Equal(drawnCount, host.KeptCameraRedraws);
         var lit = drawn.Count(p => p != Color.FromBytes(30, 40, 50).ToBytes());
         Assert.True(lit > drawn.Length / 50, lit + " pixels show the cubes");

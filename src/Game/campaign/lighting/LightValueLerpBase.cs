@@ -82,7 +82,8 @@ public class LightValueLerpBase : Component
             mainLight.intensity = currentIntensity + (targetIntensity - currentIntensity) * t;
             if (lightTransform != null)
             {
-                lightTransform.rotation = Quaternion.Normalize(Quaternion.Lerp(currentRotation, targetRotation, t));
+                // a fade between equal rotations would still round them: the light stays exactly put, so a still scene stays still
+                lightTransform.rotation = currentRotation == targetRotation ? targetRotation : Quaternion.Normalize(Quaternion.Lerp(currentRotation, targetRotation, t));
             }
         }
         var i = ambientCurrentIntensity + (ambientTargetIntensity - ambientCurrentIntensity) * t;

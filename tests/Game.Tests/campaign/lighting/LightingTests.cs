@@ -69,6 +69,20 @@ public sealed class LightingTests : IDisposable
     }
 
     [Fact]
+    public void A_sun_fading_to_where_it_already_is_stays_exactly_there()
+    {
+        var sun = SceneSun.Add(Color.white, 0.3f, new Vector3(55f, 30f, 0f));
+        var placed = sun.transform.rotation;
+
+        // the start's long frames: each a large step of the fade
+        for (var frame = 0; frame < 4; frame++)
+        {
+            world.Host.RunFrames(1, 0.11f);
+            Assert.Equal(placed, sun.transform.rotation);
+        }
+    }
+
+    [Fact]
     public void A_very_short_hand_over_lands_at_once_and_no_light_changes_only_sets_the_ambient()
     {
         var kept = Lerp("First", Color.black, 1);
