@@ -1,9 +1,13 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Shell;
 using Siege.Embedded;
 
 // The desktop entry point: the window host runs the game's first scene until the window closes; the local
 // services the game starts stop with the host.
+// this thread is the main one even for code outside the host: a worker started below could otherwise ask first and
+// be taken for it, so a callback on a pool thread would run there instead of being handed over
+MainThread.Claim();
 using var host = new WindowHost();
 if (!LaunchOptions.TryApply(args, host))
 {

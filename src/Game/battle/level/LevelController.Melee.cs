@@ -4,6 +4,11 @@ namespace Siege.Game.Battle;
 
 public partial class LevelController
 {
+    // Resolvers whose melee ended, started again for the next melee so that squads meeting make no new ones.
+    private readonly List<BattleResolver> endedResolvers = [];
+    // A resolver still finishing its pass after its melee ended must not be handed to a new melee meanwhile.
+    private bool resolvingBattles;
+
     // Every resolver fights each frame; every interval each is updated first, which may end and remove resolvers.
     private void ResolveBattles(float delta)
     {
@@ -12,6 +17,7 @@ public partial class LevelController
             resolver.ResetPreviousCycleValues();
         }
         resolveBattlesInterval -= delta;
+        resolvingBattles = true;
         for (int i = unitsInBattleResolvers.Count - 1; i >= 0; i--)
         {
             if (resolveBattlesInterval <= 0f)
@@ -19,16 +25,29 @@ public partial class LevelController
                 unitsInBattleResolvers[i].UpdateBattleResolver();
                 if (unitsInBattleResolvers.Count == 0)
                 {
-                    return;
+                    break;
                 }
                 i = Math.Min(i, unitsInBattleResolvers.Count - 1);
             }
             unitsInBattleResolvers[i].ResolveOngoingMeleeBattles();
         }
-        if (resolveBattlesInterval <= 0f)
+        resolvingBattles = false;
+        if (resolveBattlesInterval <= 0f && unitsInBattleResolvers.Count > 0)
         {
             resolveBattlesInterval = originalResolveBattlesInterval;
         }
+    }
+
+    private BattleResolver NewResolver(UnitMainController unitA, UnitMainController unitB)
+    {
+        if (resolvingBattles || endedResolvers.Count == 0)
+        {
+            return new BattleResolver(unitA, unitB, BattleResolvedCallback);
+        }
+        var resolver = endedResolvers[^1];
+        endedResolvers.RemoveAt(endedResolvers.Count - 1);
+        resolver.Begin(unitA, unitB);
+        return resolver;
     }
 
     /// <summary>On the host, two living squads that met start a melee; a pair already fighting gets no second one.</summary>
@@ -45,7 +64,7 @@ public partial class LevelController
         var bridge = MultiplayerController.instance;
         bridge?.SendSimulationHandlingUpdateMainUnitState(unitA.MyObjectGlobalInfo!.simulationEntityData, UnitStatus.Battling, true, 0);
         bridge?.SendSimulationHandlingUpdateMainUnitState(unitB.MyObjectGlobalInfo!.simulationEntityData, UnitStatus.Battling, true, 0);
-        unitsInBattleResolvers.Insert(0, new BattleResolver(unitA, unitB, BattleResolvedCallback));
+        unitsInBattleResolvers.Insert(0, NewResolver(unitA, unitB));
         resolveBattlesInterval = 0f;
     }
 
@@ -101,6 +120,7 @@ public partial class LevelController
                 EndBattleIfInvolvedIn(a, 2);
                 EndBattleIfInvolvedIn(b, 2);
                 unitsInBattleResolvers.RemoveAt(i);
+                endedResolvers.Add(resolver);
             }
             else if (resolver.State == BattleState.Ended)
             {
@@ -119,6 +139,7 @@ public partial class LevelController
                     EndBattleIfInvolvedIn(b, 2);
                 }
                 unitsInBattleResolvers.RemoveAt(i);
+                endedResolvers.Add(resolver);
             }
         }
     }

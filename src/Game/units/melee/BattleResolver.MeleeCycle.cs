@@ -9,21 +9,28 @@ namespace Siege.Game.Units;
 
 public sealed partial class BattleResolver
 {
-    /// <summary>A duel of two soldiers: they take turns every 0.8 s, the first 0.8 s after they engage.</summary>
+    /// <summary>
+    /// A duel of two soldiers: they take turns every 0.8 s, the first 0.8 s after they engage. A resolver keeps its
+    /// ended duels and starts its next ones on them, so rounds of melee make no records.
+    /// </summary>
     public sealed class MeleeCycle
     {
         public const float TurnSeconds = 0.8f;
-        public UnitChildController unitAttacking;
-        public UnitChildController unitDefending;
-        public readonly UnitChildController unitA;
-        public readonly UnitChildController unitB;
+        public UnitChildController unitAttacking = null!;
+        public UnitChildController unitDefending = null!;
+        public UnitChildController unitA { get; private set; } = null!;
+        public UnitChildController unitB { get; private set; } = null!;
         public float NextUpdateTime;
         public float UpdateFrequency = TurnSeconds;
 
-        public MeleeCycle(UnitChildController unitA, UnitChildController unitB)
+        public MeleeCycle(UnitChildController unitA, UnitChildController unitB) => Begin(unitA, unitB);
+
+        /// <summary>Starts the duel of these two, the first turn one turn from now.</summary>
+        public void Begin(UnitChildController a, UnitChildController b)
         {
-            this.unitA = unitAttacking = unitA;
-            this.unitB = unitDefending = unitB;
+            unitA = unitAttacking = a;
+            unitB = unitDefending = b;
+            UpdateFrequency = TurnSeconds;
             NextUpdateTime = Time.time + UpdateFrequency;
         }
 

@@ -21,11 +21,13 @@ public sealed partial class BattleResolver
     private const float StillShare = 0.8f;
 
     public BattleState State = BattleState.OnGoing;
-    public readonly List<UnitMainController> BattlingUnits;
+    public readonly List<UnitMainController> BattlingUnits = [null!, null!];
     public readonly List<MeleeCycle> OngoingMeleeBattlesList = [];
+    // ended duels, started again for the next pairs
+    private readonly List<MeleeCycle> endedCycles = [];
     private readonly Action<BattleResolver> battleEndedCallBack;
-    public readonly bool UnitAIsSoloUnit;
-    public readonly bool UnitBIsSoloUnit;
+    public bool UnitAIsSoloUnit { get; private set; }
+    public bool UnitBIsSoloUnit { get; private set; }
 
     private UnitMainController A => BattlingUnits[0];
 
@@ -33,8 +35,18 @@ public sealed partial class BattleResolver
 
     public BattleResolver(UnitMainController unitAToBattle, UnitMainController unitBToBattle, Action<BattleResolver> battleEndedCallBack)
     {
-        BattlingUnits = [unitAToBattle, unitBToBattle];
         this.battleEndedCallBack = battleEndedCallBack;
+        Begin(unitAToBattle, unitBToBattle);
+    }
+
+    /// <summary>Starts the melee of these two squads; a resolver whose melee ended is started again on its next one.</summary>
+    public void Begin(UnitMainController unitAToBattle, UnitMainController unitBToBattle)
+    {
+        State = BattleState.OnGoing;
+        endedCycles.AddRange(OngoingMeleeBattlesList);
+        OngoingMeleeBattlesList.Clear();
+        BattlingUnits[0] = unitAToBattle;
+        BattlingUnits[1] = unitBToBattle;
         UnitAIsSoloUnit = unitAToBattle.HasFlag(GLOBALTYPE_FLAG.SoloUnit);
         UnitBIsSoloUnit = unitBToBattle.HasFlag(GLOBALTYPE_FLAG.SoloUnit);
         if (UnitAIsSoloUnit)
@@ -316,8 +328,20 @@ public sealed partial class BattleResolver
         {
             SendBattling(t, s);
         }
-        OngoingMeleeBattlesList.Add(new MeleeCycle(s, t));
+        OngoingMeleeBattlesList.Add(StartCycle(s, t));
         return true;
+    }
+
+    private MeleeCycle StartCycle(UnitChildController s, UnitChildController t)
+    {
+        if (endedCycles.Count == 0)
+        {
+            return new MeleeCycle(s, t);
+        }
+        var cycle = endedCycles[^1];
+        endedCycles.RemoveAt(endedCycles.Count - 1);
+        cycle.Begin(s, t);
+        return cycle;
     }
 
     private static void SendBattling(UnitChildController soldier, UnitChildController opponent)
@@ -332,9 +356,11 @@ public sealed partial class BattleResolver
     {
         for (int i = 0; i < OngoingMeleeBattlesList.Count;)
         {
-            if (OngoingMeleeBattlesList[i].ResolveOneCycle())
+            var cycle = OngoingMeleeBattlesList[i];
+            if (cycle.ResolveOneCycle())
             {
                 OngoingMeleeBattlesList.RemoveAt(i);
+                endedCycles.Add(cycle);
             }
             else
             {

@@ -8,6 +8,11 @@ public partial class UnitMainController
 {
     private const string BannerContainerName = "Banners";
 
+    // A banner built while the pool filled, or the one of this squad's last life, parked switched off under the
+    // pool's holder until the squad's next life flies it; null for a squad outside a pool.
+    private Transform? parkedBanner;
+    private Transform? bannerHolder;
+
     public void SetMainUnitCardSelected(bool value)
     {
         selected = value;
@@ -23,7 +28,25 @@ public partial class UnitMainController
     // A leader's banner always flies; another squad's only while its card is selected or highlighted.
     private void UpdateBannerVisibility() => banner?.sceneObject.SetActive(IsLeader || selected || highlighted);
 
-    // The banner gets a material of its own so its fill and owner colour are its alone.
+    // Builds the banner with a material of its own (its fill and owner colour are its alone), parked for a life to come.
+    private void PrepareBanner(Transform holder)
+    {
+        bannerHolder = holder;
+        if (parkedBanner != null || MyUnit?.graphicsSettings.BannerPrefab is not { } template)
+        {
+            return;
+        }
+        var built = SceneObject.Instantiate(template.sceneObject, holder).transform;
+        built.sceneObject.SetActive(false);
+        if (Flag(built)?.sharedMaterial is { } shared)
+        {
+            Flag(built)!.sharedMaterial = new Material(shared);
+        }
+        parkedBanner = built;
+    }
+
+    private static MeshRenderer? Flag(Transform banner) => banner.childCount > 0 ? banner.GetChild(0).GetComponent<MeshRenderer>() : null;
+
     private void CreateBanner()
     {
         var template = MyUnit?.graphicsSettings.BannerPrefab;
@@ -37,15 +60,54 @@ public partial class UnitMainController
             var container = new SceneObject(BannerContainerName);
             level.bannerContainer = container.transform;
         }
-        banner = SceneObject.Instantiate(template.sceneObject, GetTopPoint(), Quaternion.Identity, level.bannerContainer).transform;
-        var flag = banner.childCount > 0 ? banner.GetChild(0).GetComponent<MeshRenderer>() : null;
-        if (flag?.sharedMaterial != null)
+        if (parkedBanner != null && SceneObject.IsAlive(parkedBanner))
         {
-            bannerMaterialInstance = new Material(flag.sharedMaterial);
+            banner = parkedBanner;
+            parkedBanner = null;
+            banner.SetParent(level.bannerContainer, false);
+            banner.localScale = template.localScale;
+            banner.SetPositionAndRotation(GetTopPoint(), Quaternion.Identity);
+            // it takes the ids and frame order of a copy made now, so the battle plays as it would with one
+            banner.sceneObject.RenewIdentity();
+            bannerMaterialInstance = Flag(banner)?.sharedMaterial;
+        }
+        else
+        {
+            parkedBanner = null;
+            banner = SceneObject.Instantiate(template.sceneObject, GetTopPoint(), Quaternion.Identity, level.bannerContainer).transform;
+            var flag = Flag(banner);
+            bannerMaterialInstance = flag?.sharedMaterial == null ? null : new Material(flag.sharedMaterial);
+            if (flag != null && bannerMaterialInstance != null)
+            {
+                flag.sharedMaterial = bannerMaterialInstance;
+            }
+        }
+        if (bannerMaterialInstance != null)
+        {
             bannerMaterialInstance.SetFloat("_FillAmount", 0f);
             bannerMaterialInstance.SetColor("_Color", OwnerColor() with { a = 1f });
-            flag.sharedMaterial = bannerMaterialInstance;
         }
         UpdateBannerVisibility();
+    }
+
+    // A squad in a pool keeps its banner for its next life; any other's banner goes with it.
+    private void RemoveBanner()
+    {
+        if (banner == null)
+        {
+            return;
+        }
+        if (bannerHolder != null && SceneObject.IsAlive(bannerHolder) && parkedBanner == null)
+        {
+            banner.sceneObject.SetActive(false);
+            banner.SetParent(bannerHolder, false);
+            parkedBanner = banner;
+        }
+        else
+        {
+            SceneObject.Destroy(banner.sceneObject);
+        }
+        banner = null;
+        bannerMaterialInstance = null;
     }
 }

@@ -49,11 +49,7 @@ public partial class UnitMainController
     /// <summary>The final removal once the simulation lets the entity go: the banner goes, and a squad not yet dead dies now.</summary>
     public void KillUnit()
     {
-        if (banner != null)
-        {
-            SceneObject.Destroy(banner.sceneObject);
-            banner = null;
-        }
+        RemoveBanner();
         if (Status == UnitStatus.Dead || (HealthIsInitialized && Health <= 0f))
         {
             return;

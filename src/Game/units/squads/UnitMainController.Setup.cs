@@ -61,12 +61,7 @@ public partial class UnitMainController
             SceneObject.Destroy(ChildUnits[i].sceneObject);
         }
         ChildUnits.Clear();
-        if (banner != null)
-        {
-            SceneObject.Destroy(banner.sceneObject);
-            banner = null;
-        }
-        bannerMaterialInstance = null;
+        RemoveBanner();
         if (MyBaseUnitChildController != null)
         {
             MyBaseUnitChildController.sceneObject.SetActive(true);

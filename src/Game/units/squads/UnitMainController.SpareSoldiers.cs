@@ -10,9 +10,10 @@ public partial class UnitMainController : IPreparedInPool
     // objects for the collector to move in play. A soldier that was in play is never handed to another life.
     private readonly List<Transform> spareSoldiers = [];
 
-    /// <summary>Clones the soldiers of one life at the unit's own count and formation, parked switched off under <paramref name="holder"/>.</summary>
+    /// <summary>Builds the banner and clones the soldiers of one life at the unit's own count and formation, parked switched off under <paramref name="holder"/>.</summary>
     public void PrepareInPool(Transform holder)
     {
+        PrepareBanner(holder);
         var template = MyBaseUnitChildController;
         if (template?.parent is not { } container || MyUnit == null)
         {
