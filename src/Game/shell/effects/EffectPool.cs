@@ -29,17 +29,19 @@ public sealed class EffectPool : Component
     /// <summary>The same for an effect kind; null (the load logs why) when its template cannot be loaded.</summary>
     public static Transform? Play(ResLoad.EffectPrefabs effect, Vector3 position, float seconds)
     {
-        var pool = ScenePool.Of(current);
-        if (!pool.templates.TryGetValue(effect, out var template))
+        // an effect that cannot play makes no pool: a new scene object would shift the scene's ids
+        Transform? template = null;
+        if (current.Value?.templates.TryGetValue(effect, out template) != true)
         {
             template = ResLoad.loadEffectPrefab(effect);
             if (template == null)
             {
                 return null;
             }
-            pool.templates[effect] = template;
         }
-        return pool.Take(template, position, seconds);
+        var pool = ScenePool.Of(current);
+        pool.templates.TryAdd(effect, template!);
+        return pool.Take(template!, position, seconds);
     }
 
     private Transform Take(Transform template, Vector3 position, float seconds)
