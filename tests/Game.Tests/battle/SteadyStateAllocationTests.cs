@@ -1,4 +1,5 @@
 using Siege.Game.Battle;
+using Siege.Testing;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -33,6 +34,7 @@ public sealed class SteadyStateAllocationTests
 
         long host = 0;
         long client = 0;
+        ThreadAllocations.Begin();
         for (int frame = WarmUpFrames; frame < WarmUpFrames + MeasuredFrames; frame++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();

@@ -2,6 +2,7 @@ using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Shell;
+using Siege.Testing;
 
 namespace Game.Tests.shell;
 
@@ -142,7 +143,7 @@ public sealed class LocTests : IDisposable
         loc.loadLang(1);
         var index = loc.translationOffsetLens;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         loc.loadLang(2);
         loc.loadLang(3);
         loc.loadLang(1);
