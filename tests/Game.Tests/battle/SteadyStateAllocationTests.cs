@@ -70,7 +70,7 @@ public sealed class SteadyStateAllocationTests
         long allocated = 0;
         for (short shot = 0; shot < 60; shot++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
+            long start = ThreadAllocations.Begin();
             var frame = pool.Rent();
             var flight = pool.RentFlight();
             flight.damage = shot;

@@ -5,6 +5,7 @@ using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
+using Siege.Testing;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -57,7 +58,7 @@ public sealed class UnitCardShelfTests : IDisposable
         long allocated = 0;
         for (var i = 0; i < Cycles; i++)
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
+            var start = ThreadAllocations.Begin();
             var card = gameplay.AddUnitCard(archers, local, leader);
             gameplay.RemoveUnitCard(leader);
             allocated += GC.GetAllocatedBytesForCurrentThread() - start;
