@@ -1,4 +1,4 @@
-using Siege.Testing;
+using Siege.Engine.Diagnostics;
 using System.Text;
 using Siege.Engine;
 using Siege.Engine.Audio;

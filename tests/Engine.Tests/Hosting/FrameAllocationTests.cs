@@ -1,4 +1,4 @@
-using Siege.Testing;
+using Siege.Engine.Diagnostics;
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Hosting;

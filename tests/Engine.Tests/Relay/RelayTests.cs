@@ -1,5 +1,5 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Relay;
-using Siege.Testing;
 
 namespace Engine.Tests.Relay;
 

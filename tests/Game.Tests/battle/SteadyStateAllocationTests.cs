@@ -1,5 +1,5 @@
+using Siege.Engine.Diagnostics;
 using Siege.Game.Battle;
-using Siege.Testing;
 using Vornak.Base;
 using Vornak.MatchNet;
 

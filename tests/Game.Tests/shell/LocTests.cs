@@ -2,7 +2,6 @@ using Game.Tests.core;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Shell;
-using Siege.Testing;
 
 namespace Game.Tests.shell;
 

@@ -1,6 +1,6 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
-using Siege.Testing;
 
 namespace Game.Tests.shell;
 

@@ -1,4 +1,4 @@
-using Siege.Testing;
+using Siege.Engine.Diagnostics;
 using Vornak.Base;
 
 namespace Game.Tests.battle.level;

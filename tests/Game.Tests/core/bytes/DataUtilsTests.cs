@@ -1,5 +1,5 @@
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
-using Siege.Testing;
 
 namespace Game.Tests.core.bytes;
 

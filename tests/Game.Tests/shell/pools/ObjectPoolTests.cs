@@ -1,8 +1,8 @@
 using Game.Tests.battle;
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Game.Battle;
-using Siege.Testing;
 using Vornak.Base;
 
 namespace Game.Tests.shell.pools;

@@ -1,4 +1,4 @@
-using Siege.Testing;
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Game.Tests.battle.level;
 using Siege.Game.Battle;

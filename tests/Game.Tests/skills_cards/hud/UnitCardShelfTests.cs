@@ -1,11 +1,11 @@
 using Game.Tests.shell;
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
-using Siege.Testing;
 using Vornak.Base;
 using Vornak.MatchNet;
 

@@ -1,5 +1,5 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
-using Siege.Testing;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;
 

@@ -1,4 +1,4 @@
-namespace Siege.Testing;
+namespace Siege.Engine.Diagnostics;
 
 /// <summary>Reads of what the calling thread allocates, for tests that hold a path to zero bytes.</summary>
 public static class ThreadAllocations

@@ -1,7 +1,7 @@
+using Siege.Engine.Diagnostics;
 using System.Diagnostics;
-using Siege.Testing;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Diagnostics;
 
 public sealed class ThreadAllocationsTests
 {
