@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
@@ -94,7 +95,7 @@ public sealed class PlaybackTests
         animator.Play("Idle");
         animator.Advance(0.1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         animator.CrossFade("Move", 0.2f);
         animator.Advance(0.1f);
         animator.CrossFade("Idle", 0.2f);

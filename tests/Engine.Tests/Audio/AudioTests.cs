@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Text;
 using Siege.Engine;
 using Siege.Engine.Audio;
@@ -101,7 +102,7 @@ public sealed class AudioTests
         Assert.False(source.isPlaying);
         var next = Tone(400f, 0.2f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         source.PlayOneShot(next, 1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var output = new float[4410 * 2];

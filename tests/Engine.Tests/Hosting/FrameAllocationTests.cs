@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Collections;
 using Siege.Engine;
 using Siege.Engine.Hosting;
@@ -18,7 +19,7 @@ public sealed class FrameAllocationTests
         }
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         host.RunFrames(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -52,7 +53,7 @@ public sealed class FrameAllocationTests
         fresh.transform.position = new System.Numerics.Vector3(0f, 1f, 0f);
         var redraws = host.KeptCameraRedraws;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         host.RunFrames(5);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

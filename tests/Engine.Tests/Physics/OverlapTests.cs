@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
@@ -35,7 +36,7 @@ public sealed class OverlapTests : IDisposable
         var mask = Mask("UnitChild");
         PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 10f, buffer, mask); // warm the lists
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         var count = PhysicsQueries.OverlapSphereNonAlloc(Vector3.Zero, 10f, buffer, mask);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
@@ -177,7 +178,7 @@ public sealed class TriggerTests : IDisposable
         host.RunFrames(20, Step);
         var bumpsBefore = shuttles.Sum(s => s.bumps);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         host.RunFrames(60, Step);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

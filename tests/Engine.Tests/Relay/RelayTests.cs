@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Relay;
 
 namespace Engine.Tests.Relay;
@@ -297,7 +298,7 @@ public sealed class RelayTests : IDisposable
         });
         holder.Start();
         holder.Join();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         for (int i = 100; i < 400; i++)
         {
             Round(i);

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
@@ -22,7 +23,7 @@ public sealed class UiAllocationTests
             ui.Touch(TouchPhase.Moved, new Vector2(640 + i, 360));
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         for (var i = 0; i < 50; i++)
         {
             Canvas.ForceUpdateCanvases();

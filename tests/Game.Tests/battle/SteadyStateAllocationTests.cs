@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Game.Battle;
 using Vornak.Base;
 using Vornak.MatchNet;
@@ -33,6 +34,7 @@ public sealed class SteadyStateAllocationTests
 
         long host = 0;
         long client = 0;
+        ThreadAllocations.Begin();
         for (int frame = WarmUpFrames; frame < WarmUpFrames + MeasuredFrames; frame++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
@@ -68,7 +70,7 @@ public sealed class SteadyStateAllocationTests
         long allocated = 0;
         for (short shot = 0; shot < 60; shot++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
+            long start = ThreadAllocations.Begin();
             var frame = pool.Rent();
             var flight = pool.RentFlight();
             flight.damage = shot;

@@ -142,7 +142,7 @@ public sealed class LocTests : IDisposable
         loc.loadLang(1);
         var index = loc.translationOffsetLens;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         loc.loadLang(2);
         loc.loadLang(3);
         loc.loadLang(1);

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 
@@ -30,7 +31,7 @@ public sealed class MenuIdleWindowTests
         var allocating = 0;
         for (var i = 0; i < IdleFrames; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Begin();
             host.RunFrame();
             if (GC.GetAllocatedBytesForCurrentThread() != before)
             {

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Vornak.Base;
 
 namespace Game.Tests.battle.level;
@@ -28,7 +29,7 @@ public sealed class MarchingAllocationTests : IDisposable
         long allocated = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Begin();
             world.Host.RunFrame();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (var p = 0; p < parts.Length; p++)

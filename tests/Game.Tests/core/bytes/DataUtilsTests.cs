@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 
 namespace Game.Tests.core.bytes;
@@ -67,7 +68,7 @@ public class DataUtilsTests
     public void Number_texts_allocate_only_their_result()
     {
         DataUtils.intToString(123456);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         DataUtils.intToString(123456);
         var cost = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(cost, 1, 64); // one small string

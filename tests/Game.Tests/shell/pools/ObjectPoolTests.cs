@@ -1,4 +1,5 @@
 using Game.Tests.battle;
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.Hosting;
 using Siege.Game.Battle;
@@ -243,7 +244,7 @@ public sealed class ObjectPoolTests : IDisposable
             Cycle();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         for (var i = 0; i < 200; i++)
         {
             Cycle();

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Game.Tests.battle.level;
 using Siege.Game.Battle;
@@ -114,7 +115,7 @@ public sealed class ComputerInBattleTests : IDisposable
         Assert.NotEqual(Vector3.Zero, values.targetPos);
         reach = computer.Reach(leader);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Begin();
         ranking.StateBegin(values);
         targeting.StateBegin(values);
         var again = computer.Reach(leader);

@@ -1,4 +1,5 @@
 using Game.Tests.shell;
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Siege.Engine.EventSystems;
 using Siege.Game.Battle;
@@ -57,7 +58,7 @@ public sealed class UnitCardShelfTests : IDisposable
         long allocated = 0;
         for (var i = 0; i < Cycles; i++)
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
+            var start = ThreadAllocations.Begin();
             var card = gameplay.AddUnitCard(archers, local, leader);
             gameplay.RemoveUnitCard(leader);
             allocated += GC.GetAllocatedBytesForCurrentThread() - start;

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Vornak.Skills;
 using static Vornak.Skills.BaseSkill;
@@ -78,7 +79,7 @@ public sealed class OneShotActivationTests : IDisposable
         long allocated = 0;
         for (var round = 0; round < 100; round++)
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
+            var start = ThreadAllocations.Begin();
             world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[round % 4], round % 2);
             allocated += GC.GetAllocatedBytesForCurrentThread() - start;
             Assert.Same(soldiers[round % 4], skill.LastOrigin);

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Core;
@@ -78,7 +79,7 @@ public sealed class SpellPoolTests : IDisposable
         Burn();
         float health = squad.Health;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         Burn();
         Burn();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

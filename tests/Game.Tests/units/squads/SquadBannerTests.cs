@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
@@ -113,7 +114,7 @@ public sealed class SquadBannerTests : IDisposable
             unit.graphicsSettings.BannerPrefab = banner;
             squad.sceneObject.SetActive(false);
             squad.sceneObject.SetActive(true);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Begin();
             squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(banner != null, squad.banner != null);

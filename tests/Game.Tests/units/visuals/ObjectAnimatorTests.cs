@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
@@ -117,7 +118,7 @@ public sealed class ObjectAnimatorTests : IDisposable
         }
         world.Host.RunFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         world.Host.RunFrames(60);
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Engine.Diagnostics;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -93,7 +94,7 @@ public sealed class AreaDamageTests : IDisposable
         SpellBattle.Place(second.ChildUnits[0], centre + new Vector3(0f, 0f, reach * 0.5f));
         float health = second.Health;
 
-        var start = GC.GetAllocatedBytesForCurrentThread();
+        var start = ThreadAllocations.Begin();
         battle.Skills.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnActivateSpecialMeleeAttack, attacker.transform, 0f, second.transform);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
         battle.Seconds(0.6f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
@@ -80,7 +81,7 @@ public sealed class PullAndDeathTests : IDisposable
         long allocated = 0;
         for (int i = 0; i < 5; i++)
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
+            var start = ThreadAllocations.Begin();
             SkillSends.Damage(soldiers[i], hitter, 100000f, UpdateHealthType.Spell, true);
             battle.Frames(8);
             if (i > 1)
