@@ -47,10 +47,7 @@ public sealed class SpellImpactDamageController : EffectController
         if (now >= hitsEndAt)
         {
             hitsEndAt = double.PositiveInfinity;
-            if (GetComponent<SphereCollider>() is { } sphere)
-            {
-                sphere.enabled = false;
-            }
+            CloseTrigger();
             goesAt = now + Gval.defaultSpellEffectDestroyTime;
         }
         else if (now >= goesAt)
@@ -69,9 +66,6 @@ public sealed class SpellImpactDamageController : EffectController
     protected override void ResetForReuse(EffectController original)
     {
         hitsEndAt = goesAt = double.PositiveInfinity;
-        if (GetComponent<SphereCollider>() is { } sphere && original.GetComponent<SphereCollider>() is { } shape)
-        {
-            sphere.enabled = shape.enabled;
-        }
+        ReopenTrigger(original);
     }
 }

@@ -56,10 +56,7 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
         if (now >= closesAt)
         {
             closesAt = double.PositiveInfinity;
-            if (GetComponent<SphereCollider>() is { } sphere)
-            {
-                sphere.enabled = false;
-            }
+            CloseTrigger();
             PoisonStopped();
         }
         if (now >= goesAt)
@@ -77,10 +74,7 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
         childUnitsAffectedByPoison.Clear();
         spellStatsAsset = pool.spellStatsAsset;
         closesAt = goesAt = double.PositiveInfinity;
-        if (GetComponent<SphereCollider>() is { } sphere && pool.GetComponent<SphereCollider>() is { } shape)
-        {
-            sphere.enabled = shape.enabled;
-        }
+        ReopenTrigger(original);
     }
 
     public void OnTriggerEnter(Collider other) => AddUnitToPoisonList(other.GetComponent<UnitChildController>());
