@@ -42,7 +42,7 @@ public partial class ResLoad
 
     /// <summary>Plays an effect at a world position; its copy goes after <paramref name="destroyTime"/> seconds or its own time.</summary>
     public static Transform? InstantiateEffectCallDestroy(EffectPrefabs effect, Vector3 position, float destroyTime) =>
-        InstantiateEffectCallDestroy(loadEffectPrefab(effect), position, destroyTime);
+        EffectPool.Play(effect, position, destroyTime);
 
     public static Transform? InstantiateEffectCallDestroy(Transform? template, Vector3 position, float destroyTime)
     {

@@ -14,6 +14,8 @@ public sealed class EffectPool : Component
     private static readonly HostLocal<EffectPool?> current = new();
 
     private readonly Dictionary<Transform, Stack<EffectLifetime>> parked = [];
+    // a kind's template is looked up once a scene: building its path and looking it up cost a few hundred bytes a play
+    private readonly Dictionary<ResLoad.EffectPrefabs, Transform> templates = [];
 
     /// <summary>
     /// A copy of <paramref name="template"/> playing at <paramref name="position"/> that goes after
@@ -22,6 +24,24 @@ public sealed class EffectPool : Component
     public static Transform Play(Transform template, Vector3 position, float seconds)
     {
         return ScenePool.Of(current).Take(template, position, seconds);
+    }
+
+    /// <summary>The same for an effect kind; null (the load logs why) when its template cannot be loaded.</summary>
+    public static Transform? Play(ResLoad.EffectPrefabs effect, Vector3 position, float seconds)
+    {
+        // an effect that cannot play makes no pool: a new scene object would shift the scene's ids
+        Transform? template = null;
+        if (current.Value?.templates.TryGetValue(effect, out template) != true)
+        {
+            template = ResLoad.loadEffectPrefab(effect);
+            if (template == null)
+            {
+                return null;
+            }
+        }
+        var pool = ScenePool.Of(current);
+        pool.templates.TryAdd(effect, template!);
+        return pool.Take(template!, position, seconds);
     }
 
     private Transform Take(Transform template, Vector3 position, float seconds)
@@ -72,5 +92,6 @@ public sealed class EffectPool : Component
             current.Value = null;
         }
         parked.Clear();
+        templates.Clear();
     }
 }

@@ -371,7 +371,7 @@ public sealed partial class BattleResolver
 
     public static void TryStartSoloUnitAttackSkill(UnitMainController unitSoloUnit, UnitMainController unitTargeted)
     {
-        var first = unitSoloUnit.ChildUnits.FirstOrDefault(s => s.Status != UnitStatus.Dead);
+        var first = unitSoloUnit.GetAliveChildUnit();
         if ((unitSoloUnit.IsAlive(false) && first != null && first.Status != UnitStatus.Battling) || !unitTargeted.IsAlive(false)
             || IsSoloUnitMeleeAttackSkillOnGoing(unitSoloUnit))
         {
@@ -382,8 +382,9 @@ public sealed partial class BattleResolver
         {
             return;
         }
-        var origin = new SkillActivationOriginTargetTransform { transformOne = unitSoloUnit.transform, transformTwo = unitTargeted.transform };
-        unitSoloUnit.MySkillExecuter.ActivateNewItemAssetSkills(stats, ITEMACTION.OnActivateSpecialMeleeAttack, origin, null, SkillData.None);
+        // the attack ends with either squad, and its ended entry is started again on the next melee
+        unitSoloUnit.MySkillExecuter.ActivateOneShotItemAssetSkills(stats, ITEMACTION.OnActivateSpecialMeleeAttack, unitSoloUnit.transform, 0f,
+            unitTargeted.transform);
     }
 
     public static bool IsSoloUnitMeleeAttackSkillOnGoing(UnitMainController squad)

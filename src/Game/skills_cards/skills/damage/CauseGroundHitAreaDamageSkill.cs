@@ -26,6 +26,19 @@ public sealed class CauseGroundHitAreaDamageSkill : BaseSkill
         public Transform? Target;
         public float customStatAreaRadius;
         public float customStatDamage;
+
+        /// <summary>Back to a new record's values, for the attack started again on the same entry.</summary>
+        public void Reset()
+        {
+            skillActivated = false;
+            AttackStartTimeCurrent = 0f;
+            ImpactStartTimeCurrent = 0f;
+            attackingUnitMainController = null;
+            attackedUnitMainController = null;
+            Target = null;
+            customStatAreaRadius = 0f;
+            customStatDamage = 0f;
+        }
     }
 
     public string AnimationStringId = "";
@@ -36,6 +49,16 @@ public sealed class CauseGroundHitAreaDamageSkill : BaseSkill
 
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new CauseGroundHitAreaDamageSkillActivation(skillGroupActivation, skillIndex);
+
+    public override bool ResetRecord(SkillActivationBase record)
+    {
+        if (record is not CauseGroundHitAreaDamageSkillActivation attack)
+        {
+            return false;
+        }
+        attack.Reset();
+        return true;
+    }
 
     public bool CheckUnitsInsideArea() => false;
 

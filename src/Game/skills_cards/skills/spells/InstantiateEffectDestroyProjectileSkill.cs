@@ -23,7 +23,7 @@ public sealed class InstantiateEffectDestroyProjectileSkill : BaseSkill
         {
             return UPDATE_STATUS.Done;
         }
-        ResLoad.InstantiateEffectCallDestroy(ResLoad.loadEffectPrefab(effectType), target.position, effectDestroyTime);
+        ResLoad.InstantiateEffectCallDestroy(effectType, target.position, effectDestroyTime);
         target.GetComponent<Projectile>()?.DestroyProjectileImmediately();
         return UPDATE_STATUS.Done;
     }

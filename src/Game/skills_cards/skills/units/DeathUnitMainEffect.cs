@@ -39,7 +39,7 @@ public sealed class DeathUnitMainEffect : BaseSkill
             return UPDATE_STATUS.Done;
         }
         var kind = shared!.floatValue1 == 1f ? effectPrefabTypeBurned : effectPrefabTypeNormal;
-        var effect = ResLoad.InstantiateEffectCallDestroy(ResLoad.loadEffectPrefab(kind), soldier.position, DestroyTime);
+        var effect = ResLoad.InstantiateEffectCallDestroy(kind, soldier.position, DestroyTime);
         if (effect != null && RotationOffset != Vector3.Zero)
         {
             effect.rotation = soldier.rotation * Rotation.Euler(RotationOffset);

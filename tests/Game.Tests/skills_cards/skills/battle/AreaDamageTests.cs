@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
 using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Skills;
 
@@ -63,5 +64,44 @@ public sealed class AreaDamageTests : IDisposable
         Assert.True(bystander.Health < bystanderHealth);
         Assert.Equal(friend.MaxHealth, friend.Health);
         Assert.False(run.IsDone);
+    }
+
+    /// <summary>
+    /// The attack on a fallen squad ends and its entry is started again for the next melee without allocating:
+    /// its record is set back, so the wind-up starts over and the new squad is the one hit.
+    /// </summary>
+    [Fact]
+    public void A_ground_hit_started_again_after_its_squad_fell_winds_up_anew_on_the_new_one_without_allocating()
+    {
+        battle.ClearTheField();
+        var attacker = battle.Squad(battle.Local);
+        var first = battle.Squad(battle.Computer);
+        var second = battle.Computer.leaderUnit!;
+        var centre = attacker.transform.position;
+        float reach = attacker.GetStat(CustomStatType.AreaRadius, false);
+        SpellBattle.Place(first.ChildUnits[0], centre + new Vector3(reach * 0.5f, 0f, 0f));
+        var skill = new CauseGroundHitAreaDamageSkill { AnimationStringId = "AttackSpecial", AttackStartTime = 0.5f, ImpactStartTime = 0.25f };
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnActivateSpecialMeleeAttack, skill));
+        battle.Skills.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnActivateSpecialMeleeAttack, attacker.transform, 0f, first.transform);
+        battle.Seconds(0.2f);
+        var entity = SkillSends.EntityOf(attacker.MyObjectGlobalInfo);
+        foreach (var soldier in first.ChildUnits)
+        {
+            SkillSends.Damage(soldier, entity, 100000f, UpdateHealthType.Spell, true);
+        }
+        battle.SecondsUntil("the attack's entry ends with its squad", () => battle.Skills.itemAssetActivations.Count == 0, 5f);
+        SpellBattle.Place(second.ChildUnits[0], centre + new Vector3(0f, 0f, reach * 0.5f));
+        float health = second.Health;
+
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        battle.Skills.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnActivateSpecialMeleeAttack, attacker.transform, 0f, second.transform);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        battle.Seconds(0.6f);
+        Assert.Equal(health, second.Health);
+        battle.Seconds(0.5f);
+
+        Assert.Equal(0L, allocated);
+        Assert.True(second.Health < health);
+        Assert.Single(battle.Skills.itemAssetActivations);
     }
 }

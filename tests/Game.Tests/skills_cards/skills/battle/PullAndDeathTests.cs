@@ -65,4 +65,32 @@ public sealed class PullAndDeathTests : IDisposable
         Assert.NotNull(Siege.Engine.SceneObject.Find(expected + "(Clone)") ?? Siege.Engine.SceneObject.Find(expected.ToString()));
         Assert.False(soldier.MyRenderer?.enabled ?? false);
     }
+
+    /// <summary>
+    /// Once a squad's first deaths have made its death entry and effect copy, later deaths (their skills, effect,
+    /// sound and status) allocate nothing in the frames that show them.
+    /// </summary>
+    [Fact]
+    public void Deaths_after_the_first_allocate_nothing()
+    {
+        battle.HoldTheField();
+        battle.Frames(60);
+        var soldiers = battle.Squad(battle.Computer).ChildUnits.ToArray();
+        var hitter = SkillSends.EntityOf(battle.Local.leaderUnit!.MyObjectGlobalInfo);
+        long allocated = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            SkillSends.Damage(soldiers[i], hitter, 100000f, UpdateHealthType.Spell, true);
+            battle.Frames(8);
+            if (i > 1)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            Assert.Equal(UnitStatus.Dead, soldiers[i].Status);
+            battle.Frames(150);
+        }
+
+        Assert.Equal(0L, allocated);
+    }
 }
