@@ -19,4 +19,6 @@ public sealed class AreaSpellVacuumController : EffectController
     public override void HandleCollisionEffect(Transform targetTransform)
     {
     }
+
+    protected internal override bool Reusable => true;
 }

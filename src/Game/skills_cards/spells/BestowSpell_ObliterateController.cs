@@ -14,4 +14,6 @@ public sealed class BestowSpell_ObliterateController : EffectController
     public override void HandleCollisionEffect(Transform targetTransform)
     {
     }
+
+    protected internal override bool Reusable => true;
 }

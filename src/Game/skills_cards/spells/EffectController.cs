@@ -100,6 +100,24 @@ public class EffectController : Component, IFrameEndReturn
     {
     }
 
+    /// <summary>Switches the trigger off: the spell touches nothing more in this life.</summary>
+    protected void CloseTrigger()
+    {
+        if (GetComponent<SphereCollider>() is { } sphere)
+        {
+            sphere.enabled = false;
+        }
+    }
+
+    /// <summary>Switches the trigger as <paramref name="original"/>, the template's controller, has it, for a copy's next life.</summary>
+    protected void ReopenTrigger(EffectController original)
+    {
+        if (GetComponent<SphereCollider>() is { } sphere && original.GetComponent<SphereCollider>() is { } shape)
+        {
+            sphere.enabled = shape.enabled;
+        }
+    }
+
     // a skill holding the spell sees it switched off for a whole frame, and lets go, before the copy lives again
     internal bool MayReturn => Time.frameCount > returnedFrame + 1;
 

@@ -24,6 +24,14 @@ public sealed class SpellDeflectController : EffectController
         parentParticleSystem?.Play();
     }
 
-    public override void HandleCollisionEffect(Transform targetTransform) =>
-        StartSkills(spellAsset?.myBaseStats, ITEMACTION.OnCollision, new SkillActivationOriginTargetTransform { transformOne = targetTransform });
+    public override void HandleCollisionEffect(Transform targetTransform)
+    {
+        // the dome keeps nothing of a hit's entry, so an ended one of the same spell runs again
+        if (spellAsset?.myBaseStats is { } stats)
+        {
+            LevelSkills?.ActivateOneShotItemAssetSkills(stats, ITEMACTION.OnCollision, targetTransform, 0f);
+        }
+    }
+
+    protected internal override bool Reusable => true;
 }

@@ -68,6 +68,24 @@ public sealed class SpellDouseController : EffectController, ITriggerEnterHandle
         }
     }
 
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        var douse = (SpellDouseController)original;
+        FiresDousedList.Clear();
+        currentInterval = douse.currentInterval;
+        // the driving device sized the trigger and the cloud to the spell's radius
+        if (MySphereCollider != null && douse.GetComponent<SphereCollider>() is { } shape)
+        {
+            MySphereCollider.radius = shape.radius;
+        }
+        if (transform.childCount > 0 && douse.transform.childCount > 0)
+        {
+            transform.GetChild(0).localScale = douse.transform.GetChild(0).localScale;
+        }
+    }
+
     public void OnTriggerEnter(Collider other) => Douse(other);
 
     private void Douse(Collider other)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
@@ -18,16 +17,21 @@ public sealed class SpellImpactDamageController : EffectController
 
     public ParticleSystem? parentParticleSystem;
     public AudioEffectClips impactAudio;
+    // timers of this life, on the scene's clock: when the blast stops hitting, then when the copy goes
+    private double hitsEndAt = double.PositiveInfinity;
+    private double goesAt = double.PositiveInfinity;
 
     public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
     {
         if (parentParticleSystem != null)
         {
-            StartShared(Lifetime(Stat(CustomStatType.Duration)));
+            parentParticleSystem.Play();
+            hitsEndAt = Time.timeAsDouble + (Stat(CustomStatType.Duration) - ColliderLeadTime);
         }
-        if (Controlling)
+        if (Controlling && spellStats != null)
         {
-            StartSkills(spellStats, ITEMACTION.OnCollision, new SkillActivationOriginTargetTransform { transformOne = transform, vector3Value1 = point });
+            // the blast keeps nothing of its damage entry, so an ended one of the same spell runs again
+            LevelSkills?.ActivateOneShotItemAssetSkills(spellStats, ITEMACTION.OnCollision, transform, 0f, null, point);
         }
         transform.localScale = Vector3.One * (Stat(CustomStatType.AreaRadius) / RadiusPerScale);
         if (impactAudio != AudioEffectClips.None)
@@ -36,24 +40,32 @@ public sealed class SpellImpactDamageController : EffectController
         }
     }
 
-    private IEnumerator Lifetime(float duration)
+    protected override void Update()
     {
-        parentParticleSystem!.Play();
-        yield return new WaitForSeconds(duration - ColliderLeadTime);
-        if (!IsAlive)
+        base.Update();
+        double now = Time.timeAsDouble;
+        if (now >= hitsEndAt)
         {
-            yield break;
+            hitsEndAt = double.PositiveInfinity;
+            CloseTrigger();
+            goesAt = now + Gval.defaultSpellEffectDestroyTime;
         }
-        var sphere = GetComponent<SphereCollider>();
-        if (sphere != null)
+        else if (now >= goesAt)
         {
-            sphere.enabled = false;
+            goesAt = double.PositiveInfinity;
+            if (parentParticleSystem != null && parentParticleSystem.IsAlive)
+            {
+                parentParticleSystem.Stop();
+                DestroyEffect();
+            }
         }
-        yield return new WaitForSeconds(Gval.defaultSpellEffectDestroyTime);
-        if (IsAlive && parentParticleSystem != null && parentParticleSystem.IsAlive)
-        {
-            parentParticleSystem.Stop();
-            DestroyEffect();
-        }
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        hitsEndAt = goesAt = double.PositiveInfinity;
+        ReopenTrigger(original);
     }
 }

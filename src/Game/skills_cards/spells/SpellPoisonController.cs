@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
@@ -23,6 +22,9 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
     [NonSerialized]
     public List<UnitChildController> childUnitsAffectedByPoison = [];
     public ItemAsset? spellStatsAsset;
+    // timers of this life, on the scene's clock: when the pool stops taking soldiers, then when the copy goes
+    private double closesAt = double.PositiveInfinity;
+    private double goesAt = double.PositiveInfinity;
 
     public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
     {
@@ -43,7 +45,36 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
             }
             transform.localScale = Vector3.One * (Stat(CustomStatType.AreaRadius) / RadiusPerScale);
         }
-        StartShared(Lifetime());
+        AudioSystem.instance?.playEffectClip(AudioEffectClips.Spell_Poison, false);
+        closesAt = Time.timeAsDouble + ((lifetimeParticle?.main.startLifetime.constant ?? 0f) - 1f);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        double now = Time.timeAsDouble;
+        if (now >= closesAt)
+        {
+            closesAt = double.PositiveInfinity;
+            CloseTrigger();
+            PoisonStopped();
+        }
+        if (now >= goesAt)
+        {
+            goesAt = double.PositiveInfinity;
+            DestroyEffect();
+        }
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        var pool = (SpellPoisonController)original;
+        childUnitsAffectedByPoison.Clear();
+        spellStatsAsset = pool.spellStatsAsset;
+        closesAt = goesAt = double.PositiveInfinity;
+        ReopenTrigger(original);
     }
 
     public void OnTriggerEnter(Collider other) => AddUnitToPoisonList(other.GetComponent<UnitChildController>());
@@ -57,41 +88,21 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
             return;
         }
         childUnitsAffectedByPoison.Add(soldier);
-        StartSkills(spellStatsAsset, ITEMACTION.OnCollision, new SkillActivationOriginTargetTransform { transformOne = transform, transformTwo = soldier.transform });
+        if (spellStatsAsset != null)
+        {
+            // the pool keeps nothing of a soldier's poison entry, so an ended one of the same spell runs again
+            LevelSkills?.ActivateOneShotItemAssetSkills(spellStatsAsset, ITEMACTION.OnCollision, transform, 0f, soldier.transform);
+        }
     }
 
     public void PoisonStopped() => SendStopped();
 
     public override void ReceivedSimulationStateUpdate(int stateId)
     {
-        if (stateId == 0)
+        // the first stop counts; the copy goes once its vapour has had its time
+        if (stateId == 0 && double.IsPositiveInfinity(goesAt))
         {
-            StartShared(DestroyLater());
-        }
-    }
-
-    private IEnumerator Lifetime()
-    {
-        AudioSystem.instance?.playEffectClip(AudioEffectClips.Spell_Poison, false);
-        yield return new WaitForSeconds((lifetimeParticle?.main.startLifetime.constant ?? 0f) - 1f);
-        if (!IsAlive)
-        {
-            yield break;
-        }
-        var sphere = GetComponent<SphereCollider>();
-        if (sphere != null)
-        {
-            sphere.enabled = false;
-        }
-        PoisonStopped();
-    }
-
-    private IEnumerator DestroyLater()
-    {
-        yield return new WaitForSeconds(Gval.defaultSpellEffectDestroyTime);
-        if (IsAlive)
-        {
-            DestroyEffect();
+            goesAt = Time.timeAsDouble + Gval.defaultSpellEffectDestroyTime;
         }
     }
 }

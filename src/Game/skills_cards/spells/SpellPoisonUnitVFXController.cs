@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Particles;
@@ -12,6 +11,8 @@ public sealed class SpellPoisonUnitVFXController : EffectController
 {
     public ParticleSystem? vfxParticles;
     public bool stopped;
+    // when the faded cloud's copy goes
+    private double goesAt = double.PositiveInfinity;
 
     public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform) =>
         destroyTime = SpellFireController.MaxLifetime;
@@ -29,16 +30,28 @@ public sealed class SpellPoisonUnitVFXController : EffectController
 
     public override void ReceivedSimulationStateUpdate(int stateId)
     {
-        if (stateId == 0)
+        if (stateId == 0 && double.IsPositiveInfinity(goesAt))
         {
-            StartRoutine(StopAndDestroy());
+            vfxParticles?.Stop();
+            goesAt = Time.timeAsDouble + Gval.defaultSpellEffectDestroyTime;
         }
     }
 
-    private IEnumerator StopAndDestroy()
+    protected override void Update()
     {
-        vfxParticles?.Stop();
-        yield return new WaitForSeconds(Gval.defaultSpellEffectDestroyTime);
-        DestroyEffect();
+        base.Update();
+        if (Time.timeAsDouble >= goesAt)
+        {
+            goesAt = double.PositiveInfinity;
+            DestroyEffect();
+        }
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        stopped = ((SpellPoisonUnitVFXController)original).stopped;
+        goesAt = double.PositiveInfinity;
     }
 }

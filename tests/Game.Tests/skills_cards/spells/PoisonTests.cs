@@ -35,8 +35,8 @@ public sealed class PoisonTests : IDisposable
         Assert.Equal(poisoned.Count, pool.childUnitsAffectedByPoison.Count);
         // every tick hurts, and no soldier more than once a tick
         Assert.InRange(health - squad.Health, 1f, 6f * poisoned.Count);
-        Assert.All(clouds, c => Assert.False(c.IsAlive));
-        Assert.False(pool.IsAlive);
+        Assert.All(clouds, c => Assert.False(SpellBattle.InPlay(c)));
+        Assert.False(SpellBattle.InPlay(pool));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class SpellObjectTests : IDisposable
 
         Assert.Equal(new Vector3(2.5f / 3f), blast.transform.localScale);
         battle.Seconds(3.2f);
-        Assert.False(blast.IsAlive);
+        Assert.False(SpellBattle.InPlay(blast));
     }
 
     /// <summary>A ground card's spell is its caster's, the computer's as much as the human's.</summary>

@@ -88,4 +88,45 @@ public sealed class SpellPoolTests : IDisposable
         Assert.True(squad.Health < health, "the fires burned nobody");
         Assert.Empty(battle.Objects<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire));
     }
+
+    [Theory]
+    [InlineData(GLOBALTYPE.Feat_Fire, false)]
+    [InlineData(GLOBALTYPE.Mage_Shield, false)]
+    [InlineData(GLOBALTYPE.BestowSpell_Obliterate, true)]
+    public void A_spell_cast_again_comes_back_from_the_pool_and_allocates_nothing(GLOBALTYPE type, bool unshipped)
+    {
+        if (unshipped)
+        {
+            SpellBattle.Register(type, GlobalTypeGroup.Spells, (CustomStatType.Duration, 2f));
+        }
+        var squad = battle.Squad(battle.Computer);
+        battle.HoldTheField();
+        foreach (var soldier in squad.ChildUnits)
+        {
+            soldier.ArmorPoints = 100;
+        }
+        var at = squad.ChildUnits[0].transform.position;
+        EffectController Cast()
+        {
+            var spell = battle.Cast<EffectController>(type, at, battle.Local);
+            battle.Frames(FireLifeFrames);
+            return spell;
+        }
+        var first = Cast();
+        Cast();
+        Cast();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2; i++)
+        {
+            SkillSends.Spell(type, GLOBALTYPE.None, at, battle.Local.playerData, null);
+            battle.Frames(FireLifeFrames);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        Assert.Empty(battle.Objects<EffectController>(type));
+        Assert.Same(first, Cast());
+        Assert.Empty(battle.World.Battle.Errors);
+    }
 }

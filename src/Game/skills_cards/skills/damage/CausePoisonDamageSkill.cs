@@ -27,10 +27,38 @@ public sealed class CausePoisonDamageSkill : BaseSkill
         public UnitChildController? poisonedChildUnit;
         public PlayerData? spellPlayerData;
         public SimulationEntityData? spellsimulationEntityData;
+        // the cycle of an earlier run of the group, for this run's soldier
+        private PoisonCycle? spareCycle;
 
         public CausePoisonDamageSkillActivation(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
             : base(skillGroupActivation, skillIndex)
         {
+        }
+
+        /// <summary>The soldier's poison cycle, from the spare one where there is one.</summary>
+        public PoisonCycle NewCycle(int ticks, int strength, Transform soldier)
+        {
+            if (spareCycle is { } cycle)
+            {
+                spareCycle = null;
+                cycle.Begin(ticks, strength, soldier);
+                return cycle;
+            }
+            return new PoisonCycle(ticks, strength, soldier);
+        }
+
+        /// <summary>Sets the record back to a new one's values, keeping its cycle for the next run.</summary>
+        public void Reset()
+        {
+            poisonDispelled = false;
+            skillActivated = false;
+            longevity = 0;
+            potency = 0;
+            spareCycle = poisonCycle ?? spareCycle;
+            poisonCycle = null;
+            poisonedChildUnit = null;
+            spellPlayerData = null;
+            spellsimulationEntityData = null;
         }
     }
 
@@ -38,6 +66,16 @@ public sealed class CausePoisonDamageSkill : BaseSkill
 
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new CausePoisonDamageSkillActivation(skillGroupActivation, skillIndex);
+
+    public override bool ResetRecord(SkillActivationBase record)
+    {
+        if (record is not CausePoisonDamageSkillActivation poison)
+        {
+            return false;
+        }
+        poison.Reset();
+        return true;
+    }
 
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
@@ -79,7 +117,7 @@ public sealed class CausePoisonDamageSkill : BaseSkill
         }
         if (cycle == null)
         {
-            record.poisonCycle = new PoisonCycle(record.longevity, record.potency, soldier.transform);
+            record.poisonCycle = record.NewCycle(record.longevity, record.potency, soldier.transform);
             SkillSends.Spell(GLOBALTYPE.SpellEffect_PoisonUnitVFX, record.spellsimulationEntityData?.sourceGlobalType ?? GLOBALTYPE.None,
                 soldier.transform.position, record.spellPlayerData, soldier);
             return UPDATE_STATUS.YieldFrame;

@@ -17,6 +17,14 @@ public sealed class PoisonCycle
     public PoisonCycle(int longevity, int potency, Transform target)
     {
         objectPoisoned = target;
+        Begin(longevity, potency, target);
+    }
+
+    /// <summary>Starts the cycle over for <paramref name="target"/>, as a new one would.</summary>
+    public void Begin(int longevity, int potency, Transform target)
+    {
+        objectPoisoned = target;
+        vfxController = null;
         currentLongevity = longevity;
         currentPotency = potency;
         currentPoisonInterval = Gval.poisonPotencyDamageInterval;

@@ -22,6 +22,8 @@ public sealed class SpellImpactDamageSkill : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new SkillActivation(skillGroupActivation, skillIndex);
 
+    public override bool KeepsRecordUnchanged => true;
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         var shared = skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationOriginTargetTransform;
