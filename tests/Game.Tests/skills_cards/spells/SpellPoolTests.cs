@@ -116,7 +116,7 @@ public sealed class SpellPoolTests : IDisposable
         Cast();
         Cast();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         for (int i = 0; i < 2; i++)
         {
             SkillSends.Spell(type, GLOBALTYPE.None, at, battle.Local.playerData, null);
