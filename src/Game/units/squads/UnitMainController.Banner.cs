@@ -38,14 +38,23 @@ public partial class UnitMainController
         }
         var built = SceneObject.Instantiate(template.sceneObject, holder).transform;
         built.sceneObject.SetActive(false);
-        if (Flag(built)?.sharedMaterial is { } shared)
-        {
-            Flag(built)!.sharedMaterial = new Material(shared);
-        }
+        GiveOwnMaterial(built);
         parkedBanner = built;
     }
 
     private static MeshRenderer? Flag(Transform banner) => banner.childCount > 0 ? banner.GetChild(0).GetComponent<MeshRenderer>() : null;
+
+    // The flag's material is swapped for a copy of its own, which is returned.
+    private static Material? GiveOwnMaterial(Transform banner)
+    {
+        if (Flag(banner) is not { sharedMaterial: { } shared } flag)
+        {
+            return null;
+        }
+        var own = new Material(shared);
+        flag.sharedMaterial = own;
+        return own;
+    }
 
     private void CreateBanner()
     {
@@ -75,12 +84,7 @@ public partial class UnitMainController
         {
             parkedBanner = null;
             banner = SceneObject.Instantiate(template.sceneObject, GetTopPoint(), Quaternion.Identity, level.bannerContainer).transform;
-            var flag = Flag(banner);
-            bannerMaterialInstance = flag?.sharedMaterial == null ? null : new Material(flag.sharedMaterial);
-            if (flag != null && bannerMaterialInstance != null)
-            {
-                flag.sharedMaterial = bannerMaterialInstance;
-            }
+            bannerMaterialInstance = GiveOwnMaterial(banner);
         }
         if (bannerMaterialInstance != null)
         {
