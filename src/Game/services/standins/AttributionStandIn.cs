@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
 
 namespace Siege.Game.Services;
 
@@ -45,6 +46,11 @@ public sealed class AttributionStandIn(string? dataFolder, bool scripted) : IAtt
         }
         _ = Task.Delay(InteractiveDelayMillis).ContinueWith(_ => Workers.Guard("attribution stand-in delivery", () =>
         {
+            // the game that started it has ended: nobody is left to tell, and the next start reports again
+            if (Host.Current == null)
+            {
+                return;
+            }
             listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":\"true\",\"af_message\":\"local stand-in, no attribution\"}");
             try
             {
