@@ -1,5 +1,4 @@
 using Siege.Engine.Diagnostics;
-using Siege.Engine.Hosting;
 
 namespace Engine.Tests.Diagnostics;
 
@@ -8,16 +7,7 @@ public sealed class WorkersTests
     [Fact]
     public void A_thread_whose_body_throws_logs_one_line_with_its_stack_and_ends_through_its_failure_handler()
     {
-        using var host = new HeadlessHost();
-        EngineLog.Output = null;
-        var logged = new List<(string Message, string Stack, LogType Type)>();
-        EngineLog.MessageReceived += (message, stack, type) =>
-        {
-            lock (logged)
-            {
-                logged.Add((message, stack, type));
-            }
-        };
+        using var log = new LoggedHost();
         Exception? handed = null;
 
         Workers.Start("frame reader", () => throw new InvalidDataException("length -4"), e => handed = e).Join();
@@ -25,27 +15,19 @@ public sealed class WorkersTests
         Workers.Start("socket closer", () => throw new IOException("reset"), _ => throw new InvalidOperationException("socket gone")).Join();
 
         Assert.IsType<InvalidDataException>(handed);
+        var entries = log.Entries;
         Assert.Equal(
             ["frame reader failed: InvalidDataException: length -4", "socket closer failed: IOException: reset",
              "socket closer clean-up failed: InvalidOperationException: socket gone"],
-            logged.Select(e => e.Message));
-        Assert.All(logged, e => Assert.Equal(LogType.Exception, e.Type));
-        Assert.Contains(nameof(A_thread_whose_body_throws_logs_one_line_with_its_stack_and_ends_through_its_failure_handler), logged[0].Stack, StringComparison.Ordinal);
+            entries.Select(e => e.Message));
+        Assert.All(entries, e => Assert.Equal(LogType.Exception, e.Type));
+        Assert.Contains(nameof(A_thread_whose_body_throws_logs_one_line_with_its_stack_and_ends_through_its_failure_handler), entries[0].Stack, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_guarded_pool_item_that_throws_is_logged_and_the_process_goes_on()
     {
-        using var host = new HeadlessHost();
-        EngineLog.Output = null;
-        var logged = new List<string>();
-        EngineLog.MessageReceived += (message, _, _) =>
-        {
-            lock (logged)
-            {
-                logged.Add(message);
-            }
-        };
+        using var log = new LoggedHost();
         using var done = new ManualResetEventSlim();
 
         ThreadPool.QueueUserWorkItem(_ =>
@@ -55,6 +37,6 @@ public sealed class WorkersTests
         });
 
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the pool item ran");
-        Assert.Equal(["warm-up failed: FileNotFoundException: shader missing"], logged);
+        Assert.Equal(["warm-up failed: FileNotFoundException: shader missing"], log.Entries.Select(e => e.Message));
     }
 }
