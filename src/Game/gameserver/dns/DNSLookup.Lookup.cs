@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Siege.Engine.Diagnostics;
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 using Vornak.Base;
 
