@@ -215,6 +215,8 @@ public sealed partial class ThreadedConnection
 
     private void endReceiving()
     {
+        // the send thread ends with it
+        stop();
         _closeSocket();
         state = NetworkClient.State.Stopped;
         _alive = false;
