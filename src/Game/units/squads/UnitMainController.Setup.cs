@@ -52,19 +52,29 @@ public partial class UnitMainController
         }
     }
 
-    // A squad handed out by its pool again starts as a fresh one: its extra soldiers are set back for this life, its
-    // template soldier stays, as it was before any throw.
+    // A squad handed out by its pool again starts as a fresh one: every soldier of its last life, the template too,
+    // is set back to how it was built, or it would show its last clip's pose (lying dead) until its next clip.
     private void ResetForNewLife()
     {
         KeepOrRemoveLastLifesSoldiers();
         ChildUnits.Clear();
         RemoveBanner();
-        if (MyBaseUnitChildController != null)
+        if (MyBaseUnitChildController is { } template)
         {
-            MyBaseUnitChildController.sceneObject.SetActive(true);
-            var soldier = MyBaseUnitChildController.GetComponent<UnitChildController>();
-            soldier?.ResetCorpse();
-            soldier?.UndoThrow();
+            var soldier = template.GetComponent<UnitChildController>();
+            if (soldierRestPose != null && soldier != null)
+            {
+                // switched off while set back, so switching on makes it Okay as it does a fresh squad's
+                template.sceneObject.SetActive(false);
+                soldier.RestartForNextLife(soldierRestPose);
+                soldier.TargetPosition = templateTargetAsBuilt;
+            }
+            else
+            {
+                soldier?.ResetCorpse();
+                soldier?.UndoThrow();
+            }
+            template.sceneObject.SetActive(true);
         }
         Status = UnitStatus.Unavailable;
         Health = MaxHealth = 0f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siege.Engine;
 using Vornak.Base;
 
@@ -17,6 +18,9 @@ public partial class UnitMainController : IPreparedInPool
     // The template's parts as the spares were cloned from it; null for a squad outside a pool, whose soldiers go with each life.
     private SoldierRestPose? soldierRestPose;
 
+    // Where the template soldier aimed as built: its next life aims there again, as a fresh squad's first soldier does.
+    private Vector3 templateTargetAsBuilt;
+
     /// <summary>Builds the banner and clones the soldiers of one life at the unit's own count and formation, parked switched off under <paramref name="holder"/>.</summary>
     public void PrepareInPool(Transform holder)
     {
@@ -28,7 +32,11 @@ public partial class UnitMainController : IPreparedInPool
         }
         var count = DefaultSoldierCount();
         template.GetComponent<UnitChildController>()?.PrepareColouring();
-        soldierRestPose ??= new SoldierRestPose(template);
+        if (soldierRestPose == null)
+        {
+            soldierRestPose = new SoldierRestPose(template);
+            templateTargetAsBuilt = template.GetComponent<UnitChildController>()?.TargetPosition ?? template.position;
+        }
         keptSoldiers.EnsureCapacity(count);
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {

@@ -86,7 +86,7 @@ public sealed class SpellBattle : IDisposable
     }
 
     // Squads march on their own; a soldier put somewhere would walk back to his slot in the moving formation.
-    private static void HoldStill(UnitMainController squad)
+    public static void HoldStill(UnitMainController squad)
     {
         if (squad.MyUnitBehaviourController != null)
         {
