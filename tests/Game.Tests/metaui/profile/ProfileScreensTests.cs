@@ -175,6 +175,25 @@ public sealed class ProfileScreensTests
     }
 
     [Fact]
+    public void The_profile_popup_opens_over_the_leaderboard_and_closing_it_goes_back_to_the_list()
+    {
+        using var world = new OnlineMenuWorld(3);
+        world.Open();
+        world.Pump("the first row is loaded", () => world.Rows[0].inputListener!.enabled);
+        world.Menu.Tap(world.Rows[0].sceneObject.name, world.Rows[0]);
+        var panels = GUIPanels.instance!;
+        Assert.Equal([GUIPANEL.UiCanvas_Leaderboard, GUIPANEL.UiCanvas_PlayerProfilePopup], panels.panelsList.Select(p => p.panelType));
+        var board = panels.GetInstance(GUIPANEL.UiCanvas_Leaderboard)!;
+        Assert.True(board.sceneObject.activeInHierarchy);
+
+        world.Menu.Tap("Close");
+        Assert.Equal([GUIPANEL.UiCanvas_Leaderboard], panels.panelsList.Select(p => p.panelType));
+        // the list takes taps again: another row opens its player
+        world.Menu.Tap(world.Rows[1].sceneObject.name, world.Rows[1]);
+        Assert.True(panels.isPanelActive(GUIPANEL.UiCanvas_PlayerProfilePopup));
+    }
+
+    [Fact]
     public void The_popup_opened_without_its_two_arguments_logs_and_closes()
     {
         using var world = new OnlineMenuWorld(0);
