@@ -194,6 +194,24 @@ public sealed class ProfileScreensTests
     }
 
     [Fact]
+    public void A_profile_set_while_the_login_is_out_still_reaches_the_backend()
+    {
+        // a new save's random profile is set as the first login goes out, which carries the old one
+        using var world = OnlineMenuWorld.BeforeLogin(0);
+        world.Pump("the login is out", () => world.Backend.IsLoggingIn);
+        Assert.False(world.Backend.HasLoggedIn);
+        var data = DataHandler.instance!;
+        var sent = data.GetProfile().titleName;
+        var wanted = data.GetProfile();
+        wanted.titleName = Enum.GetValues<ProfileTitleName>().First(t => t != sent && t != ProfileTitleName.None && Asset.titleNameSettings!.TryGetValue(t, out var entry) && entry is { enabled: true });
+        data.SetProfileTitleNameUnlockFlag(wanted.titleName, true);
+        data.SetProfile(wanted);
+        Assert.Equal(wanted.titleName, data.GetProfile().titleName);
+        world.LogIn();
+        PumpUntilTheBackendHolds(world, "the profile set meanwhile", wanted.titleName);
+    }
+
+    [Fact]
     public void The_popup_opened_without_its_two_arguments_logs_and_closes()
     {
         using var world = new OnlineMenuWorld(0);
