@@ -81,6 +81,32 @@ public sealed class ChestDetailsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_strip_slot_follows_a_language_change_when_the_hub_comes_back()
+    {
+        Data.AddRewardChest(GLOBALTYPE.Chest_Wooden);
+        Data.AddRewardChest(GLOBALTYPE.Chest_Silver);
+        Data.StartRewardChestTimer(0, 60);
+        Data.ShortenRewardChestTimer(0, 100);
+        ShopWorld.Hub.Refresh();
+        NextStripCheck();
+        var slots = ShopWorld.Hub.GetComponentsInChildren<UIRewardChest>(true);
+        var (ready, locked) = (slots.Single(s => s.saveIndex == 0), slots.Single(s => s.saveIndex == 1));
+        Assert.Equal((ChestStatus.ReadyToOpen, ChestStatus.Locked), (ready.status, locked.status));
+
+        Settings.instance!.langIndexChanged(2);
+        try
+        {
+            ShopWorld.Hub.Refresh();
+            Assert.Equal(Loc.getString(Loc.ID.UIText_Open).ToUpperInvariant(), ready.extraText!.text);
+            Assert.Equal(Loc.getString(Loc.ID.UIText_Locked), locked.statusText!.text);
+        }
+        finally
+        {
+            Settings.instance.langIndexChanged(1);
+        }
+    }
+
+    [Fact]
     public void An_inventory_chest_goes_from_start_unlock_to_the_running_timer_to_open()
     {
         Data.AddRewardChest(GLOBALTYPE.Chest_Wooden);
