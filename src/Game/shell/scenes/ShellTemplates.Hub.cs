@@ -125,6 +125,8 @@ public static partial class ShellTemplates
     {
         var rect = UiParts.Rect(strip, "Slot" + slot, new Vector2(0.5f, 1f), new Vector2(0f, -70f - 140f * slot), new Vector2(160f, 128f));
         var widget = rect.sceneObject.AddComponent<UIRewardChest>();
+        // a locked chest's texts are greyed on the light grey button, so darker than on a dark one
+        widget.disableColor = new Color(0.3f, 0.3f, 0.3f);
         // the state's button picture shows in its own colours; an empty slot covers it with its own back
         widget.bgImage = UiParts.Image(rect, Color.white);
         widget.inputListener = rect.sceneObject.AddComponent<InputListener>();
