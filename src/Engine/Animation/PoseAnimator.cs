@@ -57,6 +57,15 @@ public sealed class PoseAnimator : Component
     /// <summary>Blends from the current pose into the named clip over <paramref name="duration"/> seconds.</summary>
     public bool CrossFade(string clipName, float duration = 0.2f) => Begin(clipName, currentClip == null ? 0f : MathF.Max(0f, duration));
 
+    /// <summary>Drops the playing clip and any fade, as a model that never played: its next clip starts without a blend.</summary>
+    public void Stop()
+    {
+        currentClip = null;
+        previousClip = null;
+        currentTime = previousTime = fadeDuration = fadeElapsed = 0f;
+        finishedRaised = false;
+    }
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds and applies the pose.</summary>
     public void Advance(float deltaTime)
     {

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Sockets;
+using Siege.Engine.Diagnostics;
 
 namespace Siege.Engine.Relay;
 
@@ -40,7 +41,7 @@ internal sealed class RelayLink : IDisposable
         this.host = host;
         this.port = port;
         this.config = config;
-        new Thread(Run) { IsBackground = true, Name = "relay link" }.Start();
+        Workers.Start("relay link", Run, Failed);
     }
 
     /// <summary>Frames received, in pooled buffers that whoever takes a frame releases.</summary>
@@ -159,7 +160,7 @@ internal sealed class RelayLink : IDisposable
             Interlocked.Exchange(ref counted, 1);
             RelayTransport.LinkOpened();
             lastReceivedMs = lastSentMs = clock.ElapsedMilliseconds;
-            new Thread(WriteLoop) { IsBackground = true, Name = "relay link writer" }.Start();
+            Workers.Start("relay link writer", WriteLoop, Failed);
             while (!closed)
             {
                 if (RelayFrames.ReadPooled(stream, frames) is not { } frame)
@@ -184,6 +185,9 @@ internal sealed class RelayLink : IDisposable
             Close(closed ? CloseReason : "relay link failed: " + exception.GetBaseException().Message);
         }
     }
+
+    // anything the loops did not expect closes the link as a broken socket would; the main thread sees it closed
+    private void Failed(Exception exception) => Close("relay link failed: " + exception.Message);
 
     private void WriteLoop()
     {

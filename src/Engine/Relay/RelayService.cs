@@ -32,8 +32,8 @@ public sealed partial class RelayService : IDisposable
     {
         this.listener = listener;
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        new Thread(AcceptLoop) { IsBackground = true, Name = "relay service accept" }.Start();
-        new Thread(KeepAliveLoop) { IsBackground = true, Name = "relay service keep-alive" }.Start();
+        Workers.Start("relay service accept", AcceptLoop);
+        Workers.Start("relay service keep-alive", KeepAliveLoop);
     }
 
     /// <summary>Milliseconds for the expiry of join answers; tests may set a clock of their own.</summary>
@@ -136,14 +136,20 @@ public sealed partial class RelayService : IDisposable
             {
                 return;
             }
-            tcp.NoDelay = true;
-            var session = new Session(tcp);
-            lock (gate)
-            {
-                sessions.Add(session);
-            }
-            new Thread(() => ReadLoop(session)) { IsBackground = true, Name = "relay service session" }.Start();
+            // a socket that fails while it is taken on is dropped alone; the service goes on accepting
+            Workers.Guard("relay service accepting a connection", () => Admit(tcp), _ => tcp.Close());
         }
+    }
+
+    private void Admit(TcpClient tcp)
+    {
+        tcp.NoDelay = true;
+        var session = new Session(tcp);
+        lock (gate)
+        {
+            sessions.Add(session);
+        }
+        Workers.Start("relay service session", () => ReadLoop(session), _ => CloseSession(session));
     }
 
     private void ReadLoop(Session session)
@@ -175,23 +181,29 @@ public sealed partial class RelayService : IDisposable
         var keepAlive = RelayFrames.Finish(RelayFrames.Begin(RelayOp.KeepAlive));
         while (!stopping.Wait(KeepAliveMillis))
         {
-            Session[] open;
-            lock (gate)
+            // one failed round is logged and the next one runs: without this loop no silent socket is ever closed
+            Workers.Guard("relay service keep-alive round", () => KeepAliveRound(keepAlive));
+        }
+    }
+
+    private void KeepAliveRound(byte[] keepAlive)
+    {
+        Session[] open;
+        lock (gate)
+        {
+            RefuseLateWaiters(Clock());
+            open = [.. sessions];
+        }
+        long now = Environment.TickCount64;
+        foreach (var session in open)
+        {
+            if (now - session.lastReceived > SilenceMillis)
             {
-                RefuseLateWaiters(Clock());
-                open = [.. sessions];
+                CloseSession(session);
             }
-            long now = Environment.TickCount64;
-            foreach (var session in open)
+            else
             {
-                if (now - session.lastReceived > SilenceMillis)
-                {
-                    CloseSession(session);
-                }
-                else
-                {
-                    Write(session, keepAlive);
-                }
+                Write(session, keepAlive);
             }
         }
     }

@@ -1,5 +1,6 @@
 using MultiplayerEngine;
 using Siege.ServiceTrust;
+using Siege.Servers.Relay;
 
 namespace Relay.Tests;
 
@@ -41,6 +42,33 @@ public sealed class IdentityTests : IDisposable
         Assert.True(liar.ClosedByServer());
         Assert.True(relay.Logged("refused: " + why));
         Assert.Equal(0, relay.Server.Matchmaking.Waiting);
+    }
+
+    [Fact]
+    public void A_directory_that_fails_for_one_client_drops_that_client_alone_with_a_line_and_the_relay_keeps_serving()
+    {
+        using var failing = new LocalRelayFixture(o => o.Players = new FailingFor("stub-9-", o.Players!));
+        var broken = failing.Game(9);
+
+        broken.Command(new Dictionary<string, object?>
+        {
+            ["Room"] = "r",
+            ["User"] = new Dictionary<string, object?> { ["Id"] = 9, ["NickName"] = "Player9", ["RelayToken"] = broken.Token },
+            ["RoomData"] = new { },
+        });
+
+        Assert.True(broken.ClosedByServer());
+        Assert.True(failing.Logged(" dropped: handling its message failed: HttpRequestException: directory down"));
+        var honest = failing.Game(2);
+        honest.Join("r");
+        honest.Ping(1);
+        Assert.True(honest.Next().IsPing);
+    }
+
+    private sealed class FailingFor(string tokenPrefix, IPlayerDirectory others) : IPlayerDirectory
+    {
+        public Task<VerifiedPlayer?> Find(string token, CancellationToken cancel) =>
+            token.StartsWith(tokenPrefix, StringComparison.Ordinal) ? throw new HttpRequestException("directory down") : others.Find(token, cancel);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 
@@ -68,7 +69,12 @@ public partial class LoadBalancerConnection
             var step = 0;
             try
             {
-                thread = new Thread(runThread) { IsBackground = true, Name = "LoadBalancer " + transportType };
+                // a reply the decoding did not expect ends this request alone; the schedules send further ones
+                thread = new Thread(() => Workers.Guard("LoadBalancer " + transportType + " request", runThread))
+                {
+                    IsBackground = true,
+                    Name = "LoadBalancer " + transportType,
+                };
                 step = 1;
                 threadKeepalive = true;
                 threadAlive = true;

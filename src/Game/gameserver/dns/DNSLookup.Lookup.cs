@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
 using Vornak.Base;
 
@@ -45,7 +46,8 @@ public partial class DNSLookup
                 default:
                     try
                     {
-                        new Thread(threadFunc) { IsBackground = true, Name = "DNSLookup " + myInstanceID }.Start();
+                        // the lookup is over whatever the worker meets: its finally marks it done
+                        new Thread(() => Workers.Guard("DNSLookup " + myInstanceID, threadFunc)) { IsBackground = true, Name = "DNSLookup " + myInstanceID }.Start();
                     }
                     catch (Exception e) when (e is ThreadStateException or OutOfMemoryException)
                     {

@@ -1,3 +1,5 @@
+using Siege.Engine.Diagnostics;
+
 namespace Siege.Game.GameServer;
 
 /// <summary>Work on a thread of its own, seen done by the main thread through <see cref="Update"/>.</summary>
@@ -48,9 +50,10 @@ public abstract class ThreadedJob
         return true;
     }
 
+    // a job whose work fails is logged and still done, so the main thread never waits for it forever
     private void Run()
     {
-        ThreadFunction();
+        Workers.Guard(GetType().Name, ThreadFunction);
         IsDone = true;
     }
 }

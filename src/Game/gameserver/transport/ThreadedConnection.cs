@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Vornak.Base;
@@ -81,7 +82,12 @@ public sealed partial class ThreadedConnection
         var step = 0;
         try
         {
-            receiveThread = new Thread(runReceiveThread) { IsBackground = true, Name = "GameServer receive " + id };
+            // anything the receive loop does not expect ends this connection as a lost one: the client connects again
+            receiveThread = new Thread(() => Workers.Guard("GameServer receive " + id, runReceiveThread, _ => endReceiving()))
+            {
+                IsBackground = true,
+                Name = "GameServer receive " + id,
+            };
             step = 1;
             // set before the thread starts, so a stop right after construction is never undone
             keepalive = true;
@@ -151,7 +157,11 @@ public sealed partial class ThreadedConnection
         var step = 0;
         try
         {
-            sendThread = new Thread(runSendThread) { IsBackground = true, Name = "GameServer send " + id };
+            sendThread = new Thread(() => Workers.Guard("GameServer send " + id, runSendThread, _ => state = NetworkClient.State.Disconnected))
+            {
+                IsBackground = true,
+                Name = "GameServer send " + id,
+            };
             step = 1;
             sendThreadReset = new ManualResetEventSlim(false);
             step = 2;
@@ -200,6 +210,13 @@ public sealed partial class ThreadedConnection
                 keepalive = false;
             }
         }
+        endReceiving();
+    }
+
+    private void endReceiving()
+    {
+        // the send thread ends with it
+        stop();
         _closeSocket();
         state = NetworkClient.State.Stopped;
         _alive = false;

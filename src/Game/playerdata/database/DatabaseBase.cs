@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 
@@ -106,8 +107,18 @@ public abstract partial class DatabaseBase : Component
         waitForWorkerEachFrame = Host.Current is HeadlessHost;
         filepath = ComputeFilePath(false);
         init();
-        dbThread = new Thread(threadFunc) { IsBackground = true, Name = "db" };
-        dbThread.Start();
+        dbThread = Workers.Start("db", threadFunc, _ => WorkerFailed());
+    }
+
+    // the worker ended on a failure it did not expect: a start still waiting sees the database fail to open
+    private void WorkerFailed()
+    {
+        if (!_startupDone)
+        {
+            startupError = 1;
+            _startupDone = true;
+        }
+        workerIdle.Set();
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 using Siege.Game.GameServer;
@@ -208,7 +209,8 @@ public sealed class HttpClientRequest : HttpRequest
             timeout.Dispose();
             message.Dispose();
             State = outcome;
-            OnComplete();
+            // a completion that throws still frees the slot: a few such would otherwise hold every later request
+            Workers.Guard("HTTP request completion", OnComplete);
             OnRequestEnd();
         }
     }

@@ -114,7 +114,9 @@ public sealed partial class TcpConnection(string host, int port) : SocketConnect
         catch (Exception e) when (closedLocally && e is IOException or ObjectDisposedException or SocketException)
         {
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException or InvalidDataException)
+#pragma warning disable CA1031 // whatever the relay's bytes lead to ends this connection as an error; left, it would hang unread
+        catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.WriteException(e);
             Disconnected(DisconnectReason.ERROR);

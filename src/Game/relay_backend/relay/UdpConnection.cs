@@ -72,7 +72,9 @@ public sealed class UdpConnection(string host, int port) : SocketConnection(host
         {
             // our own close ends the pending receive
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidDataException)
+#pragma warning disable CA1031 // as on the TCP side: any failure ends the connection as an error instead of leaving it unread
+        catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.WriteException(e);
             Disconnected(DisconnectReason.ERROR);

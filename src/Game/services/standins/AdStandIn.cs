@@ -1,3 +1,5 @@
+using Siege.Engine.Diagnostics;
+
 namespace Siege.Game.Services;
 
 /// <summary>
@@ -105,9 +107,8 @@ public sealed class AdStandIn(bool scripted) : IAdService
         {
             return;
         }
-        var worker = new Thread(() => calls(target)) { IsBackground = true, Name = "ad stand-in" };
-        worker.Start();
-        worker.Join();
+        // a listener that throws here would end the process, as a real service's thread would
+        Workers.Start("ad stand-in callback", () => calls(target)).Join();
     }
 
     private void End(Action<IAdListener> calls)
@@ -122,9 +123,9 @@ public sealed class AdStandIn(bool scripted) : IAdService
         }
     }
 
-    private void LoadAfterDelay() => _ = Task.Delay(LoadDelayMillis).ContinueWith(_ =>
+    private void LoadAfterDelay() => _ = Task.Delay(LoadDelayMillis).ContinueWith(_ => Workers.Guard("ad stand-in reload", () =>
     {
         RewardedAvailable = true;
         listener?.RewardedVideoAvailabilityChanged(true);
-    }, TaskScheduler.Default);
+    }), TaskScheduler.Default);
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Hosting;
 
 namespace Siege.Game.Services;
 
@@ -42,8 +44,13 @@ public sealed class AttributionStandIn(string? dataFolder, bool scripted) : IAtt
         {
             return;
         }
-        _ = Task.Delay(InteractiveDelayMillis).ContinueWith(_ =>
+        _ = Task.Delay(InteractiveDelayMillis).ContinueWith(_ => Workers.Guard("attribution stand-in delivery", () =>
         {
+            // the game that started it has ended: nobody is left to tell, and the next start reports again
+            if (Host.Current == null)
+            {
+                return;
+            }
             listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":\"true\",\"af_message\":\"local stand-in, no attribution\"}");
             try
             {
@@ -56,7 +63,7 @@ public sealed class AttributionStandIn(string? dataFolder, bool scripted) : IAtt
             {
                 // the data folder went away with its run; the next start reports again
             }
-        }, TaskScheduler.Default);
+        }), TaskScheduler.Default);
     }
 
     public void SetCollectAndroidId(bool on) => CollectAndroidId = on;
@@ -84,10 +91,6 @@ public sealed class AttributionStandIn(string? dataFolder, bool scripted) : IAtt
     /// <summary>Scripted: a failed delivery from a worker thread.</summary>
     public void Fail(string error) => OnWorker(() => listener?.onConversionDataFail(error));
 
-    private static void OnWorker(Action call)
-    {
-        var worker = new Thread(() => call()) { IsBackground = true, Name = "attribution stand-in" };
-        worker.Start();
-        worker.Join();
-    }
+    // a listener that throws here would end the process, as a real service's thread would
+    private static void OnWorker(Action call) => Workers.Start("attribution stand-in callback", call).Join();
 }

@@ -14,8 +14,9 @@ public sealed class EffectPool : Component
     private static readonly HostLocal<EffectPool?> current = new();
 
     private readonly Dictionary<Transform, Stack<EffectLifetime>> parked = [];
-    // a kind's template is looked up once a scene: building its path and looking it up cost a few hundred bytes a play
-    private readonly Dictionary<ResLoad.EffectPrefabs, Transform> templates = [];
+    // a kind's template is looked up once a scene: building its path and looking it up cost a few hundred bytes a play.
+    // Keyed by the kind's number: the enum's own comparer is made on its first lookup, a second death's 88 bytes.
+    private readonly Dictionary<int, Transform> templates = [];
 
     /// <summary>
     /// A copy of <paramref name="template"/> playing at <paramref name="position"/> that goes after
@@ -31,7 +32,7 @@ public sealed class EffectPool : Component
     {
         // an effect that cannot play makes no pool: a new scene object would shift the scene's ids
         Transform? template = null;
-        if (current.Value?.templates.TryGetValue(effect, out template) != true)
+        if (current.Value?.templates.TryGetValue((int)effect, out template) != true)
         {
             template = ResLoad.loadEffectPrefab(effect);
             if (template == null)
@@ -40,7 +41,7 @@ public sealed class EffectPool : Component
             }
         }
         var pool = ScenePool.Of(current);
-        pool.templates.TryAdd(effect, template!);
+        pool.templates.TryAdd((int)effect, template!);
         return pool.Take(template!, position, seconds);
     }
 

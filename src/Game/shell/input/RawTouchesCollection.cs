@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Input;
 using Siege.Game.Core;
@@ -45,14 +46,15 @@ public sealed class RawTouchesCollection
         Instance = this;
     }
 
-    ~RawTouchesCollection()
+    // on the finaliser thread an exception would end the process
+    ~RawTouchesCollection() => Workers.Guard("touch source clean-up", () =>
     {
         if (isInstance)
         {
             Log.WriteError("RawTouchesCollection Stop() not called", null);
             source?.Stop();
         }
-    }
+    });
 
     /// <summary>The native source this wrapper drives; null without a host.</summary>
     public NativeTouchSource? Source => source;

@@ -28,6 +28,7 @@ public partial class UnitChildController
         if (DelayedStatusChangeStart is { } delayed)
         {
             delayed.StartActionDelayTime -= dt;
+            DelayedStatusChangeStart = delayed;
             t.position = LastPosition;
             if (delayed.LinkedToStatus != Status)
             {

@@ -76,6 +76,7 @@ public partial class UnitChildController
                 }
                 DelayedStatusChangeStart = new DelayeStatusChangeStartValues
                 {
+                    StartActionDelayTime = EngineRandom.Range(0f, 0.2f),
                     LinkedToStatus = UnitStatus.FollowParent,
                     TriggerAnimationHashCode = Gval.GetAnimationHashCode("Move"),
                 };

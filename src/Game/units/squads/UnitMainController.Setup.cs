@@ -52,14 +52,11 @@ public partial class UnitMainController
         }
     }
 
-    // A squad handed out by its pool again starts as a fresh one: its extra soldiers go, its template soldier stays,
-    // as it was before any throw.
+    // A squad handed out by its pool again starts as a fresh one: its extra soldiers are set back for this life, its
+    // template soldier stays, as it was before any throw.
     private void ResetForNewLife()
     {
-        for (int i = 1; i < ChildUnits.Count; i++)
-        {
-            SceneObject.Destroy(ChildUnits[i].sceneObject);
-        }
+        KeepOrRemoveLastLifesSoldiers();
         ChildUnits.Clear();
         RemoveBanner();
         if (MyBaseUnitChildController != null)

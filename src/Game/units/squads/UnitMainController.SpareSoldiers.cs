@@ -7,8 +7,15 @@ public partial class UnitMainController : IPreparedInPool
 {
     // Soldiers cloned from the template while the pool filled and never in play since: a life takes its soldiers
     // from them before cloning any, so the soldiers a battle spawns were made while it loaded and are not new
-    // objects for the collector to move in play. A soldier that was in play is never handed to another life.
+    // objects for the collector to move in play.
     private readonly List<Transform> spareSoldiers = [];
+
+    // The soldiers of the squad's last life, set back to how a spare starts, for its next life to take first. They
+    // are not counted as prepared: the pool still hands out squads holding never-used spares before this one.
+    private readonly List<Transform> keptSoldiers = [];
+
+    // The template's parts as the spares were cloned from it; null for a squad outside a pool, whose soldiers go with each life.
+    private SoldierRestPose? soldierRestPose;
 
     /// <summary>Builds the banner and clones the soldiers of one life at the unit's own count and formation, parked switched off under <paramref name="holder"/>.</summary>
     public void PrepareInPool(Transform holder)
@@ -21,6 +28,8 @@ public partial class UnitMainController : IPreparedInPool
         }
         var count = DefaultSoldierCount();
         template.GetComponent<UnitChildController>()?.PrepareColouring();
+        soldierRestPose ??= new SoldierRestPose(template);
+        keptSoldiers.EnsureCapacity(count);
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {
             var spare = SceneObject.Instantiate(template.sceneObject, container).transform;
@@ -33,30 +42,59 @@ public partial class UnitMainController : IPreparedInPool
 
     public bool HoldsPrepared => spareSoldiers.Count > 0;
 
-    // A spare soldier put in the squad as a clone would be (its local pose kept), or a new clone when none is left.
+    // The soldiers after the template, at the start of a new life: a pooled squad keeps them, restarted, for this
+    // life; any other squad's go.
+    private void KeepOrRemoveLastLifesSoldiers()
+    {
+        for (var i = ChildUnits.Count - 1; i >= 1; i--)
+        {
+            var soldier = ChildUnits[i];
+            if (soldierRestPose == null || !SceneObject.IsAlive(soldier))
+            {
+                SceneObject.Destroy(soldier.sceneObject);
+                continue;
+            }
+            soldier.sceneObject.SetActive(false);
+            soldier.RestartForNextLife(soldierRestPose);
+            // taken from the end: soldier 1 first, as it stood
+            keptSoldiers.Add(soldier.transform);
+        }
+    }
+
+    // A kept or spare soldier put in the squad as a clone would be (its local pose kept), or a new clone when none is left.
     private Transform NewSoldier(Transform template, Transform container)
     {
-        while (spareSoldiers.Count > 0)
+        var next = Take(keptSoldiers) ?? Take(spareSoldiers);
+        if (next == null)
         {
-            var spare = spareSoldiers[^1];
-            spareSoldiers.RemoveAt(spareSoldiers.Count - 1);
-            if (SceneObject.IsAlive(spare))
+            return SceneObject.Instantiate(template.sceneObject, container).transform;
+        }
+        // it stands and aims where a clone made now would: on the template, its target its own place
+        next.SetParent(container, false);
+        next.localPosition = template.localPosition;
+        next.localRotation = template.localRotation;
+        next.localScale = template.localScale;
+        // its ids and frame order are those of a clone made now, so the battle plays as it would with one
+        next.sceneObject.RenewIdentity();
+        next.sceneObject.SetActive(true);
+        if (next.GetComponent<UnitChildController>() is { } soldier)
+        {
+            soldier.TargetPosition = next.position;
+        }
+        return next;
+    }
+
+    private static Transform? Take(List<Transform> soldiers)
+    {
+        while (soldiers.Count > 0)
+        {
+            var soldier = soldiers[^1];
+            soldiers.RemoveAt(soldiers.Count - 1);
+            if (SceneObject.IsAlive(soldier))
             {
-                // it stands and aims where a clone made now would: on the template, its target its own place
-                spare.SetParent(container, false);
-                spare.localPosition = template.localPosition;
-                spare.localRotation = template.localRotation;
-                spare.localScale = template.localScale;
-                // its ids and frame order are those of a clone made now, so the battle plays as it would with one
-                spare.sceneObject.RenewIdentity();
-                spare.sceneObject.SetActive(true);
-                if (spare.GetComponent<UnitChildController>() is { } soldier)
-                {
-                    soldier.TargetPosition = spare.position;
-                }
-                return spare;
+                return soldier;
             }
         }
-        return SceneObject.Instantiate(template.sceneObject, container).transform;
+        return null;
     }
 }

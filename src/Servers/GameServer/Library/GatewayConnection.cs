@@ -65,6 +65,12 @@ internal sealed partial class GatewayConnection
         {
             settings.Log("conId " + ConId + " closed, the account store failed: " + e.Message);
         }
+#pragma warning disable CA1031 // anything else a client's packets lead to ends that connection alone, logged
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            settings.Log("conId " + ConId + " closed, handling its packets failed: " + e.GetType().Name + ": " + e.Message);
+        }
         finally
         {
             await gateway.ForgetAsync(this);

@@ -78,6 +78,12 @@ internal sealed class LoadBalancer : IAsyncDisposable
             {
                 return;
             }
+#pragma warning disable CA1031 // a request that cannot be answered ends alone; the loop goes on answering the others
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                settings.Log("load balancer udp: request dropped: " + e.GetType().Name + ": " + e.Message);
+            }
         }
     }
 
@@ -118,6 +124,12 @@ internal sealed class LoadBalancer : IAsyncDisposable
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
             {
                 settings.Log("load balancer tcp: " + e.Message);
+            }
+#pragma warning disable CA1031 // as for a datagram: this request alone ends
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                settings.Log("load balancer tcp: request dropped: " + e.GetType().Name + ": " + e.Message);
             }
         }
     }

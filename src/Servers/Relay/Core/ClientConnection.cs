@@ -126,6 +126,12 @@ public sealed class ClientConnection
         {
             // the client went away or the server stops
         }
+#pragma warning disable CA1031 // whatever a handler or a peer behind it fails with ends this client alone, never the role
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log("Client " + Id + " dropped: handling its message failed: " + e.GetType().Name + ": " + e.Message);
+        }
         Close();
         await writer.ConfigureAwait(false);
     }

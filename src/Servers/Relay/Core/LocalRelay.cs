@@ -29,7 +29,7 @@ public sealed class LocalRelay : IDisposable
         GamePort = game.Port;
         MatchmakingPort = matchmaking.Port;
         ChatPort = chat.Port;
-        udp = new UdpRelay(options.Bind, GamePort, Game);
+        udp = new UdpRelay(options.Bind, GamePort, Game, options.Log);
         tasks.Add(game.Run(stop.Token));
         tasks.Add(matchmaking.Run(stop.Token));
         tasks.Add(chat.Run(stop.Token));

@@ -9,10 +9,12 @@ internal sealed class UdpRelay : IDisposable
 {
     private readonly Socket socket;
     private readonly RoomsRole rooms;
+    private readonly Action<string> log;
 
-    public UdpRelay(IPAddress host, int port, RoomsRole rooms)
+    public UdpRelay(IPAddress host, int port, RoomsRole rooms, Action<string> log)
     {
         this.rooms = rooms;
+        this.log = log;
         socket = new Socket(host.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(host, port));
     }
@@ -37,14 +39,28 @@ internal sealed class UdpRelay : IDisposable
                 return;
             }
             var from = (IPEndPoint)received.RemoteEndPoint;
-            var frames = new MemoryStream();
-            frames.Write(buffer, 0, received.ReceivedBytes);
-            foreach (var message in Message.GetMultiplayerPackets(frames))
+#pragma warning disable CA1031 // a datagram that cannot be handled is dropped alone; the room's others go on being served
+            try
             {
-                foreach (var target in rooms.RelayDatagram(from, message, Send))
-                {
-                    Send(target, new Message(message.Data, message.MessageType));
-                }
+                Relay(from, buffer, received.ReceivedBytes);
+            }
+            catch (Exception e)
+            {
+                log("UDP frame from " + from + " dropped: " + e.GetType().Name + ": " + e.Message);
+            }
+#pragma warning restore CA1031
+        }
+    }
+
+    private void Relay(IPEndPoint from, byte[] buffer, int count)
+    {
+        var frames = new MemoryStream();
+        frames.Write(buffer, 0, count);
+        foreach (var message in Message.GetMultiplayerPackets(frames))
+        {
+            foreach (var target in rooms.RelayDatagram(from, message, Send))
+            {
+                Send(target, new Message(message.Data, message.MessageType));
             }
         }
     }

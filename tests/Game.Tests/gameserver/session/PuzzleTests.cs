@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Game.Tests.core;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Core;
+using Siege.Game.GameServer;
 
 namespace Game.Tests.gameserver.session;
 
@@ -32,5 +35,22 @@ public sealed class PuzzleTests
         Assert.Equal(20, first.Length);
         Assert.All(first, c => Assert.True(char.IsAsciiLetterOrDigit(c)));
         Assert.NotEqual(first, DataUtils.randomString(20));
+    }
+
+    [Fact]
+    public void A_solver_whose_work_throws_on_its_thread_is_logged_and_still_done()
+    {
+        using var core = new CoreWorld();
+        var job = new FailingJob();
+
+        job.Start();
+
+        Assert.True(SpinWait.SpinUntil(job.Update, TimeSpan.FromSeconds(10)), "the failed job reads as done");
+        Assert.Contains("FailingJob failed: InvalidOperationException: challenge unreadable", core.Messages(LogType.Exception));
+    }
+
+    private sealed class FailingJob : ThreadedJob
+    {
+        protected override void ThreadFunction() => throw new InvalidOperationException("challenge unreadable");
     }
 }

@@ -1,4 +1,8 @@
+using System.Net;
+using System.Net.Sockets;
+using Game.Tests.core;
 using Microsoft.Extensions.Time.Testing;
+using Siege.Engine.Diagnostics;
 using Siege.Game.RelayBackend;
 
 namespace Game.Tests.relay_backend.backend;
@@ -49,6 +53,25 @@ public class HttpLayerTests
         request.State = HttpRequestState.SUCCESS;
         request.StartRequest();
         Assert.Equal((HttpRequestState.SUCCESS, 2), (request.State, finished));
+    }
+
+    [Fact]
+    public void A_completion_that_throws_on_the_pool_is_logged_and_frees_its_slot_for_the_next_request()
+    {
+        using var core = new CoreWorld();
+        HttpClientRequest.MaxActiveRequests = 1;
+        // a port nobody listens on: each attempt ends at once, refused
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var uri = new Uri("http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port + "/user/login");
+        listener.Stop();
+        var later = 0;
+
+        HttpHelper.CreateWebRequest(uri, _ => throw new InvalidOperationException("callback broke"), null, HttpMethod.Get, maxRetryCount: 1).StartRequest();
+        HttpHelper.CreateWebRequest(uri, _ => Interlocked.Increment(ref later), null, HttpMethod.Get, maxRetryCount: 1).StartRequest();
+
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref later) == 1, TimeSpan.FromSeconds(20)), "the request queued behind the broken one finishes");
+        Assert.Contains("HTTP request completion failed: InvalidOperationException: callback broke", core.Messages(LogType.Exception));
     }
 
     [Theory]

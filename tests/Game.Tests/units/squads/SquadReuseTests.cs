@@ -14,25 +14,31 @@ public sealed class SquadReuseTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Theory]
-    [InlineData(true)]   // the body came to rest before the squad ended
-    [InlineData(false)]  // the squad ended while the body still flew
-    public void A_squad_whose_template_soldier_was_thrown_comes_back_as_a_fresh_one(bool cameToRest)
+    [InlineData(0, true)]   // the template soldier; the body came to rest before the squad ended
+    [InlineData(0, false)]  // the squad ended while the body still flew
+    [InlineData(2, true)]   // a soldier the squad keeps for its next life
+    [InlineData(2, false)]
+    public void A_squad_whose_soldier_was_thrown_comes_back_as_a_fresh_one(int thrownSoldier, bool cameToRest)
     {
         var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 60f, 3, 0);
         unit.physicMaterial = new PhysicsMaterial("Body");
         var fresh = fixture.Squad(unit, soldierSphere: true);
-        var reused = fixture.Squad(unit, soldierSphere: true);
+        // from a pool, which keeps its soldiers for the next life
+        var reused = SquadFixture.Unset(unit, soldierSphere: true);
+        reused.PrepareInPool(new SceneObject("SwordsmenPool").transform);
+        reused.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        reused.UpdateHealth(reused.MaxHealth, null, -1, UpdateHealthType.Normal);
 
-        // the template soldier is thrown and flies a while, then the squad ends
-        var template = reused.ChildUnits[0];
-        template.ChangeToPhysicsRagdoll(null, true);
-        template.IAddPhysicsControlledProjectileScript();
-        template.ISimulationPhysicsEnablePhysicsControl();
-        Assert.True(template.ChildIsPhysicsRagdolled);
+        // the soldier is thrown and flies a while, then the squad ends
+        var thrown = reused.ChildUnits[thrownSoldier];
+        thrown.ChangeToPhysicsRagdoll(null, true);
+        thrown.IAddPhysicsControlledProjectileScript();
+        thrown.ISimulationPhysicsEnablePhysicsControl();
+        Assert.True(thrown.ChildIsPhysicsRagdolled);
         fixture.World.Host.RunFrames(SettleFrames);
         if (cameToRest)
         {
-            template.ISimulationObjectCameToAHalt();
+            thrown.ISimulationObjectCameToAHalt();
         }
         reused.sceneObject.SetActive(false);
 
@@ -42,6 +48,7 @@ public sealed class SquadReuseTests : IDisposable
         fixture.World.Host.RunFrames(SettleFrames);
 
         Assert.Equal(fresh.ChildUnits.Count, reused.ChildUnits.Count);
+        Assert.Same(thrown, reused.ChildUnits[thrownSoldier]);
         Assert.Equal(SquadFixture.Describe(fresh), SquadFixture.Describe(reused));
     }
 }

@@ -5,7 +5,7 @@ using Vornak.Base;
 
 namespace Game.Tests.units.squads;
 
-/// <summary>A squad filled into its pool builds its first life's soldiers then; play takes them and never reuses a soldier.</summary>
+/// <summary>A squad filled into its pool builds its first life's soldiers then; play takes them, and each later life takes them again.</summary>
 public sealed class SquadSpareSoldierTests : IDisposable
 {
     private readonly SquadFixture fixture = new();
@@ -13,7 +13,7 @@ public sealed class SquadSpareSoldierTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Fact]
-    public void The_first_life_takes_the_soldiers_built_in_the_pool_and_the_next_life_gets_new_ones()
+    public void The_first_life_takes_the_soldiers_built_in_the_pool_and_the_next_life_takes_them_again()
     {
         var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 60f, 4, 0);
         var cloned = fixture.Squad(unit);
@@ -43,13 +43,19 @@ public sealed class SquadSpareSoldierTests : IDisposable
         Assert.Equal(cloned.MaxHealth, squad.MaxHealth);
         Assert.All(firstLife, s => Assert.True(s.sceneObject.activeInHierarchy));
 
+        // the next life takes the same soldiers again, in the same places, with the ids of clones made then
         squad.sceneObject.SetActive(false);
         squad.sceneObject.SetActive(true);
+        var madeBeforeNext = new SceneObject("made before the next life");
         squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        squad.UpdateHealth(squad.MaxHealth, null, -1, UpdateHealthType.Normal);
 
-        Assert.Equal(4, squad.ChildUnits.Count);
-        Assert.Same(firstLife[0], squad.ChildUnits[0].transform);
-        Assert.DoesNotContain(squad.ChildUnits.Skip(1), s => firstLife.Contains(s.transform));
+        Assert.Equal(firstLife, squad.ChildUnits.Select(s => s.transform));
+        var nextIds = squad.ChildUnits.Skip(1).Select(s => s.InstanceId).ToList();
+        Assert.Equal(nextIds.Order(), nextIds);
+        Assert.True(nextIds[0] > madeBeforeNext.InstanceId);
+        Assert.Equal(SquadFixture.Describe(cloned), SquadFixture.Describe(squad));
+        Assert.False(squad.HoldsPrepared);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Game.Core;
 
@@ -54,8 +55,15 @@ public abstract partial class DatabaseLegacy : Component
     protected void StartWorker()
     {
         _instance = this;
-        dbThread = new Thread(threadFunc) { IsBackground = true, Name = "db legacy" };
-        dbThread.Start();
+        // a failure the worker did not expect ends it logged; a start still waiting sees the old save fail to open
+        dbThread = Workers.Start("db legacy", threadFunc, _ =>
+        {
+            if (!_startupDone)
+            {
+                startupError = 1;
+                _startupDone = true;
+            }
+        });
     }
 
     public void executeAsync(Job job)

@@ -102,8 +102,9 @@ public sealed class PullAndDeathTests : IDisposable
     }
 
     /// <summary>
-    /// Once a squad's first deaths have made its death entry and effect copy, later deaths (their skills, effect,
-    /// sound and status) allocate nothing in the frames that show them.
+    /// Once a squad's first death has made its death entry and effect copy, later deaths (their skills, effect,
+    /// sound and status) allocate nothing in the frames that show them: the second, the first to start the entry
+    /// again and find the effect's template kept, as well.
     /// </summary>
     [Fact]
     public void Deaths_after_the_first_allocate_nothing()
@@ -118,7 +119,7 @@ public sealed class PullAndDeathTests : IDisposable
             var start = ThreadAllocations.Begin();
             SkillSends.Damage(soldiers[i], hitter, 100000f, UpdateHealthType.Spell, true);
             battle.Frames(8);
-            if (i > 1)
+            if (i > 0)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - start;
             }

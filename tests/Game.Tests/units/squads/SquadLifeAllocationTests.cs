@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Tests.skills_cards.spells;
+using Siege.Engine;
+using Siege.Engine.Diagnostics;
+using Siege.Engine.Rendering;
+using Siege.Game.Battle;
+using Siege.Game.SkillsCards;
+using Siege.Game.Units;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Game.Tests.units.squads;
+
+/// <summary>A pooled squad killed and played again, life after life, in a battle against the computer.</summary>
+public sealed class SquadLifeAllocationTests : IDisposable
+{
+    private static readonly Vector3 Spawn = new(12f, 0f, 4f);
+    private readonly SpellBattle battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    private PlayerControllerBase Computer => battle.Computer;
+
+    // every soldier hit to death, then the frames until the squad has left the level; the bytes of those frames
+    private long Kill(UnitMainController squad)
+    {
+        for (int i = 0; i < squad.ChildUnits.Count; i++)
+        {
+            battle.World.Bridge.SendSimulationHandlingUpdateHealth(squad.MyObjectGlobalInfo!.simulationEntityData, SimulationEntityDataRef.nullsimulationEntityData,
+                MultiplayerController.FloatHealthToShort(-1000f), (short)i, UpdateHealthType.Critical, false);
+        }
+        return FrameBytesUntil(() => !battle.Level.activeUnitMainControllers.Contains(squad), 1200);
+    }
+
+    private long FrameBytesUntil(Func<bool> done, int maxFrames)
+    {
+        long bytes = 0;
+        for (int f = 0; !done(); f++)
+        {
+            Assert.True(f < maxFrames, "not done in " + maxFrames + " frames");
+            var start = ThreadAllocations.Begin();
+            battle.World.Host.RunFrame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        return bytes;
+    }
+
+    private UnitMainController PlayAgain(GLOBALTYPE type)
+    {
+        battle.World.Bridge.SendSimulationHandlingAddUnit(type, type, Spawn, Quaternion.Identity, Computer.playerData!, FORMATIONTYPE.NONE);
+        battle.World.Host.RunUntil("the squad came", () => Computer.activeUnits.Any(u => u.MyObjectGlobalInfo!.globalType == type && u.HealthIsInitialized), 60);
+        return Computer.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == type);
+    }
+
+    // what a soldier after the template starts a life with, its place taken from its squad's
+    private static string Describe(UnitMainController squad) => string.Join("\n", squad.ChildUnits.Skip(1).Select(s =>
+    {
+        var animator = s.meshAnimator;
+        var parts = s.GetComponentsInChildren<Transform>(true).Skip(1)
+            .Select(p => F(p.localPosition) + F(p.localRotation.X) + F(p.localRotation.Y) + F(p.localRotation.Z) + F(p.localRotation.W));
+        var block = new MaterialPropertyBlock();
+        s.MyRenderer?.GetPropertyBlock(block);
+        return string.Join(" ", s.Status, s.IsAnimationPlaying, s.DelayedAnimationHash, s.playAnimationAfterFrame, s.disableChildUnitTime,
+            s.groundDisappearWaitTime, s.groundDisappearTime, s.deathIdleAnimationTriggered, s.pathPoints.Length, s.ArmorPoints, s.ladderInfo == null,
+            s.DelayedStatusChangeStart.HasValue, s.AttachedObjects.Count, s.battlingValues.childUnitTargeted == null, s.ChildIsPhysicsRagdolled,
+            s.MySphereCollider?.isTrigger, s.sceneObject.layer, F(s.transform.position - squad.transform.position), F(s.transform.localRotation.Y),
+            animator?.currentAnimationName, F(animator?.currentAnimationTime ?? 0f), block.GetColor("_TeamColor"), block.HasProperty("_Effect_Color"),
+            string.Join(",", s.MyRenderers.Select(r => r.enabled)), string.Join(";", parts));
+    }));
+
+    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture) + " ";
+
+    private static string F(Vector3 v) => F(v.X) + F(v.Y) + F(v.Z);
+
+    [Fact]
+    public void A_squad_back_from_its_pool_takes_its_last_lifes_soldiers_as_they_were_built_and_allocates_nothing_for_them()
+    {
+        battle.HoldTheField();
+        var first = battle.Squad(Computer);
+        var type = first.MyObjectGlobalInfo!.globalType;
+        var soldiers = first.ChildUnits.Select(s => s.transform).ToList();
+        // the squads still holding soldiers built for them go out first: set aside, the pool hands out the one asked for
+        var pool = battle.Level.objectPooler!.PooledObjectsDict[type].objectPool!;
+        var untouched = pool.PooledItems[^1];
+        pool.PooledItems.Clear();
+        Kill(first);
+
+        // a squad's first life, on the soldiers built for it while the battle loaded
+        pool.PooledItems.Add(untouched);
+        var fresh = PlayAgain(type);
+        Assert.NotSame(first, fresh);
+        var asBuilt = Describe(fresh);
+        Kill(fresh);
+        pool.PooledItems.Remove(untouched);
+
+        var deaths = new List<long>();
+        for (int life = 2; life <= 4; life++)
+        {
+            var squad = PlayAgain(type);
+            Assert.Same(first, squad);
+            Assert.Equal(soldiers, squad.ChildUnits.Select(s => s.transform));
+            Assert.Equal(asBuilt, Describe(squad));
+            battle.World.Host.RunFrames(30);
+            deaths.Add(Kill(squad));
+        }
+
+        // a squad's soldiers taken again lie down, sink and go at no cost
+        Assert.Equal([0L, 0L, 0L], deaths);
+        Assert.Empty(battle.World.Battle.Errors);
+        // and the set-up as its pool hands it out again, without the add's messages around it, makes nothing
+        first.sceneObject.SetActive(true);
+        var start = ThreadAllocations.Begin();
+        first.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(soldiers, first.ChildUnits.Select(s => s.transform));
+    }
+}
