@@ -26,7 +26,9 @@ internal sealed class RelayLink : IDisposable
     // arrays (a thread keeps one per size), and a rent that finds it empty allocates on the main thread
     private readonly ArrayPool<byte> frames = RelayFrames.NewPool();
     private readonly Dictionary<int, PendingPacket> pending = [];
-    private readonly Lock pendingGate = new();
+    // a plain monitor, not a Lock: a Lock's first contended wait creates its wait event on the waiting thread,
+    // which would be the main thread whenever the writer thread holds the gate
+    private readonly object pendingGate = new();
     private readonly AutoResetEvent wake = new(false);
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private NetworkStream? stream;

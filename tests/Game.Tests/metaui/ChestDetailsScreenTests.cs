@@ -1,5 +1,7 @@
 using System.Globalization;
 using Siege.Engine;
+using Siege.Engine.UI;
+using Image = Siege.Engine.UI.Image;
 using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
@@ -45,6 +47,64 @@ public sealed class ChestDetailsScreenTests : IDisposable
     private static bool Shown(Component? part) => part != null && part.sceneObject.activeInHierarchy;
 
     private static string Icon(TextIcon icon, int size) => Loc.GetTextIconString(icon, size);
+
+    [Fact]
+    public void A_strip_slot_draws_its_state_background_and_its_open_label_beside_the_chest()
+    {
+        Data.AddRewardChest(GLOBALTYPE.Chest_Wooden);
+        ShopWorld.Hub.Refresh();
+        NextStripCheck();
+        var slot = ShopWorld.Hub.GetComponentsInChildren<UIRewardChest>(true).Single(s => s.saveIndex == 0);
+        Assert.Equal(ChestStatus.Unlockable, slot.status);
+        // the state's button picture in its own colours, not darkened to the empty slot's shade
+        Assert.Equal(nameof(ResLoad.UIButtonType.Button_Shop_Neutral), slot.bgImage!.sprite!.name);
+        Assert.Equal(Color.white, slot.bgImage.color);
+
+        Data.StartRewardChestTimer(0, 60);
+        Data.ShortenRewardChestTimer(0, 100);
+        NextStripCheck();
+        Assert.Equal(ChestStatus.ReadyToOpen, slot.status);
+        Assert.Equal(nameof(ResLoad.UIButtonType.Button_Shop_Golden), slot.bgImage.sprite!.name);
+        var label = slot.extraText!;
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width, "the open label fits its box");
+        Assert.False(RectTransformUtility.ScreenRect(label.rectTransform).Overlaps(RectTransformUtility.ScreenRect(slot.chestImage!.rectTransform)));
+
+        // an emptied slot covers the last chest's picture with its own look
+        var details = OpenSlot(0);
+        world.Menu.Tap("OpenButton", details);
+        world.Host.RunFrames(2);
+        GUIPanels.instance!.CloseAllGUIPanels(GUIPANEL.None, true);
+        ShopWorld.Hub.Refresh();
+        NextStripCheck();
+        Assert.True(slot.emptyParent!.activeInHierarchy);
+        Assert.Equal(1f, slot.emptyParent.GetComponent<Image>()!.color.a);
+    }
+
+    [Fact]
+    public void A_strip_slot_follows_a_language_change_when_the_hub_comes_back()
+    {
+        Data.AddRewardChest(GLOBALTYPE.Chest_Wooden);
+        Data.AddRewardChest(GLOBALTYPE.Chest_Silver);
+        Data.StartRewardChestTimer(0, 60);
+        Data.ShortenRewardChestTimer(0, 100);
+        ShopWorld.Hub.Refresh();
+        NextStripCheck();
+        var slots = ShopWorld.Hub.GetComponentsInChildren<UIRewardChest>(true);
+        var (ready, locked) = (slots.Single(s => s.saveIndex == 0), slots.Single(s => s.saveIndex == 1));
+        Assert.Equal((ChestStatus.ReadyToOpen, ChestStatus.Locked), (ready.status, locked.status));
+
+        Settings.instance!.langIndexChanged(2);
+        try
+        {
+            ShopWorld.Hub.Refresh();
+            Assert.Equal(Loc.getString(Loc.ID.UIText_Open).ToUpperInvariant(), ready.extraText!.text);
+            Assert.Equal(Loc.getString(Loc.ID.UIText_Locked), locked.statusText!.text);
+        }
+        finally
+        {
+            Settings.instance.langIndexChanged(1);
+        }
+    }
 
     [Fact]
     public void An_inventory_chest_goes_from_start_unlock_to_the_running_timer_to_open()

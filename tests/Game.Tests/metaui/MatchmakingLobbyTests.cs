@@ -59,6 +59,18 @@ public sealed class MatchmakingLobbyTests : IDisposable
         Assert.Equal(GAMESTATE.MainMenu, MainBase.GetGameState());
     }
 
+    [Fact]
+    public void Matched_with_nobody_the_player_fights_the_computer_with_its_castle_and_start_squads()
+    {
+        OpenLobby();
+        MatchmakingHelper.ReportMatchFound(Match(Backend.LocalUserId));
+        world.Host.RunUntil("the battle is set up", () => Siege.Game.Battle.LevelController.instance?.levelInitCompleted == true, 3000);
+
+        Assert.Equal(GameMode.SinglePlayer, Main.instance!.gameMode);
+        Assert.IsType<Siege.Game.SkillsCards.CPUPlayerController>(Siege.Game.Battle.LevelController.GetActiveOpponentPlayer());
+        Assert.NotNull(Siege.Game.Battle.LevelController.GetOpponentPlayerCastle());
+    }
+
     private static PopupAddon? Message() =>
         GUIPanels.instance?.GetInstance(GUIPANEL.UiCanvas_Popup) is UiCanvas_Popup { PopupTypeSet: PopupType.Basic } popup
             ? popup.GetComponentInChildren<PopupAddon>()

@@ -181,6 +181,19 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void Clear_progress_asks_first_and_cancel_closes_the_question()
+    {
+        world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());
+        var settings = GUIPanels.instance!.GetInstance<UiCanvas_Settings>()!;
+        world.Host.RunFrames(30);
+        Assert.False(settings.clearProgressPopup!.sceneObject.activeSelf);
+        world.Tap("ClearProgress");
+        Assert.True(settings.clearProgressPopup.sceneObject.activeSelf);
+        world.Tap("Cancel");
+        Assert.False(settings.clearProgressPopup.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void Sound_switches_are_saved_and_applied_at_once_and_a_language_change_reaches_every_shown_text()
     {
         world.Send(ID.Button_Show_Panel, ((int)GUIPANEL.UiCanvas_Settings).ToString());

@@ -34,6 +34,14 @@ public sealed class OnlineMenuWorld : IDisposable
 
     /// <param name="noProfileAt">Places (1-based) whose player has no profile text.</param>
     public OnlineMenuWorld(int places, params int[] noProfileAt)
+        : this(places, noProfileAt, logIn: true)
+    {
+    }
+
+    /// <summary>The same world with its client's login not yet asked for: the first frame run starts it.</summary>
+    public static OnlineMenuWorld BeforeLogin(int places) => new(places, [], logIn: false);
+
+    private OnlineMenuWorld(int places, int[] noProfileAt, bool logIn)
     {
         serverSettings = new BackendSettings
         {
@@ -61,8 +69,13 @@ public sealed class OnlineMenuWorld : IDisposable
         var holder = new SceneObject("Backend");
         holder.AddComponent<BackendBridge>();
         Backend = holder.AddComponent<Backend>();
-        Pump("the client logs in and holds its rating", () => Backend.HasLoggedIn && Backend.Data.SkillRating != null);
+        if (logIn)
+        {
+            LogIn();
+        }
     }
+
+    public void LogIn() => Pump("the client logs in and holds its rating", () => Backend.HasLoggedIn && Backend.Data.SkillRating != null);
 
     public UiCanvas_Leaderboard? Board => GUIPanels.instance!.GetInstance<UiCanvas_Leaderboard>();
 

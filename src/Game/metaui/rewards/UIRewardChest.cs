@@ -29,6 +29,9 @@ public class UIRewardChest : Component
     public ChestAsset? chestAsset;
     public int saveIndex = -1;
 
+    // the language the texts were written in: a switch redraws them though the state stayed
+    private int shownLanguage = -1;
+
     /// <summary>A widget that already shows a chest keeps its asset and picture.</summary>
     public void Initialize(ChestAsset? asset, int slot)
     {
@@ -64,7 +67,7 @@ public class UIRewardChest : Component
         }
     }
 
-    /// <summary>A running timer redraws on every check; other states only when they change.</summary>
+    /// <summary>A running timer redraws on every check; other states when they or the language change.</summary>
     public void CheckChestStatus()
     {
         var slots = DataHandler.instance;
@@ -85,8 +88,10 @@ public class UIRewardChest : Component
         {
             next = slots.GetRewardChestSeconds(saveIndex) > 0 ? ChestStatus.Opening : ChestStatus.ReadyToOpen;
         }
-        var changed = next != status;
+        var language = Loc.instance?.loadedLang ?? -1;
+        var changed = next != status || language != shownLanguage;
         status = next;
+        shownLanguage = language;
         if (changed || next == ChestStatus.Opening)
         {
             UpdateChestVisuals();

@@ -111,7 +111,9 @@ public class UiCanvas_MatchmakingLobby : GUIPanel
             case MultiplayerController.LobbyEventType.MatchLoadStarted when main != null:
                 waitingEventType = MultiplayerController.LobbyEventType.None;
                 waitedForOpponent = -1f;
-                main.StartLevel(GameMode.Multiplayer, main.fieldType);
+                // matched with nobody, the computer plays: that battle keeps its single-player mode, or the
+                // computer gets no castle or squads
+                main.StartLevel(main.gameMode == GameMode.SinglePlayer ? GameMode.SinglePlayer : GameMode.Multiplayer, main.fieldType);
                 break;
         }
     }

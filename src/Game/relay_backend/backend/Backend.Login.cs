@@ -32,6 +32,7 @@ public sealed partial class Backend
             return;
         }
         IsLoggingIn = true;
+        var body = GetLoginObject();
         Request<BackendUser>(HttpMethod.Post, LoginPath, (request, user) =>
         {
             IsLoggingIn = false;
@@ -50,6 +51,11 @@ public sealed partial class Backend
                     Data.User = user;
                 }
                 GetMyHighscores(null);
+                // a profile set while the login was out (a new save's) did not go with it
+                if (bridge?.GetProfile() != body.Profile)
+                {
+                    UpdateProfile();
+                }
             }
             else
             {
@@ -61,7 +67,7 @@ public sealed partial class Backend
                 }
             }
             onLogin.Value?.Invoke(HasLoggedIn);
-        }, BackendJson.WriteBytes(GetLoginObject())).StartRequest();
+        }, BackendJson.WriteBytes(body)).StartRequest();
     }
 
     // A refused certificate stays refused: the backend is given up. One that never answered may yet come up: the

@@ -15,7 +15,7 @@ public partial class InputListener
 
     /// <summary>
     /// One UI press wins per frame; a button whose selectable is switched off sends nothing. The operation gets one value per parameter by its type: int and float read
-    /// <see cref="arg1"/> (0 when it is no number), string gets it as it is, the command gets <see cref="arg2"/>,
+    /// <see cref="arg1"/> (0 when it is no number), bool reads it as true or false or as a number other than 0, string gets it as it is, the command gets <see cref="arg2"/>,
     /// a transform gets <see cref="replaceTarget"/> or the button's own transform.
     /// </summary>
     public void Fire()
@@ -63,6 +63,10 @@ public partial class InputListener
             if (type == typeof(int))
             {
                 values[i] = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
+            }
+            else if (type == typeof(bool))
+            {
+                values[i] = bool.TryParse(text, out var flag) ? flag : int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number != 0;
             }
             else if (type == typeof(float))
             {

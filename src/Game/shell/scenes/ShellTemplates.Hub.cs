@@ -125,20 +125,25 @@ public static partial class ShellTemplates
     {
         var rect = UiParts.Rect(strip, "Slot" + slot, new Vector2(0.5f, 1f), new Vector2(0f, -70f - 140f * slot), new Vector2(160f, 128f));
         var widget = rect.sceneObject.AddComponent<UIRewardChest>();
-        widget.bgImage = UiParts.Image(rect, SlotBack);
+        // a locked chest's texts are greyed on the light grey button, so darker than on a dark one
+        widget.disableColor = new Color(0.3f, 0.3f, 0.3f);
+        // the state's button picture shows in its own colours; an empty slot covers it with its own back
+        widget.bgImage = UiParts.Image(rect, Color.white);
         widget.inputListener = rect.sceneObject.AddComponent<InputListener>();
         widget.inputListener.SetArgs(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), ID.Button_ShowRewardChestDetails);
         var empty = UiParts.Stretch(rect.transform, "Empty");
-        UiParts.LocText(empty, Loc.ID.UIText_EmptySlot, 22f, new Color(1f, 1f, 1f, 0.6f));
+        UiParts.Image(empty, SlotBack with { a = 1f });
+        UiParts.LocText(UiParts.Stretch(empty.transform, "Label"), Loc.ID.UIText_EmptySlot, 22f, new Color(1f, 1f, 1f, 0.6f));
         widget.emptyParent = empty.sceneObject;
         var visual = UiParts.Stretch(rect.transform, "Chest");
         widget.visualParent = visual.sceneObject;
-        widget.chestImage = UiParts.Image(UiParts.Rect(visual.transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(80f, 64f)), Color.white);
+        // the chest sits left of the middle so the label or ad mark beside it stays clear of it
+        widget.chestImage = UiParts.Image(UiParts.Rect(visual.transform, "Picture", new Vector2(0.5f, 0.5f), new Vector2(-22f, 8f), new Vector2(72f, 58f)), Color.white);
         widget.chestImage.preserveAspect = true;
         widget.statusText = UiParts.Text(UiParts.Rect(visual.transform, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(150f, 26f)), "", 20f, Color.white);
         widget.timerText = UiParts.Text(UiParts.Rect(visual.transform, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(150f, 26f)), "", 20f, Color.white);
         widget.openNowText = UiParts.LocText(UiParts.Rect(visual.transform, "OpenNow", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(150f, 26f)), Loc.ID.UIText_OpenNow, 20f, Color.white);
-        widget.extraText = UiParts.Text(UiParts.Rect(visual.transform, "Extra", new Vector2(1f, 0.5f), new Vector2(-28f, 8f), new Vector2(56f, 40f)), "", 22f, Color.white);
+        widget.extraText = UiParts.Text(UiParts.Rect(visual.transform, "Extra", new Vector2(1f, 0.5f), new Vector2(-34f, 8f), new Vector2(64f, 40f)), "", 20f, Color.white);
         visual.sceneObject.SetActive(false);
         return widget;
     }

@@ -89,6 +89,8 @@ public static partial class ShellTemplates
     private static void BuildPlayerProfilePopup(SceneObject root)
     {
         var panel = Panel<UiCanvas_PlayerProfilePopup>(root, GUIPANEL.UiCanvas_PlayerProfilePopup);
+        // opened from a leaderboard row, which stays behind it to go back to
+        panel.dialogPanel = true;
         UiParts.Image(UiParts.Stretch(root.transform, "Darken"), Darken);
         var box = UiParts.Rect(root.transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 440f));
         UiParts.Image(box, ConsentBack);

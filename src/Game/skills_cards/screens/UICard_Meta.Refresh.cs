@@ -18,7 +18,9 @@ public partial class UICard_Meta
         if (CardData == null)
         {
             ShowRoot(emptyVisualRoot);
+            // a reused place keeps the marks of the card it showed before
             Show(upgradeReadyArrow, false);
+            Show(unspentUpgradePointsIcon, false);
             return;
         }
         if (isLocalOwned)

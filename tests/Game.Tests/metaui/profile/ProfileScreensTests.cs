@@ -175,6 +175,43 @@ public sealed class ProfileScreensTests
     }
 
     [Fact]
+    public void The_profile_popup_opens_over_the_leaderboard_and_closing_it_goes_back_to_the_list()
+    {
+        using var world = new OnlineMenuWorld(3);
+        world.Open();
+        world.Pump("the first row is loaded", () => world.Rows[0].inputListener!.enabled);
+        world.Menu.Tap(world.Rows[0].sceneObject.name, world.Rows[0]);
+        var panels = GUIPanels.instance!;
+        Assert.Equal([GUIPANEL.UiCanvas_Leaderboard, GUIPANEL.UiCanvas_PlayerProfilePopup], panels.panelsList.Select(p => p.panelType));
+        var board = panels.GetInstance(GUIPANEL.UiCanvas_Leaderboard)!;
+        Assert.True(board.sceneObject.activeInHierarchy);
+
+        world.Menu.Tap("Close");
+        Assert.Equal([GUIPANEL.UiCanvas_Leaderboard], panels.panelsList.Select(p => p.panelType));
+        // the list takes taps again: another row opens its player
+        world.Menu.Tap(world.Rows[1].sceneObject.name, world.Rows[1]);
+        Assert.True(panels.isPanelActive(GUIPANEL.UiCanvas_PlayerProfilePopup));
+    }
+
+    [Fact]
+    public void A_profile_set_while_the_login_is_out_still_reaches_the_backend()
+    {
+        // a new save's random profile is set as the first login goes out, which carries the old one
+        using var world = OnlineMenuWorld.BeforeLogin(0);
+        world.Pump("the login is out", () => world.Backend.IsLoggingIn);
+        Assert.False(world.Backend.HasLoggedIn);
+        var data = DataHandler.instance!;
+        var sent = data.GetProfile().titleName;
+        var wanted = data.GetProfile();
+        wanted.titleName = Enum.GetValues<ProfileTitleName>().First(t => t != sent && t != ProfileTitleName.None && Asset.titleNameSettings!.TryGetValue(t, out var entry) && entry is { enabled: true });
+        data.SetProfileTitleNameUnlockFlag(wanted.titleName, true);
+        data.SetProfile(wanted);
+        Assert.Equal(wanted.titleName, data.GetProfile().titleName);
+        world.LogIn();
+        PumpUntilTheBackendHolds(world, "the profile set meanwhile", wanted.titleName);
+    }
+
+    [Fact]
     public void The_popup_opened_without_its_two_arguments_logs_and_closes()
     {
         using var world = new OnlineMenuWorld(0);

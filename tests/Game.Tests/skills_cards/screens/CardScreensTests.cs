@@ -105,6 +105,24 @@ public sealed class CardScreensTests : IDisposable
         Assert.Equal(cards[8], collection.uiDeckCards[2].CardData!.cardAsset!.MyGlobalType);
     }
 
+    [Fact]
+    public void A_deck_place_left_empty_by_a_deck_switch_shows_none_of_the_previous_cards_marks()
+    {
+        var first = Data.GetCardDeck(CardDeckType.Attack, 0)!.cards[1]!.cardAsset!.MyGlobalType;
+        // two levels, no stat point spent: the place marks its unspent points and a ready upgrade
+        Record(first, 2, 50);
+        var collection = OpenCollection();
+        var place = collection.uiDeckCards[1];
+        Assert.True(place.unspentUpgradePointsIcon!.sceneObject.activeSelf);
+        Assert.True(place.upgradeReadyArrow!.sceneObject.activeSelf);
+
+        world.Tap(collection.deckNumSelectors[2].GetComponent<RectTransform>()!);
+        Assert.Null(place.CardData);
+        Assert.True(place.emptyVisualRoot!.activeSelf);
+        Assert.False(place.unspentUpgradePointsIcon.sceneObject.activeSelf);
+        Assert.False(place.upgradeReadyArrow.sceneObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(0, true, true)]
     [InlineData(1, true, false)]
