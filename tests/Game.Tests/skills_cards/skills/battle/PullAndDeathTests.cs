@@ -63,7 +63,9 @@ public sealed class PullAndDeathTests : IDisposable
         spell.myBaseStats!.SkillGroups = [SkillWorld.Group(new PullChildUnitsToCenterSkill { PullingSpeed = 10f })];
         battle.ClearTheField();
         var soldier = battle.Squad(battle.Computer).ChildUnits[0];
-        var reached = new float[5];
+        // work the load left to later frames (pools filled ahead on a real-time budget) is done before anything is counted
+        battle.World.Host.RunUntil("the battle's queued jobs ran", () => battle.Level.jobQueue.AllDone() && (ResLoadBase._instance?.myJobQueue.AllDone() ?? true), 600);
+        var reached = new float[7];
         long allocated = 0;
         for (int i = 0; i < reached.Length; i++)
         {
@@ -74,7 +76,7 @@ public sealed class PullAndDeathTests : IDisposable
             battle.Frames(30);
             reached[i] = Vector3.Distance(soldier.transform.position, Centre);
             battle.Frames(150);
-            if (i > 2)
+            if (i > 4)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - start;
             }
