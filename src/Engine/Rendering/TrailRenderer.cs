@@ -5,6 +5,9 @@ namespace Siege.Engine.Rendering;
 /// <summary>A line that follows the object: a point is kept each frame while emitting and dropped after <see cref="time"/> seconds.</summary>
 public sealed class TrailRenderer : LineRenderer
 {
+    // the rate a window without a cap of its own is paced at
+    private const int UnpacedFrameRate = 60;
+
     private readonly Queue<(Vector3 Point, float Born)> trail = new();
     private Vector3 newest;
 
@@ -22,6 +25,11 @@ public sealed class TrailRenderer : LineRenderer
     {
         trail.Clear();
         positionCount = 0;
+        // room for as many points as live at the paced frame rate, so a trail started again (a pooled
+        // projectile's) keeps a longer flight than its earlier ones without growing its queue and list
+        var most = (int)MathF.Ceiling(time * (Time.targetFrameRate > 0 ? Time.targetFrameRate : UnpacedFrameRate)) + 2;
+        trail.EnsureCapacity(most);
+        Points.EnsureCapacity(most);
     }
 
     /// <inheritdoc/>

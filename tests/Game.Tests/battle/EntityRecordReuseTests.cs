@@ -61,13 +61,51 @@ public sealed class EntityRecordReuseTests
     {
         var record = model.NewRecord();
         record.globalTypeGroup = group;
-        record.keptAfterRemoval = kept;
+        if (kept)
+        {
+            record.Hold();
+        }
         record.health = 40;
 
         model.ReleaseRecord(record);
 
         Assert.Equal(reused, ReferenceEquals(record, model.NewRecord()));
         Assert.Equal(reused ? 1 : 40, record.health);
+    }
+
+    [Fact]
+    public void A_record_held_past_the_removal_comes_back_once_its_last_holder_lets_go()
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = GlobalTypeGroup.Spells;
+        record.health = 40;
+        record.Hold();
+        record.Hold();
+
+        model.ReleaseRecord(record);
+        record.LetGo();
+        Assert.NotSame(record, model.NewRecord());
+        Assert.Equal(40, record.health);
+
+        record.LetGo();
+        record.LetGo();
+        Assert.Same(record, model.NewRecord());
+        Assert.Equal(1, record.health);
+        Assert.NotSame(record, model.NewRecord());
+    }
+
+    [Fact]
+    public void A_record_let_go_before_the_removal_comes_back_at_the_removal()
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = GlobalTypeGroup.SpellEffects;
+        record.Hold();
+        record.LetGo();
+        Assert.NotSame(record, model.NewRecord());
+
+        model.ReleaseRecord(record);
+
+        Assert.Same(record, model.NewRecord());
     }
 
     [Theory]
@@ -87,9 +125,9 @@ public sealed class EntityRecordReuseTests
         Assert.Equal(40, record.health);
     }
 
-    // the spare block array is the record's own buffer, and a holder's mark keeps a record from reuse: neither is part of the entity
+    // the spare block array is the record's own buffer, and its holders keep a record from reuse: none is part of the entity
     private static FieldInfo[] Fields => [.. typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        .Where(f => f.Name is not ("spareBlock" or "keptAfterRemoval"))];
+        .Where(f => f.Name is not ("spareBlock" or "holders" or "releasedWhileHeld"))];
 
     private static object? Changed(Type type, object? value)
     {

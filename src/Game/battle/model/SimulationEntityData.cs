@@ -36,11 +36,37 @@ public sealed partial class SimulationEntityData
     // the block array of the entity this record last stood for, kept for the next block of its length
     private byte[]? spareBlock;
     public simulationEntityDataInstanceValues instanceValues;
-    /// <summary>Set by a holder that reads the record after the entity's removal: the record is then never reused.</summary>
-    public bool keptAfterRemoval;
+    // holders that read the record after the entity's removal, and where a removal while held hands it back once they let go
+    private int holders;
+    private GameplaySimulationData? releasedWhileHeld;
 
     public SimulationEntityData()
     {
+    }
+
+    /// <summary>Keeps the record from reuse until <see cref="LetGo"/>, for a holder that reads it after the entity's removal.</summary>
+    public void Hold() => holders++;
+
+    /// <summary>Ends a <see cref="Hold"/>; a record whose entity was removed meanwhile goes back once its last holder lets go.</summary>
+    public void LetGo()
+    {
+        if (holders == 0 || --holders > 0 || releasedWhileHeld is not { } model)
+        {
+            return;
+        }
+        releasedWhileHeld = null;
+        model.ReleaseRecord(this);
+    }
+
+    /// <summary>True while a holder reads the record; a removal then leaves it with <paramref name="model"/> for later.</summary>
+    internal bool DeferRelease(GameplaySimulationData model)
+    {
+        if (holders == 0)
+        {
+            return false;
+        }
+        releasedWhileHeld = model;
+        return true;
     }
 
     /// <summary>Puts every field back to that of a new record, so a released record can stand for the next entity.</summary>

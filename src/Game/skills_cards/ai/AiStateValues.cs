@@ -26,6 +26,39 @@ public sealed class AiStateValues
         public Card? card;
     }
 
+    // entries of earlier evaluations, for the next to fill again; the selected card's entry is never one of them
+    private readonly List<CardSelectionValues> spareCardEntries = [];
+
+    /// <summary>Lists every hand card anew, in hand order, with no priority yet.</summary>
+    public void ListHandCards(List<Card> hand)
+    {
+        foreach (var entry in cardSelectionValues)
+        {
+            // a selection persists between evaluations, so its entry keeps its card and priority
+            if (entry != selectedCard)
+            {
+                spareCardEntries.Add(entry);
+            }
+        }
+        cardSelectionValues.Clear();
+        foreach (var card in hand)
+        {
+            CardSelectionValues entry;
+            if (spareCardEntries.Count > 0)
+            {
+                entry = spareCardEntries[^1];
+                spareCardEntries.RemoveAt(spareCardEntries.Count - 1);
+            }
+            else
+            {
+                entry = new CardSelectionValues();
+            }
+            entry.priority = Priority.No;
+            entry.card = card;
+            cardSelectionValues.Add(entry);
+        }
+    }
+
     public sealed class UnitSelectionValues
     {
         public Priority priority;

@@ -15,7 +15,7 @@ public sealed class DealtHand : PlayerCards
     private readonly GeneralConfigsAsset.PlayerSettings settings;
     private readonly List<GLOBALTYPE> held = [];
     private readonly List<GLOBALTYPE> discardPile = [];
-    private List<GLOBALTYPE> drawPile;
+    private readonly List<GLOBALTYPE> drawPile;
     private float mana;
     private int manaMillis;
 
@@ -25,7 +25,8 @@ public sealed class DealtHand : PlayerCards
         this.settings = settings;
         Deck = deck;
         Levels = levels;
-        drawPile = shuffle.Shuffled([.. deck]);
+        drawPile = [.. deck];
+        shuffle.Shuffle(drawPile);
         for (int i = 0; i < settings.startHandSize; i++)
         {
             Draw();
@@ -69,7 +70,7 @@ public sealed class DealtHand : PlayerCards
         {
             drawPile.AddRange(discardPile);
             discardPile.Clear();
-            drawPile = shuffle.Shuffled(drawPile);
+            shuffle.Shuffle(drawPile);
         }
         if (drawPile.Count == 0)
         {

@@ -82,7 +82,7 @@ public partial class PlayerControllerBase
             CardDrawPile.AddRange(CardDiscardPile);
             CardDiscardPile.Clear();
         }
-        CardDrawPile = deckShuffle.Shuffled(CardDrawPile);
+        deckShuffle.Shuffle(CardDrawPile);
     }
 
     public void DrawCardFromDeck(bool suffleIfNeeded)

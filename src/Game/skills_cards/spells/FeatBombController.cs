@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Battle;
@@ -14,37 +13,65 @@ public sealed class FeatBombController : EffectController
     public GLOBALTYPE projectileType = GLOBALTYPE.FeatEffect_Bomb;
     public float launchInterval = 0.4f;
 
-    public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform) =>
-        StartShared(Launch());
+    // this life's launch points in their drawn order, the bombs it sends, those sent and when the next step is due
+    private Transform[] points = [];
+    private int count;
+    private int launched;
+    private double nextAt = double.PositiveInfinity;
 
-    private IEnumerator Launch()
+    public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
     {
-        var entity = Entity;
-        var castle = LevelController.GetCastle(entity.playerId, true);
-        var points = castle != null ? (Transform[])castle.bombSpawnPoints.Clone() : [];
-        for (int i = 0; i < points.Length; i++)
+        var castle = LevelController.GetCastle(Entity.playerId, true);
+        var from = castle?.bombSpawnPoints ?? [];
+        if (points.Length < from.Length)
         {
-            int pick = EngineRandom.Range(i, points.Length);
+            points = new Transform[from.Length];
+        }
+        from.CopyTo(points, 0);
+        int pointCount = from.Length;
+        for (int i = 0; i < pointCount; i++)
+        {
+            int pick = EngineRandom.Range(i, pointCount);
             (points[i], points[pick]) = (points[pick], points[i]);
         }
-        int count = Math.Min((int)MathF.Round(Stat(CustomStatType.InstanceCount), MidpointRounding.ToEven), points.Length);
-        var owner = objectGlobalInfo?.GetPlayerData();
-        for (int i = 0; i < count; i++)
+        count = Math.Min((int)MathF.Round(Stat(CustomStatType.InstanceCount), MidpointRounding.ToEven), pointCount);
+        launched = 0;
+        Step();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Time.timeAsDouble >= nextAt)
         {
-            if (!IsAlive)
-            {
-                yield break;
-            }
-            if (owner != null)
-            {
-                MultiplayerController.instance?.AddSpellToSimulationData(projectileType, entity.sourceGlobalType, points[i].position, points[i].rotation,
-                    owner, SkillSends.NoTargetId, 0, SkillSends.NoTargetChild);
-            }
-            yield return new WaitForSeconds(launchInterval);
+            Step();
         }
-        if (IsAlive)
+    }
+
+    // one bomb, then a wait; the launcher's entity goes after the wait that follows the last
+    private void Step()
+    {
+        nextAt = double.PositiveInfinity;
+        if (launched == count)
         {
             SkillSends.Simulation?.SendSimulationHandlingKillObject(Entity, null);
+            return;
         }
+        var from = points[launched++];
+        if (objectGlobalInfo?.GetPlayerData() is { } owner)
+        {
+            MultiplayerController.instance?.AddSpellToSimulationData(projectileType, Entity.sourceGlobalType, from.position, from.rotation,
+                owner, SkillSends.NoTargetId, 0, SkillSends.NoTargetChild);
+        }
+        nextAt = Time.timeAsDouble + launchInterval;
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        Array.Clear(points);
+        count = launched = 0;
+        nextAt = double.PositiveInfinity;
     }
 }

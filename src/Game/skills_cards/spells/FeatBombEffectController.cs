@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Battle;
@@ -19,66 +18,91 @@ public sealed class FeatBombEffectController : EffectController
     public SceneObject? explosionEffectRoot;
     public SceneObject? visualRoot;
 
+    // this life's flight: seconds of fuse left, counted down a frame at a time, then the scene-clock times of its last steps
+    private ItemAsset? stats;
+    private bool flying;
+    private bool controlling;
+    private float fuse;
+    private double hidesAt = double.PositiveInfinity;
+    private double removedAt = double.PositiveInfinity;
+
     public override void TriggerSpellEffect(ItemAsset? spellStats, SimulationEntityData simulationEntityData, Vector3 point, Transform? extraTransform)
     {
         explosionEffectRoot?.SetActive(false);
         visualRoot?.SetActive(true);
         transform.rotation *= Rotation.Euler(0f, 90f, 0f);
-        StartShared(Bomb(spellStats, simulationEntityData));
-    }
-
-    private IEnumerator Bomb(ItemAsset? spellStats, SimulationEntityData entity)
-    {
-        float timer = extraDetonationWaitTime;
+        stats = spellStats;
+        fuse = extraDetonationWaitTime;
         var animator = GetComponent<Animator>();
         if (animator != null)
         {
             animator.Play("Flight");
-            timer += animator.GetCurrentAnimatorStateInfo(0).length;
+            fuse += animator.GetCurrentAnimatorStateInfo(0).length;
         }
-        while (timer > 0f)
+        // the spawn frame counts as the fuse's first frame
+        fuse -= MainBase.deltaTime;
+        flying = true;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (flying)
         {
-            timer -= MainBase.deltaTime;
-            yield return null;
-            if (!IsAlive)
+            if (fuse > 0f)
             {
-                yield break;
+                fuse -= MainBase.deltaTime;
+                return;
+            }
+            flying = false;
+            explosionEffectRoot?.SetActive(true);
+            controlling = Controlling;
+            if (controlling)
+            {
+                Explode();
+            }
+            hidesAt = Time.timeAsDouble + HideAfterExplosion;
+            return;
+        }
+        double now = Time.timeAsDouble;
+        if (now >= hidesAt)
+        {
+            hidesAt = double.PositiveInfinity;
+            visualRoot?.SetActive(false);
+            if (controlling)
+            {
+                removedAt = now + RemoveAfterHiding;
             }
         }
-        explosionEffectRoot?.SetActive(true);
-        bool controlling = Controlling;
-        if (controlling)
+        else if (now >= removedAt)
         {
-            Explode(spellStats, entity);
-        }
-        yield return new WaitForSeconds(HideAfterExplosion);
-        if (!IsAlive)
-        {
-            yield break;
-        }
-        visualRoot?.SetActive(false);
-        if (!controlling)
-        {
-            yield break;
-        }
-        yield return new WaitForSeconds(RemoveAfterHiding);
-        if (IsAlive)
-        {
+            removedAt = double.PositiveInfinity;
             SkillSends.Simulation?.SendSimulationHandlingKillObject(Entity, null);
         }
     }
 
+    protected internal override bool Reusable => true;
+
+    protected override void ResetForReuse(EffectController original)
+    {
+        stats = null;
+        flying = controlling = false;
+        fuse = 0f;
+        hidesAt = removedAt = double.PositiveInfinity;
+    }
+
     // the blast takes no side: the caster's own soldiers in range are hit too
-    private void Explode(ItemAsset? spellStats, SimulationEntityData entity)
+    private void Explode()
     {
         var level = LevelController.instance;
-        if (level == null || spellStats == null)
+        if (level == null || stats == null)
         {
             return;
         }
-        float radius = SpellStats.Of(spellStats, CustomStatType.AreaRadius, objectGlobalInfo, spellAsset?.MyGlobalType ?? GLOBALTYPE.None);
-        float damage = SpellStats.Of(spellStats, CustomStatType.Damage, objectGlobalInfo, spellAsset?.MyGlobalType ?? GLOBALTYPE.None);
+        float radius = SpellStats.Of(stats, CustomStatType.AreaRadius, objectGlobalInfo, spellAsset?.MyGlobalType ?? GLOBALTYPE.None);
+        float damage = SpellStats.Of(stats, CustomStatType.Damage, objectGlobalInfo, spellAsset?.MyGlobalType ?? GLOBALTYPE.None);
         var centre = transform.position;
+        var entity = Entity;
         foreach (var squad in level.activeUnitMainControllers)
         {
             foreach (var soldier in squad.ChildUnits)

@@ -90,6 +90,8 @@ public partial class Projectile : Component, ITriggerEnterHandler
         {
             trailRenderer = GraphicsTransform.GetChild(0).GetComponent<TrailRenderer>();
             hasTrail = trailRenderer != null;
+            // its room for points is made while the pool fills, not at the first flight
+            trailRenderer?.Clear();
         }
     }
 

@@ -1,5 +1,6 @@
 using Game.Tests.battle;
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 
@@ -54,6 +55,37 @@ public sealed class CardAiTests : IDisposable
         Assert.DoesNotContain(dearCard, computer.CardsInHand);
         Assert.Equal(["Cheap", "Spare"], computer.CardsInHand.Select(c => c.cardAsset!.name));
         Assert.Equal(0f, computer.CurrentManaValue);
+    }
+
+    /// <summary>
+    /// Each evaluation lists the hand again in entries of the last one, so evaluations after the first allocate
+    /// nothing, and a card waiting for its mana keeps its own entry (its card and priority) meanwhile.
+    /// </summary>
+    [Fact]
+    public void Evaluations_reuse_their_entries_but_the_selected_cards_and_allocate_nothing()
+    {
+        var dear = ComputerCards.Asset("Dear", CardActivationType.Global, 5f);
+        var computer = ComputerCards.Holding(1f, dear, ComputerCards.Asset("Dearer", CardActivationType.Global, 6f));
+        var machine = ComputerCards.CardAi(computer, 1f, trace: false);
+        machine.Update(1f);
+        machine.Update(1f);
+        var selected = machine.stateValues.selectedCard!;
+        var card = selected.card;
+        var priority = selected.priority;
+
+        long before = ThreadAllocations.Begin();
+        for (var i = 0; i < 20; i++)
+        {
+            machine.Update(1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Same(selected, machine.stateValues.selectedCard);
+        Assert.Same(card, selected.card);
+        Assert.Equal(priority, selected.priority);
+        Assert.DoesNotContain(selected, machine.stateValues.cardSelectionValues);
+        Assert.Equal(computer.CardsInHand, machine.stateValues.cardSelectionValues.Select(e => e.card));
     }
 
     public static TheoryData<CardAiTargetingLogicBase> Idle => [

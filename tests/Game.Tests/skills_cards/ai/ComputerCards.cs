@@ -20,12 +20,12 @@ internal static class ComputerCards
         },
     };
 
-    /// <summary>The basic card flow for <paramref name="computer"/>, enabled and tracing its states.</summary>
-    public static AiStateMachine CardAi(CPUPlayerController computer, float manaWaitWillingness)
+    /// <summary>The basic card flow for <paramref name="computer"/>, enabled and tracing its states unless told not to.</summary>
+    public static AiStateMachine CardAi(CPUPlayerController computer, float manaWaitWillingness, bool trace = true)
     {
         computer.RuntimeAiSettings = new CPUPlayerInfoAsset.AiSettings { requiredManaWaitWillingness = manaWaitWillingness };
         var machine = new AiStateMachine(1f, new AiStateValues(computer));
-        machine.SetupFlow(new AiStateMachineFlowAsset_BasicCardAi { printStateTrace = true });
+        machine.SetupFlow(new AiStateMachineFlowAsset_BasicCardAi { printStateTrace = trace });
         machine.SetEnabled(true);
         return machine;
     }

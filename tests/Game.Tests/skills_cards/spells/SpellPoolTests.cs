@@ -93,12 +93,15 @@ public sealed class SpellPoolTests : IDisposable
     [InlineData(GLOBALTYPE.Feat_Fire, false)]
     [InlineData(GLOBALTYPE.Mage_Shield, false)]
     [InlineData(GLOBALTYPE.BestowSpell_Obliterate, true)]
+    [InlineData(GLOBALTYPE.BestowSpell_Poison, false)]
     public void A_spell_cast_again_comes_back_from_the_pool_and_allocates_nothing(GLOBALTYPE type, bool unshipped)
     {
         if (unshipped)
         {
             SpellBattle.Register(type, GlobalTypeGroup.Spells, (CustomStatType.Duration, 2f));
         }
+        // the poison's ticks hit by chance: a fixed sequence makes the events of every run the same
+        EngineRandom.InitState(3);
         var squad = battle.Squad(battle.Computer);
         battle.HoldTheField();
         foreach (var soldier in squad.ChildUnits)
@@ -113,8 +116,11 @@ public sealed class SpellPoolTests : IDisposable
             return spell;
         }
         var first = Cast();
-        Cast();
-        Cast();
+        // the first casts also fill the lists that grow with the most events of one frame (the poison's ticks and clouds)
+        for (int i = 0; i < 5; i++)
+        {
+            Cast();
+        }
 
         long before = ThreadAllocations.Begin();
         for (int i = 0; i < 2; i++)

@@ -5,11 +5,7 @@ public sealed class AiState_AddAllHandCardsToSelectionList(string name) : AiStat
 {
     public override void StateBegin(AiStateValues values)
     {
-        values.cardSelectionValues.Clear();
-        foreach (var card in values.Controller.CardsInHand)
-        {
-            values.cardSelectionValues.Add(new AiStateValues.CardSelectionValues { priority = Priority.No, card = card });
-        }
+        values.ListHandCards(values.Controller.CardsInHand);
         NextState(values.cardSelectionValues.Count > 0);
     }
 }

@@ -47,9 +47,20 @@ public sealed class CausePoisonDamageSkill : BaseSkill
             return new PoisonCycle(ticks, strength, soldier);
         }
 
+        /// <summary>The spell's record is no longer read: it may stand for another entity once the spell is gone.</summary>
+        public void LetGoOfSpell()
+        {
+            if (spellsimulationEntityData is { } spell && spell != SimulationEntityDataRef.nullsimulationEntityData)
+            {
+                spell.LetGo();
+            }
+            spellsimulationEntityData = null;
+        }
+
         /// <summary>Sets the record back to a new one's values, keeping its cycle for the next run.</summary>
         public void Reset()
         {
+            LetGoOfSpell();
             poisonDispelled = false;
             skillActivated = false;
             longevity = 0;
@@ -58,7 +69,6 @@ public sealed class CausePoisonDamageSkill : BaseSkill
             poisonCycle = null;
             poisonedChildUnit = null;
             spellPlayerData = null;
-            spellsimulationEntityData = null;
         }
     }
 
@@ -75,6 +85,14 @@ public sealed class CausePoisonDamageSkill : BaseSkill
         }
         poison.Reset();
         return true;
+    }
+
+    public override void SkillExecutionEnded(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
+    {
+        if (skillGroupActivation.skillExecutionDatas[skillIndex].skillActivation is CausePoisonDamageSkillActivation record)
+        {
+            record.LetGoOfSpell();
+        }
     }
 
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
@@ -97,7 +115,7 @@ public sealed class CausePoisonDamageSkill : BaseSkill
             if (record.spellsimulationEntityData != SimulationEntityDataRef.nullsimulationEntityData)
             {
                 // the poison still hurts in the spell's name once the spell is gone
-                record.spellsimulationEntityData.keptAfterRemoval = true;
+                record.spellsimulationEntityData.Hold();
             }
             record.longevity = Ticks;
             record.potency = Ticks;

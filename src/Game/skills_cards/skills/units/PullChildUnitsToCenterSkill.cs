@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.SkillsCards;
@@ -20,9 +21,9 @@ public sealed class PullChildUnitsToCenterSkill : BaseSkill
     public sealed class PullChildUnitsToCenterSkillActivation(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
         : SkillActivationBase(skillGroupActivation, skillIndex)
     {
-        public sealed class UnitPullingInfo
+        public struct UnitPullingInfo
         {
-            public required UnitChildController unitChildController;
+            public UnitChildController unitChildController;
             public Vector3 pos;
             public bool pulledToPos;
         }
@@ -38,6 +39,17 @@ public sealed class PullChildUnitsToCenterSkill : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new PullChildUnitsToCenterSkillActivation(skillGroupActivation, skillIndex);
 
+    public override bool ResetRecord(SkillActivationBase record)
+    {
+        if (record is not PullChildUnitsToCenterSkillActivation pull)
+        {
+            return false;
+        }
+        pull.skillActivated = false;
+        pull.unitPullingInfos.Clear();
+        return true;
+    }
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         var shared = skillGroupActivation.itemAssetActivations.sharedSkillData as SkillActivationOriginTargetTransform;
@@ -51,8 +63,9 @@ public sealed class PullChildUnitsToCenterSkill : BaseSkill
             Gather(record, shared, shared.extraScriptableObject as ItemAsset ?? skillGroupActivation.itemAssetActivations.itemAsset);
             return UPDATE_STATUS.YieldFrame;
         }
+        var entries = CollectionsMarshal.AsSpan(record.unitPullingInfos);
         int arrived = 0;
-        foreach (var entry in record.unitPullingInfos)
+        foreach (ref readonly var entry in entries)
         {
             if (entry.pulledToPos)
             {
@@ -60,7 +73,7 @@ public sealed class PullChildUnitsToCenterSkill : BaseSkill
             }
         }
         float step = PullingSpeed * MainBase.deltaTime;
-        foreach (var entry in record.unitPullingInfos)
+        foreach (ref var entry in entries)
         {
             if (entry.pulledToPos)
             {
@@ -81,7 +94,7 @@ public sealed class PullChildUnitsToCenterSkill : BaseSkill
                 soldier.SetStatus(UnitStatus.Available);
             }
         }
-        return arrived == record.unitPullingInfos.Count ? UPDATE_STATUS.Done : UPDATE_STATUS.YieldFrame;
+        return arrived == entries.Length ? UPDATE_STATUS.Done : UPDATE_STATUS.YieldFrame;
     }
 
     private static void Gather(PullChildUnitsToCenterSkillActivation record, SkillActivationOriginTargetTransform shared, ItemAsset item)

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Game.Tests.skills_cards.spells;
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Game.Battle;
+using Siege.Game.Core;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
+using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.skills.battle;
 
@@ -36,6 +39,48 @@ public sealed class FeatBombTests : IDisposable
         Assert.True(enemy.Health < enemy.MaxHealth);
         Assert.True(own.Health < own.MaxHealth);
         Assert.Equal(far.MaxHealth, far.Health);
+    }
+
+    /// <summary>The launcher and its bombs come back for each cast: every cast's bombs hit again, and casts after the first few allocate nothing.</summary>
+    [Fact]
+    public void Launchers_and_bombs_cast_again_hit_again_and_allocate_nothing()
+    {
+        battle.ClearTheField();
+        battle.SetStat(GLOBALTYPE.FeatEffect_Bomb, CustomStatType.Damage, 1f);
+        var enemy = battle.Squad(battle.Computer);
+        var target = enemy.ChildUnits[0];
+        target.ArmorPoints = 0;
+        var at = new Vector3(2f, 0f, 4f);
+        SpellBattle.Place(target, at + new Vector3(1f, 0f, 0f));
+        var castle = LevelController.GetCastle(battle.Local.playerId, true)!;
+        castle.bombSpawnPoints = [.. new[] { at, at + new Vector3(0f, 0f, 12f) }.Select(p =>
+        {
+            var point = new SceneObject("BombPoint").transform;
+            point.position = p;
+            return point;
+        })];
+        launcher.myBaseStats!.customStats.levelStats![0].minValues[0] = 2f;
+        var hits = new float[7];
+        long allocated = 0;
+        for (int i = 0; i < hits.Length; i++)
+        {
+            float health = enemy.Health;
+            var start = ThreadAllocations.Begin();
+            SkillSends.Spell(GLOBALTYPE.Feat_Bomb, GLOBALTYPE.None, Vector3.Zero, battle.Local.playerData, null);
+            // both bombs are sent, burst and gone, and the launcher after its 3 s
+            battle.Seconds(6f);
+            // the first casts fill the pool and the lists that grow with the most bombs and blasts in play at once
+            if (i > 4)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            hits[i] = health - enemy.Health;
+        }
+
+        Assert.All(hits, lost => Assert.True(lost > 0f));
+        Assert.Equal(0L, allocated);
+        Assert.Empty(battle.Objects<FeatBombEffectController>(GLOBALTYPE.FeatEffect_Bomb));
+        Assert.Empty(battle.Objects<FeatBombController>(GLOBALTYPE.Feat_Bomb));
     }
 
     [Theory]

@@ -52,6 +52,42 @@ public sealed class PullAndDeathTests : IDisposable
         Assert.Equal(UnitStatus.Unavailable, held.Status);
     }
 
+    /// <summary>
+    /// The vacuum spell's object and its pull entry come back for each cast: every cast pulls its soldier again,
+    /// and casts after the first few allocate nothing.
+    /// </summary>
+    [Fact]
+    public void A_vacuum_cast_again_pulls_again_and_allocates_nothing()
+    {
+        var spell = SpellBattle.Register(GLOBALTYPE.AreaSpell_Vacuum, GlobalTypeGroup.Spells, (CustomStatType.Duration, 2f), (CustomStatType.AreaRadius, 3f));
+        spell.myBaseStats!.SkillGroups = [SkillWorld.Group(new PullChildUnitsToCenterSkill { PullingSpeed = 10f })];
+        battle.ClearTheField();
+        var soldier = battle.Squad(battle.Computer).ChildUnits[0];
+        // work the load left to later frames (pools filled ahead on a real-time budget) is done before anything is counted
+        battle.World.Host.RunUntil("the battle's queued jobs ran", () => battle.Level.jobQueue.AllDone() && (ResLoadBase._instance?.myJobQueue.AllDone() ?? true), 600);
+        var reached = new float[7];
+        long allocated = 0;
+        for (int i = 0; i < reached.Length; i++)
+        {
+            SpellBattle.Place(soldier, Centre + new Vector3(2f, 0f, 0f));
+            var start = ThreadAllocations.Begin();
+            SkillSends.Spell(GLOBALTYPE.AreaSpell_Vacuum, GLOBALTYPE.None, Centre, battle.Local.playerData, null);
+            // the pull covers its 2 m in a fifth of a second, and the spell's object is gone after its 2 s
+            battle.Frames(30);
+            reached[i] = Vector3.Distance(soldier.transform.position, Centre);
+            battle.Frames(150);
+            if (i > 4)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }
+
+        float rim = soldier.MySphereCollider!.radius;
+        Assert.All(reached, d => Assert.InRange(d, 0f, rim + 0.35f));
+        Assert.Equal(0L, allocated);
+        Assert.Empty(battle.Objects<AreaSpellVacuumController>(GLOBALTYPE.AreaSpell_Vacuum));
+    }
+
     [Theory]
     [InlineData(1f, ResLoad.EffectPrefabs.SmokePuff)]
     [InlineData(0.5f, ResLoad.EffectPrefabs.BloodSplat)]
