@@ -141,6 +141,46 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc/>
+    protected override void Awake()
+    {
+        // sized once as the copy is made: grown on demand, the store and the draw buffer would be made anew in
+        // play whenever a random run of long lifetimes outnumbered the system's earlier most
+        particles = new Particle[MostAlive()];
+        WorldVertexScratch.Rent(particles.Length * 6);
+    }
+
+    internal override int MostTriangleVertices => particles.Length * 6;
+
+    /// <summary>
+    /// The most particles alive at once its settings allow: those born within its longest lifetime and a step
+    /// (a particle is counted dead at the first step past its life), never more than <see cref="MainModule.maxParticles"/>.
+    /// </summary>
+    internal int MostAlive()
+    {
+        long most = Math.Max(1, main.maxParticles);
+        var life = MathF.Max(0.01f, MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax));
+        var window = life + Time.maximumParticleDeltaTime * MathF.Max(0f, main.simulationSpeed);
+        if (!emission.enabled || !float.IsFinite(window))
+        {
+            return (int)most;
+        }
+        // the rate's carried fraction and rounding add at most two
+        var alive = emission.rateOverTime > 0f ? (long)MathF.Min(most, emission.rateOverTime * window) + 2 : 0L;
+        long perCycle = 0;
+        foreach (var burst in emission.bursts)
+        {
+            perCycle += Math.Max(0, burst.count);
+        }
+        if (perCycle > 0)
+        {
+            // a looping cycle's bursts come again every duration, and a cycle ending emits the next one's first at once
+            long cycles = !main.loop ? 1 : main.duration > 0f ? (long)MathF.Min(most, window / main.duration) + 2 : most;
+            alive += Math.Min(most, perCycle * cycles);
+        }
+        return (int)Math.Clamp(alive, 1, most);
+    }
+
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (main.playOnAwake && !awakePlayed)
@@ -196,7 +236,8 @@ public sealed partial class ParticleSystem : Renderer
     {
         if (particles.Length <= count)
         {
-            Array.Resize(ref particles, Math.Max(16, Math.Min(Math.Max(1, main.maxParticles), particles.Length * 2)));
+            // only when its settings changed since it woke, or it was told to emit past them
+            Array.Resize(ref particles, Math.Min(Math.Max(1, main.maxParticles), Math.Max(MostAlive(), particles.Length * 2)));
         }
         var cone = MathF.Min(shape.angle, 180f) * MathF.PI / 180f;
         var spin = Next() * MathF.PI * 2f;

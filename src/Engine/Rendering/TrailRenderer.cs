@@ -30,6 +30,7 @@ public sealed class TrailRenderer : LineRenderer
         var most = (int)MathF.Ceiling(time * (Time.targetFrameRate > 0 ? Time.targetFrameRate : UnpacedFrameRate)) + 2;
         trail.EnsureCapacity(most);
         Points.EnsureCapacity(most);
+        WorldVertexScratch.Rent(most * 6);
     }
 
     /// <inheritdoc/>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Particles;
+using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Particles;
 
@@ -90,5 +92,58 @@ public sealed class ParticleTests
 
         Assert.False(SceneObject.IsAlive(effect));
         Assert.Null(WorldEffects.Spawn(null, Vector3.Zero, Quaternion.Identity, 1f));
+    }
+    [Theory]
+    [InlineData(40f, 0.6f, 0.9f, 0, true, 1f, 41)]      // a steady drizzle whose lives straddle a doubling of its store
+    [InlineData(30f, 0.4f, 0.8f, 60, false, 1f, 91)]    // a blast: a burst and a short rate
+    [InlineData(0f, 0.5f, 1.5f, 12, true, 0.25f, 1000)] // bursts of looping cycles shorter than a life
+    [InlineData(200f, 0.05f, 1.5f, 5, true, 1f, 150)]   // more would live than the most allowed
+    public void Copies_hold_their_most_particles_from_the_start_and_neither_their_stores_nor_the_kept_picture_grow(
+        float rate, float shortest, float longest, int burst, bool loop, float duration, int maxParticles)
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Spray");
+        var made = template.AddComponent<ParticleSystem>();
+        made.main.playOnAwake = false;
+        made.main.loop = loop;
+        made.main.duration = duration;
+        made.main.startLifetime = new MinMaxCurve(shortest, longest);
+        made.main.maxParticles = maxParticles;
+        made.emission.rateOverTime = rate;
+        if (burst > 0)
+        {
+            made.emission.bursts.Add(new ParticleBurst(0f, burst));
+        }
+        // the camera keeps a picture, so each frame's particles are also recorded
+        new SceneObject("Eye").AddComponent<Camera>().transform.position = new Vector3(0f, 1f, -10f);
+        var systems = new[] { SceneObject.Instantiate(made), SceneObject.Instantiate(made), SceneObject.Instantiate(made) };
+        // first frames with a particle each run the copies' start hooks and the first draws and recordings
+        foreach (var system in systems)
+        {
+            system.Emit(1);
+        }
+        host.RunFrames(3, 1f / 60f);
+        int most = 0;
+
+        long before = ThreadAllocations.Begin();
+        for (int play = 0; play < 20; play++)
+        {
+            foreach (var system in systems)
+            {
+                system.Play();
+            }
+            for (int frame = 0; frame < 150; frame++)
+            {
+                host.RunFrame(1f / 60f);
+                foreach (var system in systems)
+                {
+                    most = Math.Max(most, system.particleCount);
+                }
+            }
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        Assert.InRange(most, 1, maxParticles);
     }
 }

@@ -94,6 +94,7 @@ public sealed class SpellPoolTests : IDisposable
     [InlineData(GLOBALTYPE.Mage_Shield, false)]
     [InlineData(GLOBALTYPE.BestowSpell_Obliterate, true)]
     [InlineData(GLOBALTYPE.BestowSpell_Poison, false)]
+    [InlineData(GLOBALTYPE.AreaSpell_Douse, false)]
     public void A_spell_cast_again_comes_back_from_the_pool_and_allocates_nothing(GLOBALTYPE type, bool unshipped)
     {
         if (unshipped)
