@@ -71,7 +71,6 @@ public abstract partial class Host
             return;
         }
         var recording = keptCamera.Recording;
-        recording.Reserve(MostTriangleVertices(worldRenderers));
         recording.Begin(camera, Screen.ScreenWidth, Screen.ScreenHeight);
         DrawAll(worldRenderers, recording, camera);
         recording.End();
@@ -126,20 +125,6 @@ public abstract partial class Host
         recording.Replay(renderer);
         renderer.EndOverlay();
         keptOverlay.Kept(renderer.KeepPicture(KeptPicture.Frame));
-    }
-
-    // every renderer, drawn or not: parked pool copies come back into play without a recorded frame to warn of them
-    private static int MostTriangleVertices(List<Renderer> renderers)
-    {
-        long most = 0;
-        foreach (var renderer in renderers)
-        {
-            if (!renderer.destroyed)
-            {
-                most += renderer.MostTriangleVertices;
-            }
-        }
-        return (int)Math.Min(most, Array.MaxLength);
     }
 
     private void ForgetKeptPicture()

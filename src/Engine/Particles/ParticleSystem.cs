@@ -149,8 +149,6 @@ public sealed partial class ParticleSystem : Renderer
         WorldVertexScratch.Rent(particles.Length * 6);
     }
 
-    internal override int MostTriangleVertices => particles.Length * 6;
-
     /// <summary>
     /// The most particles alive at once its settings allow: those born within its longest lifetime and a step
     /// (a particle is counted dead at the first step past its life), never more than <see cref="MainModule.maxParticles"/>.

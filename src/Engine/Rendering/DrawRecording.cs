@@ -85,12 +85,6 @@ internal sealed class DrawRecording : IRenderContext
         background = camera.backgroundColor;
     }
 
-    /// <summary>
-    /// Makes room for <paramref name="worldVertexCount"/> triangle vertices: the most the scene's renderers can give,
-    /// so a frame with more particles or trails than any before records without growing its list.
-    /// </summary>
-    public void Reserve(int worldVertexCount) => worldVertices.EnsureCapacity(worldVertexCount);
-
     /// <summary>Starts a recording of screen painting, outside any camera, on a screen of the given size.</summary>
     public void BeginScreen(int width, int height)
     {

@@ -89,9 +89,6 @@ public class LineRenderer : Renderer
 
     internal List<Vector3> Points => points;
 
-    // a loop's closing segment is one more than the points' segments, so at most one segment a point
-    internal override int MostTriangleVertices => points.Capacity * 6;
-
     /// <inheritdoc/>
     protected override void Draw(IRenderContext context)
     {

@@ -21,7 +21,4 @@ public abstract class Renderer : Component
     protected abstract void Draw(IRenderContext context);
 
     internal void InvokeDraw(IRenderContext context) => Draw(context);
-
-    /// <summary>The most triangle vertices one draw of this renderer can give, for buffers sized ahead of play.</summary>
-    internal virtual int MostTriangleVertices => 0;
 }

@@ -22,8 +22,6 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>How the picture mixes with what is behind it.</summary>
     public BlendMode blend = BlendMode.Alpha;
 
-    internal override int MostTriangleVertices => 6;
-
     /// <inheritdoc/>
     protected override void Draw(IRenderContext context)
     {

@@ -3,7 +3,6 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Particles;
-using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Particles;
 
@@ -98,7 +97,7 @@ public sealed class ParticleTests
     [InlineData(30f, 0.4f, 0.8f, 60, false, 1f, 91)]    // a blast: a burst and a short rate
     [InlineData(0f, 0.5f, 1.5f, 12, true, 0.25f, 1000)] // bursts of looping cycles shorter than a life
     [InlineData(200f, 0.05f, 1.5f, 5, true, 1f, 150)]   // more would live than the most allowed
-    public void Copies_hold_their_most_particles_from_the_start_and_neither_their_stores_nor_the_kept_picture_grow(
+    public void Copies_hold_their_most_particles_from_the_start_and_never_grow_their_stores(
         float rate, float shortest, float longest, int burst, bool loop, float duration, int maxParticles)
     {
         using var host = new HeadlessHost();
@@ -114,10 +113,8 @@ public sealed class ParticleTests
         {
             made.emission.bursts.Add(new ParticleBurst(0f, burst));
         }
-        // the camera keeps a picture, so each frame's particles are also recorded
-        new SceneObject("Eye").AddComponent<Camera>().transform.position = new Vector3(0f, 1f, -10f);
         var systems = new[] { SceneObject.Instantiate(made), SceneObject.Instantiate(made), SceneObject.Instantiate(made) };
-        // first frames with a particle each run the copies' start hooks and the first draws and recordings
+        // first frames with a particle each run the copies' start hooks
         foreach (var system in systems)
         {
             system.Emit(1);
