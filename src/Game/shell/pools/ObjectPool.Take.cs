@@ -70,7 +70,7 @@ public sealed partial class ObjectPool
             instance.SetPositionAndRotation(ParkingPlace(ObjectIdCounter + 1), Quaternion.Identity);
             instance.localScale = Prefab.localScale;
             instance.sceneObject.RenewIdentity();
-            if (templateIdentity != null)
+            if (Prefab.GetComponent<ObjectGlobalInfoBase>() is { } templateIdentity)
             {
                 item.objectGlobalInfo?.Renew(templateIdentity);
             }

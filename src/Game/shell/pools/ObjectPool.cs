@@ -43,8 +43,6 @@ public sealed partial class ObjectPool
     public OnObjectPooledBehaviour onObjectPooledBehaviour = OnObjectPooledBehaviour.Disable;
     /// <summary>Extras handed back wait as spares instead of being destroyed; for items that set themselves back for each life.</summary>
     public bool KeepsExtras;
-    // the template's identity, whose values a spare takes as it comes out
-    private ObjectGlobalInfoBase? templateIdentity;
 
     public ObjectPool(Transform? prefab, string name, int initialCapacity)
         : this(name, initialCapacity)
@@ -75,7 +73,6 @@ public sealed partial class ObjectPool
         }
         PrefabSet = true;
         Prefab = prefab;
-        templateIdentity = prefab.GetComponent<ObjectGlobalInfoBase>();
         NamePooled = prefab.name + NameSuffixPooled;
         NamePooledActive = prefab.name + NameSuffixPooledActive;
         NameNotPooledActive = prefab.name + NameSuffixNotPooledActive;
