@@ -76,7 +76,7 @@ public static class BattleAllocations
         }
         Console.WriteLine("  pools " + when + ": " + string.Join(", ", pooler.PooledObjectsDict
             .Where(p => p.Value.objectPool is { } pool && pool.CountInstantiated + pool.CountTakenFromPool > 0)
-            .Select(p => p.Key + " " + p.Value.objectPool!.CountTakenFromPool + " taken/" + p.Value.objectPool.CountInstantiated + " made/" + p.Value.objectPool.CountReturnedToPool + " back/" + p.Value.objectPool.AliveObjects.Count + " out/" + p.Value.objectPool.CountAvailable() + " free")));
+            .Select(p => p.Key + " " + p.Value.objectPool!.CountTakenFromPool + " taken/" + p.Value.objectPool.CountInstantiated + " made/" + p.Value.objectPool.CountSparesReused + " spares reused/" + p.Value.objectPool.CountReturnedToPool + " back/" + p.Value.objectPool.AliveObjects.Count + " out/" + p.Value.objectPool.CountAvailable() + " free")));
     }
 
     private sealed class AllocationSampler : EventListener

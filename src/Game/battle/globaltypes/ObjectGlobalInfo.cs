@@ -37,16 +37,15 @@ public class ObjectGlobalInfo : ObjectGlobalInfoBase
     /// A pooled copy that left play comes back as a new copy of <paramref name="template"/> would: a new running
     /// number, in play, bound to no entity; the entity of its last life no longer points at it.
     /// </summary>
-    public void Renew(ObjectGlobalInfo template)
+    public override void Renew(ObjectGlobalInfoBase template)
     {
         var last = simulationEntityData;
         if (last.instanceValues.objectGlobalInfo == this)
         {
             last.instanceValues.objectGlobalInfo = null;
         }
-        simulationEntityDataRef = template.simulationEntityDataRef;
-        killed = template.killed;
-        destroyed = false;
+        simulationEntityDataRef = template is ObjectGlobalInfo identity ? identity.simulationEntityDataRef : default;
+        base.Renew(template);
         id = ++_idCounter;
     }
 

@@ -66,6 +66,13 @@ public class ObjectGlobalInfoBase : Component
         }
     }
 
+    /// <summary>A switched-off copy back for another life takes the values a new copy of <paramref name="template"/> starts with.</summary>
+    public virtual void Renew(ObjectGlobalInfoBase template)
+    {
+        killed = template.killed;
+        destroyed = false;
+    }
+
     protected virtual void Activate() => sceneObject.SetActive(true);
 
     /// <summary>A pooled object goes back to its pool; any other is switched off unless it is being destroyed.</summary>

@@ -8,7 +8,8 @@ public sealed partial class ObjectPool
 {
     /// <summary>
     /// Takes back a handed-out item: renews its instance id, then parks, destroys or drops it by the pool's
-    /// behaviour. An extra instance is always destroyed. Reached through <see cref="ObjectPoolItem.ReturnToPool"/>.
+    /// behaviour. An extra is kept as a spare by a pool that keeps extras and parks, unless something not its own rides on it,
+    /// and destroyed otherwise. Reached through <see cref="ObjectPoolItem.ReturnToPool"/>.
     /// </summary>
     public void ReturnToPool(ObjectPoolItem item, bool disable, bool calledFromOnDestroy)
     {
@@ -62,6 +63,14 @@ public sealed partial class ObjectPool
             CountReturnedToPool++;
             return;
         }
+        if (KeepsExtras && disable && !calledFromOnDestroy && alive && onObjectPooledBehaviour == OnObjectPooledBehaviour.Disable && HoldsOnlyItsOwn(instance))
+        {
+            SpareItems.Add(item);
+            instance.SetPositionAndRotation(ParkingPlace(item.Id), Quaternion.Identity);
+            item.Rename(active: false);
+            CountReturnedToPool++;
+            return;
+        }
         item.correctlyDestroyed = true;
         CountInstantiatedDestroyed++;
         item.MyNode = null;
@@ -70,6 +79,9 @@ public sealed partial class ObjectPool
             SceneObject.Destroy(instance.sceneObject);
         }
     }
+
+    // Something left riding on an extra (a child its template lacks) would come back with it; such an extra goes.
+    private bool HoldsOnlyItsOwn(Transform instance) => Prefab != null && SceneObject.IsAlive(Prefab) && instance.childCount == Prefab.childCount;
 
     /// <summary>Destroys every instance of the pool, handed out or free.</summary>
     public void Clear()
@@ -86,6 +98,12 @@ public sealed partial class ObjectPool
             item.Clear();
         }
         PooledItems.Clear();
+        foreach (var spare in SpareItems)
+        {
+            DestroyInstance(spare);
+            spare.Clear();
+        }
+        SpareItems.Clear();
     }
 
     private static void DestroyInstance(ObjectPoolItem item)

@@ -7,8 +7,8 @@ namespace Vornak.Base;
 public sealed partial class ObjectPool
 {
     /// <summary>
-    /// Hands out the last free item, or an extra instance when none is free. <paramref name="enable"/> switches
-    /// a free item on; an extra is as active as the template.
+    /// Hands out the last free item, or an extra instance when none is free: a spare when there is one, else a
+    /// new copy. <paramref name="enable"/> switches a free item on; an extra is as active as the template.
     /// </summary>
     public ObjectPoolItem? TakeItem(bool enable)
     {
@@ -25,6 +25,10 @@ public sealed partial class ObjectPool
             item.Rename(active: true);
             InstanceIdCounter++;
             item.TakenFromPool(InstanceIdCounter);
+        }
+        else if (TakeSpare() is { } spare)
+        {
+            item = spare;
         }
         else
         {
@@ -47,6 +51,46 @@ public sealed partial class ObjectPool
         AliveObjects.AddLast(item.MyNode!);
         item.Active = true;
         return item;
+    }
+
+    // A spare stands in for the extra that would be made now: placed, numbered and switched on as that copy would
+    // be, with its ids and frame order, so what follows plays as it would with a new copy.
+    private ObjectPoolItem? TakeSpare()
+    {
+        while (SpareItems.Count > 0)
+        {
+            var item = SpareItems[^1];
+            SpareItems.RemoveAt(SpareItems.Count - 1);
+            var instance = item.MyTransform;
+            if (!SceneObject.IsAlive(instance) || Prefab == null || !SceneObject.IsAlive(Prefab))
+            {
+                continue;
+            }
+            instance.SetAsLastSibling();
+            instance.SetPositionAndRotation(ParkingPlace(ObjectIdCounter + 1), Quaternion.Identity);
+            instance.localScale = Prefab.localScale;
+            instance.sceneObject.RenewIdentity();
+            if (Prefab.GetComponent<ObjectGlobalInfoBase>() is { } templateIdentity)
+            {
+                item.objectGlobalInfo?.Renew(templateIdentity);
+            }
+            if (Prefab.sceneObject.activeSelf)
+            {
+                instance.sceneObject.SetActive(true);
+            }
+            ObjectIdCounter++;
+            InstanceIdCounter++;
+            item.SetInstanceId(InstanceIdCounter);
+            CountSparesReused++;
+            item.Rename(active: true);
+            if (item.objectGlobalInfo != null)
+            {
+                item.objectGlobalInfo.killed = true;
+                item.objectGlobalInfo.SetActive(item.GetReference(), true);
+            }
+            return item;
+        }
+        return null;
     }
 
     /// <summary>Hands out an item as a handle carrying the instance id it was handed out with.</summary>

@@ -6,8 +6,8 @@ namespace Vornak.Base;
 
 /// <summary>
 /// A pool of instances of one object template. Free instances are parked switched off and handed out last in,
-/// first out; an empty pool makes a temporary extra instance that is destroyed when handed back, so the pool
-/// never grows. Main thread only.
+/// first out; an empty pool makes an extra instance. A pool that keeps extras parks a handed-back one as a spare,
+/// which comes out only where a new extra would be made, as a new copy; other pools destroy it. Main thread only.
 /// </summary>
 public sealed partial class ObjectPool
 {
@@ -17,6 +17,8 @@ public sealed partial class ObjectPool
 
     /// <summary>Free items, used as a stack.</summary>
     public List<ObjectPoolItem> PooledItems;
+    /// <summary>Extras back from play, used as a stack; taken only when no pooled item is free.</summary>
+    public readonly List<ObjectPoolItem> SpareItems = [];
     /// <summary>The items handed out, in the order handed out.</summary>
     public LinkedList<ObjectPoolItem> AliveObjects = new();
     public Transform? Prefab;
@@ -33,11 +35,14 @@ public sealed partial class ObjectPool
     public int CountTakenFromPool;
     public int CountReturnedToPool;
     public int CountInstantiatedDestroyed;
+    public int CountSparesReused;
     public Vector3 DefaultPosition;
     public Vector3 DefaultPositionOffsetPerItem;
     /// <summary>The parent of instances the pool creates and of items handed back.</summary>
     public Transform? DefaultParent;
     public OnObjectPooledBehaviour onObjectPooledBehaviour = OnObjectPooledBehaviour.Disable;
+    /// <summary>Extras handed back wait as spares instead of being destroyed; for items that set themselves back for each life.</summary>
+    public bool KeepsExtras;
 
     public ObjectPool(Transform? prefab, string name, int initialCapacity)
         : this(name, initialCapacity)

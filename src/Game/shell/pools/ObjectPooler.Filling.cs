@@ -41,7 +41,9 @@ public sealed partial class ObjectPooler
                 Log.WriteError(settings, "FIXME! objectPoolItem == null) Is setting missing for object " + globalType + " in XFiles/ObjectPoolingSettings ?");
                 continue;
             }
-            var pool = new ObjectPool(globalType.ToString(), row.amountToPool) { onObjectPooledBehaviour = row.onPooledBehaviour };
+            // a projectile sets itself back at each flight; an extra squad would bring back soldiers a new copy lacks
+            var keepsExtras = ScriptableObjectHandler.globalTypeInfoAsset?.getGlobalTypeGroup(globalType) == GlobalTypeGroup.Projectiles;
+            var pool = new ObjectPool(globalType.ToString(), row.amountToPool) { onObjectPooledBehaviour = row.onPooledBehaviour, KeepsExtras = keepsExtras };
             row.objectPool = pool;
             var holder = ReturnNewObjectPoolHolder(globalType.ToString());
             jobQueue.AddToQueue(new ResLoadJobs.PopulateObjectPool
