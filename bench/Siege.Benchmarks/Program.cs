@@ -32,7 +32,8 @@ if (args.Length > 0 && args[0] == RenderLoop.Command)
 }
 if (args.Length > 0 && args[0] == FullBattle.Command)
 {
-    return FullBattle.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14,
+    // 30 squads of each type a side keep over 300 soldiers on the field; 14 keep about half that
+    return FullBattle.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30,
         args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : null);
 }
 if (args.Length > 0 && args[0] == BattleAllocations.Command)
