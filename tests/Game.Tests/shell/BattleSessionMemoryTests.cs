@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Siege.Engine;
 using Siege.Game.Battle;
 using Siege.Game.Shell;
+using Siege.Game.Units;
 using Vornak.Base;
 
 namespace Game.Tests.shell;
@@ -14,17 +15,19 @@ public sealed class BattleSessionMemoryTests
     private const float FrameDelta = 1f / 20f;
 
     [Fact]
-    public void An_ended_battle_is_collected_once_the_menu_is_back_and_the_next_one_leaves_as_many_objects()
+    public void Every_ended_battle_even_the_last_is_collected_once_the_menu_is_back_and_the_next_one_leaves_as_many_objects()
     {
         using var session = new ComputerBattles(ContentFolder.Path);
         session.RunUntilMainMenu();
 
         var first = FightAndWatch(session, seed: 1);
         var objectsAfterFirst = LiveObjects();
-        FightAndWatch(session, seed: 2);
+        var last = FightAndWatch(session, seed: 2);
         Collect();
 
         Assert.All(first, watched => Assert.False(watched.Reference.IsAlive, watched.Name + " of the first battle is still reachable"));
+        // the last battle's camera stays the active one until another takes over; the battle itself must go
+        Assert.All(last.Where(watched => watched.Name != "the camera"), watched => Assert.False(watched.Reference.IsAlive, watched.Name + " of the last battle is still reachable from the menu"));
         Assert.Equal(objectsAfterFirst, LiveObjects());
         Assert.Empty(session.Errors);
     }
@@ -38,6 +41,10 @@ public sealed class BattleSessionMemoryTests
         session.AddSquads(GLOBALTYPE.Unit_Archers, 2);
         session.Host.RunUntil("an arrow flies", () => ComputerBattles.ProjectilesInFlight > 0, 600, FrameDelta);
         var level = ComputerBattles.Level;
+        // the shared assets outlive every battle: a squad at the wall asks this one, and it must not keep the battle
+        var ladderWait = ScriptableObjectHandler.GetScriptableObject<Unit>(GLOBALTYPE.Unit_Serf)!.DefaultBehaviours
+            .Select(b => b.BehaviourException).OfType<UnitBehaviourException_WaitForFreeAvailableLadderPosition>().Single();
+        ladderWait.IsSearchingForLadders(level.activeUnitMainControllers[0]);
         var shell = (ILevelShell)Main.instance!;
         var watched = new List<(string, WeakReference)>
         {

@@ -11,8 +11,9 @@ public sealed class UnitBehaviourException_WaitForFreeAvailableLadderPosition : 
 {
     [NonSerialized]
     private readonly HashSet<int> searchingForLadders = [];
+    // weak: the asset outlives the match, and a strong hold would keep an ended battle alive at the menu
     [NonSerialized]
-    private LevelController? match;
+    private WeakReference<LevelController>? match;
 
     public bool IsSearchingForLadders(UnitMainController squad) => Searching().Contains(squad.transform.InstanceId);
 
@@ -20,9 +21,11 @@ public sealed class UnitBehaviourException_WaitForFreeAvailableLadderPosition : 
     private HashSet<int> Searching()
     {
         var level = LevelController.instance;
-        if (!ReferenceEquals(level, match))
+        LevelController? known = null;
+        match?.TryGetTarget(out known);
+        if (!ReferenceEquals(level, known))
         {
-            match = level;
+            match = level == null ? null : new WeakReference<LevelController>(level);
             searchingForLadders.Clear();
         }
         return searchingForLadders;
