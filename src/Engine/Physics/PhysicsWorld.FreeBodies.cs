@@ -220,7 +220,13 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     private void StepFreeBodies(float step)
     {
-        if (jitter == null || freeBodies.Count == 0 || step <= 0f)
+        if (freeBodies.Count == 0)
+        {
+            // the last free body's contacts end with it: left unstepped, they would keep its scene's colliders alive
+            freePairs.Clear();
+            return;
+        }
+        if (jitter == null || step <= 0f)
         {
             return;
         }

@@ -68,6 +68,33 @@ public sealed class FreeBodyTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_of_the_last_free_contact_are_let_go_once_both_are_destroyed()
+    {
+        var (ball, floor) = TouchAndDestroy();
+        host.RunFrames(5, Step);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(ball.IsAlive, "the ball is still held");
+        Assert.False(floor.IsAlive, "the floor is still held");
+    }
+
+    // its own frame, so no local of the test keeps the colliders alive
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (WeakReference Ball, WeakReference Floor) TouchAndDestroy()
+    {
+        var floor = Box("Castle floor", Vector3.Zero, new Vector3(6f, 1f, 6f), Castle);
+        var floorLog = floor.sceneObject.AddComponent<ContactRecorder>();
+        var ball = Ball(new Vector3(0f, 2f, 0f));
+        host.RunUntil("the ball lands", () => floorLog.collisions.Count > 0, 600, Step);
+        floorLog.collisions.Clear();
+        SceneObject.Destroy(ball.sceneObject);
+        SceneObject.Destroy(floor.sceneObject);
+        return (new WeakReference(ball.GetComponent<Collider>()), new WeakReference(floor));
+    }
+
+    [Fact]
     public void Velocities_set_are_simulated_and_read_back()
     {
         var ball = Ball(new Vector3(0f, 10f, 0f));
