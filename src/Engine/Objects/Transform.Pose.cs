@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Siege.Engine;
 
@@ -26,6 +27,10 @@ public sealed partial class Transform
         get => localPositionValue;
         set
         {
+            if (SameBits(value, localPositionValue))
+            {
+                return;
+            }
             localPositionValue = value;
             MarkWorldDirty();
         }
@@ -37,7 +42,12 @@ public sealed partial class Transform
         get => localRotationValue;
         set
         {
-            localRotationValue = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (normalized.AsVector128().AsInt32() == localRotationValue.AsVector128().AsInt32())
+            {
+                return;
+            }
+            localRotationValue = normalized;
             MarkWorldDirty();
         }
     }
@@ -48,6 +58,10 @@ public sealed partial class Transform
         get => localScaleValue;
         set
         {
+            if (SameBits(value, localScaleValue))
+            {
+                return;
+            }
             localScaleValue = value;
             MarkWorldDirty();
         }
@@ -167,6 +181,13 @@ public sealed partial class Transform
         localScaleValue = other.localScaleValue;
         MarkWorldDirty();
     }
+
+    // A set that leaves every bit as it was moves nothing, so children and physics need not hear of it.
+    // Bits rather than ==, so a zero that changes sign is still written.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     internal void MarkWorldDirty()
     {

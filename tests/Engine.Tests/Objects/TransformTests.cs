@@ -143,6 +143,51 @@ public sealed class TransformTests : IDisposable
         AssertClose(-Vector3.UnitZ, t.forward);
     }
 
+    /// <summary>
+    /// A pose set to the bits it already has moves nothing: the children keep their world pose and stamp, so physics
+    /// skips them. Anything else, down to a zero that changes sign, is a move.
+    /// </summary>
+    [Theory]
+    [InlineData("position", 0f, 2f, 3f, false)]
+    [InlineData("position", -0f, 2f, 3f, true)]
+    [InlineData("position", 0f, 2f, 3.0000005f, true)]
+    [InlineData("rotation", 0f, 30f, 0f, false)]
+    [InlineData("rotation", 0f, 30.001f, 0f, true)]
+    [InlineData("scale", 1f, 2f, 1f, false)]
+    [InlineData("scale", 1f, -2f, 1f, true)]
+    public void Setting_a_pose_to_its_own_bits_is_no_move(string part, float x, float y, float z, bool moves)
+    {
+        var parent = new SceneObject("parent").transform;
+        parent.localPosition = new Vector3(0f, 2f, 3f);
+        parent.localRotation = Rotation.Euler(0f, 30f, 0f);
+        parent.localScale = new Vector3(1f, 2f, 1f);
+        var child = new SceneObject("child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(1f, 0f, 0f);
+        _ = child.position;
+        var stamp = child.poseStamp;
+
+        var value = new Vector3(x, y, z);
+        switch (part)
+        {
+            case "position":
+                parent.localPosition = value;
+                Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(parent.localPosition.X));
+                break;
+            case "rotation":
+                parent.localRotation = Rotation.Euler(value);
+                break;
+            default:
+                parent.localScale = value;
+                break;
+        }
+
+        Assert.Equal(moves, child.poseStamp != stamp);
+        var expected = Matrix4x4.CreateScale(parent.localScale) * Matrix4x4.CreateFromQuaternion(parent.localRotation)
+            * Matrix4x4.CreateTranslation(parent.localPosition);
+        AssertClose(Vector3.Transform(child.localPosition, expected), child.position);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -166,7 +211,7 @@ public sealed class TransformTests : IDisposable
             Assert.True(start.SignalAndWait(OtherHostLimit), "the other host never got ready");
             for (var i = 0; i < Moves; i++)
             {
-                moved.localPosition = new Vector3(i, 0, 0);
+                moved.localPosition = new Vector3(i + 1, 0, 0); // from 1: the first is a move off the origin
                 stamps[i] = moved.poseStamp;
                 _ = moved.position; // reading the pose lets the next move count as a change
             }
