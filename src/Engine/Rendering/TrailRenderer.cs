@@ -37,21 +37,31 @@ public sealed class TrailRenderer : LineRenderer
     protected override void LateUpdate()
     {
         var now = Time.time;
+        var expired = 0;
         while (trail.Count > 0 && now - trail.Peek().Born > time)
         {
             trail.Dequeue();
+            expired++;
         }
+        var points = Points;
+        // the line's points follow the queue, so only the expired and the new one move
+        points.RemoveRange(0, Math.Min(expired, points.Count));
         var here = transform.position;
         if (emitting && (trail.Count == 0 || Vector3.Distance(newest, here) >= minVertexDistance))
         {
             trail.Enqueue((here, now));
             newest = here;
+            points.Add(here);
         }
         useWorldSpace = true;
-        Points.Clear();
-        foreach (var (point, _) in trail)
+        if (points.Count != trail.Count)
         {
-            Points.Add(point);
+            // points set from outside: the trail's own are drawn
+            points.Clear();
+            foreach (var (point, _) in trail)
+            {
+                points.Add(point);
+            }
         }
     }
 }

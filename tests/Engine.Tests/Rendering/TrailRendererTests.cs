@@ -36,4 +36,47 @@ public sealed class TrailRendererTests
         Assert.Equal(0, allocated);
         Assert.InRange(trail.positionCount, 30, 32);
     }
+
+    /// <summary>
+    /// The drawn points are the trail's: the last <see cref="TrailRenderer.time"/> seconds of places, oldest first,
+    /// draining once it stops emitting, and the trail's own again after points were set from outside.
+    /// </summary>
+    [Fact]
+    public void The_drawn_points_are_the_places_of_the_trails_time_oldest_first()
+    {
+        using var host = new HeadlessHost();
+        var trail = new SceneObject("trail").AddComponent<TrailRenderer>();
+        trail.time = 0.1f;
+        var places = new List<Vector3>();
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                trail.transform.position += new Vector3(0.5f, 0f, 0f);
+                host.RunFrame();
+                places.Add(trail.transform.position);
+            }
+        }
+        Vector3[] Drawn() => Enumerable.Range(0, trail.positionCount).Select(trail.GetPosition).ToArray();
+
+        Step(20);
+        var kept = Drawn();
+        Assert.InRange(kept.Length, 5, 8);
+        Assert.Equal(places[^kept.Length..], kept);
+
+        trail.SetPositions([Vector3.One]);
+        Step(1);
+        var again = Drawn();
+        Assert.InRange(again.Length, kept.Length - 1, kept.Length + 1);
+        Assert.Equal(places[^again.Length..], again);
+
+        var emitted = places.ToArray();
+        trail.emitting = false;
+        Step(3);
+        var draining = Drawn();
+        Assert.InRange(draining.Length, 1, again.Length - 1);
+        Assert.Equal(emitted[^draining.Length..], draining);
+        Step(10);
+        Assert.Empty(Drawn());
+    }
 }
