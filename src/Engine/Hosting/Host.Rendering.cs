@@ -11,6 +11,9 @@ public abstract partial class Host
     private bool drawablesDestroyed;
     private readonly List<BlitRequest> blits = [];
 
+    /// <summary>The camera this host is drawing right now (<see cref="Camera.current"/>), for renderers that know their host.</summary>
+    internal Camera? DrawingCamera { get; private set; }
+
     internal void QueueBlit(in BlitRequest request) => blits.Add(request);
 
     /// <summary>Makes a camera or renderer known for drawing once it wakes.</summary>
@@ -80,7 +83,7 @@ public abstract partial class Host
             {
                 continue;
             }
-            Camera.current = camera;
+            DrawingCamera = camera;
             Camera.RaisePreCull(camera);
             Camera.RaisePreRender(camera);
             if (i == kept && camera.targetTexture == null && camera.clearFlags == CameraClearFlags.SolidColor)
@@ -107,7 +110,7 @@ public abstract partial class Host
                 }
             }
             Camera.RaisePostRender(camera);
-            Camera.current = null;
+            DrawingCamera = null;
             // a camera's events may blit what it drew, for the cameras after it to sample
             FlushBlits(renderer, draw);
         }

@@ -6,9 +6,7 @@ public partial class Camera
     public static Camera[] allCameras => Hosting.Host.Current?.EnabledCameras() ?? [];
 
     /// <summary>The camera drawing right now, or null outside drawing.</summary>
-    public static Camera? current { get => rendering.Value; internal set => rendering.Value = value; }
-
-    private static readonly Hosting.HostLocal<Camera?> rendering = new();
+    public static Camera? current => Hosting.Host.Current?.DrawingCamera;
 
     /// <summary>True when <see cref="Render"/> asked for a drawing in the coming frame.</summary>
     internal bool renderRequested;

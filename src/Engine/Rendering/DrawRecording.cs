@@ -38,6 +38,8 @@ internal sealed class DrawRecording : IRenderContext
 
     private readonly List<Command> commands = [];
     private readonly List<MaterialPropertyBlock> blocks = [];
+    // the block each copy was last taken from, at its version then: a copy of an unchanged block is kept as it is
+    private readonly List<(MaterialPropertyBlock? Source, int Version)> blockSources = [];
     private readonly List<WorldVertex> worldVertices = [];
     private readonly List<ScreenVertex> screenVertices = [];
     private readonly List<int> indices = [];
@@ -50,6 +52,7 @@ internal sealed class DrawRecording : IRenderContext
     private int screenWidth;
     private int screenHeight;
     private readonly HashSet<Shader> shaders = [];
+    private Shader? lastShader;
     private readonly ShaderProperties readGlobals = new();
     private long globalTextures;
     private Lighting lighting;
@@ -88,7 +91,7 @@ internal sealed class DrawRecording : IRenderContext
     /// <summary>Starts a recording of screen painting, outside any camera, on a screen of the given size.</summary>
     public void BeginScreen(int width, int height)
     {
-        Clear();
+        ClearDraws();
         viewProjection = default;
         cameraPosition = default;
         clearFlags = default;
@@ -220,7 +223,12 @@ internal sealed class DrawRecording : IRenderContext
     /// <inheritdoc/>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties)
     {
-        shaders.Add(material.shader);
+        var shader = material.shader;
+        if (shader != lastShader)
+        {
+            shaders.Add(shader);
+            lastShader = shader;
+        }
         var block = -1;
         long versions = mesh.Version + material.Values.Version + TextureVersions(material.Values);
         if (properties != null)
@@ -229,10 +237,16 @@ internal sealed class DrawRecording : IRenderContext
             if (blockCount == blocks.Count)
             {
                 blocks.Add(new MaterialPropertyBlock());
+                blockSources.Add(default);
             }
             block = blockCount++;
-            blocks[block].CopyFrom(properties);
-            versions += TextureVersions(properties.Values);
+            var values = properties.Values;
+            if (blockSources[block] != (properties, values.Version))
+            {
+                blocks[block].CopyFrom(properties);
+                blockSources[block] = (properties, values.Version);
+            }
+            versions += TextureVersions(values);
         }
         commands.Add(new Command(Kind.Mesh, mesh, material, material.shader, localToWorld, Vector4.Zero,
             new Vector4(material.renderQueue, 0, 0, 0), block, 0, 0, 0, versions));
@@ -281,17 +295,25 @@ internal sealed class DrawRecording : IRenderContext
     /// <summary>Forgets the recorded references, so a recording kept between frames holds no scene alive.</summary>
     public void Clear()
     {
+        ClearDraws();
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            blocks[i].Clear();
+            blockSources[i] = default;
+        }
+    }
+
+    // a new recording starts empty but keeps its block copies, which the same renderers' unchanged blocks reuse
+    private void ClearDraws()
+    {
         commands.Clear();
         worldVertices.Clear();
         screenVertices.Clear();
         indices.Clear();
-        for (var i = 0; i < blockCount; i++)
-        {
-            blocks[i].Clear();
-        }
         blockCount = 0;
         camera = null;
         shaders.Clear();
+        lastShader = null;
         readGlobals.Clear();
     }
 
@@ -299,6 +321,10 @@ internal sealed class DrawRecording : IRenderContext
     // exactly when one of them does
     private static long TextureVersions(ShaderProperties values)
     {
+        if (values.Textures.Count == 0)
+        {
+            return 0;
+        }
         long sum = 0;
         foreach (var texture in values.Textures.Values)
         {

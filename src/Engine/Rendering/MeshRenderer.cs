@@ -120,7 +120,8 @@ public sealed class MeshRenderer : Renderer
             return;
         }
         // a camera drawing with a replacement shader swaps the material
-        context.DrawMesh(mesh, transform.localToWorldMatrix, Camera.current?.MaterialFor(drawn) ?? drawn, block);
+        var owner = sceneObject;
+        context.DrawMesh(mesh, owner.transform.localToWorldMatrix, owner.host.DrawingCamera?.MaterialFor(drawn) ?? drawn, block);
     }
 
     private Mesh? MeshOf()

@@ -128,6 +128,52 @@ public sealed class KeptPictureTests : IDisposable
         Assert.Equal(before + 40, host.KeptCameraRedraws);
     }
 
+    /// <summary>
+    /// The kept picture compares the values each block held as it was drawn: the same values set again keep it, a
+    /// changed value draws the scene again, and so does another renderer's block drawn in the place of the first.
+    /// </summary>
+    [Fact]
+    public void Blocks_count_by_the_values_they_held_as_they_were_drawn()
+    {
+        var otherObject = new SceneObject("Other cube");
+        otherObject.transform.position = new Vector3(2f, 0f, 0f);
+        otherObject.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube();
+        var other = otherObject.AddComponent<MeshRenderer>();
+        other.sharedMaterial = cube.sharedMaterial;
+        void Tint(MeshRenderer renderer, Color color)
+        {
+            var block = new MaterialPropertyBlock();
+            block.SetColor("_Color", color);
+            renderer.SetPropertyBlock(block);
+        }
+        int Settled()
+        {
+            host.RunFrames(5);
+            var settled = host.KeptCameraRedraws;
+            host.RunFrames(30);
+            Assert.Equal(settled, host.KeptCameraRedraws);
+            return settled;
+        }
+        Tint(cube, new Color(0f, 1f, 0f));
+        Tint(other, new Color(1f, 0f, 0f));
+
+        var still = Settled();
+        Tint(cube, new Color(0f, 1f, 0f));
+        host.RunFrames(1);
+        Assert.Equal(still, host.KeptCameraRedraws);
+
+        Tint(cube, new Color(0f, 0f, 1f));
+        host.RunFrames(1);
+        Assert.True(host.KeptCameraRedraws > still, "the new tint is not drawn");
+
+        still = Settled();
+        Tint(other, new Color(0f, 0f, 1f));
+        cube.enabled = false;
+        host.RunFrames(1);
+        Assert.True(host.KeptCameraRedraws > still, "the cube turned off is still shown");
+        Settled();
+    }
+
     private void Make(string change)
     {
         switch (change)
