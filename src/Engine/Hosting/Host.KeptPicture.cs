@@ -107,13 +107,13 @@ public abstract partial class Host
         {
             OverlayRepaints++;
             renderer.BeginOverlay();
-            DrawAll(overlayRenderers, renderer, null);
+            DrawAll(overlayRenderers, renderer);
             renderer.EndOverlay();
             return;
         }
         var recording = keptOverlay.Recording;
         recording.BeginScreen(renderer.ScreenWidth, renderer.ScreenHeight);
-        DrawAll(overlayRenderers, recording, null);
+        DrawAll(overlayRenderers, recording);
         recording.End();
         if (keptOverlay.Same && renderer.DrawKeptPicture(KeptPicture.Frame))
         {

@@ -1,4 +1,5 @@
 using Siege.Engine.Diagnostics;
+using Siege.Engine.Rendering;
 using Siege.Engine.Scenes;
 
 namespace Siege.Engine.Hosting;
@@ -131,7 +132,7 @@ public abstract partial class Host
         }
         else if (component.enabledActive)
         {
-            component.enabledActive = false;
+            SetEnabledActive(component, false);
             Guard(component, static c => c.InvokeOnDisable());
         }
     }
@@ -155,7 +156,7 @@ public abstract partial class Host
         }
         if (component.enabled && !component.enabledActive)
         {
-            component.enabledActive = true;
+            SetEnabledActive(component, true);
             Guard(component, static c => c.InvokeOnEnable());
             if (!component.started && !component.startQueued)
             {
@@ -165,11 +166,20 @@ public abstract partial class Host
         }
     }
 
+    private static void SetEnabledActive(Component component, bool value)
+    {
+        component.enabledActive = value;
+        if (component is Renderer { drawList: { } list } renderer)
+        {
+            list.SetOn(renderer.drawSlot, value);
+        }
+    }
+
     private void DeactivateComponent(Component component)
     {
         if (component.enabledActive)
         {
-            component.enabledActive = false;
+            SetEnabledActive(component, false);
             Guard(component, static c => c.InvokeOnDisable());
         }
         if (component.routineCount > 0)
@@ -331,7 +341,7 @@ public abstract partial class Host
         }
         if (component.enabledActive)
         {
-            component.enabledActive = false;
+            SetEnabledActive(component, false);
             Guard(component, static c => c.InvokeOnDisable());
         }
         if (component.routineCount > 0)

@@ -6,7 +6,7 @@ namespace Siege.Engine.Hosting;
 public abstract partial class Host
 {
     private readonly List<Camera> cameras = [];
-    private readonly List<Renderer> worldRenderers = [];
+    private readonly DrawList worldRenderers = new();
     private readonly List<Renderer> overlayRenderers = [];
     private bool drawablesDestroyed;
     private readonly List<BlitRequest> blits = [];
@@ -25,7 +25,14 @@ public abstract partial class Host
                 cameras.Add(camera);
                 break;
             case Renderer renderer:
-                (renderer.IsOverlay ? overlayRenderers : worldRenderers).Add(renderer);
+                if (renderer.IsOverlay)
+                {
+                    overlayRenderers.Add(renderer);
+                }
+                else
+                {
+                    worldRenderers.Add(renderer);
+                }
                 break;
         }
     }
@@ -59,7 +66,7 @@ public abstract partial class Host
         if (drawablesDestroyed)
         {
             cameras.RemoveAll(static c => c.destroyed);
-            worldRenderers.RemoveAll(static r => r.destroyed);
+            worldRenderers.RemoveDestroyed();
             overlayRenderers.RemoveAll(static r => r.destroyed);
             drawablesDestroyed = false;
         }
@@ -136,22 +143,42 @@ public abstract partial class Host
         blits.Clear();
     }
 
-    private static void DrawAll(List<Renderer> renderers, IRenderContext context, Camera? camera)
+    private static void DrawAll(DrawList renderers, IRenderContext context, Camera camera)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (!renderers.IsOn(i))
+            {
+                continue;
+            }
+            var renderer = renderers[i];
+            if (camera.Sees(renderer.sceneObject.layer))
+            {
+                Draw(renderer, context);
+            }
+        }
+    }
+
+    private static void Draw(Renderer renderer, IRenderContext context)
+    {
+        try
+        {
+            renderer.InvokeDraw(context);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception, renderer);
+        }
+    }
+
+    private static void DrawAll(List<Renderer> renderers, IRenderContext context)
     {
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.isActiveAndEnabled || (camera != null && !camera.Sees(renderer.sceneObject.layer)))
+            if (renderer.isActiveAndEnabled)
             {
-                continue;
-            }
-            try
-            {
-                renderer.InvokeDraw(context);
-            }
-            catch (Exception exception)
-            {
-                EngineLog.Exception(exception, renderer);
+                Draw(renderer, context);
             }
         }
     }

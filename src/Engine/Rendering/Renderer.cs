@@ -21,4 +21,8 @@ public abstract class Renderer : Component
     protected abstract void Draw(IRenderContext context);
 
     internal void InvokeDraw(IRenderContext context) => Draw(context);
+
+    /// <summary>The host's list this renderer is drawn from, and its place there, while it is in one.</summary>
+    internal Hosting.DrawList? drawList;
+    internal int drawSlot = -1;
 }

@@ -1,0 +1,56 @@
+using Siege.Engine;
+using Siege.Engine.Hosting;
+using Siege.Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class DrawnRenderersTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Counted : Renderer
+    {
+        public int draws;
+
+        protected override void Draw(IRenderContext context) => draws++;
+    }
+
+    /// <summary>
+    /// Each frame the camera draws the renderers that are enabled on active objects and on a layer it sees, in the
+    /// order they woke, however often they were turned off and on and whoever before them was destroyed.
+    /// </summary>
+    [Fact]
+    public void The_drawn_renderers_follow_their_objects_through_sleep_and_the_destruction_of_others()
+    {
+        new SceneObject("Camera").AddComponent<Camera>().cullingMask = ~(1 << 5);
+        var renderers = Enumerable.Range(0, 4).Select(i => new SceneObject("R" + i).AddComponent<Counted>()).ToArray();
+        string Drawn()
+        {
+            foreach (var r in renderers)
+            {
+                r.draws = 0;
+            }
+            host.RunFrame();
+            return string.Concat(renderers.Select(r => r.draws.ToString()));
+        }
+
+        Assert.Equal("1111", Drawn());
+        renderers[1].sceneObject.SetActive(false);
+        renderers[3].enabled = false;
+        Assert.Equal("1010", Drawn());
+
+        SceneObject.Destroy(renderers[0].sceneObject);
+        host.RunFrame();
+        Assert.Equal("0010", Drawn());
+
+        renderers[1].sceneObject.SetActive(true);
+        renderers[3].enabled = true;
+        Assert.Equal("0111", Drawn());
+
+        renderers[2].sceneObject.layer = 5;
+        renderers[1].enabled = false;
+        Assert.Equal("0001", Drawn());
+    }
+}
