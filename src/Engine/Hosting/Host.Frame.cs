@@ -62,6 +62,7 @@ public abstract partial class Host
                 continue;
             }
             component.started = true;
+            RefreshHookFlag(component);
             Guard(component, static c => c.InvokeStart());
             if (!component.destroyed && !component.frameHooked)
             {
@@ -89,14 +90,15 @@ public abstract partial class Host
             {
                 fixedUpdateHooks.Apply();
                 var items = fixedUpdateHooks.Items;
+                var slots = fixedUpdateHooks.Slots;
                 var count = fixedUpdateHooks.Count;
                 for (var i = 0; i < count; i++)
                 {
-                    var component = items[i];
-                    if (!component.enabledActive || !component.started)
+                    if (!hookFlags.IsOn(slots[i]))
                     {
                         continue;
                     }
+                    var component = items[i];
                     try
                     {
                         component.InvokeFixedUpdate();
@@ -119,14 +121,15 @@ public abstract partial class Host
     {
         updateHooks.Apply();
         var items = updateHooks.Items;
+        var slots = updateHooks.Slots;
         var count = updateHooks.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = items[i];
-            if (!component.enabledActive || !component.started)
+            if (!hookFlags.IsOn(slots[i]))
             {
                 continue;
             }
+            var component = items[i];
             try
             {
                 component.InvokeUpdate();
@@ -142,14 +145,15 @@ public abstract partial class Host
     {
         lateUpdateHooks.Apply();
         var items = lateUpdateHooks.Items;
+        var slots = lateUpdateHooks.Slots;
         var count = lateUpdateHooks.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = items[i];
-            if (!component.enabledActive || !component.started)
+            if (!hookFlags.IsOn(slots[i]))
             {
                 continue;
             }
+            var component = items[i];
             try
             {
                 component.InvokeLateUpdate();

@@ -10,6 +10,7 @@ public abstract partial class Host
     // a returner in an entry takes its object back instead of destroying it, in the same place of the queue
     private readonly List<(EngineObject Target, IFrameEndReturn? Returner)> destroyQueue = [];
     private readonly List<(EngineObject Target, double DueTime)> delayedDestroys = [];
+    private readonly HookFlags hookFlags = new();
     private readonly HookList updateHooks = new();
     private readonly HookList fixedUpdateHooks = new();
     private readonly HookList lateUpdateHooks = new();
@@ -166,12 +167,22 @@ public abstract partial class Host
         }
     }
 
-    private static void SetEnabledActive(Component component, bool value)
+    private void SetEnabledActive(Component component, bool value)
     {
         component.enabledActive = value;
+        RefreshHookFlag(component);
         if (component is Renderer { drawList: { } list } renderer)
         {
             list.SetOn(renderer.drawSlot, value);
+        }
+    }
+
+    /// <summary>Follows a change to a hooked component's enabled, active or started state.</summary>
+    internal void RefreshHookFlag(Component component)
+    {
+        if (component.hookSlot >= 0)
+        {
+            hookFlags.Set(component.hookSlot, component.enabledActive && component.started);
         }
     }
 
@@ -194,6 +205,10 @@ public abstract partial class Host
         if (hooks == Hooks.None)
         {
             return;
+        }
+        if (component.hookSlot < 0)
+        {
+            component.hookSlot = hookFlags.Take(component.enabledActive && component.started);
         }
         if ((hooks & Hooks.Update) != 0)
         {

@@ -30,6 +30,9 @@ public abstract class Component : EngineObject
     /// <summary>True between OnEnable and OnDisable: the component receives hooks.</summary>
     internal bool enabledActive;
 
+    /// <summary>Its place in the host's hook flags once it is in a hook list, else -1.</summary>
+    internal int hookSlot = -1;
+
     /// <summary>How many running routines this component owns; lets teardown skip the scan when 0.</summary>
     internal int routineCount;
 

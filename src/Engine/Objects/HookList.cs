@@ -8,12 +8,17 @@ internal sealed class HookList
 {
     private readonly List<Component> pending = [];
     private Component[] items = new Component[16];
+    // each member's place in the host's hook flags, beside it, so a loop tests a flag rather than the member
+    private int[] slots = new int[16];
     private int count;
     private int sortedVersion = -1;
     private bool hasRemovals;
 
     /// <summary>The ordered members; only the first <see cref="Count"/> are valid.</summary>
     public Component[] Items => items;
+
+    /// <summary>The members' places in the host's <see cref="HookFlags"/>, beside <see cref="Items"/>.</summary>
+    public int[] Slots => slots;
 
     /// <summary>Number of members.</summary>
     public int Count => count;
@@ -37,6 +42,7 @@ internal sealed class HookList
             {
                 if (!items[i].destroyed)
                 {
+                    slots[kept] = slots[i];
                     items[kept++] = items[i];
                 }
             }
@@ -51,11 +57,13 @@ internal sealed class HookList
             if (count + pending.Count > items.Length)
             {
                 Array.Resize(ref items, Math.Max(items.Length * 2, count + pending.Count));
+                Array.Resize(ref slots, items.Length);
             }
             foreach (var component in pending)
             {
                 if (!component.destroyed)
                 {
+                    slots[count] = component.hookSlot;
                     items[count++] = component;
                 }
             }
@@ -70,6 +78,10 @@ internal sealed class HookList
             }
             // a comparison kept once: sorting through a comparer object would allocate a delegate per sort
             items.AsSpan(0, count).Sort(FrameOrder);
+            for (var i = 0; i < count; i++)
+            {
+                slots[i] = items[i].hookSlot;
+            }
             sortedVersion = version;
         }
     }
@@ -79,4 +91,29 @@ internal sealed class HookList
         var byRank = x.sortRank.CompareTo(y.sortRank);
         return byRank != 0 ? byRank : x.sequence.CompareTo(y.sequence);
     };
+}
+
+/// <summary>
+/// One flag per hooked component of a host, on while it is enabled, active and started: the frame loops read these
+/// rather than every member, most of them asleep in pools, so a sleeping member costs no read of its own.
+/// </summary>
+internal sealed class HookFlags
+{
+    private bool[] on = new bool[256];
+    private int count;
+
+    /// <summary>A new place, holding <paramref name="value"/>; places are never given back.</summary>
+    public int Take(bool value)
+    {
+        if (count == on.Length)
+        {
+            Array.Resize(ref on, count * 2);
+        }
+        on[count] = value;
+        return count++;
+    }
+
+    public void Set(int slot, bool value) => on[slot] = value;
+
+    public bool IsOn(int slot) => on[slot];
 }

@@ -28,6 +28,7 @@ public sealed partial class SceneObject
             component.InstanceId = host.NextInstanceId();
             component.sequence = host.NextSequence();
             component.started = false;
+            host.RefreshHookFlag(component);
         }
         for (var i = 0; i < sceneObject.transform.childCount; i++)
         {

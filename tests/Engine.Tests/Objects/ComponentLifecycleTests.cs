@@ -83,6 +83,40 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.Equal(["Plain.OnEnable", "Plain.Start", "Plain.Update", "Plain.LateUpdate"], HookTrace.Lines);
     }
 
+    /// <summary>A component turned off or on by one that runs before it gets that frame's hooks as it is at its turn.</summary>
+    [Fact]
+    public void A_component_switched_by_an_earlier_update_takes_the_same_frames_hooks_as_switched()
+    {
+        var holder = new SceneObject("holder");
+        var switcher = holder.AddComponent<Switcher>();
+        switcher.target = holder.AddComponent<Plain>();
+        host.RunFrame(0.01f);
+
+        HookTrace.Clear();
+        switcher.turnTo = false;
+        host.RunFrame(0.01f);
+        switcher.turnTo = true;
+        host.RunFrame(0.01f);
+
+        Assert.Equal(["Plain.OnDisable", "Plain.OnEnable", "Plain.Update", "Plain.LateUpdate"], HookTrace.Lines);
+    }
+
+    [ExecutionOrder(int.MinValue)]
+    private sealed class Switcher : Component
+    {
+        public Component? target;
+        public bool? turnTo;
+
+        protected override void Update()
+        {
+            if (target != null && turnTo is { } on)
+            {
+                target.enabled = on;
+                turnTo = null;
+            }
+        }
+    }
+
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
