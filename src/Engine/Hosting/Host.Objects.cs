@@ -344,6 +344,12 @@ public abstract partial class Host
         }
         component.destroyed = true;
         component.sceneObject.components.Remove(component);
+        var t = component.sceneObject.transform;
+        if (t.rectTransform == component)
+        {
+            t.rectTransform = component.sceneObject.GetComponent<UI.RectTransform>();
+            t.rectTransform?.Attached();
+        }
         MarkHookRemovals();
     }
 

@@ -74,6 +74,12 @@ public sealed partial class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>
+    /// The object's first UI rectangle, if any. Kept here so layout finds rectangles without a component search and
+    /// hears of hand moves and new parents, which are the changes it cannot see from its own setters.
+    /// </summary>
+    internal UI.RectTransform? rectTransform;
+
     /// <summary>Places a fresh copy under its parent before it wakes (no pose kept, no activation yet).</summary>
     internal void SetParentForCopy(Transform newParent) => sceneObject.host.Reparent(this, newParent);
 
@@ -84,6 +90,7 @@ public sealed partial class Transform : Component
         parentValue = newParent;
         newParent?.children.Add(this);
         MarkWorldDirty();
+        rectTransform?.Reparented();
     }
 
     /// <summary>Position among the siblings (among the scene's roots for a root).</summary>

@@ -17,7 +17,7 @@ public static class LayoutRebuilder
         Control(t, horizontal: true);
         Calculate(t, horizontal: false);
         Control(t, horizontal: false);
-        root.ApplyTree();
+        root.ApplyChanged();
     }
 
     private static void Calculate(Transform t, bool horizontal)
