@@ -350,6 +350,10 @@ public abstract partial class Host
             t.rectTransform = component.sceneObject.GetComponent<UI.RectTransform>();
             t.rectTransform?.Attached();
         }
+        if (component is UI.ILayoutController)
+        {
+            t.CountLayoutControllers(-1);
+        }
         MarkHookRemovals();
     }
 

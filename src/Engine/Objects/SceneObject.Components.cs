@@ -44,6 +44,10 @@ public sealed partial class SceneObject
             transform.rectTransform = rect;
             rect.Attached();
         }
+        if (component is UI.ILayoutController)
+        {
+            transform.CountLayoutControllers(1);
+        }
     }
 
     /// <summary>First component of type T (classes or interfaces), or null.</summary>
