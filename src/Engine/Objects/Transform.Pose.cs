@@ -33,6 +33,7 @@ public sealed partial class Transform
             }
             localPositionValue = value;
             MarkWorldDirty();
+            rectTransform?.MovedByHand();
         }
     }
 
