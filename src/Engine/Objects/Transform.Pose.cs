@@ -29,6 +29,8 @@ public sealed partial class Transform
         {
             if (SameBits(value, localPositionValue))
             {
+                // the pose stands, but a rectangle's layout still takes a set by hand as one to place again
+                rectTransform?.MovedByHand();
                 return;
             }
             localPositionValue = value;
