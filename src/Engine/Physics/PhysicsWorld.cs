@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly Host host;
     private readonly List<Collider> colliders = [];
     private readonly ColliderGrid grid = new();
+    private readonly BoundsPairs boundsPairs;
     private readonly uint[] layerMeets = new uint[32];
     private long syncedPoseCounter = -1;
     private bool shapesPending;
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
     private PhysicsWorld(Host host)
     {
         this.host = host;
+        boundsPairs = new BoundsPairs(colliders);
         Array.Fill(layerMeets, uint.MaxValue);
         host.PhysicsStep += Step;
     }
