@@ -29,7 +29,7 @@ internal sealed class BoundsPairs(List<Collider> colliders)
     private int cellsX;
     private int cellsZ;
 
-    /// <summary>One collider's bounds corners (as the bounds test computes them), fine cells and seeking.</summary>
+    /// <summary>One collider's bounds corners (as the bounds test computes them), fine cells, seeking and stillness.</summary>
     private struct Entry
     {
         public Vector3 min;
@@ -41,20 +41,24 @@ internal sealed class BoundsPairs(List<Collider> colliders)
         public int index;
         public int id;
         public bool seeks;
+        public bool still;
         public bool large;
     }
 
-    /// <summary>Hands every pair of the colliders whose bounds meet and one of which seeks to the visitor.</summary>
-    public void Find<TVisitor>(ref TVisitor visitor)
+    /// <summary>
+    /// Hands every pair of the colliders whose bounds meet, one of which seeks, to the visitor, bar the pairs of two
+    /// colliders still since the step before (<see cref="Collider.NotePairInputs"/>), which stand as they were.
+    /// </summary>
+    public void Find<TVisitor>(long step, int layerRules, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
-        Load();
+        Load(step, layerRules);
         Bin();
         VisitCells(ref visitor);
         VisitWide(ref visitor);
     }
 
-    private void Load()
+    private void Load(long step, int layerRules)
     {
         var count = colliders.Count;
         if (entries.Length < count)
@@ -78,6 +82,7 @@ internal sealed class BoundsPairs(List<Collider> colliders)
             entry.index = i;
             entry.id = collider.InstanceId;
             entry.seeks = PhysicsWorld.Seeks(collider);
+            entry.still = collider.NotePairInputs(step, layerRules);
             entry.large = collider.inLargeList;
             if (entry.large)
             {
@@ -207,7 +212,7 @@ internal sealed class BoundsPairs(List<Collider> colliders)
                     for (var q = p + 1; q < items.Length; q++)
                     {
                         ref var b = ref items[q];
-                        if (BoundsMeet(a, b) && Math.Max(a.cellX0, b.cellX0) == x && Math.Max(a.cellZ0, b.cellZ0) == z && (a.seeks || b.seeks))
+                        if (BoundsMeet(a, b) && Math.Max(a.cellX0, b.cellX0) == x && Math.Max(a.cellZ0, b.cellZ0) == z && Examined(a, b))
                         {
                             Report(a, b, ref visitor);
                         }
@@ -255,11 +260,13 @@ internal sealed class BoundsPairs(List<Collider> colliders)
     {
         ref var a = ref entries[i];
         ref var b = ref entries[j];
-        if ((a.seeks || b.seeks) && BoundsMeet(a, b))
+        if (Examined(a, b) && BoundsMeet(a, b))
         {
             Report(a, b, ref visitor);
         }
     }
+
+    private static bool Examined(in Entry a, in Entry b) => (a.seeks || b.seeks) && !(a.still && b.still);
 
     // the bounds test's own comparisons, so a pair meets here exactly when its bounds intersect
     private static bool BoundsMeet(in Entry a, in Entry b) =>

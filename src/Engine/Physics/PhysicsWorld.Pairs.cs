@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private void DetectPairs()
     {
         var visitor = new PairVisitor(this, StepCount);
-        boundsPairs.Find(ref visitor);
+        boundsPairs.Find(StepCount, layerRules, ref visitor);
         QueueEnters();
         EndUnseen(triggerPairs, StepCount, deliverExit: true);
         EndUnseen(collisionPairs, StepCount, deliverExit: false);
@@ -152,7 +152,8 @@ public sealed partial class PhysicsWorld
         endedPairs.Clear();
         foreach (var (key, record) in pairs)
         {
-            if (record.seenStep != step)
+            // a pair of two still colliders was not tested, and touches as it did
+            if (record.seenStep != step && !(record.a.stillStep == step && record.b.stillStep == step))
             {
                 endedPairs.Add(key);
             }

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private long syncedPoseCounter = -1;
     private bool shapesPending;
     private int mark;
+    private int layerRules;
 
     private PhysicsWorld(Host host)
     {
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
             Diagnostics.EngineLog.Error("Layer numbers run from 0 to 31, got " + layerA + " and " + layerB);
             return;
         }
+        layerRules++;
         if (ignore)
         {
             layerMeets[layerA] &= ~(1u << layerB);
@@ -142,7 +144,10 @@ public sealed partial class PhysicsWorld
             collider.syncedParent = collider.transform.parent;
             collider.body = collider.FindBody();
         }
-        collider.UpdateWorldShape();
+        if (collider.UpdateWorldShape())
+        {
+            collider.shapeVersion++;
+        }
         collider.shapeChanged = false;
         grid.Place(collider);
         collider.proxyPoseDirty = true;
