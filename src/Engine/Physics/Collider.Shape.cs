@@ -49,6 +49,15 @@ public abstract partial class Collider
     /// </summary>
     internal abstract bool UpdateWorldShape();
 
+    /// <summary>Updates the world shape, counting a change even while out of a world, so a collider back in one is not taken as still.</summary>
+    internal void RefreshWorldShape()
+    {
+        if (UpdateWorldShape())
+        {
+            shapeVersion++;
+        }
+    }
+
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
 
     internal abstract bool SweepSphereShape(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal);

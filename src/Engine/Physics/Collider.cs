@@ -60,7 +60,7 @@ public abstract partial class Collider : Component
             }
             else
             {
-                _ = UpdateWorldShape();
+                RefreshWorldShape();
             }
             return worldBounds;
         }

@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pair test by the simpler shape, whose exact test every shape offers.</summary>
-    private static bool ShapesOverlap(Collider a, Collider b)
+    internal static bool ShapesOverlap(Collider a, Collider b)
     {
         if (IsPrimitive(b) && !IsPrimitive(a))
         {

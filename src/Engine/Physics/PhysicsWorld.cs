@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld
 
     private (int solver, int velocity) iterations = (6, 4);
 
+    /// <summary>The query grid, whose walk order new pairs' enters keep.</summary>
+    internal ColliderGrid Grid => grid;
+
     /// <summary>Number of colliders taking part.</summary>
     public int ColliderCount => colliders.Count;
 
@@ -144,10 +147,7 @@ public sealed partial class PhysicsWorld
             collider.syncedParent = collider.transform.parent;
             collider.body = collider.FindBody();
         }
-        if (collider.UpdateWorldShape())
-        {
-            collider.shapeVersion++;
-        }
+        collider.RefreshWorldShape();
         collider.shapeChanged = false;
         grid.Place(collider);
         collider.proxyPoseDirty = true;
