@@ -213,6 +213,7 @@ public sealed class PairSearchTests : IDisposable
     [InlineData("layer", new[] { "Area enter Soldier", "Area exit Soldier" })]
     [InlineData("layer rules", new[] { "Area enter Soldier", "Area exit Soldier" })]
     [InlineData("trigger", new[] { "Area enter Soldier", "Area exit Soldier", "Area collision Soldier" })]
+    [InlineData("moved while out of the world", new[] { "Area enter Soldier", "Area exit Soldier" })]
     public void A_pair_of_colliders_that_keep_still_is_tested_again_when_what_it_reads_changes(string change, string[] heard)
     {
         PhysicsQueries.IgnoreLayerCollision(Castle, Projectiles);
@@ -231,6 +232,12 @@ public sealed class PairSearchTests : IDisposable
                 break;
             case "trigger":
                 area.isTrigger = false;
+                break;
+            case "moved while out of the world":
+                soldier.enabled = false;
+                soldier.transform.position = new Vector3(50f, 0f, 0f);
+                _ = soldier.bounds; // its shape follows here, away from the world that knew it
+                soldier.enabled = true;
                 break;
         }
         host.RunFrames(3, Step);
