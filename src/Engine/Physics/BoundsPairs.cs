@@ -18,7 +18,9 @@ internal sealed class BoundsPairs(List<Collider> colliders)
 
     private Entry[] entries = new Entry[256];
     private int[] cellStarts = new int[MaxCells + 1];
-    private int[] cellFill = new int[MaxCells];
+    // where each cell's moving colliders end and its still ones begin, once binned
+    private int[] cellMoving = new int[MaxCells];
+    private int[] cellStill = new int[MaxCells];
     private Entry[] cellItems = new Entry[1024];
     private readonly List<int> binned = [];
     private readonly List<int> wide = [];
@@ -142,7 +144,10 @@ internal sealed class BoundsPairs(List<Collider> colliders)
 
     private int CellZ(float z) => Math.Clamp((int)((z - originZ) * inverseCell), 0, cellsZ - 1);
 
-    /// <summary>Sorts the binned colliders' indices by cell (counted, then placed), moving the widest out.</summary>
+    /// <summary>
+    /// Sorts the binned colliders by cell (counted, then placed), each cell's moving ones ahead of its still ones,
+    /// moving the widest out.
+    /// </summary>
     private void Bin()
     {
         var cellCount = cellsX * cellsZ;
@@ -182,7 +187,8 @@ internal sealed class BoundsPairs(List<Collider> colliders)
         {
             cellItems = new Entry[Math.Max(items, cellItems.Length * 2)];
         }
-        Array.Copy(cellStarts, cellFill, cellCount);
+        Array.Copy(cellStarts, cellMoving, cellCount);
+        Array.Copy(cellStarts, 1, cellStill, 0, cellCount);
         foreach (var i in binned)
         {
             ref var entry = ref entries[i];
@@ -190,13 +196,17 @@ internal sealed class BoundsPairs(List<Collider> colliders)
             {
                 for (var x = entry.cellX0; x <= entry.cellX1; x++)
                 {
-                    cellItems[cellFill[z * cellsX + x]++] = entry;
+                    var cell = z * cellsX + x;
+                    cellItems[entry.still ? --cellStill[cell] : cellMoving[cell]++] = entry;
                 }
             }
         }
     }
 
-    /// <summary>Pairs within each cell, each taken only in the first cell the two share.</summary>
+    /// <summary>
+    /// Pairs within each cell with at least one moving collider, each taken only in the first cell the two share: a
+    /// crowd standing still is not walked pair by pair.
+    /// </summary>
     private void VisitCells<TVisitor>(ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
@@ -205,14 +215,16 @@ internal sealed class BoundsPairs(List<Collider> colliders)
             for (var x = 0; x < cellsX; x++)
             {
                 var cell = z * cellsX + x;
-                var items = cellItems.AsSpan(cellStarts[cell], cellStarts[cell + 1] - cellStarts[cell]);
-                for (var p = 0; p < items.Length; p++)
+                var start = cellStarts[cell];
+                var items = cellItems.AsSpan(start, cellStarts[cell + 1] - start);
+                var moving = cellMoving[cell] - start;
+                for (var p = 0; p < moving; p++)
                 {
                     ref var a = ref items[p];
                     for (var q = p + 1; q < items.Length; q++)
                     {
                         ref var b = ref items[q];
-                        if (BoundsMeet(a, b) && Math.Max(a.cellX0, b.cellX0) == x && Math.Max(a.cellZ0, b.cellZ0) == z && Examined(a, b))
+                        if ((a.seeks || b.seeks) && BoundsMeet(a, b) && Math.Max(a.cellX0, b.cellX0) == x && Math.Max(a.cellZ0, b.cellZ0) == z)
                         {
                             Report(a, b, ref visitor);
                         }
