@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> pendingExits = [];
     private readonly List<ContactEvent> pendingEnters = [];
     private readonly ReusedCollisions reusedCollisions = new();
-    private readonly List<NewPair> newPairs = [];
+    // squads arriving make hundreds of new pairs in a step
+    private readonly List<NewPair> newPairs = new(1024);
     private bool dispatching;
 
     /// <summary>Number of trigger overlaps currently known.</summary>
