@@ -16,9 +16,9 @@ internal sealed class BoundsPairs(List<Collider> colliders)
     private const int MaxCellsPerCollider = 64;
     private const float Reach = 1e8f;
 
-    // sized for a full battle (some 500 colliders, each over a few cells) as the world is made with the battle's
-    // load, so growing them in play neither allocates nor adds to the young generation's budget
-    private Entry[] entries = new Entry[1024];
+    // sized for a full battle (up to some 1,100 colliders, each over a few cells) as the world is made with the
+    // battle's load, so growing them in play neither allocates nor adds to the young generation's budget
+    private Entry[] entries = new Entry[2048];
     private int[] cellStarts = new int[MaxCells + 1];
     // where each cell's moving colliders end and its still ones begin, once binned
     private int[] cellMoving = new int[MaxCells];
