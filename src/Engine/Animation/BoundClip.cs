@@ -18,6 +18,9 @@ internal sealed class BoundClip
     private int[] slots = new int[InitialCapacity];
     private Vector3[] angles = new Vector3[InitialCapacity];
     private bool[] anglesKnown = new bool[InitialCapacity];
+    // Most parts swing about z alone: their y and x turns are kept while those angles stay.
+    private Quaternion[] yawPitch = new Quaternion[InitialCapacity];
+    private Vector2[] yawPitchAngles = new Vector2[InitialCapacity];
     private Vector3[] positions = new Vector3[InitialCapacity];
     private Quaternion[] rotations = new Quaternion[InitialCapacity];
     private Vector3[] scales = new Vector3[InitialCapacity];
@@ -56,6 +59,7 @@ internal sealed class BoundClip
             }
             slots[i] = slot;
             anglesKnown[i] = false;
+            yawPitchAngles[i] = new Vector2(float.NaN);
         }
     }
 
@@ -118,9 +122,23 @@ internal sealed class BoundClip
     private void Rotate(Transform target, int slot, int axis, float value)
     {
         var rotation = target.localRotation;
-        var euler = anglesKnown[slot] && rotation == rotations[slot] ? angles[slot] : Rotation.ToEuler(rotation);
+        var known = anglesKnown[slot] && rotation == rotations[slot];
+        var euler = known ? angles[slot] : Rotation.ToEuler(rotation);
         euler = AnimationClip.With(euler, axis, value);
-        target.localRotation = Rotation.Euler(euler);
+        if (axis == 2)
+        {
+            var turned = new Vector2(euler.X, euler.Y);
+            if (yawPitchAngles[slot] != turned)
+            {
+                yawPitch[slot] = Rotation.YawPitch(euler.X, euler.Y);
+                yawPitchAngles[slot] = turned;
+            }
+            target.localRotation = yawPitch[slot] * Rotation.Roll(euler.Z);
+        }
+        else
+        {
+            target.localRotation = Rotation.Euler(euler);
+        }
         angles[slot] = euler;
         anglesKnown[slot] = true;
         rotations[slot] = target.localRotation;
@@ -159,6 +177,8 @@ internal sealed class BoundClip
         Array.Resize(ref slots, size);
         Array.Resize(ref angles, size);
         Array.Resize(ref anglesKnown, size);
+        Array.Resize(ref yawPitch, size);
+        Array.Resize(ref yawPitchAngles, size);
         Array.Resize(ref positions, size);
         Array.Resize(ref rotations, size);
         Array.Resize(ref scales, size);

@@ -161,6 +161,10 @@ public sealed class PoseAnimator : Component
     {
         foreach (var (target, position, rotation, scale) in fadeFrom)
         {
+            if (position == target.localPosition && rotation == target.localRotation && scale == target.localScale)
+            {
+                continue; // a part neither clip moves
+            }
             target.localPosition = Vector3.Lerp(position, target.localPosition, weight);
             target.localRotation = Quaternion.Slerp(rotation, target.localRotation, weight);
             target.localScale = Vector3.Lerp(scale, target.localScale, weight);
