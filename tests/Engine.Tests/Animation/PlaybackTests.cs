@@ -90,6 +90,9 @@ public sealed class PlaybackTests
             bone.transform.SetParent(parent, false);
             parent = i % 3 == 2 ? soldier.transform : bone.transform;
         }
+        idle.SetCurve("Bone0", "localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 30f));
+        move.SetCurve("Bone0/Bone1", "localEulerAngles.x", AnimationCurve.Linear(0f, 0f, 1f, 30f));
+        move.SetCurve("Bone0/Bone1", "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var animator = soldier.AddComponent<PoseAnimator>();
         animator.animations.AddRange([idle, move]);
         animator.Play("Idle");

@@ -9,7 +9,7 @@ namespace Game.Tests.units.soldiers;
 
 /// <summary>
 /// The pose animator poses a soldier as sampling each clip onto the model afresh every frame does: over thousands
-/// of frames of plays, cross-fades, clip ends, loops and held poses, on every rig.
+/// of frames of plays, cross-fades, clip ends, loops, held poses and limbs set from outside, on every rig.
 /// </summary>
 public sealed class SoldierPoseTests
 {
@@ -49,6 +49,15 @@ public sealed class SoldierPoseTests
                 Assert.Equal(fade > 0f ? animator.CrossFade(name, fade) : animator.Play(name), reference.Begin(name, fade));
                 fades += fade > 0f ? 1 : 0;
             }
+            // something else sets a limb now and then, as a soldier's next life does: the clip poses it again
+            if (random.Next(30) == 0)
+            {
+                var p = random.Next(posedParts.Length);
+                var rotation = Rotation.Euler(Angle(random), Angle(random), Angle(random));
+                var position = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
+                (posedParts[p].localRotation, posedParts[p].localPosition) = (rotation, position);
+                (sampledParts[p].localRotation, sampledParts[p].localPosition) = (rotation, position);
+            }
             // mostly paced frames, some long ones past a clip's end, some with the clip held still
             var delta = random.Next(10) switch
             {
@@ -69,6 +78,8 @@ public sealed class SoldierPoseTests
         }
         Assert.True(fades > 50, "too few cross-fades");
     }
+
+    private static float Angle(Random random) => (random.NextSingle() - 0.5f) * 80f;
 
     // From the chord between the two (either sign being the same rotation): an arc cosine of floats cannot tell
     // angles below a few hundredths of a degree apart.
