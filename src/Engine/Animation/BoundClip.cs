@@ -114,9 +114,35 @@ internal sealed class BoundClip
                     break;
             }
         }
+        // A setter of its own may read more than the pose, so such a clip is written every frame; nor are its
+        // parts' poses recorded, where a rotation it set would pass for one made from the kept angles.
+        if (customSetters)
+        {
+            sampledTime = float.NaN;
+            return;
+        }
         Record();
-        // a setter of its own may read more than the pose, so such a clip is written every frame
-        sampledTime = customSetters ? float.NaN : time;
+        sampledTime = time;
+    }
+
+    /// <summary>
+    /// Adds each part this clip poses, but the model itself, with its pose now; false when a setter of the clip's
+    /// own may write other parts, or the clip changed since it was bound.
+    /// </summary>
+    public bool CaptureParts(List<(Transform Target, Vector3 Position, Quaternion Rotation, Vector3 Scale)> into)
+    {
+        if (clip == null || customSetters || clip.Bindings.Count != count)
+        {
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (slots[i] == i && targets[i] is { } target && target != root)
+            {
+                into.Add((target, target.localPosition, target.localRotation, target.localScale));
+            }
+        }
+        return true;
     }
 
     private void Rotate(Transform target, int slot, int axis, float value)

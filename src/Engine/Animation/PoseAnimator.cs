@@ -141,10 +141,14 @@ public sealed class PoseAnimator : Component
         return true;
     }
 
+    // Only the parts the clip faded into is about to pose can differ from the snapshot when it is blended.
     private void Capture()
     {
         fadeFrom.Clear();
-        CaptureChildren(transform);
+        if (!current.CaptureParts(fadeFrom))
+        {
+            CaptureChildren(transform);
+        }
     }
 
     private void CaptureChildren(Transform parent)
@@ -163,7 +167,7 @@ public sealed class PoseAnimator : Component
         {
             if (position == target.localPosition && rotation == target.localRotation && scale == target.localScale)
             {
-                continue; // a part neither clip moves
+                continue; // a part the clip left as the snapshot holds it
             }
             target.localPosition = Vector3.Lerp(position, target.localPosition, weight);
             target.localRotation = Quaternion.Slerp(rotation, target.localRotation, weight);
