@@ -114,9 +114,10 @@ internal sealed class BoundClip
                     break;
             }
         }
-        // A setter of its own may read more than the pose, so such a clip is written every frame; nor are its
-        // parts' poses recorded, where a rotation it set would pass for one made from the kept angles.
-        if (customSetters)
+        // Only a clip held at its end samples one time frame after frame, so only then is the pose recorded. A
+        // setter of its own may read more than the pose, so such a clip is written every frame; nor are its parts'
+        // poses recorded, where a rotation it set would pass for one made from the kept angles.
+        if (customSetters || clip.isLooping || time < clip.length)
         {
             sampledTime = float.NaN;
             return;
