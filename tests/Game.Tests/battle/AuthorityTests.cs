@@ -183,5 +183,13 @@ public sealed class AuthorityTests : IDisposable
         Assert.Equal(ServerSimulationHandling.MaxEntitiesPerPlayer + 1, Model.activeUnitsCount);
         Assert.Equal(SIMULATIONSTATE.Lobby, Model.currentState);
         Assert.True(world.Logged("Entity quota of 200 reached for playerId 1"));
+
+        // a side that keeps asking at its quota is logged once, and again once it got below and back up
+        Assert.Empty(Handle(host, AddRequest(1), AddRequest(1)));
+        Assert.Equal(1, world.CountLogged("Entity quota of 200 reached"));
+        Model.simulationEntityDatas[Array.FindIndex(Model.simulationEntityDatas, e => e?.playerId == 1)] = null;
+        Assert.Single(Handle(host, AddRequest(1)));
+        Assert.Empty(Handle(host, AddRequest(1)));
+        Assert.Equal(2, world.CountLogged("Entity quota of 200 reached"));
     }
 }

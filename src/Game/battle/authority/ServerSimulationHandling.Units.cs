@@ -137,11 +137,18 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         // Each side keeps room for its own squads, projectiles and spells whatever the other side asks for.
-        if (CountEntitiesOf(owner!.playerId) >= MaxEntitiesPerPlayer)
+        var ownerLedger = ledgers[owner!.playerId - 1];
+        if (CountEntitiesOf(owner.playerId) >= MaxEntitiesPerPlayer)
         {
-            Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+            // a side at its quota keeps asking (every volley of every squad): logged once as it gets there
+            if (!ownerLedger.atQuota)
+            {
+                ownerLedger.atQuota = true;
+                Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+            }
             return;
         }
+        ownerLedger.atQuota = false;
         var sync = simulationData.simulationEntityDataNeedSync;
         int k = 0;
         while (k < GameplaySimulationData.MaxSimulationEntities && sync[k].used != 0)

@@ -11,15 +11,21 @@ public sealed partial class GameplaySimulation
     public void SendAddUnit(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, Vector3 position, Quaternion rotation,
         sbyte playerId, FORMATIONTYPE formationType, short health)
     {
-        var add = new GEAddSimulationEntity
-        {
-            globalType = globalType,
-            sourceGlobalType = sourceGlobalType,
-            posY = Math2D.FloatToShort(position.Y),
-            rotY = unchecked((short)RotationToShort(rotation)),
-            health = health,
-            extraData = new GEAddSimulationEntity_Unit { formation = formationType },
-        };
+        // both come from the frame pool and go back once the frame is sent, so every field is set here
+        var pool = GameFramePool.Current;
+        var formation = pool.RentFormation();
+        formation.formation = formationType;
+        var add = pool.RentEvent<GEAddSimulationEntity>();
+        add.globalType = globalType;
+        add.sourceGlobalType = sourceGlobalType;
+        add.posY = Math2D.FloatToShort(position.Y);
+        add.rotY = unchecked((short)RotationToShort(rotation));
+        add.health = health;
+        add.simulationEntity = 0;
+        add.simulationEntityIdCounter = 0;
+        add.extraData = formation;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
         PositionToShorts(position, out add.posX, out add.posZ);
         AddGameEvent(add, playerId, 0, 0);
     }
