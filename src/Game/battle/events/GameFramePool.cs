@@ -1,4 +1,5 @@
 using Siege.Engine.Hosting;
+using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
@@ -86,6 +87,22 @@ public sealed class GameFramePool
         }
         formation.inPool = false;
         return formation;
+    }
+
+    /// <summary>An add request carrying <paramref name="record"/>, with no id, generation or raw block; the caller sets its position.</summary>
+    public GEAddSimulationEntity RentAddRequest(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, short rotY, short health, GameEventExtraData record)
+    {
+        var add = RentEvent<GEAddSimulationEntity>();
+        add.globalType = globalType;
+        add.sourceGlobalType = sourceGlobalType;
+        add.rotY = rotY;
+        add.health = health;
+        add.simulationEntity = 0;
+        add.simulationEntityIdCounter = 0;
+        add.extraData = record;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
+        return add;
     }
 
     /// <summary>A custom event carrying <paramref name="record"/>, with no raw block.</summary>
