@@ -100,6 +100,7 @@ public sealed class SteadyStateAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
     [Fact]
     public void A_squad_request_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
     {
