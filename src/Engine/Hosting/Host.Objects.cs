@@ -344,6 +344,16 @@ public abstract partial class Host
         }
         component.destroyed = true;
         component.sceneObject.components.Remove(component);
+        var t = component.sceneObject.transform;
+        if (t.rectTransform == component)
+        {
+            t.rectTransform = component.sceneObject.GetComponent<UI.RectTransform>();
+            t.rectTransform?.Attached();
+        }
+        if (component is UI.ILayoutController)
+        {
+            t.CountLayoutControllers(-1);
+        }
         MarkHookRemovals();
     }
 

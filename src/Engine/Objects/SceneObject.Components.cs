@@ -39,6 +39,15 @@ public sealed partial class SceneObject
         component.sequence = host.NextSequence();
         component.Attach(this);
         components.Add(component);
+        if (component is UI.RectTransform rect && transform.rectTransform == null)
+        {
+            transform.rectTransform = rect;
+            rect.Attached();
+        }
+        if (component is UI.ILayoutController)
+        {
+            transform.CountLayoutControllers(1);
+        }
     }
 
     /// <summary>First component of type T (classes or interfaces), or null.</summary>

@@ -28,6 +28,7 @@ public sealed partial class Transform
         {
             localPositionValue = value;
             MarkWorldDirty();
+            rectTransform?.MovedByHand();
         }
     }
 

@@ -74,6 +74,27 @@ public sealed partial class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>
+    /// The object's first UI rectangle, if any. Kept here so layout finds rectangles without a component search and
+    /// hears of hand moves and new parents, which are the changes it cannot see from its own setters.
+    /// </summary>
+    internal UI.RectTransform? rectTransform;
+
+    /// <summary>
+    /// Layout controllers (groups, fitters) on this object and below it, enabled or not: layout passes skip a subtree
+    /// without any, since nothing in it sets a size or reads the sizes it was given.
+    /// </summary>
+    internal int layoutControllersBelow;
+
+    /// <summary>Adds <paramref name="count"/> layout controllers to this transform's count and every ancestor's.</summary>
+    internal void CountLayoutControllers(int count)
+    {
+        for (var t = this; t != null; t = t.parentValue)
+        {
+            t.layoutControllersBelow += count;
+        }
+    }
+
     /// <summary>Places a fresh copy under its parent before it wakes (no pose kept, no activation yet).</summary>
     internal void SetParentForCopy(Transform newParent) => sceneObject.host.Reparent(this, newParent);
 
@@ -81,9 +102,12 @@ public sealed partial class Transform : Component
     internal void LinkParent(Transform? newParent)
     {
         parentValue?.children.Remove(this);
+        parentValue?.CountLayoutControllers(-layoutControllersBelow);
         parentValue = newParent;
         newParent?.children.Add(this);
+        newParent?.CountLayoutControllers(layoutControllersBelow);
         MarkWorldDirty();
+        rectTransform?.Reparented();
     }
 
     /// <summary>Position among the siblings (among the scene's roots for a root).</summary>

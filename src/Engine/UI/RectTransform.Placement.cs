@@ -12,14 +12,87 @@ public sealed partial class RectTransform
     private Transform? placedUnder;
     private bool placed;
 
+    // What the next placement pass must visit. A change to a rectangle's own values places its tree at once (Changed),
+    // so only what those setters cannot see is marked: a hand move (own position), a new parent or a new rectangle
+    // (the whole tree), and on every rectangle above either, that something below waits. A rectangle marked implies
+    // every rectangle above it is marked as waiting below, so marking stops at the first one that already is.
+    private bool stalePosition;
+    private bool staleTree = true;
+    private bool staleBelow = true;
+    private bool placing;
+
+    private bool Stale => stalePosition || staleTree || staleBelow;
+
     /// <summary>Places this object and everything below it from their rectangles.</summary>
     internal void ApplyTree()
     {
+        staleTree = false;
+        staleBelow = false;
         ApplyPosition();
         var t = transform;
         for (var i = 0; i < t.childCount; i++)
         {
-            t.GetChild(i).sceneObject.GetComponent<RectTransform>()?.ApplyTree();
+            t.GetChild(i).rectTransform?.ApplyTree();
+        }
+    }
+
+    /// <summary>
+    /// Places what changed since the last placement below and including this rectangle, leaving the same positions a
+    /// full <see cref="ApplyTree"/> would.
+    /// </summary>
+    internal void ApplyChanged()
+    {
+        if (staleTree)
+        {
+            ApplyTree();
+            return;
+        }
+        if (stalePosition)
+        {
+            ApplyPosition();
+        }
+        if (!staleBelow)
+        {
+            return;
+        }
+        staleBelow = false;
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).rectTransform is { Stale: true } child)
+            {
+                child.ApplyChanged();
+            }
+        }
+    }
+
+    /// <summary>The transform was moved through its own setters; the next pass takes the move into the rectangle.</summary>
+    internal void MovedByHand()
+    {
+        if (placing || stalePosition)
+        {
+            return;
+        }
+        stalePosition = true;
+        MarkAbove();
+    }
+
+    /// <summary>The transform has a new parent: its rectangle and everything below may sit elsewhere.</summary>
+    internal void Reparented()
+    {
+        staleTree = true;
+        staleBelow = true;
+        MarkAbove();
+    }
+
+    /// <summary>This became its object's rectangle: what is below was placed without it.</summary>
+    internal void Attached() => Reparented();
+
+    private void MarkAbove()
+    {
+        for (var p = transform.parent?.rectTransform; p != null && !p.staleBelow; p = p.transform.parent?.rectTransform)
+        {
+            p.staleBelow = true;
         }
     }
 
@@ -30,6 +103,7 @@ public sealed partial class RectTransform
     /// </summary>
     private void ApplyPosition()
     {
+        stalePosition = false;
         if (drivenByCanvas)
         {
             return;
@@ -50,7 +124,9 @@ public sealed partial class RectTransform
         }
         if (current.X != local.X || current.Y != local.Y)
         {
+            placing = true;
             t.localPosition = new Vector3(local.X, local.Y, current.Z);
+            placing = false;
         }
         placedLocal = local;
         placedUnder = t.parent;

@@ -87,7 +87,7 @@ public sealed partial class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle transform, or null.</summary>
-    public RectTransform? parentRect => transform.parent?.sceneObject.GetComponent<RectTransform>();
+    public RectTransform? parentRect => transform.parent?.rectTransform;
 
     private Vector2 ParentSize => parentRect?.rect.size ?? Vector2.Zero;
 
@@ -132,13 +132,28 @@ public sealed partial class RectTransform : Component
         var axis = edge is RectEdge.Top or RectEdge.Bottom ? 1 : 0;
         var end = edge is RectEdge.Top or RectEdge.Right;
         var anchorValue = end ? 1f : 0f;
-        anchorMinValue = With(anchorMinValue, axis, anchorValue);
-        anchorMaxValue = With(anchorMaxValue, axis, anchorValue);
-        sizeDeltaValue = With(sizeDeltaValue, axis, size);
         var p = Get(pivotValue, axis);
-        anchoredPositionValue = With(anchoredPositionValue, axis, end ? -inset - size * (1f - p) : inset + size * p);
+        var newMin = With(anchorMinValue, axis, anchorValue);
+        var newMax = With(anchorMaxValue, axis, anchorValue);
+        var newSize = With(sizeDeltaValue, axis, size);
+        var newPosition = With(anchoredPositionValue, axis, end ? -inset - size * (1f - p) : inset + size * p);
+        // layout groups set every child each frame: the same values over a tree with nothing waiting place nothing
+        if (SameBits(newMin, anchorMinValue) && SameBits(newMax, anchorMaxValue) && SameBits(newSize, sizeDeltaValue)
+            && SameBits(newPosition, anchoredPositionValue) && !Stale)
+        {
+            return;
+        }
+        anchorMinValue = newMin;
+        anchorMaxValue = newMax;
+        sizeDeltaValue = newSize;
+        anchoredPositionValue = newPosition;
         Changed();
     }
+
+    // bit for bit, so a zero's sign or a NaN is written as before
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     internal static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

@@ -61,7 +61,7 @@ internal sealed class UiSystem
             if (canvas.isActiveAndEnabled && canvas.isRootCanvas)
             {
                 canvas.PlaceOnScreen(width, height);
-                canvas.rectTransform.ApplyTree();
+                canvas.rectTransform.ApplyChanged();
             }
         }
         Registry.PerformUpdate(this);

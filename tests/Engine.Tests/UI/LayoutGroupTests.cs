@@ -136,6 +136,48 @@ public sealed class LayoutGroupTests
         Assert.Equal("0,100", Describe([children[2]], axis: 0));
     }
 
+    /// <summary>
+    /// Layout passes over subtrees without a controller, so a group must be found wherever it comes from: added deep
+    /// under plain rectangles, brought in from outside the canvas, copied in, or left when its own group goes.
+    /// </summary>
+    [Fact]
+    public void Groups_are_laid_out_wherever_they_come_from_and_a_removed_group_stops_counting()
+    {
+        using var ui = new UiFixture();
+        var outer = UiFixture.Rect(ui.Canvas.transform, "Outer", new Vector2(640, 360), new Vector2(400, 300));
+        var deep = UiFixture.Rect(UiFixture.Rect(outer.transform, "Middle", new Vector2(200, 150), new Vector2(400, 100)).transform, "Deep", new Vector2(200, 50), new Vector2(400, 100));
+        var deepChildren = Children(deep.transform, 100, 50);
+        ui.Host.RunFrame();
+        deep.sceneObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+
+        var outside = UiFixture.Rect(new SceneObject("Elsewhere").transform, "Row", Vector2.Zero, new Vector2(400, 100));
+        outside.sceneObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+        var outsideChildren = Children(outside.transform, 30, 70);
+        outside.transform.SetParent(outer.transform, false);
+        var copy = SceneObject.Instantiate(outside.sceneObject, deep.transform.parent).transform;
+        ui.Host.RunFrame();
+
+        Assert.Equal("0,100 100,50", Describe(deepChildren, axis: 0));
+        Assert.Equal("0,30 30,70", Describe(outsideChildren, axis: 0));
+        Assert.Equal("0,30 30,70", Describe([.. Enumerable.Range(0, 2).Select(i => copy.GetChild(i).GetComponent<RectTransform>()!)], axis: 0));
+        SceneObject.DestroyImmediate(deep.GetComponent<HorizontalLayoutGroup>());
+        SceneObject.DestroyImmediate(copy.sceneObject);
+        SceneObject.DestroyImmediate(deepChildren[0].sceneObject);
+        AssertCountsTrue(ui.Canvas.transform);
+        Assert.Equal(1, ui.Canvas.transform.layoutControllersBelow);
+    }
+
+    private static int AssertCountsTrue(Transform t)
+    {
+        var count = t.sceneObject.components.Count(c => c is ILayoutController);
+        for (var i = 0; i < t.childCount; i++)
+        {
+            count += AssertCountsTrue(t.GetChild(i));
+        }
+        Assert.Equal(count, t.layoutControllersBelow);
+        return count;
+    }
+
     private static T Group<T>(UiFixture ui, Vector2 size) where T : Component
     {
         var rect = UiFixture.Rect(ui.Canvas.transform, typeof(T).Name, new Vector2(640, 360), size);

@@ -1,6 +1,10 @@
 namespace Siege.Engine.UI;
 
-/// <summary>Something that tells layout how big it wants to be; -1 means "no opinion" for each value.</summary>
+/// <summary>
+/// Something that tells layout how big it wants to be; -1 means "no opinion" for each value. The calculate calls
+/// reach an element only inside a subtree with a layout controller, so an element that is no controller keeps its
+/// sizes ready without them.
+/// </summary>
 public interface ILayoutElement
 {
     /// <summary>Smallest width.</summary>

@@ -3,7 +3,8 @@ namespace Siege.Engine.UI;
 /// <summary>
 /// Runs layout over a tree: horizontal inputs bottom-up, horizontal controllers top-down (self-sizing ones before
 /// groups on each object), then the same vertically, so heights can depend on the widths just set.
-/// Every canvas update lays out each canvas's whole tree, so no change can leave a layout stale.
+/// Every canvas update lays out each canvas's whole tree, so no change can leave a layout stale; subtrees without a
+/// layout controller are passed over, as the inputs elements calculate are read by controllers alone.
 /// </summary>
 public static class LayoutRebuilder
 {
@@ -17,12 +18,12 @@ public static class LayoutRebuilder
         Control(t, horizontal: true);
         Calculate(t, horizontal: false);
         Control(t, horizontal: false);
-        root.ApplyTree();
+        root.ApplyChanged();
     }
 
     private static void Calculate(Transform t, bool horizontal)
     {
-        if (!t.sceneObject.activeInHierarchy)
+        if (t.layoutControllersBelow == 0 || !t.sceneObject.activeInHierarchy)
         {
             return;
         }
@@ -49,7 +50,7 @@ public static class LayoutRebuilder
 
     private static void Control(Transform t, bool horizontal)
     {
-        if (!t.sceneObject.activeInHierarchy)
+        if (t.layoutControllersBelow == 0 || !t.sceneObject.activeInHierarchy)
         {
             return;
         }
