@@ -23,11 +23,14 @@ public sealed class BoxCollider : Collider
 
     internal OrientedBox WorldBox => worldBox;
 
-    internal override void UpdateWorldShape()
+    internal override bool UpdateWorldShape()
     {
         var scale = transform.lossyScale;
-        worldBox = new OrientedBox(transform.TransformPoint(center), transform.rotation, sizeValue * scale * 0.5f);
+        var newBox = new OrientedBox(transform.TransformPoint(center), transform.rotation, sizeValue * scale * 0.5f);
+        var changed = !ShapeMath.SameBits(newBox, worldBox);
+        worldBox = newBox;
         worldBounds = worldBox.WorldBounds();
+        return changed;
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -53,8 +53,9 @@ public sealed class CapsuleCollider : Collider
 
     internal float WorldRadius => worldRadius;
 
-    internal override void UpdateWorldShape()
+    internal override bool UpdateWorldShape()
     {
+        var (oldA, oldB, oldRadius) = (pointA, pointB, worldRadius);
         var scale = Vector3.Abs(transform.lossyScale);
         var axisScale = ShapeMath.Component(scale, directionValue);
         var crossScale = directionValue switch
@@ -70,6 +71,7 @@ public sealed class CapsuleCollider : Collider
         pointA = middle - axis * halfSegment;
         pointB = middle + axis * halfSegment;
         worldBounds = Bounds.FromMinMax(Vector3.Min(pointA, pointB) - new Vector3(worldRadius), Vector3.Max(pointA, pointB) + new Vector3(worldRadius));
+        return !ShapeMath.SameBits(oldA, pointA) || !ShapeMath.SameBits(oldB, pointB) || !ShapeMath.SameBits(oldRadius, worldRadius);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -18,12 +18,45 @@ public abstract partial class Collider
     internal bool proxyPoseDirty;
     internal bool proxyShapeDirty = true;
     internal ColliderProxy? proxy;
+    internal int shapeVersion;
+    internal PairInputs pairInputs;
+    internal long pairInputsStep = long.MinValue;
+    internal long stillStep = long.MinValue;
+
+    /// <summary>
+    /// Notes what a pair test reads of this collider at <paramref name="step"/>; true (and this step marked still) when
+    /// all of it is as the step before, so every pair of two still colliders stands as it was.
+    /// </summary>
+    internal bool NotePairInputs(long step, int layerRules)
+    {
+        var inputs = new PairInputs(shapeVersion, sceneObject.layer, body, isTrigger, InstanceId, layerRules);
+        var still = pairInputsStep == step - 1 && inputs.Same(pairInputs);
+        pairInputs = inputs;
+        pairInputsStep = step;
+        if (still)
+        {
+            stillStep = step;
+        }
+        return still;
+    }
 
     /// <summary>Which primitive the shape is, for pair tests.</summary>
     internal abstract ShapeKind Kind { get; }
 
-    /// <summary>Recomputes the world-space shape and <see cref="worldBounds"/> from the transform.</summary>
-    internal abstract void UpdateWorldShape();
+    /// <summary>
+    /// Recomputes the world-space shape and <see cref="worldBounds"/> from the transform; true unless every value the
+    /// pair tests read came out bit for bit as before.
+    /// </summary>
+    internal abstract bool UpdateWorldShape();
+
+    /// <summary>Updates the world shape, counting a change even while out of a world, so a collider back in one is not taken as still.</summary>
+    internal void RefreshWorldShape()
+    {
+        if (UpdateWorldShape())
+        {
+            shapeVersion++;
+        }
+    }
 
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
 

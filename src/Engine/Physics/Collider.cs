@@ -60,7 +60,7 @@ public abstract partial class Collider : Component
             }
             else
             {
-                UpdateWorldShape();
+                RefreshWorldShape();
             }
             return worldBounds;
         }

@@ -129,6 +129,23 @@ internal sealed class ColliderGrid
         }
     }
 
+    /// <summary>
+    /// Where <paramref name="other"/> comes in <see cref="Visit"/> of <paramref name="bounds"/>: in the large list, else
+    /// in the first cell of the walk that holds it, at its place in that cell's list.
+    /// </summary>
+    public VisitPosition PositionInVisit(Bounds bounds, Collider other)
+    {
+        if (other.inLargeList)
+        {
+            return new VisitPosition(int.MinValue, 0, large.IndexOf(other));
+        }
+        var range = RangeOf(bounds);
+        // cells are walked x by x, each x's z in turn
+        var x = Math.Max(range.minX, other.cells.minX);
+        var z = Math.Max(range.minZ, other.cells.minZ);
+        return new VisitPosition(x, z, cells[Key(x, z)].IndexOf(other));
+    }
+
     /// <summary>Adds every collider in the cells a segment crosses (walked cell by cell on x and z).</summary>
     public void GatherSegment(Vector3 origin, Vector3 direction, float length, int mark, List<Collider> found)
     {

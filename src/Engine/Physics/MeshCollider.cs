@@ -40,7 +40,8 @@ public sealed class MeshCollider : Collider
         c = worldVertices[indices[index * 3 + 2]];
     }
 
-    internal override void UpdateWorldShape()
+    // a mesh's world shape is every vertex, so it is taken as changed rather than compared
+    internal override bool UpdateWorldShape()
     {
         if (shapeChanged)
         {
@@ -54,7 +55,7 @@ public sealed class MeshCollider : Collider
         if (localVertices.Length == 0)
         {
             worldBounds = new Bounds(transform.position, Vector3.Zero);
-            return;
+            return true;
         }
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
@@ -66,6 +67,7 @@ public sealed class MeshCollider : Collider
             max = Vector3.Max(max, v);
         }
         worldBounds = Bounds.FromMinMax(min, max);
+        return true;
     }
 
     private void ReadGeometry()

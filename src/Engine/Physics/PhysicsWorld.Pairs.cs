@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> pendingExits = [];
     private readonly List<ContactEvent> pendingEnters = [];
     private readonly ReusedCollisions reusedCollisions = new();
+    // squads arriving make hundreds of new pairs in a step
+    private readonly List<NewPair> newPairs = new(1024);
     private bool dispatching;
 
     /// <summary>Number of trigger overlaps currently known.</summary>
@@ -26,44 +28,28 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Triggers and bodies look for what they touch; still solid colliders only wait to be found.</summary>
-    private static bool Seeks(Collider collider) => collider.isTrigger || collider.body != null;
+    internal static bool Seeks(Collider collider) => collider.isTrigger || collider.body != null;
 
     /// <summary>Finds the trigger overlaps and kinematic contacts of this step and delivers their callbacks.</summary>
     private void DetectPairs()
     {
-        var step = StepCount;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var seeker = colliders[i];
-            if (!Seeks(seeker))
-            {
-                continue;
-            }
-            var visitor = new PairVisitor(this, seeker, step);
-            grid.Visit(seeker.worldBounds, NextMark(), ref visitor);
-        }
-        EndUnseen(triggerPairs, step, deliverExit: true);
-        EndUnseen(collisionPairs, step, deliverExit: false);
+        var visitor = new PairVisitor(this, StepCount);
+        boundsPairs.Find(StepCount, layerRules, ref visitor);
+        QueueEnters();
+        EndUnseen(triggerPairs, StepCount, deliverExit: true);
+        EndUnseen(collisionPairs, StepCount, deliverExit: false);
         DispatchPending();
     }
 
-    /// <summary>Tests one seeker against each collider the broad phase finds near it.</summary>
-    private readonly struct PairVisitor(PhysicsWorld world, Collider seeker, long step) : IColliderVisitor
+    private readonly struct PairVisitor(PhysicsWorld world, long step) : IPairVisitor
     {
-        public void Visit(Collider other)
-        {
-            if (other == seeker || (Seeks(other) && other.InstanceId < seeker.InstanceId))
-            {
-                return; // a seeking pair is examined once, by its older collider
-            }
-            world.TestPair(seeker, other, step);
-        }
+        public void Visit(Collider seeker, Collider other) => world.TestPair(seeker, other, step);
     }
 
+    /// <summary>Notes a pair whose bounds meet as touching this step, and keeps it for its enter events when new.</summary>
     private void TestPair(Collider a, Collider b, long step)
     {
-        // the bounds first: most candidates of a crowded cell fail there, before anything else is read
-        if (!a.worldBounds.Intersects(b.worldBounds) || (a.body != null && a.body == b.body) || !LayersMeet(a.sceneObject.layer, b.sceneObject.layer))
+        if ((a.body != null && a.body == b.body) || !LayersMeet(a.sceneObject.layer, b.sceneObject.layer))
         {
             return;
         }
@@ -84,19 +70,46 @@ public sealed partial class PhysicsWorld
         }
         record.a = a;
         record.b = b;
-        if (trigger)
+        newPairs.Add(new NewPair(a, b, trigger, grid.PositionInVisit(a.worldBounds, b)));
+    }
+
+    /// <summary>
+    /// Queues the enters of this step's new pairs in the order scripts have always had them: seekers in collider-list
+    /// order, each seeker's finds in the order a walk of the query grid meets them.
+    /// </summary>
+    private void QueueEnters()
+    {
+        if (newPairs.Count == 0)
         {
-            pendingEnters.Add(new ContactEvent(ContactEventKind.TriggerEnter, a, b, null));
-            pendingEnters.Add(new ContactEvent(ContactEventKind.TriggerEnter, b, a, null));
+            return;
         }
-        else
+        SpanSort.Sort(CollectionsMarshal.AsSpan(newPairs), new NewPairOrder());
+        foreach (var (a, b, trigger, _) in newPairs)
         {
+            if (trigger)
+            {
+                pendingEnters.Add(new ContactEvent(ContactEventKind.TriggerEnter, a, b, null));
+                pendingEnters.Add(new ContactEvent(ContactEventKind.TriggerEnter, b, a, null));
+                continue;
+            }
             Touch(a, b, out var point, out var normal);
             var ofA = reusedCollisions.Contacts(1);
             var ofB = reusedCollisions.Contacts(1);
             ofA[0] = new ContactPoint(point, normal, a, b, 0f);
             ofB[0] = new ContactPoint(point, -normal, b, a, 0f);
             QueueCollision(a, b, ofA, ofB);
+        }
+        newPairs.Clear();
+    }
+
+    private readonly record struct NewPair(Collider a, Collider b, bool trigger, VisitPosition position);
+
+    private readonly struct NewPairOrder : IComparer<NewPair>
+    {
+        public int Compare(NewPair x, NewPair y)
+        {
+            var bySeeker = x.a.slot.CompareTo(y.a.slot);
+            return bySeeker != 0 ? bySeeker : x.position.CompareTo(y.position);
         }
     }
 
@@ -108,7 +121,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pair test by the simpler shape, whose exact test every shape offers.</summary>
-    private static bool ShapesOverlap(Collider a, Collider b)
+    internal static bool ShapesOverlap(Collider a, Collider b)
     {
         if (IsPrimitive(b) && !IsPrimitive(a))
         {
@@ -140,7 +153,8 @@ public sealed partial class PhysicsWorld
         endedPairs.Clear();
         foreach (var (key, record) in pairs)
         {
-            if (record.seenStep != step)
+            // a pair of two still colliders was not tested, and touches as it did
+            if (record.seenStep != step && !(record.a.stillStep == step && record.b.stillStep == step))
             {
                 endedPairs.Add(key);
             }

@@ -14,14 +14,17 @@ public sealed partial class PhysicsWorld
     private readonly Host host;
     private readonly List<Collider> colliders = [];
     private readonly ColliderGrid grid = new();
+    private readonly BoundsPairs boundsPairs;
     private readonly uint[] layerMeets = new uint[32];
     private long syncedPoseCounter = -1;
     private bool shapesPending;
     private int mark;
+    private int layerRules;
 
     private PhysicsWorld(Host host)
     {
         this.host = host;
+        boundsPairs = new BoundsPairs(colliders);
         Array.Fill(layerMeets, uint.MaxValue);
         host.PhysicsStep += Step;
     }
@@ -55,6 +58,9 @@ public sealed partial class PhysicsWorld
 
     private (int solver, int velocity) iterations = (6, 4);
 
+    /// <summary>The query grid, whose walk order new pairs' enters keep.</summary>
+    internal ColliderGrid Grid => grid;
+
     /// <summary>Number of colliders taking part.</summary>
     public int ColliderCount => colliders.Count;
 
@@ -69,6 +75,7 @@ public sealed partial class PhysicsWorld
             Diagnostics.EngineLog.Error("Layer numbers run from 0 to 31, got " + layerA + " and " + layerB);
             return;
         }
+        layerRules++;
         if (ignore)
         {
             layerMeets[layerA] &= ~(1u << layerB);
@@ -140,7 +147,7 @@ public sealed partial class PhysicsWorld
             collider.syncedParent = collider.transform.parent;
             collider.body = collider.FindBody();
         }
-        collider.UpdateWorldShape();
+        collider.RefreshWorldShape();
         collider.shapeChanged = false;
         grid.Place(collider);
         collider.proxyPoseDirty = true;

@@ -20,13 +20,15 @@ public sealed class PlaneCollider : Collider
 
     internal Vector3 WorldNormal => worldNormal;
 
-    internal override void UpdateWorldShape()
+    internal override bool UpdateWorldShape()
     {
+        var (oldPoint, oldNormal) = (worldPoint, worldNormal);
         worldPoint = transform.TransformPoint(center);
         worldNormal = ShapeMath.SafeNormalize(transform.up, Vector3.UnitY);
         var thin = new Vector3(MathF.Abs(worldNormal.X), MathF.Abs(worldNormal.Y), MathF.Abs(worldNormal.Z));
         var extents = new Vector3(Reach) * (Vector3.One - thin) + thin * 0.01f;
         worldBounds = new Bounds(worldPoint, extents * 2f);
+        return !ShapeMath.SameBits(oldPoint, worldPoint) || !ShapeMath.SameBits(oldNormal, worldNormal);
     }
 
     private float SignedDistance(Vector3 point) => Vector3.Dot(point - worldPoint, worldNormal);

@@ -26,11 +26,15 @@ public sealed class SphereCollider : Collider
 
     internal float WorldRadius => worldRadius;
 
-    internal override void UpdateWorldShape()
+    internal override bool UpdateWorldShape()
     {
-        worldCenter = transform.TransformPoint(center);
-        worldRadius = MathF.Abs(radiusValue) * MaxAbs(transform.lossyScale);
+        var newCenter = transform.TransformPoint(center);
+        var newRadius = MathF.Abs(radiusValue) * MaxAbs(transform.lossyScale);
+        var changed = !ShapeMath.SameBits(newCenter, worldCenter) || !ShapeMath.SameBits(newRadius, worldRadius);
+        worldCenter = newCenter;
+        worldRadius = newRadius;
         worldBounds = new Bounds(worldCenter, new Vector3(worldRadius * 2f));
+        return changed;
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
