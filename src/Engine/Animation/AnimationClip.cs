@@ -53,13 +53,13 @@ public sealed class AnimationClip
     /// </summary>
     public void SetCurve(string relativePath, string propertyName, AnimationCurve curve)
     {
-        var apply = TransformSetter(propertyName);
-        if (apply == null)
+        var (channel, axis) = TransformChannel(propertyName);
+        if (channel == ClipChannel.Custom)
         {
             Diagnostics.EngineLog.Warning("AnimationClip " + name + ": cannot animate \"" + propertyName + "\"");
             return;
         }
-        AddBinding(new ClipBinding(relativePath, curve, apply));
+        AddBinding(new ClipBinding(relativePath, curve, TransformSetter(channel, axis), channel, axis));
     }
 
     /// <summary>Adds an animated value with its own setter.</summary>
@@ -72,6 +72,8 @@ public sealed class AnimationClip
         }
     }
 
+    internal List<ClipBinding> Bindings => bindings;
+
     /// <summary>Applies every curve at <paramref name="time"/> to the tree under <paramref name="root"/>.</summary>
     public void SampleAnimation(Transform root, float time)
     {
@@ -81,12 +83,12 @@ public sealed class AnimationClip
         }
     }
 
-    private static Action<Transform, float>? TransformSetter(string propertyName)
+    private static (ClipChannel Channel, int Axis) TransformChannel(string propertyName)
     {
         var dot = propertyName.LastIndexOf('.');
         if (dot < 0)
         {
-            return null;
+            return (ClipChannel.Custom, 0);
         }
         var axis = propertyName[(dot + 1)..] switch
         {
@@ -95,20 +97,24 @@ public sealed class AnimationClip
             "z" => 2,
             _ => -1,
         };
-        if (axis < 0)
+        var channel = propertyName[..dot] switch
         {
-            return null;
-        }
-        return propertyName[..dot] switch
-        {
-            "localPosition" => (t, v) => t.localPosition = With(t.localPosition, axis, v),
-            "localScale" => (t, v) => t.localScale = With(t.localScale, axis, v),
-            "localEulerAngles" => (t, v) => t.localEulerAngles = With(t.localEulerAngles, axis, v),
-            _ => null,
+            "localPosition" => ClipChannel.LocalPosition,
+            "localScale" => ClipChannel.LocalScale,
+            "localEulerAngles" => ClipChannel.LocalEulerAngles,
+            _ => ClipChannel.Custom,
         };
+        return axis < 0 ? (ClipChannel.Custom, 0) : (channel, axis);
     }
 
-    private static Vector3 With(Vector3 vector, int axis, float value)
+    private static Action<Transform, float> TransformSetter(ClipChannel channel, int axis) => channel switch
+    {
+        ClipChannel.LocalPosition => (t, v) => t.localPosition = With(t.localPosition, axis, v),
+        ClipChannel.LocalScale => (t, v) => t.localScale = With(t.localScale, axis, v),
+        _ => (t, v) => t.localEulerAngles = With(t.localEulerAngles, axis, v),
+    };
+
+    internal static Vector3 With(Vector3 vector, int axis, float value)
     {
         vector[axis] = value;
         return vector;

@@ -8,11 +8,18 @@ public sealed class ClipBinding
 
     /// <summary>A binding; <paramref name="path"/> is "" for the root itself or a "/"-separated child path.</summary>
     public ClipBinding(string path, AnimationCurve curve, Action<Transform, float> apply)
+        : this(path, curve, apply, ClipChannel.Custom, 0)
+    {
+    }
+
+    internal ClipBinding(string path, AnimationCurve curve, Action<Transform, float> apply, ClipChannel channel, int axis)
     {
         this.path = path;
         names = path.Length == 0 ? [] : path.Split('/');
         this.curve = curve;
         this.apply = apply;
+        this.channel = channel;
+        this.axis = axis;
     }
 
     /// <summary>Child path from the animated root; "" is the root.</summary>
@@ -24,10 +31,19 @@ public sealed class ClipBinding
     /// <summary>Writes the value to the target.</summary>
     public Action<Transform, float> apply { get; }
 
+    /// <summary>Which transform value <see cref="apply"/> writes, when it is one of the transform's own.</summary>
+    internal ClipChannel channel { get; }
+
+    /// <summary>The component (0 x, 1 y, 2 z) of <see cref="channel"/> written.</summary>
+    internal int axis { get; }
+
+    /// <summary>The target under <paramref name="root"/>, or null when it is missing.</summary>
+    internal Transform? Resolve(Transform root) => root.Find(names);
+
     /// <summary>Samples the curve at <paramref name="time"/> onto the target under <paramref name="root"/>; a missing target is skipped.</summary>
     public void Sample(Transform root, float time)
     {
-        var target = root.Find(names);
+        var target = Resolve(root);
         if (target != null)
         {
             apply(target, curve.Evaluate(time));

@@ -9,8 +9,8 @@ namespace Siege.Engine;
 public sealed class PoseAnimator : Component
 {
     private readonly List<(Transform Target, Vector3 Position, Quaternion Rotation, Vector3 Scale)> fadeFrom = [];
-    private AnimationClip? currentClip;
-    private AnimationClip? previousClip;
+    private BoundClip current = new();
+    private BoundClip previous = new();
     private float currentTime;
     private float previousTime;
     private float fadeDuration;
@@ -27,16 +27,16 @@ public sealed class PoseAnimator : Component
     public event Action<string>? animationFinished;
 
     /// <summary>Name of the playing clip, or "" before any.</summary>
-    public string currentAnimationName => currentClip?.name ?? "";
+    public string currentAnimationName => current.clip?.name ?? "";
 
     /// <summary>Length in seconds of the playing clip.</summary>
-    public float currentAnimationLength => currentClip?.length ?? 0f;
+    public float currentAnimationLength => current.clip?.length ?? 0f;
 
     /// <summary>Seconds into the playing clip.</summary>
     public float currentAnimationTime => currentTime;
 
     /// <summary>True while a clip is still running (a looping clip always).</summary>
-    public bool isPlaying => currentClip != null && (currentClip.isLooping || currentTime < currentClip.length);
+    public bool isPlaying => current.clip is { } clip && (clip.isLooping || currentTime < clip.length);
 
     /// <summary>The clip called <paramref name="clipName"/>, or null.</summary>
     public AnimationClip? GetAnimation(string clipName)
@@ -55,13 +55,13 @@ public sealed class PoseAnimator : Component
     public bool Play(string clipName) => Begin(clipName, 0f);
 
     /// <summary>Blends from the current pose into the named clip over <paramref name="duration"/> seconds.</summary>
-    public bool CrossFade(string clipName, float duration = 0.2f) => Begin(clipName, currentClip == null ? 0f : MathF.Max(0f, duration));
+    public bool CrossFade(string clipName, float duration = 0.2f) => Begin(clipName, current.clip == null ? 0f : MathF.Max(0f, duration));
 
     /// <summary>Drops the playing clip and any fade, as a model that never played: its next clip starts without a blend.</summary>
     public void Stop()
     {
-        currentClip = null;
-        previousClip = null;
+        current.Unbind();
+        previous.Unbind();
         currentTime = previousTime = fadeDuration = fadeElapsed = 0f;
         finishedRaised = false;
     }
@@ -69,27 +69,26 @@ public sealed class PoseAnimator : Component
     /// <summary>Advances by <paramref name="deltaTime"/> seconds and applies the pose.</summary>
     public void Advance(float deltaTime)
     {
-        if (currentClip == null)
+        if (current.clip is not { } clip)
         {
             return;
         }
         var step = deltaTime * speed;
         currentTime += step;
         previousTime += step;
-        var clip = currentClip;
         var sampleTime = clip.isLooping && clip.length > 0f ? currentTime % clip.length : MathF.Min(currentTime, clip.length);
-        if (previousClip != null && fadeElapsed < fadeDuration)
+        if (previous.clip is { } fading && fadeElapsed < fadeDuration)
         {
             fadeElapsed += step;
-            previousClip.SampleAnimation(transform, previousClip.isLooping && previousClip.length > 0f ? previousTime % previousClip.length : MathF.Min(previousTime, previousClip.length));
+            previous.Sample(fading.isLooping && fading.length > 0f ? previousTime % fading.length : MathF.Min(previousTime, fading.length));
             Capture();
-            clip.SampleAnimation(transform, sampleTime);
+            current.Sample(sampleTime);
             Blend(MathF.Min(1f, fadeElapsed / fadeDuration));
         }
         else
         {
-            previousClip = null;
-            clip.SampleAnimation(transform, sampleTime);
+            previous.Unbind();
+            current.Sample(sampleTime);
         }
         if (!clip.isLooping && currentTime >= clip.length && !finishedRaised)
         {
@@ -123,24 +122,33 @@ public sealed class PoseAnimator : Component
             Diagnostics.EngineLog.Warning("PoseAnimator: no clip named \"" + clipName + "\" on " + name, this);
             return false;
         }
-        previousClip = fade > 0f ? currentClip : null;
+        // the playing clip, bound as it is, becomes the one faded from
+        (previous, current) = (current, previous);
+        if (fade <= 0f)
+        {
+            previous.Unbind();
+        }
         previousTime = currentTime;
         fadeDuration = fade;
         fadeElapsed = 0f;
-        currentClip = clip;
+        current.Bind(clip, transform);
         currentTime = 0f;
         finishedRaised = false;
         if (fade <= 0f)
         {
-            clip.SampleAnimation(transform, 0f);
+            current.Sample(0f);
         }
         return true;
     }
 
+    // Only the parts the clip faded into is about to pose can differ from the snapshot when it is blended.
     private void Capture()
     {
         fadeFrom.Clear();
-        CaptureChildren(transform);
+        if (!current.CaptureParts(fadeFrom))
+        {
+            CaptureChildren(transform);
+        }
     }
 
     private void CaptureChildren(Transform parent)
@@ -157,6 +165,10 @@ public sealed class PoseAnimator : Component
     {
         foreach (var (target, position, rotation, scale) in fadeFrom)
         {
+            if (position == target.localPosition && rotation == target.localRotation && scale == target.localScale)
+            {
+                continue; // a part the clip left as the snapshot holds it
+            }
             target.localPosition = Vector3.Lerp(position, target.localPosition, weight);
             target.localRotation = Quaternion.Slerp(rotation, target.localRotation, weight);
             target.localScale = Vector3.Lerp(scale, target.localScale, weight);

@@ -15,10 +15,14 @@ public static class Rotation
     private const float SameRotationDot = 1f - 1e-6f;
 
     /// <summary>Rotation by z degrees about z, then x about x, then y about y.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
+    public static Quaternion Euler(float x, float y, float z) => YawPitch(x, y) * Roll(z);
+
+    /// <summary>The y and x turns of <see cref="Euler(float, float, float)"/>: times <see cref="Roll"/> the same rotation to the bit.</summary>
+    internal static Quaternion YawPitch(float x, float y) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad);
+
+    /// <summary>The z turn of <see cref="Euler(float, float, float)"/>.</summary>
+    internal static Quaternion Roll(float z) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
 
     /// <summary>Rotation from Euler angles in degrees.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

@@ -77,6 +77,35 @@ public sealed class PlaybackTests
     }
 
     [Fact]
+    public void A_part_turned_by_angles_and_by_a_setter_of_the_clip_is_posed_as_sampling_afresh_poses_it()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip { name = "Sway", wrapMode = WrapMode.Loop, length = 1f };
+        clip.SetCurve("Arm", "localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 40f));
+        clip.AddBinding(new ClipBinding("Arm", AnimationCurve.Constant(0f, 1f, 10f),
+            static (t, degrees) => t.localRotation *= Rotation.Euler(0f, degrees, 0f)));
+        Transform Model()
+        {
+            var model = new SceneObject("soldier");
+            new SceneObject("Arm").transform.SetParent(model.transform, false);
+            return model.transform;
+        }
+        var posed = Model();
+        var sampled = Model();
+        var animator = posed.sceneObject.AddComponent<PoseAnimator>();
+        animator.animations.Add(clip);
+
+        animator.Play("Sway");
+        clip.SampleAnimation(sampled, 0f);
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            animator.Advance(0.1f);
+            clip.SampleAnimation(sampled, frame * 0.1f);
+            Assert.Equal(sampled.Find("Arm")!.localRotation, posed.Find("Arm")!.localRotation);
+        }
+    }
+
+    [Fact]
     public void A_woken_model_cross_fades_without_allocating()
     {
         using var host = new HeadlessHost();
@@ -90,6 +119,9 @@ public sealed class PlaybackTests
             bone.transform.SetParent(parent, false);
             parent = i % 3 == 2 ? soldier.transform : bone.transform;
         }
+        idle.SetCurve("Bone0", "localEulerAngles.z", AnimationCurve.Linear(0f, 0f, 1f, 30f));
+        move.SetCurve("Bone0/Bone1", "localEulerAngles.x", AnimationCurve.Linear(0f, 0f, 1f, 30f));
+        move.SetCurve("Bone0/Bone1", "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var animator = soldier.AddComponent<PoseAnimator>();
         animator.animations.AddRange([idle, move]);
         animator.Play("Idle");
