@@ -26,7 +26,7 @@ public static class FullBattle
     private const int NotThrown = -1;
     private const int InWarmUp = -2;
 
-    // the host's refusal of an add beyond a player's entity quota; the game's own rule, not a fault of the run
+    // a side reaching its entity quota, logged at the first add refused there; the game's own rule, not a fault of the run
     private const string QuotaRefusal = "Entity quota of ";
 
     public static int Run(float seconds, int squads, float? throwAt = null)
@@ -47,11 +47,11 @@ public static class FullBattle
         battles.ReturnToMenu();
         Console.WriteLine(squads + " swordsman and " + squads + " archer squads added per side:");
         Print(Measure(battles, seconds, squads, throwAt));
-        var refused = battles.Errors.Count(IsQuotaRefusal);
-        if (refused > 0)
+        var reached = battles.Errors.Count(IsQuotaRefusal);
+        if (reached > 0)
         {
-            Console.WriteLine("  the host refused " + refused + " adds (squads, projectiles or spells) at its quota of "
-                + ServerSimulationHandling.MaxEntitiesPerPlayer + " entities a player");
+            Console.WriteLine("  a side reached the host's quota of " + ServerSimulationHandling.MaxEntitiesPerPlayer
+                + " entities a player " + reached + " times (adds of squads, projectiles or spells refused there)");
         }
         var errors = battles.Errors.Where(e => !IsQuotaRefusal(e)).ToList();
         foreach (var error in errors.Distinct().Take(5))

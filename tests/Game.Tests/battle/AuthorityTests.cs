@@ -183,5 +183,24 @@ public sealed class AuthorityTests : IDisposable
         Assert.Equal(ServerSimulationHandling.MaxEntitiesPerPlayer + 1, Model.activeUnitsCount);
         Assert.Equal(SIMULATIONSTATE.Lobby, Model.currentState);
         Assert.True(world.Logged("Entity quota of 200 reached for playerId 1"));
+
+        // a side that keeps asking at its quota, or hovers there, is logged once; again once it fell a tenth below
+        Assert.Empty(Handle(host, AddRequest(1), AddRequest(1)));
+        DropEntitiesOf(1, 1);
+        Assert.Single(Handle(host, AddRequest(1)));
+        Assert.Empty(Handle(host, AddRequest(1)));
+        Assert.Equal(1, world.CountLogged("Entity quota of 200 reached"));
+        DropEntitiesOf(1, 21);
+        Assert.Equal(21, Handle(host, Enumerable.Range(0, 21).Select(_ => (GameEvent)AddRequest(1)).ToArray()).Count);
+        Assert.Empty(Handle(host, AddRequest(1)));
+        Assert.Equal(2, world.CountLogged("Entity quota of 200 reached"));
+    }
+
+    private void DropEntitiesOf(sbyte playerId, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Model.simulationEntityDatas[Array.FindIndex(Model.simulationEntityDatas, e => e?.playerId == playerId)] = null;
+        }
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Siege.Engine.Diagnostics;
 using Siege.Game.Battle;
+using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -94,6 +96,38 @@ public sealed class SteadyStateAllocationTests
             }
             // each shot reads back as it was sent, though its event and record were another shot's before
             Assert.Equal((shot, (short)(shot * 10)), (damage, x));
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_squad_request_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
+    {
+        using var world = new BattleWorld();
+        var simulation = GameplaySimulation.instance = new GameplaySimulation(new SimulationHandling());
+        var pool = GameFramePool.Current;
+        FORMATIONTYPE[] formations = [FORMATIONTYPE.BOX, FORMATIONTYPE.LINE];
+        long allocated = 0;
+        for (short squad = 0; squad < 60; squad++)
+        {
+            long start = ThreadAllocations.Begin();
+            var formation = formations[squad % 2];
+            simulation.SendAddUnit(GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen, new Vector3(squad, 0f, 2f), Quaternion.Identity, 1, formation, 1);
+            var frame = simulation.currentFrame;
+            var copy = GameplaySimulation.SerializeDeserializeGameFrame(frame);
+            pool.Return(frame);
+            simulation.currentFrame = pool.Rent();
+            var read = (GEAddSimulationEntity)copy.events![0];
+            GameplaySimulation.PositionToShorts(new Vector3(squad, 0f, 2f), out var sentX, out _);
+            var (type, x, readFormation) = (read.globalType, read.posX, Assert.IsType<GEAddSimulationEntity_Unit>(read.extraData).formation);
+            pool.Return(copy);
+            if (squad >= 20)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            // each squad reads back as it was asked for, though its event and record were another squad's before
+            Assert.Equal((GLOBALTYPE.Unit_Swordsmen, sentX, formation), (type, x, readFormation));
         }
 
         Assert.Equal(0, allocated);

@@ -26,6 +26,9 @@ public sealed class PlayerLedger
     public short castleId;
     public sbyte castleGeneration;
 
+    /// <summary>True from the request refused at the player's entity quota until the player fell well below it.</summary>
+    public bool atQuota;
+
     /// <summary>The match result the host decided, as this player's value records it: + for a win, - for a loss, 0 undecided.</summary>
     public int decidedResult;
 }

@@ -10,6 +10,9 @@ public sealed partial class ServerSimulationHandling
     /// </summary>
     public const int MaxEntitiesPerPlayer = 200;
 
+    // how far below its quota a side must fall before reaching it is logged again
+    private const int QuotaLogMargin = MaxEntitiesPerPlayer / 10;
+
     // made once: a method group converted per step would allocate a delegate each time
     private Action<int>? checkUnit;
 
@@ -137,10 +140,22 @@ public sealed partial class ServerSimulationHandling
             return;
         }
         // Each side keeps room for its own squads, projectiles and spells whatever the other side asks for.
-        if (CountEntitiesOf(owner!.playerId) >= MaxEntitiesPerPlayer)
+        var ownerLedger = ledgers[owner!.playerId - 1];
+        int owned = CountEntitiesOf(owner.playerId);
+        if (owned >= MaxEntitiesPerPlayer)
         {
-            Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+            // a side at its quota keeps asking (every volley of every squad) and hovers there as its shots land:
+            // logged as it gets there, and again only once it fell a tenth below
+            if (!ownerLedger.atQuota)
+            {
+                ownerLedger.atQuota = true;
+                Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+            }
             return;
+        }
+        if (owned < MaxEntitiesPerPlayer - QuotaLogMargin)
+        {
+            ownerLedger.atQuota = false;
         }
         var sync = simulationData.simulationEntityDataNeedSync;
         int k = 0;

@@ -43,7 +43,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
     {
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Projectile => pool.RentFlight(),
         GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Spell => pool.RentSpellTarget(),
-        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit => new GEAddSimulationEntity_Unit(),
+        GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit => pool.RentFormation(),
         _ => null,
     };
 

@@ -1,4 +1,5 @@
 using Siege.Engine.Hosting;
+using Vornak.Base;
 
 namespace Vornak.MatchNet;
 
@@ -18,6 +19,7 @@ public sealed class GameFramePool
     private readonly Stack<GECustom.ExtraData>?[] records = new Stack<GECustom.ExtraData>?[(int)GECustom_ExtraDataType.MAX];
     private readonly Stack<GEAddSimulationEntity_Projectile> flights = new();
     private readonly Stack<GEAddSimulationEntity_Spell> spellTargets = new();
+    private readonly Stack<GEAddSimulationEntity_Unit> formations = new();
 
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
@@ -74,6 +76,33 @@ public sealed class GameFramePool
         }
         target.inPool = false;
         return target;
+    }
+
+    /// <summary>A squad's formation record, its field still that of its last use: the caller or a read sets it.</summary>
+    public GEAddSimulationEntity_Unit RentFormation()
+    {
+        if (!formations.TryPop(out var formation))
+        {
+            return new GEAddSimulationEntity_Unit();
+        }
+        formation.inPool = false;
+        return formation;
+    }
+
+    /// <summary>An add request carrying <paramref name="record"/>, with no id, generation or raw block; the caller sets its position.</summary>
+    public GEAddSimulationEntity RentAddRequest(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, short rotY, short health, GameEventExtraData record)
+    {
+        var add = RentEvent<GEAddSimulationEntity>();
+        add.globalType = globalType;
+        add.sourceGlobalType = sourceGlobalType;
+        add.rotY = rotY;
+        add.health = health;
+        add.simulationEntity = 0;
+        add.simulationEntityIdCounter = 0;
+        add.extraData = record;
+        add.extraDataBytesLength = 0;
+        add.extraDataRecordLength = 0;
+        return add;
     }
 
     /// <summary>A custom event carrying <paramref name="record"/>, with no raw block.</summary>
@@ -145,8 +174,8 @@ public sealed class GameFramePool
 
     /// <summary>
     /// An add event's flight record goes back with it, less its spell list, which the projectile it made keeps, and so
-    /// does a spell's target record (its spawn reads it and keeps nothing); a squad's is let go. The raw block's buffer stays with the event for its next read: the
-    /// host takes the block it keeps off the event.
+    /// do a spell's target record and a squad's formation record (their spawns read them and keep nothing). The raw
+    /// block's buffer stays with the event for its next read: the host takes the block it keeps off the event.
     /// </summary>
     private void ReturnAddRecord(GEAddSimulationEntity add)
     {
@@ -161,6 +190,11 @@ public sealed class GameFramePool
         {
             target.inPool = true;
             spellTargets.Push(target);
+        }
+        else if (add.extraData is GEAddSimulationEntity_Unit { inPool: false } formation)
+        {
+            formation.inPool = true;
+            formations.Push(formation);
         }
         add.extraData = null;
         add.extraDataBytesLength = 0;

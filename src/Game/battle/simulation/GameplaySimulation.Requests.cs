@@ -11,15 +11,12 @@ public sealed partial class GameplaySimulation
     public void SendAddUnit(GLOBALTYPE globalType, GLOBALTYPE sourceGlobalType, Vector3 position, Quaternion rotation,
         sbyte playerId, FORMATIONTYPE formationType, short health)
     {
-        var add = new GEAddSimulationEntity
-        {
-            globalType = globalType,
-            sourceGlobalType = sourceGlobalType,
-            posY = Math2D.FloatToShort(position.Y),
-            rotY = unchecked((short)RotationToShort(rotation)),
-            health = health,
-            extraData = new GEAddSimulationEntity_Unit { formation = formationType },
-        };
+        // both come from the frame pool and go back once the frame is sent, so every field is set here
+        var pool = GameFramePool.Current;
+        var formation = pool.RentFormation();
+        formation.formation = formationType;
+        var add = pool.RentAddRequest(globalType, sourceGlobalType, unchecked((short)RotationToShort(rotation)), health, formation);
+        add.posY = Math2D.FloatToShort(position.Y);
         PositionToShorts(position, out add.posX, out add.posZ);
         AddGameEvent(add, playerId, 0, 0);
     }
@@ -43,16 +40,7 @@ public sealed partial class GameplaySimulation
         record.pinpointAccuracy = (sbyte)(pinpointAccuracy ? 1 : 0);
         record.pinpointTargetsimulationEntityIdCounter = pinpointTargetsimulationEntityIdCounter;
         PositionToShorts(targetPos, out record.targetPosX, out record.targetPosY, out record.targetPosZ);
-        var add = pool.RentEvent<GEAddSimulationEntity>();
-        add.globalType = globalType;
-        add.sourceGlobalType = shooter.sourceGlobalType;
-        add.rotY = unchecked((short)RotationToShort(rotation));
-        add.health = health;
-        add.simulationEntity = 0;
-        add.simulationEntityIdCounter = 0;
-        add.extraData = record;
-        add.extraDataBytesLength = 0;
-        add.extraDataRecordLength = 0;
+        var add = pool.RentAddRequest(globalType, shooter.sourceGlobalType, unchecked((short)RotationToShort(rotation)), health, record);
         PositionToShorts(position, out add.posX, out add.posY, out add.posZ);
         AddGameEvent(add, shooter.playerId, shooter.simulationEntityId, shooter.simulationEntityIdCounter);
     }

@@ -22,10 +22,15 @@ public sealed class CardAiTargetingLogic_BestowOnManualFiringUnit : CardAiTarget
 
     public override bool CanAct(CPUPlayerController controller) => Carriers(controller, out var leader).Count > 0 || leader != null;
 
+    // read at once by the caller and filled anew at each evaluation; one per thread, as each host steps on its own
+    [ThreadStatic]
+    private static List<UnitMainController>? carriers;
+
     // the aimed squads free to carry a spell and able to shoot it now, the leader apart
     private static List<UnitMainController> Carriers(CPUPlayerController controller, out UnitMainController? leader)
     {
-        List<UnitMainController> squads = [];
+        var squads = carriers ??= [];
+        squads.Clear();
         leader = null;
         foreach (var squad in controller.activeUnits)
         {

@@ -14,5 +14,16 @@ internal static class CardAiTargets
         squad.MyObjectGlobalInfo is { } identity && identity.simulationEntityData.playerId != controller.playerId
         && identity.globalType != GLOBALTYPE.Object_Ladders && !squad.IsLeader && squad.IsAlive(false);
 
-    public static bool AnyEnemySquad(CPUPlayerController controller) => Squads().Exists(squad => IsEnemySquad(controller, squad));
+    // a loop, not a predicate: a lambda holding the controller was made at every evaluation of every card
+    public static bool AnyEnemySquad(CPUPlayerController controller)
+    {
+        foreach (var squad in Squads())
+        {
+            if (IsEnemySquad(controller, squad))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

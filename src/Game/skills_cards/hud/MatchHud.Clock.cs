@@ -78,6 +78,19 @@ public partial class MatchHud
         UiCanvas_GamePlay.Current?.ShowAnnouncement(
             string.Format(CultureInfo.InvariantCulture, Loc.getString(Loc.ID.UIText_MatchSecondsLeft), secondsLeft), scale);
 
-    public static string ClockText(int minutes, int secs) =>
+    public static string ClockText(int minutes, int secs)
+    {
+        // the clock shows a new text every second of every battle: the first hour's are made once for the process
+        var index = minutes * 60 + secs;
+        if ((uint)index >= (uint)clockTexts.Length || (uint)secs >= 60u)
+        {
+            return FormatClock(minutes, secs);
+        }
+        return clockTexts[index] ??= FormatClock(minutes, secs);
+    }
+
+    private static readonly string?[] clockTexts = new string?[60 * 60];
+
+    private static string FormatClock(int minutes, int secs) =>
         minutes.ToString(CultureInfo.InvariantCulture) + ":" + secs.ToString("00", CultureInfo.InvariantCulture);
 }

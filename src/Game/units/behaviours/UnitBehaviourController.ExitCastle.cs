@@ -32,7 +32,14 @@ public partial class UnitBehaviourController
             return;
         }
         Squad.MyMovementType = Squad.MyUnit?.MovementConfigs.flying == true ? UnitMovementType.FlyingTowardsTarget : UnitMovementType.WalkTowardsTarget;
-        Start(routine => ExitCastle(routine, entry.UnitBehaviour == MainUnitBehaviour.ExitCastleCheckEnemies), entry);
+        if (entry.UnitBehaviour == MainUnitBehaviour.ExitCastleCheckEnemies)
+        {
+            Start(static (c, r) => c.ExitCastle(r, true), entry);
+        }
+        else
+        {
+            Start(static (c, r) => c.ExitCastle(r, false), entry);
+        }
     }
 
     private IEnumerator ExitCastle(BehaviourRoutine routine, bool checkEnemies)

@@ -157,7 +157,7 @@ public partial class UnitBehaviourController
             Squad.targetingPointType = enemy.MyUnit?.MovementConfigs.flying == true ? TargetingPointType.AttackingFlyingUnit : TargetingPointType.AttackingGroundUnit;
         }
         Squad.MyMovementType = movement;
-        Start(MoveToTarget, entry);
+        Start(static (c, r) => c.MoveToTarget(r), entry);
     }
 
     private void SetMarchAndWait(Unit.UnitBehaviourConfigs entry)
@@ -165,7 +165,7 @@ public partial class UnitBehaviourController
         if (FindNewMoveTarget(entry.TargetingPointType))
         {
             Squad.MyMovementType = UnitMovementType.WalkTowardsTarget;
-            Start(MoveToTargetAndWaitForException, entry);
+            Start(static (c, r) => c.MoveToTargetAndWaitForException(r), entry);
             return;
         }
         Log.WriteError("FIXME! MainUnitBehaviour.MoveToTargetAndWaitForException: Unit could not find target to move to! " + MyTransform

@@ -41,55 +41,55 @@ public partial class UnitBehaviourController
                 break;
             case MainUnitBehaviour.ClimbLadders:
                 Squad.SetNewMoveTarget(null);
-                Start(ClimbLaddersRoutine, entry);
+                Start(static (c, r) => c.ClimbLaddersRoutine(r), entry);
                 break;
             case MainUnitBehaviour.ErectLadders:
-                Start(ErectLadders, entry);
+                Start(static (c, r) => c.ErectLadders(r), entry);
                 break;
             case MainUnitBehaviour.WaitForErectedLadders:
-                Start(WaitForErectedLadders, entry);
+                Start(static (c, r) => c.WaitForErectedLadders(r), entry);
                 break;
             case MainUnitBehaviour.LadderErection:
-                Start(LadderErection, entry);
+                Start(static (c, r) => c.LadderErection(r), entry);
                 break;
             case MainUnitBehaviour.WaitForFreeLadderPosition:
-                Start(WaitForFreeLadderPosition, entry);
+                Start(static (c, r) => c.WaitForFreeLadderPosition(r), entry);
                 break;
             case MainUnitBehaviour.RavageCastle:
-                Start(RavageCastle, entry);
+                Start(static (c, r) => c.RavageCastle(r), entry);
                 break;
             case MainUnitBehaviour.SmashWallUnits:
-                Start(SmashWallUnits, entry);
+                Start(static (c, r) => c.SmashWallUnits(r), entry);
                 break;
             case MainUnitBehaviour.MeleeAttackEnemyUnitFromDistance:
-                Start(MeleeAttackEnemyUnitFromDistance, entry);
+                Start(static (c, r) => c.MeleeAttackEnemyUnitFromDistance(r), entry);
                 break;
             case MainUnitBehaviour.DefendCastle:
-                Start(DefendCastle, entry);
+                Start(static (c, r) => c.DefendCastle(r), entry);
                 break;
             case MainUnitBehaviour.JumpInsideCastle:
-                Start(JumpInsideCastle, entry);
+                Start(static (c, r) => c.JumpInsideCastle(r), entry);
                 break;
             case MainUnitBehaviour.MageEnterBattle:
-                Start(MageEnterBattle, entry);
+                Start(static (c, r) => c.MageEnterBattle(r), entry);
                 break;
             case MainUnitBehaviour.SiegeTowerSpawnUnit:
-                Start(SiegeTowerSpawnUnit, entry);
+                Start(static (c, r) => c.SiegeTowerSpawnUnit(r), entry);
                 break;
             case MainUnitBehaviour.ExitOtherUnit:
-                Start(ExitOtherUnit, entry);
+                Start(static (c, r) => c.ExitOtherUnit(r), entry);
                 break;
             case MainUnitBehaviour.StandAndFire:
-                Start(StandAndFire, entry);
+                Start(static (c, r) => c.StandAndFire(r), entry);
                 break;
             case MainUnitBehaviour.StandAndFireManually:
-                Start(StandAndFireManually, entry);
+                Start(static (c, r) => c.StandAndFireManually(r), entry);
                 break;
             case MainUnitBehaviour.StandAndFireAutomaticallyWithRangedTargeting:
-                Start(StandAndFireAutomaticallyWithRangedTargeting, entry);
+                Start(static (c, r) => c.StandAndFireAutomaticallyWithRangedTargeting(r), entry);
                 break;
             case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
-                Start(AttackGroundUnitsWithProjectiles, entry);
+                Start(static (c, r) => c.AttackGroundUnitsWithProjectiles(r), entry);
                 break;
         }
     }

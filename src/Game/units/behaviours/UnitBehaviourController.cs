@@ -107,8 +107,9 @@ public partial class UnitBehaviourController : Component
         }
     }
 
-    // Runs the routine of a behaviour on this component with a new record, unless one is running.
-    private void Start(Func<BehaviourRoutine, IEnumerator> factory, Unit.UnitBehaviourConfigs entry)
+    // Runs the routine of a behaviour on this component with a new record, unless one is running; the factory is a
+    // static lambda, made once, where a method group would make a delegate at every start.
+    private void Start(Func<UnitBehaviourController, BehaviourRoutine, IEnumerator> factory, Unit.UnitBehaviourConfigs entry)
     {
         if (RunningBehaviourRoutine != null)
         {
@@ -116,7 +117,7 @@ public partial class UnitBehaviourController : Component
         }
         var record = new BehaviourRoutine(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
         RunningBehaviourRoutine = record;
-        StartRoutine(factory(record));
+        StartRoutine(factory(this, record));
     }
 
     // the records' callback, made once rather than for every behaviour started

@@ -13,13 +13,15 @@ public partial class Projectile
 {
     private const float NewSoldierPickDistance = 1f;
     private const float InsideCollisionFlightTime = 0.1f;
+    private const int InstancesHitRoom = 64;
 
     /// <summary>The soldier picked at the latest contact hit.</summary>
     [NonSerialized]
     public UnitChildController? targetChildUnitControllerHit;
     /// <summary>Instance ids of the transforms already resolved in this flight.</summary>
+    /// <remarks>Its room is made with the projectile, not as it flies: a flight through a crowd can pass over 32 bodies.</remarks>
     [NonSerialized]
-    public List<int> InstancesHit = [];
+    public List<int> InstancesHit = new(InstancesHitRoom);
     public bool ResolveContinuousHits;
     /// <summary>Soldiers ahead on the line to the target, hit once the projectile comes within <see cref="ResolverHitsDistance"/>.</summary>
     [NonSerialized]

@@ -39,15 +39,21 @@ public partial class UnitMainController
     {
         var bridge = MultiplayerController.instance;
         var entity = Entity;
-        var revived = GetDeadChildUnits(count);
-        foreach (var soldier in revived)
+        // the first dead soldiers in list order, walked in place: a list of them per batch was garbage at every revive
+        int revived = 0;
+        for (int i = 0; i < ChildUnits.Count && revived < count; i++)
         {
-            short index = (short)ChildUnits.IndexOf(soldier);
+            if (ChildUnits[i].Status != UnitStatus.Dead)
+            {
+                continue;
+            }
+            short index = (short)i;
             bridge?.SendSimulationHandlingUpdateHealth(entity, entity, MultiplayerController.FloatHealthToShort(OneUnitHealth), index,
                 UpdateHealthType.Revive, false);
             bridge?.SendSimulationHandlingUpdateChildUnitState(entity, index, (short)UnitStatus.Revive, false, 1, 0, 1);
+            revived++;
         }
-        if (GetAliveChildUnitCount() + revived.Count == ChildUnits.Count)
+        if (GetAliveChildUnitCount() + revived == ChildUnits.Count)
         {
             ReplenishingEnabled = false;
         }

@@ -43,24 +43,6 @@ public partial class UnitMainController
         return dead;
     }
 
-    /// <summary>The first <paramref name="count"/> dead soldiers in list order.</summary>
-    public List<UnitChildController> GetDeadChildUnits(int count)
-    {
-        var dead = new List<UnitChildController>(Math.Max(0, count));
-        foreach (var soldier in ChildUnits)
-        {
-            if (dead.Count >= count)
-            {
-                break;
-            }
-            if (soldier.Status == UnitStatus.Dead)
-            {
-                dead.Add(soldier);
-            }
-        }
-        return dead;
-    }
-
     /// <summary>From a random start, the first living soldier walking forward (with wrap-around) whose status is not excluded.</summary>
     public UnitChildController? GetRandomAliveChildUnit(UnitStatus[]? notAllowed)
     {

@@ -7,6 +7,8 @@ namespace Vornak.MatchNet;
 public sealed class GEAddSimulationEntity_Unit : GameEventExtraData
 {
     public FORMATIONTYPE formation;
+    /// <summary>Local only: waiting in the frame pool.</summary>
+    internal bool inPool;
 
     public override sbyte ExtraDataType() => (sbyte)GEAddSimulationEntity_ExtraDataType.GEAddSimulationEntity_Unit;
 
