@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace Siege.Engine;
 
@@ -27,7 +26,7 @@ public sealed partial class Transform
         get => localPositionValue;
         set
         {
-            if (SameBits(value, localPositionValue))
+            if (FloatComparison.SameBits(value, localPositionValue))
             {
                 // the pose stands, but a rectangle's layout still takes a set by hand as one to place again
                 rectTransform?.MovedByHand();
@@ -46,7 +45,7 @@ public sealed partial class Transform
         set
         {
             var normalized = Quaternion.Normalize(value);
-            if (normalized.AsVector128().AsInt32() == localRotationValue.AsVector128().AsInt32())
+            if (FloatComparison.SameBits(normalized, localRotationValue))
             {
                 return;
             }
@@ -61,7 +60,7 @@ public sealed partial class Transform
         get => localScaleValue;
         set
         {
-            if (SameBits(value, localScaleValue))
+            if (FloatComparison.SameBits(value, localScaleValue))
             {
                 return;
             }
@@ -184,13 +183,6 @@ public sealed partial class Transform
         localScaleValue = other.localScaleValue;
         MarkWorldDirty();
     }
-
-    // A set that leaves every bit as it was moves nothing, so children and physics need not hear of it.
-    // Bits rather than ==, so a zero that changes sign is still written.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     internal void MarkWorldDirty()
     {

@@ -27,7 +27,7 @@ public sealed class BoxCollider : Collider
     {
         var scale = transform.lossyScale;
         var newBox = new OrientedBox(transform.TransformPoint(center), transform.rotation, sizeValue * scale * 0.5f);
-        var changed = !ShapeMath.SameBits(newBox, worldBox);
+        var changed = !FloatComparison.SameBits(newBox, worldBox);
         worldBox = newBox;
         worldBounds = worldBox.WorldBounds();
         return changed;

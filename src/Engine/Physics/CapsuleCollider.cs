@@ -71,7 +71,7 @@ public sealed class CapsuleCollider : Collider
         pointA = middle - axis * halfSegment;
         pointB = middle + axis * halfSegment;
         worldBounds = Bounds.FromMinMax(Vector3.Min(pointA, pointB) - new Vector3(worldRadius), Vector3.Max(pointA, pointB) + new Vector3(worldRadius));
-        return !ShapeMath.SameBits(oldA, pointA) || !ShapeMath.SameBits(oldB, pointB) || !ShapeMath.SameBits(oldRadius, worldRadius);
+        return !FloatComparison.SameBits(oldA, pointA) || !FloatComparison.SameBits(oldB, pointB) || !FloatComparison.SameBits(oldRadius, worldRadius);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

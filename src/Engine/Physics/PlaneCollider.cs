@@ -28,7 +28,7 @@ public sealed class PlaneCollider : Collider
         var thin = new Vector3(MathF.Abs(worldNormal.X), MathF.Abs(worldNormal.Y), MathF.Abs(worldNormal.Z));
         var extents = new Vector3(Reach) * (Vector3.One - thin) + thin * 0.01f;
         worldBounds = new Bounds(worldPoint, extents * 2f);
-        return !ShapeMath.SameBits(oldPoint, worldPoint) || !ShapeMath.SameBits(oldNormal, worldNormal);
+        return !FloatComparison.SameBits(oldPoint, worldPoint) || !FloatComparison.SameBits(oldNormal, worldNormal);
     }
 
     private float SignedDistance(Vector3 point) => Vector3.Dot(point - worldPoint, worldNormal);

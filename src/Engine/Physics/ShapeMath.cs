@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Siege.Engine;
 
@@ -7,11 +6,6 @@ namespace Siege.Engine;
 internal static class ShapeMath
 {
     private const float Epsilon = 1e-6f;
-
-    /// <summary>Bit for bit equal, so every test computes the same from either (a sign of zero and NaNs included).</summary>
-    public static bool SameBits<T>(in T a, in T b)
-        where T : unmanaged =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     /// <summary>Ray against a solid sphere; a ray starting inside misses.</summary>
     public static bool RaySphere(Vector3 origin, Vector3 direction, Vector3 center, float radius, float maxDistance, out float distance)

@@ -30,7 +30,7 @@ public sealed class SphereCollider : Collider
     {
         var newCenter = transform.TransformPoint(center);
         var newRadius = MathF.Abs(radiusValue) * MaxAbs(transform.lossyScale);
-        var changed = !ShapeMath.SameBits(newCenter, worldCenter) || !ShapeMath.SameBits(newRadius, worldRadius);
+        var changed = !FloatComparison.SameBits(newCenter, worldCenter) || !FloatComparison.SameBits(newRadius, worldRadius);
         worldCenter = newCenter;
         worldRadius = newRadius;
         worldBounds = new Bounds(worldCenter, new Vector3(worldRadius * 2f));

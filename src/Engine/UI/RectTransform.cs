@@ -138,8 +138,8 @@ public sealed partial class RectTransform : Component
         var newSize = With(sizeDeltaValue, axis, size);
         var newPosition = With(anchoredPositionValue, axis, end ? -inset - size * (1f - p) : inset + size * p);
         // layout groups set every child each frame: the same values over a tree with nothing waiting place nothing
-        if (SameBits(newMin, anchorMinValue) && SameBits(newMax, anchorMaxValue) && SameBits(newSize, sizeDeltaValue)
-            && SameBits(newPosition, anchoredPositionValue) && !Stale)
+        if (FloatComparison.SameBits(newMin, anchorMinValue) && FloatComparison.SameBits(newMax, anchorMaxValue)
+            && FloatComparison.SameBits(newSize, sizeDeltaValue) && FloatComparison.SameBits(newPosition, anchoredPositionValue) && !Stale)
         {
             return;
         }
@@ -149,11 +149,6 @@ public sealed partial class RectTransform : Component
         anchoredPositionValue = newPosition;
         Changed();
     }
-
-    // bit for bit, so a zero's sign or a NaN is written as before
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     internal static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
