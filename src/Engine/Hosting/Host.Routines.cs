@@ -10,7 +10,7 @@ public abstract partial class Host
 
     internal void AddScheduler(RoutineScheduler scheduler) => schedulers.Add(scheduler);
 
-    internal Routine StartComponentRoutine(Component owner, IEnumerator body)
+    internal Routine StartComponentRoutine(Component owner, IEnumerator body, Routine? ended = null)
     {
         EnsureMainThread("StartRoutine");
         if (owner.destroyed || !owner.sceneObject.activeInHierarchy)
@@ -20,7 +20,7 @@ public abstract partial class Host
             refused.Stop();
             return refused;
         }
-        return componentRoutines.Start(body, owner);
+        return componentRoutines.Start(body, owner, ended);
     }
 
     internal void StopRoutinesOf(Component owner)

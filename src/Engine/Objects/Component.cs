@@ -112,6 +112,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; it runs to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => sceneObject.host.StartComponentRoutine(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="ended"/>'s handle when that
+    /// one is this component's and has ended: for a caller that keeps its handle to itself, so a stale copy can stop nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? ended) => sceneObject.host.StartComponentRoutine(this, routine, ended);
+
     /// <summary>Stops one routine of this component.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -23,12 +23,22 @@ public sealed class Routine
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
+        Begin(body);
+    }
+
+    // Runs a new body in this handle from its start, as a new handle would.
+    internal void Begin(IEnumerator body)
+    {
         this.body = body;
         depth = 1;
+        wait = null;
+        kind = WaitKind.Frame;
+        resumeAt = 0;
+        lastStepFrame = 0;
         IsRunning = true;
-        if (owner != null)
+        if (Owner != null)
         {
-            owner.routineCount++;
+            Owner.routineCount++;
         }
     }
 
@@ -45,6 +55,9 @@ public sealed class Routine
 
     /// <summary>The component that owns it (its routines stop with it), or null for a scheduler's own routine.</summary>
     public Component? Owner { get; }
+
+    /// <summary>True while its scheduler still lists it: from its start until the tick after it ended.</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Stops the routine; it does not run again.</summary>
     public void Stop()

@@ -52,10 +52,23 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal Routine Start(IEnumerator body, Component? owner)
+    internal Routine Start(IEnumerator body, Component? owner) => Start(body, owner, null);
+
+    /// <summary>Starts a routine in <paramref name="ended"/> when it is the owner's, has ended and left the list; else in a new handle.</summary>
+    internal Routine Start(IEnumerator body, Component? owner, Routine? ended)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (ended is { IsRunning: false, Listed: false } && ended.Owner == owner)
+        {
+            routine = ended;
+            routine.Begin(body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
+        routine.Listed = true;
         routines.Add(routine);
         routine.Step(Time.frameCount);
         return routine;
@@ -92,6 +105,10 @@ public sealed class RoutineScheduler
             if (routines[i].IsRunning)
             {
                 routines[kept++] = routines[i];
+            }
+            else
+            {
+                routines[i].Listed = false;
             }
         }
         routines.RemoveRange(kept, routines.Count - kept);

@@ -167,6 +167,40 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_ended_handle_given_back_runs_the_next_routine_and_a_running_listed_or_foreign_one_is_not_taken()
+    {
+        var component = new SceneObject("holder").AddComponent<Logger>();
+        var other = new SceneObject("other").AddComponent<Logger>();
+        var first = component.StartRoutine(Frames(1, "a"));
+        var whileRunning = component.StartRoutine(Frames(1, "b"), first);
+        Assert.NotSame(first, whileRunning);
+        host.RunFrame();
+        Assert.False(first.IsRunning);
+
+        var again = component.StartRoutine(Frames(2, "c"), first);
+        Assert.Same(first, again);
+        Assert.NotSame(first, other.StartRoutine(Frames(1, "d"), whileRunning));
+        host.RunFrames(3);
+        Assert.Equal(["a", "b", "c", "d", "c"], trace);
+        Assert.False(again.IsRunning);
+
+        // ended in this tick, so still listed: a new handle, stepped once a frame
+        trace.Clear();
+        var ending = component.StartRoutine(Frames(1, "e"));
+        Routine? restarted = null;
+        component.StartRoutine(RestartAfterAFrame());
+        host.RunFrames(3);
+        Assert.NotSame(ending, restarted);
+        Assert.Equal(["e", "f", "f"], trace);
+
+        IEnumerator RestartAfterAFrame()
+        {
+            yield return null;
+            restarted = component.StartRoutine(Frames(2, "f"), ending);
+        }
+    }
+
     private IEnumerator Wait(object wait, string label)
     {
         yield return wait;

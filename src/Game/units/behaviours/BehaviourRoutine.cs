@@ -18,7 +18,10 @@ public class BehaviourRoutine
     public RoutineDelegate? del;
     public int id;
 
-    public BehaviourRoutine(RoutineDelegate del, int id, Unit.UnitBehaviourConfigs mainUnitBehaviour)
+    public BehaviourRoutine(RoutineDelegate del, int id, Unit.UnitBehaviourConfigs mainUnitBehaviour) => Restart(del, id, mainUnitBehaviour);
+
+    /// <summary>Sets the record up for a new behaviour, as a new one would be.</summary>
+    public void Restart(RoutineDelegate del, int id, Unit.UnitBehaviourConfigs mainUnitBehaviour)
     {
         this.del = del;
         this.id = id;

@@ -157,7 +157,7 @@ public partial class UnitBehaviourController
             Squad.targetingPointType = enemy.MyUnit?.MovementConfigs.flying == true ? TargetingPointType.AttackingFlyingUnit : TargetingPointType.AttackingGroundUnit;
         }
         Squad.MyMovementType = movement;
-        Start(static (c, r) => c.MoveToTarget(r), entry);
+        StartMarch(entry);
     }
 
     private void SetMarchAndWait(Unit.UnitBehaviourConfigs entry)
@@ -200,30 +200,6 @@ public partial class UnitBehaviourController
             return;
         }
         BehaviourRoutineCallback(0f, false);
-    }
-
-    private IEnumerator MoveToTarget(BehaviourRoutine routine)
-    {
-        float countdown = MarchCheckSeconds;
-        var strategy = routine.mainUnitBehaviour.BehaviourException;
-        if (strategy == null)
-        {
-            yield return null;
-            StopMyRoutine(routine);
-            yield break;
-        }
-        while (IsMyroutineRunning(routine) && Squad.MyMovementType != UnitMovementType.None)
-        {
-            countdown -= Time.deltaTime;
-            if (countdown <= 0f)
-            {
-                countdown = MarchCheckSeconds;
-                strategy.HandleExceptionWhenRunning(routine.mainUnitBehaviour, Squad);
-            }
-            yield return null;
-        }
-        yield return null;
-        StopMyRoutine(routine);
     }
 
     private IEnumerator MoveToTargetAndWaitForException(BehaviourRoutine routine)

@@ -107,21 +107,36 @@ public partial class UnitBehaviourController : Component
         }
     }
 
-    // Runs the routine of a behaviour on this component with a new record, unless one is running; the factory is a
-    // static lambda, made once, where a method group would make a delegate at every start.
+    // Runs the routine of a behaviour on this component, unless one is running; the factory is a static lambda, made
+    // once, where a method group would make a delegate at every start.
     private void Start(Func<UnitBehaviourController, BehaviourRoutine, IEnumerator> factory, Unit.UnitBehaviourConfigs entry)
     {
         if (RunningBehaviourRoutine != null)
         {
             return;
         }
-        var record = new BehaviourRoutine(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
+        var record = NextRecord(entry);
         RunningBehaviourRoutine = record;
-        StartRoutine(factory(this, record));
+        lastHandle = StartRoutine(factory(this, record), lastHandle);
+    }
+
+    // The last behaviour's record and handle serve the next one once its routine has ended, since nothing else holds
+    // them; a routine still running (superseded, on its way out) keeps its own and the next gets new ones.
+    private BehaviourRoutine NextRecord(Unit.UnitBehaviourConfigs entry)
+    {
+        var callback = routineCallback ??= BehaviourRoutineCallback;
+        if (lastRecord != null && lastHandle is { IsRunning: false })
+        {
+            lastRecord.Restart(callback, BehaviourId++, entry);
+            return lastRecord;
+        }
+        return lastRecord = new BehaviourRoutine(callback, BehaviourId++, entry);
     }
 
     // the records' callback, made once rather than for every behaviour started
     private BehaviourRoutine.RoutineDelegate? routineCallback;
+    private BehaviourRoutine? lastRecord;
+    private Routine? lastHandle;
 
     /// <summary>False once the sequencer moved past this routine.</summary>
     public bool IsMyroutineRunning(BehaviourRoutine? r) =>

@@ -109,4 +109,35 @@ public sealed class BehaviourSequencerTests : IDisposable
         sequencer.StopMyRoutine(routine);
         Assert.NotEqual(BehaviourRoutine.RoutineState.Stopped, routine.state);
     }
+
+    [Fact]
+    public void A_march_set_while_the_one_left_behind_winds_down_runs_on_and_the_next_one_starts_without_allocating()
+    {
+        var hold = new UnitBehaviourException_FindUnitsAndCastleToAttack();
+        squad.MyUnit!.CombatConfigs.targetingPriorities = [GlobalTypeGroup.Castles];
+        var march = new Unit.UnitBehaviourConfigs { UnitBehaviour = B.MoveToTarget, TargetingPointType = TargetingPointType.CastleFrontDistantPosition, BehaviourException = hold };
+        Run([march], 0.1f);
+        var left = sequencer.RunningBehaviourRoutine!;
+
+        // the sequencer moves on while the first march still runs, and sets the next at once
+        sequencer.BehaviourRoutineCallback(0f, false);
+        sequencer.SETBehaviour(march);
+        var next = sequencer.RunningBehaviourRoutine!;
+        Assert.NotSame(left, next);
+        world.Host.RunFrames(30);
+        Assert.Same(next, sequencer.RunningBehaviourRoutine);
+        Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (next.state, sequencer.MyBehaviour));
+
+        // once a march has ended, the next runs in its record and routine
+        sequencer.StopMyRoutine(next);
+        world.Host.RunFrames(2);
+        sequencer.MyBehaviour = B.WaitingForNewBehaviour;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sequencer.SETBehaviour(march);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(next, sequencer.RunningBehaviourRoutine);
+        Assert.Equal(0, allocated);
+        world.Host.RunFrames(30);
+        Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (next.state, sequencer.MyBehaviour));
+    }
 }
