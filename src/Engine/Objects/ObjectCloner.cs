@@ -1,4 +1,8 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Siege.Engine;
@@ -12,12 +16,23 @@ internal static class ObjectCloner
 {
     private const int MaxNesting = 10;
 
-    /// <summary>Copies <paramref name="source"/>'s tree, lets <paramref name="place"/> position it, then wakes it.</summary>
-    public static T Clone<T>(T original, SceneObject source, Action<SceneObject> place) where T : EngineObject
+    // the original-to-copy map of the last clone, emptied, for the next; a clone started while one fills its map makes its own
+    [ThreadStatic]
+    private static Dictionary<EngineObject, EngineObject>? spareMap;
+
+    private static readonly ConcurrentDictionary<Type, FieldCopy> fieldCopies = new();
+    private static readonly ConcurrentDictionary<Type, ListCopy> listCopies = new();
+
+    /// <summary>Where a copy goes before it wakes: under <paramref name="Parent"/>, at a world pose when one is given.</summary>
+    public readonly record struct Placement(Transform? Parent, bool WorldPoseOfSource, Vector3? Position = null, Quaternion? Rotation = null);
+
+    /// <summary>Copies <paramref name="source"/>'s tree, places it, then wakes it.</summary>
+    public static T Clone<T>(T original, SceneObject source, in Placement placement) where T : EngineObject
     {
         var host = source.host;
         host.EnsureMainThread("Instantiate");
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = spareMap ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var copy = CopyTree(source, map);
         copy.name = source.name + "(Clone)";
         foreach (var (from, to) in map)
@@ -27,12 +42,31 @@ internal static class ObjectCloner
                 CopyFields(component, to, map, 0);
             }
         }
+        var result = (T)map[original];
+        map.Clear();
+        spareMap = map;
         var scene = host.TargetScene;
         scene.roots.Add(copy.transform);
         SetScene(copy, scene);
-        place(copy);
+        Place(copy, source, placement);
         host.RefreshActivation(copy);
-        return (T)map[original];
+        return result;
+    }
+
+    private static void Place(SceneObject copy, SceneObject source, in Placement placement)
+    {
+        if (placement.Parent != null)
+        {
+            copy.transform.SetParentForCopy(placement.Parent);
+        }
+        if (placement.Position is { } position)
+        {
+            copy.transform.SetPositionAndRotation(position, placement.Rotation ?? Quaternion.Identity);
+        }
+        else if (placement.Parent != null && placement.WorldPoseOfSource)
+        {
+            copy.transform.SetPositionAndRotation(source.transform.position, source.transform.rotation);
+        }
     }
 
     private static SceneObject CopyTree(SceneObject source, Dictionary<EngineObject, EngineObject> map)
@@ -72,7 +106,13 @@ internal static class ObjectCloner
 
     private static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map, int nesting)
     {
-        foreach (var field in SerializedFields.Of(from.GetType()))
+        var fields = fieldCopies.GetOrAdd(from.GetType(), FieldCopy.For);
+        // a boxed struct is copied into itself, so its plain fields already hold their values
+        if (!ReferenceEquals(from, to))
+        {
+            fields.CopyPlain?.Invoke(from, to);
+        }
+        foreach (var field in fields.Others)
         {
             field.SetValue(to, CopyValue(field.GetValue(from), map, nesting));
         }
@@ -99,7 +139,12 @@ internal static class ObjectCloner
         if (SerializedFields.IsList(type))
         {
             var list = (IList)value;
-            var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var lists = listCopies.GetOrAdd(type, ListCopy.For);
+            if (lists.CopyPlain != null)
+            {
+                return lists.CopyPlain(list);
+            }
+            var listCopy = lists.Make(list.Count);
             foreach (var item in list)
             {
                 listCopy.Add(CopyValue(item, map, nesting));
@@ -119,7 +164,7 @@ internal static class ObjectCloner
     private static Array CopyArray(Array array, Dictionary<EngineObject, EngineObject> map, int nesting)
     {
         var element = array.GetType().GetElementType()!;
-        if (array.Rank != 1 || element.IsPrimitive || element.IsEnum || element == typeof(string))
+        if (array.Rank != 1 || element == typeof(string) || IsPlain(element))
         {
             return (Array)array.Clone();
         }
@@ -133,4 +178,93 @@ internal static class ObjectCloner
 
     private static object CreateInstance(Type type) =>
         type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
+
+    /// <summary>
+    /// True for a value type whose copy is its bits: one <see cref="CopyValue"/> hands back as it is (not
+    /// [Serializable]), or rebuilds field by field with nothing in it to copy or point into the copy.
+    /// </summary>
+    private static bool IsPlain(Type type)
+    {
+        if (!type.IsValueType)
+        {
+            return false;
+        }
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        if (underlying.IsPrimitive || underlying.IsEnum || !underlying.IsDefined(typeof(SerializableAttribute), inherit: false))
+        {
+            return true;
+        }
+        foreach (var field in SerializedFields.Of(underlying))
+        {
+            if (!IsPlain(field.FieldType))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// How a type's copied fields are copied: its plain value fields in one compiled assignment per field, where
+    /// reflection would box each value twice; the rest (references, lists, arrays, structs holding them) by reflection.
+    /// </summary>
+    private sealed class FieldCopy(Action<object, object>? copyPlain, FieldInfo[] others)
+    {
+        public readonly Action<object, object>? CopyPlain = copyPlain;
+        public readonly FieldInfo[] Others = others;
+
+        public static FieldCopy For(Type type)
+        {
+            var fields = SerializedFields.Of(type);
+            var plain = type.IsValueType ? [] : fields.Where(f => IsPlain(f.FieldType)).ToArray();
+            return new FieldCopy(plain.Length == 0 ? null : Compile(type, plain), [.. fields.Where(f => !plain.Contains(f))]);
+        }
+
+        private static Action<object, object> Compile(Type type, FieldInfo[] fields)
+        {
+            var method = new DynamicMethod("CopyPlain_" + type.Name, null, [typeof(object), typeof(object)], typeof(ObjectCloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var from = il.DeclareLocal(type);
+            var to = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, from);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, to);
+            foreach (var field in fields)
+            {
+                il.Emit(OpCodes.Ldloc, to);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Stfld, field);
+            }
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object>>();
+        }
+    }
+
+    /// <summary>
+    /// How a List&lt;T&gt; is copied: one of plain items as a whole, where adding them through IList would box each;
+    /// others made at their count and filled item by item.
+    /// </summary>
+    private sealed class ListCopy(Func<int, IList> make, Func<IList, IList>? copyPlain)
+    {
+        public readonly Func<int, IList> Make = make;
+        public readonly Func<IList, IList>? CopyPlain = copyPlain;
+
+        public static ListCopy For(Type listType)
+        {
+            var item = listType.GetGenericArguments()[0];
+            return new ListCopy(Generic<Func<int, IList>>(nameof(NewList), item), IsPlain(item) ? Generic<Func<IList, IList>>(nameof(CopyOfPlain), item) : null);
+        }
+
+        private static TDelegate Generic<TDelegate>(string name, Type item) where TDelegate : Delegate =>
+            typeof(ListCopy).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(item).CreateDelegate<TDelegate>();
+
+        private static IList NewList<T>(int capacity) => new List<T>(capacity);
+
+        // a list made from a collection is sized to its count, as one made at the count and filled is
+        private static IList CopyOfPlain<T>(IList list) => new List<T>((List<T>)list);
+    }
 }

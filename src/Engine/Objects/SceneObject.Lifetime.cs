@@ -35,32 +35,12 @@ public sealed partial class SceneObject
     public static T Instantiate<T>(T original) where T : EngineObject => Instantiate(original, null, false);
 
     /// <summary>Copies an object under <paramref name="parent"/>; the local pose is kept unless <paramref name="worldPositionStays"/>.</summary>
-    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject
-    {
-        var source = SourceOf(original);
-        return ObjectCloner.Clone(original, source, copy =>
-        {
-            if (parent != null)
-            {
-                copy.transform.SetParentForCopy(parent);
-                if (worldPositionStays)
-                {
-                    copy.transform.SetPositionAndRotation(source.transform.position, source.transform.rotation);
-                }
-            }
-        });
-    }
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject =>
+        ObjectCloner.Clone(original, SourceOf(original), new ObjectCloner.Placement(parent, worldPositionStays));
 
     /// <summary>Copies an object at a world position and rotation, optionally under <paramref name="parent"/>.</summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject =>
-        ObjectCloner.Clone(original, SourceOf(original), copy =>
-        {
-            if (parent != null)
-            {
-                copy.transform.SetParentForCopy(parent);
-            }
-            copy.transform.SetPositionAndRotation(position, rotation);
-        });
+        ObjectCloner.Clone(original, SourceOf(original), new ObjectCloner.Placement(parent, false, position, rotation));
 
     /// <summary>Destroys an object or component at the end of the frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)

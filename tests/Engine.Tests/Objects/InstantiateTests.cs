@@ -33,6 +33,12 @@ public sealed class InstantiateTests : IDisposable
         squad.settings = new Formation { spacing = 1.5f, anchor = soldier.transform, offsets = [1, 2] };
         squad.lookup[1] = 1;
         squad.callback = () => { };
+        squad.facing = new Vector3(0.1f, -2f, float.NaN);
+        squad.key = new Keyed { at = 0.25f, value = 7 };
+        squad.keys = [new Keyed { at = 1f, value = 1 }, new Keyed { at = 2f, value = 2 }];
+        squad.pace = [0.5f, 1.5f];
+        squad.limit = 3f;
+        squad.held = new Anchored { anchor = soldier.transform, weight = 0.75f };
         squad.Bump();
         soldier.AddComponent<Plain>().enabled = false;
         HookTrace.Clear();
@@ -93,6 +99,24 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void Plain_values_and_lists_and_arrays_of_them_copy_as_they_are_and_apart_and_a_struct_with_a_reference_points_into_the_copy()
+    {
+        var copied = SceneObject.Instantiate(template).GetComponent<Squad>()!;
+        var again = SceneObject.Instantiate(template).GetComponent<Squad>()!;
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(squad.facing.Z), BitConverter.SingleToInt32Bits(copied.facing.Z));
+        Assert.Equal((squad.facing.X, squad.facing.Y, squad.key, squad.limit), (copied.facing.X, copied.facing.Y, copied.key, copied.limit));
+        Assert.Equal(squad.keys, copied.keys);
+        Assert.Equal(squad.pace, copied.pace);
+        Assert.Equal(squad.pace.Count, copied.pace.Capacity);
+        copied.keys[0].value = 9;
+        copied.pace.Add(4f);
+        Assert.Equal((1, 2), (squad.keys[0].value, again.pace.Count));
+        Assert.Same(copied.transform.GetChild(0), copied.held.anchor);
+        Assert.Equal(0.75f, copied.held.weight);
+    }
+
+    [Fact]
     public void Instantiate_places_the_copy_at_a_pose_or_under_a_parent()
     {
         var parent = new SceneObject("parent").transform;
@@ -122,8 +146,28 @@ public sealed class InstantiateTests : IDisposable
         public int[] offsets = [];
     }
 
+    [Serializable]
+    public struct Keyed
+    {
+        public float at;
+        public int value;
+    }
+
+    [Serializable]
+    public struct Anchored
+    {
+        public Transform? anchor;
+        public float weight;
+    }
+
     public sealed class Squad : Component
     {
+        public Vector3 facing;
+        public Keyed key;
+        public Keyed[] keys = [];
+        public List<float> pace = [];
+        public float? limit;
+        public Anchored held;
         public int health;
         public Transform? firstSoldier;
         public List<Transform> members = [];
