@@ -8,7 +8,8 @@ namespace ResLoadJobs;
 
 /// <summary>
 /// Fills a pool up to <see cref="ensureItemsAvailable"/> free items: first the template (from the given load, or
-/// loaded by <see cref="prefabPath"/>), then one item per step, so the job queue's budget decides how many a frame.
+/// loaded by <see cref="prefabPath"/>), then one item per step, so the job queue's budget decides how many a frame,
+/// then as many spares as <see cref="sparesAhead"/> asks.
 /// </summary>
 public class PopulateObjectPool : JobQueue.JobBase
 {
@@ -20,6 +21,8 @@ public class PopulateObjectPool : JobQueue.JobBase
     public Transform? effectPrefab;
     public AsyncLoad? loadPrefab;
     public short countToAdd;
+    /// <summary>Extras made after the items, kept as spares by a pool that keeps extras (first filling only).</summary>
+    public short sparesAhead;
     public string prefabPath = "";
     public ObjectPool? pool;
     public byte resourcesIndex;
@@ -38,9 +41,16 @@ public class PopulateObjectPool : JobQueue.JobBase
             case 1:
                 return TakeTemplate();
             default:
-                pool.AddItemToPool(true);
-                Index++;
                 if (Index < countToAdd)
+                {
+                    pool.AddItemToPool(true);
+                }
+                else
+                {
+                    pool.AddSpare();
+                }
+                Index++;
+                if (Index < countToAdd + sparesAhead)
                 {
                     return UPDATE_STATUS.CallAgain;
                 }
@@ -91,6 +101,6 @@ public class PopulateObjectPool : JobQueue.JobBase
         pool.DefaultParent = defaultParent;
         pool.DefaultPosition = new Vector3(-60f, 0f, -10f - 10f * id);
         pool.DefaultPositionOffsetPerItem = new Vector3(0f, 2f, 0f);
-        return Index < countToAdd ? UPDATE_STATUS.CallAgain : UPDATE_STATUS.Done;
+        return Index < countToAdd + sparesAhead ? UPDATE_STATUS.CallAgain : UPDATE_STATUS.Done;
     }
 }

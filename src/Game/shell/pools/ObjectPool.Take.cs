@@ -132,6 +132,33 @@ public sealed partial class ObjectPool
         return item;
     }
 
+    /// <summary>
+    /// Makes an extra ahead of need, switched off and parked as a spare, for a pool that keeps extras: it takes no
+    /// item or instance id now, and comes out where a new extra would be made, numbered as that copy would be.
+    /// </summary>
+    public ObjectPoolItem? AddSpare()
+    {
+        if (!KeepsExtras || onObjectPooledBehaviour != OnObjectPooledBehaviour.Disable)
+        {
+            return null;
+        }
+        var instance = CreateInstance(DefaultPosition);
+        if (instance == null)
+        {
+            return null;
+        }
+        // a handle of its own until it comes out, without a number play would otherwise give
+        var item = new ObjectPoolItem(this, instance, 0, -(SpareItems.Count + 1), pooled: false);
+        if (item.objectGlobalInfo != null)
+        {
+            item.objectGlobalInfo.killed = true;
+        }
+        instance.sceneObject.SetActive(false);
+        item.Rename(active: false);
+        SpareItems.Add(item);
+        return item;
+    }
+
     private Transform? CreateInstance(Vector3 position)
     {
         if (Prefab == null || !SceneObject.IsAlive(Prefab))

@@ -8,6 +8,8 @@ public sealed class PooledGlobalType
     public GLOBALTYPE globalType;
     public int amountToPool;
     public ObjectPool.OnObjectPooledBehaviour onPooledBehaviour;
+    /// <summary>Extras a pool that keeps extras makes while it fills, for the peaks past its size.</summary>
+    public int sparesAhead;
     /// <summary>The pool made for this row at run time.</summary>
     [NonSerialized]
     public ObjectPool? objectPool;

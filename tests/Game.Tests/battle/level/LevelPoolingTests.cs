@@ -39,7 +39,11 @@ public sealed class LevelPoolingTests : IDisposable
             Assert.Same(ResLoad.GetObjectPrefab(row.globalType), pool.Prefab);
             Assert.Equal(Math.Max(row.amountToPool, ahead.GetValueOrDefault(row.globalType)), pool.CountAvailable() + pool.AliveObjects.Count);
             Assert.Equal(0, pool.CountInstantiated);
+            // spares ahead only where a pool keeps its extras, switched off
+            Assert.Equal(pool.KeepsExtras ? row.sparesAhead : 0, pool.SpareItems.Count);
+            Assert.All(pool.SpareItems, spare => Assert.False(spare.MyTransform.sceneObject.activeSelf));
         });
+        Assert.Contains(Rows, row => row.objectPool!.SpareItems.Count > 0);
         Assert.Equal(2, Rows.Single(r => r.globalType == GLOBALTYPE.Unit_Swordsmen).objectPool!.AliveObjects.Count);
         Assert.DoesNotContain(world.Battle.Errors, e => e.Contains("Prefab not found", StringComparison.Ordinal));
     }

@@ -98,6 +98,28 @@ public sealed class ProjectilePoolSpareTests : IDisposable
     }
 
     [Fact]
+    public void Spares_made_ahead_serve_a_first_volley_past_the_pool_s_size_as_new_copies_would_and_none_is_made_in_play()
+    {
+        int pooled = Fireballs.CountAvailable();
+        for (int i = 0; i < Volley - pooled; i++)
+        {
+            Assert.NotNull(Fireballs.AddSpare());
+        }
+        var before = new SceneObject("made just before the volley");
+
+        var (extras, firstPath) = FlyVolley();
+
+        Assert.Equal((0, Volley - pooled, Volley - pooled), (Fireballs.CountInstantiated, Fireballs.CountSparesReused, extras.Count));
+        Assert.All(extras, extra => Assert.True(extra.sceneObject.InstanceId > before.InstanceId));
+        LandAll();
+        // back as spares, they fly the next volley as the first: as copies made anew do
+        var (again, path) = FlyVolley();
+        Assert.Equal(extras.ToHashSet(), again.ToHashSet());
+        Assert.Equal(firstPath, path);
+        Assert.Equal(0, Fireballs.CountInstantiated);
+    }
+
+    [Fact]
     public void A_volley_past_the_pool_s_size_allocates_nothing_once_the_pool_has_grown_to_hold_it()
     {
         // the battle's own records for this many shots at once grow over the first volleys too
