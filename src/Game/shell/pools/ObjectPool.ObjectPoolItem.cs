@@ -94,6 +94,16 @@ public sealed partial class ObjectPool
             MyTransform.name = active ? ActiveName(MyPool) : namePooled ??= MyPool.NamePooled + Id;
         }
 
+        /// <summary>Builds both names now, for an item made while its pool fills, so its first life in play builds none.</summary>
+        internal void PrepareNames()
+        {
+            if (MyPool != null)
+            {
+                namePooled ??= MyPool.NamePooled + Id;
+                ActiveName(MyPool);
+            }
+        }
+
         private string ActiveName(ObjectPool pool) => nameActive ??= (Pooled ? pool.NamePooledActive : pool.NameNotPooledActive) + Id;
     }
 }

@@ -127,6 +127,7 @@ public sealed partial class ObjectPool
             identity.killed = true;
             identity.SetActive(item.GetReference(), true);
         }
+        item.PrepareNames();
         item.Rename(active: false);
         PooledItems.Add(item);
         return item;
@@ -154,6 +155,7 @@ public sealed partial class ObjectPool
             item.objectGlobalInfo.killed = true;
         }
         instance.sceneObject.SetActive(false);
+        item.PrepareNames();
         item.Rename(active: false);
         SpareItems.Add(item);
         return item;

@@ -229,6 +229,23 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Each_filled_item_s_first_time_out_allocates_nothing()
+    {
+        var pool = Filled(4);
+        pool.TakeItemReference(true).MyItem!.objectGlobalInfo!.SetDeactive(true);
+
+        var before = ThreadAllocations.Begin();
+        for (var i = 0; i < 3; i++)
+        {
+            pool.TakeItemReference(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, pool.AliveObjects.Count);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void Taking_and_handing_back_in_the_steady_state_allocates_nothing()
     {
         var pool = Filled(4);
