@@ -114,7 +114,8 @@ public abstract class Component : EngineObject
 
     /// <summary>
     /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="ended"/>'s handle when that
-    /// one is this component's and has ended: for a caller that keeps its handle to itself, so a stale copy can stop nothing.
+    /// one is this component's and <see cref="Routine.IsReleased"/>: for a caller that keeps its handle to itself, so a
+    /// stale copy can stop nothing.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, Routine? ended) => sceneObject.host.StartComponentRoutine(this, routine, ended);
 

@@ -59,6 +59,9 @@ public sealed class Routine
     /// <summary>True while its scheduler still lists it: from its start until the tick after it ended.</summary>
     internal bool Listed { get; set; }
 
+    /// <summary>True once it has ended and its scheduler let it go: no step of it is under way or to come.</summary>
+    public bool IsReleased => !IsRunning && !Listed;
+
     /// <summary>Stops the routine; it does not run again.</summary>
     public void Stop()
     {

@@ -54,12 +54,12 @@ public sealed class RoutineScheduler
 
     internal Routine Start(IEnumerator body, Component? owner) => Start(body, owner, null);
 
-    /// <summary>Starts a routine in <paramref name="ended"/> when it is the owner's, has ended and left the list; else in a new handle.</summary>
+    /// <summary>Starts a routine in <paramref name="ended"/> when it is the owner's and released; else in a new handle.</summary>
     internal Routine Start(IEnumerator body, Component? owner, Routine? ended)
     {
         ArgumentNullException.ThrowIfNull(body);
         Routine routine;
-        if (ended is { IsRunning: false, Listed: false } && ended.Owner == owner)
+        if (ended is { IsReleased: true } && ended.Owner == owner)
         {
             routine = ended;
             routine.Begin(body);

@@ -34,55 +34,6 @@ public partial class UnitBehaviourController
     private bool AtFootOf(CastleController.TargetingPointInfo? point) =>
         point?.GroundEnd is { } foot && Vector3.Distance(MyTransform!.position, foot.position) <= AtPointDistance;
 
-    // At its ladder place the squad takes the ladder formation and, where no ladder stands yet, rolls its skill until one is raised.
-    private IEnumerator ErectLadders(BehaviourRoutine routine)
-    {
-        var point = ReservedEnemyPoint;
-        var ladder = LadderHere();
-        bool ladderPlace = point?.TargetingPointType == TargetingPointType.AnyLadderPosition;
-        if (point == null || !ladderPlace || !AtFootOf(point))
-        {
-            yield return Gval.WaitForSeconds(ErectFailSeconds);
-            routine.mainUnitBehaviour.extraBooleanValue = true;
-            yield return null;
-            StopMyRoutine(routine);
-            yield break;
-        }
-        var entity = MyObjectGlobalInfo!.simulationEntityData;
-        MultiplayerController.instance?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.ChangeFormation, false, (short)FORMATIONTYPE.ERECTLADDERS);
-        if (ladder != null || point.HasLadders)
-        {
-            yield return null;
-            StopMyRoutine(routine);
-            yield break;
-        }
-        yield return Gval.WaitForSeconds(RaiseRollSeconds);
-        float chance = Squad.GetStat(CustomStatType.UnitSkill, true);
-        float countdown = RaiseRollSeconds;
-        while (true)
-        {
-            countdown -= Time.deltaTime;
-            if (countdown <= 0f)
-            {
-                countdown = RaiseRollSeconds;
-                if (GameTools.GetHundredPercentValueRoll(chance))
-                {
-                    break;
-                }
-                chance *= 1.5f;
-            }
-            yield return null;
-        }
-        var foot = point.GroundEnd!.position;
-        var facing = Rotation.Euler(0f, foot.X < 0f ? 180f : 0f, 0f);
-        if (MyObjectGlobalInfo.GetPlayerData() is { } owner)
-        {
-            MultiplayerController.instance?.SendSimulationHandlingAddUnit(GLOBALTYPE.Object_Ladders, entity.sourceGlobalType, foot, facing, owner, FORMATIONTYPE.NONE);
-        }
-        yield return null;
-        StopMyRoutine(routine);
-    }
-
     // Waits for a ladder at the squad's place to stand with enough soldiers holding it; failure restarts the list.
     private IEnumerator WaitForErectedLadders(BehaviourRoutine routine)
     {

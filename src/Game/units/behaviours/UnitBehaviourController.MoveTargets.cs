@@ -157,7 +157,7 @@ public partial class UnitBehaviourController
             Squad.targetingPointType = enemy.MyUnit?.MovementConfigs.flying == true ? TargetingPointType.AttackingFlyingUnit : TargetingPointType.AttackingGroundUnit;
         }
         Squad.MyMovementType = movement;
-        StartMarch(entry);
+        StartReused(ref march, static c => new MarchRoutine(c), entry);
     }
 
     private void SetMarchAndWait(Unit.UnitBehaviourConfigs entry)

@@ -44,7 +44,7 @@ public partial class UnitBehaviourController
                 Start(static (c, r) => c.ClimbLaddersRoutine(r), entry);
                 break;
             case MainUnitBehaviour.ErectLadders:
-                Start(static (c, r) => c.ErectLadders(r), entry);
+                StartReused(ref ladderRaising, static c => new LadderRaisingRoutine(c), entry);
                 break;
             case MainUnitBehaviour.WaitForErectedLadders:
                 Start(static (c, r) => c.WaitForErectedLadders(r), entry);

@@ -120,12 +120,12 @@ public partial class UnitBehaviourController : Component
         lastHandle = StartRoutine(factory(this, record), lastHandle);
     }
 
-    // The last behaviour's record and handle serve the next one once its routine has ended, since nothing else holds
-    // them; a routine still running (superseded, on its way out) keeps its own and the next gets new ones.
+    // The last behaviour's record and handle serve the next one once its routine is released, since nothing else
+    // holds them; a routine still running (superseded, on its way out) keeps its own and the next gets new ones.
     private BehaviourRoutine NextRecord(Unit.UnitBehaviourConfigs entry)
     {
         var callback = routineCallback ??= BehaviourRoutineCallback;
-        if (lastRecord != null && lastHandle is { IsRunning: false })
+        if (lastRecord != null && lastHandle is { IsReleased: true })
         {
             lastRecord.Restart(callback, BehaviourId++, entry);
             return lastRecord;

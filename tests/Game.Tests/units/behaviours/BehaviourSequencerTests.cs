@@ -140,4 +140,24 @@ public sealed class BehaviourSequencerTests : IDisposable
         world.Host.RunFrames(30);
         Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (next.state, sequencer.MyBehaviour));
     }
+
+    [Fact]
+    public void Raising_a_ladder_away_from_a_ladder_place_waits_two_seconds_then_marks_the_entry_failed_and_ends_each_time()
+    {
+        for (int time = 0; time < 2; time++)
+        {
+            sequencer.MyBehaviour = B.WaitingForNewBehaviour;
+            sequencer.SETBehaviour(Entry(B.ErectLadders));
+            var raising = sequencer.RunningBehaviourRoutine!;
+            int frames = 0;
+            while (raising.state != BehaviourRoutine.RoutineState.Stopped && frames < 300)
+            {
+                world.Host.RunFrame();
+                frames++;
+            }
+            Assert.InRange(frames, 120, 123);
+            Assert.True(raising.mainUnitBehaviour.extraBooleanValue);
+            world.Host.RunFrames(2);
+        }
+    }
 }

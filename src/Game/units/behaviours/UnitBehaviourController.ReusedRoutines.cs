@@ -1,0 +1,247 @@
+using System.Collections;
+using System.Numerics;
+using Siege.Engine;
+using Siege.Game.Battle;
+using Siege.Game.Core;
+using Siege.Game.SkillsCards;
+using Vornak.Base;
+using Vornak.MatchNet;
+
+namespace Siege.Game.Units;
+
+public partial class UnitBehaviourController
+{
+    // The behaviours squads start most run in routine objects of their own, each serving start after start.
+    private MarchRoutine? march;
+    private LadderRaisingRoutine? ladderRaising;
+
+    // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
+    // object and the new start gets another.
+    private void StartReused<T>(ref T? slot, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
+    {
+        if (RunningBehaviourRoutine != null)
+        {
+            return;
+        }
+        if (slot is not { Free: true })
+        {
+            slot = make(this);
+        }
+        var record = slot.Record(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
+        RunningBehaviourRoutine = record;
+        slot.Handle = StartRoutine(slot.Begin(), slot.Handle);
+    }
+
+    /// <summary>A behaviour's routine written out as its steps, with its record and handle, run again once its last run ended.</summary>
+    private abstract class ReusedRoutine(UnitBehaviourController owner) : IEnumerator
+    {
+        protected const int Ended = -1;
+
+        protected readonly UnitBehaviourController Owner = owner;
+        private BehaviourRoutine? record;
+        protected int state = Ended;
+
+        /// <summary>The handle it last ran in; nothing else holds it.</summary>
+        public Routine? Handle;
+
+        /// <summary>True once its last run is released: its record and state are no one's.</summary>
+        public bool Free => Handle is null or { IsReleased: true };
+
+        public object? Current { get; protected set; }
+
+        protected BehaviourRoutine Routine => record!;
+
+        public BehaviourRoutine Record(BehaviourRoutine.RoutineDelegate callback, int id, Unit.UnitBehaviourConfigs entry)
+        {
+            if (record == null)
+            {
+                record = new BehaviourRoutine(callback, id, entry);
+            }
+            else
+            {
+                record.Restart(callback, id, entry);
+            }
+            return record;
+        }
+
+        /// <summary>Sets the steps back to the first, for a new run.</summary>
+        public IEnumerator Begin()
+        {
+            state = 0;
+            Current = null;
+            Restart();
+            return this;
+        }
+
+        protected abstract void Restart();
+
+        public abstract bool MoveNext();
+
+        // the last step: a frame after the work, the behaviour ends
+        protected bool StopAfterAFrame(int next)
+        {
+            Current = null;
+            state = next;
+            return true;
+        }
+
+        protected bool Stop()
+        {
+            state = Ended;
+            Owner.StopMyRoutine(Routine);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>
+    /// Walks toward the move target while the march is the squad's behaviour and it moves, asking the entry's strategy
+    /// every few seconds, then waits a frame and ends; without a strategy it only waits a frame and ends.
+    /// </summary>
+    private sealed class MarchRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
+    {
+        private const int Begun = 0;
+        private const int Marching = 1;
+        private const int Ending = 2;
+
+        private UnitBehaviourExceptionBase? strategy;
+        private float countdown;
+
+        protected override void Restart()
+        {
+            strategy = null;
+            countdown = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (state)
+            {
+                case Begun:
+                    countdown = MarchCheckSeconds;
+                    strategy = Routine.mainUnitBehaviour.BehaviourException;
+                    return strategy == null ? StopAfterAFrame(Ending) : March();
+                case Marching:
+                    return March();
+                case Ending:
+                    return Stop();
+                default:
+                    return false;
+            }
+        }
+
+        // One pass of the march's loop up to its next frame.
+        private bool March()
+        {
+            var squad = Owner.Squad;
+            if (Owner.IsMyroutineRunning(Routine) && squad.MyMovementType != UnitMovementType.None)
+            {
+                countdown -= Time.deltaTime;
+                if (countdown <= 0f)
+                {
+                    countdown = MarchCheckSeconds;
+                    strategy!.HandleExceptionWhenRunning(Routine.mainUnitBehaviour, squad);
+                }
+                Current = null;
+                state = Marching;
+                return true;
+            }
+            return StopAfterAFrame(Ending);
+        }
+    }
+
+    /// <summary>
+    /// At its ladder place the squad takes the ladder formation and, where no ladder stands yet, rolls its skill every
+    /// second (each miss raising the odds) until one is raised; away from a ladder place the entry is marked failed.
+    /// </summary>
+    private sealed class LadderRaisingRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
+    {
+        private const int Begun = 0;
+        private const int WaitedToFail = 1;
+        private const int WaitedToRoll = 2;
+        private const int Rolling = 3;
+        private const int Ending = 4;
+
+        private CastleController.TargetingPointInfo? point;
+        private SimulationEntityData? entity;
+        private float chance;
+        private float countdown;
+
+        protected override void Restart()
+        {
+            point = null;
+            entity = null;
+            chance = 0f;
+            countdown = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (state)
+            {
+                case Begun:
+                    return Begin(Owner);
+                case WaitedToFail:
+                    Routine.mainUnitBehaviour.extraBooleanValue = true;
+                    return StopAfterAFrame(Ending);
+                case WaitedToRoll:
+                    chance = Owner.Squad.GetStat(CustomStatType.UnitSkill, true);
+                    countdown = RaiseRollSeconds;
+                    return Roll();
+                case Rolling:
+                    return Roll();
+                case Ending:
+                    return Stop();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Begin(UnitBehaviourController squad)
+        {
+            point = squad.ReservedEnemyPoint;
+            var ladder = squad.LadderHere();
+            var ladderPlace = point?.TargetingPointType == TargetingPointType.AnyLadderPosition;
+            if (point == null || !ladderPlace || !squad.AtFootOf(point))
+            {
+                Current = Gval.WaitForSeconds(ErectFailSeconds);
+                state = WaitedToFail;
+                return true;
+            }
+            entity = squad.MyObjectGlobalInfo!.simulationEntityData;
+            MultiplayerController.instance?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.ChangeFormation, false, (short)FORMATIONTYPE.ERECTLADDERS);
+            if (ladder != null || point.HasLadders)
+            {
+                return StopAfterAFrame(Ending);
+            }
+            Current = Gval.WaitForSeconds(RaiseRollSeconds);
+            state = WaitedToRoll;
+            return true;
+        }
+
+        // One pass of the rolls up to the next frame; a hit asks for the ladder at the place's foot.
+        private bool Roll()
+        {
+            countdown -= Time.deltaTime;
+            if (countdown <= 0f)
+            {
+                countdown = RaiseRollSeconds;
+                if (GameTools.GetHundredPercentValueRoll(chance))
+                {
+                    var foot = point!.GroundEnd!.position;
+                    var facing = Rotation.Euler(0f, foot.X < 0f ? 180f : 0f, 0f);
+                    if (Owner.MyObjectGlobalInfo!.GetPlayerData() is { } player)
+                    {
+                        MultiplayerController.instance?.SendSimulationHandlingAddUnit(GLOBALTYPE.Object_Ladders, entity!.sourceGlobalType, foot, facing, player, FORMATIONTYPE.NONE);
+                    }
+                    return StopAfterAFrame(Ending);
+                }
+                chance *= 1.5f;
+            }
+            Current = null;
+            state = Rolling;
+            return true;
+        }
+    }
+}
