@@ -53,7 +53,12 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             SyncAll();
             EnsureSimulation();
-            proxiesBuilt = true;
+            if (!proxiesBuilt)
+            {
+                // every solid collider's stand-in goes in with this step: room for them at once, not by doubling
+                shapeOwners.EnsureCapacity(shapeOwners.Count + colliders.Count);
+                proxiesBuilt = true;
+            }
             var free = new FreeBody(this, body, jitter!.CreateRigidBody());
             body.free = free;
             freeBodies.Add(free);
@@ -180,7 +185,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.Remove(body);
             return;
         }
-        body.AddShapes(proxy.shapes, MassInertiaUpdateMode.Preserve);
+        // one at a time, as adding them all does, without boxing the list's enumerator
+        foreach (var shape in proxy.shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
         foreach (var shape in proxy.shapes)
         {
             RememberShape(shape, collider);
@@ -251,8 +260,18 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     /// <inheritdoc/>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-            || !shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+        // the simulation drops a pair without a dynamic body right after this filter anyway; most overlapping pairs
+        // are stand-ins touching stand-ins, so this saves their two owner look-ups every step
+        if (a.RigidBody is { } bodyA && bodyA.MotionType != MotionType.Dynamic
+            && b.RigidBody is { } bodyB && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
+        if (!shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
         {
             return true;
         }
