@@ -185,27 +185,27 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.Remove(body);
             return;
         }
-        // one at a time, as adding them all does, without boxing the list's enumerator
-        foreach (var shape in proxy.shapes)
-        {
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        }
-        foreach (var shape in proxy.shapes)
-        {
-            RememberShape(shape, collider);
-        }
         body.Tag = collider;
         body.Friction = collider.material.dynamicFriction;
         body.Restitution = collider.material.bounciness;
         body.MotionType = collider.body != null ? MotionType.Kinematic : MotionType.Static;
         collider.proxy = proxy;
+        // posed before its shapes go in, so each enters the bounding-box tree once, where it stands, rather than at
+        // the origin and then moved (every solid collider gets its stand-in in the first throw's step)
         PoseProxy(collider, proxy);
+        foreach (var shape in proxy.shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            RememberShape(shape, collider);
+        }
     }
 
     private static void PoseProxy(Collider collider, ColliderProxy proxy)
     {
         var transform = collider.transform;
-        proxy.body.Position = transform.position.ToJitter();
+        // the position goes in bare and the orientation through its setter, which moves the stand-in in the
+        // bounding-box tree once for both (each setter moves it on its own)
+        proxy.body.Data.Position = transform.position.ToJitter();
         proxy.body.Orientation = transform.rotation.ToJitter();
         if (proxy.body.MotionType == MotionType.Kinematic && collider.body is { } owner)
         {
