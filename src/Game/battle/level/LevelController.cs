@@ -93,6 +93,7 @@ public partial class LevelController : Component, IInputLevel
 
     protected override void OnDestroy()
     {
+        CollectionHold.Release();
         if (Shell is { } shell)
         {
             shell.activePlayers.Clear();
