@@ -16,6 +16,13 @@ public sealed class HeadlessHost : Host
     /// <inheritdoc/>
     protected override double RealtimeSinceStartup => realtime;
 
+    /// <summary>
+    /// True to record the last screen camera's draws each frame and compare them with its kept picture, as a window
+    /// does, for tests of what is drawn. Off by default: nothing sees a headless frame, and a battle's draws take
+    /// milliseconds.
+    /// </summary>
+    public bool RecordsDraws { get; set; }
+
     /// <summary>Runs one frame that lasted <paramref name="delta"/> real seconds.</summary>
     public void RunFrame(float delta = 1f / 60f)
     {
@@ -55,6 +62,6 @@ public sealed class HeadlessHost : Host
     /// <summary>Loads a registered scene at once (between frames).</summary>
     public void LoadScene(string name) => Scenes.SceneManager.LoadScene(name);
 
-    /// <summary>Fires the camera events; nothing is drawn.</summary>
-    protected override void Render() => DrawFrame(Rendering.NullRenderer.Instance, draw: false);
+    /// <summary>Fires the camera events; nothing is drawn, and the draws are recorded only with <see cref="RecordsDraws"/>.</summary>
+    protected override void Render() => DrawFrame(Rendering.NullRenderer.Instance, draw: false, record: RecordsDraws);
 }

@@ -60,8 +60,11 @@ public abstract partial class Host
     /// <summary>True when a camera was asked to render in this frame.</summary>
     protected bool RenderAsked => cameras.Exists(static c => c.renderRequested && !c.destroyed);
 
-    /// <summary>Draws every enabled camera in depth order, then the overlay; with <paramref name="draw"/> false only the camera events fire.</summary>
-    protected void DrawFrame(IRenderer renderer, bool draw)
+    /// <summary>
+    /// Draws every enabled camera in depth order, then the overlay; with <paramref name="draw"/> false only the camera
+    /// events fire, and the kept camera's draws are recorded only with <paramref name="record"/>.
+    /// </summary>
+    protected void DrawFrame(IRenderer renderer, bool draw, bool record)
     {
         if (drawablesDestroyed)
         {
@@ -76,7 +79,7 @@ public abstract partial class Host
         {
             renderer.BeginFrame();
         }
-        var kept = KeptCameraIndex();
+        var kept = draw || record ? KeptCameraIndex() : -1;
         if (kept < 0)
         {
             ForgetKeptPicture();

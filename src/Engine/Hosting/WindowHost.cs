@@ -231,7 +231,7 @@ public sealed class WindowHost : Host
         drawing |= RenderAsked || Time.drawGap <= 0f;
         if (drawing)
         {
-            DrawFrame(renderer, IsOpen);
+            DrawFrame(renderer, IsOpen, record: true);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class FrameAllocationTests
     [Fact]
     public void Steady_state_frames_allocate_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { RecordsDraws = true };
         var camera = new SceneObject("camera").AddComponent<Camera>();
         for (var i = 0; i < 200; i++)
         {
@@ -30,7 +30,7 @@ public sealed class FrameAllocationTests
     [Fact]
     public void A_line_made_after_the_warm_up_is_drawn_without_a_buffer_of_its_own()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { RecordsDraws = true };
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
         var points = new System.Numerics.Vector3[64];

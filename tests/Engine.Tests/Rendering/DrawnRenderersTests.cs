@@ -6,7 +6,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class DrawnRenderersTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { RecordsDraws = true };
 
     public void Dispose() => host.Dispose();
 
@@ -52,5 +52,29 @@ public sealed class DrawnRenderersTests : IDisposable
         renderers[2].sceneObject.layer = 5;
         renderers[1].enabled = false;
         Assert.Equal("0001", Drawn());
+    }
+
+    /// <summary>Unless asked to record, a headless frame draws nothing, though its cameras' events still fire.</summary>
+    [Fact]
+    public void A_headless_host_not_recording_fires_the_camera_events_without_drawing()
+    {
+        host.RecordsDraws = false;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        var counted = new SceneObject("R").AddComponent<Counted>();
+        var events = 0;
+        void Count(Camera c) => events += c == camera ? 1 : 0;
+        Camera.onPreCull += Count;
+        Camera.onPostRender += Count;
+        try
+        {
+            host.RunFrames(3);
+        }
+        finally
+        {
+            Camera.onPreCull -= Count;
+            Camera.onPostRender -= Count;
+        }
+
+        Assert.Equal((6, 0), (events, counted.draws));
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class KeptPictureTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new() { RecordsDraws = true };
     private readonly Camera camera;
     private readonly MeshRenderer cube;
     private readonly Texture2D texture = new(2, 2);

@@ -17,6 +17,8 @@ public sealed class MarchingAllocationTests : IDisposable
     [Fact]
     public void Marching_squads_animate_move_and_report_their_poses_without_allocating()
     {
+        // the frames record the battle's draws, as a window's do, so drawing is measured too
+        world.Host.RecordsDraws = true;
         world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Swordsmen];
         world.StartSinglePlayerFromLobby();
         world.RunUntilBattleStarts();
@@ -26,6 +28,7 @@ public sealed class MarchingAllocationTests : IDisposable
         var parts = squads[0].ChildUnits[0].GetComponentsInChildren<Siege.Engine.Transform>(true);
         var poses = new HashSet<(int, System.Numerics.Vector3, System.Numerics.Quaternion)>();
 
+        var recorded = world.Host.KeptCameraRedraws;
         long allocated = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
@@ -44,6 +47,7 @@ public sealed class MarchingAllocationTests : IDisposable
         // the measured frames were a battle: the squads marched and their soldiers' limbs swung
         Assert.All(squads.Zip(start), p => Assert.True(System.Numerics.Vector3.Distance(p.First.transform.position, p.Second) > 1f, p.First.name + " stood still"));
         Assert.True(poses.Count > parts.Length * 10, "the soldiers did not animate");
+        Assert.Equal(recorded + MeasuredFrames, world.Host.KeptCameraRedraws);
         Assert.Empty(world.Battle.Errors);
     }
 }
