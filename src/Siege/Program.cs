@@ -20,7 +20,7 @@ if (LaunchOptions.Serve)
 }
 // the start's garbage waits for its first own collection, and the first reads of its files are rehearsed on
 // worker threads while the window opens
-CollectionHold.Hold(CollectionHold.StartBytes);
+StartHeap.HoldCollections();
 StartWarmup.Begin(host.StreamingAssetsPath);
 LocalServices.Factory = static () => new EmbeddedServices();
 // the services take longest to come up, so they start before the window opens too

@@ -105,8 +105,6 @@ public partial class LevelController
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        // and what play spawns stays young until the battle is left, rather than moved by a collection mid-battle
-        CollectionHold.Hold(CollectionHold.BattleBytes);
         initStep = 13;
         SetDarkening(false);
         zoneOfControl?.Init(shell?.fieldType ?? FieldType.None);

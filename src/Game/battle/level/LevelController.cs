@@ -93,7 +93,6 @@ public partial class LevelController : Component, IInputLevel
 
     protected override void OnDestroy()
     {
-        CollectionHold.Release();
         if (Shell is { } shell)
         {
             shell.activePlayers.Clear();

@@ -95,7 +95,7 @@ public abstract partial class LoadingBase
                 saveChanged = true;
                 // a person answers this screen: every frame is drawn, at the rate of a drawn start-up frame, and
                 // the collector runs as usual meanwhile
-                CollectionHold.Release();
+                StartHeap.Release();
                 (Time.targetFrameRate, Time.drawGap) = (ConsentFrameRate, drawGap);
                 yield return Main.instance.InitLoad_ConsentScreen(AgeGate.ViewType.Age);
                 (Time.targetFrameRate, Time.drawGap) = (StartupFrameRate, StartupDrawGap);
@@ -277,7 +277,7 @@ public abstract partial class LoadingBase
     /// </summary>
     private static void CollectGarbage()
     {
-        CollectionHold.Release();
+        StartHeap.Release();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
