@@ -8,6 +8,7 @@ namespace Siege.Engine;
 internal sealed class ColliderProxy(JBody body)
 {
     public readonly JBody body = body;
-    public readonly List<RigidBodyShape> shapes = [];
+    // nearly every collider makes one shape; a mesh's list grows to its triangles
+    public readonly List<RigidBodyShape> shapes = new(1);
     public Vector3 scale;
 }

@@ -53,7 +53,12 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             SyncAll();
             EnsureSimulation();
-            proxiesBuilt = true;
+            if (!proxiesBuilt)
+            {
+                // every solid collider's stand-in goes in with this step: room for them at once, not by doubling
+                shapeOwners.EnsureCapacity(shapeOwners.Count + colliders.Count);
+                proxiesBuilt = true;
+            }
             var free = new FreeBody(this, body, jitter!.CreateRigidBody());
             body.free = free;
             freeBodies.Add(free);
@@ -180,23 +185,27 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.Remove(body);
             return;
         }
-        body.AddShapes(proxy.shapes, MassInertiaUpdateMode.Preserve);
-        foreach (var shape in proxy.shapes)
-        {
-            RememberShape(shape, collider);
-        }
         body.Tag = collider;
         body.Friction = collider.material.dynamicFriction;
         body.Restitution = collider.material.bounciness;
         body.MotionType = collider.body != null ? MotionType.Kinematic : MotionType.Static;
         collider.proxy = proxy;
+        // posed before its shapes go in, so each enters the bounding-box tree once, where it stands, rather than at
+        // the origin and then moved (every solid collider gets its stand-in in the first throw's step)
         PoseProxy(collider, proxy);
+        foreach (var shape in proxy.shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            RememberShape(shape, collider);
+        }
     }
 
     private static void PoseProxy(Collider collider, ColliderProxy proxy)
     {
         var transform = collider.transform;
-        proxy.body.Position = transform.position.ToJitter();
+        // the position goes in bare and the orientation through its setter, which moves the stand-in in the
+        // bounding-box tree once for both (each setter moves it on its own)
+        proxy.body.Data.Position = transform.position.ToJitter();
         proxy.body.Orientation = transform.rotation.ToJitter();
         if (proxy.body.MotionType == MotionType.Kinematic && collider.body is { } owner)
         {
@@ -251,8 +260,18 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     /// <inheritdoc/>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
-            || !shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+        // the simulation drops a pair without a dynamic body right after this filter anyway; most overlapping pairs
+        // are stand-ins touching stand-ins, so this saves their two owner look-ups every step
+        if (a.RigidBody is { } bodyA && bodyA.MotionType != MotionType.Dynamic
+            && b.RigidBody is { } bodyB && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
+        if (!shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
         {
             return true;
         }

@@ -27,19 +27,29 @@ public sealed class FreeBodyTests : IDisposable
 
     [Theory]
     [InlineData("box")]
+    [InlineData("turned box far out")]
     [InlineData("ground")]
     public void A_sphere_dropped_on_a_box_comes_to_rest_on_it_with_upward_normals(string floor)
     {
-        if (floor == "box")
-        {
-            Box("Castle floor", new Vector3(0f, 2f, 0f), new Vector3(6f, 1f, 6f), Castle);
-        }
-        else
+        var centre = floor == "turned box far out" ? new Vector3(40f, 0f, -30f) : Vector3.Zero;
+        BoxCollider? box = null;
+        if (floor == "ground")
         {
             Ground();
         }
-        var top = floor == "box" ? 2.5f : 0f;
-        var ball = Ball(new Vector3(0.3f, top + 3f, -0.2f));
+        else
+        {
+            box = Box("Castle floor", new Vector3(0f, 2f, 0f), new Vector3(6f, 1f, 6f), Castle);
+        }
+        var top = floor == "ground" ? 0f : 2.5f;
+        var ball = Ball(centre + new Vector3(0.3f, top + 3f, -0.2f));
+        if (centre != Vector3.Zero)
+        {
+            // the box's stand-in is made where it stood, then follows it out and round
+            host.RunFrames(1, Step);
+            box!.transform.position += centre;
+            box.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        }
         var log = ball.sceneObject.AddComponent<ContactRecorder>();
 
         var frames = host.RunUntil("rest", () => log.collisions.Count > 0 && ball.velocity.Length() < 0.1f, 600, Step);
