@@ -140,13 +140,33 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     /// <summary>Starts the simulation world, at the latest when the first body goes free; solid colliders get stand-ins from then on.</summary>
     private void EnsureSimulation()
     {
-        jitter ??= new World
+        if (jitter != null)
+        {
+            return;
+        }
+        jitter = new World
         {
             // the same steps give the same results on every peer
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = this,
             SolverIterations = iterations,
         };
+        jitter.DynamicTree.Filter = KeepsTreePair;
+    }
+
+    /// <summary>
+    /// Two stand-ins never collide, so the bounding-box tree keeps no pair of them: else every stand-in goes in at the
+    /// first throw with a pair for each one it overlaps (thousands, the ground's with every other), and each step
+    /// scans them all only for <see cref="IBroadPhaseFilter.Filter"/> to drop them.
+    /// </summary>
+    private static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic }
+            && proxyB is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic })
+        {
+            return false;
+        }
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
     }
 
     /// <summary>A solid collider not on a free body is something free bodies bump into.</summary>
@@ -263,13 +283,6 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
         {
             return true;
-        }
-        // the simulation drops a pair without a dynamic body right after this filter anyway; most overlapping pairs
-        // are stand-ins touching stand-ins, so this saves their two owner look-ups every step
-        if (a.RigidBody is { } bodyA && bodyA.MotionType != MotionType.Dynamic
-            && b.RigidBody is { } bodyB && bodyB.MotionType != MotionType.Dynamic)
-        {
-            return false;
         }
         if (!shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
         {
