@@ -17,19 +17,18 @@ public partial class UnitBehaviourController
 
     // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
     // object and the new start gets another.
-    private void StartReused<T>(ref T? slot, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
+    private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
     {
         if (RunningBehaviourRoutine != null)
         {
             return;
         }
-        if (slot is not { Free: true })
+        if (routine is not { Free: true })
         {
-            slot = make(this);
+            routine = make(this);
         }
-        var record = slot.Record(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
-        RunningBehaviourRoutine = record;
-        slot.Handle = StartRoutine(slot.Begin(), slot.Handle);
+        Enter(routine.Slot, entry);
+        routine.Slot.Run(this, routine.Begin());
     }
 
     /// <summary>A behaviour's routine written out as its steps, with its record and handle, run again once its last run ended.</summary>
@@ -38,31 +37,17 @@ public partial class UnitBehaviourController
         protected const int Ended = -1;
 
         protected readonly UnitBehaviourController Owner = owner;
-        private BehaviourRoutine? record;
         protected int state = Ended;
 
-        /// <summary>The handle it last ran in; nothing else holds it.</summary>
-        public Routine? Handle;
+        /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
+        public readonly BehaviourSlot Slot = new();
 
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
-        public bool Free => Handle is null or { IsReleased: true };
+        public bool Free => Slot.Free;
 
         public object? Current { get; protected set; }
 
-        protected BehaviourRoutine Routine => record!;
-
-        public BehaviourRoutine Record(BehaviourRoutine.RoutineDelegate callback, int id, Unit.UnitBehaviourConfigs entry)
-        {
-            if (record == null)
-            {
-                record = new BehaviourRoutine(callback, id, entry);
-            }
-            else
-            {
-                record.Restart(callback, id, entry);
-            }
-            return record;
-        }
+        protected BehaviourRoutine Routine => Slot.Record;
 
         /// <summary>Sets the steps back to the first, for a new run.</summary>
         public IEnumerator Begin()

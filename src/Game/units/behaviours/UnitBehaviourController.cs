@@ -115,28 +115,13 @@ public partial class UnitBehaviourController : Component
         {
             return;
         }
-        var record = NextRecord(entry);
-        RunningBehaviourRoutine = record;
-        lastHandle = StartRoutine(factory(this, record), lastHandle);
-    }
-
-    // The last behaviour's record and handle serve the next one once its routine is released, since nothing else
-    // holds them; a routine still running (superseded, on its way out) keeps its own and the next gets new ones.
-    private BehaviourRoutine NextRecord(Unit.UnitBehaviourConfigs entry)
-    {
-        var callback = routineCallback ??= BehaviourRoutineCallback;
-        if (lastRecord != null && lastHandle is { IsReleased: true })
-        {
-            lastRecord.Restart(callback, BehaviourId++, entry);
-            return lastRecord;
-        }
-        return lastRecord = new BehaviourRoutine(callback, BehaviourId++, entry);
+        behaviourSlot.Run(this, factory(this, Enter(behaviourSlot, entry)));
     }
 
     // the records' callback, made once rather than for every behaviour started
     private BehaviourRoutine.RoutineDelegate? routineCallback;
-    private BehaviourRoutine? lastRecord;
-    private Routine? lastHandle;
+    // where behaviours without a routine object of their own run
+    private readonly BehaviourSlot behaviourSlot = new();
 
     /// <summary>False once the sequencer moved past this routine.</summary>
     public bool IsMyroutineRunning(BehaviourRoutine? r) =>
