@@ -53,6 +53,7 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
         }
         record.Value1 = Stat(item, CustomStatType.Duration, caster);
         var squads = LevelController.instance?.activeUnitMainControllers ?? [];
+        var levelSkills = Keyed(item, ITEMACTION.OnOtherSkillCalled) ? LevelController.instance?.skillExecuter : null;
         for (int i = 0; i < squads.Count; i++)
         {
             var squad = squads[i];
@@ -62,7 +63,7 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
             }
             record.Value2 = Stat(item, CustomStatType.MovementSpeedMultiplier, caster);
             SendSpeed(squad, record.Value2);
-            LevelController.instance?.skillExecuter?.ActivateNewItemAssetSkills(item, ITEMACTION.OnOtherSkillCalled, Shared(squad, item), null, SkillData.None);
+            levelSkills?.ActivateNewItemAssetSkills(item, ITEMACTION.OnOtherSkillCalled, Shared(squad, item), null, SkillData.None);
         }
         return UPDATE_STATUS.YieldFrame;
     }
@@ -83,7 +84,10 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
             if (squad != null)
             {
                 SendSpeed(squad, 1f);
-                squad.MySkillExecuter?.ActivateNewItemAssetSkills(item, ITEMACTION.OnSpellEnded, shared, null, SkillData.None);
+                if (Keyed(item, ITEMACTION.OnSpellEnded))
+                {
+                    squad.MySkillExecuter?.ActivateNewItemAssetSkills(item, ITEMACTION.OnSpellEnded, shared, null, SkillData.None);
+                }
             }
             return;
         }
@@ -93,12 +97,17 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
         {
             return;
         }
+        var ended = Keyed(item, ITEMACTION.OnSpellEnded);
         for (int i = 0; i < squads.Count; i++)
         {
             var squad = squads[i];
-            if (Affected(squad, caster))
+            if (!Affected(squad, caster))
             {
-                SendSpeed(squad, 1f);
+                continue;
+            }
+            SendSpeed(squad, 1f);
+            if (ended)
+            {
                 squad.MySkillExecuter?.ActivateNewItemAssetSkills(item, ITEMACTION.OnSpellEnded, Shared(squad, item), null, SkillData.None);
             }
         }
@@ -107,6 +116,9 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
     private static bool Affected(UnitMainController squad, PlayerControllerBase caster) =>
         !squad.HasFlag(GLOBALTYPE_FLAG.LeaderUnit) && squad.Status != UnitStatus.Dead
         && squad.MyObjectGlobalInfo?.simulationEntityData.playerId == caster.playerId;
+
+    // a trigger the item has no group for would only list an empty entry (and its shared data) for a frame
+    private static bool Keyed(ItemAsset item, ITEMACTION action) => item.GetSkillGroupIndex(action, 0) >= 0;
 
     private static float Stat(ItemAsset item, CustomStatType stat, PlayerControllerBase caster) => item.GetStatFromPlayer(stat, caster, item.globalType, true);
 

@@ -42,6 +42,26 @@ public sealed class SpeedAndSizeTests : IDisposable
         Assert.All(Marching(battle.Local), s => Assert.Equal(1f, s.RunTimeMovementValueChanges.movementSpeedMultiplier));
     }
 
+    /// <summary>The card has groups for its play only: its start and end list no entries for the other triggers.</summary>
+    [Fact]
+    public void A_global_speed_change_lists_no_entry_for_a_trigger_its_card_has_no_group_for()
+    {
+        int Entries(SkillExecuter? executer) => executer?.itemAssetActivations.Count(a => a.itemAsset.globalType == GLOBALTYPE.Feat_Charge) ?? 0;
+        Assert.NotEmpty(Marching(battle.Local));
+
+        battle.Trigger(GLOBALTYPE.Feat_Charge, ITEMACTION.OnCardActivatedToUnit,
+            new SkillActivationOriginTargetTransform { transformOne = battle.Local.transform });
+
+        Assert.Equal(1, Entries(battle.Skills));
+        for (var frame = 0; frame < 10 * 60; frame++)
+        {
+            battle.Frames(1);
+            Assert.All(Marching(battle.Local), s => Assert.Equal(0, Entries(s.MySkillExecuter)));
+        }
+        Assert.Equal(0, Entries(battle.Skills));
+        Assert.All(Marching(battle.Local), s => Assert.Equal(1f, s.RunTimeMovementValueChanges.movementSpeedMultiplier));
+    }
+
     [Fact]
     public void A_size_change_scales_the_squad_on_this_device_and_resets_it_to_one_whatever_it_was()
     {
