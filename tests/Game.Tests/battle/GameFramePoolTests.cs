@@ -60,8 +60,8 @@ public sealed class GameFramePoolTests
         var first = pool.RentCustom(animation);
         // two events naming one record must not hand it out twice
         var second = pool.RentCustom(animation);
-        var command = new GECustom_SimulationCommand();
-        var kept = pool.RentCustom(command);
+        var info = new GECustom_UpdatePlayerGameplayInfo();
+        var kept = pool.RentCustom(info);
         frame.AddEvent(first, 1, 2, 0);
         frame.AddEvent(second, 1, 2, 0);
         frame.AddEvent(kept, 1, 2, 0);
@@ -70,7 +70,7 @@ public sealed class GameFramePoolTests
 
         Assert.Same(animation, pool.RentRecord<GECustom_UpdateChildUnitAnimation>());
         Assert.NotSame(animation, pool.RentRecord<GECustom_UpdateChildUnitAnimation>());
-        Assert.NotSame(command, pool.RentRecord<GECustom_SimulationCommand>());
+        Assert.NotSame(info, pool.RentRecord<GECustom_UpdatePlayerGameplayInfo>());
         Assert.All(new[] { first, second, kept }, custom => Assert.Null(custom.extraData));
     }
 

@@ -102,6 +102,39 @@ public sealed class SteadyStateAllocationTests
     }
 
     [Fact]
+    public void A_command_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
+    {
+        using var world = new BattleWorld();
+        GameplaySimulation.instance = new GameplaySimulation(new SimulationHandling());
+        var pool = GameFramePool.Current;
+        long allocated = 0;
+        for (short command = 0; command < 60; command++)
+        {
+            long start = ThreadAllocations.Begin();
+            var frame = pool.Rent();
+            var sent = pool.RentRecord<GECustom_SimulationCommand>();
+            (sent.posX, sent.posY, sent.posZ, sent.rotX, sent.rotY, sent.rotZ) = (command, 2, 3, 4, 5, 6);
+            sent.extraValue = (sbyte)(command % 3);
+            sent.commandId = command % 2 == 0 ? SimulationCommand.AdjustMovementSpeed : SimulationCommand.ErectLadder;
+            frame.AddEvent(pool.RentCustom(sent), 1, 3, 0);
+
+            var copy = GameplaySimulation.SerializeDeserializeGameFrame(frame);
+            pool.Return(frame);
+            var read = Assert.IsType<GECustom_SimulationCommand>(((GECustom)copy.events![0]).extraData);
+            var got = (read.posX, read.extraValue, read.commandId);
+            pool.Return(copy);
+            if (command >= 20)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            // each command reads back as it was sent, though its event and record were another command's before
+            Assert.Equal((command, (sbyte)(command % 3), command % 2 == 0 ? SimulationCommand.AdjustMovementSpeed : SimulationCommand.ErectLadder), got);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_squad_request_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
     {
         using var world = new BattleWorld();

@@ -191,7 +191,9 @@ public sealed partial class MultiplayerController
     /// </summary>
     public void SendSimulationHandlingCommand(SimulationCommand commandId, SimulationEntityData entity, Vector3 vector, Vector3 eulerRotation, sbyte extraValue)
     {
-        var payload = new GECustom_SimulationCommand { commandId = commandId, extraValue = extraValue };
+        var payload = Records.RentRecord<GECustom_SimulationCommand>();
+        payload.commandId = commandId;
+        payload.extraValue = extraValue;
         if (entity.globalTypeGroup == GlobalTypeGroup.Castles)
         {
             payload.posX = (short)vector.X;

@@ -56,7 +56,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         GECustom_ExtraDataType.GECustom_UpdateChildUnitState => pool.RentRecord<GECustom_UpdateChildUnitState>(),
         GECustom_ExtraDataType.GECustom_UpdateMainUnitState => pool.RentRecord<GECustom_UpdateMainUnitState>(),
         GECustom_ExtraDataType.GECustom_UpdateSeedValue => new GECustom_UpdateSeedValue(),
-        GECustom_ExtraDataType.GECustom_SimulationCommand => new GECustom_SimulationCommand(),
+        GECustom_ExtraDataType.GECustom_SimulationCommand => pool.RentRecord<GECustom_SimulationCommand>(),
         GECustom_ExtraDataType.GECustom_SimulationPhysicsData => new GECustom_SimulationPhysicsData(),
         GECustom_ExtraDataType.GECustom_UpdateSpellState => pool.RentRecord<GECustom_UpdateSpellState>(),
         GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo => new GECustom_UpdatePlayerGameplayInfo(),
