@@ -24,7 +24,9 @@ public partial class MatchHud
     public void InitMatchHud()
     {
         BindAimIndicator();
-        UpdateMatchTimer(LevelController.instance?.currentMatchTime ?? 0f);
+        var time = LevelController.instance?.currentMatchTime ?? 0f;
+        MakeClockTexts((int)MathF.Ceiling(time));
+        UpdateMatchTimer(time);
     }
 
     protected override void Update()
@@ -90,6 +92,15 @@ public partial class MatchHud
     }
 
     private static readonly string?[] clockTexts = new string?[60 * 60];
+
+    /// <summary>Makes the texts of every second up to <paramref name="lastSecond"/> now, with the battle's load, instead of one a second in play.</summary>
+    public static void MakeClockTexts(int lastSecond)
+    {
+        for (var t = Math.Min(lastSecond, clockTexts.Length - 1); t >= 0; t--)
+        {
+            clockTexts[t] ??= FormatClock(t / 60, t % 60);
+        }
+    }
 
     private static string FormatClock(int minutes, int secs) =>
         minutes.ToString(CultureInfo.InvariantCulture) + ":" + secs.ToString("00", CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Siege.Engine.Diagnostics;
 using Siege.Game.SkillsCards;
 
 namespace Game.Tests.skills_cards.hud;
@@ -17,6 +18,21 @@ public sealed class MatchClockTests
     {
         Assert.Equal(expected, MatchHud.ClockText(minutes, seconds));
         Assert.Equal(expected, MatchHud.ClockText(minutes, seconds));
+    }
+
+    [Fact]
+    public void The_texts_made_ahead_for_a_battle_s_length_leave_its_seconds_nothing_to_make()
+    {
+        MatchHud.MakeClockTexts(60 * 60 - 1);
+
+        long start = ThreadAllocations.Begin();
+        for (var t = 60 * 60 - 1; t >= 0; t--)
+        {
+            MatchHud.ClockText(t / 60, t % 60);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal("59:59", MatchHud.ClockText(59, 59));
     }
 
     [Fact]
