@@ -28,10 +28,17 @@ public sealed class AiStateValues
 
     // entries of earlier evaluations, for the next to fill again; the selected card's entry is never one of them
     private readonly List<CardSelectionValues> spareCardEntries = [];
+    // the selection kept out of the list by the last listing, spare again once it is let go
+    private CardSelectionValues? keptSelection;
 
     /// <summary>Lists every hand card anew, in hand order, with no priority yet.</summary>
     public void ListHandCards(List<Card> hand)
     {
+        if (keptSelection != null && keptSelection != selectedCard)
+        {
+            spareCardEntries.Add(keptSelection);
+        }
+        keptSelection = selectedCard;
         foreach (var entry in cardSelectionValues)
         {
             // a selection persists between evaluations, so its entry keeps its card and priority

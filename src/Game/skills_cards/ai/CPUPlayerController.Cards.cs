@@ -17,12 +17,12 @@ public partial class CPUPlayerController
             return false;
         }
         var cost = card.GetStat(CustomStatType.ManaCost, false);
-        bool Activate() => ActivateCard(card, asset, targetPos, targetUnit);
         if (playFromHand)
         {
-            return PlayCard(card, cost, Activate);
+            return PlayCard(card, cost, (this, card, asset, targetPos, targetUnit),
+                static p => p.Item1.ActivateCard(p.card, p.asset, p.targetPos, p.targetUnit));
         }
-        if (CurrentManaValue < cost || !Activate())
+        if (CurrentManaValue < cost || !ActivateCard(card, asset, targetPos, targetUnit))
         {
             return false;
         }

@@ -38,7 +38,8 @@ public partial class LocalHumanPlayerController
             return false;
         }
         var uiUnder = UiElementUnder(screenPos, ignoreObject);
-        return PlayCard(card, cost, () => Activate(card, asset, camera, screenPos, uiUnder));
+        return PlayCard(card, cost, (this, card, asset, camera, screenPos, uiUnder),
+            static p => p.Item1.Activate(p.card, p.asset, p.camera, p.screenPos, p.uiUnder));
     }
 
     private bool Activate(Card card, CardAsset asset, Camera? camera, Vector2 screenPos, Transform? uiUnder)

@@ -15,11 +15,12 @@ public partial class PlayerControllerBase
 
     /// <summary>
     /// The play contract: in the hand, affordable at <paramref name="cost"/>, then the activation (which may refuse
-    /// for want of a target), then the cost paid once and the card cycled. A refusal changes nothing.
+    /// for want of a target) with <paramref name="play"/>, then the cost paid once and the card cycled. A refusal
+    /// changes nothing. The play's values travel in <paramref name="play"/> so that a static activation makes no closure.
     /// </summary>
-    protected bool PlayCard(Card card, float cost, Func<bool> activate)
+    protected bool PlayCard<TPlay>(Card card, float cost, TPlay play, Func<TPlay, bool> activate)
     {
-        if (!InHand(card) || CurrentManaValue < cost || !activate())
+        if (!InHand(card) || CurrentManaValue < cost || !activate(play))
         {
             return false;
         }

@@ -154,7 +154,17 @@ public partial class PlayerControllerBase
         MultiplayerController.CountCardPlay(playerId, card.cardAsset?.MyGlobalType ?? card.upgradeValues.globaltype, card.GetStat(CustomStatType.ManaCost, false));
     }
 
-    public bool InHand(Card card) => CardsInHand.Any(c => ReferenceEquals(c, card));
+    public bool InHand(Card card)
+    {
+        foreach (var held in CardsInHand)
+        {
+            if (ReferenceEquals(held, card))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     protected virtual void OnDrawCard(Card card)
     {

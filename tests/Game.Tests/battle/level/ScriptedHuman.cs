@@ -24,7 +24,7 @@ public sealed class ScriptedHuman : LocalHumanPlayerController
                 continue;
             }
             float cost = card.GetStat(CustomStatType.ManaCost, true);
-            if (CurrentManaValue >= cost && PlayCard(card, cost, () => Activate(card, asset)))
+            if (CurrentManaValue >= cost && PlayCard(card, cost, asset, a => Activate(card, a)))
             {
                 PlayTimes.Add(Siege.Engine.Time.time);
                 return true;

@@ -88,6 +88,41 @@ public sealed class CardAiTests : IDisposable
         Assert.Equal(computer.CardsInHand, machine.stateValues.cardSelectionValues.Select(e => e.card));
     }
 
+    /// <summary>
+    /// Card after card chosen, waited for and played: each evaluation lists the hand in the entries of earlier ones
+    /// (a played selection's entry among them once let go) and the play contract makes no closure, so warm plays
+    /// allocate nothing.
+    /// </summary>
+    [Fact]
+    public void Plays_one_after_another_allocate_nothing_once_warm()
+    {
+        var computer = ComputerCards.Holding(0f, ComputerCards.Asset("Rally", CardActivationType.Global, 3f), ComputerCards.Asset("Charge", CardActivationType.Global, 3f));
+        var machine = ComputerCards.CardAi(computer, 1f, trace: false);
+        void Play()
+        {
+            computer.CurrentManaValue = 0.5f;
+            machine.Update(1f);
+            Assert.NotNull(machine.stateValues.selectedCard);
+            computer.CurrentManaValue = 10f;
+            machine.Update(1f);
+        }
+        // the card history grows with each play: past 40 it holds 64
+        for (var i = 0; i < 40; i++)
+        {
+            Play();
+        }
+
+        long before = ThreadAllocations.Begin();
+        for (var i = 0; i < 20; i++)
+        {
+            Play();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(60, computer.CardUseHistory.Count);
+    }
+
     public static TheoryData<CardAiTargetingLogicBase> Idle => [
         new CardAiTargetingLogic_EnemyLadders(),
         new CardAiTargetingLogic_MarchingSquads(),

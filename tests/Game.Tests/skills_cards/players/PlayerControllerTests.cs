@@ -23,7 +23,7 @@ public sealed class PlayerControllerTests : IDisposable
     {
         public readonly List<string> Hooks = [];
 
-        public bool Play(Card card, float cost, Func<bool> activate) => PlayCard(card, cost, activate);
+        public bool Play(Card card, float cost, Func<bool> activate) => PlayCard(card, cost, activate, static a => a());
 
         protected override void OnDrawCard(Card card) => Hooks.Add("draw " + Name(card));
 
