@@ -15,6 +15,8 @@ public partial class CPUPlayerController
 
     // the emulated shots that measure the reach are thrown away at once, so one record serves them all
     private readonly ProjectileEquations reachRecord = new();
+    // the soldier firing an aimed shot, read only while the volley goes out
+    private readonly List<UnitChildController> aimedShooter = new(1);
 
     /// <summary>
     /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
@@ -124,8 +126,13 @@ public partial class CPUPlayerController
         var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
         manualFiringFinalProjectileEquations = record;
         CompleteUnseen(ref record);
-        var soldier = unit.GetAliveChildUnit();
-        FireProjectilesByProjectileEquation(unit, record, soldier == null ? [] : [soldier], true);
+        aimedShooter.Clear();
+        if (unit.GetAliveChildUnit() is { } soldier)
+        {
+            aimedShooter.Add(soldier);
+        }
+        FireProjectilesByProjectileEquation(unit, record, aimedShooter, true);
+        aimedShooter.Clear();
         unit.ResetAiOverrideManualFireTimer();
     }
 

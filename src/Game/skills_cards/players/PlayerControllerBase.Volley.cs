@@ -16,7 +16,6 @@ public partial class PlayerControllerBase
     private readonly ProjectileEquations shotRecord = new();
     private readonly List<PinPointTargetData> volleyTargets = [];
     private bool[] volleyPinPointFlags = [];
-    private static readonly List<GLOBALTYPE> NoAttachedSpells = [];
 
     /// <summary>
     /// Fires one shot per soldier of <paramref name="childUnitsFiring"/> from a copy of the record: where the player
@@ -39,7 +38,7 @@ public partial class PlayerControllerBase
         var executer = squad.MySkillExecuter;
         // only the player's own fire tells the squad's spells about it
         var firingData = playerIsFiring && executer != null ? new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad } : null;
-        var attached = NoAttachedSpells;
+        GLOBALTYPE[] attached = [];
         if (playerIsFiring && executer != null)
         {
             attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData!);
@@ -149,7 +148,7 @@ public partial class PlayerControllerBase
         return true;
     }
 
-    private static void SendShot(UnitMainController squad, ProjectileEquations copy, Unit.BallisticArchVariables style, List<GLOBALTYPE> attached)
+    private static void SendShot(UnitMainController squad, ProjectileEquations copy, Unit.BallisticArchVariables style, GLOBALTYPE[] attached)
     {
         if (squad.MyObjectGlobalInfo == null)
         {

@@ -10,26 +10,26 @@ public sealed partial class SkillExecuter
     /// <paramref name="beforeKillCallAction"/> and <paramref name="data"/>, then removes it. At most one per call;
     /// the result lists the spell's type, or is empty when none was pending.
     /// </summary>
-    public List<GLOBALTYPE> GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION killItemAction, ITEMACTION beforeKillCallAction, SkillActivationBase? data) =>
+    public GLOBALTYPE[] GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION killItemAction, ITEMACTION beforeKillCallAction, SkillActivationBase? data) =>
         HandOver(killItemAction, beforeKillCallAction, data, kill: true);
 
     /// <summary>As <see cref="GetAndKillOneTypeofMatchingItemActionSpell"/>, but the pending spell stays.</summary>
-    public List<GLOBALTYPE> ActivateOneTypeofMatchingItemActionSpell(ITEMACTION actionToFind, ITEMACTION actionToActivate, SkillActivationBase? data) =>
+    public GLOBALTYPE[] ActivateOneTypeofMatchingItemActionSpell(ITEMACTION actionToFind, ITEMACTION actionToActivate, SkillActivationBase? data) =>
         HandOver(actionToFind, actionToActivate, data, kill: false);
 
     /// <summary>Whether a spell keyed by <paramref name="action"/> still waits to be handed over.</summary>
     public bool HasPendingSpell(ITEMACTION action) => FindPendingSpell(action) != null;
 
-    private List<GLOBALTYPE> HandOver(ITEMACTION find, ITEMACTION activate, SkillActivationBase? data, bool kill)
+    // most volleys carry no spell: their answer is the shared empty array
+    private GLOBALTYPE[] HandOver(ITEMACTION find, ITEMACTION activate, SkillActivationBase? data, bool kill)
     {
-        var types = new List<GLOBALTYPE>();
         if (FindPendingSpell(find) is not { } taken)
         {
-            return types;
+            return [];
         }
         var spell = (ItemAsset)((SkillActivationOriginTargetTransform)taken.sharedSkillData!).extraScriptableObject!;
         ActivateNewItemAssetSkills(taken.itemAsset, activate, data, null, SkillData.None);
-        types.Add(spell.globalType);
+        GLOBALTYPE[] types = [spell.globalType];
         if (kill && itemAssetActivations.IndexOf(taken) is var index and >= 0)
         {
             KillItemAssetActivation(index);

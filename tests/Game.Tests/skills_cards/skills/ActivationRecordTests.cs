@@ -1,4 +1,5 @@
 using Siege.Engine;
+using Siege.Engine.Diagnostics;
 using Siege.Game.SkillsCards;
 using Vornak.Base;
 using Vornak.Skills;
@@ -142,6 +143,23 @@ public sealed class ActivationRecordTests : IDisposable
         Assert.DoesNotContain(pending, world.Executer.itemAssetActivations);
         Assert.Single(afterFire.Seen);
         Assert.Equal("X@0 X@1 X@2 X@3", world.All);
+    }
+
+    /// <summary>Most volleys carry no spell: asking then, before and after every shot, allocates nothing.</summary>
+    [Fact]
+    public void Asking_for_a_spell_when_none_is_pending_allocates_nothing()
+    {
+        var shot = new SkillActivationProjectileFiringData();
+        world.Executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, shot);
+
+        long start = ThreadAllocations.Begin();
+        for (var i = 0; i < 50; i++)
+        {
+            world.Executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, shot);
+            world.Executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, shot);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
     }
 
     [Fact]
