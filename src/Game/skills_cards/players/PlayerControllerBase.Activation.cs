@@ -91,8 +91,8 @@ public partial class PlayerControllerBase
         {
             return;
         }
-        var activation = new SkillActivationOriginTargetTransform { extraScriptableObject = stats, transformOne = transformOne, vector3Value1 = point };
-        executer.ActivateNewItemAssetSkills(stats, card.cardAsset.TriggerSpellAction, activation, null, SkillData.None);
+        // nothing keeps the play's entry: an ended one of the same card serves the next play
+        executer.ActivateOneShotItemAssetSkills(stats, card.cardAsset.TriggerSpellAction, transformOne, 0f, null, point, stats);
     }
 
     protected virtual void OnSummonUnitCardActivated(Card card, Vector3 target)

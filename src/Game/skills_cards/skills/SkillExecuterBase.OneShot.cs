@@ -12,11 +12,12 @@ public abstract partial class SkillExecuterBase
     /// <summary>
     /// Starts the groups of <paramref name="itemAsset"/> keyed by <paramref name="action"/> as
     /// <see cref="ActivateNewItemAssetSkills"/> does, with the shared data of a transform and a value, for a caller
-    /// that keeps nothing of the activation (a death's effect): an entry of the same trigger that has ended is
-    /// started again instead of a new one. A spell's object passes its soldier and point as well.
+    /// that keeps nothing of the activation (a death's effect, a card's play): an entry of the same trigger that has
+    /// ended is started again instead of a new one. A spell's object passes its soldier and point as well, a card
+    /// its point and its stats as the shared data asset.
     /// </summary>
     public void ActivateOneShotItemAssetSkills(ItemAsset itemAsset, ITEMACTION action, Transform? transformOne, float floatValue1,
-        Transform? transformTwo = null, Vector3 vector3Value1 = default)
+        Transform? transformTwo = null, Vector3 vector3Value1 = default, object? extraScriptableObject = null)
     {
         for (var i = parkedOneShots.Count - 1; i >= 0; i--)
         {
@@ -31,6 +32,7 @@ public abstract partial class SkillExecuterBase
             origin.floatValue1 = floatValue1;
             origin.transformTwo = transformTwo;
             origin.vector3Value1 = vector3Value1;
+            origin.extraScriptableObject = extraScriptableObject;
             parked.status = default;
             itemAssetActivations.Add(parked);
             foreach (var group in parked.parkedGroups)
@@ -40,7 +42,11 @@ public abstract partial class SkillExecuterBase
             return;
         }
         var activations = ActivateNewItemAssetSkills(itemAsset, action,
-            new SkillActivationOriginTargetTransform { transformOne = transformOne, floatValue1 = floatValue1, transformTwo = transformTwo, vector3Value1 = vector3Value1 },
+            new SkillActivationOriginTargetTransform
+            {
+                transformOne = transformOne, floatValue1 = floatValue1, transformTwo = transformTwo, vector3Value1 = vector3Value1,
+                extraScriptableObject = extraScriptableObject,
+            },
             null, SkillData.None);
         if (StartedOnlyTriggerGroups(activations, action))
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Siege.Engine.Diagnostics;
 using Siege.Engine;
 using Vornak.Skills;
@@ -62,6 +63,23 @@ public sealed class OneShotActivationTests : IDisposable
         Assert.Equal(once, string.Join(" | ", Enumerable.Range(start, 3).Select(world.In)));
         Assert.Empty(world.Executer.itemAssetActivations);
         Assert.Empty(world.Errors);
+    }
+
+    /// <summary>A card's play names its stats and point: an ended entry started again names what it is given, as a new one would.</summary>
+    [Fact]
+    public void An_entry_started_again_names_the_data_asset_and_point_it_is_given()
+    {
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnCardActivatedToGround, new Stateless()));
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnCardActivatedToGround, null, 0f, null, Vector3.One, asset);
+        var entry = Listed;
+        var origin = Assert.IsType<SkillActivationOriginTargetTransform>(entry.sharedSkillData);
+        Assert.Equal((asset, Vector3.One), (origin.extraScriptableObject, origin.vector3Value1));
+        world.Frames(3);
+
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnCardActivatedToGround, null, 0f, null, Vector3.UnitX);
+
+        Assert.Same(entry, Listed);
+        Assert.Equal((null, Vector3.UnitX), (origin.extraScriptableObject, origin.vector3Value1));
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class ToppleLaddersSkill : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new SkillActivation(skillGroupActivation, skillIndex);
 
+    public override bool KeepsRecordUnchanged => true;
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         var caster = Caster.Of(skillGroupActivation);
