@@ -17,7 +17,7 @@ public partial class UnitBehaviourController
 
     // A single soldier's shot request and its shooter, filled anew for each shot: the volley reads them and keeps neither.
     private readonly ProjectileEquations shotRequest = new();
-    private readonly List<UnitChildController> shotSoldier = [];
+    private readonly List<UnitChildController> shotSoldier = new(1);
 
     /// <summary>One flying soldier's countdown to its next shot at the ground.</summary>
     public sealed class FlyingUnitGroundUnitFiringData
@@ -30,29 +30,51 @@ public partial class UnitBehaviourController
 
     private float RandomFreeWillTime() => EngineRandom.Range(FreeWill.min, FreeWill.max);
 
-    // Fires on its own between free-will pauses; while the player aims the squad the wait starts over.
-    private IEnumerator StandAndFire(BehaviourRoutine routine)
+    /// <summary>
+    /// Fires on its own between free-will pauses, a frame after each check that the behaviour still runs; while the
+    /// player aims the squad the wait starts over.
+    /// </summary>
+    private sealed class StandAndFireRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        float countdown = FreeWill.max;
-        while (true)
+        private const int Begun = 0;
+        private const int Waited = 1;
+
+        private float countdown;
+
+        protected override void Restart() => countdown = 0f;
+
+        public override bool MoveNext()
         {
-            if (!IsMyroutineRunning(routine))
+            switch (state)
             {
-                StopMyRoutine(routine);
-                yield break;
+                case Begun:
+                    countdown = Owner.FreeWill.max;
+                    return Check();
+                case Waited:
+                    if (Routine.state == BehaviourRoutine.RoutineState.Waiting)
+                    {
+                        countdown = Owner.FreeWill.max;
+                        return Check();
+                    }
+                    countdown -= Time.deltaTime;
+                    if (countdown < 0f)
+                    {
+                        Owner.FireOneSoldierShot();
+                        countdown = Owner.RandomFreeWillTime();
+                    }
+                    return Check();
+                default:
+                    return false;
             }
-            yield return null;
-            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
+        }
+
+        private bool Check()
+        {
+            if (!Owner.IsMyroutineRunning(Routine))
             {
-                countdown = FreeWill.max;
-                continue;
+                return Stop();
             }
-            countdown -= Time.deltaTime;
-            if (countdown < 0f)
-            {
-                FireOneSoldierShot();
-                countdown = RandomFreeWillTime();
-            }
+            return WaitAFrame(Waited);
         }
     }
 
