@@ -19,6 +19,7 @@ public partial class UnitBehaviourController
     private ClimbRoutine? climb;
     private RavageRoutine? ravage;
     private LadderTurnRoutine? ladderTurn;
+    private GroundFireRoutine? groundFire;
 
     // The routine objects of the behaviours the unit lists, and room for its lists, are made with the squad (while its
     // pool fills), not at their first start in play; one a strategy brings in, or a squad awake before its unit is
@@ -56,6 +57,9 @@ public partial class UnitBehaviourController
                     break;
                 case MainUnitBehaviour.LadderErection:
                     ladderTurn ??= new LadderTurnRoutine(this);
+                    break;
+                case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
+                    groundFire ??= new GroundFireRoutine(this);
                     break;
             }
         }

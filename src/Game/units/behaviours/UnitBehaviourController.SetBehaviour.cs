@@ -89,7 +89,7 @@ public partial class UnitBehaviourController
                 Start(static (c, r) => c.StandAndFireAutomaticallyWithRangedTargeting(r), entry);
                 break;
             case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
-                Start(static (c, r) => c.AttackGroundUnitsWithProjectiles(r), entry);
+                StartReused(ref groundFire, static c => new GroundFireRoutine(c), entry);
                 break;
         }
     }
