@@ -165,7 +165,7 @@ public partial class UnitBehaviourController
         if (FindNewMoveTarget(entry.TargetingPointType))
         {
             Squad.MyMovementType = UnitMovementType.WalkTowardsTarget;
-            StartReused(ref marchAndWait, static c => new MarchAndWaitRoutine(c), entry);
+            Start(static (c, r) => c.MoveToTargetAndWaitForException(r), entry);
             return;
         }
         Log.WriteError("FIXME! MainUnitBehaviour.MoveToTargetAndWaitForException: Unit could not find target to move to! " + MyTransform
@@ -202,56 +202,30 @@ public partial class UnitBehaviourController
         BehaviourRoutineCallback(0f, false);
     }
 
-    /// <summary>
-    /// Holds the squad (walking to its target) and asks the entry's strategy every second, a frame apart, until it
-    /// raises the end; while the player aims the squad it does not ask. Without a strategy it ends at once.
-    /// </summary>
-    private sealed class MarchAndWaitRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
+    private IEnumerator MoveToTargetAndWaitForException(BehaviourRoutine routine)
     {
-        private const int Begun = 0;
-        private const int Waited = 1;
-
-        private UnitBehaviourExceptionBase? strategy;
-        private float countdown;
-
-        protected override void Restart()
+        var strategy = routine.mainUnitBehaviour.BehaviourException;
+        if (strategy == null)
         {
-            strategy = null;
-            countdown = 0f;
+            StopMyRoutine(routine);
+            yield break;
         }
-
-        public override bool MoveNext()
-        {
-            switch (state)
-            {
-                case Begun:
-                    strategy = Routine.mainUnitBehaviour.BehaviourException;
-                    if (strategy == null)
-                    {
-                        return Stop();
-                    }
-                    countdown = 0f;
-                    return Loop();
-                case Waited:
-                    if (Routine.state != BehaviourRoutine.RoutineState.Waiting && countdown < 0f)
-                    {
-                        countdown = WaitCheckSeconds;
-                        if (strategy!.HandleExceptionWhenRunning(Routine.mainUnitBehaviour, Owner.Squad))
-                        {
-                            strategy = null;
-                            return Stop();
-                        }
-                    }
-                    return Loop();
-                default:
-                    return false;
-            }
-        }
-
-        private bool Loop()
+        float countdown = 0f;
+        bool raised = false;
+        while (!raised)
         {
             countdown -= Time.deltaTime;
-            return WaitAFrame(Waited);
+            yield return null;
+            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
+            {
+                continue;
+            }
+            if (countdown < 0f)
+            {
+                countdown = WaitCheckSeconds;
+                raised = strategy.HandleExceptionWhenRunning(routine.mainUnitBehaviour, Squad);
+            }
         }
+        StopMyRoutine(routine);
     }
 }

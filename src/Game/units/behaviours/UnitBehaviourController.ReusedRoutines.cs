@@ -21,7 +21,6 @@ public partial class UnitBehaviourController
     private LadderTurnRoutine? ladderTurn;
     private GroundFireRoutine? groundFire;
     private CastleExitRoutine? castleExit;
-    private MarchAndWaitRoutine? marchAndWait;
 
     // The routine objects of the behaviours the unit lists, and room for its lists, are made with the squad (while its
     // pool fills), not at their first start in play; one a strategy brings in, or a squad awake before its unit is
@@ -65,9 +64,6 @@ public partial class UnitBehaviourController
                     break;
                 case MainUnitBehaviour.ExitCastle or MainUnitBehaviour.ExitCastleCheckEnemies:
                     castleExit ??= new CastleExitRoutine(this);
-                    break;
-                case MainUnitBehaviour.MoveToTargetAndWaitForException:
-                    marchAndWait ??= new MarchAndWaitRoutine(this);
                     break;
             }
         }
