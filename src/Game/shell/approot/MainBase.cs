@@ -39,8 +39,8 @@ public abstract partial class MainBase : Component
         }
         set => activeCameraInHost.Value.SetTarget(value!);
     }
-    // held weakly: a live camera is held by its scene, and a strong hold kept the left battle's camera, and its
-    // scene's objects with it, until the next battle's camera took over
+    // held weakly: a live camera is held by its scene, and a strong hold kept a left battle's camera reachable from
+    // the menu until another took over
     private static readonly HostLocal<WeakReference<Camera>> activeCameraInHost = new(static () => new WeakReference<Camera>(null!));
 
     /// <summary>The application is shutting down.</summary>
