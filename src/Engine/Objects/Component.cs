@@ -119,6 +119,12 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, Routine? ended) => sceneObject.host.StartComponentRoutine(this, routine, ended);
 
+    /// <summary>
+    /// A released handle of this component's with nothing run in it, for <see cref="StartRoutine(IEnumerator, Routine?)"/>:
+    /// made ahead, so that the first start given it makes no handle of its own either.
+    /// </summary>
+    public Routine IdleRoutine() => new(this);
+
     /// <summary>Stops one routine of this component.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -95,6 +95,9 @@ public abstract partial class Collider : Component
     /// <inheritdoc/>
     protected override void OnDisable() => world?.Unregister(this);
 
+    /// <inheritdoc/>
+    protected override void OnDestroy() => proxy?.world.ReleaseProxy(this);
+
     internal RigidBody? FindBody() => sceneObject.GetComponentInParent<RigidBody>();
 
     /// <summary>Tells the world the shape must be rebuilt before the next query or step.</summary>

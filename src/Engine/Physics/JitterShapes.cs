@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,51 +16,119 @@ internal static class JitterShapes
     /// <summary>Adds the collider's shapes in the frame (position, rotation) to <paramref name="output"/>; false when it has none.</summary>
     public static bool Create(Collider collider, Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> output)
     {
+        if (collider is MeshCollider mesh)
+        {
+            if (mesh.TriangleCount == 0)
+            {
+                return false;
+            }
+            var inverse = Quaternion.Inverse(frameRotation);
+            var triangles = new JTriangle[mesh.TriangleCount];
+            for (var i = 0; i < triangles.Length; i++)
+            {
+                mesh.Triangle(i, out var p, out var q, out var r);
+                triangles[i] = new JTriangle(Local(p, framePosition, inverse).ToJitter(), Local(q, framePosition, inverse).ToJitter(), Local(r, framePosition, inverse).ToJitter());
+            }
+            output.AddRange(TriangleShape.CreateAllShapes(new TriangleMesh(triangles, false)));
+            return true;
+        }
+        if (!Describe(collider, framePosition, frameRotation, out var primitive))
+        {
+            return false;
+        }
+        var shape = primitive.Make();
+        output.Add(Placed(primitive) ? new TransformedShape(shape, primitive.offset.ToJitter(), Turn(primitive.rotation)) : shape);
+        return true;
+    }
+
+    /// <summary>
+    /// Sets a stand-in's shapes to the collider's geometry now, in place, as <see cref="Create"/> would make them;
+    /// false when they cannot be (a mesh, or a primitive of another kind). A primitive that comes to need a
+    /// placement, or no longer does, swaps its bare shape and its placed wrapper, each kept for the next swap.
+    /// </summary>
+    public static bool Refit(Collider collider, Vector3 framePosition, Quaternion frameRotation, ColliderProxy proxy)
+    {
+        var shapes = proxy.shapes;
+        if (shapes.Count != 1 || collider is MeshCollider || !Describe(collider, framePosition, frameRotation, out var primitive))
+        {
+            return false;
+        }
+        var wrapper = shapes[0] as TransformedShape ?? proxy.spare as TransformedShape;
+        var bare = shapes[0] is TransformedShape placed ? placed.OriginalShape : shapes[0];
+        if (!primitive.Fit(bare))
+        {
+            return false;
+        }
+        if (!Placed(primitive))
+        {
+            proxy.spare = wrapper;
+            shapes[0] = bare;
+            return true;
+        }
+        if (wrapper == null)
+        {
+            wrapper = new TransformedShape(bare, primitive.offset.ToJitter(), Turn(primitive.rotation));
+        }
+        else
+        {
+            wrapper.Translation = primitive.offset.ToJitter();
+            wrapper.Transformation = Turn(primitive.rotation);
+        }
+        proxy.spare = bare;
+        shapes[0] = wrapper;
+        return true;
+    }
+
+    /// <summary>
+    /// Gives a shape the next number, as if it were made now. The simulation orders each contact's two shapes, and
+    /// the contacts it solves, by these numbers and keys nothing else by them, so this is sound while the shape is
+    /// in no contact (out of every pair the broad-phase filter lets through).
+    /// </summary>
+    public static void Renumber(RigidBodyShape shape) => Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
+
+    private static Vector3 Local(Vector3 world, Vector3 framePosition, Quaternion inverse) => Vector3.Transform(world - framePosition, inverse);
+
+    private static bool Describe(Collider collider, Vector3 framePosition, Quaternion frameRotation, out Primitive primitive)
+    {
         var inverse = Quaternion.Inverse(frameRotation);
-        Vector3 Local(Vector3 world) => Vector3.Transform(world - framePosition, inverse);
         switch (collider)
         {
             case SphereCollider sphere:
-                output.Add(Place(new SphereShape(MathF.Max(sphere.WorldRadius, 1e-3f)), Local(sphere.WorldCenter), Quaternion.Identity));
+                primitive = new Primitive(ShapeKind.Sphere, default, MathF.Max(sphere.WorldRadius, 1e-3f), 0f,
+                    Local(sphere.WorldCenter, framePosition, inverse), Quaternion.Identity);
                 return true;
             case BoxCollider box:
                 var b = box.WorldBox;
-                output.Add(Place(new BoxShape(Vector3.Max(b.half * 2f, new Vector3(1e-3f)).ToJitter()), Local(b.center), inverse * b.rotation));
+                primitive = new Primitive(ShapeKind.Box, Vector3.Max(b.half * 2f, new Vector3(1e-3f)), 0f, 0f,
+                    Local(b.center, framePosition, inverse), inverse * b.rotation);
                 return true;
             case CapsuleCollider capsule:
                 var axis = capsule.PointB - capsule.PointA;
                 var length = axis.Length();
                 var turn = length > 1e-6f ? FromTo(Vector3.UnitY, axis / length) : Quaternion.Identity;
-                output.Add(Place(new CapsuleShape(MathF.Max(capsule.WorldRadius, 1e-3f), length), Local((capsule.PointA + capsule.PointB) * 0.5f), inverse * turn));
+                primitive = new Primitive(ShapeKind.Capsule, default, MathF.Max(capsule.WorldRadius, 1e-3f), length,
+                    Local((capsule.PointA + capsule.PointB) * 0.5f, framePosition, inverse), inverse * turn);
                 return true;
             case PlaneCollider plane:
                 var up = FromTo(Vector3.UnitY, plane.WorldNormal);
                 var groundCenter = plane.WorldPoint - plane.WorldNormal * GroundHalfDepth;
-                output.Add(Place(new BoxShape(GroundHalfWidth * 2f, GroundHalfDepth * 2f, GroundHalfWidth * 2f), Local(groundCenter), inverse * up));
-                return true;
-            case MeshCollider mesh when mesh.TriangleCount > 0:
-                var triangles = new JTriangle[mesh.TriangleCount];
-                for (var i = 0; i < triangles.Length; i++)
-                {
-                    mesh.Triangle(i, out var p, out var q, out var r);
-                    triangles[i] = new JTriangle(Local(p).ToJitter(), Local(q).ToJitter(), Local(r).ToJitter());
-                }
-                output.AddRange(TriangleShape.CreateAllShapes(new TriangleMesh(triangles, false)));
+                primitive = new Primitive(ShapeKind.Box, new Vector3(GroundHalfWidth * 2f, GroundHalfDepth * 2f, GroundHalfWidth * 2f), 0f, 0f,
+                    Local(groundCenter, framePosition, inverse), inverse * up);
                 return true;
             default:
+                primitive = default;
                 return false;
         }
     }
 
-    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    /// <summary>A shape off the frame's origin or turned from it goes in wrapped with that placement.</summary>
+    private static bool Placed(in Primitive primitive)
     {
-        var turned = MathF.Abs(rotation.W) < 0.99999f;
-        if (offset.LengthSquared() < 1e-12f && !turned)
-        {
-            return shape;
-        }
-        return new TransformedShape(shape, offset.ToJitter(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).ToJitter()));
+        var turned = MathF.Abs(primitive.rotation.W) < 0.99999f;
+        return !(primitive.offset.LengthSquared() < 1e-12f && !turned);
     }
+
+    private static JMatrix Turn(Quaternion rotation) => JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).ToJitter());
 
     private static Quaternion FromTo(Vector3 from, Vector3 to)
     {
@@ -73,5 +143,36 @@ internal static class JitterShapes
         }
         var axis = Vector3.Normalize(Vector3.Cross(from, to));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    /// <summary>One primitive shape's sizes and its placement in the frame.</summary>
+    private readonly record struct Primitive(ShapeKind kind, Vector3 size, float radius, float length, Vector3 offset, Quaternion rotation)
+    {
+        public RigidBodyShape Make() => kind switch
+        {
+            ShapeKind.Sphere => new SphereShape(radius),
+            ShapeKind.Capsule => new CapsuleShape(radius, length),
+            _ => new BoxShape(size.ToJitter()),
+        };
+
+        /// <summary>Sets a shape of the same kind to these sizes; false for a shape of another kind.</summary>
+        public bool Fit(RigidBodyShape shape)
+        {
+            switch (shape)
+            {
+                case SphereShape sphere when kind == ShapeKind.Sphere:
+                    sphere.Radius = radius;
+                    return true;
+                case CapsuleShape capsule when kind == ShapeKind.Capsule:
+                    capsule.Radius = radius;
+                    capsule.Length = length;
+                    return true;
+                case BoxShape box when kind == ShapeKind.Box:
+                    box.Size = size.ToJitter();
+                    return true;
+                default:
+                    return false;
+            }
+        }
     }
 }

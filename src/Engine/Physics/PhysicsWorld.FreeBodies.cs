@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private World? jitter;
     private bool proxiesBuilt;
+    private int standInShapes;
+
+    /// <summary>Room in the shape owner table for free bodies' shapes beside the stand-ins'.</summary>
+    private const int FreeShapeRoom = 64;
 
     /// <summary>Number of bodies currently simulated as free.</summary>
     public int FreeBodyCount => freeBodies.Count;
@@ -53,12 +57,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             SyncAll();
             EnsureSimulation();
-            if (!proxiesBuilt)
-            {
-                // every solid collider's stand-in goes in with this step: room for them at once, not by doubling
-                shapeOwners.EnsureCapacity(shapeOwners.Count + colliders.Count);
-                proxiesBuilt = true;
-            }
+            proxiesBuilt = true;
             var free = new FreeBody(this, body, jitter!.CreateRigidBody());
             body.free = free;
             freeBodies.Add(free);
@@ -88,18 +87,46 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     private void OnColliderAdded(Collider collider)
     {
         collider.proxyShapeDirty = true;
+        if (collider.proxy is { } proxy)
+        {
+            if (proxy.world == this && proxy.body.World == jitter)
+            {
+                // back from a pool: its stand-in from its last life waits where the collider now stands, refitted as it enters
+                proxy.current = false;
+                Place(collider, proxy);
+            }
+            else
+            {
+                proxy.world.ReleaseProxy(collider);
+            }
+        }
+        if (collider.proxy == null && jitter != null)
+        {
+            MakeProxy(collider);
+        }
         collider.body?.free?.MarkShapesChanged();
     }
 
     private void OnColliderRemoved(Collider collider)
     {
-        RemoveProxy(collider);
+        if (collider.proxy is { } proxy)
+        {
+            // kept for the collider's next life (pooled objects come back), till it is destroyed
+            Forget(proxy);
+            Unplace(proxy);
+            proxy.body.MotionType = MotionType.Static;
+            proxy.current = false;
+        }
         collider.body?.free?.MarkShapesChanged();
     }
 
     private void OnFreeShapeChanged(Collider collider)
     {
         collider.proxyShapeDirty = true;
+        if (collider.proxy != null)
+        {
+            collider.proxy.current = false;
+        }
         collider.body?.free?.MarkShapesChanged();
     }
 
@@ -126,10 +153,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     /// <summary>
     /// Makes the free-body simulation ready before play (as a battle loads), so the first body thrown does not wait
-    /// for the world to be made and the simulation's code to be compiled (that goes on on a worker meanwhile).
-    /// Solid colliders still get their stand-ins when the first body goes free, in the same order as ever: the
-    /// simulation numbers shapes as they are made and orders each contact's two sides, and the contacts it
-    /// solves, by those numbers.
+    /// for the world to be made, the simulation's code to be compiled (that goes on on a worker meanwhile) or the
+    /// stand-ins to be made: every solid collider gets one from now on as it comes into the world. Free bodies
+    /// still meet each stand-in from the step it would have been made in were it made then, and it takes its
+    /// shapes' numbers at that moment: the simulation orders each contact's two sides, and the contacts it solves,
+    /// by those numbers, so thrown bodies move as if every stand-in were made as it enters.
     /// </summary>
     public void PrepareFreeBodies()
     {
@@ -152,12 +180,19 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             SolverIterations = iterations,
         };
         jitter.DynamicTree.Filter = KeepsTreePair;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].proxy == null)
+            {
+                MakeProxy(colliders[i]);
+            }
+        }
     }
 
     /// <summary>
-    /// Two stand-ins never collide, so the bounding-box tree keeps no pair of them: else every stand-in goes in at the
-    /// first throw with a pair for each one it overlaps (thousands, the ground's with every other), and each step
-    /// scans them all only for <see cref="IBroadPhaseFilter.Filter"/> to drop them.
+    /// Two stand-ins never collide, so the bounding-box tree keeps no pair of them: else every stand-in goes in with a
+    /// pair for each one it overlaps (thousands, the ground's with every other), and each step with a free body scans
+    /// them all only for <see cref="IBroadPhaseFilter.Filter"/> to drop them.
     /// </summary>
     private static bool KeepsTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -177,17 +212,21 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (collider.proxyShapeDirty || (collider.proxy != null && collider.proxy.scale != collider.transform.lossyScale))
+            var proxy = collider.proxy;
+            if (collider.proxyShapeDirty || (proxy is { entered: true } && proxy.scale != collider.transform.lossyScale))
             {
-                RemoveProxy(collider);
                 collider.proxyShapeDirty = false;
                 if (NeedsProxy(collider))
                 {
-                    CreateProxy(collider);
+                    EnterProxy(collider);
+                }
+                else if (proxy != null)
+                {
+                    Park(proxy);
                 }
                 collider.proxyPoseDirty = false;
             }
-            else if (collider.proxyPoseDirty && collider.proxy is { } proxy)
+            else if (collider.proxyPoseDirty && proxy is { entered: true })
             {
                 collider.proxyPoseDirty = false;
                 PoseProxy(collider, proxy);
@@ -195,29 +234,125 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
-    private void CreateProxy(Collider collider)
+    /// <summary>
+    /// Makes a collider's stand-in where it stands, waiting in the bounding-box tree but out of the simulation's
+    /// contacts until it enters (a fixed body, asleep: it is not moved or woken meanwhile).
+    /// </summary>
+    private void MakeProxy(Collider collider)
     {
+        if (!NeedsProxy(collider))
+        {
+            return;
+        }
         var body = jitter!.CreateRigidBody();
-        var proxy = new ColliderProxy(body) { scale = collider.transform.lossyScale };
+        var proxy = new ColliderProxy(this, body) { scale = collider.transform.lossyScale, current = true };
         var transform = collider.transform;
         if (!JitterShapes.Create(collider, transform.position, transform.rotation, proxy.shapes))
         {
             jitter.Remove(body);
             return;
         }
+        body.MotionType = MotionType.Static;
+        collider.proxy = proxy;
+        standInShapes += proxy.shapes.Count;
+        // the owner table takes every stand-in's shapes once they enter: room for them now, not as they do
+        if (shapeOwners.EnsureCapacity(0) < standInShapes + FreeShapeRoom)
+        {
+            shapeOwners.EnsureCapacity(2 * standInShapes + FreeShapeRoom);
+        }
+        Place(collider, proxy);
+    }
+
+    /// <summary>
+    /// Puts a stand-in's shapes into the bounding-box tree where its collider stands; a waiting one asleep, so the
+    /// tree's room for it is made as its collider comes, not when it enters.
+    /// </summary>
+    private void Place(Collider collider, ColliderProxy proxy, bool asleep = true)
+    {
+        if (proxy.placed)
+        {
+            return;
+        }
+        proxy.placed = true;
+        // posed before its shapes go in, so each enters the bounding-box tree once, where it stands
+        PoseProxy(collider, proxy);
+        foreach (var shape in proxy.shapes)
+        {
+            proxy.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.proxyPoseDirty = false;
+        if (asleep)
+        {
+            // at once, not in the next step, which would otherwise check every stand-in placed since the last
+            jitter!.ForceSleepIsland(proxy.body.Island);
+        }
+    }
+
+    /// <summary>Takes a stand-in's shapes out of the bounding-box tree, which ends their contacts.</summary>
+    private static void Unplace(ColliderProxy proxy)
+    {
+        if (!proxy.placed)
+        {
+            return;
+        }
+        proxy.placed = false;
+        foreach (var shape in proxy.shapes)
+        {
+            proxy.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    /// <summary>
+    /// Lets free bodies meet a collider's stand-in from this step, as one made now would: refitted to the collider
+    /// when it changed (made anew only when its shapes cannot be), its shapes numbered now.
+    /// </summary>
+    private void EnterProxy(Collider collider)
+    {
+        var transform = collider.transform;
+        if (collider.proxy is { } kept && (kept.entered || !kept.current || kept.scale != transform.lossyScale))
+        {
+            Forget(kept);
+            // refitted out of the tree (its contacts end there), and put back where it stands below
+            Unplace(kept);
+            if (!JitterShapes.Refit(collider, transform.position, transform.rotation, kept))
+            {
+                ReleaseProxy(collider);
+            }
+        }
+        if (collider.proxy == null)
+        {
+            MakeProxy(collider);
+        }
+        if (collider.proxy is not { } proxy)
+        {
+            return;
+        }
+        proxy.scale = transform.lossyScale;
+        proxy.current = true;
+        var body = proxy.body;
         body.Tag = collider;
         body.Friction = collider.material.dynamicFriction;
         body.Restitution = collider.material.bounciness;
         body.MotionType = collider.body != null ? MotionType.Kinematic : MotionType.Static;
-        collider.proxy = proxy;
-        // posed before its shapes go in, so each enters the bounding-box tree once, where it stands, rather than at
-        // the origin and then moved (every solid collider gets its stand-in in the first throw's step)
-        PoseProxy(collider, proxy);
         foreach (var shape in proxy.shapes)
         {
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            JitterShapes.Renumber(shape);
             RememberShape(shape, collider);
         }
+        if (!proxy.placed)
+        {
+            Place(collider, proxy, asleep: false);
+        }
+        else if (collider.proxyPoseDirty)
+        {
+            PoseProxy(collider, proxy);
+        }
+        else if (body.MotionType == MotionType.Kinematic && collider.body is { } owner)
+        {
+            // where it was placed: only its motion is new
+            body.Velocity = owner.velocity.ToJitter();
+        }
+        proxy.entered = true;
     }
 
     private static void PoseProxy(Collider collider, ColliderProxy proxy)
@@ -233,18 +368,55 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
-    private void RemoveProxy(Collider collider)
+    /// <summary>Takes a stand-in out of the simulation's contacts: it waits, fixed and asleep, where it stands.</summary>
+    private void Park(ColliderProxy proxy)
+    {
+        if (!proxy.entered)
+        {
+            return;
+        }
+        Forget(proxy);
+        // out and back into the tree: that ends the shapes' contacts, which name them by their numbers
+        Unplace(proxy);
+        proxy.body.MotionType = MotionType.Static;
+        foreach (var shape in proxy.shapes)
+        {
+            proxy.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        proxy.placed = true;
+        jitter!.ForceSleepIsland(proxy.body.Island);
+    }
+
+    /// <summary>Takes an entered stand-in's shapes out of the broad-phase filter's table: free bodies no longer meet it.</summary>
+    private void Forget(ColliderProxy proxy)
+    {
+        if (!proxy.entered)
+        {
+            return;
+        }
+        proxy.entered = false;
+        foreach (var shape in proxy.shapes)
+        {
+            ForgetShape(shape);
+        }
+    }
+
+    /// <summary>Drops a collider's stand-in for good (the collider is destroyed, or its shapes cannot be refitted).</summary>
+    internal void ReleaseProxy(Collider collider)
     {
         if (collider.proxy is not { } proxy)
         {
             return;
         }
-        foreach (var shape in proxy.shapes)
-        {
-            ForgetShape(shape);
-        }
-        jitter?.Remove(proxy.body);
         collider.proxy = null;
+        if (jitter == null || proxy.body.World != jitter)
+        {
+            // its world has been shut down, and the stand-in with it
+            return;
+        }
+        Forget(proxy);
+        standInShapes -= proxy.shapes.Count;
+        jitter.Remove(proxy.body);
     }
 
     private void StepFreeBodies(float step)
@@ -286,7 +458,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         if (!shapeOwners.TryGetValue(a.ShapeId, out var ca) || !shapeOwners.TryGetValue(b.ShapeId, out var cb))
         {
-            return true;
+            // a stand-in that has not entered meets nothing
+            return false;
         }
         return LayersMeet(ca.sceneObject.layer, cb.sceneObject.layer);
     }
@@ -295,6 +468,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     {
         jitter?.Dispose();
         jitter = null;
+        standInShapes = 0;
         freeBodies.Clear();
         shapeOwners.Clear();
         bodies.Clear();

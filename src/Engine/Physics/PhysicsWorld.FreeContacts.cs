@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         return body.Tag as Collider ?? (body.Tag as RigidBody)?.free?.MainCollider;
     }
 
-    private static JBody? SimulatedBodyOf(Collider collider) => collider.proxy?.body ?? collider.body?.free?.body;
+    private static JBody? SimulatedBodyOf(Collider collider) => collider.proxy is { entered: true } proxy ? proxy.body : collider.body?.free?.body;
 
     /// <summary>
     /// The simulation's normal pushes its second body away from the first, so the first collider's contacts

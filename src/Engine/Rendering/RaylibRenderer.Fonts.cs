@@ -90,14 +90,19 @@ internal sealed unsafe partial class RaylibRenderer
         public int Count { get; } = count;
     }
 
-    /// <summary>Latin, Greek and Cyrillic, with the common typographic punctuation and the euro sign.</summary>
+    /// <summary>
+    /// Latin, Greek and Cyrillic, with the common typographic punctuation and the euro sign. Combining marks are
+    /// left out, the Cyrillic ones as the Latin ones: text is drawn a glyph after another, so a mark never sits on
+    /// its letter, and the enclosing ones are drawn larger than the size glyphs are rasterised at.
+    /// </summary>
     private static int[] GlyphSet()
     {
         var set = new List<int>(800);
         AddRange(set, 0x20, 0x7E);
         AddRange(set, 0xA0, 0x24F);
         AddRange(set, 0x370, 0x3FF);
-        AddRange(set, 0x400, 0x4FF);
+        AddRange(set, 0x400, 0x482);
+        AddRange(set, 0x48A, 0x4FF);
         AddRange(set, 0x2010, 0x2027);
         AddRange(set, 0x2030, 0x203A);
         set.Add(0x20AC);

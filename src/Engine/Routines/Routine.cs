@@ -20,6 +20,9 @@ public sealed class Routine
     private double resumeAt;
     private int lastStepFrame;
 
+    // A handle with nothing run in it yet: released, so the owner's first start runs in it.
+    internal Routine(Component owner) => Owner = owner;
+
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;

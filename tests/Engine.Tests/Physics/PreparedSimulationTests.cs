@@ -29,6 +29,88 @@ public sealed class PreparedSimulationTests
         }
     }
 
+    [Fact]
+    public void Thrown_bodies_move_bit_for_bit_alike_whether_an_obstacle_comes_back_from_a_pool_or_is_a_new_copy()
+    {
+        var newCopy = PlayWithCrate(pooled: false);
+        var pooled = PlayWithCrate(pooled: true);
+
+        Assert.Contains("Crate", newCopy[^1], StringComparison.Ordinal);
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            Assert.True(newCopy[frame] == pooled[frame], "frame " + frame + ":\n" + newCopy[frame] + "\n" + pooled[frame]);
+        }
+    }
+
+    [Fact]
+    public void A_box_resized_under_a_resting_body_keeps_its_stand_in_and_carries_the_body_on_its_new_top()
+    {
+        using var host = new HeadlessHost();
+        Time.fixedDeltaTime = Step;
+        var platform = Box("Platform", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), Castle);
+        var ball = Throw("Ball", new Vector3(0f, 2f, 0f), Vector3.Zero);
+        ball.angularVelocity = Vector3.Zero;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.RunFrame(Step);
+        }
+        Assert.InRange(ball.position.Y, 1.3f, 1.4f);
+        var standIn = platform.proxy;
+
+        platform.transform.localScale = new Vector3(1f, 2f, 1f);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.RunFrame(Step);
+        }
+
+        Assert.NotNull(standIn);
+        Assert.Same(standIn, platform.proxy);
+        Assert.InRange(ball.position.Y, 1.8f, 1.9f);
+    }
+
+    /// <summary>
+    /// A ground and a crate; balls thrown onto the crate, which leaves while they roll and comes back (as a pooled
+    /// object does) or is copied anew at the same place, and one more ball thrown after it is back.
+    /// </summary>
+    private static List<string> PlayWithCrate(bool pooled)
+    {
+        using var host = new HeadlessHost();
+        Time.fixedDeltaTime = Step;
+        Ground();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f), Castle);
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+        var balls = new List<RigidBody>();
+        var trace = new List<string>();
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            switch (frame)
+            {
+                case 20:
+                    balls.Add(Throw("Ball 0", new Vector3(0.3f, 2.5f, -0.2f), new Vector3(0.2f, 0f, 0.1f)));
+                    balls.Add(Throw("Ball 1", new Vector3(-0.4f, 3.5f, 0.3f), new Vector3(-0.1f, 0f, 0.2f)));
+                    break;
+                case 60:
+                    crate.sceneObject.SetActive(false);
+                    break;
+                case 100:
+                    if (pooled)
+                    {
+                        crate.sceneObject.SetActive(true);
+                    }
+                    else
+                    {
+                        SceneObject.DestroyImmediate(crate.sceneObject);
+                        crate = Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f), Castle);
+                    }
+                    balls.Add(Throw("Ball 2", new Vector3(0.1f, 2.5f, 0.2f), new Vector3(0f, -1f, 0f)));
+                    break;
+            }
+            host.RunFrame(Step);
+            trace.Add(string.Join(" | ", balls.Select(Describe)));
+        }
+        return trace;
+    }
+
     /// <summary>
     /// Walls, a marching squad of solid soldiers and a ground; balls thrown into them at different moments, with
     /// colliders added before and between the throws. Each frame the balls' exact poses and their contacts so far.

@@ -201,6 +201,22 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_idle_handle_made_ahead_runs_its_owners_first_routine_and_no_other_components()
+    {
+        var component = new SceneObject("holder").AddComponent<Logger>();
+        var other = new SceneObject("other").AddComponent<Logger>();
+        var idle = component.IdleRoutine();
+        Assert.True(idle.IsReleased);
+        Assert.False(idle.IsRunning);
+
+        Assert.NotSame(idle, other.StartRoutine(Frames(1, "a"), idle));
+        Assert.Same(idle, component.StartRoutine(Frames(2, "b"), idle));
+        host.RunFrames(3);
+        Assert.Equal(["a", "b", "b"], trace);
+        Assert.True(idle.IsReleased);
+    }
+
     private IEnumerator Wait(object wait, string label)
     {
         yield return wait;

@@ -26,8 +26,7 @@ public sealed class BattleSessionMemoryTests
         Collect();
 
         Assert.All(first, watched => Assert.False(watched.Reference.IsAlive, watched.Name + " of the first battle is still reachable"));
-        // the last battle's camera stays the active one until another takes over; the battle itself must go
-        Assert.All(last.Where(watched => watched.Name != "the camera"), watched => Assert.False(watched.Reference.IsAlive, watched.Name + " of the last battle is still reachable from the menu"));
+        Assert.All(last, watched => Assert.False(watched.Reference.IsAlive, watched.Name + " of the last battle is still reachable from the menu"));
         Assert.Equal(objectsAfterFirst, LiveObjects());
         Assert.Empty(session.Errors);
     }

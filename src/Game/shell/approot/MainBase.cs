@@ -28,16 +28,20 @@ public abstract partial class MainBase : Component
     {
         get
         {
-            // a camera destroyed with its scene is no camera, and holding it would keep part of that scene alive
-            if (activeCameraInHost.Value is { } camera && !SceneObject.IsAlive(camera))
+            var held = activeCameraInHost.Value;
+            // a camera destroyed with its scene is no camera
+            if (held.TryGetTarget(out var camera) && !SceneObject.IsAlive(camera))
             {
-                activeCameraInHost.Value = null;
+                held.SetTarget(null!);
+                camera = null;
             }
-            return activeCameraInHost.Value;
+            return camera;
         }
-        set => activeCameraInHost.Value = value;
+        set => activeCameraInHost.Value.SetTarget(value!);
     }
-    private static readonly HostLocal<Camera?> activeCameraInHost = new();
+    // held weakly: a live camera is held by its scene, and a strong hold kept a left battle's camera reachable from
+    // the menu until another took over
+    private static readonly HostLocal<WeakReference<Camera>> activeCameraInHost = new(static () => new WeakReference<Camera>(null!));
 
     /// <summary>The application is shutting down.</summary>
     public static bool quitting { get => quittingInHost.Value; set => quittingInHost.Value = value; }

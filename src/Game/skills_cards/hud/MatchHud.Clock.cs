@@ -14,7 +14,13 @@ public partial class MatchHud
     private const int ThirtySecondsCue = 31;
     private const int TenSecondsCue = 11;
     private const float TenSecondsScale = 1.5f;
+    private const float ClockPunchSeconds = 0.4f;
     private static readonly Vector3 ClockPunch = new(0.3f);
+
+    // The clock's frame while a tick punches it, and how long it has: the clock springs it itself, where a tween and
+    // its closures would be made for every tick of a battle's last seconds.
+    private Siege.Engine.Transform? punchedFrame;
+    private float punchElapsed;
 
     public Text? matchTimerText;
     /// <summary>The shown second; 99 so that the first update always writes the clock.</summary>
@@ -33,6 +39,7 @@ public partial class MatchHud
         {
             UpdateMatchTimer(level.currentMatchTime);
         }
+        SpringPunch(Siege.Engine.Time.deltaTime);
     }
 
     /// <summary>Minutes and two-digit seconds; the last ten seconds tick and punch the clock.</summary>
@@ -57,7 +64,8 @@ public partial class MatchHud
         if (secs <= TickFromSecond && matchTimerText.transform.parent != null)
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
-            Punch(matchTimerText.transform.parent);
+            punchedFrame = matchTimerText.transform.parent;
+            punchElapsed = 0f;
         }
         // the cue shows a second early, so it has been read by the time the clock gets there
         if (secs == ThirtySecondsCue)
@@ -70,9 +78,22 @@ public partial class MatchHud
         }
     }
 
-    // its own method, so the tween's closure is made only when the clock ticks, not on every frame
-    private static void Punch(Siege.Engine.Transform frame) =>
-        frame.TweenPunchScale(ClockPunch, 0.4f, 0, 1f).OnComplete(() => frame.localScale = Vector3.One);
+    // One kick out and back over the punch's length, ending at the plain scale.
+    private void SpringPunch(float deltaTime)
+    {
+        if (punchedFrame == null)
+        {
+            return;
+        }
+        punchElapsed += deltaTime;
+        if (punchElapsed >= ClockPunchSeconds)
+        {
+            punchedFrame.localScale = Vector3.One;
+            punchedFrame = null;
+            return;
+        }
+        punchedFrame.localScale = Vector3.One + ClockPunch * PunchTween.Offset(punchElapsed / ClockPunchSeconds, 0, 1f);
+    }
 
     private static void Announce(int secondsLeft, float scale) =>
         UiCanvas_GamePlay.Current?.ShowAnnouncement(

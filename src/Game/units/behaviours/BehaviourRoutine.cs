@@ -20,6 +20,9 @@ public class BehaviourRoutine
 
     public BehaviourRoutine(RoutineDelegate del, int id, Unit.UnitBehaviourConfigs mainUnitBehaviour) => Restart(del, id, mainUnitBehaviour);
 
+    /// <summary>A record made ahead for a behaviour not yet started: stopped, with no callback.</summary>
+    public BehaviourRoutine() => state = RoutineState.Stopped;
+
     /// <summary>Sets the record up for a new behaviour, as a new one would be.</summary>
     public void Restart(RoutineDelegate del, int id, Unit.UnitBehaviourConfigs mainUnitBehaviour)
     {

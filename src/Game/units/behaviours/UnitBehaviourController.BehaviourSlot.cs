@@ -8,22 +8,22 @@ public partial class UnitBehaviourController
     /// <summary>
     /// A behaviour's record and the handle its routine ran in, which serve the next behaviour started in the slot once
     /// that routine is released, since nothing else holds them; a routine still running (superseded, on its way out)
-    /// keeps its own and the next gets new ones.
+    /// keeps its own and the next gets new ones. Both are made with the slot, so its first start allocates neither.
     /// </summary>
-    private sealed class BehaviourSlot
+    private sealed class BehaviourSlot(Component owner)
     {
-        private BehaviourRoutine? record;
-        private Routine? handle;
+        private BehaviourRoutine record = new();
+        private Routine handle = owner.IdleRoutine();
 
         /// <summary>True once the last routine run in the slot is released (or none ran yet).</summary>
-        public bool Free => handle is null or { IsReleased: true };
+        public bool Free => handle.IsReleased;
 
         /// <summary>The record of the last behaviour started in the slot.</summary>
-        public BehaviourRoutine Record => record!;
+        public BehaviourRoutine Record => record;
 
         public BehaviourRoutine Next(BehaviourRoutine.RoutineDelegate callback, int id, Unit.UnitBehaviourConfigs entry)
         {
-            if (record != null && Free)
+            if (Free)
             {
                 record.Restart(callback, id, entry);
                 return record;
@@ -31,14 +31,14 @@ public partial class UnitBehaviourController
             return record = new BehaviourRoutine(callback, id, entry);
         }
 
-        /// <summary>Runs the behaviour's routine on <paramref name="owner"/>, in the slot's handle when that one is released.</summary>
-        public void Run(Component owner, IEnumerator body) => handle = owner.StartRoutine(body, handle);
+        /// <summary>Runs the behaviour's routine on the slot's owner, in the slot's handle when that one is released.</summary>
+        public void Run(IEnumerator body) => handle = owner.StartRoutine(body, handle);
     }
 
     // The record of a behaviour started in a slot becomes the running one.
     private BehaviourRoutine Enter(BehaviourSlot slot, Unit.UnitBehaviourConfigs entry)
     {
-        var record = slot.Next(routineCallback ??= BehaviourRoutineCallback, BehaviourId++, entry);
+        var record = slot.Next(routineCallback, BehaviourId++, entry);
         RunningBehaviourRoutine = record;
         return record;
     }

@@ -17,28 +17,57 @@ public partial class UnitBehaviourController
     private const float SwingHitsAfterSeconds = 0.5f;
     private const int TargetsPerBlock = 5;
 
-    // Keeps engaging whoever of the enemy stands on the walls, one squad at a time, until the sequencer moves on.
-    private IEnumerator RavageCastle(BehaviourRoutine routine)
+    /// <summary>
+    /// Keeps engaging whoever of the enemy stands on the walls, one squad at a time (looking a frame after each check
+    /// that the behaviour still runs, unless the squad is fighting), until the sequencer moves on.
+    /// </summary>
+    private sealed class RavageRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        while (IsMyroutineRunning(routine))
+        private const int Begun = 0;
+        private const int Looked = 1;
+        private const int Engaged = 2;
+
+        private UnitMainController? enemy;
+
+        protected override void Restart() => enemy = null;
+
+        public override bool MoveNext()
         {
-            yield return null;
-            if (Squad.Status == UnitStatus.Battling)
+            switch (state)
             {
-                continue;
-            }
-            var enemy = LevelController.instance?.GetNearestEnemyUnit(Squad, false, OnTheWallHeight, false, 0f);
-            if (enemy == null)
-            {
-                continue;
-            }
-            EnterBattleWith(enemy);
-            while (enemy.Status != UnitStatus.Dead && IsMyroutineRunning(routine))
-            {
-                yield return null;
+                case Begun:
+                    return Loop();
+                case Looked:
+                    if (Owner.Squad.Status == UnitStatus.Battling)
+                    {
+                        return Loop();
+                    }
+                    enemy = LevelController.instance?.GetNearestEnemyUnit(Owner.Squad, false, OnTheWallHeight, false, 0f);
+                    if (enemy == null)
+                    {
+                        return Loop();
+                    }
+                    Owner.EnterBattleWith(enemy);
+                    return Engage();
+                case Engaged:
+                    return Engage();
+                default:
+                    return false;
             }
         }
-        StopMyRoutine(routine);
+
+        private bool Loop() => Owner.IsMyroutineRunning(Routine) ? WaitAFrame(Looked) : Stop();
+
+        // Frame after frame while the engaged squad lives and the behaviour runs.
+        private bool Engage()
+        {
+            if (enemy!.Status != UnitStatus.Dead && Owner.IsMyroutineRunning(Routine))
+            {
+                return WaitAFrame(Engaged);
+            }
+            enemy = null;
+            return Loop();
+        }
     }
 
     // Strikes the defenders on the walls with the unit's special attack until none is left.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Battle;
 using Siege.Game.Core;
+using Vornak.MatchNet;
 
 namespace Siege.Game.Units;
 
@@ -32,47 +33,81 @@ public partial class UnitBehaviourController
             return;
         }
         Squad.MyMovementType = Squad.MyUnit?.MovementConfigs.flying == true ? UnitMovementType.FlyingTowardsTarget : UnitMovementType.WalkTowardsTarget;
-        if (entry.UnitBehaviour == MainUnitBehaviour.ExitCastleCheckEnemies)
-        {
-            Start(static (c, r) => c.ExitCastle(r, true), entry);
-        }
-        else
-        {
-            Start(static (c, r) => c.ExitCastle(r, false), entry);
-        }
+        StartReused(ref castleExit, static c => new CastleExitRoutine(c), entry);
     }
 
-    private IEnumerator ExitCastle(BehaviourRoutine routine, bool checkEnemies)
+    /// <summary>
+    /// Walks the squad off its castle to the exit point with its box switched off, puts it into play in its own
+    /// formation, and after a pause to settle meets an enemy close by when the entry checks for enemies.
+    /// </summary>
+    private sealed class CastleExitRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        if (Squad.unitHasExitedCastle)
+        private const int Begun = 0;
+        private const int Walking = 1;
+        private const int Settled = 2;
+
+        private SimulationEntityData? entity;
+        private MultiplayerController? bridge;
+
+        protected override void Restart()
         {
-            StopMyRoutine(routine);
-            yield break;
+            entity = null;
+            bridge = null;
         }
-        if (Squad.MyBoxCollider != null)
+
+        public override bool MoveNext()
         {
-            Squad.MyBoxCollider.enabled = false;
+            switch (state)
+            {
+                case Begun:
+                    if (Owner.Squad.unitHasExitedCastle)
+                    {
+                        return Stop();
+                    }
+                    if (Owner.Squad.MyBoxCollider != null)
+                    {
+                        Owner.Squad.MyBoxCollider.enabled = false;
+                    }
+                    return Walk(Owner.Squad);
+                case Walking:
+                    return Walk(Owner.Squad);
+                case Settled:
+                    return Settle(Owner);
+                default:
+                    return false;
+            }
         }
-        while (Vector3.Distance(MyTransform!.position, Squad.TargetPosition) > 0.1f || Squad.MyMovementType != UnitMovementType.None)
+
+        private bool Walk(UnitMainController squad)
         {
-            yield return null;
+            if (Vector3.Distance(Owner.MyTransform!.position, squad.TargetPosition) > 0.1f || squad.MyMovementType != UnitMovementType.None)
+            {
+                return WaitAFrame(Walking);
+            }
+            squad.LeaveCastle();
+            if (squad.MyBoxCollider != null)
+            {
+                squad.MyBoxCollider.enabled = true;
+            }
+            entity = Owner.MyObjectGlobalInfo!.simulationEntityData;
+            bridge = MultiplayerController.instance;
+            bridge?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.ChangeFormation, false, (short)(squad.MyUnit?.MovementConfigs.defaultFormation ?? 0));
+            bridge?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.Available, false, 0);
+            return Yield(Gval.WaitForSeconds(ExitSettleSeconds), Settled);
         }
-        Squad.LeaveCastle();
-        if (Squad.MyBoxCollider != null)
+
+        private bool Settle(UnitBehaviourController squad)
         {
-            Squad.MyBoxCollider.enabled = true;
+            if (Routine.mainUnitBehaviour.UnitBehaviour == MainUnitBehaviour.ExitCastleCheckEnemies
+                && LevelController.instance?.GetNearestEnemyUnit(squad.Squad, false, -0.01f, true, 1f) is { } enemy
+                && enemy.MyUnit?.MovementConfigs.flying != true && !enemy.IsLeader
+                && Vector3.Distance(enemy.transform.position, squad.MyTransform!.position) < ExitEngageDistance)
+            {
+                bridge?.SendSimulationHandlingUnitsEnteredBattle(entity!, enemy.MyObjectGlobalInfo!.simulationEntityData);
+            }
+            entity = null;
+            bridge = null;
+            return Stop();
         }
-        var entity = MyObjectGlobalInfo!.simulationEntityData;
-        var bridge = MultiplayerController.instance;
-        bridge?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.ChangeFormation, false, (short)(Squad.MyUnit?.MovementConfigs.defaultFormation ?? 0));
-        bridge?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.Available, false, 0);
-        yield return Gval.WaitForSeconds(ExitSettleSeconds);
-        if (checkEnemies && LevelController.instance?.GetNearestEnemyUnit(Squad, false, -0.01f, true, 1f) is { } enemy
-            && enemy.MyUnit?.MovementConfigs.flying != true && !enemy.IsLeader
-            && Vector3.Distance(enemy.transform.position, MyTransform.position) < ExitEngageDistance)
-        {
-            bridge?.SendSimulationHandlingUnitsEnteredBattle(entity, enemy.MyObjectGlobalInfo!.simulationEntityData);
-        }
-        StopMyRoutine(routine);
     }
 }

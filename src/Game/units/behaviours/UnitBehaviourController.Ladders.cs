@@ -34,93 +34,170 @@ public partial class UnitBehaviourController
     private bool AtFootOf(CastleController.TargetingPointInfo? point) =>
         point?.GroundEnd is { } foot && Vector3.Distance(MyTransform!.position, foot.position) <= AtPointDistance;
 
-    // Waits for a ladder at the squad's place to stand with enough soldiers holding it; failure restarts the list.
-    private IEnumerator WaitForErectedLadders(BehaviourRoutine routine)
+    /// <summary>
+    /// Waits for a ladder at the squad's place (looking again every quarter second for up to two seconds) to be held,
+    /// then for it to stand with enough soldiers at it; the entry is marked failed unless it stood.
+    /// </summary>
+    private sealed class LadderWaitRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        var ladder = LadderHere();
-        float search = LadderSearchSeconds;
-        float sinceLook = 0f;
-        while (ladder == null && search > 0f)
+        private const int Begun = 0;
+        private const int Searching = 1;
+        private const int Holding = 2;
+        private const int Checking = 3;
+
+        private LadderErector? ladder;
+        private float search;
+        private float sinceLook;
+        private bool erected;
+        private float elapsed;
+
+        protected override void Restart()
         {
-            yield return null;
-            search -= Time.deltaTime;
-            sinceLook += Time.deltaTime;
-            if (sinceLook >= LadderSearchStep)
+            ladder = null;
+            search = sinceLook = elapsed = 0f;
+            erected = false;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (state)
             {
-                sinceLook = 0f;
-                ladder = LadderHere();
+                case Begun:
+                    ladder = Owner.LadderHere();
+                    search = LadderSearchSeconds;
+                    sinceLook = 0f;
+                    return Search();
+                case Searching:
+                    search -= Time.deltaTime;
+                    sinceLook += Time.deltaTime;
+                    if (sinceLook >= LadderSearchStep)
+                    {
+                        sinceLook = 0f;
+                        ladder = Owner.LadderHere();
+                    }
+                    return Search();
+                case Holding:
+                    return Hold();
+                case Checking:
+                    return Check();
+                default:
+                    return false;
             }
         }
-        while (ladder != null && !ladder.LadderIsDead && !ladder.unitChildControllerReferenceIsSet)
+
+        private bool Search() => ladder == null && search > 0f ? WaitAFrame(Searching) : Hold();
+
+        private bool Hold()
         {
-            yield return null;
-        }
-        bool erected = false;
-        float elapsed = 0f;
-        while (ladder != null && !ladder.LadderIsDead && !erected)
-        {
-            elapsed += Time.deltaTime;
-            if (elapsed < LadderCheckSeconds)
+            if (ladder != null && !ladder.LadderIsDead && !ladder.unitChildControllerReferenceIsSet)
             {
-                yield return null;
-                continue;
+                return WaitAFrame(Holding);
             }
-            if (ladder.ChildUnitsInsideAreaCount < NeededToRaise)
+            erected = false;
+            elapsed = 0f;
+            return Check();
+        }
+
+        // One pass of the stand check up to its next frame, or the end.
+        private bool Check()
+        {
+            if (ladder != null && !ladder.LadderIsDead && !erected)
             {
-                elapsed = 0f;
-                if (EnemyCastle?.FindAvailableFreeErectedLadderPoint() == true)
+                elapsed += Time.deltaTime;
+                if (elapsed < LadderCheckSeconds)
                 {
-                    erected = AtFootOf(ReservedEnemyPoint);
-                    break;
+                    return WaitAFrame(Checking);
                 }
-                yield return null;
-                continue;
+                if (ladder.ChildUnitsInsideAreaCount < NeededToRaise)
+                {
+                    elapsed = 0f;
+                    if (Owner.EnemyCastle?.FindAvailableFreeErectedLadderPoint() != true)
+                    {
+                        return WaitAFrame(Checking);
+                    }
+                    erected = Owner.AtFootOf(Owner.ReservedEnemyPoint);
+                }
+                // a squad that lost its reservation meanwhile has no ladder of its own to wait for
+                else if (Owner.ReservedEnemyPoint is { } own)
+                {
+                    if (!own.HasLadders)
+                    {
+                        return WaitAFrame(Checking);
+                    }
+                    erected = true;
+                }
             }
-            // a squad that lost its reservation meanwhile has no ladder of its own to wait for
-            if (ReservedEnemyPoint is not { } own)
-            {
-                break;
-            }
-            if (own.HasLadders)
-            {
-                erected = true;
-                break;
-            }
-            yield return null;
+            Routine.mainUnitBehaviour.extraBooleanValue = !erected;
+            ladder = null;
+            return Stop();
         }
-        routine.mainUnitBehaviour.extraBooleanValue = !erected;
-        StopMyRoutine(routine);
     }
 
-    // The ladder squad's own behaviour: turn the ladder up against the nearest ladder place of the enemy wall.
-    private IEnumerator LadderErection(BehaviourRoutine routine)
+    /// <summary>The ladder squad's own behaviour: turn the ladder up against the nearest ladder place of the enemy wall.</summary>
+    private sealed class LadderTurnRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        var point = EnemyCastle?.GetNearestTargetingPoint(MyTransform!.position, TargetingPointType.AnyLadderPosition, true);
-        var body = Squad.GetAliveChildUnit();
-        if (point?.GroundEnd == null || point.WallTop == null || body == null)
+        private const int Begun = 0;
+        private const int Turning = 1;
+        private const int Ending = 2;
+
+        private CastleController.TargetingPointInfo? point;
+        private Transform? model;
+        private Quaternion target;
+
+        protected override void Restart()
         {
-            yield return null;
-            StopMyRoutine(routine);
-            yield break;
+            point = null;
+            model = null;
+            target = Quaternion.Identity;
         }
-        var model = body.transform;
-        float angle = AngleBetween(point.GroundEnd.position - point.WallTop.position, -model.up);
-        var target = model.rotation * Rotation.AngleAxis(-angle, Vector3.UnitX);
-        MultiplayerController.instance?.SendSimulationHandlingCommand(SimulationCommand.ErectLadder, MyObjectGlobalInfo!.simulationEntityData,
-            MyTransform!.position, Rotation.ToEuler(target), 1);
-        while (Squad.IsAlive(false))
+
+        public override bool MoveNext()
         {
-            if (Rotation.Angle(model.rotation, target) <= 0.1f)
+            switch (state)
             {
-                point.PointIsAvailable = true;
-                yield return null;
-                StopMyRoutine(routine);
-                yield break;
+                case Begun:
+                    return Begin(Owner);
+                case Turning:
+                    return Turn();
+                case Ending:
+                    point = null;
+                    model = null;
+                    return Stop();
+                default:
+                    return false;
             }
-            yield return null;
         }
-        yield return null;
-        StopMyRoutine(routine);
+
+        private bool Begin(UnitBehaviourController squad)
+        {
+            point = squad.EnemyCastle?.GetNearestTargetingPoint(squad.MyTransform!.position, TargetingPointType.AnyLadderPosition, true);
+            var body = squad.Squad.GetAliveChildUnit();
+            if (point?.GroundEnd == null || point.WallTop == null || body == null)
+            {
+                return WaitAFrame(Ending);
+            }
+            model = body.transform;
+            float angle = AngleBetween(point.GroundEnd.position - point.WallTop.position, -model.up);
+            target = model.rotation * Rotation.AngleAxis(-angle, Vector3.UnitX);
+            MultiplayerController.instance?.SendSimulationHandlingCommand(SimulationCommand.ErectLadder, squad.MyObjectGlobalInfo!.simulationEntityData,
+                squad.MyTransform!.position, Rotation.ToEuler(target), 1);
+            return Turn();
+        }
+
+        // Each frame while the squad lives, until the ladder stands at its place's angle (which frees the place).
+        private bool Turn()
+        {
+            if (!Owner.Squad.IsAlive(false))
+            {
+                return WaitAFrame(Ending);
+            }
+            if (Rotation.Angle(model!.rotation, target) <= 0.1f)
+            {
+                point!.PointIsAvailable = true;
+                return WaitAFrame(Ending);
+            }
+            return WaitAFrame(Turning);
+        }
     }
 
     private static float AngleBetween(Vector3 a, Vector3 b)

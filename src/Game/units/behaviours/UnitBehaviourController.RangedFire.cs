@@ -17,7 +17,7 @@ public partial class UnitBehaviourController
 
     // A single soldier's shot request and its shooter, filled anew for each shot: the volley reads them and keeps neither.
     private readonly ProjectileEquations shotRequest = new();
-    private readonly List<UnitChildController> shotSoldier = [];
+    private readonly List<UnitChildController> shotSoldier = new(1);
 
     /// <summary>One flying soldier's countdown to its next shot at the ground.</summary>
     public sealed class FlyingUnitGroundUnitFiringData
@@ -30,29 +30,51 @@ public partial class UnitBehaviourController
 
     private float RandomFreeWillTime() => EngineRandom.Range(FreeWill.min, FreeWill.max);
 
-    // Fires on its own between free-will pauses; while the player aims the squad the wait starts over.
-    private IEnumerator StandAndFire(BehaviourRoutine routine)
+    /// <summary>
+    /// Fires on its own between free-will pauses, a frame after each check that the behaviour still runs; while the
+    /// player aims the squad the wait starts over.
+    /// </summary>
+    private sealed class StandAndFireRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        float countdown = FreeWill.max;
-        while (true)
+        private const int Begun = 0;
+        private const int Waited = 1;
+
+        private float countdown;
+
+        protected override void Restart() => countdown = 0f;
+
+        public override bool MoveNext()
         {
-            if (!IsMyroutineRunning(routine))
+            switch (state)
             {
-                StopMyRoutine(routine);
-                yield break;
+                case Begun:
+                    countdown = Owner.FreeWill.max;
+                    return Check();
+                case Waited:
+                    if (Routine.state == BehaviourRoutine.RoutineState.Waiting)
+                    {
+                        countdown = Owner.FreeWill.max;
+                        return Check();
+                    }
+                    countdown -= Time.deltaTime;
+                    if (countdown < 0f)
+                    {
+                        Owner.FireOneSoldierShot();
+                        countdown = Owner.RandomFreeWillTime();
+                    }
+                    return Check();
+                default:
+                    return false;
             }
-            yield return null;
-            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
+        }
+
+        private bool Check()
+        {
+            if (!Owner.IsMyroutineRunning(Routine))
             {
-                countdown = FreeWill.max;
-                continue;
+                return Stop();
             }
-            countdown -= Time.deltaTime;
-            if (countdown < 0f)
-            {
-                FireOneSoldierShot();
-                countdown = RandomFreeWillTime();
-            }
+            return WaitAFrame(Waited);
         }
     }
 
@@ -111,35 +133,77 @@ public partial class UnitBehaviourController
         }
     }
 
-    // Flying squads shoot soldier by soldier at ground squads within their battle range.
-    private IEnumerator AttackGroundUnitsWithProjectiles(BehaviourRoutine routine)
+    /// <summary>
+    /// Flying squads shoot soldier by soldier at ground squads within their battle range, each soldier free to shoot
+    /// on its own countdown, until no target is left, the squad has none free to shoot, dies or is caught in melee.
+    /// </summary>
+    private sealed class GroundFireRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        var level = LevelController.instance;
-        var first = level?.GetNearestEnemyUnit(Squad, false, -0.01f, true, 0f);
-        if (first != null && first.IsLeader)
+        private const int Begun = 0;
+        private const int Firing = 1;
+        private const int Ending = 2;
+
+        // the countdowns of this run, and every one made so far, which the next runs fill again
+        private readonly List<FlyingUnitGroundUnitFiringData> entries = [];
+        private readonly List<FlyingUnitGroundUnitFiringData> made = [];
+        private float ready;
+        private bool targetsFound;
+
+        protected override void Restart()
         {
-            yield return null;
-            StopMyRoutine(routine);
-            yield break;
+            entries.Clear();
+            ready = 0f;
+            targetsFound = false;
         }
-        float ready = Squad.ProjectileSkill?.OneUnitReadyToFireTime ?? 0f;
-        var entries = new List<FlyingUnitGroundUnitFiringData>();
-        foreach (var soldier in Squad.ChildUnits)
+
+        public override bool MoveNext()
         {
-            if (soldier.Status is not (UnitStatus.Dead or UnitStatus.Battling or UnitStatus.Unavailable))
+            switch (state)
             {
-                entries.Add(new FlyingUnitGroundUnitFiringData { unitChildController = soldier, CurrentFiringInterval = EngineRandom.Range(0.5f * ready, 1.5f * ready) });
+                case Begun:
+                    return Begin(Owner.Squad);
+                case Firing:
+                    return Fire();
+                case Ending:
+                    return Stop();
+                default:
+                    return false;
             }
         }
-        bool targetsFound = true;
-        // a squad left with no soldier free to shoot would be held here for good
-        while (targetsFound && entries.Count > 0)
+
+        private bool Begin(UnitMainController squad)
         {
-            if (!Squad.IsAlive(false) || Squad.Status == UnitStatus.Battling)
+            var first = LevelController.instance?.GetNearestEnemyUnit(squad, false, -0.01f, true, 0f);
+            if (first != null && first.IsLeader)
             {
-                yield return null;
-                StopMyRoutine(routine);
-                yield break;
+                return WaitAFrame(Ending);
+            }
+            ready = squad.ProjectileSkill?.OneUnitReadyToFireTime ?? 0f;
+            foreach (var soldier in squad.ChildUnits)
+            {
+                if (soldier.Status is not (UnitStatus.Dead or UnitStatus.Battling or UnitStatus.Unavailable))
+                {
+                    if (entries.Count == made.Count)
+                    {
+                        made.Add(new FlyingUnitGroundUnitFiringData());
+                    }
+                    var entry = made[entries.Count];
+                    entry.unitChildController = soldier;
+                    entry.CurrentFiringInterval = EngineRandom.Range(0.5f * ready, 1.5f * ready);
+                    entries.Add(entry);
+                }
+            }
+            targetsFound = true;
+            return Fire();
+        }
+
+        // One pass over the countdowns up to the next frame; a squad left with no soldier free to shoot would be held here for good.
+        private bool Fire()
+        {
+            var squad = Owner.Squad;
+            if (!targetsFound || entries.Count == 0 || !squad.IsAlive(false) || squad.Status == UnitStatus.Battling)
+            {
+                return End();
             }
             for (int i = entries.Count - 1; i >= 0; i--)
             {
@@ -155,16 +219,25 @@ public partial class UnitBehaviourController
                     entries.RemoveAt(i);
                     continue;
                 }
-                if (!FireAtGround(soldier, ready, entry))
+                if (!Owner.FireAtGround(soldier, ready, entry))
                 {
                     targetsFound = false;
                     break;
                 }
             }
-            yield return null;
+            return WaitAFrame(Firing);
         }
-        yield return null;
-        StopMyRoutine(routine);
+
+        // A frame, then the end; the countdowns let their soldiers go.
+        private bool End()
+        {
+            foreach (var entry in made)
+            {
+                entry.unitChildController = null;
+            }
+            entries.Clear();
+            return WaitAFrame(Ending);
+        }
     }
 
     private bool FireAtGround(UnitChildController soldier, float ready, FlyingUnitGroundUnitFiringData entry)

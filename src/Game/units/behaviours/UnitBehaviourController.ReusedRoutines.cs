@@ -14,6 +14,60 @@ public partial class UnitBehaviourController
     // The behaviours squads start most run in routine objects of their own, each serving start after start.
     private MarchRoutine? march;
     private LadderRaisingRoutine? ladderRaising;
+    private StandAndFireRoutine? standAndFire;
+    private LadderWaitRoutine? ladderWait;
+    private ClimbRoutine? climb;
+    private RavageRoutine? ravage;
+    private LadderTurnRoutine? ladderTurn;
+    private GroundFireRoutine? groundFire;
+    private CastleExitRoutine? castleExit;
+
+    // The routine objects of the behaviours the unit lists, and room for its lists, are made with the squad (while its
+    // pool fills), not at their first start in play; one a strategy brings in, or a squad awake before its unit is
+    // known, gets its object at its first start.
+    private void PrepareRoutines(Unit? unit)
+    {
+        if (unit == null)
+        {
+            return;
+        }
+        var count = unit.DefaultBehaviours.Length;
+        RuntimeBehavioursList.Capacity = Math.Max(RuntimeBehavioursList.Capacity, count);
+        RuntimePossibleBehavioursList.Capacity = Math.Max(RuntimePossibleBehavioursList.Capacity, count);
+        foreach (var entry in unit.DefaultBehaviours)
+        {
+            switch (entry.UnitBehaviour)
+            {
+                case MainUnitBehaviour.MoveToTarget or MainUnitBehaviour.FlyToTarget:
+                    march ??= new MarchRoutine(this);
+                    break;
+                case MainUnitBehaviour.ErectLadders:
+                    ladderRaising ??= new LadderRaisingRoutine(this);
+                    break;
+                case MainUnitBehaviour.StandAndFire:
+                    standAndFire ??= new StandAndFireRoutine(this);
+                    break;
+                case MainUnitBehaviour.WaitForErectedLadders:
+                    ladderWait ??= new LadderWaitRoutine(this);
+                    break;
+                case MainUnitBehaviour.ClimbLadders:
+                    climb ??= new ClimbRoutine(this);
+                    break;
+                case MainUnitBehaviour.RavageCastle:
+                    ravage ??= new RavageRoutine(this);
+                    break;
+                case MainUnitBehaviour.LadderErection:
+                    ladderTurn ??= new LadderTurnRoutine(this);
+                    break;
+                case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
+                    groundFire ??= new GroundFireRoutine(this);
+                    break;
+                case MainUnitBehaviour.ExitCastle or MainUnitBehaviour.ExitCastleCheckEnemies:
+                    castleExit ??= new CastleExitRoutine(this);
+                    break;
+            }
+        }
+    }
 
     // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
     // object and the new start gets another.
@@ -28,7 +82,7 @@ public partial class UnitBehaviourController
             routine = make(this);
         }
         Enter(routine.Slot, entry);
-        routine.Slot.Run(this, routine.Begin());
+        routine.Slot.Run(routine.Begin());
     }
 
     /// <summary>A behaviour's routine written out as its steps, with its record and handle, run again once its last run ended.</summary>
@@ -40,7 +94,7 @@ public partial class UnitBehaviourController
         protected int state = Ended;
 
         /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
-        public readonly BehaviourSlot Slot = new();
+        public readonly BehaviourSlot Slot = new(owner);
 
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
         public bool Free => Slot.Free;
@@ -62,13 +116,15 @@ public partial class UnitBehaviourController
 
         public abstract bool MoveNext();
 
-        // the last step: a frame after the work, the behaviour ends
-        protected bool StopAfterAFrame(int next)
+        // yields what the routine waits on next and resumes at the given step
+        protected bool Yield(object? wait, int next)
         {
-            Current = null;
+            Current = wait;
             state = next;
             return true;
         }
+
+        protected bool WaitAFrame(int next) => Yield(null, next);
 
         protected bool Stop()
         {
@@ -106,7 +162,7 @@ public partial class UnitBehaviourController
                 case Begun:
                     countdown = MarchCheckSeconds;
                     strategy = Routine.mainUnitBehaviour.BehaviourException;
-                    return strategy == null ? StopAfterAFrame(Ending) : March();
+                    return strategy == null ? WaitAFrame(Ending) : March();
                 case Marching:
                     return March();
                 case Ending:
@@ -128,11 +184,9 @@ public partial class UnitBehaviourController
                     countdown = MarchCheckSeconds;
                     strategy!.HandleExceptionWhenRunning(Routine.mainUnitBehaviour, squad);
                 }
-                Current = null;
-                state = Marching;
-                return true;
+                return WaitAFrame(Marching);
             }
-            return StopAfterAFrame(Ending);
+            return WaitAFrame(Ending);
         }
     }
 
@@ -169,7 +223,7 @@ public partial class UnitBehaviourController
                     return Begin(Owner);
                 case WaitedToFail:
                     Routine.mainUnitBehaviour.extraBooleanValue = true;
-                    return StopAfterAFrame(Ending);
+                    return WaitAFrame(Ending);
                 case WaitedToRoll:
                     chance = Owner.Squad.GetStat(CustomStatType.UnitSkill, true);
                     countdown = RaiseRollSeconds;
@@ -190,19 +244,15 @@ public partial class UnitBehaviourController
             var ladderPlace = point?.TargetingPointType == TargetingPointType.AnyLadderPosition;
             if (point == null || !ladderPlace || !squad.AtFootOf(point))
             {
-                Current = Gval.WaitForSeconds(ErectFailSeconds);
-                state = WaitedToFail;
-                return true;
+                return Yield(Gval.WaitForSeconds(ErectFailSeconds), WaitedToFail);
             }
             entity = squad.MyObjectGlobalInfo!.simulationEntityData;
             MultiplayerController.instance?.SendSimulationHandlingUpdateMainUnitState(entity, UnitStatus.ChangeFormation, false, (short)FORMATIONTYPE.ERECTLADDERS);
             if (ladder != null || point.HasLadders)
             {
-                return StopAfterAFrame(Ending);
+                return WaitAFrame(Ending);
             }
-            Current = Gval.WaitForSeconds(RaiseRollSeconds);
-            state = WaitedToRoll;
-            return true;
+            return Yield(Gval.WaitForSeconds(RaiseRollSeconds), WaitedToRoll);
         }
 
         // One pass of the rolls up to the next frame; a hit asks for the ladder at the place's foot.
@@ -220,13 +270,11 @@ public partial class UnitBehaviourController
                     {
                         MultiplayerController.instance?.SendSimulationHandlingAddUnit(GLOBALTYPE.Object_Ladders, entity!.sourceGlobalType, foot, facing, player, FORMATIONTYPE.NONE);
                     }
-                    return StopAfterAFrame(Ending);
+                    return WaitAFrame(Ending);
                 }
                 chance *= 1.5f;
             }
-            Current = null;
-            state = Rolling;
-            return true;
+            return WaitAFrame(Rolling);
         }
     }
 }

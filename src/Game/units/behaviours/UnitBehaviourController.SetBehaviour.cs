@@ -41,22 +41,22 @@ public partial class UnitBehaviourController
                 break;
             case MainUnitBehaviour.ClimbLadders:
                 Squad.SetNewMoveTarget(null);
-                Start(static (c, r) => c.ClimbLaddersRoutine(r), entry);
+                StartReused(ref climb, static c => new ClimbRoutine(c), entry);
                 break;
             case MainUnitBehaviour.ErectLadders:
                 StartReused(ref ladderRaising, static c => new LadderRaisingRoutine(c), entry);
                 break;
             case MainUnitBehaviour.WaitForErectedLadders:
-                Start(static (c, r) => c.WaitForErectedLadders(r), entry);
+                StartReused(ref ladderWait, static c => new LadderWaitRoutine(c), entry);
                 break;
             case MainUnitBehaviour.LadderErection:
-                Start(static (c, r) => c.LadderErection(r), entry);
+                StartReused(ref ladderTurn, static c => new LadderTurnRoutine(c), entry);
                 break;
             case MainUnitBehaviour.WaitForFreeLadderPosition:
                 Start(static (c, r) => c.WaitForFreeLadderPosition(r), entry);
                 break;
             case MainUnitBehaviour.RavageCastle:
-                Start(static (c, r) => c.RavageCastle(r), entry);
+                StartReused(ref ravage, static c => new RavageRoutine(c), entry);
                 break;
             case MainUnitBehaviour.SmashWallUnits:
                 Start(static (c, r) => c.SmashWallUnits(r), entry);
@@ -80,7 +80,7 @@ public partial class UnitBehaviourController
                 Start(static (c, r) => c.ExitOtherUnit(r), entry);
                 break;
             case MainUnitBehaviour.StandAndFire:
-                Start(static (c, r) => c.StandAndFire(r), entry);
+                StartReused(ref standAndFire, static c => new StandAndFireRoutine(c), entry);
                 break;
             case MainUnitBehaviour.StandAndFireManually:
                 Start(static (c, r) => c.StandAndFireManually(r), entry);
@@ -89,7 +89,7 @@ public partial class UnitBehaviourController
                 Start(static (c, r) => c.StandAndFireAutomaticallyWithRangedTargeting(r), entry);
                 break;
             case MainUnitBehaviour.AttackGroundUnitsWithProjectiles:
-                Start(static (c, r) => c.AttackGroundUnitsWithProjectiles(r), entry);
+                StartReused(ref groundFire, static c => new GroundFireRoutine(c), entry);
                 break;
         }
     }

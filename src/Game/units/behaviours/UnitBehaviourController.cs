@@ -37,6 +37,7 @@ public partial class UnitBehaviourController : Component
         if (MyUnitMainController != null)
         {
             MyUnitMainController.MovementStopped += type => PostMovementStopped(type, MyBehaviour);
+            PrepareRoutines(MyUnitMainController.MyUnit);
         }
     }
 
@@ -115,13 +116,19 @@ public partial class UnitBehaviourController : Component
         {
             return;
         }
-        behaviourSlot.Run(this, factory(this, Enter(behaviourSlot, entry)));
+        behaviourSlot.Run(factory(this, Enter(behaviourSlot, entry)));
     }
 
-    // the records' callback, made once rather than for every behaviour started
-    private BehaviourRoutine.RoutineDelegate? routineCallback;
+    // the records' callback, made with the squad rather than for every behaviour started
+    private readonly BehaviourRoutine.RoutineDelegate routineCallback;
     // where behaviours without a routine object of their own run
-    private readonly BehaviourSlot behaviourSlot = new();
+    private readonly BehaviourSlot behaviourSlot;
+
+    public UnitBehaviourController()
+    {
+        routineCallback = BehaviourRoutineCallback;
+        behaviourSlot = new BehaviourSlot(this);
+    }
 
     /// <summary>False once the sequencer moved past this routine.</summary>
     public bool IsMyroutineRunning(BehaviourRoutine? r) =>

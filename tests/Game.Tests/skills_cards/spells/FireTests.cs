@@ -2,7 +2,9 @@ using System.Numerics;
 using Siege.Engine.Particles;
 using Siege.Game.Core;
 using Siege.Game.SkillsCards;
+using Siege.Game.Units;
 using Vornak.Base;
+using Vornak.MatchNet;
 using Vornak.Skills;
 
 namespace Game.Tests.skills_cards.spells;
@@ -60,6 +62,28 @@ public sealed class FireTests : IDisposable
         // the first burn comes one interval after the soldier entered, and 2 does not pass his armour of 3
         Assert.InRange(battle.SecondsUntil("the fire went out", () => SpellBattle.Stopped(fire), 3f), 0.95f, 1.4f);
         Assert.True(squad.Health < health);
+    }
+
+    [Fact]
+    public void A_soldier_killed_before_his_fires_first_burn_leaves_its_area_unburned_and_the_fire_burns_on_as_a_ground_fire()
+    {
+        battle.ClearTheField();
+        var squad = battle.Squad(battle.Computer);
+        var soldier = squad.ChildUnits[0];
+        SpellBattle.Place(soldier, new Vector3(0f, 0f, 9f));
+        var fire = battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire, soldier.transform.position, battle.Local, soldier);
+        battle.Frames(1);
+        Assert.Contains(soldier, fire.childUnitsInsideBurningArea);
+
+        // something else kills him within the fire's first interval
+        SkillSends.Damage(soldier, SimulationEntityDataRef.nullsimulationEntityData, squad.OneUnitHealth, UpdateHealthType.Critical, true);
+        battle.SecondsUntil("the soldier died", () => soldier.Status == UnitStatus.Dead, 0.5f);
+        float health = squad.Health;
+        battle.Seconds(3f);
+
+        Assert.DoesNotContain(soldier, fire.childUnitsInsideBurningArea);
+        Assert.Equal(health, squad.Health);
+        Assert.False(SpellBattle.Stopped(fire), "the fire went out with a soldier who died before its first burn");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using B = Siege.Game.Units.MainUnitBehaviour;
 using Game.Tests.battle.level;
 using Siege.Game.Units;
@@ -159,5 +160,55 @@ public sealed class BehaviourSequencerTests : IDisposable
             Assert.True(raising.mainUnitBehaviour.extraBooleanValue);
             world.Host.RunFrames(2);
         }
+    }
+
+    // Each kind the swordsmen list, started away from the wall: its routine object was made with the squad, so no
+    // start allocates, the squad's first included (a climb's first sizes its flags, one a soldier), once the process
+    // has run the kind (twice, on the other side's swordsmen) and the host's routine list has room; between starts the last
+    // run is stopped and waited out.
+    [Theory]
+    [InlineData(B.ErectLadders)]
+    [InlineData(B.WaitForErectedLadders)]
+    [InlineData(B.ClimbLadders)]
+    [InlineData(B.RavageCastle)]
+    public void A_behaviour_the_unit_lists_starts_without_allocating_from_its_first_start_on(B behaviour)
+    {
+        var other = world.Level.activeUnitMainControllers.First(u => u != squad && u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Swordsmen);
+        Assert.Contains(squad.MyUnit!.DefaultBehaviours, e => e.UnitBehaviour == behaviour);
+        for (int i = 0; i < 64; i++)
+        {
+            other.StartRoutine(AFrame());
+        }
+        StartAndWaitOut(other, behaviour);
+        StartAndWaitOut(other, behaviour);
+
+        var first = StartAndWaitOut(squad, behaviour);
+        long[] again = [StartAndWaitOut(squad, behaviour), StartAndWaitOut(squad, behaviour)];
+
+        Assert.InRange(first, 0, behaviour == B.ClimbLadders ? 32 + squad.ChildUnits.Count : 0);
+        Assert.Equal([0, 0], again);
+
+        static IEnumerator AFrame()
+        {
+            yield return null;
+        }
+    }
+
+    // The bytes the start allocated.
+    private long StartAndWaitOut(UnitMainController starter, B behaviour)
+    {
+        var controller = starter.MyUnitBehaviourController!;
+        controller.MyBehaviour = B.WaitingForNewBehaviour;
+        var entry = Entry(behaviour);
+        int started = controller.BehaviourId;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        controller.SETBehaviour(entry);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(started + 1, controller.BehaviourId);
+        controller.StopMyRoutine(controller.RunningBehaviourRoutine);
+        starter.NewBehaviourRoutineInterval = float.PositiveInfinity;
+        world.Host.RunFrames(150);
+        Assert.Null(controller.RunningBehaviourRoutine);
+        return allocated;
     }
 }
