@@ -67,6 +67,7 @@ public partial class LevelController
             yield return null;
         }
         FillSquadPoolsAhead(shell);
+        MakeEffectCopiesAhead();
         initStep = 8;
         SetDarkening(true);
         yield return null;
@@ -318,6 +319,23 @@ public partial class LevelController
         foreach (var (type, count) in counts)
         {
             objectPooler.FillAhead(type, count, jobQueue);
+        }
+    }
+
+    // The effects and spells a battle plays most are copied while it loads, so their first peaks make no copy in play.
+    private static void MakeEffectCopiesAhead()
+    {
+        if (ResLoad.instance?.objectPoolingSettingsAsset is not { } settings)
+        {
+            return;
+        }
+        foreach (var row in settings.EffectCopiesAhead)
+        {
+            EffectPool.MakeAhead(row.effect, row.count);
+        }
+        foreach (var row in settings.SpellCopiesAhead)
+        {
+            SpellPool.MakeAhead(row.globalType, row.count);
         }
     }
 

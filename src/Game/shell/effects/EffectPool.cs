@@ -7,7 +7,8 @@ namespace Siege.Game.Shell;
 /// <summary>
 /// The copies of effect templates in one scene: a copy whose time is up is switched off and parked, and the next
 /// effect of the same template plays it again where it is asked for, so impacts and deaths make nothing new once
-/// the scene has had as many at once. It lives in the scene it serves and goes with it.
+/// the scene has had as many at once, or as many as were made ahead while it loaded. It lives in the scene it serves
+/// and goes with it.
 /// </summary>
 public sealed class EffectPool : Component
 {
@@ -17,6 +18,7 @@ public sealed class EffectPool : Component
     // a kind's template is looked up once a scene: building its path and looking it up cost a few hundred bytes a play.
     // Keyed by the kind's number: the enum's own comparer is made on its first lookup, a second death's 88 bytes.
     private readonly Dictionary<int, Transform> templates = [];
+    private readonly DormantCopies ahead = new();
 
     /// <summary>
     /// A copy of <paramref name="template"/> playing at <paramref name="position"/> that goes after
@@ -28,7 +30,20 @@ public sealed class EffectPool : Component
     }
 
     /// <summary>The same for an effect kind; null (the load logs why) when its template cannot be loaded.</summary>
-    public static Transform? Play(ResLoad.EffectPrefabs effect, Vector3 position, float seconds)
+    public static Transform? Play(ResLoad.EffectPrefabs effect, Vector3 position, float seconds) =>
+        TemplateOf(effect) is { } template ? ScenePool.Of(current).Take(template, position, seconds) : null;
+
+    /// <summary>Copies an effect kind <paramref name="count"/> times now, dormant until played, so its first plays make no copy then.</summary>
+    public static void MakeAhead(ResLoad.EffectPrefabs effect, int count)
+    {
+        if (count > 0 && TemplateOf(effect) is { } template)
+        {
+            var pool = ScenePool.Of(current);
+            pool.ahead.Make(pool.transform, template, count);
+        }
+    }
+
+    private static Transform? TemplateOf(ResLoad.EffectPrefabs effect)
     {
         // an effect that cannot play makes no pool: a new scene object would shift the scene's ids
         Transform? template = null;
@@ -40,9 +55,8 @@ public sealed class EffectPool : Component
                 return null;
             }
         }
-        var pool = ScenePool.Of(current);
-        pool.templates.TryAdd((int)effect, template!);
-        return pool.Take(template!, position, seconds);
+        ScenePool.Of(current).templates.TryAdd((int)effect, template!);
+        return template;
     }
 
     private Transform Take(Transform template, Vector3 position, float seconds)
@@ -63,7 +77,7 @@ public sealed class EffectPool : Component
                 }
             }
         }
-        var made = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        var made = ahead.Take(template, position) ?? SceneObject.Instantiate(template, position, Quaternion.Identity);
         if (made.GetComponent<EffectLifetime>() is { } lifetime)
         {
             lifetime.Join(this, template, seconds);
@@ -94,5 +108,6 @@ public sealed class EffectPool : Component
         }
         parked.Clear();
         templates.Clear();
+        ahead.Clear();
     }
 }

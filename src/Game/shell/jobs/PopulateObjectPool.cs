@@ -21,7 +21,7 @@ public class PopulateObjectPool : JobQueue.JobBase
     public Transform? effectPrefab;
     public AsyncLoad? loadPrefab;
     public short countToAdd;
-    /// <summary>Extras made after the items, kept as spares by a pool that keeps extras (first filling only).</summary>
+    /// <summary>Extras made after the items, parked as spares (first filling only).</summary>
     public short sparesAhead;
     public string prefabPath = "";
     public ObjectPool? pool;

@@ -134,12 +134,13 @@ public sealed partial class ObjectPool
     }
 
     /// <summary>
-    /// Makes an extra ahead of need, switched off and parked as a spare, for a pool that keeps extras: it takes no
-    /// item or instance id now, and comes out where a new extra would be made, numbered as that copy would be.
+    /// Makes an extra ahead of need, switched off and parked as a spare, for a pool that parks its items: it takes no
+    /// item or instance id now, and comes out where a new extra would be made, numbered as that copy would be. It is
+    /// prepared as a pooled item is, and goes as an extra goes when handed back.
     /// </summary>
     public ObjectPoolItem? AddSpare()
     {
-        if (!KeepsExtras || onObjectPooledBehaviour != OnObjectPooledBehaviour.Disable)
+        if (onObjectPooledBehaviour != OnObjectPooledBehaviour.Disable)
         {
             return null;
         }
@@ -150,6 +151,7 @@ public sealed partial class ObjectPool
         }
         // a handle of its own until it comes out, without a number play would otherwise give
         var item = new ObjectPoolItem(this, instance, 0, -(SpareItems.Count + 1), pooled: false);
+        instance.GetComponent<IPreparedInPool>()?.PrepareInPool(DefaultParent ?? instance);
         if (item.objectGlobalInfo != null)
         {
             item.objectGlobalInfo.killed = true;

@@ -6,8 +6,9 @@ namespace Vornak.Base;
 
 /// <summary>
 /// A pool of instances of one object template. Free instances are parked switched off and handed out last in,
-/// first out; an empty pool makes an extra instance. A pool that keeps extras parks a handed-back one as a spare,
-/// which comes out only where a new extra would be made, as a new copy; other pools destroy it. Main thread only.
+/// first out; an empty pool makes an extra instance. Spares, made while the pool fills or (in a pool that keeps
+/// extras) handed-back extras, come out only where a new extra would be made, as a new copy; other pools destroy a
+/// handed-back extra. Main thread only.
 /// </summary>
 public sealed partial class ObjectPool
 {

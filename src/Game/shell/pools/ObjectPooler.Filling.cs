@@ -52,7 +52,7 @@ public sealed partial class ObjectPooler
                 pool = pool,
                 defaultParent = holder,
                 ensureItemsAvailable = (short)pool.Capacity(),
-                sparesAhead = keepsExtras ? (short)Math.Clamp(row.sparesAhead, 0, short.MaxValue) : (short)0,
+                sparesAhead = (short)Math.Clamp(row.sparesAhead, 0, short.MaxValue),
             }, false);
             PooledObjectsDict[globalType] = row;
         }

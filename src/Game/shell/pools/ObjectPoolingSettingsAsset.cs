@@ -7,6 +7,10 @@ namespace Siege.Game.Shell;
 public sealed class ObjectPoolingSettingsAsset
 {
     public PooledGlobalType[] ObjectPoolItemSettings = [];
+    /// <summary>Effect kinds copied while a battle loads, for the scene's effect pool.</summary>
+    public EffectCopiesAhead[] EffectCopiesAhead = [];
+    /// <summary>Spells copied while a battle loads, for the scene's spell pool.</summary>
+    public SpellCopiesAhead[] SpellCopiesAhead = [];
     /// <summary>The rows by type, built on first use; the first row of a type wins.</summary>
     [NonSerialized]
     public Dictionary<GLOBALTYPE, PooledGlobalType>? ObjectSettingsDict;
@@ -29,4 +33,18 @@ public sealed class ObjectPoolingSettingsAsset
         Log.WriteError("FIXME: Could not find settings for GLOBALTYPE " + globalType + " in order to pool it!", null);
         return null;
     }
+}
+
+/// <summary>How many copies of an effect kind a battle makes while it loads.</summary>
+public sealed class EffectCopiesAhead
+{
+    public ResLoad.EffectPrefabs effect;
+    public int count;
+}
+
+/// <summary>How many copies of a spell a battle makes while it loads.</summary>
+public sealed class SpellCopiesAhead
+{
+    public GLOBALTYPE globalType;
+    public int count;
 }

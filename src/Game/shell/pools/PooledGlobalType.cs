@@ -8,7 +8,7 @@ public sealed class PooledGlobalType
     public GLOBALTYPE globalType;
     public int amountToPool;
     public ObjectPool.OnObjectPooledBehaviour onPooledBehaviour;
-    /// <summary>Extras a pool that keeps extras makes while it fills, for the peaks past its size.</summary>
+    /// <summary>Extras the pool makes while it fills, for the peaks past its size; only a pool that parks its items makes them.</summary>
     public int sparesAhead;
     /// <summary>The pool made for this row at run time.</summary>
     [NonSerialized]

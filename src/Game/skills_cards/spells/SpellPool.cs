@@ -19,6 +19,7 @@ public sealed class SpellPool : Component
     private readonly Dictionary<Transform, Queue<EffectController>> parked = [];
     // the spell templates found so far, so a spell's spawn builds no path to look its template up
     private readonly Dictionary<GLOBALTYPE, Transform> templates = [];
+    private readonly DormantCopies ahead = new();
 
     /// <summary>The template of a spell type, or null when there is none.</summary>
     public static Transform? TemplateOf(GLOBALTYPE type)
@@ -34,6 +35,16 @@ public sealed class SpellPool : Component
             pool.templates[type] = template;
         }
         return template;
+    }
+
+    /// <summary>Copies a spell's template <paramref name="count"/> times now, dormant until cast, so its first casts make no copy then.</summary>
+    public static void MakeAhead(GLOBALTYPE type, int count)
+    {
+        if (count > 0 && TemplateOf(type) is { } template)
+        {
+            var pool = ScenePool.Of(current);
+            pool.ahead.Make(pool.transform, template, count);
+        }
     }
 
     /// <summary>A switched-on spell object of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one.</summary>
@@ -58,7 +69,7 @@ public sealed class SpellPool : Component
             copy.sceneObject.SetActive(true);
             return root;
         }
-        var made = SceneObject.Instantiate(template, position, Quaternion.Identity);
+        var made = ahead.Take(template, position) ?? SceneObject.Instantiate(template, position, Quaternion.Identity);
         if (made.GetComponent<EffectController>() is { Reusable: true } controller)
         {
             controller.JoinPool(this, template);
@@ -84,5 +95,6 @@ public sealed class SpellPool : Component
         }
         parked.Clear();
         templates.Clear();
+        ahead.Clear();
     }
 }

@@ -50,6 +50,24 @@ public partial class UnitMainController : IPreparedInPool
 
     public bool HoldsPrepared => spareSoldiers.Count > 0;
 
+    // What waits parked for the squad outside its own hierarchy goes with it: a spare squad is destroyed when handed back.
+    protected override void OnDestroy()
+    {
+        foreach (var spare in spareSoldiers)
+        {
+            if (SceneObject.IsAlive(spare))
+            {
+                SceneObject.Destroy(spare.sceneObject);
+            }
+        }
+        spareSoldiers.Clear();
+        if (parkedBanner != null && SceneObject.IsAlive(parkedBanner))
+        {
+            SceneObject.Destroy(parkedBanner.sceneObject);
+        }
+        parkedBanner = null;
+    }
+
     // The soldiers after the template, at the start of a new life: a pooled squad keeps them, restarted, for this
     // life; any other squad's go.
     private void KeepOrRemoveLastLifesSoldiers()

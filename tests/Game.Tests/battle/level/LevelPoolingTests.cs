@@ -39,8 +39,8 @@ public sealed class LevelPoolingTests : IDisposable
             Assert.Same(ResLoad.GetObjectPrefab(row.globalType), pool.Prefab);
             Assert.Equal(Math.Max(row.amountToPool, ahead.GetValueOrDefault(row.globalType)), pool.CountAvailable() + pool.AliveObjects.Count);
             Assert.Equal(0, pool.CountInstantiated);
-            // spares ahead only where a pool keeps its extras, switched off
-            Assert.Equal(pool.KeepsExtras ? row.sparesAhead : 0, pool.SpareItems.Count);
+            // the spares asked for, switched off
+            Assert.Equal(row.sparesAhead, pool.SpareItems.Count);
             Assert.All(pool.SpareItems, spare => Assert.False(spare.MyTransform.sceneObject.activeSelf));
         });
         Assert.Contains(Rows, row => row.objectPool!.SpareItems.Count > 0);

@@ -89,6 +89,34 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_spare_made_ahead_is_prepared_comes_out_only_past_the_free_items_as_a_new_copy_and_goes_as_an_extra_goes()
+    {
+        var template = SceneObject.CreateTemplate("Squad");
+        template.AddComponent<PreparedPart>();
+        var pool = new ObjectPool(template.transform, "Squads", 1) { DefaultParent = new SceneObject("SquadsPool").transform };
+        pool.AddItemToPool(true);
+        var spare = pool.AddSpare()!;
+        Assert.Equal((1, pool.DefaultParent), (spare.MyTransform.GetComponent<PreparedPart>()!.Prepared, spare.MyTransform.GetComponent<PreparedPart>()!.Holder));
+        Assert.False(spare.MyTransform.sceneObject.activeSelf);
+        Assert.Equal((1, 1), (pool.ObjectIdCounter, pool.CountAvailable()));
+
+        var pooled = pool.TakeItem(true)!;
+        var madeBefore = new SceneObject("made before the extra");
+        var extra = pool.TakeItem(true)!;
+
+        Assert.True(pooled.IsPooled);
+        Assert.Same(spare, extra);
+        Assert.True(extra.MyTransform.sceneObject.activeSelf && extra.MyTransform.InstanceId > madeBefore.InstanceId);
+        Assert.Equal((2, 0, 1), (pool.ObjectIdCounter, pool.CountInstantiated, pool.CountSparesReused));
+        // a pool that does not keep its extras destroys a spare handed back, as it does a new copy
+        extra.ReturnToPool(true, false);
+        EndFrame();
+        Assert.False(SceneObject.IsAlive(extra.MyTransform));
+        Assert.Empty(pool.SpareItems);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void An_empty_pool_makes_an_extra_that_is_destroyed_when_handed_back()
     {
         var pool = Filled(3);

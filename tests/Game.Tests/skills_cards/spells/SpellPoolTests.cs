@@ -62,6 +62,51 @@ public sealed class SpellPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_fire_made_ahead_sleeps_until_cast_and_then_wakes_burns_and_goes_back_as_a_new_copy_would()
+    {
+        var squad = battle.Squad(battle.Computer);
+        battle.HoldTheField();
+        var soldier = squad.ChildUnits[0];
+        soldier.ArmorPoints = 3;
+        battle.Skill<CauseBurningDamageSkill>(GLOBALTYPE.SpellEffect_SmallFire, s => s.DamageValues = new MinMaxRange(2f, 2f));
+        var template = SpellPool.TemplateOf(GLOBALTYPE.SpellEffect_SmallFire)!;
+        // the battle's load made its copies ahead; one more is the next out
+        SpellPool.MakeAhead(GLOBALTYPE.SpellEffect_SmallFire, 1);
+        var holder = FindHolder() ?? throw new InvalidOperationException("no copies made ahead");
+        var ahead = holder.GetChild(holder.childCount - 1).GetComponent<SpellFireController>()!;
+        Assert.Null(ahead.MyTransform);
+        Assert.False(ahead.sceneObject.activeInHierarchy);
+
+        var madeBefore = new SceneObject("made before the cast");
+        float health = squad.Health;
+        var fire = battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire, soldier.transform.position, battle.Local, soldier);
+
+        Assert.Same(ahead, fire);
+        Assert.Same(fire.transform, fire.MyTransform);
+        Assert.True(fire.InstanceId > madeBefore.InstanceId);
+        Assert.Equal(template.localScale, fire.transform.localScale);
+        Assert.InRange(battle.SecondsUntil("the fire made ahead burned", () => squad.Health < health, 3f), 0.95f, 1.4f);
+        battle.SecondsUntil("the fire made ahead left play", () => !SpellBattle.InPlay(fire), 20f);
+        battle.Frames(2);
+        // back in the pool, the next fire plays it again
+        var again = battle.Cast<SpellFireController>(GLOBALTYPE.SpellEffect_SmallFire, new Vector3(0f, 0f, 9f), battle.Local);
+        Assert.Same(fire, again);
+        Assert.Empty(battle.World.Battle.Errors);
+
+        static Transform? FindHolder()
+        {
+            foreach (var root in Siege.Engine.Scenes.SceneManager.GetActiveScene().GetRootSceneObjects())
+            {
+                if (root.GetComponent<SpellPool>() is { } pool && pool.transform.childCount > 0)
+                {
+                    return pool.transform.GetChild(0);
+                }
+            }
+            return null;
+        }
+    }
+
+    [Fact]
     public void Fires_on_the_ground_and_on_soldiers_allocate_nothing_once_the_pool_holds_them()
     {
         var squad = battle.Squad(battle.Computer);

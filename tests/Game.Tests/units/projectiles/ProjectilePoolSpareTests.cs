@@ -74,6 +74,8 @@ public sealed class ProjectilePoolSpareTests : IDisposable
     [Fact]
     public void Extras_past_the_pool_s_size_come_back_as_new_copies_that_fly_as_the_first_ones_did()
     {
+        // without the spares made while the pool filled, the first volley's extras are new copies
+        Fireballs.SpareItems.Clear();
         int pooled = Fireballs.CountAvailable();
         var (firstExtras, firstPath) = FlyVolley();
         Assert.Equal(Volley - pooled, firstExtras.Count);

@@ -102,6 +102,27 @@ public sealed class SquadBannerTests : IDisposable
     }
 
     [Fact]
+    public void A_prepared_squad_destroyed_takes_its_parked_banner_and_soldiers_with_it()
+    {
+        var holder = new SceneObject("SwordsmenPool").transform;
+        var lived = SquadFixture.Unset(BannerUnit());
+        lived.PrepareInPool(holder);
+        lived.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        lived.KillUnit();
+        var unused = SquadFixture.Unset(BannerUnit());
+        unused.PrepareInPool(holder);
+        // the banner the life parked again, and the unused squad's banner and two soldiers
+        Assert.Equal(4, holder.childCount);
+
+        SceneObject.Destroy(lived.sceneObject);
+        SceneObject.Destroy(unused.sceneObject);
+        fixture.World.Host.RunFrame();
+
+        Assert.Equal(0, holder.childCount);
+        Assert.Empty(fixture.World.Errors);
+    }
+
+    [Fact]
     public void A_pooled_squad_entering_play_allocates_nothing_for_its_banner()
     {
         var unit = BannerUnit();
