@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     public void PrepareFreeBodies()
     {
         SimulationWarmUp.Start();
+        SimulationWarmUp.PrepareThread();
         EnsureSimulation();
     }
 

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,6 +16,8 @@ internal static class SimulationWarmUp
 {
     private const int Steps = 90;
     private static int started;
+    [ThreadStatic]
+    private static bool threadReady;
 
     /// <summary>Starts the run on a worker, once a process: compiled code serves every thread.</summary>
     public static void Start()
@@ -23,6 +26,31 @@ internal static class SimulationWarmUp
         {
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
         }
+    }
+
+    /// <summary>
+    /// Gives the calling thread the narrow phase's penetration scratch (some 35 KB, kept per thread), so the
+    /// first contact stepped on this thread does not allocate it. Makes no shape, so takes no shape number.
+    /// </summary>
+    public static void PrepareThread()
+    {
+        if (threadReady)
+        {
+            return;
+        }
+        threadReady = true;
+        var a = new Ball(0.5f);
+        var b = new Ball(0.5f);
+        var turn = JQuaternion.Identity;
+        var at = new JVector(0.1f, 0f, 0f);
+        NarrowPhase.Collision(a, b, turn, at, out _, out _, out _, out _);
+    }
+
+    private readonly struct Ball(float radius) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result) => result = JVector.Normalize(direction) * radius;
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
     }
 
     private static void Run()

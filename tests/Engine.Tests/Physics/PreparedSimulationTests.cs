@@ -68,6 +68,43 @@ public sealed class PreparedSimulationTests
         Assert.InRange(ball.position.Y, 1.8f, 1.9f);
     }
 
+    [Fact]
+    public void A_thread_that_made_the_simulation_ready_steps_its_first_contact_without_building_the_narrow_phase_scratch()
+    {
+        // on a thread of its own: a thread that stepped a contact before already has the scratch
+        long firstContactBytes = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var host = new HeadlessHost();
+                Time.fixedDeltaTime = Step;
+                Ground();
+                PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+                var ball = Throw("Ball", new Vector3(0f, 0.6f, 0f), new Vector3(0f, -1f, 0f));
+                var log = ball.GetComponent<ContactRecorder>()!.log;
+                for (var frame = 0; frame < 60 && log.Count == 0; frame++)
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    host.RunFrame(Step);
+                    firstContactBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                Assert.NotEmpty(log);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+        // the scratch alone is some 35 KB; the contact's own records are a few
+        Assert.InRange(firstContactBytes, 0, 16 * 1024);
+    }
+
     /// <summary>
     /// A ground and a crate; balls thrown onto the crate, which leaves while they roll and comes back (as a pooled
     /// object does) or is copied anew at the same place, and one more ball thrown after it is back.
