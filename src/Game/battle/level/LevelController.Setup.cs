@@ -297,6 +297,7 @@ public partial class LevelController
         }
         var counts = new Dictionary<GLOBALTYPE, int>();
         var fielded = new HashSet<GLOBALTYPE>();
+        var localTypes = new List<GLOBALTYPE>();
         foreach (var player in shell.activePlayers)
         {
             fielded.Clear();
@@ -310,15 +311,22 @@ public partial class LevelController
             {
                 counts[type] = counts.GetValueOrDefault(type) + perType;
             }
-            // the local player's hand-aimed squads each show a card: as many as its pools hold squads
             if (player == shell.activeLocalPlayer)
             {
-                UiCanvas_GamePlay.Current?.StockUnitCards(player, fielded, perType);
+                localTypes.AddRange(fielded);
             }
         }
         foreach (var (type, count) in counts)
         {
             objectPooler.FillAhead(type, count, jobQueue);
+        }
+        // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
+        if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
+        {
+            foreach (var type in localTypes)
+            {
+                hud.StockUnitCards(local, type, objectPooler.SquadsFieldable(type, counts[type]));
+            }
         }
     }
 
