@@ -77,6 +77,10 @@ public static class BattleAllocations
         Console.WriteLine("  pools " + when + ": " + string.Join(", ", pooler.PooledObjectsDict
             .Where(p => p.Value.objectPool is { } pool && pool.CountInstantiated + pool.CountTakenFromPool > 0)
             .Select(p => p.Key + " " + p.Value.objectPool!.CountTakenFromPool + " taken/" + p.Value.objectPool.CountInstantiated + " made/" + p.Value.objectPool.CountSparesReused + " spares reused/" + p.Value.objectPool.CountReturnedToPool + " back/" + p.Value.objectPool.AliveObjects.Count + " out/" + p.Value.objectPool.CountAvailable() + " free")));
+        // the HUD's cards are never destroyed in a battle, so their count grows by those made in play
+        var cards = Siege.Game.SkillsCards.UiCanvas_GamePlay.Current?.unitCardHolder?.GetComponentsInChildren<Siege.Game.SkillsCards.UICard_GamePlay>(true).Length ?? 0;
+        var bars = Siege.Game.Battle.LevelController.instance?.healthBarPool;
+        Console.WriteLine("  HUD " + when + ": " + cards + " unit cards, health bars " + (bars == null ? "none" : bars.CountTakenFromPool + " taken/" + bars.CountInstantiated + " made/" + bars.CountSparesReused + " spares reused/" + bars.AliveObjects.Count + " out"));
     }
 
     private sealed class AllocationSampler : EventListener

@@ -38,6 +38,11 @@ public partial class LevelController
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;
         healthBarPool = objectPooler?.InitObjectPool(healthBarPool, HealthBarPath, "PRE_HealthCanvas", 8, false);
+        if (healthBarPool != null)
+        {
+            // a bar made past the pool waits for the next one-soldier squad instead of going
+            healthBarPool.KeepsExtras = true;
+        }
         yield return null;
         initStep = 3;
         shadowPool = objectPooler?.InitObjectPool(shadowPool, DropShadowPath, "Drop_Shadow", 64, true);
@@ -297,6 +302,7 @@ public partial class LevelController
         }
         var counts = new Dictionary<GLOBALTYPE, int>();
         var fielded = new HashSet<GLOBALTYPE>();
+        var localTypes = new List<GLOBALTYPE>();
         foreach (var player in shell.activePlayers)
         {
             fielded.Clear();
@@ -310,15 +316,48 @@ public partial class LevelController
             {
                 counts[type] = counts.GetValueOrDefault(type) + perType;
             }
-            // the local player's hand-aimed squads each show a card: as many as its pools hold squads
             if (player == shell.activeLocalPlayer)
             {
-                UiCanvas_GamePlay.Current?.StockUnitCards(player, fielded, perType);
+                localTypes.AddRange(fielded);
             }
         }
         foreach (var (type, count) in counts)
         {
             objectPooler.FillAhead(type, count, jobQueue);
+        }
+        MakeHealthBarsAhead(counts);
+        // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
+        if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
+        {
+            foreach (var type in localTypes)
+            {
+                hud.StockUnitCards(local, type, objectPooler.SquadsFieldable(type, counts[type]));
+            }
+        }
+    }
+
+    // Each one-soldier squad carries a floating bar: the pool gets spares for as many as the squads' pools can field.
+    private void MakeHealthBarsAhead(Dictionary<GLOBALTYPE, int> squadCounts)
+    {
+        if (healthBarPool == null || objectPooler == null)
+        {
+            return;
+        }
+        var bars = 0;
+        foreach (var (type, count) in squadCounts)
+        {
+            if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats
+                && UnitMainController.SoldierCount(stats.GetStat(CustomStatType.UnitCount, 0, false), int.MaxValue) == 1)
+            {
+                bars += objectPooler.SquadsFieldable(type, count);
+            }
+        }
+        for (var i = healthBarPool.CountAvailable() + healthBarPool.SpareItems.Count; i < bars; i++)
+        {
+            if (healthBarPool.AddSpare() == null)
+            {
+                return;
+            }
         }
     }
 

@@ -71,6 +71,15 @@ public sealed partial class ObjectPooler
     }
 
     /// <summary>
+    /// How many squads of a type its pool can have out at once without a new copy once filled to
+    /// <paramref name="filled"/>: its free items and the spares made ahead. Zero for a type not pooled.
+    /// </summary>
+    public int SquadsFieldable(GLOBALTYPE globalType, int filled) =>
+        PooledObjectsDict.TryGetValue(globalType, out var row) && row.objectPool != null
+            ? Math.Max(filled, row.amountToPool) + Math.Max(row.sparesAhead, 0)
+            : 0;
+
+    /// <summary>
     /// A named pool of a template loaded at once, filled with <paramref name="initialCapacity"/> items under the
     /// template's holder. With <paramref name="setPropertyBlocks"/> each item's first sprite is tinted: the drop
     /// shadow at half alpha, others white. The first argument is not consulted.

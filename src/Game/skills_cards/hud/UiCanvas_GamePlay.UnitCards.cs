@@ -16,29 +16,23 @@ public partial class UiCanvas_GamePlay
     private readonly UnitCardShelf parkedUnitCards = new();
 
     /// <summary>
-    /// Makes the cards of the squads the player aims by hand while the battle loads, <paramref name="perType"/>
-    /// for each such type of <paramref name="squadTypes"/>, so a squad entering play takes one ready made.
+    /// Makes the cards of a squad type the player aims by hand while the battle loads, up to <paramref name="count"/>
+    /// parked for that type, so a squad entering play takes one ready made.
     /// </summary>
-    public void StockUnitCards(PlayerControllerBase owner, IEnumerable<GLOBALTYPE> squadTypes, int perType)
+    public void StockUnitCards(PlayerControllerBase owner, GLOBALTYPE type, int count)
     {
-        if (unitCardHolder == null || ScriptableObjectHandler.globalTypeInfoAsset is not { } types)
+        if (unitCardHolder == null || ScriptableObjectHandler.globalTypeInfoAsset is not { } types
+            || !types.checkFlag(type, GLOBALTYPE_FLAG.PlayerManuallyControl) || ScriptableObjectHandler.GetScriptableObject<Unit>(type) is not { } unit)
         {
             return;
         }
-        foreach (var type in squadTypes)
+        for (var i = parkedUnitCards.CountOf(unit); i < count; i++)
         {
-            if (!types.checkFlag(type, GLOBALTYPE_FLAG.PlayerManuallyControl) || ScriptableObjectHandler.GetScriptableObject<Unit>(type) is not { } unit)
+            if (UICard_GamePlay.CreateParkedUnitCard(new Card(unit, owner.GetUpgradeValues(type)), unitCardHolder) is not { } widget)
             {
-                continue;
+                return;
             }
-            for (var i = parkedUnitCards.CountOf(unit); i < perType; i++)
-            {
-                if (UICard_GamePlay.CreateParkedUnitCard(new Card(unit, owner.GetUpgradeValues(type)), unitCardHolder) is not { } widget)
-                {
-                    return;
-                }
-                parkedUnitCards.Put(widget);
-            }
+            parkedUnitCards.Put(widget);
         }
     }
 

@@ -33,8 +33,13 @@ public sealed class UnitCardShelfTests : IDisposable
         var leader = local.GetLeaderUnit()!;
         var archers = Asset(GLOBALTYPE.Unit_Archers);
         var parked = gameplay.unitCardHolder!.GetComponentsInChildren<UICard_GamePlay>(true).Where(c => !Shown(c)).ToList();
-        // the deck's five squad types share half the quota, and its two hand-aimed ones get a card for each squad
-        Assert.Equal(2 * (ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / 5) - 1, parked.Count);
+        // the deck's two hand-aimed types get a card for each squad their pools can field, spares included;
+        // the start archers hold one
+        var pools = LevelController.instance!.objectPooler!.PooledObjectsDict;
+        var fieldable = new[] { GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Crossbowman }
+            .Sum(t => pools[t].objectPool is { } p ? p.CountAvailable() + p.AliveObjects.Count + p.SpareItems.Count : 0);
+        Assert.True(fieldable > 2 * (ServerSimulationHandling.MaxEntitiesPerPlayer / 2 / 5), "the archers' spares count");
+        Assert.Equal(fieldable - 1, parked.Count);
         Assert.All(parked, c => Assert.Contains(c.CardData!.cardAsset!.MyGlobalType, new[] { GLOBALTYPE.Unit_Archers, GLOBALTYPE.Unit_Crossbowman }));
 
         // a mage is not in the deck, so its card is made as the squad enters; a parked card draws its cost as that one does
