@@ -18,6 +18,8 @@ public sealed partial class ParticleSystem : Renderer
     private bool playing;
     private bool emitting;
     private bool awakePlayed;
+    // counted once by its host among the stores that bound a frame's particles
+    private bool storeCounted;
 
     /// <summary>Cycle and start values.</summary>
     public MainModule main = new();
@@ -140,13 +142,46 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
-    /// <inheritdoc/>
-    protected override void Awake()
+    /// <summary>The particles its store holds: sized by <see cref="SizeStore"/>, grown only past its settings' most.</summary>
+    internal int StoreSize => particles.Length;
+
+    /// <summary>
+    /// Sizes its particle store and the shared draw buffer for its settings now, as waking does: a copy made ahead
+    /// and switched off then makes nothing when it first plays, and the host's draw lists make room for its most
+    /// from the next frame drawn.
+    /// </summary>
+    public void SizeStore()
     {
-        // sized once as the copy is made: grown on demand, the store and the draw buffer would be made anew in
-        // play whenever a random run of long lifetimes outnumbered the system's earlier most
-        particles = new Particle[MostAlive()];
+        // grown on demand, the store and the draw buffer would be made anew in play whenever a random run of long
+        // lifetimes outnumbered the system's earlier most
+        var most = MostAlive();
+        var grown = particles.Length < most;
+        if (grown)
+        {
+            particles = new Particle[most];
+        }
         WorldVertexScratch.Rent(particles.Length * 6);
+        if (texture == null)
+        {
+            Dot();
+        }
+        CountStore(grown);
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake() => SizeStore();
+
+    private void CountStore(bool grown)
+    {
+        if (!storeCounted)
+        {
+            storeCounted = true;
+            sceneObject.host.CountParticleStore(this);
+        }
+        else if (grown)
+        {
+            sceneObject.host.ParticleStoreGrew();
+        }
     }
 
     /// <summary>
@@ -236,6 +271,7 @@ public sealed partial class ParticleSystem : Renderer
         {
             // only when its settings changed since it woke, or it was told to emit past them
             Array.Resize(ref particles, Math.Min(Math.Max(1, main.maxParticles), Math.Max(MostAlive(), particles.Length * 2)));
+            CountStore(grown: true);
         }
         var cone = MathF.Min(shape.angle, 180f) * MathF.PI / 180f;
         var spin = Next() * MathF.PI * 2f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Particles;
 
 namespace Siege.Game.Shell;
 
@@ -10,6 +11,7 @@ namespace Siege.Game.Shell;
 internal sealed class DormantCopies
 {
     private readonly Dictionary<Transform, Stack<Transform>> copies = [];
+    private readonly List<ParticleSystem> systems = [];
     private Transform? holder;
 
     public void Make(Transform owner, Transform template, int count)
@@ -28,8 +30,17 @@ internal sealed class DormantCopies
         }
         for (var i = 0; i < count; i++)
         {
-            stack.Push(SceneObject.Instantiate(template, holder));
+            var copy = SceneObject.Instantiate(template, holder);
+            // a copy that stays asleep sizes its particles only when first played: sized now, its first play and
+            // the frame drawing it at its most make nothing
+            copy.sceneObject.GetComponentsInChildren(systems, true);
+            foreach (var system in systems)
+            {
+                system.SizeStore();
+            }
+            stack.Push(copy);
         }
+        systems.Clear();
     }
 
     /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null when none is left.</summary>
