@@ -38,6 +38,9 @@ public sealed class MenuToBattleTests : IDisposable
         var startList = Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER;
         Assert.Equal(startList, root.RuntimeSpawningInfo.globalTypesToSpawnList);
         var level = LevelController.instance!;
+        // the end panel waits switched off from the load, so the step the battle ends in makes no copy of it
+        var readyEnd = Assert.Single(panels.RuntimeUI!.GetComponentsInChildren<UiCanvas_BattleEndScreen>(includeInactive: true));
+        Assert.False(readyEnd.sceneObject.activeInHierarchy);
         // the rig's camera, not the app root's, turns with the world
         Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
 
@@ -85,6 +88,8 @@ public sealed class MenuToBattleTests : IDisposable
 
         world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
         var end = Assert.IsType<UiCanvas_BattleEndScreen>(panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
+        Assert.Same(readyEnd, end);
+        Assert.Same(panels.RuntimeUI, end.transform.parent);
         // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side
         Assert.True(end.localPlayerWon);
         Assert.NotNull(end.matchRewards);
@@ -124,6 +129,7 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.True(DataHandler.instance!.GetTutorialCompletedFlag(TutorialType.MapScreen0));
         world.Tap("Battle");
         world.Host.RunUntil("in the second battle", () => LevelController.instance?.levelInitCompleted == true, 1500);
+        Assert.NotSame(readyEnd, Assert.Single(panels.RuntimeUI.GetComponentsInChildren<UiCanvas_BattleEndScreen>(includeInactive: true)));
         Assert.False(LevelController.instance!.tutorialActive);
         Assert.Equal(PredefinedCPUPlayer.Default, ((CPUPlayerController)root.activeOpponentPlayer!).CpuInfo!.key);
         Assert.Empty(world.Game.Errors);

@@ -32,8 +32,25 @@ internal sealed class DormantCopies
         }
     }
 
-    /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null when none is left.</summary>
-    public Transform? Take(Transform template, Vector3 position)
+    /// <summary>How many live copies of <paramref name="template"/> wait to be taken.</summary>
+    public int Held(Transform template)
+    {
+        var held = 0;
+        if (copies.TryGetValue(template, out var stack))
+        {
+            foreach (var copy in stack)
+            {
+                held += SceneObject.IsAlive(copy) ? 1 : 0;
+            }
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null
+    /// when none is left. With <paramref name="parent"/>, the owner the copies were made under, it wakes under it.
+    /// </summary>
+    public Transform? Take(Transform template, Vector3 position, Transform? parent = null)
     {
         if (!copies.TryGetValue(template, out var stack))
         {
@@ -46,10 +63,17 @@ internal sealed class DormantCopies
                 continue;
             }
             copy.sceneObject.RenewIdentity();
+            copy.localScale = template.localScale;
+            if (parent != null)
+            {
+                // the holder sits on the parent unmoved, so the pose set under it is the one kept under the parent
+                copy.SetPositionAndRotation(position, Quaternion.Identity);
+                copy.SetParent(parent, false);
+                return copy;
+            }
             // the holder stands at the origin, so the local pose set here is the world pose the copy wakes with
             copy.localPosition = position;
             copy.localRotation = Quaternion.Identity;
-            copy.localScale = template.localScale;
             copy.SetParent(null, false);
             return copy;
         }
