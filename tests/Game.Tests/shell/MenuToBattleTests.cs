@@ -41,6 +41,8 @@ public sealed class MenuToBattleTests : IDisposable
         // the end panel waits switched off from the load, so the step the battle ends in makes no copy of it
         var readyEnd = Assert.Single(panels.RuntimeUI!.GetComponentsInChildren<UiCanvas_BattleEndScreen>(includeInactive: true));
         Assert.False(readyEnd.sceneObject.activeInHierarchy);
+        var readyTiles = readyEnd.rewardContainerRect!.GetComponentsInChildren<UIRewardContainer_v2>(includeInactive: true);
+        Assert.NotEmpty(readyTiles);
         // the rig's camera, not the app root's, turns with the world
         Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
 
@@ -103,6 +105,12 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
         // the report came back, so the gameplay panel no longer holds commands back
         Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay.transform);
+
+        // the rewards pop in a second later, on the tiles made with the panel
+        world.Host.RunFrames(70);
+        Assert.NotEmpty(end.rewardContainers);
+        Assert.All(end.rewardContainers, tile => Assert.Contains(tile, readyTiles));
+        Assert.All(end.rewardContainers, tile => Assert.True(tile.sceneObject.activeInHierarchy));
 
         world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);

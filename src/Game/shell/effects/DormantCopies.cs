@@ -12,7 +12,8 @@ internal sealed class DormantCopies
     private readonly Dictionary<Transform, Stack<Transform>> copies = [];
     private Transform? holder;
 
-    public void Make(Transform owner, Transform template, int count)
+    /// <summary>Makes <paramref name="count"/> copies of <paramref name="template"/> under <paramref name="owner"/>; returns the last one.</summary>
+    public Transform? Make(Transform owner, Transform template, int count)
     {
         if (holder == null || !SceneObject.IsAlive(holder))
         {
@@ -26,10 +27,13 @@ internal sealed class DormantCopies
             stack = new Stack<Transform>(count);
             copies[template] = stack;
         }
+        Transform? last = null;
         for (var i = 0; i < count; i++)
         {
-            stack.Push(SceneObject.Instantiate(template, holder));
+            last = SceneObject.Instantiate(template, holder);
+            stack.Push(last);
         }
+        return last;
     }
 
     /// <summary>How many live copies of <paramref name="template"/> wait to be taken.</summary>

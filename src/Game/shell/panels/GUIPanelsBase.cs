@@ -57,7 +57,7 @@ public partial class GUIPanelsBase : Component
     {
         if (LoadPanelTemplate(panel) is { } template && instance is { RuntimeUI: { } root } panels && panels.readyCopies.Held(template.transform) == 0)
         {
-            panels.readyCopies.Make(root, template.transform, 1);
+            panels.readyCopies.Make(root, template.transform, 1)?.GetComponent<GUIPanelBase>()?.MadeAhead();
         }
     }
 
