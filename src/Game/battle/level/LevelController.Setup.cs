@@ -73,6 +73,10 @@ public partial class LevelController
         }
         FillSquadPoolsAhead(shell);
         MakeEffectCopiesAhead();
+        if (shell != null)
+        {
+            SpellPool.MakeTemplatesReady(shell.activePlayers);
+        }
         initStep = 8;
         SetDarkening(true);
         yield return null;
