@@ -337,6 +337,10 @@ public partial class LevelController
             {
                 hud.StockUnitCards(local, type, objectPooler.SquadsFieldable(type, counts[type]));
             }
+            if (shell.globalTypesToSpawnList is { } startList)
+            {
+                hud.StockStartSquadCards(local, startList, localTypes);
+            }
         }
     }
 
