@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Particles;
 
 namespace Siege.Game.Shell;
 
@@ -28,7 +29,13 @@ internal sealed class DormantCopies
         }
         for (var i = 0; i < count; i++)
         {
-            stack.Push(SceneObject.Instantiate(template, holder));
+            var copy = SceneObject.Instantiate(template, holder);
+            // its particle stores too, which its waking would otherwise make in play
+            foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                particles.SizeStore();
+            }
+            stack.Push(copy);
         }
     }
 
