@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Particles;
 
 namespace Siege.Game.Shell;
 
@@ -31,6 +32,11 @@ internal sealed class DormantCopies
         for (var i = 0; i < count; i++)
         {
             last = SceneObject.Instantiate(template, holder);
+            // its particle stores too, which its waking would otherwise make in play
+            foreach (var particles in last.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                particles.SizeStore();
+            }
             stack.Push(last);
         }
         return last;
