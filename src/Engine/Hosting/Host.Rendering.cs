@@ -29,7 +29,7 @@ public abstract partial class Host
         particleBoundStale = true;
     }
 
-    internal void ParticleStoreGrew() => particleBoundStale = true;
+    internal void ParticleStoreResized() => particleBoundStale = true;
 
     /// <summary>Gives the renderer and the kept camera's recordings room for every sized particle system's most at once.</summary>
     private void ReserveParticleDraws(IRenderer renderer, bool draw, bool record)

@@ -145,42 +145,43 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>The particles its store holds: sized by <see cref="SizeStore"/>, grown only past its settings' most.</summary>
     internal int StoreSize => particles.Length;
 
+    /// <inheritdoc/>
+    protected override void Awake() => SizeStore();
+
     /// <summary>
-    /// Sizes its particle store and the shared draw buffer for its settings now, as waking does: a copy made ahead
-    /// and switched off then makes nothing when it first plays, and the host's draw lists make room for its most
+    /// Makes the particle store of a copy made ahead, asleep until it wakes in play, so its waking makes none
+    /// then; a store already of the size the settings ask is kept. The host's draw lists make room for its most
     /// from the next frame drawn.
     /// </summary>
     public void SizeStore()
     {
-        // grown on demand, the store and the draw buffer would be made anew in play whenever a random run of long
-        // lifetimes outnumbered the system's earlier most
+        // sized once as the copy is made: grown on demand, the store and the draw buffer would be made anew in
+        // play whenever a random run of long lifetimes outnumbered the system's earlier most
         var most = MostAlive();
-        var grown = particles.Length < most;
-        if (grown)
+        var resized = particles.Length != most;
+        if (resized)
         {
             particles = new Particle[most];
+            count = 0;
         }
-        WorldVertexScratch.Rent(particles.Length * 6);
+        WorldVertexScratch.Rent(most * 6);
         if (texture == null)
         {
             Dot();
         }
-        CountStore(grown);
+        CountStore(resized);
     }
 
-    /// <inheritdoc/>
-    protected override void Awake() => SizeStore();
-
-    private void CountStore(bool grown)
+    private void CountStore(bool resized)
     {
         if (!storeCounted)
         {
             storeCounted = true;
             sceneObject.host.CountParticleStore(this);
         }
-        else if (grown)
+        else if (resized)
         {
-            sceneObject.host.ParticleStoreGrew();
+            sceneObject.host.ParticleStoreResized();
         }
     }
 
@@ -271,7 +272,7 @@ public sealed partial class ParticleSystem : Renderer
         {
             // only when its settings changed since it woke, or it was told to emit past them
             Array.Resize(ref particles, Math.Min(Math.Max(1, main.maxParticles), Math.Max(MostAlive(), particles.Length * 2)));
-            CountStore(grown: true);
+            CountStore(resized: true);
         }
         var cone = MathF.Min(shape.angle, 180f) * MathF.PI / 180f;
         var spin = Next() * MathF.PI * 2f;

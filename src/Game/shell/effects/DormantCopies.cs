@@ -11,10 +11,10 @@ namespace Siege.Game.Shell;
 internal sealed class DormantCopies
 {
     private readonly Dictionary<Transform, Stack<Transform>> copies = [];
-    private readonly List<ParticleSystem> systems = [];
     private Transform? holder;
 
-    public void Make(Transform owner, Transform template, int count)
+    /// <summary>Makes <paramref name="count"/> copies of <paramref name="template"/> under <paramref name="owner"/>; returns the last one.</summary>
+    public Transform? Make(Transform owner, Transform template, int count)
     {
         if (holder == null || !SceneObject.IsAlive(holder))
         {
@@ -28,23 +28,39 @@ internal sealed class DormantCopies
             stack = new Stack<Transform>(count);
             copies[template] = stack;
         }
+        Transform? last = null;
         for (var i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(template, holder);
-            // a copy that stays asleep sizes its particles only when first played: sized now, its first play and
-            // the frame drawing it at its most make nothing
-            copy.sceneObject.GetComponentsInChildren(systems, true);
-            foreach (var system in systems)
+            last = SceneObject.Instantiate(template, holder);
+            // its particle stores too, which its waking would otherwise make in play
+            foreach (var particles in last.GetComponentsInChildren<ParticleSystem>(true))
             {
-                system.SizeStore();
+                particles.SizeStore();
             }
-            stack.Push(copy);
+            stack.Push(last);
         }
-        systems.Clear();
+        return last;
     }
 
-    /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null when none is left.</summary>
-    public Transform? Take(Transform template, Vector3 position)
+    /// <summary>How many live copies of <paramref name="template"/> wait to be taken.</summary>
+    public int Held(Transform template)
+    {
+        var held = 0;
+        if (copies.TryGetValue(template, out var stack))
+        {
+            foreach (var copy in stack)
+            {
+                held += SceneObject.IsAlive(copy) ? 1 : 0;
+            }
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null
+    /// when none is left. With <paramref name="parent"/>, the owner the copies were made under, it wakes under it.
+    /// </summary>
+    public Transform? Take(Transform template, Vector3 position, Transform? parent = null)
     {
         if (!copies.TryGetValue(template, out var stack))
         {
@@ -57,10 +73,17 @@ internal sealed class DormantCopies
                 continue;
             }
             copy.sceneObject.RenewIdentity();
+            copy.localScale = template.localScale;
+            if (parent != null)
+            {
+                // the holder sits on the parent unmoved, so the pose set under it is the one kept under the parent
+                copy.SetPositionAndRotation(position, Quaternion.Identity);
+                copy.SetParent(parent, false);
+                return copy;
+            }
             // the holder stands at the origin, so the local pose set here is the world pose the copy wakes with
             copy.localPosition = position;
             copy.localRotation = Quaternion.Identity;
-            copy.localScale = template.localScale;
             copy.SetParent(null, false);
             return copy;
         }
