@@ -44,7 +44,7 @@ internal sealed class DrawRecording : IRenderContext
     private readonly List<ScreenVertex> screenVertices = [];
     private readonly List<int> indices = [];
     private int blockCount;
-    // the draws of loose triangles room is kept for beside the other draws of the frame before
+    // room is kept for the particle systems' draws beside the other draws the frame before recorded
     private int reservedTriangleDraws;
     private int triangleDraws;
     private int otherDraws;
