@@ -7,6 +7,7 @@ using Siege.Game.Battle;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
+using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
 using Vornak.Input;
@@ -78,13 +79,18 @@ public sealed class ComputerBattles : IDisposable
 
     /// <summary>
     /// Starts a battle from the menu as its battle button does, seats the computer on the local side too, and runs
-    /// until the set-up has completed; the battle itself is seeded with <paramref name="seed"/>.
+    /// until the set-up has completed; the battle itself is seeded with <paramref name="seed"/>. Both seats play
+    /// <paramref name="deck"/> when it is named, else each takes one of the computer's decks at random.
     /// </summary>
-    public void StartBattle(float matchSeconds, int seed)
+    public void StartBattle(float matchSeconds, int seed, PredefinedCardDeck? deck = null)
     {
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
         Send(ID.Button_StartBattle_Multiplayer, "");
         Host.RunUntil("the level controller exists", () => LevelController.instance != null, 600);
+        if (deck is { } key && LevelShell.current?.battleData is { cpuInfo: { } info } battleData)
+        {
+            battleData.cpuInfo = ComputerDecks.WithDeck(info, key);
+        }
         Level.localHumanPlayerPrefab = Level.opponentCPUPlayerPrefab;
         Host.RunUntil("the battle started", () => LevelController.instance?.levelInitCompleted == true, 1500);
         EngineRandom.InitState(seed);

@@ -51,7 +51,7 @@ public sealed class ComputerMatch : IDisposable
         // or the pools (whose soldiers keep their frame order) and so the seeded battle follow the clock
         if (LevelShell.current?.battleData is { cpuInfo: { } opponentInfo } battleData && opponentDeck is { } opponentKey)
         {
-            battleData.cpuInfo = WithDeck(opponentInfo, opponentKey);
+            battleData.cpuInfo = ComputerDecks.WithDeck(opponentInfo, opponentKey);
         }
         if (localComputer is { } info)
         {
@@ -61,7 +61,7 @@ public sealed class ComputerMatch : IDisposable
             seat.unitControlLogicEvaluationInterval = template.unitControlLogicEvaluationInterval;
             seat.aimingSwipeCurvature_XAxel = template.aimingSwipeCurvature_XAxel;
             var seatInfo = ResLoad.instance!.GetCPUPlayerInfo(info)!;
-            seat.info = localDeck is { } localKey ? WithDeck(seatInfo, localKey) : seatInfo;
+            seat.info = localDeck is { } localKey ? ComputerDecks.WithDeck(seatInfo, localKey) : seatInfo;
             level.localHumanPlayerPrefab = seat;
         }
         World.Host.RunUntil("the battle started", () => level.levelInitCompleted, 1500);
@@ -143,20 +143,6 @@ public sealed class ComputerMatch : IDisposable
         }
         return GameplaySimulation.instance!.myPlayerData!.GetIntLocal(PlayerDataValues_Int.MatchResult);
     }
-
-    // the same computer with the named deck as its only one
-    private static CPUPlayerInfoAsset WithDeck(CPUPlayerInfoAsset info, PredefinedCardDeck key) => new()
-    {
-        key = info.key,
-        aiSettings = info.aiSettings,
-        commonPlayerSettings = info.commonPlayerSettings,
-        possibleDecks = [ResLoad.instance!.GetPredefinedCardDeck(key)!],
-        randomizeCardUpgradeValues = info.randomizeCardUpgradeValues,
-        minRandomCardUpgradeLevel = info.minRandomCardUpgradeLevel,
-        maxRandomCardUpgradeLevel = info.maxRandomCardUpgradeLevel,
-        profile = info.profile,
-        randomizeProfile = info.randomizeProfile,
-    };
 
     private static void Deal(PlayerControllerBase player, PredefinedCardDeck? key)
     {

@@ -1,4 +1,5 @@
 using Game.Tests.shell;
+using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
 
@@ -15,11 +16,12 @@ public sealed class SquadHealthBarPoolTests
     {
         using var session = new ComputerBattles(ContentFolder.Path);
         session.RunUntilMainMenu();
-        session.StartBattle(60f, seed: 1);
+        // both seats play the monsters deck, whose ogres and dragons are the one-soldier squads bars are made for
+        session.StartBattle(60f, seed: 1, PredefinedCardDeck.CPUMonsters);
         var bars = ComputerBattles.Level.healthBarPool!;
         var ready = bars.CountAvailable() + bars.SpareItems.Count;
         var outBefore = bars.AliveObjects.Count;
-        Assert.True(ready >= 2 * OgresPerSide + outBefore, "the starter decks' ogres and dragons get a bar each");
+        Assert.True(ready >= 2 * OgresPerSide + outBefore, "the decks' ogres and dragons get a bar each");
 
         List<UnitMainController> Ogres() => ComputerBattles.Level.activeUnitMainControllers
             .Where(u => u.MyObjectGlobalInfo?.globalType == GLOBALTYPE.Unit_Ogre && u.Status != UnitStatus.Dead).ToList();
