@@ -55,9 +55,11 @@ public sealed class EntityRecordReuseTests
     [Theory]
     [InlineData(GlobalTypeGroup.Spells, false, true)]
     [InlineData(GlobalTypeGroup.SpellEffects, false, true)]
+    [InlineData(GlobalTypeGroup.Units, false, true)]
     [InlineData(GlobalTypeGroup.SpellEffects, true, false)]
     [InlineData(GlobalTypeGroup.Projectiles, true, false)]
-    public void A_spell_record_comes_back_too_unless_a_holder_keeps_it_past_the_removal(GlobalTypeGroup group, bool kept, bool reused)
+    [InlineData(GlobalTypeGroup.Units, true, false)]
+    public void A_spell_or_squad_record_comes_back_too_unless_a_holder_keeps_it_past_the_removal(GlobalTypeGroup group, bool kept, bool reused)
     {
         var record = model.NewRecord();
         record.globalTypeGroup = group;
@@ -109,7 +111,7 @@ public sealed class EntityRecordReuseTests
     }
 
     [Theory]
-    [InlineData(GlobalTypeGroup.Units)]
+    [InlineData(GlobalTypeGroup.None)]
     [InlineData(GlobalTypeGroup.Castles)]
     public void Records_of_other_entities_are_never_handed_out_again(GlobalTypeGroup group)
     {
