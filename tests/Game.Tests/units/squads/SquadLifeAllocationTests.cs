@@ -185,6 +185,21 @@ public sealed class SquadLifeAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_whole_squad_falling_at_once_restarts_death_entries_parked_while_the_battle_loaded()
+    {
+        battle.HoldTheField();
+        var squad = battle.Squad(Computer);
+        var stats = squad.MyUnit!.myBaseStats!;
+        int parked = battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath);
+        Assert.True(parked >= 3 * squad.ChildUnits.Count, parked + " entries parked for squads of " + squad.ChildUnits.Count);
+
+        Kill(squad);
+
+        Assert.Equal(parked, battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath));
+        Assert.Empty(battle.World.Battle.Errors);
+    }
+
+    [Fact]
     public void A_squad_back_from_its_pool_shows_its_first_soldier_as_a_fresh_squad_does_from_the_first_drawn_frame()
     {
         battle.HoldTheField();
