@@ -1,4 +1,5 @@
 using System.Reflection;
+using Siege.Engine.Diagnostics;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -27,6 +28,21 @@ public sealed class EntityRecordReuseTests
         var fresh = new SimulationEntityData();
         Assert.All(Fields, f => Assert.Equal(f.GetValue(fresh), f.GetValue(next)));
         Assert.NotSame(record, model.NewRecord());
+    }
+
+    [Fact]
+    public void A_table_hands_out_a_record_made_ahead_for_each_of_its_slots_and_only_then_makes_one()
+    {
+        var records = new SimulationEntityData[GameplaySimulationData.MaxSimulationEntities];
+        var start = ThreadAllocations.Begin();
+        for (int i = 0; i < records.Length; i++)
+        {
+            records[i] = model.NewRecord();
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+
+        Assert.Equal(records.Length, records.Distinct().Count());
+        Assert.DoesNotContain(model.NewRecord(), records);
     }
 
     [Fact]
