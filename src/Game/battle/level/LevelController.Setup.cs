@@ -326,7 +326,7 @@ public partial class LevelController
             objectPooler.FillAhead(type, count, jobQueue);
         }
         MakeHealthBarsAhead(counts);
-        ParkDeathEntriesAhead(counts.Keys);
+        ParkDeathEntriesAhead(counts.Keys.Append(GLOBALTYPE.Object_Ladders));
         // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
         if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
         {
@@ -364,7 +364,8 @@ public partial class LevelController
 
     // A death's entry stays listed for two frames, and a blow over an area fells the soldiers of squads side by side
     // in one: each fielded type gets entries for three squads' soldiers at their top count parked ahead (the most
-    // seen at once in a battle is 13 archers), so its deaths start ended entries again instead of building them.
+    // seen at once in a battle is 13 archers), so its deaths start ended entries again instead of building them;
+    // so do the ladders squads raise.
     private const int DeathEntriesAheadSquads = 3;
 
     private void ParkDeathEntriesAhead(IEnumerable<GLOBALTYPE> squadTypes)

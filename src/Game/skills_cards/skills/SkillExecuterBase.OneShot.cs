@@ -59,7 +59,8 @@ public abstract partial class SkillExecuterBase
     /// Parks entries of a one-shot trigger made ahead, so that up to <paramref name="count"/> triggers of it running at
     /// once start again in place instead of building entries in play. Each is an ended entry of the trigger as its
     /// executer parks it: the trigger's groups, shared data holding nothing, and the records of skills that never
-    /// change theirs. A trigger with a group that cannot run gets none, as its entries are never parked.
+    /// change theirs (none at all for a trigger without groups, whose ended entries are parked as well). A trigger
+    /// with a group that cannot run gets none, as its entries are never parked.
     /// </summary>
     public void ParkOneShotsAhead(ItemAsset itemAsset, ITEMACTION action, int count)
     {
@@ -75,10 +76,6 @@ public abstract partial class SkillExecuterBase
                 }
                 triggerGroups++;
             }
-        }
-        if (triggerGroups == 0)
-        {
-            return;
         }
         for (var made = ParkedOneShots(itemAsset, action); made < count; made++)
         {

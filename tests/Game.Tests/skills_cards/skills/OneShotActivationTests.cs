@@ -162,7 +162,7 @@ public sealed class OneShotActivationTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_with_a_group_that_cannot_run_gets_no_entries_ahead()
+    public void A_trigger_with_a_group_that_cannot_run_gets_no_entries_ahead_and_one_without_groups_gets_empty_ones()
     {
         var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, new Stateless()), SkillWorld.Group(ITEMACTION.OnDeath, new Stateless(), null!));
 
@@ -170,7 +170,11 @@ public sealed class OneShotActivationTests : IDisposable
         world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnActivate, 3);
 
         Assert.Equal(0, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
-        Assert.Equal(0, world.Executer.ParkedOneShots(asset, ITEMACTION.OnActivate));
+        Assert.Equal(3, world.Executer.ParkedOneShots(asset, ITEMACTION.OnActivate));
         Assert.Single(world.Errors);
+        var start = ThreadAllocations.Begin();
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnActivate, null, 0f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Empty(Listed.skillGroupActivations);
     }
 }
