@@ -371,9 +371,9 @@ public partial class LevelController
     }
 
     // A death's entry stays listed for two frames, and a blow over an area fells the soldiers of squads side by side
-    // in one: each fielded type gets entries for three squads' soldiers at their top count parked ahead (the most
-    // seen at once in a battle is 13 archers), so its deaths start ended entries again instead of building them;
-    // so do the ladders squads raise.
+    // in one: each fielded type gets entries for three squads' soldiers at their top count parked ahead (bursts of
+    // 11-13 soldiers of a type in a frame are seen with many squads), so its deaths start ended entries again
+    // instead of building them; so do the ladders squads raise.
     private const int DeathEntriesAheadSquads = 3;
 
     private void ParkDeathEntriesAhead(IEnumerable<GLOBALTYPE> squadTypes)
