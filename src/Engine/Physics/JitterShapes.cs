@@ -80,6 +80,30 @@ internal static class JitterShapes
     }
 
     /// <summary>
+    /// True when a stand-in's shapes already are, to the bit, what <see cref="Refit"/> would make them for the
+    /// collider now: a soldier's sphere stays as it was made when its squad's body comes or goes.
+    /// </summary>
+    public static bool AlreadyFits(Collider collider, Vector3 framePosition, Quaternion frameRotation, ColliderProxy proxy)
+    {
+        var shapes = proxy.shapes;
+        if (shapes.Count != 1 || collider is MeshCollider || !Describe(collider, framePosition, frameRotation, out var primitive))
+        {
+            return false;
+        }
+        var wrapper = shapes[0] as TransformedShape;
+        if (Placed(primitive) != (wrapper != null))
+        {
+            return false;
+        }
+        if (wrapper != null && !(FloatComparison.SameBits(wrapper.Translation, primitive.offset.ToJitter())
+            && FloatComparison.SameBits(wrapper.Transformation, Turn(primitive.rotation))))
+        {
+            return false;
+        }
+        return primitive.Holds(wrapper?.OriginalShape ?? shapes[0]);
+    }
+
+    /// <summary>
     /// Gives a shape the next number, as if it were made now. The simulation orders each contact's two shapes, and
     /// the contacts it solves, by these numbers and keys nothing else by them, so this is sound while the shape is
     /// in no contact (out of every pair the broad-phase filter lets through).
@@ -153,6 +177,16 @@ internal static class JitterShapes
             ShapeKind.Sphere => new SphereShape(radius),
             ShapeKind.Capsule => new CapsuleShape(radius, length),
             _ => new BoxShape(size.ToJitter()),
+        };
+
+        /// <summary>The shape is of this kind and has these sizes, as <see cref="Fit"/> would set them.</summary>
+        public bool Holds(RigidBodyShape shape) => shape switch
+        {
+            SphereShape sphere => kind == ShapeKind.Sphere && FloatComparison.SameBits(sphere.Radius, radius),
+            CapsuleShape capsule => kind == ShapeKind.Capsule && FloatComparison.SameBits(capsule.Radius, radius)
+                && FloatComparison.SameBits(capsule.Length, length),
+            BoxShape box => kind == ShapeKind.Box && FloatComparison.SameBits(box.Size, size.ToJitter()),
+            _ => false,
         };
 
         /// <summary>Sets a shape of the same kind to these sizes; false for a shape of another kind.</summary>
