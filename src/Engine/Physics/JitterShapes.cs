@@ -42,6 +42,18 @@ internal static class JitterShapes
     }
 
     /// <summary>
+    /// Gives a stand-in of one bare primitive its placed form as the spare, made with it rather than in the step a
+    /// refit first needs it (a squad's box moves off its body's origin as the squad's shape changes in play).
+    /// </summary>
+    public static void MakeSpare(ColliderProxy proxy)
+    {
+        if (proxy.spare == null && proxy.shapes.Count == 1 && proxy.shapes[0] is not (TransformedShape or TriangleShape))
+        {
+            proxy.spare = new TransformedShape(proxy.shapes[0], JVector.Zero, JMatrix.Identity);
+        }
+    }
+
+    /// <summary>
     /// Sets a stand-in's shapes to the collider's geometry now, in place, as <see cref="Create"/> would make them;
     /// false when they cannot be (a mesh, or a primitive of another kind). A primitive that comes to need a
     /// placement, or no longer does, swaps its bare shape and its placed wrapper, each kept for the next swap.

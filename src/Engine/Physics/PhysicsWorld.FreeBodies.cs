@@ -257,6 +257,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         body.MotionType = MotionType.Static;
         collider.proxy = proxy;
+        if (collider.body != null)
+        {
+            // what moves in play may be refitted there
+            JitterShapes.MakeSpare(proxy);
+        }
         standInShapes += proxy.shapes.Count;
         // the owner table takes every stand-in's shapes once they enter, and the simulation's step wakes them all:
         // room for them now, not as they do
