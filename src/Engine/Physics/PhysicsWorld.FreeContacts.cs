@@ -9,7 +9,14 @@ public sealed partial class PhysicsWorld
 {
     private const uint ValidContacts = 0xF;
 
-    /// <summary>Turns the simulation's new touching pairs into collision callbacks with their contact points.</summary>
+    // the simulation lists a body's contacts in an order that changes from process to process (its pair set is
+    // hashed with the runtime's seeded hash), so a step's new pairs are sorted before their callbacks go out
+    private readonly List<NewFreePair> newFreePairs = new(64);
+
+    /// <summary>
+    /// Turns the simulation's new touching pairs into collision callbacks with their contact points: free bodies in
+    /// the order they were freed, each body's new pairs by the colliders' list order.
+    /// </summary>
     private void CollectFreeContacts()
     {
         var step = StepCount;
@@ -37,10 +44,35 @@ public sealed partial class PhysicsWorld
                 record.a = first;
                 record.b = second;
                 ReadContacts(ref data, arbiter.Body1, first, second, out var ofFirst, out var ofSecond);
-                QueueCollision(first, second, ofFirst, ofSecond);
+                newFreePairs.Add(new NewFreePair(i, first, second, ofFirst, ofSecond));
             }
         }
+        if (newFreePairs.Count > 0)
+        {
+            SpanSort.Sort(CollectionsMarshal.AsSpan(newFreePairs), new NewFreePairOrder());
+            foreach (var (_, first, second, ofFirst, ofSecond) in newFreePairs)
+            {
+                QueueCollision(first, second, ofFirst, ofSecond);
+            }
+            newFreePairs.Clear();
+        }
         EndUnseen(freePairs, step, deliverExit: false);
+    }
+
+    private readonly record struct NewFreePair(int body, Collider first, Collider second, ContactPoint[] ofFirst, ContactPoint[] ofSecond);
+
+    private readonly struct NewFreePairOrder : IComparer<NewFreePair>
+    {
+        public int Compare(NewFreePair x, NewFreePair y)
+        {
+            var byBody = x.body.CompareTo(y.body);
+            if (byBody != 0)
+            {
+                return byBody;
+            }
+            var byLow = Math.Min(x.first.slot, x.second.slot).CompareTo(Math.Min(y.first.slot, y.second.slot));
+            return byLow != 0 ? byLow : Math.Max(x.first.slot, x.second.slot).CompareTo(Math.Max(y.first.slot, y.second.slot));
+        }
     }
 
     private Collider? ColliderOf(JBody body, ulong key1, ulong key2)

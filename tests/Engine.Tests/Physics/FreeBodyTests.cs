@@ -78,6 +78,23 @@ public sealed class FreeBodyTests : IDisposable
     }
 
     [Fact]
+    public void Contacts_that_begin_in_one_step_arrive_in_the_colliders_order()
+    {
+        // a plank landing flat on a row of blocks touches all of them in the same step
+        for (var i = 0; i < 6; i++)
+        {
+            Box("Block" + i, new Vector3(-2.5f + i, 0.5f, 0f), Vector3.One, Castle);
+        }
+        var plank = Box("Plank", new Vector3(0f, 2f, 0f), new Vector3(6f, 0.5f, 1f), UnitChild);
+        plank.sceneObject.AddComponent<RigidBody>().mass = 2f;
+        var log = plank.sceneObject.AddComponent<ContactRecorder>();
+
+        host.RunUntil("the plank lands", () => log.log.Count > 0, 600, Step);
+
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "collision Block" + i), log.log);
+    }
+
+    [Fact]
     public void Colliders_of_the_last_free_contact_are_let_go_once_both_are_destroyed()
     {
         var (ball, floor) = TouchAndDestroy();

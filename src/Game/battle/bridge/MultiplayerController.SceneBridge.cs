@@ -222,11 +222,16 @@ public sealed partial class MultiplayerController : SimulationHandling.ISimulati
         PlayerData playerData, FORMATIONTYPE formationType) =>
         GameplaySimulation.instance?.SendAddUnit(globalType, sourceGlobalType, position, rotation, playerData.playerId, formationType, 1);
 
-    /// <summary>Only the controlling device (or an override) reports damage; a hit the unit type is immune to is sent as 0.</summary>
+    /// <summary>
+    /// Only the controlling device (or an override) reports damage; a hit the unit type is immune to is sent as 0.
+    /// Not sent for an entity on its way out: the host drops it, and once the host has removed the entity it would
+    /// log the lookup as an error, while this device, a round trip behind, still shows the squad being hit.
+    /// </summary>
     public void SendSimulationHandlingUpdateHealth(SimulationEntityData entity, SimulationEntityData hitter, short change, short childUnitIndex,
         UpdateHealthType updateHealthType, bool overrideCanControl)
     {
-        if (entity.canControlUnit == 0 && !overrideCanControl)
+        if ((entity.canControlUnit == 0 && !overrideCanControl)
+            || entity.CheckFlagLocal(UnitFlags.AllowRemoval) || entity.CheckFlag(UnitFlags.AllowRemoval))
         {
             return;
         }

@@ -65,6 +65,29 @@ public sealed class CustomCommandTests : IDisposable
     }
 
     [Fact]
+    public void Damage_to_a_squad_this_device_let_go_is_not_sent()
+    {
+        var entity = LocalSquad(false).MyObjectGlobalInfo!.simulationEntityData;
+        short id = entity.simulationEntityId;
+        Assert.True(world.Simulation.SendRemoveUnit(entity));
+
+        // the squad is still hit while the host's removal is on its way back, and a while after
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (entity.IsValid())
+            {
+                world.Bridge.SendSimulationHandlingUpdateHealth(entity, SimulationEntityDataRef.nullsimulationEntityData,
+                    MultiplayerController.FloatHealthToShort(-1f), 0, UpdateHealthType.Spell, true);
+            }
+            world.Host.RunFrame();
+        }
+
+        Assert.False(entity.IsValid());
+        Assert.DoesNotContain(world.Battle.Errors, e => e.Contains("simulationEntity " + id + " null", StringComparison.Ordinal)
+            || e.Contains("simulationEntityId " + id, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Only_the_host_offers_the_seed()
     {
         int queued = world.Simulation.currentFrame.numEvents;
