@@ -12,6 +12,9 @@ internal sealed class DrawList
     private bool[] on = new bool[64];
     private int count;
 
+    // the lowest slot whose member was destroyed since the last removal: the members before it stay where they are
+    private int firstGone = int.MaxValue;
+
     public int Count => count;
 
     public Renderer this[int index] => items[index];
@@ -36,11 +39,20 @@ internal sealed class DrawList
     /// <summary>Follows a member's enabled-and-active flag.</summary>
     public void SetOn(int slot, bool value) => on[slot] = value;
 
-    /// <summary>Drops destroyed members, keeping the order of the rest.</summary>
+    /// <summary>Notes that the member at <paramref name="slot"/> was destroyed, for the next <see cref="RemoveDestroyed"/>.</summary>
+    public void MarkGone(int slot) => firstGone = Math.Min(firstGone, slot);
+
+    /// <summary>Drops destroyed members, keeping the order of the rest; only the members from the first one gone on move.</summary>
     public void RemoveDestroyed()
     {
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        var from = firstGone;
+        firstGone = int.MaxValue;
+        if (from >= count)
+        {
+            return;
+        }
+        var kept = from;
+        for (var i = from; i < count; i++)
         {
             var renderer = items[i];
             if (renderer.destroyed)

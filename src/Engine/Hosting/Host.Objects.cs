@@ -342,7 +342,7 @@ public abstract partial class Host
             {
                 componentRoutines.StopOwnedBy(component);
             }
-            component.destroyed = true;
+            MarkDestroyed(component);
         }
         sceneObject.destroyed = true;
         MarkHookRemovals();
@@ -367,7 +367,7 @@ public abstract partial class Host
         {
             Guard(component, static c => c.InvokeOnDestroy());
         }
-        component.destroyed = true;
+        MarkDestroyed(component);
         component.sceneObject.components.Remove(component);
         var t = component.sceneObject.transform;
         if (t.rectTransform == component)
@@ -380,6 +380,16 @@ public abstract partial class Host
             t.CountLayoutControllers(-1);
         }
         MarkHookRemovals();
+    }
+
+    // a renderer's draw list hears of it, so its next sweep starts at the first slot gone
+    private static void MarkDestroyed(Component component)
+    {
+        component.destroyed = true;
+        if (component is Renderer { drawList: { } list } renderer)
+        {
+            list.MarkGone(renderer.drawSlot);
+        }
     }
 
     private void MarkHookRemovals()

@@ -82,26 +82,42 @@ internal static class ExecutionOrder
     /// <summary>Ranks the given types; throws naming the cycle when the constraints contradict each other.</summary>
     internal static Dictionary<Type, int> Sort(IReadOnlyList<Type> types)
     {
+        // plain loops rather than queries: a type first met in play is ranked inside its frame, and a query's
+        // predicate over the loop's variables would be a closure per constraint
+        var count = types.Count;
         // successors[a] holds every b that must run after a
-        var successors = types.ToDictionary(t => t, _ => new HashSet<Type>());
-        foreach (var type in types)
+        var successors = new Dictionary<Type, HashSet<Type>>(count);
+        var incoming = new Dictionary<Type, int>(count);
+        for (var i = 0; i < count; i++)
         {
-            foreach (var after in DeclaredBy(type).After)
+            successors.Add(types[i], []);
+            incoming.Add(types[i], 0);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var type = types[i];
+            var declared = DeclaredBy(type);
+            foreach (var after in declared.After)
             {
-                foreach (var earlier in types.Where(t => t != type && after.IsAssignableFrom(t)))
+                for (var j = 0; j < count; j++)
                 {
-                    successors[earlier].Add(type);
+                    if (types[j] != type && after.IsAssignableFrom(types[j]))
+                    {
+                        successors[types[j]].Add(type);
+                    }
                 }
             }
-            foreach (var before in DeclaredBy(type).Before)
+            foreach (var before in declared.Before)
             {
-                foreach (var later in types.Where(t => t != type && before.IsAssignableFrom(t)))
+                for (var j = 0; j < count; j++)
                 {
-                    successors[type].Add(later);
+                    if (types[j] != type && before.IsAssignableFrom(types[j]))
+                    {
+                        successors[type].Add(types[j]);
+                    }
                 }
             }
         }
-        var incoming = types.ToDictionary(t => t, _ => 0);
         foreach (var set in successors.Values)
         {
             foreach (var t in set)
@@ -109,8 +125,15 @@ internal static class ExecutionOrder
                 incoming[t]++;
             }
         }
-        var ready = new SortedSet<Type>(types.Where(t => incoming[t] == 0), ReadyComparer.Instance);
-        var result = new Dictionary<Type, int>(types.Count);
+        var ready = new SortedSet<Type>(ReadyComparer.Instance);
+        for (var i = 0; i < count; i++)
+        {
+            if (incoming[types[i]] == 0)
+            {
+                ready.Add(types[i]);
+            }
+        }
+        var result = new Dictionary<Type, int>(count);
         while (ready.Count > 0)
         {
             var next = ready.Min!;
@@ -124,7 +147,7 @@ internal static class ExecutionOrder
                 }
             }
         }
-        if (result.Count != types.Count)
+        if (result.Count != count)
         {
             throw new InvalidOperationException("Execution order cycle: " + DescribeCycle(successors, result));
         }

@@ -141,12 +141,23 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc/>
-    protected override void Awake()
+    protected override void Awake() => SizeStore();
+
+    /// <summary>
+    /// Makes the particle store of a copy made ahead, asleep until it wakes in play, so its waking makes none
+    /// then; a store already of the size the settings ask is kept.
+    /// </summary>
+    public void SizeStore()
     {
         // sized once as the copy is made: grown on demand, the store and the draw buffer would be made anew in
         // play whenever a random run of long lifetimes outnumbered the system's earlier most
-        particles = new Particle[MostAlive()];
-        WorldVertexScratch.Rent(particles.Length * 6);
+        var most = MostAlive();
+        if (particles.Length != most)
+        {
+            particles = new Particle[most];
+            count = 0;
+        }
+        WorldVertexScratch.Rent(most * 6);
     }
 
     /// <summary>

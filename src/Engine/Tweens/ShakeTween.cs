@@ -39,12 +39,21 @@ public sealed class ShakeTween : Tween
     /// <summary>Largest turn between shakes in degrees.</summary>
     public float randomness { get; }
 
-    /// <inheritdoc/>
-    protected override void Begin()
+    /// <summary>How many points a shake of <paramref name="duration"/> seconds at <paramref name="vibrato"/> shakes a second runs through, its rests at both ends included.</summary>
+    public static int PointCount(int vibrato, float duration) => Math.Max(2, (int)MathF.Ceiling(Math.Max(1, vibrato) * Math.Max(0f, duration))) + 1;
+
+    /// <summary>
+    /// Fills <paramref name="points"/> with a new shake's offsets: none at both ends, each one between turned up to
+    /// <paramref name="randomness"/> degrees from the last, shrinking towards the end when <paramref name="fadeOut"/>.
+    /// </summary>
+    public static void Fill(Span<Vector3> points, Vector3 strength, float randomness, bool fadeOut, bool planar)
     {
-        start = getter();
-        var count = Math.Max(2, (int)MathF.Ceiling(vibrato * duration));
-        points = new Vector3[count + 1];
+        var count = points.Length - 1;
+        if (count < 1)
+        {
+            return;
+        }
+        points[0] = points[count] = Vector3.Zero;
         var angle = (float)(Random.Shared.NextDouble() * 360.0);
         for (var i = 1; i < count; i++)
         {
@@ -58,6 +67,22 @@ public sealed class ShakeTween : Tween
         }
     }
 
+    /// <summary>The offset of a shake through <paramref name="points"/> (two at least) at progress <paramref name="t"/> (0..1).</summary>
+    public static Vector3 Offset(ReadOnlySpan<Vector3> points, float t)
+    {
+        var scaled = t * (points.Length - 1);
+        var index = Math.Min((int)scaled, points.Length - 2);
+        return Vector3.Lerp(points[index], points[index + 1], scaled - index);
+    }
+
+    /// <inheritdoc/>
+    protected override void Begin()
+    {
+        start = getter();
+        points = new Vector3[PointCount(vibrato, duration)];
+        Fill(points, strength, randomness, fadeOut, planar);
+    }
+
     /// <inheritdoc/>
     protected override void Apply(float eased, float fraction)
     {
@@ -66,8 +91,6 @@ public sealed class ShakeTween : Tween
             setter(start);
             return;
         }
-        var scaled = eased * (points.Length - 1);
-        var index = Math.Min((int)scaled, points.Length - 2);
-        setter(start + Vector3.Lerp(points[index], points[index + 1], scaled - index));
+        setter(start + Offset(points, eased));
     }
 }

@@ -24,6 +24,10 @@ public partial class ResLoadBase
     public static T? LoadBundleAsset<T>(string path, string extension, int resourcesIndex) where T : class =>
         Load(FullPath(path, extension, resourcesIndex), typeof(T)) as T;
 
+    /// <summary>Whether the resource bundle holds prefix + path + extension; nothing is loaded or logged.</summary>
+    public static bool BundleHas(string path, string extension, int resourcesIndex) =>
+        asyncLoadQueue?.myBundle?.Contains(FullPath(path, extension, resourcesIndex)) == true;
+
     /// <summary>Starts reading a data asset of the resource bundle on a worker, for its first load as <typeparamref name="T"/> to take.</summary>
     public static void PrepareBundleAsset<T>(string path, string extension, int resourcesIndex) where T : class =>
         asyncLoadQueue?.myBundle?.PrepareInBackground(FullPath(path, extension, resourcesIndex), typeof(T));

@@ -143,4 +143,35 @@ public sealed class ParticleTests
         Assert.Equal(0L, bytes);
         Assert.InRange(most, 1, maxParticles);
     }
+
+    [Fact]
+    public void A_copy_asleep_with_its_store_made_ahead_wakes_without_making_one_and_plays_as_a_copy_made_then()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Puff");
+        var made = template.AddComponent<ParticleSystem>();
+        made.main.duration = 1f;
+        made.main.startLifetime = 2f;
+        made.main.maxParticles = 5000;
+        made.emission.rateOverTime = 0f;
+        made.emission.bursts.Add(new ParticleBurst(0f, 4000));
+        var asleep = new SceneObject("asleep");
+        asleep.SetActive(false);
+        var ahead = SceneObject.Instantiate(made, asleep.transform);
+        var plain = SceneObject.Instantiate(made, asleep.transform);
+        ahead.SizeStore();
+
+        long before = ThreadAllocations.Begin();
+        ahead.transform.SetParent(null, false);
+        long wakingAhead = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = ThreadAllocations.Begin();
+        plain.transform.SetParent(null, false);
+        long wakingPlain = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // the store of 4,000 particles is the difference
+        Assert.True(wakingPlain - wakingAhead >= 4000L * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>(), wakingAhead + " B against " + wakingPlain + " B");
+        host.RunFrames(30, 1f / 60f);
+        Assert.Equal((4000, true), (ahead.particleCount, ahead.isPlaying));
+        Assert.Equal(plain.particleCount, ahead.particleCount);
+    }
 }

@@ -54,6 +54,44 @@ public sealed class DrawnRenderersTests : IDisposable
         Assert.Equal("0001", Drawn());
     }
 
+    private sealed class Plain : Component
+    {
+    }
+
+    /// <summary>
+    /// Renderers destroyed in the middle and at the end, with their objects or alone, leave the list in the same
+    /// frame; the others keep their order, and a component that draws nothing going leaves it as it is.
+    /// </summary>
+    [Fact]
+    public void Renderers_destroyed_after_the_first_leave_the_draw_list_and_the_rest_keep_their_order()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        var renderers = Enumerable.Range(0, 6).Select(i => new SceneObject("R" + i).AddComponent<Counted>()).ToList();
+        string Slots() => string.Join(",", renderers.Select(r => r.drawList == null ? "-" : r.drawSlot.ToString()));
+        host.RunFrame();
+        Assert.Equal("0,1,2,3,4,5", Slots());
+
+        SceneObject.Destroy(renderers[5].sceneObject);
+        SceneObject.Destroy(renderers[2]);
+        host.RunFrame();
+        Assert.Equal("0,1,-,2,3,-", Slots());
+
+        var plain = renderers[0].sceneObject.AddComponent<Plain>();
+        renderers.Add(new SceneObject("R6").AddComponent<Counted>());
+        SceneObject.Destroy(plain);
+        host.RunFrame();
+        Assert.Equal("0,1,-,2,3,-,4", Slots());
+        SceneObject.Destroy(renderers[3].sceneObject);
+        host.RunFrame();
+        Assert.Equal("0,1,-,-,2,-,3", Slots());
+        foreach (var r in renderers)
+        {
+            r.draws = 0;
+        }
+        host.RunFrame();
+        Assert.Equal("1100101", string.Concat(renderers.Select(r => r.draws.ToString())));
+    }
+
     /// <summary>Unless asked to record, a headless frame draws nothing, though its cameras' events still fire.</summary>
     [Fact]
     public void A_headless_host_not_recording_fires_the_camera_events_without_drawing()

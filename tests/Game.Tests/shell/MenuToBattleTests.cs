@@ -38,6 +38,11 @@ public sealed class MenuToBattleTests : IDisposable
         var startList = Settings.CustomFeatures!.ProjectHackSettings.UnitsToAddForDEFENDER;
         Assert.Equal(startList, root.RuntimeSpawningInfo.globalTypesToSpawnList);
         var level = LevelController.instance!;
+        // the end panel waits switched off from the load, so the step the battle ends in makes no copy of it
+        var readyEnd = Assert.Single(panels.RuntimeUI!.GetComponentsInChildren<UiCanvas_BattleEndScreen>(includeInactive: true));
+        Assert.False(readyEnd.sceneObject.activeInHierarchy);
+        var readyTiles = readyEnd.rewardContainerRect!.GetComponentsInChildren<UIRewardContainer_v2>(includeInactive: true);
+        Assert.NotEmpty(readyTiles);
         // the rig's camera, not the app root's, turns with the world
         Assert.Same(level.battleCameraMixer!.GetComponent<Camera>(), MainBase.ActiveCamera);
 
@@ -85,6 +90,8 @@ public sealed class MenuToBattleTests : IDisposable
 
         world.Host.RunUntil("the battle-end panel opened", () => panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen) != null, 600);
         var end = Assert.IsType<UiCanvas_BattleEndScreen>(panels.GetInstance(GUIPANEL.UiCanvas_BattleEndScreen));
+        Assert.Same(readyEnd, end);
+        Assert.Same(panels.RuntimeUI, end.transform.parent);
         // equal leader health when the clock runs out: the zone of control at 0.5 gives it to the host's side
         Assert.True(end.localPlayerWon);
         Assert.NotNull(end.matchRewards);
@@ -98,6 +105,12 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.All(level.activeUnitMainControllers, u => Assert.Equal(UnitStatus.LevelFinished, u.Status));
         // the report came back, so the gameplay panel no longer holds commands back
         Assert.DoesNotContain(world.Bus.inputblockers, b => b.instance == gameplay.transform);
+
+        // the rewards pop in a second later, on the tiles made with the panel
+        world.Host.RunFrames(70);
+        Assert.NotEmpty(end.rewardContainers);
+        Assert.All(end.rewardContainers, tile => Assert.Contains(tile, readyTiles));
+        Assert.All(end.rewardContainers, tile => Assert.True(tile.sceneObject.activeInHierarchy));
 
         world.Tap("Continue");
         world.Host.RunUntil("back in the menu", () => MainBase.GetGameState() == GAMESTATE.MainMenu && !root.menuIsLoading, 600);
@@ -124,6 +137,7 @@ public sealed class MenuToBattleTests : IDisposable
         Assert.True(DataHandler.instance!.GetTutorialCompletedFlag(TutorialType.MapScreen0));
         world.Tap("Battle");
         world.Host.RunUntil("in the second battle", () => LevelController.instance?.levelInitCompleted == true, 1500);
+        Assert.NotSame(readyEnd, Assert.Single(panels.RuntimeUI.GetComponentsInChildren<UiCanvas_BattleEndScreen>(includeInactive: true)));
         Assert.False(LevelController.instance!.tutorialActive);
         Assert.Equal(PredefinedCPUPlayer.Default, ((CPUPlayerController)root.activeOpponentPlayer!).CpuInfo!.key);
         Assert.Empty(world.Game.Errors);

@@ -73,6 +73,10 @@ public partial class LevelController
         }
         FillSquadPoolsAhead(shell);
         MakeEffectCopiesAhead();
+        if (shell != null)
+        {
+            SpellPool.MakeTemplatesReady(shell.activePlayers);
+        }
         initStep = 8;
         SetDarkening(true);
         yield return null;
@@ -332,6 +336,10 @@ public partial class LevelController
             foreach (var type in localTypes)
             {
                 hud.StockUnitCards(local, type, objectPooler.SquadsFieldable(type, counts[type]));
+            }
+            if (shell.globalTypesToSpawnList is { } startList)
+            {
+                hud.StockStartSquadCards(local, startList, localTypes);
             }
         }
     }

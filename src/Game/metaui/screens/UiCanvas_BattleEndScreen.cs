@@ -39,6 +39,26 @@ public class UiCanvas_BattleEndScreen : GUIPanel
     public List<UIRewardContainer_v2> rewardContainers = [];
     public List<GameResultItem>? results;
 
+    // reward tiles copied with a panel made ahead, switched off in the reward row, taken in the order made
+    private readonly List<UIRewardContainer_v2> readyTiles = [];
+    private int readyTilesTaken;
+
+    /// <summary>Copies as many reward tiles as the largest match reward shows.</summary>
+    public override void MadeAhead()
+    {
+        if (rewardContainerPrefab == null || rewardContainerRect == null || ShellAssets.GeneralConfigs?.matchSettings is not { } match)
+        {
+            return;
+        }
+        var most = Math.Max(TileCount(match.matchWonRewards_Normal), Math.Max(TileCount(match.matchWonRewards_Special), TileCount(match.matchLostRewards_Normal)));
+        for (var i = 0; i < most; i++)
+        {
+            readyTiles.Add(SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!);
+        }
+    }
+
+    private static int TileCount(ContentData? rewards) => rewards?.GetContentCount() ?? 0;
+
     public override void init(object?[]? args, object?[]? linkedLoads)
     {
         localPlayerWon = args is [true, ..];
@@ -210,7 +230,7 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         {
             return null;
         }
-        var tile = SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!;
+        var tile = TakeReadyTile() ?? SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!;
         if (tile.GetComponent<RectTransform>() is { } rect)
         {
             rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
@@ -219,6 +239,21 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         tile.sceneObject.SetActive(true);
         rewardContainers.Add(tile);
         return tile;
+    }
+
+    // a tile made ahead takes the ids and frame order of one copied now
+    private UIRewardContainer_v2? TakeReadyTile()
+    {
+        while (readyTilesTaken < readyTiles.Count)
+        {
+            var tile = readyTiles[readyTilesTaken++];
+            if (SceneObject.IsAlive(tile) && !tile.sceneObject.activeSelf)
+            {
+                tile.sceneObject.RenewIdentity();
+                return tile;
+            }
+        }
+        return null;
     }
 
     private static void Punch(Text? text, float factor)

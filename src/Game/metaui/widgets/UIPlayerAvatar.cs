@@ -38,6 +38,19 @@ public class UIPlayerAvatar : Component
         Show(frameImage, null);
     }
 
+    private const float HitShakeSeconds = 0.3f;
+    private const int HitShakesPerSecond = 50;
+    private static readonly Vector3 HitShakeStrength = new(20f);
+    private const float HitShakeTurn = 90f;
+    private const float HitPunchSeconds = 0.2f;
+    private static readonly Vector3 HitPunch = new(0.2f);
+
+    // A hit's shake and punch, sprung here: tweens and their closures were made for every hit on a leader.
+    private readonly Vector3[] hitShake = new Vector3[ShakeTween.PointCount(HitShakesPerSecond, HitShakeSeconds)];
+    private Vector3 restPosition;
+    private float shakeElapsed = -1f;
+    private float punchElapsed = -1f;
+
     public void EnableHealthOverlay() => healthOverlay?.sceneObject.SetActive(true);
 
     /// <summary>A hit shakes and punches the avatar; the leader's death drops and tilts it.</summary>
@@ -50,11 +63,73 @@ public class UIPlayerAvatar : Component
         healthOverlay.fillAmount = percentage;
         if (percentage < 1f)
         {
-            transform.TweenShakePosition(0.3f, 20f, 50, 90f, true);
-            transform.TweenPunchScale(new Vector3(0.2f), 0.2f, 0, 1f).OnComplete(() => transform.localScale = Vector3.One);
+            Hit();
             return;
         }
+        SettleHit();
         transform.TweenMove(transform.position - new Vector3(0f, 50f, 0f), 0.3f);
         transform.TweenRotate(new Vector3(0f, 0f, 30f), 0.3f);
+    }
+
+    // A hit while one still shakes starts over from where the avatar rests.
+    private void Hit()
+    {
+        if (shakeElapsed < 0f)
+        {
+            restPosition = transform.localPosition;
+        }
+        ShakeTween.Fill(hitShake, HitShakeStrength, HitShakeTurn, fadeOut: true, planar: false);
+        shakeElapsed = 0f;
+        punchElapsed = 0f;
+    }
+
+    private void SettleHit()
+    {
+        if (shakeElapsed >= 0f)
+        {
+            transform.localPosition = restPosition;
+            shakeElapsed = -1f;
+        }
+        if (punchElapsed >= 0f)
+        {
+            transform.localScale = Vector3.One;
+            punchElapsed = -1f;
+        }
+    }
+
+    // After the tweens' step, as the tweens were, so a hit shows in the frame it lands in.
+    protected override void LateUpdate()
+    {
+        if (shakeElapsed < 0f && punchElapsed < 0f)
+        {
+            return;
+        }
+        var deltaTime = Time.deltaTime;
+        if (shakeElapsed >= 0f)
+        {
+            shakeElapsed += deltaTime;
+            if (shakeElapsed >= HitShakeSeconds)
+            {
+                transform.localPosition = restPosition;
+                shakeElapsed = -1f;
+            }
+            else
+            {
+                transform.localPosition = restPosition + ShakeTween.Offset(hitShake, shakeElapsed / HitShakeSeconds);
+            }
+        }
+        if (punchElapsed >= 0f)
+        {
+            punchElapsed += deltaTime;
+            if (punchElapsed >= HitPunchSeconds)
+            {
+                transform.localScale = Vector3.One;
+                punchElapsed = -1f;
+            }
+            else
+            {
+                transform.localScale = Vector3.One + HitPunch * PunchTween.Offset(punchElapsed / HitPunchSeconds, 0, 1f);
+            }
+        }
     }
 }

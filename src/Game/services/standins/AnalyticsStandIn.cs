@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Siege.Game.Core;
 using Vornak.Base;
@@ -17,6 +18,11 @@ public sealed class AnalyticsStandIn : IAnalyticsService
 
     private readonly string? filePath;
     private readonly RepeatedFaults writeFaults = new();
+
+    // a record's line is written into one buffer kept for every record, its folder made once it is there
+    private readonly ArrayBufferWriter<byte> line = new(1024);
+    private Utf8JsonWriter? lineWriter;
+    private bool folderMade;
     private readonly Dictionary<string, bool> trackingOptions = [];
 
     /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
@@ -74,9 +80,20 @@ public sealed class AnalyticsStandIn : IAnalyticsService
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties)
     {
-        var tracked = DeviceIdOptions.Any(o => trackingOptions.GetValueOrDefault(o)) ? null : DeviceId;
         Add(new AnalyticsStandInRecord(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
-            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), tracked));
+            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), TracksDevice() ? DeviceId : null));
+    }
+
+    private bool TracksDevice()
+    {
+        foreach (var option in DeviceIdOptions)
+        {
+            if (trackingOptions.GetValueOrDefault(option))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     public void UploadNow() => Add(new AnalyticsStandInRecord("upload", "", null, null, null, null));
@@ -91,12 +108,32 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            File.AppendAllText(filePath, JsonSerializer.Serialize(record) + "\n");
+            if (!folderMade)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                folderMade = true;
+            }
+            line.ResetWrittenCount();
+            if (lineWriter == null)
+            {
+                lineWriter = new Utf8JsonWriter(line);
+            }
+            else
+            {
+                lineWriter.Reset(line);
+            }
+            JsonSerializer.Serialize(lineWriter, record);
+            line.Write("\n"u8);
+            using (var file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+            {
+                file.Write(line.WrittenSpan);
+            }
             writeFaults.Succeeded(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // the folder may have gone: the next record makes it again
+            folderMade = false;
             if (writeFaults.ShouldLog(filePath, e.Message))
             {
                 Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);

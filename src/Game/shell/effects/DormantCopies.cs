@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Engine.Particles;
 
 namespace Siege.Game.Shell;
 
@@ -12,7 +13,8 @@ internal sealed class DormantCopies
     private readonly Dictionary<Transform, Stack<Transform>> copies = [];
     private Transform? holder;
 
-    public void Make(Transform owner, Transform template, int count)
+    /// <summary>Makes <paramref name="count"/> copies of <paramref name="template"/> under <paramref name="owner"/>; returns the last one.</summary>
+    public Transform? Make(Transform owner, Transform template, int count)
     {
         if (holder == null || !SceneObject.IsAlive(holder))
         {
@@ -26,14 +28,39 @@ internal sealed class DormantCopies
             stack = new Stack<Transform>(count);
             copies[template] = stack;
         }
+        Transform? last = null;
         for (var i = 0; i < count; i++)
         {
-            stack.Push(SceneObject.Instantiate(template, holder));
+            last = SceneObject.Instantiate(template, holder);
+            // its particle stores too, which its waking would otherwise make in play
+            foreach (var particles in last.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                particles.SizeStore();
+            }
+            stack.Push(last);
         }
+        return last;
     }
 
-    /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null when none is left.</summary>
-    public Transform? Take(Transform template, Vector3 position)
+    /// <summary>How many live copies of <paramref name="template"/> wait to be taken.</summary>
+    public int Held(Transform template)
+    {
+        var held = 0;
+        if (copies.TryGetValue(template, out var stack))
+        {
+            foreach (var copy in stack)
+            {
+                held += SceneObject.IsAlive(copy) ? 1 : 0;
+            }
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> at <paramref name="position"/>, unturned, as Instantiate gives one; null
+    /// when none is left. With <paramref name="parent"/>, the owner the copies were made under, it wakes under it.
+    /// </summary>
+    public Transform? Take(Transform template, Vector3 position, Transform? parent = null)
     {
         if (!copies.TryGetValue(template, out var stack))
         {
@@ -46,10 +73,17 @@ internal sealed class DormantCopies
                 continue;
             }
             copy.sceneObject.RenewIdentity();
+            copy.localScale = template.localScale;
+            if (parent != null)
+            {
+                // the holder sits on the parent unmoved, so the pose set under it is the one kept under the parent
+                copy.SetPositionAndRotation(position, Quaternion.Identity);
+                copy.SetParent(parent, false);
+                return copy;
+            }
             // the holder stands at the origin, so the local pose set here is the world pose the copy wakes with
             copy.localPosition = position;
             copy.localRotation = Quaternion.Identity;
-            copy.localScale = template.localScale;
             copy.SetParent(null, false);
             return copy;
         }

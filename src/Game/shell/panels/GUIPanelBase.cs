@@ -52,6 +52,11 @@ public abstract partial class GUIPanelBase : Component
 
     public abstract void animatorEventFinished();
 
+    /// <summary>On a switched-off copy made ahead of its show, before it wakes: for what the show will need.</summary>
+    public virtual void MadeAhead()
+    {
+    }
+
     public virtual void closeButton_Clicked()
     {
     }

@@ -49,8 +49,19 @@ public partial class GUIPanelsBase : Component
     protected static GUIPanelBase? LoadPanelTemplate(GUIPANEL panel) =>
         ShellAssets.LoadTemplate(ResourcesPathMenuPanels + panel)?.GetComponent<GUIPanelBase>();
 
-    /// <summary>Builds a panel type's template ahead of its first show, which then only copies it.</summary>
-    public static void PrepareTemplate(GUIPANEL panel) => LoadPanelTemplate(panel);
+    /// <summary>
+    /// Builds a panel type's template and one switched-off copy of it ahead of its show, which then only wakes the
+    /// copy (a copy not shown waits for the next show).
+    /// </summary>
+    public static void PrepareTemplate(GUIPANEL panel)
+    {
+        if (LoadPanelTemplate(panel) is { } template && instance is { RuntimeUI: { } root } panels && panels.readyCopies.Held(template.transform) == 0)
+        {
+            panels.readyCopies.Make(root, template.transform, 1)?.GetComponent<GUIPanelBase>()?.MadeAhead();
+        }
+    }
+
+    private readonly DormantCopies readyCopies = new();
 
     /// <summary>
     /// Shows a panel: closes or freezes the others by its settings, creates it from its template under
@@ -64,7 +75,8 @@ public partial class GUIPanelsBase : Component
         {
             return null;
         }
-        var instance = SceneObject.Instantiate(template, template.transform.position, System.Numerics.Quaternion.Identity, RuntimeUI);
+        var ready = RuntimeUI == null ? null : readyCopies.Take(template.transform, template.transform.position, RuntimeUI)?.GetComponent<GUIPanelBase>();
+        var instance = ready ?? SceneObject.Instantiate(template, template.transform.position, System.Numerics.Quaternion.Identity, RuntimeUI);
         instance.linkedItem = linkedItem;
         InstantiateElementPrefab_Instantiated(instance);
         var number = ++panelInstanceIdCounter;

@@ -3,6 +3,7 @@ using Siege.Game.Battle;
 using Siege.Game.Shell;
 using Siege.Game.Units;
 using Vornak.Input;
+using Vornak.Skills;
 
 namespace Siege.Game.SkillsCards;
 
@@ -17,6 +18,9 @@ public partial class CPUPlayerController
     private readonly ProjectileEquations reachRecord = new();
     // the soldier firing an aimed shot, read only while the volley goes out
     private readonly List<UnitChildController> aimedShooter = new(1);
+    // an aimed shot's record, filled anew for each shot: its volley copies it per shot and keeps nothing, and the
+    // player's final aim is never read for the computer; only the entries of a spell riding the shot keep it
+    private readonly ProjectileEquations aimedRecord = new();
 
     /// <summary>
     /// The swipe a human would draw to send a shot at <paramref name="targetPos"/>. The curve is measured from the
@@ -123,7 +127,11 @@ public partial class CPUPlayerController
     /// <summary>The computer's slingshot: the aiming aid completes the record unseen and the squad's first living soldier fires it.</summary>
     public void ShootManualFiringUnit(UnitMainController unit, Vector3 targetPos)
     {
-        var record = CalculateTargeting(unit, ConvertTargetPositionToSwipeVelocity(targetPos));
+        var swipe = ConvertTargetPositionToSwipeVelocity(targetPos);
+        // a spell waiting to ride the shot keeps the record for as long as its entries run: that shot gets its own
+        var record = unit.MySkillExecuter?.HasPendingSpell(ITEMACTION.OnCardActivatedToRangedUnit) == true
+            ? CalculateTargeting(unit, swipe)
+            : CalculateTargeting(unit, swipe, aimedRecord);
         manualFiringFinalProjectileEquations = record;
         CompleteUnseen(ref record);
         aimedShooter.Clear();

@@ -22,6 +22,10 @@ public partial class MatchHud
     private Siege.Engine.Transform? punchedFrame;
     private float punchElapsed;
 
+    // the cues' lines, made with the battle's load
+    private string thirtySecondsLine = "";
+    private string tenSecondsLine = "";
+
     public Text? matchTimerText;
     /// <summary>The shown second; 99 so that the first update always writes the clock.</summary>
     public int seconds = 99;
@@ -32,6 +36,8 @@ public partial class MatchHud
         BindAimIndicator();
         var time = LevelController.instance?.currentMatchTime ?? 0f;
         MakeClockTexts((int)MathF.Ceiling(time));
+        thirtySecondsLine = CueLine(30);
+        tenSecondsLine = CueLine(10);
         UpdateMatchTimer(time);
     }
 
@@ -72,11 +78,11 @@ public partial class MatchHud
         // the cue shows a second early, so it has been read by the time the clock gets there
         if (secs == ThirtySecondsCue)
         {
-            Announce(30, 1f);
+            UiCanvas_GamePlay.Current?.ShowAnnouncement(thirtySecondsLine, 1f);
         }
         else if (secs == TenSecondsCue)
         {
-            Announce(10, TenSecondsScale);
+            UiCanvas_GamePlay.Current?.ShowAnnouncement(tenSecondsLine, TenSecondsScale);
         }
     }
 
@@ -97,9 +103,8 @@ public partial class MatchHud
         punchedFrame.localScale = Vector3.One + ClockPunch * PunchTween.Offset(punchElapsed / ClockPunchSeconds, 0, 1f);
     }
 
-    private static void Announce(int secondsLeft, float scale) =>
-        UiCanvas_GamePlay.Current?.ShowAnnouncement(
-            string.Format(CultureInfo.InvariantCulture, Loc.getString(Loc.ID.UIText_MatchSecondsLeft), secondsLeft), scale);
+    private static string CueLine(int secondsLeft) =>
+        string.Format(CultureInfo.InvariantCulture, Loc.getString(Loc.ID.UIText_MatchSecondsLeft), secondsLeft);
 
     public static string ClockText(int minutes, int secs)
     {

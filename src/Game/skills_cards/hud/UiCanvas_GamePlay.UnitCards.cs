@@ -34,6 +34,32 @@ public partial class UiCanvas_GamePlay
             }
             parkedUnitCards.Put(widget);
         }
+        // room in the column for every card made so far, so squads entering play grow no list
+        uiUnitCards.EnsureCapacity(uiUnitCards.Count + parkedUnitCards.Count);
+    }
+
+    /// <summary>
+    /// Makes ahead a card for each start squad of a hand-aimed type outside <paramref name="deckTypes"/> (those the
+    /// deck's stock covers): such a squad can only come from the start list. The leader shows its avatar instead.
+    /// </summary>
+    public void StockStartSquadCards(PlayerControllerBase owner, IReadOnlyList<GLOBALTYPE> startList, ICollection<GLOBALTYPE> deckTypes)
+    {
+        if (ScriptableObjectHandler.globalTypeInfoAsset is not { } types)
+        {
+            return;
+        }
+        var starting = new Dictionary<GLOBALTYPE, int>();
+        foreach (var type in startList)
+        {
+            if (!deckTypes.Contains(type) && !types.checkFlag(type, GLOBALTYPE_FLAG.LeaderUnit))
+            {
+                starting[type] = starting.GetValueOrDefault(type) + 1;
+            }
+        }
+        foreach (var (type, count) in starting)
+        {
+            StockUnitCards(owner, type, count);
+        }
     }
 
     /// <summary>The card of a squad the player aims by hand: a parked one of its type, else a new one.</summary>

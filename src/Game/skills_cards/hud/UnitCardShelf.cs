@@ -7,6 +7,9 @@ public sealed class UnitCardShelf
 
     public void Put(UICard_GamePlay card) => parked.Add(card);
 
+    /// <summary>The cards parked, of every type.</summary>
+    public int Count => parked.Count;
+
     /// <summary>The latest parked card of that card asset, or null.</summary>
     public UICard_GamePlay? Take(CardAsset asset)
     {

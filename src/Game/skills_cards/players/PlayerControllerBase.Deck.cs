@@ -46,6 +46,18 @@ public partial class PlayerControllerBase
         }
     }
 
+    /// <summary>Adds the spell types the deck's cards cast (a ground or bestowed spell is its card's own type).</summary>
+    public void AddSpellTypes(HashSet<GLOBALTYPE> into)
+    {
+        foreach (var card in activeCardDeck?.cards ?? [])
+        {
+            if (card?.cardAsset is SpellAsset { myBaseStats: { } stats })
+            {
+                into.Add(stats.globalType);
+            }
+        }
+    }
+
     public List<Card> CardsInHand { get; private set; } = [];
     public List<Card> CardDrawPile { get; private set; } = [];
     public List<Card> CardDiscardPile { get; private set; } = [];

@@ -36,12 +36,16 @@ public partial class PlayerControllerBase
     private void FireVolley(UnitMainController squad, ProjectileEquations record, List<UnitChildController> soldiers, bool playerIsFiring)
     {
         var executer = squad.MySkillExecuter;
-        // only the player's own fire tells the squad's spells about it
-        var firingData = playerIsFiring && executer != null ? new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad } : null;
+        // only the player's own fire tells the squad's spells about it, and only a spell waiting to ride it reads the
+        // record: the entries it starts keep it as their shared data for as long as they run, so each volley that
+        // hands a spell over gets its own
+        var firingData = playerIsFiring && executer != null && executer.HasPendingSpell(ITEMACTION.OnCardActivatedToRangedUnit)
+            ? new SkillActivationProjectileFiringData { projectileEquations = record, firingUnit = squad }
+            : null;
         GLOBALTYPE[] attached = [];
         if (playerIsFiring && executer != null)
         {
-            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData!);
+            attached = executer.ActivateOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnBeforePlayerFiredProjectile, firingData);
         }
         record.FiringUnit = squad;
         var style = squad.GetBallisticTrajectoryValues();
@@ -105,7 +109,7 @@ public partial class PlayerControllerBase
             SendShot(squad, copy, style, attached);
             if (playerIsFiring && executer != null)
             {
-                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData!);
+                attached = executer.GetAndKillOneTypeofMatchingItemActionSpell(ITEMACTION.OnCardActivatedToRangedUnit, ITEMACTION.OnAfterPlayerFiredProjectile, firingData);
                 squad.PopProjectileBestowSpell();
             }
         }

@@ -37,6 +37,26 @@ public sealed class SpellPool : Component
         return template;
     }
 
+    /// <summary>
+    /// Builds now the templates of the spells the players' decks cast, so a first cast builds none in play (and
+    /// ranks none of its components' types for the frame order then).
+    /// </summary>
+    public static void MakeTemplatesReady(IEnumerable<PlayerControllerBase> players)
+    {
+        var types = new HashSet<GLOBALTYPE>();
+        foreach (var player in players)
+        {
+            player.AddSpellTypes(types);
+        }
+        foreach (var type in types)
+        {
+            if (ScriptableObjectHandler.GetScriptableObject<SpellAsset>(type) != null && ResLoad.HasSpellPrefab(type))
+            {
+                TemplateOf(type);
+            }
+        }
+    }
+
     /// <summary>Copies a spell's template <paramref name="count"/> times now, dormant until cast, so its first casts make no copy then.</summary>
     public static void MakeAhead(GLOBALTYPE type, int count)
     {

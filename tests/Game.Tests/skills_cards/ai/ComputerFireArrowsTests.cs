@@ -61,4 +61,35 @@ public sealed class ComputerFireArrowsTests : IDisposable
         Assert.Contains(fire, computer.CardUseHistory);
         Assert.Empty(world.Battle.Errors);
     }
+
+    [Fact]
+    public void The_computer_s_aimed_shots_fill_one_record_and_a_shot_a_spell_rides_keeps_its_own()
+    {
+        world.Shell.globalTypesToSpawnList = [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Archers];
+        world.StartSinglePlayerFromLobby();
+        world.RunUntilBattleStarts();
+        var computer = (CPUPlayerController)world.Shell.activeOpponentPlayer!;
+        computer.ToggleAi(false);
+        var archers = computer.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Archers);
+        archers.SetStatus(UnitStatus.Idle, 0);
+        var forward = CPUPlayerController.Forward(archers);
+        var at = archers.transform.position + forward * 8f;
+
+        computer.ShootManualFiringUnit(archers, at);
+        var plain = computer.manualFiringFinalProjectileEquations!;
+        computer.ShootManualFiringUnit(archers, at);
+        Assert.Same(plain, computer.manualFiringFinalProjectileEquations);
+
+        // the spell's entries keep the record of the shot it rides, so that shot gets its own
+        computer.ActivateBestowOnManualControlUnitCard(new Card(GLOBALTYPE.BestowSpell_WildFire, new UpgradeValues { globaltype = GLOBALTYPE.BestowSpell_WildFire }), archers);
+        Assert.True(archers.MySkillExecuter!.HasPendingSpell(Vornak.Skills.ITEMACTION.OnCardActivatedToRangedUnit));
+        computer.ShootManualFiringUnit(archers, at);
+        var ridden = computer.manualFiringFinalProjectileEquations!;
+        Assert.NotSame(plain, ridden);
+        var aimedAt = ridden.targetPoint;
+        computer.ShootManualFiringUnit(archers, at + (forward * 3f));
+        Assert.Same(plain, computer.manualFiringFinalProjectileEquations);
+        Assert.Equal(aimedAt, ridden.targetPoint);
+        Assert.Empty(world.Battle.Errors);
+    }
 }

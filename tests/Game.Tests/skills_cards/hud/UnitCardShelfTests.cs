@@ -73,6 +73,32 @@ public sealed class UnitCardShelfTests : IDisposable
     }
 
     [Fact]
+    public void Start_squads_of_hand_aimed_types_outside_the_deck_find_a_card_each_made_ahead_and_the_leader_none()
+    {
+        var (gameplay, local) = StartBattle();
+        var leader = local.GetLeaderUnit()!;
+        var crossbowmen = Asset(GLOBALTYPE.Unit_Crossbowman);
+        int ParkedOf(Unit type) =>
+            gameplay.unitCardHolder!.GetComponentsInChildren<UICard_GamePlay>(true).Count(c => !Shown(c) && ReferenceEquals(c.CardData?.cardAsset, type));
+        // as if the deck held no crossbowmen: their stock shown
+        while (ParkedOf(crossbowmen) > 0)
+        {
+            gameplay.AddUnitCard(crossbowmen, local, leader);
+        }
+        var archers = ParkedOf(Asset(GLOBALTYPE.Unit_Archers));
+
+        // the archers are the deck's, so its stock counts them already
+        gameplay.StockStartSquadCards(local, [GLOBALTYPE.Castle_Wood, GLOBALTYPE.Unit_BasicMage, GLOBALTYPE.Unit_Crossbowman,
+            GLOBALTYPE.Unit_Swordsmen, GLOBALTYPE.Unit_Crossbowman, GLOBALTYPE.Unit_Archers], [GLOBALTYPE.Unit_Archers]);
+
+        Assert.Equal((2, archers, 0), (ParkedOf(crossbowmen), ParkedOf(Asset(GLOBALTYPE.Unit_Archers)), ParkedOf(Asset(GLOBALTYPE.Unit_BasicMage))));
+        var cards = gameplay.unitCardHolder!.GetComponentsInChildren<UICard_GamePlay>(true).Length;
+        Assert.Equal(crossbowmen, gameplay.AddUnitCard(crossbowmen, local, leader)!.CardData!.cardAsset);
+        Assert.Equal(cards, gameplay.unitCardHolder.GetComponentsInChildren<UICard_GamePlay>(true).Length);
+        Assert.Equal(1, ParkedOf(crossbowmen));
+    }
+
+    [Fact]
     public void A_card_whose_squad_left_goes_back_unselected_and_the_next_squad_of_its_type_aims_from_it()
     {
         var (gameplay, local) = StartBattle();

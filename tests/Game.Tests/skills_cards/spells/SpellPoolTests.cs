@@ -2,6 +2,7 @@ using Siege.Engine.Diagnostics;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Core;
+using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -20,6 +21,20 @@ public sealed class SpellPoolTests : IDisposable
 
     private void Request(Vector3 at, UnitChildController? soldier = null) =>
         SkillSends.Spell(GLOBALTYPE.SpellEffect_SmallFire, GLOBALTYPE.None, at, battle.Local.playerData, soldier);
+
+    [Fact]
+    public void The_spells_the_decks_cast_have_their_templates_built_while_the_battle_loads()
+    {
+        var types = new HashSet<GLOBALTYPE>();
+        battle.Local.AddSpellTypes(types);
+        battle.Computer.AddSpellTypes(types);
+        types.RemoveWhere(t => ScriptableObjectHandler.GetScriptableObject<SpellAsset>(t) == null || !ResLoad.HasSpellPrefab(t));
+        Assert.NotEmpty(types);
+
+        // a template built at its first use now would take ids after this object's
+        var madeAfterTheLoad = new SceneObject("made after the load");
+        Assert.All(types, type => Assert.True(SpellPool.TemplateOf(type)!.InstanceId < madeAfterTheLoad.InstanceId, type + " was built at its first use"));
+    }
 
     [Fact]
     public void A_fire_back_from_the_pool_burns_and_ends_as_a_new_one_and_its_last_soldier_forgets_it()
