@@ -10,11 +10,52 @@ public abstract partial class Host
     private readonly List<Renderer> overlayRenderers = [];
     private bool drawablesDestroyed;
     private readonly List<BlitRequest> blits = [];
+    // every particle system whose store is sized, awake or made ahead switched off: together they bound the loose
+    // triangles a frame can draw, so the draw lists make room for them once rather than at each new peak in play
+    private readonly List<Particles.ParticleSystem> sizedParticles = [];
+    private bool particleBoundStale;
+    private int particleVertexBound;
+    private int rendererReservedVertices = -1;
+    private int recordingsReservedVertices = -1;
 
     /// <summary>The camera this host is drawing right now (<see cref="Camera.current"/>), for renderers that know their host.</summary>
     internal Camera? DrawingCamera { get; private set; }
 
     internal void QueueBlit(in BlitRequest request) => blits.Add(request);
+
+    internal void CountParticleStore(Particles.ParticleSystem system)
+    {
+        sizedParticles.Add(system);
+        particleBoundStale = true;
+    }
+
+    internal void ParticleStoreResized() => particleBoundStale = true;
+
+    /// <summary>Gives the renderer and the kept camera's recordings room for every sized particle system's most at once.</summary>
+    private void ReserveParticleDraws(IRenderer renderer, bool draw, bool record)
+    {
+        if (particleBoundStale)
+        {
+            particleBoundStale = false;
+            sizedParticles.RemoveAll(static p => p.destroyed);
+            var vertices = 0L;
+            foreach (var system in sizedParticles)
+            {
+                vertices += system.StoreSize * 6L;
+            }
+            particleVertexBound = (int)Math.Min(vertices, Array.MaxLength);
+        }
+        if (draw && rendererReservedVertices != particleVertexBound)
+        {
+            rendererReservedVertices = particleVertexBound;
+            renderer.ReserveTriangles(particleVertexBound, sizedParticles.Count);
+        }
+        if (record && recordingsReservedVertices != particleVertexBound)
+        {
+            recordingsReservedVertices = particleVertexBound;
+            keptCamera.Reserve(particleVertexBound, sizedParticles.Count);
+        }
+    }
 
     /// <summary>Makes a camera or renderer known for drawing once it wakes.</summary>
     private void RegisterDrawable(Component component)
@@ -72,7 +113,9 @@ public abstract partial class Host
             worldRenderers.RemoveDestroyed();
             overlayRenderers.RemoveAll(static r => r.destroyed);
             drawablesDestroyed = false;
+            particleBoundStale |= sizedParticles.Count > 0;
         }
+        ReserveParticleDraws(renderer, draw, draw || record);
         SortInPlace(cameras, static (a, b) => a.depth.CompareTo(b.depth));
         SortInPlace(overlayRenderers, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         if (draw)

@@ -36,6 +36,13 @@ internal sealed class KeptDrawing
         return true;
     }
 
+    /// <summary>Gives both recordings room for <paramref name="vertices"/> vertices of loose triangles in <paramref name="draws"/> draws.</summary>
+    public void Reserve(int vertices, int draws)
+    {
+        recording.Reserve(vertices, draws);
+        keptRecording.Reserve(vertices, draws);
+    }
+
     /// <summary>The kept picture was shown for this frame's recording.</summary>
     public void Shown() => backoff = 0;
 

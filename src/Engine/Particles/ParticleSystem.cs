@@ -18,6 +18,8 @@ public sealed partial class ParticleSystem : Renderer
     private bool playing;
     private bool emitting;
     private bool awakePlayed;
+    // counted once by its host among the stores that bound a frame's particles
+    private bool storeCounted;
 
     /// <summary>Cycle and start values.</summary>
     public MainModule main = new();
@@ -140,24 +142,47 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>The particles its store holds: sized by <see cref="SizeStore"/>, grown only past its settings' most.</summary>
+    internal int StoreSize => particles.Length;
+
     /// <inheritdoc/>
     protected override void Awake() => SizeStore();
 
     /// <summary>
     /// Makes the particle store of a copy made ahead, asleep until it wakes in play, so its waking makes none
-    /// then; a store already of the size the settings ask is kept.
+    /// then; a store already of the size the settings ask is kept. The host's draw lists make room for its most
+    /// from the next frame drawn.
     /// </summary>
     public void SizeStore()
     {
         // sized once as the copy is made: grown on demand, the store and the draw buffer would be made anew in
         // play whenever a random run of long lifetimes outnumbered the system's earlier most
         var most = MostAlive();
-        if (particles.Length != most)
+        var resized = particles.Length != most;
+        if (resized)
         {
             particles = new Particle[most];
             count = 0;
         }
         WorldVertexScratch.Rent(most * 6);
+        if (texture == null)
+        {
+            Dot();
+        }
+        CountStore(resized);
+    }
+
+    private void CountStore(bool resized)
+    {
+        if (!storeCounted)
+        {
+            storeCounted = true;
+            sceneObject.host.CountParticleStore(this);
+        }
+        else if (resized)
+        {
+            sceneObject.host.ParticleStoreResized();
+        }
     }
 
     /// <summary>
@@ -247,6 +272,7 @@ public sealed partial class ParticleSystem : Renderer
         {
             // only when its settings changed since it woke, or it was told to emit past them
             Array.Resize(ref particles, Math.Min(Math.Max(1, main.maxParticles), Math.Max(MostAlive(), particles.Length * 2)));
+            CountStore(resized: true);
         }
         var cone = MathF.Min(shape.angle, 180f) * MathF.PI / 180f;
         var spin = Next() * MathF.PI * 2f;

@@ -44,6 +44,10 @@ internal sealed class DrawRecording : IRenderContext
     private readonly List<ScreenVertex> screenVertices = [];
     private readonly List<int> indices = [];
     private int blockCount;
+    // room is kept for the particle systems' draws beside the other draws the frame before recorded
+    private int reservedTriangleDraws;
+    private int triangleDraws;
+    private int otherDraws;
     private Camera? camera;
     private Matrix4x4 viewProjection;
     private Vector3 cameraPosition;
@@ -88,10 +92,25 @@ internal sealed class DrawRecording : IRenderContext
         background = camera.backgroundColor;
     }
 
+    /// <summary>Makes room for <paramref name="vertices"/> vertices of loose triangles in <paramref name="draws"/> draws.</summary>
+    public void Reserve(int vertices, int draws)
+    {
+        // exactly: a doubled room for every particle at once would hold twice the bound
+        if (worldVertices.Capacity < vertices)
+        {
+            worldVertices.Capacity = vertices;
+        }
+        reservedTriangleDraws = draws;
+        RoomForCommands();
+    }
+
+    private void RoomForCommands() => commands.EnsureCapacity(otherDraws + reservedTriangleDraws);
+
     /// <summary>Starts a recording of screen painting, outside any camera, on a screen of the given size.</summary>
     public void BeginScreen(int width, int height)
     {
         ClearDraws();
+        RoomForCommands();
         viewProjection = default;
         cameraPosition = default;
         clearFlags = default;
@@ -120,6 +139,7 @@ internal sealed class DrawRecording : IRenderContext
     /// </summary>
     public void End()
     {
+        otherDraws = commands.Count - triangleDraws;
         var globals = Shader.Globals;
         readGlobals.Clear();
         CopyGlobals(globals, ShaderUniforms.Lighting);
@@ -255,6 +275,7 @@ internal sealed class DrawRecording : IRenderContext
     /// <inheritdoc/>
     public void DrawTriangles(ReadOnlySpan<WorldVertex> vertices, Texture? texture, BlendMode blend)
     {
+        triangleDraws++;
         commands.Add(new Command(Kind.Triangles, texture, null, null, default, default, default,
             worldVertices.Count, vertices.Length, (int)blend, 0, texture == null ? 0 : Stamp(texture)));
         worldVertices.AddRange(vertices);
@@ -311,6 +332,7 @@ internal sealed class DrawRecording : IRenderContext
         screenVertices.Clear();
         indices.Clear();
         blockCount = 0;
+        triangleDraws = 0;
         camera = null;
         shaders.Clear();
         lastShader = null;

@@ -6,6 +6,12 @@ namespace Siege.Engine.Rendering;
 /// </summary>
 public interface IRenderer : IRenderContext
 {
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> vertices of loose triangles in <paramref name="draws"/> draws a frame,
+    /// so a new peak of them up to that makes nothing; a renderer that keeps no lists of them needs none.
+    /// </summary>
+    void ReserveTriangles(int vertices, int draws) { }
+
     /// <summary>Starts a frame.</summary>
     void BeginFrame();
 

@@ -13,12 +13,28 @@ internal sealed unsafe partial class RaylibRenderer
     private readonly List<(int Start, int Count, Texture? Texture, BlendMode Blend, float Distance)> batches = [];
     private readonly List<WorldVertex> immediate = [];
     private readonly HashSet<uint> preparedShaders = [];
+    private int reservedDraws;
 
     /// <summary>World draws sent this frame: meshes one by one, instanced draws and batches of loose triangles.</summary>
     internal int DrawCalls { get; private set; }
 
     /// <summary>Copies this frame's instanced draws carried.</summary>
     internal int InstancedCopies { get; private set; }
+
+    /// <inheritdoc/>
+    public void ReserveTriangles(int vertices, int draws)
+    {
+        // exactly: a doubled room for every particle at once would hold twice the bound
+        if (immediate.Capacity < vertices)
+        {
+            immediate.Capacity = vertices;
+        }
+        if (batches.Capacity < draws)
+        {
+            batches.Capacity = draws;
+        }
+        reservedDraws = draws;
+    }
 
     /// <inheritdoc/>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, MaterialPropertyBlock? properties) =>
@@ -49,6 +65,8 @@ internal sealed unsafe partial class RaylibRenderer
     {
         batcher.Finish();
         steps.Clear();
+        // a step a mesh group or transparent run at most, and one for each batch room is kept for
+        steps.EnsureCapacity(batcher.OpaqueGroups.Count + batcher.Transparent.Count + Math.Max(batches.Count, reservedDraws));
         instanceFloats = 0;
         var opaque = batcher.Opaque;
         var groups = batcher.OpaqueGroups;

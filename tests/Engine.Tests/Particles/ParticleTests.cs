@@ -3,6 +3,7 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Hosting;
 using Siege.Engine.Particles;
+using Siege.Engine.Rendering;
 
 namespace Engine.Tests.Particles;
 
@@ -142,6 +143,50 @@ public sealed class ParticleTests
 
         Assert.Equal(0L, bytes);
         Assert.InRange(most, 1, maxParticles);
+    }
+
+    [Fact]
+    public void Copies_sized_asleep_wake_and_are_drawn_at_their_most_together_without_allocating()
+    {
+        using var host = new HeadlessHost { RecordsDraws = true };
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, -10f);
+        var template = SceneObject.CreateTemplate("Blast");
+        var made = template.AddComponent<ParticleSystem>();
+        made.main.playOnAwake = false;
+        made.main.startLifetime = 5f;
+        made.main.maxParticles = 300;
+        made.emission.rateOverTime = 0f;
+        made.emission.bursts.Add(new ParticleBurst(0f, 300));
+        var holder = new SceneObject("asleep");
+        holder.SetActive(false);
+        var copies = new ParticleSystem[4];
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = SceneObject.Instantiate(made, holder.transform);
+            copies[i].SizeStore();
+            // the scene's list of roots has held as many more before
+            SceneObject.Destroy(new SceneObject("gone"));
+        }
+        host.RunFrames(30);
+
+        var before = ThreadAllocations.Begin();
+        foreach (var copy in copies)
+        {
+            copy.transform.SetParent(null, false);
+        }
+        var woke = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunFrame();
+        before = ThreadAllocations.Begin();
+        foreach (var copy in copies)
+        {
+            copy.Play();
+        }
+        host.RunFrames(40);
+        var drawn = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (woke, drawn));
+        Assert.All(copies, c => Assert.Equal(300, c.particleCount));
     }
 
     [Fact]
