@@ -42,6 +42,18 @@ internal static class JitterShapes
     }
 
     /// <summary>
+    /// Gives a stand-in of one bare primitive its placed form as the spare, made with it rather than in the step a
+    /// refit first needs it (a squad's box moves off its body's origin as the squad's shape changes in play).
+    /// </summary>
+    public static void MakeSpare(ColliderProxy proxy)
+    {
+        if (proxy.spare == null && proxy.shapes.Count == 1 && proxy.shapes[0] is not (TransformedShape or TriangleShape))
+        {
+            proxy.spare = new TransformedShape(proxy.shapes[0], JVector.Zero, JMatrix.Identity);
+        }
+    }
+
+    /// <summary>
     /// Sets a stand-in's shapes to the collider's geometry now, in place, as <see cref="Create"/> would make them;
     /// false when they cannot be (a mesh, or a primitive of another kind). A primitive that comes to need a
     /// placement, or no longer does, swaps its bare shape and its placed wrapper, each kept for the next swap.
@@ -77,6 +89,30 @@ internal static class JitterShapes
         proxy.spare = bare;
         shapes[0] = wrapper;
         return true;
+    }
+
+    /// <summary>
+    /// True when a stand-in's shapes already are, to the bit, what <see cref="Refit"/> would make them for the
+    /// collider now: a soldier's sphere stays as it was made when its squad's body comes or goes.
+    /// </summary>
+    public static bool AlreadyFits(Collider collider, Vector3 framePosition, Quaternion frameRotation, ColliderProxy proxy)
+    {
+        var shapes = proxy.shapes;
+        if (shapes.Count != 1 || collider is MeshCollider || !Describe(collider, framePosition, frameRotation, out var primitive))
+        {
+            return false;
+        }
+        var wrapper = shapes[0] as TransformedShape;
+        if (Placed(primitive) != (wrapper != null))
+        {
+            return false;
+        }
+        if (wrapper != null && !(FloatComparison.SameBits(wrapper.Translation, primitive.offset.ToJitter())
+            && FloatComparison.SameBits(wrapper.Transformation, Turn(primitive.rotation))))
+        {
+            return false;
+        }
+        return primitive.Holds(wrapper?.OriginalShape ?? shapes[0]);
     }
 
     /// <summary>
@@ -153,6 +189,16 @@ internal static class JitterShapes
             ShapeKind.Sphere => new SphereShape(radius),
             ShapeKind.Capsule => new CapsuleShape(radius, length),
             _ => new BoxShape(size.ToJitter()),
+        };
+
+        /// <summary>The shape is of this kind and has these sizes, as <see cref="Fit"/> would set them.</summary>
+        public bool Holds(RigidBodyShape shape) => shape switch
+        {
+            SphereShape sphere => kind == ShapeKind.Sphere && FloatComparison.SameBits(sphere.Radius, radius),
+            CapsuleShape capsule => kind == ShapeKind.Capsule && FloatComparison.SameBits(capsule.Radius, radius)
+                && FloatComparison.SameBits(capsule.Length, length),
+            BoxShape box => kind == ShapeKind.Box && FloatComparison.SameBits(box.Size, size.ToJitter()),
+            _ => false,
         };
 
         /// <summary>Sets a shape of the same kind to these sizes; false for a shape of another kind.</summary>

@@ -12,10 +12,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     private readonly List<FreeBody> freeBodies = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private World? jitter;
+    private SimulationStorage? storage;
     private bool proxiesBuilt;
     private int standInShapes;
 
-    /// <summary>Room in the shape owner table for free bodies' shapes beside the stand-ins'.</summary>
+    /// <summary>Room in the shape owner table and the simulation's storage for free bodies' shapes beside the stand-ins'.</summary>
     private const int FreeShapeRoom = 64;
 
     /// <summary>Number of bodies currently simulated as free.</summary>
@@ -181,6 +182,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             SolverIterations = iterations,
         };
         jitter.DynamicTree.Filter = KeepsTreePair;
+        storage = new SimulationStorage(jitter);
         for (var i = 0; i < colliders.Count; i++)
         {
             if (colliders[i].proxy == null)
@@ -255,12 +257,19 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         body.MotionType = MotionType.Static;
         collider.proxy = proxy;
+        if (collider.body != null)
+        {
+            // what moves in play may be refitted there
+            JitterShapes.MakeSpare(proxy);
+        }
         standInShapes += proxy.shapes.Count;
-        // the owner table takes every stand-in's shapes once they enter: room for them now, not as they do
+        // the owner table takes every stand-in's shapes once they enter, and the simulation's step wakes them all:
+        // room for them now, not as they do
         if (shapeOwners.EnsureCapacity(0) < standInShapes + FreeShapeRoom)
         {
             shapeOwners.EnsureCapacity(2 * standInShapes + FreeShapeRoom);
         }
+        storage!.Ensure(standInShapes + FreeShapeRoom);
         Place(collider, proxy);
     }
 
@@ -310,14 +319,24 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     private void EnterProxy(Collider collider)
     {
         var transform = collider.transform;
+        var repose = false;
         if (collider.proxy is { } kept && (kept.entered || !kept.current || kept.scale != transform.lossyScale))
         {
-            Forget(kept);
-            // refitted out of the tree (its contacts end there), and put back where it stands below
-            Unplace(kept);
-            if (!JitterShapes.Refit(collider, transform.position, transform.rotation, kept))
+            if (!kept.entered && kept.placed && JitterShapes.AlreadyFits(collider, transform.position, transform.rotation, kept))
             {
-                ReleaseProxy(collider);
+                // in no contact and the collider's shapes already: it stays in the tree and is only posed there,
+                // as putting it back would pose it
+                repose = true;
+            }
+            else
+            {
+                Forget(kept);
+                // refitted out of the tree (its contacts end there), and put back where it stands below
+                Unplace(kept);
+                if (!JitterShapes.Refit(collider, transform.position, transform.rotation, kept))
+                {
+                    ReleaseProxy(collider);
+                }
             }
         }
         if (collider.proxy == null)
@@ -344,7 +363,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             Place(collider, proxy, asleep: false);
         }
-        else if (collider.proxyPoseDirty)
+        else if (collider.proxyPoseDirty || repose)
         {
             PoseProxy(collider, proxy);
         }
@@ -469,6 +488,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     {
         jitter?.Dispose();
         jitter = null;
+        storage = null;
         standInShapes = 0;
         freeBodies.Clear();
         shapeOwners.Clear();

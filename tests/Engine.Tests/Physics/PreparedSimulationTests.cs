@@ -105,6 +105,61 @@ public sealed class PreparedSimulationTests
         Assert.InRange(firstContactBytes, 0, 16 * 1024);
     }
 
+    [Fact]
+    public void A_first_throw_among_squads_whose_bodies_came_after_their_stand_ins_wakes_them_without_growing_the_simulation()
+    {
+        // the second battle measured: code and statics used the first time on this thread are not the simulation's storage
+        FirstThrowAmongSquads();
+        var bytes = FirstThrowAmongSquads();
+
+        // 160 soldiers woken: the island lookup, the moved-shape list and refitted shapes grew by some 12 KB; the step
+        // itself makes well under 1 KB, with room for what a busy test run adds now and then
+        Assert.InRange(bytes, 0, 8 * 1024);
+    }
+
+    /// <summary>Four squads of solid soldiers march; a ball is thrown high above them. The bytes of the throw's step.</summary>
+    private static long FirstThrowAmongSquads()
+    {
+        using var host = new HeadlessHost();
+        Time.fixedDeltaTime = Step;
+        Ground();
+        var squads = new List<SceneObject>();
+        for (var s = 0; s < 4; s++)
+        {
+            var squad = new SceneObject("Squad " + s) { layer = Unit };
+            squad.transform.position = new Vector3(s * 8f, 0f, 0f);
+            for (var i = 0; i < 40; i++)
+            {
+                var soldier = Sphere("Soldier " + i, squad.transform.position + new Vector3(i % 8 * 0.9f, 0.4f, i / 8 * 0.9f), 0.4f, UnitChild);
+                soldier.transform.SetParent(squad.transform, true);
+            }
+            squads.Add(squad);
+        }
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+        // as squads entering play get theirs: every soldier's stand-in waits with its shapes, its body new to it
+        var marches = squads.Select(squad => Kinematic(squad.transform)).ToList();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            foreach (var march in marches)
+            {
+                march.MovePosition(march.position + new Vector3(0f, 0f, 0.02f));
+            }
+            host.RunFrame(Step);
+        }
+        // high above them: the step has no contact of its own to make
+        Throw("Ball", new Vector3(0f, 20f, -20f), Vector3.Zero);
+        foreach (var march in marches)
+        {
+            march.MovePosition(march.position + new Vector3(0f, 0f, 0.02f));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrame(Step);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, PhysicsWorld.ForCurrentHost().FreeBodyCount);
+        return bytes;
+    }
+
     /// <summary>
     /// A ground and a crate; balls thrown onto the crate, which leaves while they roll and comes back (as a pooled
     /// object does) or is copied anew at the same place, and one more ball thrown after it is back.

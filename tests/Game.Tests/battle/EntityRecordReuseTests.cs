@@ -1,4 +1,5 @@
 using System.Reflection;
+using Siege.Engine.Diagnostics;
 using Vornak.Base;
 using Vornak.MatchNet;
 
@@ -30,6 +31,21 @@ public sealed class EntityRecordReuseTests
     }
 
     [Fact]
+    public void A_table_hands_out_a_record_made_ahead_for_each_of_its_slots_and_only_then_makes_one()
+    {
+        var records = new SimulationEntityData[GameplaySimulationData.MaxSimulationEntities];
+        var start = ThreadAllocations.Begin();
+        for (int i = 0; i < records.Length; i++)
+        {
+            records[i] = model.NewRecord();
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+
+        Assert.Equal(records.Length, records.Distinct().Count());
+        Assert.DoesNotContain(model.NewRecord(), records);
+    }
+
+    [Fact]
     public void A_reused_record_copies_the_next_block_into_the_array_it_kept_when_the_length_matches()
     {
         var record = model.NewRecord();
@@ -55,9 +71,11 @@ public sealed class EntityRecordReuseTests
     [Theory]
     [InlineData(GlobalTypeGroup.Spells, false, true)]
     [InlineData(GlobalTypeGroup.SpellEffects, false, true)]
+    [InlineData(GlobalTypeGroup.Units, false, true)]
     [InlineData(GlobalTypeGroup.SpellEffects, true, false)]
     [InlineData(GlobalTypeGroup.Projectiles, true, false)]
-    public void A_spell_record_comes_back_too_unless_a_holder_keeps_it_past_the_removal(GlobalTypeGroup group, bool kept, bool reused)
+    [InlineData(GlobalTypeGroup.Units, true, false)]
+    public void A_spell_or_squad_record_comes_back_too_unless_a_holder_keeps_it_past_the_removal(GlobalTypeGroup group, bool kept, bool reused)
     {
         var record = model.NewRecord();
         record.globalTypeGroup = group;
@@ -109,7 +127,7 @@ public sealed class EntityRecordReuseTests
     }
 
     [Theory]
-    [InlineData(GlobalTypeGroup.Units)]
+    [InlineData(GlobalTypeGroup.None)]
     [InlineData(GlobalTypeGroup.Castles)]
     public void Records_of_other_entities_are_never_handed_out_again(GlobalTypeGroup group)
     {

@@ -330,6 +330,7 @@ public partial class LevelController
             objectPooler.FillAhead(type, count, jobQueue);
         }
         MakeHealthBarsAhead(counts);
+        ParkDeathEntriesAhead(counts.Keys.Append(GLOBALTYPE.Object_Ladders));
         // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
         if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
         {
@@ -367,6 +368,39 @@ public partial class LevelController
                 return;
             }
         }
+    }
+
+    // A death's entry stays listed for two frames, and a blow over an area fells the soldiers of squads side by side
+    // in one: each fielded type gets entries for three squads' soldiers at their top count parked ahead (bursts of
+    // 11-13 soldiers of a type in a frame are seen with many squads), so its deaths start ended entries again
+    // instead of building them; so do the ladders squads raise.
+    private const int DeathEntriesAheadSquads = 3;
+
+    private void ParkDeathEntriesAhead(IEnumerable<GLOBALTYPE> squadTypes)
+    {
+        if (skillExecuter is not { } executer)
+        {
+            return;
+        }
+        foreach (var type in squadTypes)
+        {
+            if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats)
+            {
+                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, DeathEntriesAheadSquads * TopSoldierCount(stats));
+            }
+        }
+    }
+
+    // the most soldiers a squad of the type brings at any level
+    private static int TopSoldierCount(ItemAsset stats)
+    {
+        var top = 0f;
+        for (var level = 0; level < Math.Max(1, stats.GetStatMaxLevel(CustomStatType.UnitCount)); level++)
+        {
+            stats.GetStatRange(CustomStatType.UnitCount, level, out _, out var most);
+            top = MathF.Max(top, most);
+        }
+        return UnitMainController.SoldierCount(top, int.MaxValue);
     }
 
     // The effects and spells a battle plays most are copied while it loads, so their first peaks make no copy in play.

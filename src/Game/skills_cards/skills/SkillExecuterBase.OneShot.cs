@@ -55,6 +55,77 @@ public abstract partial class SkillExecuterBase
         }
     }
 
+    /// <summary>
+    /// Parks entries of a one-shot trigger made ahead, so that up to <paramref name="count"/> triggers of it running at
+    /// once start again in place instead of building entries in play. Each is an ended entry of the trigger as its
+    /// executer parks it: the trigger's groups, shared data holding nothing, and the records of skills that never
+    /// change theirs (none at all for a trigger without groups, whose ended entries are parked as well). A trigger
+    /// with a group that cannot run gets none, as its entries are never parked.
+    /// </summary>
+    public void ParkOneShotsAhead(ItemAsset itemAsset, ITEMACTION action, int count)
+    {
+        var groups = itemAsset.SkillGroups;
+        var triggerGroups = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (groups[i]?.Action == action)
+            {
+                if (!ItemAssetActivations.CanRun(itemAsset, i))
+                {
+                    return;
+                }
+                triggerGroups++;
+            }
+        }
+        for (var made = ParkedOneShots(itemAsset, action); made < count; made++)
+        {
+            var entry = new ItemAssetActivations(itemAsset, this)
+            {
+                sharedSkillData = new SkillActivationOriginTargetTransform(),
+                oneShotAction = action,
+                status = BaseSkill.UPDATE_STATUS.Done,
+                skillGroupActivations = new List<SkillGroupActivation>(triggerGroups),
+                parkedGroups = new List<SkillGroupActivation>(triggerGroups),
+            };
+            for (var i = 0; i < groups.Count; i++)
+            {
+                if (groups[i]!.Action == action)
+                {
+                    entry.parkedGroups.Add(MadeAhead(entry, (byte)i));
+                }
+            }
+            parkedOneShots.Add(entry);
+        }
+    }
+
+    /// <summary>The parked entries of one trigger.</summary>
+    public int ParkedOneShots(ItemAsset itemAsset, ITEMACTION action)
+    {
+        var parked = 0;
+        foreach (var entry in parkedOneShots)
+        {
+            if (ReferenceEquals(entry.itemAsset, itemAsset) && entry.oneShotAction == action)
+            {
+                parked++;
+            }
+        }
+        return parked;
+    }
+
+    private static SkillGroupActivation MadeAhead(ItemAssetActivations entry, byte groupIndex)
+    {
+        var group = new SkillGroupActivation(entry, groupIndex) { status = BaseSkill.UPDATE_STATUS.Done };
+        var skills = group.GetSkillGroup().Skills;
+        for (var i = 0; i < skills.Count; i++)
+        {
+            if (skills[i].KeepsRecordUnchanged)
+            {
+                group.skillExecutionDatas[i].skillActivation = skills[i].CreateActivation(group, (byte)i);
+            }
+        }
+        return group;
+    }
+
     // exactly the trigger's groups, in order: a skill that started more in the entry, or a group left out as
     // broken, makes it more or less than the trigger's, and such entries are not kept
     private static bool StartedOnlyTriggerGroups(ItemAssetActivations activations, ITEMACTION action)

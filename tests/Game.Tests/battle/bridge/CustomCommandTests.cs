@@ -69,20 +69,22 @@ public sealed class CustomCommandTests : IDisposable
     {
         var entity = LocalSquad(false).MyObjectGlobalInfo!.simulationEntityData;
         short id = entity.simulationEntityId;
+        // through its handle, as the scene reaches it: a removed entity's record may stand for the next one added
+        var handle = entity.GetsimulationEntityDataRef();
         Assert.True(world.Simulation.SendRemoveUnit(entity));
 
         // the squad is still hit while the host's removal is on its way back, and a while after
         for (int frame = 0; frame < 120; frame++)
         {
-            if (entity.IsValid())
+            if (handle.IsValid())
             {
-                world.Bridge.SendSimulationHandlingUpdateHealth(entity, SimulationEntityDataRef.nullsimulationEntityData,
+                world.Bridge.SendSimulationHandlingUpdateHealth(handle.simulationEntityData, SimulationEntityDataRef.nullsimulationEntityData,
                     MultiplayerController.FloatHealthToShort(-1f), 0, UpdateHealthType.Spell, true);
             }
             world.Host.RunFrame();
         }
 
-        Assert.False(entity.IsValid());
+        Assert.False(handle.IsValid());
         Assert.DoesNotContain(world.Battle.Errors, e => e.Contains("simulationEntity " + id + " null", StringComparison.Ordinal)
             || e.Contains("simulationEntityId " + id, StringComparison.Ordinal));
     }

@@ -107,4 +107,74 @@ public sealed class OneShotActivationTests : IDisposable
         Assert.Equal(0L, allocated);
         Assert.Equal(103, skill.Calls);
     }
+
+    /// <summary>Entries parked ahead of any trigger run frame by frame as new ones do, each restarted in place.</summary>
+    [Fact]
+    public void Entries_parked_ahead_run_as_new_ones_would()
+    {
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, world.Parse("A=yd:C B=d")), SkillWorld.Group(world.Parse("Z=d")),
+            SkillWorld.Group(ITEMACTION.OnDeath, world.Parse("C=d")));
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnDeath, 2);
+        var soldier = new SceneObject("soldier").transform;
+
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldier, 1f);
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldier, 0f);
+        Assert.Equal([[1, 2], [1, 2]], world.Executer.itemAssetActivations.Select(e => e.skillGroupActivations.Select(g => (int)g.groupActivationId)));
+        Assert.All(world.Executer.itemAssetActivations, e => Assert.Same(soldier, ((SkillActivationOriginTargetTransform)e.sharedSkillData!).transformOne));
+        Assert.Equal(0, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        world.Frames(3);
+
+        Assert.Equal("A B ~B C ~C A B ~B C ~C | A ~A A ~A | ", world.Frames0To(2));
+        Assert.Empty(world.Executer.itemAssetActivations);
+        Assert.Equal(2, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void As_many_triggers_at_once_as_entries_parked_ahead_allocate_nothing_and_one_more_builds_its_own()
+    {
+        var skill = new Stateless();
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, skill));
+        // a second call tops the trigger's entries up to the count, never past it
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnDeath, 3);
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnDeath, 3);
+        Assert.Equal(3, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        var soldiers = Enumerable.Range(0, 4).Select(i => new SceneObject("soldier " + i).transform).ToArray();
+        // one trigger first, whose entry comes back parked, so the code has run once and the executer's list has room
+        world.Executer.itemAssetActivations.Capacity = 8;
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[3], 0f);
+        world.Frames(3);
+
+        var start = ThreadAllocations.Begin();
+        for (var i = 0; i < 3; i++)
+        {
+            world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[i], 0f);
+            Assert.Same(soldiers[i], skill.LastOrigin);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldiers[3], 0f);
+        Assert.Equal(4, world.Executer.itemAssetActivations.Distinct().Count());
+        world.Frames(3);
+
+        Assert.Equal(5, skill.Calls);
+        Assert.Equal(4, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_trigger_with_a_group_that_cannot_run_gets_no_entries_ahead_and_one_without_groups_gets_empty_ones()
+    {
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, new Stateless()), SkillWorld.Group(ITEMACTION.OnDeath, new Stateless(), null!));
+
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnDeath, 3);
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnActivate, 3);
+
+        Assert.Equal(0, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        Assert.Equal(3, world.Executer.ParkedOneShots(asset, ITEMACTION.OnActivate));
+        Assert.Single(world.Errors);
+        var start = ThreadAllocations.Begin();
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnActivate, null, 0f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Empty(Listed.skillGroupActivations);
+    }
 }

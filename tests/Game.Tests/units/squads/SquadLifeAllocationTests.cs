@@ -152,6 +152,54 @@ public sealed class SquadLifeAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_removed_squads_record_stands_for_the_next_squad_on_host_and_device_and_its_last_lifes_handle_reads_nothing()
+    {
+        battle.HoldTheField();
+        var squad = battle.Squad(Computer);
+        var type = squad.MyObjectGlobalInfo!.globalType;
+        var handle = squad.MyObjectGlobalInfo.simulationEntityDataRef;
+        var device = battle.World.Simulation.simulationData;
+        var host = battle.World.Simulation.serverSimulation!.simulationData;
+        var onDevice = device.simulationEntityDatas[handle.simulationEntityId - 1]!;
+        var onHost = host.simulationEntityDatas[handle.simulationEntityId - 1]!;
+        Kill(squad);
+        battle.World.Host.RunUntil("the removal reached the device", () => device.simulationEntityDatas[handle.simulationEntityId - 1] != onDevice, 60);
+
+        var next = PlayAgain(type);
+        var nextHandle = next.MyObjectGlobalInfo!.simulationEntityDataRef;
+        Assert.Same(onDevice, device.simulationEntityDatas[nextHandle.simulationEntityId - 1]);
+        Assert.Same(onHost, host.simulationEntityDatas[nextHandle.simulationEntityId - 1]);
+        Assert.Same(SimulationEntityDataRef.nullsimulationEntityData, handle.simulationEntityData);
+        foreach (var record in new[] { onDevice, onHost })
+        {
+            Assert.Equal((nextHandle.simulationEntityId, nextHandle.simulationEntityIdCounter, Computer.playerId),
+                (record.simulationEntityId, record.simulationEntityIdCounter, record.playerId));
+            Assert.False(record.CheckFlag(UnitFlags.Dead) || record.CheckFlag(UnitFlags.AllowRemoval));
+        }
+
+        // nothing of the last life reaches the squad the record now stands for
+        battle.Seconds(3f);
+        Assert.True(next.IsAlive(false));
+        Assert.Equal(next.MaxHealth, next.Health);
+        Assert.Empty(battle.World.Battle.Errors);
+    }
+
+    [Fact]
+    public void A_whole_squad_falling_at_once_restarts_death_entries_parked_while_the_battle_loaded()
+    {
+        battle.HoldTheField();
+        var squad = battle.Squad(Computer);
+        var stats = squad.MyUnit!.myBaseStats!;
+        int parked = battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath);
+        Assert.True(parked >= 3 * squad.ChildUnits.Count, parked + " entries parked for squads of " + squad.ChildUnits.Count);
+
+        Kill(squad);
+
+        Assert.Equal(parked, battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath));
+        Assert.Empty(battle.World.Battle.Errors);
+    }
+
+    [Fact]
     public void A_squad_back_from_its_pool_shows_its_first_soldier_as_a_fresh_squad_does_from_the_first_drawn_frame()
     {
         battle.HoldTheField();
