@@ -40,9 +40,11 @@ public static class BattleEnd
             var after = Enumerable.Range(0, stepsAfter).Select(_ => Sample.Of(() => game.Host.RunFrame(Step))).ToList();
             var median = played.OrderBy(s => s.CpuMs).ElementAt(played.Count / 2);
             var longestAfter = after.MaxBy(s => s.CpuMs);
+            var heaviestAfter = after.MaxBy(s => s.Bytes);
             Console.WriteLine("battle " + battle + " (" + played.Count + " steps): the end step " + end
                 + "; the step before it " + played[^2] + "; median step " + median
-                + "; longest of the " + stepsAfter + " after it " + longestAfter + " (#" + (after.IndexOf(longestAfter!) + 1) + ")");
+                + "; longest of the " + stepsAfter + " after it " + longestAfter + " (#" + (after.IndexOf(longestAfter!) + 1) + ")"
+                + ", most allocating " + heaviestAfter + " (#" + (after.IndexOf(heaviestAfter!) + 1) + ")");
             game.ReturnToMenu();
         }
         var errors = game.Errors;

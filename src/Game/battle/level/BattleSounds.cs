@@ -15,6 +15,8 @@ public static class BattleSounds
         AudioEffectClips.Mage_damage_1, AudioEffectClips.Mage_damage_2, AudioEffectClips.Mage_death, AudioEffectClips.Body_thud,
         AudioEffectClips.Battle_generic_1, AudioEffectClips.Battle_generic_2, AudioEffectClips.Battle_generic_3,
         AudioEffectClips.Dragon_shoot, AudioEffectClips.Fireball_impact, AudioEffectClips.Mage_cooldownReady,
+        // the end screen's, as its result shows
+        AudioEffectClips.Avatar_break,
     ];
 
     /// <summary>Decodes each effect the loader has not yet; a clip once decoded stays with the loader.</summary>

@@ -225,6 +225,11 @@ public sealed partial class GameplaySimulation
             return;
         }
         sync.ClearFlag(UNITSYNCFLAGS.Position);
+        // not for an entity on its way out: the host refuses the move, and logs it, while this device still shows it
+        if (entity.CheckFlagLocal(UnitFlags.AllowRemoval) || entity.CheckFlag(UnitFlags.AllowRemoval))
+        {
+            return;
+        }
         var move = GameFramePool.Current.RentEvent<GEMoveSimulationEntity>();
         move.SetPose(entity.networkPositionOut);
         AddGameEvent(move, entity.playerId, entity.simulationEntityId, entity.simulationEntityIdCounter);

@@ -13,8 +13,11 @@ internal sealed class DormantCopies
     private readonly Dictionary<Transform, Stack<Transform>> copies = [];
     private Transform? holder;
 
-    /// <summary>Makes <paramref name="count"/> copies of <paramref name="template"/> under <paramref name="owner"/>; returns the last one.</summary>
-    public Transform? Make(Transform owner, Transform template, int count)
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of <paramref name="template"/> under <paramref name="owner"/>, each shown to
+    /// <paramref name="madeOne"/> with its particle systems; returns the last one.
+    /// </summary>
+    public Transform? Make(Transform owner, Transform template, int count, Action<Transform, ParticleSystem[]>? madeOne = null)
     {
         if (holder == null || !SceneObject.IsAlive(holder))
         {
@@ -33,10 +36,12 @@ internal sealed class DormantCopies
         {
             last = SceneObject.Instantiate(template, holder);
             // its particle stores too, which its waking would otherwise make in play
-            foreach (var particles in last.GetComponentsInChildren<ParticleSystem>(true))
+            var systems = last.GetComponentsInChildren<ParticleSystem>(true);
+            foreach (var particles in systems)
             {
                 particles.SizeStore();
             }
+            madeOne?.Invoke(last, systems);
             stack.Push(last);
         }
         return last;

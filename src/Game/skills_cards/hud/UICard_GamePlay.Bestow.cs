@@ -4,6 +4,9 @@ namespace Siege.Game.SkillsCards;
 
 public partial class UICard_GamePlay
 {
+    /// <summary>How long a queued bestow card's slot has kicked, or -1 when it rests; the leader's avatar springs it.</summary>
+    internal float bestowPunchElapsed = -1f;
+
     public void QueueProjectileBestowSpell_Effect(Card card)
     {
         if (bestowEffectHolder != null && CreateBestowEffectCard(card, bestowEffectHolder) is { } effect)

@@ -18,6 +18,7 @@ namespace Siege.Game.SkillsCards;
 public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.IUnitLinkedUI
 {
     private const float FullTurn = 3.1415927f * 2f;
+    private const float BestowPunchSeconds = 0.5f;
     private static readonly Vector3 BestowPunch = new(3f);
 
     public Image? avatarImage;
@@ -112,8 +113,32 @@ public class UIPlayerGameplayAvatar : UIInteractableElement, UnitMainController.
         }
         bestowEffects.Add(effect);
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Bestow_spell, false);
-        var slot = effect.holderParent != null ? effect.holderParent.transform : effect.transform;
-        slot.TweenPunchScale(BestowPunch, 0.5f, 0, 1f).OnComplete(() => slot.localScale = Vector3.One);
+        effect.bestowPunchElapsed = 0f;
+    }
+
+    // A queued card's slot kicks out and back, sprung here after the tweens' step, where a tween and its closures
+    // were made for every bestow; a slot popped mid-kick goes with its card.
+    protected override void LateUpdate()
+    {
+        var deltaTime = Time.deltaTime;
+        foreach (var effect in bestowEffects)
+        {
+            if (effect.bestowPunchElapsed < 0f || !SceneObject.IsAlive(effect))
+            {
+                continue;
+            }
+            var slot = effect.holderParent != null ? effect.holderParent.transform : effect.transform;
+            effect.bestowPunchElapsed += deltaTime;
+            if (effect.bestowPunchElapsed >= BestowPunchSeconds)
+            {
+                slot.localScale = Vector3.One;
+                effect.bestowPunchElapsed = -1f;
+            }
+            else
+            {
+                slot.localScale = Vector3.One + BestowPunch * PunchTween.Offset(effect.bestowPunchElapsed / BestowPunchSeconds, 0, 1f);
+            }
+        }
     }
 
     public void PopProjectileBestowSpell_Effect() => UICard_GamePlay.PopOldest(bestowEffects);

@@ -46,7 +46,7 @@ public partial class UiCanvas_GamePlay
     }
 
     // After the tweens' step, where the scale tweens ran, so the line shows in the frame it is announced in.
-    protected override void LateUpdate()
+    private void SpringAnnouncement()
     {
         if (!announcing || announceText == null)
         {

@@ -14,6 +14,12 @@ public partial class UiCanvas_GamePlay : GUIPanel
     private const float PunchSeconds = 0.4f;
     private static readonly Vector3 CountdownPunch = new(0.5f);
 
+    // The countdown text while a second's punch kicks it, from where it rests: sprung here after the tweens' step,
+    // where a tween and its closures were made for every second of the countdown.
+    private Transform? punchedText;
+    private Vector3 punchRest;
+    private float punchElapsed;
+
     /// <summary>The countdown overlay: child 0 an image, child 1 the countdown text.</summary>
     public RectTransform? startWaitingCanvas;
     public PauseMenu? pauseMenu;
@@ -47,24 +53,74 @@ public partial class UiCanvas_GamePlay : GUIPanel
         while (time > 0f)
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
-            Show(text, overlay, ((int)time).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Show(text, ((int)time).ToString(System.Globalization.CultureInfo.InvariantCulture));
             yield return new WaitForSeconds(1f);
             time -= 1f;
         }
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Match_start, false);
-        Show(text, overlay, Loc.getString(Loc.ID.UIText_Cast));
+        Show(text, Loc.getString(Loc.ID.UIText_Cast));
         yield return new WaitForSeconds(1f);
         overlay.sceneObject.SetActive(false);
     }
 
-    private static void Show(Text? text, RectTransform overlay, string value)
+    private void Show(Text? text, string value)
     {
         if (text == null)
         {
             return;
         }
         text.text = value;
-        text.transform.TweenPunchScale(CountdownPunch, PunchSeconds, 0, 1f).OnComplete(() => overlay.transform.localScale = Vector3.One);
+        if (punchedText != text.transform)
+        {
+            SettlePunch();
+            punchedText = text.transform;
+            punchRest = punchedText.localScale;
+        }
+        punchElapsed = 0f;
+    }
+
+    protected override void LateUpdate()
+    {
+        SpringAnnouncement();
+        SpringCountdownPunch();
+    }
+
+    private void SpringCountdownPunch()
+    {
+        if (punchedText == null)
+        {
+            return;
+        }
+        if (!SceneObject.IsAlive(punchedText))
+        {
+            punchedText = null;
+            return;
+        }
+        punchElapsed += Time.deltaTime;
+        if (punchElapsed >= PunchSeconds)
+        {
+            SettlePunch();
+            return;
+        }
+        punchedText.localScale = punchRest + CountdownPunch * PunchTween.Offset(punchElapsed / PunchSeconds, 0, 1f);
+    }
+
+    // The text back at its rest and the overlay at its plain scale, as each punch ends.
+    private void SettlePunch()
+    {
+        if (punchedText == null)
+        {
+            return;
+        }
+        if (SceneObject.IsAlive(punchedText))
+        {
+            punchedText.localScale = punchRest;
+        }
+        punchedText = null;
+        if (startWaitingCanvas != null)
+        {
+            startWaitingCanvas.transform.localScale = Vector3.One;
+        }
     }
 
     public override void init(object?[]? args, object?[]? linkedLoads)

@@ -121,11 +121,17 @@ public class EffectController : Component, IFrameEndReturn
     // a skill holding the spell sees it switched off for a whole frame, and lets go, before the copy lives again
     internal bool MayReturn => Time.frameCount > returnedFrame + 1;
 
+    /// <summary>The particle systems of a copy made ahead, found as it was made, so joining its pool in play looks for none.</summary>
+    internal void KeepSystems(ParticleSystem[] found) => systems = found;
+
     internal void JoinPool(SpellPool owner, Transform source)
     {
         pool = owner;
         template = source;
-        systems = GetComponentsInChildren<ParticleSystem>(true);
+        if (systems.Length == 0)
+        {
+            systems = GetComponentsInChildren<ParticleSystem>(true);
+        }
     }
 
     /// <summary>Leaves play as a destroyed copy would: off the soldier it sat on, its entity told where this device drives it, switched off.</summary>

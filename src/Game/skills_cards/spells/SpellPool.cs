@@ -63,7 +63,7 @@ public sealed class SpellPool : Component
         if (count > 0 && TemplateOf(type) is { } template)
         {
             var pool = ScenePool.Of(current);
-            pool.ahead.Make(pool.transform, template, count);
+            pool.ahead.Make(pool.transform, template, count, static (copy, systems) => copy.GetComponent<EffectController>()?.KeepSystems(systems));
         }
     }
 

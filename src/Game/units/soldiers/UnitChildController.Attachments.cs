@@ -8,6 +8,11 @@ namespace Siege.Game.Units;
 public partial class UnitChildController
 {
     private const float AttachReach = 0.25f;
+    // the list's first growth, made while the soldier waits in its pool rather than at its first stuck arrow in play
+    private const int AttachedRoom = 4;
+
+    /// <summary>Makes room for the first objects stuck to the soldier (its copies get none from the template's list).</summary>
+    public void MakeAttachRoom() => AttachedObjects.EnsureCapacity(AttachedRoom);
 
     /// <summary>Sticks an object (an arrow, a burning effect) to the soldier's anchor, drawn in close when it is far.</summary>
     public void AttachObject(ObjectGlobalInfo info)

@@ -31,7 +31,11 @@ public partial class UnitMainController : IPreparedInPool
             return;
         }
         var count = DefaultSoldierCount();
-        template.GetComponent<UnitChildController>()?.PrepareColouring();
+        if (template.GetComponent<UnitChildController>() is { } first)
+        {
+            first.PrepareColouring();
+            first.MakeAttachRoom();
+        }
         if (soldierRestPose == null)
         {
             soldierRestPose = new SoldierRestPose(template);
@@ -41,7 +45,11 @@ public partial class UnitMainController : IPreparedInPool
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {
             var spare = SceneObject.Instantiate(template.sceneObject, container).transform;
-            spare.GetComponent<UnitChildController>()?.PrepareColouring();
+            if (spare.GetComponent<UnitChildController>() is { } soldier)
+            {
+                soldier.PrepareColouring();
+                soldier.MakeAttachRoom();
+            }
             spare.sceneObject.SetActive(false);
             spare.SetParent(holder, false);
             spareSoldiers.Add(spare);

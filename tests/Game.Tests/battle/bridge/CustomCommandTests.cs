@@ -90,6 +90,26 @@ public sealed class CustomCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_pose_of_a_squad_this_device_let_go_is_not_sent()
+    {
+        var entity = LocalSquad(false).MyObjectGlobalInfo!.simulationEntityData;
+        short id = entity.simulationEntityId;
+        var handle = entity.GetsimulationEntityDataRef();
+        Assert.True(world.Simulation.SendRemoveUnit(entity));
+
+        // the squad still moves on this device while the host's removal is on its way back
+        for (int frame = 0; frame < 120 && handle.IsValid(); frame++)
+        {
+            world.Simulation.localMicrosElapsed += 16_000;
+            handle.simulationEntityData.SetPosition(new Vector3(frame, 0f, 0f), Quaternion.Identity, Vector3.Zero, true);
+            world.Host.RunFrame();
+        }
+
+        Assert.False(handle.IsValid());
+        Assert.DoesNotContain(world.Battle.Errors, e => e.Contains("Cannot move simulationEntity " + id + " ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Only_the_host_offers_the_seed()
     {
         int queued = world.Simulation.currentFrame.numEvents;

@@ -43,4 +43,47 @@ public sealed class AnnouncementTests : IDisposable
         Assert.Equal(Vector3.Zero, shrunk);
         Assert.False(line.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void Each_countdown_second_kicks_the_text_out_from_its_rest_and_back_and_leaves_the_overlay_at_its_plain_scale()
+    {
+        var hud = new SceneObject("Hud").AddComponent<UiCanvas_GamePlay>();
+        var overlay = new SceneObject("Overlay").AddComponent<RectTransform>();
+        new SceneObject("Backdrop").AddComponent<Image>().transform.SetParent(overlay.transform, false);
+        var text = new SceneObject("Count").AddComponent<Text>();
+        text.transform.SetParent(overlay.transform, false);
+        var rest = new Vector3(2f, 2f, 1f);
+        text.transform.localScale = rest;
+        overlay.transform.localScale = new Vector3(0.5f);
+        hud.startWaitingCanvas = overlay;
+
+        hud.BattleInitDone(2f);
+        var peaks = new List<float>();
+        var rests = new List<Vector3>();
+        var shown = "";
+        for (var second = 0; second < 2; second++)
+        {
+            float peak = 0f;
+            for (var frame = 0; frame < 60; frame++)
+            {
+                world.Host.RunFrame();
+                if (frame == 0)
+                {
+                    shown += text.text;
+                }
+                peak = MathF.Max(peak, text.transform.localScale.X);
+                if (frame == 40)
+                {
+                    rests.Add(text.transform.localScale);
+                    // each second's punch ends with the overlay at its plain scale
+                    Assert.Equal(Vector3.One, overlay.transform.localScale);
+                }
+            }
+            peaks.Add(peak);
+        }
+
+        Assert.Equal("21", shown);
+        Assert.All(peaks, peak => Assert.InRange(peak, 2.45f, 2.5001f));
+        Assert.All(rests, scale => Assert.Equal(rest, scale));
+    }
 }

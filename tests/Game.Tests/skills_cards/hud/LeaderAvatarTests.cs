@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Tests.shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
@@ -62,5 +63,32 @@ public sealed class LeaderAvatarTests : IDisposable
         // a heal lowers it again
         leader.UpdateHealth(leader.MaxHealth / 8f, null, -1, UpdateHealthType.Normal);
         Assert.Equal(0.125f, overlay.fillAmount, 3);
+    }
+
+    [Fact]
+    public void A_queued_bestow_card_kicks_its_slot_and_springs_back_while_a_second_kicks_on_its_own()
+    {
+        var avatar = StartBattle().localPlayerAvatar!;
+        avatar.QueueProjectileBestowSpell_Effect(new Card(GLOBALTYPE.BestowSpell_WildFire));
+        world.Host.RunFrames(20);
+        avatar.QueueProjectileBestowSpell_Effect(new Card(GLOBALTYPE.BestowSpell_WildFire));
+        Assert.Equal(2, avatar.bestowEffects.Count);
+        var first = avatar.bestowEffects[0].holderParent!.transform;
+        var second = avatar.bestowEffects[1].holderParent!.transform;
+
+        float firstPeak = 0f;
+        float secondPeak = 0f;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            world.Host.RunFrame();
+            firstPeak = MathF.Max(firstPeak, first.localScale.X);
+            secondPeak = MathF.Max(secondPeak, second.localScale.X);
+        }
+
+        // the first was already past its peak; the second reaches close to four times its size
+        Assert.InRange(firstPeak, 1.01f, 3.9f);
+        Assert.InRange(secondPeak, 3.9f, 4.0001f);
+        Assert.Equal(Vector3.One, first.localScale);
+        Assert.Equal(Vector3.One, second.localScale);
     }
 }

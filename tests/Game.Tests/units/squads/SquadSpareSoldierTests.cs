@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.Battle;
 using Siege.Game.Units;
 using Vornak.Base;
 
@@ -85,5 +86,34 @@ public sealed class SquadSpareSoldierTests : IDisposable
         Assert.Equal(5, squad.ChildUnits.Count);
         Assert.Equal(0, holder.childCount);
         Assert.Equal(5, squad.ChildUnits.Select(s => s.transform.position).Distinct().Count());
+    }
+
+    [Fact]
+    public void Soldiers_built_in_the_pool_take_their_first_stuck_arrows_without_allocating()
+    {
+        var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 60f, 4, 0);
+        var holder = new SceneObject("SwordsmenPool").transform;
+        var squad = SquadFixture.Unset(unit);
+        squad.PrepareInPool(holder);
+        squad.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        var arrows = squad.ChildUnits.Select(_ => new SceneObject("Arrow").AddComponent<ObjectGlobalInfo>()).ToList();
+        // each anchor has held a child before, so its own child list is not what is counted
+        foreach (var soldier in squad.ChildUnits)
+        {
+            var anchor = soldier.MyTransform!.childCount > 0 ? soldier.MyTransform.GetChild(0) : soldier.MyTransform;
+            var held = new SceneObject("Held").transform;
+            held.SetParent(anchor, false);
+            held.SetParent(null, false);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < arrows.Count; i++)
+        {
+            squad.ChildUnits[i].AttachObject(arrows[i]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(squad.ChildUnits, s => Assert.Single(s.AttachedObjects));
     }
 }
