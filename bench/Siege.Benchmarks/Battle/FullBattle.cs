@@ -63,12 +63,17 @@ public static class FullBattle
 
     private static void ThrowASoldier()
     {
-        var soldier = ComputerBattles.Level.activeUnitMainControllers.Where(u => u.MyObjectGlobalInfo?.CanControlUnit() == true)
+        // only a soldier the game could throw, and dying as a thrown one does: a living body laid down by its throw
+        // would be hidden while alive, and what sticks in it afterwards would stop reporting itself
+        var soldier = ComputerBattles.Level.activeUnitMainControllers
+            .Where(u => u.MyObjectGlobalInfo?.CanControlUnit() == true && !u.IsLeader && u.MyUnit?.CanBeRagdolled == true)
             .SelectMany(u => u.ChildUnits).FirstOrDefault(c => c.Status != UnitStatus.Dead);
         if (soldier?.ChangeToPhysicsRagdoll(null, isFalling: true) != true)
         {
             Console.WriteLine("  no soldier could be thrown");
+            return;
         }
+        soldier.SetStatus(UnitStatus.Dead, true, false);
     }
 
     private static bool IsQuotaRefusal(string error) => error.Contains(QuotaRefusal, StringComparison.Ordinal);

@@ -40,7 +40,12 @@ public sealed class ScriptedPeer(int port) : IDisposable
         Client.RegisterHandler(50, m => Frames.Add(Parse(m.ReadMessage<NetworkMessage_GameFrame>())));
         Client.RegisterHandler(48, OnPing);
         Client.Connect(port, answer.Value.match!);
-        world.Pump("the scripted client is connected", () => Connected);
+        // a refused or dropped connect ends the wait too, so the test fails at once saying so
+        world.Pump("the scripted client is connected", () => Connected || Lost);
+        if (!Connected)
+        {
+            throw new InvalidOperationException("the relay refused or dropped the scripted client's connect");
+        }
         return (true, "");
     }
 
