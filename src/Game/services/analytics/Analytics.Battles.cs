@@ -11,11 +11,12 @@ public partial class Analytics
 {
     private const int BattleKeyCount = 5;
 
-    // the battle's keys, three frame rates, the five totals and one more
+    // the battle's keys, three frame rates, the totals and the aimed-shot readiness
     private const int CompletedKeyCount = BattleKeyCount + 3 + BattleTotals.KeyCount + 1;
 
     // the deck's names of the ended battle, written here rather than into a list first
     private readonly System.Text.StringBuilder deckText = new(256);
+
     /// <summary>A battle starts loading; a second start before its end is ignored.</summary>
     public void GameStarted(GameMode mode, FieldType fieldType)
     {
