@@ -46,6 +46,9 @@ public sealed class FlightProxyPool : Component
     public static void MakeAhead(Transform template, int count)
     {
         var pool = ScenePool.Of(current);
+        // the replay's follower is added to a soldier as its body is taken over: a type new to the frame order
+        // re-sorts the order of every type known (some 35 KB), so it is met here, on the switched-off holder
+        SceneObject.DestroyImmediate(pool.Holder().sceneObject.AddComponent<SimulationControlledPhysicsObject>());
         for (var i = 0; i < count; i++)
         {
             var copy = SceneObject.Instantiate(template, pool.Holder());
