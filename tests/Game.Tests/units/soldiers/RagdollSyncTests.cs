@@ -88,6 +88,16 @@ public sealed class RagdollSyncTests : IDisposable
             firstId = id;
             LandsAlike(hostSoldier, onClient.ChildUnits[index]);
         }
+        // a landed proxy goes out and back again without making anything
+        var allocated = field.Match.Host.Get(() =>
+        {
+            var template = FlightProxyPool.TemplateAt(UnitChildController.RagdollProxyPath)!;
+            var owner = onHost.ChildUnits[4].transform;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            FlightProxyPool.Release(FlightProxyPool.Take(template, owner.position, owner)!, now: true);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
