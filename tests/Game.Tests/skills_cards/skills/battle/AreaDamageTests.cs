@@ -127,4 +127,19 @@ public sealed class AreaDamageTests : IDisposable
         Assert.True(BattleResolver.IsSoloUnitMeleeAttackSkillOnGoing(ogre));
         Assert.Equal(0, executer.ParkedOneShots(stats, ITEMACTION.OnActivateSpecialMeleeAttack));
     }
+
+    /// <summary>A solo squad in melee starts its special attack; one whose unit has none (the leader) lists no entry.</summary>
+    [Fact]
+    public void A_solo_squad_without_a_special_attack_starts_no_entry_in_melee()
+    {
+        var leader = battle.Local.leaderUnit!;
+        var enemy = battle.Squad(battle.Computer);
+        var executer = leader.MySkillExecuter!;
+        leader.ChildUnits[0].Status = UnitStatus.Battling;
+        int listed = executer.itemAssetActivations.Count;
+
+        BattleResolver.TryStartSoloUnitAttackSkill(leader, enemy);
+
+        Assert.Equal(listed, executer.itemAssetActivations.Count);
+    }
 }
