@@ -15,8 +15,33 @@ public partial class UnitBehaviourController
         private BehaviourRoutine record = new();
         private Routine handle = owner.IdleRoutine();
 
+        // the next slot of the ring behaviours without a routine object of their own run in; none while it is the only one
+        private BehaviourSlot? following;
+
         /// <summary>True once the last routine run in the slot is released (or none ran yet).</summary>
         public bool Free => handle.IsReleased;
+
+        /// <summary>
+        /// This slot when free, else the first free one of its ring after it, else a new one taken into the ring: a
+        /// run on its way out keeps its slot, and the start after it takes another.
+        /// </summary>
+        public BehaviourSlot FreeOne()
+        {
+            if (Free)
+            {
+                return this;
+            }
+            for (var other = following; other != null && other != this; other = other.following)
+            {
+                if (other.Free)
+                {
+                    return other;
+                }
+            }
+            var made = new BehaviourSlot(owner) { following = following ?? this };
+            following = made;
+            return made;
+        }
 
         /// <summary>The record of the last behaviour started in the slot.</summary>
         public BehaviourRoutine Record => record;

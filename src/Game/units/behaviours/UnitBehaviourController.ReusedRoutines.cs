@@ -70,7 +70,7 @@ public partial class UnitBehaviourController
     }
 
     // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
-    // object and the new start gets another.
+    // object and the new start takes another of the kind's ring, a new one only when every one of them still runs.
     private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
     {
         if (RunningBehaviourRoutine != null)
@@ -79,7 +79,16 @@ public partial class UnitBehaviourController
         }
         if (routine is not { Free: true })
         {
-            routine = make(this);
+            if (routine?.FreeFollower() is T free)
+            {
+                routine = free;
+            }
+            else
+            {
+                var made = make(this);
+                routine?.Admit(made);
+                routine = made;
+            }
         }
         Enter(routine.Slot, entry);
         routine.Slot.Run(routine.Begin());
@@ -96,8 +105,31 @@ public partial class UnitBehaviourController
         /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
         public readonly BehaviourSlot Slot = new(owner);
 
+        // the next object of its kind's ring; none while it is the only one
+        private ReusedRoutine? following;
+
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
         public bool Free => Slot.Free;
+
+        /// <summary>The first free object of its ring after it; none when every other one still runs.</summary>
+        public ReusedRoutine? FreeFollower()
+        {
+            for (var other = following; other != null && other != this; other = other.following)
+            {
+                if (other.Free)
+                {
+                    return other;
+                }
+            }
+            return null;
+        }
+
+        /// <summary>Takes <paramref name="made"/> into its ring, right after itself.</summary>
+        public void Admit(ReusedRoutine made)
+        {
+            made.following = following ?? this;
+            following = made;
+        }
 
         public object? Current { get; protected set; }
 
