@@ -116,20 +116,16 @@ public sealed class ComputerBattles : IDisposable
         return new SeatDecks(DeckOf(shell.activeLocalPlayer), DeckOf(shell.activeOpponentPlayer));
     }
 
+    // among the shipped decks and the battle's computer's own (asking the loader for a key it lacks logs an error)
     private static PredefinedCardDeck? DeckOf(PlayerControllerBase? seat)
     {
         if (seat?.ActiveCardDeck?.cards.FirstOrDefault(c => c != null) is not { } card)
         {
             return null;
         }
-        foreach (var key in Enum.GetValues<PredefinedCardDeck>())
-        {
-            if (ResLoad.instance?.GetPredefinedCardDeck(key)?.values.Contains(card.upgradeValues) == true)
-            {
-                return key;
-            }
-        }
-        return null;
+        var shipped = ResLoad.instance?.predefinedCardDeckAssets ?? [];
+        var computers = LevelShell.current?.battleData?.cpuInfo?.possibleDecks ?? [];
+        return shipped.Concat(computers).FirstOrDefault(d => d != null && d.values.Contains(card.upgradeValues))?.key;
     }
 
     /// <summary>Adds <paramref name="perSide"/> squads of that type to each side, spread over its own half of the field.</summary>
