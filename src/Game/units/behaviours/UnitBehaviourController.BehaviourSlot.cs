@@ -15,32 +15,29 @@ public partial class UnitBehaviourController
         private BehaviourRoutine record = new();
         private Routine handle = owner.IdleRoutine();
 
-        // the next slot of the ring behaviours without a routine object of their own run in; none while it is the only one
-        private BehaviourSlot? following;
+        // the other slot of the pair behaviours without a routine object of their own run in; none until this one is
+        // busy at a start
+        private BehaviourSlot? alternate;
 
         /// <summary>True once the last routine run in the slot is released (or none ran yet).</summary>
         public bool Free => handle.IsReleased;
 
         /// <summary>
-        /// This slot when free, else the first free one of its ring after it, else a new one taken into the ring: a
-        /// run on its way out keeps its slot, and the start after it takes another.
+        /// The slot the next start runs in: this one when free, else its alternate (made the first time this one is
+        /// busy), a run on its way out keeping its slot; while both still run, this one, with a new record and handle.
         /// </summary>
-        public BehaviourSlot FreeOne()
+        public BehaviourSlot ForNextStart()
         {
             if (Free)
             {
                 return this;
             }
-            for (var other = following; other != null && other != this; other = other.following)
+            if (alternate == null)
             {
-                if (other.Free)
-                {
-                    return other;
-                }
+                alternate = new BehaviourSlot(owner) { alternate = this };
+                return alternate;
             }
-            var made = new BehaviourSlot(owner) { following = following ?? this };
-            following = made;
-            return made;
+            return alternate.Free ? alternate : this;
         }
 
         /// <summary>The record of the last behaviour started in the slot.</summary>

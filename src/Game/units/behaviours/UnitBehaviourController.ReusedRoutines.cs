@@ -69,8 +69,8 @@ public partial class UnitBehaviourController
         }
     }
 
-    // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
-    // object and the new start takes another of the kind's ring, a new one only when every one of them still runs.
+    // Starts a behaviour in its routine object unless a behaviour is running. One still on its way out keeps its
+    // object, and the new start takes the object before it, free again by then more often than not, or else a new one.
     private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
     {
         if (RunningBehaviourRoutine != null)
@@ -79,16 +79,7 @@ public partial class UnitBehaviourController
         }
         if (routine is not { Free: true })
         {
-            if (routine?.FreeFollower() is T free)
-            {
-                routine = free;
-            }
-            else
-            {
-                var made = make(this);
-                routine?.Admit(made);
-                routine = made;
-            }
+            routine = routine?.Previous is T { Free: true } earlier ? (T)earlier.After(routine) : (T)make(this).After(routine);
         }
         Enter(routine.Slot, entry);
         routine.Slot.Run(routine.Begin());
@@ -105,30 +96,21 @@ public partial class UnitBehaviourController
         /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
         public readonly BehaviourSlot Slot = new(owner);
 
-        // the next object of its kind's ring; none while it is the only one
-        private ReusedRoutine? following;
+        /// <summary>The other object of its kind's pair, the one the start before it ran in; the kind keeps no more.</summary>
+        public ReusedRoutine? Previous { get; private set; }
 
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
         public bool Free => Slot.Free;
 
-        /// <summary>The first free object of its ring after it; none when every other one still runs.</summary>
-        public ReusedRoutine? FreeFollower()
+        /// <summary>Pairs it with <paramref name="busy"/>, the kind's object still running, and returns it.</summary>
+        public ReusedRoutine After(ReusedRoutine? busy)
         {
-            for (var other = following; other != null && other != this; other = other.following)
+            Previous = busy;
+            if (busy != null)
             {
-                if (other.Free)
-                {
-                    return other;
-                }
+                busy.Previous = this;
             }
-            return null;
-        }
-
-        /// <summary>Takes <paramref name="made"/> into its ring, right after itself.</summary>
-        public void Admit(ReusedRoutine made)
-        {
-            made.following = following ?? this;
-            following = made;
+            return this;
         }
 
         public object? Current { get; protected set; }

@@ -116,7 +116,7 @@ public partial class UnitBehaviourController : Component
         {
             return;
         }
-        behaviourSlot = behaviourSlot.FreeOne();
+        behaviourSlot = behaviourSlot.ForNextStart();
         behaviourSlot.Run(factory(this, Enter(behaviourSlot, entry)));
     }
 
