@@ -53,7 +53,8 @@ public sealed partial class GameplaySimulationData
         {
             if (!spareBlocks.TryGetValue(block.Length, out var spares))
             {
-                spares = new Stack<byte[]>();
+                // room for a block of every slot, so the stack never grows while a battle's blocks come back
+                spares = new Stack<byte[]>(MaxSimulationEntities);
                 spareBlocks.Add(block.Length, spares);
             }
             spares.Push(block);
