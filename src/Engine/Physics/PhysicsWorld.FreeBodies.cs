@@ -216,7 +216,10 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             var collider = colliders[i];
             var proxy = collider.proxy;
-            if (collider.proxyShapeDirty || (proxy is { entered: true } && proxy.scale != collider.transform.lossyScale))
+            // a scale changes only with the pose, which the sync marks: the scale, walked up the parents for each of
+            // the colliders, is read only then
+            if (collider.proxyShapeDirty
+                || (collider.proxyPoseDirty && proxy is { entered: true } && proxy.scale != collider.transform.lossyScale))
             {
                 collider.proxyShapeDirty = false;
                 if (NeedsProxy(collider))

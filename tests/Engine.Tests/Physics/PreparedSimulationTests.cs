@@ -42,12 +42,22 @@ public sealed class PreparedSimulationTests
         }
     }
 
-    [Fact]
-    public void A_box_resized_under_a_resting_body_keeps_its_stand_in_and_carries_the_body_on_its_new_top()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_resized_under_a_resting_body_keeps_its_stand_in_and_carries_the_body_on_its_new_top(bool byItsParent)
     {
         using var host = new HeadlessHost();
         Time.fixedDeltaTime = Step;
         var platform = Box("Platform", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), Castle);
+        // a parent at the box's centre: scaling it scales the box alike, though the box's own transform is not set
+        var scaled = platform.transform;
+        if (byItsParent)
+        {
+            scaled = new SceneObject("Stage").transform;
+            scaled.position = new Vector3(0f, 0.5f, 0f);
+            platform.transform.SetParent(scaled, true);
+        }
         var ball = Throw("Ball", new Vector3(0f, 2f, 0f), Vector3.Zero);
         ball.angularVelocity = Vector3.Zero;
         for (var frame = 0; frame < 90; frame++)
@@ -57,7 +67,7 @@ public sealed class PreparedSimulationTests
         Assert.InRange(ball.position.Y, 1.3f, 1.4f);
         var standIn = platform.proxy;
 
-        platform.transform.localScale = new Vector3(1f, 2f, 1f);
+        scaled.localScale = new Vector3(1f, 2f, 1f);
         for (var frame = 0; frame < 90; frame++)
         {
             host.RunFrame(Step);

@@ -23,4 +23,28 @@ public sealed class AnalyticsStandInTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsStandIn.FileName));
         Assert.Equal(["2031-05-06T07:08:09Z", "2031-05-06T07:09:39Z"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("Timestamp").GetString()));
     }
+
+    [Fact]
+    public void Every_file_line_is_its_record_as_the_serializer_writes_it()
+    {
+        var sink = new AnalyticsStandIn(folder) { UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, 123, DateTimeKind.Utc) };
+
+        sink.SetTrackingOptions(new Dictionary<string, bool> { ["disableCity"] = true, ["disableIDFV"] = false });
+        sink.Initialize("key", "user \"quoted\"");
+        sink.SetUserProperty("coins", 12);
+        sink.SetUserProperties(new Dictionary<string, object> { ["money_spent"] = 0.1f, ["ratio"] = 1.0 / 3, ["big"] = long.MaxValue, ["tab"] = true });
+        sink.LogEvent("GAME_LEVEL_COMPLETED", new Dictionary<string, object>
+        {
+            ["deck"] = "Unit_Swordsmen,Unit_Archers",
+            ["text"] = "é <b>&\n",
+            ["total_mana"] = -2.5f,
+            ["nested"] = new Dictionary<string, object> { ["media_source"] = "store", ["clicks"] = 3 },
+            ["list"] = new List<int> { 1, 2 },
+        });
+        sink.LogEvent("NOTHING", null);
+        sink.UploadNow();
+
+        var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsStandIn.FileName));
+        Assert.Equal(sink.Records.Select(r => JsonSerializer.Serialize(r)), lines);
+    }
 }

@@ -328,15 +328,14 @@ public sealed partial class MultiplayerController
         {
             return;
         }
-        SendSimulationHandlingCustom(new GECustom_UnitBuffData
-        {
-            statType = (short)statType,
-            valueChangeType = (short)valueChangeType,
-            value = Math2D.FloatToShort(value),
-            simulationEntityId = entity.simulationEntityId,
-            simulationEntityIdCounter = entity.simulationEntityIdCounter,
-            removeStat = removeStat ? RemoveStat : AddStat,
-        }, LocalPlayerId, entity);
+        var payload = Records.RentRecord<GECustom_UnitBuffData>();
+        payload.statType = (short)statType;
+        payload.valueChangeType = (short)valueChangeType;
+        payload.value = Math2D.FloatToShort(value);
+        payload.simulationEntityId = entity.simulationEntityId;
+        payload.simulationEntityIdCounter = entity.simulationEntityIdCounter;
+        payload.removeStat = removeStat ? RemoveStat : AddStat;
+        SendSimulationHandlingCustom(payload, LocalPlayerId, entity);
     }
 
     private static void ReceiveSimulationHandlingUnitBuff(GECustom_UnitBuffData e)

@@ -211,7 +211,8 @@ public sealed class GameFramePool
     public static bool IsPooledRecord(sbyte code) => (GECustom_ExtraDataType)code is GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData
         or GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation or GECustom_ExtraDataType.GECustom_UpdateChildUnitState
         or GECustom_ExtraDataType.GECustom_UpdateMainUnitState or GECustom_ExtraDataType.GECustom_UnitsEnteredBattle
-        or GECustom_ExtraDataType.GECustom_UpdateSpellState or GECustom_ExtraDataType.GECustom_SimulationCommand;
+        or GECustom_ExtraDataType.GECustom_UpdateSpellState or GECustom_ExtraDataType.GECustom_SimulationCommand
+        or GECustom_ExtraDataType.GECustom_UnitBuff;
 
     private static class RecordSlot<T>
         where T : GECustom.ExtraData, new()

@@ -76,6 +76,7 @@ public partial class LevelController
         if (shell != null)
         {
             SpellPool.MakeTemplatesReady(shell.activePlayers);
+            ParkPoisonEntriesAhead(shell.activePlayers);
         }
         initStep = 8;
         SetDarkening(true);
@@ -387,6 +388,39 @@ public partial class LevelController
             if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats)
             {
                 executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, DeathEntriesAheadSquads * TopSoldierCount(stats));
+            }
+        }
+    }
+
+    // A poison pool hands each soldier it touches to its collision trigger, whose entry lasts the poison's ticks: a pool
+    // the decks spread gets entries for three squads' soldiers at the fielded types' top count, as a blow's deaths do.
+    private void ParkPoisonEntriesAhead(IReadOnlyList<PlayerControllerBase> players)
+    {
+        if (skillExecuter is not { } executer)
+        {
+            return;
+        }
+        var squadTypes = new HashSet<GLOBALTYPE>();
+        var spellTypes = new HashSet<GLOBALTYPE>();
+        foreach (var player in players)
+        {
+            player.AddFieldedSquadTypes(squadTypes);
+            player.AddSpellTypes(spellTypes);
+        }
+        var top = 0;
+        foreach (var type in squadTypes)
+        {
+            if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats)
+            {
+                top = Math.Max(top, TopSoldierCount(stats));
+            }
+        }
+        foreach (var type in spellTypes)
+        {
+            if (ScriptableObjectHandler.GetScriptableObject<SpellAsset>(type)?.myBaseStats is { } stats
+                && ResLoad.HasSpellPrefab(type) && SpellPool.TemplateOf(type)?.GetComponent<SpellPoisonController>() != null)
+            {
+                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnCollision, DeathEntriesAheadSquads * top);
             }
         }
     }

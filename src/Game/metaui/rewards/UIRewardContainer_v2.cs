@@ -1,6 +1,7 @@
 using System.Collections;
 using Image = Siege.Engine.UI.Image;
 using Siege.Engine;
+using Siege.Engine.Rendering;
 using Siege.Engine.UI;
 using Siege.Game.Playerdata;
 using Siege.Game.Shell;
@@ -25,12 +26,38 @@ public class UIRewardContainer_v2 : Component
 
     public void LoadHardCurrencyReward(int amount) => LoadCurrency(ResLoad.UIIconType.Icon_Gem, amount);
 
+    /// <summary>
+    /// Loads the pictures the tiles of these rewards show, so a tile's first showing finds its picture loaded
+    /// (a chest's picture read for the first time in play was some 70 KB in one frame).
+    /// </summary>
+    public static void LoadIcons(ContentData? rewards)
+    {
+        if (rewards == null)
+        {
+            return;
+        }
+        if (rewards.softCurrencyCount > 0)
+        {
+            ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_Coin, ".png");
+        }
+        if (rewards.hardCurrencyCount > 0)
+        {
+            ResLoad.LoadUIIcon(ResLoad.UIIconType.Icon_Gem, ".png");
+        }
+        foreach (var chest in rewards.chests)
+        {
+            ChestIcon(chest.type);
+        }
+    }
+
+    private static Sprite? ChestIcon(GLOBALTYPE chestType) =>
+        ScriptableObjectHandler.GetScriptableObject<ChestAsset>(chestType) is { } asset ? ResLoad.LoadUIIcon(asset.closedImage, ".png") : null;
+
     public void LoadChestReward(GLOBALTYPE chestType)
     {
-        var asset = ScriptableObjectHandler.GetScriptableObject<ChestAsset>(chestType);
-        if (rewardIcon != null && asset != null)
+        if (rewardIcon != null && ChestIcon(chestType) is { } icon)
         {
-            rewardIcon.sprite = ResLoad.LoadUIIcon(asset.closedImage, ".png");
+            rewardIcon.sprite = icon;
         }
         amountText?.sceneObject.SetActive(false);
         PopIn();

@@ -43,7 +43,7 @@ public class UiCanvas_BattleEndScreen : GUIPanel
     private readonly List<UIRewardContainer_v2> readyTiles = [];
     private int readyTilesTaken;
 
-    /// <summary>Copies as many reward tiles as the largest match reward shows.</summary>
+    /// <summary>Copies as many reward tiles as the largest match reward shows, and loads the pictures they can show.</summary>
     public override void MadeAhead()
     {
         if (rewardContainerPrefab == null || rewardContainerRect == null || ShellAssets.GeneralConfigs?.matchSettings is not { } match)
@@ -55,6 +55,9 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         {
             readyTiles.Add(SceneObject.Instantiate(rewardContainerPrefab.sceneObject, rewardContainerRect.transform, false).GetComponent<UIRewardContainer_v2>()!);
         }
+        UIRewardContainer_v2.LoadIcons(match.matchWonRewards_Normal);
+        UIRewardContainer_v2.LoadIcons(match.matchWonRewards_Special);
+        UIRewardContainer_v2.LoadIcons(match.matchLostRewards_Normal);
     }
 
     private static int TileCount(ContentData? rewards) => rewards?.GetContentCount() ?? 0;

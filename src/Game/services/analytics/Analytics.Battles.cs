@@ -9,6 +9,14 @@ namespace Siege.Game.Services;
 
 public partial class Analytics
 {
+    private const int BattleKeyCount = 5;
+
+    // the battle's keys, three frame rates, the totals and the aimed-shot readiness
+    private const int CompletedKeyCount = BattleKeyCount + 3 + BattleTotals.KeyCount + 1;
+
+    // the deck's names of the ended battle, written here rather than into a list first
+    private readonly System.Text.StringBuilder deckText = new(256);
+
     /// <summary>A battle starts loading; a second start before its end is ignored.</summary>
     public void GameStarted(GameMode mode, FieldType fieldType)
     {
@@ -19,7 +27,7 @@ public partial class Analytics
         gameOngoing = true;
         var played = MainBase.UserDataInstance?.getStat(RUNTIMESTAT.CountGames) ?? 0;
         SetUserPropertyInt(USER_PROPERTY.games_played, (int)played + 1);
-        LogEvent("GAME_LEVEL_STARTED", new Dictionary<string, object> { ["mode"] = mode + "_" + fieldType, ["from"] = gameStartedFrom });
+        LogEvent("GAME_LEVEL_STARTED", new Dictionary<string, object> { ["mode"] = ModeKey(mode, fieldType), ["from"] = gameStartedFrom });
     }
 
     /// <summary>The end of the battle reported by <see cref="GameStarted"/>: its totals, then one event per card when allowed.</summary>
@@ -36,7 +44,7 @@ public partial class Analytics
         var start = Main.instance?.RuntimeStatisticsValues?.timeGameStart ?? 0f;
         var duration = (int)MathF.Round(Time.realtimeSinceStartup - start);
         var totals = new BattleTotals();
-        var player = records == null ? null : Main.instance?.activePlayers.Find(p => p.playerId == records.playerId);
+        var player = records == null ? null : ActivePlayer(records.playerId);
         if (player != null && records != null)
         {
             foreach (var upgrade in player.upgradeValues)
@@ -48,7 +56,7 @@ public partial class Analytics
                 }
             }
         }
-        var deck = new List<string>();
+        var deck = deckText.Clear();
         var table = ScriptableObjectHandler.globalTypeInfoAsset;
         foreach (var card in records?.cardPlays ?? [])
         {
@@ -58,7 +66,11 @@ public partial class Analytics
             }
             else
             {
-                deck.Add(card.globalType.ToString());
+                if (deck.Length > 0)
+                {
+                    deck.Append(',');
+                }
+                deck.Append(TypeNames[(int)card.globalType]);
                 totals.mana += card.manaUsed;
             }
             totals.cards += card.count;
@@ -67,13 +79,12 @@ public partial class Analytics
         }
         var level = LevelController.instance;
         var avg = level == null || level.avgFpsCount == 0 ? 0 : (int)MathF.Round(level.avgFpsTotal / (float)level.avgFpsCount);
-        var battle = BattleKeys(mode, fieldType, result, duration, string.Join(",", deck), totals.upgrades);
-        var completed = new Dictionary<string, object>(battle)
-        {
-            ["fps"] = "",
-            ["avg_fps"] = avg < 2 ? 1 : avg,
-            ["min_fps"] = level?.minFps ?? 0,
-        };
+        var deckNames = deck.ToString();
+        var completed = new Dictionary<string, object>(CompletedKeyCount);
+        AddBattleKeys(completed, mode, fieldType, result, duration, deckNames, totals.upgrades);
+        completed["fps"] = "";
+        completed["avg_fps"] = avg < 2 ? 1 : avg;
+        completed["min_fps"] = level?.minFps ?? 0;
         totals.AddTo(completed);
         completed["ready_to_fire"] = 0f;
         LogEvent("GAME_LEVEL_COMPLETED", completed);
@@ -81,6 +92,8 @@ public partial class Analytics
         {
             return;
         }
+        var battle = new Dictionary<string, object>(BattleKeyCount);
+        AddBattleKeys(battle, mode, fieldType, result, duration, deckNames, totals.upgrades);
         foreach (var card in records.cardPlays)
         {
             var usage = CardUsage(battle, card, totals);
@@ -99,14 +112,28 @@ public partial class Analytics
             ? null : Main.instance?.RuntimeStatisticsValues?.LastPlayerCardAnalytics(local);
     }
 
-    private static Dictionary<string, object> BattleKeys(GameMode mode, FieldType fieldType, GAME_RESULT result, int duration, string deck, int upgrades) => new()
+    private static PlayerControllerBase? ActivePlayer(sbyte playerId)
     {
-        ["mode"] = mode + "_" + fieldType,
-        ["result"] = result.ToString(),
-        ["duration"] = duration,
-        ["deck"] = deck,
-        ["total_upgrades"] = upgrades,
-    };
+        foreach (var player in Main.instance?.activePlayers ?? [])
+        {
+            if (player.playerId == playerId)
+            {
+                return player;
+            }
+        }
+        return null;
+    }
+
+    private static string ModeKey(GameMode mode, FieldType fieldType) => ModeNames[(int)mode] + "_" + FieldNames[(int)fieldType];
+
+    private static void AddBattleKeys(Dictionary<string, object> into, GameMode mode, FieldType fieldType, GAME_RESULT result, int duration, string deck, int upgrades)
+    {
+        into["mode"] = ModeKey(mode, fieldType);
+        into["result"] = ResultNames[(int)result];
+        into["duration"] = duration;
+        into["deck"] = deck;
+        into["total_upgrades"] = upgrades;
+    }
 
     private static Dictionary<string, object> CardUsage(Dictionary<string, object> battle, CardPlayAnalytics card, BattleTotals totals)
     {
@@ -131,6 +158,8 @@ public partial class Analytics
     /// <summary>The sums over a battle's card records.</summary>
     private sealed class BattleTotals
     {
+        public const int KeyCount = 5;
+
         public int upgrades;
         public int shots;
         public int cards;

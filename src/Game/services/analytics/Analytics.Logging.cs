@@ -47,10 +47,10 @@ public partial class Analytics
     {
         if (Initialized())
         {
-            analyticsClient?.SetUserProperty(property.ToString(), value);
+            analyticsClient?.SetUserProperty(PropertyNames[(int)property], value);
             return;
         }
-        AddStartupUserProperty(property.ToString(), value);
+        AddStartupUserProperty(PropertyNames[(int)property], value);
     }
 
     /// <summary>A property set before start joins the current pending record; a later value replaces an earlier one.</summary>

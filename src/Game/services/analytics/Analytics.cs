@@ -24,6 +24,13 @@ public partial class Analytics : Component
 
     private static readonly HostLocal<Analytics?> instanceInHost = new();
 
+    // the names events carry, kept from the start so a battle's end reads no enum's names
+    private static readonly EnumNames PropertyNames = EnumNames.Of<USER_PROPERTY>();
+    private static readonly EnumNames TypeNames = EnumNames.Of<GLOBALTYPE>();
+    private static readonly EnumNames ModeNames = EnumNames.Of<GameMode>();
+    private static readonly EnumNames FieldNames = EnumNames.Of<FieldType>();
+    private static readonly EnumNames ResultNames = EnumNames.Of<GAME_RESULT>();
+
     public static Analytics? Instance { get => instanceInHost.Value; private set => instanceInHost.Value = value; }
 
     public IAnalyticsService? analyticsClient;

@@ -53,20 +53,20 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             trackingOptions[key] = value;
         }
-        Add(new AnalyticsStandInRecord("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null));
+        Add("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null);
     }
 
     public void Initialize(string apiKey, string userId)
     {
         ApiKey = apiKey;
         UserId = userId;
-        Add(new AnalyticsStandInRecord("init", userId, null, null, null, null));
+        Add("init", userId, null, null, null, null);
     }
 
     public void SetUserProperty(string name, object value)
     {
         UserProperties[name] = value;
-        Add(new AnalyticsStandInRecord("user_property", name, new Dictionary<string, object> { [name] = value }, null, null, null));
+        Add("user_property", name, new Dictionary<string, object> { [name] = value }, null, null, null);
     }
 
     public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
@@ -75,13 +75,13 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             UserProperties[key] = value;
         }
-        Add(new AnalyticsStandInRecord("user_properties", "", new Dictionary<string, object>(properties), null, null, null));
+        Add("user_properties", "", new Dictionary<string, object>(properties), null, null, null);
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties)
     {
-        Add(new AnalyticsStandInRecord(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
-            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), TracksDevice() ? DeviceId : null));
+        Add(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
+            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), TracksDevice() ? DeviceId : null);
     }
 
     private bool TracksDevice()
@@ -96,11 +96,12 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         return true;
     }
 
-    public void UploadNow() => Add(new AnalyticsStandInRecord("upload", "", null, null, null, null));
+    public void UploadNow() => Add("upload", "", null, null, null, null);
 
-    private void Add(AnalyticsStandInRecord call)
+    private void Add(string kind, string name, Dictionary<string, object>? properties, Dictionary<string, object>? userProperties,
+        Dictionary<string, bool>? trackingOptions, string? deviceId)
     {
-        var record = call with { Timestamp = UtcNow() };
+        var record = new AnalyticsStandInRecord(kind, name, properties, userProperties, trackingOptions, deviceId) { Timestamp = UtcNow() };
         Records.Add(record);
         if (filePath == null)
         {
@@ -122,11 +123,11 @@ public sealed class AnalyticsStandIn : IAnalyticsService
             {
                 lineWriter.Reset(line);
             }
-            JsonSerializer.Serialize(lineWriter, record);
+            WriteLine(lineWriter, record);
             line.Write("\n"u8);
-            using (var file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+            using (var file = File.OpenHandle(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
-                file.Write(line.WrittenSpan);
+                RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
             }
             writeFaults.Succeeded(filePath);
         }
@@ -139,5 +140,80 @@ public sealed class AnalyticsStandIn : IAnalyticsService
                 Log.WriteWarningNonEditor("Analytics record not written: " + e.Message);
             }
         }
+    }
+
+    /// <summary>
+    /// The record as the serializer writes it, property by property, so a line costs no serializer state; a value
+    /// of a kind not written here goes to the serializer.
+    /// </summary>
+    private static void WriteLine(Utf8JsonWriter writer, AnalyticsStandInRecord record)
+    {
+        writer.WriteStartObject();
+        writer.WriteString(nameof(AnalyticsStandInRecord.Kind), record.Kind);
+        writer.WriteString(nameof(AnalyticsStandInRecord.Name), record.Name);
+        writer.WritePropertyName(nameof(AnalyticsStandInRecord.Properties));
+        WriteValues(writer, record.Properties);
+        writer.WritePropertyName(nameof(AnalyticsStandInRecord.UserProperties));
+        WriteValues(writer, record.UserProperties);
+        writer.WritePropertyName(nameof(AnalyticsStandInRecord.TrackingOptions));
+        if (record.TrackingOptions == null)
+        {
+            writer.WriteNullValue();
+        }
+        else
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in record.TrackingOptions)
+            {
+                writer.WriteBoolean(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteString(nameof(AnalyticsStandInRecord.DeviceId), record.DeviceId);
+        writer.WriteString(nameof(AnalyticsStandInRecord.Timestamp), record.Timestamp);
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private static void WriteValues(Utf8JsonWriter writer, Dictionary<string, object>? values)
+    {
+        if (values == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            writer.WritePropertyName(key);
+            switch (value)
+            {
+                case string text:
+                    writer.WriteStringValue(text);
+                    break;
+                case int number:
+                    writer.WriteNumberValue(number);
+                    break;
+                case long number:
+                    writer.WriteNumberValue(number);
+                    break;
+                case float number:
+                    writer.WriteNumberValue(number);
+                    break;
+                case double number:
+                    writer.WriteNumberValue(number);
+                    break;
+                case bool flag:
+                    writer.WriteBooleanValue(flag);
+                    break;
+                case null:
+                    writer.WriteNullValue();
+                    break;
+                default:
+                    JsonSerializer.Serialize(writer, value, value.GetType());
+                    break;
+            }
+        }
+        writer.WriteEndObject();
     }
 }

@@ -14,6 +14,9 @@ public partial class UiCanvas_GamePlay : GUIPanel
     private const float PunchSeconds = 0.4f;
     private static readonly Vector3 CountdownPunch = new(0.5f);
 
+    // the countdown waits a second at a time; the wait holds no state, so one serves every second of every battle
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     // The countdown text while a second's punch kicks it, from where it rests: sprung here after the tweens' step,
     // where a tween and its closures were made for every second of the countdown.
     private Transform? punchedText;
@@ -54,12 +57,12 @@ public partial class UiCanvas_GamePlay : GUIPanel
         {
             AudioSystem.instance?.playEffectClip(AudioEffectClips.Clock_tick, false);
             Show(text, ((int)time).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             time -= 1f;
         }
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Match_start, false);
         Show(text, Loc.getString(Loc.ID.UIText_Cast));
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         overlay.sceneObject.SetActive(false);
     }
 

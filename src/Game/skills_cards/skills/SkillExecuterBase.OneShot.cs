@@ -59,7 +59,7 @@ public abstract partial class SkillExecuterBase
     /// Parks entries of a one-shot trigger made ahead, so that up to <paramref name="count"/> triggers of it running at
     /// once start again in place instead of building entries in play. Each is an ended entry of the trigger as its
     /// executer parks it: the trigger's groups, shared data holding nothing, and the records of skills that never
-    /// change theirs (none at all for a trigger without groups, whose ended entries are parked as well). A trigger
+    /// change theirs or can set theirs back (none at all for a trigger without groups, whose ended entries are parked as well). A trigger
     /// with a group that cannot run gets none, as its entries are never parked.
     /// </summary>
     public void ParkOneShotsAhead(ItemAsset itemAsset, ITEMACTION action, int count)
@@ -96,6 +96,11 @@ public abstract partial class SkillExecuterBase
             }
             parkedOneShots.Add(entry);
         }
+        // and room to list them all running at once
+        if (itemAssetActivations.Capacity < parkedOneShots.Count)
+        {
+            itemAssetActivations.Capacity = parkedOneShots.Count;
+        }
     }
 
     /// <summary>The parked entries of one trigger.</summary>
@@ -118,9 +123,10 @@ public abstract partial class SkillExecuterBase
         var skills = group.GetSkillGroup().Skills;
         for (var i = 0; i < skills.Count; i++)
         {
-            if (skills[i].KeepsRecordUnchanged)
+            // a record a restart would reset is made now too, reset as a restart leaves it
+            if (skills[i].CreateActivation(group, (byte)i) is { } record && (skills[i].KeepsRecordUnchanged || skills[i].ResetRecord(record)))
             {
-                group.skillExecutionDatas[i].skillActivation = skills[i].CreateActivation(group, (byte)i);
+                group.skillExecutionDatas[i].skillActivation = record;
             }
         }
         return group;

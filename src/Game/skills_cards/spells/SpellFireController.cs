@@ -19,8 +19,9 @@ public sealed class SpellFireController : EffectController, ITriggerEnterHandler
     public const float MaxLifetime = 60f;
 
     public ParticleSystem[] particleSystems = [];
+    // room for as many soldiers as one overlap query reports, made with the copy (most while the battle loads)
     [NonSerialized]
-    public List<UnitChildController> childUnitsInsideBurningArea = [];
+    public List<UnitChildController> childUnitsInsideBurningArea = new(GameTools.OverlapCapacity);
     public bool parentCheckDone;
     // when a stopped fire's copy goes, once its flames have had their time to fade
     private double goesAt = double.PositiveInfinity;

@@ -19,8 +19,9 @@ public sealed class SpellPoisonController : EffectController, ITriggerEnterHandl
     private const float RadiusPerScale = 3f;
 
     public ParticleSystem? lifetimeParticle;
+    // room for as many soldiers as one overlap query reports, made with the copy (most while the battle loads)
     [NonSerialized]
-    public List<UnitChildController> childUnitsAffectedByPoison = [];
+    public List<UnitChildController> childUnitsAffectedByPoison = new(GameTools.OverlapCapacity);
     public ItemAsset? spellStatsAsset;
     // timers of this life, on the scene's clock: when the pool stops taking soldiers, then when the copy goes
     private double closesAt = double.PositiveInfinity;

@@ -13,8 +13,11 @@ public partial class GameTools : Component
     public static GameTools? instance { get => instanceInHost.Value; set => instanceInHost.Value = value; }
     private static readonly HostLocal<GameTools?> instanceInHost = new();
 
+    /// <summary>The most colliders one overlap query through <see cref="rcColliderArray"/> reports.</summary>
+    public const int OverlapCapacity = 128;
+
     /// <summary>The thread's overlap buffer, so queries allocate nothing; filled and read within one call.</summary>
-    public static Collider[] rcColliderArray => rcColliders ??= new Collider[128];
+    public static Collider[] rcColliderArray => rcColliders ??= new Collider[OverlapCapacity];
     [ThreadStatic]
     private static Collider[]? rcColliders;
 

@@ -378,7 +378,8 @@ public sealed partial class BattleResolver
             return;
         }
         var stats = unitSoloUnit.MyUnit?.myBaseStats;
-        if (stats == null || unitSoloUnit.MySkillExecuter == null)
+        // a unit without a special attack (a leader) would only list an empty entry for a frame
+        if (stats == null || unitSoloUnit.MySkillExecuter == null || stats.GetSkillGroupIndex(ITEMACTION.OnActivateSpecialMeleeAttack, 0) < 0)
         {
             return;
         }

@@ -117,6 +117,12 @@ public partial class UnitMainController : Component
         MyBoxColliderOriginalSize = MyBoxCollider?.size ?? Vector3.One;
         MyUnitBuffHandler = GetComponent<UnitBuffHandler>();
         MySkillExecuter = GetComponent<SkillExecuter>();
+        // a solo squad's special attack runs one at a time: its entry is made with the squad (while its pool fills),
+        // not at its first melee
+        if (MyUnit?.myBaseStats is { } stats && stats.GetSkillGroupIndex(ITEMACTION.OnActivateSpecialMeleeAttack, 0) >= 0)
+        {
+            MySkillExecuter?.ParkOneShotsAhead(stats, ITEMACTION.OnActivateSpecialMeleeAttack, 1);
+        }
         MyUnitBehaviourController = GetComponent<UnitBehaviourController>();
         NewBehaviourRoutineInterval = 3f;
         defaultFormation = FormationType;

@@ -30,6 +30,36 @@ public sealed class OneShotActivationTests : IDisposable
         }
     }
 
+    // a skill whose record counts its runs and is set back for a restarted group
+    private sealed class Resettable : BaseSkill
+    {
+        public sealed class Record(SkillGroupActivationBase skillGroupActivation, byte skillIndex) : SkillActivationBase(skillGroupActivation, skillIndex)
+        {
+            public int Runs;
+        }
+
+        public readonly List<int> RunsSeen = new(8);
+
+        public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
+            new Record(skillGroupActivation, skillIndex);
+
+        public override bool ResetRecord(SkillActivationBase record)
+        {
+            if (record is not Record counted)
+            {
+                return false;
+            }
+            counted.Runs = 0;
+            return true;
+        }
+
+        public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
+        {
+            RunsSeen.Add(((Record)skillGroupActivation.skillExecutionDatas[skillIndex].skillActivation!).Runs++);
+            return UPDATE_STATUS.Done;
+        }
+    }
+
     private ItemAssetActivations Listed => Assert.Single(world.Executer.itemAssetActivations);
 
     /// <summary>
@@ -158,6 +188,33 @@ public sealed class OneShotActivationTests : IDisposable
 
         Assert.Equal(5, skill.Calls);
         Assert.Equal(4, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Entries parked ahead hold the records a restart would set back, so even their first triggers build none.</summary>
+    [Fact]
+    public void Entries_parked_ahead_bring_set_back_records_and_their_first_triggers_allocate_nothing()
+    {
+        var skill = new Resettable();
+        var asset = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, skill));
+        world.Executer.ParkOneShotsAhead(asset, ITEMACTION.OnDeath, 2);
+        var soldier = new SceneObject("soldier").transform;
+        // another trigger of the kind once, so the code has run
+        var other = SkillWorld.Asset(SkillWorld.Group(ITEMACTION.OnDeath, new Resettable()));
+        world.Executer.ParkOneShotsAhead(other, ITEMACTION.OnDeath, 1);
+        world.Executer.ActivateOneShotItemAssetSkills(other, ITEMACTION.OnDeath, soldier, 0f);
+        world.Frames(3);
+
+        var start = ThreadAllocations.Begin();
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldier, 0f);
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldier, 0f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        world.Frames(3);
+        world.Executer.ActivateOneShotItemAssetSkills(asset, ITEMACTION.OnDeath, soldier, 0f);
+        world.Frames(3);
+
+        Assert.Equal([0, 0, 0], skill.RunsSeen);
+        Assert.Equal(2, world.Executer.ParkedOneShots(asset, ITEMACTION.OnDeath));
         Assert.Empty(world.Errors);
     }
 

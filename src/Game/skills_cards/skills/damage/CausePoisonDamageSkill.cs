@@ -27,24 +27,19 @@ public sealed class CausePoisonDamageSkill : BaseSkill
         public UnitChildController? poisonedChildUnit;
         public PlayerData? spellPlayerData;
         public SimulationEntityData? spellsimulationEntityData;
-        // the cycle of an earlier run of the group, for this run's soldier
-        private PoisonCycle? spareCycle;
+        // the record's one cycle, made with it (an entry parked ahead makes it at load) and begun anew for each run's soldier
+        private readonly PoisonCycle cycle = new();
 
         public CausePoisonDamageSkillActivation(SkillGroupActivationBase skillGroupActivation, byte skillIndex)
             : base(skillGroupActivation, skillIndex)
         {
         }
 
-        /// <summary>The soldier's poison cycle, from the spare one where there is one.</summary>
+        /// <summary>The soldier's poison cycle, begun for him.</summary>
         public PoisonCycle NewCycle(int ticks, int strength, Transform soldier)
         {
-            if (spareCycle is { } cycle)
-            {
-                spareCycle = null;
-                cycle.Begin(ticks, strength, soldier);
-                return cycle;
-            }
-            return new PoisonCycle(ticks, strength, soldier);
+            cycle.Begin(ticks, strength, soldier);
+            return cycle;
         }
 
         /// <summary>The spell's record is no longer read: it may stand for another entity once the spell is gone.</summary>
@@ -65,7 +60,6 @@ public sealed class CausePoisonDamageSkill : BaseSkill
             skillActivated = false;
             longevity = 0;
             potency = 0;
-            spareCycle = poisonCycle ?? spareCycle;
             poisonCycle = null;
             poisonedChildUnit = null;
             spellPlayerData = null;

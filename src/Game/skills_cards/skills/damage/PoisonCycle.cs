@@ -8,17 +8,11 @@ namespace Vornak.Skills;
 /// <summary>One poisoned soldier: a tick every poison interval, each weaker than the last.</summary>
 public sealed class PoisonCycle
 {
-    public Transform objectPoisoned;
+    public Transform? objectPoisoned;
     public SpellPoisonUnitVFXController? vfxController;
     public int currentPotency;
     public float currentPoisonInterval;
     public int currentLongevity;
-
-    public PoisonCycle(int longevity, int potency, Transform target)
-    {
-        objectPoisoned = target;
-        Begin(longevity, potency, target);
-    }
 
     /// <summary>Starts the cycle over for <paramref name="target"/>, as a new one would.</summary>
     public void Begin(int longevity, int potency, Transform target)

@@ -20,6 +20,18 @@ public sealed class ChangeMovementSpeedSkill : BaseSkill
     public override SkillActivationBase? CreateActivation(SkillGroupActivation skillGroupActivation, byte skillIndex) =>
         new SkillActivationData(skillGroupActivation, skillIndex);
 
+    public override bool ResetRecord(SkillActivationBase record)
+    {
+        if (record is not SkillActivationData data)
+        {
+            return false;
+        }
+        data.skillActivated = false;
+        data.Value1 = 0f;
+        data.Value2 = 0f;
+        return true;
+    }
+
     public override UPDATE_STATUS DoExecution(SkillGroupActivation skillGroupActivation, byte skillIndex)
     {
         if (skillGroupActivation.skillExecutionDatas[skillIndex].skillActivation is not SkillActivationData record)

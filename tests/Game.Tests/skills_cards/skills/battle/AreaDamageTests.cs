@@ -105,4 +105,41 @@ public sealed class AreaDamageTests : IDisposable
         Assert.True(second.Health < health);
         Assert.Single(battle.Skills.itemAssetActivations);
     }
+
+    /// <summary>An ogre squad its pool built holds its special attack's entry, so the attack's first start in play builds nothing.</summary>
+    [Fact]
+    public void A_pooled_solo_squads_first_special_attack_starts_on_an_entry_made_with_the_squad()
+    {
+        battle.World.Bridge.SendSimulationHandlingAddUnit(GLOBALTYPE.Unit_Ogre, GLOBALTYPE.Unit_Ogre, Point, Quaternion.Identity, battle.Local.playerData!,
+            FORMATIONTYPE.NONE);
+        battle.World.Host.RunUntil("the ogre came",
+            () => battle.Local.activeUnits.Any(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Ogre && u.HealthIsInitialized), 60);
+        var ogre = battle.Local.activeUnits.Single(u => u.MyObjectGlobalInfo!.globalType == GLOBALTYPE.Unit_Ogre);
+        var stats = ogre.MyUnit!.myBaseStats!;
+        var executer = ogre.MySkillExecuter!;
+        Assert.Equal(1, executer.ParkedOneShots(stats, ITEMACTION.OnActivateSpecialMeleeAttack));
+
+        var start = ThreadAllocations.Begin();
+        executer.ActivateOneShotItemAssetSkills(stats, ITEMACTION.OnActivateSpecialMeleeAttack, ogre.transform, 0f, battle.Squad(battle.Computer).transform);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(BattleResolver.IsSoloUnitMeleeAttackSkillOnGoing(ogre));
+        Assert.Equal(0, executer.ParkedOneShots(stats, ITEMACTION.OnActivateSpecialMeleeAttack));
+    }
+
+    /// <summary>A solo squad in melee starts its special attack; one whose unit has none (the leader) lists no entry.</summary>
+    [Fact]
+    public void A_solo_squad_without_a_special_attack_starts_no_entry_in_melee()
+    {
+        var leader = battle.Local.leaderUnit!;
+        var enemy = battle.Squad(battle.Computer);
+        var executer = leader.MySkillExecuter!;
+        leader.ChildUnits[0].Status = UnitStatus.Battling;
+        int listed = executer.itemAssetActivations.Count;
+
+        BattleResolver.TryStartSoloUnitAttackSkill(leader, enemy);
+
+        Assert.Equal(listed, executer.itemAssetActivations.Count);
+    }
 }
