@@ -59,6 +59,8 @@ public partial class UnitMainController
         KeepOrRemoveLastLifesSoldiers();
         ChildUnits.Clear();
         RemoveBanner();
+        // buffs last the rest of a life, not into the next
+        MyUnitBuffHandler?.runtimeCustomStatsList.Clear();
         if (MyBaseUnitChildController is { } template)
         {
             var soldier = template.GetComponent<UnitChildController>();
