@@ -37,7 +37,15 @@ public partial class UnitMainController
         TrySetHealthBar();
         if (MyUnit?.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
         {
-            coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, true);
+            // a pooled squad's next life starts its last life's routine over
+            if (coolDownRoutine is UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine kept)
+            {
+                kept.Restart(true);
+            }
+            else
+            {
+                coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, true);
+            }
         }
         CreateBanner();
         Level?.AddActiveUnit(this);
