@@ -162,6 +162,59 @@ public sealed class TriggerTests : IDisposable
         }
     }
 
+    /// <summary>Moves its kinematic body by <see cref="by"/> once, in the first step after it is told to.</summary>
+    public sealed class Arrival : Component
+    {
+        public Vector3 by;
+        public bool go;
+
+        protected override void FixedUpdate()
+        {
+            if (go)
+            {
+                go = false;
+                var body = GetComponent<RigidBody>()!;
+                body.MovePosition(body.position + by);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_volley_meeting_a_crowd_at_once_in_a_world_with_room_for_its_pairs_allocates_nothing()
+    {
+        // more pairs than the tables hold by themselves, all new in one step
+        const int Pairs = 300;
+        var arrivals = new List<Arrival>();
+        for (var i = 0; i < Pairs; i++)
+        {
+            Sphere("Soldier" + i, new Vector3(1.5f, 0f, i * 3f), 0.5f, UnitChild);
+            var arrow = Sphere("Arrow" + i, new Vector3(0.5f, 0f, i * 3f), 0.1f, Projectiles, trigger: true);
+            Kinematic(arrow);
+            // a move on the spot first, so the step's moves are not new in the measured steps
+            var arrival = arrow.sceneObject.AddComponent<Arrival>();
+            arrival.go = true;
+            arrivals.Add(arrival);
+        }
+        // and one pair met before, so its enters' path has run once
+        Sphere("Sentry", new Vector3(1.5f, 0f, -6f), 0.5f, UnitChild);
+        Kinematic(Sphere("Scout", new Vector3(1.5f, 0f, -6f), 0.1f, Projectiles, trigger: true));
+        var world = PhysicsWorld.ForCurrentHost();
+        world.ReservePairs(2 * Pairs, 2 * Pairs);
+        host.RunFrames(10, Step);
+        foreach (var arrival in arrivals)
+        {
+            arrival.by = new Vector3(1f, 0f, 0f);
+            arrival.go = true;
+        }
+
+        var before = ThreadAllocations.Begin();
+        host.RunFrames(5, Step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Pairs + 1, world.TriggerPairCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Squads_bumping_a_wall_again_and_again_hear_each_bump_and_allocate_nothing_once_warm()
     {

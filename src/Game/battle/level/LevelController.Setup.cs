@@ -24,6 +24,10 @@ public partial class LevelController
     /// <summary>The step of set-up the routine is in, 1 to 16; 17 once it has ended.</summary>
     public int initStep;
 
+    // both sides at their entity quota hold about 3,500 trigger overlaps and 7,300 soldiers' contacts at once
+    private const int TriggerPairRoom = 4096;
+    private const int ContactPairRoom = 8192;
+
     /// <summary>
     /// The set-up across frames: pools, the world turned to the local side, the match bridge's wait for every
     /// device (which brings the host's seed), the player controllers, the start squads, the wait for them, the countdown.
@@ -33,7 +37,9 @@ public partial class LevelController
         var shell = Shell;
         initStep = 1;
         inputsEnabled = false;
-        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+        var physics = PhysicsWorld.ForCurrentHost();
+        physics.PrepareFreeBodies();
+        physics.ReservePairs(TriggerPairRoom, ContactPairRoom);
         ChooseComputerOpponent(shell);
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;
