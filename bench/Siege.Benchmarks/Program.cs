@@ -5,6 +5,13 @@ using Siege.Benchmarks.Relay;
 using Siege.Benchmarks.Rendering;
 using Siege.Benchmarks.Startup;
 
+// the battle benchmarks' deck per computer seat, anywhere in the arguments
+if (!DeckOption.TryTake(ref args, out var decks, out var deckError))
+{
+    Console.Error.WriteLine(deckError);
+    return 2;
+}
+
 if (args.Length > 0 && args[0] == "relay-load")
 {
     return RelayLoadTest.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60);
@@ -34,17 +41,17 @@ if (args.Length > 0 && args[0] == FullBattle.Command)
 {
     // 30 squads of each type a side keep over 300 soldiers on the field; 14 keep about half that
     return FullBattle.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30,
-        args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : null);
+        args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : null, decks);
 }
 if (args.Length > 0 && args[0] == BattleAllocations.Command)
 {
     return BattleAllocations.Run(args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 240f, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14,
-        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3);
+        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3, decks);
 }
 if (args.Length > 0 && args[0] == BattleMemory.Command)
 {
     return BattleMemory.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f,
-        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 14);
+        args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 14, decks);
 }
 if (args.Length > 0 && args[0] == BattleEnd.Command)
 {

@@ -9,14 +9,14 @@ namespace Siege.Benchmarks.Battle;
 /// <summary>
 /// What a full battle still allocates after its warm-up, by type: the runtime's allocation samples (one about every
 /// 100 KB) are counted while the battle of <see cref="FullBattle"/> runs past its warm-up, battle after battle.
-/// Run: dotnet run -c Release -- battle-allocations [game seconds] [squads of each type per side] [battles]
+/// Run: dotnet run -c Release -- battle-allocations [game seconds] [squads of each type per side] [battles] [--decks LOCAL[,OPPONENT]]
 /// </summary>
 public static class BattleAllocations
 {
     public const string Command = "battle-allocations";
     private const long LargeStepBytes = 32 * 1024;
 
-    public static int Run(float seconds, int squads, int runs)
+    public static int Run(float seconds, int squads, int runs, SeatDecks decks = default)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -25,7 +25,8 @@ public static class BattleAllocations
         var largeSteps = new List<(int Run, int Step, long Bytes, DateTime Started, DateTime Ended)>();
         for (var run = 0; run < runs; run++)
         {
-            battles.StartBattle(seconds, seed: run + 1);
+            battles.StartBattle(seconds, seed: run + 1, decks);
+            Console.WriteLine("battle " + (run + 1) + ", decks " + ComputerBattles.PlayedDecks());
             battles.AddSquads(GLOBALTYPE.Unit_Swordsmen, squads);
             battles.AddSquads(GLOBALTYPE.Unit_Archers, squads);
             var steps = (int)(seconds * 60f);

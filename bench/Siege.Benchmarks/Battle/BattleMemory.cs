@@ -10,13 +10,13 @@ namespace Siege.Benchmarks.Battle;
 /// process (the computer on both seats, extra squads on the field) and, back at the menu after each, reports the
 /// managed heap after a full collection and the process's working set (with the memory the collector keeps
 /// committed), each beside the figure after the first battle.
-/// Run: dotnet run -c Release -- battle-memory [battles] [game seconds] [squads of each type per side]
+/// Run: dotnet run -c Release -- battle-memory [battles] [game seconds] [squads of each type per side] [--decks LOCAL[,OPPONENT]]
 /// </summary>
 public static class BattleMemory
 {
     public const string Command = "battle-memory";
 
-    public static int Run(int battles, float seconds, int squads)
+    public static int Run(int battles, float seconds, int squads, SeatDecks decks = default)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var session = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -26,12 +26,13 @@ public static class BattleMemory
         long firstHeap = 0, firstSet = 0;
         for (var battle = 1; battle <= battles; battle++)
         {
-            session.StartBattle(seconds, seed: battle);
+            session.StartBattle(seconds, seed: battle, decks);
             if (squads > 0)
             {
                 session.AddSquads(GLOBALTYPE.Unit_Swordsmen, squads);
                 session.AddSquads(GLOBALTYPE.Unit_Archers, squads);
             }
+            var played = ComputerBattles.PlayedDecks();
             session.Host.RunUntil("the battle-end panel opened", () => session.BattleEnded, (int)(seconds * 60f) + 3600);
             session.ReturnToMenu();
             var (heap, set, committed) = Measure(session);
@@ -39,7 +40,7 @@ public static class BattleMemory
             {
                 (firstHeap, firstSet) = (heap, set);
             }
-            Console.WriteLine("after battle " + battle + ": managed heap " + Mb(heap) + " (" + Share(heap, firstHeap) + " of the first), working set "
+            Console.WriteLine("after battle " + battle + " (decks " + played + "): managed heap " + Mb(heap) + " (" + Share(heap, firstHeap) + " of the first), working set "
                 + Mb(set) + " (" + Share(set, firstSet) + "), of it held by the collector " + Mb(committed));
         }
         foreach (var error in session.Errors.Distinct().Take(5))

@@ -13,7 +13,7 @@ namespace Siege.Benchmarks.Battle;
 /// squads on each side, stepped at 1/60 s. After a warm-up every step is timed and the bytes the main thread
 /// allocates in it are counted; the collections of the whole battle are reported. The same battle with only the
 /// start squads runs first as the baseline.
-/// Run: dotnet run -c Release -- full-battle [game seconds] [squads of each type per side] [throw at game second]
+/// Run: dotnet run -c Release -- full-battle [game seconds] [squads of each type per side] [throw at game second] [--decks LOCAL[,OPPONENT]]
 /// With a throw second given, a soldier of the run's own side is thrown then as a fall throws one, inside that
 /// step's timing, so the first throw of a battle is measured even in a battle that throws none of its own.
 /// </summary>
@@ -29,7 +29,7 @@ public static class FullBattle
     // a side reaching its entity quota, logged at the first add refused there; the game's own rule, not a fault of the run
     private const string QuotaRefusal = "Entity quota of ";
 
-    public static int Run(float seconds, int squads, float? throwAt = null)
+    public static int Run(float seconds, int squads, float? throwAt = null, SeatDecks decks = default)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // two squads a step of the count, and the host takes no more entities of one player than its quota
@@ -43,10 +43,10 @@ public static class FullBattle
         using var battles = new ComputerBattles(Path.Combine(AppContext.BaseDirectory, "content"));
         battles.RunUntilMainMenu();
         Console.WriteLine("baseline, the start squads only:");
-        Print(Measure(battles, seconds, 0, throwAt));
+        Print(Measure(battles, seconds, 0, throwAt, decks));
         battles.ReturnToMenu();
         Console.WriteLine(squads + " swordsman and " + squads + " archer squads added per side:");
-        Print(Measure(battles, seconds, squads, throwAt));
+        Print(Measure(battles, seconds, squads, throwAt, decks));
         var reached = battles.Errors.Count(IsQuotaRefusal);
         if (reached > 0)
         {
@@ -81,11 +81,11 @@ public static class FullBattle
     public sealed record Result(List<double> StepMs, List<double> StepCpuMs, List<long> StepBytes, List<int> StepCollections, int[] Collections, List<int> Soldiers, List<int> Projectiles, float GameSeconds, GCMemoryInfo? LastCollection, int FreeBodySteps, int FirstThrowStep);
 
     /// <summary>Plays one battle from the menu to its end panel (or the time given) and measures its steps past the warm-up.</summary>
-    public static Result Measure(ComputerBattles battles, float seconds, int squads, float? throwAt = null)
+    public static Result Measure(ComputerBattles battles, float seconds, int squads, float? throwAt = null, SeatDecks decks = default)
     {
         var loading = Stopwatch.StartNew();
-        battles.StartBattle(seconds, seed: 1);
-        Console.WriteLine("  the battle loaded in " + loading.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s (menu to play, wall clock), managed heap then "
+        battles.StartBattle(seconds, seed: 1, decks);
+        Console.WriteLine("  decks " + ComputerBattles.PlayedDecks() + "; the battle loaded in " + loading.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s (menu to play, wall clock), managed heap then "
             + (GC.GetTotalMemory(false) / (1024 * 1024)) + " MB");
         if (squads > 0)
         {

@@ -28,6 +28,8 @@ public sealed class ComputerBattles : IDisposable
     private readonly string dataPath;
     private readonly bool ownsDataPath;
     private readonly List<string> errors = [];
+    // a named deck's seat template, made once a session: templates outlive the battles that use them
+    private readonly Dictionary<PredefinedCardDeck, CPUPlayerController> deckSeats = [];
 
     /// <param name="contentFolder">The content the game reads; offline switches, since nothing here runs services.</param>
     public ComputerBattles(string contentFolder, string? dataPath = null)
@@ -79,21 +81,51 @@ public sealed class ComputerBattles : IDisposable
 
     /// <summary>
     /// Starts a battle from the menu as its battle button does, seats the computer on the local side too, and runs
-    /// until the set-up has completed; the battle itself is seeded with <paramref name="seed"/>. Both seats play
-    /// <paramref name="deck"/> when it is named, else each takes one of the computer's decks at random.
+    /// until the set-up has completed; the battle itself is seeded with <paramref name="seed"/>. Each seat plays its
+    /// deck of <paramref name="decks"/> when that names one, else takes one of the computer's decks at random.
     /// </summary>
-    public void StartBattle(float matchSeconds, int seed, PredefinedCardDeck? deck = null)
+    public void StartBattle(float matchSeconds, int seed, SeatDecks decks = default)
     {
         ResLoadBase._instance!.GeneralConfigs!.matchSettings.matchTimeInSeconds = matchSeconds;
         Send(ID.Button_StartBattle_Multiplayer, "");
         Host.RunUntil("the level controller exists", () => LevelController.instance != null, 600);
-        if (deck is { } key && LevelShell.current?.battleData is { cpuInfo: { } info } battleData)
+        var computer = Level.opponentCPUPlayerPrefab!;
+        Level.localHumanPlayerPrefab = decks.Local is { } local ? SeatPlaying(computer, local) : computer;
+        if (decks.Opponent is { } opponent)
         {
-            battleData.cpuInfo = ComputerDecks.WithDeck(info, key);
+            Level.opponentCPUPlayerPrefab = SeatPlaying(computer, opponent);
         }
-        Level.localHumanPlayerPrefab = Level.opponentCPUPlayerPrefab;
         Host.RunUntil("the battle started", () => LevelController.instance?.levelInitCompleted == true, 1500);
         EngineRandom.InitState(seed);
+    }
+
+    private CPUPlayerController SeatPlaying(CPUPlayerController computer, PredefinedCardDeck deck)
+    {
+        if (!deckSeats.TryGetValue(deck, out var seat))
+        {
+            seat = ComputerDecks.SeatPlaying(computer, deck);
+            deckSeats[deck] = seat;
+        }
+        return seat;
+    }
+
+    /// <summary>The shipped deck each seat plays, known by the deck its first card's record comes from.</summary>
+    public static SeatDecks PlayedDecks()
+    {
+        var shell = (ILevelShell)Main.instance!;
+        return new SeatDecks(DeckOf(shell.activeLocalPlayer), DeckOf(shell.activeOpponentPlayer));
+    }
+
+    // among the shipped decks and the battle's computer's own (asking the loader for a key it lacks logs an error)
+    private static PredefinedCardDeck? DeckOf(PlayerControllerBase? seat)
+    {
+        if (seat?.ActiveCardDeck?.cards.FirstOrDefault(c => c != null) is not { } card)
+        {
+            return null;
+        }
+        var shipped = ResLoad.instance?.predefinedCardDeckAssets ?? [];
+        var computers = LevelShell.current?.battleData?.cpuInfo?.possibleDecks ?? [];
+        return shipped.Concat(computers).FirstOrDefault(d => d != null && d.values.Contains(card.upgradeValues))?.key;
     }
 
     /// <summary>Adds <paramref name="perSide"/> squads of that type to each side, spread over its own half of the field.</summary>

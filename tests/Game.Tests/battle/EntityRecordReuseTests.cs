@@ -46,26 +46,48 @@ public sealed class EntityRecordReuseTests
     }
 
     [Fact]
-    public void A_reused_record_copies_the_next_block_into_the_array_it_kept_when_the_length_matches()
+    public void A_released_block_takes_the_next_block_of_its_length_whichever_record_comes_back_for_it()
+    {
+        var three = Released([1, 2, 3]);
+        var four = Released([1, 2, 3, 4]);
+
+        // the record of the four-byte block comes back first, for a block of three
+        var next = model.NewRecord();
+        next.extraData = model.KeepBlock([4, 5, 6]);
+        Assert.Same(three, next.extraData);
+        Assert.Equal([4, 5, 6], next.extraData);
+        var longer = model.NewRecord();
+        longer.extraData = model.KeepBlock([7, 8, 9, 10]);
+        Assert.Same(four, longer.extraData);
+        Assert.Equal([7, 8, 9, 10], longer.extraData);
+
+        // none of that length waits any more, and an empty block is none
+        Assert.NotSame(three, model.KeepBlock([1, 2, 3]));
+        Assert.Null(model.KeepBlock([]));
+    }
+
+    [Fact]
+    public void A_held_record_keeps_its_block_until_it_comes_back()
+    {
+        var record = model.NewRecord();
+        record.globalTypeGroup = GlobalTypeGroup.Spells;
+        var block = record.extraData = model.KeepBlock([1, 2]);
+        record.Hold();
+        model.ReleaseRecord(record);
+
+        Assert.NotSame(block, model.KeepBlock([3, 4]));
+        Assert.Equal([1, 2], record.extraData);
+        record.LetGo();
+        Assert.Same(block, model.KeepBlock([5, 6]));
+    }
+
+    private byte[] Released(byte[] block)
     {
         var record = model.NewRecord();
         record.globalTypeGroup = GlobalTypeGroup.Projectiles;
-        record.KeepBlock([1, 2, 3]);
-        var first = record.extraData;
+        var kept = record.extraData = model.KeepBlock(block);
         model.ReleaseRecord(record);
-
-        var next = model.NewRecord();
-        next.KeepBlock([4, 5, 6]);
-        Assert.Same(first, next.extraData);
-        Assert.Equal([4, 5, 6], next.extraData);
-        next.globalTypeGroup = GlobalTypeGroup.Projectiles;
-        model.ReleaseRecord(next);
-
-        var longer = model.NewRecord();
-        longer.KeepBlock([7, 8, 9, 10]);
-        Assert.Equal([7, 8, 9, 10], longer.extraData);
-        longer.KeepBlock([]);
-        Assert.Null(longer.extraData);
+        return kept!;
     }
 
     [Theory]
@@ -143,9 +165,9 @@ public sealed class EntityRecordReuseTests
         Assert.Equal(40, record.health);
     }
 
-    // the spare block array is the record's own buffer, and its holders keep a record from reuse: none is part of the entity
+    // its holders keep a record from reuse: they are not part of the entity
     private static FieldInfo[] Fields => [.. typeof(SimulationEntityData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        .Where(f => f.Name is not ("spareBlock" or "holders" or "releasedWhileHeld"))];
+        .Where(f => f.Name is not ("holders" or "releasedWhileHeld"))];
 
     private static object? Changed(Type type, object? value)
     {

@@ -187,7 +187,7 @@ public sealed partial class ServerSimulationHandling
         record.parentSimulationEntityIdCounter = request.sourcesimulationEntityIdCounter;
         record.health = request.health;
         record.playerId = owner!.playerId;
-        record.KeepBlock(Block(request));
+        record.extraData = simulationData.KeepBlock(Block(request));
         record.networkPositionIn.posX = request.posX;
         record.networkPositionIn.posY = request.posY;
         record.networkPositionIn.posZ = request.posZ;

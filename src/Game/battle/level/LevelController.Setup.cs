@@ -73,6 +73,10 @@ public partial class LevelController
         }
         FillSquadPoolsAhead(shell);
         MakeEffectCopiesAhead();
+        if (FlightProxyPool.TemplateAt(UnitChildController.RagdollProxyPath) is { } ragdoll)
+        {
+            FlightProxyPool.MakeAhead(ragdoll, FlightProxyPool.ProxiesAhead);
+        }
         if (shell != null)
         {
             SpellPool.MakeTemplatesReady(shell.activePlayers);

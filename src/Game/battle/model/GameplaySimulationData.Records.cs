@@ -12,8 +12,24 @@ public sealed partial class GameplaySimulationData
     // slots, so its fullest moment makes none in play.
     private readonly Stack<SimulationEntityData> spareRecords = RecordForEverySlot();
 
+    // the blocks of released records by length, for the next blocks of that length: squads', arrows' and spells'
+    // blocks differ in length, and a record comes back for an entity of any kind
+    private readonly Dictionary<int, Stack<byte[]>> spareBlocks = [];
+
     /// <summary>A record as new, for an entity being added to a slot.</summary>
     public SimulationEntityData NewRecord() => spareRecords.TryPop(out var record) ? record : new SimulationEntityData();
+
+    /// <summary>A copy of an add request's block for its record (none when empty), in a released block of its length when one waits.</summary>
+    public byte[]? KeepBlock(ReadOnlySpan<byte> block)
+    {
+        if (block.IsEmpty)
+        {
+            return null;
+        }
+        var kept = spareBlocks.TryGetValue(block.Length, out var spares) && spares.TryPop(out var spare) ? spare : new byte[block.Length];
+        block.CopyTo(kept);
+        return kept;
+    }
 
     private static Stack<SimulationEntityData> RecordForEverySlot()
     {
@@ -32,6 +48,16 @@ public sealed partial class GameplaySimulationData
             || record == SimulationEntityDataRef.nullsimulationEntityData || record.DeferRelease(this))
         {
             return;
+        }
+        if (record.extraData is { } block)
+        {
+            if (!spareBlocks.TryGetValue(block.Length, out var spares))
+            {
+                // room for a block of every slot, so the stack never grows while a battle's blocks come back
+                spares = new Stack<byte[]>(MaxSimulationEntities);
+                spareBlocks.Add(block.Length, spares);
+            }
+            spares.Push(block);
         }
         record.ResetToNew();
         spareRecords.Push(record);

@@ -33,8 +33,6 @@ public sealed partial class SimulationEntityData
     public long lastPositionUpdateMicros;
     /// <summary>On the host's copy only: the raw extra block of the add request.</summary>
     public byte[]? extraData;
-    // the block array of the entity this record last stood for, kept for the next block of its length
-    private byte[]? spareBlock;
     public simulationEntityDataInstanceValues instanceValues;
     // holders that read the record after the entity's removal, and where a removal while held hands it back once they let go
     private int holders;
@@ -91,22 +89,8 @@ public sealed partial class SimulationEntityData
         forwardPredictionTimestamp = 0;
         networkPositionUpdateTimestamp = 0;
         lastPositionUpdateMicros = 0;
-        spareBlock = extraData ?? spareBlock;
         extraData = null;
         instanceValues = default;
-    }
-
-    /// <summary>Keeps a copy of an add request's block (none when empty), in the record's spare array when that fits exactly.</summary>
-    internal void KeepBlock(ReadOnlySpan<byte> block)
-    {
-        if (block.IsEmpty)
-        {
-            extraData = null;
-            return;
-        }
-        var kept = spareBlock is { } spare && spare.Length == block.Length ? spare : new byte[block.Length];
-        block.CopyTo(kept);
-        extraData = kept;
     }
 
     public SimulationEntityData(short simulationEntityId, byte flags)

@@ -67,7 +67,15 @@ public partial class SimulationCollisionHandler : ICollisionEnterHandler, ITrigg
             impact.collisionEffectType = ResLoad.EffectPrefabs.RockCollision;
             latestYLevel = body.position.Y;
         }
-        collisionDatas.AddFirst(impact);
+        if (spareImpacts.TryPop(out var entry))
+        {
+            entry.Value = impact;
+            collisionDatas.AddFirst(entry);
+        }
+        else
+        {
+            collisionDatas.AddFirst(impact);
+        }
         if (simulationCollisionHandlerObjectType == SimulationCollisionHandlerObjectType.Ragdoll && owner != null)
         {
             childIndexValue = owner.GetSiblingIndex();

@@ -26,6 +26,7 @@ public partial class SimulationCollisionHandler
             point = oldest.Value.impactPoint;
             effect = oldest.Value.collisionEffectType;
             impactNormalUp = oldest.Value.impactNormal.Y > 0f;
+            spareImpacts.Push(oldest);
             if (impactNormalUp && MathF.Abs(velocity.Y) < SmallVerticalSpeed)
             {
                 velocity.Y = 0f;

@@ -11,7 +11,7 @@ namespace Siege.Game.Battle;
 /// becomes a free body at the first impact and sends snapshots of its flight, which every device replays on the
 /// visible object.
 /// </summary>
-public partial class SimulationCollisionHandler : Component
+public partial class SimulationCollisionHandler : Component, IFrameEndReturn
 {
     private const float MinimumPredictionMillis = 50f;
 
@@ -41,12 +41,25 @@ public partial class SimulationCollisionHandler : Component
     /// <summary>Recorded impacts, newest first.</summary>
     [NonSerialized]
     public LinkedList<CollisionData> collisionDatas = new();
+    // the entries of impacts sent, for the next impacts of this copy's lives
+    private readonly Stack<LinkedListNode<CollisionData>> spareImpacts = new();
 
     /// <summary>The object the proxy flies for: its parent when it was made.</summary>
     private Transform? owner;
+    /// <summary>The pool and template this copy goes back to once its flight ends; null for a copy made alone.</summary>
+    [NonSerialized]
+    internal FlightProxyPool? pool;
+    [NonSerialized]
+    internal Transform? poolTemplate;
+    [NonSerialized]
+    internal bool woke;
 
-    protected override void Awake()
+    protected override void Awake() => Attach();
+
+    /// <summary>Takes up the object it flies for, its parent now: as a copy wakes, or as a pooled one lives again.</summary>
+    internal void Attach()
     {
+        woke = true;
         MyTransform = transform;
         MySphereCollider ??= GetComponent<SphereCollider>();
         MyRigidbody ??= GetComponent<RigidBody>();
@@ -101,6 +114,67 @@ public partial class SimulationCollisionHandler : Component
         // the owner's own motion must not carry the body that flies ahead of it
         transform.SetParent(null, true);
     }
+
+    /// <summary>
+    /// Sets what a flight changed back to <paramref name="original"/>'s values, the template's, for a pooled copy's
+    /// next life; what <see cref="Attach"/> takes from the object flown for is taken there again.
+    /// </summary>
+    internal void Renew(SimulationCollisionHandler original)
+    {
+        simulationCollisionHandlerObjectType = original.simulationCollisionHandlerObjectType;
+        ignoreCollisionAtStart = original.ignoreCollisionAtStart;
+        ignoreCollisionDistance = original.ignoreCollisionDistance;
+        AddPhysicsControlledScriptAtStart = original.AddPhysicsControlledScriptAtStart;
+        projectileScript = null;
+        myParentObjectGlobalInfo = null;
+        interfaceSimulationControlledPhysicsObject = null;
+        owner = null;
+        forwardCollisionPredictionTime = original.forwardCollisionPredictionTime;
+        physicsEnabled = original.physicsEnabled;
+        recordPhysicsValuesAfterFrames = original.recordPhysicsValuesAfterFrames;
+        startPoint = original.startPoint;
+        setStartPointAfterFrames = original.setStartPointAfterFrames;
+        latestYLevel = original.latestYLevel;
+        childIndexValue = original.childIndexValue;
+        lastVelocityOnImpact = original.lastVelocityOnImpact;
+        previousRigidBodyPosition = original.previousRigidBodyPosition;
+        recordedSameYLevelPositions = original.recordedSameYLevelPositions;
+        stopped = original.stopped;
+        skipCollisionsFrames = original.skipCollisionsFrames;
+        while (collisionDatas.Last is { } left)
+        {
+            collisionDatas.RemoveLast();
+            spareImpacts.Push(left);
+        }
+        if (MySphereCollider != null && original.GetComponent<SphereCollider>() is { } sphere)
+        {
+            MySphereCollider.isTrigger = sphere.isTrigger;
+            MySphereCollider.center = sphere.center;
+            MySphereCollider.radius = sphere.radius;
+            MySphereCollider.material = sphere.material;
+            MySphereCollider.enabled = sphere.enabled;
+        }
+        if (MyRigidbody != null && original.GetComponent<RigidBody>() is { } body)
+        {
+            // kinematic first: a body at rest keeps no velocity of the flight
+            MyRigidbody.isKinematic = body.isKinematic;
+            MyRigidbody.velocity = Vector3.Zero;
+            MyRigidbody.angularVelocity = Vector3.Zero;
+            MyRigidbody.mass = body.mass;
+            MyRigidbody.drag = body.drag;
+            MyRigidbody.angularDrag = body.angularDrag;
+            MyRigidbody.centerOfMass = body.centerOfMass;
+            MyRigidbody.useGravity = body.useGravity;
+        }
+    }
+
+    internal void Pooled(FlightProxyPool owner, Transform template)
+    {
+        pool = owner;
+        poolTemplate = template;
+    }
+
+    void IFrameEndReturn.ReturnAtFrameEnd() => pool?.Return(this);
 
     private bool ControlledHere => myParentObjectGlobalInfo != null && myParentObjectGlobalInfo.CanControlUnit();
 

@@ -14,7 +14,8 @@ public sealed class EffectLifetime : Component
 
     private EffectPool? pool;
     private Transform? template;
-    private ParticleSystem[] systems = [];
+    // gathered as the copy is made ahead, or at its first use when it was made then
+    private ParticleSystem[]? systems;
     private double endsAt;
 
     // Start, not OnEnable: a copy parked switched off (a pool's) only starts counting once it is used
@@ -30,7 +31,7 @@ public sealed class EffectLifetime : Component
     {
         if (pool != null && Time.timeAsDouble >= endsAt)
         {
-            foreach (var system in systems)
+            foreach (var system in systems!)
             {
                 system.Stop(clear: true);
             }
@@ -43,15 +44,18 @@ public sealed class EffectLifetime : Component
     {
         pool = owner;
         template = source;
-        systems = GetComponentsInChildren<ParticleSystem>(true);
+        systems ??= GetComponentsInChildren<ParticleSystem>(true);
         endsAt = Time.timeAsDouble + Math.Min(seconds, lifetime);
     }
+
+    /// <summary>The particle systems of a copy made ahead, found as it was made.</summary>
+    internal void KeepSystems(ParticleSystem[] found) => systems = found;
 
     /// <summary>Plays a parked copy again from its start, as a new copy would.</summary>
     internal void Replay(float seconds)
     {
         endsAt = Time.timeAsDouble + Math.Min(seconds, lifetime);
-        foreach (var system in systems)
+        foreach (var system in systems!)
         {
             system.Play();
         }

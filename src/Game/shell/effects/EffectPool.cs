@@ -39,7 +39,7 @@ public sealed class EffectPool : Component
         if (count > 0 && TemplateOf(effect) is { } template)
         {
             var pool = ScenePool.Of(current);
-            pool.ahead.Make(pool.transform, template, count);
+            pool.ahead.Make(pool.transform, template, count, static (copy, systems) => copy.GetComponent<EffectLifetime>()?.KeepSystems(systems));
         }
     }
 

@@ -15,8 +15,30 @@ public partial class UnitBehaviourController
         private BehaviourRoutine record = new();
         private Routine handle = owner.IdleRoutine();
 
+        // the other slot of the pair behaviours without a routine object of their own run in; none until this one is
+        // busy at a start
+        private BehaviourSlot? alternate;
+
         /// <summary>True once the last routine run in the slot is released (or none ran yet).</summary>
         public bool Free => handle.IsReleased;
+
+        /// <summary>
+        /// The slot the next start runs in: this one when free, else its alternate (made the first time this one is
+        /// busy), a run on its way out keeping its slot; while both still run, this one, with a new record and handle.
+        /// </summary>
+        public BehaviourSlot ForNextStart()
+        {
+            if (Free)
+            {
+                return this;
+            }
+            if (alternate == null)
+            {
+                alternate = new BehaviourSlot(owner) { alternate = this };
+                return alternate;
+            }
+            return alternate.Free ? alternate : this;
+        }
 
         /// <summary>The record of the last behaviour started in the slot.</summary>
         public BehaviourRoutine Record => record;

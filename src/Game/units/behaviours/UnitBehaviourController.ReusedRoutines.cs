@@ -69,8 +69,8 @@ public partial class UnitBehaviourController
         }
     }
 
-    // Starts a behaviour in its routine object unless a behaviour is running; one still on its way out keeps its
-    // object and the new start gets another.
+    // Starts a behaviour in its routine object unless a behaviour is running. One still on its way out keeps its
+    // object, and the new start takes the object before it, free again by then more often than not, or else a new one.
     private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
     {
         if (RunningBehaviourRoutine != null)
@@ -79,7 +79,7 @@ public partial class UnitBehaviourController
         }
         if (routine is not { Free: true })
         {
-            routine = make(this);
+            routine = routine?.Previous is T { Free: true } earlier ? (T)earlier.After(routine) : (T)make(this).After(routine);
         }
         Enter(routine.Slot, entry);
         routine.Slot.Run(routine.Begin());
@@ -96,8 +96,22 @@ public partial class UnitBehaviourController
         /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
         public readonly BehaviourSlot Slot = new(owner);
 
+        /// <summary>The other object of its kind's pair, the one the start before it ran in; the kind keeps no more.</summary>
+        public ReusedRoutine? Previous { get; private set; }
+
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
         public bool Free => Slot.Free;
+
+        /// <summary>Pairs it with <paramref name="busy"/>, the kind's object still running, and returns it.</summary>
+        public ReusedRoutine After(ReusedRoutine? busy)
+        {
+            Previous = busy;
+            if (busy != null)
+            {
+                busy.Previous = this;
+            }
+            return this;
+        }
 
         public object? Current { get; protected set; }
 

@@ -116,13 +116,14 @@ public partial class UnitBehaviourController : Component
         {
             return;
         }
+        behaviourSlot = behaviourSlot.ForNextStart();
         behaviourSlot.Run(factory(this, Enter(behaviourSlot, entry)));
     }
 
     // the records' callback, made with the squad rather than for every behaviour started
     private readonly BehaviourRoutine.RoutineDelegate routineCallback;
     // where behaviours without a routine object of their own run
-    private readonly BehaviourSlot behaviourSlot;
+    private BehaviourSlot behaviourSlot;
 
     public UnitBehaviourController()
     {

@@ -121,13 +121,12 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
 
     private SimulationCollisionHandler? CreateProxy(Vector3 at)
     {
-        var template = MyUnit?.SimulationCollisionHandler ?? ResLoad.LoadPrefab(RagdollProxyPath)?.transform;
+        var template = MyUnit?.SimulationCollisionHandler ?? FlightProxyPool.TemplateAt(RagdollProxyPath);
         if (template == null)
         {
             return null;
         }
-        var proxy = SceneObject.Instantiate(template.sceneObject, at, Quaternion.Identity, MyTransform!);
-        simulationCollisionHandler = proxy.GetComponent<SimulationCollisionHandler>();
+        simulationCollisionHandler = FlightProxyPool.Take(template, at, MyTransform!);
         return simulationCollisionHandler;
     }
 
@@ -187,7 +186,7 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
     {
         if (simulationCollisionHandler != null)
         {
-            SceneObject.DestroyImmediate(simulationCollisionHandler.sceneObject);
+            FlightProxyPool.Release(simulationCollisionHandler, now: true);
         }
         SceneObject.DestroyImmediate(simulationControlledPhysicsObject);
         SceneObject.DestroyImmediate(MyRigidbody);
@@ -295,12 +294,12 @@ public partial class UnitChildController : SimulationControlledPhysicsObject.ISi
     }
 
     // The proxy flies on the driving device only; once the body it flew for lies still it has nothing left to do,
-    // and it is a root object, so it would outlive the soldier.
+    // and it is a root object, so it would outlive the soldier: it goes back for the next throw.
     private void RemoveProxy()
     {
         if (simulationCollisionHandler != null)
         {
-            SceneObject.Destroy(simulationCollisionHandler.sceneObject);
+            FlightProxyPool.Release(simulationCollisionHandler);
             simulationCollisionHandler = null;
         }
         if (simulationControlledPhysicsObject != null)

@@ -38,7 +38,8 @@ public partial class UnitMainController
         }
         var built = SceneObject.Instantiate(template.sceneObject, holder).transform;
         built.sceneObject.SetActive(false);
-        GiveOwnMaterial(built);
+        // the fill every life starts at, set now so its first life makes no room for it in play
+        GiveOwnMaterial(built)?.SetFloat("_FillAmount", 0f);
         parkedBanner = built;
     }
 

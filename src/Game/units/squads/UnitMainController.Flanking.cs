@@ -67,7 +67,7 @@ public partial class UnitMainController
         int id = MyTransform!.InstanceId;
         var list = Level?.flankingManouverTargetingPointsList;
         var targetSize = target.MyBoxCollider?.size ?? Vector3.One;
-        if (FlankingManouverEnabled && list != null && list.FindIndex(e => e.UnitMainControllerTransformId == id) is var own and >= 0)
+        if (FlankingManouverEnabled && list != null && IndexOfSquad(list, id) is var own and >= 0)
         {
             var right = Vector3.Normalize(target.MyTransform!.right);
             var p = c + Vector3.Transform(right * (targetSize.Z * 0.6f), Rotation.AngleAxis(FlankingAttackAngle, Vector3.UnitY));
@@ -113,6 +113,19 @@ public partial class UnitMainController
         }
         point.Y = 0f;
         return true;
+    }
+
+    // a plain scan: a predicate would capture the id and be made on every recheck of the target
+    private static int IndexOfSquad(List<LevelController.FlankingManouverTargetingPoints> list, int id)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].UnitMainControllerTransformId == id)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private bool Blocked(Vector3 from, Vector3 to, UnitMainController target)

@@ -37,7 +37,15 @@ public partial class UnitMainController
         TrySetHealthBar();
         if (MyUnit?.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
         {
-            coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, true);
+            // a pooled squad's next life starts its last life's routine over
+            if (coolDownRoutine is UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine kept)
+            {
+                kept.Restart(true);
+            }
+            else
+            {
+                coolDownRoutine = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, true);
+            }
         }
         CreateBanner();
         Level?.AddActiveUnit(this);
@@ -59,6 +67,8 @@ public partial class UnitMainController
         KeepOrRemoveLastLifesSoldiers();
         ChildUnits.Clear();
         RemoveBanner();
+        // buffs last the rest of a life, not into the next
+        MyUnitBuffHandler?.runtimeCustomStatsList.Clear();
         if (MyBaseUnitChildController is { } template)
         {
             var soldier = template.GetComponent<UnitChildController>();

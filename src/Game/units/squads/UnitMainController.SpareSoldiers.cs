@@ -42,6 +42,8 @@ public partial class UnitMainController : IPreparedInPool
             templateTargetAsBuilt = template.GetComponent<UnitChildController>()?.TargetPosition ?? template.position;
         }
         keptSoldiers.EnsureCapacity(count);
+        // room for a life's soldiers, so the first life's adds do not grow the list in play
+        ChildUnits.EnsureCapacity(count);
         for (var i = spareSoldiers.Count + 1; i < count; i++)
         {
             var spare = SceneObject.Instantiate(template.sceneObject, container).transform;

@@ -23,6 +23,17 @@ public abstract partial class UnitMainControllerCooldownRoutines
         public VolleyFiringCooldownRoutine(UnitMainController unitMainController, bool immediatelyReadyToFire)
         {
             this.unitMainController = unitMainController;
+            Restart(immediatelyReadyToFire);
+        }
+
+        /// <summary>Starts over as a new routine of the squad would, for the squad's next life from its pool.</summary>
+        public void Restart(bool immediatelyReadyToFire)
+        {
+            unitChildContollersFreeToAimList.Clear();
+            currentTime = 0f;
+            resetValuesAfterPlayerInterraction = false;
+            childUnitsReadyToAim = 0;
+            stopped = false;
             oneChildUnitReadyToFireTime = unitMainController.ProjectileSkill?.OneUnitReadyToFireTime ?? 0f;
             unitMainController.UpdateCooldownReadyValue(0f);
             if (immediatelyReadyToFire)

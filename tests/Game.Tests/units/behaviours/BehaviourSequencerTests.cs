@@ -142,6 +142,33 @@ public sealed class BehaviourSequencerTests : IDisposable
         Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (next.state, sequencer.MyBehaviour));
     }
 
+    // a march set while the last run winds down takes the object before it, which has ended by then, so marches set
+    // again and again take turns in two
+    [Fact]
+    public void Marches_set_again_while_the_last_winds_down_take_turns_in_two_routine_objects_without_allocating()
+    {
+        var hold = new UnitBehaviourException_FindUnitsAndCastleToAttack();
+        squad.MyUnit!.CombatConfigs.targetingPriorities = [GlobalTypeGroup.Castles];
+        var march = new Unit.UnitBehaviourConfigs { UnitBehaviour = B.MoveToTarget, TargetingPointType = TargetingPointType.CastleFrontDistantPosition, BehaviourException = hold };
+        Run([march], 0.1f);
+        var first = sequencer.RunningBehaviourRoutine!;
+        sequencer.BehaviourRoutineCallback(0f, false);
+        sequencer.SETBehaviour(march);
+        var second = sequencer.RunningBehaviourRoutine!;
+        world.Host.RunFrames(5);
+
+        sequencer.BehaviourRoutineCallback(0f, false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sequencer.SETBehaviour(march);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotSame(first, second);
+        Assert.Same(first, sequencer.RunningBehaviourRoutine);
+        Assert.Equal(0, allocated);
+        world.Host.RunFrames(30);
+        Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (first.state, sequencer.MyBehaviour));
+    }
+
     [Fact]
     public void Raising_a_ladder_away_from_a_ladder_place_waits_two_seconds_then_marks_the_entry_failed_and_ends_each_time()
     {

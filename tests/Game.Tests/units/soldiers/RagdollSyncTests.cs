@@ -60,6 +60,47 @@ public sealed class RagdollSyncTests : IDisposable
     }
 
     [Fact]
+    public void The_proxy_of_a_landed_body_flies_the_next_throw_as_a_new_copy()
+    {
+        var (onHost, onClient) = field.Swordsmen(field.Match.Host, Vector3.Zero);
+        SceneObject? first = null;
+        var firstId = 0;
+        foreach (short index in new short[] { 2, 3 })
+        {
+            var hostSoldier = onHost.ChildUnits[index];
+            Fall(onHost, index);
+            field.RunUntil("the soldier died", () => field.Host.Peer.Get(() => hostSoldier.Status) == UnitStatus.Dead, 60);
+            var (proxy, id, owner) = field.Match.Host.Get(() =>
+            {
+                Assert.True(hostSoldier.ChangeToPhysicsRagdoll(null, true));
+                var handler = hostSoldier.simulationCollisionHandler!;
+                handler.MyRigidbody!.velocity = new Vector3(3f, 4f, 1f);
+                return (handler.sceneObject, handler.sceneObject.InstanceId, handler.transform.parent);
+            });
+            // it wakes under the soldier, as a new copy does, with an id newer than the first flight's
+            Assert.Same(hostSoldier.transform, owner);
+            if (first != null)
+            {
+                Assert.Same(first, proxy);
+                Assert.True(id > firstId, "ids " + firstId + " then " + id);
+            }
+            first = proxy;
+            firstId = id;
+            LandsAlike(hostSoldier, onClient.ChildUnits[index]);
+        }
+        // a landed proxy goes out and back again without making anything
+        var allocated = field.Match.Host.Get(() =>
+        {
+            var template = FlightProxyPool.TemplateAt(UnitChildController.RagdollProxyPath)!;
+            var owner = onHost.ChildUnits[4].transform;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            FlightProxyPool.Release(FlightProxyPool.Take(template, owner.position, owner)!, now: true);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_squad_whose_thrown_body_never_lands_still_leaves_play()
     {
         var (onHost, onClient) = field.Swordsmen(field.Match.Host, Vector3.Zero);
@@ -77,7 +118,7 @@ public sealed class RagdollSyncTests : IDisposable
 
         field.RunUntil("the squad left play on both devices", () => !field.Host.Peer.Get(() => onHost.sceneObject.activeSelf)
             && !field.Client.Peer.Get(() => onClient.sceneObject.activeSelf), 60 * 40);
-        Assert.False(field.Host.Peer.Get(() => SceneObject.IsAlive(proxy)), "the flight proxy outlived its squad");
+        Assert.False(field.Host.Peer.Get(() => InPlay(proxy)), "the flight proxy outlived its squad");
     }
 
     [Fact]
@@ -121,9 +162,12 @@ public sealed class RagdollSyncTests : IDisposable
         Assert.True(Vector3.Distance(onHostAt, onClientAt) < LandingTolerance, "host " + onHostAt + ", client " + onClientAt);
         Assert.True(field.Client.Peer.Get(() => clientSoldier.disableChildUnitTime) > 9f);
         Assert.True(field.Host.Peer.Get(() => hostSoldier.disableChildUnitTime) > 0f);
-        Assert.False(field.Host.Peer.Get(() => SceneObject.IsAlive(proxy)), "the flight proxy outlived the flight");
+        Assert.False(field.Host.Peer.Get(() => InPlay(proxy)), "the flight proxy outlived the flight");
         return onHostAt;
     }
+
+    // a proxy whose flight ended is destroyed or waits switched off for the next throw
+    private static bool InPlay(SceneObject proxy) => SceneObject.IsAlive(proxy) && proxy.activeInHierarchy;
 
     // The device that drives the squad kills one soldier by a fall on every device.
     private void Fall(UnitMainController onHost, short soldier) =>

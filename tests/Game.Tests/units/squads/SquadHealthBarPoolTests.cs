@@ -17,7 +17,7 @@ public sealed class SquadHealthBarPoolTests
         using var session = new ComputerBattles(ContentFolder.Path);
         session.RunUntilMainMenu();
         // both seats play the monsters deck, whose ogres and dragons are the one-soldier squads bars are made for
-        session.StartBattle(60f, seed: 1, PredefinedCardDeck.CPUMonsters);
+        session.StartBattle(60f, seed: 1, SeatDecks.Both(PredefinedCardDeck.CPUMonsters));
         var bars = ComputerBattles.Level.healthBarPool!;
         var ready = bars.CountAvailable() + bars.SpareItems.Count;
         var outBefore = bars.AliveObjects.Count;

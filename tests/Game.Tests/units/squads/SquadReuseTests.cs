@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Engine;
+using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
 
@@ -50,5 +51,24 @@ public sealed class SquadReuseTests : IDisposable
         Assert.Equal(fresh.ChildUnits.Count, reused.ChildUnits.Count);
         Assert.Same(thrown, reused.ChildUnits[thrownSoldier]);
         Assert.Equal(SquadFixture.Describe(fresh), SquadFixture.Describe(reused));
+    }
+
+    [Fact]
+    public void A_squad_handed_out_again_has_none_of_its_last_lifes_buffs()
+    {
+        var unit = SquadFixture.Unit(GLOBALTYPE.Unit_Swordsmen, 60f, 3, 0);
+        var reused = SquadFixture.Unset(unit);
+        reused.PrepareInPool(new SceneObject("SwordsmenPool").transform);
+        reused.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+        var buffs = reused.MyUnitBuffHandler!;
+        buffs.AddBuffStat(5f, new UnitBuffHandler.SkillSystemBuffStatSettings(CustomStatType.Damage, UnitBuffHandler.ValueChangeType.ADD));
+        float buffed = buffs.GetBuffedStat(CustomStatType.Damage, false);
+        reused.sceneObject.SetActive(false);
+
+        reused.sceneObject.SetActive(true);
+        reused.InitUnit(Quaternion.Identity, FORMATIONTYPE.NONE);
+
+        Assert.Empty(buffs.runtimeCustomStatsList);
+        Assert.Equal(buffed - 5f, buffs.GetBuffedStat(CustomStatType.Damage, false));
     }
 }

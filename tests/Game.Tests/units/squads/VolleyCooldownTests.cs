@@ -33,6 +33,26 @@ public sealed class VolleyCooldownTests : IDisposable
         Assert.Equal(archers.ChildUnits.Count, cooldown.childUnitsReadyToAim);
     }
 
+    [Fact]
+    public void A_squads_next_life_starts_its_routine_over_as_a_new_one()
+    {
+        var cooldown = Assert.IsType<UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine>(archers.coolDownRoutine);
+        // a life that ended mid-aim, emptied and stopped
+        archers.MyUnitBehaviourController!.BehaviourInterruptedByLocalPlayer();
+        battle.Seconds(0.5f);
+        cooldown.ResetValues();
+        cooldown.StopRoutine();
+
+        cooldown.Restart(true);
+
+        var fresh = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(archers, true);
+        Assert.Equal(State(fresh), State(cooldown));
+        Assert.True(cooldown.CanFire());
+    }
+
+    private static (float, int, bool, bool, float, int) State(UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine c) =>
+        (c.currentTime, c.childUnitsReadyToAim, c.stopped, c.resetValuesAfterPlayerInterraction, c.oneChildUnitReadyToFireTime, c.unitChildContollersFreeToAimList.Count);
+
     /// <summary>
     /// Four free soldiers at 1.5 s each fill in 6 s; held for 3 s the aim turns the first soldier at a quarter and
     /// the second at half; the release empties the cooldown, since the squad could fire.
