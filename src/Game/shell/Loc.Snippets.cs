@@ -13,10 +13,13 @@ public partial class Loc
     public static Func<string, int>? SpriteIndexByName { get => spriteIndexByNameInHost.Value; set => spriteIndexByNameInHost.Value = value; }
     private static readonly HostLocal<Func<string, int>?> spriteIndexByNameInHost = new();
 
+    // kept: the score texts the end screen counts up ask for the crown every frame, after the battle's collections
+    private static readonly EnumNames TextIconNames = EnumNames.Of<TextIcon>();
+
     /// <summary>An inline icon; any scale but 100 wraps it in a size tag.</summary>
     public static string GetTextIconString(TextIcon icon, int scalePercent = 100)
     {
-        var name = icon.ToString();
+        var name = TextIconNames[(int)icon];
         // the kit's default set holds the icons in member order
         var index = SpriteIndexByName?.Invoke(name) ?? (int)icon;
         var sprite = "<sprite=" + index.ToString(CultureInfo.InvariantCulture) + ">";

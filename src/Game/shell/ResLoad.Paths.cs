@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Engine.Rendering;
+using Siege.Game.Core;
 using Siege.Game.MetaUI;
 using Siege.Game.Playerdata;
 using Siege.Game.SkillsCards;
@@ -28,9 +29,13 @@ public partial class ResLoad
 
     public static AsyncLoad LoadUIButtonAsync(UIButtonType type) => GetSpriteAsync("Sprites/UI/Buttons/" + type, ".png", 1);
 
-    public static Sprite? LoadUIIcon(UIIconType type, string fileType) => LoadBundleAsset<Sprite>("Sprites/UI/Icons/" + type, fileType, 1);
+    // kept: the runtime's own table of the names goes with a collection, and an icon asked after one (a reward
+    // tile popping in on the end screen) built it again, some 6 KB
+    private static readonly EnumNames IconNames = EnumNames.Of<UIIconType>();
 
-    public static AsyncLoad LoadUIIconAsync(UIIconType type, string fileType) => GetSpriteAsync("Sprites/UI/Icons/" + type, fileType, 1);
+    public static Sprite? LoadUIIcon(UIIconType type, string fileType) => LoadBundleAsset<Sprite>("Sprites/UI/Icons/" + IconNames[(int)type], fileType, 1);
+
+    public static AsyncLoad LoadUIIconAsync(UIIconType type, string fileType) => GetSpriteAsync("Sprites/UI/Icons/" + IconNames[(int)type], fileType, 1);
 
     public static Sprite? LoadCardRarityFrame(ITEMRARITY rarity) => LoadBundleAsset<Sprite>("Sprites/UI/Images/Card_Frame_" + rarity, ".png", 1);
 

@@ -47,4 +47,27 @@ public sealed class AnalyticsStandInTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsStandIn.FileName));
         Assert.Equal(sink.Records.Select(r => JsonSerializer.Serialize(r)), lines);
     }
+
+    [Fact]
+    public void An_event_carries_the_properties_and_options_of_its_moment_only()
+    {
+        var sink = new AnalyticsStandIn(null);
+
+        sink.SetTrackingOptions(new Dictionary<string, bool> { ["disableCity"] = true });
+        sink.SetUserProperty("coins", 12);
+        sink.LogEvent("A", null);
+        sink.SetUserProperty("coins", 12);
+        sink.LogEvent("B", null);
+        sink.SetUserProperty("coins", 13L);
+        sink.SetUserProperties(new Dictionary<string, object> { ["tab"] = true });
+        sink.SetTrackingOptions(new Dictionary<string, bool> { ["disableCity"] = false });
+        sink.LogEvent("C", null);
+        sink.SetUserProperty("tab", false);
+        sink.LogEvent("D", null);
+
+        var events = sink.Events.ToList();
+        Assert.Equal([12, 12, 13L, 13L], events.Select(e => e.UserProperties!["coins"]));
+        Assert.Equal([false, false, true, false], events.Select(e => e.UserProperties!.TryGetValue("tab", out var tab) && (bool)tab));
+        Assert.Equal([true, true, false, false], events.Select(e => e.TrackingOptions!["disableCity"]));
+    }
 }

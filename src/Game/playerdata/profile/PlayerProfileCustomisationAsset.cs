@@ -47,20 +47,14 @@ public sealed class PlayerProfileCustomisationAsset
     /// <summary>Prefix, blank, name, blank, suffix; a part with no entry is left out with its blank.</summary>
     public string GetTitleString(ProfileTitlePrefix prefix, ProfileTitleName name, ProfileTitleSuffix suffix)
     {
-        var title = "";
-        if (GetTitlePrefix(prefix) is { } p)
-        {
-            title += Loc.getString(p.displayName) + " ";
-        }
-        if (GetTitleName(name) is { } n)
-        {
-            title += Loc.getString(n.displayName) + " ";
-        }
-        if (GetTitleSuffix(suffix) is { } s)
-        {
-            title += Loc.getString(s.displayName);
-        }
-        return title;
+        // joined once: the end screen writes both players' titles in the step a battle ends
+        var p = GetTitlePrefix(prefix);
+        var n = GetTitleName(name);
+        var s = GetTitleSuffix(suffix);
+        return string.Concat(
+            p == null ? "" : Loc.getString(p.displayName), p == null ? "" : " ",
+            n == null ? "" : Loc.getString(n.displayName), n == null ? "" : " ",
+            s == null ? "" : Loc.getString(s.displayName));
     }
 
     /// <summary>The key's entry, else the default's, else none.</summary>

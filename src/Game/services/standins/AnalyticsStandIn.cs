@@ -25,11 +25,17 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private bool folderMade;
     private readonly Dictionary<string, bool> trackingOptions = [];
 
+    // the copies events carry, shared by the events until a value changes: the analytics set the same session
+    // properties again before every event, and each event copied them all
+    private Dictionary<string, object>? userPropertiesCopy;
+    private Dictionary<string, bool>? trackingOptionsCopy;
+
     /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
     public readonly List<AnalyticsStandInRecord> Records = [];
 
     /// <summary>The user properties as set so far.</summary>
-    public readonly Dictionary<string, object> UserProperties = [];
+    public IReadOnlyDictionary<string, object> UserProperties => userProperties;
+    private readonly Dictionary<string, object> userProperties = [];
 
     public string? ApiKey { get; private set; }
     public string? UserId { get; private set; }
@@ -53,6 +59,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             trackingOptions[key] = value;
         }
+        trackingOptionsCopy = null;
         Add("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null);
     }
 
@@ -65,7 +72,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
 
     public void SetUserProperty(string name, object value)
     {
-        UserProperties[name] = value;
+        Keep(name, value);
         Add("user_property", name, new Dictionary<string, object> { [name] = value }, null, null, null);
     }
 
@@ -73,15 +80,26 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     {
         foreach (var (key, value) in properties)
         {
-            UserProperties[key] = value;
+            Keep(key, value);
         }
         Add("user_properties", "", new Dictionary<string, object>(properties), null, null, null);
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties)
     {
+        userPropertiesCopy ??= new Dictionary<string, object>(userProperties);
+        trackingOptionsCopy ??= new Dictionary<string, bool>(trackingOptions);
         Add(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
-            new Dictionary<string, object>(UserProperties), new Dictionary<string, bool>(trackingOptions), TracksDevice() ? DeviceId : null);
+            userPropertiesCopy, trackingOptionsCopy, TracksDevice() ? DeviceId : null);
+    }
+
+    private void Keep(string name, object value)
+    {
+        if (!userProperties.TryGetValue(name, out var old) || !Equals(old, value))
+        {
+            userPropertiesCopy = null;
+        }
+        userProperties[name] = value;
     }
 
     private bool TracksDevice()

@@ -1,5 +1,6 @@
 using Siege.Game.Core;
 using Siege.Game.Services;
+using Siege.Game.Shell;
 using Vornak.Base;
 
 namespace Game.Tests.core.text;
@@ -24,6 +25,11 @@ public sealed class EnumNamesTests
         Check<Analytics.USER_PROPERTY>();
         Check<Analytics.GAME_RESULT>();
         Check<FieldType>();
+        // asset paths are built from these names
+        Check<ResLoad.UIIconType>();
+        Check<ProfileAvatar>();
+        Check<ProfileFrame>();
+        Check<TextIcon>();
         Assert.Equal(((GLOBALTYPE)(-1)).ToString(), EnumNames.Of<GLOBALTYPE>()[-1]);
     }
 }
