@@ -27,7 +27,6 @@ public sealed class OnlineRoadTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    // the second game's seat sometimes never reaches the host's battle, so the two battles do not both start
     [Fact]
     public void A_second_game_uses_the_services_the_first_started_and_matchmaking_puts_both_in_one_battle_where_each_sees_the_others_profile_and_one_result()
     {
