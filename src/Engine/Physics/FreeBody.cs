@@ -160,7 +160,10 @@ internal sealed class FreeBody
         var frameRotation = transform.rotation;
         var friction = PhysicsMaterial.Default.dynamicFriction;
         var bounce = PhysicsMaterial.Default.bounciness;
-        foreach (var collider in owner.GetComponentsInChildren<Collider>())
+        var colliders = world.shapeColliders;
+        owner.sceneObject.GetComponentsInChildren(colliders);
+        shapes.EnsureCapacity(colliders.Count);
+        foreach (var collider in colliders)
         {
             if (collider.world != world || collider.body != owner || collider.isTrigger)
             {
@@ -183,6 +186,7 @@ internal sealed class FreeBody
                 world.RememberShape(shapes[i], collider);
             }
         }
+        colliders.Clear();
         if (shapes.Count > 0)
         {
             body.AddShapes(shapes, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);

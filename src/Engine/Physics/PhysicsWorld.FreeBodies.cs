@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
     private bool proxiesBuilt;
     private int standInShapes;
 
+    /// <summary>A free body's colliders while it makes its shapes, kept for the next one.</summary>
+    internal readonly List<Collider> shapeColliders = [];
+
     /// <summary>Room in the shape owner table and the simulation's storage for free bodies' shapes beside the stand-ins'.</summary>
     private const int FreeShapeRoom = 64;
 

@@ -9,8 +9,9 @@ namespace Siege.Engine;
 /// <summary>
 /// Gives the simulation's per-step storage room for every stand-in ahead. The first step with a free body wakes
 /// every entered kinematic stand-in at once, and the island lookup the solver orders contacts by and the bounding-box
-/// tree's list of moved shapes then grew to hold them all, some 40 KB in that one step. Both are cleared each step
-/// and only looked up or walked in their own order, so their size changes nothing the simulation computes.
+/// tree's list of moved shapes then grew to hold them all, some 40 KB in that one step, and the sleep check's stack of
+/// islands grew as they went back to sleep. Each is cleared each step and only looked up or walked in its own order,
+/// so its size changes nothing the simulation computes.
 /// </summary>
 internal sealed class SimulationStorage
 {
@@ -42,6 +43,7 @@ internal sealed class SimulationStorage
         }
         room = 2 * shapes;
         IslandLookup(world).EnsureCapacity(room);
+        SleepCheckIslands(world).EnsureCapacity(room);
         if (movedBag != null && movedArrayField!.GetValue(movedBag) is IDynamicTreeProxy[] moved && moved.Length < room)
         {
             // grown as the list grows itself: to a power of two, keeping what it holds
@@ -53,4 +55,7 @@ internal sealed class SimulationStorage
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> IslandLookup(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> SleepCheckIslands(World world);
 }
