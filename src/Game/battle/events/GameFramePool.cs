@@ -205,14 +205,14 @@ public sealed class GameFramePool
     public static bool IsPooled(GAME_EVENT_TYPE type) => type is GAME_EVENT_TYPE.MoveSimulationEntity or GAME_EVENT_TYPE.ChangeUnitHealth
         or GAME_EVENT_TYPE.SetPlayerValueInt or GAME_EVENT_TYPE.UpdateAnimatorState or GAME_EVENT_TYPE.SetPlayerFlag
         or GAME_EVENT_TYPE.Custom or GAME_EVENT_TYPE.SetSimulationEntityFlags or GAME_EVENT_TYPE.RemoveSimulationEntity
-        or GAME_EVENT_TYPE.AddSimulationEntity;
+        or GAME_EVENT_TYPE.AddSimulationEntity or GAME_EVENT_TYPE.ChangeSimulationState;
 
-    /// <summary>Custom records a battle sends many of, whose receivers read their fields and keep nothing.</summary>
+    /// <summary>Custom records a battle sends many of, or sends as it ends, whose receivers read their fields and keep nothing.</summary>
     public static bool IsPooledRecord(sbyte code) => (GECustom_ExtraDataType)code is GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData
         or GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation or GECustom_ExtraDataType.GECustom_UpdateChildUnitState
         or GECustom_ExtraDataType.GECustom_UpdateMainUnitState or GECustom_ExtraDataType.GECustom_UnitsEnteredBattle
         or GECustom_ExtraDataType.GECustom_UpdateSpellState or GECustom_ExtraDataType.GECustom_SimulationCommand
-        or GECustom_ExtraDataType.GECustom_UnitBuff;
+        or GECustom_ExtraDataType.GECustom_UnitBuff or GECustom_ExtraDataType.GECustom_UpdateMatchResult;
 
     private static class RecordSlot<T>
         where T : GECustom.ExtraData, new()
