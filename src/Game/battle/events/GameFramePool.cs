@@ -21,6 +21,21 @@ public sealed class GameFramePool
     private readonly Stack<GEAddSimulationEntity_Spell> spellTargets = new();
     private readonly Stack<GEAddSimulationEntity_Unit> formations = new();
 
+    // kinds a battle against the computer first sends as it ends (the result, the players' result values), made with the
+    // pool so that steps of the end find them there, as many as one end has in flight at once
+    private const int EndSpares = 3;
+
+    public GameFramePool()
+    {
+        var values = events[EventSlot<GESetPlayerValueInt>.Index] = new Stack<GameEvent>(EndSpares);
+        var results = records[RecordSlot<GECustom_UpdateMatchResult>.Index] = new Stack<GECustom.ExtraData>(EndSpares);
+        for (int i = 0; i < EndSpares; i++)
+        {
+            values.Push(new GESetPlayerValueInt());
+            results.Push(new GECustom_UpdateMatchResult { inPool = true });
+        }
+    }
+
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
 
