@@ -30,7 +30,7 @@ public partial class ResLoad
     /// </summary>
     private sealed class KeptPicturePaths(string folder, EnumNames names)
     {
-        private const string Extension = ".png";
+        public const string Extension = ".png";
         private const int SpritesIndex = 1;
         private Joined? kept;
 
