@@ -127,6 +127,72 @@ public sealed class PreparedSimulationTests
         Assert.InRange(bytes, 0, 8 * 1024);
     }
 
+    [Fact]
+    public void A_prepared_world_takes_the_first_contacts_of_thrown_bodies_among_obstacles_from_storage_made_with_it()
+    {
+        // the second world measured, on a thread of its own: code and statics used the first time on a thread are not
+        // the world's storage
+        long bytes = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                ContactsAmongObstacles();
+                bytes = ContactsAmongObstacles();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+
+        // the contacts' records, table shards, pair records and the solver's sorted lists grew by over 5 KB in the
+        // steps the contacts began; what is left, about 2 KB, is the storage of each new thrown body itself
+        Assert.InRange(bytes, 0, 4 * 1024);
+    }
+
+    /// <summary>
+    /// Balls dropped in a row onto crates standing on a ground, with no one listening for their contacts: the bytes
+    /// of the steps from the throw till they have settled.
+    /// </summary>
+    private static long ContactsAmongObstacles()
+    {
+        using var host = new HeadlessHost();
+        Time.fixedDeltaTime = Step;
+        Ground();
+        for (var i = 0; i < 6; i++)
+        {
+            Box("Crate " + i, new Vector3(i * 1.2f, 0.5f, 0f), new Vector3(1f, 1f, 1f), Castle);
+        }
+        // as a battle's load makes them ready
+        var physics = PhysicsWorld.ForCurrentHost();
+        physics.PrepareFreeBodies();
+        physics.ReservePairs(64, 64);
+        host.RunFrame(Step);
+        var balls = new List<RigidBody>();
+        for (var i = 0; i < 6; i++)
+        {
+            var body = Sphere("Ball " + i, new Vector3(i * 1.2f + 0.5f, 1.6f + i * 0.05f, 0.3f), 0.35f, UnitChild).sceneObject.AddComponent<RigidBody>();
+            body.velocity = new Vector3(0.5f, 0f, 0f);
+            balls.Add(body);
+        }
+        // the bodies' own making is the same with or without the storage: only the steps after it count
+        host.RunFrame(Step);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.RunFrame(Step);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(balls, ball => Assert.InRange(ball.position.Y, 0.3f, 1.4f));
+        return bytes;
+    }
+
     /// <summary>Four squads of solid soldiers march; a ball is thrown high above them. The bytes of the throw's step.</summary>
     private static long FirstThrowAmongSquads()
     {
