@@ -6,6 +6,7 @@ namespace Siege.Codec;
 /// The game's enum fields on a <see cref="ByteStream"/>. They live in the game's assembly so that its ahead-of-time
 /// image holds their code for each of the game's enums: a generic method of the codec's assembly over them was
 /// compiled the first time a record with that enum went out or came in, which for some came only after a battle's end.
+/// Only an enum narrower than its wire asks the runtime for its sign, once.
 /// </summary>
 public static class EnumFields
 {
@@ -57,13 +58,14 @@ public static class EnumFields
     // The sign shows only where the wire is wider than the enum; elsewhere the low bytes are the same either way.
     private static long ToInt64<T>(T value, int wireBytes) where T : unmanaged, Enum => Unsafe.SizeOf<T>() switch
     {
-        1 => wireBytes > 1 && Signed<T>() ? Unsafe.As<T, sbyte>(ref value) : Unsafe.As<T, byte>(ref value),
-        2 => wireBytes > 2 && Signed<T>() ? Unsafe.As<T, short>(ref value) : Unsafe.As<T, ushort>(ref value),
-        4 => wireBytes > 4 && Signed<T>() ? Unsafe.As<T, int>(ref value) : Unsafe.As<T, uint>(ref value),
+        1 => wireBytes > 1 && EnumSign<T>.Signed ? Unsafe.As<T, sbyte>(ref value) : Unsafe.As<T, byte>(ref value),
+        2 => wireBytes > 2 && EnumSign<T>.Signed ? Unsafe.As<T, short>(ref value) : Unsafe.As<T, ushort>(ref value),
+        4 => wireBytes > 4 && EnumSign<T>.Signed ? Unsafe.As<T, int>(ref value) : Unsafe.As<T, uint>(ref value),
         _ => Unsafe.As<T, long>(ref value),
     };
 
-    // an enum's type code is its underlying type's (the runtime makes the type's cache the first time it is asked)
-    private static bool Signed<T>() where T : unmanaged, Enum =>
-        Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
+    private static class EnumSign<T> where T : unmanaged, Enum
+    {
+        public static readonly bool Signed = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
+    }
 }
