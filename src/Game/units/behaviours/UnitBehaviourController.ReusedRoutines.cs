@@ -73,6 +73,9 @@ public partial class UnitBehaviourController
         }
     }
 
+    /// <summary>Gives the routines that keep something per soldier room for a life's soldiers, while the squad's pool fills.</summary>
+    public void MakeRoomForSoldiers(int soldiers) => groundFire?.MakeRoom(soldiers);
+
     // Starts a behaviour in its routine object unless a behaviour is running. Runs still on their way out keep their
     // objects, and the new start takes another of the kind's that is free again, or else a new one that joins them.
     private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine

@@ -34,6 +34,7 @@ public partial class UnitMainController : IPreparedInPool
             return;
         }
         var count = DefaultSoldierCount();
+        MyUnitBehaviourController?.MakeRoomForSoldiers(count);
         if (MyUnit.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
         {
             volleyCooldownAhead ??= new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, count);
