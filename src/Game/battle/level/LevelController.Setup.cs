@@ -87,6 +87,7 @@ public partial class LevelController
         {
             SpellPool.MakeTemplatesReady(shell.activePlayers);
             ParkPoisonEntriesAhead(shell.activePlayers);
+            ParkCardEntriesAhead(shell.activePlayers);
         }
         initStep = 8;
         SetDarkening(true);
@@ -432,6 +433,31 @@ public partial class LevelController
             {
                 executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnCollision, DeathEntriesAheadSquads * top);
             }
+        }
+    }
+
+    // A ground or global card's play runs on the level's executer, which starts an ended entry of the same card again:
+    // each such card of the decks gets an entry per copy parked ahead, so its first plays build none in play.
+    private void ParkCardEntriesAhead(IReadOnlyList<PlayerControllerBase> players)
+    {
+        if (skillExecuter is not { } executer)
+        {
+            return;
+        }
+        var copies = new Dictionary<CardAsset, int>();
+        foreach (var player in players)
+        {
+            foreach (var card in player.ActiveCardDeck?.cards ?? [])
+            {
+                if (card?.cardAsset is { activationType: CardActivationType.TargetOnGround or CardActivationType.Global, myBaseStats: not null } asset)
+                {
+                    copies[asset] = copies.GetValueOrDefault(asset) + 1;
+                }
+            }
+        }
+        foreach (var (asset, count) in copies)
+        {
+            executer.ParkOneShotsAhead(asset.myBaseStats!, asset.TriggerSpellAction, count);
         }
     }
 
