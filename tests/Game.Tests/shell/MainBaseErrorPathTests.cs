@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using Game.Tests.core;
 using Siege.Game.Core;
 using Siege.Game.Playerdata;
@@ -42,6 +44,33 @@ public sealed class MainBaseErrorPathTests : IDisposable
         MainBase.SendErrorMessageToServer("boom", null, 1);
         var stack = Assert.Single(root.Reports).stack;
         Assert.StartsWith(typeof(MainBaseErrorPathTests).FullName + "." + nameof(A_report_without_a_stack_takes_the_callers_frames) + "\n", stack);
+    }
+
+    [Fact]
+    public void The_stack_text_is_each_frame_by_its_log_name_and_method_innermost_first()
+    {
+        var expected = string.Concat(new StackTrace(0, false).GetFrames()
+            .Select(f => f.GetMethod()?.DeclaringType?.LogName() + "." + f.GetMethod()?.Name + "\n"));
+        Assert.Equal(expected, MainBase.GetStackTraceString(1));
+    }
+
+    [Fact]
+    public void The_metadata_text_follows_each_changed_entry_and_an_unchanged_refresh_makes_nothing()
+    {
+        var root = world.CreateRoot();
+        root.currentCulture = "en-US";
+        MainBase.SetErrorLogMetaData("panels", "MapScreen");
+        Assert.Equal("panels: MapScreen", MainBase.GetErrorReportingMetaDatasString());
+        MainBase.RefreshCustomMetadata();
+        Assert.Equal("panels: MapScreen\nloading: mL0 gs1 q0 cu-en-US", MainBase.GetErrorReportingMetaDatasString());
+        MainBase.SetErrorLogMetaData("panels", new StringBuilder("Shop"));
+        Assert.Equal("panels: Shop\nloading: mL0 gs1 q0 cu-en-US", MainBase.GetErrorReportingMetaDatasString());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        MainBase.RefreshCustomMetadata();
+        var text = MainBase.GetErrorReportingMetaDatasString();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("panels: Shop\nloading: mL0 gs1 q0 cu-en-US", text);
     }
 
     [Fact]

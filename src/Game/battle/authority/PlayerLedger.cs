@@ -29,6 +29,10 @@ public sealed class PlayerLedger
     /// <summary>True from the request refused at the player's entity quota until the player fell well below it.</summary>
     public bool atQuota;
 
+    /// <summary>The line logged as the player reached its quota, and the requester it names.</summary>
+    public string? quotaLine;
+    public int quotaLineSender;
+
     /// <summary>The match result the host decided, as this player's value records it: + for a win, - for a loss, 0 undecided.</summary>
     public int decidedResult;
 }

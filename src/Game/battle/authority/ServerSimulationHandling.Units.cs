@@ -16,6 +16,17 @@ public sealed partial class ServerSimulationHandling
     // made once: a method group converted per step would allocate a delegate each time
     private Action<int>? checkUnit;
 
+    // the line comes again each time the side gets back to its quota, nearly always asked by the same player
+    private static string QuotaReached(PlayerLedger ledger, int ownerId, int senderId)
+    {
+        if (ledger.quotaLine == null || ledger.quotaLineSender != senderId)
+        {
+            ledger.quotaLine = "Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + ownerId + " by playerId " + senderId;
+            ledger.quotaLineSender = senderId;
+        }
+        return ledger.quotaLine;
+    }
+
     /// <summary>Runs the pending resync work of the model in the order it was raised.</summary>
     public void CheckInternalEvents()
     {
@@ -149,7 +160,7 @@ public sealed partial class ServerSimulationHandling
             if (!ownerLedger.atQuota)
             {
                 ownerLedger.atQuota = true;
-                Log.WriteError("Entity quota of " + MaxEntitiesPerPlayer + " reached for playerId " + owner.playerId + " by playerId " + sender.playerId, null);
+                Log.WriteError(QuotaReached(ownerLedger, owner.playerId, sender.playerId), null);
             }
             return;
         }

@@ -7,8 +7,10 @@ public static partial class Log
 {
     private const int LockTimeoutMillis = 2000;
 
+    private const string NullStackPart = "\nstacktrace: null";
+
     public static void WriteError(string message, string? stackText) =>
-        Report(message, "\nstacktrace:" + (stackText ?? " null"), stackText, null, handOver: true);
+        Report(message, stackText == null ? NullStackPart : "\nstacktrace:" + stackText, stackText, null, handOver: true);
 
     public static void WriteError(object? context, string message) => Report(message, "", null, context, handOver: true);
 
@@ -86,8 +88,8 @@ public static partial class Log
             }
             ExceptionsToLog--;
             MainBase.SendErrorMessageToServer(message, stackText, 2);
-            WriteReported(ModifyMessage(message), ModifyMessage(message) + stackPart, stackText, context);
-            EngineLog.Info("metadatas: " + metadata, context);
+            WriteReported(ModifyMessage(message), stackPart, stackText, context);
+            EngineLog.Info(MetadataLine(metadata), context);
         }
         finally
         {
@@ -96,16 +98,32 @@ public static partial class Log
     }
 
     // A reported error goes to the cloud diagnostics as an exception entry when that switch is on.
-    private static void WriteReported(string exceptionMessage, string errorEntry, string? stackText, object? context)
+    private static void WriteReported(string line, string stackPart, string? stackText, object? context)
     {
         if (SendToCloudDiagnostics())
         {
-            EngineLog.Write(LogType.Exception, exceptionMessage, stackText ?? "", context);
+            EngineLog.Write(LogType.Exception, line, stackText ?? "", context);
         }
         else
         {
-            EngineLog.Error(errorEntry, context);
+            EngineLog.Error(line + stackPart, context);
         }
+    }
+
+    // the metadata text changes seldom, so its line is kept with it
+    [ThreadStatic]
+    private static string? lineMetadata;
+    [ThreadStatic]
+    private static string? metadataLine;
+
+    private static string MetadataLine(string metadata)
+    {
+        if (!ReferenceEquals(metadata, lineMetadata))
+        {
+            metadataLine = "metadatas: " + metadata;
+            lineMetadata = metadata;
+        }
+        return metadataLine!;
     }
 
     private sealed record HandedOverError(string Message, string? StackText);

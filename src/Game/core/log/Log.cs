@@ -57,20 +57,26 @@ public static partial class Log
     /// </summary>
     public static string ModifyMessage(string message)
     {
+        // the time and the frame number are written into the line itself, not made as strings of their own
         if ((ShowTimestamp && ShowFrameNumber) || SettingsBase.instance == null)
         {
-            return Tools.timeString() + " f" + FrameCount + Blanks + message;
+            Span<char> time = stackalloc char[TimeLength];
+            return string.Create(null, stackalloc char[LineLength], $"{Tools.timeString(time)} f{FrameCount}{Blanks}{message}");
         }
         if (ShowTimestamp)
         {
-            return Tools.timeString() + Blanks + message;
+            Span<char> time = stackalloc char[TimeLength];
+            return string.Concat(Tools.timeString(time), Blanks, message);
         }
         if (ShowFrameNumber)
         {
-            return FrameCount + Blanks + message;
+            return string.Create(null, stackalloc char[LineLength], $"{FrameCount}{Blanks}{message}");
         }
         return message;
     }
+
+    private const int TimeLength = 16;
+    private const int LineLength = 256;
 
     /// <summary>True without a settings holder, or when every bit of <paramref name="level"/> is switched on.</summary>
     public static bool ShowDebugDetailed(DetailedDebugLevels level)

@@ -14,12 +14,25 @@ public static class TypeNames
     public static string LogName(this Type type)
     {
         var full = type.FullName ?? type.Name;
+        var start = LogNameStart(type, full);
+        return start == 0 ? full : full[start..];
+    }
+
+    /// <summary>The same name as a slice of the type's own name text, for texts assembled without a copy of it.</summary>
+    public static ReadOnlySpan<char> LogNameSpan(this Type type)
+    {
+        var full = type.FullName ?? type.Name;
+        return full.AsSpan(LogNameStart(type, full));
+    }
+
+    private static int LogNameStart(Type type, string full)
+    {
         if (full.StartsWith(GamePrefix, StringComparison.Ordinal))
         {
             var dot = full.IndexOf('.', GamePrefix.Length);
-            return dot < 0 ? full : full[(dot + 1)..];
+            return dot < 0 ? 0 : dot + 1;
         }
         var shared = type.Assembly == typeof(Siege.Codec.ByteData).Assembly && type.Namespace is { } ns && ns.StartsWith("Siege.", StringComparison.Ordinal);
-        return shared ? full[(type.Namespace!.Length + 1)..] : full;
+        return shared ? type.Namespace!.Length + 1 : 0;
     }
 }

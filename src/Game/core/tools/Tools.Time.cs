@@ -30,7 +30,16 @@ public static partial class Tools
     public static int getSecondsSinceEpochNow() => (int)((DateTime.Now.Ticks - TicksEpoch) / TicksPerSecond);
 
     /// <summary>The local wall-clock time as "HH:mm:ss.fff".</summary>
-    public static string timeString() => DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+    public static string timeString() => DateTime.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>The same time written into <paramref name="buffer"/> (12 characters), for a text assembled around it.</summary>
+    public static ReadOnlySpan<char> timeString(Span<char> buffer)
+    {
+        DateTime.Now.TryFormat(buffer, out var written, TimeFormat, CultureInfo.InvariantCulture);
+        return buffer[..written];
+    }
+
+    private const string TimeFormat = "HH:mm:ss.fff";
 
     /// <summary>True when the duration has passed, or when the clock went back.</summary>
     public static bool TimerPassed(float start, float current, float duration) =>

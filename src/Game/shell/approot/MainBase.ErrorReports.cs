@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Siege.Game.Core;
 
@@ -8,6 +9,9 @@ public abstract partial class MainBase
 {
     /// <summary>Error-report metadata, name to value, in insertion order.</summary>
     private Dictionary<string, string> errorReportingMetaDatas = [];
+
+    // the entries as one text, joined again only after one changed: every error report writes it
+    private string? metaDatasText;
 
     /// <summary>Hands one assembled report on; the game's root passes it to analytics.</summary>
     protected abstract void SendErrorMessageToServerImpl(int problemId, string message, string stacktrace,
@@ -69,22 +73,52 @@ public abstract partial class MainBase
     /// <summary>The current call stack, one "Type.Method" line per frame, innermost first.</summary>
     public static string GetStackTraceString(int skipFrames)
     {
-        var frames = new StackTrace(skipFrames, false).GetFrames();
-        var builder = new StringBuilder(20 * frames.Length + 20);
-        foreach (var frame in frames)
+        // measured first and written straight into the text: the walk itself is the runtime's, the rest only the text
+        var trace = new StackTrace(skipFrames, false);
+        var length = 0;
+        for (var i = 0; i < trace.FrameCount; i++)
         {
-            var method = frame.GetMethod();
-            builder.Append(method?.DeclaringType?.LogName()).Append('.').Append(method?.Name).Append('\n');
+            var method = trace.GetFrame(i)?.GetMethod();
+            length += FrameTypeName(method).Length + (method?.Name.Length ?? 0) + 2;
         }
-        return builder.ToString();
+        return string.Create(length, trace, static (text, trace) =>
+        {
+            for (var i = 0; i < trace.FrameCount; i++)
+            {
+                var method = trace.GetFrame(i)?.GetMethod();
+                var type = FrameTypeName(method);
+                type.CopyTo(text);
+                text[type.Length] = '.';
+                text = text[(type.Length + 1)..];
+                var name = method?.Name ?? "";
+                name.CopyTo(text);
+                text[name.Length] = '\n';
+                text = text[(name.Length + 1)..];
+            }
+        });
     }
+
+    private static ReadOnlySpan<char> FrameTypeName(MethodBase? method) =>
+        method?.DeclaringType is { } type ? type.LogNameSpan() : default;
 
     public static void SetErrorLogMetaData(string key, string value)
     {
         var root = _instance;
-        if (root != null)
+        if (root != null && !(root.errorReportingMetaDatas.TryGetValue(key, out var known) && known == value))
         {
             root.errorReportingMetaDatas[key] = value;
+            root.metaDatasText = null;
+        }
+    }
+
+    /// <summary>The same from a text being assembled, made a string only when it differs from the entry's value.</summary>
+    public static void SetErrorLogMetaData(string key, StringBuilder value)
+    {
+        var root = _instance;
+        if (root != null && !(root.errorReportingMetaDatas.TryGetValue(key, out var known) && value.Equals(known.AsSpan())))
+        {
+            root.errorReportingMetaDatas[key] = value.ToString();
+            root.metaDatasText = null;
         }
     }
 
@@ -96,6 +130,6 @@ public abstract partial class MainBase
         {
             return "main null";
         }
-        return string.Join("\n", root.errorReportingMetaDatas.Select(e => e.Key + ": " + e.Value));
+        return root.metaDatasText ??= string.Join("\n", root.errorReportingMetaDatas.Select(e => e.Key + ": " + e.Value));
     }
 }

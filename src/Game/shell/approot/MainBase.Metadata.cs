@@ -12,6 +12,9 @@ public abstract partial class MainBase
     /// <summary>Installs the metadata refresh as the logger's callback.</summary>
     public static void SetCustomMetadataCallback() => Log.CallbackSetCustomMetadata = RefreshCustomMetadata;
 
+    [ThreadStatic]
+    private static StringBuilder? metadataBuilder;
+
     /// <summary>Project text added to the "loading" entry.</summary>
     protected virtual void SetCustomMetadata(StringBuilder builder)
     {
@@ -20,7 +23,8 @@ public abstract partial class MainBase
     /// <summary>Refreshes the "loading" entry (menu loading, game state, quitting, locale) and the "panels" entry.</summary>
     public static void RefreshCustomMetadata()
     {
-        var builder = new StringBuilder(100);
+        // refreshed before every error report: the texts are assembled in one builder and kept when unchanged
+        var builder = (metadataBuilder ??= new StringBuilder(100)).Clear();
         var root = _instance;
         if (root != null)
         {
@@ -33,11 +37,11 @@ public abstract partial class MainBase
         {
             builder.Append(" cu-").Append(root.currentCulture);
         }
-        SetErrorLogMetaData("loading", builder.ToString());
+        SetErrorLogMetaData("loading", builder);
         var panels = GUIPanelsBase.instance;
         if (panels != null)
         {
-            SetErrorLogMetaData("panels", panels.ActivePanelsDebug());
+            SetErrorLogMetaData("panels", panels.AppendActivePanels(builder.Clear()));
         }
     }
 

@@ -118,6 +118,7 @@ public abstract partial class MainBase : Component
         SeedFromGuid(Guid.NewGuid());
         callOnMainThreadList = new List<(Action<object?>? action, object? data)>();
         errorReportingMetaDatas = new Dictionary<string, string>(7);
+        metaDatasText = null;
         GetCurrentCultureString();
     }
 

@@ -1,9 +1,13 @@
+using System.Text;
+using Siege.Game.Core;
 using Siege.Game.Shell;
 
 namespace Vornak.Base;
 
 public partial class GUIPanelsBase
 {
+    private static readonly EnumNames PanelNames = EnumNames.Of<GUIPANEL>();
+
     // the lookups run every frame from the HUD, so they walk the list instead of building a capturing predicate
 
     public GUIPanelBase? GetInstance(GUIPANEL panel)
@@ -55,7 +59,17 @@ public partial class GUIPanelsBase
     public bool isPanelActive(int id) => GetInstance(id) != null;
 
     /// <summary>The open panels bottom first by type name, joined by ", ".</summary>
-    public string ActivePanelsDebug() => string.Join(", ", panelsList.Select(p => p.panelType.ToString()));
+    public string ActivePanelsDebug() => AppendActivePanels(new StringBuilder()).ToString();
+
+    /// <summary>The open panels' types, bottom first and comma separated, added to <paramref name="builder"/>.</summary>
+    public StringBuilder AppendActivePanels(StringBuilder builder)
+    {
+        for (int i = 0; i < panelsList.Count; i++)
+        {
+            builder.Append(i == 0 ? "" : ", ").Append(PanelNames[(int)panelsList[i].panelType]);
+        }
+        return builder;
+    }
 
     /// <summary>Tells every panel open when the walk starts, bottom first, that data changed.</summary>
     public void UpdateAllGUIPanelsData(GUIPANELUPDATEACTION action)
