@@ -342,7 +342,8 @@ public partial class LevelController
             objectPooler.FillAhead(type, count, jobQueue);
         }
         MakeHealthBarsAhead(counts);
-        ParkDeathEntriesAhead(counts.Keys.Append(GLOBALTYPE.Object_Ladders));
+        // the start list's types too: the leader is on no card, and its death is the battle's last
+        ParkDeathEntriesAhead(counts.Keys.Concat(shell.globalTypesToSpawnList ?? []).Append(GLOBALTYPE.Object_Ladders).Distinct());
         // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
         if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
         {
@@ -394,11 +395,51 @@ public partial class LevelController
         {
             return;
         }
+        var deathEffects = new Dictionary<ResLoad.EffectPrefabs, int>();
         foreach (var type in squadTypes)
         {
             if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats)
             {
-                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, DeathEntriesAheadSquads * TopSoldierCount(stats));
+                var entries = DeathEntriesAheadSquads * TopSoldierCount(stats);
+                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, entries);
+                CountDeathEffects(stats, entries, deathEffects);
+            }
+        }
+        foreach (var (effect, count) in deathEffects)
+        {
+            EffectPool.MakeAhead(effect, count);
+        }
+    }
+
+    // A death's effect stays 1.4-2 s, so a burst's copies are still playing when the next deaths come: each entry
+    // parked gets a copy of the effect its death plays, burned or not, made now rather than while the deaths come.
+    private static void CountDeathEffects(ItemAsset stats, int entries, Dictionary<ResLoad.EffectPrefabs, int> into)
+    {
+        foreach (var group in stats.SkillGroups)
+        {
+            if (group?.Action != Vornak.Skills.ITEMACTION.OnDeath)
+            {
+                continue;
+            }
+            foreach (var skill in group.Skills)
+            {
+                if (skill is not Vornak.Skills.DeathUnitMainEffect death)
+                {
+                    continue;
+                }
+                AddEffect(death.effectPrefabTypeNormal);
+                if (death.effectPrefabTypeBurned != death.effectPrefabTypeNormal)
+                {
+                    AddEffect(death.effectPrefabTypeBurned);
+                }
+            }
+        }
+
+        void AddEffect(ResLoad.EffectPrefabs effect)
+        {
+            if (effect != ResLoad.EffectPrefabs.None)
+            {
+                into[effect] = into.GetValueOrDefault(effect) + entries;
             }
         }
     }
