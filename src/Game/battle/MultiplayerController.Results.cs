@@ -20,7 +20,8 @@ public sealed partial class MultiplayerController
     {
         var backend = Backend.Instance;
         int ownId = Backend.LocalUserId;
-        var report = BuildReport(ownId);
+        // without a backend nobody reads the report, so it is not made
+        var report = backend == null ? null : BuildReport(ownId);
         currentMatchmakingResult = null;
         if (report == null || backend == null)
         {

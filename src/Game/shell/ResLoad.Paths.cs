@@ -33,7 +33,13 @@ public partial class ResLoad
     // tile popping in on the end screen) built it again, some 6 KB
     private static readonly EnumNames IconNames = EnumNames.Of<UIIconType>();
 
-    public static Sprite? LoadUIIcon(UIIconType type, string fileType) => LoadBundleAsset<Sprite>("Sprites/UI/Icons/" + IconNames[(int)type], fileType, 1);
+    // the pictures' whole paths, kept as the profile pictures' are: a reward tile's icon loads as it pops in
+    private static readonly KeptPicturePaths IconPictures = new("Sprites/UI/Icons/", IconNames);
+
+    public static Sprite? LoadUIIcon(UIIconType type, string fileType) =>
+        fileType == KeptPicturePaths.Extension
+            ? LoadBundleAssetAt<Sprite>(IconPictures.FullPath((int)type))
+            : LoadBundleAsset<Sprite>("Sprites/UI/Icons/" + IconNames[(int)type], fileType, 1);
 
     public static AsyncLoad LoadUIIconAsync(UIIconType type, string fileType) => GetSpriteAsync("Sprites/UI/Icons/" + IconNames[(int)type], fileType, 1);
 

@@ -24,6 +24,9 @@ public partial class ResLoadBase
     public static T? LoadBundleAsset<T>(string path, string extension, int resourcesIndex) where T : class =>
         Load(FullPath(path, extension, resourcesIndex), typeof(T)) as T;
 
+    /// <summary>The same for a path that already carries its prefix and extension.</summary>
+    protected static T? LoadBundleAssetAt<T>(string fullPath) where T : class => Load(fullPath, typeof(T)) as T;
+
     /// <summary>Whether the resource bundle holds prefix + path + extension; nothing is loaded or logged.</summary>
     public static bool BundleHas(string path, string extension, int resourcesIndex) =>
         asyncLoadQueue?.myBundle?.Contains(FullPath(path, extension, resourcesIndex)) == true;

@@ -75,6 +75,28 @@ public sealed class GameFramePoolTests
     }
 
     [Fact]
+    public void A_new_pool_holds_the_result_records_of_a_battle_end_so_the_end_makes_none()
+    {
+        var fresh = new GameFramePool();
+        long start = Siege.Engine.Diagnostics.ThreadAllocations.Begin();
+        var (value1, value2, value3) = (fresh.RentEvent<GESetPlayerValueInt>(), fresh.RentEvent<GESetPlayerValueInt>(), fresh.RentEvent<GESetPlayerValueInt>());
+        var (result1, result2, result3) = (fresh.RentRecord<GECustom_UpdateMatchResult>(), fresh.RentRecord<GECustom_UpdateMatchResult>(),
+            fresh.RentRecord<GECustom_UpdateMatchResult>());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, new HashSet<GameEvent> { value1, value2, value3 }.Count);
+        Assert.Equal(3, new HashSet<GECustom.ExtraData> { result1, result2, result3 }.Count);
+        // a spare handed out counts as out of the pool: giving it back takes it in once
+        var frame = fresh.Rent();
+        frame.AddEvent(fresh.RentCustom(result1), 1, 0, 0);
+        frame.AddEvent(fresh.RentCustom(result1), 1, 0, 0);
+        fresh.Return(frame);
+        Assert.Same(result1, fresh.RentRecord<GECustom_UpdateMatchResult>());
+        Assert.NotSame(result1, fresh.RentRecord<GECustom_UpdateMatchResult>());
+    }
+
+    [Fact]
     public void A_frame_returned_twice_is_handed_out_once_and_a_frame_made_elsewhere_never()
     {
         var rented = pool.Rent();

@@ -135,6 +135,41 @@ public sealed class SteadyStateAllocationTests
     }
 
     [Fact]
+    public void A_match_result_and_state_change_go_through_their_byte_round_trip_and_back_to_the_pool_without_allocating()
+    {
+        using var world = new BattleWorld();
+        GameplaySimulation.instance = new GameplaySimulation(new SimulationHandling());
+        var pool = GameFramePool.Current;
+        long allocated = 0;
+        for (short match = 0; match < 60; match++)
+        {
+            long start = ThreadAllocations.Begin();
+            var frame = pool.Rent();
+            var result = pool.RentRecord<GECustom_UpdateMatchResult>();
+            result.matchResult = match;
+            result.playerIdWon = (sbyte)(match % 2 + 1);
+            frame.AddEvent(pool.RentCustom(result), 1, 0, 0);
+            var change = pool.RentEvent<GEChangeSimulationState>();
+            change.state = match % 2 == 0 ? SIMULATIONSTATE.MatchEnd : SIMULATIONSTATE.Done;
+            frame.AddEvent(change, 0, 0, 0);
+
+            var copy = GameplaySimulation.SerializeDeserializeGameFrame(frame);
+            pool.Return(frame);
+            var read = Assert.IsType<GECustom_UpdateMatchResult>(((GECustom)copy.events![0]).extraData);
+            var got = (read.matchResult, read.playerIdWon, Assert.IsType<GEChangeSimulationState>(copy.events[1]).state);
+            pool.Return(copy);
+            if (match >= 20)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            // each end reads back as it was sent, though its events and record were another end's before
+            Assert.Equal((match, (sbyte)(match % 2 + 1), match % 2 == 0 ? SIMULATIONSTATE.MatchEnd : SIMULATIONSTATE.Done), got);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_squad_request_goes_through_its_byte_round_trip_and_back_to_the_pool_without_allocating()
     {
         using var world = new BattleWorld();

@@ -70,4 +70,25 @@ public sealed class AnalyticsStandInTests : IDisposable
         Assert.Equal([false, false, true, false], events.Select(e => e.UserProperties!.TryGetValue("tab", out var tab) && (bool)tab));
         Assert.Equal([true, true, false, false], events.Select(e => e.TrackingOptions!["disableCity"]));
     }
+
+    [Fact]
+    public void A_property_set_again_records_each_value_as_given_in_memory_and_in_the_file()
+    {
+        var sink = new AnalyticsStandIn(folder) { UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc) };
+        object[] given = [12, 12, 12L, 13, 12, 0f, -0f, -0f, "a", "a", true, true, false];
+
+        foreach (var value in given)
+        {
+            sink.SetUserProperty(value is float ? "money" : "coins", value);
+        }
+
+        var records = sink.Records.Select(r => r.Properties!.Values.Single()).ToList();
+        Assert.Equal(given, records);
+        Assert.Equal(given.Select(v => v.GetType()), records.Select(v => v.GetType()));
+        Assert.Equal([false, true, true], records.Skip(5).Take(3).Select(v => v is float f && float.IsNegative(f)));
+        var lines = File.ReadAllLines(Path.Combine(folder, AnalyticsStandIn.FileName));
+        Assert.Equal(sink.Records.Select(r => JsonSerializer.Serialize(r)), lines);
+        Assert.Equal(-0f, (float)sink.UserProperties["money"]);
+        Assert.True(float.IsNegative((float)sink.UserProperties["money"]));
+    }
 }

@@ -69,9 +69,12 @@ public sealed class EventHandlerBaseTests : IDisposable
     {
         var blocker = new SceneObject("RewardScreen");
         world.Bus.BlockInput(blocker.transform);
+        world.Bus.BlockInput(7);
+        // a blocker held already is found without making anything
+        long start = Siege.Engine.Diagnostics.ThreadAllocations.Begin();
         world.Bus.BlockInput(blocker.transform);
         world.Bus.BlockInput(7);
-        world.Bus.BlockInput(7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
         Assert.Equal(2, world.Bus.inputblockers.Count);
 
         world.Send(ID.Button_NoInputDummy, "blocked");

@@ -137,7 +137,9 @@ public sealed partial class ServerSimulationHandling
     public void ChangeSimulationState(SIMULATIONSTATE state)
     {
         simulationData.currentState = state;
-        AddGameEvent(new GEChangeSimulationState { state = state }, 0, 0, 0);
+        var change = GameFramePool.Current.RentEvent<GEChangeSimulationState>();
+        change.state = state;
+        AddGameEvent(change, 0, 0, 0);
     }
 
     public void SetError(string error)

@@ -360,6 +360,11 @@ public sealed partial class MultiplayerController
         }
     }
 
-    public void SendSimulationHandlingUpdateMatchResult(MatchResult matchResult, sbyte playerIdWon) =>
-        SendSimulationHandlingCustom(new GECustom_UpdateMatchResult { matchResult = (short)matchResult, playerIdWon = playerIdWon }, LocalPlayerId, null);
+    public void SendSimulationHandlingUpdateMatchResult(MatchResult matchResult, sbyte playerIdWon)
+    {
+        var payload = Records.RentRecord<GECustom_UpdateMatchResult>();
+        payload.matchResult = (short)matchResult;
+        payload.playerIdWon = playerIdWon;
+        SendSimulationHandlingCustom(payload, LocalPlayerId, null);
+    }
 }

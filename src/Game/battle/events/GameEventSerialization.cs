@@ -61,7 +61,7 @@ public sealed class GameEventSerialization : GameEventSerializationBase
         GECustom_ExtraDataType.GECustom_UpdateSpellState => pool.RentRecord<GECustom_UpdateSpellState>(),
         GECustom_ExtraDataType.GECustom_UpdatePlayerGameplayInfo => new GECustom_UpdatePlayerGameplayInfo(),
         GECustom_ExtraDataType.GECustom_UnitBuff => pool.RentRecord<GECustom_UnitBuffData>(),
-        GECustom_ExtraDataType.GECustom_UpdateMatchResult => new GECustom_UpdateMatchResult(),
+        GECustom_ExtraDataType.GECustom_UpdateMatchResult => pool.RentRecord<GECustom_UpdateMatchResult>(),
         GECustom_ExtraDataType.GECustom_PlayCard => new GECustom_PlayCard(),
         _ => null,
     };

@@ -85,7 +85,7 @@ public class GameEventSerializationBase
 
     private static GameEvent? CreateEvent(GAME_EVENT_TYPE type, GameFramePool pool) => type switch
     {
-        GAME_EVENT_TYPE.ChangeSimulationState => new GEChangeSimulationState(),
+        GAME_EVENT_TYPE.ChangeSimulationState => pool.RentEvent<GEChangeSimulationState>(),
         GAME_EVENT_TYPE.AddPlayer => new GEAddPlayer(),
         GAME_EVENT_TYPE.AddSimulationEntity => pool.RentEvent<GEAddSimulationEntity>(),
         GAME_EVENT_TYPE.RemoveSimulationEntity => pool.RentEvent<GERemoveSimulationEntity>(),

@@ -21,6 +21,21 @@ public sealed class GameFramePool
     private readonly Stack<GEAddSimulationEntity_Spell> spellTargets = new();
     private readonly Stack<GEAddSimulationEntity_Unit> formations = new();
 
+    // kinds a battle against the computer first sends as it ends (the result, the players' result values), made with the
+    // pool so that steps of the end find them there, as many as one end has in flight at once
+    private const int EndSpares = 3;
+
+    public GameFramePool()
+    {
+        var values = events[EventSlot<GESetPlayerValueInt>.Index] = new Stack<GameEvent>(EndSpares);
+        var results = records[RecordSlot<GECustom_UpdateMatchResult>.Index] = new Stack<GECustom.ExtraData>(EndSpares);
+        for (int i = 0; i < EndSpares; i++)
+        {
+            values.Push(new GESetPlayerValueInt());
+            results.Push(new GECustom_UpdateMatchResult { inPool = true });
+        }
+    }
+
     /// <summary>This device's pool.</summary>
     public static GameFramePool Current => currentInHost.Value;
 
@@ -205,14 +220,14 @@ public sealed class GameFramePool
     public static bool IsPooled(GAME_EVENT_TYPE type) => type is GAME_EVENT_TYPE.MoveSimulationEntity or GAME_EVENT_TYPE.ChangeUnitHealth
         or GAME_EVENT_TYPE.SetPlayerValueInt or GAME_EVENT_TYPE.UpdateAnimatorState or GAME_EVENT_TYPE.SetPlayerFlag
         or GAME_EVENT_TYPE.Custom or GAME_EVENT_TYPE.SetSimulationEntityFlags or GAME_EVENT_TYPE.RemoveSimulationEntity
-        or GAME_EVENT_TYPE.AddSimulationEntity;
+        or GAME_EVENT_TYPE.AddSimulationEntity or GAME_EVENT_TYPE.ChangeSimulationState;
 
-    /// <summary>Custom records a battle sends many of, whose receivers read their fields and keep nothing.</summary>
+    /// <summary>Custom records a battle sends many of, or sends as it ends, whose receivers read their fields and keep nothing.</summary>
     public static bool IsPooledRecord(sbyte code) => (GECustom_ExtraDataType)code is GECustom_ExtraDataType.GECustom_UpdateChildsimulationEntityData
         or GECustom_ExtraDataType.GECustom_UpdateChildUnitAnimation or GECustom_ExtraDataType.GECustom_UpdateChildUnitState
         or GECustom_ExtraDataType.GECustom_UpdateMainUnitState or GECustom_ExtraDataType.GECustom_UnitsEnteredBattle
         or GECustom_ExtraDataType.GECustom_UpdateSpellState or GECustom_ExtraDataType.GECustom_SimulationCommand
-        or GECustom_ExtraDataType.GECustom_UnitBuff;
+        or GECustom_ExtraDataType.GECustom_UnitBuff or GECustom_ExtraDataType.GECustom_UpdateMatchResult;
 
     private static class RecordSlot<T>
         where T : GECustom.ExtraData, new()

@@ -75,7 +75,9 @@ public sealed partial class GameplaySimulation
             Log.WriteError("No permission to change simulationState to " + state + " my playerId " + (myPlayerData?.playerId ?? 0), null);
             return;
         }
-        AddGameEvent(new GEChangeSimulationState { state = state }, 0, 0, 0);
+        var change = GameFramePool.Current.RentEvent<GEChangeSimulationState>();
+        change.state = state;
+        AddGameEvent(change, 0, 0, 0);
     }
 
     /// <summary>Asks the host to seat a player; only the match owner may.</summary>

@@ -29,6 +29,9 @@ public sealed class EnumNames
         return new EnumNames(names);
     }
 
+    /// <summary>How many numbers the table holds: 0 up to the enum's largest value.</summary>
+    public int Count => names.Length;
+
     /// <summary>The name of the value with this number; a number beyond the table is written as a number, as the enum writes it.</summary>
     public string this[int value] => (uint)value < (uint)names.Length ? names[value] : value.ToString(CultureInfo.InvariantCulture);
 }

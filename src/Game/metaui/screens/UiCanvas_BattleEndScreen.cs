@@ -23,6 +23,7 @@ public class UiCanvas_BattleEndScreen : GUIPanel
     public const string NoResults = "No results";
     public const float ScoreCountDelay = 1f;
     public const float ScoreCountSeconds = 0.5f;
+    public const float ScorePunchSeconds = 0.3f;
 
     public UIPlayerProfile? localPlayerProfile;
     public Text? localPlayerScoreGainText;
@@ -42,6 +43,18 @@ public class UiCanvas_BattleEndScreen : GUIPanel
     // reward tiles copied with a panel made ahead, switched off in the reward row, taken in the order made
     private readonly List<UIRewardContainer_v2> readyTiles = [];
     private int readyTilesTaken;
+
+    // the score gains' punches, sprung here on the tweens' unscaled clock: each made a tween and its closures
+    private ScorePunch localGainPunch;
+    private ScorePunch opponentGainPunch;
+
+    private struct ScorePunch
+    {
+        public Transform? text;
+        public Vector3 rest;
+        public Vector3 punch;
+        public float elapsed;
+    }
 
     /// <summary>Copies as many reward tiles as the largest match reward shows, and loads the pictures they can show.</summary>
     public override void MadeAhead()
@@ -174,14 +187,14 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         if (localPlayerWon)
         {
             opponentPlayerResultAnimator?.Play("PlayerLost");
-            Punch(localPlayerScoreGainText, 1.5f);
-            Punch(opponentPlayerScoreGainText, 0.5f);
+            Punch(ref localGainPunch, localPlayerScoreGainText, 1.5f);
+            Punch(ref opponentGainPunch, opponentPlayerScoreGainText, 0.5f);
         }
         else
         {
             localPlayerResultAnimator?.Play("PlayerLost");
-            Punch(opponentPlayerScoreGainText, 2f);
-            Punch(localPlayerScoreGainText, 0.5f);
+            Punch(ref opponentGainPunch, opponentPlayerScoreGainText, 2f);
+            Punch(ref localGainPunch, localPlayerScoreGainText, 0.5f);
         }
         yield return new WaitForSecondsRealtime(0.2f);
         AudioSystem.instance?.playEffectClip(AudioEffectClips.Avatar_break, false);
@@ -259,12 +272,52 @@ public class UiCanvas_BattleEndScreen : GUIPanel
         return null;
     }
 
-    private static void Punch(Text? text, float factor)
+    private static void Punch(ref ScorePunch punch, Text? text, float factor)
     {
+        Settle(ref punch);
         if (text != null)
         {
-            text.transform.TweenPunchScale(new Vector3(factor), 0.3f, 0, 1f).SetUpdate(true);
+            punch = new ScorePunch { text = text.transform, rest = text.transform.localScale, punch = new Vector3(factor) };
         }
+    }
+
+    // After the tweens' step, as the punches' tweens were.
+    protected override void LateUpdate()
+    {
+        Spring(ref localGainPunch);
+        Spring(ref opponentGainPunch);
+    }
+
+    private static void Spring(ref ScorePunch punch)
+    {
+        if (punch.text == null)
+        {
+            return;
+        }
+        punch.elapsed += Time.unscaledDeltaTime;
+        if (punch.elapsed >= ScorePunchSeconds)
+        {
+            Settle(ref punch);
+            return;
+        }
+        punch.text.localScale = punch.rest + punch.punch * PunchTween.Offset(punch.elapsed / ScorePunchSeconds, 0, 1f);
+    }
+
+    // A punch ends at its rest, also when the screen is switched off under it (its tween ran on and ended there).
+    private static void Settle(ref ScorePunch punch)
+    {
+        if (punch.text != null && SceneObject.IsAlive(punch.text))
+        {
+            punch.text.localScale = punch.rest;
+        }
+        punch.text = null;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Settle(ref localGainPunch);
+        Settle(ref opponentGainPunch);
     }
 
     private static void SetText(Text? text, string value)

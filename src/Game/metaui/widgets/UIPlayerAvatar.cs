@@ -51,6 +51,15 @@ public class UIPlayerAvatar : Component
     private float shakeElapsed = -1f;
     private float punchElapsed = -1f;
 
+    private const float DeathDropSeconds = 0.3f;
+    private static readonly Vector3 DeathDrop = new(0f, 50f, 0f);
+    private static readonly Quaternion DeathTilt = Rotation.Euler(new Vector3(0f, 0f, 30f));
+
+    // The death's drop and tilt, sprung here on the tweens' clock and ease: each death made two tweens and their closures.
+    private Vector3 dropStart;
+    private Quaternion tiltStart;
+    private float dropElapsed = -1f;
+
     public void EnableHealthOverlay() => healthOverlay?.sceneObject.SetActive(true);
 
     /// <summary>A hit shakes and punches the avatar; the leader's death drops and tilts it.</summary>
@@ -67,8 +76,9 @@ public class UIPlayerAvatar : Component
             return;
         }
         SettleHit();
-        transform.TweenMove(transform.position - new Vector3(0f, 50f, 0f), 0.3f);
-        transform.TweenRotate(new Vector3(0f, 0f, 30f), 0.3f);
+        dropStart = transform.position;
+        tiltStart = transform.rotation;
+        dropElapsed = 0f;
     }
 
     // A hit while one still shakes starts over from where the avatar rests.
@@ -100,11 +110,23 @@ public class UIPlayerAvatar : Component
     // After the tweens' step, as the tweens were, so a hit shows in the frame it lands in.
     protected override void LateUpdate()
     {
-        if (shakeElapsed < 0f && punchElapsed < 0f)
+        if (shakeElapsed < 0f && punchElapsed < 0f && dropElapsed < 0f)
         {
             return;
         }
         var deltaTime = Time.deltaTime;
+        if (dropElapsed >= 0f)
+        {
+            dropElapsed += deltaTime;
+            var finished = dropElapsed >= DeathDropSeconds;
+            var eased = finished ? 1f : Easing.Evaluate(Ease.OutQuad, dropElapsed / DeathDropSeconds);
+            transform.position = Vector3.Lerp(dropStart, dropStart - DeathDrop, eased);
+            transform.rotation = Quaternion.Slerp(tiltStart, DeathTilt, eased);
+            if (finished)
+            {
+                dropElapsed = -1f;
+            }
+        }
         if (shakeElapsed >= 0f)
         {
             shakeElapsed += deltaTime;

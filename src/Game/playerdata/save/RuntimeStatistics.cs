@@ -57,7 +57,18 @@ public class RuntimeStatistics : RuntimeStatisticsBase
     public void CountDamage(sbyte playerId, GLOBALTYPE card, float lost) => GetCardAnalytics(playerId, card).damage += lost;
 
     /// <summary>The last record list of a player, or null.</summary>
-    public Analytics.PlayerCardPlayAnalytics? LastPlayerCardAnalytics(sbyte playerId) => playerCardPlayAnalytics.FindLast(p => p.playerId == playerId);
+    public Analytics.PlayerCardPlayAnalytics? LastPlayerCardAnalytics(sbyte playerId)
+    {
+        // a loop: a predicate capturing the player would be made on every call
+        for (var i = playerCardPlayAnalytics.Count - 1; i >= 0; i--)
+        {
+            if (playerCardPlayAnalytics[i].playerId == playerId)
+            {
+                return playerCardPlayAnalytics[i];
+            }
+        }
+        return null;
+    }
 
     public override void SaveAndClearRuntimeStatistics(bool clear, bool negateFromSave)
     {

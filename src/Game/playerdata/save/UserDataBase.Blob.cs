@@ -15,6 +15,9 @@ public partial class UserDataBase
     /// <summary>Custom record types the blob carries; -1 for a save object without custom records.</summary>
     protected virtual int CustomTypeCount => -1;
 
+    // made once: a method group converted per save would allocate a delegate each time
+    private DatabaseBase.OnDoneDelegate? saveRowWritten;
+
     /// <summary>The update job of the current account's save row, queued when asked and returned in any case.</summary>
     public virtual UpdateSaveData SaveToDatabase(int version, int timestamp, byte[]? rawData, bool executeAsync)
     {
@@ -23,7 +26,7 @@ public partial class UserDataBase
             rawData = GenerateSaveData(out version);
             timestamp = Tools.getSecondsSinceEpoch();
         }
-        var job = new UpdateSaveData(MainBase.account?.accountId ?? 0, version, timestamp, generationCount, rawData) { onDone = SaveRowWritten };
+        var job = new UpdateSaveData(MainBase.account?.accountId ?? 0, version, timestamp, generationCount, rawData) { onDone = saveRowWritten ??= SaveRowWritten };
         if (executeAsync)
         {
             DatabaseBase._instance?.executeAsync(job);
@@ -65,10 +68,13 @@ public partial class UserDataBase
         return GenerateSaveData_v1();
     }
 
+    // every save writes into this one buffer; the blob it returns is a copy, since a queued write keeps it
+    private ReusedWriter? saveWriter;
+
     public virtual byte[] GenerateSaveData_v1()
     {
-        var size = _intValues.Length * 2 + _floatValues.Length * 4 + (_doubleValues.Length + _longValues.Length) * 8 + _statValues.Length * 3 + CustomCost() + 20;
-        var writer = new ByteData { m_data = new ByteArray(size) };
+        saveWriter ??= new ReusedWriter(_intValues.Length * 2 + _floatValues.Length * 4 + (_doubleValues.Length + _longValues.Length) * 8 + _statValues.Length * 3 + CustomCost() + 20);
+        var writer = saveWriter.Begin();
         writer.writeInt32(_intValues.Length);
         writer.writeInt32(_floatValues.Length);
         writer.writeInt32(_doubleValues.Length);
@@ -99,7 +105,7 @@ public partial class UserDataBase
             writer.writeVarInt64(v);
         }
         WriteCustomSection(writer);
-        return writer.m_data.ToArray();
+        return saveWriter.Written.ToArray();
     }
 
     protected virtual int CustomCost() => 0;

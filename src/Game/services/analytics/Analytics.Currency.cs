@@ -1,3 +1,4 @@
+using Siege.Game.Core;
 using Siege.Game.Playerdata;
 using Vornak.Base;
 
@@ -5,6 +6,10 @@ namespace Siege.Game.Services;
 
 public partial class Analytics
 {
+    // the reasons events carry, kept so an event reads no enum's names
+    private static readonly EnumNames SourceNames = EnumNames.Of<CURRENCY_SOURCE>();
+    private static readonly EnumNames SinkNames = EnumNames.Of<CURRENCY_SINK>();
+
     /// <summary>"coins", "card_tokens" or "gems"; null for anything else.</summary>
     public static string? CurrencyTypeToString(GLOBALTYPE type) => type switch
     {
@@ -33,7 +38,7 @@ public partial class Analytics
         }
         if (TrackSpammyEvent())
         {
-            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_GAINED" : "CURRENCY_SOFT_GAINED", CurrencyProperties(amount, source.ToString(), name));
+            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_GAINED" : "CURRENCY_SOFT_GAINED", CurrencyProperties(amount, SourceNames[(int)source], name));
         }
     }
 
@@ -56,7 +61,7 @@ public partial class Analytics
         }
         if (TrackSpammyEvent())
         {
-            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_SPENT" : "CURRENCY_SOFT_SPENT", CurrencyProperties(amount, sink.ToString(), name));
+            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_SPENT" : "CURRENCY_SOFT_SPENT", CurrencyProperties(amount, SinkNames[(int)sink], name));
         }
     }
 
@@ -65,7 +70,7 @@ public partial class Analytics
     {
         if (CurrencyTypeToString(type) is { } name && TrackSpammyEvent())
         {
-            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_LACK" : "CURRENCY_SOFT_LACK", CurrencyProperties(amount, sink.ToString(), name));
+            LogEvent(type == GLOBALTYPE.Currency_Hard ? "CURRENCY_HARD_LACK" : "CURRENCY_SOFT_LACK", CurrencyProperties(amount, SinkNames[(int)sink], name));
         }
     }
 

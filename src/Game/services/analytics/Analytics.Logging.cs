@@ -35,9 +35,32 @@ public partial class Analytics
         startupEvent = new StartupEvent(name, properties, null);
     }
 
-    public void SetUserPropertyBool(USER_PROPERTY property, bool value) => SetUserProperty(property, value);
+    public void SetUserPropertyBool(USER_PROPERTY property, bool value) => SetUserProperty(property, value ? BoxedTrue : BoxedFalse);
 
-    public void SetUserPropertyInt(USER_PROPERTY property, int value) => SetUserProperty(property, value);
+    public void SetUserPropertyInt(USER_PROPERTY property, int value) => SetUserProperty(property, Boxed(property, value));
+
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
+    // each property's last number boxed, handed again while it holds: the per-event properties are set before every
+    // event, mostly unchanged, and each set boxed its number anew
+    private readonly object?[] boxedNumbers = new object?[PropertyNames.Count];
+
+    private object Boxed(USER_PROPERTY property, int value)
+    {
+        var index = (int)property;
+        if ((uint)index >= (uint)boxedNumbers.Length)
+        {
+            return value;
+        }
+        if (boxedNumbers[index] is int kept && kept == value)
+        {
+            return boxedNumbers[index]!;
+        }
+        object boxed = value;
+        boxedNumbers[index] = boxed;
+        return boxed;
+    }
 
     public void SetUserPropertyString(USER_PROPERTY property, string value) => SetUserProperty(property, value);
 

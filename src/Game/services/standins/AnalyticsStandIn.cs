@@ -30,6 +30,10 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private Dictionary<string, object>? userPropertiesCopy;
     private Dictionary<string, bool>? trackingOptionsCopy;
 
+    // each property's one-entry table of its last set, which a set to the same value shares: the analytics set the
+    // per-event properties again before every event, mostly unchanged
+    private readonly Dictionary<string, Dictionary<string, object>> lastSets = [];
+
     /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
     public readonly List<AnalyticsStandInRecord> Records = [];
 
@@ -73,8 +77,26 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public void SetUserProperty(string name, object value)
     {
         Keep(name, value);
-        Add("user_property", name, new Dictionary<string, object> { [name] = value }, null, null, null);
+        if (!lastSets.TryGetValue(name, out var set) || !SameValue(set[name], value))
+        {
+            set = new Dictionary<string, object> { [name] = value };
+            lastSets[name] = set;
+        }
+        Add("user_property", name, set, null, null, null);
     }
+
+    // a value that reads and writes as the last one set: the same kind, and for fractions the same bits (0 and -0 are
+    // equal but write apart)
+    private static bool SameValue(object kept, object value) => (kept, value) switch
+    {
+        (int a, int b) => a == b,
+        (long a, long b) => a == b,
+        (bool a, bool b) => a == b,
+        (string a, string b) => string.Equals(a, b, StringComparison.Ordinal),
+        (float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b),
+        (double a, double b) => BitConverter.DoubleToInt64Bits(a) == BitConverter.DoubleToInt64Bits(b),
+        _ => false,
+    };
 
     public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
     {

@@ -21,7 +21,7 @@ public partial class EventHandlerBase
 
     public void BlockInput(Transform? blocker)
     {
-        if (!SceneObject.IsAlive(blocker) || inputblockers.Exists(b => b.instance == blocker))
+        if (!SceneObject.IsAlive(blocker) || IndexOfBlocker(blocker!) >= 0)
         {
             return;
         }
@@ -30,7 +30,7 @@ public partial class EventHandlerBase
 
     public void BlockInput(int blockerId)
     {
-        if (inputblockers.Exists(b => b.id == blockerId))
+        if (IndexOfBlocker(blockerId) >= 0)
         {
             return;
         }
@@ -43,7 +43,7 @@ public partial class EventHandlerBase
         {
             return;
         }
-        var index = inputblockers.FindIndex(b => b.instance == blocker);
+        var index = IndexOfBlocker(blocker);
         if (index >= 0)
         {
             inputblockers.RemoveAt(index);
@@ -52,10 +52,35 @@ public partial class EventHandlerBase
 
     public void UnblockInput(int blockerId)
     {
-        var index = inputblockers.FindIndex(b => b.id == blockerId);
+        var index = IndexOfBlocker(blockerId);
         if (index >= 0)
         {
             inputblockers.RemoveAt(index);
         }
+    }
+
+    // plain loops: a predicate capturing the blocker would be made anew on every call
+    private int IndexOfBlocker(Transform blocker)
+    {
+        for (var i = 0; i < inputblockers.Count; i++)
+        {
+            if (inputblockers[i].instance == blocker)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private int IndexOfBlocker(int blockerId)
+    {
+        for (var i = 0; i < inputblockers.Count; i++)
+        {
+            if (inputblockers[i].id == blockerId)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

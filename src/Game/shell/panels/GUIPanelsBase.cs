@@ -47,7 +47,22 @@ public partial class GUIPanelsBase : Component
 
     /// <summary>The template of a panel type, or null when it cannot be loaded.</summary>
     protected static GUIPanelBase? LoadPanelTemplate(GUIPANEL panel) =>
-        ShellAssets.LoadTemplate(ResourcesPathMenuPanels + panel)?.GetComponent<GUIPanelBase>();
+        ShellAssets.LoadTemplate((uint)panel < (uint)TemplatePaths.Length ? TemplatePaths[(int)panel] : ResourcesPathMenuPanels + panel)?.GetComponent<GUIPanelBase>();
+
+    // each type's template path, joined once: joining the name asked the runtime's table of the enum's names, which a
+    // collection takes, so a show after one built it again (about 3 KB)
+    private static readonly string[] TemplatePaths = JoinTemplatePaths();
+
+    private static string[] JoinTemplatePaths()
+    {
+        var names = EnumNames.Of<GUIPANEL>();
+        var paths = new string[names.Count];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            paths[i] = ResourcesPathMenuPanels + names[i];
+        }
+        return paths;
+    }
 
     /// <summary>
     /// Builds a panel type's template and one switched-off copy of it ahead of its show, which then only wakes the

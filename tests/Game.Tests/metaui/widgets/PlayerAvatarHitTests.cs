@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.core;
 using Siege.Engine;
+using Siege.Engine.Tweens;
 using Siege.Engine.UI;
 using Siege.Game.Battle;
 using Siege.Game.MetaUI;
@@ -54,5 +55,48 @@ public sealed class PlayerAvatarHitTests : IDisposable
         Assert.Equal(rest, avatar.transform.localPosition);
         Assert.Equal(Vector3.One, avatar.transform.localScale);
         Assert.Equal(0.3f, avatar.healthOverlay.fillAmount);
+    }
+
+    [Fact]
+    public void The_leaders_death_drops_and_tilts_the_avatar_frame_by_frame_as_tweens_of_its_pose_did_without_allocating()
+    {
+        var parent = new SceneObject("Hud");
+        parent.transform.localPosition = new Vector3(300f, 200f, 0f);
+        parent.transform.localRotation = Rotation.Euler(0f, 0f, -10f);
+        var avatar = new SceneObject("Avatar").AddComponent<UIPlayerAvatar>();
+        avatar.healthOverlay = new SceneObject("Overlay").AddComponent<Image>();
+        var twin = new SceneObject("Twin").transform;
+        foreach (var pose in new[] { avatar.transform, twin })
+        {
+            pose.SetParent(parent.transform, false);
+            pose.localPosition = new Vector3(100f, 50f, 0f);
+            pose.localRotation = Rotation.Euler(0f, 0f, 5f);
+        }
+        avatar.SetHealthOverlayFill(0.5f);
+        // the tween runner's first steps make what it keeps
+        twin.TweenScale(1f, 0.1f);
+        world.Host.RunFrames(30);
+
+        var start = avatar.transform.position;
+        twin.TweenMove(twin.position - new Vector3(0f, 50f, 0f), 0.3f);
+        twin.TweenRotate(new Vector3(0f, 0f, 30f), 0.3f);
+        var poses = new (Vector3 position, Quaternion rotation)[30];
+        var twinPoses = new (Vector3 position, Quaternion rotation)[30];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        avatar.SetHealthOverlayFill(1f);
+        for (var frame = 0; frame < poses.Length; frame++)
+        {
+            // uneven steps, so the clock is the tweens' to the bit
+            world.Host.RunFrame(frame % 3 == 0 ? 1f / 30f : 1f / 60f);
+            poses[frame] = (avatar.transform.position, avatar.transform.rotation);
+            twinPoses[frame] = (twin.position, twin.rotation);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(twinPoses, poses);
+        Assert.Equal(start - new Vector3(0f, 50f, 0f), poses[^1].position);
+        Assert.NotEqual(poses[0].position, poses[^1].position);
+        Assert.Equal(1f, avatar.healthOverlay.fillAmount);
     }
 }

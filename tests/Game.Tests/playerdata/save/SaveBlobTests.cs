@@ -57,6 +57,33 @@ public sealed class SaveBlobTests : IDisposable
 
     private IEnumerable<string> Errors => world.Messages(LogType.Error);
 
+    [Fact]
+    public void Each_save_hands_out_a_blob_of_its_own_that_later_saves_leave_alone()
+    {
+        var data = Filled();
+        var first = data.GenerateSaveData(out _);
+        var kept = (byte[])first.Clone();
+        // more records than the first save's storage holds, then the first's again
+        UserData.ICustomSaveableData[] many = [.. Enumerable.Range(0, 200).Select(i => new NotifyEvent((NotifyEventType)4, i))];
+        data.SetCustomSaveData(CustomSaveDataTypes.NotifyEvents, many);
+        var grown = data.GenerateSaveData(out _);
+        data.SetCustomSaveData(CustomSaveDataTypes.NotifyEvents, [new NotifyEvent((NotifyEventType)4, 5)]);
+        // the writer takes on the storage it grew to once, in the save after the growth
+        data.GenerateSaveData(out _);
+        long start = ThreadAllocations.Begin();
+        var again = data.GenerateSaveData(out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(kept, first);
+        Assert.Equal(first, again);
+        Assert.NotSame(first, again);
+        var fresh = Filled();
+        fresh.SetCustomSaveData(CustomSaveDataTypes.NotifyEvents, many);
+        Assert.Equal(fresh.GenerateSaveData(out _), grown);
+        // the blob itself (its bytes after a 24-byte header, rounded to 8) is all a save makes
+        Assert.InRange(allocated, again.Length + 24, again.Length + 32);
+    }
+
     /// <summary>A blob with the given int count; the ints past 380 are 7, the custom section empty.</summary>
     private static byte[] WithIntCount(int count)
     {

@@ -1,11 +1,10 @@
 using Siege.Codec;
-using Siege.Game.Core;
 
-namespace Vornak.MatchNet;
+namespace Siege.Game.Core;
 
 /// <summary>
-/// A writer started afresh for each frame or message. It keeps the largest storage it has grown to, so steady
-/// traffic of the same size writes without allocating.
+/// A writer started afresh for each frame, message or save. It keeps the largest storage it has grown to, so
+/// steady traffic of the same size writes without allocating.
 /// </summary>
 internal sealed class ReusedWriter(int size)
 {
