@@ -262,6 +262,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         body.MotionType = MotionType.Static;
+        SimulationStorage.PrepareBody(body);
         collider.proxy = proxy;
         if (collider.body != null)
         {

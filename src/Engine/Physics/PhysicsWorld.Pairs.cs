@@ -21,14 +21,16 @@ public sealed partial class PhysicsWorld
     public int TriggerPairCount => triggerPairs.Count;
 
     /// <summary>
-    /// Gives the pair tables room for this many trigger overlaps and kinematic contacts at once, and the step's
-    /// event lists room for the enters and exits of as many pairs as a step can start, so a crowd's pairs do not
-    /// grow the tables (tens of KB a time) in play. The tables keep their room; order and callbacks are unchanged.
+    /// Gives the pair tables room for this many trigger overlaps and kinematic contacts at once (and thrown bodies'
+    /// contacts for as many as a step can start), and the step's event lists room for the enters and exits of as
+    /// many pairs as a step can start, so a crowd's pairs do not grow the tables (tens of KB a time) in play. The
+    /// tables keep their room; order and callbacks are unchanged.
     /// </summary>
     public void ReservePairs(int triggers, int collisions)
     {
         triggerPairs.EnsureCapacity(triggers);
         collisionPairs.EnsureCapacity(collisions);
+        freePairs.EnsureCapacity(newFreePairs.Capacity);
         endedPairs.EnsureCapacity(newPairs.Capacity);
         pendingEnters.EnsureCapacity(2 * newPairs.Capacity);
         pendingExits.EnsureCapacity(2 * newPairs.Capacity);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -15,6 +16,12 @@ namespace Siege.Engine;
 internal static class SimulationWarmUp
 {
     private const int Steps = 90;
+    /// <summary>Bodies an island search walks before its storage grows: free bodies piled on each other.</summary>
+    private const int IslandSearchRoom = 64;
+    // the island search keeps its storage per thread, behind getters that make it on first use
+    private static readonly MethodInfo?[] islandSearch = Array.ConvertAll(
+        ["get_LeftSearchQueue", "get_RightSearchQueue", "get_VisitedBodiesLeft", "get_VisitedBodiesRight"],
+        name => typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetMethod(name, BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Static));
     private static int started;
     [ThreadStatic]
     private static bool threadReady;
@@ -29,8 +36,9 @@ internal static class SimulationWarmUp
     }
 
     /// <summary>
-    /// Gives the calling thread the narrow phase's penetration scratch (some 35 KB, kept per thread), so the
-    /// first contact stepped on this thread does not allocate it. Makes no shape, so takes no shape number.
+    /// Gives the calling thread the narrow phase's penetration scratch (some 35 KB, kept per thread) and the
+    /// island search's queues and lists (made and grown as the first islands split on it), so the first contacts
+    /// stepped on this thread do not allocate them. Makes no shape, so takes no shape number.
     /// </summary>
     public static void PrepareThread()
     {
@@ -44,6 +52,18 @@ internal static class SimulationWarmUp
         var turn = JQuaternion.Identity;
         var at = new JVector(0.1f, 0f, 0f);
         NarrowPhase.Collision(a, b, turn, at, out _, out _, out _, out _);
+        foreach (var getter in islandSearch)
+        {
+            switch (getter?.Invoke(null, null))
+            {
+                case Queue<JBody> queue:
+                    queue.EnsureCapacity(IslandSearchRoom);
+                    break;
+                case List<JBody> list:
+                    list.EnsureCapacity(IslandSearchRoom);
+                    break;
+            }
+        }
     }
 
     private readonly struct Ball(float radius) : ISupportMappable

@@ -13,7 +13,8 @@ public sealed class TestRoot : MainBase
     protected override void SendErrorMessageToServerImpl(int problemId, string message, string stacktrace,
         List<string> metadataNames, List<string> metadataStrings)
     {
-        Reports.Add((problemId, message, stacktrace, metadataNames, metadataStrings));
+        // recorded as the lists stand once the hand-off is over, so a report inside it must leave them be
         DuringReport?.Invoke();
+        Reports.Add((problemId, message, stacktrace, [.. metadataNames], [.. metadataStrings]));
     }
 }

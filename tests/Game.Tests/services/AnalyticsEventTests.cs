@@ -73,6 +73,23 @@ public sealed class AnalyticsEventTests : IDisposable
     }
 
     [Fact]
+    public void Each_error_report_keeps_its_own_properties_when_the_next_one_comes()
+    {
+        analytics.ErrorMessage(7, "boom", "stack", ["loading", "frame"], ["mL0", "10"]);
+        analytics.ErrorMessage(8, "bang", "other", ["frame"], ["11"]);
+        analytics.ErrorMessage(8, "bang", "other", ["frame"], ["12"]);
+
+        var reports = sink.Events.Select(e => e.Properties!).ToList();
+        Assert.Equal(new Dictionary<string, object>
+        {
+            ["problem_id"] = 7, ["message"] = "boom", ["stacktrace"] = "stack", ["metadata_loading"] = "mL0", ["metadata_frame"] = "10",
+        }, reports[0]);
+        Assert.Equal(["problem_id", "message", "stacktrace", "metadata_frame"], reports[1].Keys);
+        Assert.Equal([8, "bang", "other", "11"], reports[1].Values);
+        Assert.Equal([8, "bang", "other", "12"], reports[2].Values);
+    }
+
+    [Fact]
     public void A_battle_end_without_its_start_and_a_second_start_send_nothing()
     {
         analytics.GameEnded(Analytics.GAME_RESULT.win, GameMode.SinglePlayer, default, null);

@@ -38,6 +38,25 @@ public sealed class MainBaseErrorPathTests : IDisposable
     }
 
     [Fact]
+    public void A_report_made_while_one_is_handed_on_leaves_its_lists_be_and_the_next_report_starts_empty()
+    {
+        var root = world.CreateRoot();
+        MainBase.SetErrorLogMetaData("panels", "MapScreen");
+        MainBase.SendErrorMessageToServer("first", "abc", 2);
+        root.DuringReport = () =>
+        {
+            root.DuringReport = null;
+            MainBase.SendErrorMessageToServer("inner", "def", 2);
+        };
+
+        MainBase.SendErrorMessageToServer("outer", "abc", 2);
+        MainBase.SendErrorMessageToServer("next", "abc", 2);
+
+        Assert.Equal(["first", "inner", "outer", "next"], root.Reports.Select(r => r.message));
+        Assert.All(root.Reports, r => Assert.Equal(["panels", "frame"], r.names));
+    }
+
+    [Fact]
     public void A_report_without_a_stack_takes_the_callers_frames()
     {
         var root = world.CreateRoot();

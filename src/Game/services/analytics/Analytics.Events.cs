@@ -64,12 +64,52 @@ public partial class Analytics
     /// <summary>One error report; not gated by country.</summary>
     public void ErrorMessage(int problemId, string message, string stacktrace, List<string> metadataNames, List<string> metadataStrings)
     {
-        var properties = new Dictionary<string, object> { ["problem_id"] = problemId, ["message"] = message, ["stacktrace"] = stacktrace };
+        // a started service copies what it keeps, so the table is filled anew for each report; one held for the
+        // start keeps its own
+        var started = Initialized();
+        var properties = started ? errorProperties ?? new Dictionary<string, object>(8) : new Dictionary<string, object>(8);
+        errorProperties = null;
+        properties["problem_id"] = BoxedProblemId(problemId);
+        properties["message"] = message;
+        properties["stacktrace"] = stacktrace;
         for (var i = 0; i < metadataNames.Count && i < metadataStrings.Count; i++)
         {
-            properties["metadata_" + metadataNames[i]] = metadataStrings[i];
+            properties[MetadataKey(metadataNames[i])] = metadataStrings[i];
         }
         LogEvent("DIAGNOSTICS_ERROR_MESSAGE", properties);
+        if (started)
+        {
+            properties.Clear();
+            errorProperties = properties;
+        }
+    }
+
+    // the error table kept between reports while it is not in use
+    private Dictionary<string, object>? errorProperties;
+
+    // reports from one place share their id: its number is boxed again only when it changes
+    private object? problemIdBox;
+
+    private object BoxedProblemId(int problemId)
+    {
+        if (problemIdBox is not int kept || kept != problemId)
+        {
+            problemIdBox = problemId;
+        }
+        return problemIdBox;
+    }
+
+    // each metadata name's key, joined once: every report carries the same few
+    private readonly Dictionary<string, string> metadataKeys = [];
+
+    private string MetadataKey(string name)
+    {
+        if (!metadataKeys.TryGetValue(name, out var key))
+        {
+            key = "metadata_" + name;
+            metadataKeys[name] = key;
+        }
+        return key;
     }
 
     /// <summary>The install's attribution, reported once per install.</summary>

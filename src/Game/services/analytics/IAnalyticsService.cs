@@ -14,6 +14,7 @@ public interface IAnalyticsService
 
     void SetUserProperties(IReadOnlyDictionary<string, object> properties);
 
+    /// <summary>Logs one event; the properties stay the caller's, so a service that keeps them keeps a copy.</summary>
     void LogEvent(string name, IReadOnlyDictionary<string, object>? properties);
 
     void UploadNow();

@@ -13,32 +13,53 @@ public abstract partial class MainBase
     // the entries as one text, joined again only after one changed: every error report writes it
     private string? metaDatasText;
 
-    /// <summary>Hands one assembled report on; the game's root passes it to analytics.</summary>
+    // a report's metadata lists, filled anew for each report; out while one is handed on, so a report made inside
+    // that one gets lists of its own
+    private List<string>? reportNames;
+    private List<string>? reportValues;
+
+    /// <summary>
+    /// Hands one assembled report on; the game's root passes it to analytics. The lists are the root's and are
+    /// filled anew for the next report: a handler that keeps them keeps copies.
+    /// </summary>
     protected abstract void SendErrorMessageToServerImpl(int problemId, string message, string stacktrace,
         List<string> metadataNames, List<string> metadataStrings);
 
     /// <summary>Builds one error report (problem id, message, stack, metadata and frame) and hands it on.</summary>
     public static void SendErrorMessageToServer(string message, string? stackTraceString, int skipFrames)
     {
+        var root = _instance;
+        if (root == null)
+        {
+            return;
+        }
         if (string.IsNullOrEmpty(stackTraceString))
         {
             stackTraceString = GetStackTraceString(skipFrames + 1);
         }
         var problemId = ProblemId(stackTraceString);
-        var names = new List<string>(5);
-        var values = new List<string>(5);
-        var root = _instance;
-        if (root != null)
+        var names = root.reportNames ?? new List<string>(5);
+        var values = root.reportValues ?? new List<string>(5);
+        root.reportNames = null;
+        root.reportValues = null;
+        foreach (var (name, value) in root.errorReportingMetaDatas)
         {
-            foreach (var (name, value) in root.errorReportingMetaDatas)
-            {
-                names.Add(name);
-                values.Add(value);
-            }
+            names.Add(name);
+            values.Add(value);
         }
         names.Add("frame");
         values.Add(DataUtils.intToString(Log.FrameCount));
-        root?.SendErrorMessageToServerImpl(problemId, message, stackTraceString, names, values);
+        try
+        {
+            root.SendErrorMessageToServerImpl(problemId, message, stackTraceString, names, values);
+        }
+        finally
+        {
+            names.Clear();
+            values.Clear();
+            root.reportNames = names;
+            root.reportValues = values;
+        }
     }
 
     /// <summary>
