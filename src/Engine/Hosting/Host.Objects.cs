@@ -414,14 +414,14 @@ public abstract partial class Host
         MarkHookRemovals();
     }
 
-    // a renderer's draw list hears of it, so its next sweep starts at the first slot gone
+    // a renderer leaves its draw list at once; the gap it leaves is closed by the list's sweeps
     private void MarkDestroyed(Component component)
     {
         component.destroyed = true;
         ForgetHooks(component);
         if (component is Renderer { drawList: { } list } renderer)
         {
-            list.MarkGone(renderer.drawSlot);
+            list.Remove(renderer);
         }
     }
 
