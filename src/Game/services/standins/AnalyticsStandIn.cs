@@ -34,6 +34,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     // per-event properties again before every event, mostly unchanged
     private readonly Dictionary<string, Dictionary<string, object>> lastSets = [];
 
+    // a set's one-entry table for its line alone, where no record keeps it
+    private readonly Dictionary<string, object> lineSet = [];
+
     /// <summary>
     /// Every call in order where records are kept; events carry the user properties and tracking options of their
     /// moment.
@@ -91,6 +94,13 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public void SetUserProperty(string name, object value)
     {
         Keep(name, value);
+        if (!KeepsRecords)
+        {
+            lineSet.Clear();
+            lineSet[name] = value;
+            Add("user_property", name, lineSet, null, null, null, copy: false);
+            return;
+        }
         if (!lastSets.TryGetValue(name, out var set) || !SameValue(set[name], value))
         {
             set = new Dictionary<string, object> { [name] = value };
