@@ -158,8 +158,9 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public void UploadNow() => Add("upload", "", null, null, null, null, copy: false);
 
     /// <summary>
-    /// Writes the call's line from what it is given, and keeps a record where asked; with <paramref name="copy"/>
-    /// the record carries copies of the tables, since the caller's and the live ones change later.
+    /// Writes the call's line from what it is given, and keeps a record where asked: with <paramref name="copy"/> it
+    /// carries its own copy of the caller's table, and an event the shared copies of the live user properties and
+    /// options, since the caller and later sets change those.
     /// </summary>
     private void Add(string kind, string name, IReadOnlyDictionary<string, object>? properties,
         Dictionary<string, object>? userProperties, Dictionary<string, bool>? trackingOptions, string? deviceId, bool copy)
