@@ -13,7 +13,7 @@ public sealed class AnalyticsStandInTests : IDisposable
     public void Every_record_in_memory_and_in_the_file_carries_the_utc_time_of_its_call()
     {
         var now = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-        var sink = new AnalyticsStandIn(folder) { UtcNow = () => now };
+        var sink = new AnalyticsStandIn(folder) { KeepsRecords = true, UtcNow = () => now };
 
         sink.Initialize("key", "user");
         now = now.AddSeconds(90);
@@ -27,7 +27,7 @@ public sealed class AnalyticsStandInTests : IDisposable
     [Fact]
     public void Every_file_line_is_its_record_as_the_serializer_writes_it()
     {
-        var sink = new AnalyticsStandIn(folder) { UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, 123, DateTimeKind.Utc) };
+        var sink = new AnalyticsStandIn(folder) { KeepsRecords = true, UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, 123, DateTimeKind.Utc) };
 
         sink.SetTrackingOptions(new Dictionary<string, bool> { ["disableCity"] = true, ["disableIDFV"] = false });
         sink.Initialize("key", "user \"quoted\"");
@@ -74,7 +74,7 @@ public sealed class AnalyticsStandInTests : IDisposable
     [Fact]
     public void A_property_set_again_records_each_value_as_given_in_memory_and_in_the_file()
     {
-        var sink = new AnalyticsStandIn(folder) { UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc) };
+        var sink = new AnalyticsStandIn(folder) { KeepsRecords = true, UtcNow = () => new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc) };
         object[] given = [12, 12, 12L, 13, 12, 0f, -0f, -0f, "a", "a", true, true, false];
 
         foreach (var value in given)
@@ -90,5 +90,38 @@ public sealed class AnalyticsStandInTests : IDisposable
         Assert.Equal(sink.Records.Select(r => JsonSerializer.Serialize(r)), lines);
         Assert.Equal(-0f, (float)sink.UserProperties["money"]);
         Assert.True(float.IsNegative((float)sink.UserProperties["money"]));
+    }
+
+    [Fact]
+    public void A_sink_that_keeps_no_records_writes_the_lines_of_one_that_does()
+    {
+        var clock = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        Func<DateTime> now = () => clock;
+        var keeping = new AnalyticsStandIn(Path.Combine(folder, "kept")) { KeepsRecords = true, UtcNow = now };
+        var writing = new AnalyticsStandIn(Path.Combine(folder, "written")) { UtcNow = now };
+        var eventProperties = new Dictionary<string, object> { ["deck"] = "Unit_Swordsmen" };
+
+        foreach (var sink in new[] { keeping, writing })
+        {
+            sink.SetTrackingOptions(new Dictionary<string, bool> { ["disableCity"] = true });
+            sink.Initialize("key", "user");
+            sink.SetUserProperties(new Dictionary<string, object> { ["coins"] = 12, ["tab"] = true });
+            for (var second = 0; second < 3; second++)
+            {
+                sink.SetUserProperty("session_duration", second);
+                sink.SetUserProperty("money", second == 1 ? -0f : 0f);
+                sink.LogEvent("TICK", eventProperties);
+            }
+            sink.LogEvent("NOTHING", null);
+            sink.UploadNow();
+        }
+        eventProperties["deck"] = "changed after the call";
+
+        Assert.Empty(writing.Records);
+        Assert.Equal([false, true, false], keeping.Events.Take(3).Select(e => float.IsNegative((float)e.UserProperties!["money"])));
+        Assert.All(keeping.Events.Take(3), e => Assert.Equal("Unit_Swordsmen", e.Properties!["deck"]));
+        var kept = File.ReadAllLines(Path.Combine(folder, "kept", AnalyticsStandIn.FileName));
+        Assert.Equal(keeping.Records.Select(r => JsonSerializer.Serialize(r)), kept);
+        Assert.Equal(kept, File.ReadAllLines(Path.Combine(folder, "written", AnalyticsStandIn.FileName)));
     }
 }

@@ -25,7 +25,7 @@ public sealed class StandInWriteFaultTests : IDisposable
     [Fact]
     public void Analytics_and_notification_records_that_cannot_be_written_warn_once_each()
     {
-        var analytics = new AnalyticsStandIn(Path.Combine(blocked, "data"));
+        var analytics = new AnalyticsStandIn(Path.Combine(blocked, "data")) { KeepsRecords = true };
         var notifications = new NotificationStandIn(Path.Combine(blocked, "data"));
         for (var i = 0; i < 20; i++)
         {

@@ -17,6 +17,14 @@ public sealed class StartupStepTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // the game's own sink, in its data folder, keeping its records for the test to read
+    private AnalyticsStandIn KeptRecordsSink()
+    {
+        var sink = new AnalyticsStandIn(world.Host.PersistentDataPath) { KeepsRecords = true };
+        OutsideServices.Analytics = sink;
+        return sink;
+    }
+
     private Loading Boot()
     {
         world.Boot();
@@ -77,8 +85,9 @@ public sealed class StartupStepTests : IDisposable
     [Fact]
     public void An_engine_error_on_a_worker_thread_becomes_a_report_in_a_later_frame()
     {
+        var sink = KeptRecordsSink();
         world.RunUntilMainMenu();
-        var sink = (AnalyticsStandIn)Analytics.Instance!.analyticsClient!;
+        Assert.Same(sink, Analytics.Instance!.analyticsClient);
         var reports = sink.Events.Count();
         Log.ExceptionsToLog = 5;
         var worker = new Thread(() => EngineLog.Error("disk gone"));
@@ -98,8 +107,9 @@ public sealed class StartupStepTests : IDisposable
     [Fact]
     public void An_error_the_logger_writes_itself_is_reported_once()
     {
+        var sink = KeptRecordsSink();
         world.RunUntilMainMenu();
-        var sink = (AnalyticsStandIn)Analytics.Instance!.analyticsClient!;
+        Assert.Same(sink, Analytics.Instance!.analyticsClient);
         var reports = sink.Events.Count();
         Log.ExceptionsToLog = 5;
         Log.WriteError("save failed", "Tools.Save\n");

@@ -6,8 +6,8 @@ using Vornak.Base;
 namespace Siege.Game.Services;
 
 /// <summary>
-/// The analytics service on a desktop without one: it keeps what it is given in memory and appends each call as
-/// a JSON line to a file in the data folder, so a player or a test can see every event. Nothing leaves the machine.
+/// The analytics service on a desktop without one: it appends each call as a JSON line to a file in the data folder,
+/// so a player or a test can see every event, and keeps the calls in memory where asked. Nothing leaves the machine.
 /// </summary>
 public sealed class AnalyticsStandIn : IAnalyticsService
 {
@@ -25,7 +25,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private bool folderMade;
     private readonly Dictionary<string, bool> trackingOptions = [];
 
-    // the copies events carry, shared by the events until a value changes: the analytics set the same session
+    // the copies kept events carry, shared by the events until a value changes: the analytics set the same session
     // properties again before every event, and each event copied them all
     private Dictionary<string, object>? userPropertiesCopy;
     private Dictionary<string, bool>? trackingOptionsCopy;
@@ -34,8 +34,25 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     // per-event properties again before every event, mostly unchanged
     private readonly Dictionary<string, Dictionary<string, object>> lastSets = [];
 
-    /// <summary>Every call in order; events carry the user properties and tracking options of their moment.</summary>
+    // a set's one-entry table for its line alone, where no record keeps it
+    private readonly Dictionary<string, object> lineSet = [];
+
+    /// <summary>
+    /// Every call in order where records are kept; events carry the user properties and tracking options of their
+    /// moment.
+    /// </summary>
     public readonly List<AnalyticsStandInRecord> Records = [];
+
+    /// <summary>
+    /// Whether <see cref="Records"/> keeps the calls: a sink without a file always does, one with a file only where a
+    /// reader asks, since a long session's records would grow without bound and the file holds them all.
+    /// </summary>
+    public bool KeepsRecords
+    {
+        get => keepsRecords || filePath == null;
+        init => keepsRecords = value;
+    }
+    private readonly bool keepsRecords;
 
     /// <summary>The user properties as set so far.</summary>
     public IReadOnlyDictionary<string, object> UserProperties => userProperties;
@@ -64,25 +81,32 @@ public sealed class AnalyticsStandIn : IAnalyticsService
             trackingOptions[key] = value;
         }
         trackingOptionsCopy = null;
-        Add("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null);
+        Add("tracking", "", options.ToDictionary(p => p.Key, p => (object)p.Value), null, null, null, copy: false);
     }
 
     public void Initialize(string apiKey, string userId)
     {
         ApiKey = apiKey;
         UserId = userId;
-        Add("init", userId, null, null, null, null);
+        Add("init", userId, null, null, null, null, copy: false);
     }
 
     public void SetUserProperty(string name, object value)
     {
         Keep(name, value);
+        if (!KeepsRecords)
+        {
+            lineSet.Clear();
+            lineSet[name] = value;
+            Add("user_property", name, lineSet, null, null, null, copy: false);
+            return;
+        }
         if (!lastSets.TryGetValue(name, out var set) || !SameValue(set[name], value))
         {
             set = new Dictionary<string, object> { [name] = value };
             lastSets[name] = set;
         }
-        Add("user_property", name, set, null, null, null);
+        Add("user_property", name, set, null, null, null, copy: false);
     }
 
     // a value that reads and writes as the last one set: the same kind, and for fractions the same bits (0 and -0 are
@@ -104,20 +128,15 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             Keep(key, value);
         }
-        Add("user_properties", "", new Dictionary<string, object>(properties), null, null, null);
+        Add("user_properties", "", properties, null, null, null, copy: true);
     }
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties)
-    {
-        userPropertiesCopy ??= new Dictionary<string, object>(userProperties);
-        trackingOptionsCopy ??= new Dictionary<string, bool>(trackingOptions);
-        Add(AnalyticsStandInRecord.EventKind, name, properties == null ? null : new Dictionary<string, object>(properties),
-            userPropertiesCopy, trackingOptionsCopy, TracksDevice() ? DeviceId : null);
-    }
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties) =>
+        Add(AnalyticsStandInRecord.EventKind, name, properties, userProperties, trackingOptions, TracksDevice() ? DeviceId : null, copy: true);
 
     private void Keep(string name, object value)
     {
-        if (!userProperties.TryGetValue(name, out var old) || !Equals(old, value))
+        if (!userProperties.TryGetValue(name, out var old) || !SameValue(old, value))
         {
             userPropertiesCopy = null;
         }
@@ -136,13 +155,31 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         return true;
     }
 
-    public void UploadNow() => Add("upload", "", null, null, null, null);
+    public void UploadNow() => Add("upload", "", null, null, null, null, copy: false);
 
-    private void Add(string kind, string name, Dictionary<string, object>? properties, Dictionary<string, object>? userProperties,
-        Dictionary<string, bool>? trackingOptions, string? deviceId)
+    /// <summary>
+    /// Writes the call's line from what it is given, and keeps a record where asked: with <paramref name="copy"/> it
+    /// carries its own copy of the caller's table, and an event the shared copies of the live user properties and
+    /// options, since the caller and later sets change those.
+    /// </summary>
+    private void Add(string kind, string name, IReadOnlyDictionary<string, object>? properties,
+        Dictionary<string, object>? userProperties, Dictionary<string, bool>? trackingOptions, string? deviceId, bool copy)
     {
-        var record = new AnalyticsStandInRecord(kind, name, properties, userProperties, trackingOptions, deviceId) { Timestamp = UtcNow() };
-        Records.Add(record);
+        var timestamp = UtcNow();
+        if (KeepsRecords)
+        {
+            var kept = properties == null ? null
+                : copy || properties is not Dictionary<string, object> table ? new Dictionary<string, object>(properties) : table;
+            if (userProperties != null)
+            {
+                userProperties = userPropertiesCopy ??= new Dictionary<string, object>(userProperties);
+            }
+            if (trackingOptions != null)
+            {
+                trackingOptions = trackingOptionsCopy ??= new Dictionary<string, bool>(trackingOptions);
+            }
+            Records.Add(new AnalyticsStandInRecord(kind, name, kept, userProperties, trackingOptions, deviceId) { Timestamp = timestamp });
+        }
         if (filePath == null)
         {
             return;
@@ -163,7 +200,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
             {
                 lineWriter.Reset(line);
             }
-            WriteLine(lineWriter, record);
+            WriteLine(lineWriter, kind, name, properties, userProperties, trackingOptions, deviceId, timestamp);
             line.Write("\n"u8);
             using (var file = File.OpenHandle(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
@@ -186,35 +223,45 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     /// The record as the serializer writes it, property by property, so a line costs no serializer state; a value
     /// of a kind not written here goes to the serializer.
     /// </summary>
-    private static void WriteLine(Utf8JsonWriter writer, AnalyticsStandInRecord record)
+    private static void WriteLine(Utf8JsonWriter writer, string kind, string name, IReadOnlyDictionary<string, object>? properties,
+        Dictionary<string, object>? userProperties, Dictionary<string, bool>? trackingOptions, string? deviceId, DateTime timestamp)
     {
         writer.WriteStartObject();
-        writer.WriteString(nameof(AnalyticsStandInRecord.Kind), record.Kind);
-        writer.WriteString(nameof(AnalyticsStandInRecord.Name), record.Name);
+        writer.WriteString(nameof(AnalyticsStandInRecord.Kind), kind);
+        writer.WriteString(nameof(AnalyticsStandInRecord.Name), name);
         writer.WritePropertyName(nameof(AnalyticsStandInRecord.Properties));
-        WriteValues(writer, record.Properties);
+        if (properties is Dictionary<string, object> table)
+        {
+            WriteValues(writer, table);
+        }
+        else
+        {
+            WriteValues(writer, properties);
+        }
         writer.WritePropertyName(nameof(AnalyticsStandInRecord.UserProperties));
-        WriteValues(writer, record.UserProperties);
+        WriteValues(writer, userProperties);
         writer.WritePropertyName(nameof(AnalyticsStandInRecord.TrackingOptions));
-        if (record.TrackingOptions == null)
+        if (trackingOptions == null)
         {
             writer.WriteNullValue();
         }
         else
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in record.TrackingOptions)
+            foreach (var (key, value) in trackingOptions)
             {
                 writer.WriteBoolean(key, value);
             }
             writer.WriteEndObject();
         }
-        writer.WriteString(nameof(AnalyticsStandInRecord.DeviceId), record.DeviceId);
-        writer.WriteString(nameof(AnalyticsStandInRecord.Timestamp), record.Timestamp);
+        writer.WriteString(nameof(AnalyticsStandInRecord.DeviceId), deviceId);
+        writer.WriteString(nameof(AnalyticsStandInRecord.Timestamp), timestamp);
         writer.WriteEndObject();
         writer.Flush();
     }
 
+    // one body for both kinds of table: the caller's table is most often a dictionary, walked without boxing its
+    // enumerator
     private static void WriteValues(Utf8JsonWriter writer, Dictionary<string, object>? values)
     {
         if (values == null)
@@ -225,35 +272,55 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         writer.WriteStartObject();
         foreach (var (key, value) in values)
         {
-            writer.WritePropertyName(key);
-            switch (value)
-            {
-                case string text:
-                    writer.WriteStringValue(text);
-                    break;
-                case int number:
-                    writer.WriteNumberValue(number);
-                    break;
-                case long number:
-                    writer.WriteNumberValue(number);
-                    break;
-                case float number:
-                    writer.WriteNumberValue(number);
-                    break;
-                case double number:
-                    writer.WriteNumberValue(number);
-                    break;
-                case bool flag:
-                    writer.WriteBooleanValue(flag);
-                    break;
-                case null:
-                    writer.WriteNullValue();
-                    break;
-                default:
-                    JsonSerializer.Serialize(writer, value, value.GetType());
-                    break;
-            }
+            WriteValue(writer, key, value);
         }
         writer.WriteEndObject();
+    }
+
+    private static void WriteValues(Utf8JsonWriter writer, IReadOnlyDictionary<string, object>? values)
+    {
+        if (values == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            WriteValue(writer, key, value);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, string key, object value)
+    {
+        writer.WritePropertyName(key);
+        switch (value)
+        {
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case long number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number:
+                writer.WriteNumberValue(number);
+                break;
+            case double number:
+                writer.WriteNumberValue(number);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case null:
+                writer.WriteNullValue();
+                break;
+            default:
+                JsonSerializer.Serialize(writer, value, value.GetType());
+                break;
+        }
     }
 }
