@@ -8,16 +8,26 @@ namespace Siege.Engine.Hosting;
 /// </summary>
 internal sealed class DrawList
 {
-    private Renderer[] items = new Renderer[64];
+    // a destroyed squad's renderers early in a battle's list of some 13,000 had one frame move the 9,000 after
+    // them, about 2 ms; the gaps they leave are closed a bounded run of slots a frame instead
+    internal const int SweptSlotsPerFrame = 1024;
+
+    private Renderer?[] items = new Renderer?[64];
     private bool[] on = new bool[64];
     private int count;
 
-    // the lowest slot whose member was destroyed since the last removal: the members before it stay where they are
+    // the lowest slot emptied since the sweep under way began: the members before it stay where they are
     private int firstGone = int.MaxValue;
+
+    // while a sweep runs, the slots before `write` are closed up, those from `write` to `read` empty, and those
+    // from `read` on not yet looked at; -1 when none runs
+    private int write = -1;
+    private int read = -1;
 
     public int Count => count;
 
-    public Renderer this[int index] => items[index];
+    /// <summary>The renderer at <paramref name="index"/>; an empty slot (never <see cref="IsOn"/>) holds none.</summary>
+    public Renderer? this[int index] => items[index];
 
     /// <summary>True when the renderer at <paramref name="index"/> is enabled and active.</summary>
     public bool IsOn(int index) => on[index];
@@ -39,34 +49,59 @@ internal sealed class DrawList
     /// <summary>Follows a member's enabled-and-active flag.</summary>
     public void SetOn(int slot, bool value) => on[slot] = value;
 
-    /// <summary>Notes that the member at <paramref name="slot"/> was destroyed, for the next <see cref="RemoveDestroyed"/>.</summary>
-    public void MarkGone(int slot) => firstGone = Math.Min(firstGone, slot);
-
-    /// <summary>Drops destroyed members, keeping the order of the rest; only the members from the first one gone on move.</summary>
-    public void RemoveDestroyed()
+    /// <summary>Takes a destroyed member out at once, leaving its slot empty until a sweep closes the gap.</summary>
+    public void Remove(Renderer renderer)
     {
-        var from = firstGone;
-        firstGone = int.MaxValue;
-        if (from >= count)
+        var slot = renderer.drawSlot;
+        items[slot] = null;
+        on[slot] = false;
+        renderer.drawList = null;
+        renderer.drawSlot = -1;
+        // a sweep under way reaches the slots from `read` on by itself
+        if (write < 0 || slot < read)
         {
-            return;
+            firstGone = Math.Min(firstGone, slot);
         }
-        var kept = from;
-        for (var i = from; i < count; i++)
+    }
+
+    /// <summary>
+    /// Closes up to <see cref="SweptSlotsPerFrame"/> slots of the gaps destroyed members left, keeping the order of
+    /// the rest; only the members from the first gap on move.
+    /// </summary>
+    public void Sweep()
+    {
+        if (write < 0)
         {
-            var renderer = items[i];
-            if (renderer.destroyed)
+            if (firstGone >= count)
             {
-                renderer.drawList = null;
-                renderer.drawSlot = -1;
+                firstGone = int.MaxValue;
+                return;
+            }
+            write = read = firstGone;
+            firstGone = int.MaxValue;
+        }
+        var end = Math.Min(count, read + SweptSlotsPerFrame);
+        for (; read < end; read++)
+        {
+            var renderer = items[read];
+            if (renderer == null)
+            {
                 continue;
             }
-            renderer.drawSlot = kept;
-            items[kept] = renderer;
-            on[kept] = on[i];
-            kept++;
+            if (read != write)
+            {
+                renderer.drawSlot = write;
+                items[write] = renderer;
+                on[write] = on[read];
+                items[read] = null;
+                on[read] = false;
+            }
+            write++;
         }
-        Array.Clear(items, kept, count - kept);
-        count = kept;
+        if (read == count)
+        {
+            count = write;
+            write = read = -1;
+        }
     }
 }

@@ -112,6 +112,59 @@ public abstract partial class Host
         }
     }
 
+    /// <summary>Counts a component just created in the lists of the hooks it overrides, so their room is made now.</summary>
+    internal void OnComponentCreated(Component component)
+    {
+        var hooks = component.typeInfo.Overrides;
+        if (hooks == Hooks.None)
+        {
+            return;
+        }
+        hookFlags.Expect();
+        foreach (var hook in EachHook)
+        {
+            if ((hooks & hook) != 0)
+            {
+                ListOf(hook).Expect();
+            }
+        }
+    }
+
+    // a destroyed component leaves the count of every list it was expected in, joined or not
+    private void ForgetHooks(Component component)
+    {
+        var hooks = component.typeInfo.Overrides;
+        if (hooks == Hooks.None)
+        {
+            return;
+        }
+        if (component.hookSlot < 0)
+        {
+            hookFlags.Forget();
+        }
+        foreach (var hook in EachHook)
+        {
+            if ((hooks & hook) != 0)
+            {
+                ListOf(hook).Forget();
+            }
+        }
+    }
+
+    private static readonly Hooks[] EachHook =
+        [Hooks.Update, Hooks.FixedUpdate, Hooks.LateUpdate, Hooks.ApplicationPause, Hooks.ApplicationFocus, Hooks.ApplicationQuit, Hooks.LowMemory];
+
+    private HookList ListOf(Hooks hook) => hook switch
+    {
+        Hooks.Update => updateHooks,
+        Hooks.FixedUpdate => fixedUpdateHooks,
+        Hooks.LateUpdate => lateUpdateHooks,
+        Hooks.ApplicationPause => pauseHooks,
+        Hooks.ApplicationFocus => focusHooks,
+        Hooks.ApplicationQuit => quitHooks,
+        _ => lowMemoryHooks,
+    };
+
     internal void OnComponentAdded(Component component)
     {
         using var scope = Use();
@@ -210,33 +263,12 @@ public abstract partial class Host
         {
             component.hookSlot = hookFlags.Take(component.enabledActive && component.started);
         }
-        if ((hooks & Hooks.Update) != 0)
+        foreach (var hook in EachHook)
         {
-            updateHooks.Add(component);
-        }
-        if ((hooks & Hooks.FixedUpdate) != 0)
-        {
-            fixedUpdateHooks.Add(component);
-        }
-        if ((hooks & Hooks.LateUpdate) != 0)
-        {
-            lateUpdateHooks.Add(component);
-        }
-        if ((hooks & Hooks.ApplicationPause) != 0)
-        {
-            pauseHooks.Add(component);
-        }
-        if ((hooks & Hooks.ApplicationFocus) != 0)
-        {
-            focusHooks.Add(component);
-        }
-        if ((hooks & Hooks.ApplicationQuit) != 0)
-        {
-            quitHooks.Add(component);
-        }
-        if ((hooks & Hooks.LowMemory) != 0)
-        {
-            lowMemoryHooks.Add(component);
+            if ((hooks & hook) != 0)
+            {
+                ListOf(hook).Add(component);
+            }
         }
     }
 
@@ -382,13 +414,14 @@ public abstract partial class Host
         MarkHookRemovals();
     }
 
-    // a renderer's draw list hears of it, so its next sweep starts at the first slot gone
-    private static void MarkDestroyed(Component component)
+    // a renderer leaves its draw list at once; the gap it leaves is closed by the list's sweeps
+    private void MarkDestroyed(Component component)
     {
         component.destroyed = true;
+        ForgetHooks(component);
         if (component is Renderer { drawList: { } list } renderer)
         {
-            list.MarkGone(renderer.drawSlot);
+            list.Remove(renderer);
         }
     }
 

@@ -110,11 +110,11 @@ public abstract partial class Host
         if (drawablesDestroyed)
         {
             cameras.RemoveAll(static c => c.destroyed);
-            worldRenderers.RemoveDestroyed();
             overlayRenderers.RemoveAll(static r => r.destroyed);
             drawablesDestroyed = false;
             particleBoundStale |= sizedParticles.Count > 0;
         }
+        worldRenderers.Sweep();
         ReserveParticleDraws(renderer, draw, draw || record);
         SortInPlace(cameras, static (a, b) => a.depth.CompareTo(b.depth));
         SortInPlace(overlayRenderers, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
@@ -197,7 +197,7 @@ public abstract partial class Host
             {
                 continue;
             }
-            var renderer = renderers[i];
+            var renderer = renderers[i]!;
             if (camera.Sees(renderer.sceneObject.layer))
             {
                 Draw(renderer, context);

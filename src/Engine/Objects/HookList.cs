@@ -13,6 +13,9 @@ internal sealed class HookList
     private int count;
     private int sortedVersion = -1;
     private bool hasRemovals;
+    // live components overriding the hook, joined or still asleep: the room is made as they are created, so one
+    // made ahead (a pool's) that first wakes in play joins without the list growing then
+    private int live;
 
     /// <summary>The ordered members; only the first <see cref="Count"/> are valid.</summary>
     public Component[] Items => items;
@@ -25,6 +28,25 @@ internal sealed class HookList
 
     /// <summary>Queues a component to join at the next safe point.</summary>
     public void Add(Component component) => pending.Add(component);
+
+    /// <summary>Counts a component created with the hook, and gives the list room for it now.</summary>
+    public void Expect()
+    {
+        live++;
+        if (live > items.Length)
+        {
+            Array.Resize(ref items, Math.Max(items.Length * 2, live));
+            Array.Resize(ref slots, items.Length);
+        }
+        if (live > pending.Capacity)
+        {
+            // as many may join in one frame
+            pending.Capacity = items.Length;
+        }
+    }
+
+    /// <summary>A component counted by <see cref="Expect"/> was destroyed.</summary>
+    public void Forget() => live--;
 
     /// <summary>Notes that a member's place in the order changed; the list is sorted again at the next safe point.</summary>
     public void MarkUnsorted() => sortedVersion = -1;
@@ -101,10 +123,26 @@ internal sealed class HookFlags
 {
     private bool[] on = new bool[256];
     private int count;
+    // components created with hooks that have no place yet; their room is made as they are created
+    private int expected;
+
+    /// <summary>Counts a component created with hooks, and gives it room for the place it takes when it first joins a list.</summary>
+    public void Expect()
+    {
+        expected++;
+        if (count + expected > on.Length)
+        {
+            Array.Resize(ref on, Math.Max(on.Length * 2, count + expected));
+        }
+    }
+
+    /// <summary>A component counted by <see cref="Expect"/> was destroyed before it took a place.</summary>
+    public void Forget() => expected = Math.Max(0, expected - 1);
 
     /// <summary>A new place, holding <paramref name="value"/>; places are never given back.</summary>
     public int Take(bool value)
     {
+        expected = Math.Max(0, expected - 1);
         if (count == on.Length)
         {
             Array.Resize(ref on, count * 2);

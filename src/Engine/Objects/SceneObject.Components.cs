@@ -38,6 +38,7 @@ public sealed partial class SceneObject
         _ = component.typeInfo.Rank; // a cycle in the declared order surfaces here, naming it
         component.sequence = host.NextSequence();
         component.Attach(this);
+        host.OnComponentCreated(component);
         components.Add(component);
         if (component is UI.RectTransform rect && transform.rectTransform == null)
         {

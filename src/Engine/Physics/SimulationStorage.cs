@@ -97,7 +97,8 @@ internal sealed class SimulationStorage
 
     private static bool Grow(object? storage, int capacity)
     {
-        if (storage?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is not { } ensure)
+        // the step's contact bags keep theirs internal
+        if (storage?.GetType().GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]) is not { } ensure)
         {
             return false;
         }

@@ -61,6 +61,50 @@ public sealed class FrameAllocationTests
         Assert.True(host.KeptCameraRedraws > redraws, "the new line was not drawn");
     }
 
+    [Fact]
+    public void Components_made_asleep_join_the_frame_hooks_without_growing_them_when_they_first_wake()
+    {
+        using var host = new HeadlessHost();
+        // as many awake first as wake at once later, so the start queue has its room already
+        for (var i = 0; i < 40; i++)
+        {
+            new SceneObject("awake").AddComponent<Ticking>();
+        }
+        var asleep = new List<Ticking>();
+        for (var i = 0; i < 600; i++)
+        {
+            var item = new SceneObject("pooled");
+            item.SetActive(false);
+            asleep.Add(item.AddComponent<Ticking>());
+        }
+        host.RunFrames(3);
+
+        var before = ThreadAllocations.Begin();
+        for (var i = 0; i < asleep.Count; i++)
+        {
+            asleep[i].sceneObject.SetActive(true);
+            if (i % 40 == 39)
+            {
+                host.RunFrame();
+            }
+        }
+        host.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(asleep, t => Assert.True(t.Updates > 0 && t.LateUpdates > 0));
+    }
+
+    private sealed class Ticking : Component
+    {
+        public int Updates;
+        public int LateUpdates;
+
+        protected override void Update() => Updates++;
+
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
     private sealed class Busy : Component
     {
         private static readonly WaitForSeconds Pause = new(0.1f);

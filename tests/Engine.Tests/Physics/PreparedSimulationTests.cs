@@ -30,6 +30,20 @@ public sealed class PreparedSimulationTests
     }
 
     [Fact]
+    public void Making_the_simulation_ready_finds_every_storage_it_gives_room_and_logs_nothing()
+    {
+        using var host = new HeadlessHost();
+        Siege.Engine.Diagnostics.EngineLog.Output = null;
+        var logged = new List<string>();
+        Siege.Engine.Diagnostics.EngineLog.MessageReceived += (message, _, _) => logged.Add(message);
+        Ground();
+
+        PhysicsWorld.ForCurrentHost().PrepareFreeBodies();
+
+        Assert.Empty(logged);
+    }
+
+    [Fact]
     public void Thrown_bodies_move_bit_for_bit_alike_whether_an_obstacle_comes_back_from_a_pool_or_is_a_new_copy()
     {
         var newCopy = PlayWithCrate(pooled: false);

@@ -92,6 +92,71 @@ public sealed class DrawnRenderersTests : IDisposable
         Assert.Equal("1100101", string.Concat(renderers.Select(r => r.draws.ToString())));
     }
 
+    private sealed class Logged : Renderer
+    {
+        public int id;
+        public List<int> log = null!;
+
+        protected override void Draw(IRenderContext context) => log.Add(id);
+    }
+
+    /// <summary>
+    /// A gap early in a list longer than one frame's sweep closes over several frames: every frame draws the living
+    /// renderers in the order they woke, whatever goes, comes, sleeps or wakes meanwhile ahead of the sweep or
+    /// behind it, and the slots end closed up.
+    /// </summary>
+    [Fact]
+    public void A_gap_early_in_a_long_draw_list_closes_over_frames_while_every_frame_draws_in_order()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        var log = new List<int>();
+        var renderers = new List<Logged>();
+        Logged Make()
+        {
+            var r = new SceneObject("R").AddComponent<Logged>();
+            r.id = renderers.Count;
+            r.log = log;
+            renderers.Add(r);
+            return r;
+        }
+        for (var i = 0; i < DrawList.SweptSlotsPerFrame * 2 + 10; i++)
+        {
+            Make();
+        }
+        var last = renderers[^1];
+        var gone = new HashSet<int>();
+        void Check()
+        {
+            log.Clear();
+            host.RunFrame();
+            var expected = renderers.Where(r => !gone.Contains(r.id) && r.enabled).Select(r => r.id);
+            Assert.Equal(expected, log);
+        }
+        host.RunFrame();
+
+        SceneObject.Destroy(renderers[1].sceneObject);
+        gone.Add(1);
+        last.enabled = false;
+        Check();
+        Assert.Equal((1, last.id), (renderers[2].drawSlot, last.drawSlot));
+
+        // behind the sweep, ahead of it, a newcomer, and the sleeper waking before it moves
+        SceneObject.Destroy(renderers[0].sceneObject);
+        SceneObject.Destroy(renderers[^2].sceneObject);
+        gone.UnionWith([0, renderers.Count - 2]);
+        Make();
+        Check();
+        last.enabled = true;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Check();
+        }
+
+        var living = renderers.Where(r => !gone.Contains(r.id)).ToList();
+        Assert.Equal(Enumerable.Range(0, living.Count), living.Select(r => r.drawSlot));
+        Assert.All(gone, id => Assert.Null(renderers[id].drawList));
+    }
+
     /// <summary>Unless asked to record, a headless frame draws nothing, though its cameras' events still fire.</summary>
     [Fact]
     public void A_headless_host_not_recording_fires_the_camera_events_without_drawing()

@@ -90,6 +90,7 @@ public partial class LevelController
         {
             SpellPool.MakeTemplatesReady(shell.activePlayers);
             ParkPoisonEntriesAhead(shell.activePlayers);
+            ParkCardEntriesAhead(shell.activePlayers);
         }
         initStep = 8;
         SetDarkening(true);
@@ -344,7 +345,8 @@ public partial class LevelController
             objectPooler.FillAhead(type, count, jobQueue);
         }
         MakeHealthBarsAhead(counts);
-        ParkDeathEntriesAhead(counts.Keys.Append(GLOBALTYPE.Object_Ladders));
+        // the start list's types too: the leader is on no card, and its death is the battle's last
+        ParkDeathEntriesAhead(counts.Keys.Concat(shell.globalTypesToSpawnList ?? []).Append(GLOBALTYPE.Object_Ladders).Distinct());
         // the local player's hand-aimed squads each show a card: as many as their pools can field, spares included
         if (shell.activeLocalPlayer is { } local && UiCanvas_GamePlay.Current is { } hud)
         {
@@ -396,11 +398,51 @@ public partial class LevelController
         {
             return;
         }
+        var deathEffects = new Dictionary<ResLoad.EffectPrefabs, int>();
         foreach (var type in squadTypes)
         {
             if (ScriptableObjectHandler.GetScriptableObject<Unit>(type)?.myBaseStats is { } stats)
             {
-                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, DeathEntriesAheadSquads * TopSoldierCount(stats));
+                var entries = DeathEntriesAheadSquads * TopSoldierCount(stats);
+                executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnDeath, entries);
+                CountDeathEffects(stats, entries, deathEffects);
+            }
+        }
+        foreach (var (effect, count) in deathEffects)
+        {
+            EffectPool.MakeAhead(effect, count);
+        }
+    }
+
+    // A death's effect stays 1.4-2 s, so a burst's copies are still playing when the next deaths come: each entry
+    // parked gets a copy of the effect its death plays, burned or not, made now rather than while the deaths come.
+    private static void CountDeathEffects(ItemAsset stats, int entries, Dictionary<ResLoad.EffectPrefabs, int> into)
+    {
+        foreach (var group in stats.SkillGroups)
+        {
+            if (group?.Action != Vornak.Skills.ITEMACTION.OnDeath)
+            {
+                continue;
+            }
+            foreach (var skill in group.Skills)
+            {
+                if (skill is not Vornak.Skills.DeathUnitMainEffect death)
+                {
+                    continue;
+                }
+                AddEffect(death.effectPrefabTypeNormal);
+                if (death.effectPrefabTypeBurned != death.effectPrefabTypeNormal)
+                {
+                    AddEffect(death.effectPrefabTypeBurned);
+                }
+            }
+        }
+
+        void AddEffect(ResLoad.EffectPrefabs effect)
+        {
+            if (effect != ResLoad.EffectPrefabs.None)
+            {
+                into[effect] = into.GetValueOrDefault(effect) + entries;
             }
         }
     }
@@ -435,6 +477,31 @@ public partial class LevelController
             {
                 executer.ParkOneShotsAhead(stats, Vornak.Skills.ITEMACTION.OnCollision, DeathEntriesAheadSquads * top);
             }
+        }
+    }
+
+    // A ground or global card's play runs on the level's executer, which starts an ended entry of the same card again:
+    // each such card of the decks gets an entry per copy parked ahead, so its first plays build none in play.
+    private void ParkCardEntriesAhead(IReadOnlyList<PlayerControllerBase> players)
+    {
+        if (skillExecuter is not { } executer)
+        {
+            return;
+        }
+        var copies = new Dictionary<CardAsset, int>();
+        foreach (var player in players)
+        {
+            foreach (var card in player.ActiveCardDeck?.cards ?? [])
+            {
+                if (card?.cardAsset is { activationType: CardActivationType.TargetOnGround or CardActivationType.Global, myBaseStats: not null } asset)
+                {
+                    copies[asset] = copies.GetValueOrDefault(asset) + 1;
+                }
+            }
+        }
+        foreach (var (asset, count) in copies)
+        {
+            executer.ParkOneShotsAhead(asset.myBaseStats!, asset.TriggerSpellAction, count);
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class EffectPool : Component
         {
             var pool = ScenePool.Of(current);
             pool.ahead.Make(pool.transform, template, count, static (copy, systems) => copy.GetComponent<EffectLifetime>()?.KeepSystems(systems));
+            // and room to park them all, should they all play at once
+            var parked = pool.ParkedOf(template);
+            parked.EnsureCapacity(parked.Count + pool.ahead.Held(template));
         }
     }
 
@@ -92,12 +95,17 @@ public sealed class EffectPool : Component
     internal void Park(EffectLifetime copy, Transform template)
     {
         copy.sceneObject.SetActive(false);
+        ParkedOf(template).Push(copy);
+    }
+
+    private Stack<EffectLifetime> ParkedOf(Transform template)
+    {
         if (!parked.TryGetValue(template, out var copies))
         {
             copies = new Stack<EffectLifetime>();
             parked[template] = copies;
         }
-        copies.Push(copy);
+        return copies;
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Siege.Game.Units;
+using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
 
@@ -15,7 +16,8 @@ public sealed class AiStateValues
 
     public List<CardSelectionValues> cardSelectionValues = [];
     public CardSelectionValues? selectedCard;
-    public List<UnitSelectionValues> unitSelectionValues = [];
+    // room for as many squads as a side may hold, which the firing evaluation lists
+    public List<UnitSelectionValues> unitSelectionValues = new(ServerSimulationHandling.MaxEntitiesPerPlayer);
     public UnitSelectionValues? selectedUnit;
     public Vector3 targetPos;
     public UnitMainController? targetUnit;

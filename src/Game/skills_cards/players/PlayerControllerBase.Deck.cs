@@ -62,6 +62,9 @@ public partial class PlayerControllerBase
     public List<Card> CardDrawPile { get; private set; } = [];
     public List<Card> CardDiscardPile { get; private set; } = [];
     public List<Card> CardUseHistory { get; private set; } = [];
+
+    // a battle's plays, most battles' all, listed without the history growing in play
+    private const int UseHistoryRoom = 128;
     public int CardsDrawnTotal { get; private set; }
 
     // the computer's decks draw from the shared generator; a human's from the match's seed (see DeckShuffle)
@@ -77,7 +80,7 @@ public partial class PlayerControllerBase
         DiscardAllCardsFromHand(false);
         CardDrawPile = [.. activeCardDeck?.GetValidCards() ?? []];
         CardDiscardPile = [];
-        CardUseHistory = [];
+        CardUseHistory = new List<Card>(UseHistoryRoom);
         CardsDrawnTotal = 0;
         SuffleDeck(true);
         for (var i = 0; i < PlayerSettings.startHandSize; i++)

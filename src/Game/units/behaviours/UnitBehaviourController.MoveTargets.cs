@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Battle;
@@ -165,7 +164,7 @@ public partial class UnitBehaviourController
         if (FindNewMoveTarget(entry.TargetingPointType))
         {
             Squad.MyMovementType = UnitMovementType.WalkTowardsTarget;
-            Start(static (c, r) => c.MoveToTargetAndWaitForException(r), entry);
+            StartReused(ref waitMarch, static c => new WaitMarchRoutine(c), entry);
             return;
         }
         Log.WriteError("FIXME! MainUnitBehaviour.MoveToTargetAndWaitForException: Unit could not find target to move to! " + MyTransform
@@ -202,30 +201,55 @@ public partial class UnitBehaviourController
         BehaviourRoutineCallback(0f, false);
     }
 
-    private IEnumerator MoveToTargetAndWaitForException(BehaviourRoutine routine)
+    /// <summary>
+    /// Walks toward the move target, asking the entry's strategy every second until it reports the wait over, then
+    /// ends; a run left behind by the sequencer goes on asking until then. Without a strategy it ends at once.
+    /// </summary>
+    private sealed class WaitMarchRoutine(UnitBehaviourController owner) : ReusedRoutine(owner)
     {
-        var strategy = routine.mainUnitBehaviour.BehaviourException;
-        if (strategy == null)
+        private const int Begun = 0;
+        private const int Waiting = 1;
+
+        private UnitBehaviourExceptionBase? strategy;
+        private float countdown;
+
+        protected override void Restart()
         {
-            StopMyRoutine(routine);
-            yield break;
+            strategy = null;
+            countdown = 0f;
         }
-        float countdown = 0f;
-        bool raised = false;
-        while (!raised)
+
+        public override bool MoveNext()
+        {
+            switch (state)
+            {
+                case Begun:
+                    strategy = Routine.mainUnitBehaviour.BehaviourException;
+                    if (strategy == null)
+                    {
+                        return Stop();
+                    }
+                    countdown = 0f;
+                    return NextFrame();
+                case Waiting:
+                    if (Routine.state != BehaviourRoutine.RoutineState.Waiting && countdown < 0f)
+                    {
+                        countdown = WaitCheckSeconds;
+                        if (strategy!.HandleExceptionWhenRunning(Routine.mainUnitBehaviour, Owner.Squad))
+                        {
+                            return Stop();
+                        }
+                    }
+                    return NextFrame();
+                default:
+                    return false;
+            }
+        }
+
+        private bool NextFrame()
         {
             countdown -= Time.deltaTime;
-            yield return null;
-            if (routine.state == BehaviourRoutine.RoutineState.Waiting)
-            {
-                continue;
-            }
-            if (countdown < 0f)
-            {
-                countdown = WaitCheckSeconds;
-                raised = strategy.HandleExceptionWhenRunning(routine.mainUnitBehaviour, Squad);
-            }
+            return WaitAFrame(Waiting);
         }
-        StopMyRoutine(routine);
     }
 }

@@ -156,6 +156,16 @@ public partial class UnitBehaviourController
             targetsFound = false;
         }
 
+        /// <summary>Makes the countdowns of a life's soldiers ahead, with room to list them.</summary>
+        public void MakeRoom(int soldiers)
+        {
+            entries.EnsureCapacity(soldiers);
+            while (made.Count < soldiers)
+            {
+                made.Add(new FlyingUnitGroundUnitFiringData());
+            }
+        }
+
         public override bool MoveNext()
         {
             switch (state)

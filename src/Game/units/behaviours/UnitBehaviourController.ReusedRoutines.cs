@@ -13,6 +13,7 @@ public partial class UnitBehaviourController
 {
     // The behaviours squads start most run in routine objects of their own, each serving start after start.
     private MarchRoutine? march;
+    private WaitMarchRoutine? waitMarch;
     private LadderRaisingRoutine? ladderRaising;
     private StandAndFireRoutine? standAndFire;
     private LadderWaitRoutine? ladderWait;
@@ -40,6 +41,9 @@ public partial class UnitBehaviourController
             {
                 case MainUnitBehaviour.MoveToTarget or MainUnitBehaviour.FlyToTarget:
                     march ??= new MarchRoutine(this);
+                    break;
+                case MainUnitBehaviour.MoveToTargetAndWaitForException:
+                    waitMarch ??= new WaitMarchRoutine(this);
                     break;
                 case MainUnitBehaviour.ErectLadders:
                     ladderRaising ??= new LadderRaisingRoutine(this);
@@ -69,8 +73,11 @@ public partial class UnitBehaviourController
         }
     }
 
-    // Starts a behaviour in its routine object unless a behaviour is running. One still on its way out keeps its
-    // object, and the new start takes the object before it, free again by then more often than not, or else a new one.
+    /// <summary>Gives the routines that keep something per soldier room for a life's soldiers, while the squad's pool fills.</summary>
+    public void MakeRoomForSoldiers(int soldiers) => groundFire?.MakeRoom(soldiers);
+
+    // Starts a behaviour in its routine object unless a behaviour is running. Runs still on their way out keep their
+    // objects, and the new start takes another of the kind's that is free again, or else a new one that joins them.
     private void StartReused<T>(ref T? routine, Func<UnitBehaviourController, T> make, Unit.UnitBehaviourConfigs entry) where T : ReusedRoutine
     {
         if (RunningBehaviourRoutine != null)
@@ -79,36 +86,56 @@ public partial class UnitBehaviourController
         }
         if (routine is not { Free: true })
         {
-            routine = routine?.Previous is T { Free: true } earlier ? (T)earlier.After(routine) : (T)make(this).After(routine);
+            routine = (T?)routine?.NextFree() ?? (T)make(this).JoinAfter(routine);
         }
         Enter(routine.Slot, entry);
         routine.Slot.Run(routine.Begin());
     }
 
     /// <summary>A behaviour's routine written out as its steps, with its record and handle, run again once its last run ended.</summary>
-    private abstract class ReusedRoutine(UnitBehaviourController owner) : IEnumerator
+    private abstract class ReusedRoutine : IEnumerator
     {
         protected const int Ended = -1;
 
-        protected readonly UnitBehaviourController Owner = owner;
+        protected ReusedRoutine(UnitBehaviourController owner)
+        {
+            Owner = owner;
+            Slot = new BehaviourSlot(owner);
+            next = this;
+        }
+
+        protected readonly UnitBehaviourController Owner;
         protected int state = Ended;
 
         /// <summary>Its record and the handle it last ran in; nothing else holds them.</summary>
-        public readonly BehaviourSlot Slot = new(owner);
-
-        /// <summary>The other object of its kind's pair, the one the start before it ran in; the kind keeps no more.</summary>
-        public ReusedRoutine? Previous { get; private set; }
+        public readonly BehaviourSlot Slot;
 
         /// <summary>True once its last run is released: its record and state are no one's.</summary>
         public bool Free => Slot.Free;
 
-        /// <summary>Pairs it with <paramref name="busy"/>, the kind's object still running, and returns it.</summary>
-        public ReusedRoutine After(ReusedRoutine? busy)
+        // the next of its kind's objects, in a ring of those made for the squad so far (itself while alone)
+        private ReusedRoutine next;
+
+        /// <summary>Another of its kind's objects whose last run is released, or null while all still run.</summary>
+        public ReusedRoutine? NextFree()
         {
-            Previous = busy;
+            for (var other = next; other != this; other = other.next)
+            {
+                if (other.Free)
+                {
+                    return other;
+                }
+            }
+            return null;
+        }
+
+        /// <summary>Joins the ring of <paramref name="busy"/>, the kind's object still running, and returns itself.</summary>
+        public ReusedRoutine JoinAfter(ReusedRoutine? busy)
+        {
             if (busy != null)
             {
-                busy.Previous = this;
+                next = busy.next;
+                busy.next = this;
             }
             return this;
         }

@@ -37,10 +37,13 @@ public partial class UnitMainController
         TrySetHealthBar();
         if (MyUnit?.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
         {
-            // a pooled squad's next life starts its last life's routine over
-            if (coolDownRoutine is UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine kept)
+            // a pooled squad's next life starts its last life's routine over, and its first the one made with it
+            var kept = coolDownRoutine as UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine ?? volleyCooldownAhead;
+            volleyCooldownAhead = null;
+            if (kept != null)
             {
                 kept.Restart(true);
+                coolDownRoutine = kept;
             }
             else
             {

@@ -18,6 +18,9 @@ public partial class UnitMainController : IPreparedInPool
     // The template's parts as the spares were cloned from it; null for a squad outside a pool, whose soldiers go with each life.
     private SoldierRestPose? soldierRestPose;
 
+    // A hand-aimed squad's volley cooldown, made with the squad for its first life to start.
+    private UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine? volleyCooldownAhead;
+
     // Where the template soldier aimed as built: its next life aims there again, as a fresh squad's first soldier does.
     private Vector3 templateTargetAsBuilt;
 
@@ -31,6 +34,11 @@ public partial class UnitMainController : IPreparedInPool
             return;
         }
         var count = DefaultSoldierCount();
+        MyUnitBehaviourController?.MakeRoomForSoldiers(count);
+        if (MyUnit.unitRole is UnitRole.ManualFiringUnit or UnitRole.ManualFiringSupportUnit)
+        {
+            volleyCooldownAhead ??= new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(this, count);
+        }
         if (template.GetComponent<UnitChildController>() is { } first)
         {
             first.PrepareColouring();

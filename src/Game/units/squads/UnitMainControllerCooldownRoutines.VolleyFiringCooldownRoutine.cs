@@ -26,6 +26,13 @@ public abstract partial class UnitMainControllerCooldownRoutines
             Restart(immediatelyReadyToFire);
         }
 
+        /// <summary>Made ahead with a pooled squad, with room for its soldiers; its first life starts it with <see cref="Restart"/>.</summary>
+        public VolleyFiringCooldownRoutine(UnitMainController unitMainController, int soldiers)
+        {
+            this.unitMainController = unitMainController;
+            unitChildContollersFreeToAimList.Capacity = soldiers;
+        }
+
         /// <summary>Starts over as a new routine of the squad would, for the squad's next life from its pool.</summary>
         public void Restart(bool immediatelyReadyToFire)
         {

@@ -169,6 +169,65 @@ public sealed class BehaviourSequencerTests : IDisposable
         Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTarget), (first.state, sequencer.MyBehaviour));
     }
 
+    // A wait-march's runs left behind go on asking their strategy until it reports the wait over; one set while they
+    // still ask takes an object of the kind's whose run has ended, or a new one, so the objects of the most runs at
+    // once serve the starts after them.
+    [Fact]
+    public void Wait_marches_set_while_earlier_runs_still_ask_keep_them_asking_and_reuse_ended_runs_objects()
+    {
+        var gate = new Gate();
+        squad.MyUnit!.CombatConfigs.targetingPriorities = [GlobalTypeGroup.Castles];
+        var wait = new Unit.UnitBehaviourConfigs
+        {
+            UnitBehaviour = B.MoveToTargetAndWaitForException, TargetingPointType = TargetingPointType.CastleFrontDistantPosition, BehaviourException = gate,
+        };
+        Run([wait], 0.1f);
+        SetAgain(wait, 3);
+        int asked = gate.Asked;
+        world.Host.RunFrames(61);
+        Assert.Equal(4, gate.Asked - asked);
+
+        gate.Open = true;
+        world.Host.RunFrames(70);
+        gate.Open = false;
+        world.Host.RunFrames(2);
+        long allocated = SetAgain(wait, 3);
+        asked = gate.Asked;
+        world.Host.RunFrames(61);
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(gate.Asked - asked, 3, 4);
+        Assert.Equal((BehaviourRoutine.RoutineState.Running, B.MoveToTargetAndWaitForException), (sequencer.RunningBehaviourRoutine!.state, sequencer.MyBehaviour));
+    }
+
+    // Moves the sequencer on and sets the entry again, the given number of times, a few frames apart; the bytes the
+    // starts allocated.
+    private long SetAgain(Unit.UnitBehaviourConfigs entry, int times)
+    {
+        long allocated = 0;
+        for (int i = 0; i < times; i++)
+        {
+            sequencer.BehaviourRoutineCallback(0f, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sequencer.SETBehaviour(entry);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Host.RunFrames(5);
+        }
+        return allocated;
+    }
+
+    private sealed class Gate : UnitBehaviourExceptionBase
+    {
+        public bool Open;
+        public int Asked;
+
+        public override bool HandleExceptionWhenRunning(Unit.UnitBehaviourConfigs behaviour, UnitMainController squad)
+        {
+            Asked++;
+            return Open;
+        }
+    }
+
     [Fact]
     public void Raising_a_ladder_away_from_a_ladder_place_waits_two_seconds_then_marks_the_entry_failed_and_ends_each_time()
     {

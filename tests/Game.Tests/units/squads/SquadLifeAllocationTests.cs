@@ -5,6 +5,7 @@ using Siege.Engine;
 using Siege.Engine.Diagnostics;
 using Siege.Engine.Rendering;
 using Siege.Game.Battle;
+using Siege.Game.Shell;
 using Siege.Game.SkillsCards;
 using Siege.Game.Units;
 using Vornak.Base;
@@ -192,11 +193,34 @@ public sealed class SquadLifeAllocationTests : IDisposable
         var stats = squad.MyUnit!.myBaseStats!;
         int parked = battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath);
         Assert.True(parked >= 3 * squad.ChildUnits.Count, parked + " entries parked for squads of " + squad.ChildUnits.Count);
+        var (puffsAhead, puffs) = DeathPuffs();
+        Assert.True(puffsAhead >= parked, puffsAhead + " death puffs made ahead for " + parked + " entries");
 
         Kill(squad);
 
         Assert.Equal(parked, battle.Skills.ParkedOneShots(stats, Vornak.Skills.ITEMACTION.OnDeath));
+        // every soldier's puff was one made ahead, and none was copied while they fell
+        Assert.Equal((puffsAhead - squad.ChildUnits.Count, puffs), DeathPuffs());
         Assert.Empty(battle.World.Battle.Errors);
+    }
+
+    // the copies of a plain death's puff in the scene: those still waiting as the battle's load made them, and all
+    private static (int Ahead, int All) DeathPuffs()
+    {
+        var ahead = 0;
+        var all = 0;
+        foreach (var root in Siege.Engine.Scenes.SceneManager.GetActiveScene().GetRootSceneObjects())
+        {
+            foreach (var copy in root.GetComponentsInChildren<EffectLifetime>(true))
+            {
+                if (copy.name.StartsWith(nameof(ResLoad.EffectPrefabs.MiniPuff), StringComparison.Ordinal))
+                {
+                    all++;
+                    ahead += root.GetComponent<EffectPool>() != null ? 1 : 0;
+                }
+            }
+        }
+        return (ahead, all);
     }
 
     [Fact]

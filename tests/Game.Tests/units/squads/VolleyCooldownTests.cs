@@ -50,6 +50,18 @@ public sealed class VolleyCooldownTests : IDisposable
         Assert.True(cooldown.CanFire());
     }
 
+    // the squad's first life from its pool: the routine made with it, sized for its soldiers, starts as a new one would
+    [Fact]
+    public void A_pooled_squads_first_life_starts_the_routine_made_with_it_as_a_new_one()
+    {
+        var cooldown = Assert.IsType<UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine>(archers.coolDownRoutine);
+        cooldown.Restart(true);
+
+        var fresh = new UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine(archers, true);
+        Assert.Equal(State(fresh), State(cooldown));
+        Assert.Equal(archers.ChildUnits.Count, cooldown.unitChildContollersFreeToAimList.Capacity);
+    }
+
     private static (float, int, bool, bool, float, int) State(UnitMainControllerCooldownRoutines.VolleyFiringCooldownRoutine c) =>
         (c.currentTime, c.childUnitsReadyToAim, c.stopped, c.resetValuesAfterPlayerInterraction, c.oneChildUnitReadyToFireTime, c.unitChildContollersFreeToAimList.Count);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Game.Battle;
 using Siege.Game.Units;
+using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
 
@@ -11,10 +12,11 @@ namespace Siege.Game.SkillsCards;
 public sealed class AiState_DoUnitFiringPriorityEvaluation(string name) : AiStateBase(name)
 {
     // kept between evaluations, which run often: the squad lists are emptied after each, and the entries are
-    // written again only when the next evaluation starts, after the selection that followed has read them
-    private readonly List<UnitMainController> own = [];
-    private readonly List<UnitMainController> enemies = [];
-    private readonly List<AiStateValues.UnitSelectionValues> entries = [];
+    // written again only when the next evaluation starts, after the selection that followed has read them; each has
+    // room for as many squads as a side may hold, so a crowd does not grow them in play
+    private readonly List<UnitMainController> own = new(ServerSimulationHandling.MaxEntitiesPerPlayer);
+    private readonly List<UnitMainController> enemies = new(ServerSimulationHandling.MaxEntitiesPerPlayer);
+    private readonly List<AiStateValues.UnitSelectionValues> entries = new(ServerSimulationHandling.MaxEntitiesPerPlayer);
 
     public override void StateBegin(AiStateValues values)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Siege.Engine;
 using Siege.Game.Units;
+using Vornak.MatchNet;
 
 namespace Siege.Game.SkillsCards;
 
@@ -11,8 +12,8 @@ namespace Siege.Game.SkillsCards;
 /// </summary>
 public sealed class AiState_DoUnitTargetingEvaluation(string name) : AiStateBase(name)
 {
-    // working lists of one evaluation, emptied before it ends
-    private readonly List<UnitMainController> candidates = [];
+    // working lists of one evaluation, emptied before it ends; the squads' has room for a side's most
+    private readonly List<UnitMainController> candidates = new(ServerSimulationHandling.MaxEntitiesPerPlayer);
     private readonly List<UnitChildController> living = [];
 
     public const float maxMissDistance = 14f;
