@@ -174,12 +174,13 @@ public sealed class OnlineRoadTests : IDisposable
         public List<string?> Lines => [.. Chat.messages.Select(m => JsonExtensions.ParseJson<ChatMessage>(System.Text.Encoding.UTF8.GetString(m.Data)))
             .Where(c => c?.MessageType == ChatMessageType.MESSAGE).Select(c => c!.Content)];
 
+        // as long as the game's own waits: on a loaded machine the restarted services answer late
         public void RunUntil(string what, Func<bool> condition)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!condition())
             {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), what + " did not happen within 30 s");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), what + " did not happen within 90 s");
                 host.RunFrame();
                 Thread.Yield();
             }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Siege.Codec;
 
 /// <summary>
@@ -10,10 +8,11 @@ namespace Siege.Codec;
 /// {
 ///     s.Int16(ref simulationEntity);
 ///     s.Int8(ref simulationEntityIdCounter);
-///     s.Enum8(ref updateHealthType);
+///     s.VarInt32(ref value);
 /// }
 /// </code>
-/// Checks that only a reader needs (a count the block cannot hold) go under <see cref="Reading"/>.
+/// Checks that only a reader needs (a count the block cannot hold) go under <see cref="Reading"/>. The game's enums
+/// have their calls beside the game's records.
 /// </summary>
 public readonly struct ByteStream
 {
@@ -107,32 +106,6 @@ public readonly struct ByteStream
         }
     }
 
-    /// <summary>An enum in one byte.</summary>
-    public void Enum8<T>(ref T value) where T : unmanaged, Enum
-    {
-        if (Reading)
-        {
-            value = FromBits<T>(data.readInt8());
-        }
-        else
-        {
-            data.writeInt8(unchecked((sbyte)ToInt64(value)));
-        }
-    }
-
-    /// <summary>An enum in two bytes.</summary>
-    public void Enum16<T>(ref T value) where T : unmanaged, Enum
-    {
-        if (Reading)
-        {
-            value = FromBits<T>(data.readInt16());
-        }
-        else
-        {
-            data.writeInt16(unchecked((short)ToInt64(value)));
-        }
-    }
-
     /// <summary>A text as an int16 byte count followed by its UTF-16LE code units.</summary>
     public void String16(ref string text)
     {
@@ -158,37 +131,5 @@ public readonly struct ByteStream
         {
             data.writeByteArray(bytes);
         }
-    }
-
-    private static T FromBits<T>(long raw) where T : unmanaged, Enum
-    {
-        // an enum narrower than the wire keeps the low bytes, as a cast would
-        switch (Unsafe.SizeOf<T>())
-        {
-            case 1:
-                var b = unchecked((byte)raw);
-                return Unsafe.As<byte, T>(ref b);
-            case 2:
-                var s = unchecked((short)raw);
-                return Unsafe.As<short, T>(ref s);
-            case 4:
-                var i = unchecked((int)raw);
-                return Unsafe.As<int, T>(ref i);
-            default:
-                return Unsafe.As<long, T>(ref raw);
-        }
-    }
-
-    private static long ToInt64<T>(T value) where T : unmanaged, Enum => Unsafe.SizeOf<T>() switch
-    {
-        1 => EnumSign<T>.Signed ? Unsafe.As<T, sbyte>(ref value) : Unsafe.As<T, byte>(ref value),
-        2 => EnumSign<T>.Signed ? Unsafe.As<T, short>(ref value) : Unsafe.As<T, ushort>(ref value),
-        4 => EnumSign<T>.Signed ? Unsafe.As<T, int>(ref value) : Unsafe.As<T, uint>(ref value),
-        _ => Unsafe.As<T, long>(ref value),
-    };
-
-    private static class EnumSign<T> where T : unmanaged, Enum
-    {
-        public static readonly bool Signed = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
     }
 }

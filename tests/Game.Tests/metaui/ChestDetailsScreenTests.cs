@@ -175,6 +175,7 @@ public sealed class ChestDetailsScreenTests : IDisposable
         Data.StartRewardChestTimer(0, 3600);
         var details = OpenSlot(0);
         var before = Data.GetRewardChestSeconds(0);
+        var elapsed = System.Diagnostics.Stopwatch.StartNew();
 
         world.Menu.Tap("SkipWithAd", details);
         Assert.Equal(GUIPANEL.UiCanvas_Ad, GUIPanels.instance!.GetLatestPanel()!.panelType);
@@ -196,7 +197,8 @@ public sealed class ChestDetailsScreenTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.False(GUIPanels.instance.isPanelActive(GUIPANEL.UiCanvas_Ad));
         Assert.Same(details, GUIPanels.instance.GetLatestPanel());
-        Assert.InRange(before - shortened - Data.GetRewardChestSeconds(0), 0, 1);
+        // the timer runs on the wall clock, which a loaded machine moves on by more than a second meanwhile
+        Assert.InRange(before - shortened - Data.GetRewardChestSeconds(0), 0, (int)elapsed.Elapsed.TotalSeconds + 1);
         NextStripCheck();
         Assert.StartsWith(shortened > 0 ? "0h 29min " : "0h 59min ", details.unlockTimerText!.text);
     }
