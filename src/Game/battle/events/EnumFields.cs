@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Siege.Codec;
 
-namespace Siege.Codec;
+namespace Vornak.MatchNet;
 
 /// <summary>
 /// The game's enum fields on a <see cref="ByteStream"/>. They live in the game's assembly so that its ahead-of-time

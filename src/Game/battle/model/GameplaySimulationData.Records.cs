@@ -14,7 +14,12 @@ public sealed partial class GameplaySimulationData
 
     // the blocks of released records by length, for the next blocks of that length: squads', arrows' and spells'
     // blocks differ in length, and a record comes back for an entity of any kind
-    private readonly Dictionary<int, Stack<byte[]>> spareBlocks = [];
+    private readonly Dictionary<int, Stack<byte[]>> spareBlocks = new(BlockLengthsAhead);
+
+    // A battle releases blocks of a few lengths, each first met in play; their stacks (4 KB each) are made with the
+    // table so that first release makes none.
+    private const int BlockLengthsAhead = 4;
+    private readonly Stack<Stack<byte[]>> unusedBlockStacks = BlockStacksAhead();
 
     /// <summary>A record as new, for an entity being added to a slot.</summary>
     public SimulationEntityData NewRecord() => spareRecords.TryPop(out var record) ? record : new SimulationEntityData();
@@ -41,6 +46,16 @@ public sealed partial class GameplaySimulationData
         return records;
     }
 
+    private static Stack<Stack<byte[]>> BlockStacksAhead()
+    {
+        var stacks = new Stack<Stack<byte[]>>(BlockLengthsAhead);
+        for (int i = 0; i < BlockLengthsAhead; i++)
+        {
+            stacks.Push(new Stack<byte[]>(MaxSimulationEntities));
+        }
+        return stacks;
+    }
+
     /// <summary>Takes back the record of an entity just removed from its slot, when it was a squad's, a ladder's, a projectile's or a spell's, once nobody holds it.</summary>
     public void ReleaseRecord(SimulationEntityData record)
     {
@@ -54,7 +69,7 @@ public sealed partial class GameplaySimulationData
             if (!spareBlocks.TryGetValue(block.Length, out var spares))
             {
                 // room for a block of every slot, so the stack never grows while a battle's blocks come back
-                spares = new Stack<byte[]>(MaxSimulationEntities);
+                spares = unusedBlockStacks.TryPop(out var unused) ? unused : new Stack<byte[]>(MaxSimulationEntities);
                 spareBlocks.Add(block.Length, spares);
             }
             spares.Push(block);
