@@ -30,6 +30,19 @@ internal sealed class ColliderGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
+    /// <summary>
+    /// Gives the cell table room for this many occupied cells and keeps spare lists for them, so a body flying
+    /// into cells first used in play takes a list made here.
+    /// </summary>
+    public void Reserve(int cellCount)
+    {
+        cells.EnsureCapacity(cellCount);
+        for (var i = cells.Count + spareCells.Count; i < cellCount; i++)
+        {
+            spareCells.Push(new List<Collider>(8));
+        }
+    }
+
     /// <summary>Places or moves a collider to the cells of its current bounds.</summary>
     public void Place(Collider collider)
     {

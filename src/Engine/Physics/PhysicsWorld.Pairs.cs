@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld
         pendingExits.EnsureCapacity(2 * newPairs.Capacity);
     }
 
+    /// <summary>Gives the query grid room and spare lists for this many occupied cells at once.</summary>
+    public void ReserveCells(int cellCount) => grid.Reserve(cellCount);
+
     private static long PairKey(Collider a, Collider b)
     {
         var low = Math.Min(a.InstanceId, b.InstanceId);

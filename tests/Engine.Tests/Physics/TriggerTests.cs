@@ -215,6 +215,31 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(64, true)]
+    [InlineData(0, false)] // the fault the room mends: each cell first used makes its list in play
+    public void Bodies_spreading_into_cells_first_used_take_the_lists_reserved_for_them(int cellRoom, bool allocatesNothing)
+    {
+        // a stack fanning out along x, one body per new cell and more, meeting no one
+        var world = PhysicsWorld.ForCurrentHost();
+        world.IgnoreLayerCollision(Projectiles, Projectiles);
+        for (var i = 0; i < 30; i++)
+        {
+            var body = Sphere("Stone" + i, new Vector3(0f, 0f, 2f), 0.5f, Projectiles);
+            Kinematic(body);
+            body.sceneObject.AddComponent<Mover>().speed = 0.05f * i;
+        }
+        world.ReserveCells(cellRoom);
+        // warm, and well spread already: the cells the measured steps reach are new to the grid all the same
+        host.RunFrames(40, Step);
+
+        var before = ThreadAllocations.Begin();
+        host.RunFrames(100, Step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocatesNothing == (allocated == 0), allocated + " B");
+    }
+
     [Fact]
     public void Squads_bumping_a_wall_again_and_again_hear_each_bump_and_allocate_nothing_once_warm()
     {

@@ -27,6 +27,8 @@ public partial class LevelController
     // both sides at their entity quota hold about 3,500 trigger overlaps and 7,300 soldiers' contacts at once
     private const int TriggerPairRoom = 4096;
     private const int ContactPairRoom = 8192;
+    // a full field and its flying bodies occupy under 200 of the grid's 4 m cells at once
+    private const int GridCellRoom = 256;
 
     /// <summary>
     /// The set-up across frames: pools, the world turned to the local side, the match bridge's wait for every
@@ -40,6 +42,7 @@ public partial class LevelController
         var physics = PhysicsWorld.ForCurrentHost();
         physics.PrepareFreeBodies();
         physics.ReservePairs(TriggerPairRoom, ContactPairRoom);
+        physics.ReserveCells(GridCellRoom);
         ChooseComputerOpponent(shell);
         yield return PoolAllUnitsAndProjectiles();
         initStep = 2;
