@@ -36,15 +36,8 @@ public partial class SimulationControlledPhysicsObject : Component
     public float destroyTime;
     public float latesSimulationReceivedtYLevel;
     [NonSerialized]
-    public List<PhysicsCollisionData> physicsCollisionDataList = TakeSnapshotList();
+    public List<PhysicsCollisionData> physicsCollisionDataList = [];
     private int stepsAtRest;
-
-    // a follower lives for one flight: its snapshot list goes to the next one rather than growing anew each time
-    [ThreadStatic]
-    private static Stack<List<PhysicsCollisionData>>? spareSnapshotLists;
-
-    private static List<PhysicsCollisionData> TakeSnapshotList() =>
-        spareSnapshotLists is { Count: > 0 } spares ? spares.Pop() : [];
 
     protected override void Awake()
     {
@@ -52,12 +45,6 @@ public partial class SimulationControlledPhysicsObject : Component
         MySphereCollider ??= GetComponent<SphereCollider>();
         objectGlobalInfo ??= GetComponentInParent<ObjectGlobalInfo>();
         interfaceSimulationControlledPhysicsObject ??= GetComponent<ISimulationControlledPhysicsObject>();
-    }
-
-    protected override void OnDestroy()
-    {
-        physicsCollisionDataList.Clear();
-        (spareSnapshotLists ??= new Stack<List<PhysicsCollisionData>>()).Push(physicsCollisionDataList);
     }
 
     public void ReceiveNewPhysicsDataFromSimulation(ResLoad.EffectPrefabs effectPrefabType, bool impactNormalUp, Vector3 velocity, Vector3 angularVelocity,

@@ -101,31 +101,6 @@ public sealed class RagdollSyncTests : IDisposable
     }
 
     [Fact]
-    public void A_follower_made_after_another_flight_starts_with_none_of_its_snapshots_and_shares_no_list()
-    {
-        field.Match.Host.Do(() =>
-        {
-            var done = new SceneObject("Landed").AddComponent<SimulationControlledPhysicsObject>();
-            var flying = new SceneObject("Flying").AddComponent<SimulationControlledPhysicsObject>();
-            for (var i = 0; i < 6; i++)
-            {
-                done.physicsCollisionDataList.Add(new(Vector3.UnitY * i, Vector3.Zero, Vector3.UnitX * i, default, false));
-            }
-            flying.physicsCollisionDataList.Add(new(Vector3.UnitY, Vector3.Zero, Vector3.One, default, true));
-            SceneObject.DestroyImmediate(done.sceneObject);
-
-            var next = new SceneObject("Next").AddComponent<SimulationControlledPhysicsObject>();
-            Assert.Empty(next.physicsCollisionDataList);
-            Assert.NotSame(flying.physicsCollisionDataList, next.physicsCollisionDataList);
-            Assert.Single(flying.physicsCollisionDataList);
-            // the landed flight's room is what the next one grows into
-            Assert.True(next.physicsCollisionDataList.Capacity >= 6, "capacity " + next.physicsCollisionDataList.Capacity);
-            SceneObject.DestroyImmediate(flying.sceneObject);
-            SceneObject.DestroyImmediate(next.sceneObject);
-        });
-    }
-
-    [Fact]
     public void A_squad_whose_thrown_body_never_lands_still_leaves_play()
     {
         var (onHost, onClient) = field.Swordsmen(field.Match.Host, Vector3.Zero);
