@@ -40,12 +40,7 @@ public partial class ResLoad
             var current = kept;
             if (current == null || !string.Equals(current.Prefix, prefix, StringComparison.Ordinal))
             {
-                var paths = new string[names.Count];
-                for (var i = 0; i < paths.Length; i++)
-                {
-                    paths[i] = prefix + folder + names[i] + Extension;
-                }
-                current = new Joined(prefix, paths);
+                current = new Joined(prefix, names.Joined(prefix + folder, Extension));
                 kept = current;
             }
             return (uint)value < (uint)current.Paths.Length ? current.Paths[value] : prefix + folder + names[value] + Extension;

@@ -29,6 +29,17 @@ public sealed class EnumNames
         return new EnumNames(names);
     }
 
+    /// <summary>Each name between <paramref name="before"/> and <paramref name="after"/>, by number: paths named after the values.</summary>
+    public string[] Joined(string before, string after)
+    {
+        var joined = new string[names.Length];
+        for (var i = 0; i < joined.Length; i++)
+        {
+            joined[i] = before + names[i] + after;
+        }
+        return joined;
+    }
+
     /// <summary>How many numbers the table holds: 0 up to the enum's largest value.</summary>
     public int Count => names.Length;
 

@@ -51,18 +51,7 @@ public partial class GUIPanelsBase : Component
 
     // each type's template path, joined once: joining the name asked the runtime's table of the enum's names, which a
     // collection takes, so a show after one built it again (about 3 KB)
-    private static readonly string[] TemplatePaths = JoinTemplatePaths();
-
-    private static string[] JoinTemplatePaths()
-    {
-        var names = EnumNames.Of<GUIPANEL>();
-        var paths = new string[names.Count];
-        for (var i = 0; i < paths.Length; i++)
-        {
-            paths[i] = ResourcesPathMenuPanels + names[i];
-        }
-        return paths;
-    }
+    private static readonly string[] TemplatePaths = EnumNames.Of<GUIPANEL>().Joined(ResourcesPathMenuPanels, "");
 
     /// <summary>
     /// Builds a panel type's template and one switched-off copy of it ahead of its show, which then only wakes the
